@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>Command-line options of the game.</summary>
+public sealed class AppOptions
+{
+    public const string Usage =
+        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--help]\n" +
+        "  --data-dir DIR  keep the player's data in DIR instead of the user's data folder\n" +
+        "  --frames N      run N frames and exit";
+
+    public string? DataDir { get; private set; }
+    public int? Frames { get; private set; }
+    public bool ShowHelp { get; private set; }
+    public string? Error { get; private set; }
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--data-dir":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                        return o.Fail("--data-dir needs a folder");
+                    o.DataDir = args[++i];
+                    break;
+                case "--frames":
+                    if (i + 1 >= args.Count ||
+                        !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return o.Fail("--frames needs a positive whole number");
+                    o.Frames = n;
+                    i++;
+                    break;
+                default:
+                    return o.Fail("unknown option: " + a);
+            }
+        }
+        return o;
+    }
+
+    private AppOptions Fail(string message)
+    {
+        Error = message;
+        return this;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Scene;
+
+namespace Engine.Timing;
+
+/// <summary>
+/// A running resumable routine: an iterator stepped once per frame on the main thread by the world.
+/// Yield null to wait a frame, a <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+/// <see cref="WaitForEndOfFrame"/> or <see cref="IWaitInstruction"/> to wait, an iterator to run it nested,
+/// or another <see cref="Routine"/> to wait for its end.
+/// </summary>
+public sealed class Routine : IWaitInstruction
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private Kind _wait;
+    private double _until;
+    private int _readyFrame;
+    private IWaitInstruction? _custom;
+    private Routine? _other;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    /// <summary>The component that hosts the routine; the routine ends with it.</summary>
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the routine has finished, failed or been stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    bool IWaitInstruction.KeepWaiting => !IsDone;
+
+    internal bool WaitsForEndOfFrame => _wait == Kind.EndOfFrame;
+
+    internal void Stop()
+    {
+        IsDone = true;
+        _stack.Clear();
+        _custom = null;
+        _other = null;
+    }
+
+    /// <summary>Whether the routine's wait is over at this point of the frame.</summary>
+    internal bool IsReady(TimeState time, RoutineScheduler.Slot slot)
+    {
+        if (IsDone)
+            return false;
+        if (slot == RoutineScheduler.Slot.EndOfFrame)
+            return _wait == Kind.EndOfFrame;
+        if (_wait == Kind.EndOfFrame || time.FrameCount < _readyFrame)
+            return false;
+        return _wait switch
+        {
+            Kind.Frame => true,
+            Kind.Scaled => time.ElapsedTime >= _until,
+            Kind.Real => time.UnscaledTime >= _until,
+            Kind.Custom => !_custom!.KeepWaiting,
+            Kind.Other => _other!.IsDone,
+            _ => true,
+        };
+    }
+
+    /// <summary>Advances the routine until its next wait or its end.</summary>
+    internal void Advance(TimeState time)
+    {
+        while (!IsDone)
+        {
+            if (_stack.Count == 0)
+            {
+                IsDone = true;
+                return;
+            }
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "routine on " + Owner.Name + " failed");
+                Stop();
+                return;
+            }
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                _stack.Push(nested);
+                continue;
+            }
+            SetWait(yielded, time);
+            return;
+        }
+    }
+
+    private void SetWait(object? yielded, TimeState time)
+    {
+        _readyFrame = time.FrameCount + 1;
+        _custom = null;
+        _other = null;
+        switch (yielded)
+        {
+            case null:
+                _wait = Kind.Frame;
+                break;
+            case WaitForSeconds s:
+                _wait = Kind.Scaled;
+                _until = time.ElapsedTime + Math.Max(0, s.Seconds);
+                break;
+            case WaitForSecondsRealtime r:
+                _wait = Kind.Real;
+                _until = time.UnscaledTime + Math.Max(0, r.Seconds);
+                break;
+            case WaitForEndOfFrame:
+                _wait = Kind.EndOfFrame;
+                break;
+            case Routine other:
+                _wait = Kind.Other;
+                _other = other;
+                break;
+            case IWaitInstruction custom:
+                _wait = Kind.Custom;
+                _custom = custom;
+                break;
+            default:
+                _wait = Kind.Frame;
+                break;
+        }
+    }
+
+    private enum Kind
+    {
+        Frame,
+        Scaled,
+        Real,
+        EndOfFrame,
+        Custom,
+        Other,
+    }
+}
+
+/// <summary>Steps every running routine of a world, in the order they were started.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly EngineContext _context;
+    private readonly List<Routine> _routines = new();
+
+    internal enum Slot
+    {
+        Frame,
+        EndOfFrame,
+    }
+
+    public RoutineScheduler(EngineContext context) => _context = context;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        routine.Advance(_context.Time);
+        if (!routine.IsDone)
+            _routines.Add(routine);
+        return routine;
+    }
+
+    public void Step(Slot slot)
+    {
+        var time = _context.Time;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsReady(time, slot))
+                r.Advance(time);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+}
