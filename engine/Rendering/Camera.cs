@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>How a camera prepares its target before drawing.</summary>
+public enum CameraClearFlags
+{
+    SolidColor = 0,
+    Depth = 1,
+    Nothing = 2,
+}
+
+/// <summary>
+/// An orthographic camera looking along +z from its object's position. Screen points are in pixels with
+/// the origin at the bottom-left of the screen; z of a screen point is the distance in front of the camera.
+/// </summary>
+public class Camera : Behaviour
+{
+    private float _orthographicSize = 5f;
+
+    /// <summary>Half the height of the view in world units.</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value > 0 && !float.IsNaN(value) ? value : _orthographicSize;
+    }
+
+    /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Layers this camera draws and picks (a bit per layer).</summary>
+    public int CullingMask { get; set; } = Layers.Everything;
+
+    /// <summary>The part of the target drawn to, in 0..1 of its width and height.</summary>
+    public Rect Viewport { get; set; } = new(0, 0, 1, 1);
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Size in pixels of what the camera draws into (the screen unless a target says otherwise).</summary>
+    public virtual (int Width, int Height) TargetSize => (Screen.Width, Screen.Height);
+
+    /// <summary>The pixel rectangle of the viewport inside the target.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var (w, h) = TargetSize;
+            var v = Viewport;
+            return new Rect(v.x * w, v.y * h, v.width * w, v.height * h);
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.height > 0 ? r.width / r.height : 1f;
+        }
+    }
+
+    /// <summary>World units per screen pixel.</summary>
+    public float WorldUnitsPerPixel
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.height > 0 ? 2f * OrthographicSize / r.height : 0f;
+        }
+    }
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in All)
+                if (c.SceneObject.Tag == "MainCamera")
+                    return c;
+            return null;
+        }
+    }
+
+    /// <summary>Every enabled camera of the current world, by increasing depth, ties in enabling order.</summary>
+    public static IReadOnlyList<Camera> All => EngineContext.Current.Module<CameraRegistry>().Sorted;
+
+    internal override void EngineActivated() => SceneObject.Context.Module<CameraRegistry>().Add(this);
+
+    internal override void EngineDeactivated() => SceneObject.Context.Module<CameraRegistry>().Remove(this);
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        return new Vector3(r.width > 0 ? (screen.X - r.x) / r.width : 0, r.height > 0 ? (screen.Y - r.y) / r.height : 0, screen.Z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = PixelRect;
+        return new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var local = new Vector3(
+            (viewport.X - 0.5f) * 2f * OrthographicSize * Aspect,
+            (viewport.Y - 0.5f) * 2f * OrthographicSize,
+            viewport.Z);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var h = 2f * OrthographicSize;
+        var w = h * Aspect;
+        return new Vector3(local.X / w + 0.5f, local.Y / h + 0.5f, local.Z);
+    }
+
+    /// <summary>The world point under a screen point; z of the input is the distance in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>The screen point of a world point; z of the result is its distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    /// <summary>The ray from a screen point straight into the view.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector3 screen)
+    {
+        var origin = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, NearClip));
+        return (origin, Transform.Forward);
+    }
+}
+
+/// <summary>The enabled cameras of a world.</summary>
+public sealed class CameraRegistry : EngineModule
+{
+    private readonly List<Camera> _cameras = new();
+    private List<Camera>? _sorted;
+
+    internal void Add(Camera c)
+    {
+        _cameras.Add(c);
+        _sorted = null;
+    }
+
+    internal void Remove(Camera c)
+    {
+        _cameras.Remove(c);
+        _sorted = null;
+    }
+
+    /// <summary>Cameras by increasing depth; ties keep the order in which they were enabled.</summary>
+    public IReadOnlyList<Camera> Sorted
+    {
+        get
+        {
+            if (_sorted == null)
+            {
+                _sorted = _cameras.Select((c, i) => (c, i)).OrderBy(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c).ToList();
+            }
+            return _sorted;
+        }
+    }
+
+    /// <summary>Call after changing a camera's depth so the order is recomputed.</summary>
+    public void Invalidate() => _sorted = null;
+}
