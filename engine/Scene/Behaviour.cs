@@ -149,17 +149,89 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void InvokeAwake() => Guard(Awake, nameof(Awake));
-    internal void InvokeEnable() => Guard(OnEnable, nameof(OnEnable));
-    internal void InvokeStart() => Guard(Start, nameof(Start));
-    internal void InvokeUpdate() => Guard(Update, nameof(Update));
-    internal void InvokeLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
-    internal void InvokeDestroy() => Guard(OnDestroy, nameof(OnDestroy));
+    internal void InvokeAwake()
+    {
+        try
+        {
+            Awake();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(Awake));
+        }
+    }
+
+    internal void InvokeEnable()
+    {
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(OnEnable));
+        }
+    }
+
+    internal void InvokeStart()
+    {
+        try
+        {
+            Start();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(Start));
+        }
+    }
+
+    internal void InvokeUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(Update));
+        }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(LateUpdate));
+        }
+    }
+
+    internal void InvokeDestroy()
+    {
+        try
+        {
+            OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(OnDestroy));
+        }
+    }
 
     internal void InvokeDisable()
     {
         StopAllRoutines();
-        Guard(OnDisable, nameof(OnDisable));
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception e)
+        {
+            Fail(e, nameof(OnDisable));
+        }
     }
 
     internal void InvokePause(bool paused)
@@ -170,7 +242,7 @@ public abstract class Behaviour : Component
         }
         catch (Exception e)
         {
-            Log.Exception(e, GetType().Name + ".OnApplicationPause failed on " + Name);
+            Fail(e, nameof(OnApplicationPause));
         }
     }
 
@@ -182,23 +254,23 @@ public abstract class Behaviour : Component
         }
         catch (Exception e)
         {
-            Log.Exception(e, GetType().Name + ".OnApplicationFocus failed on " + Name);
+            Fail(e, nameof(OnApplicationFocus));
         }
     }
 
-    internal void InvokeQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
-
-    private void Guard(Action hook, string name)
+    internal void InvokeQuit()
     {
         try
         {
-            hook();
+            OnApplicationQuit();
         }
         catch (Exception e)
         {
-            Log.Exception(e, GetType().Name + "." + name + " failed on " + Name);
+            Fail(e, nameof(OnApplicationQuit));
         }
     }
+
+    private void Fail(Exception e, string hook) => Log.Exception(e, GetType().Name + "." + hook + " failed on " + Name);
 
     internal void ResetLifecycleForClone()
     {
