@@ -101,6 +101,4 @@ public sealed class TweenManager : EngineModule
     }
 
     private void Compact() => _tweens.RemoveAll(static t => !t.IsActive || t.Parent != null);
-
-    protected internal override void OnQuit() => KillAll();
 }
