@@ -13,6 +13,7 @@ public abstract class Tween
 {
     private double _elapsed;
     private bool _started;
+    private bool _jumping;
 
     private protected Tween(Ease ease) => EaseKind = ease;
 
@@ -90,14 +91,25 @@ public abstract class Tween
 
     /// <summary>
     /// Ends the tween. With <paramref name="complete"/> the values jump to their ends and the completion is
-    /// raised first (once); the kill callback is raised in both cases. Nothing for an inactive tween.
+    /// raised first (once); the kill callback is raised in both cases. Nothing for an inactive tween, nor
+    /// from a callback of this tween's own jump to the end (that jump ends in the kill anyway).
     /// </summary>
     public void Kill(bool complete = false)
     {
-        if (!IsActive)
+        if (!IsActive || _jumping)
             return;
         if (complete && !IsComplete)
-            SafeGoto(double.PositiveInfinity);
+        {
+            _jumping = true;
+            try
+            {
+                SafeGoto(double.PositiveInfinity);
+            }
+            finally
+            {
+                _jumping = false;
+            }
+        }
         End(quiet: false);
     }
 

@@ -126,6 +126,22 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void CompletingASequenceFromInsideItsOwnPartEndsItOnce()
+    {
+        Sequence? sequence = null;
+        var completions = 0;
+        var kills = 0;
+        sequence = Tweens.Sequence()
+            .Append(_box.LocalMoveXTo(1f, 0.5f).OnUpdate(() => sequence!.Complete()))
+            .Append(_box.LocalMoveYTo(1f, 0.5f));
+        sequence.OnComplete(() => completions++).OnKill(() => kills++);
+        _host.RunFor(0.25f, Frame);
+        Assert.Equal((1, 1), (completions, kills));
+        Assert.False(sequence.IsActive);
+        Assert.Equal(1f, _box.LocalPosition.X);
+    }
+
+    [Fact]
     public void ASequenceRefusesChangesOnceStartedAndPartsThatBelongElsewhere()
     {
         var move = _box.LocalMoveXTo(1f, 1f);
