@@ -12,7 +12,6 @@ public sealed class Sequence : Tween
     private float _end;
     private float _lastStart;
     private float _duration;
-    private bool _sorted;
 
     internal Sequence()
         : base(Ease.Linear)
@@ -85,13 +84,9 @@ public sealed class Sequence : Tween
                 end = Math.Max(end, entry.Time + entry.Tween.Span);
         }
         _duration = end;
-        if (!_sorted)
-        {
-            var ordered = _entries.Select((e, i) => (e, i)).OrderBy(x => x.e.Time).ThenBy(x => x.i).Select(x => x.e).ToList();
-            _entries.Clear();
-            _entries.AddRange(ordered);
-            _sorted = true;
-        }
+        var ordered = _entries.OrderBy(e => e.Time).ToList();
+        _entries.Clear();
+        _entries.AddRange(ordered);
     }
 
     private protected override void Apply(float progress)
