@@ -42,6 +42,17 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void PartsPassedInOneFrameRunInTimelineOrderWhateverTheOrderTheyWereAddedIn()
+    {
+        Tweens.Sequence()
+            .InsertCallback(0.25f, () => _log.Add("late"))
+            .Insert(0.125f, Tweens.Value(0f, 1f, 0f, _ => _log.Add("middle")))
+            .InsertCallback(0.0625f, () => _log.Add("early"));
+        _host.Step(0.3f);
+        Assert.Equal(new[] { "early", "middle", "late" }, _log);
+    }
+
+    [Fact]
     public void JoinStartsWithThePreviousPartAndLaterPartsStartFromWhereEarlierOnesEnded()
     {
         _box.LocalScale = new Vector3(0.5f, 0.5f, 1);
