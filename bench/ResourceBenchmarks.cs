@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
-using Engine.Resources;
+using Engine.Assets;
 using Engine.Storage;
 
 namespace Bench;
@@ -19,7 +19,7 @@ public class ResourceBenchmarks
         Directory.CreateDirectory(Path.Combine(_assets, "Builtin", "Configs"));
         File.WriteAllText(Path.Combine(_assets, "Builtin", "Configs", "gcsheet_tiles_6.json"), new string('x', 4096));
         _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = _assets });
-        Engine.Resources.Resources.Load<TextAsset>("Builtin/Configs/gcsheet_tiles_6");
+        Engine.Assets.Resources.Load<TextAsset>("Builtin/Configs/gcsheet_tiles_6");
     }
 
     [GlobalCleanup]
@@ -30,10 +30,10 @@ public class ResourceBenchmarks
     }
 
     [Benchmark]
-    public TextAsset? CachedTextAsset() => Engine.Resources.Resources.Load<TextAsset>("Builtin/Configs/gcsheet_tiles_6");
+    public TextAsset? CachedTextAsset() => Engine.Assets.Resources.Load<TextAsset>("Builtin/Configs/gcsheet_tiles_6");
 
     [Benchmark]
-    public byte[]? FreshBytes() => Engine.Resources.Resources.LoadBytes("Builtin/Configs/gcsheet_tiles_6");
+    public byte[]? FreshBytes() => Engine.Assets.Resources.LoadBytes("Builtin/Configs/gcsheet_tiles_6");
 
     [Benchmark]
     public int PreferenceSetAndGet()

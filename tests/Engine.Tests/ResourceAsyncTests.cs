@@ -1,12 +1,11 @@
 using System.Collections;
 using Engine.Hosting;
-using Engine.Resources;
+using Engine.Assets;
 using Engine.Scene;
 using Engine.Tests.Support;
 
 namespace Engine.Tests;
 
-using Resources = Engine.Resources.Resources;
 
 public sealed class ResourceAsyncTests : IDisposable
 {

@@ -1,11 +1,10 @@
 using System.Text;
 using Engine.Hosting;
-using Engine.Resources;
+using Engine.Assets;
 using Engine.Tests.Support;
 
 namespace Engine.Tests;
 
-using Resources = Engine.Resources.Resources;
 
 public sealed class ResourceLoadTests : IDisposable
 {

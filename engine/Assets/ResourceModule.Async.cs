@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 public sealed partial class ResourceModule
 {

@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Timing;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// The resource manager of one world: loads built-in resources by path (relative to the assets folder,

@@ -1,4 +1,4 @@
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// One file found for a resource path, handed to a loader. Its bytes are read at most once; files next to

@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Timing;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Work of the resource manager that finishes in a later frame. <see cref="Completed"/> runs once, on the

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>Checks resource paths and finds the files they name inside the assets folder.</summary>
 internal static class ResourcePaths

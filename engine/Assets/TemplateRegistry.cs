@@ -1,6 +1,6 @@
 using Engine.Scene;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>The process-wide table of object-template builders by resource path.</summary>
 internal static class TemplateRegistry

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>A text or binary file of the built-in resources, loaded whole.</summary>
 public sealed class TextAsset

@@ -1,4 +1,4 @@
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// The process-wide table of how each asset type is read from a file. A loader names the extensions it

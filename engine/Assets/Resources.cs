@@ -1,6 +1,6 @@
 using Engine.Scene;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Loading of the built-in resources of the current world by path: '/'-separated, relative to the assets

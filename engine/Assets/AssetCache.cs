@@ -1,6 +1,6 @@
 using Engine.Scene;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Loaded assets of one world by (path, type, single or all). Entries hold their asset strongly until
