@@ -41,10 +41,12 @@ public class PictureContentTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Thumbnail_is_a_small_square_image(string name)
+    public void Thumbnail_is_a_small_square_png(string name)
     {
-        using var bitmap = SKBitmap.Decode(CommittedAssets.Read($"{ContentPaths.Thumbnails}/{name}", ".jpg"));
-        Assert.NotNull(bitmap);
+        var bytes = CommittedAssets.Read($"{ContentPaths.Thumbnails}/{name}", ".png");
+        using var codec = SKCodec.Create(new MemoryStream(bytes));
+        Assert.Equal(SKEncodedImageFormat.Png, codec.EncodedFormat);
+        using var bitmap = SKBitmap.Decode(bytes);
         Assert.Equal(bitmap.Width, bitmap.Height);
         Assert.InRange(bitmap.Width, 128, 800);
     }

@@ -51,7 +51,7 @@ public sealed class ContentOutput
         {
             var built = PictureBuilder.Build(source);
             Write($"{ContentPaths.Pictures}/{source.Name}", ".bytes", built.Container);
-            Write($"{ContentPaths.Thumbnails}/{source.Name}", ".jpg", built.Thumbnail);
+            Write($"{ContentPaths.Thumbnails}/{source.Name}", ".png", built.Thumbnail);
         }
         Write(ContentPaths.PictureList, ".json", PictureBuilder.PictureListJson(PictureCatalog.All));
         Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
@@ -67,7 +67,7 @@ public sealed class ContentOutput
         text.Append("from fixed seeds and belong to this project.\n\n");
         text.Append("## Pictures\n\n");
         text.Append("Each picture below is a square crop of a photograph shipped in a Debian package, scaled to 1536 x 1536 and stored as JPEG ");
-        text.Append("inside the container Pendrake/Pictures/high_raw/<name>.bytes, with a 360 x 360 thumbnail at Builtin/picConfig/ImageIcons/<name>.jpg. ");
+        text.Append("inside the container Pendrake/Pictures/high_raw/<name>.bytes, with a 256 x 256 PNG thumbnail at Builtin/picConfig/ImageIcons/<name>.png. ");
         text.Append("Cropping and scaling are the only changes. The licence of each photograph is the one its package's ");
         text.Append("/usr/share/doc/<package>/copyright gives for that file; the crops are shared under the same licence.\n\n");
         text.Append("| Picture | Package | Source file | Title | Author | Licence |\n");

@@ -8,7 +8,8 @@ public sealed record BuiltPicture(PictureSource Source, byte[] Container, byte[]
 
 /// <summary>
 /// Cuts the built-in pictures from their photographs: a square crop scaled to 1536 x 1536 and stored as JPEG
-/// inside a picture container, with a seeded tray order for every board size, plus a small JPEG thumbnail.
+/// inside a picture container, with a seeded tray order for every board size, plus a small PNG thumbnail
+/// (the game copies thumbnail bytes to a ".png" file, so they are PNG).
 /// </summary>
 public static class PictureBuilder
 {
@@ -16,7 +17,7 @@ public static class PictureBuilder
     public const int PictureSize = 1536;
 
     /// <summary>Edge length of a thumbnail.</summary>
-    public const int ThumbnailSize = 360;
+    public const int ThumbnailSize = 256;
 
     /// <summary>JPEG quality of pictures and thumbnails.</summary>
     public const int JpegQuality = 85;
@@ -32,7 +33,7 @@ public static class PictureBuilder
         var header = new PictureHeader(PictureContainer.SupportedVersion, TrayOrders(source.Name));
         var payload = PictureContainer.Write(header, image);
         var mask = (byte)(new SeededRandom(SeededRandom.HashOf(source.Name)).NextUInt64() & 0xFF);
-        return new BuiltPicture(source, BundleContainer.Encode(payload, mask), EncodeJpeg(thumbnail));
+        return new BuiltPicture(source, BundleContainer.Encode(payload, mask), EncodePng(thumbnail));
     }
 
     /// <summary>A scrambled tray order (every tile id once) for each board size, seeded by the picture's name.</summary>
@@ -100,6 +101,12 @@ public static class PictureBuilder
             new SKSamplingOptions(SKCubicResampler.Mitchell));
         current.Dispose();
         return result;
+    }
+
+    private static byte[] EncodePng(SKBitmap bitmap)
+    {
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     private static byte[] EncodeJpeg(SKBitmap bitmap)
