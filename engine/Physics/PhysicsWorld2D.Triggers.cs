@@ -50,8 +50,9 @@ public sealed partial class PhysicsWorld2D
                 CollectOverlaps(trigger);
             var contacts = trigger.Contacts ??= new List<BoxCollider2D>();
             var kept = 0;
-            foreach (var other in contacts)
+            for (var j = 0; j < contacts.Count; j++)
             {
+                var other = contacts[j];
                 if (_overlaps.Contains(other))
                     contacts[kept++] = other;
                 else
