@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D : EngineModule
 {
-    private static readonly HitOrder NearestFirst = new();
+    private static readonly Comparison<RaycastHit2D> NearestFirst = CompareHits;
 
     private readonly List<BoxCollider2D> _colliders = new();
     private RaycastHit2D[] _hits = new RaycastHit2D[32];
@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld2D : EngineModule
             if (box.Contains(point))
                 AddHit(ref n, new RaycastHit2D(c, point, box.Z));
         }
-        Array.Sort(_hits, 0, n, NearestFirst);
+        _hits.AsSpan(0, n).Sort(NearestFirst);
         for (var i = 0; i < n; i++)
             results.Add(_hits[i].Collider!);
         return n;
@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld2D : EngineModule
             if (box.Contains(point))
                 AddHit(ref n, new RaycastHit2D(c, point, t));
         }
-        Array.Sort(_hits, 0, n, NearestFirst);
+        _hits.AsSpan(0, n).Sort(NearestFirst);
         return n;
     }
 
@@ -157,12 +157,9 @@ public sealed partial class PhysicsWorld2D : EngineModule
     private static bool OnLayers(BoxCollider2D c, int layerMask) => (layerMask & (1 << c.SceneObject.Layer)) != 0;
 
     /// <summary>Nearer first; at equal distance the collider enabled later first.</summary>
-    private sealed class HitOrder : IComparer<RaycastHit2D>
+    private static int CompareHits(RaycastHit2D a, RaycastHit2D b)
     {
-        public int Compare(RaycastHit2D a, RaycastHit2D b)
-        {
-            var byDistance = a.Distance.CompareTo(b.Distance);
-            return byDistance != 0 ? byDistance : b.Collider!.EnableSequence.CompareTo(a.Collider!.EnableSequence);
-        }
+        var byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : b.Collider!.EnableSequence.CompareTo(a.Collider!.EnableSequence);
     }
 }
