@@ -53,6 +53,15 @@ public sealed class BoxCollider2D : Engine.Scene.Behaviour
     /// <summary>True when the world point (x, y) lies inside or on the box.</summary>
     public bool OverlapPoint(Vector2 world) => WorldBox.Contains(world);
 
+    /// <summary>A copy starts unregistered and without contacts; it registers when it is activated.</summary>
+    protected internal override void OnAfterClone(Engine.Scene.Component original)
+    {
+        IsRegistered = false;
+        WorldIndex = -1;
+        EnableSequence = 0;
+        Contacts = null;
+    }
+
     internal override void EngineActivated() => SceneObject.Context.Module<PhysicsWorld2D>().Register(this);
 
     internal override void EngineDeactivated() => SceneObject.Context.Module<PhysicsWorld2D>().Unregister(this);

@@ -100,6 +100,33 @@ public sealed class PickingTests : IDisposable
         Assert.Equal(0, EngineContext.Current.Module<PhysicsWorld2D>().ColliderCount);
     }
 
+    [Fact]
+    public void ClonesOfTemplatesAndOfLiveTilesArePickableOnTheirOwn()
+    {
+        SceneObject template;
+        using (Objects.BuildingTemplates())
+        {
+            template = new SceneObject("tile");
+            var root = new SceneObject("root") { Layer = TileLayer };
+            root.Transform.SetParent(template.Transform);
+            root.AddComponent<BoxCollider2D>();
+        }
+        var first = Objects.Instantiate(template);
+        first.Name = "first";
+        var second = Objects.Instantiate(first);
+        second.Name = "second";
+        second.Transform.Position = new Vector3(3, 0, 0);
+
+        Physics2D.Pick(new Vector2(500, 1000), _camera, 1 << TileLayer, _hits);
+        Assert.Equal(new[] { "first" }, _hits.Select(h => h.Transform!.Parent!.SceneObject.Name));
+        Physics2D.Pick(new Vector2(800, 1000), _camera, 1 << TileLayer, _hits);
+        Assert.Equal(new[] { "second" }, _hits.Select(h => h.Transform!.Parent!.SceneObject.Name));
+
+        Objects.DestroyImmediate(first);
+        Assert.Empty(PickNames(new Vector2(500, 1000)));
+        Assert.Equal(1, EngineContext.Current.Module<PhysicsWorld2D>().ColliderCount);
+    }
+
     public static TheoryData<string, float, Vector2, Vector2, Vector2, Vector2, bool> Shapes => new()
     {
         // name, z rotation (degrees), local scale, offset, size, world point, hit
