@@ -59,6 +59,24 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void AReaderThatAppearsMidGestureSeesTheSameFingerContinueAndNeverABegin()
+    {
+        _host.PointerDown(new Vector2(100, 50));
+        _host.Step();
+        _host.PointerMove(new Vector2(100, 80));
+        _host.Step();
+        var late = new SceneObject("late reader").AddComponent<InputProbe>();
+        _host.PointerMove(new Vector2(100, 120));
+        _host.Step();
+        _host.Step();
+        _host.PointerUp();
+        _host.Step();
+
+        Assert.Equal(new[] { "0:Moved@100,120", "0:Stationary@100,120", "0:Ended@100,120" }, late.Frames.Select(f => Describe(f.Touches)));
+        Assert.Equal(new Vector2(0, 40), late.Frames[0].Touches[0].DeltaPosition);
+    }
+
+    [Fact]
     public void AClickBetweenFramesIsDownInOneFrameAndUpInTheNext()
     {
         _host.PointerDown(new Vector2(5, 6));
