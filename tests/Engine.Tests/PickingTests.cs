@@ -178,7 +178,7 @@ public sealed class PickingTests : IDisposable
     }
 
     [Fact]
-    public void RayQueriesKeepTheNearestThatFitAndRespectDistanceAndDirection()
+    public void RayQueriesKeepTheNearestThatFitWithinTheDistanceAndOnlyAhead()
     {
         for (var i = 0; i < 5; i++)
             Box("z" + i, new Vector3(0, 0, i));
