@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Input;
+using Engine.Devices;
 using Engine.Scene;
 using Engine.Tests.Support;
 
@@ -243,7 +243,7 @@ public sealed class InputTests : IDisposable
         _host.Step();
 
         Assert.Equal(new[] { "1 Began <8, 1910, 0>" }, seen);
-        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Input.Input.GetTouch(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(1));
     }
 
     private sealed class StartReader : Behaviour
@@ -251,7 +251,7 @@ public sealed class InputTests : IDisposable
         public List<string> Seen = null!;
 
         protected override void Start() =>
-            Seen.Add(Engine.Input.Input.TouchCount + " " + Engine.Input.Input.GetTouch(0).Phase + " " +
-                     Engine.Input.Input.MousePosition.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            Seen.Add(Input.TouchCount + " " + Input.GetTouch(0).Phase + " " +
+                     Input.MousePosition.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -1,9 +1,8 @@
-using Engine.Input;
+using Engine.Devices;
 using Engine.Scene;
 
 namespace Engine.Tests.Support;
 
-using Input = Engine.Input.Input;
 
 /// <summary>What a behaviour saw of the input in one frame's update.</summary>
 public sealed record InputFrame(

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Input;
+namespace Engine.Devices;
 
 /// <summary>
 /// The current world's input for this frame: touches, mouse, wheel, keys and typed text. Values change

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Input;
+namespace Engine.Devices;
 
 /// <summary>One finger on the screen during the current frame.</summary>
 public readonly struct Touch

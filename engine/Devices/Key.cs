@@ -1,4 +1,4 @@
-namespace Engine.Input;
+namespace Engine.Devices;
 
 /// <summary>Keys of the keyboard, named after what is printed on them (US layout). Escape is also the back key.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Input;
+namespace Engine.Devices;
 
 public sealed partial class InputModule
 {

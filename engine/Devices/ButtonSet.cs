@@ -1,4 +1,4 @@
-namespace Engine.Input;
+namespace Engine.Devices;
 
 /// <summary>
 /// Held, went-down and went-up flags of a set of buttons. Changes fed between two frames are queued and

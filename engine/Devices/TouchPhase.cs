@@ -1,4 +1,4 @@
-namespace Engine.Input;
+namespace Engine.Devices;
 
 /// <summary>Where a touch is in its life during the current frame.</summary>
 public enum TouchPhase

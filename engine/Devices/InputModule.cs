@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Engine.Input;
+namespace Engine.Devices;
 
 /// <summary>
 /// The input of a world. A host feeds raw device state at any time (<see cref="SetMousePosition"/>,
