@@ -56,6 +56,16 @@ public class SDKManager : Behaviour
         }
     }
 
+    /// <summary>The facade when it exists and is alive; never creates it and never warns.</summary>
+    public static SDKManager? Existing
+    {
+        get
+        {
+            lock (_lock)
+                return !_isQuitting && _instance.IsAlive() ? _instance : null;
+        }
+    }
+
     /// <summary>The native string store of this facade.</summary>
     public DesktopStringStore Strings => _strings ??= new DesktopStringStore(EngineContext.Current.Paths.PersistentDataPath);
 
