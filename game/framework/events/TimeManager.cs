@@ -18,6 +18,7 @@ public class TimeManager : SceneSingleton<TimeManager>
     private readonly List<DateTime> m_dateList = new();
     private DateTime m_curTime;
     private Routine? m_coroutine_check;
+    private bool _checkWanted;
 
     /// <summary>False until the first server time has arrived.</summary>
     public bool IsNetTime { get; private set; }
@@ -37,11 +38,14 @@ public class TimeManager : SceneSingleton<TimeManager>
     {
         StopTimeChecker();
         DetermineTime();
-        m_coroutine_check = StartRoutine(CheckDay());
+        _checkWanted = true;
+        if (IsActiveAndEnabled)
+            m_coroutine_check = StartRoutine(CheckDay());
     }
 
     public void StopTimeChecker()
     {
+        _checkWanted = false;
         if (m_coroutine_check != null)
             StopRoutine(m_coroutine_check);
         m_coroutine_check = null;
@@ -73,6 +77,21 @@ public class TimeManager : SceneSingleton<TimeManager>
     }
 
     public bool IsExistDate(DateTime dateTime) => m_dateList.Exists(d => d.Date == dateTime.Date);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_checkWanted && m_coroutine_check == null)
+            m_coroutine_check = StartRoutine(CheckDay());
+    }
+
+    protected override void OnDisable()
+    {
+        var wanted = _checkWanted;
+        StopTimeChecker();
+        _checkWanted = wanted;
+        base.OnDisable();
+    }
 
     protected override void OnDestroy()
     {

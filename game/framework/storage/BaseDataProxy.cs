@@ -44,8 +44,16 @@ public abstract class BaseDataProxy : EvolutionDataProxy
     /// </summary>
     public void Save(int delayMinSec)
     {
-        if (GetSaveData() == null || string.IsNullOrEmpty(GetSavePath()))
+        try
+        {
+            if (GetSaveData() == null || string.IsNullOrEmpty(GetSavePath()))
+                return;
+        }
+        catch (Exception e)
+        {
+            Log.Error(GetType().Name + ": Save() failed! msg = " + e.Message);
             return;
+        }
         if (delayMinSec != 0)
         {
             var now = Time.UnscaledTime;

@@ -19,9 +19,9 @@ public class FileLoader : SceneSingleton<FileLoader>
     /// <summary>Requests the workers are loading now.</summary>
     public IReadOnlyList<FileLoadRequest> RunningRequests => m_CurrentFileLoadRequestList;
 
-    protected override void OnInit()
+    protected override void OnEnable()
     {
-        base.OnInit();
+        base.OnEnable();
         for (var i = 0; i < FileWorkerCount; i++)
             StartRoutine(FileWorker());
     }

@@ -20,9 +20,9 @@ public class FileWriter : SceneSingleton<FileWriter>
     /// <summary>Requests waiting for the per-frame writer.</summary>
     public int PendingCount => m_WriteRequestQueue.Count;
 
-    protected override void OnInit()
+    protected override void OnEnable()
     {
-        base.OnInit();
+        base.OnEnable();
         StartRoutine(WriteEveryFrame());
     }
 
