@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace App;
 
@@ -25,6 +26,7 @@ public static class Program
         var dataFolder = EnginePaths.DefaultDataFolder(ProductFolder, options.DataDir);
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder, AssetsFolder = assets });
+        host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
         host.RunFrames(options.Frames ?? 60);
         Console.WriteLine("Jigsaw Gallery ran " + host.Context.Time.FrameCount + " frames; data in " + dataFolder);
         return 0;

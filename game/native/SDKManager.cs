@@ -9,7 +9,7 @@ namespace SDK;
 /// The single doorway to the native SDK. This class is the desktop implementation: every operation answers
 /// with its desktop default, and the native string store keeps its strings in a file in the data folder.
 /// </summary>
-public class SDKManager : Behaviour
+public partial class SDKManager : Behaviour
 {
     public const string ObjectName = "(singleton)SDKManager";
     public const string DesktopAppVersion = "1.1.0.editor_ver";

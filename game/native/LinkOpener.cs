@@ -1,0 +1,56 @@
+using System.Text;
+using Engine.Platform;
+
+namespace SDK;
+
+/// <summary>
+/// The one way the game opens links. Web links must be absolute http or https addresses; mail is opened only
+/// as a mailto link built here with every part escaped. Placeholders are replaced literally.
+/// </summary>
+public static class LinkOpener
+{
+    /// <summary>Whether the text is an absolute http or https address with a host.</summary>
+    public static bool IsWebLink(string? url) =>
+        UrlOpener.IsAcceptable(url) && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme != Uri.UriSchemeMailto;
+
+    /// <summary>Opens a web link; anything but an absolute http or https address is refused with false.</summary>
+    public static bool OpenWebLink(string? url) => IsWebLink(url) && UrlOpener.OpenURL(url);
+
+    /// <summary>The mailto link to the address with the subject and body, each part escaped; null for an empty address.</summary>
+    public static string? BuildMailLink(string? address, string? subject, string? body)
+    {
+        if (string.IsNullOrWhiteSpace(address))
+            return null;
+        return "mailto:" + Uri.EscapeDataString(address.Trim()) + "?subject=" + Uri.EscapeDataString(subject ?? "")
+            + "&body=" + Uri.EscapeDataString(body ?? "");
+    }
+
+    /// <summary>Opens the mail composer through a mailto link; false for an empty address or a refused link.</summary>
+    public static bool OpenMail(string? address, string? subject, string? body)
+    {
+        var link = BuildMailLink(address, subject, body);
+        return link != null && UrlOpener.OpenURL(link);
+    }
+
+    /// <summary>The template with each "{i}" replaced literally by the i-th value; braces elsewhere stay as they are.</summary>
+    public static string FillPlaceholders(string template, params string?[] values)
+    {
+        var text = template;
+        for (var i = 0; i < values.Length; i++)
+            text = text.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", values[i] ?? "", StringComparison.Ordinal);
+        return text;
+    }
+
+    /// <summary>"key=value" pairs joined by "&amp;", keys and values escaped, in the given order.</summary>
+    public static string BuildQuery(IEnumerable<KeyValuePair<string, string?>> pairs)
+    {
+        var text = new StringBuilder();
+        foreach (var (key, value) in pairs)
+        {
+            if (text.Length > 0)
+                text.Append('&');
+            text.Append(Uri.EscapeDataString(key)).Append('=').Append(Uri.EscapeDataString(value ?? ""));
+        }
+        return text.ToString();
+    }
+}
