@@ -16,13 +16,18 @@ public static class LinkOpener
     /// <summary>Opens a web link; anything but an absolute http or https address is refused with false.</summary>
     public static bool OpenWebLink(string? url) => IsWebLink(url) && UrlOpener.OpenURL(url);
 
-    /// <summary>The mailto link to the address with the subject and body, each part escaped; null for an empty address.</summary>
+    /// <summary>
+    /// The mailto link to the address with the subject and body, each part escaped (the address around its last
+    /// "@"); null for an address without a mailbox and a domain.
+    /// </summary>
     public static string? BuildMailLink(string? address, string? subject, string? body)
     {
-        if (string.IsNullOrWhiteSpace(address))
+        var trimmed = address?.Trim();
+        var at = trimmed?.LastIndexOf('@') ?? -1;
+        if (trimmed == null || at <= 0 || at == trimmed.Length - 1)
             return null;
-        return "mailto:" + Uri.EscapeDataString(address.Trim()) + "?subject=" + Uri.EscapeDataString(subject ?? "")
-            + "&body=" + Uri.EscapeDataString(body ?? "");
+        return "mailto:" + Uri.EscapeDataString(trimmed[..at]) + "@" + Uri.EscapeDataString(trimmed[(at + 1)..])
+            + "?subject=" + Uri.EscapeDataString(subject ?? "") + "&body=" + Uri.EscapeDataString(body ?? "");
     }
 
     /// <summary>Opens the mail composer through a mailto link; false for an empty address or a refused link.</summary>

@@ -1,0 +1,142 @@
+using Engine.Platform;
+using Game.Tests.Support;
+using SDK;
+
+namespace Game.Tests.Util;
+
+public class LinkOpenerTests : HostedTest
+{
+    private IReadOnlyList<string> Opened => Host.Context.Module<UrlOpener>().Opened;
+
+    [Theory]
+    [InlineData("https://example.com/page?a=1", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("mailto:someone@example.com", false)]
+    [InlineData("/topic/privacy", false)]
+    [InlineData("example.com", false)]
+    [InlineData("https://example.com/a b", false)]
+    [InlineData("https://example.com/\n--help", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void Only_absolute_web_addresses_are_opened_from_outside_input(string url, bool opened)
+    {
+        var sdk = SDKManager.Instance!;
+        var warned = 0;
+        sdk.onWillShowSystemWindow += () => warned++;
+        sdk.OpenUrl(url);
+        GameHelper.OpenBannerOutLink("page" + SDKManager.FacebookSeparator + url);
+        Assert.Equal(opened ? new[] { url, url } : Array.Empty<string>(), Opened);
+        Assert.Equal(opened ? 2 : 0, warned);
+    }
+
+    [Fact]
+    public void Promotion_placeholders_are_replaced_literally()
+    {
+        var sdk = SDKManager.Instance!;
+        GameHelper.OpenAdAppLink("https://promo.example/app?src={0}&ad={1}&keep={2}&x={{0}}");
+        GameHelper.OpenAdAppLink("https://promo.example/plain");
+        Assert.Equal(new[]
+        {
+            "https://promo.example/app?src=Orvelle" + sdk.GetAppVersion() + "&ad=&keep={2}&x={Orvelle" + sdk.GetAppVersion() + "}",
+            "https://promo.example/plain",
+        }, Opened);
+    }
+
+    [Fact]
+    public void Banner_links_without_the_separator_or_address_open_nothing()
+    {
+        GameHelper.OpenBannerOutLink("https://example.com");
+        GameHelper.OpenBannerOutLink("page" + SDKManager.FacebookSeparator);
+        GameHelper.OpenBannerOutLink("");
+        Assert.Empty(Opened);
+        Assert.Contains(Messages(Engine.Diagnostics.LogLevel.Error), m => m.StartsWith("SDKManager: TurnToFaceBook(): url is incorrect!", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Store_page_and_policies_are_built_from_the_settings_with_escaping()
+    {
+        using var settings = new SettingOverride("JIGSAW_STORE_PACKAGE_ID", "com.a&b=c");
+        using var web = new SettingOverride("JIGSAW_WEB_HOST", "https://maker.example/");
+        using var store = new SettingOverride("JIGSAW_STORE_HOST", "https://store.example");
+        GameHelper.GoToStore();
+        GameHelper.OpenUrl_PrivacyPolicy();
+        GameHelper.OpenUrl_TermsService();
+        Assert.Equal(new[]
+        {
+            "https://store.example/store/apps/details?id=com.a%26b%3Dc",
+            "https://maker.example/topic/privacy",
+            "https://maker.example/topic/terms",
+        }, Opened);
+    }
+
+    [Fact]
+    public void Without_a_web_host_the_policy_pages_open_nothing()
+    {
+        using var web = new SettingOverride("JIGSAW_WEB_HOST", null);
+        GameHelper.OpenUrl_PrivacyPolicy();
+        Assert.DoesNotContain(Opened, u => u.Contains("/topic/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Support_mail_is_one_escaped_mailto_link_with_the_report_template()
+    {
+        using var mail = new SettingOverride("JIGSAW_SUPPORT_MAIL", "help@maker.example?cc=x@evil.example");
+        GameHelper.GotoEmail_ContactUs();
+        var link = Assert.Single(Opened);
+        Assert.StartsWith("mailto:help%40maker.example%3Fcc%3Dx@evil.example?subject=Orvelle%20-%20Player%20Feedback&body=", link);
+        var body = Uri.UnescapeDataString(link[(link.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
+        Assert.Equal(GameHelper.ContactReport(), body);
+        var lines = body.Split('\n');
+        Assert.Equal(24, lines.Length);
+        Assert.All(lines.Take(9), l => Assert.Equal("", l));
+        Assert.Equal("***Please don't delete the information below.***", lines[9]);
+        Assert.Equal(new string('#', 27), lines[10]);
+        Assert.Equal("QoAccountID:{0}", lines[11]);
+        Assert.Equal("***Please don't delete the information above.***", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("nobody")]
+    [InlineData("@maker.example")]
+    [InlineData("help@")]
+    public void Mail_without_a_mailbox_and_domain_opens_nothing(string? address)
+    {
+        Assert.Null(LinkOpener.BuildMailLink(address, "s", "b"));
+        Assert.False(LinkOpener.OpenMail(address, "s", "b"));
+        Assert.Empty(Opened);
+    }
+
+    [Fact]
+    public void The_opener_hands_accepted_addresses_to_its_launcher_only()
+    {
+        var launched = new List<string>();
+        Host.Context.Module<UrlOpener>().Launcher = new Recording(launched);
+        Assert.True(UrlOpener.OpenURL("https://example.com/x"));
+        Assert.False(UrlOpener.OpenURL("ftp://example.com/x"));
+        Assert.Equal(new[] { "https://example.com/x" }, launched);
+    }
+
+    private sealed class Recording(List<string> into) : IUrlLauncher
+    {
+        public void Launch(string url) => into.Add(url);
+    }
+
+    private sealed class SettingOverride : IDisposable
+    {
+        private readonly string _name;
+        private readonly string? _previous;
+
+        public SettingOverride(string name, string? value)
+        {
+            _name = name;
+            _previous = Environment.GetEnvironmentVariable(name);
+            Environment.SetEnvironmentVariable(name, value);
+        }
+
+        public void Dispose() => Environment.SetEnvironmentVariable(_name, _previous);
+    }
+}
