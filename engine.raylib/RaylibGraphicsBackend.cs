@@ -55,26 +55,29 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, Stride, 24);
         Rlgl.EnableVertexAttribute(3);
-        var indices = new uint[MaxQuadsPerDraw * 6];
-        for (uint q = 0; q < MaxQuadsPerDraw; q++)
+        // rlgl draws elements as 16-bit indices.
+        var indices = new ushort[MaxQuadsPerDraw * 6];
+        for (var q = 0; q < MaxQuadsPerDraw; q++)
         {
             var i = q * 6;
-            var v = q * 4;
+            var v = (ushort)(q * 4);
             indices[i] = v;
-            indices[i + 1] = v + 1;
-            indices[i + 2] = v + 2;
+            indices[i + 1] = (ushort)(v + 1);
+            indices[i + 2] = (ushort)(v + 2);
             indices[i + 3] = v;
-            indices[i + 4] = v + 2;
-            indices[i + 5] = v + 3;
+            indices[i + 4] = (ushort)(v + 2);
+            indices[i + 5] = (ushort)(v + 3);
         }
-        fixed (uint* p = indices)
-            _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(uint), false);
+        fixed (ushort* p = indices)
+            _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
     }
 
     public void Execute(DrawList list)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         var commands = list.Commands;
         var vertices = list.VertexArray;
         BindTarget(null);
@@ -109,6 +112,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static bool SameState(in DrawCommand a, in DrawCommand b) =>
