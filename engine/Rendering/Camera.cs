@@ -27,8 +27,18 @@ public class Camera : Behaviour
         set => _orthographicSize = value > 0 && !float.IsNaN(value) ? value : _orthographicSize;
     }
 
+    private float _depth;
+
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => _depth;
+        set
+        {
+            _depth = value;
+            OwnerOrNull?.Context.ModuleIfPresent<CameraRegistry>()?.Invalidate();
+        }
+    }
 
     /// <summary>Layers this camera draws and picks (a bit per layer).</summary>
     public int CullingMask { get; set; } = Layers.Everything;

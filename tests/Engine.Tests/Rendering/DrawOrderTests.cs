@@ -102,6 +102,12 @@ public sealed class DrawOrderTests : IDisposable
             "overlay:target=screen", "overlay:clip=" + new Rect(0, 0, 200, 400), "overlay:draw button",
         }, steps);
         Assert.True(rt.IsCreated);
+        Assert.Equal((64, 64), picture.TargetSize);
+
+        overlay.Depth = -2;
+        _host.Step();
+        Assert.Equal(new[] { "overlay", "board", "picture" },
+            _host.DrawList.Commands.Where(c => c.Kind == DrawCommandKind.SetTarget).Select(c => c.Camera!.Name));
     }
 
     [Fact]
