@@ -3,12 +3,6 @@ using Engine.Scene;
 
 namespace Engine.Rendering;
 
-/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
-public sealed class MeshFilter : Component
-{
-    public Mesh? Mesh { get; set; }
-}
-
 /// <summary>Draws the quads of the mesh in the object's <see cref="MeshFilter"/> with its material.</summary>
 public sealed class MeshRenderer : Renderer
 {

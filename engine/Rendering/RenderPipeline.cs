@@ -140,7 +140,7 @@ public sealed class RenderPipeline : EngineModule
                     Camera = camera,
                     Source = e.Renderer,
                     Texture = e.Renderer.DrawTexture,
-                    Material = e.Renderer.Material ?? DefaultMaterial,
+                    Material = e.Renderer.Material is { IsDestroyed: false } material ? material : DefaultMaterial,
                     VertexStart = start,
                     QuadCount = quads,
                 });

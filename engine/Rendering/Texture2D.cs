@@ -59,7 +59,7 @@ public sealed class Texture2D : Texture
         }
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
-        if (codec == null)
+        if (codec == null || codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
         {
             Log.Warning("picture " + name + " is not a PNG or JPEG picture");
             return null;
