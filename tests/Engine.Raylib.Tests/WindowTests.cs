@@ -105,6 +105,21 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(new Color32(0, 0, 255, 255), shot.GetPixel(150, 240));
     }
 
+    [WindowFact]
+    public void TheFeedReceivesTheMouseWithABottomLeftOrigin()
+    {
+        var host = Open();
+        WindowInput? seen = null;
+        host.InputFeed = input => seen = input;
+        host.Step();
+        Rl.SetMousePosition(50, 100);
+        host.Step();
+        Assert.NotNull(seen);
+        Assert.Equal(new Vector2(50, 220), seen.MousePosition);
+        Assert.False(seen.LeftButton);
+        Assert.Empty(seen.TypedText);
+    }
+
     private sealed class QuitProbe : Behaviour
     {
         public bool WindowOpenAtQuit;

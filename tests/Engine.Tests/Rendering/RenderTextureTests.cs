@@ -98,6 +98,22 @@ public sealed class RenderTextureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(FilterMode.Point, TextureWrapMode.Clamp, new[] { 255, 255, 0, 0 })]
+    [InlineData(FilterMode.Bilinear, TextureWrapMode.Clamp, new[] { 255, 191, 64, 0 })]
+    [InlineData(FilterMode.Bilinear, TextureWrapMode.Repeat, new[] { 191, 191, 64, 64 })]
+    public void SamplingFollowsTheTexturesFilterAndWrapModes(FilterMode filter, TextureWrapMode wrap, int[] expectedRed)
+    {
+        var source = TestPictures.Pattern(2, 1, (x, _) => x == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255));
+        source.FilterMode = filter;
+        source.WrapMode = wrap;
+        var target = new RenderTexture(4, 1, 0);
+        Graphics.Blit(source, target);
+        var copy = Graphics.ReadBack(target)!;
+        Assert.Equal(expectedRed, copy.GetPixels32().Select(c => (int)c.r));
+        Assert.Equal(expectedRed.Select(r => 255 - r), copy.GetPixels32().Select(c => (int)c.b));
+    }
+
     [Fact]
     public void TemporaryRenderTexturesAreReusedOnlyAfterTheyAreGivenBack()
     {
