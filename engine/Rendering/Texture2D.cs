@@ -79,7 +79,7 @@ public sealed class Texture2D
         try
         {
             var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
-            if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput)
+            if (result != SKCodecResult.Success)
                 return false;
         }
         finally
