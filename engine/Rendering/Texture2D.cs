@@ -62,9 +62,12 @@ public sealed class Texture2D
     /// Replaces the pixels with a PNG or JPEG image, taking the image's size. False, with the texture
     /// unchanged, when the bytes do not decode or the image is larger than allowed.
     /// </summary>
-    public bool LoadImage(byte[]? data)
+    public bool LoadImage(byte[]? data) => data != null && LoadImage(data.AsSpan());
+
+    /// <summary>As <see cref="LoadImage(byte[])"/>, reading the encoded image from a span.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> data)
     {
-        if (data == null || data.Length == 0)
+        if (data.IsEmpty)
             return false;
         using var skData = SKData.CreateCopy(data);
         using var codec = SKCodec.Create(skData);

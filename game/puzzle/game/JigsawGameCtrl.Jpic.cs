@@ -32,7 +32,7 @@ public partial class JigsawGameCtrl
             switch (info.version)
             {
                 case 2:
-                    if (!texture.LoadImage(image.ToArray()))
+                    if (!texture.LoadImage(image))
                         throw new InvalidDataException("the image does not decode");
                     break;
                 case 1:
