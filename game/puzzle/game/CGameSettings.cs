@@ -37,6 +37,10 @@ public static class CGameSettings
     public static float AdsorptRatio_20x20;
 
     public static float JigsawBlingRatio;
+
+    /// <summary>Where the picture of the current game was picked in the lobby; set when loading succeeds.</summary>
+    public static SpecialJigsawGameCustomData? customData_gameview;
+
     public static JigsawEnterParam jigsawEnterParam;
     public static bool useNewEdgeBtnFunc;
 
@@ -74,6 +78,7 @@ public static class CGameSettings
         AdsorptRatio_15x15 = 0.5f;
         AdsorptRatio_20x20 = 0.55f;
         JigsawBlingRatio = 0.35f;
+        customData_gameview = null;
         jigsawEnterParam = JigsawEnterParam.Normal;
         useNewEdgeBtnFunc = false;
     }

@@ -1,7 +1,7 @@
 namespace ZodirUzed.Jigsaw;
 
 /// <summary>Read-only view of where the tiles of a running game are.</summary>
-public interface IJigsawRuntimeData
+public partial interface IJigsawRuntimeData
 {
     /// <summary>The tray's tiles, in the order they were added.</summary>
     IReadOnlyList<int> RemainTiles { get; }

@@ -1,12 +1,14 @@
 using GameConfig;
+using ROzereRova;
 
 namespace ZodirUzed.Jigsaw;
 
 /// <summary>
 /// Packed edge codes of every tile of every board size, filled once from the tile tables. A code holds one
 /// decimal digit per edge (Up thousands, Down hundreds, Left tens, Right units), each the edge value plus 2.
+/// Made on first use, after the tables have been loaded; the maps then live for the run.
 /// </summary>
-public sealed partial class JigsawTileConfigCtrl
+public sealed class JigsawTileConfigCtrl : Singleton<JigsawTileConfigCtrl>
 {
     /// <summary>The code of a tile id its table does not list: every edge convex.</summary>
     public const int UnknownTileConfig = 4444;
@@ -19,7 +21,7 @@ public sealed partial class JigsawTileConfigCtrl
     public readonly Dictionary<int, int> m_TileConfigDic_400 = new();
 
     /// <summary>Fills the six maps from the tile tables, sizes in order 36 to 400, rows in list order.</summary>
-    public void OnInit()
+    protected override void OnInit()
     {
         Fill(m_TileConfigDic_36, ConfigTableHelper.GetDataList_Tiles_36());
         Fill(m_TileConfigDic_64, ConfigTableHelper.GetDataList_Tiles_64());

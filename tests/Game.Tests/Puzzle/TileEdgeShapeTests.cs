@@ -20,9 +20,7 @@ public sealed class TileEdgeShapeTests : IDisposable
     private static JigsawTileConfigCtrl Loaded()
     {
         Assert.True(ConfigTableHelper.LoadAllTables());
-        var ctrl = new JigsawTileConfigCtrl();
-        ctrl.OnInit();
-        return ctrl;
+        return JigsawTileConfigCtrl.Instance;
     }
 
     [Theory]
@@ -95,6 +93,17 @@ public sealed class TileEdgeShapeTests : IDisposable
             if (x < n - 1)
                 Assert.Equal(Opposite(ctrl.GetShapeSmart(id, JigsawDir.Right)), ctrl.GetShapeSmart(id + 1, JigsawDir.Left));
         }
+    }
+
+    [Fact]
+    public void FirstUseBeforeTheFullLoadFillsEveryMapThroughTheGetters()
+    {
+        var ctrl = JigsawTileConfigCtrl.Instance;
+
+        Assert.Equal(6, ConfigTableHelper.dic.Count);
+        Assert.Equal(400, ctrl.m_TileConfigDic_400.Count);
+        Assert.Equal(225, ctrl.m_TileConfigDic_225.Count);
+        Assert.Same(ctrl, JigsawTileConfigCtrl.Instance);
     }
 
     [Fact]

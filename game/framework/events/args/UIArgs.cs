@@ -1,0 +1,109 @@
+using ZodirUzed.Jigsaw;
+
+namespace ROzereRova;
+
+public sealed class UserClickNavigateArgs
+{
+    public GameMainWindowNavigateType type;
+}
+
+public sealed class SettingValueChangedArgs
+{
+    public enum SettingType
+    {
+        shake = 0,
+        sound = 1,
+        multiSelect = 2,
+    }
+
+    public SettingType settingType;
+    public bool switchStatus;
+}
+
+public sealed class PictureItemClickArgs
+{
+    public IPicData? picData;
+    public SpecialJigsawGameCustomData? customData;
+}
+
+public sealed class SpecialJigsawGameViewExitArgs
+{
+    public JigsawGameViewExitReason exitReason;
+    public string? levelName;
+    public SpecialJigsawGameCustomData? customData;
+}
+
+public sealed class SpecialJigsawFinishViewExitArgs
+{
+    public JigsawGameViewExitReason exitReason;
+    public string? levelName;
+    public SpecialJigsawGameCustomData? customData;
+}
+
+public sealed class SelectPicDeleteChangedArgs
+{
+    public string? select_picName;
+}
+
+/// <summary>A purchase request; the product lookup by name belongs to the product table and fills the other fields.</summary>
+public sealed class RequestPurchaseProductArgs
+{
+    public string? productId;
+    public bool isDiscount;
+    public int offerIndex = -1;
+    public global::ProductName productName;
+    public Action? onPaySuccessHandler;
+}
+
+public sealed class RecoverPurchaseItemArgs
+{
+    public RewardItemType rit;
+}
+
+public sealed class RequestOpenRewardWindowArgs
+{
+    public PropChangedReason a_reason;
+    public List<AddPropInfo>? PropInfos;
+    public bool usePopManager;
+}
+
+public sealed class ShowDailyRedPointStatusChangedArgs
+{
+    public bool canShowRedPoint;
+}
+
+public sealed class GameLoadingViewExitArgs
+{
+}
+
+public sealed class GameLoadingStartArgs
+{
+    public string? picNameID;
+    public JigsawMapSizeType mapSizeType;
+}
+
+public sealed class GameLoadingStartProcessArgs
+{
+    public float progress;
+    public EnterJigsawGameStepStatus gameStep;
+}
+
+public sealed class GameLoadingFinishArgs
+{
+    public bool success;
+    public string? picNameID;
+    public JigsawMapSizeType mapSizeType;
+    public IJigsawRuntimeData? runtimeData;
+    public SpecialJigsawGameCustomData? customData;
+}
+
+public sealed class UISkinChangedArgs
+{
+    public UISkinType oldSkinType;
+    public UISkinType newSkinType;
+}
+
+public sealed class AdVideoUIStatusChangedArgs
+{
+    public bool status;
+}
