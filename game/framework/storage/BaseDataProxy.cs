@@ -1,0 +1,199 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Newtonsoft.Json;
+
+namespace ROzereRova;
+
+/// <summary>
+/// A data area kept in its own save file: "PlayerSave/&lt;save key&gt;.player", one line of Base64 of the
+/// record's JSON under the deterministic text cipher. Writes are atomic and skipped when unchanged; a file
+/// that cannot be decrypted or parsed is kept aside (".corrupt-&lt;time stamp&gt;") before the area starts
+/// from a new record, so nothing the player had is overwritten.
+/// </summary>
+public abstract class BaseDataProxy : EvolutionDataProxy
+{
+    private static readonly JsonSerializerSettings RecordJson = new()
+    {
+        Culture = CultureInfo.InvariantCulture,
+        TypeNameHandling = TypeNameHandling.None,
+        Formatting = Formatting.None,
+    };
+
+    private float _lastSaveTime;
+    private bool _writesBlocked;
+
+    /// <summary>The area's save key (file name without folder and extension); empty means no file.</summary>
+    public abstract string GetSavePath();
+
+    /// <summary>The area's current record, or null.</summary>
+    public abstract BaseSaveData? GetSaveData();
+
+    /// <summary>The area's save file; empty when the key is empty or refused.</summary>
+    public string GetFileSavePath()
+    {
+        var key = GetSavePath();
+        return string.IsNullOrEmpty(key) ? "" : PathDefine.GetPlayerSavePath(key);
+    }
+
+    public override void Init() => OnUpgrade += SaveDataImmediately;
+
+    /// <summary>
+    /// The one save path: 0 writes now; a positive delay in milliseconds schedules one write in scaled game
+    /// time unless one is already pending; a negative delay writes now unless one is pending.
+    /// </summary>
+    public void Save(int delayMinSec)
+    {
+        try
+        {
+            if (GetSaveData() == null || string.IsNullOrEmpty(GetSavePath()))
+                return;
+        }
+        catch (Exception e)
+        {
+            Log.Error(GetType().Name + ": Save() failed! msg = " + e.Message);
+            return;
+        }
+        if (delayMinSec != 0)
+        {
+            var now = Time.UnscaledTime;
+            if (_lastSaveTime > now)
+                return;
+            if (delayMinSec >= 1)
+            {
+                var delay = delayMinSec * 0.001f;
+                _lastSaveTime = now + delay;
+                CoroutineController.DelayDoAction(delay, WriteNow);
+                return;
+            }
+        }
+        WriteNow();
+    }
+
+    public virtual void WriteToFile() => Save(0);
+
+    public void SaveData(int delayMinSec) => Save(delayMinSec);
+
+    public void SaveDataImmediately() => Save(0);
+
+    /// <summary>A write 0.1 s later that absorbs repeated calls.</summary>
+    public void SaveDataSmart() => Save(100);
+
+    /// <summary>Event-bus form of an immediate write, without the delay rules.</summary>
+    public void RealWriteToFile(IEventData? data) => WriteNow();
+
+    /// <summary>Writes the record in the file layout of the given proxy version; only version 1 is known here.</summary>
+    public virtual void WriteToFileByProxyVersion(int version)
+    {
+        var key = GetSavePath();
+        if (string.IsNullOrEmpty(key))
+            return;
+        try
+        {
+            var record = GetSaveData();
+            if (record == null)
+                return;
+            if (version != 1)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1} 版本写入没有写！！！", GetType().Name, version));
+                return;
+            }
+            WriteRecord(record);
+        }
+        catch (Exception e)
+        {
+            Log.Error(GetType().Name + ": WriteToFile() failed! msg = " + e.Message);
+        }
+    }
+
+    /// <summary>Upgrades the current record when it is older than the build, and writes it back at once.</summary>
+    public void CheckDataVersion()
+    {
+        var record = GetSaveData();
+        if (record != null && record.DoCheck())
+            Save(0);
+    }
+
+    /// <summary>
+    /// Reads the area's save file: the record it holds, or null when there is no file or it is unreadable
+    /// (an unreadable file is kept aside first). Areas call this from <see cref="DataProxy.Load"/>.
+    /// </summary>
+    protected T? ReadSaveFile<T>() where T : BaseSaveData
+    {
+        var path = GetFileSavePath();
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+            return null;
+        var key = SConfig.STRINGENCRYPTIONKEY;
+        if (string.IsNullOrEmpty(key))
+        {
+            _writesBlocked = true;
+            Log.Error(GetType().Name + ": the build has no save text key; the save file is left untouched");
+            return null;
+        }
+        var text = FileUtil.ReadAllText(path);
+        var json = text == null ? null : StringEncrypt.Decrypt(text.Trim(), key);
+        var record = string.IsNullOrEmpty(json) ? null : ParseRecord<T>(json);
+        if (record != null)
+            return record;
+        KeepAside(path);
+        return null;
+    }
+
+    private T? ParseRecord<T>(string json) where T : BaseSaveData
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(json, RecordJson);
+        }
+        catch (JsonException e)
+        {
+            Log.Error(GetType().Name + ": save record of " + json.Length + " characters is not a " + typeof(T).Name + ": " + e.GetType().Name);
+            return null;
+        }
+    }
+
+    private void WriteNow()
+    {
+        _lastSaveTime = Time.UnscaledTime;
+        WriteToFileByProxyVersion(ProxyRecordVersion);
+    }
+
+    private void WriteRecord(BaseSaveData record)
+    {
+        if (_writesBlocked)
+        {
+            Log.Error(GetType().Name + ": save skipped, the earlier save file could not be kept aside");
+            return;
+        }
+        var json = JsonConvert.SerializeObject(record, RecordJson);
+        if (string.IsNullOrEmpty(json))
+        {
+            Log.Error(GetType().Name + ": save skipped, the record gave no JSON");
+            return;
+        }
+        var encrypted = StringEncrypt.Encrypt(json, SConfig.STRINGENCRYPTIONKEY);
+        if (string.IsNullOrEmpty(encrypted))
+        {
+            Log.Error(GetType().Name + ": save skipped, the build has no save text key");
+            return;
+        }
+        Directory.CreateDirectory(PathDefine.PlayerSaveFolderPath);
+        FileUtil.WriteAllText(GetFileSavePath(), encrypted);
+    }
+
+    private void KeepAside(string path)
+    {
+        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            FileUtil.ClearMD5(path);
+            Log.Error(GetType().Name + ": unreadable save file kept aside as " + Path.GetFileName(aside));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writesBlocked = true;
+            Log.Error(GetType().Name + ": unreadable save file could not be kept aside, saving is off for this run: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+
+namespace ROzereRova;
+
+/// <summary>
+/// The load protocol of a data area: a routine step that a loader advances once per frame, reporting
+/// progress, until the area has set <see cref="m_isDone"/>.
+/// </summary>
+public abstract class DataProxy : IDataProxy, IEnumerator
+{
+    private Action<float>? onProcessCallback;
+    private Action? _onFinishedAction;
+
+    protected bool m_isDone;
+    protected float _processValue;
+
+    /// <summary>Whether loading has finished.</summary>
+    public bool IsDone => m_isDone;
+
+    public object? Current => null;
+
+    public virtual void Init()
+    {
+    }
+
+    public abstract void Load();
+
+    /// <summary>Adds the given callbacks (null leaves a list unchanged) and resets the progress to 0.</summary>
+    public void SetListener(Action<float>? onProcess, Action? onFinished)
+    {
+        if (onProcess != null)
+            onProcessCallback += onProcess;
+        if (onFinished != null)
+            _onFinishedAction += onFinished;
+        _processValue = 0;
+    }
+
+    /// <summary>One step of loading: reports progress; true while the area is still loading.</summary>
+    public bool MoveNext()
+    {
+        onProcessCallback?.Invoke(m_isDone ? 1f : _processValue);
+        if (!m_isDone)
+            return true;
+        _onFinishedAction?.Invoke();
+        _processValue = 1;
+        OnDone();
+        return !m_isDone;
+    }
+
+    public void Reset() => OnReset();
+
+    protected virtual void OnReset() => m_isDone = false;
+
+    protected virtual void OnDone()
+    {
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+
+namespace ROzereRova;
+
+/// <summary>
+/// Loads local files without blocking a frame: a priority queue served by two worker routines, requests for
+/// the same formed path merged into one with a reference count, each caller called back with its own id.
+/// </summary>
+public class FileLoader : SceneSingleton<FileLoader>
+{
+    public const int FileWorkerCount = 2;
+
+    private readonly List<FileLoadRequest> m_FileLoadQueue = new();
+    private readonly List<FileLoadRequest> m_CurrentFileLoadRequestList = new();
+
+    /// <summary>Requests waiting for a worker, in the order they will be taken.</summary>
+    public IReadOnlyList<FileLoadRequest> WaitingRequests => m_FileLoadQueue;
+
+    /// <summary>Requests the workers are loading now.</summary>
+    public IReadOnlyList<FileLoadRequest> RunningRequests => m_CurrentFileLoadRequestList;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        for (var i = 0; i < FileWorkerCount; i++)
+            StartRoutine(FileWorker());
+    }
+
+    /// <summary>Asks for a file; a request for the same formed path that is waiting or running is shared.</summary>
+    public void LoadFile(string path, FilePathType pathType, LoadPriority priority,
+        Action<FileLoadRequest, int>? onFinish, Action<float>? onProgress, int callbackID)
+    {
+        var request = new FileLoadRequest(path, pathType, priority);
+        var existing = m_CurrentFileLoadRequestList.Find(r => r.filePath == request.filePath)
+            ?? m_FileLoadQueue.Find(r => r.filePath == request.filePath);
+        if (existing != null)
+        {
+            if (existing.isAbort)
+                existing.Restore();
+            else
+                existing.IncreaseReferenceCount();
+            existing.AddCallbackListener(onFinish, onProgress, callbackID);
+            return;
+        }
+        request.AddCallbackListener(onFinish, onProgress, callbackID);
+        Enqueue(m_FileLoadQueue, request);
+    }
+
+    /// <summary>Loads a full path; the result is true with the bytes only for a done, non-empty, error-free load.</summary>
+    public void LoadFileAsync(string fullPath, Action<bool, byte[]?> result, Action<float>? progress)
+    {
+        LoadFile(fullPath, FilePathType.www_Persistent_full, LoadPriority.Normal, (req, _) =>
+        {
+            var ok = req.isDone && req.bytes is { Length: > 0 } && req.error == null;
+            result(ok, ok ? req.bytes : null);
+        }, progress, -1);
+    }
+
+    /// <summary>Drops one caller of the first request with this caller's path: running ones first, then waiting ones.</summary>
+    public void AbortLoadRequest(string srcPath)
+    {
+        if (string.IsNullOrEmpty(srcPath))
+            return;
+        var found = m_CurrentFileLoadRequestList.Find(r => r.srcPath == srcPath)
+            ?? m_FileLoadQueue.Find(r => r.srcPath == srcPath);
+        found?.Abort();
+    }
+
+    /// <summary>High goes before the first waiting Normal-or-lower request; Top, Independent and Immediate go first; the rest last.</summary>
+    internal static void Enqueue<T>(List<T> queue, T request) where T : BaseLoadRequest<T>
+    {
+        switch (request.priority)
+        {
+            case LoadPriority.High:
+                var index = queue.FindIndex(r => (int)r.priority <= (int)LoadPriority.Normal);
+                if (index < 0)
+                    queue.Add(request);
+                else
+                    queue.Insert(index, request);
+                break;
+            case LoadPriority.Top:
+            case LoadPriority.Independent:
+            case LoadPriority.Immediate:
+                queue.Insert(0, request);
+                break;
+            default:
+                queue.Add(request);
+                break;
+        }
+    }
+
+    private IEnumerator FileWorker()
+    {
+        while (true)
+        {
+            FileLoadRequest? request = null;
+            while (request == null)
+            {
+                while (m_FileLoadQueue.Count > 0 && request == null)
+                {
+                    var next = m_FileLoadQueue[0];
+                    m_FileLoadQueue.RemoveAt(0);
+                    if (!next.isAbort)
+                        request = next;
+                }
+                if (request == null)
+                    yield return null;
+            }
+
+            m_CurrentFileLoadRequestList.Add(request);
+            request.OnStart();
+            var fetch = LocalFetch.Start(request.filePath);
+            while (!fetch.IsDone && !request.isAbort)
+            {
+                request.OnTick(fetch.Progress);
+                yield return null;
+            }
+
+            byte[]? bytes = null;
+            string? error;
+            if (request.isAbort)
+                error = fetch.IsDone && fetch.Error != null ? fetch.Error : "www aborted";
+            else if (fetch.Error != null)
+                error = fetch.Error;
+            else
+            {
+                bytes = fetch.Bytes;
+                error = null;
+            }
+            m_CurrentFileLoadRequestList.Remove(request);
+            request.OnFinish(bytes, error);
+            yield return null;
+        }
+    }
+}

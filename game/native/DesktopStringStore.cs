@@ -1,0 +1,107 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Newtonsoft.Json;
+using ROzereRova;
+
+namespace SDK;
+
+/// <summary>
+/// The desktop's native string store: strings by key in "native_strings.json" in the data folder, loaded
+/// on first use and written atomically on <see cref="Save"/> when something changed. An unreadable file is
+/// kept aside with a ".corrupt" suffix and a time stamp, and the store starts empty.
+/// </summary>
+public sealed class DesktopStringStore
+{
+    public const string FileName = "native_strings.json";
+
+    private readonly object _lock = new();
+    private readonly string _path;
+    private Dictionary<string, string>? _values;
+    private bool _dirty;
+
+    public DesktopStringStore(string dataFolder) => _path = Path.Combine(dataFolder, FileName);
+
+    /// <summary>The file the store lives in.</summary>
+    public string FilePath => _path;
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the key is missing.</summary>
+    public string Get(string key, string defaultValue)
+    {
+        lock (_lock)
+            return Values().TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    /// <summary>Whether the key is stored.</summary>
+    public bool Contains(string key)
+    {
+        lock (_lock)
+            return Values().ContainsKey(key);
+    }
+
+    /// <summary>Stores a text; a null value removes the key.</summary>
+    public void Set(string key, string? value)
+    {
+        lock (_lock)
+        {
+            var values = Values();
+            if (value == null)
+            {
+                _dirty |= values.Remove(key);
+                return;
+            }
+            if (values.TryGetValue(key, out var old) && old == value)
+                return;
+            values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Writes the store when it changed; false when the write failed (it is tried again next time).</summary>
+    public bool Save()
+    {
+        lock (_lock)
+        {
+            if (!_dirty || _values == null)
+                return true;
+            var json = JsonConvert.SerializeObject(new SortedDictionary<string, string>(_values, StringComparer.Ordinal));
+            if (!FileUtil.WriteAllText(_path, json))
+                return false;
+            _dirty = false;
+            return true;
+        }
+    }
+
+    private Dictionary<string, string> Values()
+    {
+        if (_values != null)
+            return _values;
+        _values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(_path))
+            return _values;
+        var text = FileUtil.ReadAllText(_path);
+        try
+        {
+            var read = text == null ? null : JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
+            if (read == null)
+                throw new JsonException("no object");
+            foreach (var (key, value) in read)
+            {
+                if (value != null)
+                    _values[key] = value;
+            }
+        }
+        catch (JsonException e)
+        {
+            var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+            Log.Error("DesktopStringStore: unreadable store kept aside as " + Path.GetFileName(aside) + ": " + e.GetType().Name);
+            try
+            {
+                File.Move(_path, aside);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return _values;
+    }
+}

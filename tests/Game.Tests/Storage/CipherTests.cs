@@ -1,0 +1,90 @@
+using System.Security.Cryptography;
+using Game.Tests.Support;
+
+namespace Game.Tests.Storage;
+
+public sealed class CipherTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData("hello")]
+    [InlineData("{\"recordDataVersion\":3,\"gems\":100}")]
+    [InlineData("Crème brûlée, Ærø, 日本")]
+    public void SaveCipherIsDeterministicAndRoundTrips(string text)
+    {
+        var first = StringEncrypt.Encrypt(text, SConfig.STRINGENCRYPTIONKEY);
+        var second = StringEncrypt.Encrypt(text, SConfig.STRINGENCRYPTIONKEY);
+        Assert.Equal(first, second);
+        Assert.NotEqual(text, first);
+        Assert.Equal(text, StringEncrypt.Decrypt(first, SConfig.STRINGENCRYPTIONKEY));
+        Assert.Equal(text, YSecurityData.StringEncrypt.Decrypt(first, TestWorld.TextKey));
+    }
+
+    [Fact]
+    public void SaveCipherKeyComesFromTheBuildSettings() => Assert.Equal(TestWorld.TextKey, SConfig.STRINGENCRYPTIONKEY);
+
+    [Theory]
+    [InlineData("", "k", "")]
+    [InlineData(null, "k", "")]
+    [InlineData("text", "", "")]
+    [InlineData("text", null, "")]
+    public void SaveCipherGivesEmptyTextForEmptyInputOrKey(string? src, string? key, string expected)
+    {
+        Assert.Equal(expected, StringEncrypt.Encrypt(src, key));
+        Assert.Equal(expected, StringEncrypt.Decrypt(src, key));
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!")]
+    [InlineData("AAAA")]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]
+    public void SaveCipherDecryptOfBadTextGivesNullAndOneLogLine(string bad)
+    {
+        Assert.Null(StringEncrypt.Decrypt(bad, TestWorld.TextKey));
+        Assert.Single(_world.Errors);
+    }
+
+    [Theory]
+    [InlineData("0123456789abcde", "0123456789abcde\0")]
+    [InlineData("0123456789abcdef", "0123456789abcdefXYZ")]
+    public void KeysEqualInTheirFirstSixteenBytesEncryptAlike(string key, string sameKey) =>
+        Assert.Equal(StringEncrypt.Encrypt("same", key), StringEncrypt.Encrypt("same", sameKey));
+
+    [Theory]
+    [InlineData("reply")]
+    [InlineData("{\"groupId\":7,\"name\":\"Zoë\"}")]
+    public void ServerCipherGivesDifferentTextsThatDecryptAlike(string text)
+    {
+        var first = AESCenter.Encrypt(text);
+        var second = text.EncryptServer();
+        Assert.NotEqual(first, second);
+        Assert.Equal(text, AESCenter.Decrypt(first));
+        Assert.Equal(text, second.DecryptServer());
+    }
+
+    [Theory]
+    [InlineData("not base64!", typeof(FormatException))]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==", typeof(CryptographicException))]
+    [InlineData("", typeof(CryptographicException))]
+    public void ServerCipherThrowsOnBadText(string bad, Type expected) =>
+        Assert.IsAssignableFrom(expected, Record.Exception(() => AESCenter.Decrypt(bad)));
+
+    [Fact]
+    public void ServerKeyFromTheEnvironmentOverridesTheFile()
+    {
+        var encrypted = AESCenter.Encrypt("x");
+        Environment.SetEnvironmentVariable("JIGSAW_SERVER_KEY", "OverrideKey16chr");
+        try
+        {
+            Assert.Equal("OverrideKey16chr", AESCenter.kDefualtServerAESKey);
+            Assert.ThrowsAny<CryptographicException>(() => AESCenter.Decrypt(encrypted));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("JIGSAW_SERVER_KEY", null);
+        }
+    }
+}

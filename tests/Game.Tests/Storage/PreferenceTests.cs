@@ -1,0 +1,129 @@
+using Engine.Storage;
+using Game.Tests.Support;
+using ROzereRova;
+using SDK;
+
+namespace Game.Tests.Storage;
+
+public sealed class PreferenceTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void NumbersFlagsAndStringsSurviveARestart()
+    {
+        GamePrefs.SetInt("active_day_count", 7);
+        GamePrefs.SetFloat("volume", 0.25f);
+        GamePrefs.SetBool("PlaySoundStatus", false);
+        GamePrefs.SetString("user_register_date", "2026-12-26");
+        GamePrefs.Save();
+        GamePrefs.RealSave();
+        Assert.False(GamePrefs.IsDirty);
+        Assert.True(File.Exists(Path.Combine(_world.DataFolder, DesktopStringStore.FileName)));
+
+        _world.Restart();
+        Assert.Equal(7, GamePrefs.GetInt("active_day_count", 0));
+        Assert.Equal(0.25f, GamePrefs.GetFloat("volume", 1f));
+        Assert.False(GamePrefs.GetBool("PlaySoundStatus", true));
+        Assert.Equal("2026-12-26", GamePrefs.GetString("user_register_date", ""));
+        Assert.False(GamePrefs.HasKey("user_register_date"));
+    }
+
+    [Fact]
+    public void StringsWrittenWithoutAFlushSurviveTheQuitNotice()
+    {
+        GamePrefs.SetString("__DeepLinkSaveData", "link");
+        _world.Restart();
+        Assert.Equal("link", GamePrefs.GetString("__DeepLinkSaveData", ""));
+    }
+
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData(null, false, false)]
+    [InlineData(1, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(2, true, false)]
+    [InlineData(-1, true, false)]
+    public void GetBoolIsTrueOnlyForAStoredOne(int? stored, bool defaultValue, bool expected)
+    {
+        if (stored.HasValue)
+            GamePrefs.SetInt("flag", stored.Value);
+        Assert.Equal(expected, GamePrefs.GetBool("flag", defaultValue));
+    }
+
+    [Fact]
+    public void WritesFromAWorkerThreadAreDropped()
+    {
+        GamePrefs.SetInt("count", 1);
+        GamePrefs.SetString("name", "main");
+        var worker = new Thread(() =>
+        {
+            GamePrefs.SetInt("count", 2);
+            GamePrefs.SetBool("count", false);
+            GamePrefs.SetFloat("f", 3f);
+            GamePrefs.SetString("name", "worker");
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Equal(1, GamePrefs.GetInt("count", 0));
+        Assert.False(GamePrefs.HasKey("f"));
+        Assert.Equal("main", GamePrefs.GetString("name", ""));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("default")]
+    public void StringLeftInTheEngineStoreMovesToTheNativeStoreOnFirstRead(string nativeHoldsDefault)
+    {
+        Preferences.SetString("hasShownVersionUpdatePanelDateString", "2026-01-01");
+        if (nativeHoldsDefault.Length > 0)
+            SDKManager.Instance!.SetSqliteString("hasShownVersionUpdatePanelDateString", nativeHoldsDefault);
+
+        Assert.Equal("2026-01-01", GamePrefs.GetString("hasShownVersionUpdatePanelDateString", nativeHoldsDefault));
+        Assert.False(Preferences.HasKey("hasShownVersionUpdatePanelDateString"));
+        Assert.Equal("2026-01-01", SDKManager.Instance!.GetSqliteString("hasShownVersionUpdatePanelDateString", "x"));
+    }
+
+    [Fact]
+    public void MissingStringGivesTheCallersDefault()
+    {
+        Assert.Equal("fallback", GamePrefs.GetString("nothing here", "fallback"));
+        Assert.Equal("other", SDKManager.Instance!.GetSqliteString("nothing here", "other"));
+    }
+
+    [Fact]
+    public void SaveMarksDirtyAndRealSaveFlushesOnce()
+    {
+        var prefsFile = Path.Combine(_world.DataFolder, "prefs.json");
+        GamePrefs.SetInt("k", 1);
+        GamePrefs.RealSave();
+        Assert.False(File.Exists(prefsFile));
+        GamePrefs.Save();
+        Assert.True(GamePrefs.IsDirty);
+        GamePrefs.RealSave();
+        Assert.True(File.Exists(prefsFile));
+        File.Delete(prefsFile);
+        GamePrefs.RealSave();
+        Assert.False(File.Exists(prefsFile));
+    }
+
+    [Fact]
+    public void UnreadableStringStoreIsKeptAsideAndStartsEmpty()
+    {
+        File.WriteAllText(Path.Combine(_world.DataFolder, DesktopStringStore.FileName), "{not json");
+        Assert.Equal("d", GamePrefs.GetString("any", "d"));
+        Assert.Single(Directory.GetFiles(_world.DataFolder, DesktopStringStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void StringsGiveTheDefaultOnceTheFacadeIsGone()
+    {
+        GamePrefs.SetString("s", "v");
+        Engine.Scene.Objects.DestroyImmediate(SDKManager.Instance!.SceneObject);
+        Assert.Equal("d", GamePrefs.GetString("s", "d"));
+        GamePrefs.SetString("s", "w");
+        Assert.Null(SDKManager.Instance);
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A headless world with its own data folder and an assets folder holding test build settings. It can be
+/// restarted on the same data folder, as a player restarts the game.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    public const string TextKey = "TestTextKey#15c";
+    public const string ServerKey = "TestServerKey16c";
+
+    private readonly string _root;
+    private readonly ILogSink _previousSink;
+
+    public TestWorld()
+    {
+        _root = Path.Combine(Path.GetTempPath(), "jigsaw-game-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(_root, "data");
+        AssetsFolder = Path.Combine(_root, "assets");
+        Directory.CreateDirectory(DataFolder);
+        Directory.CreateDirectory(AssetsFolder);
+        File.WriteAllText(Path.Combine(AssetsFolder, "settings.json"),
+            "{\"saveTextKey\":\"" + TextKey + "\",\"serverKey\":\"" + ServerKey + "\",\"appVersion\":\"1.2.3\"}");
+        _previousSink = Log.Sink;
+        Log.Sink = Logs;
+        Host = Start();
+    }
+
+    public HeadlessHost Host { get; private set; }
+    public string DataFolder { get; }
+    public string AssetsFolder { get; }
+    public CapturingLogSink Logs { get; } = new();
+
+    /// <summary>Messages logged at error level or above.</summary>
+    public IEnumerable<string> Errors => Logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>Sends the quit notice, ends the world and starts a new one on the same folders.</summary>
+    public HeadlessHost Restart()
+    {
+        Host.Quit();
+        Host.Dispose();
+        Host = Start();
+        return Host;
+    }
+
+    private HeadlessHost Start() => new(new HeadlessOptions { DataFolder = DataFolder, AssetsFolder = AssetsFolder });
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Sink = _previousSink;
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
