@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace ContentBuilder;
+
+/// <summary>Command line: ContentBuilder [--assets DIR] [--skip-pictures].</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string? assets = null;
+        var pictures = true;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--assets" when i + 1 < args.Length:
+                    assets = args[++i];
+                    break;
+                case "--skip-pictures":
+                    pictures = false;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures]");
+                    return 2;
+            }
+        }
+
+        var root = assets != null ? Path.GetFullPath(assets) : ContentPaths.FindAssetsRoot(Environment.CurrentDirectory);
+        var output = new ContentOutput(root);
+        output.WriteTables();
+        output.WriteMasks();
+        output.WriteSounds();
+        if (pictures)
+        {
+            var missing = Pictures.PictureCatalog.MissingSources();
+            if (missing.Count > 0)
+            {
+                Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{0} source photos are missing (install the Debian packages listed in README.md), first: {1}",
+                    missing.Count, missing[0]));
+                return 1;
+            }
+            output.WritePictures();
+        }
+        foreach (var file in output.Written)
+            Console.WriteLine(Path.GetRelativePath(root, file));
+        return 0;
+    }
+}
