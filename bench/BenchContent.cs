@@ -44,6 +44,16 @@ internal static class BenchContent
         }
     }
 
+    /// <summary>The first committed built-in picture container, or null when none is committed.</summary>
+    public static byte[]? CommittedContainer()
+    {
+        var folder = Path.Combine(FindRepoAssets(), "Pendrake", "Pictures", "high_raw");
+        if (!Directory.Exists(folder))
+            return null;
+        var first = Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal).FirstOrDefault();
+        return first == null ? null : File.ReadAllBytes(first);
+    }
+
     /// <summary>
     /// A container payload with a side x side JPEG of photo-like detail (smooth shading, fine texture and
     /// edges everywhere) and a tray order for every size.

@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// The puzzle's file formats at their real sizes: all seven tile tables, a 1536 x 1536 JPEG picture
-/// container, and a saved record of 400 loose tiles in 100 linked groups.
+/// container (a committed built-in picture when there is one), and a saved record of 400 loose tiles in
+/// 100 linked groups.
 /// </summary>
 [MemoryDiagnoser]
 public class PuzzleFileBenchmarks
@@ -25,7 +26,8 @@ public class PuzzleFileBenchmarks
         _assets = Path.Combine(Path.GetTempPath(), "jigsaw-bench-assets-" + Guid.NewGuid().ToString("N"));
         BenchContent.WriteAssets(_assets);
         _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = _assets });
-        _container = AssetbundleDataParser.EncodeBundleBytes(BenchContent.PictureContainerPayload(1536))!;
+        _container = BenchContent.CommittedContainer()
+            ?? AssetbundleDataParser.EncodeBundleBytes(BenchContent.PictureContainerPayload(1536))!;
         _record = BenchContent.Record("bench_pic", 400, 100);
         if (!JigsawUtil.SaveRecordData(_record, JigsawMapSizeType._400))
             throw new InvalidOperationException("record could not be saved");

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using Engine.Diagnostics;
 using Engine.Rendering;
+using JsonUtil;
 using Newtonsoft.Json;
 
 namespace ZodirUzed.Jigsaw;
@@ -25,7 +25,7 @@ public partial class JigsawGameCtrl
             var header = ReadBlock(bytes, ref offset, "header");
             var image = ReadBlock(bytes, ref offset, "image");
 
-            info = JsonConvert.DeserializeObject<JpicInfo_Read>(ParseUtf8(header))
+            info = JsonHelper.ToObject<JpicInfo_Read>(ParseHelper.ParseBytesToString(header.ToArray()), JsonHelper.JsonLib.Primary)
                 ?? throw new InvalidDataException("json Info serialize error");
 
             var texture = new Texture2D(2, 2, TextureFormat.RGB24, mipChain: false);
@@ -36,7 +36,7 @@ public partial class JigsawGameCtrl
                         throw new InvalidDataException("the image does not decode");
                     break;
                 case 1:
-                    Log.Error(string.Format(CultureInfo.InvariantCulture, "图片 {0} 使用了不支持的图片解析模式 v1", CGameSettings.picName));
+                    Debuger.LogErrorFormat("图片 {0} 使用了不支持的图片解析模式 v1", CGameSettings.picName);
                     throw new InvalidDataException("unsupported image mode v1");
                 default:
                     throw new InvalidDataException("unknown container version " + info.version.ToString(CultureInfo.InvariantCulture));
@@ -48,7 +48,7 @@ public partial class JigsawGameCtrl
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or ArgumentException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} jpic 解析失败 info: {1}", CGameSettings.picName, e.Message));
+            Debuger.LogErrorFormat("{0} jpic 解析失败 info: {1}", CGameSettings.picName, e.Message);
             return false;
         }
     }
@@ -66,6 +66,4 @@ public partial class JigsawGameCtrl
         offset += length;
         return block;
     }
-
-    private static string ParseUtf8(ReadOnlySpan<byte> bytes) => new System.Text.UTF8Encoding(false).GetString(bytes);
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Engine.Diagnostics;
 using ROzereRova;
 
 namespace ZodirUzed.Jigsaw;
@@ -25,8 +23,7 @@ public static class JigsawPathDefine
     {
         if (PathDefine.IsSafeFileName(id))
             return folder + id + suffix;
-        Log.Error(string.Format(CultureInfo.InvariantCulture,
-            "JigsawPathDefine: {0}(): refused picture id of {1} characters", operation, id?.Length ?? 0));
+        Debuger.LogErrorFormat("JigsawPathDefine: {0}(): refused picture id of {1} characters", operation, id?.Length ?? 0);
         return "";
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
-using System.Text;
-using Engine.Diagnostics;
+using JsonUtil;
 using Newtonsoft.Json;
 using ROzereRova;
 
@@ -24,17 +23,17 @@ public static partial class JigsawUtil
             var path = JigsawPathDefine.GetJigsawRecordDataPath(recordData.picNameID);
             if (path.Length == 0)
                 return false;
-            var bytes = new UTF8Encoding(false).GetBytes(JsonConvert.SerializeObject(recordData, Formatting.None));
+            var bytes = EncodingUtil.UTF8.GetBytes(JsonHelper.ToJson(recordData, JsonHelper.JsonLib.Primary)!);
             if (!ApplyRecordMask(bytes))
                 return false;
             Directory.CreateDirectory(JigsawPathDefine.RecordDataFolderPath);
             if (FileUtil.WriteAllBytes(path, bytes))
                 return true;
-            Log.Error("JigsawUtil: SaveRecordData() error! errorMsg = the file was not written");
+            Debuger.LogErrorFormat("JigsawUtil: SaveRecordData() error! errorMsg = {0}", "the file was not written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Error("JigsawUtil: SaveRecordData() error! errorMsg = " + e.Message);
+            Debuger.LogErrorFormat("JigsawUtil: SaveRecordData() error! errorMsg = {0}", e.Message);
         }
         return false;
     }
@@ -53,7 +52,7 @@ public static partial class JigsawUtil
             var bytes = File.ReadAllBytes(path);
             if (bytes.Length == 0 || !ApplyRecordMask(bytes))
                 return null;
-            var record = ParseRecord(new UTF8Encoding(false).GetString(bytes));
+            var record = StaticTools_parse.ToObject<JigsawRecordData>(EncodingUtil.UTF8.GetString(bytes));
             if (record == null || record.mapSize != (int)mapSizeType)
                 return null;
             record.finishedTiles ??= new List<int>();
@@ -64,8 +63,7 @@ public static partial class JigsawUtil
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture,
-                "JigsawUtil: LoadRecordData() error! picNameID = {0}, errorMsg = {1}", picNameID, e.Message));
+            Debuger.LogErrorFormat("JigsawUtil: LoadRecordData() error! picNameID = {0}, errorMsg = {1}", picNameID, e.Message);
             return null;
         }
     }
@@ -84,7 +82,7 @@ public static partial class JigsawUtil
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("JigsawUtil: DeleteRecordData() error! errorMsg = " + e.Message);
+            Debuger.LogErrorFormat("JigsawUtil: DeleteRecordData() error! errorMsg = {0}", e.Message);
         }
     }
 
@@ -102,26 +100,12 @@ public static partial class JigsawUtil
         var text = BuildSettings.Get(RecordByteMaskSetting);
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var mask) || mask is < 0 or > 255)
         {
-            Log.Error("JigsawUtil: the build setting " + RecordByteMaskSetting + " is missing or not a byte");
+            Debuger.LogErrorFormat("JigsawUtil: the build setting {0} is missing or not a byte", RecordByteMaskSetting);
             return false;
         }
         var key = (byte)mask;
         for (var i = 0; i < bytes.Length; i++)
             bytes[i] ^= key;
         return true;
-    }
-
-    private static JigsawRecordData? ParseRecord(string text)
-    {
-        try
-        {
-            return JsonConvert.DeserializeObject<JigsawRecordData>(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Str {2} Serialize <{1}> ToObject Error: {0}",
-                e.Message, nameof(JigsawRecordData), "of " + text.Length + " characters"));
-            return null;
-        }
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Diagnostics;
 using GameConfig;
 
 namespace ZodirUzed.Jigsaw;
@@ -71,7 +70,7 @@ public static class ConfigTableHelper
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error($"ConfigTableHelper: {operation}() error! msg = {e.Message}");
+            Debuger.LogErrorFormat("ConfigTableHelper: {0}() error! msg = {1}", operation, e.Message);
             return null;
         }
     }
