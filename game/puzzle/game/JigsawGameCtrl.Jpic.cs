@@ -28,11 +28,11 @@ public partial class JigsawGameCtrl
             info = JsonHelper.ToObject<JpicInfo_Read>(ParseHelper.ParseBytesToString(header.ToArray()), JsonHelper.JsonLib.Primary)
                 ?? throw new InvalidDataException("json Info serialize error");
 
-            var texture = new Texture2D(2, 2, TextureFormat.RGB24, mipChain: false);
+            var texture = new Texture2D(2, 2, CGameSettings.picName ?? "");
             switch (info.version)
             {
                 case 2:
-                    if (!texture.LoadImage(image))
+                    if (!texture.LoadImage(image.ToArray()))
                         throw new InvalidDataException("the image does not decode");
                     break;
                 case 1:

@@ -111,7 +111,7 @@ public sealed class PictureContainerTests : IDisposable
     [Fact]
     public void AnImageAboveTheSizeCapIsRefused()
     {
-        var huge = JpicBuilder.Image(Texture2D.MaxDecodedSide + 1, 1);
+        var huge = JpicBuilder.Image(Texture2D.MaxSide + 1, 1);
 
         Assert.False(JigsawGameCtrl.TryReadJpic(JpicBuilder.Payload(Header, huge), out _));
         Assert.Contains("the image does not decode", Assert.Single(Errors()));
