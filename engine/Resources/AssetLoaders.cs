@@ -4,6 +4,8 @@ namespace Engine.Resources;
 /// The process-wide table of how each asset type is read from a file. A loader names the extensions it
 /// reads, tried in order; <see cref="ExactName"/> matches the file named exactly by the path and
 /// <see cref="AnyExtension"/> any other extension. Registering a type again replaces its loader.
+/// Loaders run on the main thread (asynchronous loads only read the file elsewhere), so they may create
+/// GPU or audio objects.
 /// </summary>
 public static class AssetLoaders
 {

@@ -19,6 +19,13 @@ public sealed partial class ResourceModule
 
     private sealed record ReadResult(List<(LoaderEntry Entry, string File)> Candidates, byte[]? FirstBytes);
 
+    /// <summary>
+    /// How long a frame step may wait for a file read still running before it lets the frame go on. Zero on a
+    /// real clock; on a manual clock (time moves only when told, as in the headless host) frames would
+    /// otherwise outrun the disk, so the step waits up to 10 seconds.
+    /// </summary>
+    public TimeSpan ReadWaitPerFrame { get; set; }
+
     /// <summary>Number of asynchronous operations not yet finished.</summary>
     public int PendingCount => _pending.Count;
 
@@ -91,6 +98,18 @@ public sealed partial class ResourceModule
         }
     }
 
+    private bool WaitQuietly(Task reading)
+    {
+        try
+        {
+            return reading.Wait(ReadWaitPerFrame);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
+
     private void StepPending()
     {
         if (_pending.Count == 0)
@@ -100,7 +119,9 @@ public sealed partial class ResourceModule
         for (var i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
-            if (frame <= p.Operation.StartFrame || p.Read is { IsCompleted: false })
+            if (frame <= p.Operation.StartFrame)
+                continue;
+            if (p.Read is { IsCompleted: false } reading && (ReadWaitPerFrame <= TimeSpan.Zero || !WaitQuietly(reading)))
                 continue;
             ready.Add(p);
             _pending.RemoveAt(i);

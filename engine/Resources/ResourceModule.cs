@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Scene;
+using Engine.Timing;
 
 namespace Engine.Resources;
 
@@ -18,7 +19,12 @@ public sealed partial class ResourceModule : EngineModule
     /// <summary>Number of cache entries; for diagnostics.</summary>
     public int CachedCount => _cache.Count;
 
-    protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Update, -100, StepPending);
+    protected override void OnAttach()
+    {
+        if (Context.Clock is ManualClock)
+            ReadWaitPerFrame = TimeSpan.FromSeconds(10);
+        Context.AddPhaseStep(FramePhase.Update, -100, StepPending);
+    }
 
     /// <summary>
     /// The asset of type T at the path, loaded once and then served from the cache; a template (or a

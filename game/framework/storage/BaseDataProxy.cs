@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Timing;
-using Newtonsoft.Json;
+using JsonUtil;
 
 namespace ROzereRova;
 
@@ -13,13 +13,6 @@ namespace ROzereRova;
 /// </summary>
 public abstract class BaseDataProxy : EvolutionDataProxy
 {
-    private static readonly JsonSerializerSettings RecordJson = new()
-    {
-        Culture = CultureInfo.InvariantCulture,
-        TypeNameHandling = TypeNameHandling.None,
-        Formatting = Formatting.None,
-    };
-
     private float _lastSaveTime;
     private bool _writesBlocked;
 
@@ -132,24 +125,11 @@ public abstract class BaseDataProxy : EvolutionDataProxy
         }
         var text = FileUtil.ReadAllText(path);
         var json = text == null ? null : StringEncrypt.Decrypt(text.Trim(), key);
-        var record = string.IsNullOrEmpty(json) ? null : ParseRecord<T>(json);
+        var record = string.IsNullOrEmpty(json) ? null : StaticTools_parse.ToObject<T>(json);
         if (record != null)
             return record;
         KeepAside(path);
         return null;
-    }
-
-    private T? ParseRecord<T>(string json) where T : BaseSaveData
-    {
-        try
-        {
-            return JsonConvert.DeserializeObject<T>(json, RecordJson);
-        }
-        catch (JsonException e)
-        {
-            Log.Error(GetType().Name + ": save record of " + json.Length + " characters is not a " + typeof(T).Name + ": " + e.GetType().Name);
-            return null;
-        }
     }
 
     private void WriteNow()
@@ -165,7 +145,7 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             Log.Error(GetType().Name + ": save skipped, the earlier save file could not be kept aside");
             return;
         }
-        var json = JsonConvert.SerializeObject(record, RecordJson);
+        var json = JsonHelper.ToJson(record);
         if (string.IsNullOrEmpty(json))
         {
             Log.Error(GetType().Name + ": save skipped, the record gave no JSON");

@@ -99,6 +99,7 @@ public class FileWriter : SceneSingleton<FileWriter>
     {
         m_IsAsyncWriteProcessInit = true;
         m_IsWriteThreadStart = true;
+        MainLoop.Init();
         m_WriteThread = new Thread(BackgroundLoop) { IsBackground = true, Name = "FileWriter" };
         m_WriteThread.Start();
     }

@@ -111,10 +111,10 @@ public sealed class SaveDataTests : IDisposable
     public void RecordThatIsValidCipherButNotARecordIsKeptAside()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
-        File.WriteAllText(PlayerFile, StringEncrypt.Encrypt("[1,2,3]", TestWorld.TextKey));
+        File.WriteAllText(PlayerFile, StringEncrypt.Encrypt("[\"secret-gems-4242\"]", TestWorld.TextKey));
         LoadPlayer();
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(PlayerFile)!, "*.corrupt-*"));
-        Assert.DoesNotContain(_world.Errors, m => m.Contains("[1,2,3]", StringComparison.Ordinal));
+        Assert.DoesNotContain(_world.Logs.Entries, e => e.Message.Contains("secret-gems-4242", StringComparison.Ordinal));
     }
 
     [Fact]
