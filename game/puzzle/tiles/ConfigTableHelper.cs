@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Resources;
 using GameConfig;
 
 namespace ZodirUzed.Jigsaw;
@@ -43,7 +44,7 @@ public static class ConfigTableHelper
     public static TableByteReader LoadTableFile(string fileName)
     {
         var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, TablePath, fileName);
-        var bytes = BuiltinResourceFile.ReadBytes(path)
+        var bytes = Resources.LoadBytes(path)
             ?? throw new FileNotFoundException("built-in table not found: " + path);
         return new TableByteReader(bytes);
     }
