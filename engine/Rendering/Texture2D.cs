@@ -19,8 +19,9 @@ public enum TextureWrapMode
 }
 
 /// <summary>
-/// A picture in memory: name, size, sampling modes and RGBA pixels. Encoded images are decoded with a
-/// hardened codec; an image larger than <see cref="MaxSide"/> a side, or not decoding whole, is refused.
+/// A picture in memory: name, size, sampling modes and RGBA pixels. PNG and JPEG images are decoded with a
+/// hardened codec; any other format, an image larger than <see cref="MaxSide"/> a side, or one that does
+/// not decode whole, is refused.
 /// </summary>
 public sealed class Texture2D
 {
@@ -59,7 +60,7 @@ public sealed class Texture2D
             return false;
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
-        if (codec == null)
+        if (codec == null || codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
             return false;
         var size = codec.Info.Size;
         if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide)

@@ -74,6 +74,7 @@ public sealed class PictureContainerTests : IDisposable
         { "empty header", JpicBuilder.Payload("", Png), "json Info serialize error" },
         { "null header", JpicBuilder.Payload("null", Png), "json Info serialize error" },
         { "image that does not decode", JpicBuilder.Payload(Header, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]), "the image does not decode" },
+        { "image in another format", JpicBuilder.Payload(Header, JpicBuilder.Image(6, 4, SkiaSharp.SKEncodedImageFormat.Webp)), "the image does not decode" },
         { "truncated image", JpicBuilder.Payload(Header, Png[..(Png.Length / 2)]), "the image does not decode" },
         { "unknown version", JpicBuilder.Payload("{\"version\":3}", Png), "unknown container version 3" },
         { "version missing", JpicBuilder.Payload("{}", Png), "unknown container version 0" },

@@ -73,6 +73,18 @@ public sealed class TileGridTests : IDisposable
         Assert.Equal(n % 2 == 0 ? 0 : 2 * n - 1, outside.Length);
     }
 
+    [Theory]
+    [InlineData(6, 20, 9)]
+    [InlineData(15, 56, 49)]
+    [InlineData(20, 76, 100)]
+    public void BorderAndQuadrantCountsOfSelectedBoards(int n, int border, int quadrant)
+    {
+        var cells = Cells(n);
+
+        Assert.Equal(border, cells.Count(c => c.IsEdge()));
+        Assert.All(Quadrants, q => Assert.Equal(quadrant, cells.Count(c => c.IsFilterShow(q))));
+    }
+
     [Fact]
     public void FifteenBoardKeepsItsMiddleLinesOutOfEveryQuadrant()
     {
