@@ -10,7 +10,13 @@ if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
   for p in $APT_PACKAGES; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
   if [ ${#missing[@]} -gt 0 ]; then
     SUDO=""; [ "$(id -u)" != 0 ] && SUDO="sudo"
-    $SUDO apt-get update -qq && DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq "${missing[@]}"
+    # Newer Debian names ALSA's library libasound2t64.
+    $SUDO apt-get update -qq || true
+    for i in "${!missing[@]}"; do
+      if [ "${missing[$i]}" = libasound2 ] && ! apt-cache show libasound2 >/dev/null 2>&1; then missing[$i]=libasound2t64; fi
+    done
+    DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq "${missing[@]}" ||
+      echo "run.sh: some packages could not be installed (${missing[*]}); trying to run anyway" >&2
   fi
 fi
 dotnet run --project app/App.csproj -c Release -- "$@"
