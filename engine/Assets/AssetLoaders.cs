@@ -26,6 +26,7 @@ public static class AssetLoaders
         Register<byte[]>(DataExtensions, s => s.ReadBytes());
         Register<string>(DataExtensions, s => s.ReadText());
         Register<TextAsset>(DataExtensions, s => new TextAsset(s.Name, s.ReadBytes()));
+        MediaLoaders.Register();
     }
 
     /// <summary>Makes <paramref name="load"/> the loader of T for files with the given extensions.</summary>

@@ -60,9 +60,20 @@ public sealed partial class ResourceModule : EngineModule
         var key = new AssetCache.Key(path, typeof(T), All: false);
         if (_cache.TryGet(key, out var cached))
             return cached as T;
-        var candidates = Resolve(Root, path, AssetLoaders.Find(typeof(T), multiple: false));
-        var asset = LoadFromCandidates(path, candidates, null) as T;
+        var entries = AssetLoaders.Find(typeof(T), multiple: false);
+        // An asset already loaded as its own type serves requests for its base types too.
+        foreach (var entry in entries)
+        {
+            if (entry.Type != typeof(T) && _cache.TryGet(new AssetCache.Key(path, entry.Type, All: false), out var own) && own is T shared)
+            {
+                Remember(key, shared);
+                return shared;
+            }
+        }
+        var asset = LoadFromCandidates(path, Resolve(Root, path, entries), null) as T;
         Remember(key, asset);
+        if (asset != null && asset.GetType() != typeof(T))
+            Remember(new AssetCache.Key(path, asset.GetType(), All: false), asset);
         return asset;
     }
 

@@ -101,13 +101,15 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine hosted by this component. Its first step runs at once, inside the call.
-    /// Returns null (and logs an error) when the component is not active and enabled.
+    /// Returns null (and logs an error) when the component is not active and enabled (Awake counts).
     /// </summary>
     public Routine? StartRoutine(IEnumerator? routine)
     {
         if (routine == null)
             return null;
-        if (!IsRunning)
+        // Awake runs before the enable notice; a routine started there lives as long as the component stays enabled.
+        var canHost = IsRunning || (Awoken && Enabled && !IsDestroyed && OwnerOrNull is { ActiveInHierarchy: true });
+        if (!canHost)
         {
             Log.Error("cannot start a routine on " + Name + ": it is not active and enabled");
             return null;

@@ -148,6 +148,33 @@ public sealed class RoutineTests : IDisposable
         Assert.Null(_owner.StartRoutine(Frames(1)));
     }
 
+    private sealed class StartsInAwake : Behaviour
+    {
+        public int Steps;
+
+        protected override void Awake() => StartRoutine(Count());
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInAwakeRunsAndStopsWhenTheOwnerIsDisabled()
+    {
+        var c = new SceneObject("awake").AddComponent<StartsInAwake>();
+        _host.RunFrames(2);
+        Assert.Equal(3, c.Steps);
+        c.SceneObject.SetActive(false);
+        _host.RunFrames(2);
+        Assert.Equal(3, c.Steps);
+    }
+
     private IEnumerator Throws()
     {
         yield return null;

@@ -87,11 +87,12 @@ public static class GamePrefs
     /// <summary>Marks the preferences dirty; writes nothing.</summary>
     public static void Save() => mIsDirty = true;
 
-    /// <summary>When dirty, writes the engine store and the native string store and clears the mark.</summary>
+    /// <summary>When dirty, writes the engine store and the native string store; the mark stays while the string store could not be written.</summary>
     public static void RealSave()
     {
         if (!mIsDirty)
             return;
+        // The engine store keeps failed changes pending itself and writes them at its next save or at quit.
         Preferences.Save();
         var stringsSaved = SDKManager.Existing?.SaveStringStore() ?? true;
         mIsDirty = !stringsSaved;

@@ -1,0 +1,22 @@
+namespace Engine.Audio;
+
+/// <summary>Keeps every request, so that tests can see what would have been heard.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private readonly List<AudioEvent> _events = new();
+
+    public IReadOnlyList<AudioEvent> Events => _events;
+
+    public void Play(AudioSource source, AudioClip clip) => Add("play", source, clip);
+    public void Pause(AudioSource source) => Add("pause", source);
+    public void Resume(AudioSource source) => Add("resume", source);
+    public void Stop(AudioSource source) => Add("stop", source);
+    public void SetVolume(AudioSource source, float volume) => Add("volume", source);
+
+    public void Release(object resource)
+    {
+    }
+
+    private void Add(string action, AudioSource source, AudioClip? clip = null) =>
+        _events.Add(new AudioEvent(action, (clip ?? source.Clip)?.Name ?? string.Empty, source.Name, source.Volume, source.Loop));
+}

@@ -1,0 +1,87 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Timing;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Orvelle.FD;
+
+/// <summary>
+/// The facade through which the game reads and writes its data. Operations with a default answer it at once
+/// while no data manager exists, and never create the manager; <see cref="GetData{T}"/> creates it.
+/// Main thread only.
+/// </summary>
+public static class DataHelper
+{
+    /// <summary>The click cool-down, in seconds of game time.</summary>
+    public const float globalClickCD = 0.5f;
+
+    private static readonly int[] PieceCounts = { 36, 64, 100, 144, 225, 400 };
+    private static readonly int[] FinishRewards = { 5, 10, 15, 25, 45, 85 };
+
+    /// <summary>Game time of the last click the cool-down accepted.</summary>
+    public static float lastGlobalClickTime;
+
+    static DataHelper() => EngineContext.RegisterStaticReset(() => lastGlobalClickTime = 0);
+
+    /// <summary>The date part of the game clock's current time.</summary>
+    public static DateTime GetDate() => TimeManager.Instance.GetDate();
+
+    /// <summary>The game clock's current time.</summary>
+    public static DateTime GetTime() => TimeManager.Instance.GetTime();
+
+    public static DateTime GetNowTime() => GetDate();
+
+    /// <summary>The area of exactly class <typeparamref name="T"/>; creates the data manager when there is none.</summary>
+    public static T? GetData<T>() where T : class => DataManager.Instance.GetData<T>();
+
+    /// <summary>The area of class <typeparamref name="T"/> when a data manager exists; never creates one.</summary>
+    internal static T? GetDataIfManagerExists<T>() where T : class => DataManager.InstanceNotAutoCreate?.GetData<T>();
+
+    /// <summary>Whether a promotional video waits to be shown; false without a data manager.</summary>
+    public static bool HasReadyInnerVideo() => GetDataIfManagerExists<InnerVideoDataProxy>()?.HasWaitVideo() ?? false;
+
+    /// <summary>Only a game still downloading its picture may be left while entering.</summary>
+    public static bool CanAbortEnterProgress(EnterJigsawGameStepStatus status) => status == EnterJigsawGameStepStatus.DownFromNet;
+
+    /// <summary>The number of pieces of a board size; 0 for an unknown size.</summary>
+    public static int GetPieceCountBySizeType(JigsawMapSizeType sizeType) => BySize(PieceCounts, sizeType);
+
+    /// <summary>The gems for finishing a board of that size; 0 for an unknown size.</summary>
+    public static int GetRewardCountBySizeType(JigsawMapSizeType sizeType) => BySize(FinishRewards, sizeType);
+
+    /// <summary>
+    /// The shared click cool-down: refuses a click less than <see cref="globalClickCD"/> seconds of game time
+    /// after the last accepted one; an accepted click becomes the last one.
+    /// </summary>
+    public static bool CheckAndSetClickGolalCD()
+    {
+        var now = Time.ElapsedTime;
+        if (now - lastGlobalClickTime < globalClickCD)
+            return false;
+        lastGlobalClickTime = now;
+        return true;
+    }
+
+    /// <summary>The height kept clear for the banner ad, in canvas units; never below 110.</summary>
+    public static float GetBannerHeight() => Math.Max(110f, GetAdBannerHeight());
+
+    /// <summary>The banner ad's height in canvas units; an estimate for the device when no banner is reported.</summary>
+    public static float GetAdBannerHeight()
+    {
+        var canvasHeight = CanvasShape.GetUICanvasSize().Y;
+        var pixels = CanvasShape.GetADBannerHeight();
+        if (pixels < 1)
+            return CanvasShape.IsIPad() ? GetPadAdBannerHeight() : canvasHeight * 0.0625f + 30f;
+        return Screen.Height <= 0 ? 0f : canvasHeight * pixels * 1.125f / Screen.Height;
+    }
+
+    /// <summary>The banner height estimated for a tablet, in canvas units; never below 50.</summary>
+    public static float GetPadAdBannerHeight() => Math.Max(50f, CanvasShape.GetUICanvasSize().Y * 0.15f);
+
+    private static int BySize(int[] table, JigsawMapSizeType sizeType)
+    {
+        var index = (int)sizeType;
+        return index >= 0 && index < table.Length ? table[index] : 0;
+    }
+}

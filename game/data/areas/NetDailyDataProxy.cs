@@ -1,0 +1,15 @@
+using ROzereRova;
+
+namespace Orvelle.FD;
+
+/// <summary>
+/// The data area of the daily pictures. It holds nothing yet: it loads at once and keeps no save file.
+/// </summary>
+public class NetDailyDataProxy : BaseDataProxy
+{
+    public override string GetSavePath() => "";
+
+    public override BaseSaveData? GetSaveData() => null;
+
+    public override void Load() => m_isDone = true;
+}

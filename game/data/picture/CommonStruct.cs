@@ -1,0 +1,4 @@
+/// <summary>An empty shared record.</summary>
+public class CommonStruct
+{
+}

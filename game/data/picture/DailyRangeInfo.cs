@@ -1,0 +1,6 @@
+/// <summary>A range of days.</summary>
+public class DailyRangeInfo
+{
+    public DateTime startDate;
+    public DateTime endDate;
+}

@@ -1,0 +1,3 @@
+public partial class TempData_DailyPicture : TempData_BasePicture
+{
+}
