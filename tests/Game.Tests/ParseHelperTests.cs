@@ -135,6 +135,8 @@ public sealed class ParseHelperTests : HostedTest
     {
         Assert.Equal("a=1&b=", ParseHelper.ParseDicToUrlStr(new Dictionary<string, string?> { ["a"] = "1", ["b"] = null }));
         Assert.Equal("", ParseHelper.ParseDicToUrlStr(new Dictionary<string, int>()));
+        Assert.Equal("name=a%26b%3Dc&q=x%20y",
+            ParseHelper.ParseDicToUrlStr(new Dictionary<string, string> { ["name"] = "a&b=c", ["q"] = "x y" }));
         Assert.Equal("", StaticTools_parse.GetProtocolParamToStr(null));
         Assert.Equal("a,b", ParseHelper.ParseListToString(new[] { "", "a", "b" }, ","));
         Assert.Equal("a,,b", ParseHelper.ParseListToString(new[] { "a", null, "b" }, ","));

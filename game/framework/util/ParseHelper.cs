@@ -79,7 +79,7 @@ public static class ParseHelper
     /// <summary>The value's four bytes in the machine's byte order.</summary>
     public static byte[] IntToBytes(int value) => BitConverter.GetBytes(value);
 
-    /// <summary>"key=value" pairs joined by "&amp;" in enumeration order, unescaped; "" for no map.</summary>
+    /// <summary>"key=value" pairs joined by "&amp;" in enumeration order, keys and values escaped; "" for no map.</summary>
     public static string ParseDicToUrlStr(IDictionary? param)
     {
         if (param == null || param.Count == 0)
@@ -89,7 +89,9 @@ public static class ParseHelper
         {
             if (text.Length > 0)
                 text.Append('&');
-            text.Append(Convert.ToString(entry.Key, Invariant)).Append('=').Append(Convert.ToString(entry.Value, Invariant));
+            // Keys and values are escaped, so outside text can never add a parameter or break the query.
+            text.Append(Uri.EscapeDataString(Convert.ToString(entry.Key, Invariant) ?? string.Empty)).Append('=')
+                .Append(Uri.EscapeDataString(Convert.ToString(entry.Value, Invariant) ?? string.Empty));
         }
         return text.ToString();
     }
