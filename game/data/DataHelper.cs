@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Timing;
 using ROzereRova;
+using SDK;
 using ZodirUzed.Jigsaw;
 
 namespace Orvelle.FD;
@@ -69,15 +70,15 @@ public static class DataHelper
     /// <summary>The banner ad's height in canvas units; an estimate for the device when no banner is reported.</summary>
     public static float GetAdBannerHeight()
     {
-        var canvasHeight = CanvasShape.GetUICanvasSize().Y;
-        var pixels = CanvasShape.GetADBannerHeight();
+        var canvasHeight = GameUtil.GetUICanvasSize().Y;
+        var pixels = (SDKManager.Existing?.GetADBannerHeight() ?? -1);
         if (pixels < 1)
-            return CanvasShape.IsIPad() ? GetPadAdBannerHeight() : canvasHeight * 0.0625f + 30f;
+            return GameUtil.IsIPad() ? GetPadAdBannerHeight() : canvasHeight * 0.0625f + 30f;
         return Screen.Height <= 0 ? 0f : canvasHeight * pixels * 1.125f / Screen.Height;
     }
 
     /// <summary>The banner height estimated for a tablet, in canvas units; never below 50.</summary>
-    public static float GetPadAdBannerHeight() => Math.Max(50f, CanvasShape.GetUICanvasSize().Y * 0.15f);
+    public static float GetPadAdBannerHeight() => Math.Max(50f, GameUtil.GetUICanvasSize().Y * 0.15f);
 
     private static int BySize(int[] table, JigsawMapSizeType sizeType)
     {

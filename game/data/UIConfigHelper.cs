@@ -18,7 +18,7 @@ public static class UIConfigHelper
     }
 
     /// <summary>Always off on a tablet, whatever is stored.</summary>
-    public static bool GetShakeSwitch() => !CanvasShape.IsIPad() && GamePrefs.GetBool(kShakeSwitch, true);
+    public static bool GetShakeSwitch() => !GameUtil.IsIPad() && GamePrefs.GetBool(kShakeSwitch, true);
 
     /// <summary>Stores the switch, also on a tablet, where it has no effect.</summary>
     public static void SetShakeSwitch(bool status)

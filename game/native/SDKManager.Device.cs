@@ -19,4 +19,7 @@ public partial class SDKManager
 
     /// <summary>Whether the device is a tablet; a desktop is not.</summary>
     public virtual bool IsTablet() => false;
+
+    /// <summary>The banner ad's height in screen pixels; below 1 when there is none, as on the desktop.</summary>
+    public virtual int GetADBannerHeight() => -1;
 }
