@@ -6,7 +6,7 @@ namespace ROzereRova;
 /// Loads local files without blocking a frame: a priority queue served by two worker routines, requests for
 /// the same formed path merged into one with a reference count, each caller called back with its own id.
 /// </summary>
-public class FileLoader : SceneSingleton<FileLoader>
+public partial class FileLoader : SceneSingleton<FileLoader>
 {
     public const int FileWorkerCount = 2;
 
@@ -24,6 +24,8 @@ public class FileLoader : SceneSingleton<FileLoader>
         base.OnEnable();
         for (var i = 0; i < FileWorkerCount; i++)
             StartRoutine(FileWorker());
+        for (var i = 0; i < TextureWorkerCount; i++)
+            StartRoutine(TextureWorker());
     }
 
     /// <summary>Asks for a file; a request for the same formed path that is waiting or running is shared.</summary>
@@ -56,14 +58,30 @@ public class FileLoader : SceneSingleton<FileLoader>
         }, progress, -1);
     }
 
-    /// <summary>Drops one caller of the first request with this caller's path: running ones first, then waiting ones.</summary>
+    /// <summary>
+    /// Drops one caller of the first request with this caller's path, searching running pictures, running
+    /// files, waiting pictures, then waiting files.
+    /// </summary>
     public void AbortLoadRequest(string srcPath)
     {
         if (string.IsNullOrEmpty(srcPath))
             return;
-        var found = m_CurrentFileLoadRequestList.Find(r => r.srcPath == srcPath)
-            ?? m_FileLoadQueue.Find(r => r.srcPath == srcPath);
-        found?.Abort();
+        if (m_CurrentTextureLoadRequestList.Find(r => r.srcPath == srcPath) is { } runningTexture)
+        {
+            runningTexture.Abort();
+            return;
+        }
+        if (m_CurrentFileLoadRequestList.Find(r => r.srcPath == srcPath) is { } runningFile)
+        {
+            runningFile.Abort();
+            return;
+        }
+        if (m_TextureLoadQueue.Find(r => r.srcPath == srcPath) is { } waitingTexture)
+        {
+            waitingTexture.Abort();
+            return;
+        }
+        m_FileLoadQueue.Find(r => r.srcPath == srcPath)?.Abort();
     }
 
     /// <summary>High goes before the first waiting Normal-or-lower request; Top, Independent and Immediate go first; the rest last.</summary>
