@@ -5,8 +5,9 @@ set -uo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# Debian packages the tests use (the window tests run under Xvfb with Mesa's software GL).
-APT_PACKAGES="${APT_PACKAGES-}"
+# Debian packages the tests use: the window tests run under Xvfb with Mesa's software GL, and the
+# window library loads the X11 client libraries below at run time.
+APT_PACKAGES="${APT_PACKAGES-xvfb xauth libgl1-mesa-dri libgl1 libegl1 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1}"
 if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
   missing=()
   for p in $APT_PACKAGES; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
@@ -20,7 +21,12 @@ results="$(pwd)/TestResults"
 rm -rf "$results"
 dotnet restore JigsawGallery.slnx || { echo "0 passed, 1 failed"; exit 1; }
 dotnet build JigsawGallery.slnx -c Release --no-restore -nologo || { echo "0 passed, 1 failed"; exit 1; }
-dotnet test JigsawGallery.slnx -c Release --no-build --nologo --logger trx --results-directory "$results"
+# Under a virtual display when one can be had; without it the window tests report themselves skipped.
+display=()
+if [ -z "${DISPLAY-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  display=(xvfb-run -a -s "-screen 0 1280x1024x24")
+fi
+"${display[@]}" dotnet test JigsawGallery.slnx -c Release --no-build --nologo --logger trx --results-directory "$results" 2> >(grep -v '^ALSA lib' >&2)
 status=$?
 
 passed=0; failed=0; skipped=0; files=0

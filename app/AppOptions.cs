@@ -6,12 +6,16 @@ namespace App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--help]\n" +
-        "  --data-dir DIR  keep the player's data in DIR instead of the user's data folder\n" +
-        "  --frames N      run N frames and exit";
+        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--screenshot-after-frames N --screenshot FILE] [--help]\n" +
+        "  --data-dir DIR                 keep the player's data in DIR instead of the user's data folder\n" +
+        "  --frames N                     run N frames and exit\n" +
+        "  --screenshot-after-frames N    after N frames write the window to the PNG file given by\n" +
+        "  --screenshot FILE              --screenshot, then exit";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
+    public int? ScreenshotAfterFrames { get; private set; }
+    public string? ScreenshotFile { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? Error { get; private set; }
 
@@ -33,17 +37,36 @@ public sealed class AppOptions
                     o.DataDir = args[++i];
                     break;
                 case "--frames":
-                    if (i + 1 >= args.Count ||
-                        !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    if (!TryCount(args, i, out var n))
                         return o.Fail("--frames needs a positive whole number");
                     o.Frames = n;
                     i++;
+                    break;
+                case "--screenshot-after-frames":
+                    if (!TryCount(args, i, out var s))
+                        return o.Fail("--screenshot-after-frames needs a positive whole number");
+                    o.ScreenshotAfterFrames = s;
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                        return o.Fail("--screenshot needs a file");
+                    o.ScreenshotFile = args[++i];
                     break;
                 default:
                     return o.Fail("unknown option: " + a);
             }
         }
+        if ((o.ScreenshotAfterFrames == null) != (o.ScreenshotFile == null))
+            return o.Fail("--screenshot-after-frames and --screenshot go together");
         return o;
+    }
+
+    private static bool TryCount(IReadOnlyList<string> args, int i, out int n)
+    {
+        n = 0;
+        return i + 1 < args.Count &&
+               int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
     }
 
     private AppOptions Fail(string message)

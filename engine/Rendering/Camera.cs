@@ -43,8 +43,15 @@ public class Camera : Behaviour
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>Size in pixels of what the camera draws into (the screen unless a target says otherwise).</summary>
-    public virtual (int Width, int Height) TargetSize => (Screen.Width, Screen.Height);
+    /// <summary>The render texture the camera draws into; null draws to the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Size in pixels of what the camera draws into: its target texture, else the screen.</summary>
+    public virtual (int Width, int Height) TargetSize =>
+        TargetTexture is { IsDestroyed: false } t ? (t.Width, t.Height) : (Screen.Width, Screen.Height);
+
+    /// <summary>Draws this camera once, now, into its target, even while the camera is disabled.</summary>
+    public void Render() => SceneObject.Context.Module<RenderPipeline>().Render(this);
 
     /// <summary>The pixel rectangle of the viewport inside the target.</summary>
     public Rect PixelRect
@@ -143,6 +150,8 @@ public sealed class CameraRegistry : EngineModule
 {
     private readonly List<Camera> _cameras = new();
     private List<Camera>? _sorted;
+
+    protected override void OnAttach() => Context.Module<RenderPipeline>();
 
     internal void Add(Camera c)
     {

@@ -62,6 +62,9 @@ public static class Objects
             case SceneObject so:
                 DestroyObject(so);
                 return;
+            case EngineAsset asset:
+                asset.Destroy();
+                return;
             case Component c:
                 DestroyComponent(c);
                 return;

@@ -1,0 +1,427 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Engine.Diagnostics;
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlShader = Raylib_cs.Shader;
+using Texture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Executes draw lists on the GPU through rlgl: one vertex array of quads (position, two texture sets,
+/// colour), one GLSL program per named shader, render textures as frame buffers. Target pixels have a
+/// bottom-left origin everywhere, so render textures hold their bottom row in memory row 0, like pictures.
+/// Needs an open window (its GL context).
+/// </summary>
+public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
+{
+    private const int MaxQuadsPerDraw = 4096;
+    private static readonly int Stride = Marshal.SizeOf<DrawVertex>();
+    private static readonly Dictionary<string, string> ExtraFragments = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Rendering.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly uint _vao;
+    private readonly uint _vbo;
+    private readonly uint _ebo;
+    private readonly uint _white;
+    private int _targetWidth;
+    private int _targetHeight;
+    private bool _disposed;
+
+    /// <summary>Adds the GLSL 330 fragment program of a named shader (inputs uv, uv2, vertexColor; output fragColor).</summary>
+    public static void RegisterShader(string name, string fragmentSource)
+    {
+        lock (ExtraFragments)
+            ExtraFragments[name] = fragmentSource;
+    }
+
+    public RaylibGraphicsBackend()
+    {
+        _white = Rlgl.GetTextureIdDefault();
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, MaxQuadsPerDraw * 4 * Stride, true);
+        Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, Stride, 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 2, Rlgl.FLOAT, false, Stride, 16);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, Stride, 24);
+        Rlgl.EnableVertexAttribute(3);
+        // rlgl draws elements as 16-bit indices.
+        var indices = new ushort[MaxQuadsPerDraw * 6];
+        for (var q = 0; q < MaxQuadsPerDraw; q++)
+        {
+            var i = q * 6;
+            var v = (ushort)(q * 4);
+            indices[i] = v;
+            indices[i + 1] = (ushort)(v + 1);
+            indices[i + 2] = (ushort)(v + 2);
+            indices[i + 3] = v;
+            indices[i + 4] = (ushort)(v + 2);
+            indices[i + 5] = (ushort)(v + 3);
+        }
+        fixed (ushort* p = indices)
+            _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Execute(DrawList list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var commands = list.Commands;
+        var vertices = list.VertexArray;
+        BindTarget(null);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetTarget:
+                    BindTarget(c.Target);
+                    break;
+                case DrawCommandKind.SetClip:
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)MathF.Round(c.Clip.x), (int)MathF.Round(c.Clip.y), (int)MathF.Round(c.Clip.width), (int)MathF.Round(c.Clip.height));
+                    break;
+                case DrawCommandKind.Clear when c.ClearFlags == CameraClearFlags.SolidColor:
+                    Color32 k = c.ClearColor;
+                    Rlgl.ClearColor(k.r, k.g, k.b, k.a);
+                    Rlgl.ClearScreenBuffers();
+                    break;
+                case DrawCommandKind.Quads:
+                    var start = c.VertexStart;
+                    var quads = c.QuadCount;
+                    while (i + 1 < commands.Count && SameState(c, commands[i + 1]) && commands[i + 1].VertexStart == start + quads * 4)
+                        quads += commands[++i].QuadCount;
+                    DrawQuads(c, vertices, start, quads);
+                    break;
+            }
+        }
+        Rlgl.DisableScissorTest();
+        BindTarget(null);
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool SameState(in DrawCommand a, in DrawCommand b) =>
+        b.Kind == DrawCommandKind.Quads && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Replace == b.Replace;
+
+    private void BindTarget(Rendering.RenderTexture? target)
+    {
+        if (target == null)
+        {
+            Rlgl.DisableFramebuffer();
+            _targetWidth = Raylib_cs.Raylib.GetRenderWidth();
+            _targetHeight = Raylib_cs.Raylib.GetRenderHeight();
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(TargetOf(target).Id);
+            _targetWidth = target.Width;
+            _targetHeight = target.Height;
+        }
+        Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawQuads(in DrawCommand c, DrawVertex[] vertices, int start, int quads)
+    {
+        var material = c.Material;
+        var program = ProgramFor(material?.Shader.Name ?? Rendering.Shader.SpriteDefault);
+        if (program == null)
+            return;
+        if (c.Replace)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+        Rlgl.EnableShader(program.Id);
+        var size = new Vector2(_targetWidth, _targetHeight);
+        Rlgl.SetUniform(program.TargetSize, &size, (int)ShaderUniformDataType.Vec2, 1);
+        for (var s = 0; s < program.Samplers.Length; s++)
+        {
+            var (name, location) = program.Samplers[s];
+            var texture = name == "_MainTex" ? c.Texture ?? material?.MainTexture : material?.GetTexture(name);
+            Rlgl.ActiveTextureSlot(s);
+            Rlgl.EnableTexture(TextureId(texture));
+            var unit = s;
+            Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        foreach (var (name, location) in program.Vectors)
+        {
+            var v = material == null || !material.HasProperty(name) ? (name == "_Color" ? Vector4.One : Vector4.Zero) : material.GetVector(name);
+            Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        foreach (var (name, location) in program.Floats)
+        {
+            var f = material?.GetFloat(name) ?? 0f;
+            Rlgl.SetUniform(location, &f, (int)ShaderUniformDataType.Float, 1);
+        }
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexBufferElement(_ebo);
+        fixed (DrawVertex* p = vertices)
+        {
+            for (var done = 0; done < quads; done += MaxQuadsPerDraw)
+            {
+                var n = Math.Min(MaxQuadsPerDraw, quads - done);
+                Rlgl.UpdateVertexBuffer(_vbo, p + start + done * 4, n * 4 * Stride, 0);
+                Rlgl.DrawVertexArrayElements(0, n * 6, null);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        for (var s = program.Samplers.Length - 1; s >= 0; s--)
+        {
+            Rlgl.ActiveTextureSlot(s);
+            Rlgl.DisableTexture();
+        }
+    }
+
+    public Color32[]? ReadPixels(Rendering.RenderTexture? source, RectInt area)
+    {
+        if (area.width <= 0 || area.height <= 0)
+            return null;
+        Rlgl.DrawRenderBatchActive();
+        int w, h;
+        byte* data;
+        bool topFirst;
+        if (source == null)
+        {
+            w = Raylib_cs.Raylib.GetRenderWidth();
+            h = Raylib_cs.Raylib.GetRenderHeight();
+            data = Rlgl.ReadScreenPixels(w, h);
+            topFirst = true;
+        }
+        else
+        {
+            w = source.Width;
+            h = source.Height;
+            data = (byte*)Rlgl.ReadTexturePixels(TargetOf(source).Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+            topFirst = false;
+        }
+        if (data == null)
+            return null;
+        try
+        {
+            var result = new Color32[area.width * area.height];
+            for (var y = 0; y < area.height; y++)
+            {
+                var sy = area.y + y;
+                if ((uint)sy >= (uint)h)
+                    continue;
+                var row = topFirst ? h - 1 - sy : sy;
+                for (var x = 0; x < area.width; x++)
+                {
+                    var sx = area.x + x;
+                    if ((uint)sx >= (uint)w)
+                        continue;
+                    var p = data + (row * w + sx) * 4;
+                    result[y * area.width + x] = new Color32(p[0], p[1], p[2], p[3]);
+                }
+            }
+            return result;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>The window's pixels as top-down RGBA bytes (for screenshots).</summary>
+    public byte[] ReadScreenTopDown(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        width = Raylib_cs.Raylib.GetRenderWidth();
+        height = Raylib_cs.Raylib.GetRenderHeight();
+        var data = Rlgl.ReadScreenPixels(width, height);
+        try
+        {
+            var bytes = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(data);
+        }
+    }
+
+    public void Release(object resource)
+    {
+        if (_disposed)
+            return;
+        switch (resource)
+        {
+            case Texture2D t when _textures.Remove(t, out var gpu):
+                Rlgl.UnloadTexture(gpu.Id);
+                break;
+            case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
+                Raylib_cs.Raylib.UnloadRenderTexture(target);
+                break;
+        }
+    }
+
+    private RenderTexture2D TargetOf(Rendering.RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out var target) && target.Texture.Width == rt.Width && target.Texture.Height == rt.Height)
+            return target;
+        if (_targets.Remove(rt, out var old))
+            Raylib_cs.Raylib.UnloadRenderTexture(old);
+        target = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        _targets[rt] = target;
+        rt.MarkCreated();
+        return target;
+    }
+
+    private uint TextureId(Texture? texture)
+    {
+        switch (texture)
+        {
+            case Texture2D t when !t.IsDestroyed:
+                var gpu = Upload(t);
+                ApplySampling(gpu.Id, t);
+                return gpu.Id;
+            case Rendering.RenderTexture rt when !rt.IsDestroyed:
+                var id = TargetOf(rt).Texture.Id;
+                ApplySampling(id, rt);
+                return id;
+            default:
+                return _white;
+        }
+    }
+
+    private GpuTexture Upload(Texture2D t)
+    {
+        if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)
+            return gpu;
+        fixed (Color32* p = t.PixelData)
+        {
+            if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height)
+            {
+                Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            else
+            {
+                if (gpu.Id != 0)
+                    Rlgl.UnloadTexture(gpu.Id);
+                gpu.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+        }
+        gpu.Width = t.Width;
+        gpu.Height = t.Height;
+        gpu.Version = t.Version;
+        _textures[t] = gpu;
+        return gpu;
+    }
+
+    private static void ApplySampling(uint id, Texture t)
+    {
+        var filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        var wrap = t.WrapMode == TextureWrapMode.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, filter);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
+    }
+
+    private Program? ProgramFor(string shaderName)
+    {
+        if (_programs.TryGetValue(shaderName, out var program))
+            return program;
+        string? fragment;
+        lock (ExtraFragments)
+            fragment = ExtraFragments.GetValueOrDefault(shaderName);
+        fragment ??= ShaderSources.Fragments.GetValueOrDefault(shaderName);
+        if (fragment == null)
+        {
+            program = shaderName == Rendering.Shader.SpriteDefault ? null : ProgramFor(Rendering.Shader.SpriteDefault);
+            _programs[shaderName] = program!;
+            return program;
+        }
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error("shader " + shaderName + " did not compile");
+            program = shaderName == Rendering.Shader.SpriteDefault ? null : ProgramFor(Rendering.Shader.SpriteDefault);
+        }
+        else
+        {
+            program = new Program(shader, fragment);
+        }
+        _programs[shaderName] = program!;
+        return program;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        foreach (var gpu in _textures.Values)
+            Rlgl.UnloadTexture(gpu.Id);
+        foreach (var target in _targets.Values)
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        foreach (var program in _programs.Values.Distinct())
+            if (program != null)
+                Raylib_cs.Raylib.UnloadShader(program.Shader);
+        _textures.Clear();
+        _targets.Clear();
+        _programs.Clear();
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ebo);
+    }
+
+    private struct GpuTexture
+    {
+        public uint Id;
+        public int Width;
+        public int Height;
+        public int Version;
+    }
+
+    private sealed partial class Program
+    {
+        public Program(RlShader shader, string fragment)
+        {
+            Shader = shader;
+            TargetSize = Raylib_cs.Raylib.GetShaderLocation(shader, "targetSize");
+            Samplers = Uniforms(fragment, "sampler2D");
+            Vectors = Uniforms(fragment, "vec4");
+            Floats = Uniforms(fragment, "float");
+        }
+
+        public RlShader Shader { get; }
+        public uint Id => Shader.Id;
+        public int TargetSize { get; }
+        public (string Name, int Location)[] Samplers { get; }
+        public (string Name, int Location)[] Vectors { get; }
+        public (string Name, int Location)[] Floats { get; }
+
+        private (string, int)[] Uniforms(string source, string type) =>
+            UniformPattern().Matches(source)
+                .Where(m => m.Groups[1].Value == type)
+                .Select(m => (m.Groups[2].Value, Raylib_cs.Raylib.GetShaderLocation(Shader, m.Groups[2].Value)))
+                .Where(u => u.Item2 >= 0)
+                .ToArray();
+
+        [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*;")]
+        private static partial Regex UniformPattern();
+    }
+}

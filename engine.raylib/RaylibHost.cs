@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Timing;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Settings of the desktop window.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; set; } = "Jigsaw Gallery";
+
+    /// <summary>The player's data folder; the window size is remembered in it.</summary>
+    public required string DataFolder { get; set; }
+
+    public required string AssetsFolder { get; set; }
+
+    /// <summary>Size of a first window; later runs reopen at the size the player left.</summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
+    public bool RememberSize { get; set; } = true;
+}
+
+/// <summary>
+/// Runs a world in a resizable desktop window: real time, the window's input handed to
+/// <see cref="InputFeed"/>, draw lists executed on the GPU, sources played on the sound device.
+/// Minimising sends the pause notice (restoring sends the resume notice); closing the window sends the
+/// quit notice before the window goes.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const string WindowFile = "window.json";
+
+    private static readonly int[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Select(k => (int)k).Distinct().ToArray();
+
+    private readonly RaylibHostOptions _options;
+    private readonly RaylibGraphicsBackend _graphics;
+    private readonly RaylibAudioBackend _audio;
+    private readonly WindowInput _input = new();
+    private readonly StringBuilder _typed = new();
+    private string? _screenshotPath;
+    private bool _minimised;
+    private bool _focused = true;
+    private int _targetFps = -1;
+    private bool _disposed;
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        _options = options;
+        Directory.CreateDirectory(options.DataFolder);
+        var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(w, h, options.Title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (no display?)");
+        Rl.SetExitKey(KeyboardKey.Null);
+        Context = new EngineContext(new SystemClock(), EnginePaths.UnderFolder(options.DataFolder, options.AssetsFolder));
+        UpdateScreenSize();
+        Context.MakeCurrent();
+        _graphics = new RaylibGraphicsBackend();
+        Context.Module<RenderPipeline>().Backend = _graphics;
+        _audio = new RaylibAudioBackend();
+        Context.Module<AudioSystem>().Backend = _audio;
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>Receives the window's input once per frame, before the frame runs.</summary>
+    public Action<WindowInput>? InputFeed { get; set; }
+
+    /// <summary>True once the player closed the window or <see cref="Quit"/> was called.</summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>Writes the window's pixels to a PNG file at the end of the next frame.</summary>
+    public void ScreenshotAfterNextFrame(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void Quit() => IsClosing = true;
+
+    /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when given.</summary>
+    public void Run(int? frames = null)
+    {
+        for (var i = 0; frames == null || i < frames; i++)
+            if (!Step())
+                break;
+    }
+
+    /// <summary>Runs one frame; false when the window is closing.</summary>
+    public bool Step()
+    {
+        if (IsClosing || _disposed)
+            return false;
+        Context.MakeCurrent();
+        if (Rl.WindowShouldClose())
+        {
+            IsClosing = true;
+            return false;
+        }
+        WatchWindow();
+        ReadInput();
+        if (_targetFps != Context.Time.TargetFrameRate)
+        {
+            _targetFps = Context.Time.TargetFrameRate;
+            Rl.SetTargetFPS(Math.Max(0, _targetFps));
+        }
+        Rl.BeginDrawing();
+        Context.RunFrame();
+        if (_screenshotPath != null)
+        {
+            WriteScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+        Rl.EndDrawing();
+        return !IsClosing;
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        var rgba = _graphics.ReadScreenTopDown(out var w, out var h);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        Engine.Rendering.Texture2D.WritePng(path, rgba, w, h);
+        Log.Info("screenshot written to " + path);
+    }
+
+    private void WatchWindow()
+    {
+        UpdateScreenSize();
+        var minimised = Rl.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Context.NotifyPause(minimised);
+        }
+        var focused = Rl.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Context.NotifyFocus(focused);
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        Context.ScreenWidth = Math.Max(1, Rl.GetRenderWidth());
+        Context.ScreenHeight = Math.Max(1, Rl.GetRenderHeight());
+    }
+
+    /// <summary>Reads everything the window reported this frame and hands it to <see cref="InputFeed"/>.</summary>
+    private void ReadInput()
+    {
+        var mouse = Rl.GetMousePosition();
+        _input.MousePosition = new Vector2(mouse.X, Context.ScreenHeight - mouse.Y);
+        _input.LeftButton = Rl.IsMouseButtonDown(MouseButton.Left);
+        _input.RightButton = Rl.IsMouseButtonDown(MouseButton.Right);
+        _input.MiddleButton = Rl.IsMouseButtonDown(MouseButton.Middle);
+        _input.Wheel = Rl.GetMouseWheelMove();
+        _input.MouseInWindow = Rl.IsCursorOnScreen();
+        _input.KeysDownList.Clear();
+        foreach (var k in Keys)
+            if (Rl.IsKeyDown((KeyboardKey)k))
+                _input.KeysDownList.Add(k);
+        _typed.Clear();
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+            _typed.Append(char.ConvertFromUtf32(c));
+        _input.TypedText = _typed.ToString();
+        InputFeed?.Invoke(_input);
+    }
+
+    private static (int Width, int Height) LoadSize(string folder, int width, int height)
+    {
+        try
+        {
+            var path = Path.Combine(folder, WindowFile);
+            if (!File.Exists(path))
+                return (width, height);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var w = doc.RootElement.GetProperty("width").GetInt32();
+            var h = doc.RootElement.GetProperty("height").GetInt32();
+            return w is >= 200 and <= 8192 && h is >= 200 and <= 8192 ? (w, h) : (width, height);
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException or UnauthorizedAccessException)
+        {
+            return (width, height);
+        }
+    }
+
+    private void SaveSize()
+    {
+        try
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, "{{\"width\": {0}, \"height\": {1}}}", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var path = Path.Combine(_options.DataFolder, WindowFile);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("the window size could not be saved: " + e.Message);
+        }
+    }
+
+    /// <summary>Sends the quit notice, remembers the window size and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        Context.MakeCurrent();
+        Context.NotifyQuit();
+        if (_options.RememberSize && !Rl.IsWindowMinimized())
+            SaveSize();
+        _disposed = true;
+        _audio.Dispose();
+        _graphics.Dispose();
+        Rl.CloseWindow();
+        Context.Release();
+    }
+}

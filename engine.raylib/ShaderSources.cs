@@ -1,0 +1,65 @@
+using Engine.Rendering;
+
+namespace Engine.Raylib;
+
+/// <summary>The GLSL 330 programs behind the engine's named shaders.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Shared by every program: target pixels (bottom-left origin) to clip space, both texture sets and the colour passed on.</summary>
+    public const string Vertex = """
+        #version 330
+        layout(location = 0) in vec2 inPosition;
+        layout(location = 1) in vec2 inUv;
+        layout(location = 2) in vec2 inUv2;
+        layout(location = 3) in vec4 inColor;
+        uniform vec2 targetSize;
+        out vec2 uv;
+        out vec2 uv2;
+        out vec4 vertexColor;
+        void main()
+        {
+            uv = inUv;
+            uv2 = inUv2;
+            vertexColor = inColor;
+            gl_Position = vec4(inPosition / targetSize * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    public const string SpriteDefault = """
+        #version 330
+        in vec2 uv;
+        in vec2 uv2;
+        in vec4 vertexColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = texture(_MainTex, uv) * vertexColor * _Color;
+        }
+        """;
+
+    public const string SpriteMasked = """
+        #version 330
+        in vec2 uv;
+        in vec2 uv2;
+        in vec4 vertexColor;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _MaskTex;
+        uniform vec4 _Color;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 color = texture(_MainTex, uv) * vertexColor * _Color;
+            color.a *= texture(_MaskTex, uv2).a;
+            fragColor = color;
+        }
+        """;
+
+    /// <summary>Fragment programs by shader name; names without one draw as "Sprites/Default".</summary>
+    public static readonly IReadOnlyDictionary<string, string> Fragments = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [Shader.SpriteDefault] = SpriteDefault,
+        [Shader.SpriteMasked] = SpriteMasked,
+    };
+}

@@ -1,0 +1,19 @@
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>What executes draw lists: the GPU in a window, or the CPU without one.</summary>
+public interface IGraphicsBackend
+{
+    /// <summary>Runs the commands in order. A list ends with its last target still bound; the next list sets its own.</summary>
+    void Execute(DrawList list);
+
+    /// <summary>
+    /// The pixels of <paramref name="area"/> of a render texture (null: the screen), bottom row first,
+    /// or null when that target cannot be read.
+    /// </summary>
+    Color32[]? ReadPixels(RenderTexture? source, RectInt area);
+
+    /// <summary>Frees whatever the backend holds for a texture or material.</summary>
+    void Release(object resource);
+}

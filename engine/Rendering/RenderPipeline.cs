@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Turns the world into draw commands. Every frame, in the draw phase, it walks the enabled cameras by
+/// depth and lists each one's target switch, clip, clear and sorted quads, then hands the list to the
+/// backend. It also serves requested renders, blits, read-backs and the temporary render textures.
+/// </summary>
+public sealed class RenderPipeline : EngineModule
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly DrawList _requested = new();
+    private readonly DrawList _blit = new();
+    private readonly List<RenderTexture> _temporaryFree = new();
+    private readonly HashSet<RenderTexture> _temporaryTaken = new();
+    private Entry[] _entries = new Entry[64];
+    private int _enableSequence;
+    private IGraphicsBackend _backend = new SoftwareGraphicsBackend();
+
+    /// <summary>The pipeline of the current world.</summary>
+    public static RenderPipeline Current => EngineContext.Current.Module<RenderPipeline>();
+
+    /// <summary>Executes the lists; the CPU backend unless a host installs its own.</summary>
+    public IGraphicsBackend Backend
+    {
+        get => _backend;
+        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The commands of the last frame.</summary>
+    public DrawList Frame { get; } = new();
+
+    /// <summary>The commands of the last requested render or blit.</summary>
+    public DrawList LastRequested { get; private set; } = new();
+
+    /// <summary>Used by renderers without a material: the "Sprites/Default" shader.</summary>
+    public Material DefaultMaterial { get; } = new(Shader.Register(Shader.SpriteDefault)) { Name = "Sprites-Default" };
+
+    internal RenderTexture? ActiveTarget { get; set; }
+
+    /// <summary>Enabled renderers, in enabling order.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Draw, 0, DrawFrame);
+
+    private void DrawFrame()
+    {
+        BuildFrame(Frame);
+        _backend.Execute(Frame);
+    }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's commands: every enabled camera by increasing depth.</summary>
+    public void BuildFrame(DrawList list)
+    {
+        list.Clear();
+        var cameras = Context.Module<CameraRegistry>().Sorted;
+        for (var i = 0; i < cameras.Count; i++)
+            EmitCamera(cameras[i], list);
+    }
+
+    /// <summary>Draws one camera now into its target (or the screen), whether or not it is enabled.</summary>
+    public void Render(Camera camera)
+    {
+        _requested.Clear();
+        EmitCamera(camera, _requested);
+        LastRequested = _requested;
+        _backend.Execute(_requested);
+    }
+
+    /// <summary>Copies <paramref name="source"/> over the whole of <paramref name="target"/>, scaled to fit.</summary>
+    public void Blit(Texture source, RenderTexture target, Material? material = null)
+    {
+        _blit.Clear();
+        target.MarkCreated();
+        var rect = new Rect(0, 0, target.Width, target.Height);
+        _blit.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = target });
+        _blit.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect });
+        _blit.AddFullQuad(rect, source, material ?? DefaultMaterial, new Color32(255, 255, 255, 255), replace: material == null);
+        LastRequested = _blit;
+        _backend.Execute(_blit);
+    }
+
+    internal void AddRenderer(Renderer r)
+    {
+        r.RegistryIndex = _renderers.Count;
+        r.EnableSequence = _enableSequence++;
+        _renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        var i = r.RegistryIndex;
+        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r))
+            return;
+        _renderers.RemoveAt(i);
+        for (var k = i; k < _renderers.Count; k++)
+            _renderers[k].RegistryIndex = k;
+        r.RegistryIndex = -1;
+    }
+
+    private void EmitCamera(Camera camera, DrawList list)
+    {
+        var target = camera.TargetTexture;
+        if (target != null && target.IsDestroyed)
+            return;
+        target?.MarkCreated();
+        var rect = camera.PixelRect;
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = target, Camera = camera });
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect, Camera = camera });
+        if (camera.ClearFlags != CameraClearFlags.Nothing)
+            list.Add(new DrawCommand { Kind = DrawCommandKind.Clear, ClearFlags = camera.ClearFlags, ClearColor = camera.BackgroundColor, Camera = camera, Clip = rect });
+        if (rect.height <= 0 || rect.width <= 0)
+            return;
+
+        var worldToPixels = WorldToPixels(camera, rect);
+        var mask = camera.CullingMask;
+        var count = 0;
+        foreach (var r in _renderers)
+        {
+            if ((mask & (1 << r.SceneObject.Layer)) == 0)
+                continue;
+            if (count == _entries.Length)
+                Array.Resize(ref _entries, count * 2);
+            var m = r.Transform.LocalToWorldMatrix * worldToPixels;
+            _entries[count++] = new Entry(r.SortingLayerValue, r.SortingOrder, m.M43, r.EnableSequence, r, m);
+        }
+        Array.Sort(_entries, 0, count, EntryOrder.Instance);
+        for (var i = 0; i < count; i++)
+        {
+            ref var e = ref _entries[i];
+            var start = list.VertexCount;
+            var quads = e.Renderer.WriteQuads(list, e.ToPixels);
+            if (quads > 0)
+            {
+                list.Add(new DrawCommand
+                {
+                    Kind = DrawCommandKind.Quads,
+                    Camera = camera,
+                    Source = e.Renderer,
+                    Texture = e.Renderer.DrawTexture,
+                    Material = e.Renderer.Material ?? DefaultMaterial,
+                    VertexStart = start,
+                    QuadCount = quads,
+                });
+            }
+            e = default;
+        }
+    }
+
+    /// <summary>World to target pixels for row vectors: z of the result is the distance in front of the camera.</summary>
+    internal static Matrix4x4 WorldToPixels(Camera camera, Rect rect)
+    {
+        var t = camera.Transform;
+        var view = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Matrix4x4.Invert(view, out var worldToCamera);
+        var s = rect.height / (2f * camera.OrthographicSize);
+        return worldToCamera * Matrix4x4.CreateScale(s, s, 1) * Matrix4x4.CreateTranslation(rect.x + rect.width / 2, rect.y + rect.height / 2, 0);
+    }
+
+    internal RenderTexture TakeTemporary(int width, int height, int depth, RenderTextureFormat format)
+    {
+        for (var i = 0; i < _temporaryFree.Count; i++)
+        {
+            var rt = _temporaryFree[i];
+            if (rt.Width == width && rt.Height == height && rt.Depth == depth && rt.Format == format && !rt.IsDestroyed)
+            {
+                _temporaryFree.RemoveAt(i);
+                _temporaryTaken.Add(rt);
+                return rt;
+            }
+        }
+        var made = new RenderTexture(width, height, depth, format) { Name = "TempBuffer " + width + "x" + height };
+        made.Create();
+        _temporaryTaken.Add(made);
+        return made;
+    }
+
+    internal void GiveBackTemporary(RenderTexture rt)
+    {
+        if (!_temporaryTaken.Remove(rt))
+            return;
+        if (ReferenceEquals(ActiveTarget, rt))
+            ActiveTarget = null;
+        _temporaryFree.Add(rt);
+        while (_temporaryFree.Count > 8)
+        {
+            _temporaryFree[0].Destroy();
+            _temporaryFree.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Tells the current world's backend that a resource is gone.</summary>
+    internal static void ReleaseOnBackend(object resource)
+    {
+        if (EngineContext.HasCurrent)
+            EngineContext.Current.ModuleIfPresent<RenderPipeline>()?._backend.Release(resource);
+    }
+
+    protected internal override void OnQuit()
+    {
+        foreach (var rt in _temporaryFree)
+            rt.Destroy();
+        _temporaryFree.Clear();
+    }
+
+    private readonly record struct Entry(int Layer, int Order, float Depth, int Sequence, Renderer Renderer, Matrix4x4 ToPixels);
+
+    private sealed class EntryOrder : IComparer<Entry>
+    {
+        public static readonly EntryOrder Instance = new();
+
+        public int Compare(Entry a, Entry b)
+        {
+            if (a.Layer != b.Layer)
+                return a.Layer.CompareTo(b.Layer);
+            if (a.Order != b.Order)
+                return a.Order.CompareTo(b.Order);
+            if (a.Depth != b.Depth)
+                return b.Depth.CompareTo(a.Depth);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A component that draws quads. Renderers are drawn by sorting layer (in <see cref="SortingLayers"/>
+/// order), then by sorting order, then farther from the camera first, then in the order they were enabled.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private string _sortingLayerName = SortingLayers.Default;
+    private int _layerValue;
+    private int _layerVersion = -1;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.Default : value;
+            _layerVersion = -1;
+        }
+    }
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>The material drawn with; null draws with the default sprite material.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The position of the renderer's layer in the drawing order; unknown names count as "Default".</summary>
+    public int SortingLayerValue
+    {
+        get
+        {
+            if (_layerVersion != SortingLayers.Version)
+            {
+                _layerValue = Math.Max(0, SortingLayers.ValueOf(_sortingLayerName));
+                _layerVersion = SortingLayers.Version;
+            }
+            return _layerValue;
+        }
+    }
+
+    internal int RegistryIndex = -1;
+    internal int EnableSequence;
+
+    internal override void EngineActivated() => SceneObject.Context.Module<RenderPipeline>().AddRenderer(this);
+
+    internal override void EngineDeactivated() => SceneObject.Context.Module<RenderPipeline>().RemoveRenderer(this);
+
+    /// <summary>The texture the quads sample as "_MainTex".</summary>
+    internal abstract Texture? DrawTexture { get; }
+
+    /// <summary>Writes the renderer's quads, transformed by <paramref name="toPixels"/>, and answers how many.</summary>
+    internal abstract int WriteQuads(DrawList list, in Matrix4x4 toPixels);
+}

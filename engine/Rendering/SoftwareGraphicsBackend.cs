@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>What a CPU shader sees of one pixel: interpolated coordinates and colour, and the command's material and texture.</summary>
+public readonly ref struct SoftwareFragment
+{
+    public SoftwareFragment(SoftwareGraphicsBackend backend, Vector2 uv, Vector2 uv2, Vector4 color, Material material, Texture? texture)
+    {
+        Backend = backend;
+        Uv = uv;
+        Uv2 = uv2;
+        Color = color;
+        Material = material;
+        Texture = texture;
+    }
+
+    public SoftwareGraphicsBackend Backend { get; }
+    public Vector2 Uv { get; }
+    public Vector2 Uv2 { get; }
+    public Vector4 Color { get; }
+    public Material Material { get; }
+    public Texture? Texture { get; }
+
+    /// <summary>Samples a texture as the GPU would (see <see cref="SoftwareGraphicsBackend.Sample"/>).</summary>
+    public Vector4 Sample(Texture? texture, Vector2 uv) => Backend.Sample(texture, uv);
+}
+
+/// <summary>A CPU version of a named shader: the colour (0..1, straight alpha) of one pixel.</summary>
+public delegate Vector4 SoftwareShader(in SoftwareFragment fragment);
+
+/// <summary>
+/// Executes draw lists on the CPU without a window: render textures get real pixels (so read-backs,
+/// copies and requested renders work in tests); drawing to the screen is only listed, not rasterised.
+/// </summary>
+public sealed class SoftwareGraphicsBackend : IGraphicsBackend
+{
+    private static readonly Dictionary<string, SoftwareShader> Shaders = new(StringComparer.Ordinal)
+    {
+        [Shader.SpriteDefault] = SpriteDefault,
+        [Shader.SpriteMasked] = SpriteMasked,
+    };
+
+    private readonly Dictionary<RenderTexture, Color32[]> _buffers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Adds or replaces the CPU version of a shader; shaders without one draw as "Sprites/Default".</summary>
+    public static void RegisterShader(string name, SoftwareShader shader)
+    {
+        lock (Shaders)
+            Shaders[name] = shader;
+    }
+
+    /// <summary>The texture's colour at a coordinate, filtered and wrapped as the texture says; white for no texture.</summary>
+    public Vector4 Sample(Texture? texture, Vector2 uv)
+    {
+        if (texture == null)
+            return Vector4.One;
+        var pixels = PixelsOf(texture);
+        if (pixels == null)
+            return Vector4.One;
+        int w = texture.Width, h = texture.Height;
+        var repeat = texture.WrapMode == TextureWrapMode.Repeat;
+        if (texture.FilterMode == FilterMode.Point)
+            return ToVector(pixels[Wrap((int)MathF.Floor(uv.Y * h), h, repeat) * w + Wrap((int)MathF.Floor(uv.X * w), w, repeat)]);
+        var fx = uv.X * w - 0.5f;
+        var fy = uv.Y * h - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        int xa = Wrap(x0, w, repeat), xb = Wrap(x0 + 1, w, repeat), ya = Wrap(y0, h, repeat), yb = Wrap(y0 + 1, h, repeat);
+        var bottom = Vector4.Lerp(ToVector(pixels[ya * w + xa]), ToVector(pixels[ya * w + xb]), tx);
+        var top = Vector4.Lerp(ToVector(pixels[yb * w + xa]), ToVector(pixels[yb * w + xb]), tx);
+        return Vector4.Lerp(bottom, top, ty);
+    }
+
+    public void Execute(DrawList list)
+    {
+        Color32[]? buffer = null;
+        RenderTexture? target = null;
+        var clip = new RectInt(0, 0, 0, 0);
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetTarget:
+                    target = c.Target;
+                    buffer = target == null ? null : BufferOf(target);
+                    clip = target == null ? default : new RectInt(0, 0, target.Width, target.Height);
+                    break;
+                case DrawCommandKind.SetClip when target != null:
+                    clip = ClipTo(c.Clip, target);
+                    break;
+                case DrawCommandKind.Clear when buffer != null && c.ClearFlags == CameraClearFlags.SolidColor:
+                    Color32 fill = c.ClearColor;
+                    for (var y = clip.y; y < clip.yMax; y++)
+                        buffer.AsSpan(y * target!.Width + clip.x, clip.width).Fill(fill);
+                    break;
+                case DrawCommandKind.Quads when buffer != null:
+                    for (var q = 0; q < c.QuadCount; q++)
+                        DrawQuad(list.QuadVertices(c, q), c, buffer, target!.Width, clip);
+                    break;
+            }
+        }
+    }
+
+    public Color32[]? ReadPixels(RenderTexture? source, RectInt area)
+    {
+        if (source == null || area.width <= 0 || area.height <= 0)
+            return null;
+        var buffer = BufferOf(source);
+        var result = new Color32[area.width * area.height];
+        for (var y = 0; y < area.height; y++)
+        {
+            var sy = area.y + y;
+            if ((uint)sy >= (uint)source.Height)
+                continue;
+            for (var x = 0; x < area.width; x++)
+            {
+                var sx = area.x + x;
+                if ((uint)sx < (uint)source.Width)
+                    result[y * area.width + x] = buffer[sy * source.Width + sx];
+            }
+        }
+        return result;
+    }
+
+    public void Release(object resource)
+    {
+        if (resource is RenderTexture rt)
+            _buffers.Remove(rt);
+    }
+
+    private static RectInt ClipTo(Rect clip, RenderTexture target)
+    {
+        var x0 = Math.Clamp((int)MathF.Round(clip.xMin), 0, target.Width);
+        var y0 = Math.Clamp((int)MathF.Round(clip.yMin), 0, target.Height);
+        var x1 = Math.Clamp((int)MathF.Round(clip.xMax), x0, target.Width);
+        var y1 = Math.Clamp((int)MathF.Round(clip.yMax), y0, target.Height);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private Color32[] BufferOf(RenderTexture rt)
+    {
+        var size = rt.Width * rt.Height;
+        if (!_buffers.TryGetValue(rt, out var buffer) || buffer.Length != size)
+            _buffers[rt] = buffer = new Color32[size];
+        return buffer;
+    }
+
+    private Color32[]? PixelsOf(Texture texture) => texture switch
+    {
+        Texture2D t => t.PixelData,
+        RenderTexture rt => BufferOf(rt),
+        _ => null,
+    };
+
+    private void DrawQuad(ReadOnlySpan<DrawVertex> v, in DrawCommand c, Color32[] buffer, int stride, RectInt clip)
+    {
+        SoftwareShader shader;
+        lock (Shaders)
+            shader = Shaders.GetValueOrDefault(c.Material?.Shader.Name ?? Shader.SpriteDefault, SpriteDefault);
+        var material = c.Material ?? RenderPipeline.Current.DefaultMaterial;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in v)
+        {
+            minX = MathF.Min(minX, p.Position.X);
+            minY = MathF.Min(minY, p.Position.Y);
+            maxX = MathF.Max(maxX, p.Position.X);
+            maxY = MathF.Max(maxY, p.Position.Y);
+        }
+        var x0 = Math.Max(clip.x, (int)MathF.Floor(minX));
+        var x1 = Math.Min(clip.xMax, (int)MathF.Ceiling(maxX));
+        var y0 = Math.Max(clip.y, (int)MathF.Floor(minY));
+        var y1 = Math.Min(clip.yMax, (int)MathF.Ceiling(maxY));
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                if (!Barycentric(v[0], v[1], v[2], p, out var w) && !Barycentric(v[0], v[2], v[3], p, out w))
+                    continue;
+                var fragment = new SoftwareFragment(this, w.Uv, w.Uv2, w.Color, material, c.Texture);
+                var src = Vector4.Clamp(shader(fragment), Vector4.Zero, Vector4.One);
+                ref var dst = ref buffer[y * stride + x];
+                dst = c.Replace ? ToColor(src) : Blend(src, ToVector(dst));
+            }
+        }
+    }
+
+    private readonly struct Interpolated
+    {
+        public Interpolated(Vector2 uv, Vector2 uv2, Vector4 color)
+        {
+            Uv = uv;
+            Uv2 = uv2;
+            Color = color;
+        }
+
+        public Vector2 Uv { get; }
+        public Vector2 Uv2 { get; }
+        public Vector4 Color { get; }
+    }
+
+    private static bool Barycentric(in DrawVertex a, in DrawVertex b, in DrawVertex c, Vector2 p, out Interpolated result)
+    {
+        result = default;
+        var area = Cross(b.Position - a.Position, c.Position - a.Position);
+        if (area == 0)
+            return false;
+        var wa = Cross(b.Position - p, c.Position - p) / area;
+        var wb = Cross(c.Position - p, a.Position - p) / area;
+        var wc = 1f - wa - wb;
+        if (wa < 0 || wb < 0 || wc < 0)
+            return false;
+        result = new Interpolated(
+            a.Uv * wa + b.Uv * wb + c.Uv * wc,
+            a.Uv2 * wa + b.Uv2 * wb + c.Uv2 * wc,
+            ToVector(a.Color) * wa + ToVector(b.Color) * wb + ToVector(c.Color) * wc);
+        return true;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static Color32 Blend(Vector4 src, Vector4 dst)
+    {
+        var a = src.W;
+        var rgb = new Vector3(src.X, src.Y, src.Z) * a + new Vector3(dst.X, dst.Y, dst.Z) * (1 - a);
+        return ToColor(new Vector4(rgb, a + dst.W * (1 - a)));
+    }
+
+    private static int Wrap(int i, int n, bool repeat) => repeat ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
+
+    internal static Vector4 ToVector(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+
+    private static Color32 ToColor(Vector4 v) =>
+        new((byte)MathF.Round(v.X * 255f), (byte)MathF.Round(v.Y * 255f), (byte)MathF.Round(v.Z * 255f), (byte)MathF.Round(v.W * 255f));
+
+    private static Vector4 Tint(in SoftwareFragment f)
+    {
+        var m = f.Material.Color;
+        return new Vector4(m.r, m.g, m.b, m.a);
+    }
+
+    private static Vector4 SpriteDefault(in SoftwareFragment f) =>
+        f.Sample(f.Texture ?? f.Material.MainTexture, f.Uv) * f.Color * Tint(f);
+
+    private static Vector4 SpriteMasked(in SoftwareFragment f)
+    {
+        var color = f.Sample(f.Texture ?? f.Material.MainTexture, f.Uv) * f.Color * Tint(f);
+        color.W *= f.Sample(f.Material.GetTexture(Material.MaskTexId), f.Uv2).W;
+        return color;
+    }
+}

@@ -1,0 +1,75 @@
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>How a texture is sampled between texel centres.</summary>
+public enum FilterMode
+{
+    Point = 0,
+    Bilinear = 1,
+}
+
+/// <summary>What a texture answers for coordinates outside 0..1.</summary>
+public enum TextureWrapMode
+{
+    Clamp = 0,
+    Repeat = 1,
+}
+
+/// <summary>
+/// Pixels the GPU can sample. Row 0 is the bottom row and texture coordinate (0, 0) the bottom-left
+/// corner, for picture textures and render textures alike.
+/// </summary>
+public abstract class Texture : EngineAsset
+{
+    private FilterMode _filterMode = FilterMode.Bilinear;
+    private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
+
+    protected Texture(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; protected set; }
+    public int Height { get; protected set; }
+
+    public FilterMode FilterMode
+    {
+        get => _filterMode;
+        set
+        {
+            if (_filterMode == value)
+                return;
+            _filterMode = value;
+            Version++;
+        }
+    }
+
+    public TextureWrapMode WrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            if (_wrapMode == value)
+                return;
+            _wrapMode = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Grows whenever pixels or sampling change, so a backend knows when to upload again.</summary>
+    public int Version { get; protected set; }
+
+    /// <summary>The largest width or height a texture may have.</summary>
+    public const int MaxSide = 8192;
+
+    internal static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width} x {height} is outside 1..{MaxSide}");
+    }
+
+    protected override void OnDestroyed() => RenderPipeline.ReleaseOnBackend(this);
+}

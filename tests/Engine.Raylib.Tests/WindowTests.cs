@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private static readonly Color32 Picture = new(200, 40, 10, 255);
+    private static readonly Color32 Clear = new(0, 0, 0, 0);
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private RaylibHost Open(bool remember = false)
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = remember });
+        return _host;
+    }
+
+    private static Texture2D Pattern(int w, int h, Func<int, int, Color32> pixel, string name)
+    {
+        var t = new Texture2D(w, h, name);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                t.SetPixel(x, y, pixel(x, y));
+        t.Apply();
+        return t;
+    }
+
+    [WindowFact]
+    public void MaskedShaderCutsThePictureInARenderTextureReadBackTheRightWayUp()
+    {
+        Open();
+        // The mask sprite is the upper half of its sheet: empty on the left, full on the right, except an
+        // empty bottom quarter that shows whether read-back keeps row 0 at the bottom.
+        var picture = Pattern(8, 8, (_, _) => Picture, "picture");
+        var sheet = Pattern(32, 64, (x, y) => new Color32(255, 255, 255, (byte)(y >= 40 && x >= 16 ? 255 : 0)), "masks");
+        sheet.FilterMode = FilterMode.Point;
+        var pictureSprite = Sprite.Create(picture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);
+        var maskSprite = Sprite.Create(sheet, new Rect(0, 32, 32, 32), new Vector2(0.5f, 0.5f), 32);
+        var material = new Material(Shader.Find(Shader.SpriteMasked)!) { MainTexture = picture };
+        material.SetTexture(Material.MaskTexId, sheet);
+        var mesh = Mesh.CreateQuad();
+        var p = pictureSprite.Uv;
+        var m = maskSprite.Uv;
+        mesh.SetUv(0, new[] { p[2], p[0], p[1], p[3] });
+        mesh.SetUv(1, new[] { m[2], m[0], m[1], m[3] });
+        var tile = new SceneObject("tile");
+        tile.AddComponent<MeshFilter>().Mesh = mesh;
+        tile.AddComponent<MeshRenderer>().Material = material;
+
+        var target = new RenderTexture(64, 64, 16) { Name = "JigsawRT" };
+        var camera = new SceneObject("render camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 0.5f;
+        camera.TargetTexture = target;
+        camera.BackgroundColor = Engine.Maths.Color.Clear;
+        camera.Enabled = false;
+
+        camera.Render();
+        var read = Graphics.ReadBack(target)!;
+
+        for (var y = 0; y < 64; y += 7)
+        {
+            Assert.Equal(Clear, read.GetPixel(5, y));
+            Assert.Equal(Clear, read.GetPixel(30, y));
+            Assert.Equal(y >= 16 ? Picture : Clear, read.GetPixel(34, y));
+            Assert.Equal(y >= 16 ? Picture : Clear, read.GetPixel(60, y));
+        }
+    }
+
+    [WindowFact]
+    public void ScreenshotShowsTheFrameWithTheTopOfTheWorldAtTheTopOfThePicture()
+    {
+        var host = Open();
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        camera.BackgroundColor = new Engine.Maths.Color(0, 0, 1, 1);
+        var white = Pattern(4, 4, (_, _) => new Color32(255, 255, 255, 255), "white");
+        var sprite = new SceneObject("marker").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        sprite.Color = new Engine.Maths.Color(1, 0, 0, 1);
+        sprite.Transform.Position = new Vector3(-2.5f, 4, 0);
+        sprite.Transform.LocalScale = new Vector3(2, 2, 1);
+
+        var path = Path.Combine(_data, "shot.png");
+        host.ScreenshotAfterNextFrame(path);
+        Assert.True(host.Step());
+
+        var shot = Texture2D.Decode(File.ReadAllBytes(path), "shot")!;
+        Assert.Equal((200, 320), (shot.Width, shot.Height));
+        // 20 pixels a unit: the marker covers x 30..70 and, from the bottom, y 220..260.
+        Assert.Equal(new Color32(255, 0, 0, 255), shot.GetPixel(50, 240));
+        Assert.Equal(new Color32(0, 0, 255, 255), shot.GetPixel(50, 80));
+        Assert.Equal(new Color32(0, 0, 255, 255), shot.GetPixel(150, 240));
+    }
+
+    private sealed class QuitProbe : Behaviour
+    {
+        public bool WindowOpenAtQuit;
+
+        protected override void OnApplicationQuit() => WindowOpenAtQuit = Rl.IsWindowReady();
+    }
+
+    [WindowFact]
+    public void ClosingSendsTheQuitNoticeWhileTheWindowIsOpenAndRemembersItsSize()
+    {
+        var host = Open(remember: true);
+        var probe = new SceneObject("probe").AddComponent<QuitProbe>();
+        host.Run(frames: 2);
+        Rl.SetWindowSize(240, 400);
+        host.Run(frames: 2);
+        host.Dispose();
+        _host = null;
+        Assert.True(probe.WindowOpenAtQuit);
+
+        var reopened = Open(remember: true);
+        Assert.Equal((240, 400), (reopened.Context.ScreenWidth, reopened.Context.ScreenHeight));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>Drawing into render textures and reading them back, on the CPU backend the headless host uses.</summary>
+public sealed class RenderTextureTests : IDisposable
+{
+    private static readonly Color32 Picture = new(200, 40, 10, 255);
+    private static readonly Color32 Background = new(0, 0, 0, 0);
+
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>
+    /// A 32 x 32 target filled by one 32-pixel quad: the picture through a mask whose left half is empty
+    /// and right half full, the mask sprite lying in the upper half of a larger mask sheet.
+    /// </summary>
+    private static (Camera Camera, RenderTexture Target) MaskedScene()
+    {
+        var picture = TestPictures.Solid(8, 8, Picture, "picture");
+        var maskSheet = TestPictures.Pattern(16, 32, (x, y) => new Color32(255, 255, 255, (byte)(y >= 16 && x >= 8 ? 255 : 0)), "masks");
+        maskSheet.FilterMode = FilterMode.Point;
+        var pictureSprite = Sprite.Create(picture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);
+        var maskSprite = Sprite.Create(maskSheet, new Rect(0, 16, 16, 16), new Vector2(0.5f, 0.5f), 16);
+
+        var material = new Material(Shader.Find(Shader.SpriteMasked)!) { MainTexture = picture };
+        material.SetTexture(Material.MaskTexId, maskSheet);
+        var mesh = Mesh.CreateQuad();
+        var p = pictureSprite.Uv;
+        var m = maskSprite.Uv;
+        mesh.SetUv(0, new[] { p[2], p[0], p[1], p[3] });
+        mesh.SetUv(1, new[] { m[2], m[0], m[1], m[3] });
+        var tile = new SceneObject("tile");
+        tile.AddComponent<MeshFilter>().Mesh = mesh;
+        tile.AddComponent<MeshRenderer>().Material = material;
+
+        var target = new RenderTexture(32, 32, 16) { Name = "JigsawRT" };
+        var camera = new SceneObject("render camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 0.5f;
+        camera.TargetTexture = target;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Enabled = false;
+        return (camera, target);
+    }
+
+    [Fact]
+    public void MaskedQuadIsTransparentWhereTheMaskIsEmptyAndThePictureWhereItIsFull()
+    {
+        var (camera, target) = MaskedScene();
+        camera.Render();
+        var read = Graphics.ReadBack(target)!;
+
+        for (var y = 0; y < 32; y += 5)
+        {
+            Assert.Equal(Background, read.GetPixel(3, y));
+            Assert.Equal(Background, read.GetPixel(14, y));
+            Assert.Equal(Picture, read.GetPixel(17, y));
+            Assert.Equal(Picture, read.GetPixel(30, y));
+        }
+    }
+
+    [Fact]
+    public void AFrameRendersEnabledTargetCamerasAndReadPixelsCopiesFromTheActiveTarget()
+    {
+        var (camera, target) = MaskedScene();
+        camera.Enabled = true;
+        _host.Step();
+
+        var into = TestPictures.Solid(4, 2, new Color32(1, 1, 1, 1));
+        RenderTexture.Active = target;
+        into.ReadPixels(new RectInt(14, 0, 4, 2), 0, 0);
+        RenderTexture.Active = null;
+        Assert.Equal(new[] { Background, Background, Picture, Picture }, into.GetPixels32()[..4]);
+    }
+
+    [Fact]
+    public void BlitStretchesTheSourceOverTheWholeTarget()
+    {
+        var source = TestPictures.Pattern(16, 12, (x, y) => x < 8 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 128));
+        source.FilterMode = FilterMode.Point;
+        var target = RenderTexture.GetTemporary(8, 8);
+        Graphics.Blit(source, target);
+        var copy = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+
+        Assert.Equal((8, 8), (copy.Width, copy.Height));
+        for (var y = 0; y < 8; y++)
+        {
+            Assert.Equal(new Color32(255, 0, 0, 255), copy.GetPixel(3, y));
+            Assert.Equal(new Color32(0, 0, 255, 128), copy.GetPixel(4, y));
+        }
+    }
+
+    [Fact]
+    public void TemporaryRenderTexturesAreReusedOnlyAfterTheyAreGivenBack()
+    {
+        var a = RenderTexture.GetTemporary(16, 16);
+        var b = RenderTexture.GetTemporary(16, 16);
+        Assert.NotSame(a, b);
+        RenderTexture.ReleaseTemporary(a);
+        Assert.Same(a, RenderTexture.GetTemporary(16, 16));
+        Assert.NotSame(a, RenderTexture.GetTemporary(16, 8));
+        Assert.True(a.IsCreated);
+        a.Release();
+        Assert.False(a.IsCreated);
+    }
+}

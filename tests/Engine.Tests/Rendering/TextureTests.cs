@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class TextureTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static Color32 Gradient(int x, int y) => new((byte)(x * 40), (byte)(y * 60), (byte)(x + y), (byte)(255 - x * 10));
+
+    [Fact]
+    public void PngKeepsEveryPixelAndTheBottomRowStaysAtTheBottom()
+    {
+        var original = TestPictures.Pattern(5, 3, Gradient);
+        var decoded = Texture2D.Decode(original.EncodeToPng(), "copy");
+        Assert.NotNull(decoded);
+        Assert.Equal((5, 3), (decoded.Width, decoded.Height));
+        Assert.Equal(original.GetPixels32(), decoded.GetPixels32());
+        Assert.Equal("copy", decoded.Name);
+    }
+
+    [Fact]
+    public void JpegRoundTripsCloseToTheOriginalWithoutAlpha()
+    {
+        var original = TestPictures.Pattern(16, 16, (x, y) => y < 8 ? new Color32(250, 20, 20, 255) : new Color32(20, 20, 250, 255));
+        var decoded = Texture2D.Decode(original.EncodeToJpg(95), "jpeg")!;
+        var bottom = decoded.GetPixel(4, 2);
+        var top = decoded.GetPixel(4, 13);
+        Assert.InRange(bottom.r, 220, 255);
+        Assert.InRange(bottom.b, 0, 50);
+        Assert.InRange(top.b, 220, 255);
+        Assert.Equal(255, top.a);
+    }
+
+    public static TheoryData<string, byte[]> BadPictures()
+    {
+        var png = TestPictures.Solid(8, 8, new Color32(1, 2, 3, 255)).EncodeToPng();
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", Array.Empty<byte>() },
+            { "not a picture", "hello, this is text"u8.ToArray() },
+            { "cut short", png[..(png.Length / 2)] },
+            { "states 8000 x 8000 but holds 8 x 8", PngWithStatedSize(png, 8000, 8000) },
+            { "states a side over the limit", PngWithStatedSize(png, 20000, 4) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void PicturesThatAreBrokenOrTooLargeAreRefusedWithAWarning(string what, byte[] bytes)
+    {
+        var sink = new CapturingLogSink();
+        var previous = Log.Sink;
+        Log.Sink = sink;
+        try
+        {
+            Assert.Null(Texture2D.Decode(bytes, what));
+            var texture = new Texture2D(2, 2, "kept");
+            Assert.False(texture.LoadImage(bytes));
+            Assert.Equal((2, 2), (texture.Width, texture.Height));
+            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(what, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    [Fact]
+    public void LoadImageTakesThePicturesSizeAndPublishesTheChange()
+    {
+        var texture = new Texture2D(2, 2);
+        var version = texture.Version;
+        Assert.True(texture.LoadImage(TestPictures.Pattern(7, 4, Gradient).EncodeToPng()));
+        Assert.Equal((7, 4), (texture.Width, texture.Height));
+        Assert.Equal(Gradient(6, 3), texture.GetPixel(6, 3));
+        Assert.True(texture.Version > version);
+    }
+
+    [Fact]
+    public void SpriteCornersAndSizeFollowItsRectanglePivotAndPixelsPerUnit()
+    {
+        var texture = new Texture2D(200, 100);
+        var sprite = Sprite.Create(texture, new Rect(50, 25, 100, 50), new Vector2(0.5f, 0), 50);
+        Assert.Equal(new[] { new Vector2(0.25f, 0.75f), new Vector2(0.75f, 0.75f), new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.25f) },
+            sprite.Uv.ToArray());
+        Assert.Equal(new Vector2(2, 1), sprite.Size);
+        Assert.Equal(new Rect(-1, 0, 2, 1), sprite.LocalBounds);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rect(150, 0, 100, 10), Vector2.Zero));
+    }
+
+    [Fact]
+    public void SpriteSheetCutsNamedSpritesWithPixelPivots()
+    {
+        var png = TestPictures.Solid(64, 32, new Color32(255, 255, 255, 255)).EncodeToPng();
+        const string json = """
+            {"pixelsPerUnit": 32, "sprites": [
+              {"name": "mask_0", "x": 0, "y": 0, "w": 32, "h": 32, "pivotX": 16, "pivotY": 16},
+              {"name": "mask_1", "x": 32, "y": 16, "w": 32, "h": 16, "pivotX": 0, "pivotY": 0}]}
+            """;
+        var sheet = SpriteSheet.Read(png, json, "TileMask")!;
+        Assert.Equal(new[] { "mask_0", "mask_1" }, sheet.Sprites.Select(s => s.Name));
+        var second = sheet.Find("mask_1")!;
+        Assert.Same(sheet.Texture, second.Texture);
+        Assert.Equal(32, second.PixelsPerUnit);
+        Assert.Equal(Vector2.Zero, second.Pivot);
+        Assert.Equal(new Vector2(0.5f, 1f), second.Uv[0]);
+        Assert.Equal(new Vector2(0.5f, 0.5f), sheet.Find("mask_0")!.Pivot / 32f);
+
+        Assert.Null(SpriteSheet.Read(png, """{"sprites": [{"name": "x", "x": 60, "y": 0, "w": 32, "h": 32}]}""", "outside"));
+        Assert.Null(SpriteSheet.Read(png, "not json", "garbled"));
+    }
+
+    [Fact]
+    public void MaterialPropertiesReadTheSameByNameAndIdAndCopiesAreIndependent()
+    {
+        var material = new Material(Shader.Find(Shader.SpriteMasked)!) { Name = "TileMat_Game" };
+        var picture = new Texture2D(2, 2);
+        var id = Shader.PropertyToID("_MainColor");
+        material.SetColor(id, new Color(1, 1, 1, 0));
+        material.SetTexture("_TileMaskTex", picture);
+        material.SetFloat("_Blend", 0.25f);
+        material.SetVector("_Offset", new Vector4(1, 2, 3, 4));
+        material.EnableKeyword("USE_MASK");
+
+        var copy = new Material(material) { Name = "TileMat_Game_0" };
+        copy.SetColor("_MainColor", Color.Clear);
+        copy.DisableKeyword("USE_MASK");
+
+        Assert.Equal(new Color(1, 1, 1, 0), material.GetColor("_MainColor"));
+        Assert.Equal(Color.Clear, copy.GetColor(id));
+        Assert.Same(picture, copy.GetTexture(Shader.PropertyToID("_TileMaskTex")));
+        Assert.Equal(0.25f, copy.GetFloat("_Blend"));
+        Assert.Equal(new Vector4(1, 2, 3, 4), copy.GetVector("_Offset"));
+        Assert.True(material.IsKeywordEnabled("USE_MASK"));
+        Assert.False(copy.IsKeywordEnabled("USE_MASK"));
+        Assert.Equal("TileMat_Game", material.Name);
+
+        Scene.Objects.Destroy(picture);
+        _host.Step();
+        Assert.True(picture.IsDestroyed);
+        Assert.Null(material.GetTexture("_TileMaskTex"));
+        Assert.Null(Shader.Find("Jigsaw/NoSuchShader"));
+    }
+
+    private static byte[] PngWithStatedSize(byte[] png, int width, int height)
+    {
+        var bytes = (byte[])png.Clone();
+        // The header chunk starts at byte 8: length (4), "IHDR" (4), width (4), height (4) ... CRC.
+        WriteBigEndian(bytes, 16, (uint)width);
+        WriteBigEndian(bytes, 20, (uint)height);
+        WriteBigEndian(bytes, 29, Crc32(bytes.AsSpan(12, 17)));
+        return bytes;
+    }
+
+    private static void WriteBigEndian(byte[] b, int at, uint v)
+    {
+        b[at] = (byte)(v >> 24);
+        b[at + 1] = (byte)(v >> 16);
+        b[at + 2] = (byte)(v >> 8);
+        b[at + 3] = (byte)v;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var d in data)
+        {
+            crc ^= d;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+}
