@@ -26,6 +26,7 @@ public static class AssetLoaders
         Register<byte[]>(DataExtensions, s => s.ReadBytes());
         Register<string>(DataExtensions, s => s.ReadText());
         Register<TextAsset>(DataExtensions, s => new TextAsset(s.Name, s.ReadBytes()));
+        Register<UI.Font>(new[] { ".ttf", ".otf" }, s => UI.Font.FromBytes(s.Name, s.ReadBytes()));
     }
 
     /// <summary>Makes <paramref name="load"/> the loader of T for files with the given extensions.</summary>

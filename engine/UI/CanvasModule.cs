@@ -11,6 +11,7 @@ public sealed class CanvasModule : EngineModule
 {
     private readonly List<Canvas> _canvases = new();
     private Texture2D? _white;
+    private Font? _font;
 
     /// <summary>Enabled canvases in enabling order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -27,6 +28,22 @@ public sealed class CanvasModule : EngineModule
                 _white.Apply();
             }
             return _white;
+        }
+    }
+
+    /// <summary>The main interface font with its fallback, loaded once from the built-in resources; null when missing.</summary>
+    public Font? DefaultFont
+    {
+        get
+        {
+            if (_font == null || _font.IsDestroyed)
+            {
+                _font = Context.Module<Assets.ResourceModule>().Load<Font>(Font.DefaultPath);
+                var fallback = Context.Module<Assets.ResourceModule>().Load<Font>(Font.FallbackPath);
+                if (_font != null && fallback != null && !_font.Fallbacks.Contains(fallback))
+                    _font.Fallbacks.Add(fallback);
+            }
+            return _font;
         }
     }
 
