@@ -27,6 +27,7 @@ public static class AssetLoaders
         Register<string>(DataExtensions, s => s.ReadText());
         Register<TextAsset>(DataExtensions, s => new TextAsset(s.Name, s.ReadBytes()));
         MediaLoaders.Register();
+        Register<UI.Font>(new[] { ".ttf", ".otf" }, s => UI.Font.FromBytes(s.Name, s.ReadBytes()));
     }
 
     /// <summary>Makes <paramref name="load"/> the loader of T for files with the given extensions.</summary>

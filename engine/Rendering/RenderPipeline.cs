@@ -58,6 +58,31 @@ public sealed class RenderPipeline : EngineModule
         var cameras = Context.Module<CameraRegistry>().Sorted;
         for (var i = 0; i < cameras.Count; i++)
             EmitCamera(cameras[i], list);
+        EmitScreenOverlays(list);
+    }
+
+    private void EmitScreenOverlays(DrawList list)
+    {
+        var count = 0;
+        foreach (var r in _renderers)
+        {
+            if (!r.DrawsOverScreen)
+                continue;
+            if (count == _entries.Length)
+                Array.Resize(ref _entries, count * 2);
+            _entries[count++] = new Entry(r.SortingLayerValue, r.SortingOrder, 0, r.EnableSequence, r, Matrix4x4.Identity);
+        }
+        if (count == 0)
+            return;
+        var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = screen });
+        Array.Sort(_entries, 0, count, EntryOrder.Instance);
+        for (var i = 0; i < count; i++)
+        {
+            _entries[i].Renderer.Emit(list, null, Matrix4x4.Identity, screen);
+            _entries[i] = default;
+        }
     }
 
     /// <summary>Draws one camera now into its target (or the screen), whether or not it is enabled.</summary>
@@ -119,7 +144,7 @@ public sealed class RenderPipeline : EngineModule
         var count = 0;
         foreach (var r in _renderers)
         {
-            if ((mask & (1 << r.SceneObject.Layer)) == 0)
+            if ((mask & (1 << r.SceneObject.Layer)) == 0 || r.DrawsOverScreen || !r.DrawsUnder(camera))
                 continue;
             if (count == _entries.Length)
                 Array.Resize(ref _entries, count * 2);
@@ -130,21 +155,7 @@ public sealed class RenderPipeline : EngineModule
         for (var i = 0; i < count; i++)
         {
             ref var e = ref _entries[i];
-            var start = list.VertexCount;
-            var quads = e.Renderer.WriteQuads(list, e.ToPixels);
-            if (quads > 0)
-            {
-                list.Add(new DrawCommand
-                {
-                    Kind = DrawCommandKind.Quads,
-                    Camera = camera,
-                    Source = e.Renderer,
-                    Texture = e.Renderer.DrawTexture,
-                    Material = e.Renderer.Material is { IsDestroyed: false } material ? material : DefaultMaterial,
-                    VertexStart = start,
-                    QuadCount = quads,
-                });
-            }
+            e.Renderer.Emit(list, camera, e.ToPixels, rect);
             e = default;
         }
     }

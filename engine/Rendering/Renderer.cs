@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.Scene;
 
 namespace Engine.Rendering;
@@ -54,4 +55,33 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Writes the renderer's quads, transformed by <paramref name="toPixels"/>, and answers how many.</summary>
     internal abstract int WriteQuads(DrawList list, in Matrix4x4 toPixels);
+
+    /// <summary>Whether the renderer is drawn in the pass of <paramref name="camera"/> (after the culling mask passed).</summary>
+    internal virtual bool DrawsUnder(Camera camera) => true;
+
+    /// <summary>Whether the renderer is drawn over the whole screen after every camera, in pixel coordinates.</summary>
+    internal virtual bool DrawsOverScreen => false;
+
+    /// <summary>
+    /// Writes the renderer's commands. The default is one quad command from <see cref="WriteQuads"/>; renderers
+    /// with several textures or clip rectangles write their own and leave the clip at <paramref name="clip"/>.
+    /// </summary>
+    internal virtual void Emit(DrawList list, Camera? camera, in Matrix4x4 toPixels, Rect clip)
+    {
+        var start = list.VertexCount;
+        var quads = WriteQuads(list, toPixels);
+        if (quads > 0)
+        {
+            list.Add(new DrawCommand
+            {
+                Kind = DrawCommandKind.Quads,
+                Camera = camera,
+                Source = this,
+                Texture = DrawTexture,
+                Material = Material is { IsDestroyed: false } material ? material : SceneObject.Context.Module<RenderPipeline>().DefaultMaterial,
+                VertexStart = start,
+                QuadCount = quads,
+            });
+        }
+    }
 }

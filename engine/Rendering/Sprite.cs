@@ -25,7 +25,14 @@ public sealed class Sprite : EngineAsset
     /// A sprite of <paramref name="rect"/> (pixels, bottom-left origin) of <paramref name="texture"/>;
     /// <paramref name="pivot"/> is in 0..1 of the rectangle. The rectangle must lie inside the texture.
     /// </summary>
-    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string? name = null)
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string? name = null) =>
+        Create(texture, rect, pivot, pixelsPerUnit, default, name);
+
+    /// <summary>
+    /// As the other overload, with a nine-slice <paramref name="border"/> in pixels (x left, y bottom, z right, w top)
+    /// that sliced interface images keep unscaled.
+    /// </summary>
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.width <= 0 || rect.height <= 0 || rect.xMin < 0 || rect.yMin < 0 ||
@@ -33,7 +40,9 @@ public sealed class Sprite : EngineAsset
             throw new ArgumentOutOfRangeException(nameof(rect), $"sprite rectangle {rect} is outside the {texture.Width} x {texture.Height} texture");
         if (!(pixelsPerUnit > 0))
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "pixels per unit must be positive");
-        return new Sprite(texture, rect, new Vector2(pivot.X * rect.width, pivot.Y * rect.height), pixelsPerUnit, name ?? texture.Name);
+        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > rect.width || border.Y + border.W > rect.height)
+            throw new ArgumentOutOfRangeException(nameof(border), $"sprite border {border} does not fit the {rect.width} x {rect.height} rectangle");
+        return new Sprite(texture, rect, new Vector2(pivot.X * rect.width, pivot.Y * rect.height), pixelsPerUnit, name ?? texture.Name) { Border = border };
     }
 
     public Texture2D Texture { get; }
@@ -45,6 +54,9 @@ public sealed class Sprite : EngineAsset
     public Vector2 Pivot { get; }
 
     public float PixelsPerUnit { get; }
+
+    /// <summary>The nine-slice border in pixels: x left, y bottom, z right, w top; zero when the sprite has none.</summary>
+    public Vector4 Border { get; private init; }
 
     /// <summary>The four corner texture coordinates in the order top left, top right, bottom left, bottom right.</summary>
     public ReadOnlySpan<Vector2> Uv => _uv;

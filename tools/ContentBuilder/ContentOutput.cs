@@ -44,6 +44,14 @@ public sealed class ContentOutput
             Write($"{ContentPaths.Sounds}/{name}", ".wav", WavFile.Encode(make()));
     }
 
+    /// <summary>The interface fonts: the main font copied, the fallback cut to its subset; needs the font packages.</summary>
+    public void WriteFonts()
+    {
+        Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.MainName}", ".ttf", Fonts.FontCatalog.MainFont());
+        Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.FallbackName}", ".ttf", Fonts.FontCatalog.FallbackFont());
+        Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
+    }
+
     /// <summary>Picture containers, thumbnails, the picture list and the licence record; needs the photo packages.</summary>
     public void WritePictures()
     {
@@ -81,6 +89,11 @@ public sealed class ContentOutput
         text.Append("LGPL-3 https://www.gnu.org/licenses/lgpl-3.0.html, CC-BY-4.0 https://creativecommons.org/licenses/by/4.0/, ");
         text.Append("CC-BY-SA-3.0 https://creativecommons.org/licenses/by-sa/3.0/. ");
         text.Append("On Debian the full texts are in each package's copyright file and in /usr/share/common-licenses.\n");
+        text.Append("\n## Fonts\n\n");
+        text.Append("| File | Package | Source file | Changes | Licence |\n");
+        text.Append("|---|---|---|---|---|\n");
+        text.Append("| Fonts/DejaVuSans.ttf | fonts-dejavu-core | " + Fonts.FontCatalog.MainSource + " | none | Bitstream Vera Fonts licence with DejaVu changes in the public domain (see /usr/share/doc/fonts-dejavu-core/copyright) |\n");
+        text.Append("| Fonts/DroidSansFallbackSubset.ttf | fonts-droid-fallback | " + Fonts.FontCatalog.FallbackSource + " | subset by the fonttools subsetter (python3-fonttools) to CJK punctuation, kana, full-width forms, GB 2312 level 1, JIS X 0208 level 1 kanji and KS X 1001 Hangul | Apache-2.0 https://www.apache.org/licenses/LICENSE-2.0 |\n");
         return text.ToString();
     }
 

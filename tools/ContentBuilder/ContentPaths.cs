@@ -23,6 +23,9 @@ public static class ContentPaths
     /// <summary>Folder of the sound clips.</summary>
     public const string Sounds = "Sound";
 
+    /// <summary>The interface fonts.</summary>
+    public const string Fonts = "Fonts";
+
     /// <summary>File name of the item sheet.</summary>
     public const string ItemTable = "gcsheet_item";
 

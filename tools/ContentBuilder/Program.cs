@@ -30,6 +30,13 @@ public static class Program
         output.WriteTables();
         output.WriteMasks();
         output.WriteSounds();
+        var missingFonts = Fonts.FontCatalog.MissingSources();
+        if (missingFonts.Count > 0)
+        {
+            Console.Error.WriteLine("font sources are missing (install fonts-dejavu-core, fonts-droid-fallback and python3-fonttools): " + missingFonts[0]);
+            return 1;
+        }
+        output.WriteFonts();
         if (pictures)
         {
             var missing = Pictures.PictureCatalog.MissingSources();

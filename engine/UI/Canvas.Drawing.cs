@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+public sealed partial class Canvas
+{
+    private DrawList? _list;
+    private Camera? _camera;
+    private Matrix4x4 _worldToPixels;
+    private Rect _targetClip;
+    private Rect _currentClip;
+    private Texture? _batchTexture;
+    private Material? _batchMaterial;
+    private int _batchStart;
+    private int _batchQuads;
+
+    internal override void Emit(DrawList list, Camera? camera, in Matrix4x4 toPixels, Rect clip)
+    {
+        if (!IsSortingRoot)
+            return;
+        _list = list;
+        _camera = camera;
+        _worldToPixels = camera == null ? Matrix4x4.Identity : RenderPipeline.WorldToPixels(camera, camera.PixelRect);
+        _targetClip = clip;
+        _currentClip = clip;
+        var (alpha, masked, inherited) = InheritedState();
+        Walk(Transform, alpha, masked ? inherited : clip, masked, true);
+        Flush();
+        if (_currentClip != clip)
+            list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = camera });
+        _list = null;
+        _camera = null;
+    }
+
+    /// <summary>Alpha of the groups above this canvas and the clip of the masks above it, for a nested canvas drawn alone.</summary>
+    private (float Alpha, bool Masked, Rect Clip) InheritedState()
+    {
+        var alpha = Transform.Parent == null ? 1f : CanvasGroup.AlphaAt(Transform.Parent);
+        var masked = false;
+        var clip = _targetClip;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var m = t.SceneObject.GetComponent<RectMask2D>();
+            if (m != null && m.Enabled && t.SceneObject.ActiveInHierarchy)
+            {
+                clip = Rect.Intersect(clip, m.PixelRect(_worldToPixels));
+                masked = true;
+            }
+        }
+        return (alpha, masked, clip);
+    }
+
+    private void Walk(Transform t, float alpha, Rect clip, bool masked, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas c when !isRoot && c.Enabled && c.OverrideSorting:
+                    return;
+                case CanvasGroup g when g.Enabled:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+                case RectMask2D m when m.Enabled:
+                    clip = Rect.Intersect(clip, m.PixelRect(_worldToPixels));
+                    masked = true;
+                    break;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.Enabled)
+                Draw(g, alpha, clip, masked);
+        }
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i], alpha, clip, masked, false);
+    }
+
+    private void Draw(Graphic g, float alpha, Rect clip, bool masked)
+    {
+        if (clip.width <= 0 || clip.height <= 0)
+            return;
+        var m = g.Transform.LocalToWorldMatrix * _worldToPixels;
+        if (masked && !Overlaps(g.RectTransform.Rect, m, clip))
+            return;
+        var vh = g.Vertices;
+        if (vh.QuadCount == 0)
+            return;
+        var texture = g.MainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;
+        var material = g.Material ?? SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
+        if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(material, _batchMaterial) || clip != _currentClip)
+        {
+            Flush();
+            if (clip != _currentClip)
+            {
+                _list!.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = _camera });
+                _currentClip = clip;
+            }
+            _batchTexture = texture;
+            _batchMaterial = material;
+            _batchStart = _list!.VertexCount;
+        }
+        var tint = g.Tint;
+        var mul = new Color(tint.r, tint.g, tint.b, tint.a * alpha);
+        var plain = mul == Color.White;
+        var vertices = vh.Vertices;
+        var count = vh.QuadCount * 4;
+        for (var i = 0; i < count; i++)
+        {
+            var v = vertices[i];
+            var p = Vector3.Transform(v.Position, m);
+            var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
+            _list!.AddVertex(new Vector2(p.X, p.Y), v.Uv0, v.Uv1, c);
+        }
+        _batchQuads += vh.QuadCount;
+    }
+
+    private static bool Overlaps(Rect local, in Matrix4x4 m, Rect clip)
+    {
+        var a = Vector3.Transform(new Vector3(local.xMin, local.yMin, 0), m);
+        var b = Vector3.Transform(new Vector3(local.xMax, local.yMax, 0), m);
+        var c = Vector3.Transform(new Vector3(local.xMin, local.yMax, 0), m);
+        var d = Vector3.Transform(new Vector3(local.xMax, local.yMin, 0), m);
+        var x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return x1 > clip.xMin && x0 < clip.xMax && y1 > clip.yMin && y0 < clip.yMax;
+    }
+
+    private void Flush()
+    {
+        if (_batchQuads > 0)
+        {
+            _list!.Add(new DrawCommand
+            {
+                Kind = DrawCommandKind.Quads,
+                Camera = _camera,
+                Source = this,
+                Texture = _batchTexture,
+                Material = _batchMaterial,
+                VertexStart = _batchStart,
+                QuadCount = _batchQuads,
+            });
+        }
+        _batchQuads = 0;
+        _batchTexture = null;
+        _batchMaterial = null;
+    }
+}

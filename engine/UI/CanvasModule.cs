@@ -1,0 +1,73 @@
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The canvases of a world. Before event dispatch and again before drawing it fits every root canvas to its
+/// screen (through its scaler) and runs the layout controllers, so ray casts and drawing see current rectangles.
+/// </summary>
+public sealed class CanvasModule : EngineModule
+{
+    private readonly List<Canvas> _canvases = new();
+    private Texture2D? _white;
+    private Font? _font;
+
+    /// <summary>Enabled canvases in enabling order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The 1 x 1 white texture drawn under graphics without a texture of their own.</summary>
+    public Texture2D WhiteTexture
+    {
+        get
+        {
+            if (_white == null || _white.IsDestroyed)
+            {
+                _white = new Texture2D(1, 1, "UI White");
+                _white.SetPixel(0, 0, new Color32(255, 255, 255, 255));
+                _white.Apply();
+            }
+            return _white;
+        }
+    }
+
+    /// <summary>The main interface font with its fallback, loaded once from the built-in resources; null when missing.</summary>
+    public Font? DefaultFont
+    {
+        get
+        {
+            if (_font == null || _font.IsDestroyed)
+            {
+                _font = Context.Module<Assets.ResourceModule>().Load<Font>(Font.DefaultPath);
+                var fallback = Context.Module<Assets.ResourceModule>().Load<Font>(Font.FallbackPath);
+                if (_font != null && fallback != null && !_font.Fallbacks.Contains(fallback))
+                    _font.Fallbacks.Add(fallback);
+            }
+            return _font;
+        }
+    }
+
+    protected override void OnAttach()
+    {
+        Context.AddPhaseStep(FramePhase.EventDispatch, -100, UpdateCanvases);
+        Context.AddPhaseStep(FramePhase.Draw, -100, UpdateCanvases);
+    }
+
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Fits the root canvases and lays out their trees now.</summary>
+    public void UpdateCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsRootCanvas)
+                continue;
+            c.SceneObject.GetComponent<CanvasScaler>()?.Apply();
+            c.FitToScreen();
+        }
+        Context.Module<LayoutModule>().Run();
+    }
+}

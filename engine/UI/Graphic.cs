@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Tweening;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something drawn on a canvas inside its rect transform: a colour (alpha included), an optional material of
+/// its own and whether pointer ray casts hit it. A graphic at alpha 0 still catches the pointer. Its vertices
+/// are rebuilt only when a property or its rectangle changes.
+/// </summary>
+public abstract class Graphic : Behaviour, IColorTarget
+{
+    private VertexHelper _vertices = new();
+    private Color _color = Color.White;
+    private Material? _material;
+    private bool _dirty = true;
+    private RectTransform? _subscribed;
+
+    /// <summary>Multiplies the graphic's pixels; tweens animate it.</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value)
+                return;
+            _color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>This graphic's own material; null draws with the default interface material.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set => _material = value;
+    }
+
+    /// <summary>Whether pointer ray casts can hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>A tint from the selectable that controls this graphic, multiplied with <see cref="Color"/>.</summary>
+    internal Color Tint { get; set; } = Color.White;
+
+    /// <summary>The texture drawn; null draws plain colour.</summary>
+    public virtual Texture? MainTexture => null;
+
+    public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>The nearest enabled canvas above or on this object.</summary>
+    public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
+
+    /// <summary>The vertices to draw, rebuilt when dirty: the graphic's own, then every mesh modifier on the object.</summary>
+    public VertexHelper Vertices
+    {
+        get
+        {
+            if (_dirty)
+                Rebuild();
+            return _vertices;
+        }
+    }
+
+    /// <summary>Makes the next draw rebuild the vertices.</summary>
+    public void SetVerticesDirty() => _dirty = true;
+
+    /// <summary>Rebuilds the vertices now.</summary>
+    public void Rebuild()
+    {
+        _dirty = false;
+        _vertices.Clear();
+        OnPopulateMesh(_vertices);
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier m && (components[i] is not Behaviour b || b.Enabled))
+                m.ModifyMesh(_vertices);
+        }
+    }
+
+    /// <summary>Fills the vertices in local space; the base draws the rectangle in the graphic's colour.</summary>
+    protected virtual void OnPopulateMesh(VertexHelper vh) => vh.AddRect(RectTransform.Rect, new Rect(0, 0, 1, 1), Color);
+
+    /// <summary>
+    /// Whether a screen point hits this graphic: inside its rectangle and allowed by every filter on it and above it
+    /// (canvas groups that block ray casts, masks, other filters).
+    /// </summary>
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera)
+    {
+        if (!RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera))
+            return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is CanvasGroup g && g.Enabled)
+                {
+                    if (!g.BlocksRaycasts)
+                        return false;
+                }
+                else if (c is ICanvasRaycastFilter f && (c is not Behaviour b || b.Enabled) && !f.IsRaycastLocationValid(screenPoint, eventCamera))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        _subscribed = RectTransform;
+        _subscribed.RectChanged += OnRectChanged;
+        SetVerticesDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed != null)
+            _subscribed.RectChanged -= OnRectChanged;
+        _subscribed = null;
+    }
+
+    protected virtual void OnRectChanged(RectTransform rect) => SetVerticesDirty();
+
+    protected internal override void OnAfterClone(Component original)
+    {
+        base.OnAfterClone(original);
+        _subscribed = null;
+        _dirty = true;
+        _vertices = new VertexHelper();
+    }
+}

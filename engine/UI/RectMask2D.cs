@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Clips the graphics below it to its rectangle (the axis-aligned screen box of its corners); nested masks
+/// clip to the intersection. Points outside also do not hit the graphics below.
+/// </summary>
+public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
+{
+    public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>The mask's rectangle in target pixels through <paramref name="worldToPixels"/>.</summary>
+    public Rect PixelRect(in Matrix4x4 worldToPixels)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        RectTransform.GetWorldCorners(c);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(c[i], worldToPixels);
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
+        RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera);
+}
+
+/// <summary>A component on an interface element or above it that can refuse pointer hits at some points.</summary>
+public interface ICanvasRaycastFilter
+{
+    bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera);
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>What a scroll rect does when its content is dragged past its edges.</summary>
+public enum MovementType
+{
+    Unrestricted = 0,
+    /// <summary>The content may be pulled past an edge with growing resistance and springs back.</summary>
+    Elastic = 1,
+    Clamped = 2,
+}
+
+/// <summary>
+/// Scrolls a content rectangle inside a viewport by dragging and the wheel, horizontally and/or vertically,
+/// with inertia that decelerates, elastic or clamped edges, a normalised position and a value-changed event.
+/// The drag handlers are virtual: a derived scroll rect can filter, forward or cut a gesture. Movement runs
+/// in the late update on unscaled time.
+/// </summary>
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    private Vector2 _pointerStartLocal;
+    private Vector2 _contentStartPosition;
+    private Vector2 _prevPosition;
+    private bool _dragging;
+    private Vector2 _velocity;
+
+    public RectTransform? Content { get; set; }
+
+    /// <summary>The visible area; the scroll rect's own rectangle when never set.</summary>
+    public RectTransform? Viewport { get; set; }
+
+    public bool Horizontal { get; set; } = true;
+    public bool Vertical { get; set; } = true;
+    public MovementType MovementType { get; set; } = MovementType.Elastic;
+
+    /// <summary>Seconds the content takes to spring back from past an edge.</summary>
+    public float Elasticity { get; set; } = 0.1f;
+
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>Share of the velocity kept after one second.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Content units moved per wheel step.</summary>
+    public float ScrollSensitivity { get; set; } = 20f;
+
+    /// <summary>Content units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    public UIEvent<Vector2> OnValueChanged { get; private set; } = new();
+
+    /// <summary>True between the begin and the end of a drag the scroll rect accepted.</summary>
+    public bool IsDragging => _dragging;
+
+    public RectTransform ViewRect => Viewport ?? Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>Stops the inertial movement.</summary>
+    public void StopMovement() => _velocity = Vector2.Zero;
+
+    /// <summary>0 at the left (bottom) edge, 1 at the right (top) edge; both axes.</summary>
+    public Vector2 NormalizedPosition
+    {
+        get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
+        set
+        {
+            SetNormalized(0, value.X);
+            SetNormalized(1, value.Y);
+        }
+    }
+
+    public float HorizontalNormalizedPosition
+    {
+        get => GetNormalized(0);
+        set => SetNormalized(0, value);
+    }
+
+    public float VerticalNormalizedPosition
+    {
+        get => GetNormalized(1);
+        set => SetNormalized(1, value);
+    }
+
+    private bool Active => Enabled && SceneObject.ActiveInHierarchy && Content != null;
+
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        if (eventData.Button == 0)
+            _velocity = Vector2.Zero;
+    }
+
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        if (eventData.Button != 0 || !Active)
+            return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStartLocal))
+            return;
+        _contentStartPosition = Content!.AnchoredPosition;
+        _dragging = true;
+    }
+
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (!_dragging || eventData.Button != 0 || !Active)
+            return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, eventData.PressEventCamera, out var local))
+            return;
+        var position = _contentStartPosition + (local - _pointerStartLocal);
+        var offset = CalculateOffset(position - Content!.AnchoredPosition);
+        position += offset;
+        if (MovementType == MovementType.Elastic)
+        {
+            var view = ViewRect.Rect.size;
+            if (offset.X != 0)
+                position.X -= RubberDelta(offset.X, view.X);
+            if (offset.Y != 0)
+                position.Y -= RubberDelta(offset.Y, view.Y);
+        }
+        SetContentAnchoredPosition(position);
+    }
+
+    public virtual void OnEndDrag(PointerEventData eventData)
+    {
+        if (eventData.Button != 0)
+            return;
+        _dragging = false;
+    }
+
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (!Active)
+            return;
+        var delta = eventData.ScrollDelta;
+        delta.Y *= -1;
+        if (Vertical && !Horizontal && MathF.Abs(delta.X) > MathF.Abs(delta.Y))
+            delta.Y = delta.X;
+        if (Horizontal && !Vertical && MathF.Abs(delta.Y) > MathF.Abs(delta.X))
+            delta.X = delta.Y;
+        if (!Horizontal)
+            delta.X = 0;
+        if (!Vertical)
+            delta.Y = 0;
+        var position = Content!.AnchoredPosition + new Vector2(-delta.X, delta.Y) * ScrollSensitivity;
+        if (MovementType == MovementType.Clamped)
+            position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentAnchoredPosition(position);
+    }
+
+    /// <summary>Moves the content, keeping the axes that do not scroll.</summary>
+    protected virtual void SetContentAnchoredPosition(Vector2 position)
+    {
+        var current = Content!.AnchoredPosition;
+        if (!Horizontal)
+            position.X = current.X;
+        if (!Vertical)
+            position.Y = current.Y;
+        if (position != current)
+            Content.AnchoredPosition = position;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Active)
+            return;
+        var dt = (float)SceneObject.Context.Time.UnscaledDeltaTime;
+        var offset = CalculateOffset(Vector2.Zero);
+        if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0)
+        {
+            var position = Content!.AnchoredPosition;
+            for (var axis = 0; axis < 2; axis++)
+            {
+                var off = axis == 0 ? offset.X : offset.Y;
+                ref var v = ref axis == 0 ? ref _velocity.X : ref _velocity.Y;
+                ref var p = ref axis == 0 ? ref position.X : ref position.Y;
+                if (MovementType == MovementType.Elastic && off != 0)
+                {
+                    p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
+                    if (MathF.Abs(v) < 1)
+                        v = 0;
+                }
+                else if (Inertia)
+                {
+                    v *= MathF.Pow(DecelerationRate, dt);
+                    if (MathF.Abs(v) < 1)
+                        v = 0;
+                    p += v * dt;
+                }
+                else
+                {
+                    v = 0;
+                }
+            }
+            if (MovementType == MovementType.Clamped)
+            {
+                offset = CalculateOffset(position - Content.AnchoredPosition);
+                position += offset;
+            }
+            SetContentAnchoredPosition(position);
+        }
+        if (_dragging && Inertia && dt > 0)
+        {
+            var newVelocity = (Content!.AnchoredPosition - _prevPosition) / dt;
+            _velocity = Vector2.Lerp(_velocity, newVelocity, MathF.Min(1, dt * 10));
+        }
+        var now = Content!.AnchoredPosition;
+        if (now != _prevPosition)
+        {
+            _prevPosition = now;
+            OnValueChanged.Invoke(NormalizedPosition);
+        }
+    }
+
+    private static float RubberDelta(float overStretching, float viewSize) =>
+        (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+
+    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        var result = target + (change + temp) * exp;
+        if (target - current > 0 == result > target)
+        {
+            result = target;
+            velocity = 0;
+        }
+        return result;
+    }
+
+    /// <summary>The content's bounds in the viewport's space.</summary>
+    private Rect ContentBounds()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Content!.GetWorldCorners(corners);
+        var view = ViewRect;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var p = view.InverseTransformPoint(corners[i]);
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to lie within the view.</summary>
+    private Vector2 CalculateOffset(Vector2 delta)
+    {
+        if (MovementType == MovementType.Unrestricted)
+            return Vector2.Zero;
+        var view = ViewRect.Rect;
+        var content = ContentBounds();
+        var min = content.min + delta;
+        var max = content.max + delta;
+        var offset = Vector2.Zero;
+        if (Horizontal)
+            offset.X = AxisOffset(min.X, max.X, view.xMin, view.xMax, content.width, view.width, false);
+        if (Vertical)
+            offset.Y = AxisOffset(min.Y, max.Y, view.yMin, view.yMax, content.height, view.height, true);
+        return offset;
+    }
+
+    private static float AxisOffset(float min, float max, float viewMin, float viewMax, float contentSize, float viewSize, bool topAligned)
+    {
+        if (contentSize <= viewSize)
+        {
+            return topAligned ? viewMax - max : viewMin - min;
+        }
+        if (min > viewMin)
+            return viewMin - min;
+        if (max < viewMax)
+            return viewMax - max;
+        return 0;
+    }
+
+    private float GetNormalized(int axis)
+    {
+        if (Content == null)
+            return 0;
+        var view = ViewRect.Rect;
+        var content = ContentBounds();
+        float cMin = axis == 0 ? content.xMin : content.yMin, cSize = axis == 0 ? content.width : content.height;
+        float vMin = axis == 0 ? view.xMin : view.yMin, vSize = axis == 0 ? view.width : view.height;
+        if (cSize <= vSize)
+            return vMin > cMin ? 1 : 0;
+        return (vMin - cMin) / (cSize - vSize);
+    }
+
+    private void SetNormalized(int axis, float value)
+    {
+        if (Content == null)
+            return;
+        var view = ViewRect.Rect;
+        var content = ContentBounds();
+        float cMin = axis == 0 ? content.xMin : content.yMin, cSize = axis == 0 ? content.width : content.height;
+        float vMin = axis == 0 ? view.xMin : view.yMin, vSize = axis == 0 ? view.width : view.height;
+        var wantedMin = vMin - value * (cSize - vSize);
+        var shift = wantedMin - cMin;
+        if (MathF.Abs(shift) < 0.001f)
+            return;
+        var p = Content.AnchoredPosition;
+        if (axis == 0)
+            p.X += shift;
+        else
+            p.Y += shift;
+        Content.AnchoredPosition = p;
+        _velocity = Vector2.Zero;
+    }
+
+    protected internal override void OnAfterClone(Component original)
+    {
+        base.OnAfterClone(original);
+        OnValueChanged = new UIEvent<Vector2>();
+    }
+}

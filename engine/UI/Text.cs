@@ -1,0 +1,131 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A text drawn from a font's glyph atlas inside its rectangle, with size, colour, alignment, line spacing,
+/// wrapping, overflow and optional rich text. Mesh modifiers on the object may rewrite its vertices.
+/// </summary>
+public class Text : Graphic, ILayoutElement
+{
+    private string _text = string.Empty;
+    private Font? _font;
+    private int _fontSize = 14;
+    private FontStyle _style;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private float _lineSpacing = 1f;
+    private bool _richText = true;
+    private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode _vertical = VerticalWrapMode.Truncate;
+    private int _atlasGeneration;
+
+    public virtual string TextValue
+    {
+        get => _text;
+        set => Set(ref _text, value ?? string.Empty);
+    }
+
+    /// <summary>The font; the interface's default font when never set.</summary>
+    public Font? Font
+    {
+        get => _font ??= Font.Default;
+        set => Set(ref _font, value);
+    }
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, Math.Max(1, value));
+    }
+
+    public FontStyle FontStyle
+    {
+        get => _style;
+        set => Set(ref _style, value);
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    public bool SupportRichText
+    {
+        get => _richText;
+        set => Set(ref _richText, value);
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => _horizontal;
+        set => Set(ref _horizontal, value);
+    }
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => _vertical;
+        set => Set(ref _vertical, value);
+    }
+
+    public override Texture? MainTexture
+    {
+        get
+        {
+            var f = Font;
+            if (f == null)
+                return null;
+            if (f.Atlas.Generation != _atlasGeneration)
+                SetVerticesDirty();
+            return f.Texture;
+        }
+    }
+
+    /// <summary>The settings the text is laid out with.</summary>
+    public TextSettings Settings => new()
+    {
+        Font = Font!,
+        FontSize = _fontSize,
+        FontStyle = _style,
+        Color = Color,
+        Alignment = _alignment,
+        LineSpacing = _lineSpacing,
+        RichText = _richText,
+        HorizontalOverflow = _horizontal,
+        VerticalOverflow = _vertical,
+    };
+
+    /// <summary>The width of the widest line without wrapping.</summary>
+    public float PreferredWidth => Font == null ? 0 : TextGenerator.PreferredWidth(_text, Settings);
+
+    /// <summary>The height of all lines wrapped at the current width.</summary>
+    public float PreferredHeight => Font == null ? 0 : TextGenerator.PreferredHeight(_text, Settings, RectTransform.Size.X);
+
+    public float MinWidth => 0;
+    public float FlexibleWidth => -1;
+    public float MinHeight => 0;
+    public float FlexibleHeight => -1;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SetVerticesDirty();
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        var font = Font;
+        if (font == null || _text.Length == 0)
+            return;
+        TextGenerator.Populate(_text, Settings, RectTransform.Rect, vh);
+        _atlasGeneration = font.Atlas.Generation;
+    }
+}

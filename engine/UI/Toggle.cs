@@ -1,0 +1,99 @@
+namespace Engine.UI;
+
+/// <summary>An on-off control: a click flips it (a group may refuse switching its last toggle off); its graphic shows when on.</summary>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    private bool _isOn;
+    private ToggleGroup? _group;
+
+    /// <summary>Shown while on, hidden while off.</summary>
+    public Graphic? Graphic { get; set; }
+
+    public UIEvent<bool> OnValueChanged { get; private set; } = new();
+
+    public ToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group?.Unregister(this);
+            _group = value;
+            _group?.Register(this);
+            if (_isOn)
+                _group?.NotifyOn(this);
+        }
+    }
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, true);
+    }
+
+    /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value)
+            return;
+        if (!value && _group != null && !_group.AllowSwitchOff && _group.IsOnlyOn(this))
+            return;
+        _isOn = value;
+        if (value)
+            _group?.NotifyOn(this);
+        if (Graphic != null)
+            Graphic.Tint = Graphic.Tint with { a = value ? 1f : 0f };
+        if (notify)
+            OnValueChanged.Invoke(value);
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button != 0 || !IsInteractable())
+            return;
+        IsOn = !IsOn;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (Graphic != null)
+            Graphic.Tint = Graphic.Tint with { a = _isOn ? 1f : 0f };
+    }
+}
+
+/// <summary>Keeps at most one of its toggles on.</summary>
+public sealed class ToggleGroup : Scene.Behaviour
+{
+    private readonly List<Toggle> _toggles = new();
+
+    /// <summary>When false, the toggle that is on cannot be switched off by itself.</summary>
+    public bool AllowSwitchOff { get; set; }
+
+    public IReadOnlyList<Toggle> Toggles => _toggles;
+
+    internal void Register(Toggle t)
+    {
+        if (!_toggles.Contains(t))
+            _toggles.Add(t);
+    }
+
+    internal void Unregister(Toggle t) => _toggles.Remove(t);
+
+    internal bool IsOnlyOn(Toggle t) => _toggles.All(o => ReferenceEquals(o, t) || !o.IsOn);
+
+    internal void NotifyOn(Toggle on)
+    {
+        foreach (var t in _toggles.ToArray())
+        {
+            if (!ReferenceEquals(t, on) && t.IsOn)
+            {
+                var allow = AllowSwitchOff;
+                AllowSwitchOff = true;
+                t.IsOn = false;
+                AllowSwitchOff = allow;
+            }
+        }
+    }
+}

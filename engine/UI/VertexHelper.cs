@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Maths;
+
+namespace Engine.UI;
+
+/// <summary>One vertex of an interface graphic, in the graphic's local space.</summary>
+public struct UIVertex
+{
+    public Vector3 Position;
+    public Color32 Color;
+    public Vector2 Uv0;
+    public Vector2 Uv1;
+
+    public UIVertex(Vector3 position, Color32 color, Vector2 uv0, Vector2 uv1 = default)
+    {
+        Position = position;
+        Color = color;
+        Uv0 = uv0;
+        Uv1 = uv1;
+    }
+}
+
+/// <summary>
+/// The vertices of a graphic, four per quad (bottom left, top left, top right, bottom right). Graphics fill
+/// it and mesh modifiers may rewrite it before it is drawn.
+/// </summary>
+public sealed class VertexHelper
+{
+    private readonly List<UIVertex> _vertices = new();
+
+    public int VertexCount => _vertices.Count;
+
+    public int QuadCount => _vertices.Count / 4;
+
+    /// <summary>The vertices, for reading and rewriting in place.</summary>
+    public List<UIVertex> Vertices => _vertices;
+
+    public void Clear() => _vertices.Clear();
+
+    public UIVertex this[int index]
+    {
+        get => _vertices[index];
+        set => _vertices[index] = value;
+    }
+
+    /// <summary>Adds one quad from four corners in the order bottom left, top left, top right, bottom right.</summary>
+    public void AddQuad(in UIVertex bl, in UIVertex tl, in UIVertex tr, in UIVertex br)
+    {
+        _vertices.Add(bl);
+        _vertices.Add(tl);
+        _vertices.Add(tr);
+        _vertices.Add(br);
+    }
+
+    /// <summary>Adds an axis-aligned quad covering <paramref name="rect"/> with the texture rectangle <paramref name="uv"/>.</summary>
+    public void AddRect(Rect rect, Rect uv, Color32 color)
+    {
+        AddQuad(
+            new UIVertex(new Vector3(rect.xMin, rect.yMin, 0), color, new Vector2(uv.xMin, uv.yMin)),
+            new UIVertex(new Vector3(rect.xMin, rect.yMax, 0), color, new Vector2(uv.xMin, uv.yMax)),
+            new UIVertex(new Vector3(rect.xMax, rect.yMax, 0), color, new Vector2(uv.xMax, uv.yMax)),
+            new UIVertex(new Vector3(rect.xMax, rect.yMin, 0), color, new Vector2(uv.xMax, uv.yMin)));
+    }
+}
+
+/// <summary>A component beside a graphic that rewrites the graphic's vertices every time they are rebuilt.</summary>
+public interface IMeshModifier
+{
+    void ModifyMesh(VertexHelper vertices);
+}

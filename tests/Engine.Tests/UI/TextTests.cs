@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class TextTests : IDisposable
+{
+    private readonly HeadlessHost _host = UiScene.Host();
+
+    public void Dispose() => _host.Dispose();
+
+    private Text Label(string value)
+    {
+        var canvas = UiScene.Canvas();
+        var text = UiScene.Centered<Text>("label", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        text.FontSize = 40;
+        text.TextValue = value;
+        return text;
+    }
+
+    [Theory]
+    [InlineData("<color=#ff0000>Hello</color> <b>World</b>", 10)]
+    [InlineData("<size=60>Big</size>\nsmall <i>tilt</i>", 12)]
+    [InlineData("<unknown>ab", 11)]
+    [InlineData("a b\nc", 3)]
+    public void RichTextGivesFourVerticesPerVisibleGlyphAndNoneForSpacesBreaksOrTags(string value, int glyphs)
+    {
+        var text = Label(value);
+
+        Assert.Equal(glyphs * 4, text.Vertices.VertexCount);
+    }
+
+    [Fact]
+    public void ColourTagsColourTheirGlyphsOnly()
+    {
+        var text = Label("<color=#00ff00>g</color>w");
+        var v = text.Vertices;
+        Assert.Equal(new Engine.Maths.Color32(0, 255, 0, 255), v[0].Color);
+        Assert.Equal(new Engine.Maths.Color32(255, 255, 255, 255), v[4].Color);
+    }
+
+    [Fact]
+    public void AQuadReservesItsBoxBetweenTheGlyphs()
+    {
+        var plain = Label("AB");
+        var plainB = plain.Vertices[4].Position.X;
+        var text = Label("A<quad name=star size=50 width=2 />B");
+        var v = text.Vertices;
+
+        Assert.Equal(12, v.VertexCount);
+        Assert.Equal(100, v[6].Position.X - v[4].Position.X, 2);
+        Assert.Equal(50, v[5].Position.Y - v[4].Position.Y, 2);
+        Assert.Equal(plainB + 100, v[8].Position.X, 1);
+        Assert.Equal(0, v[4].Color.a);
+    }
+
+    [Fact]
+    public void PreferredWidthGrowsWithTheTextAndWrappingAddsLines()
+    {
+        var text = Label("word");
+        var one = text.PreferredWidth;
+        text.TextValue = "word word word";
+        Assert.True(text.PreferredWidth > one * 3);
+        var lineHeight = text.PreferredHeight;
+        text.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, one * 1.5f);
+        Assert.Equal(lineHeight * 3, text.PreferredHeight, 1);
+    }
+
+    [Fact]
+    public void ChineseTextDrawsFromTheFallbackFontIntoTheSameAtlas()
+    {
+        var text = Label("你好世界");
+        var font = text.Font!;
+
+        Assert.False(font.HasCharacter('你'));
+        Assert.True(font.Fallbacks[0].HasCharacter('你'));
+        Assert.Equal(16, text.Vertices.VertexCount);
+        var v = text.Vertices[0];
+        var uv = new Vector2((v.Uv0.X + text.Vertices[2].Uv0.X) / 2, (v.Uv0.Y + text.Vertices[2].Uv0.Y) / 2);
+        var atlas = font.Texture;
+        var covered = 0;
+        for (var dy = -3; dy <= 3; dy++)
+        {
+            for (var dx = -3; dx <= 3; dx++)
+                covered += atlas.GetPixel((int)(uv.X * atlas.Width) + dx, (int)(uv.Y * atlas.Height) + dy).a > 0 ? 1 : 0;
+        }
+        Assert.True(covered > 0, "the glyph's atlas cell has coverage");
+        _host.Step();
+        Assert.Contains(_host.DrawList.QuadCommands, c => ReferenceEquals(c.Texture, atlas) && c.QuadCount == 4);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace ContentBuilder.Fonts;
+
+/// <summary>
+/// The two fonts of the interface: DejaVu Sans as it ships (Latin, Greek, Cyrillic) and a subset of Droid Sans
+/// Fallback holding the everyday characters of Chinese, Japanese and Korean, cut with the subsetter of python3-fonttools.
+/// </summary>
+public static class FontCatalog
+{
+    public const string MainSource = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string FallbackSource = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+    public const string MainName = "DejaVuSans";
+    public const string FallbackName = "DroidSansFallbackSubset";
+
+    /// <summary>The source files that are not installed.</summary>
+    public static IReadOnlyList<string> MissingSources() =>
+        new[] { MainSource, FallbackSource, "/usr/lib/python3/dist-packages/fontTools/subset/__init__.py" }.Where(p => !File.Exists(p)).ToList();
+
+    /// <summary>The main font's bytes, unchanged.</summary>
+    public static byte[] MainFont() => File.ReadAllBytes(MainSource);
+
+    /// <summary>The fallback subset, made by the fonttools subsetter from the fixed character list of <see cref="FallbackCharacters"/>.</summary>
+    public static byte[] FallbackFont()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "jigsaw-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var list = Path.Combine(dir, "unicodes.txt");
+            var output = Path.Combine(dir, "subset.ttf");
+            File.WriteAllText(list, string.Join("\n", FallbackCharacters().Select(c => c.ToString("X4", CultureInfo.InvariantCulture))));
+            var start = new ProcessStartInfo("/usr/bin/python3") { UseShellExecute = false, RedirectStandardError = true };
+            start.ArgumentList.Add("-m");
+            start.ArgumentList.Add("fontTools.subset");
+            start.ArgumentList.Add(FallbackSource);
+            start.ArgumentList.Add("--unicodes-file=" + list);
+            start.ArgumentList.Add("--output-file=" + output);
+            start.ArgumentList.Add("--layout-features=*");
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("the fonttools subsetter did not start");
+            var errors = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+                throw new InvalidOperationException("the fonttools subsetter failed: " + errors);
+            return File.ReadAllBytes(output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Code points kept in the fallback: CJK punctuation, kana, full-width forms, the first level of GB 2312
+    /// (3,755 common Chinese characters), the first level of JIS X 0208 kanji and the 2,350 Hangul syllables of KS X 1001.
+    /// </summary>
+    public static SortedSet<int> FallbackCharacters()
+    {
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        var set = new SortedSet<int>();
+        AddRange(set, 0x3000, 0x303F);
+        AddRange(set, 0x3040, 0x30FF);
+        AddRange(set, 0xFF00, 0xFFEF);
+        AddRows(set, Encoding.GetEncoding("gb2312"), 0xB0, 0xD7);
+        AddRows(set, Encoding.GetEncoding("euc-jp"), 0xB0, 0xCF);
+        AddRows(set, Encoding.GetEncoding("euc-kr"), 0xB0, 0xC8);
+        return set;
+    }
+
+    private static void AddRange(SortedSet<int> set, int first, int last)
+    {
+        for (var c = first; c <= last; c++)
+            set.Add(c);
+    }
+
+    private static void AddRows(SortedSet<int> set, Encoding encoding, int firstRow, int lastRow)
+    {
+        var bytes = new byte[2];
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var cell = 0xA1; cell <= 0xFE; cell++)
+            {
+                bytes[0] = (byte)row;
+                bytes[1] = (byte)cell;
+                var text = encoding.GetString(bytes);
+                if (text.Length == 1 && text[0] >= 0x2E80 && text[0] != '\uFFFD')
+                    set.Add(text[0]);
+            }
+        }
+    }
+}
