@@ -31,17 +31,21 @@ public sealed class CanvasModule : EngineModule
         }
     }
 
-    /// <summary>The main interface font with its fallback, loaded once from the built-in resources; null when missing.</summary>
+    /// <summary>The main interface font with its fallbacks (Chinese and Japanese, then Korean), loaded once from the built-in resources; null when missing.</summary>
     public Font? DefaultFont
     {
         get
         {
             if (_font == null || _font.IsDestroyed)
             {
-                _font = Context.Module<Assets.ResourceModule>().Load<Font>(Font.DefaultPath);
-                var fallback = Context.Module<Assets.ResourceModule>().Load<Font>(Font.FallbackPath);
-                if (_font != null && fallback != null && !_font.Fallbacks.Contains(fallback))
-                    _font.Fallbacks.Add(fallback);
+                var resources = Context.Module<Assets.ResourceModule>();
+                _font = resources.Load<Font>(Font.DefaultPath);
+                foreach (var path in new[] { Font.FallbackPath, Font.KoreanFallbackPath })
+                {
+                    var fallback = resources.Load<Font>(path);
+                    if (_font != null && fallback != null && !_font.Fallbacks.Contains(fallback))
+                        _font.Fallbacks.Add(fallback);
+                }
             }
             return _font;
         }

@@ -26,8 +26,11 @@ public sealed class Font : EngineAsset
     /// <summary>Resource path of the interface's main font (Latin, Greek, Cyrillic).</summary>
     public const string DefaultPath = "Fonts/DejaVuSans";
 
-    /// <summary>Resource path of the fallback with Chinese, Japanese and Korean characters.</summary>
+    /// <summary>Resource path of the fallback with Chinese and Japanese characters.</summary>
     public const string FallbackPath = "Fonts/DroidSansFallbackSubset";
+
+    /// <summary>Resource path of the fallback with Korean characters.</summary>
+    public const string KoreanFallbackPath = "Fonts/NanumGothicSubset";
 
     private readonly SKTypeface _typeface;
     private readonly Dictionary<(int Size, FontStyle Style), SKFont> _fonts = new();

@@ -89,4 +89,15 @@ public sealed class TextTests : IDisposable
         _host.Step();
         Assert.Contains(_host.DrawList.QuadCommands, c => ReferenceEquals(c.Texture, atlas) && c.QuadCount == 4);
     }
+
+    [Fact]
+    public void KoreanTextDrawsFromTheKoreanFallback()
+    {
+        var text = Label("퍼즐");
+        var font = text.Font!;
+        Assert.False(font.Fallbacks[0].HasCharacter('퍼'));
+        Assert.True(font.Fallbacks[1].HasCharacter('퍼'));
+        Assert.True(font.Fallbacks[1].HasCharacter('즐'));
+        Assert.Equal(8, text.Vertices.VertexCount);
+    }
 }

@@ -5,25 +5,42 @@ using System.Text;
 namespace ContentBuilder.Fonts;
 
 /// <summary>
-/// The two fonts of the interface: DejaVu Sans as it ships (Latin, Greek, Cyrillic) and a subset of Droid Sans
-/// Fallback holding the everyday characters of Chinese, Japanese and Korean, cut with the subsetter of python3-fonttools.
+/// The fonts of the interface: DejaVu Sans as it ships (Latin, Greek, Cyrillic), a subset of Droid Sans Fallback
+/// holding the everyday characters of Chinese and Japanese, and a subset of Nanum Gothic holding the Hangul of
+/// KS X 1001 (the Droid font has none), each cut with the subsetter of python3-fonttools.
 /// </summary>
 public static class FontCatalog
 {
     public const string MainSource = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string FallbackSource = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+    public const string KoreanSource = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
     public const string MainName = "DejaVuSans";
     public const string FallbackName = "DroidSansFallbackSubset";
+    public const string KoreanName = "NanumGothicSubset";
 
     /// <summary>The source files that are not installed.</summary>
     public static IReadOnlyList<string> MissingSources() =>
-        new[] { MainSource, FallbackSource, "/usr/lib/python3/dist-packages/fontTools/subset/__init__.py" }.Where(p => !File.Exists(p)).ToList();
+        new[] { MainSource, FallbackSource, KoreanSource, "/usr/lib/python3/dist-packages/fontTools/subset/__init__.py" }.Where(p => !File.Exists(p)).ToList();
 
     /// <summary>The main font's bytes, unchanged.</summary>
     public static byte[] MainFont() => File.ReadAllBytes(MainSource);
 
     /// <summary>The fallback subset, made by the fonttools subsetter from the fixed character list of <see cref="FallbackCharacters"/>.</summary>
-    public static byte[] FallbackFont()
+    public static byte[] FallbackFont() => Subset(FallbackSource, FallbackCharacters());
+
+    /// <summary>The Korean subset: the 2,350 Hangul syllables of KS X 1001 and the compatibility jamo.</summary>
+    public static byte[] KoreanFont() => Subset(KoreanSource, KoreanCharacters());
+
+    public static SortedSet<int> KoreanCharacters()
+    {
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        var set = new SortedSet<int>();
+        AddRange(set, 0x3131, 0x318E);
+        AddRows(set, Encoding.GetEncoding("euc-kr"), 0xB0, 0xC8);
+        return set;
+    }
+
+    private static byte[] Subset(string source, SortedSet<int> characters)
     {
         var dir = Path.Combine(Path.GetTempPath(), "jigsaw-fonts-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -31,11 +48,11 @@ public static class FontCatalog
         {
             var list = Path.Combine(dir, "unicodes.txt");
             var output = Path.Combine(dir, "subset.ttf");
-            File.WriteAllText(list, string.Join("\n", FallbackCharacters().Select(c => c.ToString("X4", CultureInfo.InvariantCulture))));
+            File.WriteAllText(list, string.Join("\n", characters.Select(c => c.ToString("X4", CultureInfo.InvariantCulture))));
             var start = new ProcessStartInfo("/usr/bin/python3") { UseShellExecute = false, RedirectStandardError = true };
             start.ArgumentList.Add("-m");
             start.ArgumentList.Add("fontTools.subset");
-            start.ArgumentList.Add(FallbackSource);
+            start.ArgumentList.Add(source);
             start.ArgumentList.Add("--unicodes-file=" + list);
             start.ArgumentList.Add("--output-file=" + output);
             start.ArgumentList.Add("--layout-features=*");
