@@ -131,6 +131,18 @@ public abstract class BaseLoadRequest<T> where T : BaseLoadRequest<T>
             m_IsAbort = true;
     }
 
+    /// <summary>Marks the request done with its error; an aborted request calls nothing, a successful one reports progress 1 first.</summary>
+    protected void Complete(string? error)
+    {
+        m_IsDone = true;
+        m_Error = error;
+        if (m_IsAbort)
+            return;
+        if (error == null)
+            CallOnProgress(1, true);
+        CallOnFinish();
+    }
+
     public void IncreaseReferenceCount() => m_ReferenceCount++;
 
     /// <summary>Revives an aborted request for a new caller.</summary>
@@ -159,13 +171,7 @@ public sealed class FileLoadRequest : BaseLoadRequest<FileLoadRequest>
     /// <summary>Stores the result; an aborted request calls nothing, a successful one reports progress 1 first.</summary>
     public void OnFinish(byte[]? bytes, string? error)
     {
-        m_IsDone = true;
         m_Bytes = bytes;
-        m_Error = error;
-        if (m_IsAbort)
-            return;
-        if (error == null)
-            CallOnProgress(1, true);
-        CallOnFinish();
+        Complete(error);
     }
 }

@@ -20,20 +20,8 @@ public partial class FileLoader
     public void LoadTexture(string path, FilePathType pathType, LoadPriority priority, bool markNonReadable, bool isBundle,
         Action<TextureLoadRequest, int>? onFinish, Action<float>? onProgress, int callbackID)
     {
-        var request = new TextureLoadRequest(path, pathType, priority, markNonReadable, isBundle);
-        var existing = m_CurrentTextureLoadRequestList.Find(r => r.filePath == request.filePath)
-            ?? m_TextureLoadQueue.Find(r => r.filePath == request.filePath);
-        if (existing != null)
-        {
-            if (existing.isAbort)
-                existing.Restore();
-            else
-                existing.IncreaseReferenceCount();
-            existing.AddCallbackListener(onFinish, onProgress, callbackID);
-            return;
-        }
-        request.AddCallbackListener(onFinish, onProgress, callbackID);
-        Enqueue(m_TextureLoadQueue, request);
+        Add(m_CurrentTextureLoadRequestList, m_TextureLoadQueue,
+            new TextureLoadRequest(path, pathType, priority, markNonReadable, isBundle), onFinish, onProgress, callbackID);
     }
 
     /// <summary>Loads a picture by its full path; true with the picture only for a done, error-free load.</summary>
@@ -55,19 +43,9 @@ public partial class FileLoader
     {
         while (true)
         {
-            TextureLoadRequest? request = null;
-            while (request == null)
-            {
-                while (m_TextureLoadQueue.Count > 0 && request == null)
-                {
-                    var next = m_TextureLoadQueue[0];
-                    m_TextureLoadQueue.RemoveAt(0);
-                    if (!next.isAbort)
-                        request = next;
-                }
-                if (request == null)
-                    yield return null;
-            }
+            TextureLoadRequest? request;
+            while ((request = TakeNext(m_TextureLoadQueue)) == null)
+                yield return null;
 
             m_CurrentTextureLoadRequestList.Add(request);
             Texture2D? texture = null;

@@ -32,9 +32,14 @@ public partial class FileLoader : SceneSingleton<FileLoader>
     public void LoadFile(string path, FilePathType pathType, LoadPriority priority,
         Action<FileLoadRequest, int>? onFinish, Action<float>? onProgress, int callbackID)
     {
-        var request = new FileLoadRequest(path, pathType, priority);
-        var existing = m_CurrentFileLoadRequestList.Find(r => r.filePath == request.filePath)
-            ?? m_FileLoadQueue.Find(r => r.filePath == request.filePath);
+        Add(m_CurrentFileLoadRequestList, m_FileLoadQueue, new FileLoadRequest(path, pathType, priority), onFinish, onProgress, callbackID);
+    }
+
+    /// <summary>Queues a request, or adds the caller to a waiting or running request for the same formed path.</summary>
+    private static void Add<T>(List<T> running, List<T> queue, T request, Action<T, int>? onFinish, Action<float>? onProgress, int callbackID)
+        where T : BaseLoadRequest<T>
+    {
+        var existing = running.Find(r => r.filePath == request.filePath) ?? queue.Find(r => r.filePath == request.filePath);
         if (existing != null)
         {
             if (existing.isAbort)
@@ -45,7 +50,20 @@ public partial class FileLoader : SceneSingleton<FileLoader>
             return;
         }
         request.AddCallbackListener(onFinish, onProgress, callbackID);
-        Enqueue(m_FileLoadQueue, request);
+        Enqueue(queue, request);
+    }
+
+    /// <summary>The first waiting request that is not aborted, taken off the queue; aborted ones are dropped.</summary>
+    private static T? TakeNext<T>(List<T> queue) where T : BaseLoadRequest<T>
+    {
+        while (queue.Count > 0)
+        {
+            var next = queue[0];
+            queue.RemoveAt(0);
+            if (!next.isAbort)
+                return next;
+        }
+        return null;
     }
 
     /// <summary>Loads a full path; the result is true with the bytes only for a done, non-empty, error-free load.</summary>
@@ -111,19 +129,9 @@ public partial class FileLoader : SceneSingleton<FileLoader>
     {
         while (true)
         {
-            FileLoadRequest? request = null;
-            while (request == null)
-            {
-                while (m_FileLoadQueue.Count > 0 && request == null)
-                {
-                    var next = m_FileLoadQueue[0];
-                    m_FileLoadQueue.RemoveAt(0);
-                    if (!next.isAbort)
-                        request = next;
-                }
-                if (request == null)
-                    yield return null;
-            }
+            FileLoadRequest? request;
+            while ((request = TakeNext(m_FileLoadQueue)) == null)
+                yield return null;
 
             m_CurrentFileLoadRequestList.Add(request);
             request.OnStart();

@@ -26,13 +26,7 @@ public sealed class TextureLoadRequest : BaseLoadRequest<TextureLoadRequest>
     /// <summary>Stores the result; an aborted request calls nothing, a successful one reports progress 1 first.</summary>
     public void OnFinish(Texture2D? texture, string? error)
     {
-        m_IsDone = true;
         m_Texture = texture;
-        m_Error = error;
-        if (m_IsAbort)
-            return;
-        if (error == null)
-            CallOnProgress(1, true);
-        CallOnFinish();
+        Complete(error);
     }
 }
