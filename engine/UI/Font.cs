@@ -93,6 +93,13 @@ public sealed class Font : EngineAsset
         return (-m.Ascent, -m.Ascent + m.Descent + m.Leading);
     }
 
+    /// <summary>
+    /// The pen advance of a character at a size and style, from this font or the first fallback that has it;
+    /// the glyph is rasterised into the atlas on first request.
+    /// </summary>
+    public float GetCharacterAdvance(int codepoint, int size, FontStyle style = FontStyle.Normal) =>
+        GetGlyph(codepoint, size, style).Advance;
+
     /// <summary>The glyph of a character at a size and style, from this font or the first fallback that has it.</summary>
     internal Glyph GetGlyph(int codepoint, int size, FontStyle style)
     {

@@ -1,12 +1,55 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 
 namespace ROzereRova;
 
-/// <summary>Small operations on transforms, components, integer lists, dictionaries and binary readers.</summary>
+/// <summary>
+/// Small operations on transforms, interface rectangles, graphics and sprites, components, integer lists,
+/// dictionaries and binary readers.
+/// </summary>
 public static class BaseExtensions
 {
+    public static void ChangeAnchorPositionX(this RectTransform? rect, float value)
+    {
+        if (rect != null)
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = value };
+    }
+
+    public static void SetAnchoredPositionX(this RectTransform? rect, float x) => rect.ChangeAnchorPositionX(x);
+
+    public static void ChangeAnchorPositionY(this RectTransform? rect, float value)
+    {
+        if (rect != null)
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = value };
+    }
+
+    public static void SetAnchoredPositionY(this RectTransform? rect, float y) => rect.ChangeAnchorPositionY(y);
+
+    public static void ChangeScaleY(this RectTransform? rect, float value)
+    {
+        if (rect != null)
+            rect.LocalScale = rect.LocalScale with { Y = value };
+    }
+
+    /// <summary>Replaces the image's colour alpha, unclamped.</summary>
+    public static void ChangeColorAlpha(this Image image, float value) => image.Color = image.Color.WithAlpha(value);
+
+    /// <summary>Replaces the sprite's colour alpha, unclamped.</summary>
+    public static void ChangeColorAlpha(this SpriteRenderer sprite, float value) => sprite.Color = sprite.Color.WithAlpha(value);
+
+    /// <summary>Replaces the graphic's colour alpha, held within 0..1; nothing for no graphic.</summary>
+    public static void SetAlpha(this Graphic? graphic, float alpha)
+    {
+        if (graphic != null)
+            graphic.Color = graphic.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
+    }
+
+    /// <summary>The graphic's colour alpha; 0 for no graphic.</summary>
+    public static float GetAlpha(this Graphic? graphic) => graphic?.Color.a ?? 0f;
+
     public static void ChangePositionX(this Transform? transform, float value)
     {
         if (transform != null)
@@ -44,6 +87,15 @@ public static class BaseExtensions
         transform.LocalPosition = Vector3.Zero;
         transform.LocalScale = Vector3.One;
         transform.Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Re-parents keeping the world placement, then resets anchored position and scale and the world rotation.</summary>
+    public static void SetParentIdentity(this RectTransform rect, RectTransform? parentRect)
+    {
+        rect.SetParent(parentRect, worldPositionStays: true);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.LocalScale = Vector3.One;
+        rect.Rotation = Quaternion.Identity;
     }
 
     /// <summary>The component of type T on the target's object, added when missing; null for no target.</summary>

@@ -1,5 +1,6 @@
 using Engine.Devices;
 using Engine.Rendering;
+using ROzereRova;
 
 /// <summary>Keyboard modifier and pointer tests.</summary>
 public static class StaticTools_input
@@ -19,6 +20,9 @@ public static class StaticTools_input
     public static bool GetRealCtrl() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
 
     public static bool GetAlt() => Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+
+    /// <summary>Whether the pointer is over an interface element.</summary>
+    public static bool IsPointerInUI() => StaticTool.IsPointerInUI();
 
     public static bool GetShift() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
 }
