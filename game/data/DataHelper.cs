@@ -74,7 +74,10 @@ public static class DataHelper
         var pixels = (SDKManager.Existing?.GetADBannerHeight() ?? -1);
         if (pixels < 1)
             return GameUtil.IsIPad() ? GetPadAdBannerHeight() : canvasHeight * 0.0625f + 30f;
-        return Screen.Height <= 0 ? 0f : canvasHeight * pixels * 1.125f / Screen.Height;
+        if (Screen.Height <= 0)
+            return 0f;
+        var height = canvasHeight * pixels * 1.125f / Screen.Height;
+        return GameUtil.IsIPadWithoutPhysicalHomeButton() ? height + 50f : height;
     }
 
     /// <summary>The banner height estimated for a tablet, in canvas units; never below 50.</summary>

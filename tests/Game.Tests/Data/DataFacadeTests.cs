@@ -74,4 +74,18 @@ public sealed class BannerHeightTests
         Assert.Equal(kept, DataHelper.GetBannerHeight(), 3);
         Assert.True(DataHelper.GetPadAdBannerHeight() >= 50f);
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 100, 112.5f, 112.5f)]
+    [InlineData(1080, 1920, 60, 67.5f, 110f)]
+    [InlineData(1536, 2048, 200, 225f, 225f)]
+    public void AReportedBannerIsScaledFromScreenPixelsToTheCanvas(int width, int height, int pixels, float ad, float kept)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+        FakeSdkManager.Install().BannerPixels = pixels;
+        host.Step();
+
+        Assert.Equal(ad, DataHelper.GetAdBannerHeight(), 3);
+        Assert.Equal(kept, DataHelper.GetBannerHeight(), 3);
+    }
 }
