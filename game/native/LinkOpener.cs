@@ -38,12 +38,41 @@ public static class LinkOpener
     }
 
     /// <summary>The template with each "{i}" replaced literally by the i-th value; braces elsewhere stay as they are.</summary>
+    /// <remarks>The template is read once from the start, so a value that itself holds "{1}" is never filled again.</remarks>
     public static string FillPlaceholders(string template, params string?[] values)
     {
-        var text = template;
-        for (var i = 0; i < values.Length; i++)
-            text = text.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", values[i] ?? "", StringComparison.Ordinal);
-        return text;
+        var text = new StringBuilder(template.Length);
+        var at = 0;
+        while (at < template.Length)
+        {
+            var index = PlaceholderAt(template, at, values.Length, out var length);
+            if (index < 0)
+            {
+                text.Append(template[at]);
+                at++;
+                continue;
+            }
+            text.Append(values[index]);
+            at += length;
+        }
+        return text.ToString();
+    }
+
+    private static int PlaceholderAt(string template, int at, int count, out int length)
+    {
+        length = 0;
+        if (template[at] != '{')
+            return -1;
+        for (var i = 0; i < count; i++)
+        {
+            var placeholder = "{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+            if (string.CompareOrdinal(template, at, placeholder, 0, placeholder.Length) == 0)
+            {
+                length = placeholder.Length;
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>"key=value" pairs joined by "&amp;", keys and values escaped, in the given order.</summary>

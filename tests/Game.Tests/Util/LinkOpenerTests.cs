@@ -44,6 +44,14 @@ public class LinkOpenerTests : HostedTest
         }, Opened);
     }
 
+    [Theory]
+    [InlineData("a{0}b{1}c", "x{1}", "y", "ax{1}byc")]
+    [InlineData("{1}{0}{2}{01}", "x", "y", "yx{2}{01}")]
+    [InlineData("{{0}}{}{x}{", "x", "y", "{x}{}{x}{")]
+    [InlineData("plain", "x", "y", "plain")]
+    public void Placeholders_are_filled_in_one_pass_so_values_are_never_read_as_placeholders(string template, string first, string second, string expected) =>
+        Assert.Equal(expected, LinkOpener.FillPlaceholders(template, first, second));
+
     [Fact]
     public void Banner_links_without_the_separator_or_address_open_nothing()
     {

@@ -113,6 +113,20 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
+    public void Idle_instances_lost_with_their_holder_are_replaced_by_fresh_copies()
+    {
+        var template = Template("tile");
+        var manager = ObjPoolManager.Instance;
+        manager.PreInitPool(template, 2);
+        Objects.DestroyImmediate(Objects.Find(ObjPoolManager.HolderName)!);
+        var fresh = manager.TakeOut(template);
+        Assert.True(fresh.IsAlive());
+        Assert.True(fresh!.ActiveSelf);
+        Assert.True(manager.PutBack(fresh));
+        Assert.Same(fresh, manager.TakeOut(template));
+    }
+
+    [Fact]
     public void PoolHelper_push_makes_no_manager()
     {
         Assert.False(PoolHelper.Push(new SceneObject("x")));

@@ -136,6 +136,15 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
+    public void A_runaway_pattern_is_no_match_instead_of_an_error()
+    {
+        var source = new string('a', 40) + "!";
+        Assert.False(StaticTool.RegexMatchTest(source, "^(a+)+$"));
+        Assert.Equal("", StaticTool.RegexCatchTest(source, "^(a+)+$"));
+        Assert.Equal(2, Messages(LogLevel.Error).Count(m => m.Contains("msg = ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Text_building_and_cached_waits()
     {
         Assert.Equal("abc", StaticTool.StrAppend("a", "b", "c"));

@@ -47,9 +47,14 @@ public class ObjectPool
         }
     }
 
-    /// <summary>An idle instance, activated; the pool grows first when empty. Null when exhausted.</summary>
+    /// <summary>
+    /// An idle instance, activated; idle instances destroyed meanwhile are dropped and the pool grows first
+    /// when empty. Null when exhausted.
+    /// </summary>
     public SceneObject? Pop()
     {
+        while (m_IdleStack.Count > 0 && !m_IdleStack.Peek().IsAlive())
+            m_IdleStack.Pop();
         if (m_IdleStack.Count == 0 && m_IncreaseCount > 0)
             Alloc(m_IncreaseCount);
         if (m_IdleStack.Count == 0)
@@ -103,7 +108,7 @@ public class ObjectPool
     private void PutIdle(SceneObject obj)
     {
         obj.SetActive(false);
-        obj.Transform.SetParent(m_IdleParent, worldPositionStays: false);
+        obj.Transform.SetParent(PoolCopies.Holder(m_IdleParent), worldPositionStays: false);
         m_IdleStack.Push(obj);
     }
 }
@@ -153,6 +158,8 @@ public class ObjectPool<T> where T : class, IPoolObject
 
     public T? Pop()
     {
+        while (m_IdleStack.Count > 0 && !m_IdleStack.Peek().AttachedSceneObject.IsAlive())
+            m_IdleStack.Pop();
         if (m_IdleStack.Count == 0 && m_IncreaseCount > 0)
             Alloc(m_IncreaseCount);
         if (m_IdleStack.Count == 0)
@@ -206,7 +213,7 @@ public class ObjectPool<T> where T : class, IPoolObject
         item.OnUnspawn();
         var obj = item.AttachedSceneObject;
         obj.SetActive(false);
-        obj.Transform.SetParent(m_IdleParent, worldPositionStays: false);
+        obj.Transform.SetParent(PoolCopies.Holder(m_IdleParent), worldPositionStays: false);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalRotation = Quaternion.Identity;
         obj.Transform.LocalScale = m_Template.Transform.LocalScale;
@@ -216,13 +223,16 @@ public class ObjectPool<T> where T : class, IPoolObject
 
 internal static class PoolCopies
 {
+    /// <summary>The holder while it exists; null (the scene root) once it was destroyed, as by a scene load.</summary>
+    public static Transform? Holder(Transform? holder) => holder.IsAlive() ? holder : null;
+
     /// <summary>An inactive copy of the template under the holder; null when it cannot be made.</summary>
     public static SceneObject? Make(SceneObject template, Transform? holder)
     {
         try
         {
             var copy = Objects.Instantiate(template);
-            copy.Transform.SetParent(holder, worldPositionStays: false);
+            copy.Transform.SetParent(Holder(holder), worldPositionStays: false);
             copy.SetActive(false);
             return copy;
         }

@@ -37,7 +37,7 @@ public static partial class StaticTool
         {
             return Regex.IsMatch(source, pattern, RegexOptions.None, MatchTimeout);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or RegexMatchTimeoutException)
         {
             Log.Error("StaticTool: RegexMatchTest() error! msg = " + e.Message);
             return false;
@@ -54,7 +54,7 @@ public static partial class StaticTool
             var match = Regex.Match(source, pattern, RegexOptions.None, MatchTimeout);
             return match.Success ? match.Value : string.Empty;
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or RegexMatchTimeoutException)
         {
             Log.Error("StaticTool: RegexCatchTest() error! msg = " + e.Message);
             return string.Empty;
