@@ -141,10 +141,12 @@ public sealed class ClockTests : IDisposable
     [Fact]
     public void AddDateCountCountsWithoutMovingTheClock()
     {
+        GlobalData.activeDateCount = 5;
         var manager = StartAt(Local(10, 9, 0, 0));
         var before = manager.GetTime();
         manager.AddDateCount(2);
-        Assert.Equal(2, manager.activeDateCount);
+        Assert.Equal(7, manager.activeDateCount);
+        Assert.Equal(7, GamePrefs.GetInt("active_date_count", 0));
         Assert.Equal(before.Date, manager.GetTime().Date);
     }
 }
