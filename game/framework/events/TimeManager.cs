@@ -62,7 +62,7 @@ public class TimeManager : SceneSingleton<TimeManager>
     public void UpdateTime(ulong utcTime)
     {
         TimeCenter.Instance.UpdateTime(utcTime);
-        if (IsNetTime || utcTime == 0)
+        if (IsNetTime || !TimeCenter.IsUsableServerTime(utcTime))
             return;
         IsNetTime = true;
         GameResponse.Common.onUpdateNetTime?.Invoke(new UpdateNetTimeArgs());

@@ -127,15 +127,22 @@ public sealed class ClockTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0UL)]
     [InlineData(ulong.MaxValue)]
     [InlineData(253402300800UL)]
     public void ServerTimeBeyondTheCalendarIsIgnored(ulong utc)
     {
         var manager = StartAt(Local(10, 9, 0, 0));
+        var announced = 0;
+        Action<UpdateNetTimeArgs> onNetTime = _ => announced++;
+        GameResponse.Common.onUpdateNetTime += onNetTime;
         manager.UpdateTime(utc);
         _world.Host.RunFor(1.5f, 0.25f);
+        GameResponse.Common.onUpdateNetTime -= onNetTime;
         Assert.Equal(10, manager.GetTime().Day);
         Assert.Empty(_tomorrow);
+        Assert.False(manager.IsNetTime);
+        Assert.Equal(0, announced);
     }
 
     [Fact]
