@@ -53,10 +53,14 @@ public class TimeCenter : SceneSingleton<TimeCenter>
     /// <summary>Takes the server's UTC seconds as the new base time; 0 and values beyond the calendar change nothing.</summary>
     public void UpdateTime(ulong utcTime)
     {
-        if (utcTime == 0 || utcTime > (ulong)DateTimeOffset.MaxValue.ToUnixTimeSeconds())
+        if (!IsUsableServerTime(utcTime))
             return;
         SetBase(DateTimeOffset.FromUnixTimeSeconds((long)utcTime).UtcDateTime);
     }
+
+    /// <summary>Whether a server time in UTC seconds can become the base time: not 0 and within the calendar.</summary>
+    internal static bool IsUsableServerTime(ulong utcTime) =>
+        utcTime != 0 && utcTime <= (ulong)DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
     private void SetBase(DateTime utc)
     {

@@ -23,8 +23,8 @@ public class TimeManager : SceneSingleton<TimeManager>
     /// <summary>False until the first server time has arrived.</summary>
     public bool IsNetTime { get; private set; }
 
-    /// <summary>The day counter of the debug panel; it does not move the clock.</summary>
-    public int activeDateCount { get; private set; }
+    /// <summary>The stored day counter of the debug panel; it does not move the clock.</summary>
+    public int activeDateCount => GlobalData.activeDateCount;
 
     protected override void OnInit()
     {
@@ -62,7 +62,7 @@ public class TimeManager : SceneSingleton<TimeManager>
     public void UpdateTime(ulong utcTime)
     {
         TimeCenter.Instance.UpdateTime(utcTime);
-        if (IsNetTime || utcTime == 0)
+        if (IsNetTime || !TimeCenter.IsUsableServerTime(utcTime))
             return;
         IsNetTime = true;
         GameResponse.Common.onUpdateNetTime?.Invoke(new UpdateNetTimeArgs());
@@ -71,7 +71,7 @@ public class TimeManager : SceneSingleton<TimeManager>
 
     public DateTime AddDateCount(int count)
     {
-        activeDateCount += count;
+        GlobalData.activeDateCount += count;
         DetermineTime();
         return m_curTime;
     }

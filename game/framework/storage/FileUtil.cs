@@ -165,7 +165,8 @@ public static partial class FileUtil
             mMD5RecordDict.Remove(path);
     }
 
-    private static void WriteAtomically(string path, byte[] bytes)
+    /// <summary>Writes the bytes through a temporary file in the same folder; throws on failure, touches no checksum and raises no event.</summary>
+    internal static void WriteAtomically(string path, byte[] bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new IOException("no folder for " + path);

@@ -119,8 +119,15 @@ public class FileWriter : SceneSingleton<FileWriter>
                 Thread.Sleep(50);
                 continue;
             }
-            if (!FileUtil.WriteAllBytes(request.filePath, request.bytes, CheckMD5: false))
-                Log.Error("FileWriter: _WriteAllBytesByAsyncProcess() error! msg = write to " + Path.GetFileName(request.filePath) + " failed");
+            // Written here rather than through FileUtil.WriteAllBytes, whose disk-full notice must only be raised on the main thread.
+            try
+            {
+                FileUtil.WriteAtomically(request.filePath, request.bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error("FileWriter: _WriteAllBytesByAsyncProcess() error! msg = " + e.Message);
+            }
             FileUtil.ClearMD5(request.filePath);
             MainLoop.DispatchMainQueue(request.OnFinish);
         }

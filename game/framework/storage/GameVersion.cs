@@ -36,6 +36,9 @@ public static class GameVersion
         set => GamePrefs.SetString("last_Login_GameVersion", value);
     }
 
+    /// <summary>As <see cref="Init(bool)"/> for the player the game data says is new or not.</summary>
+    public static void Init() => Init(GlobalData.isNewUser);
+
     /// <summary>Reads the app version, records the install version on first launch and the last-launch version always.</summary>
     public static void Init(bool isNewUser)
     {

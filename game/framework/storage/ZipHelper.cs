@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
@@ -7,6 +8,7 @@ namespace ROzereRova;
 public static class ZipHelper
 {
     private const int BufferSize = 4096;
+    private const int GzipMinimumLength = 18;
 
     /// <summary>A zip archive holding one entry with the bytes, deflated at a level from 0 (store) to 9.</summary>
     public static byte[] ZipCompress(byte[] bytes, string zipEntryName, int level)
@@ -95,7 +97,7 @@ public static class ZipHelper
 
     public static byte[]? GZipDecompress(byte[]? bytes) => GZipDecompress(bytes, out _);
 
-    /// <summary>The gunzipped bytes; null with the failure's message when the input is not gzip.</summary>
+    /// <summary>The gunzipped bytes of a whole gzip stream; null with the failure's message when the input is not gzip or is cut off.</summary>
     public static byte[]? GZipDecompress(byte[]? buffer, out string? errorMsg)
     {
         errorMsg = null;
@@ -105,7 +107,13 @@ public static class ZipHelper
         {
             using var input = new MemoryStream(buffer, writable: false);
             using var output = gunZip(input);
-            return output.ToArray();
+            var result = output.ToArray();
+            if (!IsWholeGzip(buffer, result.Length))
+            {
+                errorMsg = "ZipHelper: the gzip stream is truncated or not gzip";
+                return null;
+            }
+            return result;
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
@@ -123,6 +131,14 @@ public static class ZipHelper
         output.Position = 0;
         return output;
     }
+
+    /// <summary>
+    /// The platform's gzip reader accepts empty and cut-off input without complaint, so a stream counts as whole
+    /// only when it has the gzip magic and its trailer states the length that came out.
+    /// </summary>
+    private static bool IsWholeGzip(byte[] buffer, int decompressedLength) =>
+        buffer.Length >= GzipMinimumLength && buffer[0] == 0x1F && buffer[1] == 0x8B
+        && BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(buffer.Length - 4)) == (uint)decompressedLength;
 
     private static CompressionLevel ToLevel(int level) => level switch
     {

@@ -127,24 +127,33 @@ public sealed class ClockTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0UL)]
     [InlineData(ulong.MaxValue)]
     [InlineData(253402300800UL)]
     public void ServerTimeBeyondTheCalendarIsIgnored(ulong utc)
     {
         var manager = StartAt(Local(10, 9, 0, 0));
+        var announced = 0;
+        Action<UpdateNetTimeArgs> onNetTime = _ => announced++;
+        GameResponse.Common.onUpdateNetTime += onNetTime;
         manager.UpdateTime(utc);
         _world.Host.RunFor(1.5f, 0.25f);
+        GameResponse.Common.onUpdateNetTime -= onNetTime;
         Assert.Equal(10, manager.GetTime().Day);
         Assert.Empty(_tomorrow);
+        Assert.False(manager.IsNetTime);
+        Assert.Equal(0, announced);
     }
 
     [Fact]
     public void AddDateCountCountsWithoutMovingTheClock()
     {
+        GlobalData.activeDateCount = 5;
         var manager = StartAt(Local(10, 9, 0, 0));
         var before = manager.GetTime();
         manager.AddDateCount(2);
-        Assert.Equal(2, manager.activeDateCount);
+        Assert.Equal(7, manager.activeDateCount);
+        Assert.Equal(7, GamePrefs.GetInt("active_date_count", 0));
         Assert.Equal(before.Date, manager.GetTime().Date);
     }
 }

@@ -99,4 +99,32 @@ public sealed class FileWriterTests : IDisposable
         Assert.Equal(mainThread, listenerThread);
         Assert.Equal(new byte[] { 7, 7 }, File.ReadAllBytes(PathOf("bg")));
     }
+
+    [Fact]
+    public void FailedBackgroundWriteIsLoggedWithItsMessageAndRaisesNoNoticeOffTheMainThread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var noticeThreads = new List<int>();
+        Action onFull = () =>
+        {
+            lock (noticeThreads)
+                noticeThreads.Add(Environment.CurrentManagedThreadId);
+        };
+        FileUtil.onDiskFullErrorMessageReceived += onFull;
+        try
+        {
+            FileUtil.BeforeReplace = _ => throw new IOException("No space left on device");
+            var finished = false;
+            _writer.WriteFileAsync(PathOf("bg-full"), new byte[] { 1, 2 }, _ => finished = true);
+            _world.RunUntilOtherThreads(() => finished, "failed background write never reported back");
+            Assert.Contains("FileWriter: _WriteAllBytesByAsyncProcess() error! msg = No space left on device", _world.Errors);
+            Assert.False(File.Exists(PathOf("bg-full")));
+            lock (noticeThreads)
+                Assert.DoesNotContain(noticeThreads, id => id != mainThread);
+        }
+        finally
+        {
+            FileUtil.onDiskFullErrorMessageReceived -= onFull;
+        }
+    }
 }

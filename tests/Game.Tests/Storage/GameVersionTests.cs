@@ -55,6 +55,20 @@ public sealed class GameVersionTests : IDisposable
         Assert.Contains(_world.Logs.Entries, e => e.Message == "用户版本升级 [1.2.3] ---> [1.3.0]");
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void InitLogsAnUpgradeOnlyForAPlayerTheGameDataKnows(bool isNewUser, bool logged)
+    {
+        GameVersion.Init(isNewUser: true);
+        _world.Restart();
+        Environment.SetEnvironmentVariable("JIGSAW_APP_VERSION", "1.3.0");
+        GlobalData.isNewUser = isNewUser;
+        GameVersion.Init();
+        Assert.Equal(logged, _world.Logs.Entries.Any(e => e.Message == "用户版本升级 [1.2.3] ---> [1.3.0]"));
+        Assert.Equal("1.3.0", GameVersion.lastLoginGameVersion);
+    }
+
     [Fact]
     public void UnparsableAppVersionRunsAsZero()
     {

@@ -70,6 +70,19 @@ public sealed class HashTests : IDisposable
         Assert.False(string.IsNullOrEmpty(emptyName));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(-1)]
+    [InlineData(-4)]
+    public void CutOffGzipGivesNullAndAMessage(int kept)
+    {
+        var gz = ZipHelper.GZipCompress(Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 400).Select(i => i + " tiles "))), 5);
+        var cut = gz[..(kept >= 0 ? kept : gz.Length + kept)];
+        Assert.Null(ZipHelper.GZipDecompress(cut, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
     [Serializable]
     private sealed class Marked
     {
