@@ -8,16 +8,21 @@ namespace SDK;
 /// <summary>
 /// The desktop's native string store: strings by key in "native_strings.json" in the data folder, loaded
 /// on first use and written atomically on <see cref="Save"/> when something changed. An unreadable file is
-/// kept aside with a ".corrupt" suffix and a time stamp, and the store starts empty.
+/// kept aside with a ".corrupt" suffix and a time stamp, and the store starts empty; when it cannot be moved
+/// aside, the store never writes over it in this run.
 /// </summary>
 public sealed class DesktopStringStore
 {
     public const string FileName = "native_strings.json";
 
+    /// <summary>Moves an unreadable store aside; tests replace it to simulate a folder that refuses the move.</summary>
+    internal static Action<string, string> MoveAside = File.Move;
+
     private readonly object _lock = new();
     private readonly string _path;
     private Dictionary<string, string>? _values;
     private bool _dirty;
+    private bool _mustNotOverwrite;
 
     public DesktopStringStore(string dataFolder) => _path = Path.Combine(dataFolder, FileName);
 
@@ -63,6 +68,8 @@ public sealed class DesktopStringStore
         {
             if (!_dirty || _values == null)
                 return true;
+            if (_mustNotOverwrite)
+                return false;
             var json = JsonConvert.SerializeObject(new SortedDictionary<string, string>(_values, StringComparer.Ordinal));
             if (!FileUtil.WriteAllText(_path, json))
                 return false;
@@ -96,10 +103,12 @@ public sealed class DesktopStringStore
             Log.Error("DesktopStringStore: unreadable store kept aside as " + Path.GetFileName(aside) + ": " + e.GetType().Name);
             try
             {
-                File.Move(_path, aside);
+                MoveAside(_path, aside);
             }
-            catch (IOException)
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
             {
+                _mustNotOverwrite = true;
+                Log.Error("DesktopStringStore: the unreadable store could not be kept aside, so it is left untouched: " + moveFailure.GetType().Name);
             }
         }
         return _values;

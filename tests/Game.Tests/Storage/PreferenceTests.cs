@@ -118,6 +118,27 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableStringStoreThatCannotBeMovedAsideIsNeverOverwritten()
+    {
+        var file = Path.Combine(_world.DataFolder, DesktopStringStore.FileName);
+        File.WriteAllText(file, "{not json");
+        var move = DesktopStringStore.MoveAside;
+        DesktopStringStore.MoveAside = (_, _) => throw new IOException("refused");
+        try
+        {
+            var store = new DesktopStringStore(_world.DataFolder);
+            Assert.Equal("d", store.Get("any", "d"));
+            store.Set("any", "new");
+            Assert.False(store.Save());
+            Assert.Equal("{not json", File.ReadAllText(file));
+        }
+        finally
+        {
+            DesktopStringStore.MoveAside = move;
+        }
+    }
+
+    [Fact]
     public void StringsGiveTheDefaultOnceTheFacadeIsGone()
     {
         GamePrefs.SetString("s", "v");
