@@ -42,6 +42,27 @@ public sealed class CommittedContentTests : IDisposable
         Assert.Equal(JigsawTileConfigCtrl.UnknownTileConfig, ctrl.GetConfig(size, -1));
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EachCellFindsItsOwnMaskByItsMaskSpriteIndex(JigsawMapSizeType size)
+    {
+        var n = JigsawUtil.GetTilesCount(size);
+        CGameSettings.LineCount = n;
+        var masks = TileMaskArray.Load(size);
+
+        Assert.NotNull(masks);
+        Assert.Equal(n * n, masks.maskSpriteList.Count);
+        foreach (var cell in new TileGenerator(n, n).Generate().GetResult())
+        {
+            var mask = masks.GetMaskSprite(cell.GetSpriteIndex());
+            Assert.NotNull(mask);
+            Assert.Equal((cell.x * mask.Rect.width, cell.y * mask.Rect.height), (mask.Rect.x, mask.Rect.y));
+        }
+        Assert.Null(masks.GetMaskSprite(-1));
+        Assert.Null(masks.GetMaskSprite(n * n));
+        Assert.Null(TileMaskArray.Load((JigsawMapSizeType)6));
+    }
+
     public static TheoryData<string> Containers => new(
         Directory.EnumerateFiles(Path.Combine(RepoPaths.Assets, "Pendrake", "Pictures", "high_raw")).Order(StringComparer.Ordinal));
 
