@@ -186,6 +186,26 @@ public sealed class CoroutineControllerTests : HostedTest
         Assert.Equal(0, CoroutineController.Instance.RunningRoutineCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ExecuteToEndSkipsAnUnfinishedTemplateWait(bool startedFirst)
+    {
+        var info = CoroutineController.CreateCoroutine(WaitOn(new TemplateIEnumerator(_ => { })))!;
+        var finished = 0;
+        info.onFinished += () => finished++;
+        if (startedFirst)
+        {
+            info.Start();
+            Host.RunFrames(2);
+        }
+        var run = new Thread(() => info.ExecuteToEnd(true)) { IsBackground = true };
+        run.Start();
+        Assert.True(run.Join(TimeSpan.FromSeconds(5)), "running to the end never returned");
+        Assert.Equal(new[] { "waiting", "done" }, _log);
+        Assert.Equal(1, finished);
+    }
+
     private IEnumerator WaitOn(TemplateIEnumerator wait)
     {
         _log.Add("waiting");

@@ -121,6 +121,11 @@ public sealed class JsonHelperTests : HostedTest
         Assert.False(File.Exists(path));
         Assert.False(ToJsonFile(Sample(), Path.Combine(Host.DataFolder, "no-such-folder", "x.json")));
         Assert.False(ToJsonFile(Sample(), ""));
+
+        var folder = TempFile("a-folder");
+        Directory.CreateDirectory(folder);
+        Assert.False(ToJsonFile(Sample(), folder));
+        Assert.False(File.Exists(folder + ".tmp"));
     }
 
     [Fact]

@@ -122,4 +122,17 @@ public sealed class MainLoopTests : HostedTest
         Assert.NotEqual(mainThread, workerThread);
         Assert.Equal(mainThread, backOn);
     }
+
+    [Fact]
+    public void AThrowingThreadPoolActionIsLoggedAndLaterWorkStillRuns()
+    {
+        TaskHelper.DispatchThread(() => throw new InvalidOperationException("worker failed"));
+        StepUntilWorkersDone(() => Sink.Entries.Any(e => e.Level == LogLevel.Exception), "the error was never logged");
+        Assert.Equal("TaskHelper: DispatchThread() error! msg = worker failed",
+            Assert.Single(Sink.Entries, e => e.Level == LogLevel.Exception).Message);
+
+        var ran = false;
+        TaskHelper.DispatchThread(() => TaskHelper.DispatchMainQueue(() => ran = true));
+        StepUntilWorkersDone(() => ran, "work after the failure never ran");
+    }
 }

@@ -66,6 +66,13 @@ public sealed class SmallToolsTests : HostedTest
     [InlineData("\"text\"", false)]
     [InlineData("{\"a\":}", false)]
     [InlineData("{\"a\":1}}", false)]
+    [InlineData("{a:1}", false)]
+    [InlineData("{'a':1}", false)]
+    [InlineData("[1,,2]", false)]
+    [InlineData("[1,2,]", false)]
+    [InlineData("{\"a\":1,}", false)]
+    [InlineData("[undefined]", false)]
+    [InlineData("{\"a\":/*c*/1}", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
     public void OnlyWholeObjectOrArrayTextsAreValidJson(string? text, bool valid) =>

@@ -54,15 +54,15 @@ public sealed class CoroutineInfo
         m_CallFinishEvent = callFinishEvent;
     }
 
-    /// <summary>Runs the wrapped routine to its end inside the call, skipping every wait; nested routines run first.</summary>
+    /// <summary>Runs the wrapped routine to its end inside the call, skipping every wait (callback-finished ones too); nested routines run first.</summary>
     public void ExecuteToEnd(bool callFinishEvent)
     {
         m_Running = false;
         m_Paused = false;
         m_CallFinishEvent = false;
         m_IsExecutingToEnd = true;
-        if (m_WaitingOn != null)
-            RunToEnd(m_WaitingOn);
+        if (IsNestedRoutine(m_WaitingOn))
+            RunToEnd(m_WaitingOn!);
         m_WaitingOn = null;
         if (m_Coroutine != null)
             RunToEnd(m_Coroutine);
@@ -83,10 +83,13 @@ public sealed class CoroutineInfo
     {
         while (routine.MoveNext())
         {
-            if (routine.Current is IEnumerator nested)
-                RunToEnd(nested);
+            if (IsNestedRoutine(routine.Current))
+                RunToEnd((IEnumerator)routine.Current!);
         }
     }
+
+    // A callback-finished wait is a wait like any other: skipped, since stepping it would never end.
+    private static bool IsNestedRoutine(object? step) => step is IEnumerator and not TemplateIEnumerator;
 
     private IEnumerator Wrapper(IEnumerator routine, int generation)
     {

@@ -94,25 +94,37 @@ public static class JsonHelper
 
     /// <summary>
     /// Writes the object as the whole file in UTF-8 without a byte-order mark, replacing it in one step so that a
-    /// failure never leaves half a file; false on any failure.
+    /// failure never leaves half a file or a stray temporary one; false on any failure.
     /// </summary>
     public static bool ToJsonFile(object? obj, string? fullFilePath, JsonLib libType = JsonLib.Primary)
     {
         if (string.IsNullOrEmpty(fullFilePath))
             return false;
+        var temporary = fullFilePath + ".tmp";
         try
         {
             var text = ToJson(obj, libType);
             if (string.IsNullOrEmpty(text))
                 return false;
-            var temporary = fullFilePath + ".tmp";
             File.WriteAllText(temporary, text, new UTF8Encoding(false));
             File.Move(temporary, fullFilePath, overwrite: true);
             return true;
         }
         catch (Exception)
         {
+            DeleteQuietly(temporary);
             return false;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
         }
     }
 

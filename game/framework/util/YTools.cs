@@ -69,7 +69,10 @@ public static class YTools
         priceValue = match.Groups[2].Value;
     }
 
-    /// <summary>True for a whole, well-formed JSON object or array text (blanks around it allowed); never throws.</summary>
+    /// <summary>
+    /// True for a whole, well-formed JSON object or array text (blanks around it allowed); never throws. The
+    /// check is strict: unquoted names, single quotes, comments, empty items and trailing commas are errors.
+    /// </summary>
     public static bool IsValidJsonString(string? strInput)
     {
         if (strInput == null)
@@ -80,6 +83,9 @@ public static class YTools
             return false;
         try
         {
+            using (System.Text.Json.JsonDocument.Parse(text, StrictJson))
+            {
+            }
             JsonHelper.ParseTree(text, JsonHelper.JsonLib.Secondary);
             return true;
         }
@@ -88,6 +94,9 @@ public static class YTools
             return false;
         }
     }
+
+    // The tree reader accepts several non-standard forms, so the syntax is checked by a standard one first.
+    private static readonly System.Text.Json.JsonDocumentOptions StrictJson = new() { MaxDepth = 128 };
 
     /// <summary>The MD5 digest as 32 lower-case hexadecimal digits; none for no bytes.</summary>
     public static string? MD5Counter(byte[]? buffer)
