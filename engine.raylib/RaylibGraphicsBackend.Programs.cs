@@ -14,7 +14,7 @@ public sealed partial class RaylibGraphicsBackend
         string? fragment;
         lock (ExtraFragments)
             fragment = ExtraFragments.GetValueOrDefault(shaderName);
-        fragment ??= ShaderSources.Fragments.GetValueOrDefault(shaderName);
+        fragment ??= ShaderSources.Fragments.GetValueOrDefault(shaderName) ?? Rendering.Shader.GlslFragmentOf(shaderName);
         if (fragment == null)
         {
             program = shaderName == Rendering.Shader.SpriteDefault ? null : ProgramFor(Rendering.Shader.SpriteDefault);

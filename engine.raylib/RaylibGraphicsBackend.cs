@@ -34,9 +34,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private int _targetHeight;
     private bool _disposed;
 
-    /// <summary>Adds the GLSL 330 fragment program of a named shader (inputs uv, uv2, vertexColor; output fragColor).</summary>
+    /// <summary>Adds the GLSL 330 fragment program of a named shader (inputs uv, uv2, vertexColor; output fragColor) and makes the name known to <see cref="Rendering.Shader.Find"/>.</summary>
     public static void RegisterShader(string name, string fragmentSource)
     {
+        Rendering.Shader.Register(name);
         lock (ExtraFragments)
             ExtraFragments[name] = fragmentSource;
     }

@@ -28,6 +28,34 @@ public sealed class Shader
 
     public string Name { get; }
 
+    /// <summary>The GLSL 330 fragment program given to <see cref="Define"/>, or null for shaders a backend implements itself.</summary>
+    public string? GlslFragment { get; private set; }
+
+    /// <summary>
+    /// Makes a named shader known to every backend: <paramref name="glslFragment"/> is its GLSL 330 fragment
+    /// program (inputs uv, uv2 and vertexColor, output fragColor; sampler2D, vec4 and float uniforms take
+    /// the material's properties of the same names, "_MainTex" the drawn texture) and
+    /// <paramref name="software"/> its CPU version. Define a name before it is first drawn.
+    /// </summary>
+    public static Shader Define(string name, string glslFragment, SoftwareShader software)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(glslFragment);
+        ArgumentNullException.ThrowIfNull(software);
+        var shader = Register(name);
+        lock (Known)
+            shader.GlslFragment = glslFragment;
+        SoftwareGraphicsBackend.RegisterShader(name, software);
+        return shader;
+    }
+
+    /// <summary>The GLSL fragment program defined for a name, or null; never warns.</summary>
+    internal static string? GlslFragmentOf(string name)
+    {
+        lock (Known)
+            return Known.TryGetValue(name, out var shader) ? shader.GlslFragment : null;
+    }
+
     /// <summary>Makes a shader name known; the same name always gives the same shader.</summary>
     public static Shader Register(string name)
     {

@@ -44,9 +44,10 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
 
     private readonly Dictionary<RenderTexture, Color32[]> _buffers = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Adds or replaces the CPU version of a shader; shaders without one draw as "Sprites/Default".</summary>
+    /// <summary>Adds or replaces the CPU version of a shader and makes its name known to <see cref="Shader.Find"/>; shaders without one draw as "Sprites/Default".</summary>
     public static void RegisterShader(string name, SoftwareShader shader)
     {
+        Shader.Register(name);
         lock (Shaders)
             Shaders[name] = shader;
     }

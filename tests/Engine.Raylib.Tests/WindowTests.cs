@@ -79,6 +79,61 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AShaderDefinedByNameCompilesAndTakesItsOwnSamplersAndColour()
+    {
+        Open();
+        const string glsl = """
+            #version 330
+            in vec2 uv;
+            in vec2 uv2;
+            in vec4 vertexColor;
+            uniform sampler2D _ColorTex;
+            uniform sampler2D _TileMaskTex;
+            uniform vec4 _MainColor;
+            out vec4 fragColor;
+            void main()
+            {
+                vec4 color = texture(_ColorTex, uv) * vertexColor;
+                color.rgb = mix(color.rgb, _MainColor.rgb, _MainColor.a);
+                color.a *= texture(_TileMaskTex, uv2).a;
+                fragColor = color;
+            }
+            """;
+        var shader = Shader.Define("Test/WindowTileMask", glsl, static (in SoftwareFragment f) => f.Color);
+        RaylibGraphicsBackend.RegisterShader("Test/WindowOnlyTileMask", glsl);
+        var picture = Pattern(4, 4, (_, _) => Picture, "picture");
+        var mask = Pattern(16, 16, (x, _) => new Color32(255, 255, 255, (byte)(x >= 8 ? 255 : 0)), "mask");
+        mask.FilterMode = FilterMode.Point;
+        var material = new Material(Shader.Find("Test/WindowTileMask")!);
+        material.SetTexture("_ColorTex", picture);
+        material.SetTexture("_TileMaskTex", mask);
+        var quad = new SceneObject("tile");
+        quad.AddComponent<MeshFilter>().Mesh = Mesh.CreateQuad();
+        var mesh = quad.GetComponent<MeshFilter>()!.Mesh!;
+        mesh.SetUv(1, mesh.Uv.ToArray());
+        quad.AddComponent<MeshRenderer>().Material = material;
+        var camera = new SceneObject("render camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 0.5f;
+        camera.TargetTexture = new RenderTexture(32, 32, 0);
+        camera.BackgroundColor = Engine.Maths.Color.Clear;
+        camera.Enabled = false;
+
+        camera.Render();
+        var plain = Graphics.ReadBack(camera.TargetTexture)!;
+        material.SetColor("_MainColor", new Engine.Maths.Color(0, 0, 1, 1));
+        camera.Render();
+        var tinted = Graphics.ReadBack(camera.TargetTexture)!;
+
+        Assert.Equal(shader, material.Shader);
+        Assert.NotNull(Shader.Find("Test/WindowOnlyTileMask"));
+        Assert.Equal(Clear, plain.GetPixel(6, 16));
+        Assert.Equal(Picture, plain.GetPixel(26, 16));
+        Assert.Equal(Clear, tinted.GetPixel(6, 16));
+        Assert.Equal(new Color32(0, 0, 255, 255), tinted.GetPixel(26, 16));
+    }
+
+    [WindowFact]
     public void ScreenshotShowsTheFrameWithTheTopOfTheWorldAtTheTopOfThePicture()
     {
         var host = Open();
