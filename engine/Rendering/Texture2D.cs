@@ -4,6 +4,14 @@ using SkiaSharp;
 
 namespace Engine.Rendering;
 
+/// <summary>The pixel layout of a picture texture; <see cref="RGB24"/> holds no alpha, so its pixels are always opaque.</summary>
+public enum TextureFormat
+{
+    RGBA32 = 0,
+    ARGB32 = 1,
+    RGB24 = 2,
+}
+
 /// <summary>A picture texture whose pixels live in memory; <see cref="Apply"/> publishes changes to the GPU.</summary>
 public sealed class Texture2D : Texture
 {
@@ -13,10 +21,39 @@ public sealed class Texture2D : Texture
     private Color32[] _pixels;
 
     public Texture2D(int width, int height, string name = "")
+        : this(width, height, TextureFormat.RGBA32, name)
+    {
+    }
+
+    /// <summary>A texture of the given layout; its pixels start transparent black, or opaque black without alpha.</summary>
+    public Texture2D(int width, int height, TextureFormat format, string name = "")
         : base(width, height)
     {
-        _pixels = new Color32[width * height];
+        Format = format;
+        _pixels = NewPixels(width * height);
         Name = name;
+    }
+
+    public TextureFormat Format { get; }
+
+    private bool Opaque => Format == TextureFormat.RGB24;
+
+    private Color32[] NewPixels(int count)
+    {
+        var pixels = new Color32[count];
+        if (Opaque)
+            pixels.AsSpan().Fill(new Color32(0, 0, 0, 255));
+        return pixels;
+    }
+
+    private Color32 Keep(Color32 c) => Opaque ? new Color32(c.r, c.g, c.b, 255) : c;
+
+    private void KeepAll(Color32[] pixels)
+    {
+        if (!Opaque)
+            return;
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i].a = 255;
     }
 
     /// <summary>The pixels, bottom row first; changes show after <see cref="Apply"/>.</summary>
@@ -42,6 +79,7 @@ public sealed class Texture2D : Texture
         var pixels = DecodePixels(bytes, Name, out var width, out var height);
         if (pixels == null)
             return false;
+        KeepAll(pixels);
         Width = width;
         Height = height;
         _pixels = pixels;
@@ -120,7 +158,7 @@ public sealed class Texture2D : Texture
     public void SetPixel(int x, int y, Color32 color)
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height)
-            _pixels[y * Width + x] = color;
+            _pixels[y * Width + x] = Keep(color);
     }
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
@@ -132,15 +170,16 @@ public sealed class Texture2D : Texture
         if (pixels == null || pixels.Length != _pixels.Length)
             throw new ArgumentException($"expected {_pixels.Length} pixels", nameof(pixels));
         Array.Copy(pixels, _pixels, pixels.Length);
+        KeepAll(_pixels);
     }
 
-    /// <summary>Changes the size; the pixels become transparent black.</summary>
+    /// <summary>Changes the size; the pixels become transparent black (opaque black without alpha).</summary>
     public void Reinitialize(int width, int height)
     {
         CheckSize(width, height);
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
+        _pixels = NewPixels(width * height);
         Version++;
     }
 
@@ -169,7 +208,7 @@ public sealed class Texture2D : Texture
             {
                 var tx = destX + x;
                 if ((uint)tx < (uint)Width)
-                    _pixels[ty * Width + tx] = pixels[y * source.width + x];
+                    _pixels[ty * Width + tx] = Keep(pixels[y * source.width + x]);
             }
         }
     }

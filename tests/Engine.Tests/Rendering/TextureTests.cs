@@ -83,6 +83,35 @@ public sealed class TextureTests : IDisposable
         Assert.True(texture.Version > version);
     }
 
+    [Theory]
+    [InlineData(TextureFormat.RGBA32, 128)]
+    [InlineData(TextureFormat.ARGB32, 128)]
+    [InlineData(TextureFormat.RGB24, 255)]
+    public void ATextureWithoutAlphaKeepsEveryPixelOpaqueHoweverItIsWritten(TextureFormat format, int alpha)
+    {
+        var seeThrough = new Color32(10, 20, 30, 128);
+        var target = RenderTexture.GetTemporary(4, 4);
+        Graphics.Blit(TestPictures.Solid(4, 4, seeThrough), target);
+        var read = new Texture2D(4, 4, format, "read");
+        RenderTexture.Active = target;
+        read.ReadPixels(new RectInt(0, 0, 4, 4), 0, 0);
+        RenderTexture.Active = null;
+        RenderTexture.ReleaseTemporary(target);
+        var set = new Texture2D(2, 1, format);
+        set.SetPixel(0, 0, seeThrough);
+        set.SetPixels32(new[] { set.GetPixel(0, 0), seeThrough });
+        var loaded = new Texture2D(2, 2, format);
+        Assert.True(loaded.LoadImage(TestPictures.Solid(3, 3, seeThrough).EncodeToPng()));
+
+        var expected = new Color32(10, 20, 30, (byte)alpha);
+        Assert.Equal(format, read.Format);
+        Assert.All(read.GetPixels32(), c => Assert.Equal(expected, c));
+        Assert.Equal(new[] { expected, expected }, set.GetPixels32());
+        Assert.Equal(expected, loaded.GetPixel(1, 1));
+        Assert.Equal(format == TextureFormat.RGB24 ? 255 : 0, new Texture2D(1, 1, format).GetPixel(0, 0).a);
+        Assert.Equal(expected, Texture2D.Decode(set.EncodeToPng(), "again")!.GetPixel(1, 0));
+    }
+
     [Fact]
     public void SpriteCornersAndSizeFollowItsRectanglePivotAndPixelsPerUnit()
     {
