@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -11,6 +12,14 @@ public static class Graphics
     /// <summary>Draws a texture over the whole render texture through a material.</summary>
     public static void Blit(Texture source, RenderTexture target, Material material) =>
         RenderPipeline.Current.Blit(source, target, material);
+
+    /// <summary>
+    /// Draws the material's "_MainTex" on one quad over the part <paramref name="area"/> (0..1, bottom-left
+    /// origin) of the active render texture, or of the screen when none is active, blended over it. The
+    /// corners bottom left, top left, top right, bottom right take the texture coordinates in <paramref name="uv"/>.
+    /// </summary>
+    public static void DrawQuad(Material material, Rect area, ReadOnlySpan<Vector2> uv) =>
+        RenderPipeline.Current.DrawQuad(material, area, uv);
 
     /// <summary>
     /// A new texture with the pixels of a render texture, in the same orientation (row 0 at the bottom).

@@ -107,6 +107,33 @@ public sealed class RenderPipeline : EngineModule
         _backend.Execute(_blit);
     }
 
+    /// <summary>
+    /// Draws one quad over the active render texture (the screen when none is active), blended over what is
+    /// there. <paramref name="area"/> is in 0..1 of the target with a bottom-left origin; <paramref name="uv"/>
+    /// holds the texture coordinates of its corners bottom left, top left, top right, bottom right.
+    /// </summary>
+    public void DrawQuad(Material material, Rect area, ReadOnlySpan<Vector2> uv)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        if (uv.Length != 4)
+            throw new ArgumentException("a quad has four corners", nameof(uv));
+        var target = ActiveTarget is { IsDestroyed: false } active ? active : null;
+        target?.MarkCreated();
+        float w = target?.Width ?? Context.ScreenWidth, h = target?.Height ?? Context.ScreenHeight;
+        var color = new Color32(255, 255, 255, 255);
+        _blit.Clear();
+        _blit.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = target });
+        _blit.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = new Rect(0, 0, w, h) });
+        var start = _blit.VertexCount;
+        _blit.AddVertex(new Vector2(area.xMin * w, area.yMin * h), uv[0], uv[0], color);
+        _blit.AddVertex(new Vector2(area.xMin * w, area.yMax * h), uv[1], uv[1], color);
+        _blit.AddVertex(new Vector2(area.xMax * w, area.yMax * h), uv[2], uv[2], color);
+        _blit.AddVertex(new Vector2(area.xMax * w, area.yMin * h), uv[3], uv[3], color);
+        _blit.Add(new DrawCommand { Kind = DrawCommandKind.Quads, Texture = material.MainTexture, Material = material, VertexStart = start, QuadCount = 1 });
+        LastRequested = _blit;
+        _backend.Execute(_blit);
+    }
+
     internal void AddRenderer(Renderer r)
     {
         r.RegistryIndex = _renderers.Count;

@@ -134,6 +134,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void DrawQuadPutsTheCutPartOfATextureOnThePartOfTheActiveTargetAsked()
+    {
+        Open();
+        Color32 Quadrant(int x, int y) => new((byte)(x < 8 ? 50 : 250), (byte)(y < 8 ? 50 : 250), 0, 255);
+        var quadrants = Pattern(16, 16, Quadrant, "quadrants");
+        quadrants.FilterMode = FilterMode.Point;
+        var material = new Material(Shader.Find(Shader.SpriteDefault)!) { MainTexture = quadrants };
+        var target = RenderTexture.GetTemporary(16, 16);
+        var topRight = new[] { new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(1, 0.5f) };
+
+        RenderTexture.Active = target;
+        Graphics.DrawQuad(material, new Rect(0, 0, 0.5f, 0.5f), topRight);
+        RenderTexture.Active = null;
+        var read = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+
+        Assert.Equal(Quadrant(15, 15), read.GetPixel(2, 2));
+        Assert.Equal(Quadrant(15, 15), read.GetPixel(6, 6));
+        Assert.Equal(Clear, read.GetPixel(12, 3));
+        Assert.Equal(Clear, read.GetPixel(3, 12));
+    }
+
+    [WindowFact]
     public void ScreenshotShowsTheFrameWithTheTopOfTheWorldAtTheTopOfThePicture()
     {
         var host = Open();

@@ -98,6 +98,31 @@ public sealed class RenderTextureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void DrawQuadMapsTextureCoordinatesOntoAPartOfTheActiveTarget()
+    {
+        Color32 Quadrant(int x, int y) => new((byte)(x < 4 ? 50 : 250), (byte)(y < 4 ? 50 : 250), 0, 255);
+        var quadrants = TestPictures.Pattern(8, 8, Quadrant, "quadrants");
+        quadrants.FilterMode = FilterMode.Point;
+        var stamp = TestPictures.Solid(2, 2, new Color32(0, 0, 255, 255), "stamp");
+        var material = new Material(Shader.Find(Shader.SpriteDefault)!) { MainTexture = quadrants };
+        var target = RenderTexture.GetTemporary(4, 4);
+        var topRight = new[] { new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(1, 0.5f) };
+        var whole = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
+
+        RenderTexture.Active = target;
+        Graphics.DrawQuad(material, new Rect(0, 0, 1, 1), topRight);
+        material.MainTexture = stamp;
+        Graphics.DrawQuad(material, new Rect(0.5f, 0, 0.5f, 0.5f), whole);
+        RenderTexture.Active = null;
+        var read = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+                Assert.Equal(x >= 2 && y < 2 ? new Color32(0, 0, 255, 255) : Quadrant(7, 7), read.GetPixel(x, y));
+    }
+
     [Theory]
     [InlineData(FilterMode.Point, TextureWrapMode.Clamp, new[] { 255, 255, 0, 0 })]
     [InlineData(FilterMode.Bilinear, TextureWrapMode.Clamp, new[] { 255, 191, 64, 0 })]
