@@ -167,7 +167,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
         foreach (var (name, location) in program.Vectors)
         {
-            var v = material == null || !material.HasProperty(name) ? (name == "_Color" ? Vector4.One : Vector4.Zero) : material.GetVector(name);
+            var v = material == null || !material.HasProperty(name) ? Unset(name) : material.GetVector(name);
             Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
         }
         foreach (var (name, location) in program.Floats)
@@ -193,6 +193,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Rlgl.DisableTexture();
         }
     }
+
+    /// <summary>What a vec4 uniform reads when the material never set it: white for "_Color", no scaling for "*_ST".</summary>
+    private static Vector4 Unset(string name) =>
+        name == "_Color" ? Vector4.One : name.EndsWith("_ST", StringComparison.Ordinal) ? new Vector4(1, 1, 0, 0) : Vector4.Zero;
 
     public Color32[]? ReadPixels(Rendering.RenderTexture? source, RectInt area)
     {

@@ -31,11 +31,12 @@ internal static class ShaderSources
         in vec2 uv2;
         in vec4 vertexColor;
         uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_ST;
         uniform vec4 _Color;
         out vec4 fragColor;
         void main()
         {
-            fragColor = texture(_MainTex, uv) * vertexColor * _Color;
+            fragColor = texture(_MainTex, uv * _MainTex_ST.xy + _MainTex_ST.zw) * vertexColor * _Color;
         }
         """;
 
@@ -46,11 +47,12 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform sampler2D _MainTex;
         uniform sampler2D _MaskTex;
+        uniform vec4 _MainTex_ST;
         uniform vec4 _Color;
         out vec4 fragColor;
         void main()
         {
-            vec4 color = texture(_MainTex, uv) * vertexColor * _Color;
+            vec4 color = texture(_MainTex, uv * _MainTex_ST.xy + _MainTex_ST.zw) * vertexColor * _Color;
             color.a *= texture(_MaskTex, uv2).a;
             fragColor = color;
         }

@@ -13,6 +13,7 @@ public sealed class Material : EngineAsset
     public static readonly int MainTexId = Shader.PropertyToID("_MainTex");
     public static readonly int MaskTexId = Shader.PropertyToID("_MaskTex");
     public static readonly int ColorId = Shader.PropertyToID("_Color");
+    internal static readonly int MainTexScaleOffsetId = Shader.PropertyToID("_MainTex_ST");
 
     private readonly Dictionary<int, Texture?> _textures = new();
     private readonly Dictionary<int, Vector4> _vectors = new();
@@ -60,6 +61,54 @@ public sealed class Material : EngineAsset
         get => _vectors.ContainsKey(ColorId) ? GetColor(ColorId) : Color.White;
         set => SetColor(ColorId, value);
     }
+
+    /// <summary>The "_MainTex" coordinate scale; see <see cref="SetTextureScale"/>.</summary>
+    public Vector2 MainTextureScale
+    {
+        get => GetTextureScale("_MainTex");
+        set => SetTextureScale("_MainTex", value);
+    }
+
+    /// <summary>The "_MainTex" coordinate offset; see <see cref="SetTextureOffset"/>.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get => GetTextureOffset("_MainTex");
+        set => SetTextureOffset("_MainTex", value);
+    }
+
+    /// <summary>
+    /// Scales the coordinates a texture property is sampled at (uv * scale + offset). Scale and offset are kept
+    /// as the vector "{name}_ST" (x, y scale; z, w offset), which reads (1, 1, 0, 0) until set.
+    /// </summary>
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        var st = GetTextureScaleOffset(name);
+        SetVector(name + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
+    }
+
+    /// <summary>Shifts the coordinates a texture property is sampled at; see <see cref="SetTextureScale"/>.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        var st = GetTextureScaleOffset(name);
+        SetVector(name + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+    }
+
+    public Vector2 GetTextureScale(string name)
+    {
+        var st = GetTextureScaleOffset(name);
+        return new Vector2(st.X, st.Y);
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        var st = GetTextureScaleOffset(name);
+        return new Vector2(st.Z, st.W);
+    }
+
+    private Vector4 GetTextureScaleOffset(string name) => ScaleOffset(Shader.PropertyToID(name + "_ST"));
+
+    /// <summary>The scale and offset vector under an "_ST" id: (1, 1, 0, 0) until set.</summary>
+    internal Vector4 ScaleOffset(int id) => _vectors.TryGetValue(id, out var st) ? st : new Vector4(1, 1, 0, 0);
 
     public void SetTexture(string name, Texture? texture) => SetTexture(Shader.PropertyToID(name), texture);
 

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Shader
 {
-    /// <summary>Sprite colour: texture "_MainTex" times vertex colour times "_Color".</summary>
+    /// <summary>Sprite colour: texture "_MainTex" (at its scale and offset, "_MainTex_ST") times vertex colour times "_Color".</summary>
     public const string SpriteDefault = "Sprites/Default";
 
     /// <summary>As <see cref="SpriteDefault"/>, with alpha multiplied by "_MaskTex" sampled at the second texture coordinates.</summary>

@@ -242,12 +242,18 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return new Vector4(m.r, m.g, m.b, m.a);
     }
 
+    private static Vector2 MainUv(in SoftwareFragment f)
+    {
+        var st = f.Material.ScaleOffset(Material.MainTexScaleOffsetId);
+        return new Vector2(f.Uv.X * st.X + st.Z, f.Uv.Y * st.Y + st.W);
+    }
+
     private static Vector4 SpriteDefault(in SoftwareFragment f) =>
-        f.Sample(f.Texture ?? f.Material.MainTexture, f.Uv) * f.Color * Tint(f);
+        f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f)) * f.Color * Tint(f);
 
     private static Vector4 SpriteMasked(in SoftwareFragment f)
     {
-        var color = f.Sample(f.Texture ?? f.Material.MainTexture, f.Uv) * f.Color * Tint(f);
+        var color = f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f)) * f.Color * Tint(f);
         color.W *= f.Sample(f.Material.GetTexture(Material.MaskTexId), f.Uv2).W;
         return color;
     }

@@ -134,7 +134,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void DrawQuadPutsTheCutPartOfATextureOnThePartOfTheActiveTargetAsked()
+    public void DrawQuadPutsTheCutPartOfATextureAtItsScaleAndOffsetOnThePartOfTheActiveTargetAsked()
     {
         Open();
         Color32 Quadrant(int x, int y) => new((byte)(x < 8 ? 50 : 250), (byte)(y < 8 ? 50 : 250), 0, 255);
@@ -146,6 +146,9 @@ public sealed class WindowTests : IDisposable
 
         RenderTexture.Active = target;
         Graphics.DrawQuad(material, new Rect(0, 0, 0.5f, 0.5f), topRight);
+        material.MainTextureScale = new Vector2(0.5f, 0.5f);
+        material.MainTextureOffset = new Vector2(0, 0.5f);
+        Graphics.DrawQuad(material, new Rect(0.5f, 0.5f, 0.5f, 0.5f), new[] { Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX });
         RenderTexture.Active = null;
         var read = Graphics.ReadBack(target)!;
         RenderTexture.ReleaseTemporary(target);
@@ -154,6 +157,8 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(Quadrant(15, 15), read.GetPixel(6, 6));
         Assert.Equal(Clear, read.GetPixel(12, 3));
         Assert.Equal(Clear, read.GetPixel(3, 12));
+        Assert.Equal(Quadrant(0, 15), read.GetPixel(10, 10));
+        Assert.Equal(Quadrant(0, 15), read.GetPixel(14, 14));
     }
 
     [WindowFact]

@@ -124,6 +124,29 @@ public sealed class RenderTextureTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f, 0f, new[] { 10, 10, 200, 200 })]
+    [InlineData(0.5f, 0f, new[] { 10, 10, 10, 10 })]
+    [InlineData(0.5f, 0.5f, new[] { 200, 200, 200, 200 })]
+    public void BuiltInShadersSampleTheMainTextureAtItsScaleAndOffset(float scale, float offset, int[] expectedRed)
+    {
+        var source = TestPictures.Pattern(2, 1, (x, _) => new Color32((byte)(x == 0 ? 10 : 200), 0, 0, 255));
+        source.FilterMode = FilterMode.Point;
+        var material = new Material(Shader.Find(Shader.SpriteMasked)!);
+        material.SetTexture(Material.MaskTexId, TestPictures.Solid(1, 1, new Color32(255, 255, 255, 255)));
+        Assert.Equal((Vector2.One, Vector2.Zero), (material.MainTextureScale, material.MainTextureOffset));
+        material.SetTextureScale("_MainTex", new Vector2(scale, 1));
+        material.SetTextureOffset("_MainTex", new Vector2(offset, 0));
+        Assert.Equal(new Vector4(scale, 1, offset, 0), material.GetVector("_MainTex_ST"));
+        var plain = new RenderTexture(4, 1, 0);
+        var masked = new RenderTexture(4, 1, 0);
+        Graphics.Blit(source, masked, material);
+        Graphics.Blit(source, plain, new Material(Shader.Find(Shader.SpriteDefault)!) { MainTextureScale = new Vector2(scale, 1), MainTextureOffset = new Vector2(offset, 0) });
+
+        Assert.Equal(expectedRed, Graphics.ReadBack(masked)!.GetPixels32().Select(c => (int)c.r));
+        Assert.Equal(expectedRed, Graphics.ReadBack(plain)!.GetPixels32().Select(c => (int)c.r));
+    }
+
+    [Theory]
     [InlineData(FilterMode.Point, TextureWrapMode.Clamp, new[] { 255, 255, 0, 0 })]
     [InlineData(FilterMode.Bilinear, TextureWrapMode.Clamp, new[] { 255, 191, 64, 0 })]
     [InlineData(FilterMode.Bilinear, TextureWrapMode.Repeat, new[] { 191, 191, 64, 64 })]
