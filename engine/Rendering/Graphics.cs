@@ -22,10 +22,13 @@ public static class Graphics
         RenderPipeline.Current.DrawQuad(material, area, uv);
 
     /// <summary>
-    /// A new texture with the pixels of a render texture, in the same orientation (row 0 at the bottom).
+    /// A new texture with the pixels of a render texture, in the same orientation (row 0 at the bottom);
+    /// null for a destroyed one.
     /// </summary>
     public static Texture2D? ReadBack(RenderTexture source, string? name = null)
     {
+        if (source.IsDestroyed)
+            return null;
         var pixels = RenderPipeline.Current.Backend.ReadPixels(source, new RectInt(0, 0, source.Width, source.Height));
         if (pixels == null)
             return null;

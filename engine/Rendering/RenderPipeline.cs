@@ -38,7 +38,14 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>Used by renderers without a material: the "Sprites/Default" shader.</summary>
     public Material DefaultMaterial { get; } = new(Shader.Register(Shader.SpriteDefault)) { Name = "Sprites-Default" };
 
-    internal RenderTexture? ActiveTarget { get; set; }
+    private RenderTexture? _activeTarget;
+
+    /// <summary>The active render texture; a destroyed one reads as none (the screen).</summary>
+    internal RenderTexture? ActiveTarget
+    {
+        get => _activeTarget is { IsDestroyed: false } active ? active : null;
+        set => _activeTarget = value;
+    }
 
     /// <summary>Enabled renderers, in enabling order.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -97,6 +104,11 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>Copies <paramref name="source"/> over the whole of <paramref name="target"/>, scaled to fit.</summary>
     public void Blit(Texture source, RenderTexture target, Material? material = null)
     {
+        if (target.IsDestroyed)
+        {
+            Diagnostics.Log.Warning("cannot copy into the destroyed render texture " + target.Name);
+            return;
+        }
         _blit.Clear();
         target.MarkCreated();
         var rect = new Rect(0, 0, target.Width, target.Height);
@@ -117,7 +129,7 @@ public sealed class RenderPipeline : EngineModule
         ArgumentNullException.ThrowIfNull(material);
         if (uv.Length != 4)
             throw new ArgumentException("a quad has four corners", nameof(uv));
-        var target = ActiveTarget is { IsDestroyed: false } active ? active : null;
+        var target = ActiveTarget;
         target?.MarkCreated();
         float w = target?.Width ?? Context.ScreenWidth, h = target?.Height ?? Context.ScreenHeight;
         var color = new Color32(255, 255, 255, 255);
@@ -219,8 +231,8 @@ public sealed class RenderPipeline : EngineModule
     {
         if (!_temporaryTaken.Remove(rt))
             return;
-        if (ReferenceEquals(ActiveTarget, rt))
-            ActiveTarget = null;
+        if (ReferenceEquals(_activeTarget, rt))
+            _activeTarget = null;
         _temporaryFree.Add(rt);
         while (_temporaryFree.Count > 8)
         {

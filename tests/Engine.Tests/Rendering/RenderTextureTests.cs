@@ -163,6 +163,35 @@ public sealed class RenderTextureTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedRenderTextureIsNoLongerActiveDrawnIntoOrReadBack()
+    {
+        var target = new RenderTexture(4, 4, 16) { Name = "JigsawRT" };
+        Graphics.Blit(TestPictures.Solid(2, 2, Picture), target);
+        RenderTexture.Active = target;
+        var into = TestPictures.Solid(4, 4, new Color32(1, 2, 3, 4));
+        into.ReadPixels(new RectInt(0, 0, 4, 4), 0, 0);
+        Assert.Equal(Picture, into.GetPixel(2, 2));
+
+        target.Destroy();
+        var warnings = new List<string>();
+        void Collect(Diagnostics.LogLevel level, string message, Exception? _) => warnings.Add(message);
+        Diagnostics.Log.MessageLogged += Collect;
+        try
+        {
+            Graphics.Blit(TestPictures.Solid(2, 2, Picture), target);
+        }
+        finally
+        {
+            Diagnostics.Log.MessageLogged -= Collect;
+        }
+
+        Assert.Null(RenderTexture.Active);
+        Assert.Null(Graphics.ReadBack(target));
+        Assert.False(target.IsCreated);
+        Assert.Contains(warnings, w => w.Contains("JigsawRT", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TemporaryRenderTexturesAreReusedOnlyAfterTheyAreGivenBack()
     {
         var a = RenderTexture.GetTemporary(16, 16);
