@@ -65,4 +65,55 @@ public sealed class WidgetHookTests : IDisposable
         Assert.Equal(4, seen.Count);
         Assert.Equal(0.5f, material.GetFloat("_FillAmount"));
     }
+
+    /// <summary>A text that shows its link mark-up as coloured text and keeps the link's vertex range.</summary>
+    private sealed class LinkText : Text
+    {
+        private string _output = string.Empty;
+        public int Rebuilds;
+        public int LinkStart = -1;
+
+        protected override string LaidOutText => _output;
+
+        public override void SetVerticesDirty()
+        {
+            base.SetVerticesDirty();
+            var open = TextValue.IndexOf("<a href=", StringComparison.Ordinal);
+            var close = TextValue.IndexOf("</a>", StringComparison.Ordinal);
+            if (open < 0 || close < 0)
+            {
+                _output = TextValue;
+                return;
+            }
+            var nameEnd = TextValue.IndexOf('>', open);
+            LinkStart = 4 * TextValue[..open].Count(c => c != ' ');
+            _output = TextValue[..open] + "<color=blue>" + TextValue[(nameEnd + 1)..close] + "</color>" + TextValue[(close + 4)..];
+        }
+
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            Rebuilds++;
+            base.OnPopulateMesh(vh);
+        }
+    }
+
+    [Fact]
+    public void ADerivedTextLaysOutItsRewrittenStringOnceAndMeasuresIt()
+    {
+        var canvas = UiScene.Canvas();
+        var text = UiScene.Centered<LinkText>("terms", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        text.FontSize = 40;
+        text.TextValue = "Read <a href=terms>Terms of Use</a> now";
+        _host.RunFrames(3);
+
+        Assert.Equal(4 * (4 + 10 + 3), text.Vertices.VertexCount);
+        Assert.Equal(1, text.Rebuilds);
+        Assert.Equal(16, text.LinkStart);
+        Assert.Equal(new Color32(0, 0, 255, 255), text.Vertices[text.LinkStart].Color);
+        Assert.Equal(new Color32(255, 255, 255, 255), text.Vertices[text.LinkStart - 1].Color);
+        var plain = UiScene.Centered<Text>("plain", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        plain.FontSize = 40;
+        plain.TextValue = "Read Terms of Use now";
+        Assert.Equal(plain.PreferredWidth, text.PreferredWidth, 2);
+    }
 }
