@@ -116,4 +116,33 @@ public sealed class WidgetHookTests : IDisposable
         plain.TextValue = "Read Terms of Use now";
         Assert.Equal(plain.PreferredWidth, text.PreferredWidth, 2);
     }
+
+    /// <summary>Reads the triangle list of the text it sits beside, every time the text is rebuilt.</summary>
+    private sealed class TriangleReader : Behaviour, IMeshModifier
+    {
+        public readonly List<UIVertex> Stream = new();
+
+        public void ModifyMesh(VertexHelper vertices) => vertices.GetUIVertexStream(Stream);
+    }
+
+    [Fact]
+    public void AMeshModifierReadsSixTriangleCornersPerGlyphInDrawingOrder()
+    {
+        var canvas = UiScene.Canvas();
+        var text = UiScene.Centered<Text>("title", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        var reader = text.SceneObject.AddComponent<TriangleReader>();
+        text.FontSize = 40;
+        text.TextValue = "<b>Hi</b> <color=red>there</color>";
+        _host.Step();
+
+        var v = text.Vertices;
+        Assert.Equal(7 * 4, v.VertexCount);
+        Assert.Equal(7 * 6, reader.Stream.Count);
+        for (var g = 0; g < 7; g++)
+        {
+            var corners = new[] { 0, 1, 2, 2, 3, 0 };
+            for (var k = 0; k < 6; k++)
+                Assert.Equal(v[g * 4 + corners[k]].Position, reader.Stream[g * 6 + k].Position);
+        }
+    }
 }
