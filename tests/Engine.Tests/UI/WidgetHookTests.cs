@@ -145,4 +145,63 @@ public sealed class WidgetHookTests : IDisposable
                 Assert.Equal(v[g * 4 + corners[k]].Position, reader.Stream[g * 6 + k].Position);
         }
     }
+
+    /// <summary>Shares the scroll rect's object and cuts the scroll rect's gesture once the finger rises above the strip.</summary>
+    private sealed class Strip : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public ScrollRect? Scroll;
+        public float CutAboveY;
+        public readonly List<string> Log = new();
+
+        public void OnBeginDrag(PointerEventData e) => Log.Add("begin:" + e.PointerId);
+
+        public void OnDrag(PointerEventData e)
+        {
+            if (e.Position.Y > CutAboveY && Scroll!.IsDragging)
+            {
+                Scroll.OnEndDrag(e);
+                Log.Add("cut");
+            }
+        }
+
+        public void OnEndDrag(PointerEventData e) => Log.Add("end:" + e.PointerId);
+    }
+
+    [Fact]
+    public void AScrollGestureCutMidwayStopsFollowingAndCodeMadeEventsDriveTheHandlers()
+    {
+        var canvas = UiScene.Canvas();
+        var view = UiScene.Centered<Image>("strip", canvas.Transform, Vector2.Zero, new Vector2(600, 300)).RectTransform;
+        var content = UiScene.Rect("content", view, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2000, 0));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        scroll.MovementType = MovementType.Unrestricted;
+        var strip = view.SceneObject.AddComponent<Strip>();
+        strip.Scroll = scroll;
+        strip.CutAboveY = 960 + 150;
+        _host.Step();
+
+        _host.PointerDown(new Vector2(540, 960));
+        _host.Step();
+        foreach (var p in new[] { new Vector2(440, 960), new Vector2(340, 960), new Vector2(340, 1200), new Vector2(140, 1200) })
+        {
+            _host.PointerMove(p);
+            _host.Step();
+        }
+        Assert.False(scroll.IsDragging);
+        _host.PointerUp();
+        _host.RunFor(0.5f);
+
+        Assert.Equal(new[] { "begin:0", "cut", "end:0" }, strip.Log);
+        Assert.Equal(-200, content.AnchoredPosition.X, 1);
+
+        var handMade = new PointerEventData { PointerId = 5, PressPosition = new Vector2(540, 960), Position = new Vector2(540, 960) };
+        scroll.OnBeginDrag(handMade);
+        handMade.Position = new Vector2(740, 960);
+        scroll.OnDrag(handMade);
+        scroll.OnEndDrag(handMade);
+        Assert.Equal(0, content.AnchoredPosition.X, 1);
+    }
 }
