@@ -204,4 +204,23 @@ public sealed class WidgetHookTests : IDisposable
         scroll.OnEndDrag(handMade);
         Assert.Equal(0, content.AnchoredPosition.X, 1);
     }
+
+    [Theory]
+    [InlineData(0f, true, false, true)]
+    [InlineData(80f, true, false, true)]
+    [InlineData(100f, true, false, false)]
+    [InlineData(180f, true, false, false)]
+    [InlineData(180f, false, false, true)]
+    [InlineData(180f, true, true, false)]
+    [InlineData(30f, true, true, true)]
+    public void ACardTurnedAwayFromTheViewerStopsCatchingThePointerUnlessTheRaycasterIsToldOtherwise(float turn, bool ignoreReversed, bool cameraCanvas, bool hit)
+    {
+        var canvas = cameraCanvas ? CameraCanvas().Root : UiScene.Canvas();
+        canvas.SceneObject.GetComponent<GraphicRaycaster>()!.IgnoreReversedGraphics = ignoreReversed;
+        var card = UiScene.Centered<Image>("card", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
+        card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        _host.Step();
+
+        Assert.Equal(hit, EventSystem.Current.RaycastTop(new Vector2(540, 960)).SceneObject == card.SceneObject);
+    }
 }
