@@ -223,4 +223,57 @@ public sealed class WidgetHookTests : IDisposable
 
         Assert.Equal(hit, EventSystem.Current.RaycastTop(new Vector2(540, 960)).SceneObject == card.SceneObject);
     }
+
+    /// <summary>A scroll rect that tells its base of a drag only after the pointer travelled a minimum distance.</summary>
+    private sealed class DeadZoneScrollRect : ScrollRect
+    {
+        private bool _heldBack;
+
+        public override void OnBeginDrag(PointerEventData e)
+        {
+            if (Vector2.Distance(e.PressPosition, e.Position) < 50)
+                _heldBack = true;
+            else
+                base.OnBeginDrag(e);
+        }
+
+        public override void OnDrag(PointerEventData e)
+        {
+            if (_heldBack)
+            {
+                if (Vector2.Distance(e.PressPosition, e.Position) < 50)
+                    return;
+                _heldBack = false;
+                base.OnBeginDrag(e);
+            }
+            base.OnDrag(e);
+        }
+    }
+
+    [Fact]
+    public void ADragBegunLateByADerivedScrollRectFollowsThePointerFromThereWithoutAJump()
+    {
+        var canvas = UiScene.Canvas();
+        var view = UiScene.Centered<Image>("list", canvas.Transform, Vector2.Zero, new Vector2(600, 800)).RectTransform;
+        var content = UiScene.Rect("content", view, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4000));
+        var scroll = view.SceneObject.AddComponent<DeadZoneScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Inertia = false;
+        _host.Step();
+
+        var seen = new List<float>();
+        _host.PointerDown(new Vector2(540, 700));
+        _host.Step();
+        foreach (var y in new[] { 720f, 740f, 760f, 780f, 830f })
+        {
+            _host.PointerMove(new Vector2(540, y));
+            _host.Step();
+            seen.Add(content.AnchoredPosition.Y);
+        }
+        _host.PointerUp();
+        _host.Step();
+
+        Assert.Equal(new[] { 0f, 0f, 0f, 20f, 70f }, seen);
+    }
 }
