@@ -276,4 +276,49 @@ public sealed class WidgetHookTests : IDisposable
 
         Assert.Equal(new[] { 0f, 0f, 0f, 20f, 70f }, seen);
     }
+
+    /// <summary>Records the pointer events of its object with the button that made them.</summary>
+    private sealed class ButtonProbe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerDown(PointerEventData e) => Log.Add($"down:{e.Button}:{e.PointerId}");
+        public void OnPointerUp(PointerEventData e) => Log.Add($"up:{e.Button}");
+        public void OnPointerClick(PointerEventData e) => Log.Add($"click:{e.Button}");
+    }
+
+    [Fact]
+    public void TheRightMouseButtonClicksAsASecondaryPointerThatButtonsRefuse()
+    {
+        var canvas = UiScene.Canvas();
+        var image = UiScene.Centered<Image>("sound", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        var probe = image.SceneObject.AddComponent<ButtonProbe>();
+        var button = image.SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        _host.PointerMove(new Vector2(540, 960));
+        _host.Step();
+
+        _host.Input.SetMouseButton(1, true);
+        _host.Step();
+        _host.Step();
+        Assert.False(button.IsPressed);
+        _host.Input.SetMouseButton(1, false);
+        _host.Step();
+        Assert.Equal(0, clicks);
+
+        _host.Input.SetMouseButton(1, true);
+        _host.Step();
+        _host.PointerMove(new Vector2(900, 960));
+        _host.Step();
+        _host.Input.SetMouseButton(1, false);
+        _host.Step();
+
+        _host.PointerDown(new Vector2(540, 960));
+        _host.Step();
+        _host.PointerUp();
+        _host.Step();
+        Assert.Equal(1, clicks);
+        var right = EventSystem.MouseButtonPointerId(1);
+        Assert.Equal(new[] { $"down:1:{right}", "up:1", "click:1", $"down:1:{right}", "up:1", "down:0:0", "up:0", "click:0" }, probe.Log);
+    }
 }
