@@ -60,6 +60,30 @@ public class Camera : Behaviour
     public virtual (int Width, int Height) TargetSize =>
         TargetTexture is { IsDestroyed: false } t ? (t.Width, t.Height) : (Screen.Width, Screen.Height);
 
+    /// <summary>Raised each time the camera is about to draw (every frame and every requested render), before its target is read.</summary>
+    public event Action<Camera>? PreRender;
+
+    /// <summary>Raised each time the camera has listed its draw commands for that render.</summary>
+    public event Action<Camera>? PostRender;
+
+    internal void RaiseRenderNotice(bool before)
+    {
+        var handlers = before ? PreRender : PostRender;
+        if (handlers == null)
+            return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Camera>)d)(this);
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, before ? "camera pre-render" : "camera post-render");
+            }
+        }
+    }
+
     /// <summary>Draws this camera once, now, into its target, even while the camera is disabled.</summary>
     public void Render() => SceneObject.Context.Module<RenderPipeline>().Render(this);
 
@@ -152,6 +176,13 @@ public class Camera : Behaviour
     {
         var origin = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, NearClip));
         return (origin, Transform.Forward);
+    }
+
+    protected internal override void OnAfterClone(Component original)
+    {
+        base.OnAfterClone(original);
+        PreRender = null;
+        PostRender = null;
     }
 }
 

@@ -166,6 +166,13 @@ public sealed class RenderPipeline : EngineModule
 
     private void EmitCamera(Camera camera, DrawList list)
     {
+        camera.RaiseRenderNotice(before: true);
+        EmitCameraCommands(camera, list);
+        camera.RaiseRenderNotice(before: false);
+    }
+
+    private void EmitCameraCommands(Camera camera, DrawList list)
+    {
         var target = camera.TargetTexture;
         if (target != null && target.IsDestroyed)
             return;

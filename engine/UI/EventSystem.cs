@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// Turns the frame's touches (the mouse is finger 0), mouse movement and wheel into pointer events on
 /// interface elements: enter and exit, down, up, click (a release over the pressed element that was not
 /// dragged), begin drag after the pointer moved <see cref="PixelDragThreshold"/> pixels, drag, end drag and
-/// scroll. Each event goes to every handler on the nearest object, from the hit element up, that handles it.
+/// scroll. The right and middle mouse buttons press, release and click as pointers of their own
+/// (<see cref="MouseButtonPointerId"/>) with <see cref="PointerEventData.Button"/> 1 and 2; controls act on the
+/// left button only. Each event goes to every handler on the nearest object, from the hit element up, that handles it.
 /// </summary>
 public sealed class EventSystem : EngineModule
 {
@@ -128,6 +130,8 @@ public sealed class EventSystem : EngineModule
             hover.PointerCurrentRaycast = RaycastTop(mouse);
             EnterAndExit(hover, hover.PointerCurrentRaycast.SceneObject);
         }
+        for (var button = 1; button < InputModule.MouseButtonCount; button++)
+            ProcessMouseButton(input, button, mouse);
         var wheel = input.MouseScrollDelta;
         if (wheel != Vector2.Zero)
         {
@@ -144,6 +148,32 @@ public sealed class EventSystem : EngineModule
         }
         foreach (var id in _gone)
             _pointers.Remove(id);
+    }
+
+    /// <summary>The pointer id of a secondary mouse button: -2 for the right button, -3 for the middle one.</summary>
+    public static int MouseButtonPointerId(int button) => -1 - button;
+
+    private void ProcessMouseButton(InputModule input, int button, Vector2 mouse)
+    {
+        var id = MouseButtonPointerId(button);
+        var down = input.GetMouseButtonDown(button);
+        var up = input.GetMouseButtonUp(button);
+        if (!down && !up && !_pointers.ContainsKey(id))
+            return;
+        var data = Pointer(id);
+        data.Reset();
+        data.Delta = down ? Vector2.Zero : mouse - data.Position;
+        data.Position = mouse;
+        data.Button = button;
+        data.PointerCurrentRaycast = RaycastTop(mouse);
+        if (down)
+            Press(data);
+        else
+            DragStep(data);
+        if (up || !input.GetMouseButton(button))
+            Release(data);
+        else
+            _seen.Add(id);
     }
 
     private void Press(PointerEventData data)

@@ -64,8 +64,8 @@ public abstract class Graphic : Behaviour, IColorTarget
         }
     }
 
-    /// <summary>Makes the next draw rebuild the vertices.</summary>
-    public void SetVerticesDirty() => _dirty = true;
+    /// <summary>Makes the next draw rebuild the vertices; every change of what the graphic shows goes through here, so a derived graphic can follow it.</summary>
+    public virtual void SetVerticesDirty() => _dirty = true;
 
     /// <summary>Rebuilds the vertices now.</summary>
     public void Rebuild()

@@ -7,11 +7,15 @@ namespace Engine.UI;
 /// <summary>
 /// Lets the pointer hit the graphics of the canvas on its object (and of nested canvases that have no
 /// raycaster of their own). Hits are ordered topmost first: by sorting layer and order, then camera depth,
-/// then later in the hierarchy first.
+/// then later in the hierarchy first. Graphics seen from behind are skipped unless told otherwise.
 /// </summary>
 public sealed class GraphicRaycaster : Behaviour
 {
     private int _depth;
+    private Vector3 _viewForward;
+
+    /// <summary>When set (the default), graphics turned away from the viewer (flipped past a quarter turn) are not hit.</summary>
+    public bool IgnoreReversedGraphics { get; set; } = true;
 
     protected override void OnEnable() => SceneObject.Context.Module<EventSystem>().AddRaycaster(this);
 
@@ -27,6 +31,7 @@ public sealed class GraphicRaycaster : Behaviour
         if (camera != null && !camera.PixelRect.Contains(screenPoint))
             return;
         _depth = 0;
+        _viewForward = camera != null ? camera.Transform.Forward : Vector3.UnitZ;
         Walk(Transform, canvas, camera, screenPoint, results, true);
     }
 
@@ -53,7 +58,7 @@ public sealed class GraphicRaycaster : Behaviour
             if (components[i] is Graphic g && g.Enabled && g.RaycastTarget)
             {
                 _depth++;
-                if (g.Raycast(point, camera))
+                if ((!IgnoreReversedGraphics || Vector3.Dot(_viewForward, t.Forward) > 0) && g.Raycast(point, camera))
                     results.Add(new RaycastResult(obj, g, sorting.SortingLayerValue, sorting.SortingOrder, _depth, camera));
             }
         }

@@ -13,7 +13,8 @@ public readonly record struct RaycastResult(SceneObject? SceneObject, Graphic? G
 /// <summary>The state of one pointer (a finger; the mouse is finger 0) handed to every pointer handler.</summary>
 public sealed class PointerEventData
 {
-    public int PointerId { get; internal set; }
+    /// <summary>The finger id (the mouse is 0); set by code that builds an event to call handlers directly.</summary>
+    public int PointerId { get; set; }
     public Vector2 Position { get; set; }
     public Vector2 Delta { get; set; }
     public Vector2 PressPosition { get; set; }

@@ -95,11 +95,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             _velocity = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Starts following the pointer: from its press position when the gesture is just beginning, or from where
+    /// it is now when the begin is handed over mid-gesture (held back by a derived rect, or passed on by code),
+    /// so the content never jumps by the distance already travelled.
+    /// </summary>
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !Active)
             return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStartLocal))
+        var start = eventData.Dragging ? eventData.Position : eventData.PressPosition;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, start, eventData.PressEventCamera, out _pointerStartLocal))
             return;
         _contentStartPosition = Content!.AnchoredPosition;
         _dragging = true;

@@ -101,11 +101,17 @@ public class Text : Graphic, ILayoutElement
         VerticalOverflow = _vertical,
     };
 
+    /// <summary>
+    /// The string that is laid out, measured and drawn: <see cref="TextValue"/> unless a derived text shows a
+    /// rewritten form of it (for example its mark-up turned into rich-text tags).
+    /// </summary>
+    protected virtual string LaidOutText => _text;
+
     /// <summary>The width of the widest line without wrapping.</summary>
-    public float PreferredWidth => Font == null ? 0 : TextGenerator.PreferredWidth(_text, Settings);
+    public float PreferredWidth => Font == null ? 0 : TextGenerator.PreferredWidth(LaidOutText, Settings);
 
     /// <summary>The height of all lines wrapped at the current width.</summary>
-    public float PreferredHeight => Font == null ? 0 : TextGenerator.PreferredHeight(_text, Settings, RectTransform.Size.X);
+    public float PreferredHeight => Font == null ? 0 : TextGenerator.PreferredHeight(LaidOutText, Settings, RectTransform.Size.X);
 
     public float MinWidth => 0;
     public float FlexibleWidth => -1;
@@ -123,9 +129,10 @@ public class Text : Graphic, ILayoutElement
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var font = Font;
-        if (font == null || _text.Length == 0)
+        var text = LaidOutText;
+        if (font == null || text.Length == 0)
             return;
-        TextGenerator.Populate(_text, Settings, RectTransform.Rect, vh);
+        TextGenerator.Populate(text, Settings, RectTransform.Rect, vh);
         _atlasGeneration = font.Atlas.Generation;
     }
 }

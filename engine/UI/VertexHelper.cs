@@ -61,6 +61,24 @@ public sealed class VertexHelper
             new UIVertex(new Vector3(rect.xMax, rect.yMax, 0), color, new Vector2(uv.xMax, uv.yMax)),
             new UIVertex(new Vector3(rect.xMax, rect.yMin, 0), color, new Vector2(uv.xMax, uv.yMin)));
     }
+
+    /// <summary>
+    /// Fills <paramref name="stream"/> with the triangle list of the quads: six vertices per quad, the corners
+    /// 0, 1, 2 and 2, 3, 0 (bottom left, top left, top right; top right, bottom right, bottom left).
+    /// </summary>
+    public void GetUIVertexStream(List<UIVertex> stream)
+    {
+        stream.Clear();
+        for (var q = 0; q + 3 < _vertices.Count; q += 4)
+        {
+            stream.Add(_vertices[q]);
+            stream.Add(_vertices[q + 1]);
+            stream.Add(_vertices[q + 2]);
+            stream.Add(_vertices[q + 2]);
+            stream.Add(_vertices[q + 3]);
+            stream.Add(_vertices[q]);
+        }
+    }
 }
 
 /// <summary>A component beside a graphic that rewrites the graphic's vertices every time they are rebuilt.</summary>
