@@ -56,7 +56,7 @@ public sealed class Routine : IWaitInstruction
         {
             Kind.Frame => true,
             Kind.Scaled => time.ElapsedTime >= _until,
-            Kind.Real => time.UnscaledTime >= _until,
+            Kind.Real => time.RealTime >= _until,
             Kind.Custom => !_custom!.KeepWaiting,
             Kind.Other => _other!.IsDone,
             _ => true,
@@ -117,7 +117,7 @@ public sealed class Routine : IWaitInstruction
                 break;
             case WaitForSecondsRealtime r:
                 _wait = Kind.Real;
-                _until = time.UnscaledTime + Math.Max(0, r.Seconds);
+                _until = time.RealTime + Math.Max(0, r.Seconds);
                 break;
             case WaitForEndOfFrame:
                 _wait = Kind.EndOfFrame;

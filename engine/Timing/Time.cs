@@ -11,6 +11,7 @@ public sealed class TimeState
     {
         _startReal = now;
         _lastReal = now;
+        RealNow = now;
     }
 
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
@@ -24,6 +25,12 @@ public sealed class TimeState
 
     /// <summary>Real seconds since start, as of the current frame.</summary>
     public double UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// Real seconds since start as of the current frame, read from the clock without the cap on a frame's
+    /// length: what real-time waits measure, so that a long pause or hitch still counts in full.
+    /// </summary>
+    public double RealTime => RealNow - _startReal;
 
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }

@@ -63,6 +63,23 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void ARealTimeWaitCountsAHitchInFullWhileScaledTimeIsCapped()
+    {
+        _owner.StartRoutine(Wait(new WaitForSecondsRealtime(3f), "real"));
+        _owner.StartRoutine(Wait(new WaitForSeconds(3f), "scaled"));
+        Time.TimeScale = 0;
+        _host.Step(0.1f);
+        _host.Step(5f);
+        Assert.Equal(new[] { "real" }, _log);
+
+        Time.TimeScale = 1;
+        _host.Step(5f);
+        Assert.Equal(new[] { "real" }, _log);
+        _host.RunFor(3f, 0.1f);
+        Assert.Equal(new[] { "real", "scaled" }, _log);
+    }
+
+    [Fact]
     public void ScaledWaitsFollowTheTimeScale()
     {
         Time.TimeScale = 2;
