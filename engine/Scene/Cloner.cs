@@ -7,7 +7,10 @@ namespace Engine.Scene;
 /// <summary>
 /// Copies object trees. Fields of copied components are copied by value; references to engine objects
 /// inside the tree are remapped to their copies; arrays, lists, dictionaries and sets are copied with
-/// remapped elements; delegates (runtime listeners) are cleared; other references are shared.
+/// remapped elements; objects and structs of a type marked <see cref="SerializableAttribute"/> (outside
+/// the System namespaces) are copied per clone with their own fields mapped the same way, so settings
+/// records are never shared between a template and its copies; delegates (runtime listeners) are cleared;
+/// other references are shared.
 /// </summary>
 internal static class Cloner
 {
@@ -31,9 +34,10 @@ internal static class Cloner
         var copyRoot = CopyTree(ctx, sourceRoot, map);
         copyRoot.Name = sourceRoot.Name + "(Clone)";
 
+        var copies = new CopyMap(map);
         foreach (var (from, to) in map)
             if (to is Component c && c is not Transform)
-                RemapFields(c, map);
+                RemapFields(c, copies);
         foreach (var (from, to) in map)
             if (to is Component c)
                 c.OnAfterClone((Component)from);
@@ -156,44 +160,71 @@ internal static class Cloner
         return fields.ToArray();
     });
 
-    private static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>Engine objects of the tree and their copies, and the settings objects copied so far.</summary>
+    private sealed class CopyMap
     {
-        foreach (var f in FieldsOf(c.GetType()))
+        public readonly Dictionary<EngineObject, EngineObject> Objects;
+        public readonly Dictionary<object, object> Settings = new(ReferenceEqualityComparer.Instance);
+
+        public CopyMap(Dictionary<EngineObject, EngineObject> objects) => Objects = objects;
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> CopiedTypes = new();
+
+    /// <summary>A plain type whose values each clone gets its own copy of.</summary>
+    private static bool IsCopiedPerClone(Type type) => CopiedTypes.GetOrAdd(type, static t =>
+        !t.IsPrimitive && !t.IsEnum && !t.IsArray && !typeof(Delegate).IsAssignableFrom(t)
+        && !typeof(EngineObject).IsAssignableFrom(t)
+        && t.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && !(t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))));
+
+    private static void RemapFields(object target, CopyMap map)
+    {
+        foreach (var f in FieldsOf(target.GetType()))
         {
-            var value = f.GetValue(c);
+            var value = f.GetValue(target);
             if (value == null)
                 continue;
             if (value is Delegate)
             {
-                f.SetValue(c, null);
+                f.SetValue(target, null);
                 continue;
             }
             var mapped = MapValue(value, map);
             if (!ReferenceEquals(mapped, value))
-                f.SetValue(c, mapped);
+                f.SetValue(target, mapped);
         }
     }
 
-    private static object? MapValue(object value, Dictionary<EngineObject, EngineObject> map)
+    private static object? MapElement(object? item, CopyMap map) => item switch
+    {
+        null => null,
+        EngineObject e => map.Objects.TryGetValue(e, out var m) ? m : e,
+        _ when IsCopiedPerClone(item.GetType()) => MapValue(item, map),
+        _ => item,
+    };
+
+    private static object? MapValue(object value, CopyMap map)
     {
         switch (value)
         {
             case EngineObject eo:
-                return map.TryGetValue(eo, out var copy) ? copy : eo;
+                return map.Objects.TryGetValue(eo, out var copy) ? copy : eo;
             case string:
                 return value;
             case Array array:
             {
                 var clone = (Array)array.Clone();
                 var elementType = array.GetType().GetElementType()!;
-                if (!elementType.IsValueType || !elementType.IsPrimitive)
+                if (!elementType.IsValueType || IsCopiedPerClone(elementType))
                     for (var i = 0; i < clone.Length; i++)
-                        if (clone.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m))
-                            clone.SetValue(m, i);
+                        clone.SetValue(MapElement(clone.GetValue(i), map), i);
                 return clone;
             }
         }
         var type = value.GetType();
+        if (IsCopiedPerClone(type))
+            return CopySettings(value, map);
         if (!type.IsGenericType)
             return value;
         var def = type.GetGenericTypeDefinition();
@@ -201,18 +232,14 @@ internal static class Cloner
         {
             var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
             foreach (var item in (IList)value)
-                list.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
+                list.Add(MapElement(item, map));
             return list;
         }
         if (def == typeof(Dictionary<,>))
         {
             var dict = (IDictionary)Activator.CreateInstance(type)!;
             foreach (DictionaryEntry entry in (IDictionary)value)
-            {
-                var k = entry.Key is EngineObject ek && map.TryGetValue(ek, out var mk) ? mk : entry.Key;
-                var v = entry.Value is EngineObject ev && map.TryGetValue(ev, out var mv) ? mv : entry.Value;
-                dict.Add(k, v);
-            }
+                dict.Add(MapElement(entry.Key, map)!, MapElement(entry.Value, map));
             return dict;
         }
         if (def == typeof(HashSet<>))
@@ -220,9 +247,21 @@ internal static class Cloner
             var set = Activator.CreateInstance(type)!;
             var add = type.GetMethod("Add")!;
             foreach (var item in (IEnumerable)value)
-                add.Invoke(set, new[] { item is EngineObject e && map.TryGetValue(e, out var m) ? m : item });
+                add.Invoke(set, new[] { MapElement(item, map) });
             return set;
         }
         return value;
+    }
+
+    /// <summary>A copy of a settings object or struct; an object met twice in one tree is copied once.</summary>
+    private static object CopySettings(object value, CopyMap map)
+    {
+        if (!value.GetType().IsValueType && map.Settings.TryGetValue(value, out var done))
+            return done;
+        var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+        if (!value.GetType().IsValueType)
+            map.Settings[value] = copy;
+        RemapFields(copy, map);
+        return copy;
     }
 }

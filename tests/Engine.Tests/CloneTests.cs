@@ -65,6 +65,71 @@ public sealed class CloneTests : IDisposable
         Assert.Same(child, rootLinker.Target);
     }
 
+    [Serializable]
+    private sealed class Padding
+    {
+        public int Left;
+        public SceneObject? Marker;
+    }
+
+    [Serializable]
+    private struct HeldRow
+    {
+        public SceneObject? Row;
+        public float Offset;
+    }
+
+    private sealed class PlainCache
+    {
+        public int Hits { get; set; }
+    }
+
+    private sealed class SettingsHolder : Behaviour
+    {
+        public Padding Padding = new();
+        public Padding? SamePadding;
+        public HeldRow Held;
+        public List<Padding> Rows = new();
+        public PlainCache Cache = new();
+    }
+
+    [Fact]
+    public void SerializableSettingsAreCopiedPerCloneWithTheirReferencesRemapped()
+    {
+        SceneObject template;
+        SceneObject marker;
+        SettingsHolder holder;
+        using (Objects.BuildingTemplates())
+        {
+            template = new SceneObject("list");
+            marker = new SceneObject("marker");
+            marker.Transform.SetParent(template.Transform);
+            holder = template.AddComponent<SettingsHolder>();
+            holder.Padding.Left = 4;
+            holder.Padding.Marker = marker;
+            holder.SamePadding = holder.Padding;
+            holder.Held = new HeldRow { Row = marker, Offset = 2.5f };
+            holder.Rows.Add(new Padding { Left = 9, Marker = marker });
+        }
+
+        var first = Objects.Instantiate(template).GetComponent<SettingsHolder>()!;
+        var second = Objects.Instantiate(template).GetComponent<SettingsHolder>()!;
+        var firstMarker = first.SceneObject.Transform.GetChild(0).SceneObject;
+        first.Padding.Left = 40;
+
+        Assert.Equal(4, holder.Padding.Left);
+        Assert.Equal(4, second.Padding.Left);
+        Assert.Same(first.Padding, first.SamePadding);
+        Assert.Same(firstMarker, first.Padding.Marker);
+        Assert.Same(firstMarker, first.Held.Row);
+        Assert.Equal(2.5f, first.Held.Offset);
+        Assert.NotSame(holder.Rows[0], first.Rows[0]);
+        Assert.Same(firstMarker, first.Rows[0].Marker);
+        Assert.Equal(9, first.Rows[0].Left);
+        Assert.Same(marker, holder.Padding.Marker);
+        Assert.Same(holder.Cache, first.Cache);
+    }
+
     [Fact]
     public void EachObjectKeepsItsOwnActiveStateAndTheCloneRunsItsOwnLifecycle()
     {
