@@ -183,7 +183,7 @@ public static class Objects
     internal static void RefreshActive(SceneObject obj)
     {
         var parent = obj.Transform.Parent;
-        var parentActive = parent == null ? obj.RootScene != null : parent.SceneObject.CachedActive;
+        var parentActive = parent == null ? obj.RootScene is { IsBuilding: false } : parent.SceneObject.CachedActive;
         Refresh(obj, parentActive);
     }
 

@@ -18,6 +18,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>True while the scene's builder runs; its objects wake only once the whole scene exists.</summary>
+    internal bool IsBuilding { get; set; }
+
     internal List<SceneObject> RootList => _roots;
 
     public int RootCount => _roots.Count;

@@ -6,7 +6,8 @@ namespace Engine.Scene;
 /// <summary>
 /// The scenes of a world. Scenes are registered by name with a builder that creates their objects;
 /// loading one destroys the objects of the active scene that are not kept across loads, makes the new
-/// scene active and runs its builder.
+/// scene active and runs its builder. Objects the builder makes wake (awake, enable) only after the
+/// builder has returned, in hierarchy order, so each sees the whole scene, as objects placed in a scene do.
 /// </summary>
 public sealed class SceneManager
 {
@@ -112,7 +113,7 @@ public sealed class SceneManager
             Objects.DestroyImmediate(root);
         old.IsLoaded = false;
 
-        var scene = new Scene(name, ++_nextHandle);
+        var scene = new Scene(name, ++_nextHandle) { IsBuilding = true };
         ActiveScene = scene;
         try
         {
@@ -122,6 +123,14 @@ public sealed class SceneManager
         {
             Log.Exception(e, "building scene '" + name + "' failed");
         }
+        finally
+        {
+            scene.IsBuilding = false;
+        }
+        foreach (var root in scene.RootList.ToArray())
+            Objects.RefreshActive(root);
+        foreach (var root in KeepScene.RootList.ToArray())
+            Objects.RefreshActive(root);
         try
         {
             SceneLoaded?.Invoke(scene);

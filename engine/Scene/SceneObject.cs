@@ -36,7 +36,7 @@ public sealed class SceneObject : EngineObject
             var scene = context.Scenes.ActiveScene;
             scene.AddRoot(this);
             RootScene = scene;
-            CachedActive = true;
+            CachedActive = !scene.IsBuilding;
         }
     }
 

@@ -112,6 +112,58 @@ public sealed class SceneTreeTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => a.Layer = 32);
     }
 
+    private sealed class Seeker : Recorder
+    {
+        public string? Found;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            Found = string.Join(",", Objects.FindAll<Recorder>(includeInactive: true).Select(r => r.Label));
+        }
+    }
+
+    [Fact]
+    public void ObjectsOfALoadedSceneWakeOnlyOnceTheWholeSceneIsBuilt()
+    {
+        var journal = new Journal();
+        Seeker? seeker = null;
+        SceneObject? keptDuringBuild = null;
+        var activeDuringBuild = true;
+        var noticesDuringBuild = -1;
+        _host.Context.Scenes.Register("Main", _ =>
+        {
+            var manager = new SceneObject("manager");
+            seeker = manager.AddComponent<Seeker>();
+            seeker.Journal = journal;
+            seeker.Label = "manager";
+            activeDuringBuild = manager.ActiveInHierarchy;
+            keptDuringBuild = new SceneObject("kept");
+            var keptRecorder = keptDuringBuild.AddComponent<Recorder>();
+            keptRecorder.Journal = journal;
+            keptRecorder.Label = "kept";
+            Objects.KeepAcrossSceneLoads(keptDuringBuild);
+            var splash = new SceneObject("splash");
+            var child = new SceneObject("window");
+            child.Transform.SetParent(splash.Transform);
+            var window = child.AddComponent<Recorder>();
+            window.Journal = journal;
+            window.Label = "window";
+            noticesDuringBuild = journal.Entries.Count;
+        });
+
+        _host.Context.Scenes.LoadScene("Main");
+
+        Assert.False(activeDuringBuild);
+        Assert.Equal(0, noticesDuringBuild);
+        Assert.Equal(new[] { "manager:Awake", "manager:OnEnable", "window:Awake", "window:OnEnable", "kept:Awake", "kept:OnEnable" },
+            journal.Entries);
+        Assert.Equal("manager,window,kept", seeker!.Found);
+        Assert.True(keptDuringBuild!.ActiveInHierarchy);
+        _host.Step();
+        Assert.Contains("window:Start", journal.Entries);
+    }
+
     [Fact]
     public void SceneLoadsReplaceObjectsThatAreNotKeptAndReportProgress()
     {
