@@ -1,29 +1,6 @@
-using ROzereRova;
-
 namespace Orvelle.FD;
 
-/// <summary>
-/// The data area of the analytics counters. So far it counts only the time spent in the app during this run; it loads at once
-/// and keeps no save file.
-/// </summary>
-public class StatisticsProxy : BaseDataProxy
+/// <summary>The data area of the analytics counters.</summary>
+public class StatisticsProxy : InAppTimeProxy
 {
-    private float m_inAppSeconds;
-
-    /// <summary>Seconds of game time ticked while loaded and in the app.</summary>
-    public float InAppSeconds => m_inAppSeconds;
-
-    public override string GetSavePath() => "";
-
-    public override BaseSaveData? GetSaveData() => null;
-
-    public override void Load() => m_isDone = true;
-
-    /// <summary>Advances the counters; nothing before loading has finished or while the app is paused.</summary>
-    public void Tick(float deltaTime)
-    {
-        if (!m_isDone || !GlobalData.isInApp)
-            return;
-        m_inAppSeconds += deltaTime;
-    }
 }
