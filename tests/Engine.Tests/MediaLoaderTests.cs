@@ -8,7 +8,7 @@ namespace Engine.Tests;
 
 public sealed class MediaLoaderTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { AssetsFolder = RepositoryAssets.Folder });
+    private readonly HeadlessHost _host = new(new HeadlessOptions { AssetsFolder = RepoPaths.Assets });
 
     public void Dispose() => _host.Dispose();
 

@@ -11,30 +11,13 @@ public sealed class InterfaceToolsTests : HostedTest
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    private static Canvas NewCanvas(string name = "Canvas", int order = 0)
-    {
-        var obj = new SceneObject(name);
-        obj.AddComponent<RectTransform>();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        obj.AddComponent<GraphicRaycaster>();
-        return canvas;
-    }
+    private static Canvas NewCanvas(string name = "Canvas", int order = 0) => InterfaceBuilder.Canvas(scaleMatch: null, order, name);
 
-    private static RectTransform NewRect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(name).AddComponent<RectTransform>();
-        rect.SetParent(parent, false);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    private static RectTransform NewRect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        InterfaceBuilder.Rect(name, parent, anchorMin, anchorMax, pivot, position, size);
 
     private static RectTransform Centred(string name, Transform parent, Vector2 position, Vector2 size) =>
-        NewRect(name, parent, Half, Half, Half, position, size);
+        InterfaceBuilder.Centred(name, parent, position, size);
 
     private static (float Min, float Max) XSpan(RectTransform rect)
     {
