@@ -171,7 +171,7 @@ public sealed class TextureTests : IDisposable
         Assert.False(copy.IsKeywordEnabled("USE_MASK"));
         Assert.Equal("TileMat_Game", material.Name);
 
-        Scene.Objects.Destroy(picture);
+        Engine.Scene.Objects.Destroy(picture);
         _host.Step();
         Assert.True(picture.IsDestroyed);
         Assert.Null(material.GetTexture("_TileMaskTex"));

@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 public sealed class MediaLoaderTests : IDisposable
 {
