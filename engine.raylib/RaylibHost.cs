@@ -12,24 +12,6 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Settings of the desktop window.</summary>
-public sealed class RaylibHostOptions
-{
-    public string Title { get; set; } = "Jigsaw Gallery";
-
-    /// <summary>The player's data folder; the window size is remembered in it.</summary>
-    public required string DataFolder { get; set; }
-
-    public required string AssetsFolder { get; set; }
-
-    /// <summary>Size of a first window; later runs reopen at the size the player left.</summary>
-    public int Width { get; set; } = 540;
-    public int Height { get; set; } = 960;
-
-    /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
-    public bool RememberSize { get; set; } = true;
-}
-
 /// <summary>
 /// Runs a world in a resizable desktop window: real time, the window's input handed to
 /// <see cref="InputFeed"/>, draw lists executed on the GPU, sources played on the sound device.

@@ -1,12 +1,5 @@
 namespace Engine.Rendering;
 
-/// <summary>Pixel layouts of a render texture.</summary>
-public enum RenderTextureFormat
-{
-    ARGB32 = 0,
-    Default = ARGB32,
-}
-
 /// <summary>
 /// A texture cameras and blits draw into. Its GPU side is made on <see cref="Create"/> (or on first use)
 /// and freed on <see cref="Release"/> or destruction. Row 0 is the bottom row, as for every texture.
