@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -190,10 +191,7 @@ public sealed class RaylibHost : IDisposable
         try
         {
             var text = string.Format(CultureInfo.InvariantCulture, "{{\"width\": {0}, \"height\": {1}}}", Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            var path = Path.Combine(_options.DataFolder, WindowFile);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(Path.Combine(_options.DataFolder, WindowFile), text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -221,7 +221,7 @@ public sealed class Texture2D : Texture
         return data.ToArray();
     }
 
-    /// <summary>Writes top-down RGBA bytes (as a window read-back gives them) as a PNG file.</summary>
+    /// <summary>Writes top-down RGBA bytes (as a window read-back gives them) as a PNG file, replacing it whole.</summary>
     public static void WritePng(string path, byte[] topDownRgba, int width, int height) =>
-        File.WriteAllBytes(path, EncodeRgba(topDownRgba, width, height, SKEncodedImageFormat.Png, 100));
+        Storage.AtomicFile.WriteAllBytes(path, EncodeRgba(topDownRgba, width, height, SKEncodedImageFormat.Png, 100));
 }
