@@ -18,8 +18,6 @@ public sealed class DrawList
 
     public int VertexCount { get; private set; }
 
-    internal DrawVertex[] VertexArray => _vertices;
-
     /// <summary>The quad commands in drawing order.</summary>
     public IEnumerable<DrawCommand> QuadCommands => _commands.Where(c => c.Kind == DrawCommandKind.Quads);
 

@@ -39,7 +39,8 @@ public sealed class RenderTexture : Texture
         RenderPipeline.ReleaseOnBackend(this);
     }
 
-    internal void MarkCreated() => IsCreated = !IsDestroyed;
+    /// <summary>Marks the GPU side as made; the backend or pipeline that makes it calls this. A destroyed texture stays uncreated.</summary>
+    public void MarkCreated() => IsCreated = !IsDestroyed;
 
     /// <summary>The render texture that read-backs read from; null means the screen.</summary>
     public static RenderTexture? Active

@@ -31,7 +31,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         if (texture == null)
             return Vector4.One;
         var pixels = PixelsOf(texture);
-        if (pixels == null)
+        if (pixels.IsEmpty)
             return Vector4.One;
         int w = texture.Width, h = texture.Height;
         var repeat = texture.WrapMode == TextureWrapMode.Repeat;
@@ -121,11 +121,11 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return buffer;
     }
 
-    private Color32[]? PixelsOf(Texture texture) => texture switch
+    private ReadOnlySpan<Color32> PixelsOf(Texture texture) => texture switch
     {
         Texture2D t => t.PixelData,
         RenderTexture rt => BufferOf(rt),
-        _ => null,
+        _ => default,
     };
 
     private void DrawQuad(ReadOnlySpan<DrawVertex> v, in DrawCommand c, Color32[] buffer, int stride, RectInt clip)

@@ -48,8 +48,8 @@ public sealed class Texture2D : Texture
             pixels[i].a = 255;
     }
 
-    /// <summary>The pixels, bottom row first; changes show after <see cref="Apply"/>.</summary>
-    internal Color32[] PixelData => _pixels;
+    /// <summary>The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size.</summary>
+    public ReadOnlySpan<Color32> PixelData => _pixels;
 
     /// <summary>
     /// Decodes a PNG or JPEG picture. Answers null, with a warning, for bytes that are not a whole picture
