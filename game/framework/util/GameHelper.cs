@@ -106,8 +106,8 @@ public static class GameHelper
         return string.Join('\n', lines);
     }
 
-    /// <summary>The size the interface is laid out at; until an interface root exists, the screen in pixels.</summary>
-    public static Vector2 GetCanvasSize() => GameUtil.GetUICanvasSize();
+    /// <summary>The size the interface is laid out at, making the window manager when there is none yet.</summary>
+    public static Vector2 GetCanvasSize() => UIManager.Instance.GetCanvasActiveSize();
 
     /// <summary>(canvas width / 1080, canvas height / 1920).</summary>
     public static Vector2 GetCanvasRatio()
