@@ -131,6 +131,17 @@ public static class GameHelper
     /// <summary>The notch allowance in canvas units: 88 on a notched phone, else 0.</summary>
     public static float GetIphoneXTopDis_Smart() => GameUtil.IsIPhoneX() ? IphoneXTopDistance : 0f;
 
+    /// <summary>The first active pop-up scene; <see cref="PopWindowScene.Menu"/> when none is active.</summary>
+    public static PopWindowScene GetPopWindowScene() => TryGetPopWindowScene(out var scene) ? scene : PopWindowScene.Menu;
+
+    /// <summary>False when no pop-up scene is active; else true with the first active one.</summary>
+    public static bool TryGetPopWindowScene(out PopWindowScene scene)
+    {
+        var active = PopManager.Instance.GetAllActivePopWindowSceneArray();
+        scene = active is { Count: > 0 } ? active[0] : PopWindowScene.Menu;
+        return active is { Count: > 0 };
+    }
+
     private static string JoinHost(string host, string path) =>
         string.IsNullOrEmpty(host) ? string.Empty : host.TrimEnd('/') + path;
 }

@@ -63,6 +63,7 @@ public static class UITemplates
             return;
         s_frameworkRegistered = true;
         Resources.RegisterTemplate(UIResourceDefine.UIRootPath, BuildUIRoot);
+        Register<ActionLinkWindow>(ActionLinkWindow.BuildTemplate);
         CommonViewTemplates.Register();
     }
 
