@@ -19,6 +19,22 @@ public sealed class ShippedTextsTests
     private static string Placeholders(string text) => string.Join(",", Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order());
 
     [Fact]
+    public void TheInterfaceFontsHaveAGlyphForEveryCharacterOfTheShippedTexts()
+    {
+        var fonts = new[] { "DejaVuSans", "DroidSansFallbackSubset", "NanumGothicSubset" }
+            .Select(n => Engine.UI.Font.FromBytes(n, File.ReadAllBytes(Path.Combine(RepoPaths.Assets, "Fonts", n + ".ttf")))!)
+            .ToList();
+        var missing = Directory.GetFiles(Folder, "*.json")
+            .SelectMany(f => JObject.Parse(File.ReadAllText(f))["texts"]!.ToObject<Dictionary<string, string>>()!.Values)
+            .SelectMany(t => t.EnumerateRunes())
+            .Where(r => r.Value > ' ' && !fonts.Any(font => font.HasCharacter(r.Value)))
+            .Select(r => r.ToString())
+            .Distinct();
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void EveryShownLanguageShipsAPackThatTranslatesEnglishKeysAndNamesWhatItLacks()
     {
         var english = Read("English").texts;
