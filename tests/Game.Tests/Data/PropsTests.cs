@@ -134,6 +134,35 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
+    public void TheVipDailyRewardComesOncePerCalendarDayOnServerTimeAcrossRestarts()
+    {
+        var props = DataHelper.GetData<UserPropDataProxy>()!;
+        props.TrySpawnDailyReward(true);
+        Assert.Equal((100, 3), (Gems, Hints));
+
+        var serverNow = DateTimeOffset.UtcNow;
+        TimeManager.Instance.UpdateTime((ulong)serverNow.ToUnixTimeSeconds());
+        TimeManager.Instance.DetermineTime();
+        props.TrySpawnDailyReward(true);
+        props.TrySpawnDailyReward(true);
+        Assert.Equal((110, 6), (Gems, Hints));
+        Assert.True(GlobalData.HaveExitDailyTask);
+
+        _world.Restart();
+        DataLoading.LoadData(_world.Host);
+        TimeManager.Instance.UpdateTime((ulong)serverNow.ToUnixTimeSeconds());
+        TimeManager.Instance.DetermineTime();
+        props = DataHelper.GetData<UserPropDataProxy>()!;
+        props.TrySpawnDailyReward(true);
+        Assert.Equal((110, 6), (Gems, Hints));
+
+        TimeManager.Instance.UpdateTime((ulong)serverNow.AddDays(1).ToUnixTimeSeconds());
+        TimeManager.Instance.DetermineTime();
+        props.TrySpawnDailyReward(true);
+        Assert.Equal((120, 9), (Gems, Hints));
+    }
+
+    [Fact]
     public void PurchaseGrantsSendNoAnalyticsAndAddingToTheShownCountNeverOvershoots()
     {
         NeighbourServices.SentActTools.Clear();
