@@ -52,8 +52,8 @@ public sealed class LocalizationTests : IDisposable
         _lang = "fr_FR";
         Assert.Equal("Abbrechen", DataHelper.GetLocalizationText("Cancel"));
 
-        RestartWith("pl_PL");
-        Assert.Equal("Anuluj", DataHelper.GetLocalizationText("Cancel"));
+        RestartWith("sv_SE");
+        Assert.Equal("Avbryt", DataHelper.GetLocalizationText("Cancel"));
         Assert.Equal("Hints x {0}", DataHelper.GetLocalizationText("Hints x {0}"));
         Assert.False(DataHelper.IsKeyContain("Hints x {0}"));
 
@@ -114,7 +114,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void TheEnglishServerPackIsTheFallbackBeforeTheShippedEnglishAndBackslashNBreaksTheLine()
     {
-        StartWith("pl_PL");
+        StartWith("sv_SE");
         Reply("English", "1", new Dictionary<string, string> { ["Hints x {0}"] = "Hints: {0}", ["Two\\nlines"] = "One\\nTwo" });
 
         Assert.Equal("Hints: {0}", DataHelper.GetLocalizationText("Hints x {0}"));
