@@ -22,7 +22,8 @@ public static class CommonViewTemplates
     private static SceneObject BuildConfirmSheet()
     {
         var window = UITemplates.NewWindowRoot<Panel_CommonDownPopView>();
-        var side = UITheme.Space.XXL;
+        // A fixed column width: the design width less the margins, so a tablet's wider canvas keeps phone-sized buttons.
+        var column = GameUtil.PhoneDesignWidth - 2 * UITheme.Space.XXL;
 
         var content = UIWidgets.Rect("Content", window.Transform, Vector2.Zero);
         UIWidgets.DockBottom(content, SheetHeight);
@@ -36,24 +37,24 @@ public static class CommonViewTemplates
         UIWidgets.RoundedImage(handle, 5, UITheme.Palette.Divider).RaycastTarget = false;
 
         var title = UIWidgets.Rect("Title", content, Vector2.Zero);
-        title.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        title.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         title.Pivot = new Vector2(0.5f, 1);
-        title.SizeDelta = new Vector2(-2 * side, 220);
+        title.SizeDelta = new Vector2(column, 220);
         title.AnchoredPosition = new Vector2(0, -72);
         window.title = UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
 
         var ok = UIWidgets.Rect("OKButton", content, Vector2.Zero);
-        ok.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        ok.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         ok.Pivot = new Vector2(0.5f, 0);
-        ok.SizeDelta = new Vector2(-2 * side, UITheme.Size.Button);
+        ok.SizeDelta = new Vector2(column, UITheme.Size.Button);
         ok.AnchoredPosition = new Vector2(0, UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.S);
         window.okBtn = UIWidgets.PillButton(ok, primary: true, out var okLabel);
         window.okBtnTxt = okLabel;
 
         var no = UIWidgets.Rect("CancelButton", content, Vector2.Zero);
-        no.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        no.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         no.Pivot = new Vector2(0.5f, 0);
-        no.SizeDelta = new Vector2(-2 * side, UITheme.Size.TextButton);
+        no.SizeDelta = new Vector2(column, UITheme.Size.TextButton);
         no.AnchoredPosition = new Vector2(0, UITheme.Space.XL);
         window.noBtn = UIWidgets.PillButton(no, primary: false, out var noLabel);
         window.noBtnTxt = noLabel;
