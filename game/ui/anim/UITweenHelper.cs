@@ -234,7 +234,8 @@ public static partial class UITweenHelper
         });
     }
 
-    private static PropertyTween<float> AnchorY(RectTransform rect, float end, float duration) =>
+    /// <summary>A tween of a rectangle's anchored y alone.</summary>
+    internal static PropertyTween<float> AnchorY(RectTransform rect, float end, float duration) =>
         Tweens.To(() => rect.AnchoredPosition.Y, rect.SetAnchoredPositionY, end, duration).SetTarget(rect);
 
     private static void CompleteRunning(Dictionary<RectTransform, Sequence> running, RectTransform content)
