@@ -82,6 +82,25 @@ public sealed class CommonDialogTests : WindowTestBase
     }
 
     [Fact]
+    public void TheMouseShowsAPointingHandOverTheSheetsButtonsOnly()
+    {
+        var sheet = ShowSheet();
+        Host.RunUntil(() => !sheet.IsLock, 1, "the sheet settles");
+        var events = Engine.UI.EventSystem.Current;
+
+        Host.PointerMove(OkButton);
+        Host.Step();
+        Assert.Equal(CursorShape.PointingHand, events.Cursor);
+        Host.PointerMove(AboveSheet);
+        Host.Step();
+        Assert.Equal(CursorShape.Default, events.Cursor);
+        sheet.noBtn!.Interactable = false;
+        Host.PointerMove(CancelButton);
+        Host.Step();
+        Assert.Equal(CursorShape.Default, events.Cursor);
+    }
+
+    [Fact]
     public void HidingTheSheetFromOutsideReportsNoAfterItHides()
     {
         var sheet = ShowSheet();
