@@ -89,7 +89,7 @@ public static class CommonViewTemplates
         panel.Color = new Engine.Maths.Color(0, 0, 0, 0.6f);
         window.panel = panel;
 
-        var card = UIWidgets.Rect("Card", window.Transform, new Vector2(360, 300));
+        var card = UIWidgets.Rect("Card", window.Transform, new Vector2(480, 300));
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card);
         window.card = card;
@@ -101,7 +101,7 @@ public static class CommonViewTemplates
         ring.RaycastTarget = false;
         window.rect_loading = spinner;
 
-        var notice = UIWidgets.Rect("Notice", card, new Vector2(320, 60));
+        var notice = UIWidgets.Rect("Notice", card, new Vector2(480 - 2 * UITheme.Space.XL, 40));
         window.noticeTip = UIWidgets.Label(notice, UITheme.Type.Caption, UITheme.Palette.TextSecondary);
 
         var close = UIWidgets.Rect("CloseButton", window.Transform, new Vector2(96, 96));

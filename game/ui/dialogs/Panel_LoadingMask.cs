@@ -98,14 +98,20 @@ public sealed class Panel_LoadingMask : BaseWindow
         var spinner = rect_loading != null && rect_loading.SceneObject.ActiveSelf;
         var notice = noticeTip != null && noticeTip.SceneObject.ActiveSelf;
         card.SceneObject.SetActive(spinner || notice);
-        if (card.Parent?.Find(card.SceneObject.Name + "Shadow") is { } shadow)
-            shadow.SceneObject.SetActive(spinner || notice);
-        var height = (spinner ? UITheme.Size.Spinner + UITheme.Space.XL : 0f) + (notice ? 60f + UITheme.Space.L : 0f) + UITheme.Space.XL;
+        card.Parent?.Find(card.SceneObject.Name + "Shadow")?.SceneObject.SetActive(spinner || notice);
+        var noticeHeight = notice ? MathF.Ceiling(noticeTip!.PreferredHeight) : 0f;
+        if (notice)
+            noticeTip!.RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, noticeHeight);
+        var pad = UITheme.Space.XL;
+        var gap = spinner && notice ? UITheme.Space.L : 0f;
+        var height = pad + (spinner ? UITheme.Size.Spinner : 0f) + gap + noticeHeight + pad;
         card.SizeDelta = new Vector2(card.SizeDelta.X, Math.Max(height, 2 * UITheme.Radius.Card));
+        if (card.Parent?.Find(card.SceneObject.Name + "Shadow") is RectTransform cardShadow)
+            cardShadow.SizeDelta = card.SizeDelta + new Vector2(2 * UITheme.Shadow.Blur, 2 * UITheme.Shadow.Blur);
         if (rect_loading != null)
-            rect_loading.AnchoredPosition = new Vector2(0, notice ? height / 2 - UITheme.Space.XL - UITheme.Size.Spinner / 2 : 0);
+            rect_loading.AnchoredPosition = new Vector2(0, height / 2 - pad - UITheme.Size.Spinner / 2);
         if (noticeTip != null)
-            noticeTip.RectTransform.AnchoredPosition = new Vector2(0, spinner ? -height / 2 + UITheme.Space.XL + 30f : 0);
+            noticeTip.RectTransform.AnchoredPosition = new Vector2(0, -height / 2 + pad + noticeHeight / 2);
     }
 
     /// <summary>Reveals the close button after <paramref name="time"/> s of game time; nothing for 0 or less.</summary>

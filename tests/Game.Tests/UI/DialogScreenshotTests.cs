@@ -87,4 +87,19 @@ public sealed class DialogScreenshotTests : IDisposable
         var card = image.GetPixel(120, 215);
         Assert.True(card.r < 60 && card.b < 70, "the toast's card is dark: " + card);
     }
+
+    [WindowFact]
+    public void TheLoadingMaskShowsItsSpinnerCardOverTheScreen()
+    {
+        var host = Open(540, 960);
+        var mask = Panel_LoadingMask.ShowView(true, true, 0.2f, 0f, 0.6f, false, "Connecting to the store")!;
+        StepUntil(host, () => mask.btn_close!.SceneObject.ActiveSelf, "the close button shows");
+
+        var image = Shoot(host, "dialog_loading_mask.png");
+
+        var card = image.GetPixel(270 - 100, 480);
+        Assert.True(card.r > 240, "the spinner card is white: " + card);
+        var dimmed = image.GetPixel(40, 480);
+        Assert.True(dimmed.r < 120, "the screen around it is dimmed: " + dimmed);
+    }
 }
