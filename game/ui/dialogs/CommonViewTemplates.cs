@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Orvelle.FD;
 
 namespace ROzereRova;
 
@@ -41,7 +42,7 @@ public static class CommonViewTemplates
         title.Pivot = new Vector2(0.5f, 1);
         title.SizeDelta = new Vector2(column, 220);
         title.AnchoredPosition = new Vector2(0, -72);
-        window.title = UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
+        window.title = Localized(UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true));
 
         var ok = UIWidgets.Rect("OKButton", content, Vector2.Zero);
         ok.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -49,7 +50,7 @@ public static class CommonViewTemplates
         ok.SizeDelta = new Vector2(column, UITheme.Size.Button);
         ok.AnchoredPosition = new Vector2(0, UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.S);
         window.okBtn = UIWidgets.PillButton(ok, primary: true, out var okLabel);
-        window.okBtnTxt = okLabel;
+        window.okBtnTxt = Localized(okLabel);
 
         var no = UIWidgets.Rect("CancelButton", content, Vector2.Zero);
         no.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -57,7 +58,7 @@ public static class CommonViewTemplates
         no.SizeDelta = new Vector2(column, UITheme.Size.TextButton);
         no.AnchoredPosition = new Vector2(0, UITheme.Space.XL);
         window.noBtn = UIWidgets.PillButton(no, primary: false, out var noLabel);
-        window.noBtnTxt = noLabel;
+        window.noBtnTxt = Localized(noLabel);
         return window.SceneObject;
     }
 
@@ -74,11 +75,14 @@ public static class CommonViewTemplates
         window.content = card;
 
         var big = UIWidgets.Rect("TipBig", card, new Vector2(ToastLineWidth, 46));
-        window.tipBig = UIWidgets.Label(big, UITheme.Type.Body, UITheme.Palette.TextOnAccent);
+        window.tipBig = Localized(UIWidgets.Label(big, UITheme.Type.Body, UITheme.Palette.TextOnAccent));
         var small = UIWidgets.Rect("TipSmall", card, new Vector2(ToastLineWidth, 36));
-        window.tipSmall = UIWidgets.Label(small, UITheme.Type.Caption, UITheme.Palette.TextOnAccent.WithAlpha(0.72f));
+        window.tipSmall = Localized(UIWidgets.Label(small, UITheme.Type.Caption, UITheme.Palette.TextOnAccent.WithAlpha(0.72f)));
         return window.SceneObject;
     }
+
+    /// <summary>A label that shows the text of a key.</summary>
+    private static LocalizationAgent Localized(Text label) => label.SceneObject.AddComponent<LocalizationAgent>();
 
     private const float ToastLineWidth = Panel_CommonTipView.WideLineWidth;
 
@@ -102,7 +106,7 @@ public static class CommonViewTemplates
         window.rect_loading = spinner;
 
         var notice = UIWidgets.Rect("Notice", card, new Vector2(480 - 2 * UITheme.Space.XL, 40));
-        window.noticeTip = UIWidgets.Label(notice, UITheme.Type.Caption, UITheme.Palette.TextSecondary);
+        window.noticeTip = Localized(UIWidgets.Label(notice, UITheme.Type.Caption, UITheme.Palette.TextSecondary));
 
         var close = UIWidgets.Rect("CloseButton", window.Transform, new Vector2(96, 96));
         close.SetAnchors(Vector2.One, Vector2.One);

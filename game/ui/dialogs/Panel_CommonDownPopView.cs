@@ -1,6 +1,7 @@
 using Engine.Devices;
 using Engine.Scene;
 using Engine.UI;
+using Orvelle.FD;
 using static ROzereRova.CommonDownPopViewData;
 
 namespace ROzereRova;
@@ -16,11 +17,11 @@ public sealed class Panel_CommonDownPopView : BaseWindow, IWindowAnimation
     public const string ActionTypeKey = "actionType";
 
     public RectTransform? content;
-    public Text? title;
+    public LocalizationAgent? title;
     public Button? okBtn;
-    public Text? okBtnTxt;
+    public LocalizationAgent? okBtnTxt;
     public Button? noBtn;
-    public Text? noBtnTxt;
+    public LocalizationAgent? noBtnTxt;
     public CommonDownPopViewData? viewData;
 
     /// <summary>Shows the sheet (animated) with the data.</summary>
@@ -43,9 +44,9 @@ public sealed class Panel_CommonDownPopView : BaseWindow, IWindowAnimation
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
         viewData = showData?[DataKey] as CommonDownPopViewData;
-        title.SetLocalizationText(viewData?.title ?? string.Empty, false);
-        okBtnTxt.SetLocalizationText(viewData?.okBtnStr ?? string.Empty, false);
-        noBtnTxt.SetLocalizationText(viewData?.noBtnStr ?? string.Empty, false);
+        title?.SetText(viewData?.title ?? string.Empty, null);
+        okBtnTxt?.SetText(viewData?.okBtnStr ?? string.Empty, null);
+        noBtnTxt?.SetText(viewData?.noBtnStr ?? string.Empty, null);
     }
 
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete) =>

@@ -3,6 +3,7 @@ using Engine.Devices;
 using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
+using Orvelle.FD;
 
 namespace ROzereRova;
 
@@ -20,8 +21,8 @@ public sealed class Panel_CommonTipView : BaseWindow
 
     public RectTransform? content;
     public CanvasGroup? canvasGroup;
-    public Text? tipBig;
-    public Text? tipSmall;
+    public LocalizationAgent? tipBig;
+    public LocalizationAgent? tipSmall;
     public Sequence? showViewTween;
     public bool CanHideNow;
 
@@ -70,16 +71,16 @@ public sealed class Panel_CommonTipView : BaseWindow
 
     public void ShowTip(string? tipstrBig, string? tipstrSmall, float showTime)
     {
-        tipBig.SetLocalizationText(tipstrBig ?? string.Empty, false);
-        AdjustWordWidth(tipBig);
+        tipBig?.SetText(tipstrBig ?? string.Empty, null);
+        AdjustWordWidth(Label(tipBig));
         if (tipSmall != null)
         {
             var hasSmall = !string.IsNullOrEmpty(tipstrSmall);
             tipSmall.SceneObject.SetActive(hasSmall);
             if (hasSmall)
             {
-                tipSmall.SetLocalizationText(tipstrSmall, false);
-                AdjustWordWidth(tipSmall);
+                tipSmall.SetText(tipstrSmall, null);
+                AdjustWordWidth(Label(tipSmall));
             }
         }
         LayOutCard();
@@ -96,9 +97,13 @@ public sealed class Panel_CommonTipView : BaseWindow
         text.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, width);
     }
 
+    private static Text? Label(LocalizationAgent? agent) => agent?.SceneObject.GetComponent<Text>();
+
     /// <summary>Sizes the card around its lines: the theme's padding on every side, the lines stacked and centred.</summary>
     private void LayOutCard()
     {
+        var tipBig = Label(this.tipBig);
+        var tipSmall = Label(this.tipSmall);
         if (content == null || tipBig == null)
             return;
         var gap = UITheme.Space.XS;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
+using Orvelle.FD;
 
 namespace ROzereRova;
 
@@ -19,7 +20,7 @@ public sealed class Panel_LoadingMask : BaseWindow
 
     public Image? panel;
     public RectTransform? rect_loading;
-    public Text? noticeTip;
+    public LocalizationAgent? noticeTip;
     public Button? btn_close;
 
     /// <summary>The card that holds the spinner and the notice; shown while either is.</summary>
@@ -87,7 +88,7 @@ public sealed class Panel_LoadingMask : BaseWindow
             return;
         noticeTip.SceneObject.SetActive(active);
         if (active)
-            noticeTip.SetLocalizationText(string.IsNullOrEmpty(str) ? DefaultNotice : str, false);
+            noticeTip.SetText(string.IsNullOrEmpty(str) ? DefaultNotice : str, null);
         RefreshCard();
     }
 
@@ -99,9 +100,10 @@ public sealed class Panel_LoadingMask : BaseWindow
         var notice = noticeTip != null && noticeTip.SceneObject.ActiveSelf;
         card.SceneObject.SetActive(spinner || notice);
         card.Parent?.Find(card.SceneObject.Name + "Shadow")?.SceneObject.SetActive(spinner || notice);
-        var noticeHeight = notice ? MathF.Ceiling(noticeTip!.PreferredHeight) : 0f;
-        if (notice)
-            noticeTip!.RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, noticeHeight);
+        var label = noticeTip?.SceneObject.GetComponent<Text>();
+        var noticeHeight = notice && label != null ? MathF.Ceiling(label.PreferredHeight) : 0f;
+        if (notice && label != null)
+            label.RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, noticeHeight);
         var pad = UITheme.Space.XL;
         var gap = spinner && notice ? UITheme.Space.L : 0f;
         var height = pad + (spinner ? UITheme.Size.Spinner : 0f) + gap + noticeHeight + pad;
@@ -110,8 +112,8 @@ public sealed class Panel_LoadingMask : BaseWindow
             cardShadow.SizeDelta = card.SizeDelta + new Vector2(2 * UITheme.Shadow.Blur, 2 * UITheme.Shadow.Blur);
         if (rect_loading != null)
             rect_loading.AnchoredPosition = new Vector2(0, height / 2 - pad - UITheme.Size.Spinner / 2);
-        if (noticeTip != null)
-            noticeTip.RectTransform.AnchoredPosition = new Vector2(0, -height / 2 + pad + noticeHeight / 2);
+        if (label != null)
+            label.RectTransform.AnchoredPosition = new Vector2(0, -height / 2 + pad + noticeHeight / 2);
     }
 
     /// <summary>Reveals the close button after <paramref name="time"/> s of game time; nothing for 0 or less.</summary>

@@ -30,8 +30,8 @@ public sealed class CommonDialogTests : WindowTestBase
     public void OkIsIgnoredWhileTheSheetRisesThenAnswersAtOnceAndAgainAfterTheSlideDown()
     {
         var sheet = ShowSheet();
-        Assert.Equal("Restart this puzzle?", sheet.title!.TextValue);
-        Assert.Equal(("OK", "Cancel"), (sheet.okBtnTxt!.TextValue, sheet.noBtnTxt!.TextValue));
+        Assert.Equal("Restart this puzzle?", sheet.title!.textKey);
+        Assert.Equal(("OK", "Cancel"), (sheet.okBtnTxt!.textKey, sheet.noBtnTxt!.textKey));
         Host.RunFor(0.3f);
         Click(OkButton);
         Assert.Empty(_answers);
@@ -48,6 +48,18 @@ public sealed class CommonDialogTests : WindowTestBase
         Assert.Equal("after ok", _answers[1]);
         Assert.False(Manager.IsWindowShown<Panel_CommonDownPopView>());
         Assert.Null(sheet.viewData);
+    }
+
+    [Fact]
+    public void TheSheetShowsTheTextsOfItsKeysOnceTheDataHasLoaded()
+    {
+        Game.Tests.Support.DataLoading.LoadData(Host);
+
+        var sheet = ShowSheet();
+
+        Assert.Equal("Restart this puzzle?", sheet.title!.ShownText);
+        Assert.Equal(Orvelle.FD.DataHelper.GetLocalizationText("OK"), sheet.okBtnTxt!.ShownText);
+        Assert.NotEmpty(sheet.okBtnTxt.ShownText);
     }
 
     [Theory]
@@ -183,11 +195,11 @@ public sealed class CommonDialogTests : WindowTestBase
         Host.RunFor(0.5f);
 
         Panel_CommonTipView.CheckToShowView("Second", null);
-        Assert.Equal("First", toast.tipBig!.TextValue);
+        Assert.Equal("First", toast.tipBig!.textKey);
         Panel_CommonTipView.CheckToShowView("", null);
 
         Panel_CommonTipView.ShowView("Third", "and more", 2f);
-        Assert.Equal("Third", toast.tipBig.TextValue);
+        Assert.Equal("Third", toast.tipBig.textKey);
         Assert.Equal(0f, toast.canvasGroup!.Alpha, 2);
         Assert.True(toast.tipSmall!.SceneObject.ActiveSelf);
     }
@@ -196,7 +208,7 @@ public sealed class CommonDialogTests : WindowTestBase
     public void TheLoadingMasksCloseButtonAndAutoCloseRunOnGameTime()
     {
         var mask = Panel_LoadingMask.ShowView(true, true, 6f, 9f, 0.6f, false, null)!;
-        Assert.Equal("Please wait!", mask.noticeTip!.TextValue);
+        Assert.Equal("Please wait!", mask.noticeTip!.textKey);
         Assert.Equal(0.6f, mask.panel!.Color.a, 3);
         Assert.False(mask.btn_close!.SceneObject.ActiveSelf);
 

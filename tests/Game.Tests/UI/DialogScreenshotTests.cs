@@ -26,6 +26,10 @@ public sealed class DialogScreenshotTests : IDisposable
         {
             DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
         });
+        // The dialogs show the texts of their keys, which come from the data's language area.
+        var data = Orvelle.FD.DataManager.Instance;
+        CoroutineController.DoCoroutine(data.LoadData(null));
+        StepUntil(_host, () => data.DataFinished, "the data loads");
         GalleryBackdropWindow.Register();
         UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
         _host.Run(frames: 2);
