@@ -98,9 +98,8 @@ public sealed class Panel_CommonDownPopView : BaseWindow, IWindowAnimation
         data?.onAfterHideAction?.Invoke(type);
     }
 
-    /// <summary>Room for a notch; no phone here has one.</summary>
+    /// <summary>The sheet sits at the bottom edge whether or not the screen has a notch, so nothing moves.</summary>
     public void Adapt()
     {
-        _ = GameUtil.IsIPhoneX();
     }
 }
