@@ -62,6 +62,19 @@ public sealed class RenderOrderTests : WindowTestBase
     }
 
     [Fact]
+    public void TheUICameraTellsSubscribersBeforeEachRender()
+    {
+        var camera = Manager.UICamera!;
+        var renders = 0;
+        camera.onPreRenderCallback += c => renders++;
+
+        Host.RunFrames(2);
+
+        Assert.Equal(2, renders);
+        Assert.Same(camera.currentCamera, GameUtil.GetUICamera());
+    }
+
+    [Fact]
     public void AShakeOfTheWindowLayerPutsItBackWhereItWas()
     {
         Manager.ShowWindow<WindowA>(false);
