@@ -26,10 +26,9 @@ public sealed class DialogScreenshotTests : IDisposable
         {
             DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
         });
-        // The dialogs show the texts of their keys, which come from the data's language area.
-        var data = Orvelle.FD.DataManager.Instance;
-        CoroutineController.DoCoroutine(data.LoadData(null));
-        StepUntil(_host, () => data.DataFinished, "the data loads");
+        // The dialogs show the texts of their keys through the data's language area, which gives a key it has
+        // no text for as it is; the areas are made but not loaded, so no loading work outlives the window.
+        _ = Orvelle.FD.DataManager.Instance;
         GalleryBackdropWindow.Register();
         UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
         _host.Run(frames: 2);
