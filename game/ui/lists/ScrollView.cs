@@ -547,8 +547,7 @@ public class ScrollView : MyScrollRect
         {
             // The window was resized: the viewport box follows and the view is rebuilt for the new size.
             UpdateViewportBounds();
-            UpdateContentSize();
-            Refresh();
+            OnViewportResized();
         }
         var o = Content.AnchoredPosition;
         var d = o - m_contentPreAnchoredPosition;
@@ -602,6 +601,9 @@ public class ScrollView : MyScrollRect
             OnScrolling?.Invoke(isDrag, m_contentPreAnchoredPosition, o);
         m_contentPreAnchoredPosition = o;
     }
+
+    /// <summary>The viewport changed size (a window resize): the layout and the shown items follow.</summary>
+    protected virtual void OnViewportResized() => Refresh();
 
     protected virtual void __OnScrollUp(bool isCheck)
     {
