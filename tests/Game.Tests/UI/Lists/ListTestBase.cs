@@ -101,7 +101,7 @@ public abstract class ListTestBase : HostedTest
         {
             var data = list.GetDataByIndex(i)!;
             var top = data.presetPos.Y + offset;
-            var bottom = top - (data.IsSizeValid() ? data.size.Y : 200);
+            var bottom = top - list.__GetSize(i).Y;
             var visible = bottom <= 0 && top >= -viewportHeight;
             var nearlyVisible = bottom <= gap && top >= -viewportHeight - gap;
             if (visible)

@@ -112,6 +112,18 @@ public sealed class ScrollViewTests : ListTestBase
     }
 
     [Fact]
+    public void EdgeWorkCutOffByItsCapCarriesOnInTheNextFrameWithoutMovement()
+    {
+        var list = VerticalList<ScrollView>(200, rowHeight: 50, spacing: 0);
+        list.Content!.AnchoredPosition = new Vector2(0, 910);
+        Host.Step();
+        Assert.Contains("__CheckLastItemIsNeedUpdate, 循环超过了10次，请检查代码", Messages(LogLevel.Error));
+        Host.Step();
+        Host.Step();
+        AssertShowsVisibleRecords(list);
+    }
+
+    [Fact]
     public void InsertAndDeleteRenumberTheRecordsAndOutOfRangeIndicesOnlyRefresh()
     {
         var list = VerticalList<ScrollView>(3);
