@@ -17,6 +17,9 @@ public static class ListBuilder
     public const string TemplatePoolName = "TemplatePool";
     public const string ItemPoolName = "ItemPool";
 
+    /// <summary>Design units a list moves per wheel step: about half a thumbnail row, as desktop lists scroll.</summary>
+    public const float WheelStep = 120f;
+
     /// <summary>A recycling list of type <typeparamref name="T"/> filling <paramref name="rect"/>, scrolling along one axis.</summary>
     public static T Build<T>(RectTransform rect, bool vertical) where T : ScrollView, new()
     {
@@ -44,6 +47,7 @@ public static class ListBuilder
         list.Content = content;
         list.Horizontal = !vertical;
         list.Vertical = vertical;
+        list.ScrollSensitivity = WheelStep;
         return list;
     }
 

@@ -57,7 +57,7 @@ public sealed class ScrollRectListenerTests : ListTestBase
         Assert.Equal(new[] { "tail" }, fired);
 
         Host.RunFor(5);
-        Wheel(Centre, -2, 2);
+        Wheel(Centre, -1, 1);
         Assert.Equal(new[] { "tail" }, fired);
         Host.RunUntil(() => fired.Count == 2, 1, "the wheel gesture ends and the near end fires");
         Host.RunFor(0.5f);
