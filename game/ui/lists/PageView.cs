@@ -277,7 +277,7 @@ public class PageView : ScrollView
     {
         var wasDragging = isDrag;
         base.OnEndDrag(eventData);
-        if (wasDragging)
+        if (wasDragging && !Ignore)
             Settle(eventData);
     }
 
@@ -290,7 +290,7 @@ public class PageView : ScrollView
     /// <summary>After a gesture: a slow one snaps to the page under the viewport's centre, a flick moves one page.</summary>
     private void Settle(PointerEventData eventData)
     {
-        if (IsTweening || Ignore)
+        if (IsTweening)
             return;
         if (totalDragTime > m_geatureDragTime)
         {

@@ -145,6 +145,48 @@ public sealed class PageViewTests : ListTestBase
         Assert.Equal(2, view.DataCount);
     }
 
+    /// <summary>A page that holds a vertical list of its own, filled when the page is made.</summary>
+    private sealed class ListPage : PageViewItem
+    {
+        public ScrollView? List;
+
+        protected override void OnInit()
+        {
+            base.OnInit();
+            List = SceneObject.GetComponentInChildren<ScrollView>(includeInactive: true);
+            List!.Init();
+            for (var i = 0; i < 30; i++)
+                List.AddData(new ScrollViewItemData("Row", i));
+            List.Refresh();
+        }
+    }
+
+    [Fact]
+    public void PagesOfVerticalListsScrollUpAndDownAndSwipeSideways()
+    {
+        var view = ListBuilder.Build<PageView>(ListRect("Pages", 0, 0, 1000, 1000), vertical: false);
+        var page = ListBuilder.AddTemplate<ListPage>(view, "Page", new Vector2(1000, 1000));
+        var inner = ListBuilder.Build<ScrollView>(UIWidgets.Fill("List", page.rectTransform), vertical: true);
+        inner.OpenAutoSendScrollEvent = true;
+        ListBuilder.AddTemplate<TestRow>(inner, "Row", new Vector2(1000, 200));
+        view.Init();
+        for (var i = 0; i < 3; i++)
+            view.AddData(new ScrollViewItemData("Page", i));
+        view.Refresh();
+        Host.Step();
+
+        var list = ((ListPage)view.mainItem!).List!;
+        Host.Drag(Centre, Centre + new Vector2(0, 400), 30);
+        Host.RunFor(1);
+        Assert.True(list.Content!.AnchoredPosition.Y > 300, "the page's list scrolled");
+        AssertAligned(view, 0);
+
+        Host.Drag(Centre, Centre - new Vector2(700, 0), 60);
+        WaitSettled(view);
+        AssertAligned(view, 1);
+        Assert.Empty(Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void AVerticalPageViewSnapsUpAndDown()
     {
