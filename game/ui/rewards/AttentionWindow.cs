@@ -83,11 +83,11 @@ public class AttentionWindow : BaseWindow
     {
         var window = UITemplates.NewWindowRoot<AttentionWindow>();
         var width = GameUtil.PhoneDesignWidth - 2 * UITheme.Space.XXL;
-        var card = UIWidgets.Rect("Card", window.Transform, new Vector2(width, 560));
+        var card = UIWidgets.Rect("Card", window.Transform, new Vector2(width, 500));
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card);
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
 
-        var text = UIWidgets.Rect("Text", card, new Vector2(width - 2 * UITheme.Space.XL, 300), new Vector2(0, 70));
+        var text = UIWidgets.Rect("Text", card, new Vector2(width - 2 * UITheme.Space.XL, 260), new Vector2(0, 70));
         window.m_attentionText = UIWidgets.Label(text, UITheme.Type.Body, UITheme.Palette.TextPrimary);
 
         var close = UIWidgets.Rect("CloseButton", card, new Vector2(width - 2 * UITheme.Space.XL, UITheme.Size.Button));

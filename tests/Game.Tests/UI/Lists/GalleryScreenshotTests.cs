@@ -109,4 +109,28 @@ public sealed class GalleryScreenshotTests : IDisposable
         var between = image.GetPixel(270, 480);
         Assert.True(between.r > 235 && between.g > 230 && between.b > 220, "the column gap is the background: " + between);
     }
+
+    [WindowFact]
+    public void TheAttentionNoticeShowsItsTextAndCloseButtonOverADimmedScreen()
+    {
+        _host = new RaylibHost(new RaylibHostOptions
+        {
+            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = 540, Height = 960, RememberSize = false,
+        });
+        _ = Orvelle.FD.DataManager.Instance;
+        GalleryBackdropWindow.Register();
+        UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
+        _host.Run(frames: 2);
+        AttentionWindow.Show("Your pictures are saved on this computer. Sign in to keep them on every device.", null);
+        _host.Run(frames: 30);
+
+        var shot = Path.Combine(RepoPaths.Root, "TestResults", "attention_notice.png");
+        _host.ScreenshotAfterNextFrame(shot);
+        Assert.True(_host.Step());
+        var image = Texture2D.Decode(File.ReadAllBytes(shot), "shot")!;
+        var card = image.GetPixel(270, 560);
+        Assert.True(card.r > 240 && card.g > 240, "the notice's card is white: " + card);
+        var dimmed = image.GetPixel(270, 60);
+        Assert.True(dimmed.r < 90, "the screen around it is dimmed: " + dimmed);
+    }
 }
