@@ -73,6 +73,26 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG picture into pixels, with the limits of <see cref="Decode"/>. Safe from any
+    /// thread, so a picture can be decoded away from the main thread and only made a texture on it.
+    /// </summary>
+    public static DecodedPicture? DecodeToPixels(byte[] bytes, string name)
+    {
+        var pixels = DecodePixels(bytes, name, out var width, out var height);
+        return pixels == null ? null : new DecodedPicture(width, height, pixels);
+    }
+
+    /// <summary>A texture holding a picture decoded by <see cref="DecodeToPixels"/>; the picture is taken, not copied.</summary>
+    public static Texture2D FromDecoded(DecodedPicture picture, string name)
+    {
+        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels };
+        texture.Width = picture.Width;
+        texture.Height = picture.Height;
+        texture.Version++;
+        return texture;
+    }
+
     /// <summary>Replaces size and pixels with a decoded picture; false (texture unchanged) when decoding fails.</summary>
     public bool LoadImage(byte[] bytes)
     {

@@ -33,8 +33,15 @@ public static partial class GameUtil
         (1284, 2778, CustomIosDevivceType.iphone12proMax),
     };
 
-    /// <summary>True unless the machine reports no usable network.</summary>
-    public static bool IsNetworkAvailable() => NetworkInterface.GetIsNetworkAvailable();
+    /// <summary>Set by tests and tools to stand for the machine's reachability; null uses the machine's own answer.</summary>
+    public static bool? NetworkReachabilityOverride { get; set; }
+
+    /// <summary>
+    /// True unless the machine reports no usable network; a server host on this machine (the stand-in) counts
+    /// as reachable even with no other network.
+    /// </summary>
+    public static bool IsNetworkAvailable() =>
+        NetworkReachabilityOverride ?? (NetworkInterface.GetIsNetworkAvailable() || NetUrlDefine.AnyHostIsLoopback());
 
     /// <summary>Whether the network is reached through a local area network, which is how a desktop reaches it.</summary>
     public static bool IsWifi() => NetworkInterface.GetIsNetworkAvailable();
