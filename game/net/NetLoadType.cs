@@ -16,17 +16,6 @@ public enum NetLoadType
     TextureBundle = 10,
 }
 
-/// <summary>Why a finished download failed; set from its error text.</summary>
-public enum LoadFailedReason
-{
-    Noerror = 0,
-    UnknowError = 1,
-    Abort = 2,
-    Timeout = 3,
-    A404Before = 4,
-    NoNet = 5,
-}
-
 /// <summary>Declared for callers that keep a download's state; the loader itself does not use it.</summary>
 public enum NetLoadResultType
 {

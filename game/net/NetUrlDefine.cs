@@ -9,7 +9,7 @@ namespace ROzereRova;
 /// <summary>
 /// Addresses of everything fetched from the content host and of the server API, and the error texts of the
 /// download layer. The content host is the setting "contentHost" (a bare host name, https); plain http is
-/// used only for a loopback host and only when the development setting "devAllowLoopbackHttp" is "true".
+/// used only for a loopback host and only when the development setting "allowLoopbackHttp" is "true".
 /// </summary>
 public static class NetUrlDefine
 {
@@ -18,7 +18,7 @@ public static class NetUrlDefine
 
     public const string ContentHostSetting = "contentHost";
     public const string ApiHostSetting = "apiHost";
-    public const string AllowLoopbackHttpSetting = "devAllowLoopbackHttp";
+    public const string AllowLoopbackHttpSetting = "allowLoopbackHttp";
 
     public const string debug_Path = "/rvk91/{2}/{0}?{1}";
     public const string pre_Path = "/rvk76/{2}/{0}?{1}";

@@ -23,7 +23,7 @@ public abstract class NetTest : IClassFixture<StandInFixture>, IDisposable
         var assets = Path.Combine(_root, "assets");
         Directory.CreateDirectory(assets);
         File.WriteAllText(Path.Combine(assets, "settings.json"),
-            "{\"saveTextKey\":\"" + TestWorld.TextKey + "\",\"contentHost\":\"" + standIn.HostAndPort + "\",\"devAllowLoopbackHttp\":\"true\"}");
+            "{\"saveTextKey\":\"" + TestWorld.TextKey + "\",\"contentHost\":\"" + standIn.HostAndPort + "\",\"allowLoopbackHttp\":\"true\"}");
         Host = new HeadlessHost(new HeadlessOptions { DataFolder = Path.Combine(_root, "data"), AssetsFolder = assets });
         _previousSink = Log.Sink;
         _previousFilter = Log.Filter;
