@@ -146,7 +146,7 @@ public sealed class TextureLoadTests : NetTest
         Assert.NotSame(old, _answers[1].Texture);
         Assert.False(old.IsDestroyed);
         Assert.Equal(2, Transfers("p5"));
-        StepUntil(() => File.ReadAllBytes(FileOf("p5")).SequenceEqual(newer), "the file should be overwritten");
+        StepUntil(() => File.Exists(FileOf("p5")) && File.ReadAllBytes(FileOf("p5")).SequenceEqual(newer), "the file should be overwritten");
 
         holder.SetTexture(null);
         Host.RunFor(1.5f);
@@ -182,7 +182,7 @@ public sealed class TextureLoadTests : NetTest
         StepUntil(() => _answers.Count == 2, "the second load should answer");
         Assert.Equal(LoadResultType.Success, _answers[1].Result);
         Assert.Equal(2, Transfers("p7"));
-        StepUntil(() => File.ReadAllBytes(FileOf("p7")).SequenceEqual(good), "the file should be good again");
+        StepUntil(() => File.Exists(FileOf("p7")) && File.ReadAllBytes(FileOf("p7")).SequenceEqual(good), "the file should be good again");
     }
 
     [Theory]
