@@ -35,7 +35,7 @@ internal static class ContentRoutes
             context.Response.StatusCode = StatusCodes.Status500InternalServerError;
             return;
         }
-        var bytes = Find(host.Options.Catalogue, path);
+        var bytes = host.Options.Catalogue.ReadFile(path);
         if (bytes == null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -64,22 +64,6 @@ internal static class ContentRoutes
             return;
         }
         await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
-    }
-
-    /// <summary>A file of the catalogue by content path: in memory first, then under its files folder, never outside it.</summary>
-    internal static byte[]? Find(SampleCatalogue catalogue, string path)
-    {
-        if (path.Length == 0 || path.Contains('\\', StringComparison.Ordinal))
-            return null;
-        if (catalogue.InMemoryFiles.TryGetValue(path, out var inMemory))
-            return inMemory;
-        if (catalogue.FilesRoot == null)
-            return null;
-        var root = Path.GetFullPath(catalogue.FilesRoot) + Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(Path.Combine(root, path));
-        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
-            return null;
-        return File.ReadAllBytes(full);
     }
 
     private static byte[] Gzip(byte[] bytes)

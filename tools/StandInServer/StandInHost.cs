@@ -31,11 +31,11 @@ public sealed class StandInHost : IAsyncDisposable
 
     public StandInOptions Options { get; }
     public StandInFaults Faults { get; } = new();
-    /// <summary>Requests of the content host by path.</summary>
-    public ContentRequestLog ContentRequests { get; } = new();
     /// <summary>"http://127.0.0.1:port", without a trailing slash.</summary>
     public string BaseUrl { get; private set; } = "";
     public int Port { get; private set; }
+    /// <summary>Requests of the content host by path.</summary>
+    public ContentRequestLog ContentRequests { get; } = new();
 
     private StandInHost(WebApplication app, StandInOptions options)
     {

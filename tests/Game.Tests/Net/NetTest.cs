@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Game.Tests.Support;
 using ROzereRova;
+using TestSupport;
 
 namespace Game.Tests.Net;
 
@@ -43,21 +44,9 @@ public abstract class NetTest : IClassFixture<StandInFixture>, IDisposable
     /// <summary>Serves bytes at a path of the stand-in.</summary>
     protected void Serve(string path, byte[] bytes) => StandIn.Catalogue.InMemoryFiles[path] = bytes;
 
-    /// <summary>
-    /// Steps frames of one default length with a little real time between them, so transfers on other threads
-    /// make progress while the game clock runs; fails with the message after <paramref name="realSeconds"/>.
-    /// </summary>
-    protected void StepUntil(Func<bool> condition, string message, double realSeconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames with a little real time between them, so transfers on other threads progress while the game clock runs.</summary>
+    protected void StepUntil(Func<bool> condition, string message, double realSeconds = 15) =>
+        Host.StepUntilWorkersDone(condition, message, realSeconds);
 
     public virtual void Dispose()
     {
