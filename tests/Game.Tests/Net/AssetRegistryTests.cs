@@ -99,5 +99,24 @@ public sealed class AssetRegistryTests : IDisposable
             Assert.Equal("https://cdn.example/" + path, url!.GetCurrentUrl());
     }
 
+    [Fact]
+    public void RetriesMoveRoundTheContentHostsAndApiAddressesKeepTheirHost()
+    {
+        File.WriteAllText(Path.Combine(_world.AssetsFolder, "settings.json"), "{\"contentHost\":\"cdn.example\",\"apiHost\":\"https://api.example\"}");
+        ROzereRova.BuildSettings.Reset();
+        var url = NetUrlDefine.ContentUrl("thumb/p1.png")!;
+        url.ChangeCDN();
+        Assert.Equal("https://cdn.example/thumb/p1.png", url.GetCurrentUrl());
+
+        NetUrlDefine.kCDNUrlPrefixs.Add("cdn2.example");
+        url.ChangeCDN();
+        Assert.Equal("https://cdn2.example/thumb/p1.png", url.GetCurrentUrl());
+        url.ChangeCDN();
+        Assert.Equal(0, url.GetCurrentCDNIndex());
+
+        Assert.Equal("https://api.example/rvk/v1/gallery?pic_type=0", NetUrlDefine.UrlFormat("gallery", "pic_type=0", "v1"));
+        Assert.Equal("/orvelle/1.0/inner_reward_ads/intro.mp4", NetUrlDefine.GetInnerVideoUrl("intro").urlContent);
+    }
+
     public void Dispose() => _world.Dispose();
 }
