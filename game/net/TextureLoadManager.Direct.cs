@@ -63,7 +63,7 @@ public sealed partial class TextureLoadManager
         }
         var path = TexturePath(picNameID, PicTextureType.NoPaint_Low, PicAspectType.Normal);
         var url = NetUrlDefine.GetJigsawPic_NoPaintLow_Url(picNameID, default, PicAspectType.Normal, false);
-        var stale = !NetDataStubs.IsBuiltinPicData(picNameID) &&
+        var stale = !DataHelper.IsBuiltinPicData(picNameID) &&
                     (CheckIfPicNeedUpdateFromNet(picNameID, PicMD5Type.Icon_Medium).needUpdate || path.Length == 0 || !File.Exists(path));
         if (!stale || url == null || NetLoader.Instance.IsLoading(url, NetLoadType.Texture))
         {

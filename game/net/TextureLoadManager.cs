@@ -47,7 +47,7 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
 
     public CheckPicNeedUpdateResult CheckIfPicNeedUpdateFromNet(string picNameID, PicMD5Type md5Type)
     {
-        if (NetDataStubs.IsBuiltinPicData(picNameID))
+        if (DataHelper.IsBuiltinPicData(picNameID))
             return new CheckPicNeedUpdateResult(false, true);
         var registry = DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>();
         return new CheckPicNeedUpdateResult(registry != null && registry.CheckPicUpdate(picNameID, md5Type), false);
