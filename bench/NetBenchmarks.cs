@@ -106,7 +106,19 @@ public class ThumbnailBurstBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        Directory.Delete(_root, recursive: true);
+        // Thumbnail files are written on other threads; the folder goes once the last write has landed.
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            try
+            {
+                Directory.Delete(_root, recursive: true);
+                return;
+            }
+            catch (IOException)
+            {
+                Thread.Sleep(20);
+            }
+        }
     }
 
     [Benchmark]

@@ -122,7 +122,18 @@ public sealed class Texture2D : Texture
             return null;
         }
         var info = new SKImageInfo(stated.Width, stated.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var result = codec.GetPixels(info, out var buffer);
+        // Decoded straight into the pixel array (RGBA bytes in the field order of Color32), then turned bottom row first.
+        var pixels = new Color32[info.Width * info.Height];
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        SKCodecResult result;
+        try
+        {
+            result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+        }
+        finally
+        {
+            pin.Free();
+        }
         if (result != SKCodecResult.Success)
         {
             Log.Warning("picture " + name + " could not be decoded: " + result);
@@ -130,7 +141,23 @@ public sealed class Texture2D : Texture
         }
         width = info.Width;
         height = info.Height;
-        return FromTopDownRgba(buffer, width, height);
+        FlipRows(pixels, width, height);
+        return pixels;
+    }
+
+    private static void FlipRows(Color32[] pixels, int width, int height)
+    {
+        var spare = System.Buffers.ArrayPool<Color32>.Shared.Rent(width);
+        var row = spare.AsSpan(0, width);
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * width, width);
+            var b = pixels.AsSpan(bottom * width, width);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
+        System.Buffers.ArrayPool<Color32>.Shared.Return(spare);
     }
 
     internal static Color32[] FromTopDownRgba(ReadOnlySpan<byte> rgba, int width, int height)
