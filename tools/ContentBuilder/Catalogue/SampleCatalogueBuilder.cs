@@ -26,21 +26,22 @@ public static class SampleCatalogueBuilder
 
     private static readonly (int Id, string Name, string Cover)[] Categories =
     [
-        (5, "Nature", "net_green_rock"), (14, "Sea", "net_sunset_coast"), (9, "Places", "net_old_bridge"), (11, "Flowers", "net_garden_bloom"),
-        (2, "Animals", "net_dragonfly"), (118, "Countryside", "net_open_field"), (108, "Colors", "net_water_drops"), (6, "Food", "net_wine_glasses"),
+        (5, "Nature", "net_dandelions"), (14, "Sea", "net_sand_dune"), (9, "Places", "net_old_bridge"), (11, "Flowers", "net_garden_bloom"),
+        (2, "Animals", "net_bird_in_flight"), (118, "Countryside", "net_hilltop_sunrise"), (108, "Colors", "net_colour_wave"),
+        (93, "Art", "net_violet_folds"), (6, "Food", "net_wine_corner"),
     ];
 
     private static readonly (string Id, string Title, string[] Pics, string Unlock, int Price, string Date)[] Themes =
     [
-        ("f01", "Sea and Shore", ["net_sunset_coast", "net_endless_sea", "net_by_the_water", "net_cold_ripple"], "0", 0, "20261101"),
-        ("f02", "Gardens in Bloom", ["net_garden_bloom", "net_seedling", "net_one_stands_out", "net_water_drops"], "2", 30, "20261201"),
-        ("f03", "Wild Places", ["net_mountain_lake", "net_green_rock", "net_sand_dune", "net_fossa"], "0", 0, "20261215"),
+        ("f01", "Sea and Shore", ["net_by_the_water", "net_grey_pier", "net_sand_dune", "net_summer_night"], "0", 0, "20261101"),
+        ("f02", "Gardens in Bloom", ["net_garden_bloom", "net_dandelions", "net_one_stands_out", "net_water_drops"], "2", 30, "20261201"),
+        ("f03", "Colour and Form", ["net_colour_wave", "net_violet_folds", "net_starry_sea", "net_clock_face"], "0", 0, "20261215"),
     ];
 
     private static readonly (int Id, string Type, string Action, string Source, string Title, string Desc, string Button, string Color)[] Banners =
     [
-        (1, "picture", "net_autumn_leaves", "net_autumn_leaves", "Autumn colours", "A new picture to piece together", "Play", "#2E7D6B"),
-        (2, "category", "14", "net_endless_sea", "By the sea", "Waves, shores and sunsets", "Open", "#2B6CB0"),
+        (1, "picture", "net_autumn_tree", "net_autumn_tree", "Autumn colours", "A new picture to piece together", "Play", "#2E7D6B"),
+        (2, "category", "14", "net_by_the_water", "By the sea", "Piers, shores and quiet water", "Open", "#2B6CB0"),
         (3, "daily", "", "net_kite_sky", "Daily pictures", "A new picture every day", "See today's", "#B7791F"),
     ];
 
