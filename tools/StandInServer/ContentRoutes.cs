@@ -15,7 +15,7 @@ internal static class ContentRoutes
 
     private static async Task Serve(HttpContext context, StandInHost host, string path)
     {
-        host.ContentRequests.Count(path);
+        host.ContentRequests.Count(path, context.Request.Headers.UserAgent.ToString());
         var faults = host.Faults;
         var fault = faults.For(path);
         if (faults.Offline || fault.DropConnection)
@@ -88,11 +88,23 @@ internal static class ContentRoutes
 public sealed class ContentRequestLog
 {
     private readonly ConcurrentDictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _userAgents = new(StringComparer.Ordinal);
 
-    public void Count(string path) => _counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+    public void Count(string path, string userAgent)
+    {
+        _counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+        _userAgents[path] = userAgent;
+    }
+
+    /// <summary>The "User-Agent" header of the last request for the path; empty when it had none.</summary>
+    public string UserAgentOf(string path) => _userAgents.TryGetValue(path, out var agent) ? agent : "";
 
     /// <summary>Requests for the path (without a leading "/") since the server started or was cleared.</summary>
     public int For(string path) => _counts.TryGetValue(path, out var n) ? n : 0;
 
-    public void Clear() => _counts.Clear();
+    public void Clear()
+    {
+        _counts.Clear();
+        _userAgents.Clear();
+    }
 }

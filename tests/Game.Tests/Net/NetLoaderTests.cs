@@ -251,6 +251,16 @@ public sealed class NetLoaderTests : NetTest
     }
 
     [Fact]
+    public void OnlyAGzipFlaggedRequestCarriesTheGzipMarker()
+    {
+        var flagged = Loader.LoadNetConfigData(Url("files/f9.bin"), LoadPriority.Config, NetLoadTimeoutInfo.None, false, null, null, 0)!;
+        var plain = Loader.Load(Url("files/f10.bin"), LoadPriority.Normal, null, null, 0)!;
+        StepUntil(() => flagged.isDone && plain.isDone, "both requests should finish");
+        Assert.Equal("gzip", StandIn.Server.ContentRequests.UserAgentOf("files/f9.bin"));
+        Assert.Equal("", StandIn.Server.ContentRequests.UserAgentOf("files/f10.bin"));
+    }
+
+    [Fact]
     public void AGzipReplyIsUnpackedAndATextRequestGivesItsText()
     {
         StandIn.Server.Faults.Gzip = true;
