@@ -260,6 +260,20 @@ public sealed class NetLoaderTests : NetTest
         Assert.Equal("", StandIn.Server.ContentRequests.UserAgentOf("files/f10.bin"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AssetBundleKindsFailWithoutATransfer(bool textureBundle)
+    {
+        var request = textureBundle
+            ? Loader.LoadTexture(Url("files/f11.bin"), LoadPriority.Normal, true, null, null, 0)!
+            : Loader.LoadAssetbundle(Url("files/f11.bin"), LoadPriority.Normal, false, null, null, 0)!;
+        StepUntil(() => request.isDone, "the bundle request should finish");
+        Assert.Equal("assetBundle creat error", request.error);
+        Assert.Equal(LoadFailedReason.UnknowError, request.faileReason);
+        Assert.Equal(0, StandIn.Server.ContentRequests.For("files/f11.bin"));
+    }
+
     [Fact]
     public void AGzipReplyIsUnpackedAndATextRequestGivesItsText()
     {

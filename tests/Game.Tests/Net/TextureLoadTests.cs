@@ -185,6 +185,23 @@ public sealed class TextureLoadTests : NetTest
         StepUntil(() => File.Exists(FileOf("p7")) && File.ReadAllBytes(FileOf("p7")).SequenceEqual(good), "the file should be good again");
     }
 
+    [Fact]
+    public void AMissingFileIsFetchedAgainThoughItsChecksumSaysCurrent()
+    {
+        Publish("p10", Png(140));
+        Show(Image("a"), "p10");
+        StepUntil(() => _answers.Count == 1 && !_data.GetData<MD5ConfigDataProxy>()!.CheckPicUpdate("p10", PicMD5Type.Icon_Medium),
+            "the first download should be recorded");
+        TextureLoadAgentManager.Instance.RemoveAllTextures();
+        DataCacheManager.Instance.ReleaseAllUnusedTextures();
+        File.Delete(FileOf("p10"));
+
+        Show(Image("b"), "p10");
+        StepUntil(() => _answers.Count == 2, "the second load should answer");
+        Assert.Equal(LoadResultType.Success, _answers[1].Result);
+        Assert.Equal(2, Transfers("p10"));
+    }
+
     [Theory]
     [InlineData(PicTextureType.Paint_Low, "p8")]
     [InlineData(PicTextureType.NetImageIcon, "unknown_banner")]
