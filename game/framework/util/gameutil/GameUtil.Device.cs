@@ -41,7 +41,24 @@ public static partial class GameUtil
     /// as reachable even with no other network.
     /// </summary>
     public static bool IsNetworkAvailable() =>
-        NetworkReachabilityOverride ?? (NetworkInterface.GetIsNetworkAvailable() || NetUrlDefine.AnyHostIsLoopback());
+        NetworkReachabilityOverride ?? (NetUrlDefine.AnyHostIsLoopback() || MachineHasNetwork());
+
+    private static bool _lastNetworkAnswer;
+    private static float _lastNetworkCheck = float.NegativeInfinity;
+
+    /// <summary>The machine's own answer, asked at most once a second: asking costs about half a millisecond.</summary>
+    private static bool MachineHasNetwork()
+    {
+        if (!Engine.EngineContext.HasCurrent)
+            return NetworkInterface.GetIsNetworkAvailable();
+        var now = Engine.Timing.Time.RealtimeSinceStartup;
+        if (now - _lastNetworkCheck >= 1f || now < _lastNetworkCheck)
+        {
+            _lastNetworkAnswer = NetworkInterface.GetIsNetworkAvailable();
+            _lastNetworkCheck = now;
+        }
+        return _lastNetworkAnswer;
+    }
 
     /// <summary>Whether the network is reached through a local area network, which is how a desktop reaches it.</summary>
     public static bool IsWifi() => NetworkInterface.GetIsNetworkAvailable();
