@@ -14,7 +14,7 @@ public enum WebMethod
 
 /// <summary>
 /// One HTTP transfer, run off the main thread on the shared client and polled by the main thread: progress,
-/// done flag, error text, status, response headers and body. Statuses of 400 and above are errors; an
+/// done flag, error text, status, response headers and body. Statuses of 300 and above are errors; an
 /// optional decoder turns the body into an object on the transfer's thread. Nothing here calls back.
 /// </summary>
 public sealed class WebRequest : IDisposable
@@ -147,7 +147,8 @@ public sealed class WebRequest : IDisposable
             Collect(headers, response.Headers);
             Collect(headers, response.Content.Headers);
             _responseHeaders = headers;
-            if ((int)response.StatusCode >= 400)
+            // Redirects are not followed (an address must stay on the host it was built for), so they fail too.
+            if ((int)response.StatusCode >= 300)
             {
                 error = "HTTP/" + response.Version + " " + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
             }
