@@ -126,13 +126,13 @@ public sealed class NetLoaderTests : NetTest
         var requests = new List<NetLoadRequest>();
         for (var i = 0; i < 8; i++)
         {
-            Hold("files/f" + i + ".bin", 0.3);
+            Hold("files/f" + i + ".bin", 0.15);
             requests.Add(Loader.Load(Url("files/f" + i + ".bin"), LoadPriority.Normal, null, null, 0)!);
         }
         var background = new List<NetLoadRequest>();
         for (var i = 8; i < 11; i++)
         {
-            Hold("files/f" + i + ".bin", 0.3);
+            Hold("files/f" + i + ".bin", 0.15);
             background.Add(Loader.Load(Url("files/f" + i + ".bin"), LoadPriority.Background, null, null, 0)!);
         }
         var mostNormal = 0;
