@@ -136,9 +136,9 @@ public static class NetUrlDefine
         return new NetUrl("/" + path, true, UseHttpForContentHost);
     }
 
-    public static NetUrl? GetJigsaw_JPIC_Url(string picNameID) => PictureUrl(picNameID, true, "获取.JPIC的url失败, picName = {0}", "获取.JPIC的url失败, 找不到图片{0}的数据");
+    public static NetUrl? GetJigsaw_JPIC_Url(string picNameID) => PictureUrl(picNameID, "获取.JPIC的url失败, picName = {0}", "获取.JPIC的url失败, 找不到图片{0}的数据");
 
-    public static NetUrl? GetJigsaw_J_Url(string picNameID) => PictureUrl(picNameID, true, "获取.J的url失败, picName = {0}", "获取.J的url失败, 找不到图片{0}的数据");
+    public static NetUrl? GetJigsaw_J_Url(string picNameID) => PictureUrl(picNameID, "获取.J的url失败, picName = {0}", "获取.J的url失败, 找不到图片{0}的数据");
 
     public static NetUrl? GetJigsawPic_NoPaintLow_Url(string picNameID, PicDataType picDataType, PicAspectType aType, bool isColorPic) =>
         ThumbnailUrl(picNameID, isColorPic);
@@ -184,7 +184,7 @@ public static class NetUrlDefine
         return ContentUrl(path);
     }
 
-    private static NetUrl? PictureUrl(string picNameID, bool jpic, string emptyMessage, string missingMessage)
+    private static NetUrl? PictureUrl(string picNameID, string emptyMessage, string missingMessage)
     {
         var config = DataHelper.GetPicAssetConfig(picNameID);
         if (config == null)
@@ -192,7 +192,7 @@ public static class NetUrlDefine
             Log.Warning(string.Format(CultureInfo.InvariantCulture, missingMessage, picNameID));
             return null;
         }
-        var path = jpic ? config.GetUrl_Image_JPic() : config.GetUrl_Icon_Medium();
+        var path = config.GetUrl_Image_JPic();
         if (string.IsNullOrEmpty(path))
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, emptyMessage, picNameID));

@@ -80,7 +80,7 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
         {
             FileLoader.Instance.LoadTexture(path, FilePathType.www_Persistent_full, priority, true, false, (request, id) =>
             {
-                if (request.error != null && request.texture == null && !IsUndecodable(request) )
+                if (request.error != null && request.texture == null && !IsUndecodable(request))
                 {
                     Log.Warning(string.Format(CultureInfo.InvariantCulture,
                         "DataManager: _DoLoadPicture(): FileLoad error! picNameID = {0}, type = {1}, filePath = {2}, error = {3}", picNameID, tType, path, request.error));
