@@ -24,6 +24,10 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
     private readonly List<NetLoadRequest> m_CurrentNetLoadRequestList = new();
     private readonly NetLoadSpecialUrlList m_NetLoadSpecialUrlList = new();
 
+    // The queued requests by path, with the queue each waits in, so merging and aborting do not scan the queues.
+    private readonly Dictionary<string, List<NetLoadRequest>> m_QueuedByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<NetLoadRequest, CustomQueue<NetLoadRequest>> m_QueueOfRequest = new(ReferenceEqualityComparer.Instance);
+
     private NetLoaderProcessor? m_NetLoadProcessor;
     private NetLoaderProcessor? m_NetLoadProcessor_Independent;
     private NetLoaderProcessor? m_NetLoadProcessor_Independent2;
@@ -147,8 +151,8 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
                 return running;
             }
         }
-        return QueueOf(priority).Find(r => r.url.urlContent == path && r.loadType == loadType && r.canAbort == canAbort &&
-                                           r.VerifyIdIsQual(verifyId) && r.FormParam == null);
+        return FirstQueued(QueueOf(priority), path, r => r.loadType == loadType && r.canAbort == canAbort &&
+                                                          r.VerifyIdIsQual(verifyId) && r.FormParam == null);
     }
 
     /// <summary>Takes an equal request out of the retry queue and queues it again at the new priority.</summary>
@@ -157,10 +161,11 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
         NetLoadRequest.FinishCallbackDelegate? onFinish, Action<float>? onProgress, int callbackID)
     {
         var path = url.urlContent;
-        var found = m_NetLoadQueue_Retry.FindAndRemove(r => r.url.urlContent == path && r.loadType == loadType && r.canAbort == canAbort &&
-                                                            r.VerifyIdIsQual(verifyId) && r.SameForm(formParam));
+        var found = FirstQueued(m_NetLoadQueue_Retry, path, r => r.loadType == loadType && r.canAbort == canAbort &&
+                                                                 r.VerifyIdIsQual(verifyId) && r.SameForm(formParam));
         if (found == null)
             return null;
+        Unqueue(m_NetLoadQueue_Retry.FindAndRemove(r => ReferenceEquals(r, found)));
         found.SetPriority(priority);
         found.ResetRetryCount();
         found.AddCallbackListener(onFinish, onProgress, callbackID);
@@ -175,6 +180,7 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
         {
             case LoadPriority.Top:
                 m_NetLoadQueue.InsertToFirst(request);
+                Queued(m_NetLoadQueue, request);
                 break;
             case LoadPriority.High:
                 var index = -1;
@@ -190,6 +196,7 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
                     m_NetLoadQueue.Enqueue(request);
                 else
                     m_NetLoadQueue.Insert(index, request);
+                Queued(m_NetLoadQueue, request);
                 break;
             case LoadPriority.Immediate:
             case LoadPriority.Immediate2:
@@ -197,6 +204,7 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
                 break;
             default:
                 QueueOf(priority).Enqueue(request);
+                Queued(QueueOf(priority), request);
                 break;
         }
     }
@@ -213,9 +221,11 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
             case LoadPriority.Background2:
             case LoadPriority.Config:
                 QueueOf(request.priority).Enqueue(request);
+                Queued(QueueOf(request.priority), request);
                 break;
             default:
                 m_NetLoadQueue_Retry.Enqueue(request);
+                Queued(m_NetLoadQueue_Retry, request);
                 break;
         }
     }
@@ -232,12 +242,13 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
         if (url == null)
             return false;
         var path = url.urlContent;
-        bool Match(NetLoadRequest r) => r.url.urlContent == path && r.loadType == loadType && !r.isAbort;
-        if (m_CurrentNetLoadRequestList.Exists(Match))
+        if (m_CurrentNetLoadRequestList.Exists(r => r.url.urlContent == path && r.loadType == loadType && !r.isAbort))
             return true;
-        foreach (var queue in AllQueuesInAbortOrder())
+        if (!m_QueuedByPath.TryGetValue(path, out var queued))
+            return false;
+        foreach (var r in queued)
         {
-            if (queue != m_NetLoadQueue_Retry && queue.Exist(Match))
+            if (r.loadType == loadType && !r.isAbort && m_QueueOfRequest[r] != m_NetLoadQueue_Retry)
                 return true;
         }
         return false;
@@ -246,26 +257,71 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
     public void AbortNetLoadRequest(NetUrl? url, string? verifyId)
     {
         if (url != null)
-            Abort(r => r.url.urlContent == url.urlContent && r.canAbort && r.VerifyIdIsQual(verifyId));
+            Abort(url.urlContent, r => r.canAbort && r.VerifyIdIsQual(verifyId));
     }
 
     public void AbortNetLoadRequest(NetUrl? url)
     {
         if (url != null)
-            Abort(r => r.url.urlContent == url.urlContent && r.canAbort);
+            Abort(url.urlContent, r => r.canAbort);
     }
 
     /// <summary>
     /// Drops one caller of the first matching running request, which is stopped only when no caller is left,
     /// then one caller of the first matching request of each queue.
     /// </summary>
-    private void Abort(Predicate<NetLoadRequest> match)
+    private void Abort(string path, Predicate<NetLoadRequest> match)
     {
-        var running = m_CurrentNetLoadRequestList.Find(r => !r.isAbort && match(r));
+        var running = m_CurrentNetLoadRequestList.Find(r => r.url.urlContent == path && !r.isAbort && match(r));
         if (running != null && running.Abort())
             running.ForceAbortOnLoading();
+        if (!m_QueuedByPath.ContainsKey(path))
+            return;
         foreach (var queue in AllQueuesInAbortOrder())
-            queue.Find(r => !r.isAbort && match(r))?.Abort();
+            FirstQueued(queue, path, r => !r.isAbort && match(r))?.Abort();
+    }
+
+    /// <summary>The first request in queue order of one queue with the path that the predicate accepts.</summary>
+    private NetLoadRequest? FirstQueued(CustomQueue<NetLoadRequest> queue, string path, Predicate<NetLoadRequest> match)
+    {
+        if (!m_QueuedByPath.TryGetValue(path, out var queued))
+            return null;
+        NetLoadRequest? only = null;
+        var count = 0;
+        foreach (var r in queued)
+        {
+            if (m_QueueOfRequest[r] == queue && match(r))
+            {
+                only ??= r;
+                count++;
+            }
+        }
+        // Several candidates in one queue are rare (they differ in kind, abort permission or verify id); then queue order decides.
+        return count <= 1 ? only : queue.Find(r => r.url.urlContent == path && match(r));
+    }
+
+    private void Queued(CustomQueue<NetLoadRequest> queue, NetLoadRequest request)
+    {
+        m_QueueOfRequest[request] = queue;
+        if (!m_QueuedByPath.TryGetValue(request.url.urlContent, out var list))
+        {
+            list = new List<NetLoadRequest>(1);
+            m_QueuedByPath[request.url.urlContent] = list;
+        }
+        list.Add(request);
+    }
+
+    private NetLoadRequest? Unqueue(NetLoadRequest? request)
+    {
+        if (request == null || !m_QueueOfRequest.Remove(request))
+            return request;
+        if (m_QueuedByPath.TryGetValue(request.url.urlContent, out var list))
+        {
+            list.Remove(request);
+            if (list.Count == 0)
+                m_QueuedByPath.Remove(request.url.urlContent);
+        }
+        return request;
     }
 
     public NetLoadRequest? DequeueRequest(NetLoaderProcessor processor)
@@ -287,7 +343,7 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
             queue = m_NetLoadQueue_Retry;
         else if (processor == m_NetLoadProcessor_ConfigData)
             queue = m_NetLoadQueue_ConfigData;
-        return queue?.Dequeue();
+        return queue == null ? null : Unqueue(queue.Dequeue());
     }
 
     public void OnStartRequest(NetLoaderProcessor processor, NetLoadRequest request) => m_CurrentNetLoadRequestList.Add(request);
