@@ -193,6 +193,33 @@ public sealed class NetLoaderTests : NetTest
     }
 
     [Fact]
+    public void ANewEqualRequestTakesOverOneWaitingForItsRetryAtItsOwnPriority()
+    {
+        var stalled = new List<NetLoadRequest>();
+        for (var i = 1; i <= 3; i++)
+        {
+            StandIn.Server.Faults.ByPath["files/f" + i + ".bin"] = new PathFault { StallAfterBytes = 0 };
+            stalled.Add(Loader.Load(Url("files/f" + i + ".bin"), LoadPriority.Normal, new NetLoadTimeoutInfo(-1, 1), Note("n" + i), null, 0)!);
+        }
+        NetLoadRequest? waiting = null;
+        StepUntil(() => (waiting = stalled.FirstOrDefault(r => Loader.RetryQueue.Contains(r))) != null && Loader.RunningRequests.Count == 2,
+            "two retries should run and one wait for a retry worker");
+
+        var path = waiting!.url.urlContent.TrimStart('/');
+        StandIn.Server.Faults.ByPath.Clear();
+        var taken = Loader.Load(Url(path), LoadPriority.Background, Note("late"), null, 9);
+        Assert.Same(waiting, taken);
+        Assert.Equal(LoadPriority.Background, waiting.priority);
+        Assert.Equal(0, waiting.retryCount);
+        Assert.DoesNotContain(waiting, Loader.RetryQueue);
+        Assert.Contains(waiting, Loader.QueuedRequests(LoadPriority.Background));
+        StepUntil(() => waiting.isDone, "the taken-over request should finish");
+        Assert.True(waiting.IsSuccess, waiting.error);
+        Assert.Equal(2, waiting.listenerCount);
+        Assert.Contains("late:1:9:", _calls);
+    }
+
+    [Fact]
     public void NothingTimesOutWhileTheGameIsPaused()
     {
         StandIn.Server.Faults.ByPath["files/f3.bin"] = new PathFault { StallAfterBytes = 0 };
