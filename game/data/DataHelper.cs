@@ -12,7 +12,7 @@ namespace Orvelle.FD;
 /// while no data manager exists, and never create the manager; <see cref="GetData{T}"/> creates it.
 /// Main thread only.
 /// </summary>
-public static class DataHelper
+public static partial class DataHelper
 {
     /// <summary>The click cool-down, in seconds of game time.</summary>
     public const float globalClickCD = 0.5f;
