@@ -52,6 +52,8 @@ public sealed class StandInHost : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(System.Net.IPAddress.Loopback, options.Port));
+        // Stalled replies are held open on purpose; stopping must not wait for them.
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(1));
         var app = builder.Build();
         var host = new StandInHost(app, options);
         ContentRoutes.Map(app, host);

@@ -41,9 +41,9 @@ public sealed class TestWorld : IDisposable
     /// Steps frames until the condition holds, letting real time pass between frames for work that runs on
     /// other threads (file reads, the background writer); fails with the message after 10 s of real time.
     /// </summary>
-    public void RunUntilOtherThreads(Func<bool> condition, string message)
+    public void RunUntilOtherThreads(Func<bool> condition, string message, double seconds = 10)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
