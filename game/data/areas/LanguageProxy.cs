@@ -15,6 +15,8 @@ public partial class LanguageProxy : BaseDataProxy
     /// <summary>The device language until the shipped localisation maps the system setting.</summary>
     internal static Func<SystemLanguage> SystemLanguageSource = () => SystemLanguage.English;
 
+    static LanguageProxy() => Engine.EngineContext.RegisterStaticReset(() => SystemLanguageSource = () => SystemLanguage.English);
+
     public LanguageSaveData saveData = new();
     private Routine? m_routine;
     private SystemLanguage m_CurrentLanguate = SystemLanguage.English;

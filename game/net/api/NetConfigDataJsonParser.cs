@@ -14,7 +14,7 @@ public static partial class NetConfigDataJsonParser
     {
         if (string.IsNullOrEmpty(text))
             return;
-        if (ParseHelper.TryParseStringToJsonData(text) is not JObject obj)
+        if (ParseEnvelopeText(text) is not JObject obj)
             return;
         if (obj.TryGetValue("errorCode", out var code) && code.Type == JTokenType.Integer)
         {
@@ -40,6 +40,22 @@ public static partial class NetConfigDataJsonParser
             response.utcMTime = ParseHelper.TryParseLong(GetKeyStrValue(obj, "utcMTime"), 0);
         }
         response.serverCostTime = GetKeyStrValue(obj, "serverCostTime");
+    }
+
+    // Replies can be large: read once, without the separate validation pass of the general text parser.
+    private static JToken? ParseEnvelopeText(string text)
+    {
+        var trimmed = text.AsSpan().Trim();
+        if (trimmed.Length < 2 || !((trimmed[0] == '{' && trimmed[^1] == '}') || (trimmed[0] == '[' && trimmed[^1] == ']')))
+            return null;
+        try
+        {
+            return JsonUtil.JsonHelper.ParseTree(text);
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>"config": every key with a value, as text.</summary>

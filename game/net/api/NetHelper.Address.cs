@@ -15,6 +15,12 @@ public static partial class NetHelper
 
     private static string? _warnedHost;
 
+    static NetHelper() => Engine.EngineContext.RegisterStaticReset(() =>
+    {
+        ReachabilityOverride = null;
+        _warnedHost = null;
+    });
+
     /// <summary>True when an API host is set and usable; without one the game runs on its built-in content.</summary>
     public static bool HasApiHost => GetApiBaseAddress() != null;
 
