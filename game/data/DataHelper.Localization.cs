@@ -2,13 +2,12 @@ namespace Orvelle.FD;
 
 public static partial class DataHelper
 {
-    /// <summary>The current language's text of the key; empty without a data manager.</summary>
-    public static string GetLocalizationText(string key) =>
-        GetDataIfManagerExists<LanguageProxy>()?.GetText(key) ?? string.Empty;
+    /// <summary>The text of a key in the current language (with the fallbacks of the language area); empty without a data manager.</summary>
+    public static string GetLocalizationText(string? key) =>
+        DataManager.InstanceNotAutoCreate == null ? "" : GetDataIfManagerExists<LanguageProxy>()?.GetText(key) ?? "";
 
-    /// <summary>The language of this run; English without a data manager.</summary>
-    public static SystemLanguage GetCurrentLanguage() =>
-        GetDataIfManagerExists<LanguageProxy>()?.CurrentLanguage ?? SystemLanguage.English;
+    /// <summary>The language of the run; English without a data manager.</summary>
+    public static SystemLanguage GetCurrentLanguage() => GetDataIfManagerExists<LanguageProxy>()?.CurrentLanguage ?? SystemLanguage.English;
 
-    public static bool IsKeyContain(string key) => GetDataIfManagerExists<LanguageProxy>()?.CheckKeyContain(key) ?? false;
+    public static bool IsKeyContain(string? key) => GetDataIfManagerExists<LanguageProxy>()?.CheckKeyContain(key) ?? false;
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Engine.Timing;
 using ROzereRova;
 
 namespace Orvelle.FD;
@@ -9,15 +9,14 @@ public partial class LanguageProxy
     private const float kNoNetworkRetrySeconds = 5f;
     private const float kFailureRetrySeconds = 30f;
 
+    private Routine? m_routine;
+
     /// <summary>Asks the server for the current language's pack unless a request runs; nothing without an API host.</summary>
     public void RequestNetLanguageData()
     {
         if ((m_routine != null && !m_routine.IsDone) || !NetHelper.HasApiHost)
             return;
-        var version = "-1";
-        if (saveData.languageDic.TryGetValue(m_CurrentLanguate.ToString(), out var pack) && pack.dic.Count > 0)
-            version = pack.languageVersion;
-        m_routine = CoroutineController.DoCoroutine(DoRequestNetLanguageData(m_CurrentLanguate, version));
+        m_routine = CoroutineController.DoCoroutine(DoRequestNetLanguageData(CurrentLanguage, GetRequestVersion()));
     }
 
     /// <summary>Asks until a reply arrives: 5 s after a missing network, 30 s after any other failure.</summary>
@@ -44,32 +43,5 @@ public partial class LanguageProxy
             }
         }
         m_routine = null;
-    }
-
-    /// <summary>Merges a reply into the pack of its language and writes the save file at once.</summary>
-    public void OnFinishLoadLanguageConfig(FinishLoadLanguageConfigArgs args)
-    {
-        var config = args.config;
-        if (config?.dic == null || config.dic.Count == 0 || string.IsNullOrEmpty(args.languageKey))
-            return;
-        if (!saveData.languageDic.TryGetValue(args.languageKey, out var pack))
-        {
-            pack = new NetLanguageData();
-            saveData.languageDic.Add(args.languageKey, pack);
-        }
-        if (!string.IsNullOrEmpty(config.version))
-            pack.languageVersion = config.version;
-        int added = 0, updated = 0;
-        foreach (var (key, text) in config.dic)
-        {
-            if (pack.dic.ContainsKey(key))
-                updated++;
-            else
-                added++;
-            pack.dic[key] = text;
-        }
-        Debuger.Log(string.Format(CultureInfo.InvariantCulture, "更新多语言{0}, 本次新增{1}条, 更新{2}条, 语言包总共{3}条数据",
-            args.languageKey, added, updated, pack.dic.Count));
-        SaveDataImmediately();
     }
 }

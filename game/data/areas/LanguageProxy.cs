@@ -1,4 +1,4 @@
-using Engine.Timing;
+using System.Globalization;
 using ROzereRova;
 
 namespace Orvelle.FD;
@@ -17,8 +17,7 @@ public partial class LanguageProxy : BaseDataProxy
 
     static LanguageProxy() => Engine.EngineContext.RegisterStaticReset(() => SystemLanguageSource = () => SystemLanguage.English);
 
-    public LanguageSaveData saveData = new();
-    private Routine? m_routine;
+    private LanguageSaveData saveData = new();
     private SystemLanguage m_CurrentLanguate = SystemLanguage.English;
 
     public SystemLanguage CurrentLanguage => m_CurrentLanguate;
@@ -43,10 +42,43 @@ public partial class LanguageProxy : BaseDataProxy
 
     public override BaseSaveData? GetSaveData() => saveData;
 
-    public string GetText(string key) => GetText(key, m_CurrentLanguate);
+    /// <summary>The pack version a request should send: the stored pack's when it holds a text, else "-1" (send everything).</summary>
+    public string GetRequestVersion() =>
+        saveData.languageDic.TryGetValue(m_CurrentLanguate.ToString(), out var pack) && pack.dic.Count > 0 && !string.IsNullOrEmpty(pack.languageVersion)
+            ? pack.languageVersion
+            : "-1";
+
+    /// <summary>Merges a reply into the pack of its language and writes the save file at once.</summary>
+    public void OnFinishLoadLanguageConfig(FinishLoadLanguageConfigArgs args)
+    {
+        var config = args.config;
+        if (config?.dic == null || config.dic.Count == 0 || string.IsNullOrEmpty(args.languageKey))
+            return;
+        if (!saveData.languageDic.TryGetValue(args.languageKey, out var pack))
+        {
+            pack = new NetLanguageData();
+            saveData.languageDic.Add(args.languageKey, pack);
+        }
+        if (!string.IsNullOrEmpty(config.version))
+            pack.languageVersion = config.version;
+        int added = 0, updated = 0;
+        foreach (var (key, text) in config.dic)
+        {
+            if (pack.dic.ContainsKey(key))
+                updated++;
+            else
+                added++;
+            pack.dic[key] = text;
+        }
+        Debuger.Log(string.Format(CultureInfo.InvariantCulture, "更新多语言{0}, 本次新增{1}条, 更新{2}条, 语言包总共{3}条数据",
+            args.languageKey, added, updated, pack.dic.Count));
+        SaveDataImmediately();
+    }
+
+    public string? GetText(string? key) => GetText(key, m_CurrentLanguate);
 
     /// <summary>The language's text of the key, else the English text, else the key; "\n" sequences become line breaks.</summary>
-    public string GetText(string key, SystemLanguage language)
+    public string? GetText(string? key, SystemLanguage language)
     {
         if (string.IsNullOrEmpty(key))
             return key;
@@ -60,9 +92,9 @@ public partial class LanguageProxy : BaseDataProxy
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
-    public bool CheckKeyContain(string key) => CheckKeyContain(key, m_CurrentLanguate);
+    public bool CheckKeyContain(string? key) => CheckKeyContain(key, m_CurrentLanguate);
 
-    public bool CheckKeyContain(string key, SystemLanguage language) =>
+    public bool CheckKeyContain(string? key, SystemLanguage language) =>
         !string.IsNullOrEmpty(key) && TryGetPackText(language, key, out _);
 
     private bool TryGetPackText(SystemLanguage language, string key, out string text)
@@ -75,18 +107,4 @@ public partial class LanguageProxy : BaseDataProxy
         }
         return false;
     }
-}
-
-/// <summary>The saved record of the language area: packs by language name.</summary>
-public class LanguageSaveData : BaseSaveData
-{
-    public Dictionary<string, NetLanguageData> languageDic = new(StringComparer.Ordinal);
-}
-
-/// <summary>One language pack.</summary>
-public class NetLanguageData
-{
-    /// <summary>"-1" until the server has sent a version.</summary>
-    public string languageVersion = "-1";
-    public Dictionary<string, string> dic = new(StringComparer.Ordinal);
 }

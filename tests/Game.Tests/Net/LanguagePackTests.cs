@@ -60,7 +60,7 @@ public sealed class LanguagePackTests : IDisposable
         Assert.Equal(new[] { "3", "0" }, new[] { form["language_version"], form["force_get"] });
         Assert.Equal("Welcome\nback", DataHelper.GetLocalizationText("welcome"));
         Assert.Equal("New", DataHelper.GetLocalizationText("new"));
-        Assert.Equal("4", DataHelper.GetData<LanguageProxy>()!.saveData.languageDic["English"].languageVersion);
+        Assert.Equal("4", DataHelper.GetData<LanguageProxy>()!.GetRequestVersion());
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public sealed class LanguagePackTests : IDisposable
         _api.RunUntil(() => area.CheckKeyContain("play"), "the first pack never arrived");
         var outcome = _api.Call<NetLoadResponseType>(done => NetHelper.RequestLanguageConfig("English", "3", false, done), "no answer");
         Assert.Equal(NetLoadResponseType.Success, outcome);
-        Assert.Equal("3", area.saveData.languageDic["English"].languageVersion);
-        Assert.Equal(3, area.saveData.languageDic["English"].dic.Count);
+        Assert.Equal("3", area.GetRequestVersion());
+        Assert.Equal("Play", area.GetText("play"));
     }
 
     [Fact]
