@@ -14,9 +14,6 @@ public class NetParameterCtrl : Singleton<NetParameterCtrl>
     public static string os_type_editor = "Android";
     public static string editorUserId = "777777";
 
-    private static readonly string[] AttributionKeys =
-        { "u_media_source", "u_adset", "u_adset_id", "u_campaign", "u_campaign_id", "u_af_status" };
-
     public Dictionary<string, object?>? m_appsflyerParam;
     public string? m_registerVersion;
     public string? m_appVersion;
@@ -70,8 +67,8 @@ public class NetParameterCtrl : Singleton<NetParameterCtrl>
             ["game_ver"] = m_appVersion,
             ["register_ver"] = m_registerVersion,
         };
-        if (!GlobalData.TryGetRegisterDateTime(out var registered))
-            registered = DateTime.Now;
+        // Without a recorded registration this gives the device's current time.
+        GlobalData.TryGetRegisterDateTime(out var registered);
         param["register_date"] = registered.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         param["game_date"] = Orvelle.FD.DataHelper.GetDate().ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         param["game_actDay"] = GlobalData.activeDayCount;
@@ -83,10 +80,8 @@ public class NetParameterCtrl : Singleton<NetParameterCtrl>
             m_appsflyerParam = AppsflyerCenter.GetDictionary();
         if (m_appsflyerParam != null)
         {
-            foreach (var key in AttributionKeys)
+            foreach (var (key, value) in m_appsflyerParam)
             {
-                if (!m_appsflyerParam.TryGetValue(key, out var value))
-                    continue;
                 if (!param.TryAdd(key, value))
                     Debuger.LogWarning("----->key: " + key);
             }
