@@ -231,7 +231,7 @@ public sealed class NetHelperTests : IDisposable
     {
         _api.Server.Faults.ByPath["config"] = new PathFault { StallAfterBytes = 10 };
         var start = GameTime();
-        var type = _api.Call<NetLoadResponseType>(done => NetHelper.RequestRemoteConfig(done), "a stalled config call never ended", speed: 8);
+        var type = _api.Call<NetLoadResponseType>(done => NetHelper.RequestRemoteConfig(done), "a stalled config call never ended", speed: 5);
         Assert.Equal(NetLoadResponseType.Timeout, type);
         // One download-layer retry: two stalls of ten seconds each.
         Assert.InRange(GameTime() - start, 19.5, 23.0);
