@@ -42,6 +42,19 @@ public static partial class DataHelper
     /// <summary>Whether a promotional video waits to be shown; false without a data manager.</summary>
     public static bool HasReadyInnerVideo() => GetDataIfManagerExists<InnerVideoDataProxy>()?.HasWaitVideo() ?? false;
 
+    /// <summary>The running game mode.</summary>
+    public static CGame GetCurrentGameType() => NeighbourServices.GetCurrentGameType();
+
+    /// <summary>Asks the running mode to stop entering a game; true when it stopped.</summary>
+    public static bool TryAbortEnterProgress() => NeighbourServices.TryAbortGame();
+
+    /// <summary>Plays a sound of the built-in resources as a 2D sound; nothing for an empty name.</summary>
+    public static void PlaySound2D(string? soundName)
+    {
+        if (!string.IsNullOrEmpty(soundName))
+            NeighbourServices.PlaySound2D(soundName, 1f);
+    }
+
     /// <summary>Only a game still downloading its picture may be left while entering.</summary>
     public static bool CanAbortEnterProgress(EnterJigsawGameStepStatus status) => status == EnterJigsawGameStepStatus.DownFromNet;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
 using ROzereRova;
@@ -6,8 +5,9 @@ using ROzereRova;
 namespace Orvelle.FD;
 
 /// <summary>
-/// Shows the text of a key on the label of its scene object, with an optional prefix, suffix, format
-/// arguments and style, and shows it again whenever a language pack has been merged.
+/// Shows the text of a key on the label of its object, with an optional prefix, suffix, format arguments and
+/// style, and for Chinese optionally with no-break spaces. It shows the key again when a new text pack arrives.
+/// A text whose placeholders do not match its arguments is shown without them instead of failing.
 /// </summary>
 public class LocalizationAgent : Behaviour
 {
@@ -25,6 +25,9 @@ public class LocalizationAgent : Behaviour
     private bool m_IsGetTextKeyOnLabel;
     private bool m_IsDoneOnAwake;
 
+    /// <summary>What the label shows now; empty without a label.</summary>
+    public string ShownText => m_Label?.TextValue ?? "";
+
     protected override void Awake()
     {
         base.Awake();
@@ -32,7 +35,7 @@ public class LocalizationAgent : Behaviour
         if (useTextContentForKey && !m_IsGetTextKeyOnLabel && m_Label != null)
         {
             m_IsGetTextKeyOnLabel = true;
-            textKey = m_Label.TextValue ?? "";
+            textKey = m_Label.TextValue;
         }
         if (doOnAwake && !m_IsDoneOnAwake)
         {
@@ -48,37 +51,19 @@ public class LocalizationAgent : Behaviour
         base.OnDestroy();
     }
 
-    public void CheckInit()
-    {
-        if (m_IsInit)
-            return;
-        m_IsInit = true;
-        m_Label = GetComponent<Text>();
-    }
+    public void SetText(string? textKey, List<string>? args) => SetText(null, textKey, null, args);
 
-    public string GetText(string key) => DataHelper.GetLocalizationText(key);
-
-    /// <summary>Shows the stored key again with the stored prefix, suffix and arguments.</summary>
-    public void DoLocalization()
-    {
-        if (string.IsNullOrEmpty(textKey))
-            return;
-        SetText(prefix, textKey, suffix, param);
-    }
-
-    /// <summary>Shows a key's text without the template's prefix and suffix.</summary>
-    public void SetText(string textKey, List<string>? args) => SetText(null, textKey, null, args);
-
-    public virtual void SetText(string? prefix, string textKey, string? suffix, List<string>? args)
+    /// <summary>Shows the key's text between prefix and suffix, with the arguments put into its placeholders.</summary>
+    public virtual void SetText(string? prefix, string? textKey, string? suffix, List<string>? args)
     {
         this.prefix = prefix;
-        this.textKey = textKey;
+        this.textKey = textKey ?? "";
         this.suffix = suffix;
         param = args;
         CheckInit();
         if (m_Label == null)
             return;
-        var text = DataHelper.GetLocalizationText(textKey);
+        var text = GetText(this.textKey);
         if (string.IsNullOrEmpty(text))
         {
             m_Label.TextValue = "";
@@ -88,27 +73,42 @@ public class LocalizationAgent : Behaviour
             text = prefix + text;
         if (!string.IsNullOrEmpty(suffix))
             text += suffix;
-        var language = DataHelper.GetCurrentLanguage();
-        if (m_replaceSpace && language is SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional)
+        if (m_replaceSpace && DataHelper.GetCurrentLanguage() is SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional)
             text = text.Replace(' ', '\u00A0');
         if (args is { Count: > 0 })
-            text = FormatWith(text, args);
+            text = FormatOrRaw(text, args);
         m_Label.TextValue = UITextTools.AddStyleSymbol(text, textStyle);
+    }
+
+    public string GetText(string? key) => DataHelper.GetLocalizationText(key);
+
+    /// <summary>Shows the stored key again with the stored prefix, suffix and arguments.</summary>
+    public void DoLocalization()
+    {
+        if (string.IsNullOrEmpty(textKey))
+            return;
+        SetText(prefix, textKey, suffix, param);
+    }
+
+    public void CheckInit()
+    {
+        if (m_IsInit)
+            return;
+        m_IsInit = true;
+        m_Label = SceneObject.GetComponent<Text>();
     }
 
     private void __OnAfterFinishLoadLanguageConfig(FinishLoadLanguageConfigArgs args) => DoLocalization();
 
-    // A text whose placeholders ask for more arguments than given keeps the placeholders it cannot fill.
-    private static string FormatWith(string text, List<string> args)
+    // Server texts may carry a stray brace or more placeholders than arguments: those show as they are.
+    private static string FormatOrRaw(string text, List<string> args)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, text, args.Cast<object>().ToArray());
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args.Cast<object>().ToArray());
         }
         catch (FormatException)
         {
-            for (var i = 0; i < args.Count; i++)
-                text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", args[i], StringComparison.Ordinal);
             return text;
         }
     }

@@ -1,6 +1,4 @@
-namespace Orvelle.FD;
-
-/// <summary>The device's system language; its name is the key of its pack and the language the server is asked for.</summary>
+/// <summary>The device's system language; its name is the key of its text pack.</summary>
 public enum SystemLanguage
 {
     Afrikaans = 0,
