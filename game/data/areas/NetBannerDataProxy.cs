@@ -1,15 +1,139 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Timing;
 using ROzereRova;
 
 namespace Orvelle.FD;
 
 /// <summary>
-/// The data area of the lobby banners. It holds nothing yet: it loads at once and keeps no save file.
+/// The data area of the lobby's banner carousel. It asks for the banner list at start and at each day
+/// change, retrying until it succeeds (5 s after a missing network, 30 s after any other failure, in game
+/// time), keeps the last received list in an enciphered cache file, and falls back to the built-in banners.
+/// When a banner points to a picture or today's daily picture the catalogue lacks, it has that fetched.
 /// </summary>
 public class NetBannerDataProxy : BaseDataProxy
 {
+    public const string fileKey = "__NetBannerDataProxy";
+
+    private BannerDataInfo? m_localDataInfo;
+    private readonly BannerDataInfo m_netDataInfo = new();
+    private readonly WaitForSeconds m_yield_retry_noNetWork = new(5f);
+    private readonly WaitForSeconds m_yield_retry_common = new(30f);
+    private Routine? m_routine;
+
     public override string GetSavePath() => "";
 
     public override BaseSaveData? GetSaveData() => null;
 
-    public override void Load() => m_isDone = true;
+    /// <summary>Whether the request routine is running.</summary>
+    public bool IsRequesting => m_routine != null;
+
+    public override void Init()
+    {
+        base.Init();
+        GameResponse.NetLoad.onFinishLoadBannerConfig += OnFinishLoadBannerConfig;
+        GameResponse.Common.onEnterTomorrow += OnEnterTomorrow;
+    }
+
+    public override void Load()
+    {
+        BuiltInBannerManager.Instance.LoadFromFile();
+        m_localDataInfo = NetConfigCache.Read<BannerDataInfo>(PathDefine.GetNewConfigSavePath(fileKey), enciphered: true);
+        if (m_localDataInfo != null)
+            m_localDataInfo.configList ??= new List<NetBannerConfig>();
+        StartRequest();
+        m_isDone = true;
+    }
+
+    public override void WriteToFile()
+    {
+        if (m_netDataInfo.configList.Count > 0)
+            NetConfigCache.Write(PathDefine.GetNewConfigSavePath(fileKey), m_netDataInfo, enciphered: true);
+    }
+
+    /// <summary>The list received since start, else the cached list, else the built-in list.</summary>
+    public List<NetBannerConfig> GetNetBannerConfigList() =>
+        m_netDataInfo.configList.Count > 0 ? m_netDataInfo.configList
+        : m_localDataInfo is { configList.Count: > 0 } ? m_localDataInfo.configList
+        : BuiltInBannerManager.Instance.builtInConfigs;
+
+    private void StartRequest()
+    {
+        if (m_routine != null)
+            return;
+        m_routine = CoroutineController.DoCoroutine(RequestRoutine());
+    }
+
+    private IEnumerator RequestRoutine()
+    {
+        while (true)
+        {
+            var loading = true;
+            var result = NetLoadResponseType.None;
+            NetHelper.RequestBannerConfig(r =>
+            {
+                result = r;
+                loading = false;
+            });
+            while (loading)
+                yield return null;
+            if (result == NetLoadResponseType.Success)
+            {
+                m_routine = null;
+                yield break;
+            }
+            if (result == NetLoadResponseType.NoNetwork)
+            {
+                Log.Warning("Banner请求失败，没有网络，5秒后重试");
+                yield return m_yield_retry_noNetWork;
+            }
+            else
+            {
+                Log.Warning("Banner请求失败，30秒后重试, reason = " + result);
+                yield return m_yield_retry_common;
+            }
+        }
+    }
+
+    private void OnFinishLoadBannerConfig(FinishLoadBannerConfigArgs args)
+    {
+        var received = args?.tempBannerList;
+        if (received is { Count: > 0 })
+        {
+            m_netDataInfo.configList.Clear();
+            foreach (var temp in received)
+            {
+                var banner = NetBannerConfig.CreateNetBannerConfig(temp);
+                if (banner != null)
+                    m_netDataInfo.configList.Add(banner);
+            }
+        }
+        RequestMissingPictures();
+        CheckTodayDailyPicture();
+    }
+
+    private void RequestMissingPictures()
+    {
+        List<string>? names = null;
+        foreach (var banner in m_netDataInfo.configList)
+        {
+            if (banner.bannerType != NetBannerType.picture)
+                continue;
+            var name = BannerBaseItem.ParseActionStr(banner.action);
+            if (string.IsNullOrEmpty(name) || !NetConfigCache.IsSafeName(name) || DataHelper.GetGenericPicData(name) != null)
+                continue;
+            (names ??= new List<string>()).Add(name);
+        }
+        if (names != null)
+            NetHelper.RequestMultiPictureConfig(names, (_, _) => { });
+    }
+
+    private void CheckTodayDailyPicture()
+    {
+        var daily = m_netDataInfo.configList.Find(b => b.bannerType == NetBannerType.daily);
+        if (daily != null && DataHelper.GetDailyPictureByDayTime(DataHelper.GetDate()) == null)
+            NetConfigDataLoadHelper.LoadDailyPictureListByPullDown(_ => { });
+    }
+
+    private void OnEnterTomorrow(EnterTomorrowArgs args) => StartRequest();
 }

@@ -1,0 +1,57 @@
+using Engine.Diagnostics;
+using JsonUtil;
+using ROzereRova;
+
+namespace Orvelle.FD;
+
+/// <summary>
+/// The catalogue's cache files: the JSON text of a record, plain or under the save-text cipher, replaced
+/// atomically. A file that is missing, empty, undecipherable or unparsable reads as no record.
+/// </summary>
+internal static class NetConfigCache
+{
+    /// <summary>The record of the file, brought to its current version; null when there is none.</summary>
+    public static T? Read<T>(string path, bool enciphered) where T : BaseSaveData
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+            return null;
+        var text = FileUtil.ReadAllText(path);
+        if (string.IsNullOrEmpty(text))
+            return null;
+        if (enciphered)
+        {
+            text = StaticTool.Decrypt_AES(text.Trim());
+            if (string.IsNullOrEmpty(text))
+                return null;
+        }
+        var record = StaticTools_parse.ToObject<T>(text);
+        record?.DoCheck();
+        return record;
+    }
+
+    /// <summary>Writes the record; nothing for an empty (refused) path.</summary>
+    public static void Write(string path, BaseSaveData record, bool enciphered)
+    {
+        if (string.IsNullOrEmpty(path))
+            return;
+        var json = JsonHelper.ToJson(record);
+        if (string.IsNullOrEmpty(json))
+            return;
+        if (enciphered)
+        {
+            json = StaticTool.Encrypt_AES(json);
+            if (string.IsNullOrEmpty(json))
+            {
+                Log.Error("NetConfigCache: " + Path.GetFileName(path) + " not written, the build has no save text key");
+                return;
+            }
+        }
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        FileUtil.WriteAllText(path, json);
+    }
+
+    /// <summary>A picture or theme name the server sent, fit to stand in a file name.</summary>
+    public static bool IsSafeName(string? name) => PathDefine.IsSafeFileName(name);
+}
