@@ -72,7 +72,18 @@ public sealed class ContentOutput
             Write($"{ContentPaths.Thumbnails}/{source.Name}", ".png", built.Thumbnail);
         }
         Write(ContentPaths.PictureList, ".json", PictureBuilder.PictureListJson(PictureCatalog.All));
+        WriteBuiltinBanners();
         Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
+    }
+
+    public void WriteLicenseRecord() => Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
+
+    /// <summary>The built-in banners: their list and one image each, cut from the built-in pictures' photographs.</summary>
+    public void WriteBuiltinBanners()
+    {
+        Write(BuiltinBanners.ConfigPath, ".json", BuiltinBanners.ConfigJson());
+        foreach (var banner in BuiltinBanners.All)
+            Write(BuiltinBanners.ImageFolder + "/" + BuiltinBanners.PicId(banner.Id), ".bytes", BuiltinBanners.Image(banner));
     }
 
     /// <summary>The stand-in server's sample catalogue beside the assets (tools/StandInServer/catalogue) and the licence record.</summary>
@@ -94,6 +105,8 @@ public sealed class ContentOutput
         text.Append("## Pictures\n\n");
         text.Append("Each picture below is a square crop of a photograph shipped in a Debian package, scaled to 1536 x 1536 and stored as JPEG ");
         text.Append("inside the container Pendrake/Pictures/high_raw/<name>.bytes, with a 256 x 256 PNG thumbnail at Builtin/picConfig/ImageIcons/<name>.png. ");
+        text.Append("The built-in banner images (Builtin/bannerConfig/ImageIcons/<picId>.bytes, 1000 x 420 JPEG) are wide crops of the photographs of ");
+        text.Append(string.Join(", ", BuiltinBanners.All.Select(b => b.Source)) + ", under the same licences. ");
         text.Append("Cropping and scaling are the only changes. The licence of each photograph is the one its package's ");
         text.Append("/usr/share/doc/<package>/copyright gives for that file; the crops are shared under the same licence.\n\n");
         text.Append("| Picture | Package | Source file | Title | Author | Licence |\n");

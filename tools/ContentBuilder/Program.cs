@@ -3,8 +3,9 @@ using System.Globalization;
 namespace ContentBuilder;
 
 /// <summary>
-/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only]. The stand-in server's sample
-/// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone.
+/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--banners-only]. The stand-in server's sample
+/// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone,
+/// --banners-only the built-in banners and the licence record.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,7 @@ public static class Program
         string? assets = null;
         var pictures = true;
         var catalogueOnly = false;
+        var bannersOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,8 +28,11 @@ public static class Program
                 case "--catalogue-only":
                     catalogueOnly = true;
                     break;
+                case "--banners-only":
+                    bannersOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only]");
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--banners-only]");
                     return 2;
             }
         }
@@ -42,6 +47,20 @@ public static class Program
                 Console.Error.WriteLine("catalogue photos are missing (install the Debian packages listed in README.md), first: " + missingPhotos[0]);
                 return 1;
             }
+        }
+        if (bannersOnly)
+        {
+            var missing = Pictures.PictureCatalog.MissingSources();
+            if (missing.Count > 0)
+            {
+                Console.Error.WriteLine("source photos are missing (install the Debian packages listed in README.md), first: " + missing[0]);
+                return 1;
+            }
+            output.WriteBuiltinBanners();
+            output.WriteLicenseRecord();
+            foreach (var file in output.Written)
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            return 0;
         }
         if (catalogueOnly)
         {
