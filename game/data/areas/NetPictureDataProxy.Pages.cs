@@ -12,6 +12,9 @@ public partial class NetPictureDataProxy
     /// </summary>
     public const int MaxStoredPictures = 6000;
 
+    /// <summary>The most entries of one category written to the cache: the first view needs the newest pages only.</summary>
+    public const int MaxCachedEntriesPerCategory = 1000;
+
     /// <summary>Loads a category's first page; refusals (<c>DataIsEnd</c>, <c>Loading</c>) answer at once.</summary>
     public void LoadPictureListByPullDown(int classId, Action<NetLoadResponseType, int, FinishLoadNetPictureDataListArgs?>? callback)
     {

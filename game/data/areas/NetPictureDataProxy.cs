@@ -156,7 +156,7 @@ public partial class NetPictureDataProxy : BaseDataProxy
             foreach (var (key, list) in m_netData.classDic_new)
             {
                 if (list.Count > 0)
-                    entries.SetPicList(key, list);
+                    entries.SetPicList(key, list.Count > MaxCachedEntriesPerCategory ? list.GetRange(0, MaxCachedEntriesPerCategory) : list);
             }
         }
         BoundPictureStore(entries);
