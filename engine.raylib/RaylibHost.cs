@@ -70,6 +70,7 @@ public sealed class RaylibHost : IDisposable
         Context.MakeCurrent();
         _graphics = new RaylibGraphicsBackend();
         Context.Module<RenderPipeline>().Backend = _graphics;
+        Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
         _audio = new RaylibAudioBackend();
         Context.Module<AudioSystem>().Backend = _audio;
         InputFeed = window => _router.Route(window, Context.Module<InputModule>());
@@ -115,15 +116,44 @@ public sealed class RaylibHost : IDisposable
             _targetFps = Context.Time.TargetFrameRate;
             Rl.SetTargetFPS(Math.Max(0, _targetFps));
         }
+        var pipeline = Context.Module<RenderPipeline>();
+        var started = Rl.GetTime();
+        if (_screenshotPath != null || started - _lastPresented >= RedrawSeconds)
+            pipeline.RedrawNextFrame();
         Rl.BeginDrawing();
         Context.RunFrame();
+        if (!pipeline.LastFrameDrawn)
+        {
+            KeepLastFrame(started);
+            return !IsClosing;
+        }
         if (_screenshotPath != null)
         {
             WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
         Rl.EndDrawing();
+        _lastPresented = Rl.GetTime();
         return !IsClosing;
+    }
+
+    /// <summary>At least this often the window is drawn again even when nothing changed (a window uncovered without a compositor).</summary>
+    private const double RedrawSeconds = 2.0;
+
+    private double _lastPresented = double.NegativeInfinity;
+
+    /// <summary>
+    /// An unchanged frame is not drawn: the window keeps showing the last one, the input is read and the
+    /// rest of the frame's time is slept away, so an idle game leaves the machine quiet.
+    /// </summary>
+    private void KeepLastFrame(double started)
+    {
+        Rl.PollInputEvents();
+        var fps = Context.Time.TargetFrameRate;
+        var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
+        var left = interval - (Rl.GetTime() - started);
+        if (left > 0.001)
+            Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     private void WriteScreenshot(string path)
