@@ -346,13 +346,19 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return new Vector2(f.Uv.X * st.X + st.Z, f.Uv.Y * st.Y + st.W);
     }
 
+    private static Vector2 MainUvPerPixel(in SoftwareFragment f)
+    {
+        var st = f.Material.ScaleOffset(Material.MainTexScaleOffsetId);
+        return new Vector2(f.UvPerPixel.X * MathF.Abs(st.X), f.UvPerPixel.Y * MathF.Abs(st.Y));
+    }
+
     private static Vector4 SpriteDefault(in SoftwareFragment f) =>
-        f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f)) * f.Color * Tint(f);
+        f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f), MainUvPerPixel(f)) * f.Color * Tint(f);
 
     private static Vector4 SpriteMasked(in SoftwareFragment f)
     {
-        var color = f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f)) * f.Color * Tint(f);
-        color.W *= f.Sample(f.Material.GetTexture(Material.MaskTexId), f.Uv2).W;
+        var color = f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f), MainUvPerPixel(f)) * f.Color * Tint(f);
+        color.W *= f.Sample(f.Material.GetTexture(Material.MaskTexId), f.Uv2, f.Uv2PerPixel).W;
         return color;
     }
 }

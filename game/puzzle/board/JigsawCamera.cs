@@ -37,7 +37,7 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
     private int _screenHeight;
     private bool _viewSet;
 
-    /// <summary>Raised after a resized window has been adapted to (start view and play area recomputed).</summary>
+    /// <summary>Raised when a resized window has a new start view, while the camera still shows it.</summary>
     public event Action? ScreenAdapted;
 
     public bool IsResetViewTweening => m_IsResetViewTweening;
@@ -193,8 +193,8 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
             return;
         mainCamera!.Transform.Position = new Vector3(0, 0, m_StartPosition.Z);
         InitViewRect();
+        ScreenAdapted?.Invoke();
         mainCamera.OrthographicSize = Math.Clamp(m_StartSize * zoom, MinOrthSize, MaxOrthSize);
         ClampPosition();
-        ScreenAdapted?.Invoke();
     }
 }

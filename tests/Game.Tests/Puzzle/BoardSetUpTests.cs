@@ -101,4 +101,24 @@ public sealed class BoardSetUpTests : IDisposable
         Assert.True(board.MainTex!.UseMipMaps);
         Assert.True(board.CurMaskArray!.maskSpriteList[0].Texture.UseMipMaps);
     }
+
+    [Fact]
+    public void AResizedWindowRecentresTheViewKeepsTheZoomAndPullsLooseTilesInside()
+    {
+        var board = _world.Build(JigsawMapSizeType._100);
+        var cam = JigsawCamera.Instance;
+        var tile = (TileObject)board.SpawnTile(5, new Vector3(1060, 1000, 0))!;
+        cam.ScaleSizeWithScreenDelta(200);
+        var zoom = cam.mainCamera!.OrthographicSize / cam.StartSize;
+
+        _world.Host.Context.ScreenWidth = 720;
+        _world.Host.Context.ScreenHeight = 1920;
+        _world.Host.Step();
+
+        Assert.Equal(0.5625f / (720f / 1920f), cam.StartSize / 10f, 3);
+        Assert.Equal(zoom, cam.mainCamera.OrthographicSize / cam.StartSize, 3);
+        var area = board.GetJigsawAreaRect();
+        Assert.InRange(tile.Transform.Position.X, area.xMin, area.xMax - board.InnerSize / 2 + 1e-4f);
+        Assert.Equal(cam.ViewRectWorld.width, area.width, 3);
+    }
 }
