@@ -137,6 +137,7 @@ public sealed partial class JigsawBoardCtrl
                 onMoveTweenFinish?.Invoke();
             };
         }
+        tileObj.Show();
         tileObj.TweenToCompletedPos(duration, arrival);
         tileObj.IsCompleted = true;
         // A placed tile shows whole: a filter's temporary hide would leave a hole in the board.

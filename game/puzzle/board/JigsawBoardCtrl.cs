@@ -158,7 +158,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         white.SetPixels32(pixels);
         white.Apply();
         var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(2, 2), 4f, "BoardSurface");
+        renderer.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f, "BoardSurface");
         renderer.Color = new Color(0x3A / 255f, 0x45 / 255f, 0x54 / 255f, 1f);
         renderer.SortingLayerName = SortingLayers.Default;
         return renderer;
