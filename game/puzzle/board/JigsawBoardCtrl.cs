@@ -183,16 +183,19 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         _setUp = StartRoutine(_InitJigsaw(initData.recordData));
     }
 
-    /// <summary>The picture and masks are sampled with mipmaps, so a whole board seen from far does not shimmer.</summary>
+    /// <summary>
+    /// The picture and masks are sampled with mipmaps, so a whole board seen from far does not shimmer; nothing
+    /// reads their pixels back, so a GPU frees their memory copies once it holds them.
+    /// </summary>
     private void PrepareTexturesForBoard()
     {
-        if (m_MainTex != null && !m_MainTex.UseMipMaps)
-            m_MainTex.Apply(updateMipmaps: true, makeNoLongerReadable: false);
+        if (m_MainTex != null && m_MainTex.IsReadable)
+            m_MainTex.Apply(updateMipmaps: true, makeNoLongerReadable: true);
         if (CurMaskArray_ == null)
             return;
         foreach (var sprite in CurMaskArray_.maskSpriteList)
-            if (!sprite.Texture.UseMipMaps)
-                sprite.Texture.UseMipMaps = true;
+            if (sprite.Texture.IsReadable)
+                sprite.Texture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
     }
 
     public IEnumerator _InitJigsaw(JigsawRecordData? recordData)
