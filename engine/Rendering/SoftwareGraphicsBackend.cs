@@ -3,50 +3,6 @@ using Engine.Maths;
 
 namespace Engine.Rendering;
 
-/// <summary>What a CPU shader sees of one pixel: interpolated coordinates and colour, and the command's material and texture.</summary>
-public readonly ref struct SoftwareFragment
-{
-    public SoftwareFragment(SoftwareGraphicsBackend backend, Vector2 uv, Vector2 uv2, Vector4 color, Material material, Texture? texture)
-        : this(backend, uv, uv2, color, material, texture, Vector2.Zero, Vector2.Zero)
-    {
-    }
-
-    public SoftwareFragment(SoftwareGraphicsBackend backend, Vector2 uv, Vector2 uv2, Vector4 color, Material material, Texture? texture,
-        Vector2 uvPerPixel, Vector2 uv2PerPixel)
-    {
-        Backend = backend;
-        Uv = uv;
-        Uv2 = uv2;
-        Color = color;
-        Material = material;
-        Texture = texture;
-        UvPerPixel = uvPerPixel;
-        Uv2PerPixel = uv2PerPixel;
-    }
-
-    /// <summary>How far <see cref="Uv"/> moves per target pixel (largest of the two screen directions, per axis).</summary>
-    public Vector2 UvPerPixel { get; }
-
-    /// <summary>How far <see cref="Uv2"/> moves per target pixel.</summary>
-    public Vector2 Uv2PerPixel { get; }
-
-    public SoftwareGraphicsBackend Backend { get; }
-    public Vector2 Uv { get; }
-    public Vector2 Uv2 { get; }
-    public Vector4 Color { get; }
-    public Material Material { get; }
-    public Texture? Texture { get; }
-
-    /// <summary>Samples a texture as the GPU would (see <see cref="SoftwareGraphicsBackend.Sample"/>).</summary>
-    public Vector4 Sample(Texture? texture, Vector2 uv) => Backend.Sample(texture, uv);
-
-    /// <summary>Samples a texture with its mipmaps (when it uses them) for a coordinate moving <paramref name="uvPerPixel"/> per pixel.</summary>
-    public Vector4 Sample(Texture? texture, Vector2 uv, Vector2 uvPerPixel) => Backend.Sample(texture, uv, uvPerPixel);
-}
-
-/// <summary>A CPU version of a named shader: the colour (0..1, straight alpha) of one pixel.</summary>
-public delegate Vector4 SoftwareShader(in SoftwareFragment fragment);
-
 /// <summary>
 /// Executes draw lists on the CPU without a window: render textures get real pixels (so read-backs,
 /// copies and requested renders work in tests); drawing to the screen is only listed, not rasterised.
@@ -81,7 +37,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         if (texture == null)
             return Vector4.One;
         var pixels = PixelsOf(texture);
-        if (pixels == null || pixels.Length == 0)
+        if (pixels.IsEmpty)
             return Vector4.One;
         int w = texture.Width, h = texture.Height;
         var repeat = texture.WrapMode == TextureWrapMode.Repeat;
@@ -91,17 +47,17 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         if (!texture.UseMipMaps || rho <= 1f || texture is not Texture2D picture)
             return Bilinear(pixels, w, h, uv, repeat);
         var chain = MipChainOf(picture);
-        var lod = MathF.Min(MathF.Log2(rho), chain.Count - 1);
+        var lod = MathF.Min(MathF.Log2(rho), chain.Count);
         var level = (int)lod;
         var t = lod - level;
-        var a = Bilinear(chain[level].Pixels, chain[level].Width, chain[level].Height, uv, repeat);
-        if (t <= 0f || level + 1 >= chain.Count)
+        var a = level == 0 ? Bilinear(pixels, w, h, uv, repeat) : Bilinear(chain[level - 1].Pixels, chain[level - 1].Width, chain[level - 1].Height, uv, repeat);
+        if (t <= 0f || level >= chain.Count)
             return a;
-        var b = Bilinear(chain[level + 1].Pixels, chain[level + 1].Width, chain[level + 1].Height, uv, repeat);
+        var b = Bilinear(chain[level].Pixels, chain[level].Width, chain[level].Height, uv, repeat);
         return Vector4.Lerp(a, b, t);
     }
 
-    private static Vector4 Bilinear(Color32[] pixels, int w, int h, Vector2 uv, bool repeat)
+    private static Vector4 Bilinear(ReadOnlySpan<Color32> pixels, int w, int h, Vector2 uv, bool repeat)
     {
         var fx = uv.X * w - 0.5f;
         var fy = uv.Y * h - 0.5f;
@@ -117,29 +73,31 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
 
     private readonly Dictionary<Texture2D, (int Version, List<MipLevel> Levels)> _mipChains = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The texture and its halved copies down to 1 x 1, each pixel the mean of the 2 x 2 above it; rebuilt when the pixels change.</summary>
+    /// <summary>The texture's halved copies down to 1 x 1, each pixel the mean of the 2 x 2 above it; rebuilt when the pixels change.</summary>
     private List<MipLevel> MipChainOf(Texture2D texture)
     {
         if (_mipChains.TryGetValue(texture, out var known) && known.Version == texture.Version)
             return known.Levels;
-        var levels = new List<MipLevel> { new(texture.PixelData, texture.Width, texture.Height) };
-        while (levels[^1].Width > 1 || levels[^1].Height > 1)
+        var levels = new List<MipLevel>();
+        int upWidth = texture.Width, upHeight = texture.Height;
+        var upPixels = texture.PixelData.ToArray();
+        while (upWidth > 1 || upHeight > 1)
         {
-            var up = levels[^1];
-            int w = Math.Max(1, up.Width / 2), h = Math.Max(1, up.Height / 2);
+            int w = Math.Max(1, upWidth / 2), h = Math.Max(1, upHeight / 2);
             var down = new Color32[w * h];
             for (var y = 0; y < h; y++)
             {
-                int y0 = Math.Min(y * 2, up.Height - 1), y1 = Math.Min(y * 2 + 1, up.Height - 1);
+                int y0 = Math.Min(y * 2, upHeight - 1), y1 = Math.Min(y * 2 + 1, upHeight - 1);
                 for (var x = 0; x < w; x++)
                 {
-                    int x0 = Math.Min(x * 2, up.Width - 1), x1 = Math.Min(x * 2 + 1, up.Width - 1);
-                    Color32 a = up.Pixels[y0 * up.Width + x0], b = up.Pixels[y0 * up.Width + x1], c = up.Pixels[y1 * up.Width + x0], d = up.Pixels[y1 * up.Width + x1];
+                    int x0 = Math.Min(x * 2, upWidth - 1), x1 = Math.Min(x * 2 + 1, upWidth - 1);
+                    Color32 a = upPixels[y0 * upWidth + x0], b = upPixels[y0 * upWidth + x1], c = upPixels[y1 * upWidth + x0], d = upPixels[y1 * upWidth + x1];
                     down[y * w + x] = new Color32((byte)((a.r + b.r + c.r + d.r + 2) >> 2), (byte)((a.g + b.g + c.g + d.g + 2) >> 2),
                         (byte)((a.b + b.b + c.b + d.b + 2) >> 2), (byte)((a.a + b.a + c.a + d.a + 2) >> 2));
                 }
             }
             levels.Add(new MipLevel(down, w, h));
+            (upPixels, upWidth, upHeight) = (down, w, h);
         }
         _mipChains[texture] = (texture.Version, levels);
         return levels;
@@ -150,8 +108,10 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         Color32[]? buffer = null;
         RenderTexture? target = null;
         var clip = new RectInt(0, 0, 0, 0);
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case DrawCommandKind.SetTarget:
@@ -221,11 +181,11 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return buffer;
     }
 
-    private Color32[]? PixelsOf(Texture texture) => texture switch
+    private ReadOnlySpan<Color32> PixelsOf(Texture texture) => texture switch
     {
         Texture2D t => t.PixelData,
         RenderTexture rt => BufferOf(rt),
-        _ => null,
+        _ => default,
     };
 
     private void DrawQuad(ReadOnlySpan<DrawVertex> v, in DrawCommand c, Color32[] buffer, int stride, RectInt clip)
