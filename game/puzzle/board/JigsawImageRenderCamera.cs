@@ -41,18 +41,30 @@ public sealed class JigsawImageRenderCamera : SceneSingleton<JigsawImageRenderCa
                 WrapMode = TextureWrapMode.Clamp,
             };
             m_RT.Create();
+            m_HasPicture = false;
         }
         if (m_Camera != null)
             m_Camera.TargetTexture = m_RT;
         return this;
     }
 
-    /// <summary>Renders the camera once into its target.</summary>
+    private bool m_HasPicture;
+
+    /// <summary>
+    /// Renders the camera once into its target. Once the finished board has been left (no tiles remain), the
+    /// picture rendered while it stood is kept: the finish window opens after the game is left and must not
+    /// show an empty board.
+    /// </summary>
     public JigsawImageRenderCamera Render()
     {
         LookUpCamera();
-        if (m_Camera != null && m_Camera.TargetTexture != null)
-            m_Camera.Render();
+        if (m_Camera == null || m_Camera.TargetTexture == null)
+            return this;
+        var boardStands = JigsawBoardCtrl.InstanceNotAutoCreate is { IsDestroyed: false } board && board.AllTiles.Count > 0;
+        if (m_HasPicture && !boardStands)
+            return this;
+        m_Camera.Render();
+        m_HasPicture = boardStands;
         return this;
     }
 
@@ -66,5 +78,6 @@ public sealed class JigsawImageRenderCamera : SceneSingleton<JigsawImageRenderCa
             m_Camera.TargetTexture = null;
         Objects.Destroy(m_RT);
         m_RT = null;
+        m_HasPicture = false;
     }
 }

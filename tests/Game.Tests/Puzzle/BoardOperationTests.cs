@@ -160,4 +160,30 @@ public sealed class BoardOperationTests : IDisposable
         Assert.Equal("precompleted", _events[^1]);
         Assert.NotNull(Board.GetJigsawFinishImageRT());
     }
+
+    [Fact]
+    public void TheFinishedPictureSurvivesLeavingTheBoardWhenTheFinishWindowRendersAgain()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        foreach (var tile in Board.AllTiles.ToList())
+            Board.CompleteTile(tile, 0, null, true);
+        _world.Host.RunUntil(() => Board.currentState == JigsawBoardCtrl.GameState.Finish, 3, "the board never finished");
+        var rt = Board.GetJigsawFinishImageRT()!;
+        Engine.Maths.Color32 Centre()
+        {
+            Engine.Rendering.RenderTexture.Active = rt;
+            var probe = new Engine.Rendering.Texture2D(1, 1);
+            probe.ReadPixels(new Engine.Maths.RectInt(750, 750, 1, 1), 0, 0);
+            Engine.Rendering.RenderTexture.Active = null;
+            return probe.GetPixel(0, 0);
+        }
+        var finished = Centre();
+        Assert.Equal(255, finished.a);
+
+        Board.ExitJigsaw(ExitGameReason.Finish);
+        _world.Host.Step();
+        Board.ImageRenderCamera!.InitRT().Render();
+        Assert.Same(rt, Board.GetJigsawFinishImageRT());
+        Assert.Equal(finished, Centre());
+    }
 }
