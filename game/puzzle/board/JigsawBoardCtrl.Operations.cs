@@ -208,7 +208,10 @@ public sealed partial class JigsawBoardCtrl
     }
 
     /// <summary>Adds every tile reachable through links from <paramref name="srcTile"/>, depth first in the order left, right, up, down.</summary>
-    public void GetAllLinkedTile(TileObject srcTile, ISet<TileObject> linkedTiles)
+    public void GetAllLinkedTile(TileObject srcTile, ISet<TileObject> linkedTiles) => GetAllLinkedTile(srcTile, linkedTiles, null);
+
+    /// <summary>As the set form, also appending each newly found tile to <paramref name="order"/> (the gathering order).</summary>
+    public void GetAllLinkedTile(TileObject srcTile, ISet<TileObject> linkedTiles, List<TileObject>? order)
     {
         Walk(srcTile.LeftTile);
         Walk(srcTile.RightTile);
@@ -217,8 +220,10 @@ public sealed partial class JigsawBoardCtrl
 
         void Walk(TileObject? next)
         {
-            if (next != null && linkedTiles.Add(next))
-                GetAllLinkedTile(next, linkedTiles);
+            if (next == null || !linkedTiles.Add(next))
+                return;
+            order?.Add(next);
+            GetAllLinkedTile(next, linkedTiles, order);
         }
     }
 

@@ -26,22 +26,3 @@ public sealed partial class JigsawBoardCtrl
         m_State = GameState.Finish;
     }
 }
-
-/// <summary>The board's touch handler: picks, drags and drops tiles.</summary>
-public sealed class JigsawHandler : Behaviour
-{
-    /// <summary>Forgets any touch in progress for a new board.</summary>
-    public void InitData()
-    {
-    }
-
-    /// <summary>The drop decision for a tile put down on the board: home when near it, else it stays where it lies.</summary>
-    public void PutdownTile(TileObject tile)
-    {
-        var board = JigsawBoardCtrl.Instance;
-        var snap = CGameSettings.GetAdsorptRatio(board.countX, 0.4f) * board.InnerSize;
-        if (System.Numerics.Vector3.Distance(tile.Transform.Position, tile.CompletedPosition) <= snap)
-            board.CompleteTile(tile, null, false);
-        board.MarkRecordDataDirty();
-    }
-}
