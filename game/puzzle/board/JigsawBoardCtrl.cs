@@ -130,6 +130,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
             }
         };
         JigsawCamera.Instance.ScreenAdapted += OnScreenAdapted;
+        PuzzleScreenStub.Attach();
     }
 
     private JigsawImageRenderCamera MakeRenderCamera()
@@ -237,6 +238,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         _setUp = null;
         JigsawResponse.RaiseJigsawInitFinish(true, m_PicNameID, m_MapSizeType, m_JigsawRuntimeData, m_MainTex);
         PuzzleScreenStub.OnBoardReady();
+        AfterRestore();
     }
 
     public void CalcTileSizeParams()

@@ -99,9 +99,29 @@ public static class Panel_CommonTipView
     public static void ShowView(string text, float seconds) => Log.Info("tip: " + text);
 }
 
-/// <summary>The puzzle screen's side of a board that has been built: the enter fade runs here until the screen runs it.</summary>
+/// <summary>
+/// The puzzle screen's side of a game until the screen exists: the enter fade of a built board, the tray's
+/// tiles laid out on the board of an entered game (there is no tray to drag them from), and the finish
+/// window's closing, which comes a frame after the completion.
+/// </summary>
 public static class PuzzleScreenStub
 {
+    /// <summary>Tiles laid out together around one point.</summary>
+    public const int TilesPerHeap = 4;
+
+    private static bool _attached;
+
+    static PuzzleScreenStub() => Engine.EngineContext.RegisterStaticReset(() => _attached = false);
+
+    /// <summary>Listens for completions once per world.</summary>
+    public static void Attach()
+    {
+        if (_attached)
+            return;
+        _attached = true;
+        JigsawResponse.onJigsawCompleted += _ => CoroutineController.DelayDoActionNextFrame(() => JigsawResponse.RaiseJigsawExit(ExitGameReason.Finish, null));
+    }
+
     public static void OnBoardReady()
     {
         var materials = JigsawMaterialCtrl.Instance;
@@ -109,5 +129,32 @@ public static class PuzzleScreenStub
         materials.DoEnterAnim();
         UIBridge.DoEnterAnimationBefore?.Invoke();
         UIBridge.DoEnterAnimation?.Invoke();
+        if (TotalGameCtrl.InstanceNotAutoCreate?.curGame == CGame.Jigsaw)
+            LayOutTray(JigsawBoardCtrl.Instance);
     }
+
+    /// <summary>Spawns the tray's tiles, in tray order, in small heaps spread over the play area.</summary>
+    public static void LayOutTray(JigsawBoardCtrl board)
+    {
+        var remain = board.RunTimeData?.RemainTiles.ToList();
+        if (remain == null || remain.Count == 0)
+            return;
+        var ordered = JigsawUIUtil.GetItemList(remain, board.GetFirstArray());
+        var heaps = (ordered.Count + TilesPerHeap - 1) / TilesPerHeap;
+        var area = board.GetJigsawAreaRect();
+        var columns = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(heaps * area.width / Math.Max(0.01f, area.height))));
+        var rows = (heaps + columns - 1) / columns;
+        for (var i = 0; i < heaps; i++)
+        {
+            var world = new Vector3(area.xMin + (i % columns + 0.5f) * area.width / columns, area.yMin + (i / columns + 0.5f) * area.height / rows, 0);
+            var screen = board.WorldPosToScreenPos(world);
+            board.SpawnTiles(ordered.GetRange(i * TilesPerHeap, Math.Min(TilesPerHeap, ordered.Count - i * TilesPerHeap)), new Vector3(screen, 0));
+        }
+    }
+}
+
+/// <summary>The game view window; not shown yet, so its tray lists nothing.</summary>
+public static class Panel_GameView
+{
+    public static List<int> GetUIRemainList(bool checkValid) => new();
 }
