@@ -24,6 +24,9 @@ public sealed partial class JigsawBoardCtrl
         yield return null;
         m_State = GameState.Finish;
         _DoSaveRecordData(false);
+        // A board restored with nothing left finishes while its entry is still ending; the game is left once it can be.
+        while (TotalGameCtrl.Instance.isInEnterProcess || TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == true)
+            yield return null;
         TotalGameCtrl.Instance.TryExitGame(ExitGameReason.Finish);
     }
 

@@ -46,6 +46,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
     public EnterJigsawGameStepStatus EnterStatus => enterStatus;
 
+    /// <summary>True while the start routine runs, up to three frames after the board was handed its picture.</summary>
+    public bool IsStarting => cor_loading != null;
+
     public bool MultiSelectSwitch
     {
         get => multiSelectSwitch;
