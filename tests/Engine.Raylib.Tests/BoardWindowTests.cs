@@ -153,4 +153,57 @@ public sealed class BoardWindowTests : IDisposable
         File.WriteAllText(Path.Combine(Root(), "TestResults", "idle_board_400_cpu.txt"), $"{share * 100:F2} % of one core over {wall.Elapsed.TotalSeconds:F1} s\n");
         Assert.True(share < 0.15, $"an idle board used {share * 100:F1} % of a core");
     }
+
+    [WindowFact]
+    public void A36PieceGamePlayedWithInjectedMouseInputInTheWindowReachesTheFinish()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = Path.Combine(Root(), "assets"), Width = 540, Height = 960, RememberSize = false });
+        Assert.True(ConfigTableHelper.LoadAllTables());
+        var completed = false;
+        JigsawResponse.onJigsawCompleted += _ => completed = true;
+        var pointer = Vector2.Zero;
+        var down = false;
+        var input = _host.Context.Module<Engine.Devices.InputModule>();
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(pointer);
+            input.SetMouseButton(0, down);
+        };
+        TotalGameCtrl.Instance.TryEnterGame(Picture, JigsawMapSizeType._36, false, null, null);
+        var board = JigsawBoardCtrl.Instance;
+        StepUntil(() => board.currentState == JigsawBoardCtrl.GameState.Ready && board.IdleTiles.Count == 36 &&
+                        board.AllTiles.All(t => !t.IsInTweening()) && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false,
+            "the game was not entered");
+        var shot = Path.Combine(Root(), "TestResults", "game_window_36_halfway.png");
+        var shotTaken = false;
+        for (var moves = 0; !completed && board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
+        {
+            var tile = board.IdleTiles.FirstOrDefault(t => !t.IsInTweening() && Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f &&
+                                                            board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t)
+                       ?? board.IdleTiles.FirstOrDefault(t => !t.IsInTweening());
+            Assert.NotNull(tile);
+            var from = board.WorldPosToScreenPos(tile.Transform.Position);
+            var to = board.WorldPosToScreenPos(tile.CompletedPosition);
+            pointer = from;
+            down = true;
+            _host.Step();
+            for (var i = 1; i <= 5; i++)
+            {
+                pointer = Vector2.Lerp(from, to, i / 5f);
+                _host.Step();
+            }
+            down = false;
+            _host.Step();
+            StepUntil(() => board.AllTiles.All(t => !t.IsInTweening()) || board.currentState != JigsawBoardCtrl.GameState.Ready, "tiles kept moving");
+            if (!shotTaken && board.RunTimeData?.FinishedTiles.Count >= 18)
+            {
+                shotTaken = true;
+                pointer = new Vector2(-100, -100);
+                _host.ScreenshotAfterNextFrame(shot);
+                _host.Step();
+            }
+        }
+        StepUntil(() => completed, "the game never reached its finish");
+        Assert.True(File.Exists(shot));
+    }
 }
