@@ -8,6 +8,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Timing;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -107,6 +108,7 @@ public sealed class RaylibHost : IDisposable
             pipeline.RedrawNextFrame();
         Rl.BeginDrawing();
         Context.RunFrame();
+        ApplyCursor();
         if (!pipeline.LastFrameDrawn)
         {
             if (double.IsNaN(_quietSince))
@@ -191,6 +193,18 @@ public sealed class RaylibHost : IDisposable
         var left = interval - (Rl.GetTime() - started);
         if (left > 0.001)
             Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    private CursorShape _cursor;
+
+    /// <summary>Shows the cursor the interface asked for this frame (the pointing hand over controls).</summary>
+    private void ApplyCursor()
+    {
+        var wanted = Context.ModuleIfPresent<EventSystem>()?.Cursor ?? CursorShape.Default;
+        if (wanted == _cursor)
+            return;
+        _cursor = wanted;
+        Rl.SetMouseCursor(wanted == CursorShape.PointingHand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void WriteScreenshot(string path)

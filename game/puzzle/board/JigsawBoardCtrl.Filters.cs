@@ -43,7 +43,7 @@ public sealed partial class JigsawBoardCtrl
             var key = WillHideTileTipKey + CGameSettings.picName;
             if (GamePrefs.GetBool(key, false))
                 continue;
-            Panel_CommonTipView.ShowView(WillHideTileTip, 2f);
+            Panel_CommonTipView.ShowView(WillHideTileTip, null, 2f);
             GamePrefs.SetBool(key, true);
         }
     }

@@ -93,12 +93,6 @@ public static class JigsawUIBridge
     }
 }
 
-/// <summary>The short tip toast of the common windows; until they exist the tip is logged.</summary>
-public static class Panel_CommonTipView
-{
-    public static void ShowView(string text, float seconds) => Log.Info("tip: " + text);
-}
-
 /// <summary>
 /// The puzzle screen's side of a game until the screen exists: the enter fade of a built board, the tray's
 /// tiles laid out on the board of an entered game (there is no tray to drag them from), and the finish
