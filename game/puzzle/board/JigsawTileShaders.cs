@@ -9,7 +9,8 @@ namespace ZodirUzed.Jigsaw;
 /// colour carries the tile's own state: red the blink highlight (added as light), green 1 while the tile is
 /// placed, alpha the filter fade. A placed tile reaches full cover where its mask passes one half: two
 /// placed neighbours' masks add up to one along their seam, so the doubled cover leaves no gap between
-/// them. A loose tile keeps its soft mask edge with a thin darker rim, so it reads as a piece of card.
+/// them. A loose tile keeps its soft mask edge with a thin darker rim, so it reads as a piece of card, and
+/// casts a soft shadow: its shadow quad (vertex blue 1) draws the mask blurred by a coarser mipmap, in black.
 /// A tray item shows the picture ("_ColorTex") through the mask, untinted.
 /// </summary>
 public static class JigsawTileShaders
@@ -34,6 +35,11 @@ public static class JigsawTileShaders
         out vec4 fragColor;
         void main()
         {
+            if (vertexColor.b > 0.5)
+            {
+                fragColor = vec4(0.0, 0.0, 0.0, texture(_TileMaskTex, uv2, 2.5).a * vertexColor.a * _MainColor.a);
+                return;
+            }
             vec3 picture = texture(_MainTex, uv).rgb;
             float mask = texture(_TileMaskTex, uv2).a;
             float cover = mix(mask, clamp(mask * 2.0, 0.0, 1.0), vertexColor.g);
@@ -81,6 +87,11 @@ public static class JigsawTileShaders
 
     private static Vector4 TileSoftware(in SoftwareFragment f)
     {
+        if (f.Color.Z > 0.5f)
+        {
+            var soft = f.Sample(f.Material.GetTexture(TileMaskTexId), f.Uv2, f.Uv2PerPixel * 5.66f).W;
+            return new Vector4(0, 0, 0, soft * f.Color.W * f.Material.GetVector(MainColorId).W);
+        }
         var picture = f.Sample(f.Material.MainTexture, f.Uv, f.UvPerPixel);
         var mask = f.Sample(f.Material.GetTexture(TileMaskTexId), f.Uv2, f.Uv2PerPixel).W;
         var placed = f.Color.Y;

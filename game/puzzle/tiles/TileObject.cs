@@ -27,6 +27,13 @@ public sealed partial class TileObject : Behaviour, ITileObject
     public int orderNum;
 
     private Mesh? m_Mesh;
+    private Mesh? _shadowMesh;
+    private MeshRenderer? _shadowRenderer;
+    private readonly Color32[] _shadowColors = new Color32[4];
+
+    /// <summary>Where a loose tile's shadow falls, in quad units, and how dark it is at full cover.</summary>
+    public static readonly Vector3 ShadowOffset = new(0.035f, -0.05f, 0.001f);
+    public const float ShadowAlpha = 0.5f;
     private readonly Vector2[] m_UVs = new Vector2[4];
     private readonly Vector2[] m_UVs2 = new Vector2[4];
     private readonly Color32[] m_Colors = new Color32[4];
@@ -67,6 +74,13 @@ public sealed partial class TileObject : Behaviour, ITileObject
         tile.root = child.Transform;
         tile.m_Mesh = new Mesh("JigsawTileMesh");
         filter.Mesh = tile.m_Mesh;
+        // A loose tile lies on the board with a soft shadow under it; a placed tile has none.
+        var shadow = new SceneObject("shadow") { Layer = JigsawBoardCtrl.TileLayer };
+        shadow.Transform.SetParent(child.Transform, worldPositionStays: false);
+        shadow.Transform.LocalPosition = ShadowOffset;
+        tile._shadowMesh = new Mesh("JigsawTileShadowMesh");
+        shadow.AddComponent<MeshFilter>().Mesh = tile._shadowMesh;
+        tile._shadowRenderer = shadow.AddComponent<MeshRenderer>();
         return tile;
     }
 
@@ -97,13 +111,23 @@ public sealed partial class TileObject : Behaviour, ITileObject
     public string renderSortingLayerName
     {
         get => m_MeshRenderer!.SortingLayerName;
-        set => m_MeshRenderer!.SortingLayerName = value;
+        set
+        {
+            m_MeshRenderer!.SortingLayerName = value;
+            if (_shadowRenderer != null)
+                _shadowRenderer.SortingLayerName = value;
+        }
     }
 
     public int renderSortingOrder
     {
         get => m_MeshRenderer!.SortingOrder;
-        set => m_MeshRenderer!.SortingOrder = value;
+        set
+        {
+            m_MeshRenderer!.SortingOrder = value;
+            if (_shadowRenderer != null)
+                _shadowRenderer.SortingOrder = value;
+        }
     }
 
     /// <summary>A completed tile has its collider off and is drawn as placed (seamless with its placed neighbours).</summary>
@@ -114,6 +138,8 @@ public sealed partial class TileObject : Behaviour, ITileObject
         {
             m_IsCompleted = value;
             ColliderEnable = !value;
+            if (_shadowRenderer != null)
+                _shadowRenderer.Enabled = !value;
             m_Color.g = value ? 1f : 0f;
             m_IsColorDirty = true;
         }
@@ -159,6 +185,13 @@ public sealed partial class TileObject : Behaviour, ITileObject
         for (var i = 0; i < 4; i++)
             m_Colors[i] = new Color32(0, 0, 0, 255);
         m_Mesh.SetColors(m_Colors);
+        if (_shadowMesh != null)
+        {
+            _shadowMesh.SetVertices(vertices);
+            _shadowMesh.SetUv(0, m_UVs);
+            _shadowMesh.SetUv(1, m_UVs2);
+            RefreshShadowColor();
+        }
         m_IsColorDirty = false;
         RefreshColliderSize(1);
     }
@@ -167,7 +200,21 @@ public sealed partial class TileObject : Behaviour, ITileObject
 
     public void SaveCompletedPos() => m_CompletedPosition = Transform.Position;
 
-    public void SetMaterial(Material? mat) => m_MeshRenderer!.Material = mat;
+    private void RefreshShadowColor()
+    {
+        // Blue marks the shadow quad for the tile shader; alpha follows the tile's fade.
+        var shadow = new Color32(0, 0, 255, (byte)MathF.Round(Math.Clamp(m_Color.a, 0f, 1f) * ShadowAlpha * 255f));
+        for (var i = 0; i < 4; i++)
+            _shadowColors[i] = shadow;
+        _shadowMesh!.SetColors(_shadowColors);
+    }
+
+    public void SetMaterial(Material? mat)
+    {
+        m_MeshRenderer!.Material = mat;
+        if (_shadowRenderer != null)
+            _shadowRenderer.Material = mat;
+    }
 
     public void Show() => SceneObject.SetActive(true);
 
@@ -230,7 +277,10 @@ public sealed partial class TileObject : Behaviour, ITileObject
     {
         if (m_Mesh != null)
             Objects.Destroy(m_Mesh);
+        if (_shadowMesh != null)
+            Objects.Destroy(_shadowMesh);
         m_Mesh = null;
+        _shadowMesh = null;
     }
 
     public void RefreshColor()
@@ -239,5 +289,7 @@ public sealed partial class TileObject : Behaviour, ITileObject
         for (var i = 0; i < 4; i++)
             m_Colors[i] = c;
         m_Mesh?.SetColors(m_Colors);
+        if (_shadowMesh != null)
+            RefreshShadowColor();
     }
 }
