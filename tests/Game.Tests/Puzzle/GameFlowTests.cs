@@ -168,4 +168,51 @@ public sealed class GameFlowTests : IDisposable
         _world.Enter(JigsawMapSizeType._36);
         _world.Host.RunUntil(() => _events.Contains("gamecompleted"), 3, "a board with nothing left should finish");
     }
+
+    [Fact]
+    public void AnExitTheModeRefusesLeavesTheGameEnteredAndAnExitItAcceptsLeavesIt()
+    {
+        TotalGameCtrl.Instance.TryEnterGame(BoardWorld.Picture, JigsawMapSizeType._36, false, null, null);
+        _world.Host.RunUntil(() => _world.InitFinish != null && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the game was not entered");
+        Assert.True(TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)!.IsStarting);
+
+        TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
+        Assert.Equal(CGame.Jigsaw, TotalGameCtrl.Instance.curGame);
+        Assert.Equal(36, Board.AllTiles.Count);
+
+        _world.Host.RunUntil(() => !TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)!.IsStarting, 1, "the start never ended");
+        TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
+        Assert.Equal(CGame.None, TotalGameCtrl.Instance.curGame);
+        Assert.Contains("exit ReturnMenu", _events);
+    }
+
+    [Fact]
+    public void AKeptContainerThatNoLongerOpensIsDroppedAndTheEntryFailsWithoutADownload()
+    {
+        const string picture = "downloaded_picture";
+        var file = JigsawPathDefine.GetJpicSavePath(picture);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, new byte[] { 1, 2, 3, 4, 5 });
+        JigsawInitFinishArgs? finish = null;
+        JigsawResponse.onJigsawInitFinish += a => finish = a;
+
+        TotalGameCtrl.Instance.TryEnterGame(picture, JigsawMapSizeType._36, true, null, null);
+        _world.Host.RunUntil(() => finish != null && !TotalGameCtrl.Instance.isInEnterProcess, 3, "the entry never ended");
+
+        Assert.False(finish!.Success);
+        Assert.False(File.Exists(file), "a container that does not open must not stay as the picture's current one");
+        Assert.Equal(CGame.None, TotalGameCtrl.Instance.curGame);
+        Assert.Empty(Board.AllTiles);
+    }
+
+    [Fact]
+    public void UnsafePictureIdsBuildNoPathAndEnterNothing()
+    {
+        JigsawInitFinishArgs? finish = null;
+        JigsawResponse.onJigsawInitFinish += a => finish = a;
+        TotalGameCtrl.Instance.TryEnterGame("../../settings", JigsawMapSizeType._36, true, null, null);
+        _world.Host.RunUntil(() => finish != null && !TotalGameCtrl.Instance.isInEnterProcess, 3, "the entry never ended");
+        Assert.False(finish!.Success);
+        Assert.Equal(string.Empty, JigsawPathDefine.GetJpicSavePath("../../settings"));
+    }
 }
