@@ -215,4 +215,40 @@ public sealed class GameFlowTests : IDisposable
         Assert.False(finish!.Success);
         Assert.Equal(string.Empty, JigsawPathDefine.GetJpicSavePath("../../settings"));
     }
+
+    [Fact]
+    public void PlayStepsSaveAtOnceThenAtMostEveryFifteenSecondsOfGameTime()
+    {
+        _world.Enter(JigsawMapSizeType._36);
+        int Saves() => _events.Count(e => e == "saved");
+        void Place(int id)
+        {
+            var tile = Board.GetTileObject(id)!;
+            Board.BringTileToFront(tile);
+            _world.DragTo(tile, tile.CompletedPosition);
+            Assert.True(tile.IsCompleted);
+        }
+
+        Place(0);
+        Assert.Equal(1, Saves());
+        _world.Host.RunFor(10);
+        Place(1);
+        Assert.Equal(1, Saves());
+        _world.Host.RunFor(6);
+        Place(2);
+        Assert.Equal(2, Saves());
+    }
+
+    [Fact]
+    public void TheAutomaticFinishPlacesTileAfterTileThroughFreeHintsUntilThePictureIsComplete()
+    {
+        _world.Enter(JigsawMapSizeType._36);
+        var hints = 0;
+        JigsawResponse.onJigsawHintTile += _ => hints++;
+        JigsawAutoReplay.Instance.AutoFinish();
+        Assert.True(JigsawAutoReplay.Instance.IsRun);
+        _world.Host.RunUntil(() => _events.Contains("gamecompleted"), 20, "the automatic finish did not complete the picture");
+        Assert.Equal(36, hints);
+        Assert.False(JigsawAutoReplay.Instance.IsRun);
+    }
 }
