@@ -23,7 +23,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     private bool loadSuccess;
     private bool multiSelectSwitch;
     private EnterJigsawGameStepStatus enterStatus;
-    private string? recordNetUrl;
+    private NetUrl? recordNetUrl;
     private bool haveAbort;
     private readonly Dictionary<JigsawMapSizeType, List<int>> dic_mapDefaultItemArray = new();
 

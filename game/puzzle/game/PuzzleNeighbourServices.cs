@@ -5,10 +5,11 @@ using ROzereRova;
 
 namespace ZodirUzed.Jigsaw;
 
-// What a game's entry, saving and sounds need of the network, the remote configuration, the sound manager, the
-// game system's pause handling, the native vibration and the picture textures, until those subsystems land.
-// Each answers as its subsystem would with nothing configured: no download address, remote switches off, no
-// sound, no vibration. The subsystem that builds the real service replaces its member here.
+// What a game's entry, saving and sounds need of the network, the server's picture configuration, the remote
+// configuration, the sound manager, the game system's pause handling, the native vibration and the picture
+// textures. The downloads go to the downloader; the rest answer as their subsystems would with nothing
+// configured (no configuration answer, remote switches off, no sound, no vibration) until those land: the
+// subsystem that builds the real service replaces its member here.
 
 /// <summary>The remote configuration switches the puzzle reads; off until the server configuration exists.</summary>
 public static class ServerConfigHelper
@@ -34,18 +35,25 @@ public static class PuzzleNeighbourServices
                Resources.LoadBytes(JigsawGameCtrl.BuiltinPicturePath(picNameID)) != null;
     }
 
-    /// <summary>The content host's address of a picture container; none until the network layer exists.</summary>
-    public static string? GetJigsaw_JPIC_Url(string picNameID) => null;
+    /// <summary>The content host's address of a picture container, or none when the catalogue does not know it.</summary>
+    public static NetUrl? GetJigsaw_JPIC_Url(string picNameID) => NetUrlDefine.GetJigsaw_JPIC_Url(picNameID);
 
     /// <summary>Asks the server for a picture's configuration; answers failure until the server client exists.</summary>
     public static void RequestMultiPictureConfig(List<string> picNameIDs, Action<bool> onResult) => onResult(false);
 
-    /// <summary>Queues a download; answers no bytes until the downloader exists.</summary>
-    public static void NetLoad(string url, Action<byte[]?> onFinished, Action<float> onProgress) => onFinished(null);
+    /// <summary>Queues a container download at high priority; the bytes, or none when it failed.</summary>
+    public static void NetLoad(NetUrl url, Action<byte[]?> onFinished, Action<float> onProgress)
+    {
+        var request = NetLoader.Instance.Load(url, LoadPriority.High, (r, index, id) => onFinished(r.IsSuccess ? r.bytes : null), onProgress, -1);
+        if (request == null)
+            onFinished(null);
+    }
 
     /// <summary>Abandons the downloads of an address.</summary>
-    public static void AbortNetLoadRequest(string? url)
+    public static void AbortNetLoadRequest(NetUrl? url)
     {
+        if (url != null)
+            NetLoader.InstanceNotAutoCreate?.AbortNetLoadRequest(url);
     }
 
     /// <summary>The sound manager's 2D sound.</summary>
