@@ -212,9 +212,14 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         JigsawRecordData? record = null;
         List<int>? trayOrder;
         if (useRecordData && (record = JigsawUtil.LoadRecordData(picNameID, mapSizeType)) != null)
+        {
             trayOrder = record.uiTileArray.Count > 0 ? record.uiTileArray : null;
+        }
         else
+        {
+            ApplyNewUserPieceOrder(mapSizeType);
             trayOrder = dic_mapDefaultItemArray.GetValueOrDefault(mapSizeType);
+        }
 
         var parameters = new JigsawInitParameters
         {
@@ -239,6 +244,27 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             yield return null;
         enterStatus = EnterJigsawGameStepStatus.None;
         onfinished(true);
+    }
+
+    public const string NewUserPiecesOrderKey = "_newuser_pieces_order_number";
+
+    /// <summary>The tray orders of the first two fresh 64-piece games of a new install, 40 pieces each.</summary>
+    public static readonly int[][] NewUserPieceOrders =
+    {
+        new[] { 9, 0, 1, 8, 2, 16, 17, 7, 6, 15, 5, 14, 23, 13, 12, 11, 3, 4, 10, 63, 55, 47, 62, 54, 61, 53, 39, 46, 31, 56, 48, 57, 49, 58, 40, 50, 59, 60, 24, 32 },
+        new[] { 0, 1, 8, 9, 2, 16, 17, 10, 3, 7, 15, 14, 6, 13, 12, 11, 5, 4, 23, 56, 24, 57, 49, 32, 48, 58, 40, 50, 59, 63, 55, 31, 62, 47, 54, 61, 39, 53, 60, 46 },
+    };
+
+    private void ApplyNewUserPieceOrder(JigsawMapSizeType mapSizeType)
+    {
+        if (mapSizeType != JigsawMapSizeType._64 || !GlobalData.CanUserNewUserPieceOrder || !ServerConfigHelper.UseNewUserPieceOrder)
+            return;
+        var n = Engine.Storage.Preferences.GetInt(NewUserPiecesOrderKey, 0);
+        if (n > 1)
+            return;
+        dic_mapDefaultItemArray.Remove(JigsawMapSizeType._64);
+        dic_mapDefaultItemArray[JigsawMapSizeType._64] = NewUserPieceOrders[Math.Max(0, n)].ToList();
+        Engine.Storage.Preferences.SetInt(NewUserPiecesOrderKey, n + 1);
     }
 
     private static bool Opens(byte[]? bytes)

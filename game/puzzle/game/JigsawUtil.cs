@@ -31,4 +31,14 @@ public static partial class JigsawUtil
         int x = index % n, y = index / n;
         return x == 0 || y == 0 || x == n - 1 || y == n - 1;
     }
+
+    /// <summary>The puzzle's vibration feedback, when the player's vibration switch is on.</summary>
+    public static void Vibrate(int level)
+    {
+        if (Orvelle.UI.UIConfigHelper.GetShakeSwitch())
+            PuzzleNeighbourServices.DeviceVibrate(level);
+    }
+
+    /// <summary>The vibration of a placed tile.</summary>
+    public static void DevideVibrateByTile() => Vibrate(1);
 }

@@ -14,9 +14,15 @@ namespace ZodirUzed.Jigsaw;
 /// <summary>The remote configuration switches the puzzle reads; off until the server configuration exists.</summary>
 public static class ServerConfigHelper
 {
-    public static bool UseNewEdgeBtnFunction => false;
+    public static bool UseNewEdgeBtnFunction { get; set; }
 
-    public static bool UseNewUserPieceOrder => false;
+    public static bool UseNewUserPieceOrder { get; set; }
+
+    static ServerConfigHelper() => Engine.EngineContext.RegisterStaticReset(() =>
+    {
+        UseNewEdgeBtnFunction = false;
+        UseNewUserPieceOrder = false;
+    });
 }
 
 /// <summary>The puzzle's calls into neighbouring subsystems.</summary>

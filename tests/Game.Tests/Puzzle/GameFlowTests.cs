@@ -251,4 +251,22 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(36, hints);
         Assert.False(JigsawAutoReplay.Instance.IsRun);
     }
+
+    [Fact]
+    public void TheFirstTwoFresh64PieceGamesOfANewInstallUseTheNewPlayerTrayOrders()
+    {
+        GlobalData.CanUserNewUserPieceOrder = true;
+        ServerConfigHelper.UseNewUserPieceOrder = true;
+        for (var game = 0; game < 3; game++)
+        {
+            _world.Enter(JigsawMapSizeType._64, useRecord: false);
+            var order = Board.GetFirstArray();
+            if (game < 2)
+                Assert.Equal(JigsawGameCtrl.NewUserPieceOrders[game], order);
+            else
+                Assert.True(order == null || !order.SequenceEqual(JigsawGameCtrl.NewUserPieceOrders[1]));
+            TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
+            _world.Host.Step();
+        }
+    }
 }
