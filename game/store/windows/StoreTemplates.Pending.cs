@@ -1,0 +1,12 @@
+namespace Orvelle.UI;
+
+public static partial class StoreTemplates
+{
+    private static void RegisterRewardWindows()
+    {
+    }
+
+    private static void RegisterStoreWindows()
+    {
+    }
+}
