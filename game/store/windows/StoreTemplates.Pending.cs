@@ -2,10 +2,6 @@ namespace Orvelle.UI;
 
 public static partial class StoreTemplates
 {
-    private static void RegisterRewardWindows()
-    {
-    }
-
     private static void RegisterStoreWindows()
     {
     }
