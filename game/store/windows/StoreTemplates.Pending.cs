@@ -1,8 +1,0 @@
-namespace Orvelle.UI;
-
-public static partial class StoreTemplates
-{
-    private static void RegisterStoreWindows()
-    {
-    }
-}
