@@ -79,8 +79,9 @@ public static partial class StoreTemplates
     internal static T Counter<T>(RectTransform parent, string name, PropType type, float x) where T : PropBaseComp, new()
     {
         var rect = UIWidgets.Rect(name, parent, CounterSize, new Vector2(x, -TopBarHeight / 2));
-        UIWidgets.ShadowBehind(rect, CounterSize.Y / 2);
-        UIWidgets.RoundedImage(rect, CounterSize.Y / 2, UITheme.Palette.Surface).RaycastTarget = false;
+        var pill = UIWidgets.Fill("Pill", rect);
+        UIWidgets.ShadowBehind(pill, CounterSize.Y / 2);
+        UIWidgets.RoundedImage(pill, CounterSize.Y / 2, UITheme.Palette.Surface).RaycastTarget = false;
         var counter = rect.SceneObject.AddComponent<T>();
 
         var icon = UIWidgets.Rect("Icon", rect, new Vector2(IconSize, IconSize), new Vector2(-CounterSize.X / 2 + UITheme.Space.M + IconSize / 2, 0));

@@ -46,12 +46,12 @@ public static partial class StoreTemplates
         hero.SceneObject.AddComponent<Image>().Sprite = PropIcons.Gem();
         Localized(UIWidgets.Label(FromTop(content, "Headline", new Vector2(Column, 90), -520), UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true),
             "Unlock Premium");
-        Benefit(content, "GemBenefit", PropType.Gem, "100 Gems and 10 Hints with every plan", -620);
+        Benefit(content, "GemBenefit", PropType.Gem, "100 Gems and 10 Hints per plan", -620);
         Benefit(content, "HintBenefit", PropType.Hint, "A daily gift of 10 Gems and 3 Hints", -690);
 
         var plans = FromTop(content, "ListPanel", new Vector2(Column, 3 * PlanHeight + 2 * UITheme.Space.M), PlansTop);
         plans.Pivot = new Vector2(0.5f, 1);
-        plans.AnchoredPosition = new Vector2(0, PlansTop + plans.SizeDelta.Y / 2);
+        plans.AnchoredPosition = new Vector2(0, PlansTop);
         window.listPanel = plans;
         window.subBtnsPanel = plans.SceneObject;
         window.weekItem = Plan(plans, SubcripteType.week, "Weekly", 0);
@@ -63,7 +63,8 @@ public static partial class StoreTemplates
         UIWidgets.RoundedImage(badge, 26, UITheme.Palette.Gem).RaycastTarget = false;
         Localized(Line(badge, "Label", 220, 52, 0, UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true), "Best value");
 
-        var tipCard = FromTop(content, "TipPanel", new Vector2(Column, 3 * PlanHeight), PlansTop - 3 * PlanHeight / 2 - UITheme.Space.M);
+        var tipPanel = FromTop(content, "TipPanel", new Vector2(Column, 3 * PlanHeight), PlansTop - 3 * PlanHeight / 2 - UITheme.Space.M);
+        var tipCard = UIWidgets.Fill("Card", tipPanel);
         UIWidgets.ShadowBehind(tipCard, UITheme.Radius.Card);
         UIWidgets.RoundedImage(tipCard, UITheme.Radius.Card, UITheme.Palette.AccentSoft).RaycastTarget = false;
         var tick = UIWidgets.Rect("Tick", tipCard, new Vector2(120, 120), new Vector2(0, 70));
@@ -71,7 +72,7 @@ public static partial class StoreTemplates
         var tickMark = UIWidgets.Label(UIWidgets.Fill("Mark", tick), 72, UITheme.Palette.TextOnAccent, bold: true);
         tickMark.TextValue = "\u2713";
         window.tip = Localized(Line(tipCard, "Tip", Column - 2 * UITheme.Space.XL, 80, -80, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true));
-        window.tipPanel = tipCard.SceneObject;
+        window.tipPanel = tipPanel.SceneObject;
 
         window.btn_sub = FromBottomButton(content, "SubscribeButton", UITheme.Size.Button, 290 + UITheme.Size.Button / 2, primary: true, "Subscribe");
         var des = UIWidgets.Rect("Des", content, new Vector2(Column, 150));
