@@ -119,12 +119,7 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
         if (IsLock || DataHelper.IsVip() || curType is < SubcripteType.week or > SubcripteType.year)
             return;
         PayNative.Send_Page_Premium("clk_subscribe", PlanName(curType));
-        var name = (ProductName)((int)curType + 1);
-        var iap = DataHelper.GetIapMapByProductName(name);
-        UIBridge.onRequestPurchaseProduct?.Invoke(new RequestPurchaseProductArgs
-        {
-            productName = name, productId = iap?.c_iapId, isDiscount = iap?.isDiscount ?? false, offerIndex = -1,
-        });
+        UIBridge.onRequestPurchaseProduct?.Invoke(new RequestPurchaseProductArgs((ProductName)((int)curType + 1)));
     }
 
     private void OnPrivacyBtnClick()

@@ -37,8 +37,7 @@ public sealed class StoreWorld : IDisposable
         Start(mode);
     }
 
-    public static void Buy(ProductName name) =>
-        UIBridge.onRequestPurchaseProduct?.Invoke(new RequestPurchaseProductArgs { productName = name, productId = DataHelper.GetIapMapByProductName(name)?.c_iapId });
+    public static void Buy(ProductName name) => UIBridge.onRequestPurchaseProduct?.Invoke(new RequestPurchaseProductArgs(name));
 
     public Panel_SimulatedPurchaseView WaitForSheet()
     {
