@@ -155,7 +155,10 @@ public sealed class CommonAnimationRewardWindow : BaseWindow, IPropShowWindow
         if (counter == null || icon == null || counter.pool == null)
             return null;
         var landing = cur_PropShowWindow ?? this;
-        var target = (type == PropType.Gem ? landing.GetGemRect() : landing.GetHintRect()) ?? OwnTarget(counter);
+        var offered = type == PropType.Gem ? landing.GetGemRect() : landing.GetHintRect();
+        var target = offered ?? OwnTarget(counter);
+        // The counter the icon lands on is the one that bumps.
+        IPropShowWindow bumps = offered != null ? landing : this;
         var parent = counter.pool;
         var end = target != null ? parent.InverseTransformPoint(target.Position) : Vector3.Zero;
         end.Z = 0;
@@ -182,9 +185,9 @@ public sealed class CommonAnimationRewardWindow : BaseWindow, IPropShowWindow
         sequence.InsertCallback(1.4f, () =>
         {
             if (type == PropType.Gem)
-                landing.DoSharkAni_Gen();
+                bumps.DoSharkAni_Gen();
             else
-                landing.DoSharkAni_Hint();
+                bumps.DoSharkAni_Hint();
             DataHelper.AddPropCount_Show(type, addCount);
         });
         sequence.OnComplete(() => counter.PushIcon(icon));

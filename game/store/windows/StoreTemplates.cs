@@ -15,6 +15,7 @@ public static partial class StoreTemplates
     {
         UITemplates.Register<Panel_SimulatedPurchaseView>(BuildSimulatedPurchaseSheet);
         RegisterRewardWindows();
+        RegisterClaimWindows();
         RegisterStoreWindows();
     }
 
