@@ -24,11 +24,11 @@ public sealed class StoreScreenshotTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private RaylibHost Open()
+    private RaylibHost Open(int width = 540, int height = 960)
     {
         _host = new RaylibHost(new RaylibHostOptions
         {
-            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = 540, Height = 960, RememberSize = false,
+            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
         });
         _ = UIManager.Instance;
         _ = PayManager.Instance;
@@ -76,6 +76,26 @@ public sealed class StoreScreenshotTests : IDisposable
         // The yearly card: its top at 780 + 2 * (168 + 24) design units from the top, 168 high, at half size, counted from the bottom.
         var selected = image.GetPixel(80, 960 - (780 + 2 * 192 + 84) / 2);
         Assert.True(selected.g > selected.r + 40, "the yearly plan is in the accent: " + selected);
+    }
+
+    [WindowFact]
+    public void TheSimulatedSheetSaysItIsSimulatedOverTheSubscriptionWindowOnATablet()
+    {
+        var host = Open(768, 1024);
+        PayNative.Store.Mode = SimulatedPurchaseMode.Ask;
+        var window = SubscriptWindow.ShowView()!;
+        StepUntil(host, () => !window.IsLock, "the window slides in");
+        window.OnSubBtnClick();
+        StepUntil(host, () => UIManager.Instance.GetRegisteredWindow(typeof(Panel_SimulatedPurchaseView)) is Panel_SimulatedPurchaseView { IsShown: true, IsLock: false },
+            "the sheet settles");
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "store_simulated_sheet_tablet.png");
+
+        var card = image.GetPixel(384, 512);
+        Assert.True(card.r > 240 && card.g > 240, "the sheet's card is white: " + card);
+        var dimmed = image.GetPixel(10, 512);
+        Assert.True(dimmed.r < 80, "the window around it is dimmed: " + dimmed);
     }
 
     [WindowFact]
