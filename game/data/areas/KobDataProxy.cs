@@ -5,7 +5,8 @@ namespace Orvelle.FD;
 /// <summary>
 /// The data area of the purchase records: how often each store product was bought, a tally per pay type kept
 /// in memory, and the subscription level. Every purchase and level change is written at once. The level
-/// stored here is what the store last confirmed; the store is asked again at every start. Main thread only.
+/// stored here is what the store last confirmed; it gives no right in a run until the store has answered
+/// again (a purchase or the start's query), so a copied or stale file grants nothing. Main thread only.
 /// </summary>
 public class KobDataProxy : BaseDataProxy
 {
@@ -13,6 +14,7 @@ public class KobDataProxy : BaseDataProxy
     public const int MaxGrantedOrders = 500;
 
     private KobData? saveData;
+    private bool m_storeConfirmed;
     private readonly Dictionary<PayType, int> m_payTypeDic = new();
 
     public override string GetSavePath() => SavePath;
@@ -77,16 +79,22 @@ public class KobDataProxy : BaseDataProxy
 
     public int GetBoughtIapCount(PayType type) => m_payTypeDic.TryGetValue(type, out var count) ? count : 0;
 
-    public bool IsVip => saveData != null && saveData.VipLevel > 0;
+    /// <summary>Whether the player holds a subscription the store has confirmed in this run.</summary>
+    public bool IsVip => VipLevel > 0;
 
     public bool IsRealVip => IsVip;
 
-    public int VipLevel => saveData?.VipLevel ?? 0;
+    /// <summary>The subscription level, once the store has confirmed it in this run; 0 before.</summary>
+    public int VipLevel => m_storeConfirmed ? saveData?.VipLevel ?? 0 : 0;
+
+    /// <summary>The level the record holds, confirmed or not.</summary>
+    public int SavedVipLevel => saveData?.VipLevel ?? 0;
 
     private bool SetLevel(int level, VipLevelChangedArgs.ChangeReason reason)
     {
         if (saveData == null)
             return false;
+        m_storeConfirmed = true;
         if (reason == VipLevelChangedArgs.ChangeReason.Purchase || level != saveData.VipLevel)
         {
             var old = saveData.VipLevel;

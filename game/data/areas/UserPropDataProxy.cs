@@ -29,6 +29,7 @@ public class UserPropDataProxy : BaseDataProxy
         GameResponse.Common.onDataInitFinish += _ => CheckVIPDailyReward(true);
         GameResponse.Common.onUpdateNetTime += _ => CheckVIPDailyReward(true);
         GameResponse.Iap.onVipLevelChanged += _ => CheckVIPDailyReward(true);
+        GameResponse.Iap.onSetVipLevelEnd += () => CheckVIPDailyReward(true);
         GameResponse.Common.onEnterTomorrow += _ => GlobalData.HaveExitDailyTask = false;
     }
 

@@ -62,6 +62,24 @@ public sealed class PurchaseRecordsTests : IDisposable
     }
 
     [Fact]
+    public void ASavedLevelGivesNoRightUntilTheStoreConfirmsItAndOneTheStoreDoesNotKnowIsDropped()
+    {
+        Records.BuyVipLevel(3);
+        _store.World.RestartAfterCrash();
+        _ = UIManager.Instance;
+        _ = Orvelle.PayManager.Instance;
+        var manager = DataManager.Instance;
+        CoroutineController.DoCoroutine(manager.LoadData(null));
+        while (!manager.DataFinished)
+            _store.Host.Step();
+
+        Assert.Equal(3, Records.SavedVipLevel);
+        Assert.False(DataHelper.IsVip());
+        _store.Host.RunUntil(() => Records.SavedVipLevel == 0, 2, "the store's answer drops the level it does not know");
+        Assert.False(DataHelper.IsVip());
+    }
+
+    [Fact]
     public void BeforeLoadingTheLevelCannotBeSetAndNobodyIsVip()
     {
         var unloaded = new KobDataProxy();
