@@ -92,6 +92,21 @@ public sealed class PurchaseFlowTests : IDisposable
     }
 
     [Fact]
+    public void ABuyRequestForAProductTheCatalogueLacksIsLoggedAndGoesNoFurther()
+    {
+        var starts = 0;
+        GameResponse.Common.onPayStart += _ => starts++;
+
+        StoreWorld.Buy(ProductName.Unknown);
+        _store.Host.RunFrames(3);
+
+        Assert.Equal(0, starts);
+        Assert.Empty(_store.Finishes);
+        Assert.False(UIManager.Instance.IsWindowShown<Panel_SimulatedPurchaseView>());
+        Assert.Contains(_store.World.Errors, e => e.EndsWith(" : Unknown", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnOrderDeliveredTwiceIsGrantedOnceAndAProductUnknownToTheCatalogueIsNeitherGrantedNorConfirmed()
     {
         var paid = new PayResultInfo { data = "rvk_weekly_subscription", success = true, type = PayResultType.SubPay, orderId = "GPA-1" };
