@@ -30,6 +30,8 @@ public sealed class CommonAnimationRewardWindow : BaseWindow, IPropShowWindow
     public SceneObject? obj_bg;
 
     private Sequence? _flight;
+    private float? _gemX;
+    private float? _hintX;
 
     /// <summary>The running flight, or null.</summary>
     public Sequence? Flight => _flight;
@@ -80,8 +82,23 @@ public sealed class CommonAnimationRewardWindow : BaseWindow, IPropShowWindow
                 own.SetShowNum(DataHelper.GetPropCount_Show(entry.itemType));
             }
         }
+        CentreALoneCounter();
         if (canvasGroup_root != null)
             canvasGroup_root.Alpha = 1f;
+    }
+
+    /// <summary>One counter shown alone sits in the middle of the bar; two keep their places either side of it.</summary>
+    private void CentreALoneCounter()
+    {
+        var gem = gem_prop?.rectTransform;
+        var hint = hint_prop?.rectTransform;
+        if (gem == null || hint == null)
+            return;
+        _gemX ??= gem.AnchoredPosition.X;
+        _hintX ??= hint.AnchoredPosition.X;
+        var both = gem.SceneObject.ActiveSelf && hint.SceneObject.ActiveSelf;
+        gem.AnchoredPosition = new Vector2(both ? _gemX.Value : 0f, gem.AnchoredPosition.Y);
+        hint.AnchoredPosition = new Vector2(both ? _hintX.Value : 0f, hint.AnchoredPosition.Y);
     }
 
     protected override void OnAfterShow(UIWindowContextData? showData)
