@@ -29,8 +29,8 @@ public enum ActToolsSource
 public readonly record struct ActToolsEvent(ActToolsAction action, PropType type, int changeCount, int remainCount, ActToolsSource source);
 
 /// <summary>
-/// The calls the data layer makes into managers that are not part of the game yet (analytics, sound, the
-/// purchase records) and into the game modes. Each answers as the real manager would with nothing running; the one that
+/// The calls the data layer makes into managers that are not part of the game yet (analytics, sound) and into
+/// the game modes. Each answers as the real manager would with nothing running; the one that
 /// sends something keeps it in a list instead. Replacing a body here is all it takes to wire the real one.
 /// </summary>
 internal static class NeighbourServices
@@ -55,7 +55,4 @@ internal static class NeighbourServices
     /// <summary>The running puzzle controller's multi-select switch; false without a puzzle.</summary>
     public static bool GetMultiSelectSwitch() =>
         TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.MultiSelectSwitch ?? false;
-
-    /// <summary>Whether the player holds a subscription.</summary>
-    public static bool IsVip() => false;
 }
