@@ -18,7 +18,7 @@ public static partial class DataHelper
         public int GetVipPropPrice() => (int)(propPrice * 0.7f);
 
         /// <summary>The price charged: a quarter until a first theme was ever unlocked, then the VIP or the full price.</summary>
-        public int GetNowPropPrice() => !HasBoughtFeature() ? GetDiscountPropPrice() : NeighbourServices.IsVip() ? GetVipPropPrice() : propPrice;
+        public int GetNowPropPrice() => !HasBoughtFeature() ? GetDiscountPropPrice() : IsVip() ? GetVipPropPrice() : propPrice;
     }
 
     /// <summary>The first of the gallery, daily, theme, fetched-by-name and built-in stores that knows the picture.</summary>
@@ -51,7 +51,7 @@ public static partial class DataHelper
     /// <summary>Whether the picture may be played: anything but a video picture neither unlocked nor started counts.</summary>
     public static bool GetPicUnlokData(IPicData? picture, bool ignoreVip)
     {
-        if (picture == null || (!ignoreVip && NeighbourServices.IsVip()))
+        if (picture == null || (!ignoreVip && IsVip()))
             return true;
         var id = picture.GetPicNameID();
         if (string.IsNullOrEmpty(id) || GetMyPic(id) != null || IsPicUnlock(id))
@@ -77,7 +77,7 @@ public static partial class DataHelper
     {
         if (string.IsNullOrEmpty(picNameID))
             return false;
-        return (checkVip && NeighbourServices.IsVip()) || IsPictureHasRemoveWatermark(picNameID);
+        return (checkVip && IsVip()) || IsPictureHasRemoveWatermark(picNameID);
     }
 
     public static FeatureUnlockData GetFeatureUnlokData(NetFeatureConfig? config) =>
