@@ -108,4 +108,26 @@ public sealed class PictureRulesTests : IDisposable
         Assert.Null(DataHelper.GetGalleryPictureData("a0003"));
         Assert.NotNull(DataHelper.GetGalleryPictureData("a5999"));
     }
+
+    [Fact]
+    public void AnAnswerRefillsAStoredPictureAndOneThatTurnsDailyIsKeptInBothKinds()
+    {
+        void Answer(string name, DateTime day, params int[] classes) => GameResponse.NetLoad.onFinishLoadPictureConfig!(new FinishLoadPictureConfigArgs
+        {
+            picList = new List<TempData_GalleryPicture> { new() { picName = name, picUnlockDate = day, picClassIdList = classes.ToList() } },
+        });
+        Answer("m", DateTime.Today.AddDays(-2), 5);
+        Answer("m", DateTime.Today.AddDays(-1), 5);
+        Answer("m", DateTime.Today, GlobalConst.kPicClassId_Feature, GlobalConst.kDailyPicClass);
+        Answer("../escape", DateTime.Today, 5);
+
+        var picture = DataHelper.GetBackupPicData("m")!;
+        Assert.Equal(PicDataType.Gallery, picture.GetPicDataType());
+        Assert.Equal(DateTime.Today.AddDays(-1), picture.GetUnlockDate());
+        Assert.Null(DataHelper.GetBackupPicData("../escape"));
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_w.Api.World.DataFolder, "NetConfig", "__SpecifiedPictureConfigJsonKey.ncfg")));
+        Assert.Single((Newtonsoft.Json.Linq.JArray)saved["galleryPicList"]!);
+        Assert.Single((Newtonsoft.Json.Linq.JArray)saved["dailyPicList"]!);
+        Assert.Empty((Newtonsoft.Json.Linq.JArray)saved["featurePicList"]!);
+    }
 }
