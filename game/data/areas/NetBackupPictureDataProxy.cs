@@ -96,12 +96,22 @@ public class NetBackupPictureDataProxy : BaseDataProxy
                 continue;
             var name = picture.picName!;
             var classes = picture.picClassIdList;
+            BasePicture stored;
             if (classes != null && classes.Contains(GlobalConst.kDailyPicClass))
-                Refill(name, m_dailyPicDic, m_picSaveData.dailyPicList, () => new DailyPicture()).Copy(picture);
-            else if (classes != null && classes.Contains(GlobalConst.kPicClassId_Feature))
-                Refill(name, m_featurePicDic, m_picSaveData.featurePicList, () => new FeaturePicture()).Copy(picture);
+            {
+                var daily = Refill(name, m_dailyPicDic, m_picSaveData.dailyPicList, () => new DailyPicture());
+                daily.Copy(picture);
+                stored = daily;
+            }
             else
-                Refill(name, m_galleryPicDic, m_picSaveData.galleryPicList, () => new NormalPicture()).Copy(picture);
+            {
+                var normal = classes != null && classes.Contains(GlobalConst.kPicClassId_Feature)
+                    ? Refill(name, m_featurePicDic, m_picSaveData.featurePicList, () => new FeaturePicture())
+                    : Refill(name, m_galleryPicDic, m_picSaveData.galleryPicList, () => new NormalPicture());
+                normal.Copy(picture);
+                stored = normal;
+            }
+            stored.unlockDate = NetConfigCache.CalendarDay(picture.picUnlockDate);
         }
         WriteToFile();
     }

@@ -67,8 +67,7 @@ public class NetDailyDataProxy : BaseDataProxy
         NetConfigCache.Write(PathDefine.GetNewConfigSavePath(picJsonKey), m_picSaveData, enciphered: false);
     }
 
-    /// <summary>The calendar day of a date, with no time and no kind.</summary>
-    public static DateTime Day(DateTime date) => DateTime.SpecifyKind(date.Date, DateTimeKind.Unspecified);
+    private static DateTime Day(DateTime date) => NetConfigCache.CalendarDay(date);
 
     public IPicData? GetPicture(string? picName) =>
         !string.IsNullOrEmpty(picName) && m_picDic.TryGetValue(picName, out var picture) ? picture : null;
@@ -225,6 +224,7 @@ public class NetDailyDataProxy : BaseDataProxy
             m_picDic[picture.picName] = stored;
             m_picSaveData.SavePicture(stored);
         }
+        stored.unlockDate = Day(picture.picUnlockDate);
         m_picDtDic[Day(picture.picUnlockDate)] = stored;
         return stored;
     }

@@ -165,7 +165,7 @@ public class NetFeatureDataProxy : BaseDataProxy
         config.title = theme.titleKey;
         config.listPic = theme.listPic;
         config.detailPic = theme.detailPic;
-        config.unlockDate = theme.unlockDate;
+        config.unlockDate = NetConfigCache.CalendarDay(theme.unlockDate);
         config.unlockType = theme.unlockType;
         config.unlockNum = theme.unlockNum;
         config.picList = new List<string>();
@@ -185,6 +185,7 @@ public class NetFeatureDataProxy : BaseDataProxy
                 m_picSaveData.picList.Add(stored);
             }
             stored.Copy(picture);
+            stored.unlockDate = NetConfigCache.CalendarDay(picture.picUnlockDate);
             config.picList.Add(picture.picName);
         }
         return config;

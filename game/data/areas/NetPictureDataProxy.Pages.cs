@@ -145,6 +145,7 @@ public partial class NetPictureDataProxy
                     m_picConfigSaveData.SavePicture(stored);
                 }
                 stored.Copy(picture);
+                stored.unlockDate = NetConfigCache.CalendarDay(picture.picUnlockDate);
             }
             return names.Count == 0 ? null : new GalleryItemData { type = item.type, normalPicIds = names };
         }

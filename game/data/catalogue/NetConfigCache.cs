@@ -52,6 +52,12 @@ internal static class NetConfigCache
         FileUtil.WriteAllText(path, json);
     }
 
+    /// <summary>
+    /// The calendar day of a date, with no time and no kind. Catalogue dates are kept in this form, so the cache
+    /// files hold them without a zone offset and a time-zone or daylight-saving change never moves a day.
+    /// </summary>
+    public static DateTime CalendarDay(DateTime date) => DateTime.SpecifyKind(date.Date, DateTimeKind.Unspecified);
+
     /// <summary>A picture or theme name the server sent, fit to stand in a file name.</summary>
     public static bool IsSafeName(string? name) => PathDefine.IsSafeFileName(name);
 }

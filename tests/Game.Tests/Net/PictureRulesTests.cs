@@ -130,4 +130,24 @@ public sealed class PictureRulesTests : IDisposable
         Assert.Single((Newtonsoft.Json.Linq.JArray)saved["dailyPicList"]!);
         Assert.Empty((Newtonsoft.Json.Linq.JArray)saved["featurePicList"]!);
     }
+
+    [Fact]
+    public void DailyDaysAreCachedAsPlainCalendarDaysWhateverTheClockKindTheyCameWith()
+    {
+        var area = DataHelper.GetData<NetDailyDataProxy>()!;
+        var now = DateTime.Now;
+        area.AddPreloadPicture(new List<TempData_DailyPicture>
+        {
+            new() { picName = "local", picUnlockDate = now },
+            new() { picName = "utc", picUnlockDate = DateTime.SpecifyKind(now.Date.AddDays(-1).AddHours(23.5), DateTimeKind.Utc) },
+        });
+        area.WriteToFile();
+        var text = File.ReadAllText(Path.Combine(_w.Api.World.DataFolder, "NetConfig", "__DailyPictureConfigJsonKey.ncfg"));
+        Assert.Contains(now.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + "T00:00:00\"", text);
+        Assert.DoesNotContain("Z\"", text);
+
+        _w.Restart(offline: true);
+        Assert.Equal("local", DataHelper.GetDailyPictureByDayTime(now)!.picName);
+        Assert.Equal("utc", DataHelper.GetDailyPictureByDayTime(now.Date.AddDays(-1).AddHours(5))!.picName);
+    }
 }
