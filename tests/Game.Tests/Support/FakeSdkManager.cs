@@ -3,12 +3,38 @@ using SDK;
 
 namespace Game.Tests.Support;
 
-/// <summary>The desktop native facade with a banner ad of a chosen height in screen pixels.</summary>
-public sealed class FakeSdkManager : SDKManager
+/// <summary>The desktop native layer with a banner of a chosen height, recording the message boxes and uploads it is asked for.</summary>
+public sealed class FakeSdkManager : DesktopSdk
 {
     public int BannerPixels { get; set; } = -1;
 
+    /// <summary>Message boxes asked for, as "title|content".</summary>
+    public List<string> SystemMessages { get; } = new();
+
+    /// <summary>Uploads asked for, as "local path|server path".</summary>
+    public List<string> Uploads { get; } = new();
+
     public override int GetADBannerHeight() => BannerPixels;
+
+    public override void ShowSystemMsgWindow(string? title, string? content)
+    {
+        SystemMessages.Add(title + "|" + content);
+        base.ShowSystemMsgWindow(title, content);
+    }
+
+    public override void UploadFile(string localPath, string serverPath)
+    {
+        Uploads.Add(localPath + "|" + serverPath);
+        base.UploadFile(localPath, serverPath);
+    }
+
+    /// <summary>Makes the three permission answers pending, as a phone keeps them while its dialog is up.</summary>
+    public void KeepPermissionCallbacks(Action<bool> storage, Action<bool> notification, Action<bool> tracking)
+    {
+        KeepStoragePermissionCallback(storage);
+        KeepNotificationCheckCallback(notification);
+        KeepTrackingPermissionCallback(tracking);
+    }
 
     /// <summary>Puts a fake facade into the current world and makes it the one the game finds.</summary>
     public static FakeSdkManager Install()
