@@ -61,7 +61,7 @@ public sealed class DesktopSdkTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DesktopAnswers))]
-    public void Every_call_answers_with_its_desktop_value(string operation, object? expected)
+    public void EveryCallAnswersWithItsDesktopValue(string operation, object? expected)
     {
         object? answer = operation switch
         {
@@ -111,7 +111,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void The_facade_is_the_desktop_layer_on_its_named_object_and_reports_the_build_version()
+    public void TheFacadeIsTheDesktopLayerOnItsNamedObjectAndReportsTheBuildVersion()
     {
         Assert.IsType<DesktopSdk>(Sdk);
         Assert.Equal(SDKManager.ObjectName, Sdk.SceneObject.Name);
@@ -120,7 +120,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void Two_threads_asking_at_once_get_one_facade()
+    public void TwoThreadsAskingAtOnceGetOneFacade()
     {
         var found = new SDKManager?[2];
         using var start = new Barrier(2);
@@ -139,7 +139,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void Strings_and_the_install_id_survive_a_restart()
+    public void StringsAndTheInstallIdSurviveARestart()
     {
         Sdk.SetSqliteString("__DeepLinkSaveData", "link");
         var id = Sdk.GetSDKUserID();
@@ -153,7 +153,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void The_touch_is_the_pointer_counted_from_the_bottom_left()
+    public void TheTouchIsThePointerCountedFromTheBottomLeft()
     {
         _world.Host.PointerMove(new Vector2(120, 300));
         _world.Host.Step();
@@ -161,7 +161,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void The_two_permission_checks_answer_inside_the_call()
+    public void TheTwoPermissionChecksAnswerInsideTheCall()
     {
         bool? storage = null, notifications = null;
         Sdk.ApplayStoragePermission(granted => storage = granted);
@@ -171,7 +171,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void Later_answers_arrive_on_a_later_frame_never_inside_the_call()
+    public void LaterAnswersArriveOnALaterFrameNeverInsideTheCall()
     {
         var answers = new List<string>();
         Sdk.UMPShowComplete = done => answers.Add("consent " + done);
@@ -198,7 +198,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void A_share_replaced_before_its_answer_is_answered_with_cancel()
+    public void AShareReplacedBeforeItsAnswerIsAnsweredWithCancel()
     {
         var first = new List<ShareResult>();
         var second = new List<ShareResult>();
@@ -213,7 +213,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void A_purchase_answers_false_at_once_and_tells_the_player()
+    public void APurchaseAnswersFalseAtOnceAndTellsThePlayer()
     {
         var answered = false;
         Sdk.PayCallBack = _ => answered = true;
@@ -227,7 +227,7 @@ public sealed class DesktopSdkTests : IDisposable
     [InlineData("someone@example.com", "Orvelle - Player Feedback", "id: 1 & 2", "mailto:someone@example.com?subject=Orvelle%20-%20Player%20Feedback&body=id%3A%201%20%26%202")]
     [InlineData("", "s", "b", null)]
     [InlineData("file:///etc/passwd", "s", "b", null)]
-    public void Mail_opens_only_as_an_escaped_mailto_link(string address, string subject, string body, string? opened)
+    public void MailOpensOnlyAsAnEscapedMailtoLink(string address, string subject, string body, string? opened)
     {
         var warned = 0;
         SDKManager.onWillShowSystemWindow += () => warned++;
@@ -238,7 +238,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_address_raises_no_system_window_notice_and_a_page_without_address_opens_nothing()
+    public void AnEmptyAddressRaisesNoSystemWindowNoticeAndAPageWithoutAddressOpensNothing()
     {
         var warned = 0;
         SDKManager.onWillShowSystemWindow += () => warned++;
@@ -250,7 +250,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void After_the_facade_is_destroyed_it_is_gone_with_a_warning()
+    public void AfterTheFacadeIsDestroyedItIsGoneWithAWarning()
     {
         var sdk = Sdk;
         Objects.DestroyImmediate(sdk.SceneObject);
@@ -261,7 +261,7 @@ public sealed class DesktopSdkTests : IDisposable
     }
 
     [Fact]
-    public void A_numeric_answer_reads_the_same_in_any_culture()
+    public void ANumericAnswerReadsTheSameInAnyCulture()
     {
         var previous = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");

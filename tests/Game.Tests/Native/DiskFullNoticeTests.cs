@@ -15,7 +15,7 @@ public sealed class DiskFullNoticeTests : IDisposable
     }
 
     [Fact]
-    public void Notices_are_spaced_by_a_gap_that_grows_with_every_notice()
+    public void NoticesAreSpacedByAGapThatGrowsWithEveryNotice()
     {
         var sdk = FakeSdkManager.Install();
         var listener = FileIOErrorListener.Instance;
@@ -34,7 +34,7 @@ public sealed class DiskFullNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_disk_full_write_shows_one_notice_on_a_later_frame_however_often_it_fails()
+    public void ADiskFullWriteShowsOneNoticeOnALaterFrameHoweverOftenItFails()
     {
         var sdk = FakeSdkManager.Install();
         _ = FileIOErrorListener.Instance;
@@ -51,7 +51,7 @@ public sealed class DiskFullNoticeTests : IDisposable
     }
 
     [Fact]
-    public void An_ordinary_write_failure_shows_no_notice()
+    public void AnOrdinaryWriteFailureShowsNoNotice()
     {
         var sdk = FakeSdkManager.Install();
         _ = FileIOErrorListener.Instance;

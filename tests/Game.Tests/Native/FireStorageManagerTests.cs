@@ -10,7 +10,7 @@ public sealed class FireStorageManagerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void The_date_part_has_no_leading_zeros()
+    public void TheDatePartHasNoLeadingZeros()
     {
         Assert.Equal("2024_3_5", FireStorageManager.FormatDate(new DateTime(2024, 3, 5)));
         Assert.Equal("blackpictures/1.2.3/2024_12_25/user/pic_7_temp.json",
@@ -24,7 +24,7 @@ public sealed class FireStorageManagerTests : IDisposable
     [InlineData("x.0.0", "1.0.0", true)]
     [InlineData("", "2.0.0", false)]
     [InlineData("1.0.0", "2.0", false)]
-    public void Reports_are_wanted_only_from_an_older_first_number(string version, string appVersion, bool expected) =>
+    public void ReportsAreWantedOnlyFromAnOlderFirstNumber(string version, string appVersion, bool expected) =>
         Assert.Equal(expected, FireStorageManager.CheckSendCondition(version, appVersion));
 
     [Theory]
@@ -34,7 +34,7 @@ public sealed class FireStorageManagerTests : IDisposable
     [InlineData("..", false)]
     [InlineData(".hidden", false)]
     [InlineData("", false)]
-    public void Uploads_go_only_for_existing_files_with_a_safe_name(string picName, bool uploaded)
+    public void UploadsGoOnlyForExistingFilesWithASafeName(string picName, bool uploaded)
     {
         var sdk = FakeSdkManager.Install();
         var manager = FireStorageManager.Instance;

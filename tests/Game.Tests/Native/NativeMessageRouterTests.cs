@@ -68,7 +68,7 @@ public sealed class NativeMessageRouterTests : HostedTest
 
     [Theory]
     [MemberData(nameof(Catalogue))]
-    public void A_posted_message_becomes_its_event_on_a_later_frame(string name, string? payload, string[] expected)
+    public void APostedMessageBecomesItsEventOnALaterFrame(string name, string? payload, string[] expected)
     {
         KeepPendingCallbacks();
         _sdk.Messages.Post(name, payload);
@@ -80,7 +80,7 @@ public sealed class NativeMessageRouterTests : HostedTest
     }
 
     [Fact]
-    public void Every_message_of_the_router_is_in_the_catalogue()
+    public void EveryMessageOfTheRouterIsInTheCatalogue()
     {
         var rows = Catalogue.Select(row => (string)row[0]).ToHashSet();
         Assert.DoesNotContain(NativeMessageRouter.MessageNames, name => !rows.Contains(name));
@@ -90,7 +90,7 @@ public sealed class NativeMessageRouterTests : HostedTest
     [InlineData("OnADRevenueMsg", "{\"adFormat\":\"BANNER\",\"currency\":\"USD\",\"revenue\":\"x\",\"netWorkName\":\"n\",\"adType\":\"1\"}", "SDKManager: OnADRevenueMsg(): Parse Error: errMsg = ")]
     [InlineData("OnADRevenueMsg", "{\"adFormat\":\"BANNER\"}", "SDKManager: OnADRevenueMsg(): Parse Error: errMsg = ")]
     [InlineData("GetAdServerConfig", "[1,2", "广告服务器配置数据解析失败, data = [1,2")]
-    public void A_payload_that_does_not_parse_logs_and_raises_nothing_useful(string name, string payload, string logged)
+    public void APayloadThatDoesNotParseLogsAndRaisesNothingUseful(string name, string payload, string logged)
     {
         NativeMessageRouter.Deliver(_sdk, name, payload);
         Assert.DoesNotContain(_raised, r => r.StartsWith("onADRevenue", StringComparison.Ordinal));
@@ -98,7 +98,7 @@ public sealed class NativeMessageRouterTests : HostedTest
     }
 
     [Fact]
-    public void A_receipt_that_does_not_parse_fails_the_purchase_and_stays_out_of_the_log()
+    public void AReceiptThatDoesNotParseFailsThePurchaseAndStaysOutOfTheLog()
     {
         const string receipt = "{\"productId\":\"rvk_secret_receipt\"";
         NativeMessageRouter.Deliver(_sdk, "PaySuc", receipt);
@@ -118,7 +118,7 @@ public sealed class NativeMessageRouterTests : HostedTest
     [InlineData("OnLoginResultMessage", "", "onLoginResult Failed Unknown ")]
     [InlineData("OnImagePickerMessage", "", "onImagePickResult Failed_Other Unknow ")]
     [InlineData("OnImagePickerMessage", "{bad", null)]
-    public void Edge_payloads_give_their_answer_or_nothing(string name, string payload, string? expected)
+    public void EdgePayloadsGiveTheirAnswerOrNothing(string name, string payload, string? expected)
     {
         KeepPendingCallbacks();
         NativeMessageRouter.Deliver(_sdk, name, payload);
@@ -126,7 +126,7 @@ public sealed class NativeMessageRouterTests : HostedTest
     }
 
     [Fact]
-    public void Unknown_names_are_dropped_and_a_failing_handler_never_escapes()
+    public void UnknownNamesAreDroppedAndAFailingHandlerNeverEscapes()
     {
         _sdk.Messages.Post("ForceExit", "");
         Assert.False(NativeMessageRouter.Deliver(_sdk, "GetSDKUserID", ""));
@@ -138,7 +138,7 @@ public sealed class NativeMessageRouterTests : HostedTest
     }
 
     [Fact]
-    public void Messages_posted_from_another_thread_arrive_on_the_main_thread_in_order()
+    public void MessagesPostedFromAnotherThreadArriveOnTheMainThreadInOrder()
     {
         var mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
