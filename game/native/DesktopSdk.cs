@@ -22,6 +22,11 @@ public class DesktopSdk : SDKManager
     public const string NoPurchasesText = "Purchases are not available on this computer.";
 
     private DesktopStringStore? _strings;
+    private AnalyticsLog? _analytics;
+
+    /// <summary>Where this facade's analytics go: the events log of the data folder ("analyticsLog": "off" keeps them in memory only).</summary>
+    public AnalyticsLog Analytics => _analytics ??= new AnalyticsLog(EngineContext.Current.Paths.PersistentDataPath,
+        !string.Equals(BuildSettings.Get("analyticsLog", "file"), "off", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The native string store of this facade.</summary>
     public DesktopStringStore Strings => _strings ??= new DesktopStringStore(EngineContext.Current.Paths.PersistentDataPath);
@@ -129,4 +134,35 @@ public class DesktopSdk : SDKManager
 
     public override void CreateVideo(string frameFolder, string outputPath, int fps, string otherInfoJson) =>
         Messages.Post("OnCreateVideoResult", "0");
+
+    protected internal override void _DoSendFlurryEvent(string eventName, Dictionary<string, object> parameters) =>
+        Analytics.Write("event", eventName, parameters);
+
+    protected internal override void _DoSendProperty(string key, string value, int propertyType) =>
+        Analytics.Write("property", key, new[]
+        {
+            new KeyValuePair<string, object>("value", value),
+            new KeyValuePair<string, object>("type", ((SDKPropertyType)propertyType).ToString()),
+        });
+
+    protected internal override void _DoSendLaunchEvent(string key, Dictionary<string, object> parameters, string? oldValue) =>
+        Analytics.Write("launch", key, parameters.Append(new KeyValuePair<string, object>("old_value", oldValue ?? "")));
+
+    protected internal override void _DoSendPurchaseEvent(double price, string currencyCode, Dictionary<string, object> parameters) =>
+        Analytics.Write("purchase", currencyCode, parameters.Append(new KeyValuePair<string, object>("price", price)));
+
+    protected internal override void _DoSendRecomentEvent(string eventName, Dictionary<string, object> parameters) =>
+        Analytics.Write("recommend", eventName, parameters);
+
+    protected internal override void _DoSendErrorExceptionEvent(string eventName, Dictionary<string, object> parameters) =>
+        Analytics.Write("error", eventName, parameters);
+
+    protected internal override void _DoSendAdjustEvent(string eventToken, Dictionary<string, string> parameters) =>
+        Analytics.Write("adjust", eventToken, parameters);
+
+    public override void SendEngineException(string condition, string fileName, string trace, string otherInfo) =>
+        Analytics.Write("engine_exception", condition, new Dictionary<string, object> { ["file"] = fileName, ["trace"] = trace, ["other"] = otherInfo });
+
+    public override void SendEngineExceptionBatch(string batch) =>
+        Analytics.Write("engine_exception", "batch", new Dictionary<string, object> { ["batch"] = batch });
 }

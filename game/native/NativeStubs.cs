@@ -3,8 +3,10 @@ using EngineLog = Engine.Diagnostics.Log;
 namespace SDK;
 
 /// <summary>
-/// What the native layer asks of parts of the game built elsewhere: the in-game dialog and toast of the window
-/// system and the localised texts. Until those exist these write to the log.
+/// What the native services ask of parts of the game built elsewhere, in one place: the window system's dialog,
+/// toast and window lookup, localised texts, the player's props, finished pictures and subscription, the board
+/// background, the remote configuration, the last ad context and the app's pause and quit notices. Until those
+/// exist these answer neutrally (the dialog and toast write to the log).
 /// </summary>
 public static class NativeStubs
 {
@@ -17,4 +19,47 @@ public static class NativeStubs
 
     /// <summary>The localised text of a key.</summary>
     public static string GetLocalizationText(string key) => key;
+
+    /// <summary>Whether the named window is shown.</summary>
+    public static bool IsWindowShown(string windowName) => false;
+
+    /// <summary>The player's saved count of a prop.</summary>
+    public static int GetPropCount(PropType type) => 0;
+
+    /// <summary>How many pictures the player has finished.</summary>
+    public static int GetAllFinishPicCount() => 0;
+
+    /// <summary>The player's subscription level (1 weekly, 2 monthly, 3 yearly, else none).</summary>
+    public static int GetVipLevel() => 0;
+
+    /// <summary>The multiple-selection setting switch.</summary>
+    public static bool GetMultiSwitch() => false;
+
+    /// <summary>The index of the board background in use.</summary>
+    public static int GetCurBgIndex() => 0;
+
+    /// <summary>A remote configuration value, or none.</summary>
+    public static string? GetRemoteConfig(string key) => null;
+
+    /// <summary>The picture of the last ad request.</summary>
+    public static string? AdPicName => null;
+
+    /// <summary>How a picture is unlocked, or none.</summary>
+    public static PictureUnlockData? GetPicUnlockData(string? picName) => null;
+
+    /// <summary>The app's pause notice (true going to the background), raised by the facade's object for now.</summary>
+    public static event Action<bool>? onApplicationPause;
+
+    /// <summary>The app's will-quit notice, raised by the facade's object for now.</summary>
+    public static event Action? onApplicationWillQuit;
+
+    internal static void RaiseApplicationPause(bool paused) => onApplicationPause?.Invoke(paused);
+
+    internal static void RaiseApplicationWillQuit() => onApplicationWillQuit?.Invoke();
+
+    static NativeStubs() => Engine.EngineContext.RegisterStaticReset(() =>
+    {
+        onApplicationPause = null;
+        onApplicationWillQuit = null;
+    });
 }

@@ -80,7 +80,13 @@ public partial class SDKManager : Behaviour
     /// <summary>Hands this frame's due native answers to their handlers.</summary>
     protected override void Update() => _messages.DeliverDue(this);
 
-    protected override void OnApplicationQuit() => SaveStringStore();
+    protected override void OnApplicationPause(bool paused) => NativeStubs.RaiseApplicationPause(paused);
+
+    protected override void OnApplicationQuit()
+    {
+        NativeStubs.RaiseApplicationWillQuit();
+        SaveStringStore();
+    }
 
     protected override void OnDestroy()
     {
