@@ -8,7 +8,7 @@ namespace SDK;
 /// <summary>
 /// Where the desktop sends analytics: one JSON line per report, {utc, kind, name, params}, appended to
 /// "Analytics/events.jsonl" in the data folder, and kept in memory too (the latest <see cref="MemoryCap"/>).
-/// Past <see cref="SizeCap"/> bytes the file moves to "events.1.jsonl", replacing the older one. Every report
+/// Past its size cap (1 MB unless told) the file moves to "events.1.jsonl", replacing the older one. Every report
 /// is stored as a copy, so a caller may reuse its map. A write failure is logged as a warning, never thrown.
 /// </summary>
 public sealed class AnalyticsLog
@@ -16,7 +16,7 @@ public sealed class AnalyticsLog
     public const string FolderName = "Analytics";
     public const string FileName = "events.jsonl";
     public const string RotatedFileName = "events.1.jsonl";
-    public const long SizeCap = 1024 * 1024;
+    public const long DefaultSizeCap = 1024 * 1024;
     public const int MemoryCap = 2000;
 
     /// <summary>The wall clock of the time stamps; tests replace it.</summary>
@@ -26,12 +26,15 @@ public sealed class AnalyticsLog
     private readonly List<AnalyticsRecord> _records = new();
     private readonly string _folder;
     private readonly bool _toFile;
+    private readonly long _sizeCap;
     private bool _warned;
 
     /// <param name="dataFolder">The data folder the log lives under.</param>
     /// <param name="toFile">False keeps reports in memory only.</param>
-    public AnalyticsLog(string dataFolder, bool toFile = true)
+    /// <param name="sizeCap">The file's size in bytes past which it is rotated.</param>
+    public AnalyticsLog(string dataFolder, bool toFile = true, long sizeCap = DefaultSizeCap)
     {
+        _sizeCap = sizeCap;
         _folder = Path.Combine(dataFolder, FolderName);
         _toFile = toFile;
     }
@@ -140,7 +143,7 @@ public sealed class AnalyticsLog
             Directory.CreateDirectory(_folder);
             var path = FilePath;
             var info = new FileInfo(path);
-            if (info.Exists && info.Length + line.Length + 1 > SizeCap)
+            if (info.Exists && info.Length + line.Length + 1 > _sizeCap)
                 File.Move(path, Path.Combine(_folder, RotatedFileName), overwrite: true);
             File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
             _warned = false;

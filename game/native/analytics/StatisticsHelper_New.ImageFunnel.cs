@@ -53,7 +53,8 @@ public static partial class StatisticsHelper_New
         public static void CheckToSendImageFunnle(StatisticsImageOperateType operate, JigsawMapSizeType sizeType, string? picName,
             ImageFunnel_Scenes scenes, ImageFunnel_Status status, string? typeClass, float gameTime, int hint, float progress)
         {
-            if (string.IsNullOrEmpty(picName) || IsPicExistOperation(picName, operate, sizeType))
+            // Without the statistics area nothing can be remembered, so nothing is reported.
+            if (string.IsNullOrEmpty(picName) || Area == null || IsPicExistOperation(picName, operate, sizeType))
                 return;
             SendImageFunnel(operate, sizeType, picName, scenes, status, typeClass, gameTime, hint, progress);
             AddPicOperation(picName, operate, sizeType);

@@ -14,7 +14,17 @@ public sealed class FakeSdkManager : DesktopSdk
     /// <summary>Uploads asked for, as "local path|server path".</summary>
     public List<string> Uploads { get; } = new();
 
+    /// <summary>How the app was opened, as the native side reports it.</summary>
+    public int EnterType { get; set; } = 1;
+
+    /// <summary>The values of the notification that opened the app.</summary>
+    public Dictionary<string, string> PushLaunchParams { get; } = new(StringComparer.Ordinal);
+
     public override int GetADBannerHeight() => BannerPixels;
+
+    public override int GetEnterType() => EnterType;
+
+    public override string TryGetAppPushLaunchParam(string key) => PushLaunchParams.TryGetValue(key, out var value) ? value : "";
 
     public override void ShowSystemMsgWindow(string? title, string? content)
     {
