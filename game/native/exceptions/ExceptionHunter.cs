@@ -136,6 +136,7 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
                                 .Replace("in <filename unknown>:0", "", StringComparison.Ordinal)
                                 .Replace("[0x00000]", "", StringComparison.Ordinal)
                                 .Trim();
+                            frames = string.Join("\n", frames.Split('\n').Select(line => line.Trim()));
                             stack = stack + "\n" + frames;
                         }
                         else
