@@ -1,36 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Maths;
 
 namespace Engine.UI;
-
-/// <summary>What a text does with lines wider than its rectangle.</summary>
-public enum HorizontalWrapMode
-{
-    Wrap = 0,
-    Overflow = 1,
-}
-
-/// <summary>What a text does with lines below its rectangle.</summary>
-public enum VerticalWrapMode
-{
-    Truncate = 0,
-    Overflow = 1,
-}
-
-/// <summary>Everything that decides how a text is laid out.</summary>
-public struct TextSettings
-{
-    public Font Font;
-    public int FontSize;
-    public FontStyle FontStyle;
-    public Color Color;
-    public TextAnchor Alignment;
-    public float LineSpacing;
-    public bool RichText;
-    public HorizontalWrapMode HorizontalOverflow;
-    public VerticalWrapMode VerticalOverflow;
-}
 
 /// <summary>
 /// Lays out a text in a rectangle and writes its quads: four vertices per visible glyph and per
@@ -53,6 +24,8 @@ public static class TextGenerator
     }
 
     [ThreadStatic] private static List<Item>? _items;
+    [ThreadStatic] private static Stack<int>? _sizes;
+    [ThreadStatic] private static Stack<Color32>? _colors;
     [ThreadStatic] private static List<(int Start, int End, float Width, float Ascent, float Height)>? _lines;
 
     /// <summary>The width of the widest line with no wrapping.</summary>
@@ -122,8 +95,10 @@ public static class TextGenerator
     {
         var items = _items ??= new List<Item>();
         items.Clear();
-        var sizes = new Stack<int>();
-        var colors = new Stack<Color32>();
+        var sizes = _sizes ??= new Stack<int>();
+        var colors = _colors ??= new Stack<Color32>();
+        sizes.Clear();
+        colors.Clear();
         int bold = 0, italic = 0;
         var size = s.FontSize;
         Color32 color = s.Color;

@@ -1,8 +1,10 @@
 using Engine;
 using Engine.Timing;
+using Orvelle.FD;
 using ROzereRova;
+using SDK;
 
-namespace SDK;
+namespace Orvelle;
 
 /// <summary>
 /// Tells the player through the native message box that the storage is full when file writes fail for that
@@ -51,6 +53,10 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         m_NoticeGap += GapGrowth;
         NoticeCount++;
         CoroutineController.DelayDoActionNextFrame(() =>
-            SDKManager.Existing?.ShowSystemMsgWindow("", NativeStubs.GetLocalizationText(NoticeKey)));
+        {
+            // Before the texts have loaded the key, which is the English text, is shown.
+            var text = DataHelper.GetLocalizationText(NoticeKey);
+            SDKManager.Existing?.ShowSystemMsgWindow("", string.IsNullOrEmpty(text) ? NoticeKey : text);
+        });
     }
 }

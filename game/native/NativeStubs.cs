@@ -4,7 +4,7 @@ namespace SDK;
 
 /// <summary>
 /// What the native services ask of parts of the game built elsewhere, in one place: the window system's dialog,
-/// toast and window lookup, localised texts, the player's props, finished pictures and subscription, the board
+/// toast and window lookup, the player's subscription, the board
 /// background, the remote configuration, the last ad context and the app's pause and quit notices. Until those
 /// exist these answer neutrally (the dialog and toast write to the log).
 /// </summary>
@@ -17,23 +17,11 @@ public static class NativeStubs
     /// <summary>Shows a short toast.</summary>
     public static void ShowToast(string text) => EngineLog.Info("SDKManager: " + text);
 
-    /// <summary>The localised text of a key.</summary>
-    public static string GetLocalizationText(string key) => key;
-
     /// <summary>Whether the named window is shown.</summary>
     public static bool IsWindowShown(string windowName) => false;
 
-    /// <summary>The player's saved count of a prop.</summary>
-    public static int GetPropCount(PropType type) => 0;
-
-    /// <summary>How many pictures the player has finished.</summary>
-    public static int GetAllFinishPicCount() => 0;
-
     /// <summary>The player's subscription level (1 weekly, 2 monthly, 3 yearly, else none).</summary>
     public static int GetVipLevel() => 0;
-
-    /// <summary>The multiple-selection setting switch.</summary>
-    public static bool GetMultiSwitch() => false;
 
     /// <summary>The index of the board background in use.</summary>
     public static int GetCurBgIndex() => 0;

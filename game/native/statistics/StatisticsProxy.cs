@@ -152,15 +152,15 @@ public class StatisticsProxy : BaseDataProxy
 
     public void CheckToSendPropCount()
     {
-        SetProperty.SendProperty_PropCount(PropType.Hint, NativeStubs.GetPropCount(PropType.Hint));
-        SetProperty.SendProperty_PropCount(PropType.Gem, NativeStubs.GetPropCount(PropType.Gem));
+        SetProperty.SendProperty_PropCount(PropType.Hint, DataHelper.GetPropCount(PropType.Hint));
+        SetProperty.SendProperty_PropCount(PropType.Gem, DataHelper.GetPropCount(PropType.Gem));
     }
 
     public void CheckToSendSettingStatus()
     {
         SetProperty.SendProperty_SettingSound(UIConfigHelper.GetSoundSwitch());
         SetProperty.SendProperty_SettingVibration(UIConfigHelper.GetShakeSwitch());
-        SetProperty.SendProperty_SettingMultipleSelect(NativeStubs.GetMultiSwitch());
+        SetProperty.SendProperty_SettingMultipleSelect(UIConfigHelper.GetMultiSwitch());
     }
 
     private void OnDataInitFinish()
@@ -168,7 +168,7 @@ public class StatisticsProxy : BaseDataProxy
         m_IsAppLaunch = true;
         SetProperty.SendProperty_Install_Platform();
         SetProperty.SendProperty_GroupId(GlobalData.UserGroupId);
-        SetProperty.SendProperty_Total_FinishPicCount(NativeStubs.GetAllFinishPicCount());
+        SetProperty.SendProperty_Total_FinishPicCount(DataHelper.GetAllFinishPicCount());
         SetProperty.SendProperty_JigsawBackground(NativeStubs.GetCurBgIndex() + 1);
         SetProperty.SendProperty_PushState(SDKManager.Instance?.GetPushState() == true ? "on" : "off");
         CheckToSendSubscriptionStatus();
@@ -213,7 +213,7 @@ public class StatisticsProxy : BaseDataProxy
         m_IsInPainting = false;
         CheckToSendPuzzleTime();
         CheckToSendOnGameEnd(args?.picNameID, CGameSettings.mapSize, true, m_gameTime, CGameSettings.customData_gameview, null);
-        SetProperty.SendProperty_Total_FinishPicCount(NativeStubs.GetAllFinishPicCount());
+        SetProperty.SendProperty_Total_FinishPicCount(DataHelper.GetAllFinishPicCount());
     }
 
     private void CheckToSendOnGameEnd(string? picName, JigsawMapSizeType sizeType, bool isComplete, float gameTime,

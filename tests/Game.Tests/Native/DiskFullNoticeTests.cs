@@ -1,5 +1,6 @@
 using Game.Tests.Support;
 using ROzereRova;
+using Orvelle;
 using SDK;
 
 namespace Game.Tests.Native;

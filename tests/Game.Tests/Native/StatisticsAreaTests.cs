@@ -65,8 +65,8 @@ public sealed class StatisticsAreaTests : AnalyticsWorld
         Assert.Equal(new[]
         {
             "u_install_platform=orvelle_classic_jigsaw", "u_group_number=17", "u_total_completed_puzzle_count=0",
-            "u_jigsaw_background=1", "u_notification_status=on", "u_subscription_status=normal", "u_total_hint_count=0",
-            "u_total_gem_count=0", "u_status_sound_effect=on", "u_status_vibration=on", "u_status_multiple_select=off",
+            "u_jigsaw_background=1", "u_notification_status=on", "u_subscription_status=normal", "u_total_hint_count=3",
+            "u_total_gem_count=100", "u_status_sound_effect=on", "u_status_vibration=on", "u_status_multiple_select=off",
         }, Properties());
 
         World.Host.RunFor(2.5f, 0.1f);
@@ -78,7 +78,7 @@ public sealed class StatisticsAreaTests : AnalyticsWorld
         World.Host.Quit();
         Assert.Equal(new[]
         {
-            "u_total_session_time=2", "u_subscription_status=normal", "u_total_hint_count=0", "u_total_gem_count=0",
+            "u_total_session_time=2", "u_subscription_status=normal", "u_total_hint_count=3", "u_total_gem_count=100",
             "u_status_sound_effect=on", "u_status_vibration=on", "u_status_multiple_select=off", "u_jigsaw_background=1",
         }, Properties().Skip(before));
     }
@@ -145,6 +145,12 @@ public sealed class StatisticsAreaTests : AnalyticsWorld
             e["e_action"] + (e.TryGetValue("e_progress", out var p) ? " " + p : "") + (e.TryGetValue("e_number", out var n) ? " " + n : "")));
         Assert.Equal(new[] { "u_total_puzzle_time=3", "u_total_puzzle_time=5", "u_total_puzzle_time=9" },
             Properties().Where(p => p.StartsWith("u_total_puzzle_time", StringComparison.Ordinal)));
+
+        // The new player's gems were reported through the props area, and the whole run is in the events log.
+        Assert.Contains(Events("act_tools"), e => (string)e["e_source"]! == "new_user_initial" && (int)e["e_status"]! == 100);
+        var results = Path.Combine(TestSupport.RepoPaths.Root, "TestResults");
+        Directory.CreateDirectory(results);
+        File.Copy(Analytics.FilePath, Path.Combine(results, "events_sample.jsonl"), overwrite: true);
     }
 
     [Fact]
