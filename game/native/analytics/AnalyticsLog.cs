@@ -23,7 +23,7 @@ public sealed class AnalyticsLog
     internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
 
     private readonly object _lock = new();
-    private readonly List<AnalyticsRecord> _records = new();
+    private readonly Queue<AnalyticsRecord> _records = new();
     private readonly string _folder;
     private readonly bool _toFile;
     private readonly long _sizeCap;
@@ -68,9 +68,9 @@ public sealed class AnalyticsLog
         var record = new AnalyticsRecord(UtcNow(), kind, name, copy);
         lock (_lock)
         {
-            _records.Add(record);
-            if (_records.Count > MemoryCap)
-                _records.RemoveRange(0, _records.Count - MemoryCap);
+            _records.Enqueue(record);
+            while (_records.Count > MemoryCap)
+                _records.Dequeue();
             if (_toFile)
                 Append(ToJsonLine(record));
         }
