@@ -37,6 +37,11 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
     [ThreadStatic]
     private static bool t_reporting;
 
+    // The engine log outlives a world; the collector of the last one stops listening when a new one starts.
+    private static Action<LogLevel, string, Exception?>? s_listening;
+
+    static ExceptionHunter() => Engine.EngineContext.RegisterStaticReset(StopListening);
+
     private readonly List<ExceptionInfo> mCurExceptionList = new();
     private readonly Dictionary<string, ExceptionSendInfo> mTempDict = new(StringComparer.Ordinal);
     private readonly List<string> mGroupOrder = new();
@@ -61,7 +66,9 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
         try
         {
             mExceptionAgent ??= new ExceptionAgent();
+            StopListening();
             _listener = OnEngineLog;
+            s_listening = _listener;
             Log.MessageLogged += _listener;
             StartRoutine(Cor_Send());
         }
@@ -75,7 +82,16 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
     {
         if (_listener != null)
             Log.MessageLogged -= _listener;
+        if (ReferenceEquals(s_listening, _listener))
+            s_listening = null;
         _listener = null;
+    }
+
+    private static void StopListening()
+    {
+        if (s_listening != null)
+            Log.MessageLogged -= s_listening;
+        s_listening = null;
     }
 
     // Errors are type 0; exceptions are type 4, named by their type with their own stack; nothing else is collected.
