@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
-using Engine.Devices;
 using ROzereRova;
 using EngineLog = Engine.Diagnostics.Log;
 
@@ -47,13 +45,6 @@ public class DesktopSdk : SDKManager
         Strings.Set(InstallIdKey, id);
         Strings.Save();
         return id;
-    }
-
-    /// <summary>The pointer as it is: pixels from the bottom-left of the window, z 0.</summary>
-    public override Vector3 GetTouchPos()
-    {
-        var mouse = Input.MousePosition;
-        return new Vector3(mouse.X, mouse.Y, 0f);
     }
 
     public override void SetSqliteString(string key, string value) => Strings.Set(key, value);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using EngineLog = Engine.Diagnostics.Log;
 
 namespace SDK;
@@ -43,7 +42,4 @@ public partial class SDKManager
     public virtual void TriggerDebugMsg(string message)
     {
     }
-
-    /// <summary>The screen point of the current touch as the native side reports it (pixels from the bottom-left, z 0).</summary>
-    public virtual Vector3 GetTouchPos() => Vector3.Zero;
 }
