@@ -72,7 +72,7 @@ public sealed class AnalyticsLog
             while (_records.Count > MemoryCap)
                 _records.Dequeue();
             if (_toFile)
-                Append(ToJsonLine(record));
+                Append(record);
         }
     }
 
@@ -115,7 +115,10 @@ public sealed class AnalyticsLog
             case bool flag:
                 writer.WriteValue(flag);
                 break;
-            case int or long or short or byte or uint or ulong:
+            case ulong large:
+                writer.WriteValue(large);
+                break;
+            case int or long or short or byte or uint or sbyte or ushort:
                 writer.WriteValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
                 break;
             case float single:
@@ -136,10 +139,11 @@ public sealed class AnalyticsLog
         }
     }
 
-    private void Append(string line)
+    private void Append(AnalyticsRecord record)
     {
         try
         {
+            var line = ToJsonLine(record);
             Directory.CreateDirectory(_folder);
             var path = FilePath;
             var info = new FileInfo(path);
@@ -148,7 +152,7 @@ public sealed class AnalyticsLog
             File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
             _warned = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             // A warning, so that the error collector never reports the reporter's own failure.
             if (!_warned)

@@ -135,7 +135,7 @@ public sealed class AnalyticsSenderTests : AnalyticsWorld
     {
         StatisticsHelper_New.Send_Dlg_Rate(Action_Dlg_Rate.show, 3);
         StatisticsHelper_New.SetProperty.SendProperty_Install_Platform();
-        Sdk.SendFlurryEvent("odd_numbers", new Dictionary<string, object> { ["nan"] = double.NaN, ["inf"] = float.PositiveInfinity, ["half"] = 0.5 });
+        Sdk.SendFlurryEvent("odd_numbers", new Dictionary<string, object> { ["nan"] = double.NaN, ["inf"] = float.PositiveInfinity, ["half"] = 0.5, ["big"] = ulong.MaxValue });
         var lines = File.ReadAllLines(Analytics.FilePath);
         Assert.Equal(3, lines.Length);
         var first = JObject.Parse(lines[0]);
@@ -148,6 +148,7 @@ public sealed class AnalyticsSenderTests : AnalyticsWorld
         Assert.Equal("NaN", (string?)odd["nan"]);
         Assert.Equal("Infinity", (string?)odd["inf"]);
         Assert.Equal(0.5, (double)odd["half"]!);
+        Assert.Equal(ulong.MaxValue, (ulong)odd["big"]!);
     }
 
     [Fact]
