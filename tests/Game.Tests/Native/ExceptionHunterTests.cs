@@ -8,10 +8,11 @@ namespace Game.Tests.Native;
 public sealed class ExceptionHunterTests : AnalyticsWorld
 {
     private readonly ExceptionHunter _hunter;
+    private readonly Game.Tests.Support.FakeSdkManager _sdk;
 
     public ExceptionHunterTests()
     {
-        _ = SDKManager.Instance;
+        _sdk = Game.Tests.Support.FakeSdkManager.Install();
         _hunter = ExceptionHunter.Instance;
     }
 
@@ -103,6 +104,18 @@ public sealed class ExceptionHunterTests : AnalyticsWorld
         Assert.Contains(World.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message == "ExceptionHunter: 5 error reports were left out of this cycle");
         World.Host.RunFor(ExceptionHunter.CycleSeconds * 2, 0.1f);
         Assert.Equal(ExceptionHunter.MaxGroupsPerCycle, Reports().Count);
+    }
+
+    [Fact]
+    public void ErrorsLoggedWhileReportingAreNotReportedAgain()
+    {
+        _sdk.ErrorReportsLogAnError = true;
+        Log.Error("first");
+        RunCycle();
+        RunCycle();
+        RunCycle();
+        Assert.Equal(new[] { "first" }, Reports().Select(r => r["e_source"]));
+        Assert.Contains(World.Errors, m => m == "the report channel failed");
     }
 
     [Theory]

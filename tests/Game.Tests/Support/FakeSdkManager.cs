@@ -20,7 +20,17 @@ public sealed class FakeSdkManager : DesktopSdk
     /// <summary>The values of the notification that opened the app.</summary>
     public Dictionary<string, string> PushLaunchParams { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>When set, every error report logs an error of its own while it is sent.</summary>
+    public bool ErrorReportsLogAnError { get; set; }
+
     public override int GetADBannerHeight() => BannerPixels;
+
+    protected internal override void _DoSendErrorExceptionEvent(string eventName, Dictionary<string, object> parameters)
+    {
+        if (ErrorReportsLogAnError)
+            Engine.Diagnostics.Log.Error("the report channel failed");
+        base._DoSendErrorExceptionEvent(eventName, parameters);
+    }
 
     public override int GetEnterType() => EnterType;
 
