@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Scene;
 using ROzereRova;
 using EngineLog = Engine.Diagnostics.Log;
 
@@ -96,13 +97,19 @@ public class DesktopSdk : SDKManager
         LinkOpener.OpenMail(target, title, content);
     }
 
-    /// <summary>Shows the message in the game's own dialog.</summary>
-    public override void ShowSystemMsgWindow(string? title, string? content) => NativeStubs.ShowMessageDialog(title, content);
+    /// <summary>Shows the message as the game's own toast: the title on the first line when there is one.</summary>
+    public override void ShowSystemMsgWindow(string? title, string? content)
+    {
+        if (string.IsNullOrEmpty(title))
+            ShowToast(content, null);
+        else
+            ShowToast(title, content);
+    }
 
     /// <summary>There is no store here: nothing is opened, and the player is told so.</summary>
     public override bool PayProduction(PayProductInfo product, bool isSub, string? scene, string? currencyCode, float price, float priceInDollars)
     {
-        NativeStubs.ShowToast(NoPurchasesText);
+        ShowToast(NoPurchasesText, null);
         return false;
     }
 
@@ -156,4 +163,14 @@ public class DesktopSdk : SDKManager
 
     public override void SendEngineExceptionBatch(string batch) =>
         Analytics.Write("engine_exception", "batch", new Dictionary<string, object> { ["batch"] = batch });
+
+    // Written to the log too; shown while the window system is up.
+    private static void ShowToast(string? first, string? second)
+    {
+        if (string.IsNullOrEmpty(first))
+            return;
+        EngineLog.Info("SDKManager: " + first + (string.IsNullOrEmpty(second) ? "" : " " + second));
+        if (UIManager.InstanceNotAutoCreate.IsAlive())
+            Panel_CommonTipView.ShowView(first, second, 2f);
+    }
 }

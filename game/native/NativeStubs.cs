@@ -1,22 +1,12 @@
-using EngineLog = Engine.Diagnostics.Log;
-
 namespace SDK;
 
 /// <summary>
-/// What the native services ask of parts of the game built elsewhere, in one place: the window system's dialog,
-/// toast and window lookup, the player's subscription, the board
-/// background, the remote configuration, the last ad context and the app's pause and quit notices. Until those
-/// exist these answer neutrally (the dialog and toast write to the log).
+/// What the native services ask of parts of the game built elsewhere, in one place: whether the settings window
+/// is shown, the player's subscription, the board background, the remote configuration, the last ad context and
+/// the app's pause and quit notices. Until those exist these answer neutrally.
 /// </summary>
 public static class NativeStubs
 {
-    /// <summary>Shows a dialog with a title and a message.</summary>
-    public static void ShowMessageDialog(string? title, string? content) =>
-        EngineLog.Info("SDKManager: " + (string.IsNullOrEmpty(title) ? "" : title + ": ") + content);
-
-    /// <summary>Shows a short toast.</summary>
-    public static void ShowToast(string text) => EngineLog.Info("SDKManager: " + text);
-
     /// <summary>Whether the named window is shown.</summary>
     public static bool IsWindowShown(string windowName) => false;
 
