@@ -210,6 +210,12 @@ public sealed class DesktopSdkTests : IDisposable
         _world.Host.RunFrames(3);
         Assert.Equal(new[] { ShareResult.Cancel }, first);
         Assert.Equal(new[] { ShareResult.Failed }, second);
+
+        var configs = new List<string>();
+        Sdk.OnPayConfig(list => configs.Add("first " + (list == null ? "none" : list.Count.ToString(CultureInfo.InvariantCulture))));
+        Sdk.OnPayConfig(list => configs.Add("second " + (list == null ? "none" : list.Count.ToString(CultureInfo.InvariantCulture))));
+        NativeMessageRouter.Deliver(Sdk, "OnPayConfigCallBack", "{\"groupIndex\":\"1\",\"inAppProductInfo\":[]}");
+        Assert.Equal(new[] { "first none", "second 0" }, configs);
     }
 
     [Fact]
