@@ -38,6 +38,19 @@ public sealed class MilestoneTests : AnalyticsWorld
     }
 
     [Fact]
+    public void AfterItsHoursAWindowIsClosedForGood()
+    {
+        // Registered yesterday (the date is kept to the day): between 24 and 48 hours ago.
+        GlobalData.SetRegisterDateTime(Orvelle.FD.DataHelper.GetTime().Date.AddDays(-1));
+        LoadData();
+        foreach (var picture in new[] { "p1", "p2", "p3" })
+            Area.CheckPictureAction(Action_LiquidityPicRecord.finish, picture);
+        Assert.Empty(Milestones());
+        Area.CheckPictureAction(Action_LiquidityPicRecord.finish, "p4");
+        Assert.Equal(new[] { "u_c_t_48_4" }, Milestones());
+    }
+
+    [Fact]
     public void AnUnlimitedRemoteWindowCountsAtAnyAgeAndBadTextsAreRejected()
     {
         LoadData();
