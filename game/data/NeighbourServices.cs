@@ -30,7 +30,7 @@ public readonly record struct ActToolsEvent(ActToolsAction action, PropType type
 
 /// <summary>
 /// The calls the data layer makes into managers that are not part of the game yet (analytics, sound, the game
-/// modes, the purchase records). Each answers as the real manager would with nothing running; the one that
+/// modes). Each answers as the real manager would with nothing running; the one that
 /// sends something keeps it in a list instead. Replacing a body here is all it takes to wire the real one.
 /// </summary>
 internal static class NeighbourServices
@@ -57,7 +57,4 @@ internal static class NeighbourServices
 
     /// <summary>The running puzzle controller's multi-select switch; false without a puzzle.</summary>
     public static bool GetMultiSelectSwitch() => false;
-
-    /// <summary>Whether the player holds a subscription.</summary>
-    public static bool IsVip() => false;
 }
