@@ -82,7 +82,7 @@ public class ServerConfig : Singleton<ServerConfig>
     public void __SendAppLaunchEvent()
     {
         if (GlobalData.isNewUser)
-            StatisticsHelper_New.Send_AppFirstLaunch("first_open_success");
-        StatisticsHelper_New.Send_AppLaunch("app_launch_success");
+            Orvelle.StatisticsHelper_New.Send_AppFirstLaunch(Orvelle.Action_AppFirstLaunch.first_open_success);
+        Orvelle.StatisticsHelper_New.Send_AppLaunch(Orvelle.Action_AppLaunch.app_launch_success);
     }
 }

@@ -6,6 +6,10 @@ namespace Game.Tests.Net;
 
 public sealed class ServerConfigTests : IDisposable
 {
+    /// <summary>The actions of the launch events sent so far.</summary>
+    private static List<string?> LaunchEvents() =>
+        ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Analytics.Find("event", "act_app_launch").Select(r => r.Params["e_action"]?.ToString()).ToList();
+
     private readonly ApiWorld _api = new();
 
     public void Dispose() => _api.Dispose();
@@ -78,7 +82,7 @@ public sealed class ServerConfigTests : IDisposable
             Assert.True(ServerConfigHelper.GetInterAdABTest_SecondDay());
             Assert.Equal(0, ServerConfigHelper.OpenMultiSelectLevelCount());
             Assert.Equal(1, refreshed);
-            _api.RunUntil(() => _api.World.Logs.Entries.Any(e => e.Message == "act_app_launch app_launch_success"), "no launch event");
+            _api.RunUntil(() => LaunchEvents().Contains("app_launch_success"), "no launch event");
 
             _api.Server.Options.Catalogue.Config.Remove("show_hint_popup_after");
             _api.Server.Options.Catalogue.Config["show_hint_popup_limit"] = "4";
@@ -107,7 +111,7 @@ public sealed class ServerConfigTests : IDisposable
         _api.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived once online", speed: 4);
         Assert.Single(_api.Server.ApiLog.Of("config"));
         // The reply came long after the routine started: stored, but no launch analytics.
-        Assert.DoesNotContain(_api.World.Logs.Entries, e => e.Message.StartsWith("act_app_launch", StringComparison.Ordinal));
+        Assert.Empty(LaunchEvents());
     }
 
     [Fact]
