@@ -96,14 +96,13 @@ public sealed class ServerConfigTests : IDisposable
     [Fact]
     public void OfflineAtStartItRetriesEveryFiveSecondsUntilTheNetworkReturns()
     {
-        var online = false;
-        NetHelper.ReachabilityOverride = () => online;
+        GameUtil.NetworkReachabilityOverride = false;
         ServerConfig.Instance.RequestGroupConfig();
         _api.Host.RunFor(12f, 0.1f);
         Assert.Equal(3, Warnings("分组配置请求失败，没有网络，5秒后重试"));
         Assert.Empty(_api.Server.ApiLog.All);
 
-        online = true;
+        GameUtil.NetworkReachabilityOverride = true;
         _api.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived once online", speed: 4);
         Assert.Single(_api.Server.ApiLog.Of("config"));
         // The reply came long after the routine started: stored, but no launch analytics.
