@@ -1,5 +1,5 @@
 // Operations of the native services that the server client calls before they are built. Each keeps the
-// name and answer of the real operation, so the issue that builds it replaces this file.
+// name, namespace and signature of the real operation, so the issue that builds it deletes this file.
 
 /// <summary>The stored install attribution (stand-in until the native services keep it).</summary>
 public static class AppsflyerCenter
@@ -8,12 +8,27 @@ public static class AppsflyerCenter
     public static Dictionary<string, object?>? GetDictionary() => null;
 }
 
-/// <summary>The launch analytics of remote configuration (stand-in until the analytics sender is built).</summary>
-public static partial class StatisticsHelper_New
+namespace Orvelle
 {
-    /// <summary>The first-launch event with its action; written to the log only.</summary>
-    public static void Send_AppFirstLaunch(string action) => Debuger.Log("act_app_first_launch " + action);
+    /// <summary>The launch analytics of remote configuration (stand-in until the analytics sender is built).</summary>
+    public static partial class StatisticsHelper_New
+    {
+        /// <summary>The first-launch event; written to the log only.</summary>
+        public static void Send_AppFirstLaunch(Action_AppFirstLaunch action) => Debuger.Log("act_first_open " + action);
 
-    /// <summary>The launch event with its action; written to the log only.</summary>
-    public static void Send_AppLaunch(string action) => Debuger.Log("act_app_launch " + action);
+        /// <summary>The launch event; written to the log only.</summary>
+        public static void Send_AppLaunch(Action_AppLaunch action) => Debuger.Log("act_app_launch " + action);
+    }
+
+    public enum Action_AppFirstLaunch
+    {
+        first_open = 0,
+        first_open_success = 1,
+    }
+
+    public enum Action_AppLaunch
+    {
+        app_launch = 0,
+        app_launch_success = 1,
+    }
 }
