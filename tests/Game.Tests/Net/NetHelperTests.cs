@@ -60,7 +60,7 @@ public sealed class NetHelperTests : IDisposable
         Assert.Equal(CommonFields.Concat(own), form.Names);
         Assert.Equal("gzip", form.Headers["User-Agent"]);
         Assert.Equal("7.2", form["game_ver"]);
-        Assert.Equal(SDK.SDKManager.DesktopUserId, form["user_id"]);
+        Assert.Equal(SDK.SDKManager.Instance!.GetSDKUserID(), form["user_id"]);
         Assert.Equal("7.2", form["register_ver"]);
         Assert.Equal("-1", form["group_id"]);
         Assert.Equal(TimeManager.Instance.GetDate().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), form["game_date"]);

@@ -10,6 +10,9 @@ public sealed class ServerConfigTests : IDisposable
 
     public void Dispose() => _api.Dispose();
 
+    private static string[] LaunchActions() =>
+        ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Analytics.Find("event", "act_app_launch").Select(r => r.Params["e_action"]?.ToString() ?? "").ToArray();
+
     private int Warnings(string text) =>
         _api.World.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(text, StringComparison.Ordinal));
 
@@ -78,7 +81,7 @@ public sealed class ServerConfigTests : IDisposable
             Assert.True(ServerConfigHelper.GetInterAdABTest_SecondDay());
             Assert.Equal(0, ServerConfigHelper.OpenMultiSelectLevelCount());
             Assert.Equal(1, refreshed);
-            _api.RunUntil(() => _api.World.Logs.Entries.Any(e => e.Message == "act_app_launch app_launch_success"), "no launch event");
+            Assert.Equal(new[] { "app_launch_success" }, LaunchActions());
 
             _api.Server.Options.Catalogue.Config.Remove("show_hint_popup_after");
             _api.Server.Options.Catalogue.Config["show_hint_popup_limit"] = "4";
@@ -106,7 +109,7 @@ public sealed class ServerConfigTests : IDisposable
         _api.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived once online", speed: 4);
         Assert.Single(_api.Server.ApiLog.Of("config"));
         // The reply came long after the routine started: stored, but no launch analytics.
-        Assert.DoesNotContain(_api.World.Logs.Entries, e => e.Message.StartsWith("act_app_launch", StringComparison.Ordinal));
+        Assert.Empty(LaunchActions());
     }
 
     [Fact]
