@@ -128,22 +128,23 @@ public static partial class NetHelper
         var startTime = Time.RealtimeSinceStartup;
         Debuger.Log(string.Format(CultureInfo.InvariantCulture, "request time:{0}, Url:{1}", DateTime.Now.ToString("T", CultureInfo.InvariantCulture), url));
 
-        NetApiTransport.LoadNetConfigData(url, formParam ?? new List<KeyValuePair<string, string>>(), verifyId, priority, netLoadTimeout, retry, reply =>
+        NetLoader.Instance.LoadNetConfigData(new NetUrl(url, false, false), formParam ?? new List<KeyValuePair<string, string>>(), verifyId, priority,
+            netLoadTimeout, retry, (request, _, _) =>
         {
-            var response = new NetLoadResponse { error_code = -1, error_msg = reply.error };
+            var response = new NetLoadResponse { error_code = -1, error_msg = request.error };
             NetLoadResponseType type;
             string? text = null;
-            if (reply.IsSuccess)
+            if (request.IsSuccess)
             {
-                text = ParseHelper.ParseBytesToString(reply.bytes);
-                if (!string.IsNullOrEmpty(text) && reply.isEncrypt)
+                text = ParseHelper.ParseBytesToString(request.bytes);
+                if (!string.IsNullOrEmpty(text) && request.IsEncrypt())
                     text = TryDecrypt(method, text);
                 NetConfigDataJsonParser.ParseJsonToNetConfigDataResponse(text, ref response);
                 type = NetLoadResponseType.Success;
             }
             else
             {
-                type = reply.faileReason switch
+                type = request.faileReason switch
                 {
                     LoadFailedReason.Timeout => NetLoadResponseType.Timeout,
                     LoadFailedReason.NoNet => NetLoadResponseType.NoNetwork,
@@ -152,12 +153,12 @@ public static partial class NetHelper
             }
             response.costTime = (Time.RealtimeSinceStartup - startTime) * 1000.0;
             var now = DateTime.Now.ToString("T", CultureInfo.InvariantCulture);
-            Debuger.Log(reply.IsSuccess
+            Debuger.Log(request.IsSuccess
                 ? string.Format(CultureInfo.InvariantCulture, "response time:{0}, Success Txt:{1}", now, text)
-                : string.Format(CultureInfo.InvariantCulture, "response time:{0}, Failed Txt:{1}", now, reply.error));
+                : string.Format(CultureInfo.InvariantCulture, "response time:{0}, Failed Txt:{1}", now, request.error));
             Debuger.Log(string.Format(CultureInfo.InvariantCulture, "{0}请求耗时:{1}毫秒, serverCostTime = {2}", method, response.costTime, response.serverCostTime));
 
-            if (reply.IsSuccess && isNeedCheck && CheckData(response) == DataTag.Error)
+            if (request.IsSuccess && isNeedCheck && CheckData(response) == DataTag.Error)
             {
                 NetRequestCoolManager.Instance.RecordStartCooding(method);
                 onFinish(NetLoadResponseType.Unknown, response);
@@ -165,7 +166,7 @@ public static partial class NetHelper
             }
             TimeManager.Instance.UpdateTime(response.utcTime);
             onFinish(type, response);
-        });
+        }, null, 0);
     }
 
     /// <summary>The envelope check: an error code, or no data, is an error; an empty object or array is nothing.</summary>

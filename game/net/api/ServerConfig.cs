@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Timing;
+using Orvelle;
 
 namespace ROzereRova;
 
@@ -82,7 +83,7 @@ public class ServerConfig : Singleton<ServerConfig>
     public void __SendAppLaunchEvent()
     {
         if (GlobalData.isNewUser)
-            Orvelle.StatisticsHelper_New.Send_AppFirstLaunch(Orvelle.Action_AppFirstLaunch.first_open_success);
-        Orvelle.StatisticsHelper_New.Send_AppLaunch(Orvelle.Action_AppLaunch.app_launch_success);
+            StatisticsHelper_New.Send_AppFirstLaunch(Action_AppFirstLaunch.first_open_success);
+        StatisticsHelper_New.Send_AppLaunch(Action_AppLaunch.app_launch_success);
     }
 }

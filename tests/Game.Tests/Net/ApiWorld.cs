@@ -110,7 +110,7 @@ public sealed class ApiWorld : IDisposable
 
     public void Dispose()
     {
-        NetHelper.ReachabilityOverride = null;
+        GameUtil.NetworkReachabilityOverride = null;
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         World.Dispose();
         BuildSettings.Reset();

@@ -72,7 +72,7 @@ public sealed class BannerTests : IDisposable
     public void AFirstStartOfflineShowsTheBuiltInBannersAndRetriesEveryFiveSeconds()
     {
         ShipBuiltinBanners();
-        NetHelper.ReachabilityOverride = () => false;
+        GameUtil.NetworkReachabilityOverride = false;
         var changed = new List<int>();
         GameResponse.Data.onBuiltInBannerConfigChanged += args => changed.AddRange(args.tempBannerList!.Select(b => b.id));
         W.LoadData();
@@ -87,7 +87,7 @@ public sealed class BannerTests : IDisposable
         var area = DataHelper.GetData<NetBannerDataProxy>()!;
         Assert.True(area.IsRequesting);
         GameResponse.Common.onEnterTomorrow?.Invoke(new EnterTomorrowArgs());
-        NetHelper.ReachabilityOverride = null;
+        GameUtil.NetworkReachabilityOverride = null;
         W.Api.RunUntil(() => !area.IsRequesting, "the banner request never succeeded", speed: 4);
         Assert.Single(W.Api.Server.ApiLog.Of("banner"));
         Assert.Equal(new[] { 1 }, DataHelper.GetNetBannerConfigs()!.Select(b => b.id));

@@ -153,7 +153,7 @@ public sealed class CatalogueAreasTests : IDisposable
         Assert.True(File.Exists(Path.Combine(W.Api.World.DataFolder, "NetConfig", "__SpecifiedPictureConfigJsonKey.ncfg")));
 
         W.Api.World.RestartAfterCrash();
-        NetHelper.ReachabilityOverride = () => false;
+        GameUtil.NetworkReachabilityOverride = false;
         W.LoadData();
         Assert.Equal(PicDataType.Daily, DataHelper.GetGenericPicData("d01")!.GetPicDataType());
         Assert.Equal(PicDataType.Gallery, DataHelper.GetPicDataWithType("p02", PicTypeInUI.baseType)!.GetPicDataType());
@@ -163,7 +163,7 @@ public sealed class CatalogueAreasTests : IDisposable
     public void AnOfflineLoadRetriesEveryThreeSecondsAndReportsOnceTheNetworkIsBack()
     {
         W.LoadData();
-        NetHelper.ReachabilityOverride = () => false;
+        GameUtil.NetworkReachabilityOverride = false;
         var outcome = NetLoadResponseType.None;
         NetConfigDataLoadHelper.LoadDailyPictureListByPullDown(r => outcome = r);
         for (var i = 0; i < 20; i++)
@@ -176,7 +176,7 @@ public sealed class CatalogueAreasTests : IDisposable
         W.Api.RunUntil(() => duplicate != NetLoadResponseType.None, "the duplicate never reported");
         Assert.Equal(NetLoadResponseType.NoNetwork, duplicate);
 
-        NetHelper.ReachabilityOverride = null;
+        GameUtil.NetworkReachabilityOverride = null;
         W.Api.RunUntil(() => outcome != NetLoadResponseType.None, "the load never reported after the network came back", speed: 4);
         Assert.Equal(NetLoadResponseType.Success, outcome);
     }

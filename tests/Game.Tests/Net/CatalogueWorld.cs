@@ -32,7 +32,7 @@ public sealed class CatalogueWorld : IDisposable
         Api.World.Restart();
         Api.Server.ApiLog.Clear();
         if (offline)
-            NetHelper.ReachabilityOverride = () => false;
+            GameUtil.NetworkReachabilityOverride = false;
         LoadData();
     }
 

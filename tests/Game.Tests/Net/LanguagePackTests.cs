@@ -80,10 +80,10 @@ public sealed class LanguagePackTests : IDisposable
     {
         _api.Server.Faults.ByPath["localization"] = new PathFault { ServerError = true };
         LoadData();
-        _api.RunUntil(() => _api.Server.ApiLog.Of("localization").Count == 2, "the request was not sent twice");
+        _api.RunUntil(() => _api.World.Logs.Entries.Any(e => e.Message.StartsWith("Language请求失败，30秒后重试", StringComparison.Ordinal)), "no failure warning",
+            seconds: 30, speed: 10);
         _api.Server.Faults.Clear();
         var requestsBefore = _api.Server.ApiLog.Of("localization").Count;
-        _api.RunUntil(() => _api.World.Logs.Entries.Any(e => e.Message.StartsWith("Language请求失败，30秒后重试", StringComparison.Ordinal)), "no failure warning");
         _api.Host.RunFor(29f, 0.25f);
         Assert.Equal(requestsBefore, _api.Server.ApiLog.Of("localization").Count);
         _api.Host.RunFor(1.5f, 0.25f);

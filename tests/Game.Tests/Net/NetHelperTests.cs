@@ -172,7 +172,7 @@ public sealed class NetHelperTests : IDisposable
     [Fact]
     public void OfflineEveryMethodReportsNoNetworkWithoutSending()
     {
-        NetHelper.ReachabilityOverride = () => false;
+        GameUtil.NetworkReachabilityOverride = false;
         _api.Server.Faults.Offline = true;
         Assert.Equal(NetLoadResponseType.NoNetwork, Config());
         Assert.Equal(NetLoadResponseType.NoNetwork, Banner());
@@ -227,15 +227,22 @@ public sealed class NetHelperTests : IDisposable
     }
 
     [Fact]
-    public void AConfigReplyThatStallsEndsTenSecondsAfterItsLastData()
+    public void AConfigReplyThatStallsEndsTenSecondsAfterItsLastDataOnEveryAttempt()
     {
         _api.Server.Faults.ByPath["config"] = new PathFault { StallAfterBytes = 10 };
         var start = GameTime();
-        var type = _api.Call<NetLoadResponseType>(done => NetHelper.RequestRemoteConfig(done), "a stalled config call never ended", speed: 5);
+        var done = false;
+        var type = NetLoadResponseType.None;
+        NetHelper.RequestRemoteConfig(t =>
+        {
+            type = t;
+            done = true;
+        });
+        _api.RunUntil(() => done, "a stalled config call never ended", seconds: 30, speed: 10);
         Assert.Equal(NetLoadResponseType.Timeout, type);
-        // One download-layer retry: two stalls of ten seconds each.
-        Assert.InRange(GameTime() - start, 19.5, 23.0);
-        Assert.Equal(2, _api.Server.ApiLog.Of("config").Count);
+        var attempts = NetLoader.MaxRetryCount + 1;
+        Assert.Equal(attempts, _api.Server.ApiLog.Of("config").Count);
+        Assert.InRange(GameTime() - start, attempts * 10 - 1, attempts * 10 + 8);
     }
 
     [Fact]

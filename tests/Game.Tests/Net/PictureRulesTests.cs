@@ -10,7 +10,7 @@ public sealed class PictureRulesTests : IDisposable
 
     public PictureRulesTests()
     {
-        NetHelper.ReachabilityOverride = () => false;
+        GameUtil.NetworkReachabilityOverride = false;
         _w.LoadData();
     }
 

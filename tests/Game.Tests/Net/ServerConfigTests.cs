@@ -6,13 +6,12 @@ namespace Game.Tests.Net;
 
 public sealed class ServerConfigTests : IDisposable
 {
-    /// <summary>The actions of the launch events sent so far.</summary>
-    private static List<string?> LaunchEvents() =>
-        ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Analytics.Find("event", "act_app_launch").Select(r => r.Params["e_action"]?.ToString()).ToList();
-
     private readonly ApiWorld _api = new();
 
     public void Dispose() => _api.Dispose();
+
+    private static string[] LaunchActions() =>
+        ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Analytics.Find("event", "act_app_launch").Select(r => r.Params["e_action"]?.ToString() ?? "").ToArray();
 
     private int Warnings(string text) =>
         _api.World.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(text, StringComparison.Ordinal));
@@ -82,7 +81,7 @@ public sealed class ServerConfigTests : IDisposable
             Assert.True(ServerConfigHelper.GetInterAdABTest_SecondDay());
             Assert.Equal(0, ServerConfigHelper.OpenMultiSelectLevelCount());
             Assert.Equal(1, refreshed);
-            _api.RunUntil(() => LaunchEvents().Contains("app_launch_success"), "no launch event");
+            Assert.Equal(new[] { "app_launch_success" }, LaunchActions());
 
             _api.Server.Options.Catalogue.Config.Remove("show_hint_popup_after");
             _api.Server.Options.Catalogue.Config["show_hint_popup_limit"] = "4";
@@ -100,18 +99,17 @@ public sealed class ServerConfigTests : IDisposable
     [Fact]
     public void OfflineAtStartItRetriesEveryFiveSecondsUntilTheNetworkReturns()
     {
-        var online = false;
-        NetHelper.ReachabilityOverride = () => online;
+        GameUtil.NetworkReachabilityOverride = false;
         ServerConfig.Instance.RequestGroupConfig();
         _api.Host.RunFor(12f, 0.1f);
         Assert.Equal(3, Warnings("分组配置请求失败，没有网络，5秒后重试"));
         Assert.Empty(_api.Server.ApiLog.All);
 
-        online = true;
+        GameUtil.NetworkReachabilityOverride = true;
         _api.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived once online", speed: 4);
         Assert.Single(_api.Server.ApiLog.Of("config"));
         // The reply came long after the routine started: stored, but no launch analytics.
-        Assert.Empty(LaunchEvents());
+        Assert.Empty(LaunchActions());
     }
 
     [Fact]
