@@ -26,7 +26,7 @@ public enum SimulatedAdKind
 /// answers "onVideoComplete" or "onVideoFailed" on a later frame; an interstitial or app-open ad sends the
 /// app's pause notice on the next frame and the resume when it ends, as a phone does when an ad covers the game.
 /// With the mode "ask" both show a full-window card that says it is simulated, with a countdown and a close.
-/// The setting "SimulateAds" chooses the mode (default "ask"); the banner strip shows only with the setting
+/// The setting "simulateAds" chooses the mode (default "ask"); the banner strip shows only with the setting
 /// "SimulateBannerAd" "on".
 /// </summary>
 public sealed class SimulatedAds
@@ -42,8 +42,8 @@ public sealed class SimulatedAds
     public SimulatedAds(SDKManager sdk)
     {
         _sdk = sdk;
-        Mode = Parse(BuildSettings.Get("SimulateAds", "ask"));
-        ShowsBanner = string.Equals(BuildSettings.Get("SimulateBannerAd", "off"), "on", StringComparison.OrdinalIgnoreCase);
+        Mode = Parse(BuildSettings.Get("simulateAds", "ask"));
+        ShowsBanner = string.Equals(BuildSettings.Get("simulateBannerAd", "off"), "on", StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>How ads answer; tests choose a mode directly.</summary>
