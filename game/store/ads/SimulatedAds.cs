@@ -27,7 +27,7 @@ public enum SimulatedAdKind
 /// app's pause notice on the next frame and the resume when it ends, as a phone does when an ad covers the game.
 /// With the mode "ask" both show a full-window card that says it is simulated, with a countdown and a close.
 /// The setting "simulateAds" chooses the mode (default "ask"); the banner strip shows only with the setting
-/// "SimulateBannerAd" "on".
+/// "simulateBannerAd" "on".
 /// </summary>
 public sealed class SimulatedAds
 {
@@ -38,6 +38,7 @@ public sealed class SimulatedAds
     private readonly SDKManager _sdk;
     private readonly float[] _readyAt = { float.MaxValue, float.MaxValue, float.MaxValue };
     private bool _showing;
+    private bool _started;
 
     public SimulatedAds(SDKManager sdk)
     {
@@ -78,6 +79,7 @@ public sealed class SimulatedAds
     /// <summary>Loads one kind unless one is ready or loading already.</summary>
     public void Load(SimulatedAdKind kind)
     {
+        _started = true;
         if (_readyAt[(int)kind] == float.MaxValue)
             _readyAt[(int)kind] = Now + ReloadSeconds;
     }
@@ -87,7 +89,8 @@ public sealed class SimulatedAds
 
     public bool IsReady(SimulatedAdKind kind) => Mode != SimulatedAdMode.Off && !_showing && Now >= _readyAt[(int)kind];
 
-    public List<int>? ReadyInfo(SimulatedAdKind kind) => Mode == SimulatedAdMode.Off ? null : new List<int> { IsReady(kind) ? 1 : 0 };
+    /// <summary>One flag per ad unit (there is one); none while ads are off or nothing was loaded yet.</summary>
+    public List<int>? ReadyInfo(SimulatedAdKind kind) => Mode == SimulatedAdMode.Off || !_started ? null : new List<int> { IsReady(kind) ? 1 : 0 };
 
     public bool CanShowBanner => Mode != SimulatedAdMode.Off && ShowsBanner;
 
