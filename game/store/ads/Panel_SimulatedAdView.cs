@@ -23,7 +23,8 @@ public sealed class Panel_SimulatedAdView : BaseWindow
     public Text? m_bodyText;
     public Text? m_countdownText;
     public Text? m_placementText;
-    public Image? m_progressFill;
+    public RectTransform? m_progressFill;
+    public Image? m_closeBg;
     public Button? m_closeBtn;
     public Text? m_closeLabel;
 
@@ -93,9 +94,16 @@ public sealed class Panel_SimulatedAdView : BaseWindow
                 : _rewarded ? RewardEarnedText : "Ad finished";
         }
         if (m_progressFill != null && _seconds > 0)
-            m_progressFill.FillAmount = 1f - remaining / _seconds;
+            m_progressFill.AnchorMax = new Vector2(Math.Clamp(1f - remaining / _seconds, 0f, 1f), 1f);
+        // While the countdown runs the close is the quiet choice; at its end it is the one to take.
+        var done = remaining <= 0;
+        if (m_closeBg != null)
+            m_closeBg.Color = done ? UITheme.Palette.Accent : UITheme.Palette.SurfaceSunken;
         if (m_closeLabel != null)
-            m_closeLabel.TextValue = remaining > 0 ? (_rewarded ? "Close without reward" : "Close") : (_rewarded ? "Collect reward" : "Close");
+        {
+            m_closeLabel.TextValue = !done ? (_rewarded ? "Close without reward" : "Close") : (_rewarded ? "Collect reward" : "Close");
+            m_closeLabel.Color = done ? UITheme.Palette.TextOnAccent : UITheme.Palette.TextSecondary;
+        }
     }
 
     /// <summary>Closes the card, as its close button does.</summary>
@@ -149,16 +157,17 @@ public sealed class Panel_SimulatedAdView : BaseWindow
         var track = UIWidgets.Rect("Progress", card, new Vector2(inner, 16), new Vector2(0, -150));
         UIWidgets.RoundedImage(track, 8, UITheme.Palette.SurfaceSunken);
         var fill = UIWidgets.Fill("Fill", track);
-        window.m_progressFill = UIWidgets.RoundedImage(fill, 8, UITheme.Palette.Accent);
-        window.m_progressFill.Type = ImageType.Filled;
-        window.m_progressFill.FillMethod = FillMethod.Horizontal;
-        window.m_progressFill.FillAmount = 0;
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.AnchorMax = new Vector2(0, 1);
+        UIWidgets.RoundedImage(fill, 8, UITheme.Palette.Accent);
+        window.m_progressFill = fill;
 
         var close = UIWidgets.Rect("CloseButton", card, new Vector2(inner, UITheme.Size.Button));
         close.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         close.Pivot = new Vector2(0.5f, 0);
         close.AnchoredPosition = new Vector2(0, UITheme.Space.XL);
         window.m_closeBtn = UIWidgets.PillButton(close, primary: true, out var label);
+        window.m_closeBg = close.SceneObject.GetComponent<Image>();
         window.m_closeLabel = label;
         return window.SceneObject;
     }
