@@ -98,11 +98,11 @@ public sealed class UIAdLogicCtrl : Singleton<UIAdLogicCtrl>
             return;
         }
         StatisticsHelper_New.Send_ShowAd(Action_ShowAd.show, Object_ShowAd.inner_video, scenes, picName);
-        InnerAdManager.WatchVideoAD(success =>
+        InnerAdManager.WatchVideoAD((success, _) =>
         {
             if (success)
                 StatisticsHelper_New.Send_ShowAd(Action_ShowAd.show_success, Object_ShowAd.inner_video, scenes, picName);
             finishAct?.Invoke(success);
-        }, null, null);
+        }, _ => { }, _ => { });
     }
 }
