@@ -49,6 +49,28 @@ public sealed class AdOfferTests : AdWorld
     }
 
     [Fact]
+    public void WithNoAdOfTheNetworkAPromotionalVideoPlaysAndAFullPlayEarnsTheReward()
+    {
+        if (!Engine.Video.VideoPlayer.IsAvailable())
+        {
+            Console.WriteLine("skipped: ffmpeg is not installed (bash test.sh installs it)");
+            return;
+        }
+        PromoVideoScreenshotTests.MakeVideo(Path.Combine(World.DataFolder, "InnerVideoFile", "promo_a.mp4"), "builtin_fallen_leaf", "builtin_fig_bowl", 2);
+        InnerVideoDataProxy.Instance.UpdateConfig(
+            "[{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/a\",\"reward_video_resource_name\":[\"promo_a\"]}]");
+        Ads.Mode = SimulatedAdMode.Off;
+        Assert.True(UIAdLogicCtrl.Instance.CanUIWatchVideoAd);
+        UIAdLogicCtrl.WatchAd(Scenes_ShowAd.watermark, "pic_2", _results.Add);
+        var view = UIManager.Instance.GetWindow<Panel_PlayVideoView>(false, false)!;
+        World.RunUntilOtherThreads(() => view.videoStatus == VideoStatusEnum.playEnd, "the promotional video plays to its end");
+        Assert.Empty(_results);
+        Click((RectTransform)view.closeBtn!.Transform);
+        Assert.Equal(new[] { true }, _results);
+        Assert.Equal(new[] { "inner_video:try_to_show", "inner_video:show", "inner_video:show_success" }, ShowAdEvents());
+    }
+
+    [Fact]
     public void AnInterstitialThatCannotGoOutEarnsNothing()
     {
         RunUntilAdsReady();
