@@ -18,7 +18,7 @@ public partial class DesktopSdk : SDKManager
     public const string InstallIdKey = "desktopInstallId";
 
     /// <summary>The toast shown when a purchase is asked for where there is no store.</summary>
-    public const string NoPurchasesText = "Purchases are not available on this computer.";
+    public const string NoPurchasesText = Orvelle.DesktopPurchaseStore.NoPurchasesText;
 
     private DesktopStringStore? _strings;
     private AnalyticsLog? _analytics;

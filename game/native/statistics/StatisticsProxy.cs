@@ -148,7 +148,7 @@ public class StatisticsProxy : BaseDataProxy
     public void CheckToSendPuzzleTime() => SetProperty.SendProperty_Total_Puzzle_Time(m_SaveData?.basicsData.puzzleSecond_total ?? 0);
 
     public void CheckToSendSubscriptionStatus() =>
-        SetProperty.SendProperty_SubscriptionStatus(SetProperty.StatusOfLevel(NativeStubs.GetVipLevel()));
+        SetProperty.SendProperty_SubscriptionStatus(SetProperty.StatusOfLevel(DataHelper.GetVipLevel()));
 
     public void CheckToSendPropCount()
     {

@@ -71,6 +71,17 @@ public sealed class AnalyticsSenderTests : AnalyticsWorld
     }
 
     [Fact]
+    public void TheStoresPurchaseAndPremiumPageReportsReachTheLog()
+    {
+        PayNative.Send_Purchase("purchase_success", "rvk_weekly_subscription", "$", 1.99f);
+        PayNative.Send_Page_Premium("clk_subscribe", "yearly");
+        PayNative.Send_Premium_Info("close");
+        Assert.Equal("purchase_success 1.99", string.Join(" ", Events("act_purchase").Select(e => e["e_action"] + " " + e["e_amount"])));
+        Assert.Equal("yearly", Events("page_premium").Single()["e_object"]);
+        Assert.Equal("close", Events("dlg_premium_info").Single()["e_action"]);
+    }
+
+    [Fact]
     public void EachEventKeepsItsOwnCopyOfTheSharedMap()
     {
         StatisticsHelper_New.Send_Dlg_Update(Action_Dlg_Update.show);
