@@ -15,7 +15,7 @@ public sealed class InnerAdManager : Singleton<InnerAdManager>
     protected override void OnInit()
     {
         GameResponse.Data.onInnerVideoReadyDataChanged += args => UpdateInnerVidepStatus(args.hasVideo);
-        UpdateInnerVidepStatus(InnerVideoDataProxy.Instance.HasWaitVideo());
+        UpdateInnerVidepStatus(InnerVideoLibrary.Instance.HasWaitVideo());
     }
 
     public static bool CanWatchVideoAD() => lastInnerVideoState;
@@ -43,7 +43,7 @@ public sealed class InnerAdManager : Singleton<InnerAdManager>
     /// <summary>Plays the next promotional video; <paramref name="onFinish"/> hears whether it was watched to its end.</summary>
     public static void WatchVideoAD(Action<bool, string?>? onFinish, Action<string>? onClickAD, Action<string>? onClickClose)
     {
-        var videos = InnerVideoDataProxy.Instance;
+        var videos = InnerVideoLibrary.Instance;
         var info = videos.GetCanPlayVideoInfo(true);
         if (info == null || !info.isExit || !File.Exists(PathDefine.GetInnerVideoPath(info.videoFileName, false)))
         {

@@ -125,7 +125,7 @@ public sealed class Panel_PlayVideoView : BaseWindow
                 _lastPlayed = -1;
                 break;
             case VideoStatusEnum.prepareIng when _player.State == VideoPlayerState.Failed || Time.UnscaledTime - _since > PrepareTimeoutSeconds:
-                InnerVideoDataProxy.Instance.DropBrokenVideo(viewData.videoName);
+                InnerVideoLibrary.Instance.DropBrokenVideo(viewData.videoName);
                 GiveUp();
                 return;
             case VideoStatusEnum.playIng when _player.State == VideoPlayerState.Ended:
@@ -196,7 +196,7 @@ public sealed class Panel_PlayVideoView : BaseWindow
 
     private void OnClickVideo()
     {
-        if (viewData?.jumpUrl is not { Length: > 0 } link || !InnerVideoDataProxy.IsWebLink(link))
+        if (viewData?.jumpUrl is not { Length: > 0 } link || !InnerVideoLibrary.IsWebLink(link))
             return;
         viewData.onClickAD?.Invoke(viewData.videoName);
         GameHelper.OpenAdAppLink(link);

@@ -57,7 +57,7 @@ public sealed class AdOfferTests : AdWorld
             return;
         }
         PromoVideoScreenshotTests.MakeVideo(Path.Combine(World.DataFolder, "InnerVideoFile", "promo_a.mp4"), "builtin_fallen_leaf", "builtin_fig_bowl", 2);
-        InnerVideoDataProxy.Instance.UpdateConfig(
+        InnerVideoLibrary.Instance.UpdateConfig(
             "[{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/a\",\"reward_video_resource_name\":[\"promo_a\"]}]");
         Ads.Mode = SimulatedAdMode.Off;
         Assert.True(UIAdLogicCtrl.Instance.CanUIWatchVideoAd);

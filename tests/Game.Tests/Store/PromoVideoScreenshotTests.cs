@@ -61,7 +61,7 @@ public sealed class PromoVideoScreenshotTests : IDisposable
         _host.Run(frames: 2);
 
         ((DesktopSdk)SDKManager.Instance!).Ads.Mode = SimulatedAdMode.Off;
-        InnerVideoDataProxy.Instance.UpdateConfig(
+        InnerVideoLibrary.Instance.UpdateConfig(
             "[{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/app\",\"reward_video_resource_name\":[\"promo_hills\"]}]");
         Assert.True(InnerAdManager.CanWatchVideoAD());
         bool? earned = null;

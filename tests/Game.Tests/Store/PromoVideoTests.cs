@@ -23,7 +23,7 @@ public sealed class PromoVideoTests : NetTest
     [Fact]
     public void OnlyKnownAppsWithWebLinksAndSafeNamesAreConfiguredEachNameOnce()
     {
-        var videos = InnerVideoDataProxy.Instance;
+        var videos = InnerVideoLibrary.Instance;
         videos.UpdateConfig("[" + string.Join(",",
             Entry("com.unknown.app", "https://example.com/u", "unknown_video"),
             Entry("com.facebook.katana", "", "no_link"),
@@ -39,7 +39,7 @@ public sealed class PromoVideoTests : NetTest
         Serve("orvelle/1.0/inner_reward_ads/promo_colouring.mp4", File.ReadAllBytes(Path.Combine(Committed, "promo_colouring.mp4")));
         Directory.CreateDirectory(PathDefine.InnerVideoFolderPath);
         File.WriteAllBytes(VideoPath("old_promo"), new byte[] { 1, 2, 3 });
-        var videos = InnerVideoDataProxy.Instance;
+        var videos = InnerVideoLibrary.Instance;
         var states = new List<bool>();
         InnerAdManager.AddInnerVideoListener(states.Add);
         Assert.False(InnerAdManager.CanWatchVideoAD());

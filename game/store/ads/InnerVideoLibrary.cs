@@ -32,7 +32,7 @@ public sealed class VideoInfoData
 /// content host, and the two play queues (videos of apps that are not installed come first). Video names are
 /// safe file names and links are http or https only; anything else in the configuration is skipped.
 /// </summary>
-public sealed partial class InnerVideoDataProxy : Singleton<InnerVideoDataProxy>
+public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
 {
     public const string ConfigKey = "set_inner_video_ad_resource";
     public const string FacebookPackage = "com.facebook.katana";
