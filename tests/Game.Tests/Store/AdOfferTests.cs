@@ -71,6 +71,24 @@ public sealed class AdOfferTests : AdWorld
     }
 
     [Fact]
+    public void APromotionalVideoThatCannotBeReadClosesReportsFailureAndIsDeleted()
+    {
+        var path = Path.Combine(World.DataFolder, "InnerVideoFile", "promo_bad.mp4");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, new byte[] { 0, 0, 0, 24, 102, 116, 121, 112, 1, 2, 3 });
+        InnerVideoLibrary.Instance.UpdateConfig(
+            "[{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/a\",\"reward_video_resource_name\":[\"promo_bad\"]}]");
+        Ads.Mode = SimulatedAdMode.Off;
+        UIAdLogicCtrl.WatchAd(Scenes_ShowAd.watermark, "pic_2", _results.Add);
+        var view = UIManager.Instance.GetWindow<Panel_PlayVideoView>(false, false)!;
+        World.RunUntilOtherThreads(() => _results.Count == 1, "the broken video gives up");
+        Assert.Equal(new[] { false }, _results);
+        Assert.False(view.IsShown);
+        Assert.False(File.Exists(path));
+        Assert.False(InnerAdManager.CanWatchVideoAD());
+    }
+
+    [Fact]
     public void AnInterstitialThatCannotGoOutEarnsNothing()
     {
         RunUntilAdsReady();
