@@ -44,6 +44,7 @@ public static class Program
         using (host)
         {
             host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
+            SDK.FolderOpener.Launcher = new SystemUrlLauncher();
             host.Context.Scenes.Register(FirstScene, BuildFirstScene);
             host.Context.Scenes.LoadScene(FirstScene);
             var frames = options.ScreenshotAfterFrames ?? options.Frames;
