@@ -45,6 +45,8 @@ public static class Program
         {
             host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
             SDK.FolderOpener.Launcher = new SystemUrlLauncher();
+            // The notification plan comes with the first group configuration, so this waits for it from the start.
+            Notification.NotificationCenter.Init();
             host.Context.Scenes.Register(FirstScene, BuildFirstScene);
             host.Context.Scenes.LoadScene(FirstScene);
             var frames = options.ScreenshotAfterFrames ?? options.Frames;
