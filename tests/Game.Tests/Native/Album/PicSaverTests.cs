@@ -195,3 +195,30 @@ public sealed class ShareManagerTests : IDisposable
         public void Launch(string url) => into.Add(url);
     }
 }
+
+public sealed class VideoOperationTests : IDisposable
+{
+    private readonly PictureExportWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void TheDesktopAnswersThatNoVideoWasMadeAndForgetsTheCallersCallbacks()
+    {
+        var results = new List<bool>();
+
+        ShareManager.Instance.CreateVideo("pic_5", _ => { }, results.Add);
+        _world.RunUntil(() => results.Count > 0, "the video is answered");
+
+        Assert.Equal(new[] { false }, results);
+        PictureExportWorld.Sdk.OnCreateVideoResult("1");
+        Assert.Single(results);
+    }
+
+    [Fact]
+    public void TheVideoOptionsNameTheEndingFolderOnlyWhenEndingFramesAreUsed()
+    {
+        Assert.Equal("{\"LastFrameStayTime\":1.399999976158142,\"EndingFPS\":30,\"EndingImageNamePrefix\":\"VF1_\"}", ShareManager.VideoOptions(false));
+        Assert.StartsWith("{\"EndingImageFolder\":", ShareManager.VideoOptions(true), StringComparison.Ordinal);
+    }
+}
