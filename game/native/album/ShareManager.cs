@@ -40,7 +40,6 @@ public sealed class ShareManager : Singleton<ShareManager>
             sdk.CreateVideoProgressCallback += OnCreateVideoProgress;
             sdk.CreateVideoResultCallback += OnCreateVideoResult;
         }
-        GameResponse.Iap.onVipLevelChanged += _ => { };
         GameResponse.Data.onPicWatermarkRemoved += OnPicWatermarkRemoved;
     }
 

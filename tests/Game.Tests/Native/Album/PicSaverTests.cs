@@ -27,6 +27,7 @@ public sealed class PicSaverTests : IDisposable
         var file = Path.Combine(_world.ExportFolder, "pic_7_wm.png");
         Assert.True(File.Exists(file), "the stamped picture is written as <id>_wm.png");
         Assert.Equal(file, ((DesktopSdk)PictureExportWorld.Sdk).LastExportedFile);
+        Assert.Contains(_world.World.Logs.Entries, e => e.Message == "PicSaver: Saved " + file);
         var saved = Texture2D.Decode(File.ReadAllBytes(file), "saved")!;
         Assert.Equal((PictureExportWorld.Size, PictureExportWorld.Size), (saved.Width, saved.Height));
         var mark = PaintWaterMarker.Instance.CalcMarkPosRect(saved.Width, saved.Height);
