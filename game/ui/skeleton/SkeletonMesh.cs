@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace ROzereRova.Skeletal;
+
+/// <summary>
+/// A skeleton drawn in the scene as a mesh on the object's mesh renderer, <see cref="pixelsPerUnit"/> skeleton
+/// units to a world unit, tinted by <see cref="Skeleton.Color"/>.
+/// </summary>
+public class SkeletonMesh : Behaviour
+{
+    private SkeletonRig? _rig;
+    private SkeletonAsset? _asset;
+    private Mesh? _mesh;
+    private Material? _material;
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector2> _uv = new();
+    private readonly List<Color32> _colors = new();
+    public string? skeletonName;
+    public string? startingAnimation;
+    public bool startingLoop;
+    public float pixelsPerUnit = 100f;
+    private float _timeScale = 1f;
+
+    public float timeScale
+    {
+        get => _rig?.TimeScale ?? _timeScale;
+        set
+        {
+            _timeScale = value;
+            if (_rig != null)
+                _rig.TimeScale = value;
+        }
+    }
+
+    public SkeletonAsset? Asset
+    {
+        get => _asset ??= string.IsNullOrEmpty(skeletonName) ? null : SkeletonAsset.Load(skeletonName);
+        set
+        {
+            _asset = value;
+            _rig = null;
+        }
+    }
+
+    public Skeleton? Skeleton => EnsureRig()?.Skeleton;
+
+    public AnimationState? AnimationState => EnsureRig()?.State;
+
+    public SkeletonRig? Rig => EnsureRig();
+
+    private SkeletonRig? EnsureRig()
+    {
+        if (_rig != null)
+            return _rig;
+        var asset = Asset;
+        if (asset == null)
+            return null;
+        _rig = new SkeletonRig(asset) { TimeScale = _timeScale };
+        var start = asset.Data.FindAnimation(startingAnimation);
+        if (start != null)
+            _rig.State.SetAnimation(0, start, startingLoop);
+        _rig.Update(0);
+        return _rig;
+    }
+
+    protected override void Update() => EnsureRig()?.Update(Time.DeltaTime);
+
+    protected override void LateUpdate()
+    {
+        var rig = EnsureRig();
+        var renderer = SceneObject.GetComponent<MeshRenderer>();
+        var filter = SceneObject.GetComponent<MeshFilter>();
+        if (rig == null || renderer == null || filter == null)
+            return;
+        _mesh ??= new Mesh("Skeleton " + rig.Asset.Data.Name);
+        _material ??= new Material(Shader.Register(Shader.SpriteDefault)) { MainTexture = rig.Asset.Atlas };
+        renderer.Material ??= _material;
+        _vertices.Clear();
+        _uv.Clear();
+        _colors.Clear();
+        var scale = 1f / pixelsPerUnit;
+        rig.ForEachQuad(Color.White, (corners, uv, color) =>
+        {
+            for (var k = 0; k < 4; k++)
+                _vertices.Add(new Vector3(corners[k] * scale, 0));
+            _uv.Add(new Vector2(uv.xMin, uv.yMin));
+            _uv.Add(new Vector2(uv.xMin, uv.yMax));
+            _uv.Add(new Vector2(uv.xMax, uv.yMax));
+            _uv.Add(new Vector2(uv.xMax, uv.yMin));
+            Color32 c = color;
+            for (var k = 0; k < 4; k++)
+                _colors.Add(c);
+        });
+        _mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices));
+        _mesh.SetUv(0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uv));
+        _mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors));
+        filter.Mesh = _mesh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_mesh.IsAlive())
+            Objects.Destroy(_mesh);
+        if (_material.IsAlive())
+            Objects.Destroy(_material);
+    }
+}
