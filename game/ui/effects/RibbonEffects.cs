@@ -29,7 +29,7 @@ public static class RibbonEffects
     public static BaseEffect FinishRibbon(RectTransform parent, bool fromLeft)
     {
         var root = Root(fromLeft ? "FinishRibbonLeft" : "FinishRibbonRight", parent, new Vector2(fromLeft ? 0f : 1f, 0f));
-        var direction = fromLeft ? 28f : -28f;
+        var direction = fromLeft ? 20f : -20f;
         Cannon(root, "Confetti", "confetti", UITheme.Palette.Accent, UITheme.Palette.Hint, direction, seed: fromLeft ? 21 : 31);
         Cannon(root, "Streamers", "streamer", UITheme.Palette.Gem, UITheme.Palette.Hint, direction, seed: fromLeft ? 22 : 32).startSize = new Vector2(34, 52);
         var sparkle = Cannon(root, "Sparkles", "sparkle", UITheme.Palette.Surface, UITheme.Palette.Hint, direction, seed: fromLeft ? 23 : 33);
@@ -94,12 +94,12 @@ public static class RibbonEffects
         e.rate = 0f;
         e.burst = 60;
         e.direction = direction;
-        e.spread = 36f;
-        e.startSpeed = new Vector2(900, 1700);
-        e.gravity = new Vector2(0, -1500);
+        e.spread = 44f;
+        e.startSpeed = new Vector2(1900, 3000);
+        e.gravity = new Vector2(0, -1000);
         e.startSize = new Vector2(22, 36);
         e.flutter = 120f;
-        e.drag = 1.6f;
+        e.drag = 1.3f;
         e.fadeOut = 0.3f;
         return e;
     }
