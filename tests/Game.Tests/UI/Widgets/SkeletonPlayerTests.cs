@@ -182,3 +182,26 @@ public sealed class SkeletonPlayerTests : HostedTest
         Assert.Equal(["default", "gold"], player.SkinNameList);
     }
 }
+
+/// <summary>The skeletons the content builder ships, loaded from the repository's assets.</summary>
+public sealed class ShippedSkeletonTests : IDisposable
+{
+    private readonly Engine.Hosting.HeadlessHost _host = InterfaceBuilder.Host();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("like", new[] { "dianzan", "cancel" }, 1)]
+    [InlineData("guide_multiselect", new[] { "animation" }, 1)]
+    [InlineData("tab_icons", new[] { "select", "unselect" }, 4)]
+    public void EachShippedSkeletonHasTheAnimationsItsUsersPlay(string name, string[] animations, int skins)
+    {
+        var asset = SkeletonAsset.Load(name);
+
+        Assert.NotNull(asset);
+        Assert.NotNull(asset!.Atlas);
+        Assert.Equal(animations, asset.Data.Animations.Select(a => a.Name));
+        Assert.Equal(skins, asset.Data.Skins.Count);
+        Assert.All(asset.Data.Animations, a => Assert.InRange(a.Duration, 0.2f, 4f));
+    }
+}

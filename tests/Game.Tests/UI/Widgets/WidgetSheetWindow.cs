@@ -87,6 +87,7 @@ public sealed class WidgetSheetWindow : BaseWindow
         var rounded = Photo(card, "builtin_ladybird", new Vector2(Cell - 40, Cell - 40), new Vector2(-gap, top));
         var corners = rounded.SceneObject.AddComponent<UICornerRadius_Rectangle>();
         corners.cornerRadius = 0.16f;
+        corners.cornerPos_enable = true;
         corners.AdaptTextureSize(rounded.Texture!.Width, rounded.Texture.Height, TextureSizeAdaptStyle.Center);
         Caption(card, "Rounded", -gap, top - Cell / 2 - 4);
 
