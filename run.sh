@@ -19,4 +19,25 @@ if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
       echo "run.sh: some packages could not be installed (${missing[*]}); trying to run anyway" >&2
   fi
 fi
+# The stand-in server: started on a free loopback port next to the game, which is pointed at it (API and
+# content host over plain http, allowed for loopback only); "--offline" runs on the built-in pictures alone.
+offline=0; game_args=()
+for a in "$@"; do if [ "$a" = --offline ]; then offline=1; else game_args+=("$a"); fi; done
+set -- ${game_args[@]+"${game_args[@]}"}
+if [ "$offline" = 0 ]; then
+  standin_log="$(mktemp)"
+  if dotnet build tools/StandInServer/StandInServer.csproj -c Release -nologo -v q >"$standin_log" 2>&1; then
+    dotnet tools/StandInServer/bin/Release/net10.0/StandInServer.dll --settings assets/settings.json --exit-with $$ >"$standin_log" 2>&1 &
+    standin_pid=$!
+    trap 'kill "$standin_pid" 2>/dev/null; rm -f "$standin_log"' EXIT
+    for _ in $(seq 1 100); do grep -q '^listening on ' "$standin_log" && break; kill -0 "$standin_pid" 2>/dev/null || break; sleep 0.1; done
+    standin_url="$(sed -n 's/^listening on //p' "$standin_log" | head -n 1)"
+  fi
+  if [ -n "${standin_url-}" ]; then
+    export JIGSAW_API_HOST="$standin_url" JIGSAW_CONTENT_HOST="${standin_url#http://}" JIGSAW_ALLOW_LOOPBACK_HTTP=true
+    echo "run.sh: stand-in server at $standin_url" >&2
+  else
+    echo "run.sh: the stand-in server did not start; running offline" >&2
+  fi
+fi
 dotnet run --project app/App.csproj -c Release -- "$@"
