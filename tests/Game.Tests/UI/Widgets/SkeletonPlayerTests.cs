@@ -168,6 +168,25 @@ public sealed class SkeletonPlayerTests : HostedTest
     }
 
     [Fact]
+    public void ASceneSkeletonPlaysAndDrawsAsAMeshInTheTint()
+    {
+        var obj = new SceneObject("SceneLike");
+        var filter = obj.AddComponent<Engine.Rendering.MeshFilter>();
+        obj.AddComponent<Engine.Rendering.MeshRenderer>();
+        obj.AddComponent<SkeletonMesh>().Asset = new SkeletonAsset(SkeletonData.Parse("like", Json), null);
+        var player = obj.AddComponent<CSkeletonPlayer>();
+
+        player.Play("dianzan", false, true);
+        player.SetColor(new Engine.Maths.Color(1f, 0f, 0f, 1f));
+        Host.RunFor(0.5f, 0.05f);
+
+        Assert.Null(player.UIAnimPlayer);
+        Assert.Equal(4, filter.Mesh!.VertexCount);
+        Assert.Equal(new Engine.Maths.Color32(255, 0, 0, 255), filter.Mesh.Colors[0]);
+        Assert.InRange(player.SceneAnimPlayer!.AnimationState!.GetCurrent(0)!.TrackTime, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void TheInterfaceSkeletonDrawsItsAttachmentInItsSkin()
     {
         var (player, graphic) = Make();
