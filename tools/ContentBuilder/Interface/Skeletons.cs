@@ -4,7 +4,7 @@ namespace ContentBuilder.Interface;
 
 /// <summary>
 /// The interface skeletons: the like button's heart, the multi-select guide and the bottom-tab icons. Their
-/// colours are the interface theme's (accent teal, secondary grey, hint amber, gem violet).
+/// colours are the interface theme's (accent teal, secondary grey, hint amber, gem violet, text ink).
 /// </summary>
 public static class Skeletons
 {
@@ -12,6 +12,7 @@ public static class Skeletons
     private const string Grey = "6b7280ff";
     private const string Hint = "f5b301ff";
     private const string Gem = "6c5ce7ff";
+    private const string Ink = "1f2430ff";
 
     public static IReadOnlyList<(string Name, Func<SkeletonBuilder> Make)> All =>
     [
@@ -93,7 +94,7 @@ public static class Skeletons
         for (var i = 0; i < 3; i++)
         {
             b.Bone("piece" + i, "root", xs[i], 0, rotation: (i - 1) * 8f)
-                .Bone("check" + i, "piece" + i, 44, 44, scale: 0f);
+                .Bone("check" + i, "piece" + i, 44, 44);
         }
         b.Bone("hand", "root", xs[0] + 34, -64);
         for (var i = 0; i < 3; i++)
@@ -103,7 +104,7 @@ public static class Skeletons
                 .Attach("default", "piece" + i, "piece", "piece", 130, 130)
                 .Attach("default", "check" + i, "check", "check", 52, 52);
         }
-        b.Slot("hand", "hand", "hand", "ffffffff").Attach("default", "hand", "hand", "hand", 110, 110);
+        b.Slot("hand", "hand", "hand", Ink).Attach("default", "hand", "hand", "hand", 120, 120);
 
         var a = b.Animation("animation", 3f);
         for (var i = 0; i < 3; i++)

@@ -67,4 +67,33 @@ public sealed class WidgetSheetScreenshotTests : IDisposable
         var image = Texture2D.Decode(File.ReadAllBytes(shot), "shot")!;
         Assert.Equal(540, image.Width);
     }
+
+    [WindowFact]
+    public void TheMultiSelectGuideShowsItsHandMidTap()
+    {
+        Log.Sink = _log;
+        _host = new RaylibHost(new RaylibHostOptions
+        {
+            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = 540, Height = 960, RememberSize = false,
+        });
+        WidgetSheetWindow.Register();
+        UIManager.Instance.ShowWindow<WidgetSheetWindow>(false);
+        _host.Run(frames: 2);
+        var sheet = (WidgetSheetWindow)UIManager.Instance.GetRegisteredWindow(typeof(WidgetSheetWindow))!;
+        var guide = sheet.ShowGuide();
+        guide.Play("animation", true, true);
+        guide.UIAnimPlayer!.AnimationState!.GetCurrent(0)!.TrackTime = 1.3f;
+        guide.UIAnimPlayer.Rig!.Update(0);
+        guide.Pause();
+        _host.Run(frames: 2);
+
+        var shot = Path.Combine(RepoPaths.Root, "TestResults", "guide_multiselect.png");
+        _host.ScreenshotAfterNextFrame(shot);
+        Assert.True(_host.Step());
+
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Error);
+        var image = Texture2D.Decode(File.ReadAllBytes(shot), "shot")!;
+        var scrim = image.GetPixel(20, 900);
+        Assert.True(scrim.r < 80, "the sheet behind the guide is dimmed: " + scrim);
+    }
 }

@@ -193,4 +193,20 @@ public sealed class WidgetSheetWindow : BaseWindow
             UIWidgets.Label(label, UITheme.Type.Badge, i == 0 ? UITheme.Palette.Accent : UITheme.Palette.TextSecondary, bold: i == 0).TextValue = names[i];
         }
     }
+
+    /// <summary>Dims the sheet and raises a card with the multi-select guide on it, as the guide window shows it.</summary>
+    public CSkeletonPlayer ShowGuide()
+    {
+        var scrim = UIWidgets.Fill("Scrim", Transform).SceneObject.AddComponent<Image>();
+        scrim.Color = UITheme.Palette.Scrim;
+        var card = UIWidgets.Rect("GuideCard", Transform, new Vector2(1080 - 2 * UITheme.Space.XL, 560), new Vector2(0, 0));
+        UIWidgets.RoundedImage(card, UITheme.Radius.Sheet, UITheme.Palette.Surface);
+        var title = UIWidgets.Rect("GuideTitle", card, new Vector2(900, 80), new Vector2(0, 200));
+        UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true).TextValue = "Pick several pieces";
+        var body = UIWidgets.Rect("GuideBody", card, new Vector2(860, 100), new Vector2(0, -210));
+        UIWidgets.Label(body, UITheme.Type.Body, UITheme.Palette.TextSecondary).TextValue = "Tap pieces one after another, then drag them together.";
+        var rect = UIWidgets.Rect("Guide", card, new Vector2(600, 240), new Vector2(0, 10));
+        rect.SceneObject.AddComponent<SkeletonGraphic>().skeletonName = "guide_multiselect";
+        return rect.SceneObject.AddComponent<CSkeletonPlayer>();
+    }
 }
