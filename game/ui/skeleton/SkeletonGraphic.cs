@@ -90,14 +90,16 @@ public class SkeletonGraphic : Graphic
         var rig = EnsureRig();
         if (rig == null)
             return;
-        rig.ForEachQuad(Color, (corners, uv, color) =>
-        {
-            Color32 c = color;
-            vh.AddQuad(
-                new UIVertex(new Vector3(corners[0], 0), c, new Vector2(uv.xMin, uv.yMin)),
-                new UIVertex(new Vector3(corners[1], 0), c, new Vector2(uv.xMin, uv.yMax)),
-                new UIVertex(new Vector3(corners[2], 0), c, new Vector2(uv.xMax, uv.yMax)),
-                new UIVertex(new Vector3(corners[3], 0), c, new Vector2(uv.xMax, uv.yMin)));
-        });
+        rig.ForEachQuad(Color, vh, WriteQuad);
     }
+
+    private static readonly QuadWriter<VertexHelper> WriteQuad = static (vh, corners, uv, color) =>
+    {
+        Color32 c = color;
+        vh.AddQuad(
+            new UIVertex(new Vector3(corners[0], 0), c, new Vector2(uv.xMin, uv.yMin)),
+            new UIVertex(new Vector3(corners[1], 0), c, new Vector2(uv.xMin, uv.yMax)),
+            new UIVertex(new Vector3(corners[2], 0), c, new Vector2(uv.xMax, uv.yMax)),
+            new UIVertex(new Vector3(corners[3], 0), c, new Vector2(uv.xMax, uv.yMin)));
+    };
 }

@@ -82,24 +82,26 @@ public class SkeletonMesh : Behaviour
         _vertices.Clear();
         _uv.Clear();
         _colors.Clear();
-        var scale = 1f / pixelsPerUnit;
-        rig.ForEachQuad(Color.White, (corners, uv, color) =>
-        {
-            for (var k = 0; k < 4; k++)
-                _vertices.Add(new Vector3(corners[k] * scale, 0));
-            _uv.Add(new Vector2(uv.xMin, uv.yMin));
-            _uv.Add(new Vector2(uv.xMin, uv.yMax));
-            _uv.Add(new Vector2(uv.xMax, uv.yMax));
-            _uv.Add(new Vector2(uv.xMax, uv.yMin));
-            Color32 c = color;
-            for (var k = 0; k < 4; k++)
-                _colors.Add(c);
-        });
+        rig.ForEachQuad(Color.White, this, WriteQuad);
         _mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices));
         _mesh.SetUv(0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uv));
         _mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors));
         filter.Mesh = _mesh;
     }
+
+    private static readonly QuadWriter<SkeletonMesh> WriteQuad = static (self, corners, uv, color) =>
+    {
+        var scale = 1f / self.pixelsPerUnit;
+        for (var k = 0; k < 4; k++)
+            self._vertices.Add(new Vector3(corners[k] * scale, 0));
+        self._uv.Add(new Vector2(uv.xMin, uv.yMin));
+        self._uv.Add(new Vector2(uv.xMin, uv.yMax));
+        self._uv.Add(new Vector2(uv.xMax, uv.yMax));
+        self._uv.Add(new Vector2(uv.xMax, uv.yMin));
+        Color32 c = color;
+        for (var k = 0; k < 4; k++)
+            self._colors.Add(c);
+    };
 
     protected override void OnDestroy()
     {

@@ -38,7 +38,7 @@ public sealed class SkeletonRig
     }
 
     /// <summary>Calls <paramref name="quad"/> for each shown attachment in draw order: corners (skeleton units), atlas rectangle (0..1) and colour.</summary>
-    public void ForEachQuad(Color tint, QuadWriter quad)
+    public void ForEachQuad<TState>(Color tint, TState state, QuadWriter<TState> quad)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         var atlas = Asset.Data.AtlasSize;
@@ -50,10 +50,10 @@ public sealed class SkeletonRig
             var r = slot.Attachment.Region;
             var uv = new Rect(r.x / atlas.X, r.y / atlas.Y, r.width / atlas.X, r.height / atlas.Y);
             var c = Skeleton.Color * slot.Color * tint;
-            quad(corners, uv, c);
+            quad(state, corners, uv, c);
         }
     }
 }
 
-/// <summary>Receives one attachment quad of a skeleton.</summary>
-public delegate void QuadWriter(ReadOnlySpan<Vector2> corners, Rect uv, Color color);
+/// <summary>Receives one attachment quad of a skeleton, with the caller's state.</summary>
+public delegate void QuadWriter<in TState>(TState state, ReadOnlySpan<Vector2> corners, Rect uv, Color color);
