@@ -199,6 +199,7 @@ public class CSkeletonPlayer : Behaviour
             rig.Skeleton.SetToSetupPose();
             if (Selected(rig) is { } animation)
                 rig.State.SetAnimation(0, animation, false).TrackTime = startT;
+            rig.MarkChanged();
         }
         act_complete = onFinished;
     }
@@ -247,13 +248,17 @@ public class CSkeletonPlayer : Behaviour
             if (Selected(rig) is { } animation)
                 rig.State.SetAnimation(0, animation, Loop);
             rig.TimeScale = 0;
+            rig.MarkChanged();
         }
     }
 
     public void SetToSetupPose()
     {
         foreach (var rig in Rigs())
+        {
             rig.Skeleton.SetToSetupPose();
+            rig.MarkChanged();
+        }
     }
 
     /// <summary>Shows an animation from a start time, paused; a positive end time becomes the play head instead.</summary>
@@ -318,6 +323,7 @@ public class CSkeletonPlayer : Behaviour
         var ratio = duration > 0 ? rig.Skeleton.Time / duration : 0f;
         rig.Skeleton.SetSkin(skinName);
         rig.Skeleton.SetSlotsToSetupPose();
+        rig.MarkChanged();
         if (ratio > 0.95f)
             PoseWithAnimation(CurAniName, 1f);
         else

@@ -18,6 +18,7 @@ public class SkeletonGraphic : Graphic
     public string? startingAnimation;
     public bool startingLoop;
     private float _timeScale = 1f;
+    private int _drawnVersion = -1;
 
     /// <summary>The skeleton's own time scale.</summary>
     public float timeScale
@@ -81,7 +82,10 @@ public class SkeletonGraphic : Graphic
         var rig = EnsureRig();
         if (rig == null)
             return;
-        rig.Update(Time.DeltaTime);
+        rig.Tick(Time.DeltaTime);
+        if (rig.Version == _drawnVersion)
+            return;
+        _drawnVersion = rig.Version;
         SetVerticesDirty();
     }
 

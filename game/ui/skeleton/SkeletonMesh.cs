@@ -67,7 +67,7 @@ public class SkeletonMesh : Behaviour
         return _rig;
     }
 
-    protected override void Update() => EnsureRig()?.Update(Time.DeltaTime);
+    protected override void Update() => EnsureRig()?.Tick(Time.DeltaTime);
 
     protected override void LateUpdate()
     {

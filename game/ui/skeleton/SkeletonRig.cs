@@ -19,6 +19,12 @@ public sealed class SkeletonRig
     /// <summary>Scales every update of this skeleton (0 holds it still); the animation state has its own as well.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Grows whenever the pose may have changed; a drawer rebuilds only when it moved on.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Tells drawers that the skeleton was changed from outside (setup pose, skin, keys).</summary>
+    public void MarkChanged() => Version++;
+
     /// <summary>Moves the animations on by <paramref name="delta"/> seconds times the time scale and poses the skeleton.</summary>
     public void Update(float delta)
     {
@@ -27,6 +33,20 @@ public sealed class SkeletonRig
         State.Update(step);
         State.Apply(Skeleton);
         Skeleton.UpdateWorldTransform();
+        Version++;
+    }
+
+    /// <summary>The per-frame step: as <see cref="Update"/> when an animation is still moving, else nothing.</summary>
+    public void Tick(float delta)
+    {
+        var step = delta * TimeScale;
+        var entry = State.GetCurrent(0);
+        if (step == 0 || entry == null || entry.IsComplete)
+        {
+            Skeleton.Time += step;
+            return;
+        }
+        Update(delta);
     }
 
     /// <summary>Poses the skeleton from its setup pose with an animation at a time, without looping.</summary>
@@ -35,6 +55,7 @@ public sealed class SkeletonRig
         Skeleton.SetToSetupPose();
         animation.Apply(Skeleton, time, false);
         Skeleton.UpdateWorldTransform();
+        Version++;
     }
 
     /// <summary>Calls <paramref name="quad"/> for each shown attachment in draw order: corners (skeleton units), atlas rectangle (0..1) and colour.</summary>
