@@ -10,9 +10,9 @@ namespace SDK;
 /// The native layer of a desktop, where no phone SDK exists: answers that let every flow run. Strings persist in
 /// a file of the data folder, the mouse is the touch, the install has its own id, mail opens through a mailto
 /// link, and every answer that comes later on a phone is posted through the router to arrive on a later frame.
-/// Ads and purchases answer as a device without them does; album and share answer that they failed.
+/// Ads are simulated (DesktopSdk.Ads.cs); purchases answer as a device without them does; album and share answer that they failed.
 /// </summary>
-public class DesktopSdk : SDKManager
+public partial class DesktopSdk : SDKManager
 {
     /// <summary>The string-store key of the install's own id.</summary>
     public const string InstallIdKey = "desktopInstallId";

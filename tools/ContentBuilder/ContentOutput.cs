@@ -99,6 +99,7 @@ public sealed class ContentOutput
     {
         var folder = Path.GetFullPath(Path.Combine(_root, "..", "tools", "StandInServer", "catalogue"));
         _written.AddRange(Catalogue.SampleCatalogueBuilder.Write(folder));
+        _written.AddRange(Catalogue.PromoVideoBuilder.Write(_root, Path.Combine(folder, "files")));
         Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
     }
 
