@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ContentBuilder.Interface;
 using ContentBuilder.Masks;
 using ContentBuilder.Pictures;
 using ContentBuilder.Sounds;
@@ -42,6 +43,24 @@ public sealed class ContentOutput
     {
         foreach (var (name, make) in SoundSynth.All)
             Write($"{ContentPaths.Sounds}/{name}", ".wav", WavFile.Encode(make()));
+    }
+
+    /// <summary>The interface art: icons, effect particles, the scan-line light and the skeletons; needs the icon font package.</summary>
+    public void WriteInterface()
+    {
+        foreach (var (name, codepoint) in IconFont.Icons)
+            Write($"{InterfaceArt.Sprites}/icon_{name}", ".png", IconFont.Png(codepoint));
+        Write($"{InterfaceArt.Sprites}/scanline_light", ".png", Art.ScanlineLight());
+        Write($"{InterfaceArt.Effects}/confetti", ".png", Art.Confetti());
+        Write($"{InterfaceArt.Effects}/streamer", ".png", Art.Streamer());
+        Write($"{InterfaceArt.Effects}/sparkle", ".png", Art.Sparkle());
+        foreach (var (name, make) in Skeletons.All)
+        {
+            var (png, json) = make().Build();
+            Write($"{InterfaceArt.Skeletons}/{name}", ".png", png);
+            Write($"{InterfaceArt.Skeletons}/{name}", ".json", json);
+        }
+        Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
     }
 
     /// <summary>The watermark of saved pictures and the ending frames of exported videos; needs the committed main font.</summary>
@@ -127,6 +146,7 @@ public sealed class ContentOutput
         text.Append("| Fonts/DroidSansFallbackSubset.ttf | fonts-droid-fallback | " + Fonts.FontCatalog.FallbackSource + " | subset by the fonttools subsetter (python3-fonttools) to CJK punctuation, kana, full-width forms, GB 2312 level 1, Big5 level 1, JIS X 0208 level 1 kanji, the characters of the shipped texts and KS X 1001 Hangul (the source has no Hangul) | Apache-2.0 https://www.apache.org/licenses/LICENSE-2.0 |\n");
         text.Append("| Fonts/NanumGothicSubset.ttf | fonts-nanum | " + Fonts.FontCatalog.KoreanSource + " | subset by the fonttools subsetter (python3-fonttools) to the KS X 1001 Hangul syllables and the compatibility jamo | SIL Open Font License 1.1 https://openfontlicense.org |\n");
         text.Append(Catalogue.SampleCatalogueBuilder.LicenseSection());
+        text.Append(InterfaceArt.LicenseSection());
         return text.ToString();
     }
 

@@ -71,6 +71,12 @@ public static class Program
             return 1;
         }
         output.WriteFonts();
+        if (!Interface.IconFont.Available)
+        {
+            Console.Error.WriteLine("the icon font is missing (install " + Interface.IconFont.Package + "): " + Interface.IconFont.Source);
+            return 1;
+        }
+        output.WriteInterface();
         output.WriteExportArt();
         if (pictures)
         {
