@@ -44,6 +44,9 @@ public static class Program
         using (host)
         {
             host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
+            SDK.FolderOpener.Launcher = new SystemUrlLauncher();
+            // The notification plan comes with the first group configuration, so this waits for it from the start.
+            Notification.NotificationCenter.Init();
             host.Context.Scenes.Register(FirstScene, BuildFirstScene);
             host.Context.Scenes.LoadScene(FirstScene);
             var frames = options.ScreenshotAfterFrames ?? options.Frames;

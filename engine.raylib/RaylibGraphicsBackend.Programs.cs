@@ -7,18 +7,42 @@ namespace Engine.Raylib;
 
 public sealed partial class RaylibGraphicsBackend
 {
-    private Program? ProgramFor(string shaderName)
+    private readonly Dictionary<Rendering.Material, (int Version, Program? Program)> _variants = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The program of a material: its shader's, compiled once per set of enabled keywords with each keyword
+    /// defined as a preprocessor name, so a keyword switches the code the shader runs.
+    /// </summary>
+    private Program? ProgramFor(Rendering.Material? material)
     {
-        if (_programs.TryGetValue(shaderName, out var program))
+        if (material == null)
+            return ProgramFor(Rendering.Shader.SpriteDefault);
+        var keywords = material.EnabledKeywords;
+        if (keywords.Count == 0)
+            return ProgramFor(material.Shader.Name);
+        if (_variants.TryGetValue(material, out var known) && known.Version == material.Version)
+            return known.Program;
+        var sorted = keywords.Order(StringComparer.Ordinal).ToArray();
+        var program = ProgramFor(material.Shader.Name, sorted);
+        _variants[material] = (material.Version, program);
+        return program;
+    }
+
+    private Program? ProgramFor(string shaderName, string[]? keywords = null)
+    {
+        var key = keywords == null ? shaderName : shaderName + "#" + string.Join(',', keywords);
+        if (_programs.TryGetValue(key, out var program))
             return program;
         string? fragment;
         lock (ExtraFragments)
             fragment = ExtraFragments.GetValueOrDefault(shaderName);
         fragment ??= ShaderSources.Fragments.GetValueOrDefault(shaderName) ?? Rendering.Shader.GlslFragmentOf(shaderName);
+        if (fragment != null && keywords != null)
+            fragment = WithDefines(fragment, keywords);
         if (fragment == null)
         {
             program = shaderName == Rendering.Shader.SpriteDefault ? null : ProgramFor(Rendering.Shader.SpriteDefault);
-            _programs[shaderName] = program!;
+            _programs[key] = program!;
             return program;
         }
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
@@ -31,8 +55,16 @@ public sealed partial class RaylibGraphicsBackend
         {
             program = new Program(shader, fragment);
         }
-        _programs[shaderName] = program!;
+        _programs[key] = program!;
         return program;
+    }
+
+    /// <summary>The source with one "#define" per keyword after its version line.</summary>
+    private static string WithDefines(string fragment, string[] keywords)
+    {
+        var defines = string.Concat(keywords.Select(k => "#define " + k + "\n"));
+        var versionEnd = fragment.StartsWith("#version", StringComparison.Ordinal) ? fragment.IndexOf('\n') + 1 : 0;
+        return fragment.Insert(versionEnd, defines);
     }
 
     private sealed partial class Program

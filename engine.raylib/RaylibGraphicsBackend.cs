@@ -140,7 +140,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, int start, int quads)
     {
         var material = c.Material;
-        var program = ProgramFor(material?.Shader.Name ?? Rendering.Shader.SpriteDefault);
+        var program = ProgramFor(material);
         if (program == null)
             return;
         if (c.Replace)
@@ -279,6 +279,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
                 Raylib_cs.Raylib.UnloadRenderTexture(target);
                 break;
+            case Rendering.Material m:
+                _variants.Remove(m);
+                break;
         }
     }
 
@@ -377,6 +380,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         _textures.Clear();
         _targets.Clear();
         _programs.Clear();
+        _variants.Clear();
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);

@@ -165,6 +165,7 @@ public sealed class Material : EngineAsset
 
     public bool HasProperty(string name) => HasProperty(Shader.PropertyToID(name));
 
+    /// <summary>Switches a keyword on: the shader runs its variant with the keyword defined (see <see cref="Shader.Define"/>).</summary>
     public void EnableKeyword(string keyword)
     {
         if (_keywords.Add(keyword))

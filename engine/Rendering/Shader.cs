@@ -35,7 +35,9 @@ public sealed class Shader
     /// Makes a named shader known to every backend: <paramref name="glslFragment"/> is its GLSL 330 fragment
     /// program (inputs uv, uv2 and vertexColor, output fragColor; sampler2D, vec4 and float uniforms take
     /// the material's properties of the same names, "_MainTex" the drawn texture) and
-    /// <paramref name="software"/> its CPU version. Define a name before it is first drawn.
+    /// <paramref name="software"/> its CPU version. Define a name before it is first drawn. Each keyword a
+    /// material enables is a preprocessor name (<c>#define KEYWORD</c>) of the program the window compiles for
+    /// that set of keywords; the CPU version reads them from <see cref="SoftwareFragment.Material"/>.
     /// </summary>
     public static Shader Define(string name, string glslFragment, SoftwareShader software)
     {

@@ -1,3 +1,4 @@
+using Engine.Maths;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -107,6 +108,12 @@ public class Text : Graphic, ILayoutElement
     /// </summary>
     protected virtual string LaidOutText => _text;
 
+    /// <summary>
+    /// When set, each mesh build fills it with the first vertex of every character of <see cref="LaidOutText"/>
+    /// (see <see cref="TextGenerator.Populate(string, in TextSettings, Rect, VertexHelper, List{int})"/>).
+    /// </summary>
+    protected List<int>? VertexOfChar { get; set; }
+
     /// <summary>The width of the widest line without wrapping.</summary>
     public float PreferredWidth => Font == null ? 0 : TextGenerator.PreferredWidth(LaidOutText, Settings);
 
@@ -131,8 +138,11 @@ public class Text : Graphic, ILayoutElement
         var font = Font;
         var text = LaidOutText;
         if (font == null || text.Length == 0)
+        {
+            VertexOfChar?.Clear();
             return;
-        TextGenerator.Populate(text, Settings, RectTransform.Rect, vh);
+        }
+        TextGenerator.Populate(text, Settings, RectTransform.Rect, vh, VertexOfChar);
         _atlasGeneration = font.Atlas.Generation;
     }
 }

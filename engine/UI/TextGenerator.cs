@@ -14,6 +14,7 @@ public static class TextGenerator
     private struct Item
     {
         public int Codepoint;
+        public int Source;
         public bool IsQuad;
         public float QuadWidth;
         public int Size;
@@ -51,8 +52,22 @@ public static class TextGenerator
     }
 
     /// <summary>Writes the quads of <paramref name="text"/> laid out in <paramref name="rect"/> (local units).</summary>
-    public static void Populate(string text, in TextSettings settings, Rect rect, VertexHelper vh)
+    public static void Populate(string text, in TextSettings settings, Rect rect, VertexHelper vh) => Populate(text, settings, rect, vh, null);
+
+    /// <summary>
+    /// As <see cref="Populate(string, in TextSettings, Rect, VertexHelper)"/>, and fills <paramref name="vertexOfChar"/>
+    /// with one entry per character of <paramref name="text"/>: the index of the first of the four vertices
+    /// written for it (a quad tag's at its opening bracket), or -1 for characters that write none (spaces,
+    /// line breaks, tags, lines cut off).
+    /// </summary>
+    public static void Populate(string text, in TextSettings settings, Rect rect, VertexHelper vh, List<int>? vertexOfChar)
     {
+        if (vertexOfChar != null)
+        {
+            vertexOfChar.Clear();
+            for (var i = 0; i < text.Length; i++)
+                vertexOfChar.Add(-1);
+        }
         var items = Parse(text, settings);
         var lines = Break(items, settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity, settings);
         var total = 0f;
@@ -75,6 +90,8 @@ public static class TextGenerator
             for (var i = line.Start; i < line.End; i++)
             {
                 var it = items[i];
+                if (vertexOfChar != null && (it.IsQuad || it.Glyph.Visible))
+                    vertexOfChar[it.Source] = vh.VertexCount;
                 if (it.IsQuad)
                 {
                     var box = new Rect(x, baseline - it.Size * 0.2f, it.Size * it.QuadWidth, it.Size);
@@ -110,18 +127,19 @@ public static class TextGenerator
                 if (close > i)
                 {
                     var tag = text.Substring(i + 1, close - i - 1);
-                    if (ApplyTag(tag, ref size, ref color, ref bold, ref italic, sizes, colors, items, s))
+                    if (ApplyTag(tag, i, ref size, ref color, ref bold, ref italic, sizes, colors, items, s))
                     {
                         i = close;
                         continue;
                     }
                 }
             }
+            var source = i;
             var cp = char.ConvertToUtf32(text, i);
             if (char.IsHighSurrogate(text[i]))
                 i++;
             var style = s.FontStyle | (bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0);
-            var item = new Item { Codepoint = cp, Size = size, Style = style, Color = color };
+            var item = new Item { Codepoint = cp, Source = source, Size = size, Style = style, Color = color };
             if (cp != '\n')
             {
                 item.Glyph = s.Font.GetGlyph(cp, size, style);
@@ -133,7 +151,7 @@ public static class TextGenerator
         return items;
     }
 
-    private static bool ApplyTag(string tag, ref int size, ref Color32 color, ref int bold, ref int italic,
+    private static bool ApplyTag(string tag, int source, ref int size, ref Color32 color, ref int bold, ref int italic,
         Stack<int> sizes, Stack<Color32> colors, List<Item> items, in TextSettings s)
     {
         switch (tag)
@@ -188,7 +206,7 @@ public static class TextGenerator
                     width = v;
             }
             var q = (int)MathF.Round(quadSize);
-            items.Add(new Item { IsQuad = true, Size = q, QuadWidth = width, Advance = q * width, Color = color });
+            items.Add(new Item { IsQuad = true, Source = source, Size = q, QuadWidth = width, Advance = q * width, Color = color });
             return true;
         }
         return false;

@@ -15,15 +15,3 @@ public readonly record struct PictureLoadContextInfo(PicTextureType picTexType, 
 
 /// <summary>Whether a picture must be fetched again, and whether it is built in.</summary>
 public readonly record struct CheckPicNeedUpdateResult(bool needUpdate, bool isLocal);
-
-/// <summary>How an image is fitted to a texture's size.</summary>
-public enum TextureSizeAdaptStyle
-{
-    Center = 0,
-}
-
-/// <summary>An image that fits itself to the size of the texture it shows.</summary>
-public interface ITextureSizeAdaptor
-{
-    void AdaptTextureSize(int width, int height, TextureSizeAdaptStyle adaptStyle);
-}

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace ContentBuilder;
 
 /// <summary>
-/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--banners-only]. The stand-in server's sample
+/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only]. The stand-in server's sample
 /// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone,
 /// --banners-only the built-in banners and the licence record.
 /// </summary>
@@ -15,6 +15,7 @@ public static class Program
         var pictures = true;
         var catalogueOnly = false;
         var bannersOnly = false;
+        var exportArtOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,14 +32,24 @@ public static class Program
                 case "--banners-only":
                     bannersOnly = true;
                     break;
+                case "--export-art-only":
+                    exportArtOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--banners-only]");
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only]");
                     return 2;
             }
         }
 
         var root = assets != null ? Path.GetFullPath(assets) : ContentPaths.FindAssetsRoot(Environment.CurrentDirectory);
         var output = new ContentOutput(root);
+        if (exportArtOnly)
+        {
+            output.WriteExportArt();
+            foreach (var file in output.Written)
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            return 0;
+        }
         if (catalogueOnly || pictures)
         {
             var missingPhotos = Catalogue.SampleCatalogueSources.MissingSources();
@@ -79,6 +90,13 @@ public static class Program
             return 1;
         }
         output.WriteFonts();
+        if (!Interface.IconFont.Available)
+        {
+            Console.Error.WriteLine("the icon font is missing (install " + Interface.IconFont.Package + "): " + Interface.IconFont.Source);
+            return 1;
+        }
+        output.WriteInterface();
+        output.WriteExportArt();
         if (pictures)
         {
             var missing = Pictures.PictureCatalog.MissingSources();

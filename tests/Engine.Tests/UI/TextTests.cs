@@ -100,4 +100,29 @@ public sealed class TextTests : IDisposable
         Assert.True(font.Fallbacks[1].HasCharacter('즐'));
         Assert.Equal(8, text.Vertices.VertexCount);
     }
+
+    [Fact]
+    public void TheCharacterToVertexMapPointsEachVisibleCharacterAndQuadAtItsFirstVertex()
+    {
+        const string value = "<b>a</b> <quad size=40 width=1 />b\n\U0001F600c";
+        var text = Label(value);
+        var settings = text.Settings;
+        var vertices = new VertexHelper();
+        var map = new List<int>();
+
+        TextGenerator.Populate(value, settings, text.RectTransform.Rect, vertices, map);
+
+        Assert.Equal(value.Length, map.Count);
+        var quad = value.IndexOf("<quad", StringComparison.Ordinal);
+        var expected = Enumerable.Repeat(-1, value.Length).ToArray();
+        expected[3] = 0;
+        expected[quad] = 4;
+        expected[value.IndexOf('b', quad)] = 8;
+        var last = value.IndexOf('c', quad);
+        var emojiVisible = vertices.VertexCount == 20;
+        if (emojiVisible)
+            expected[last - 2] = 12;
+        expected[last] = emojiVisible ? 16 : 12;
+        Assert.Equal(expected, map);
+    }
 }

@@ -1,0 +1,6 @@
+namespace ROzereRova;
+
+/// <summary>A scale button kept as its own type for the templates that carry it.</summary>
+public class AudioScaleButton : ScaleButton
+{
+}

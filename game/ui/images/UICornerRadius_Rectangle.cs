@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace ROzereRova;
+
+/// <summary>
+/// Rounds the corners of its graphic ("Game/UI/UICornerRadius_Rectangle") and fits a picture into the
+/// rectangle by cropping its surplus (<see cref="AdaptTextureSize"/>).
+/// </summary>
+public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
+{
+    private static readonly int m_ShaderID_TexSampleST = Shader.PropertyToID("_TexSampleST");
+    private static readonly int m_ShaderID_CornerRadius = Shader.PropertyToID("_CornerRadius");
+    private static readonly int m_ShaderID_CornerSmooth = Shader.PropertyToID("_CornerSmooth");
+    private static readonly int m_ShaderID_Aspect = Shader.PropertyToID("_Aspect");
+    private static readonly int m_ShaderID_CornerMaskValue = Shader.PropertyToID("_CornerMaskValue");
+
+    private float _cornerRadius = 0.028f;
+    private float _smooth;
+    private readonly CornerPosInfo _cornerPosInfo = new();
+    private Vector4 m_TexSampleST = new(1, 1, 0, 0);
+    private bool m_IsTexSampleSTDirty = true;
+
+    protected override string ShaderName => UIShaders.CornerRadiusRectangle;
+
+    protected override string MaterialName => "UICornerRadius_Rectangle";
+
+    /// <summary>The corner radius as a share of the shorter side, kept within 0 to 1.</summary>
+    public float cornerRadius
+    {
+        get => _cornerRadius;
+        set
+        {
+            _cornerRadius = Math.Clamp(value, 0f, 1f);
+            MarkDirty();
+        }
+    }
+
+    public float smooth
+    {
+        get => _smooth;
+        set
+        {
+            _smooth = Math.Clamp(value, 0f, 1f);
+            MarkDirty();
+        }
+    }
+
+    public bool cornerPos_enable { get => _cornerPosInfo.enable; set => SetCorner(ref _cornerPosInfo.enable, value); }
+    public bool cornerPos_bottomLeft { get => _cornerPosInfo.bottomLeft; set => SetCorner(ref _cornerPosInfo.bottomLeft, value); }
+    public bool cornerPos_topLeft { get => _cornerPosInfo.topLeft; set => SetCorner(ref _cornerPosInfo.topLeft, value); }
+    public bool cornerPos_topRight { get => _cornerPosInfo.topRight; set => SetCorner(ref _cornerPosInfo.topRight, value); }
+    public bool cornerPos_bottomRight { get => _cornerPosInfo.bottomRight; set => SetCorner(ref _cornerPosInfo.bottomRight, value); }
+
+    /// <summary>True while a new texture transform waits to be written.</summary>
+    public bool IsTexSampleSTDirty => m_IsTexSampleSTDirty;
+
+    private void SetCorner(ref bool field, bool value)
+    {
+        field = value;
+        MarkDirty();
+    }
+
+    public override void CheckApply()
+    {
+        base.CheckApply();
+        if (!m_IsTexSampleSTDirty)
+            return;
+        m_IsTexSampleSTDirty = false;
+        ApplyTexSampleST();
+    }
+
+    public override void Apply()
+    {
+        if (!CanApply)
+            return;
+        m_Material!.SetFloat(m_ShaderID_CornerRadius, _cornerRadius);
+        m_Material.SetFloat(m_ShaderID_CornerSmooth, _smooth);
+        var a = CalcAspect();
+        m_Material.SetVector(m_ShaderID_Aspect, new Vector4(a, a == 0 ? 0 : 1 / a, 1, 1));
+        if (_cornerPosInfo.enable)
+        {
+            m_Material.EnableKeyword(UIShaders.CornerMaskKeyword);
+            m_Material.SetVector(m_ShaderID_CornerMaskValue, new Vector4(
+                Flag(_cornerPosInfo.bottomLeft), Flag(_cornerPosInfo.topLeft), Flag(_cornerPosInfo.topRight), Flag(_cornerPosInfo.bottomRight)));
+        }
+        else
+        {
+            m_Material.DisableKeyword(UIShaders.CornerMaskKeyword);
+        }
+    }
+
+    private static float Flag(bool on) => on ? 1f : 0f;
+
+    /// <summary>The rectangle's shown width over its shown height; 1 without a rectangle or a height.</summary>
+    public float CalcAspect()
+    {
+        if (Transform is not RectTransform rect)
+            return 1f;
+        var scale = rect.LossyScale;
+        var size = rect.Rect;
+        var divisor = scale.Y * size.height;
+        return divisor == 0 ? 1f : scale.X * size.width / divisor;
+    }
+
+    public void ApplyTexSampleST() => m_Material?.SetVector(m_ShaderID_TexSampleST, m_TexSampleST);
+
+    public Vector4 GetTexSampleST() => m_TexSampleST;
+
+    /// <summary>Takes a texture transform (scale x, y; offset x, y) unless it is the stored one.</summary>
+    public void SetTexSampleST(Vector4 st)
+    {
+        if (Vector4.DistanceSquared(st, m_TexSampleST) < 1e-10f)
+            return;
+        m_TexSampleST = st;
+        m_IsTexSampleSTDirty = true;
+    }
+
+    /// <summary>The texture transform that fills the rectangle with the picture and crops its surplus.</summary>
+    public void AdaptTextureSize(int texWidth, int texHeight, TextureSizeAdaptStyle adaptStyle)
+    {
+        var size = (Transform as RectTransform)?.Rect.size ?? Vector2.Zero;
+        var st = new Vector4(1, 1, 0, 0);
+        if (size.X != 0 && size.Y != 0 && texWidth != 0 && texHeight != 0)
+        {
+            var t = (float)texWidth / texHeight;
+            var r = size.X / size.Y;
+            if (t < r)
+            {
+                var v = t / r;
+                var offset = adaptStyle switch
+                {
+                    TextureSizeAdaptStyle.Top => 1 - v,
+                    TextureSizeAdaptStyle.Center => (1 - v) / 2,
+                    _ => 0f,
+                };
+                st = new Vector4(1, v, 0, offset);
+            }
+            else if (t > r)
+            {
+                var h = r / t;
+                st = new Vector4(h, 1, (1 - h) / 2, 0);
+            }
+        }
+        SetTexSampleST(st);
+    }
+}

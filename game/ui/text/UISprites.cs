@@ -1,0 +1,23 @@
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace ROzereRova;
+
+/// <summary>The interface's built-in sprites, found by name in one resource folder.</summary>
+public static class UISprites
+{
+    public const string Folder = "UI/Sprites/";
+
+    /// <summary>The sprite of that name in the folder, or null; names that would leave the folder find nothing.</summary>
+    public static Sprite? Load(string? name)
+    {
+        if (!IsPlainName(name))
+            return null;
+        return Resources.Load<Sprite>(Folder + name);
+    }
+
+    /// <summary>Letters, digits, '_', '-' and inner dots only: no separators, no parent steps.</summary>
+    public static bool IsPlainName(string? name) =>
+        !string.IsNullOrEmpty(name) && name.Length <= 64 && !name.Contains("..", StringComparison.Ordinal) && name[0] != '.'
+        && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+}
