@@ -1,0 +1,39 @@
+using Engine;
+
+namespace ROzereRova;
+
+/// <summary>App-wide state flags shared between subsystems.</summary>
+public static class AppStatic
+{
+    private static bool _newGuideSceneReady;
+
+    static AppStatic() => EngineContext.RegisterStaticReset(() =>
+    {
+        _newGuideSceneReady = false;
+        needReloadPicList_110 = new List<string>();
+    });
+
+    /// <summary>Always false; setting it does nothing.</summary>
+    public static bool DebugPic
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>Setting it stores the value, then raises <see cref="UIBridge.NewGuideSceneReady"/>.</summary>
+    public static bool NewGuideSceneReady
+    {
+        get => _newGuideSceneReady;
+        set
+        {
+            _newGuideSceneReady = value;
+            UIBridge.NewGuideSceneReady?.Invoke();
+        }
+    }
+
+    /// <summary>Pictures whose local files must be fetched again; the dirty list takes them over after loading.</summary>
+    public static List<string> needReloadPicList_110 = new();
+
+    public const bool kAPSceneAssetbundleEncoded = true;
+    public const bool kFAFrameAnimDataAssetbundleEncoded = false;
+}
