@@ -19,4 +19,17 @@ if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
       echo "run.sh: some packages could not be installed (${missing[*]}); trying to run anyway" >&2
   fi
 fi
-dotnet run --project app/App.csproj -c Release -- "$@"
+# Fast start: build only when a source changed since the last good build, then start the built program
+# directly (going through `dotnet run` costs seconds on every start).
+game_bin="app/bin/Release/net10.0/JigsawGallery"
+build_stamp="app/obj/run-build.stamp"
+sources_changed() {
+  [ -n "$(find . \( -path ./.git -o -name bin -o -name obj -o -name TestResults \) -prune -o -type f -newer "$build_stamp" -print -quit)" ]
+}
+if [ ! -x "$game_bin" ] || [ ! -f "$build_stamp" ] || sources_changed; then
+  mkdir -p app/obj
+  touch "$build_stamp.new"
+  dotnet build app/App.csproj -c Release -nologo -v quiet
+  mv "$build_stamp.new" "$build_stamp"
+fi
+exec "$game_bin" "$@"
