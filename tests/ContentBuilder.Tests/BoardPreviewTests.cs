@@ -14,7 +14,7 @@ public class BoardPreviewTests
     private const int Margin = 24;
 
     [Fact]
-    public void Assembled_board_shows_every_piece_with_a_thin_gap_along_every_outline()
+    public void AssembledBoardShowsEveryPieceWithAThinGapAlongEveryOutline()
     {
         var size = BoardSize.OfSide(10);
         var layout = BoardLayout.For(size);

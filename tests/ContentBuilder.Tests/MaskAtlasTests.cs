@@ -11,7 +11,7 @@ public class MaskAtlasTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Committed_atlas_and_sheet_are_what_the_tool_makes(int side)
+    public void CommittedAtlasAndSheetAreWhatTheToolMakes(int side)
     {
         var size = BoardSize.OfSide(side);
         var made = CommittedAssets.RenderedAtlas(size);
@@ -27,7 +27,7 @@ public class MaskAtlasTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Sheet_lists_every_sprite_in_mask_index_order_without_overlap(int side)
+    public void SheetListsEverySpriteInMaskIndexOrderWithoutOverlap(int side)
     {
         var size = BoardSize.OfSide(side);
         var sheet = SpriteSheet.FromJson(CommittedAssets.Read($"{ContentPaths.Masks}/{size.MaskName}", ".sheet.json"));
@@ -54,7 +54,7 @@ public class MaskAtlasTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Masks_placed_on_the_board_cover_every_pixel_once(int side)
+    public void MasksPlacedOnTheBoardCoverEveryPixelOnce(int side)
     {
         var size = BoardSize.OfSide(side);
         var alpha = CommittedAssets.CommittedAlpha(size, out var atlasWidth, out _);
@@ -71,7 +71,7 @@ public class MaskAtlasTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Every_knob_fills_the_socket_the_table_promises(int side)
+    public void EveryKnobFillsTheSocketTheTablePromises(int side)
     {
         var size = BoardSize.OfSide(side);
         var rows = BoardLayout.For(size).Rows();
@@ -103,7 +103,7 @@ public class MaskAtlasTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Bodies_are_seven_tenths_of_the_sprite_and_knobs_stay_inside_the_tabs(int side)
+    public void BodiesAreSevenTenthsOfTheSpriteAndKnobsStayInsideTheTabs(int side)
     {
         var size = BoardSize.OfSide(side);
         var rows = BoardLayout.For(size).Rows();

@@ -19,7 +19,7 @@ public class PictureContentTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Container_opens_to_a_version_2_header_with_every_tray_order_and_a_1536_square_jpeg(string name)
+    public void ContainerOpensToAVersion2HeaderWithEveryTrayOrderAndA1536SquareJpeg(string name)
     {
         var payload = BundleContainer.Decode(CommittedAssets.Read($"{ContentPaths.Pictures}/{name}", ".bytes"));
         Assert.NotNull(payload);
@@ -41,7 +41,7 @@ public class PictureContentTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Thumbnail_is_a_small_square_png(string name)
+    public void ThumbnailIsASmallSquarePng(string name)
     {
         var bytes = CommittedAssets.Read($"{ContentPaths.Thumbnails}/{name}", ".png");
         using var codec = SKCodec.Create(new MemoryStream(bytes));
@@ -52,7 +52,7 @@ public class PictureContentTests
     }
 
     [Fact]
-    public void Picture_list_holds_each_picture_once_with_default_categories_and_the_guide_picture()
+    public void PictureListHoldsEachPictureOnceWithDefaultCategoriesAndTheGuidePicture()
     {
         using var document = JsonDocument.Parse(CommittedAssets.Read(ContentPaths.PictureList, ".json"));
         var records = document.RootElement.EnumerateArray().ToList();
@@ -75,7 +75,7 @@ public class PictureContentTests
     }
 
     [Fact]
-    public void Committed_list_and_licence_record_match_the_catalogue()
+    public void CommittedListAndLicenceRecordMatchTheCatalogue()
     {
         Assert.Equal(PictureBuilder.PictureListJson(PictureCatalog.All), CommittedAssets.Read(ContentPaths.PictureList, ".json"));
         Assert.Equal(ContentOutput.LicenseRecord(), System.Text.Encoding.UTF8.GetString(CommittedAssets.Read("LICENSES", ".md")));
@@ -87,7 +87,7 @@ public class PictureContentTests
     [InlineData(1000, true)]
     [InlineData(0, false)]
     [InlineData(1000, false)]
-    public void Bundle_container_returns_what_went_in(int length, bool masked)
+    public void BundleContainerReturnsWhatWentIn(int length, bool masked)
     {
         var payload = Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray();
         var container = BundleContainer.Encode(payload, 0xA5, masked);
@@ -99,7 +99,7 @@ public class PictureContentTests
     }
 
     [Fact]
-    public void Bundle_container_with_a_negative_length_gives_nothing()
+    public void BundleContainerWithANegativeLengthGivesNothing()
     {
         var container = BundleContainer.Encode([1, 2, 3], 0x3C);
         for (var i = 2; i < 6; i++)
@@ -108,7 +108,7 @@ public class PictureContentTests
     }
 
     [Fact]
-    public void Picture_payload_cut_inside_a_length_field_fails()
+    public void PicturePayloadCutInsideALengthFieldFails()
     {
         var payload = PictureContainer.Write(new PictureHeader(2, [null, null, null, null, null, null]), [1, 2, 3]);
         var headerLength = BitConverter.ToInt32(payload, 0);

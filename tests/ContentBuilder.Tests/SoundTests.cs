@@ -11,7 +11,7 @@ public class SoundTests
     [InlineData("UI_Jigsaw_Merge", 0.03, 0.4)]
     [InlineData("UI_Jigsaw_Down", 0.03, 0.4)]
     [InlineData("UI_Jigsaw_AllSuccess", 0.8, 3.0)]
-    public void Sound_is_a_short_unclipped_mono_clip_that_starts_and_ends_silent(string name, double minSeconds, double maxSeconds)
+    public void SoundIsAShortUnclippedMonoClipThatStartsAndEndsSilent(string name, double minSeconds, double maxSeconds)
     {
         var samples = WavFile.Decode(CommittedAssets.Read($"{ContentPaths.Sounds}/{name}", ".wav"), out var rate);
 

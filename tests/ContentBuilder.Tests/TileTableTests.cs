@@ -8,7 +8,7 @@ public class TileTableTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Committed_table_has_one_row_per_tile_with_flat_borders_and_matching_seams(int side)
+    public void CommittedTableHasOneRowPerTileWithFlatBordersAndMatchingSeams(int side)
     {
         var size = BoardSize.OfSide(side);
         var rows = TableFile.ReadTiles(CommittedAssets.Read($"{ContentPaths.Tables}/{size.TableName}", ".bytes"));
@@ -35,7 +35,7 @@ public class TileTableTests
 
     [Theory]
     [MemberData(nameof(Sides))]
-    public void Committed_table_is_what_the_tool_makes(int side)
+    public void CommittedTableIsWhatTheToolMakes(int side)
     {
         var size = BoardSize.OfSide(side);
         var made = TableFile.WriteTiles(BoardLayout.For(size).Rows());
@@ -43,7 +43,7 @@ public class TileTableTests
     }
 
     [Fact]
-    public void Both_seam_orientations_occur_on_every_board()
+    public void BothSeamOrientationsOccurOnEveryBoard()
     {
         foreach (var size in BoardSize.All)
         {
@@ -56,7 +56,7 @@ public class TileTableTests
     }
 
     [Fact]
-    public void Committed_item_sheet_holds_no_rows()
+    public void CommittedItemSheetHoldsNoRows()
     {
         var bytes = CommittedAssets.Read($"{ContentPaths.Tables}/{ContentPaths.ItemTable}", ".bytes");
         Assert.Empty(TableFile.ReadItems(bytes));
@@ -64,7 +64,7 @@ public class TileTableTests
     }
 
     [Fact]
-    public void Item_rows_survive_a_write_and_read()
+    public void ItemRowsSurviveAWriteAndRead()
     {
         ItemRow[] rows = [new(-1, true, "Hint", "Shows één tile", 1.5f), new(7, false, "", "", 0f)];
         Assert.Equal(rows, TableFile.ReadItems(TableFile.WriteItems(rows)));
@@ -83,7 +83,7 @@ public class TileTableTests
     [InlineData(0x10000000, "F010000000")]
     [InlineData(-1, "F0FFFFFFFF")]
     [InlineData(-2, "F0FFFFFFFE")]
-    public void Compact_integers_take_the_documented_bytes(int value, string hex)
+    public void CompactIntegersTakeTheDocumentedBytes(int value, string hex)
     {
         var output = new List<byte>();
         CompactInt.WriteSigned(output, value);
@@ -95,14 +95,14 @@ public class TileTableTests
     }
 
     [Fact]
-    public void Low_bits_of_a_five_byte_lead_are_ignored()
+    public void LowBitsOfAFiveByteLeadAreIgnored()
     {
         var position = 0;
         Assert.Equal(-1, CompactInt.ReadSigned(new byte[] { 0xF7, 0xFF, 0xFF, 0xFF, 0xFF }, ref position));
     }
 
     [Fact]
-    public void A_table_cut_anywhere_fails_to_read()
+    public void ATableCutAnywhereFailsToRead()
     {
         var bytes = TableFile.WriteTiles(BoardLayout.For(BoardSize.OfSide(6)).Rows());
         foreach (var length in new[] { 0, 1, 2, bytes.Length / 2, bytes.Length - 1 })
@@ -110,7 +110,7 @@ public class TileTableTests
     }
 
     [Fact]
-    public void A_repeated_tile_id_fails_to_read()
+    public void ARepeatedTileIdFailsToRead()
     {
         var bytes = TableFile.WriteTiles([new TileRow(3, 0, 0, 0, 0), new TileRow(3, 1, 0, 0, 0)]);
         Assert.Throws<InvalidDataException>(() => TableFile.ReadTiles(bytes));

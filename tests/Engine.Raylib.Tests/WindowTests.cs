@@ -8,7 +8,7 @@ namespace Engine.Raylib.Tests;
 
 public sealed class WindowTests : IDisposable
 {
-    private static readonly Color32 Picture = new(200, 40, 10, 255);
+    private static readonly Color32 Picture = MaskedTileScene.Picture;
     private static readonly Color32 Clear = new(0, 0, 0, 0);
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
@@ -26,45 +26,12 @@ public sealed class WindowTests : IDisposable
         return _host;
     }
 
-    private static Texture2D Pattern(int w, int h, Func<int, int, Color32> pixel, string name)
-    {
-        var t = new Texture2D(w, h, name);
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                t.SetPixel(x, y, pixel(x, y));
-        t.Apply();
-        return t;
-    }
-
     [WindowFact]
     public void MaskedShaderCutsThePictureInARenderTextureReadBackTheRightWayUp()
     {
         Open();
-        // The mask sprite is the upper half of its sheet: empty on the left, full on the right, except an
-        // empty bottom quarter that shows whether read-back keeps row 0 at the bottom.
-        var picture = Pattern(8, 8, (_, _) => Picture, "picture");
-        var sheet = Pattern(32, 64, (x, y) => new Color32(255, 255, 255, (byte)(y >= 40 && x >= 16 ? 255 : 0)), "masks");
-        sheet.FilterMode = FilterMode.Point;
-        var pictureSprite = Sprite.Create(picture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);
-        var maskSprite = Sprite.Create(sheet, new Rect(0, 32, 32, 32), new Vector2(0.5f, 0.5f), 32);
-        var material = new Material(Shader.Find(Shader.SpriteMasked)!) { MainTexture = picture };
-        material.SetTexture(Material.MaskTexId, sheet);
-        var mesh = Mesh.CreateQuad();
-        var p = pictureSprite.Uv;
-        var m = maskSprite.Uv;
-        mesh.SetUv(0, new[] { p[2], p[0], p[1], p[3] });
-        mesh.SetUv(1, new[] { m[2], m[0], m[1], m[3] });
-        var tile = new SceneObject("tile");
-        tile.AddComponent<MeshFilter>().Mesh = mesh;
-        tile.AddComponent<MeshRenderer>().Material = material;
-
-        var target = new RenderTexture(64, 64, 16) { Name = "JigsawRT" };
-        var camera = new SceneObject("render camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.OrthographicSize = 0.5f;
-        camera.TargetTexture = target;
-        camera.BackgroundColor = Engine.Maths.Color.Clear;
-        camera.Enabled = false;
+        // The mask sprite's bottom quarter is empty too, which shows whether read-back keeps row 0 at the bottom.
+        var (camera, target) = MaskedTileScene.Build(maskSize: 32, emptyBottomRows: 8);
 
         camera.Render();
         var read = Graphics.ReadBack(target)!;
@@ -82,27 +49,10 @@ public sealed class WindowTests : IDisposable
     public void AShaderDefinedByNameCompilesAndTakesItsOwnSamplersAndColour()
     {
         Open();
-        const string glsl = """
-            #version 330
-            in vec2 uv;
-            in vec2 uv2;
-            in vec4 vertexColor;
-            uniform sampler2D _ColorTex;
-            uniform sampler2D _TileMaskTex;
-            uniform vec4 _MainColor;
-            out vec4 fragColor;
-            void main()
-            {
-                vec4 color = texture(_ColorTex, uv) * vertexColor;
-                color.rgb = mix(color.rgb, _MainColor.rgb, _MainColor.a);
-                color.a *= texture(_TileMaskTex, uv2).a;
-                fragColor = color;
-            }
-            """;
-        var shader = Shader.Define("Test/WindowTileMask", glsl, static (in SoftwareFragment f) => f.Color);
-        RaylibGraphicsBackend.RegisterShader("Test/WindowOnlyTileMask", glsl);
-        var picture = Pattern(4, 4, (_, _) => Picture, "picture");
-        var mask = Pattern(16, 16, (x, _) => new Color32(255, 255, 255, (byte)(x >= 8 ? 255 : 0)), "mask");
+        var shader = Shader.Define("Test/WindowTileMask", TileMaskShader.Glsl, static (in SoftwareFragment f) => f.Color);
+        RaylibGraphicsBackend.RegisterShader("Test/WindowOnlyTileMask", TileMaskShader.Glsl);
+        var picture = Pictures.Pattern(4, 4, (_, _) => Picture, "picture");
+        var mask = Pictures.Pattern(16, 16, (x, _) => new Color32(255, 255, 255, (byte)(x >= 8 ? 255 : 0)), "mask");
         mask.FilterMode = FilterMode.Point;
         var material = new Material(Shader.Find("Test/WindowTileMask")!);
         material.SetTexture("_ColorTex", picture);
@@ -138,7 +88,7 @@ public sealed class WindowTests : IDisposable
     {
         Open();
         Color32 Quadrant(int x, int y) => new((byte)(x < 8 ? 50 : 250), (byte)(y < 8 ? 50 : 250), 0, 255);
-        var quadrants = Pattern(16, 16, Quadrant, "quadrants");
+        var quadrants = Pictures.Pattern(16, 16, Quadrant, "quadrants");
         quadrants.FilterMode = FilterMode.Point;
         var material = new Material(Shader.Find(Shader.SpriteDefault)!) { MainTexture = quadrants };
         var target = RenderTexture.GetTemporary(16, 16);
@@ -169,7 +119,7 @@ public sealed class WindowTests : IDisposable
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.OrthographicSize = 8;
         camera.BackgroundColor = new Engine.Maths.Color(0, 0, 1, 1);
-        var white = Pattern(4, 4, (_, _) => new Color32(255, 255, 255, 255), "white");
+        var white = Pictures.Pattern(4, 4, (_, _) => new Color32(255, 255, 255, 255), "white");
         var sprite = new SceneObject("marker").AddComponent<SpriteRenderer>();
         sprite.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
         sprite.Color = new Engine.Maths.Color(1, 0, 0, 1);

@@ -9,46 +9,15 @@ namespace Engine.Tests.Rendering;
 /// <summary>Drawing into render textures and reading them back, on the CPU backend the headless host uses.</summary>
 public sealed class RenderTextureTests : IDisposable
 {
-    private static readonly Color32 Picture = new(200, 40, 10, 255);
+    private static readonly Color32 Picture = MaskedTileScene.Picture;
     private static readonly Color32 Background = new(0, 0, 0, 0);
 
     private readonly HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>
-    /// A 32 x 32 target filled by one 32-pixel quad: the picture through a mask whose left half is empty
-    /// and right half full, the mask sprite lying in the upper half of a larger mask sheet.
-    /// </summary>
-    private static (Camera Camera, RenderTexture Target) MaskedScene()
-    {
-        var picture = TestPictures.Solid(8, 8, Picture, "picture");
-        var maskSheet = TestPictures.Pattern(16, 32, (x, y) => new Color32(255, 255, 255, (byte)(y >= 16 && x >= 8 ? 255 : 0)), "masks");
-        maskSheet.FilterMode = FilterMode.Point;
-        var pictureSprite = Sprite.Create(picture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);
-        var maskSprite = Sprite.Create(maskSheet, new Rect(0, 16, 16, 16), new Vector2(0.5f, 0.5f), 16);
-
-        var material = new Material(Shader.Find(Shader.SpriteMasked)!) { MainTexture = picture };
-        material.SetTexture(Material.MaskTexId, maskSheet);
-        var mesh = Mesh.CreateQuad();
-        var p = pictureSprite.Uv;
-        var m = maskSprite.Uv;
-        mesh.SetUv(0, new[] { p[2], p[0], p[1], p[3] });
-        mesh.SetUv(1, new[] { m[2], m[0], m[1], m[3] });
-        var tile = new SceneObject("tile");
-        tile.AddComponent<MeshFilter>().Mesh = mesh;
-        tile.AddComponent<MeshRenderer>().Material = material;
-
-        var target = new RenderTexture(32, 32, 16) { Name = "JigsawRT" };
-        var camera = new SceneObject("render camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.OrthographicSize = 0.5f;
-        camera.TargetTexture = target;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.Clear;
-        camera.Enabled = false;
-        return (camera, target);
-    }
+    /// <summary>A 32 x 32 target filled by one 32-pixel quad: the picture through a mask whose left half is empty and right half full.</summary>
+    private static (Camera Camera, RenderTexture Target) MaskedScene() => MaskedTileScene.Build(maskSize: 16);
 
     [Fact]
     public void MaskedQuadIsTransparentWhereTheMaskIsEmptyAndThePictureWhereItIsFull()
@@ -73,7 +42,7 @@ public sealed class RenderTextureTests : IDisposable
         camera.Enabled = true;
         _host.Step();
 
-        var into = TestPictures.Solid(4, 2, new Color32(1, 1, 1, 1));
+        var into = Pictures.Solid(4, 2, new Color32(1, 1, 1, 1));
         RenderTexture.Active = target;
         into.ReadPixels(new RectInt(14, 0, 4, 2), 0, 0);
         RenderTexture.Active = null;
@@ -83,7 +52,7 @@ public sealed class RenderTextureTests : IDisposable
     [Fact]
     public void BlitStretchesTheSourceOverTheWholeTarget()
     {
-        var source = TestPictures.Pattern(16, 12, (x, y) => x < 8 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 128));
+        var source = Pictures.Pattern(16, 12, (x, y) => x < 8 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 128));
         source.FilterMode = FilterMode.Point;
         var target = RenderTexture.GetTemporary(8, 8);
         Graphics.Blit(source, target);
@@ -102,9 +71,9 @@ public sealed class RenderTextureTests : IDisposable
     public void DrawQuadMapsTextureCoordinatesOntoAPartOfTheActiveTarget()
     {
         Color32 Quadrant(int x, int y) => new((byte)(x < 4 ? 50 : 250), (byte)(y < 4 ? 50 : 250), 0, 255);
-        var quadrants = TestPictures.Pattern(8, 8, Quadrant, "quadrants");
+        var quadrants = Pictures.Pattern(8, 8, Quadrant, "quadrants");
         quadrants.FilterMode = FilterMode.Point;
-        var stamp = TestPictures.Solid(2, 2, new Color32(0, 0, 255, 255), "stamp");
+        var stamp = Pictures.Solid(2, 2, new Color32(0, 0, 255, 255), "stamp");
         var material = new Material(Shader.Find(Shader.SpriteDefault)!) { MainTexture = quadrants };
         var target = RenderTexture.GetTemporary(4, 4);
         var topRight = new[] { new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(1, 0.5f) };
@@ -129,10 +98,10 @@ public sealed class RenderTextureTests : IDisposable
     [InlineData(0.5f, 0.5f, new[] { 200, 200, 200, 200 })]
     public void BuiltInShadersSampleTheMainTextureAtItsScaleAndOffset(float scale, float offset, int[] expectedRed)
     {
-        var source = TestPictures.Pattern(2, 1, (x, _) => new Color32((byte)(x == 0 ? 10 : 200), 0, 0, 255));
+        var source = Pictures.Pattern(2, 1, (x, _) => new Color32((byte)(x == 0 ? 10 : 200), 0, 0, 255));
         source.FilterMode = FilterMode.Point;
         var material = new Material(Shader.Find(Shader.SpriteMasked)!);
-        material.SetTexture(Material.MaskTexId, TestPictures.Solid(1, 1, new Color32(255, 255, 255, 255)));
+        material.SetTexture(Material.MaskTexId, Pictures.Solid(1, 1, new Color32(255, 255, 255, 255)));
         Assert.Equal((Vector2.One, Vector2.Zero), (material.MainTextureScale, material.MainTextureOffset));
         material.SetTextureScale("_MainTex", new Vector2(scale, 1));
         material.SetTextureOffset("_MainTex", new Vector2(offset, 0));
@@ -152,7 +121,7 @@ public sealed class RenderTextureTests : IDisposable
     [InlineData(FilterMode.Bilinear, TextureWrapMode.Repeat, new[] { 191, 191, 64, 64 })]
     public void SamplingFollowsTheTexturesFilterAndWrapModes(FilterMode filter, TextureWrapMode wrap, int[] expectedRed)
     {
-        var source = TestPictures.Pattern(2, 1, (x, _) => x == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255));
+        var source = Pictures.Pattern(2, 1, (x, _) => x == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255));
         source.FilterMode = filter;
         source.WrapMode = wrap;
         var target = new RenderTexture(4, 1, 0);
@@ -166,9 +135,9 @@ public sealed class RenderTextureTests : IDisposable
     public void ADestroyedRenderTextureIsNoLongerActiveDrawnIntoOrReadBack()
     {
         var target = new RenderTexture(4, 4, 16) { Name = "JigsawRT" };
-        Graphics.Blit(TestPictures.Solid(2, 2, Picture), target);
+        Graphics.Blit(Pictures.Solid(2, 2, Picture), target);
         RenderTexture.Active = target;
-        var into = TestPictures.Solid(4, 4, new Color32(1, 2, 3, 4));
+        var into = Pictures.Solid(4, 4, new Color32(1, 2, 3, 4));
         into.ReadPixels(new RectInt(0, 0, 4, 4), 0, 0);
         Assert.Equal(Picture, into.GetPixel(2, 2));
 
@@ -178,7 +147,7 @@ public sealed class RenderTextureTests : IDisposable
         Diagnostics.Log.MessageLogged += Collect;
         try
         {
-            Graphics.Blit(TestPictures.Solid(2, 2, Picture), target);
+            Graphics.Blit(Pictures.Solid(2, 2, Picture), target);
         }
         finally
         {

@@ -12,28 +12,6 @@ public sealed class ShaderDefinitionTests : IDisposable
 {
     private const string Name = "Test/PictureThroughTileMask";
 
-    private const string Glsl = """
-        #version 330
-        in vec2 uv;
-        in vec2 uv2;
-        in vec4 vertexColor;
-        uniform sampler2D _ColorTex;
-        uniform sampler2D _TileMaskTex;
-        uniform vec4 _MainColor;
-        out vec4 fragColor;
-        void main()
-        {
-            vec4 color = texture(_ColorTex, uv) * vertexColor;
-            color.rgb = mix(color.rgb, _MainColor.rgb, _MainColor.a);
-            color.a *= texture(_TileMaskTex, uv2).a;
-            fragColor = color;
-        }
-        """;
-
-    private static readonly int ColorTexId = Shader.PropertyToID("_ColorTex");
-    private static readonly int TileMaskTexId = Shader.PropertyToID("_TileMaskTex");
-    private static readonly int MainColorId = Shader.PropertyToID("_MainColor");
-
     private readonly HeadlessHost _host = new();
     private readonly ILogSink _previousSink = Log.Sink;
     private readonly CapturingLogSink _log = new();
@@ -46,33 +24,25 @@ public sealed class ShaderDefinitionTests : IDisposable
         _host.Dispose();
     }
 
-    private static Vector4 Software(in SoftwareFragment f)
-    {
-        var color = f.Sample(f.Material.GetTexture(ColorTexId), f.Uv) * f.Color;
-        var tint = f.Material.GetVector(MainColorId);
-        var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), new Vector3(tint.X, tint.Y, tint.Z), tint.W);
-        return new Vector4(rgb, color.W * f.Sample(f.Material.GetTexture(TileMaskTexId), f.Uv2).W);
-    }
-
     [Theory]
     [InlineData(0f, 0f, 0f, 0f, 200, 40, 10)]
     [InlineData(0f, 0f, 1f, 1f, 0, 0, 255)]
     public void ADefinedShaderIsFoundByNameAndDrawsWithItsOwnPropertyNames(float r, float g, float b, float a, int red, int green, int blue)
     {
-        Shader.Define(Name, Glsl, Software);
+        Shader.Define(Name, TileMaskShader.Glsl, TileMaskShader.Software);
         var shader = Shader.Find(Name);
         Assert.NotNull(shader);
-        Assert.Equal(Glsl, shader!.GlslFragment);
+        Assert.Equal(TileMaskShader.Glsl, shader!.GlslFragment);
         Assert.Empty(_log.Entries);
 
-        var picture = TestPictures.Solid(4, 4, new Color32(200, 40, 10, 255), "picture");
-        var sheet = TestPictures.Pattern(16, 32, (x, y) => new Color32(255, 255, 255, (byte)(y >= 16 && x >= 8 ? 255 : 0)), "masks");
+        var picture = Pictures.Solid(4, 4, new Color32(200, 40, 10, 255), "picture");
+        var sheet = Pictures.Pattern(16, 32, (x, y) => new Color32(255, 255, 255, (byte)(y >= 16 && x >= 8 ? 255 : 0)), "masks");
         sheet.FilterMode = FilterMode.Point;
         var mask = Sprite.Create(sheet, new Rect(0, 16, 16, 16), new Vector2(0.5f, 0.5f), 16);
         var material = new Material(new Material(shader) { Name = "template" });
-        material.SetTexture(ColorTexId, picture);
-        material.SetTexture(TileMaskTexId, sheet);
-        material.SetColor(MainColorId, new Color(r, g, b, a));
+        material.SetTexture(TileMaskShader.ColorTexId, picture);
+        material.SetTexture(TileMaskShader.TileMaskTexId, sheet);
+        material.SetColor(TileMaskShader.MainColorId, new Color(r, g, b, a));
         var mesh = Mesh.CreateQuad();
         var m = mask.Uv;
         mesh.SetUv(1, new[] { m[2], m[0], m[1], m[3] });

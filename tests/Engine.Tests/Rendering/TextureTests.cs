@@ -17,7 +17,7 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void PngKeepsEveryPixelAndTheBottomRowStaysAtTheBottom()
     {
-        var original = TestPictures.Pattern(5, 3, Gradient);
+        var original = Pictures.Pattern(5, 3, Gradient);
         var decoded = Texture2D.Decode(original.EncodeToPng(), "copy");
         Assert.NotNull(decoded);
         Assert.Equal((5, 3), (decoded.Width, decoded.Height));
@@ -28,7 +28,7 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void JpegRoundTripsCloseToTheOriginalWithoutAlpha()
     {
-        var original = TestPictures.Pattern(16, 16, (x, y) => y < 8 ? new Color32(250, 20, 20, 255) : new Color32(20, 20, 250, 255));
+        var original = Pictures.Pattern(16, 16, (x, y) => y < 8 ? new Color32(250, 20, 20, 255) : new Color32(20, 20, 250, 255));
         var decoded = Texture2D.Decode(original.EncodeToJpg(95), "jpeg")!;
         var bottom = decoded.GetPixel(4, 2);
         var top = decoded.GetPixel(4, 13);
@@ -40,7 +40,7 @@ public sealed class TextureTests : IDisposable
 
     public static TheoryData<string, byte[]> BadPictures()
     {
-        var png = TestPictures.Solid(8, 8, new Color32(1, 2, 3, 255)).EncodeToPng();
+        var png = Pictures.Solid(8, 8, new Color32(1, 2, 3, 255)).EncodeToPng();
         return new TheoryData<string, byte[]>
         {
             { "empty", Array.Empty<byte>() },
@@ -77,7 +77,7 @@ public sealed class TextureTests : IDisposable
     {
         var texture = new Texture2D(2, 2);
         var version = texture.Version;
-        Assert.True(texture.LoadImage(TestPictures.Pattern(7, 4, Gradient).EncodeToPng()));
+        Assert.True(texture.LoadImage(Pictures.Pattern(7, 4, Gradient).EncodeToPng()));
         Assert.Equal((7, 4), (texture.Width, texture.Height));
         Assert.Equal(Gradient(6, 3), texture.GetPixel(6, 3));
         Assert.True(texture.Version > version);
@@ -91,7 +91,7 @@ public sealed class TextureTests : IDisposable
     {
         var seeThrough = new Color32(10, 20, 30, 128);
         var target = RenderTexture.GetTemporary(4, 4);
-        Graphics.Blit(TestPictures.Solid(4, 4, seeThrough), target);
+        Graphics.Blit(Pictures.Solid(4, 4, seeThrough), target);
         var read = new Texture2D(4, 4, format, "read");
         RenderTexture.Active = target;
         read.ReadPixels(new RectInt(0, 0, 4, 4), 0, 0);
@@ -101,7 +101,7 @@ public sealed class TextureTests : IDisposable
         set.SetPixel(0, 0, seeThrough);
         set.SetPixels32(new[] { set.GetPixel(0, 0), seeThrough });
         var loaded = new Texture2D(2, 2, format);
-        Assert.True(loaded.LoadImage(TestPictures.Solid(3, 3, seeThrough).EncodeToPng()));
+        Assert.True(loaded.LoadImage(Pictures.Solid(3, 3, seeThrough).EncodeToPng()));
 
         var expected = new Color32(10, 20, 30, (byte)alpha);
         Assert.Equal(format, read.Format);
@@ -127,7 +127,7 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void SpriteSheetCutsNamedSpritesWithPixelPivots()
     {
-        var png = TestPictures.Solid(64, 32, new Color32(255, 255, 255, 255)).EncodeToPng();
+        var png = Pictures.Solid(64, 32, new Color32(255, 255, 255, 255)).EncodeToPng();
         const string json = """
             {"pixelsPerUnit": 32, "sprites": [
               {"name": "mask_0", "x": 0, "y": 0, "w": 32, "h": 32, "pivotX": 16, "pivotY": 16},
@@ -171,7 +171,7 @@ public sealed class TextureTests : IDisposable
         Assert.False(copy.IsKeywordEnabled("USE_MASK"));
         Assert.Equal("TileMat_Game", material.Name);
 
-        Scene.Objects.Destroy(picture);
+        Engine.Scene.Objects.Destroy(picture);
         _host.Step();
         Assert.True(picture.IsDestroyed);
         Assert.Null(material.GetTexture("_TileMaskTex"));

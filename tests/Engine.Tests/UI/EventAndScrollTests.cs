@@ -7,7 +7,7 @@ namespace Engine.Tests.UI;
 
 public sealed class EventAndScrollTests : IDisposable
 {
-    private readonly HeadlessHost _host = UiScene.Host();
+    private readonly HeadlessHost _host = InterfaceBuilder.Host();
 
     public void Dispose() => _host.Dispose();
 
@@ -29,10 +29,10 @@ public sealed class EventAndScrollTests : IDisposable
     [InlineData(60f, "panel:down panel:begin panel:drag panel:drag panel:drag panel:up panel:end")]
     public void AClickOnAChildBubblesToItsHandlerAndADragPastTheThresholdCancelsIt(float travel, string expected)
     {
-        var canvas = UiScene.Canvas();
-        var panel = UiScene.Centered<Image>("panel", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
+        var canvas = InterfaceBuilder.Canvas();
+        var panel = InterfaceBuilder.Centred<Image>("panel", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
         var probe = panel.SceneObject.AddComponent<Probe>();
-        var child = UiScene.Centered<Image>("label", panel.Transform, Vector2.Zero, new Vector2(100, 100));
+        var child = InterfaceBuilder.Centred<Image>("label", panel.Transform, Vector2.Zero, new Vector2(100, 100));
         child.Color = child.Color.WithAlpha(0);
         var steps = travel >= 60 ? 3 : 1;
         _host.Drag(new Vector2(540, 960), new Vector2(540 + travel, 960), steps);
@@ -43,12 +43,12 @@ public sealed class EventAndScrollTests : IDisposable
     [Fact]
     public void TheTopmostTargetByOrderThenHierarchyTakesThePressAndOnlyTheHitCatchesTheRelease()
     {
-        var canvas = UiScene.Canvas();
-        var back = UiScene.Centered<Image>("back", canvas.Transform, Vector2.Zero, new Vector2(400, 400)).SceneObject.AddComponent<Probe>();
-        var front = UiScene.Centered<Image>("front", canvas.Transform, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Probe>();
-        var popup = UiScene.Canvas(order: 5);
-        var top = UiScene.Centered<Image>("top", popup.Transform, new Vector2(300, 0), new Vector2(100, 100)).SceneObject.AddComponent<Probe>();
-        var ignored = UiScene.Centered<Image>("ignored", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var canvas = InterfaceBuilder.Canvas();
+        var back = InterfaceBuilder.Centred<Image>("back", canvas.Transform, Vector2.Zero, new Vector2(400, 400)).SceneObject.AddComponent<Probe>();
+        var front = InterfaceBuilder.Centred<Image>("front", canvas.Transform, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Probe>();
+        var popup = InterfaceBuilder.Canvas(order: 5);
+        var top = InterfaceBuilder.Centred<Image>("top", popup.Transform, new Vector2(300, 0), new Vector2(100, 100)).SceneObject.AddComponent<Probe>();
+        var ignored = InterfaceBuilder.Centred<Image>("ignored", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
         ignored.RaycastTarget = false;
         _host.PointerMove(new Vector2(540, 960));
         _host.Step();
@@ -73,10 +73,10 @@ public sealed class EventAndScrollTests : IDisposable
 
     private (ScrollRect Scroll, RectTransform Content) List()
     {
-        var canvas = UiScene.Canvas();
-        var view = UiScene.Centered<Image>("view", canvas.Transform, Vector2.Zero, new Vector2(600, 800)).RectTransform;
+        var canvas = InterfaceBuilder.Canvas();
+        var view = InterfaceBuilder.Centred<Image>("view", canvas.Transform, Vector2.Zero, new Vector2(600, 800)).RectTransform;
         view.SceneObject.AddComponent<RectMask2D>();
-        var content = UiScene.Rect("content", view, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4000));
+        var content = InterfaceBuilder.Rect("content", view, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4000));
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = false;

@@ -9,7 +9,7 @@ namespace Engine.Tests.UI;
 
 public sealed class LayoutAndDrawingTests : IDisposable
 {
-    private HeadlessHost _host = UiScene.Host();
+    private HeadlessHost _host = InterfaceBuilder.Host();
 
     public void Dispose() => _host.Dispose();
 
@@ -20,10 +20,10 @@ public sealed class LayoutAndDrawingTests : IDisposable
     public void AnchorsAndPivotPlaceAnElementOnTheDesignCanvasAtEveryWindowSize(int width, int height, float match, float scale)
     {
         _host.Dispose();
-        _host = UiScene.Host(width, height);
-        var canvas = UiScene.Canvas(match);
-        var corner = UiScene.Rect("corner", canvas.Transform, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -30), new Vector2(200, 100));
-        var stretched = UiScene.Rect("bar", canvas.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-40, 50));
+        _host = InterfaceBuilder.Host(width, height);
+        var canvas = InterfaceBuilder.Canvas(match);
+        var corner = InterfaceBuilder.Rect("corner", canvas.Transform, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -30), new Vector2(200, 100));
+        var stretched = InterfaceBuilder.Rect("bar", canvas.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-40, 50));
         _host.Step();
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
@@ -44,9 +44,9 @@ public sealed class LayoutAndDrawingTests : IDisposable
     [Fact]
     public void SettingSizeAndOffsetsKeepsTheOtherEdgesAndRaisesTheRectNotice()
     {
-        var canvas = UiScene.Canvas();
-        var rt = UiScene.Rect("panel", canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var child = UiScene.Rect("child", rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
+        var canvas = InterfaceBuilder.Canvas();
+        var rt = InterfaceBuilder.Rect("panel", canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var child = InterfaceBuilder.Rect("child", rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
         _host.Step();
         var notices = 0;
         child.RectChanged += _ => notices++;
@@ -68,18 +68,18 @@ public sealed class LayoutAndDrawingTests : IDisposable
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.OrthographicSize = 5;
-        var root = UiScene.Canvas(order: 0);
+        var root = InterfaceBuilder.Canvas(order: 0);
         root.RenderMode = RenderMode.ScreenSpaceCamera;
         root.WorldCamera = camera;
         root.PlaneDistance = 5;
-        var low = UiScene.Centered<Image>("low", root.Transform, Vector2.Zero, new Vector2(100, 100));
-        var nested = UiScene.Centered<Image>("high", root.Transform, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Canvas>();
+        var low = InterfaceBuilder.Centred<Image>("low", root.Transform, Vector2.Zero, new Vector2(100, 100));
+        var nested = InterfaceBuilder.Centred<Image>("high", root.Transform, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Canvas>();
         nested.OverrideSorting = true;
         nested.SortingOrder = 10;
-        var below = UiScene.Centered<Image>("below", nested.Transform, Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<Canvas>();
+        var below = InterfaceBuilder.Centred<Image>("below", nested.Transform, Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<Canvas>();
         below.OverrideSorting = true;
         below.SortingOrder = -3;
-        var after = UiScene.Centered<Image>("after", root.Transform, Vector2.Zero, new Vector2(100, 100));
+        var after = InterfaceBuilder.Centred<Image>("after", root.Transform, Vector2.Zero, new Vector2(100, 100));
         var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
         var white = new Texture2D(2, 2);
         sprite.Sprite = Sprite.Create(white, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f));
@@ -98,12 +98,12 @@ public sealed class LayoutAndDrawingTests : IDisposable
     [Fact]
     public void NestedMasksClipToTheirIntersectionAndCullWhatLiesOutside()
     {
-        var canvas = UiScene.Canvas();
-        var outer = UiScene.Centered<RectMask2D>("outer", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
-        var inner = UiScene.Centered<RectMask2D>("inner", outer.Transform, new Vector2(150, 0), new Vector2(400, 100));
-        UiScene.Centered<Image>("inside", inner.Transform, Vector2.Zero, new Vector2(50, 50));
-        UiScene.Centered<Image>("far", inner.Transform, new Vector2(0, 500), new Vector2(50, 50));
-        var sibling = UiScene.Centered<Image>("sibling", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        var canvas = InterfaceBuilder.Canvas();
+        var outer = InterfaceBuilder.Centred<RectMask2D>("outer", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
+        var inner = InterfaceBuilder.Centred<RectMask2D>("inner", outer.Transform, new Vector2(150, 0), new Vector2(400, 100));
+        InterfaceBuilder.Centred<Image>("inside", inner.Transform, Vector2.Zero, new Vector2(50, 50));
+        InterfaceBuilder.Centred<Image>("far", inner.Transform, new Vector2(0, 500), new Vector2(50, 50));
+        var sibling = InterfaceBuilder.Centred<Image>("sibling", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
 
         _host.Step();
 
@@ -121,16 +121,16 @@ public sealed class LayoutAndDrawingTests : IDisposable
     [Fact]
     public void FilledAndSlicedImagesWriteTheirShapes()
     {
-        var canvas = UiScene.Canvas();
+        var canvas = InterfaceBuilder.Canvas();
         var tex = new Texture2D(30, 30);
-        var sliced = UiScene.Centered<Image>("sliced", canvas.Transform, Vector2.Zero, new Vector2(300, 100));
+        var sliced = InterfaceBuilder.Centred<Image>("sliced", canvas.Transform, Vector2.Zero, new Vector2(300, 100));
         sliced.Sprite = Sprite.Create(tex, new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 100, new Vector4(10, 10, 10, 10));
         sliced.Type = ImageType.Sliced;
-        var bar = UiScene.Centered<Image>("bar", canvas.Transform, Vector2.Zero, new Vector2(200, 20));
+        var bar = InterfaceBuilder.Centred<Image>("bar", canvas.Transform, Vector2.Zero, new Vector2(200, 20));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.25f;
-        var ring = UiScene.Centered<Image>("ring", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var ring = InterfaceBuilder.Centred<Image>("ring", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
         ring.Type = ImageType.Filled;
         ring.FillAmount = 0.3f;
 

@@ -8,14 +8,14 @@ namespace Engine.Tests.UI;
 /// <summary>Windows and list rows are clones of templates: every copy must draw, catch the pointer and click alone.</summary>
 public sealed class TemplateCloneTests : IDisposable
 {
-    private readonly HeadlessHost _host = UiScene.Host();
+    private readonly HeadlessHost _host = InterfaceBuilder.Host();
 
     public void Dispose() => _host.Dispose();
 
     [Fact]
     public void ClonedButtonsWithTextEachDrawAndClickOnTheirOwn()
     {
-        var canvas = UiScene.Canvas();
+        var canvas = InterfaceBuilder.Canvas();
         SceneObject template;
         using (Objects.BuildingTemplates())
         {

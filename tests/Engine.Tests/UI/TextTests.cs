@@ -6,14 +6,14 @@ namespace Engine.Tests.UI;
 
 public sealed class TextTests : IDisposable
 {
-    private readonly HeadlessHost _host = UiScene.Host();
+    private readonly HeadlessHost _host = InterfaceBuilder.Host();
 
     public void Dispose() => _host.Dispose();
 
     private Text Label(string value)
     {
-        var canvas = UiScene.Canvas();
-        var text = UiScene.Centered<Text>("label", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        var canvas = InterfaceBuilder.Canvas();
+        var text = InterfaceBuilder.Centred<Text>("label", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
         text.FontSize = 40;
         text.TextValue = value;
         return text;

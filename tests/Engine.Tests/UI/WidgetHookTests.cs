@@ -10,7 +10,7 @@ namespace Engine.Tests.UI;
 
 public sealed class WidgetHookTests : IDisposable
 {
-    private readonly HeadlessHost _host = UiScene.Host();
+    private readonly HeadlessHost _host = InterfaceBuilder.Host();
     private readonly CapturingLogSink _log = new();
     private readonly ILogSink _previousSink = Log.Sink;
 
@@ -26,7 +26,7 @@ public sealed class WidgetHookTests : IDisposable
     {
         var camera = new SceneObject("ui camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
-        var root = UiScene.Canvas();
+        var root = InterfaceBuilder.Canvas();
         root.RenderMode = RenderMode.ScreenSpaceCamera;
         root.WorldCamera = camera;
         root.PlaneDistance = 5;
@@ -37,7 +37,7 @@ public sealed class WidgetHookTests : IDisposable
     public void AWidgetChangedBeforeItsCameraRendersIsDrawnChangedInThatSameRender()
     {
         var (camera, root) = CameraCanvas();
-        var image = UiScene.Centered<Image>("fill", root.Transform, Vector2.Zero, new Vector2(100, 100));
+        var image = InterfaceBuilder.Centred<Image>("fill", root.Transform, Vector2.Zero, new Vector2(100, 100));
         var material = new Material(Shader.Register("Test/RoundFill"));
         image.Material = material;
         var seen = new List<string>();
@@ -100,8 +100,8 @@ public sealed class WidgetHookTests : IDisposable
     [Fact]
     public void ADerivedTextLaysOutItsRewrittenStringOnceAndMeasuresIt()
     {
-        var canvas = UiScene.Canvas();
-        var text = UiScene.Centered<LinkText>("terms", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        var canvas = InterfaceBuilder.Canvas();
+        var text = InterfaceBuilder.Centred<LinkText>("terms", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
         text.FontSize = 40;
         text.TextValue = "Read <a href=terms>Terms of Use</a> now";
         _host.RunFrames(3);
@@ -111,7 +111,7 @@ public sealed class WidgetHookTests : IDisposable
         Assert.Equal(16, text.LinkStart);
         Assert.Equal(new Color32(0, 0, 255, 255), text.Vertices[text.LinkStart].Color);
         Assert.Equal(new Color32(255, 255, 255, 255), text.Vertices[text.LinkStart - 1].Color);
-        var plain = UiScene.Centered<Text>("plain", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        var plain = InterfaceBuilder.Centred<Text>("plain", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
         plain.FontSize = 40;
         plain.TextValue = "Read Terms of Use now";
         Assert.Equal(plain.PreferredWidth, text.PreferredWidth, 2);
@@ -128,8 +128,8 @@ public sealed class WidgetHookTests : IDisposable
     [Fact]
     public void AMeshModifierReadsSixTriangleCornersPerGlyphInDrawingOrder()
     {
-        var canvas = UiScene.Canvas();
-        var text = UiScene.Centered<Text>("title", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
+        var canvas = InterfaceBuilder.Canvas();
+        var text = InterfaceBuilder.Centred<Text>("title", canvas.Transform, Vector2.Zero, new Vector2(1000, 200));
         var reader = text.SceneObject.AddComponent<TriangleReader>();
         text.FontSize = 40;
         text.TextValue = "<b>Hi</b> <color=red>there</color>";
@@ -170,9 +170,9 @@ public sealed class WidgetHookTests : IDisposable
     [Fact]
     public void AScrollGestureCutMidwayStopsFollowingAndCodeMadeEventsDriveTheHandlers()
     {
-        var canvas = UiScene.Canvas();
-        var view = UiScene.Centered<Image>("strip", canvas.Transform, Vector2.Zero, new Vector2(600, 300)).RectTransform;
-        var content = UiScene.Rect("content", view, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2000, 0));
+        var canvas = InterfaceBuilder.Canvas();
+        var view = InterfaceBuilder.Centred<Image>("strip", canvas.Transform, Vector2.Zero, new Vector2(600, 300)).RectTransform;
+        var content = InterfaceBuilder.Rect("content", view, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2000, 0));
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Vertical = false;
@@ -215,9 +215,9 @@ public sealed class WidgetHookTests : IDisposable
     [InlineData(30f, true, true, true)]
     public void ACardTurnedAwayFromTheViewerStopsCatchingThePointerUnlessTheRaycasterIsToldOtherwise(float turn, bool ignoreReversed, bool cameraCanvas, bool hit)
     {
-        var canvas = cameraCanvas ? CameraCanvas().Root : UiScene.Canvas();
+        var canvas = cameraCanvas ? CameraCanvas().Root : InterfaceBuilder.Canvas();
         canvas.SceneObject.GetComponent<GraphicRaycaster>()!.IgnoreReversedGraphics = ignoreReversed;
-        var card = UiScene.Centered<Image>("card", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
+        var card = InterfaceBuilder.Centred<Image>("card", canvas.Transform, Vector2.Zero, new Vector2(400, 400));
         card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
         _host.Step();
 
@@ -253,9 +253,9 @@ public sealed class WidgetHookTests : IDisposable
     [Fact]
     public void ADragBegunLateByADerivedScrollRectFollowsThePointerFromThereWithoutAJump()
     {
-        var canvas = UiScene.Canvas();
-        var view = UiScene.Centered<Image>("list", canvas.Transform, Vector2.Zero, new Vector2(600, 800)).RectTransform;
-        var content = UiScene.Rect("content", view, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4000));
+        var canvas = InterfaceBuilder.Canvas();
+        var view = InterfaceBuilder.Centred<Image>("list", canvas.Transform, Vector2.Zero, new Vector2(600, 800)).RectTransform;
+        var content = InterfaceBuilder.Rect("content", view, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4000));
         var scroll = view.SceneObject.AddComponent<DeadZoneScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = false;
@@ -289,8 +289,8 @@ public sealed class WidgetHookTests : IDisposable
     [Fact]
     public void TheRightMouseButtonClicksAsASecondaryPointerThatButtonsRefuse()
     {
-        var canvas = UiScene.Canvas();
-        var image = UiScene.Centered<Image>("sound", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        var canvas = InterfaceBuilder.Canvas();
+        var image = InterfaceBuilder.Centred<Image>("sound", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
         var probe = image.SceneObject.AddComponent<ButtonProbe>();
         var button = image.SceneObject.AddComponent<Button>();
         var clicks = 0;

@@ -37,21 +37,8 @@ public sealed class TestWorld : IDisposable
     /// <summary>Messages logged at error level or above.</summary>
     public IEnumerable<string> Errors => Logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message);
 
-    /// <summary>
-    /// Steps frames until the condition holds, letting real time pass between frames for work that runs on
-    /// other threads (file reads, the background writer); fails with the message after 10 s of real time.
-    /// </summary>
-    public void RunUntilOtherThreads(Func<bool> condition, string message)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
-            Host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    /// <inheritdoc cref="WorkerWaits.StepUntilWorkersDone"/>
+    public void RunUntilOtherThreads(Func<bool> condition, string message) => Host.StepUntilWorkersDone(condition, message);
 
     /// <summary>Sends the quit notice, ends the world and starts a new one on the same folders.</summary>
     public HeadlessHost Restart()

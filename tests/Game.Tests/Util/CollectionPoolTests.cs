@@ -11,7 +11,7 @@ public class CollectionPoolTests : HostedTest
     }
 
     [Fact]
-    public void A_returned_list_comes_back_cleared_with_its_capacity()
+    public void AReturnedListComesBackClearedWithItsCapacity()
     {
         var list = ClassPool_List<Item>.Pop();
         for (var i = 0; i < 100; i++)
@@ -29,7 +29,7 @@ public class CollectionPoolTests : HostedTest
 
     [Theory]
     [MemberData(nameof(Pools))]
-    public void A_list_returned_twice_is_refused_even_below_the_top(string pool)
+    public void AListReturnedTwiceIsRefusedEvenBelowTheTop(string pool)
     {
         Func<List<Item>> pop = pool == "ListPool" ? Game.ListPool<Item>.Pop : ClassPool_List<Item>.Pop;
         Action<List<Item>?> push = pool == "ListPool" ? Game.ListPool<Item>.Push : ClassPool_List<Item>.Push;
@@ -48,7 +48,7 @@ public class CollectionPoolTests : HostedTest
     }
 
     [Fact]
-    public void Maps_and_sets_come_back_empty_and_element_types_have_separate_pools()
+    public void MapsAndSetsComeBackEmptyAndElementTypesHaveSeparatePools()
     {
         var map = ClassPool_Dictionary<string, int>.Pop();
         map["a"] = 1;

@@ -10,7 +10,7 @@ public class ColorToolsTests
     [InlineData(1f, 1f, 1f, 1f, "FFFFFFFF", "FFFFFF")]
     [InlineData(0f, 0f, 0f, 0f, "00000000", "000000")]
     [InlineData(0.0098f, 0.2f, 0.6f, 0.5f, "02339980", "023399")]
-    public void Encodes_colours_as_hex(float r, float g, float b, float a, string hex32, string hex24)
+    public void EncodesColoursAsHex(float r, float g, float b, float a, string hex32, string hex24)
     {
         var colour = new Color(r, g, b, a);
         Assert.Equal(hex32, ColorTools.EncodeColor32(colour));
@@ -22,7 +22,7 @@ public class ColorToolsTests
     }
 
     [Fact]
-    public void White_packs_to_minus_one()
+    public void WhitePacksToMinusOne()
     {
         Assert.Equal(-1, ColorTools.ColorToInt(Color.White));
         Assert.Equal("FFFFFFFF", ColorTools.DecimalToHex32(-1));
@@ -37,7 +37,7 @@ public class ColorToolsTests
     [InlineData("GG000000", 0, 1f, 0f, 0f, 0f)]
     [InlineData(null, 0, 1f, 1f, 1f, 1f)]
     [InlineData("FF000080", 5, 1f, 1f, 1f, 1f)]
-    public void ParseColor32_reads_eight_digits_or_gives_white(string? text, int offset, float r, float g, float b, float a)
+    public void ParseColor32ReadsEightDigitsOrGivesWhite(string? text, int offset, float r, float g, float b, float a)
     {
         var colour = ColorTools.ParseColor32(text, offset);
         Assert.Equal(new[] { r, g, b, a }, new[] { colour.r, colour.g, colour.b, colour.a }, new ToleranceComparer());
@@ -49,7 +49,7 @@ public class ColorToolsTests
     [InlineData("00FF0", 0, 1f, 1f, 1f)]
     [InlineData("00FF00", 3, 1f, 1f, 1f)]
     [InlineData("", 0, 1f, 1f, 1f)]
-    public void ParseColor24_never_reads_past_a_short_text(string text, int offset, float r, float g, float b)
+    public void ParseColor24NeverReadsPastAShortText(string text, int offset, float r, float g, float b)
     {
         var colour = ColorTools.ParseColor24(text, offset);
         Assert.Equal(new[] { r, g, b, 1f }, new[] { colour.r, colour.g, colour.b, colour.a }, new ToleranceComparer());

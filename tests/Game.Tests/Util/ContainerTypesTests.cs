@@ -5,7 +5,7 @@ namespace Game.Tests.Util;
 public class ContainerTypesTests
 {
     [Fact]
-    public void CustomQueue_is_first_in_first_out_with_jumps_and_removal_by_predicate()
+    public void CustomQueueIsFirstInFirstOutWithJumpsAndRemovalByPredicate()
     {
         var queue = new CustomQueue<string>();
         Assert.Null(queue.Dequeue());
@@ -31,7 +31,7 @@ public class ContainerTypesTests
     [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 })]
     [InlineData(new[] { 13, 12, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1 })]
     [InlineData(new[] { 4, 4, 2, 8, 8, 1, 4, 0, -3, 7 })]
-    public void MaxHeap_pops_highest_first(int[] pushed)
+    public void MaxHeapPopsHighestFirst(int[] pushed)
     {
         var heap = new MaxHeap<int>(Ascending);
         foreach (var v in pushed)
@@ -45,7 +45,7 @@ public class ContainerTypesTests
     }
 
     [Fact]
-    public void MaxHeap_orders_by_the_sign_of_the_comparison_not_by_exactly_minus_one()
+    public void MaxHeapOrdersByTheSignOfTheComparisonNotByExactlyMinusOne()
     {
         var heap = new MaxHeap<int>((a, b) => a - b);
         foreach (var v in new[] { 10, 50, 20, 90, 30 })
@@ -54,7 +54,7 @@ public class ContainerTypesTests
     }
 
     [Fact]
-    public void MaxHeap_grows_by_half_from_its_minimum_capacity()
+    public void MaxHeapGrowsByHalfFromItsMinimumCapacity()
     {
         var heap = new MaxHeap<int>(1, Ascending);
         var capacities = new List<int> { heap.Capacity };
@@ -67,7 +67,7 @@ public class ContainerTypesTests
     }
 
     [Fact]
-    public void MaxHeap_keeps_equal_elements_in_push_order()
+    public void MaxHeapKeepsEqualElementsInPushOrder()
     {
         var heap = new MaxHeap<(int Rank, string Name)>((a, b) => a.Rank.CompareTo(b.Rank));
         heap.Push((1, "first"));
@@ -82,7 +82,7 @@ public class ContainerTypesTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(4)]
-    public void MyLoopQueue_keeps_order_across_wrap_and_growth(int capacity)
+    public void MyLoopQueueKeepsOrderAcrossWrapAndGrowth(int capacity)
     {
         var queue = new MyLoopQueue<int>(capacity);
         var expected = new Queue<int>();
@@ -106,7 +106,7 @@ public class ContainerTypesTests
     }
 
     [Fact]
-    public void MyLoopQueue_of_four_holds_three_before_growing_to_six()
+    public void MyLoopQueueOfFourHoldsThreeBeforeGrowingToSix()
     {
         var queue = new MyLoopQueue<int>();
         for (var i = 0; i < 3; i++)
@@ -124,7 +124,7 @@ public class ContainerTypesTests
     }
 
     [Fact]
-    public void CBaseState_reports_the_initial_enter_once_then_quit_and_enter_on_change()
+    public void CBaseStateReportsTheInitialEnterOnceThenQuitAndEnterOnChange()
     {
         var state = new Recorder();
         state.ChangeState(DayOfWeek.Sunday);

@@ -12,14 +12,14 @@ public class ExtensionTests : HostedTest
     [InlineData(2, 9, new[] { 3, 4 })]
     [InlineData(3, 1, new int[0])]
     [InlineData(0, 3, new[] { 1, 2, 3, 4 })]
-    public void SubList_is_inclusive_and_stops_at_the_end(int start, int end, int[] expected) =>
+    public void SubListIsInclusiveAndStopsAtTheEnd(int start, int end, int[] expected) =>
         Assert.Equal(expected, new List<int> { 1, 2, 3, 4 }.SubList(start, end));
 
     [Theory]
     [InlineData(0, 2, new[] { 3, 2, 1 })]
     [InlineData(0, 3, new[] { 1, 2, 3 })]
     [InlineData(1, 1, new[] { 1, 2, 3 })]
-    public void ListSwap_swaps_only_positions_in_the_list(int a, int b, int[] expected)
+    public void ListSwapSwapsOnlyPositionsInTheList(int a, int b, int[] expected)
     {
         var list = new List<int> { 1, 2, 3 };
         list.ListSwap(a, b);
@@ -31,7 +31,7 @@ public class ExtensionTests : HostedTest
     [InlineData(new bool[0], 0)]
     [InlineData(new[] { true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false,
         false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false }, int.MinValue)]
-    public void BitField_reads_the_first_flag_as_the_highest_bit(bool[] flags, int expected) =>
+    public void BitFieldReadsTheFirstFlagAsTheHighestBit(bool[] flags, int expected) =>
         Assert.Equal(expected, BitField.ParseToInt(flags.ToList()));
 
     [Theory]
@@ -39,11 +39,11 @@ public class ExtensionTests : HostedTest
     [InlineData(5, 5, new[] { false, false, true, false, true })]
     [InlineData(5, 0, new bool[0])]
     [InlineData(-1, 2, new[] { true, true })]
-    public void BitField_writes_the_lowest_bits_highest_first(int value, int count, bool[] expected) =>
+    public void BitFieldWritesTheLowestBitsHighestFirst(int value, int count, bool[] expected) =>
         Assert.Equal(expected, BitField.ParseToListBool(value, count));
 
     [Fact]
-    public void BitField_reads_only_the_first_32_of_40_flags()
+    public void BitFieldReadsOnlyTheFirst32Of40Flags()
     {
         var flags = Enumerable.Range(0, 40).Select(i => i >= 31).ToList();
         Assert.Equal(1, BitField.ParseToInt(flags));
@@ -53,7 +53,7 @@ public class ExtensionTests : HostedTest
     [InlineData(1)]
     [InlineData(42)]
     [InlineData(-9)]
-    public void DisruptList_is_a_seeded_permutation_and_the_special_form_keeps_the_last(int seed)
+    public void DisruptListIsASeededPermutationAndTheSpecialFormKeepsTheLast(int seed)
     {
         var source = Enumerable.Range(1, 50).ToList();
         var a = new List<int>(source);
@@ -71,7 +71,7 @@ public class ExtensionTests : HostedTest
     }
 
     [Fact]
-    public void SetParentIdentity_leaves_the_child_unrotated_in_the_world()
+    public void SetParentIdentityLeavesTheChildUnrotatedInTheWorld()
     {
         var parent = new SceneObject("parent");
         parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f);
@@ -87,7 +87,7 @@ public class ExtensionTests : HostedTest
     }
 
     [Fact]
-    public void Position_setters_change_one_component_and_ignore_a_missing_target()
+    public void PositionSettersChangeOneComponentAndIgnoreAMissingTarget()
     {
         var obj = new SceneObject("o");
         obj.Transform.Position = new Vector3(1, 2, 3);

@@ -22,7 +22,7 @@ public sealed class GraphicExtensionTests : HostedTest
     [InlineData(1.5f, 1f, 1.5f)]
     [InlineData(-0.2f, 0f, -0.2f)]
     [InlineData(0.4f, 0.4f, 0.4f)]
-    public void SetAlpha_clamps_while_ChangeColorAlpha_does_not(float alpha, float clamped, float raw)
+    public void SetAlphaClampsWhileChangeColorAlphaDoesNot(float alpha, float clamped, float raw)
     {
         var colour = new Color(0.1f, 0.2f, 0.3f, 0.9f);
         var graphic = NewRect("g").SceneObject.AddComponent<Image>();
@@ -43,7 +43,7 @@ public sealed class GraphicExtensionTests : HostedTest
     }
 
     [Fact]
-    public void Missing_graphics_and_rectangles_are_ignored()
+    public void MissingGraphicsAndRectanglesAreIgnored()
     {
         ((Graphic?)null).SetAlpha(0.5f);
         ((RectTransform?)null).ChangeAnchorPositionX(1);
@@ -53,7 +53,7 @@ public sealed class GraphicExtensionTests : HostedTest
     }
 
     [Fact]
-    public void Rectangle_setters_change_one_component_only()
+    public void RectangleSettersChangeOneComponentOnly()
     {
         var parent = NewRect("parent");
         var rect = NewRect("r", parent);
@@ -72,7 +72,7 @@ public sealed class GraphicExtensionTests : HostedTest
     }
 
     [Fact]
-    public void SetParentIdentity_of_a_rectangle_centres_it_on_its_anchors_unrotated_and_unscaled()
+    public void SetParentIdentityOfARectangleCentresItOnItsAnchorsUnrotatedAndUnscaled()
     {
         var parent = NewRect("parent");
         parent.SizeDelta = new Vector2(300, 200);

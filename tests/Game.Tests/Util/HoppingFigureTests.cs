@@ -51,7 +51,7 @@ public sealed class HoppingFigureTests : HostedTest
     }
 
     [Fact]
-    public void A_hop_arcs_over_the_stations_and_lands_on_the_twenty_ninth_frame()
+    public void AHopArcsOverTheStationsAndLandsOnTheTwentyNinthFrame()
     {
         Assert.Equal(Stations[0], FigureAt);
         Assert.Equal(2f, Facing);
@@ -83,7 +83,7 @@ public sealed class HoppingFigureTests : HostedTest
     [InlineData(0, 1)]
     [InlineData(1, 2)]
     [InlineData(3, 2)]
-    public void Presses_during_a_hop_queue_exactly_one_more(int pressesDuringHop, int landedOn)
+    public void PressesDuringAHopQueueExactlyOneMore(int pressesDuringHop, int landedOn)
     {
         PressAndStep();
         for (var i = 0; i < pressesDuringHop; i++)
@@ -98,7 +98,7 @@ public sealed class HoppingFigureTests : HostedTest
     }
 
     [Fact]
-    public void The_figure_faces_left_when_the_last_station_wraps_to_the_first()
+    public void TheFigureFacesLeftWhenTheLastStationWrapsToTheFirst()
     {
         for (var hop = 0; hop < 2; hop++)
         {

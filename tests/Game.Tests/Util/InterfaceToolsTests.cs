@@ -11,30 +11,13 @@ public sealed class InterfaceToolsTests : HostedTest
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    private static Canvas NewCanvas(string name = "Canvas", int order = 0)
-    {
-        var obj = new SceneObject(name);
-        obj.AddComponent<RectTransform>();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        obj.AddComponent<GraphicRaycaster>();
-        return canvas;
-    }
+    private static Canvas NewCanvas(string name = "Canvas", int order = 0) => InterfaceBuilder.Canvas(scaleMatch: null, order, name);
 
-    private static RectTransform NewRect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(name).AddComponent<RectTransform>();
-        rect.SetParent(parent, false);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    private static RectTransform NewRect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        InterfaceBuilder.Rect(name, parent, anchorMin, anchorMax, pivot, position, size);
 
     private static RectTransform Centred(string name, Transform parent, Vector2 position, Vector2 size) =>
-        NewRect(name, parent, Half, Half, Half, position, size);
+        InterfaceBuilder.Centred(name, parent, position, size);
 
     private static (float Min, float Max) XSpan(RectTransform rect)
     {
@@ -48,7 +31,7 @@ public sealed class InterfaceToolsTests : HostedTest
     [InlineData(600, 1000, 5, true, true, false)]
     [InlineData(700, 960, 5, false, false, false)]
     [InlineData(540, 960, 0, true, false, true)]
-    public void Point_hit_tests_see_interface_elements_and_their_layers(float x, float y, int imageLayer, bool inUi, bool onLayer5, bool onLayer0)
+    public void PointHitTestsSeeInterfaceElementsAndTheirLayers(float x, float y, int imageLayer, bool inUi, bool onLayer5, bool onLayer0)
     {
         var canvas = NewCanvas();
         var image = Centred("button", canvas.Transform, Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<Image>();
@@ -62,7 +45,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void Without_any_interface_nothing_is_hit()
+    public void WithoutAnyInterfaceNothingIsHit()
     {
         Host.Input.SetMousePosition(new Vector2(540, 960));
         Host.Step();
@@ -72,7 +55,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void The_pointer_counts_as_in_the_interface_only_over_a_ray_cast_target()
+    public void ThePointerCountsAsInTheInterfaceOnlyOverARayCastTarget()
     {
         var canvas = NewCanvas();
         Centred("panel", canvas.Transform, Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<Image>();
@@ -90,7 +73,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void A_screen_point_maps_into_a_rectangle_from_its_pivot()
+    public void AScreenPointMapsIntoARectangleFromItsPivot()
     {
         var canvas = NewCanvas();
         var rect = NewRect("r", canvas.Transform, Half, Half, Vector2.Zero, new Vector2(100, 50), new Vector2(200, 200));
@@ -101,7 +84,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void FillInCanvas_covers_the_parent_exactly_whatever_the_rectangle_was()
+    public void FillInCanvasCoversTheParentExactlyWhateverTheRectangleWas()
     {
         var canvas = NewCanvas();
         var parent = Centred("parent", canvas.Transform, new Vector2(30, -40), new Vector2(600, 400));
@@ -125,7 +108,7 @@ public sealed class InterfaceToolsTests : HostedTest
     [InlineData(0.5f, 50f)]
     [InlineData(0f, 50f)]
     [InlineData(0.8f, 120f)]
-    public void FullCanvasAndSetLeftRight_insets_both_sides_and_keeps_the_vertical_offsets(float pivotX, float inset)
+    public void FullCanvasAndSetLeftRightInsetsBothSidesAndKeepsTheVerticalOffsets(float pivotX, float inset)
     {
         var canvas = NewCanvas();
         var parent = Centred("parent", canvas.Transform, Vector2.Zero, new Vector2(1000, 400));
@@ -142,7 +125,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void Panels_are_found_by_sorting_order_and_inactive_ones_only_when_asked()
+    public void PanelsAreFoundBySortingOrderAndInactiveOnesOnlyWhenAsked()
     {
         var root = NewCanvas("window", order: 4);
         foreach (var (name, order, active) in new[] { ("a", 7, true), ("b", 3, true), ("c", 9, false) })
@@ -169,7 +152,7 @@ public sealed class InterfaceToolsTests : HostedTest
     [InlineData(true, 0f, 100f, 20f, new[] { -170f, -50f, 70f }, 340f)]
     [InlineData(false, 0.5f, 50f, 10f, new[] { 60f, 0f, -60f }, 170f)]
     [InlineData(false, 1f, 50f, 10f, new[] { 85f, 25f, -35f }, 170f)]
-    public void Children_are_laid_out_centred_in_a_row_or_column_skipping_inactive_ones(bool row, float pivot, float length, float spacing, float[] expected, float total)
+    public void ChildrenAreLaidOutCentredInARowOrColumnSkippingInactiveOnes(bool row, float pivot, float length, float spacing, float[] expected, float total)
     {
         var canvas = NewCanvas();
         var parent = Centred("list", canvas.Transform, Vector2.Zero, new Vector2(800, 800));
@@ -195,7 +178,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void A_row_of_texts_measures_the_texts_when_asked()
+    public void ARowOfTextsMeasuresTheTextsWhenAsked()
     {
         var font = LoadFont();
         var canvas = NewCanvas();
@@ -221,7 +204,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void String_width_sums_the_advances_of_its_characters()
+    public void StringWidthSumsTheAdvancesOfItsCharacters()
     {
         var font = LoadFont();
         Assert.Equal(0f, StaticTool.GetStringHorizontal("abc", null, 20));
@@ -266,7 +249,7 @@ public sealed class InterfaceToolsTests : HostedTest
     [InlineData(0f, 880f, true, 580 / 600f)]
     [InlineData(1f, 100f, true, 1 / 6f)]
     [InlineData(1f, 700f, false, 1f)]
-    public void Scroll_position_that_shows_a_target_brings_it_fully_into_view(float start, float targetX, bool moves, float expected)
+    public void ScrollPositionThatShowsATargetBringsItFullyIntoView(float start, float targetX, bool moves, float expected)
     {
         var (scroll, viewport, content) = Strip(1000);
         scroll.HorizontalNormalizedPosition = start;
@@ -286,7 +269,7 @@ public sealed class InterfaceToolsTests : HostedTest
     }
 
     [Fact]
-    public void Scroll_position_without_room_to_scroll_is_the_current_one()
+    public void ScrollPositionWithoutRoomToScrollIsTheCurrentOne()
     {
         var (scroll, _, content) = Strip(300);
         var target = Centred("target", content, Vector2.Zero, new Vector2(100, 100));

@@ -20,7 +20,7 @@ public class LinkOpenerTests : HostedTest
     [InlineData("https://example.com/\n--help", false)]
     [InlineData("--help", false)]
     [InlineData("", false)]
-    public void Only_absolute_web_addresses_are_opened_from_outside_input(string url, bool opened)
+    public void OnlyAbsoluteWebAddressesAreOpenedFromOutsideInput(string url, bool opened)
     {
         var sdk = SDKManager.Instance!;
         var warned = 0;
@@ -32,7 +32,7 @@ public class LinkOpenerTests : HostedTest
     }
 
     [Fact]
-    public void Promotion_placeholders_are_replaced_literally()
+    public void PromotionPlaceholdersAreReplacedLiterally()
     {
         var sdk = SDKManager.Instance!;
         GameHelper.OpenAdAppLink("https://promo.example/app?src={0}&ad={1}&keep={2}&x={{0}}");
@@ -49,11 +49,11 @@ public class LinkOpenerTests : HostedTest
     [InlineData("{1}{0}{2}{01}", "x", "y", "yx{2}{01}")]
     [InlineData("{{0}}{}{x}{", "x", "y", "{x}{}{x}{")]
     [InlineData("plain", "x", "y", "plain")]
-    public void Placeholders_are_filled_in_one_pass_so_values_are_never_read_as_placeholders(string template, string first, string second, string expected) =>
+    public void PlaceholdersAreFilledInOnePassSoValuesAreNeverReadAsPlaceholders(string template, string first, string second, string expected) =>
         Assert.Equal(expected, LinkOpener.FillPlaceholders(template, first, second));
 
     [Fact]
-    public void Banner_links_without_the_separator_or_address_open_nothing()
+    public void BannerLinksWithoutTheSeparatorOrAddressOpenNothing()
     {
         GameHelper.OpenBannerOutLink("https://example.com");
         GameHelper.OpenBannerOutLink("page" + SDKManager.FacebookSeparator);
@@ -63,7 +63,7 @@ public class LinkOpenerTests : HostedTest
     }
 
     [Fact]
-    public void Store_page_and_policies_are_built_from_the_settings_with_escaping()
+    public void StorePageAndPoliciesAreBuiltFromTheSettingsWithEscaping()
     {
         using var settings = new SettingOverride("JIGSAW_STORE_PACKAGE_ID", "com.a&b=c");
         using var web = new SettingOverride("JIGSAW_WEB_HOST", "https://maker.example/");
@@ -80,7 +80,7 @@ public class LinkOpenerTests : HostedTest
     }
 
     [Fact]
-    public void Without_a_web_host_the_policy_pages_open_nothing()
+    public void WithoutAWebHostThePolicyPagesOpenNothing()
     {
         using var web = new SettingOverride("JIGSAW_WEB_HOST", null);
         GameHelper.OpenUrl_PrivacyPolicy();
@@ -88,7 +88,7 @@ public class LinkOpenerTests : HostedTest
     }
 
     [Fact]
-    public void Support_mail_is_one_escaped_mailto_link_with_the_report_template()
+    public void SupportMailIsOneEscapedMailtoLinkWithTheReportTemplate()
     {
         using var mail = new SettingOverride("JIGSAW_SUPPORT_MAIL", "help@maker.example?cc=x@evil.example");
         GameHelper.GotoEmail_ContactUs();
@@ -111,7 +111,7 @@ public class LinkOpenerTests : HostedTest
     [InlineData("nobody")]
     [InlineData("@maker.example")]
     [InlineData("help@")]
-    public void Mail_without_a_mailbox_and_domain_opens_nothing(string? address)
+    public void MailWithoutAMailboxAndDomainOpensNothing(string? address)
     {
         Assert.Null(LinkOpener.BuildMailLink(address, "s", "b"));
         Assert.False(LinkOpener.OpenMail(address, "s", "b"));
@@ -119,7 +119,7 @@ public class LinkOpenerTests : HostedTest
     }
 
     [Fact]
-    public void The_opener_hands_accepted_addresses_to_its_launcher_only()
+    public void TheOpenerHandsAcceptedAddressesToItsLauncherOnly()
     {
         var launched = new List<string>();
         Host.Context.Module<UrlOpener>().Launcher = new Recording(launched);

@@ -7,7 +7,7 @@ namespace Game.Tests.Util;
 public class MathAndCurveTests
 {
     [Fact]
-    public void Cubic_bezier_midpoint_and_weights_sum_to_one()
+    public void CubicBezierMidpointAndWeightsSumToOne()
     {
         var mid = MathUtil.CalcBezierPoint(new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), 0.5f);
         Assert.Equal(0.5f, mid.X, 5);
@@ -24,7 +24,7 @@ public class MathAndCurveTests
     [InlineData(0.0f)]
     [InlineData(0.25f)]
     [InlineData(0.8f)]
-    public void Bezier_derivatives_match_the_slope_of_the_points(float t)
+    public void BezierDerivativesMatchTheSlopeOfThePoints(float t)
     {
         Vector2 p0 = new(0, 0), p1 = new(2, 5), p2 = new(6, -1), p3 = new(9, 3);
         const float h = 1e-3f;
@@ -41,7 +41,7 @@ public class MathAndCurveTests
     [InlineData(0, 0, 1, 0, 0)]
     [InlineData(1, 0, -1, 0, 180)]
     [InlineData(float.NaN, 0, 1, 0, 0)]
-    public void VectorAngle_is_signed_and_guarded(float fx, float fy, float tx, float ty, float expected) =>
+    public void VectorAngleIsSignedAndGuarded(float fx, float fy, float tx, float ty, float expected) =>
         Assert.Equal(expected, MathUtil.VectorAngle(new Vector2(fx, fy), new Vector2(tx, ty)), 3);
 
     [Theory]
@@ -50,7 +50,7 @@ public class MathAndCurveTests
     [InlineData(0, 0, 1, 0, 0)]
     [InlineData(float.NaN, 1, 1, 0, 0)]
     [InlineData(1e-30f, 0, 1, 0, 0)]
-    public void GetAngleByVector_is_unsigned_and_never_NaN(float ax, float ay, float bx, float by, float expected)
+    public void GetAngleByVectorIsUnsignedAndNeverNaN(float ax, float ay, float bx, float by, float expected)
     {
         var angle = MathUtil.GetAngleByVector(new Vector2(ax, ay), new Vector2(bx, by));
         Assert.False(float.IsNaN(angle));
@@ -58,7 +58,7 @@ public class MathAndCurveTests
     }
 
     [Fact]
-    public void Rotation_turns_clockwise_about_the_centre_and_ignores_a_NaN_angle()
+    public void RotationTurnsClockwiseAboutTheCentreAndIgnoresANaNAngle()
     {
         var turned = MathUtil.Rotation(new Vector3(1, 0, 5), Vector3.Zero, 90);
         Assert.Equal(0f, turned.X, 5);
@@ -75,7 +75,7 @@ public class MathAndCurveTests
     [InlineData(0.5f, 2.5f, false)]
     [InlineData(0.5f, 1.9f, true)]
     [InlineData(0.5f, 0.5f, true)]
-    public void Circle_against_a_unit_square(float cx, float cy, bool expected) =>
+    public void CircleAgainstAUnitSquare(float cx, float cy, bool expected) =>
         Assert.Equal(expected, MathUtil.CircleCollisionRect_2D(new Vector2(cx, cy), 1, new Rect(0, 0, 1, 1)));
 
     [Theory]
@@ -83,7 +83,7 @@ public class MathAndCurveTests
     [InlineData(0, 0, 1, 1, 1, 1, 2, 0, false)]
     [InlineData(0, 0, 1, 0, 0, 1, 1, 1, false)]
     [InlineData(0, 0, 1, 0, 2, -1, 2, 1, false)]
-    public void LineIntersect_needs_a_proper_crossing(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool expected) =>
+    public void LineIntersectNeedsAProperCrossing(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool expected) =>
         Assert.Equal(expected, MathUtil.LineIntersect(new(ax, ay), new(bx, by), new(cx, cy), new(dx, dy)));
 
     [Theory]
@@ -91,7 +91,7 @@ public class MathAndCurveTests
     [InlineData(0f, 1e-30f, false)]
     [InlineData(1000f, 1000.01f, false)]
     [InlineData(0f, 0f, true)]
-    public void FloatAlmostEqual_is_relative(float a, float b, bool expected) => Assert.Equal(expected, MathUtil.FloatAlmostEqual(a, b));
+    public void FloatAlmostEqualIsRelative(float a, float b, bool expected) => Assert.Equal(expected, MathUtil.FloatAlmostEqual(a, b));
 
     [Theory]
     [InlineData(2, 10, 1024)]
@@ -99,14 +99,14 @@ public class MathAndCurveTests
     [InlineData(5, -3, 1)]
     [InlineData(2, 32, 0)]
     [InlineData(-3, 3, -27)]
-    public void Pow_multiplies_in_wrapping_integers(int num, int count, int expected) => Assert.Equal(expected, MathUtil.Pow(num, count));
+    public void PowMultipliesInWrappingIntegers(int num, int count, int expected) => Assert.Equal(expected, MathUtil.Pow(num, count));
 
     [Theory]
     [InlineData("sorted", 200_000)]
     [InlineData("reversed", 200_000)]
     [InlineData("random", 200_000)]
     [InlineData("equal", 20_000)]
-    public void QuickSort_sorts_long_inputs_without_exhausting_the_stack(string shape, int n)
+    public void QuickSortSortsLongInputsWithoutExhaustingTheStack(string shape, int n)
     {
         var random = new Random(7);
         var list = shape switch

@@ -20,7 +20,7 @@ public class ModuleRegistryTests : HostedTest
     }
 
     [Fact]
-    public void A_module_is_made_once_on_first_request_and_only_after_registration()
+    public void AModuleIsMadeOnceOnFirstRequestAndOnlyAfterRegistration()
     {
         Score.Made = 0;
         Assert.Throws<KeyNotFoundException>(() => IocHelper.GetModule<IScore>());

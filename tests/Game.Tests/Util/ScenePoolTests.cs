@@ -27,7 +27,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void ObjPool_reuses_a_released_instance_and_refuses_a_double_release()
+    public void ObjPoolReusesAReleasedInstanceAndRefusesADoubleRelease()
     {
         var template = Template("row");
         var first = ROzereRova.ObjPool.Instance.Get(template)!;
@@ -45,7 +45,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void ObjPool_keeps_a_templates_own_item_and_replaces_destroyed_idle_instances()
+    public void ObjPoolKeepsATemplatesOwnItemAndReplacesDestroyedIdleInstances()
     {
         var template = Template("icon");
         template.AddComponent<OwnItem>();
@@ -64,7 +64,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void ObjPool_release_checks_for_an_item_and_accepts_foreign_items()
+    public void ObjPoolReleaseChecksForAnItemAndAcceptsForeignItems()
     {
         var pool = ROzereRova.ObjPool.Instance;
         var plain = new SceneObject("plain");
@@ -77,7 +77,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void ObjectPool_respects_its_bound_and_takes_back_only_what_it_handed_out()
+    public void ObjectPoolRespectsItsBoundAndTakesBackOnlyWhatItHandedOut()
     {
         var template = Template("item");
         var holder = new SceneObject("holder");
@@ -99,7 +99,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void ObjPoolManager_finds_a_pool_by_the_name_without_clone_suffix()
+    public void ObjPoolManagerFindsAPoolByTheNameWithoutCloneSuffix()
     {
         var template = Template("coin");
         var manager = ObjPoolManager.Instance;
@@ -113,7 +113,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void Idle_instances_lost_with_their_holder_are_replaced_by_fresh_copies()
+    public void IdleInstancesLostWithTheirHolderAreReplacedByFreshCopies()
     {
         var template = Template("tile");
         var manager = ObjPoolManager.Instance;
@@ -127,7 +127,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void PoolHelper_push_makes_no_manager()
+    public void PoolHelperPushMakesNoManager()
     {
         Assert.False(PoolHelper.Push(new SceneObject("x")));
         Assert.Null(Objects.FindFirst<ObjPoolManager>(includeInactive: true));
@@ -146,7 +146,7 @@ public class ScenePoolTests : HostedTest
     }
 
     [Fact]
-    public void PoolManager_hands_out_by_path_within_the_declared_bound()
+    public void PoolManagerHandsOutByPathWithinTheDeclaredBound()
     {
         Resources.RegisterTemplate("Tests/Spark", () =>
         {

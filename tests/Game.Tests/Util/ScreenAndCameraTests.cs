@@ -25,7 +25,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     [InlineData(1080, 1920, 1f, 1f, 1080 / 1536f, false)]
     [InlineData(1536, 2048, 1536 / 1080f, 2048 / 1920f, 1f, true)]
     [InlineData(1080, 2340, 1f, 2340 / 1920f, 1080 / 1536f, false)]
-    public void Canvas_ratios_and_tablet_test_follow_the_canvas(int width, int height, float rx, float ry, float padX, bool isPad)
+    public void CanvasRatiosAndTabletTestFollowTheCanvas(int width, int height, float rx, float ry, float padX, bool isPad)
     {
         Start(width, height);
         Assert.Equal(rx, GameUtil.GetCanvasRatio().X, 4);
@@ -41,7 +41,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     [InlineData(1080, 1920, 192f, 5f, 1f)]
     [InlineData(1536, 2048, 1024f, 4f, 4f)]
     [InlineData(1536, 2048, 0f, 4f, 0f)]
-    public void Screen_lengths_in_world_units(int width, int height, float pixels, float size, float expected)
+    public void ScreenLengthsInWorldUnits(int width, int height, float pixels, float size, float expected)
     {
         Start(width, height);
         var camera = MakeCamera(size);
@@ -54,7 +54,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1536, 2048)]
-    public void World_viewport_and_screen_conversions_agree(int width, int height)
+    public void WorldViewportAndScreenConversionsAgree(int width, int height)
     {
         Start(width, height);
         var camera = MakeCamera(5);
@@ -74,7 +74,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     [InlineData(1080, 2340, 12.1875f)]
     [InlineData(1536, 2048, 10f)]
     [InlineData(1080, 1920, 10f)]
-    public void Camera_fitting_widens_only_screens_narrower_than_nine_by_sixteen(int width, int height, float expected)
+    public void CameraFittingWidensOnlyScreensNarrowerThanNineBySixteen(int width, int height, float expected)
     {
         Start(width, height);
         var camera = MakeCamera(10);
@@ -95,7 +95,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     }
 
     [Fact]
-    public void A_derived_fitter_fits_on_creation()
+    public void ADerivedFitterFitsOnCreation()
     {
         Start(1080, 2340);
         var camera = MakeCamera(10);
@@ -107,7 +107,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     [InlineData(1080, 1920, 0f, 0f, 10f, 10f)]
     [InlineData(1080, 1920, 200f, 200f, 10f, 10f)]
     [InlineData(1536, 2048, 0f, 0f, 10f, 18f)]
-    public void CameraAdapt_Ori_fits_the_game_area_between_the_bars(int width, int height, float top, float bottom, float gameWidth, float gameHeight)
+    public void CameraAdaptOriFitsTheGameAreaBetweenTheBars(int width, int height, float top, float bottom, float gameWidth, float gameHeight)
     {
         Start(width, height);
         var camera = MakeCamera(5);
@@ -121,7 +121,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     }
 
     [Fact]
-    public void CameraAdapt_Ori_centres_an_uneven_band()
+    public void CameraAdaptOriCentresAnUnevenBand()
     {
         Start(1080, 1920);
         var camera = MakeCamera(5);
@@ -131,7 +131,7 @@ public sealed class ScreenAndCameraTests : IDisposable
     }
 
     [Fact]
-    public void Phone_models_by_exact_screen_size()
+    public void PhoneModelsByExactScreenSize()
     {
         Start(1080, 2340);
         Assert.Equal(GameUtil.CustomIosDevivceType.iphone12mini, GameUtil.GetCustomIosDevivceType());

@@ -13,7 +13,7 @@ public class StaticToolTests : HostedTest
     [InlineData(3661, false, "01:01:01")]
     [InlineData(-5, false, "00:00")]
     [InlineData(360000, false, "100:00:00")]
-    public void Clock_text(long seconds, bool zeroHour, string expected) =>
+    public void ClockText(long seconds, bool zeroHour, string expected) =>
         Assert.Equal(expected, GameUtil.TimeSecondsToString(seconds, zeroHour));
 
     [Theory]
@@ -21,7 +21,7 @@ public class StaticToolTests : HostedTest
     [InlineData(0, 10, 0, 100, 15, 150, 100)]
     [InlineData(0, 10, 0, 100, -5, -50, 0)]
     [InlineData(10, 0, 0, 1, 2.5f, 0.75f, 0.75f)]
-    public void Remap_and_its_clamped_form(float inMin, float inMax, float outMin, float outMax, float v, float remapped, float clamped)
+    public void RemapAndItsClampedForm(float inMin, float inMax, float outMin, float outMax, float v, float remapped, float clamped)
     {
         Assert.Equal(remapped, StaticTool.Remap(inMin, inMax, outMin, outMax, v), 4);
         Assert.Equal(clamped, StaticTool.Remap_Clamp(inMin, inMax, outMin, outMax, v), 4);
@@ -32,14 +32,14 @@ public class StaticToolTests : HostedTest
     [InlineData("\\b")]
     [InlineData("/\\b")]
     [InlineData("b")]
-    public void Combine_drops_one_leading_slash_then_one_backslash(string name) =>
+    public void CombineDropsOneLeadingSlashThenOneBackslash(string name) =>
         Assert.Equal(Path.Combine("a", "b"), StaticTool.Combine("a", name));
 
     [Theory]
     [InlineData(null, null)]
     [InlineData("", "")]
     [InlineData("héllo", "aMOpbGxv")]
-    public void Base64_round_trips_utf8(string? text, string? encoded)
+    public void Base64RoundTripsUtf8(string? text, string? encoded)
     {
         Assert.Equal(encoded, StaticTool.Encrypt_Base64(text));
         Assert.Equal(text, StaticTool.Decrypt_Base64(encoded));
@@ -53,7 +53,7 @@ public class StaticToolTests : HostedTest
     [InlineData("C40000", 0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData("#C4000", 0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData("#GG0000", 0.5f, 0.5f, 0.5f, 0.5f)]
-    public void StringToColor_reads_html_colours_or_gives_the_default(string text, float r, float g, float b, float a)
+    public void StringToColorReadsHtmlColoursOrGivesTheDefault(string text, float r, float g, float b, float a)
     {
         var colour = StaticTool.StringToColor(text, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         Assert.Equal(r, colour.r, 3);
@@ -86,14 +86,14 @@ public class StaticToolTests : HostedTest
     [InlineData(10008, 1, 8)]
     [InlineData(10009, 2, 1)]
     [InlineData(10000, 0, 0)]
-    public void Level_numbers_in_stages_of_eight(int id, int stage, int sub)
+    public void LevelNumbersInStagesOfEight(int id, int stage, int sub)
     {
         GameUtil.GetLevelNumberInfo(id, out var s, out var i);
         Assert.Equal((stage, sub), (s, i));
     }
 
     [Fact]
-    public void Day_comparisons_drop_the_time_of_day()
+    public void DayComparisonsDropTheTimeOfDay()
     {
         var monday = new DateTime(2024, 5, 6, 23, 59, 0);
         Assert.False(GameUtil.IsSameDay(monday, monday.AddMinutes(2)));
@@ -104,7 +104,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void Timestamps_round_trip_and_bad_text_gives_the_plain_epoch()
+    public void TimestampsRoundTripAndBadTextGivesThePlainEpoch()
     {
         var date = new DateTime(2023, 3, 14, 15, 9, 26);
         Assert.Equal(date, GameUtil.GetDateTimeFromTimestamp(GameUtil.GetTimestampFromDateTime(date)));
@@ -115,7 +115,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void Md5_texts_in_hex_and_base64()
+    public void Md5TextsInHexAndBase64()
     {
         var bytes = "abc"u8.ToArray();
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", GameUtil.ComputeMD5FromBytes(bytes, false));
@@ -126,7 +126,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void Patterns_that_do_not_compile_are_no_match()
+    public void PatternsThatDoNotCompileAreNoMatch()
     {
         Assert.True(StaticTool.IsStringInclude("level_12", "12"));
         Assert.False(StaticTool.IsStringInclude("level_12", "[unclosed"));
@@ -136,7 +136,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void A_runaway_pattern_is_no_match_instead_of_an_error()
+    public void ARunawayPatternIsNoMatchInsteadOfAnError()
     {
         var source = new string('a', 40) + "!";
         Assert.False(StaticTool.RegexMatchTest(source, "^(a+)+$"));
@@ -145,7 +145,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void Text_building_and_cached_waits()
+    public void TextBuildingAndCachedWaits()
     {
         Assert.Equal("abc", StaticTool.StrAppend("a", "b", "c"));
         Assert.Equal("", StaticTool.StrAppend());
@@ -162,7 +162,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void Enumeration_helpers()
+    public void EnumerationHelpers()
     {
         var seen = new List<Mixed>();
         StaticTool.ForeachEnum<Mixed>(seen.Add);
@@ -178,7 +178,7 @@ public class StaticToolTests : HostedTest
     }
 
     [Fact]
-    public void RandomFromList_draws_without_repeats_from_the_callers_list_unless_cloned()
+    public void RandomFromListDrawsWithoutRepeatsFromTheCallersListUnlessCloned()
     {
         Assert.Null(GameUtil.RandomFromList(new List<int> { 1, 2 }, 3, false, false));
         var list = Enumerable.Range(0, 10).ToList();

@@ -4,7 +4,7 @@ using Engine.Maths;
 using Engine.Scene;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Scene;
 
 public sealed class SceneTreeTests : IDisposable
 {

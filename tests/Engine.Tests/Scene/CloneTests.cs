@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Scene;
 
 public sealed class CloneTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Physics;
 
 public sealed class PickingTests : IDisposable
 {

@@ -1,10 +1,10 @@
 using Engine.Maths;
 using Engine.Rendering;
 
-namespace Engine.Tests.Rendering;
+namespace TestSupport;
 
 /// <summary>Small pictures with known pixels.</summary>
-internal static class TestPictures
+public static class Pictures
 {
     public static Texture2D Solid(int width, int height, Color32 color, string name = "solid")
     {

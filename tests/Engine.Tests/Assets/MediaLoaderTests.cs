@@ -4,11 +4,11 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 public sealed class MediaLoaderTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { AssetsFolder = RepositoryAssets.Folder });
+    private readonly HeadlessHost _host = new(new HeadlessOptions { AssetsFolder = RepoPaths.Assets });
 
     public void Dispose() => _host.Dispose();
 

@@ -1,4 +1,4 @@
-namespace Game.Tests.Support;
+namespace TestSupport;
 
 /// <summary>Folders of the repository the tests were built from.</summary>
 public static class RepoPaths
@@ -16,7 +16,7 @@ public static class RepoPaths
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "JigsawGallery.slnx")))
+            if (File.Exists(Path.Combine(dir.FullName, "JigsawGallery.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
                 return dir.FullName;
         }
         throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);

@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
 
-namespace Game.Tests.Support;
+namespace TestSupport;
 
 /// <summary>A fresh headless world per test, with the engine log captured.</summary>
 public abstract class HostedTest : IDisposable
@@ -25,21 +25,9 @@ public abstract class HostedTest : IDisposable
     protected IEnumerable<string> Messages(LogLevel level) =>
         Sink.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
-    /// <summary>
-    /// Steps frames until the condition holds, for work done on other threads: waits on the wall clock (the
-    /// stepped clock would race ahead of the worker), failing with the message after <paramref name="seconds"/>.
-    /// </summary>
-    protected void StepUntilWorkersDone(Func<bool> condition, string message, double seconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <inheritdoc cref="WorkerWaits.StepUntilWorkersDone"/>
+    protected void StepUntilWorkersDone(Func<bool> condition, string message, double seconds = 10) =>
+        Host.StepUntilWorkersDone(condition, message, seconds);
 
     public virtual void Dispose()
     {

@@ -4,7 +4,7 @@ using Engine.Assets;
 using Engine.Scene;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 
 public sealed class ResourceAsyncTests : IDisposable

@@ -4,7 +4,7 @@ using Engine.Devices;
 using Engine.Scene;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Devices;
 
 public sealed class InputTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Assets;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Assets;
 
 
 public sealed class ResourceLoadTests : IDisposable

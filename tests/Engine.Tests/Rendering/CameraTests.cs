@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {

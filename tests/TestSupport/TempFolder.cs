@@ -1,7 +1,6 @@
 using System.Text;
-using Engine.Diagnostics;
 
-namespace Engine.Tests.Support;
+namespace TestSupport;
 
 /// <summary>A fresh folder under the system temp folder, deleted on dispose; files are written by relative path.</summary>
 public sealed class TempFolder : IDisposable
@@ -36,19 +35,4 @@ public sealed class TempFolder : IDisposable
         {
         }
     }
-}
-
-/// <summary>Captures the engine log for the life of a test and puts the previous sink back.</summary>
-public sealed class LogCapture : IDisposable
-{
-    private readonly ILogSink _previous = Log.Sink;
-
-    public LogCapture() => Log.Sink = Sink;
-
-    public CapturingLogSink Sink { get; } = new();
-
-    public IEnumerable<string> Errors =>
-        Sink.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message);
-
-    public void Dispose() => Log.Sink = _previous;
 }

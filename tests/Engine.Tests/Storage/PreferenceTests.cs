@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Storage;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Storage;
 
 public sealed class PreferenceTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Timing;
 
 public sealed class RoutineTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Tests.Support;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Physics;
 
 public sealed class TriggerTests : IDisposable
 {
