@@ -14,6 +14,7 @@ public sealed class TestWorld : IDisposable
 
     private readonly string _root;
     private readonly ILogSink _previousSink;
+    private readonly LogLevel _previousFilter;
 
     public TestWorld()
     {
@@ -25,6 +26,7 @@ public sealed class TestWorld : IDisposable
         File.WriteAllText(Path.Combine(AssetsFolder, "settings.json"),
             "{\"saveTextKey\":\"" + TextKey + "\",\"serverKey\":\"" + ServerKey + "\",\"appVersion\":\"1.2.3\"}");
         _previousSink = Log.Sink;
+        _previousFilter = Log.Filter;
         Log.Sink = Logs;
         Host = Start();
     }
@@ -55,6 +57,7 @@ public sealed class TestWorld : IDisposable
     {
         Host.Dispose();
         Log.Sink = _previousSink;
+        Log.Filter = _previousFilter;
         try
         {
             Directory.Delete(_root, recursive: true);
