@@ -80,7 +80,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var commands = list.Commands;
-        var vertices = list.VertexArray;
+        var vertices = list.Vertices;
         BindTarget(null);
         for (var i = 0; i < commands.Count; i++)
         {
@@ -137,7 +137,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawQuads(in DrawCommand c, DrawVertex[] vertices, int start, int quads)
+    private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, int start, int quads)
     {
         var material = c.Material;
         var program = ProgramFor(material?.Shader.Name ?? Rendering.Shader.SpriteDefault);

@@ -7,32 +7,12 @@ using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
-
-/// <summary>Settings of the desktop window.</summary>
-public sealed class RaylibHostOptions
-{
-    public string Title { get; set; } = "Jigsaw Gallery";
-
-    /// <summary>The player's data folder; the window size is remembered in it.</summary>
-    public required string DataFolder { get; set; }
-
-    public required string AssetsFolder { get; set; }
-
-    /// <summary>
-    /// Size of a first window; later runs reopen at the size the player left. Either is shrunk, keeping its
-    /// shape, to fit the screen's usable area.
-    /// </summary>
-    public int Width { get; set; } = 540;
-    public int Height { get; set; } = 960;
-
-    /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
-    public bool RememberSize { get; set; } = true;
-}
 
 /// <summary>
 /// Runs a world in a resizable desktop window: real time, the window's input handed to
@@ -253,10 +233,7 @@ public sealed class RaylibHost : IDisposable
         try
         {
             var text = string.Format(CultureInfo.InvariantCulture, "{{\"width\": {0}, \"height\": {1}}}", Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            var path = Path.Combine(_options.DataFolder, WindowFile);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(Path.Combine(_options.DataFolder, WindowFile), text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,20 +4,6 @@ using Engine.Timing;
 
 namespace Engine;
 
-/// <summary>The steps of one frame, in the order they run.</summary>
-public enum FramePhase
-{
-    Input = 0,
-    EventDispatch = 1,
-    Update = 2,
-    Routines = 3,
-    LateUpdate = 4,
-    Tweens = 5,
-    Destruction = 6,
-    Draw = 7,
-    EndOfFrame = 8,
-}
-
 /// <summary>
 /// One running world: its scenes, objects, clock, routines and modules. Hosts create one and make it
 /// <see cref="Current"/>; the static facades (Time, Input, Resources ...) read the current world.
@@ -228,26 +214,4 @@ public sealed partial class EngineContext
 
     /// <summary>True on the thread that runs the frames.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
-}
-
-/// <summary>A service of a world (input, physics, tweens, resources ...), made on first use.</summary>
-public abstract class EngineModule
-{
-    protected EngineContext Context { get; private set; } = null!;
-
-    internal void Attach(EngineContext context)
-    {
-        Context = context;
-        OnAttach();
-    }
-
-    /// <summary>Called once, right after creation; register phase steps here.</summary>
-    protected virtual void OnAttach()
-    {
-    }
-
-    /// <summary>Called once when the world receives the quit notice.</summary>
-    protected internal virtual void OnQuit()
-    {
-    }
 }

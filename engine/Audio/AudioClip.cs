@@ -4,13 +4,6 @@ using Engine.Scene;
 
 namespace Engine.Audio;
 
-/// <summary>Encodings a clip can hold.</summary>
-public enum AudioClipFormat
-{
-    Wav = 0,
-    Ogg = 1,
-}
-
 /// <summary>
 /// A sound from the built-in resources: its encoded bytes (decoded by the backend that plays it) and
 /// what its header says, checked against the bytes actually present.

@@ -2,12 +2,6 @@ using Engine.Diagnostics;
 
 namespace Engine.Platform;
 
-/// <summary>Hands an address to whatever opens addresses on this machine.</summary>
-public interface IUrlLauncher
-{
-    void Launch(string url);
-}
-
 /// <summary>
 /// The world's address opener. It accepts only absolute http, https and mailto addresses without white space
 /// or control characters, remembers every address it accepted, and hands each to its launcher. A world

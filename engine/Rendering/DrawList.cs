@@ -3,50 +3,6 @@ using Engine.Maths;
 
 namespace Engine.Rendering;
 
-/// <summary>What a draw command does.</summary>
-public enum DrawCommandKind
-{
-    /// <summary>Later commands draw into <see cref="DrawCommand.Target"/> (null: the screen).</summary>
-    SetTarget = 0,
-
-    /// <summary>Clears the clip rectangle of the target as <see cref="DrawCommand.ClearFlags"/> say.</summary>
-    Clear = 1,
-
-    /// <summary>Later commands draw only inside <see cref="DrawCommand.Clip"/> (target pixels).</summary>
-    SetClip = 2,
-
-    /// <summary>Draws <see cref="DrawCommand.QuadCount"/> quads from the vertex array.</summary>
-    Quads = 3,
-}
-
-/// <summary>One step of drawing. Positions are in pixels of the current target with a bottom-left origin.</summary>
-public readonly struct DrawCommand
-{
-    public DrawCommandKind Kind { get; init; }
-    public RenderTexture? Target { get; init; }
-    public Camera? Camera { get; init; }
-    public CameraClearFlags ClearFlags { get; init; }
-    public Color ClearColor { get; init; }
-    public Rect Clip { get; init; }
-    public Texture? Texture { get; init; }
-    public Material? Material { get; init; }
-    public Renderer? Source { get; init; }
-    public int VertexStart { get; init; }
-    public int QuadCount { get; init; }
-
-    /// <summary>Quads replace the target's pixels instead of blending over them (copies).</summary>
-    public bool Replace { get; init; }
-}
-
-/// <summary>A vertex of a drawn quad: target pixel position, two texture coordinate sets, colour.</summary>
-public struct DrawVertex
-{
-    public Vector2 Position;
-    public Vector2 Uv;
-    public Vector2 Uv2;
-    public Color32 Color;
-}
-
 /// <summary>
 /// The ordered draw commands of a frame (or of one requested render) and the vertices of their quads.
 /// The list is reused from frame to frame.
@@ -61,8 +17,6 @@ public sealed class DrawList
     public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public int VertexCount { get; private set; }
-
-    internal DrawVertex[] VertexArray => _vertices;
 
     /// <summary>The quad commands in drawing order.</summary>
     public IEnumerable<DrawCommand> QuadCommands => _commands.Where(c => c.Kind == DrawCommandKind.Quads);

@@ -1,12 +1,5 @@
 namespace Engine.Rendering;
 
-/// <summary>Pixel layouts of a render texture.</summary>
-public enum RenderTextureFormat
-{
-    ARGB32 = 0,
-    Default = ARGB32,
-}
-
 /// <summary>
 /// A texture cameras and blits draw into. Its GPU side is made on <see cref="Create"/> (or on first use)
 /// and freed on <see cref="Release"/> or destruction. Row 0 is the bottom row, as for every texture.
@@ -46,7 +39,8 @@ public sealed class RenderTexture : Texture
         RenderPipeline.ReleaseOnBackend(this);
     }
 
-    internal void MarkCreated() => IsCreated = !IsDestroyed;
+    /// <summary>Marks the GPU side as made; the backend or pipeline that makes it calls this. A destroyed texture stays uncreated.</summary>
+    public void MarkCreated() => IsCreated = !IsDestroyed;
 
     /// <summary>The render texture that read-backs read from; null means the screen.</summary>
     public static RenderTexture? Active

@@ -50,7 +50,7 @@ public sealed class Shader
     }
 
     /// <summary>The GLSL fragment program defined for a name, or null; never warns.</summary>
-    internal static string? GlslFragmentOf(string name)
+    public static string? GlslFragmentOf(string name)
     {
         lock (Known)
             return Known.TryGetValue(name, out var shader) ? shader.GlslFragment : null;

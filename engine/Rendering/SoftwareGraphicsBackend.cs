@@ -3,33 +3,6 @@ using Engine.Maths;
 
 namespace Engine.Rendering;
 
-/// <summary>What a CPU shader sees of one pixel: interpolated coordinates and colour, and the command's material and texture.</summary>
-public readonly ref struct SoftwareFragment
-{
-    public SoftwareFragment(SoftwareGraphicsBackend backend, Vector2 uv, Vector2 uv2, Vector4 color, Material material, Texture? texture)
-    {
-        Backend = backend;
-        Uv = uv;
-        Uv2 = uv2;
-        Color = color;
-        Material = material;
-        Texture = texture;
-    }
-
-    public SoftwareGraphicsBackend Backend { get; }
-    public Vector2 Uv { get; }
-    public Vector2 Uv2 { get; }
-    public Vector4 Color { get; }
-    public Material Material { get; }
-    public Texture? Texture { get; }
-
-    /// <summary>Samples a texture as the GPU would (see <see cref="SoftwareGraphicsBackend.Sample"/>).</summary>
-    public Vector4 Sample(Texture? texture, Vector2 uv) => Backend.Sample(texture, uv);
-}
-
-/// <summary>A CPU version of a named shader: the colour (0..1, straight alpha) of one pixel.</summary>
-public delegate Vector4 SoftwareShader(in SoftwareFragment fragment);
-
 /// <summary>
 /// Executes draw lists on the CPU without a window: render textures get real pixels (so read-backs,
 /// copies and requested renders work in tests); drawing to the screen is only listed, not rasterised.
@@ -58,7 +31,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         if (texture == null)
             return Vector4.One;
         var pixels = PixelsOf(texture);
-        if (pixels == null)
+        if (pixels.IsEmpty)
             return Vector4.One;
         int w = texture.Width, h = texture.Height;
         var repeat = texture.WrapMode == TextureWrapMode.Repeat;
@@ -148,11 +121,11 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return buffer;
     }
 
-    private Color32[]? PixelsOf(Texture texture) => texture switch
+    private ReadOnlySpan<Color32> PixelsOf(Texture texture) => texture switch
     {
         Texture2D t => t.PixelData,
         RenderTexture rt => BufferOf(rt),
-        _ => null,
+        _ => default,
     };
 
     private void DrawQuad(ReadOnlySpan<DrawVertex> v, in DrawCommand c, Color32[] buffer, int stride, RectInt clip)

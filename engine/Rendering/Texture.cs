@@ -2,20 +2,6 @@ using Engine.Scene;
 
 namespace Engine.Rendering;
 
-/// <summary>How a texture is sampled between texel centres.</summary>
-public enum FilterMode
-{
-    Point = 0,
-    Bilinear = 1,
-}
-
-/// <summary>What a texture answers for coordinates outside 0..1.</summary>
-public enum TextureWrapMode
-{
-    Clamp = 0,
-    Repeat = 1,
-}
-
 /// <summary>
 /// Pixels the GPU can sample. Row 0 is the bottom row and texture coordinate (0, 0) the bottom-left
 /// corner, for picture textures and render textures alike.

@@ -4,14 +4,6 @@ using SkiaSharp;
 
 namespace Engine.Rendering;
 
-/// <summary>The pixel layout of a picture texture; <see cref="RGB24"/> holds no alpha, so its pixels are always opaque.</summary>
-public enum TextureFormat
-{
-    RGBA32 = 0,
-    ARGB32 = 1,
-    RGB24 = 2,
-}
-
 /// <summary>A picture texture whose pixels live in memory; <see cref="Apply"/> publishes changes to the GPU.</summary>
 public sealed class Texture2D : Texture
 {
@@ -56,8 +48,8 @@ public sealed class Texture2D : Texture
             pixels[i].a = 255;
     }
 
-    /// <summary>The pixels, bottom row first; changes show after <see cref="Apply"/>.</summary>
-    internal Color32[] PixelData => _pixels;
+    /// <summary>The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size.</summary>
+    public ReadOnlySpan<Color32> PixelData => _pixels;
 
     /// <summary>
     /// Decodes a PNG or JPEG picture. Answers null, with a warning, for bytes that are not a whole picture
@@ -229,7 +221,7 @@ public sealed class Texture2D : Texture
         return data.ToArray();
     }
 
-    /// <summary>Writes top-down RGBA bytes (as a window read-back gives them) as a PNG file.</summary>
+    /// <summary>Writes top-down RGBA bytes (as a window read-back gives them) as a PNG file, replacing it whole.</summary>
     public static void WritePng(string path, byte[] topDownRgba, int width, int height) =>
-        File.WriteAllBytes(path, EncodeRgba(topDownRgba, width, height, SKEncodedImageFormat.Png, 100));
+        Storage.AtomicFile.WriteAllBytes(path, EncodeRgba(topDownRgba, width, height, SKEncodedImageFormat.Png, 100));
 }

@@ -1,15 +1,5 @@
 namespace Engine.Scene;
 
-/// <summary>Flags that keep an object out of listings or saving.</summary>
-[Flags]
-public enum HideFlags
-{
-    None = 0,
-    HideInHierarchy = 1,
-    DontSave = 2,
-    HideAndDontSave = HideInHierarchy | DontSave,
-}
-
 /// <summary>
 /// Base of everything that lives in a world: scene objects and their components.
 /// An object stays usable after <see cref="Objects.Destroy"/> until the end of the frame; after that
@@ -37,11 +27,4 @@ public abstract class EngineObject
     internal void AssignNewId() => InstanceId = Interlocked.Increment(ref _nextId);
 
     public override string ToString() => Name + " (" + GetType().Name + ")";
-}
-
-/// <summary>Null-safe checks on engine objects.</summary>
-public static class EngineObjectExtensions
-{
-    /// <summary>True when the reference is set and the object has not been destroyed.</summary>
-    public static bool IsAlive(this EngineObject? obj) => obj != null && !obj.IsDestroyed;
 }

@@ -116,24 +116,16 @@ public sealed class PreferenceStore : EngineModule
         {
             if (!_dirty)
                 return false;
-            var target = FilePath;
-            var temp = target + ".tmp-" + Guid.NewGuid().ToString("N");
             try
             {
                 Directory.CreateDirectory(_folder);
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    Write(stream);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, target, overwrite: true);
+                AtomicFile.Write(FilePath, Write);
                 _dirty = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Exception(e, "saving preferences failed");
-                TryDelete(temp);
                 return false;
             }
         }
@@ -230,32 +222,16 @@ public sealed class PreferenceStore : EngineModule
         json.WriteEndObject();
     }
 
-    private static void KeepAside(string path, Exception reason)
+    private void KeepAside(string path, Exception reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + ".corrupt-" + stamp;
-        for (var n = 1; File.Exists(aside); n++)
-            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside);
+            var aside = BrokenFile.MoveAside(path, Context.Clock.UtcNow);
             Log.Error("the preferences file could not be read (" + reason.Message + "); kept as " + Path.GetFileName(aside) + ", starting empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Exception(e, "the preferences file could not be read (" + reason.Message + ") nor kept aside; starting empty");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("could not remove the temporary preferences file: " + e.Message);
         }
     }
 }

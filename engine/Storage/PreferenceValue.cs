@@ -1,13 +1,5 @@
 namespace Engine.Storage;
 
-/// <summary>The kind a preference was stored with; a value is read back only as its own kind.</summary>
-public enum PreferenceKind
-{
-    Int = 0,
-    Float = 1,
-    String = 2,
-}
-
 /// <summary>One stored preference: its kind and value.</summary>
 internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? Text)
 {

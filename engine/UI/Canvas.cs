@@ -5,16 +5,6 @@ using Engine.Scene;
 
 namespace Engine.UI;
 
-/// <summary>Where a root canvas is drawn.</summary>
-public enum RenderMode
-{
-    /// <summary>Over the whole screen after every camera, in screen pixels.</summary>
-    ScreenSpaceOverlay = 0,
-
-    /// <summary>In front of <see cref="Canvas.WorldCamera"/>, sorted with that camera's renderers.</summary>
-    ScreenSpaceCamera = 1,
-}
-
 /// <summary>
 /// The root of an interface tree. A root canvas fills the screen (or its camera's view) at its scale factor;
 /// a nested canvas with <see cref="OverrideSorting"/> is drawn on its own at its own sorting order, in the

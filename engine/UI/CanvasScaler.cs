@@ -3,16 +3,6 @@ using Engine.Scene;
 
 namespace Engine.UI;
 
-/// <summary>How a canvas scaler picks the scale factor.</summary>
-public enum ScaleMode
-{
-    /// <summary>The factor is <see cref="CanvasScaler.ScaleFactor"/>.</summary>
-    ConstantPixelSize = 0,
-
-    /// <summary>The factor maps the reference resolution onto the screen, matching width or height.</summary>
-    ScaleWithScreenSize = 1,
-}
-
 /// <summary>
 /// Sets the scale factor of the root canvas on its object: with <see cref="ScaleMode.ScaleWithScreenSize"/>
 /// the canvas is the reference resolution (the design canvas of 1080 x 1920) stretched to keep the full width

@@ -2,14 +2,6 @@ using Engine.Scene;
 
 namespace Engine.UI;
 
-/// <summary>Which size a content size fitter gives its rectangle along one axis.</summary>
-public enum FitMode
-{
-    Unconstrained = 0,
-    MinSize = 1,
-    PreferredSize = 2,
-}
-
 /// <summary>Resizes its own rectangle to the minimum or preferred size of its content (its layout group or text).</summary>
 public sealed class ContentSizeFitter : Behaviour
 {

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>What fixes the number of columns of a grid.</summary>
-public enum GridConstraint
-{
-    /// <summary>As many columns as fit the group's width.</summary>
-    Flexible = 0,
-    FixedColumnCount = 1,
-    FixedRowCount = 2,
-}
-
 /// <summary>Lays its children out in cells of one size, row by row from the upper left corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {

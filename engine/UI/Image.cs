@@ -4,22 +4,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>How an image covers its rectangle.</summary>
-public enum ImageType
-{
-    Simple = 0,
-    Sliced = 1,
-    Filled = 3,
-}
-
-/// <summary>The direction a filled image grows in.</summary>
-public enum FillMethod
-{
-    Horizontal = 0,
-    Vertical = 1,
-    Radial360 = 4,
-}
-
 /// <summary>
 /// Draws a sprite (or plain colour without one) in its rectangle: stretched, nine-sliced with the sprite's
 /// border kept unscaled, or filled to <see cref="FillAmount"/> horizontally, vertically or radially.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Maths;
-using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -221,11 +220,4 @@ public sealed class RectTransform : Transform
         base.OnAfterClone(original);
         RectChanged = null;
     }
-}
-
-/// <summary>The two axes of a rectangle.</summary>
-public enum Axis
-{
-    Horizontal = 0,
-    Vertical = 1,
 }

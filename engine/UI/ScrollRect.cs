@@ -4,15 +4,6 @@ using Engine.Scene;
 
 namespace Engine.UI;
 
-/// <summary>What a scroll rect does when its content is dragged past its edges.</summary>
-public enum MovementType
-{
-    Unrestricted = 0,
-    /// <summary>The content may be pulled past an edge with growing resistance and springs back.</summary>
-    Elastic = 1,
-    Clamped = 2,
-}
-
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging and the wheel, horizontally and/or vertically,
 /// with inertia that decelerates, elastic or clamped edges, a normalised position and a value-changed event.

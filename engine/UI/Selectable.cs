@@ -3,13 +3,6 @@ using Engine.Scene;
 
 namespace Engine.UI;
 
-/// <summary>How a selectable shows its state.</summary>
-public enum Transition
-{
-    None = 0,
-    ColorTint = 1,
-}
-
 /// <summary>
 /// A control that can be made non-interactable and shows normal, highlighted, pressed and disabled states by
 /// tinting its target graphic. Its pointer handlers are virtual so that derived controls extend them.

@@ -1,36 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Maths;
 
 namespace Engine.UI;
-
-/// <summary>What a text does with lines wider than its rectangle.</summary>
-public enum HorizontalWrapMode
-{
-    Wrap = 0,
-    Overflow = 1,
-}
-
-/// <summary>What a text does with lines below its rectangle.</summary>
-public enum VerticalWrapMode
-{
-    Truncate = 0,
-    Overflow = 1,
-}
-
-/// <summary>Everything that decides how a text is laid out.</summary>
-public struct TextSettings
-{
-    public Font Font;
-    public int FontSize;
-    public FontStyle FontStyle;
-    public Color Color;
-    public TextAnchor Alignment;
-    public float LineSpacing;
-    public bool RichText;
-    public HorizontalWrapMode HorizontalOverflow;
-    public VerticalWrapMode VerticalOverflow;
-}
 
 /// <summary>
 /// Lays out a text in a rectangle and writes its quads: four vertices per visible glyph and per

@@ -3,23 +3,6 @@ using Engine.Maths;
 
 namespace Engine.UI;
 
-/// <summary>One vertex of an interface graphic, in the graphic's local space.</summary>
-public struct UIVertex
-{
-    public Vector3 Position;
-    public Color32 Color;
-    public Vector2 Uv0;
-    public Vector2 Uv1;
-
-    public UIVertex(Vector3 position, Color32 color, Vector2 uv0, Vector2 uv1 = default)
-    {
-        Position = position;
-        Color = color;
-        Uv0 = uv0;
-        Uv1 = uv1;
-    }
-}
-
 /// <summary>
 /// The vertices of a graphic, four per quad (bottom left, top left, top right, bottom right). Graphics fill
 /// it and mesh modifiers may rewrite it before it is drawn.
@@ -79,10 +62,4 @@ public sealed class VertexHelper
             stream.Add(_vertices[q]);
         }
     }
-}
-
-/// <summary>A component beside a graphic that rewrites the graphic's vertices every time they are rebuilt.</summary>
-public interface IMeshModifier
-{
-    void ModifyMesh(VertexHelper vertices);
 }

@@ -87,27 +87,10 @@ public static partial class GlobalData
     }
 
     /// <summary>The day form of a date: year, month and day without leading zeros, as "2024-3-7".</summary>
-    public static string ParseDateTimeToString(DateTime date) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", date.Year, date.Month, date.Day);
+    public static string ParseDateTimeToString(DateTime date) => ParseHelper.ParseDateTimeToString(date);
 
     /// <summary>The date of a day-form text; the default for an empty, malformed or impossible one (the last is logged).</summary>
-    public static DateTime ParseStringToDateTime(string? text, DateTime defaultValue)
-    {
-        if (string.IsNullOrEmpty(text))
-            return defaultValue;
-        var parts = text.Split('-');
-        if (parts.Length != 3)
-            return defaultValue;
-        try
-        {
-            return new DateTime(ParseHelper.TryParseInt(parts[0], 0), ParseHelper.TryParseInt(parts[1], 0), ParseHelper.TryParseInt(parts[2], 0));
-        }
-        catch (ArgumentOutOfRangeException e)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseStringToDateTime => 无法解析, str = {0}, error = {1}", text, e.Message));
-            return defaultValue;
-        }
-    }
+    public static DateTime ParseStringToDateTime(string? text, DateTime defaultValue) => ParseHelper.ParseStringToDateTime(text, defaultValue);
 
     private static DateTime Remember(DateTime date)
     {

@@ -1,5 +1,6 @@
-using System.Globalization;
+using Engine;
 using Engine.Diagnostics;
+using Engine.Storage;
 using Newtonsoft.Json;
 using ROzereRova;
 
@@ -8,7 +9,7 @@ namespace SDK;
 /// <summary>
 /// The desktop's native string store: strings by key in "native_strings.json" in the data folder, loaded
 /// on first use and written atomically on <see cref="Save"/> when something changed. An unreadable file is
-/// kept aside with a ".corrupt" suffix and a time stamp, and the store starts empty; when it cannot be moved
+/// kept aside (<see cref="BrokenFile.MoveAside"/>), and the store starts empty; when it cannot be moved
 /// aside, the store never writes over it in this run.
 /// </summary>
 public sealed class DesktopStringStore
@@ -16,7 +17,7 @@ public sealed class DesktopStringStore
     public const string FileName = "native_strings.json";
 
     /// <summary>Moves an unreadable store aside; tests replace it to simulate a folder that refuses the move.</summary>
-    internal static Action<string, string> MoveAside = File.Move;
+    internal static Func<string, DateTime, string> MoveAside = BrokenFile.MoveAside;
 
     private readonly object _lock = new();
     private readonly string _path;
@@ -99,11 +100,10 @@ public sealed class DesktopStringStore
         }
         catch (JsonException e)
         {
-            var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-            Log.Error("DesktopStringStore: unreadable store kept aside as " + Path.GetFileName(aside) + ": " + e.GetType().Name);
             try
             {
-                MoveAside(_path, aside);
+                var aside = MoveAside(_path, EngineContext.Current.Clock.UtcNow);
+                Log.Error("DesktopStringStore: unreadable store kept aside as " + Path.GetFileName(aside) + ": " + e.GetType().Name);
             }
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
             {

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Storage;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -100,31 +101,17 @@ public static class JsonHelper
     {
         if (string.IsNullOrEmpty(fullFilePath))
             return false;
-        var temporary = fullFilePath + ".tmp";
         try
         {
             var text = ToJson(obj, libType);
             if (string.IsNullOrEmpty(text))
                 return false;
-            File.WriteAllText(temporary, text, new UTF8Encoding(false));
-            File.Move(temporary, fullFilePath, overwrite: true);
+            AtomicFile.WriteAllText(fullFilePath, text);
             return true;
         }
         catch (Exception)
         {
-            DeleteQuietly(temporary);
             return false;
-        }
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Engine;
 using Engine.Diagnostics;
+using Engine.Storage;
 using Engine.Timing;
 using JsonUtil;
 
@@ -8,7 +10,7 @@ namespace ROzereRova;
 /// <summary>
 /// A data area kept in its own save file: "PlayerSave/&lt;save key&gt;.player", one line of Base64 of the
 /// record's JSON under the deterministic text cipher. Writes are atomic and skipped when unchanged; a file
-/// that cannot be decrypted or parsed is kept aside (".corrupt-&lt;time stamp&gt;") before the area starts
+/// that cannot be decrypted or parsed is kept aside (<see cref="BrokenFile.MoveAside"/>) before the area starts
 /// from a new record, so nothing the player had is overwritten.
 /// </summary>
 public abstract class BaseDataProxy : EvolutionDataProxy
@@ -163,10 +165,9 @@ public abstract class BaseDataProxy : EvolutionDataProxy
 
     private void KeepAside(string path)
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside);
+            var aside = BrokenFile.MoveAside(path, EngineContext.Current.Clock.UtcNow);
             FileUtil.ClearMD5(path);
             Log.Error(GetType().Name + ": unreadable save file kept aside as " + Path.GetFileName(aside));
         }

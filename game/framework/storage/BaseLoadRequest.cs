@@ -2,16 +2,6 @@ using Engine;
 
 namespace ROzereRova;
 
-/// <summary>How the loader forms the path it loads from the caller's path.</summary>
-public enum FilePathType
-{
-    www_StreamingAssets_sub = 0,
-    www_Persistent_sub = 1,
-    www_Persistent_full = 2,
-    www_Persistent_full_force = 3,
-    Persistent_full = 4,
-}
-
 /// <summary>
 /// A load shared by every caller that asked for the same formed path: its paths, priority, state, the
 /// callers' callbacks and a reference count that aborting lowers.
@@ -155,23 +145,4 @@ public abstract class BaseLoadRequest<T> where T : BaseLoadRequest<T>
 
     private static bool Approximately(float a, float b) =>
         Math.Abs(b - a) < Math.Max(1e-6f * Math.Max(Math.Abs(a), Math.Abs(b)), float.Epsilon * 8);
-}
-
-/// <summary>A load of a file's bytes.</summary>
-public sealed class FileLoadRequest : BaseLoadRequest<FileLoadRequest>
-{
-    private byte[]? m_Bytes;
-
-    public FileLoadRequest(string path, FilePathType pathType, LoadPriority priority) : base(path, pathType, priority)
-    {
-    }
-
-    public byte[]? bytes => m_Bytes;
-
-    /// <summary>Stores the result; an aborted request calls nothing, a successful one reports progress 1 first.</summary>
-    public void OnFinish(byte[]? bytes, string? error)
-    {
-        m_Bytes = bytes;
-        Complete(error);
-    }
 }

@@ -5,15 +5,6 @@ using SDK;
 
 namespace ROzereRova;
 
-/// <summary>The result of comparing a first version against a second: <c>Smaller</c> means older.</summary>
-public enum VersionCompareResult
-{
-    Bigger = 0,
-    Smaller = 1,
-    Equal = 2,
-    Error = 3,
-}
-
 /// <summary>The app's version as three numbers, version comparison, and the install and last-launch versions.</summary>
 public static class GameVersion
 {

@@ -6,13 +6,6 @@ using Engine.UI;
 
 namespace ROzereRova;
 
-/// <summary>What the hopping figure is doing.</summary>
-public enum PlayerStatus
-{
-    Stand = 0,
-    Jump = 1,
-}
-
 /// <summary>
 /// Makes a figure hop from station to station of a row of interface rectangles on a quadratic arc, one hop per
 /// press of the space key or the first mouse button; a press during a hop queues one more. Needs at least two

@@ -106,8 +106,8 @@ public static class GameHelper
         return string.Join('\n', lines);
     }
 
-    /// <summary>The size the interface is laid out at; until an interface root exists, the screen in pixels.</summary>
-    public static Vector2 GetCanvasSize() => GameUtil.GetUICanvasSize();
+    /// <summary>The size the interface is laid out at, making the window manager when there is none yet.</summary>
+    public static Vector2 GetCanvasSize() => UIManager.Instance.GetCanvasActiveSize();
 
     /// <summary>(canvas width / 1080, canvas height / 1920).</summary>
     public static Vector2 GetCanvasRatio()
@@ -130,6 +130,17 @@ public static class GameHelper
 
     /// <summary>The notch allowance in canvas units: 88 on a notched phone, else 0.</summary>
     public static float GetIphoneXTopDis_Smart() => GameUtil.IsIPhoneX() ? IphoneXTopDistance : 0f;
+
+    /// <summary>The first active pop-up scene; <see cref="PopWindowScene.Menu"/> when none is active.</summary>
+    public static PopWindowScene GetPopWindowScene() => TryGetPopWindowScene(out var scene) ? scene : PopWindowScene.Menu;
+
+    /// <summary>False when no pop-up scene is active; else true with the first active one.</summary>
+    public static bool TryGetPopWindowScene(out PopWindowScene scene)
+    {
+        var active = PopManager.Instance.GetAllActivePopWindowSceneArray();
+        scene = active is { Count: > 0 } ? active[0] : PopWindowScene.Menu;
+        return active is { Count: > 0 };
+    }
 
     private static string JoinHost(string host, string path) =>
         string.IsNullOrEmpty(host) ? string.Empty : host.TrimEnd('/') + path;

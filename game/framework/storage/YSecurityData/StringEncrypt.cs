@@ -16,11 +16,3 @@ public static class StringEncrypt
     public static System.Security.Cryptography.Aes? _CrateRijndaelManaged(string? key) =>
         global::StringEncrypt._CrateRijndaelManaged(key);
 }
-
-/// <summary>Text extensions over the deterministic text cipher.</summary>
-public static class SExtensions
-{
-    public static string Encrypt(this string? str, string? key) => StringEncrypt.Encrypt(str, key);
-
-    public static string? Decrypt(this string? str, string? key) => StringEncrypt.Decrypt(str, key);
-}

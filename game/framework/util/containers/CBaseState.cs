@@ -1,12 +1,5 @@
 namespace ROzereRova;
 
-/// <summary>Whether a state is being left or entered.</summary>
-public enum CStateStep
-{
-    Enter = 0,
-    Quit = 1,
-}
-
 /// <summary>
 /// Holds one state and reports changes: leaving the old state, then entering the new one. The first report
 /// of the default state is an enter.

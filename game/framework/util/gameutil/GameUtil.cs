@@ -14,11 +14,13 @@ public static partial class GameUtil
     public const float PadDesignWidth = 1536f;
     public const float DesignHeight = 1920f;
 
-    /// <summary>The size the interface is laid out at; until an interface root exists, the screen in pixels.</summary>
-    public static Vector2 GetUICanvasSize() => new(Screen.Width, Screen.Height);
+    /// <summary>The size the interface is laid out at; without a window manager, the screen in pixels.</summary>
+    public static Vector2 GetUICanvasSize() =>
+        UIManager.InstanceNotAutoCreate is { IsDestroyed: false } manager ? manager.GetCanvasActiveSize() : new Vector2(Screen.Width, Screen.Height);
 
-    /// <summary>The interface's design resolution; until an interface root exists, the screen in pixels.</summary>
-    public static Vector2 GetUICanvasDesignResolution() => new(Screen.Width, Screen.Height);
+    /// <summary>The interface's design resolution; without a window manager, the screen in pixels.</summary>
+    public static Vector2 GetUICanvasDesignResolution() =>
+        UIManager.InstanceNotAutoCreate is { IsDestroyed: false } manager ? manager.GetCanvasDesignResolution() : new Vector2(Screen.Width, Screen.Height);
 
     /// <summary>(canvas width / 1080, canvas height / 1920).</summary>
     public static Vector2 GetCanvasRatio()

@@ -1,17 +1,14 @@
-using System.Diagnostics;
-
 namespace Engine.Timing;
-
-/// <summary>A source of real time in seconds since an arbitrary start.</summary>
-public interface IClock
-{
-    double Now { get; }
-}
 
 /// <summary>A clock that moves only when told; used by the headless host and tests.</summary>
 public sealed class ManualClock : IClock
 {
+    private readonly DateTime _startUtc = DateTime.UtcNow;
+
     public double Now { get; private set; }
+
+    /// <summary>The wall-clock time at creation plus the seconds the clock was moved.</summary>
+    public DateTime UtcNow => _startUtc.AddSeconds(Now);
 
     public void Advance(double seconds)
     {
@@ -19,11 +16,4 @@ public sealed class ManualClock : IClock
             throw new ArgumentOutOfRangeException(nameof(seconds), "time only moves forward");
         Now += seconds;
     }
-}
-
-/// <summary>The machine's monotonic clock.</summary>
-public sealed class SystemClock : IClock
-{
-    private readonly Stopwatch _watch = Stopwatch.StartNew();
-    public double Now => _watch.Elapsed.TotalSeconds;
 }

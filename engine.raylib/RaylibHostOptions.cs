@@ -1,0 +1,22 @@
+namespace Engine.Raylib;
+
+/// <summary>Settings of the desktop window.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; set; } = "Jigsaw Gallery";
+
+    /// <summary>The player's data folder; the window size is remembered in it.</summary>
+    public required string DataFolder { get; set; }
+
+    public required string AssetsFolder { get; set; }
+
+    /// <summary>
+    /// Size of a first window; later runs reopen at the size the player left. Either is shrunk, keeping its
+    /// shape, to fit the screen's usable area.
+    /// </summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
+    public bool RememberSize { get; set; } = true;
+}

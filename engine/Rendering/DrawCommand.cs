@@ -1,0 +1,22 @@
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>One step of drawing. Positions are in pixels of the current target with a bottom-left origin.</summary>
+public readonly struct DrawCommand
+{
+    public DrawCommandKind Kind { get; init; }
+    public RenderTexture? Target { get; init; }
+    public Camera? Camera { get; init; }
+    public CameraClearFlags ClearFlags { get; init; }
+    public Color ClearColor { get; init; }
+    public Rect Clip { get; init; }
+    public Texture? Texture { get; init; }
+    public Material? Material { get; init; }
+    public Renderer? Source { get; init; }
+    public int VertexStart { get; init; }
+    public int QuadCount { get; init; }
+
+    /// <summary>Quads replace the target's pixels instead of blending over them (copies).</summary>
+    public bool Replace { get; init; }
+}

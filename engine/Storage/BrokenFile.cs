@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Engine.Storage;
+
+/// <summary>Keeps a file that could not be read next to where it was, so that starting afresh never overwrites it.</summary>
+public static class BrokenFile
+{
+    /// <summary>
+    /// Moves the file to "&lt;name&gt;.corrupt-&lt;yyyyMMddTHHmmssZ&gt;" in its folder, adding "-1", "-2" ...
+    /// when that name is taken, and returns the new path. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file cannot be moved.
+    /// </summary>
+    public static string MoveAside(string path, DateTime utcNow)
+    {
+        var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = path + ".corrupt-" + stamp;
+        for (var n = 1; File.Exists(aside); n++)
+            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        File.Move(path, aside);
+        return aside;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Engine.Scene;
+
+namespace Engine.Timing;
+
+/// <summary>Steps every running routine of a world, in the order they were started.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly EngineContext _context;
+    private readonly List<Routine> _routines = new();
+
+    internal enum Slot
+    {
+        Frame,
+        EndOfFrame,
+    }
+
+    public RoutineScheduler(EngineContext context) => _context = context;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        routine.Advance(_context.Time);
+        if (!routine.IsDone)
+            _routines.Add(routine);
+        return routine;
+    }
+
+    public void Step(Slot slot)
+    {
+        var time = _context.Time;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsReady(time, slot))
+                r.Advance(time);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+}

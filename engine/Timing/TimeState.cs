@@ -1,0 +1,70 @@
+namespace Engine.Timing;
+
+/// <summary>The frame clock of a world; values are fixed within a frame.</summary>
+public sealed class TimeState
+{
+    private readonly double _startReal;
+    private double _lastReal;
+    private float _timeScale = 1f;
+
+    internal TimeState(double now)
+    {
+        _startReal = now;
+        _lastReal = now;
+        RealNow = now;
+    }
+
+    /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start, as of the current frame.</summary>
+    public double ElapsedTime { get; private set; }
+
+    /// <summary>Real seconds since start, as of the current frame.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// Real seconds since start as of the current frame, read from the clock without the cap on a frame's
+    /// length: what real-time waits measure, so that a long pause or hitch still counts in full.
+    /// </summary>
+    public double RealTime => RealNow - _startReal;
+
+    /// <summary>Frames begun since start; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Longest frame that counts; a longer pause (a debugger, a suspended window) is cut to this.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Multiplier of scaled time; 0 stops it. Negative values are stored as 0.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsNaN(value) || value < 0 ? 0 : value;
+    }
+
+    /// <summary>The default length of one frame in seconds.</summary>
+    public float FrameInterval => TargetFrameRate > 0 ? 1f / TargetFrameRate : 1f / 60f;
+
+    internal double RealNow { get; private set; }
+
+    internal void BeginFrame(double now)
+    {
+        RealNow = now;
+        var real = Math.Max(0, now - _lastReal);
+        _lastReal = now;
+        UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        UnscaledTime += UnscaledDeltaTime;
+        ElapsedTime += DeltaTime;
+        FrameCount++;
+    }
+
+    /// <summary>Real seconds since the world started, read from the clock now (not fixed within a frame).</summary>
+    internal double RealtimeSinceStartup(double now) => now - _startReal;
+}

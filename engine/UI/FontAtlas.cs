@@ -1,0 +1,121 @@
+using Engine.Maths;
+using Engine.Rendering;
+using SkiaSharp;
+
+namespace Engine.UI;
+
+/// <summary>Glyph pixels packed in rows into one texture (white with coverage in alpha), grown when full.</summary>
+internal sealed class FontAtlas
+{
+    private const int Pad = 1;
+    private readonly Dictionary<(Font, int, int, FontStyle), Glyph> _glyphs = new();
+    private int _x = Pad, _y = Pad, _rowHeight;
+    private bool _pending;
+
+    public FontAtlas(string name)
+    {
+        Texture = new Texture2D(512, 512, name + " Atlas");
+        Clear();
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>Grows each time the atlas is rebuilt larger, which invalidates earlier texture coordinates.</summary>
+    public int Generation { get; private set; }
+
+    public Glyph Get(Font source, int codepoint, int size, FontStyle style)
+    {
+        if (_glyphs.TryGetValue((source, codepoint, size, style), out var g))
+            return g;
+        var font = source.SkiaFont(size, style);
+        var text = char.ConvertFromUtf32(codepoint);
+        var advance = font.MeasureText(text, out var bounds);
+        var w = (int)MathF.Ceiling(bounds.Width) + 2;
+        var h = (int)MathF.Ceiling(bounds.Height) + 2;
+        var box = new Rect(MathF.Floor(bounds.Left) - 1, -MathF.Floor(bounds.Top) + 1 - h, w, h);
+        if (bounds.Width <= 0 || bounds.Height <= 0 || char.IsWhiteSpace(text, 0))
+        {
+            g = new Glyph(source, advance, box, default, false);
+            _glyphs[(source, codepoint, size, style)] = g;
+            return g;
+        }
+        if (!Reserve(w, h, out var px, out var py))
+        {
+            Grow();
+            return Get(source, codepoint, size, style);
+        }
+        Rasterise(font, text, bounds, w, h, px, py);
+        var tw = (float)Texture.Width;
+        var th = (float)Texture.Height;
+        g = new Glyph(source, advance, box, new Rect(px / tw, py / th, w / tw, h / th), true);
+        _glyphs[(source, codepoint, size, style)] = g;
+        return g;
+    }
+
+    /// <summary>Uploads the glyphs rasterised since the last call.</summary>
+    public void Upload()
+    {
+        if (!_pending)
+            return;
+        _pending = false;
+        Texture.Apply();
+    }
+
+    private bool Reserve(int w, int h, out int x, out int y)
+    {
+        if (_x + w + Pad > Texture.Width)
+        {
+            _x = Pad;
+            _y += _rowHeight + Pad;
+            _rowHeight = 0;
+        }
+        x = _x;
+        y = _y;
+        if (_y + h + Pad > Texture.Height || w + 2 * Pad > Texture.Width)
+            return false;
+        _x += w + Pad;
+        _rowHeight = Math.Max(_rowHeight, h);
+        return true;
+    }
+
+    private void Grow()
+    {
+        var side = Math.Min(Texture.Width * 2, Engine.Rendering.Texture.MaxSide);
+        if (side == Texture.Width)
+            throw new InvalidOperationException("the glyph atlas is full");
+        Texture.Reinitialize(side, side);
+        Clear();
+        _glyphs.Clear();
+        Generation++;
+    }
+
+    private void Clear()
+    {
+        var pixels = new Color32[Texture.Width * Texture.Height];
+        Array.Fill(pixels, new Color32(255, 255, 255, 0));
+        Texture.SetPixels32(pixels);
+        Texture.Apply();
+        _x = Pad;
+        _y = Pad;
+        _rowHeight = 0;
+    }
+
+    private void Rasterise(SKFont font, string text, SKRect bounds, int w, int h, int px, int py)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawText(text, 1 - MathF.Floor(bounds.Left), 1 - MathF.Floor(bounds.Top), SKTextAlign.Left, font, paint);
+        }
+        var bytes = bitmap.Bytes;
+        var stride = bitmap.RowBytes;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+                Texture.SetPixel(px + x, py + (h - 1 - y), new Color32(255, 255, 255, bytes[y * stride + x]));
+        }
+        _pending = true;
+    }
+}

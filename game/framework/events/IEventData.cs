@@ -1,0 +1,6 @@
+namespace ROzereRova;
+
+/// <summary>Marker of payloads carried by the event bus.</summary>
+public interface IEventData
+{
+}

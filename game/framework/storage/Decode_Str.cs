@@ -1,0 +1,6 @@
+namespace ROzereRova;
+
+/// <summary>Empty base of the text decoders.</summary>
+public class Decode_Str
+{
+}

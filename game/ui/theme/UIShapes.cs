@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace ROzereRova;
+
+/// <summary>
+/// The interface's shapes, drawn once per world from their geometry into small white textures and used
+/// nine-sliced, so they stay crisp at any size: rounded rectangles (cards, sheets, pill buttons), the soft
+/// shadow under them and the spinner's ring. Tint them through the image colour.
+/// </summary>
+public static class UIShapes
+{
+    private static readonly Dictionary<(int Radius, bool TopOnly), Sprite> RoundedCache = new();
+    private static readonly Dictionary<(int Radius, int Blur), Sprite> ShadowCache = new();
+    private static Sprite? s_ring;
+
+    static UIShapes() => EngineContext.RegisterStaticReset(() =>
+    {
+        RoundedCache.Clear();
+        ShadowCache.Clear();
+        s_ring = null;
+    });
+
+    /// <summary>A white rounded rectangle to slice; with <paramref name="topOnly"/> only the top corners are round.</summary>
+    public static Sprite RoundedRect(float radius, bool topOnly = false)
+    {
+        var r = Math.Max(1, (int)MathF.Round(radius));
+        if (RoundedCache.TryGetValue((r, topOnly), out var cached) && !cached.Texture.IsDestroyed)
+            return cached;
+        var side = 2 * r + 4;
+        var texture = new Texture2D(side, side, "UI RoundedRect " + r) { FilterMode = FilterMode.Bilinear };
+        var half = new Vector2(side / 2f, side / 2f);
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // The bottom half of a top-only shape is a plain rectangle.
+                var corner = topOnly && p.Y < half.Y ? 0f : r;
+                var d = RoundedBoxDistance(p - half, half - new Vector2(1, 1), corner);
+                texture.SetPixel(x, y, White(Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+        texture.Apply();
+        var border = r + 2;
+        var bottom = topOnly ? 2 : border;
+        var sprite = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f,
+            new Vector4(border, bottom, border, border), texture.Name);
+        RoundedCache[(r, topOnly)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// A soft shadow of a rounded rectangle: opaque inside, fading out over <paramref name="blur"/> units. Drawn
+    /// in a rectangle <paramref name="blur"/> larger than the shape on every side.
+    /// </summary>
+    public static Sprite Shadow(float radius, float blur)
+    {
+        var r = Math.Max(1, (int)MathF.Round(radius));
+        var b = Math.Max(1, (int)MathF.Round(blur));
+        if (ShadowCache.TryGetValue((r, b), out var cached) && !cached.Texture.IsDestroyed)
+            return cached;
+        var side = 2 * (r + b) + 4;
+        var texture = new Texture2D(side, side, "UI Shadow " + r + " " + b) { FilterMode = FilterMode.Bilinear };
+        var half = new Vector2(side / 2f, side / 2f);
+        var sigma = b / 2f;
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var d = RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f) - half, half - new Vector2(b + 2, b + 2), r);
+                var a = d <= 0 ? 1f : MathF.Exp(-(d * d) / (2 * sigma * sigma));
+                texture.SetPixel(x, y, White(a));
+            }
+        }
+        texture.Apply();
+        var border = r + b + 2;
+        var sprite = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f,
+            new Vector4(border, border, border, border), texture.Name);
+        ShadowCache[(r, b)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>The spinner's ring: an open arc whose alpha grows along it to a round head.</summary>
+    public static Sprite SpinnerRing()
+    {
+        if (s_ring != null && !s_ring.Texture.IsDestroyed)
+            return s_ring;
+        const int side = 128;
+        const float outer = 60f;
+        const float thickness = 12f;
+        var texture = new Texture2D(side, side, "UI SpinnerRing") { FilterMode = FilterMode.Bilinear };
+        var centre = new Vector2(side / 2f, side / 2f);
+        var mid = outer - thickness / 2;
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                var ring = Math.Clamp(0.5f - (MathF.Abs(p.Length() - mid) - thickness / 2), 0f, 1f);
+                // Angle measured clockwise from the top; the tail fades in over three quarters of a turn.
+                var turn = (MathF.Atan2(p.X, p.Y) / (2 * MathF.PI) + 1f) % 1f;
+                var tail = Math.Clamp(turn / 0.75f, 0f, 1f);
+                var head = new Vector2(MathF.Sin(0.75f * 2 * MathF.PI), MathF.Cos(0.75f * 2 * MathF.PI)) * mid;
+                var cap = Math.Clamp(0.5f - ((p - head).Length() - thickness / 2), 0f, 1f);
+                var a = Math.Max(turn <= 0.75f ? ring * tail * tail : 0f, cap);
+                texture.SetPixel(x, y, White(a));
+            }
+        }
+        texture.Apply();
+        s_ring = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f, texture.Name);
+        return s_ring;
+    }
+
+    private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float radius)
+    {
+        var q = Vector2.Abs(p) - (halfSize - new Vector2(radius, radius));
+        var outside = Vector2.Max(q, Vector2.Zero).Length();
+        var inside = MathF.Min(MathF.Max(q.X, q.Y), 0f);
+        return outside + inside - radius;
+    }
+
+    private static Color32 White(float alpha) => new(255, 255, 255, (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+}

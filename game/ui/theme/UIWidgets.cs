@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+using Engine.UI;
+
+namespace ROzereRova;
+
+/// <summary>Builders of the themed parts window templates are made of: rectangles, cards with shadows, labels and buttons.</summary>
+public static class UIWidgets
+{
+    /// <summary>A child rectangle, centred on its parent unless anchored otherwise.</summary>
+    public static RectTransform Rect(string name, Engine.Scene.Transform parent, Vector2 size, Vector2? anchoredPosition = null)
+    {
+        var rect = new SceneObject(name).AddComponent<RectTransform>();
+        rect.SetParent(parent, false);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = anchoredPosition ?? Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>A child rectangle stretched over its parent.</summary>
+    public static RectTransform Fill(string name, Engine.Scene.Transform parent)
+    {
+        var rect = Rect(name, parent, Vector2.Zero);
+        rect.Stretch();
+        return rect;
+    }
+
+    /// <summary>Anchors a rectangle to its parent's bottom edge, stretched across its width, with its pivot at the bottom.</summary>
+    public static void DockBottom(RectTransform rect, float height)
+    {
+        rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.SizeDelta = new Vector2(0, height);
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A rounded, sliced image in the colour.</summary>
+    public static Image RoundedImage(RectTransform rect, float radius, Color color, bool topOnly = false)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = UIShapes.RoundedRect(radius, topOnly);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>
+    /// A soft shadow drawn behind <paramref name="shape"/>: a sibling placed just before it, following its
+    /// anchors and grown by the blur on every side. It takes no pointer hits.
+    /// </summary>
+    public static Image ShadowBehind(RectTransform shape, float radius, float? alpha = null)
+    {
+        var blur = UITheme.Shadow.Blur;
+        var rect = new SceneObject(shape.SceneObject.Name + "Shadow").AddComponent<RectTransform>();
+        rect.SetParent(shape.Parent, false);
+        rect.SetSiblingIndex(shape.GetSiblingIndex());
+        rect.SetAnchors(shape.AnchorMin, shape.AnchorMax);
+        rect.Pivot = shape.Pivot;
+        rect.SizeDelta = shape.SizeDelta + new Vector2(2 * blur, 2 * blur);
+        rect.AnchoredPosition = shape.AnchoredPosition + new Vector2(0, UITheme.Shadow.OffsetY) + (shape.Pivot - new Vector2(0.5f, 0.5f)) * 2 * blur;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = UIShapes.Shadow(radius, blur);
+        image.Type = ImageType.Sliced;
+        image.Color = UITheme.Palette.Shadow.WithAlpha(alpha ?? UITheme.Shadow.Alpha);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A label in the theme's type: centred, wrapping, no pointer hits.</summary>
+    public static Text Label(RectTransform rect, int fontSize, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        text.Alignment = alignment;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.LineSpacing = 1.1f;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>
+    /// A button: a pill in the accent with white bold text (primary) or a quiet text button in the secondary
+    /// colour. It presses to the theme's scale and shows the pointing hand on hover.
+    /// </summary>
+    public static Button PillButton(RectTransform rect, bool primary, out Text label)
+    {
+        var background = RoundedImage(rect, rect.SizeDelta.Y / 2, primary ? UITheme.Palette.Accent : UITheme.Palette.SurfaceSunken);
+        if (!primary)
+            background.Color = UITheme.Palette.SurfaceSunken.WithAlpha(0f);
+        var button = rect.SceneObject.AddComponent<ScaleButton>();
+        button.TargetGraphic = background;
+        button.Transition = Transition.ColorTint;
+        button.NormalColor = Color.White;
+        button.HighlightedColor = new Color(0.95f, 0.95f, 0.95f, 1f);
+        button.PressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
+        var labelRect = Fill("Label", rect);
+        label = Label(labelRect, UITheme.Type.Body, primary ? UITheme.Palette.TextOnAccent : UITheme.Palette.TextSecondary, bold: true);
+        return button;
+    }
+}
