@@ -103,5 +103,7 @@ public sealed partial class GameManager
     /// <summary>Shows the first window, the lobby's <c>GameMainWindow</c>.</summary>
     private static void _ShowFirstWindow()
     {
+        StartWindows.EnsureRegistered();
+        UIManager.Instance.ShowWindow<Orvelle.UI.GameMainWindow>();
     }
 }

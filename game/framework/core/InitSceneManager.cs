@@ -7,5 +7,7 @@ public sealed class InitSceneManager : Behaviour
 {
     protected override void Awake()
     {
+        StartWindows.EnsureRegistered();
+        UIManager.Instance.ShowWindow<InitTestWindow>();
     }
 }

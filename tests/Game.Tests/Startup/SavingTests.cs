@@ -61,16 +61,7 @@ public sealed class SavingTests : IDisposable
     public void APauseBeforeTheDataHasLoadedWritesNothing()
     {
         var held = new HeldPlayerArea();
-        GameManager.onManagerStarted = name =>
-        {
-            if (name != nameof(DataManager))
-                return;
-            var data = DataManager.Instance;
-            data.DataArray[data.DataArray.FindIndex(a => a is PlayerDataProxy)] = held;
-            data.DicData[typeof(PlayerDataProxy)] = held;
-        };
-        GameScenes.Register(_world.Host.Context.Scenes);
-        _world.Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StartedGame.LaunchWithoutWaiting(_world, held);
         _world.Host.RunFrames(3);
         GamePrefs.SetInt("test_counter", 1);
         GamePrefs.Save();

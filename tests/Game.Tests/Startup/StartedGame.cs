@@ -65,6 +65,18 @@ public static class StartedGame
         return started;
     }
 
+    /// <summary>Loads the first scene with <paramref name="playerArea"/> in place of the player area, without waiting for the data.</summary>
+    public static void LaunchWithoutWaiting(TestWorld world, PlayerDataProxy playerArea)
+    {
+        GameManager.onManagerStarted = name =>
+        {
+            if (name == nameof(DataManager))
+                Replace<PlayerDataProxy>(DataManager.Instance, playerArea);
+        };
+        GameScenes.Register(world.Host.Context.Scenes);
+        world.Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+    }
+
     public static SavingPlayerArea Player => (SavingPlayerArea)DataManager.Instance.DicData[typeof(PlayerDataProxy)];
 
     public static SavingPropArea Props => (SavingPropArea)DataManager.Instance.DicData[typeof(UserPropDataProxy)];
