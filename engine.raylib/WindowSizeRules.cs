@@ -15,16 +15,15 @@ public static class WindowSizeRules
     /// </summary>
     public static (int Width, int Height) Fit(int width, int height, int areaWidth, int areaHeight)
     {
-        width = Math.Max(MinSide, width);
-        height = Math.Max(MinSide, height);
-        var scale = 1.0;
-        if (areaWidth > 0 && width > areaWidth)
-            scale = Math.Min(scale, (double)areaWidth / width);
-        if (areaHeight > 0 && height > areaHeight)
-            scale = Math.Min(scale, (double)areaHeight / height);
-        if (scale >= 1.0)
-            return (width, height);
-        return (Math.Max(MinSide, (int)Math.Floor(width * scale)), Math.Max(MinSide, (int)Math.Floor(height * scale)));
+        long w = Math.Max(MinSide, width);
+        long h = Math.Max(MinSide, height);
+        var limitW = areaWidth > 0 ? areaWidth : long.MaxValue / 4;
+        var limitH = areaHeight > 0 ? areaHeight : long.MaxValue / 4;
+        if (w <= limitW && h <= limitH)
+            return ((int)w, (int)h);
+        // The side that overflows most sets the scale; the other follows in whole pixels.
+        var (fw, fh) = w * limitH > h * limitW ? (limitW, h * limitW / w) : (w * limitH / h, limitH);
+        return ((int)Math.Max(MinSide, fw), (int)Math.Max(MinSide, fh));
     }
 
     /// <summary>The area a window may take on the display: its work area less the title bar when it has one.</summary>
