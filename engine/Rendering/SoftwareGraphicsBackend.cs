@@ -52,8 +52,10 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         Color32[]? buffer = null;
         RenderTexture? target = null;
         var clip = new RectInt(0, 0, 0, 0);
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case DrawCommandKind.SetTarget:

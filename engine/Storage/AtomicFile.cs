@@ -12,14 +12,20 @@ public static class AtomicFile
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Replaces the file with the bytes; <paramref name="beforeReplace"/> runs on the flushed temporary file just before it replaces the target.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
+    public static void WriteAllBytes(string path, byte[] bytes, Action<string>? beforeReplace = null) =>
+        Write(path, stream => stream.Write(bytes), beforeReplace);
+
+    /// <summary>Replaces the file with what <paramref name="write"/> puts in the stream it is given.</summary>
+    public static void Write(string path, Action<Stream> write, Action<string>? beforeReplace = null)
     {
-        var temp = TempPathFor(path, out var full);
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? throw new IOException("no folder for " + path);
+        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             beforeReplace?.Invoke(temp);
@@ -31,34 +37,8 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Replaces the file with what <paramref name="write"/> puts in the stream it is given.</summary>
-    public static void Write(string path, Action<Stream> write)
-    {
-        var temp = TempPathFor(path, out var full);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            DeleteQuietly(temp);
-        }
-    }
-
     /// <summary>Replaces the file with the text in UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
-
-    private static string TempPathFor(string path, out string full)
-    {
-        full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full) ?? throw new IOException("no folder for " + path);
-        return Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-    }
 
     private static void DeleteQuietly(string temp)
     {

@@ -40,8 +40,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var axis = (Axis)a;
             var along = axis == _axis;
             float mn = 0, pr = 0, fl = 0;
-            foreach (var c in LayoutChildren)
+            for (var i = 0; i < LayoutChildren.Count; i++)
             {
+                var c = LayoutChildren[i];
                 var (cm, cp, cf) = ChildSizes(c, axis);
                 if (along)
                 {
@@ -89,8 +90,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var inner = total - (axis == Axis.Horizontal ? Padding.Horizontal : Padding.Vertical);
             if (axis != _axis)
             {
-                foreach (var c in LayoutChildren)
+                for (var i = 0; i < LayoutChildren.Count; i++)
                 {
+                    var c = LayoutChildren[i];
                     var (cm, cp, cf) = ChildSizes(c, axis);
                     var s = Controls(axis) ? Math.Max(cm, cf > 0 ? inner : Math.Min(cp, inner)) : cp;
                     Place(c, axis, start + (inner - s) * AlignmentFraction(axis), s);
@@ -98,8 +100,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 continue;
             }
             float sumPref = 0, sumFlex = 0;
-            foreach (var c in LayoutChildren)
+            for (var i = 0; i < LayoutChildren.Count; i++)
             {
+                var c = LayoutChildren[i];
                 var (_, cp, cf) = ChildSizes(c, axis);
                 sumPref += cp;
                 sumFlex += cf;
@@ -109,8 +112,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             float pos = start;
             if (free > 0 && sumFlex == 0)
                 pos += free * AlignmentFraction(axis);
-            foreach (var c in LayoutChildren)
+            for (var i = 0; i < LayoutChildren.Count; i++)
             {
+                var c = LayoutChildren[i];
                 var (_, cp, cf) = ChildSizes(c, axis);
                 var s = cp + (free > 0 && sumFlex > 0 ? free * cf / sumFlex : 0);
                 Place(c, axis, pos, s);

@@ -7,15 +7,15 @@ public static class LayoutUtility
 {
     /// <summary>The largest minimum size set on the object's layout elements, or 0.</summary>
     public static float GetMinSize(RectTransform rect, Axis axis) =>
-        Max(rect, e => axis == Axis.Horizontal ? e.MinWidth : e.MinHeight, 0);
+        Max(rect, axis == Axis.Horizontal ? Size.MinWidth : Size.MinHeight);
 
     /// <summary>The largest of the minimum and preferred sizes set on the object's layout elements, or 0.</summary>
     public static float GetPreferredSize(RectTransform rect, Axis axis) =>
-        Math.Max(GetMinSize(rect, axis), Max(rect, e => axis == Axis.Horizontal ? e.PreferredWidth : e.PreferredHeight, 0));
+        Math.Max(GetMinSize(rect, axis), Max(rect, axis == Axis.Horizontal ? Size.PreferredWidth : Size.PreferredHeight));
 
     /// <summary>The largest flexible size set on the object's layout elements, or 0.</summary>
     public static float GetFlexibleSize(RectTransform rect, Axis axis) =>
-        Max(rect, e => axis == Axis.Horizontal ? e.FlexibleWidth : e.FlexibleHeight, 0);
+        Max(rect, axis == Axis.Horizontal ? Size.FlexibleWidth : Size.FlexibleHeight);
 
     /// <summary>True when a layout element on the object asks to be left out of layout groups.</summary>
     public static bool IsIgnored(RectTransform rect)
@@ -24,9 +24,31 @@ public static class LayoutUtility
         return e != null && e.Enabled && e.IgnoreLayout;
     }
 
-    private static float Max(RectTransform rect, Func<ILayoutElement, float> pick, float fallback)
+    // A size picked by name rather than by a delegate: layout runs twice a frame over every element, and a
+    // capturing delegate per call would be garbage on every frame.
+    private enum Size
     {
-        var best = fallback;
+        MinWidth,
+        MinHeight,
+        PreferredWidth,
+        PreferredHeight,
+        FlexibleWidth,
+        FlexibleHeight,
+    }
+
+    private static float Pick(ILayoutElement e, Size size) => size switch
+    {
+        Size.MinWidth => e.MinWidth,
+        Size.MinHeight => e.MinHeight,
+        Size.PreferredWidth => e.PreferredWidth,
+        Size.PreferredHeight => e.PreferredHeight,
+        Size.FlexibleWidth => e.FlexibleWidth,
+        _ => e.FlexibleHeight,
+    };
+
+    private static float Max(RectTransform rect, Size size)
+    {
+        var best = 0f;
         var components = rect.SceneObject.Components;
         LayoutElement? overriding = null;
         for (var i = 0; i < components.Count; i++)
@@ -34,12 +56,12 @@ public static class LayoutUtility
             if (components[i] is LayoutElement le && le.Enabled)
                 overriding = le;
         }
-        if (overriding != null && pick(overriding) >= 0)
-            return pick(overriding);
+        if (overriding != null && Pick(overriding, size) >= 0)
+            return Pick(overriding, size);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is ILayoutElement e && e is not LayoutElement && (e is not Behaviour b || b.Enabled))
-                best = Math.Max(best, pick(e));
+                best = Math.Max(best, Pick(e, size));
         }
         return best;
     }

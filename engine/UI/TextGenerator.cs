@@ -24,6 +24,8 @@ public static class TextGenerator
     }
 
     [ThreadStatic] private static List<Item>? _items;
+    [ThreadStatic] private static Stack<int>? _sizes;
+    [ThreadStatic] private static Stack<Color32>? _colors;
     [ThreadStatic] private static List<(int Start, int End, float Width, float Ascent, float Height)>? _lines;
 
     /// <summary>The width of the widest line with no wrapping.</summary>
@@ -93,8 +95,10 @@ public static class TextGenerator
     {
         var items = _items ??= new List<Item>();
         items.Clear();
-        var sizes = new Stack<int>();
-        var colors = new Stack<Color32>();
+        var sizes = _sizes ??= new Stack<int>();
+        var colors = _colors ??= new Stack<Color32>();
+        sizes.Clear();
+        colors.Clear();
         int bold = 0, italic = 0;
         var size = s.FontSize;
         Color32 color = s.Color;

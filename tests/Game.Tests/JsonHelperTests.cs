@@ -47,7 +47,7 @@ public sealed class JsonHelperTests : HostedTest
 
         var path = TempFile("record.json");
         Assert.True(ToJsonFile(Sample(), path, lib));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Host.DataFolder, "*.tmp"));
         var bytes = File.ReadAllBytes(path);
         Assert.NotEqual(0xEF, bytes[0]);
 
@@ -125,7 +125,7 @@ public sealed class JsonHelperTests : HostedTest
         var folder = TempFile("a-folder");
         Directory.CreateDirectory(folder);
         Assert.False(ToJsonFile(Sample(), folder));
-        Assert.False(File.Exists(folder + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Host.DataFolder, "*.tmp"));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class FileSafetyTests : IDisposable
         var path = _folder.Write("save.bin", "old");
         string? seenTemp = null;
 
-        var e = Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, "new"u8, temp =>
+        var e = Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, "new"u8.ToArray(), temp =>
         {
             seenTemp = temp;
             Assert.Equal("new", File.ReadAllText(temp));
