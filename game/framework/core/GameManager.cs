@@ -7,6 +7,7 @@ using Orvelle.UI;
 using ZodirUzed;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
+using SDK;
 using YToolAssemble;
 
 namespace ROzereRova;

@@ -18,8 +18,8 @@ public sealed class MainListener : Singleton<MainListener>
     public void SendAppLaunchEvent()
     {
         if (GlobalData.isNewUser)
-            StatisticsHelper_New.Send_AppFirstLaunch(StatisticsHelper_New.AppFirstLaunchAction.first_open);
-        StatisticsHelper_New.Send_AppLaunch(StatisticsHelper_New.AppLaunchAction.app_launch);
+            StatisticsHelper_New.Send_AppFirstLaunch(Action_AppFirstLaunch.first_open);
+        StatisticsHelper_New.Send_AppLaunch(Action_AppLaunch.app_launch);
     }
 
     private void OnDataInitFinish(DataInitFinishArgs args)
