@@ -16,7 +16,8 @@ public sealed class InitTestWindow : BaseWindow, IWindowAnimation
 {
     public const float kFadeInTime = 2f;
     public const float kSceneLoadTime = 1f;
-    public const float kFadeOutTime = 0.3f;
+    public const float kContentFadeOutTime = 0.2f;
+    public const float kFadeOutTime = 0.25f;
     public const string kPicturePath = "Builtin/picConfig/ImageIcons/builtin_autumn_hills";
 
     private CanvasGroup? canvasGroup;
@@ -96,14 +97,18 @@ public sealed class InitTestWindow : BaseWindow, IWindowAnimation
 
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => onComplete();
 
+    /// <summary>The picture and the name fade first, then the background, so the first window appears on its own.</summary>
     public void ExitAnimation(UIWindowContextData? hideData, Action onComplete)
     {
-        if (_windowGroup == null)
+        if (_windowGroup == null || canvasGroup == null)
         {
             onComplete();
             return;
         }
-        _windowGroup.FadeTo(0f, kFadeOutTime).SetEase(UITheme.Motion.EaseOut).OnComplete(onComplete);
+        Tweens.Sequence()
+            .Append(canvasGroup.FadeTo(0f, kContentFadeOutTime).SetEase(UITheme.Motion.EaseOut))
+            .Append(_windowGroup.FadeTo(0f, kFadeOutTime).SetEase(UITheme.Motion.EaseOut))
+            .OnComplete(onComplete);
     }
 
     /// <summary>
