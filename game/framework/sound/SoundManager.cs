@@ -50,6 +50,9 @@ public sealed partial class SoundManager : SceneSingleton<SoundManager>
     public PlayMode m_PlayMode { get; set; } = PlayMode.Immediate;
 
     public IReadOnlyList<string> HaveLoadRes => _haveLoadRes;
+
+    /// <summary>The names of the clips loaded so far.</summary>
+    public IReadOnlyCollection<string> ClipNames => m_AudioClipsDic.Keys;
     public bool IsSoundOn => m_IsSoundOn;
     public bool IsBGMOn => m_IsBGMOn;
     public SoundSource? Pool => m_SoundSource;

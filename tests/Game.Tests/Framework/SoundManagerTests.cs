@@ -164,3 +164,20 @@ public sealed class SoundManagerTests : HostedTest
         Assert.True(finished);
     }
 }
+
+public sealed class ShippedSoundTests : IDisposable
+{
+    private readonly Engine.Hosting.HeadlessHost _host = new(new Engine.Hosting.HeadlessOptions { AssetsFolder = RepoPaths.Assets });
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void TheSoundManagerLoadsTheBuiltInSoundsOfTheContentBuilder()
+    {
+        var names = new[] { "UI_Click_Button", "UI_Click_Difficulty", "UI_Jigsaw_AllSuccess", "UI_Jigsaw_Area", "UI_Jigsaw_Down", "UI_Jigsaw_Merge" };
+
+        Assert.Equal(names, SoundManager.Instance.ClipNames.Order(StringComparer.Ordinal));
+        Assert.All(names, n => Assert.True(SoundManager.Instance.GetAudioClip(n)!.Length > 0, n + " is empty"));
+        Assert.Equal(new[] { "Sound" }, SoundManager.Instance.HaveLoadRes);
+    }
+}
