@@ -23,8 +23,10 @@ fi
 # directly (going through `dotnet run` costs seconds on every start).
 game_bin="app/bin/Release/net10.0/JigsawGallery"
 build_stamp="app/obj/run-build.stamp"
+# What the game is built from: its projects, the shipped assets and the shared build files.
 sources_changed() {
-  [ -n "$(find . \( -path ./.git -o -name bin -o -name obj -o -name TestResults \) -prune -o -type f -newer "$build_stamp" -print -quit)" ]
+  [ -n "$(find app game engine engine.raylib assets Directory.Build.props Directory.Packages.props \
+    \( -name bin -o -name obj \) -prune -o -type f -newer "$build_stamp" -print -quit)" ]
 }
 if [ ! -x "$game_bin" ] || [ ! -f "$build_stamp" ] || sources_changed; then
   mkdir -p app/obj
