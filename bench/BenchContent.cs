@@ -120,7 +120,7 @@ internal static class BenchContent
             output.AddRange([0xF0, (byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value]);
     }
 
-    private static string FindRepoAssets()
+    internal static string FindRepoAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
