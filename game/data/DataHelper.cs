@@ -12,7 +12,7 @@ namespace Orvelle.FD;
 /// while no data manager exists, and never create the manager; <see cref="GetData{T}"/> creates it.
 /// Main thread only.
 /// </summary>
-public static class DataHelper
+public static partial class DataHelper
 {
     /// <summary>The click cool-down, in seconds of game time.</summary>
     public const float globalClickCD = 0.5f;
@@ -41,6 +41,19 @@ public static class DataHelper
 
     /// <summary>Whether a promotional video waits to be shown; false without a data manager.</summary>
     public static bool HasReadyInnerVideo() => GetDataIfManagerExists<InnerVideoDataProxy>()?.HasWaitVideo() ?? false;
+
+    /// <summary>The running game mode.</summary>
+    public static CGame GetCurrentGameType() => NeighbourServices.GetCurrentGameType();
+
+    /// <summary>Asks the running mode to stop entering a game; true when it stopped.</summary>
+    public static bool TryAbortEnterProgress() => NeighbourServices.TryAbortGame();
+
+    /// <summary>Plays a sound of the built-in resources as a 2D sound; nothing for an empty name.</summary>
+    public static void PlaySound2D(string? soundName)
+    {
+        if (!string.IsNullOrEmpty(soundName))
+            NeighbourServices.PlaySound2D(soundName, 1f);
+    }
 
     /// <summary>Only a game still downloading its picture may be left while entering.</summary>
     public static bool CanAbortEnterProgress(EnterJigsawGameStepStatus status) => status == EnterJigsawGameStepStatus.DownFromNet;

@@ -54,6 +54,9 @@ public sealed class DataManager : Singleton<DataManager>
             area.Init();
             DicData[area.GetType()] = area;
         }
+
+        // The shown counts must listen before any prop changes; start-up may also have made them already.
+        _ = ShowProxy.Instance;
     }
 
     /// <summary>

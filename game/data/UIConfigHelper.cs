@@ -20,6 +20,9 @@ public static class UIConfigHelper
     /// <summary>Always off on a tablet, whatever is stored.</summary>
     public static bool GetShakeSwitch() => !GameUtil.IsIPad() && GamePrefs.GetBool(kShakeSwitch, true);
 
+    /// <summary>The running puzzle's multi-select switch; off without a puzzle.</summary>
+    public static bool GetMultiSwitch() => NeighbourServices.GetMultiSelectSwitch();
+
     /// <summary>Stores the switch, also on a tablet, where it has no effect.</summary>
     public static void SetShakeSwitch(bool status)
     {

@@ -48,9 +48,18 @@ public sealed class ContentOutput
     public void WriteFonts()
     {
         Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.MainName}", ".ttf", Fonts.FontCatalog.MainFont());
-        Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.FallbackName}", ".ttf", Fonts.FontCatalog.FallbackFont());
+        Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.FallbackName}", ".ttf", Fonts.FontCatalog.FallbackFont(ShippedTexts()));
         Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.KoreanName}", ".ttf", Fonts.FontCatalog.KoreanFont());
         Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
+    }
+
+    // The texts of the shipped language files, whose characters the fallback font must hold.
+    private IEnumerable<string> ShippedTexts()
+    {
+        var folder = Path.Combine(_root, ContentPaths.Localization);
+        return Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText)
+            : Enumerable.Empty<string>();
     }
 
     /// <summary>Picture containers, thumbnails, the picture list and the licence record; needs the photo packages.</summary>
@@ -94,7 +103,7 @@ public sealed class ContentOutput
         text.Append("| File | Package | Source file | Changes | Licence |\n");
         text.Append("|---|---|---|---|---|\n");
         text.Append("| Fonts/DejaVuSans.ttf | fonts-dejavu-core | " + Fonts.FontCatalog.MainSource + " | none | Bitstream Vera Fonts licence with DejaVu changes in the public domain (see /usr/share/doc/fonts-dejavu-core/copyright) |\n");
-        text.Append("| Fonts/DroidSansFallbackSubset.ttf | fonts-droid-fallback | " + Fonts.FontCatalog.FallbackSource + " | subset by the fonttools subsetter (python3-fonttools) to CJK punctuation, kana, full-width forms, GB 2312 level 1, JIS X 0208 level 1 kanji and KS X 1001 Hangul (the source has no Hangul) | Apache-2.0 https://www.apache.org/licenses/LICENSE-2.0 |\n");
+        text.Append("| Fonts/DroidSansFallbackSubset.ttf | fonts-droid-fallback | " + Fonts.FontCatalog.FallbackSource + " | subset by the fonttools subsetter (python3-fonttools) to CJK punctuation, kana, full-width forms, GB 2312 level 1, Big5 level 1, JIS X 0208 level 1 kanji, the characters of the shipped texts and KS X 1001 Hangul (the source has no Hangul) | Apache-2.0 https://www.apache.org/licenses/LICENSE-2.0 |\n");
         text.Append("| Fonts/NanumGothicSubset.ttf | fonts-nanum | " + Fonts.FontCatalog.KoreanSource + " | subset by the fonttools subsetter (python3-fonttools) to the KS X 1001 Hangul syllables and the compatibility jamo | SIL Open Font License 1.1 https://openfontlicense.org |\n");
         return text.ToString();
     }

@@ -26,6 +26,9 @@ public static class ContentPaths
     /// <summary>The interface fonts.</summary>
     public const string Fonts = "Fonts";
 
+    /// <summary>Folder of the shipped interface texts, one file per language (made by hand).</summary>
+    public const string Localization = "Localization";
+
     /// <summary>File name of the item sheet.</summary>
     public const string ItemTable = "gcsheet_item";
 

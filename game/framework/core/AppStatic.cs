@@ -2,7 +2,7 @@ using Engine;
 
 namespace ROzereRova;
 
-/// <summary>App-wide state flags shared between subsystems.</summary>
+/// <summary>App-wide state that lives for one run: flags shared between subsystems and the pictures to fetch again.</summary>
 public static class AppStatic
 {
     private static bool _newGuideSceneReady;
@@ -10,7 +10,7 @@ public static class AppStatic
     static AppStatic() => EngineContext.RegisterStaticReset(() =>
     {
         _newGuideSceneReady = false;
-        needReloadPicList_110 = new List<string>();
+        needReloadPicList_110.Clear();
     });
 
     /// <summary>Always false; setting it does nothing.</summary>
@@ -31,8 +31,8 @@ public static class AppStatic
         }
     }
 
-    /// <summary>Pictures whose local files must be fetched again; the dirty list takes them over after loading.</summary>
-    public static List<string> needReloadPicList_110 = new();
+    /// <summary>Pictures whose local files must be fetched again after an update; the dirty list takes them over once the data has loaded.</summary>
+    public static readonly List<string> needReloadPicList_110 = new();
 
     public const bool kAPSceneAssetbundleEncoded = true;
     public const bool kFAFrameAnimDataAssetbundleEncoded = false;

@@ -92,12 +92,17 @@ public sealed class SavingTests : IDisposable
         Assert.True(DataSaver.Instance.CanSaveData());
     }
 
-    [Fact]
-    public void AfterARunEverySaveFileDecryptsToJson()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterARunEverySaveFileDecryptsToJson(bool testAreas)
     {
-        StartedGame.Launch(_world);
-        StartedGame.Player.Record.count = 2;
-        StartedGame.Props.Record.count = 4;
+        StartedGame.Launch(_world, testAreas: testAreas);
+        if (testAreas)
+        {
+            StartedGame.Player.Record.count = 2;
+            StartedGame.Props.Record.count = 4;
+        }
         _world.Host.Shutdown();
 
         var files = Directory.GetFiles(Path.Combine(_world.DataFolder, "PlayerSave"), "*", SearchOption.AllDirectories);

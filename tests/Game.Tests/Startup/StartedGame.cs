@@ -47,14 +47,14 @@ public sealed class SavingPropArea : UserPropDataProxy
 public static class StartedGame
 {
     /// <summary>Loads the first scene and runs frames until the launch routine has shown the first window.</summary>
-    public static List<string> Launch(TestWorld world, Action? beforeScene = null)
+    public static List<string> Launch(TestWorld world, Action? beforeScene = null, bool testAreas = true)
     {
         var started = new List<string>();
         var firstWindow = false;
         GameManager.onManagerStarted = name =>
         {
             started.Add(name);
-            if (name == nameof(DataManager))
+            if (testAreas && name == nameof(DataManager))
                 UseSavingAreas(DataManager.Instance);
         };
         GameManager.onFirstWindowShown = () => firstWindow = true;

@@ -51,6 +51,14 @@ public sealed class TestWorld : IDisposable
         return Host;
     }
 
+    /// <summary>Ends the world as a killed process ends, with no pause or quit notice, and starts a new one on the same folders.</summary>
+    public HeadlessHost RestartAfterCrash()
+    {
+        Host.Dispose();
+        Host = Start();
+        return Host;
+    }
+
     private HeadlessHost Start() => new(new HeadlessOptions { DataFolder = DataFolder, AssetsFolder = AssetsFolder });
 
     public void Dispose()

@@ -25,8 +25,23 @@ public static class FontCatalog
     /// <summary>The main font's bytes, unchanged.</summary>
     public static byte[] MainFont() => File.ReadAllBytes(MainSource);
 
-    /// <summary>The fallback subset, made by the fonttools subsetter from the fixed character list of <see cref="FallbackCharacters"/>.</summary>
-    public static byte[] FallbackFont() => Subset(FallbackSource, FallbackCharacters());
+    /// <summary>
+    /// The fallback subset, made by the fonttools subsetter from the fixed character list of <see cref="FallbackCharacters"/>
+    /// and the ideographs and kana of the shipped texts in <paramref name="shippedTexts"/>.
+    /// </summary>
+    public static byte[] FallbackFont(IEnumerable<string> shippedTexts)
+    {
+        var characters = FallbackCharacters();
+        foreach (var text in shippedTexts)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (rune.Value >= 0x2E80 && rune.Value < 0xAC00)
+                    characters.Add(rune.Value);
+            }
+        }
+        return Subset(FallbackSource, characters);
+    }
 
     /// <summary>The Korean subset: the 2,350 Hangul syllables of KS X 1001 and the compatibility jamo.</summary>
     public static byte[] KoreanFont() => Subset(KoreanSource, KoreanCharacters());
@@ -71,7 +86,8 @@ public static class FontCatalog
 
     /// <summary>
     /// Code points kept in the fallback: CJK punctuation, kana, full-width forms, the first level of GB 2312
-    /// (3,755 common Chinese characters), the first level of JIS X 0208 kanji and the 2,350 Hangul syllables of KS X 1001.
+    /// (3,755 common Simplified Chinese characters), the first level of Big5 (5,401 common Traditional Chinese
+    /// characters), the first level of JIS X 0208 kanji and the 2,350 Hangul syllables of KS X 1001.
     /// </summary>
     public static SortedSet<int> FallbackCharacters()
     {
@@ -81,9 +97,30 @@ public static class FontCatalog
         AddRange(set, 0x3040, 0x30FF);
         AddRange(set, 0xFF00, 0xFFEF);
         AddRows(set, Encoding.GetEncoding("gb2312"), 0xB0, 0xD7);
+        AddBig5Level1(set);
         AddRows(set, Encoding.GetEncoding("euc-jp"), 0xB0, 0xCF);
         AddRows(set, Encoding.GetEncoding("euc-kr"), 0xB0, 0xC8);
         return set;
+    }
+
+    // Big5's common characters: lead bytes A4 to C6, trail bytes 40 to 7E and A1 to FE.
+    private static void AddBig5Level1(SortedSet<int> set)
+    {
+        var big5 = Encoding.GetEncoding("big5");
+        var bytes = new byte[2];
+        for (var lead = 0xA4; lead <= 0xC6; lead++)
+        {
+            for (var trail = 0x40; trail <= 0xFE; trail++)
+            {
+                if (trail > 0x7E && trail < 0xA1)
+                    continue;
+                bytes[0] = (byte)lead;
+                bytes[1] = (byte)trail;
+                var text = big5.GetString(bytes);
+                if (text.Length == 1 && text[0] >= 0x2E80 && text[0] != '\uFFFD')
+                    set.Add(text[0]);
+            }
+        }
     }
 
     private static void AddRange(SortedSet<int> set, int first, int last)
