@@ -9,6 +9,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Timing;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -120,6 +121,7 @@ public sealed class RaylibHost : IDisposable
         }
         Rl.BeginDrawing();
         Context.RunFrame();
+        ApplyCursor();
         if (_screenshotPath != null)
         {
             WriteScreenshot(_screenshotPath);
@@ -127,6 +129,18 @@ public sealed class RaylibHost : IDisposable
         }
         Rl.EndDrawing();
         return !IsClosing;
+    }
+
+    private CursorShape _cursor;
+
+    /// <summary>Shows the cursor the interface asked for this frame (the pointing hand over controls).</summary>
+    private void ApplyCursor()
+    {
+        var wanted = Context.ModuleIfPresent<EventSystem>()?.Cursor ?? CursorShape.Default;
+        if (wanted == _cursor)
+            return;
+        _cursor = wanted;
+        Rl.SetMouseCursor(wanted == CursorShape.PointingHand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void WriteScreenshot(string path)

@@ -85,6 +85,9 @@ public sealed class Routine : IWaitInstruction
                 Stop();
                 return;
             }
+            // The step may have stopped this routine (its owner was disabled from inside it).
+            if (IsDone)
+                return;
             if (!moved)
             {
                 _stack.Pop();

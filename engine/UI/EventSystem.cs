@@ -148,6 +148,21 @@ public sealed class EventSystem : EngineModule
         }
         foreach (var id in _gone)
             _pointers.Remove(id);
+        Cursor = CursorOver(_pointers.GetValueOrDefault(0)?.PointerCurrentRaycast.SceneObject);
+    }
+
+    /// <summary>The cursor the mouse should show this frame: the pointing hand over an interactable control.</summary>
+    public CursorShape Cursor { get; private set; }
+
+    private static CursorShape CursorOver(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            var selectable = t.SceneObject.GetComponent<Selectable>();
+            if (selectable != null && selectable.IsActiveAndEnabled)
+                return selectable.IsInteractable() ? CursorShape.PointingHand : CursorShape.Default;
+        }
+        return CursorShape.Default;
     }
 
     /// <summary>The pointer id of a secondary mouse button: -2 for the right button, -3 for the middle one.</summary>

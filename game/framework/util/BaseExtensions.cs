@@ -10,7 +10,7 @@ namespace ROzereRova;
 /// Small operations on transforms, interface rectangles, graphics and sprites, components, integer lists,
 /// dictionaries and binary readers.
 /// </summary>
-public static class BaseExtensions
+public static partial class BaseExtensions
 {
     public static void ChangeAnchorPositionX(this RectTransform? rect, float value)
     {

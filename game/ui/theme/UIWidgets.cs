@@ -95,7 +95,8 @@ public static class UIWidgets
         button.TargetGraphic = background;
         button.Transition = Transition.ColorTint;
         button.NormalColor = Color.White;
-        button.HighlightedColor = new Color(0.95f, 0.95f, 0.95f, 1f);
+        // Hover shows the pointing hand only, as on a touch screen; the press shows in the tint and the scale.
+        button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
         var labelRect = Fill("Label", rect);
         label = Label(labelRect, UITheme.Type.Body, primary ? UITheme.Palette.TextOnAccent : UITheme.Palette.TextSecondary, bold: true);

@@ -9,6 +9,8 @@ public abstract partial class BaseUIManager<T>
     /// <summary>Clones the class's template, binds the window component, runs <c>Init</c> and registers it; null on failure.</summary>
     protected BaseWindow? CreateWindow(Type type)
     {
+        if (!typeof(BaseWindow).IsAssignableFrom(type) || type.IsAbstract)
+            return null;
         var path = GetTemplatePath(type);
         if (path == null)
             return null;

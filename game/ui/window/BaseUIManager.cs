@@ -46,8 +46,16 @@ public abstract partial class BaseUIManager<T> : SceneSingleton<T> where T : Bas
     protected override void Update()
     {
         var top = Base_GetCurrentTopWindow();
-        if (top != null)
-            Guard(top, "InputKeyUpdate", top.InputKeyUpdate);
+        if (top == null)
+            return;
+        try
+        {
+            top.InputKeyUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, top.GetType().Name + ".InputKeyUpdate failed");
+        }
     }
 
     protected override void OnDestroy()

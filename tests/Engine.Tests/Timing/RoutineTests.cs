@@ -29,6 +29,23 @@ public sealed class RoutineTests : IDisposable
         _log.Add("end " + Time.FrameCount);
     }
 
+    private IEnumerator DisableOwnerThenEnd()
+    {
+        yield return null;
+        _owner.SceneObject.SetActive(false);
+        _log.Add("disabled");
+    }
+
+    [Fact]
+    public void ARoutineWhoseLastStepDisablesItsOwnerEndsQuietly()
+    {
+        var routine = _owner.StartRoutine(DisableOwnerThenEnd())!;
+        _host.Step();
+        _host.Step();
+        Assert.Equal(new[] { "disabled" }, _log);
+        Assert.True(routine.IsDone);
+    }
+
     [Fact]
     public void TheFirstStepRunsInsideTheCallAndEachNullWaitsOneFrame()
     {

@@ -48,6 +48,49 @@ public sealed class RenderOrderTests : WindowTestBase
     }
 
     [Fact]
+    public void APartWithoutItsRendererReportsZeroAndKeepsZeroAsItsAuthoredOrder()
+    {
+        var obj = new SceneObject("late");
+        var part = obj.AddComponent<UIEffectRenderOrder>();
+        Assert.Equal((0, 0), (part.sortingOrder, part.originalValue));
+
+        obj.AddComponent<SpriteRenderer>().SortingOrder = 9;
+
+        Assert.Equal((9, 0), (part.sortingOrder, part.originalValue));
+        Assert.Same(UIEventListener.Get(obj), UIEventListener.Get(obj));
+        Assert.Null(UIEventListener.Get(null));
+    }
+
+    [Fact]
+    public void TheUICameraTellsSubscribersBeforeEachRender()
+    {
+        var camera = Manager.UICamera!;
+        var renders = 0;
+        camera.onPreRenderCallback += c => renders++;
+
+        Host.RunFrames(2);
+
+        Assert.Equal(2, renders);
+        Assert.Same(camera.currentCamera, GameUtil.GetUICamera());
+    }
+
+    [Fact]
+    public void AShakeOfTheWindowLayerPutsItBackWhereItWas()
+    {
+        Manager.ShowWindow<WindowA>(false);
+        var layer = Manager.GetTargetWindowRoot(UIWindowType.Normal)!;
+        var moved = false;
+
+        Manager.UICameraShark(null);
+        Host.RunFor(0.2f);
+        moved = layer.LocalPosition != System.Numerics.Vector3.Zero;
+        Host.RunFor(0.3f);
+
+        Assert.True(moved);
+        Assert.Equal(System.Numerics.Vector3.Zero, layer.LocalPosition);
+    }
+
+    [Fact]
     public void AContextKeepsValuesAndActionsByKeyAndIgnoresEmptyKeys()
     {
         var context = new UIWindowContextData(new Dictionary<string, object?> { ["data"] = 3 });

@@ -152,6 +152,17 @@ public sealed class WindowManagerTests : WindowTestBase
         Assert.Contains(Sink.Entries, e => e.Level >= LogLevel.Error && e.Message.Contains("ThrowingWindow.AfterShow", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(typeof(string))]
+    [InlineData(typeof(JournalWindow))]
+    [InlineData(typeof(UnregisteredWindow))]
+    public void AClassThatIsNoShowableWindowGivesNullAndALoggedError(Type type)
+    {
+        Assert.Null(Manager.ShowWindow(type));
+        Assert.Null(Manager.ShowWindow((Type?)null));
+        Assert.Contains(Messages(LogLevel.Error), m => m.Contains("CreateWindow() failed! window = " + type.Name, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void DestroyThenShowClonesTheTemplateAgain()
     {
@@ -182,4 +193,9 @@ public sealed class WindowManagerTests : WindowTestBase
         Assert.Null(Manager.GetAllShownWindows());
         Assert.Null(Manager.GetCurrentTopWindow());
     }
+}
+
+[UIResPath("UI/Test/NoSuchTemplate")]
+public sealed class UnregisteredWindow : JournalWindow
+{
 }

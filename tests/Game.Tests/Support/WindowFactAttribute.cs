@@ -1,0 +1,11 @@
+namespace Game.Tests.Support;
+
+/// <summary>A test that needs a display for its window; skipped, saying why, when there is none.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display: window tests run under xvfb-run (bash test.sh does this)";
+    }
+}
