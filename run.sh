@@ -19,19 +19,53 @@ if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
       echo "run.sh: some packages could not be installed (${missing[*]}); trying to run anyway" >&2
   fi
 fi
-# Fast start: build only when a source changed since the last good build, then start the built program
-# directly (going through `dotnet run` costs seconds on every start).
-game_bin="app/bin/Release/net10.0/JigsawGallery"
-build_stamp="app/obj/run-build.stamp"
-# What the game is built from: its projects, the shipped assets and the shared build files.
-sources_changed() {
-  [ -n "$(find app game engine engine.raylib assets Directory.Build.props Directory.Packages.props \
-    \( -name bin -o -name obj \) -prune -o -type f -newer "$build_stamp" -print -quit)" ]
+# Fast start: each program is built only when one of its sources changed since its last good build; otherwise
+# the built program starts directly (a build check through `dotnet build` or `dotnet run` costs seconds).
+# build_if_changed STAMP PROJECT SOURCE...
+build_if_changed() {
+  local stamp="$1" project="$2"; shift 2
+  if [ -f "$stamp" ] && [ -z "$(find "$@" \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit)" ]; then
+    return 0
+  fi
+  mkdir -p "$(dirname "$stamp")"
+  touch "$stamp.new"
+  dotnet build "$project" -c Release -nologo -v quiet || return 1
+  mv "$stamp.new" "$stamp"
 }
-if [ ! -x "$game_bin" ] || [ ! -f "$build_stamp" ] || sources_changed; then
-  mkdir -p app/obj
-  touch "$build_stamp.new"
-  dotnet build app/App.csproj -c Release -nologo -v quiet
-  mv "$build_stamp.new" "$build_stamp"
+
+# The stand-in server: started on a free loopback port next to the game, which is pointed at it (API and
+# content host over plain http, allowed for loopback only); "--offline" runs on the built-in pictures alone.
+offline=0; game_args=()
+for a in "$@"; do if [ "$a" = --offline ]; then offline=1; else game_args+=("$a"); fi; done
+set -- ${game_args[@]+"${game_args[@]}"}
+if [ "$offline" = 0 ]; then
+  standin_log="$(mktemp)"
+  if build_if_changed tools/StandInServer/obj/run-build.stamp tools/StandInServer/StandInServer.csproj \
+      tools/StandInServer Directory.Build.props Directory.Packages.props >"$standin_log" 2>&1; then
+    dotnet tools/StandInServer/bin/Release/net10.0/StandInServer.dll --settings assets/settings.json --exit-with $$ >"$standin_log" 2>&1 &
+    standin_pid=$!
+    trap 'kill "$standin_pid" 2>/dev/null; rm -f "$standin_log"' EXIT
+    for _ in $(seq 1 100); do grep -q '^listening on ' "$standin_log" && break; kill -0 "$standin_pid" 2>/dev/null || break; sleep 0.1; done
+    standin_url="$(sed -n 's/^listening on //p' "$standin_log" | head -n 1)"
+  fi
+  if [ -n "${standin_url-}" ]; then
+    export JIGSAW_API_HOST="$standin_url" JIGSAW_CONTENT_HOST="${standin_url#http://}" JIGSAW_ALLOW_LOOPBACK_HTTP=true
+    echo "run.sh: stand-in server at $standin_url" >&2
+  else
+    echo "run.sh: the stand-in server did not start; running offline" >&2
+  fi
+fi
+
+game_bin="app/bin/Release/net10.0/JigsawGallery"
+build_if_changed app/obj/run-build.stamp app/App.csproj app game engine engine.raylib assets Directory.Build.props Directory.Packages.props
+if [ ! -x "$game_bin" ]; then
+  rm -f app/obj/run-build.stamp
+  build_if_changed app/obj/run-build.stamp app/App.csproj app
+fi
+# The game takes this shell's process id, so signals reach it directly and the stand-in server, which exits with
+# that process, ends with the game; the server keeps writing to its unlinked log.
+if [ -n "${standin_log-}" ]; then
+  rm -f "$standin_log"
+  trap - EXIT
 fi
 exec "$game_bin" "$@"

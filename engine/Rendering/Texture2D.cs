@@ -65,6 +65,26 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG picture into pixels, with the limits of <see cref="Decode"/>. Safe from any
+    /// thread, so a picture can be decoded away from the main thread and only made a texture on it.
+    /// </summary>
+    public static DecodedPicture? DecodeToPixels(byte[] bytes, string name)
+    {
+        var pixels = DecodePixels(bytes, name, out var width, out var height);
+        return pixels == null ? null : new DecodedPicture(width, height, pixels);
+    }
+
+    /// <summary>A texture holding a picture decoded by <see cref="DecodeToPixels"/>; the picture is taken, not copied.</summary>
+    public static Texture2D FromDecoded(DecodedPicture picture, string name)
+    {
+        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels };
+        texture.Width = picture.Width;
+        texture.Height = picture.Height;
+        texture.Version++;
+        return texture;
+    }
+
     /// <summary>Replaces size and pixels with a decoded picture; false (texture unchanged) when decoding fails.</summary>
     public bool LoadImage(byte[] bytes)
     {
@@ -102,7 +122,18 @@ public sealed class Texture2D : Texture
             return null;
         }
         var info = new SKImageInfo(stated.Width, stated.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var result = codec.GetPixels(info, out var buffer);
+        // Decoded straight into the pixel array (RGBA bytes in the field order of Color32), then turned bottom row first.
+        var pixels = new Color32[info.Width * info.Height];
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        SKCodecResult result;
+        try
+        {
+            result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+        }
+        finally
+        {
+            pin.Free();
+        }
         if (result != SKCodecResult.Success)
         {
             Log.Warning("picture " + name + " could not be decoded: " + result);
@@ -110,7 +141,23 @@ public sealed class Texture2D : Texture
         }
         width = info.Width;
         height = info.Height;
-        return FromTopDownRgba(buffer, width, height);
+        FlipRows(pixels, width, height);
+        return pixels;
+    }
+
+    private static void FlipRows(Color32[] pixels, int width, int height)
+    {
+        var spare = System.Buffers.ArrayPool<Color32>.Shared.Rent(width);
+        var row = spare.AsSpan(0, width);
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * width, width);
+            var b = pixels.AsSpan(bottom * width, width);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
+        System.Buffers.ArrayPool<Color32>.Shared.Return(spare);
     }
 
     internal static Color32[] FromTopDownRgba(ReadOnlySpan<byte> rgba, int width, int height)

@@ -196,20 +196,34 @@ public static class Objects
         {
             obj.CachedActive = now;
             var ctx = obj.Context;
-            foreach (var c in obj.ComponentList.ToArray())
+            // A snapshot of the components (a notice may add or remove some), in a pooled buffer so that
+            // showing and hiding objects, as lists do when they reuse rows, allocates nothing.
+            var components = obj.ComponentList;
+            var count = components.Count;
+            var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(snapshot);
+            try
             {
-                if (c is not Behaviour b || b.IsDestroyed)
-                    continue;
-                if (now)
+                for (var i = 0; i < count; i++)
                 {
-                    if (!obj.CachedActive)
-                        break;
-                    ctx.Behaviours.Activate(b);
+                    if (snapshot[i] is not Behaviour b || b.IsDestroyed)
+                        continue;
+                    if (now)
+                    {
+                        if (!obj.CachedActive)
+                            break;
+                        ctx.Behaviours.Activate(b);
+                    }
+                    else if (b.IsRunning)
+                    {
+                        ctx.Behaviours.Disable(b);
+                    }
                 }
-                else if (b.IsRunning)
-                {
-                    ctx.Behaviours.Disable(b);
-                }
+            }
+            finally
+            {
+                Array.Clear(snapshot, 0, count);
+                System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
             }
         }
         var t = obj.Transform;

@@ -165,6 +165,33 @@ public sealed class EventSystem : EngineModule
         return CursorShape.Default;
     }
 
+    /// <summary>
+    /// Cancels every pending press on an object under <paramref name="root"/> (root included): the pressed object
+    /// gets its pointer-up and the press can no longer become a click. Lists call it when they reuse a row, so a
+    /// press on a row that scrolled away and now shows another record never clicks that record.
+    /// </summary>
+    public void CancelPressesUnder(Transform root)
+    {
+        foreach (var data in _pointers.Values)
+        {
+            var pressed = data.PointerPress;
+            if (pressed == null || !IsUnder(pressed.Transform, root))
+                continue;
+            ExecuteEvents.Execute(pressed, data, ExecuteEvents.PointerUp);
+            data.PointerPress = null;
+            data.RawPointerPress = null;
+            data.EligibleForClick = false;
+        }
+    }
+
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+            if (ReferenceEquals(t, root))
+                return true;
+        return false;
+    }
+
     /// <summary>The pointer id of a secondary mouse button: -2 for the right button, -3 for the middle one.</summary>
     public static int MouseButtonPointerId(int button) => -1 - button;
 

@@ -112,17 +112,20 @@ public abstract class Graphic : Behaviour, IColorTarget
         return true;
     }
 
+    /// <summary>The size-change handler, made once so that enabling and disabling a graphic allocates nothing.</summary>
+    private Action<RectTransform>? _rectChangedHandler;
+
     protected override void OnEnable()
     {
         _subscribed = RectTransform;
-        _subscribed.RectChanged += OnRectChanged;
+        _subscribed.RectChanged += _rectChangedHandler ??= OnRectChanged;
         SetVerticesDirty();
     }
 
     protected override void OnDisable()
     {
         if (_subscribed != null)
-            _subscribed.RectChanged -= OnRectChanged;
+            _subscribed.RectChanged -= _rectChangedHandler;
         _subscribed = null;
     }
 

@@ -75,6 +75,14 @@ public sealed class ContentOutput
         Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
     }
 
+    /// <summary>The stand-in server's sample catalogue beside the assets (tools/StandInServer/catalogue) and the licence record.</summary>
+    public void WriteCatalogue()
+    {
+        var folder = Path.GetFullPath(Path.Combine(_root, "..", "tools", "StandInServer", "catalogue"));
+        _written.AddRange(Catalogue.SampleCatalogueBuilder.Write(folder));
+        Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
+    }
+
     /// <summary>The text of assets/LICENSES.md: where every file from a package came from and under which licence.</summary>
     public static string LicenseRecord()
     {
@@ -105,6 +113,7 @@ public sealed class ContentOutput
         text.Append("| Fonts/DejaVuSans.ttf | fonts-dejavu-core | " + Fonts.FontCatalog.MainSource + " | none | Bitstream Vera Fonts licence with DejaVu changes in the public domain (see /usr/share/doc/fonts-dejavu-core/copyright) |\n");
         text.Append("| Fonts/DroidSansFallbackSubset.ttf | fonts-droid-fallback | " + Fonts.FontCatalog.FallbackSource + " | subset by the fonttools subsetter (python3-fonttools) to CJK punctuation, kana, full-width forms, GB 2312 level 1, Big5 level 1, JIS X 0208 level 1 kanji, the characters of the shipped texts and KS X 1001 Hangul (the source has no Hangul) | Apache-2.0 https://www.apache.org/licenses/LICENSE-2.0 |\n");
         text.Append("| Fonts/NanumGothicSubset.ttf | fonts-nanum | " + Fonts.FontCatalog.KoreanSource + " | subset by the fonttools subsetter (python3-fonttools) to the KS X 1001 Hangul syllables and the compatibility jamo | SIL Open Font License 1.1 https://openfontlicense.org |\n");
+        text.Append(Catalogue.SampleCatalogueBuilder.LicenseSection());
         return text.ToString();
     }
 

@@ -2,13 +2,17 @@ using System.Globalization;
 
 namespace ContentBuilder;
 
-/// <summary>Command line: ContentBuilder [--assets DIR] [--skip-pictures].</summary>
+/// <summary>
+/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only]. The stand-in server's sample
+/// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string? assets = null;
         var pictures = true;
+        var catalogueOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -19,14 +23,33 @@ public static class Program
                 case "--skip-pictures":
                     pictures = false;
                     break;
+                case "--catalogue-only":
+                    catalogueOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures]");
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only]");
                     return 2;
             }
         }
 
         var root = assets != null ? Path.GetFullPath(assets) : ContentPaths.FindAssetsRoot(Environment.CurrentDirectory);
         var output = new ContentOutput(root);
+        if (catalogueOnly || pictures)
+        {
+            var missingPhotos = Catalogue.SampleCatalogueSources.MissingSources();
+            if (missingPhotos.Count > 0)
+            {
+                Console.Error.WriteLine("catalogue photos are missing (install the Debian packages listed in README.md), first: " + missingPhotos[0]);
+                return 1;
+            }
+        }
+        if (catalogueOnly)
+        {
+            output.WriteCatalogue();
+            foreach (var file in output.Written)
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            return 0;
+        }
         output.WriteTables();
         output.WriteMasks();
         output.WriteSounds();
@@ -48,6 +71,7 @@ public static class Program
                 return 1;
             }
             output.WritePictures();
+            output.WriteCatalogue();
         }
         foreach (var file in output.Written)
             Console.WriteLine(Path.GetRelativePath(root, file));

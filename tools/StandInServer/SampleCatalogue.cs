@@ -31,6 +31,22 @@ public sealed class SampleCatalogue
         return catalogue;
     }
 
+    /// <summary>A file by content path: in memory first, then under <see cref="FilesRoot"/>, never outside it; null when absent.</summary>
+    public byte[]? ReadFile(string path)
+    {
+        if (path.Length == 0 || path.Contains('\\', StringComparison.Ordinal))
+            return null;
+        if (InMemoryFiles.TryGetValue(path, out var inMemory))
+            return inMemory;
+        if (FilesRoot == null)
+            return null;
+        var root = Path.GetFullPath(FilesRoot) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(root, path));
+        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
+            return null;
+        return File.ReadAllBytes(full);
+    }
+
     /// <summary>The default catalogue folder shipped next to the server's build output, if present.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "catalogue");
 }

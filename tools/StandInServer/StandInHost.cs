@@ -34,6 +34,8 @@ public sealed class StandInHost : IAsyncDisposable
     /// <summary>"http://127.0.0.1:port", without a trailing slash.</summary>
     public string BaseUrl { get; private set; } = "";
     public int Port { get; private set; }
+    /// <summary>Requests of the content host by path.</summary>
+    public ContentRequestLog ContentRequests { get; } = new();
 
     private StandInHost(WebApplication app, StandInOptions options)
     {

@@ -58,7 +58,7 @@ public partial class FileLoader
             else
             {
                 request.OnStart();
-                var fetch = LocalFetch.Start(request.filePath);
+                var fetch = LocalFetch.StartPicture(request.filePath, request.textureName);
                 while (!fetch.IsDone && !request.isAbort)
                 {
                     request.OnTick(fetch.Progress);
@@ -70,7 +70,7 @@ public partial class FileLoader
                     error = fetch.Error;
                 else
                 {
-                    texture = Texture2D.Decode(fetch.Bytes!, request.textureName);
+                    texture = fetch.Picture == null ? null : Texture2D.FromDecoded(fetch.Picture, request.textureName);
                     error = texture == null ? "not a picture: " + request.textureName : null;
                 }
             }

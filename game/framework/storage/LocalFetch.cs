@@ -7,15 +7,28 @@ namespace ROzereRova;
 internal sealed class LocalFetch
 {
     private readonly System.Threading.Tasks.Task<(byte[]? Bytes, string? Error)> _task;
+    private Engine.Rendering.DecodedPicture? _picture;
 
-    private LocalFetch(string address) => _task = System.Threading.Tasks.Task.Run(() => Read(address));
+    private LocalFetch(string address, string? pictureName) => _task = System.Threading.Tasks.Task.Run(() =>
+    {
+        var read = Read(address);
+        if (pictureName != null && read.Item1 != null)
+            _picture = Engine.Rendering.Texture2D.DecodeToPixels(read.Item1, pictureName);
+        return read;
+    });
 
     public bool IsDone => _task.IsCompleted;
     public float Progress => IsDone ? 1f : 0f;
     public byte[]? Bytes => IsDone ? _task.Result.Bytes : null;
     public string? Error => IsDone ? _task.Result.Error : null;
 
-    public static LocalFetch Start(string address) => new(address);
+    /// <summary>The picture decoded on the reading thread, for a fetch started with a picture name; null when it did not decode.</summary>
+    public Engine.Rendering.DecodedPicture? Picture => IsDone ? _picture : null;
+
+    public static LocalFetch Start(string address) => new(address, null);
+
+    /// <summary>Reads a file and decodes it as a picture, both off the main thread.</summary>
+    public static LocalFetch StartPicture(string address, string pictureName) => new(address, pictureName);
 
     private static (byte[]?, string?) Read(string address)
     {

@@ -23,17 +23,41 @@ public static class PictureBuilder
     public const int JpegQuality = 85;
 
     /// <summary>Builds one picture from its photograph.</summary>
-    public static BuiltPicture Build(PictureSource source)
+    public static BuiltPicture Build(PictureSource source) => Build(source, PictureSize, JpegQuality, thumbnailAsJpeg: false);
+
+    /// <summary>Builds one picture at the given edge length and JPEG quality, with a PNG or JPEG thumbnail.</summary>
+    public static BuiltPicture Build(PictureSource source, int pictureSize, int quality, bool thumbnailAsJpeg)
     {
         using var photo = SKBitmap.Decode(source.SourceFile) ?? throw new InvalidDataException($"{source.SourceFile} does not decode.");
         using var square = CropSquare(photo, source);
-        using var picture = ScaleTo(square, PictureSize);
+        using var picture = ScaleTo(square, pictureSize);
         using var thumbnail = ScaleTo(picture, ThumbnailSize);
-        var image = EncodeJpeg(picture);
+        var image = EncodeJpeg(picture, quality);
         var header = new PictureHeader(PictureContainer.SupportedVersion, TrayOrders(source.Name));
         var payload = PictureContainer.Write(header, image);
         var mask = (byte)(new SeededRandom(SeededRandom.HashOf(source.Name)).NextUInt64() & 0xFF);
-        return new BuiltPicture(source, BundleContainer.Encode(payload, mask), EncodePng(thumbnail));
+        return new BuiltPicture(source, BundleContainer.Encode(payload, mask), thumbnailAsJpeg ? EncodeJpeg(thumbnail, quality) : EncodePng(thumbnail));
+    }
+
+    /// <summary>A wide JPEG cut from the middle band of a photograph (theme and banner images), <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public static byte[] Banner(PictureSource source, int width, int height, int quality)
+    {
+        using var photo = SKBitmap.Decode(source.SourceFile) ?? throw new InvalidDataException($"{source.SourceFile} does not decode.");
+        var cropWidth = photo.Width;
+        var cropHeight = (int)Math.Round(cropWidth * (double)height / width);
+        if (cropHeight > photo.Height)
+        {
+            cropHeight = photo.Height;
+            cropWidth = (int)Math.Round(cropHeight * (double)width / height);
+        }
+        var left = (photo.Width - cropWidth) / 2;
+        var top = Math.Clamp((int)Math.Round(photo.Height * source.CenterY - cropHeight / 2.0), 0, photo.Height - cropHeight);
+        using var band = new SKBitmap(new SKImageInfo(cropWidth, cropHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (!photo.ExtractSubset(band, new SKRectI(left, top, left + cropWidth, top + cropHeight)))
+            throw new InvalidDataException($"{source.SourceFile}: crop failed.");
+        using var copy = band.Copy();
+        using var scaled = copy.Resize(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return EncodeJpeg(scaled, quality);
     }
 
     /// <summary>A scrambled tray order (every tile id once) for each board size, seeded by the picture's name.</summary>
@@ -109,9 +133,9 @@ public static class PictureBuilder
         return data.ToArray();
     }
 
-    private static byte[] EncodeJpeg(SKBitmap bitmap)
+    private static byte[] EncodeJpeg(SKBitmap bitmap, int quality)
     {
-        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, quality);
         return data.ToArray();
     }
 }

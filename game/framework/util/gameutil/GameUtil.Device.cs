@@ -33,8 +33,32 @@ public static partial class GameUtil
         (1284, 2778, CustomIosDevivceType.iphone12proMax),
     };
 
-    /// <summary>True unless the machine reports no usable network.</summary>
-    public static bool IsNetworkAvailable() => NetworkInterface.GetIsNetworkAvailable();
+    /// <summary>Set by tests and tools to stand for the machine's reachability; null uses the machine's own answer.</summary>
+    public static bool? NetworkReachabilityOverride { get; set; }
+
+    /// <summary>
+    /// True unless the machine reports no usable network; a server host on this machine (the stand-in) counts
+    /// as reachable even with no other network.
+    /// </summary>
+    public static bool IsNetworkAvailable() =>
+        NetworkReachabilityOverride ?? (NetUrlDefine.AnyHostIsLoopback() || MachineHasNetwork());
+
+    private static bool _lastNetworkAnswer;
+    private static float _lastNetworkCheck = float.NegativeInfinity;
+
+    /// <summary>The machine's own answer, asked at most once a second: asking costs about half a millisecond.</summary>
+    private static bool MachineHasNetwork()
+    {
+        if (!Engine.EngineContext.HasCurrent)
+            return NetworkInterface.GetIsNetworkAvailable();
+        var now = Engine.Timing.Time.RealtimeSinceStartup;
+        if (now - _lastNetworkCheck >= 1f || now < _lastNetworkCheck)
+        {
+            _lastNetworkAnswer = NetworkInterface.GetIsNetworkAvailable();
+            _lastNetworkCheck = now;
+        }
+        return _lastNetworkAnswer;
+    }
 
     /// <summary>Whether the network is reached through a local area network, which is how a desktop reaches it.</summary>
     public static bool IsWifi() => NetworkInterface.GetIsNetworkAvailable();

@@ -1,6 +1,6 @@
 namespace ROzereRova;
 
-/// <summary>Result codes of the download layer and the server API (placeholder until the network is built).</summary>
+/// <summary>The outcome of a server request.</summary>
 public enum NetLoadResponseType
 {
     None = 0,

@@ -1,0 +1,101 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace ROzereRova;
+
+/// <summary>
+/// One cached texture with its users' reference count. When the count comes back to zero a release delay
+/// of its kind starts; a tick after the delay flags it for destruction unless it was taken again or is protected.
+/// </summary>
+public sealed class TextureCache : ITextureCache
+{
+    private Texture2D? m_Texture;
+    private readonly string m_PicNameID;
+    private readonly PicTextureType m_PicTextureType;
+    private readonly PicAspectType m_PicAspectType;
+    private int m_ReferenceCount;
+    private bool m_CheckRelease;
+    private float m_StartCheckTime;
+    private float m_ProtectedTime = -1;
+    private float m_ProtectedStartTime;
+    private bool m_ReleaseFlag;
+
+    public TextureCache(Texture2D texture, string picNameID, PicTextureType tType, PicAspectType aType)
+    {
+        m_Texture = texture;
+        m_PicNameID = picNameID;
+        m_PicTextureType = tType;
+        m_PicAspectType = aType;
+    }
+
+    public int referenceCount => m_ReferenceCount;
+    public bool releaseFlag => m_ReleaseFlag;
+
+    public string GetPicNameID() => m_PicNameID;
+    public PicTextureType GetPicTextureType() => m_PicTextureType;
+    public PicAspectType GetPicAspectType() => m_PicAspectType;
+    public Texture2D? GetTexture() => m_Texture;
+
+    public void Retain()
+    {
+        m_ReferenceCount++;
+        m_CheckRelease = false;
+        m_ReleaseFlag = false;
+    }
+
+    public void Release()
+    {
+        if (m_ReferenceCount > 0)
+            m_ReferenceCount--;
+        if (m_ReferenceCount == 0 && !m_CheckRelease)
+        {
+            m_CheckRelease = true;
+            m_StartCheckTime = Time.ElapsedTime;
+        }
+    }
+
+    /// <summary>Forbids the release of the entry for the given seconds of game time from now.</summary>
+    public void SetProtectedTime(float time)
+    {
+        m_ProtectedTime = time;
+        m_ProtectedStartTime = Time.ElapsedTime;
+    }
+
+    public void Tick(bool releaseInstantIfNeed)
+    {
+        if (m_ReleaseFlag)
+            return;
+        if (releaseInstantIfNeed)
+        {
+            if (m_CheckRelease)
+                m_ReleaseFlag = true;
+            return;
+        }
+        var now = Time.ElapsedTime;
+        if (now - m_ProtectedStartTime < m_ProtectedTime || !m_CheckRelease)
+            return;
+        if (now - m_StartCheckTime > GetTimeCheckForRelease())
+            m_ReleaseFlag = true;
+    }
+
+    public float GetTimeCheckForRelease() => m_PicTextureType switch
+    {
+        PicTextureType.NoPaint_Middle => 1.0f,
+        PicTextureType.NoPaint_High => 0.5f,
+        PicTextureType.Paint_High => 0.5f,
+        _ => 1.5f,
+    };
+
+    /// <summary>Destroys the texture, now or at the end of the frame; a second call does nothing.</summary>
+    public void Destroy(bool immediate)
+    {
+        if (m_Texture == null)
+            return;
+        if (immediate)
+            Objects.DestroyImmediate(m_Texture);
+        else
+            Objects.Destroy(m_Texture);
+        m_Texture = null;
+    }
+}
