@@ -2,11 +2,19 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Raylib;
 
-/// <summary>What the probe found: the kind of display and, when the desktop reports it, the usable area of the screen.</summary>
-public sealed record DisplayInfo(string Kind, int WorkWidth, int WorkHeight, bool HasDecorations)
+/// <summary>
+/// What the probe found: the kind of display and, when the desktop reports it, the usable area of the screen.
+/// An X display stays connected until this is disposed, so that the server does not reset (as a virtual X
+/// server does when its last client leaves) between the probe and the window library's own connection.
+/// </summary>
+public sealed record DisplayInfo(string Kind, int WorkWidth, int WorkHeight, bool HasDecorations) : IDisposable
 {
+    internal IntPtr Connection { get; init; }
+
     /// <summary>True when the usable area is known.</summary>
     public bool HasWorkArea => WorkWidth > 0 && WorkHeight > 0;
+
+    public void Dispose() => DisplayProbe.Disconnect(this);
 }
 
 /// <summary>
@@ -19,12 +27,37 @@ public static partial class DisplayProbe
 
     private const string X11 = "libX11.so.6";
 
-    /// <summary>The display, or null when there is none.</summary>
+    /// <summary>Connection attempts to an X display that does not answer at once (a server that is resetting).</summary>
+    private const int X11Attempts = 10;
+
+    /// <summary>The display, or null when there is none; dispose it once the window is open.</summary>
     public static DisplayInfo? Find()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && ProbeX11() is { } x)
-            return x;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            for (var attempt = 0; attempt < X11Attempts; attempt++)
+            {
+                if (ProbeX11(out var missingLibrary) is { } x)
+                    return x;
+                if (missingLibrary)
+                    break;
+                Thread.Sleep(100);
+            }
+        }
         return HasWaylandSocket() ? new DisplayInfo("wayland", 0, 0, true) : null;
+    }
+
+    private static readonly object DisconnectLock = new();
+    private static readonly HashSet<IntPtr> Open = new();
+
+    internal static void Disconnect(DisplayInfo info)
+    {
+        lock (DisconnectLock)
+        {
+            if (info.Connection == IntPtr.Zero || !Open.Remove(info.Connection))
+                return;
+        }
+        XCloseDisplay(info.Connection);
     }
 
     private static bool HasWaylandSocket()
@@ -37,8 +70,9 @@ public static partial class DisplayProbe
         return path != null && File.Exists(path);
     }
 
-    private static DisplayInfo? ProbeX11()
+    private static DisplayInfo? ProbeX11(out bool missingLibrary)
     {
+        missingLibrary = false;
         IntPtr display;
         try
         {
@@ -46,24 +80,20 @@ public static partial class DisplayProbe
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
+            missingLibrary = true;
             return null;
         }
         if (display == IntPtr.Zero)
             return null;
-        try
-        {
-            var screen = XDefaultScreen(display);
-            var width = XDisplayWidth(display, screen);
-            var height = XDisplayHeight(display, screen);
-            // A window manager publishes the area its panels leave free; without one there are no title bars either.
-            return ReadWorkArea(display, screen) is { } area
-                ? new DisplayInfo("x11", area.Width, area.Height, true)
-                : new DisplayInfo("x11", width, height, false);
-        }
-        finally
-        {
-            XCloseDisplay(display);
-        }
+        var screen = XDefaultScreen(display);
+        var width = XDisplayWidth(display, screen);
+        var height = XDisplayHeight(display, screen);
+        lock (DisconnectLock)
+            Open.Add(display);
+        // A window manager publishes the area its panels leave free; without one there are no title bars either.
+        return ReadWorkArea(display, screen) is { } area
+            ? new DisplayInfo("x11", area.Width, area.Height, true) { Connection = display }
+            : new DisplayInfo("x11", width, height, false) { Connection = display };
     }
 
     private static (int Width, int Height)? ReadWorkArea(IntPtr display, int screen)

@@ -23,7 +23,11 @@ public sealed class WindowSizeRuleTests
     }
 
     [WindowFact]
-    public void TheProbeFindsTheDisplayTheTestsRunOn() => Assert.NotNull(DisplayProbe.Find());
+    public void TheProbeFindsTheDisplayTheTestsRunOn()
+    {
+        using var display = DisplayProbe.Find();
+        Assert.NotNull(display);
+    }
 
     [Fact]
     public void WithoutADisplayTheGameSaysWhatItNeedsInsteadOfCrashing()

@@ -181,7 +181,7 @@ public sealed class WindowTests : IDisposable
     {
         Directory.CreateDirectory(_data);
         File.WriteAllText(Path.Combine(_data, RaylibHost.WindowFile), "{\"width\": 1000, \"height\": 2000}");
-        var display = DisplayProbe.Find()!;
+        using var display = DisplayProbe.Find()!;
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
 
         var host = Open(remember: true);
