@@ -315,9 +315,16 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)
             return gpu;
+        // A texture whose memory copy was freed after its upload keeps what the GPU holds.
+        if (gpu.Id != 0 && t.PixelData.Length == 0)
+        {
+            gpu.Version = t.Version;
+            _textures[t] = gpu;
+            return gpu;
+        }
         fixed (Color32* p = t.PixelData)
         {
-            if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height)
+            if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height && gpu.HasMipmaps == t.UseMipMaps)
             {
                 Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
             }
@@ -328,18 +335,28 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 gpu.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
         }
+        if (t.UseMipMaps)
+        {
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(gpu.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+        gpu.HasMipmaps = t.UseMipMaps;
         gpu.Width = t.Width;
         gpu.Height = t.Height;
         gpu.Version = t.Version;
         _textures[t] = gpu;
+        t.DropPixelsAfterUpload();
         return gpu;
     }
 
     private static void ApplySampling(uint id, Texture t)
     {
         var filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        var minFilter = t.UseMipMaps && t is Texture2D
+            ? (t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR)
+            : filter;
         var wrap = t.WrapMode == TextureWrapMode.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, minFilter);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, filter);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
@@ -371,5 +388,6 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         public int Width;
         public int Height;
         public int Version;
+        public bool HasMipmaps;
     }
 }

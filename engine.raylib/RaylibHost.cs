@@ -63,6 +63,7 @@ public sealed class RaylibHost : IDisposable
         Context.MakeCurrent();
         _graphics = new RaylibGraphicsBackend();
         Context.Module<RenderPipeline>().Backend = _graphics;
+        Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
         _audio = new RaylibAudioBackend();
         Context.Module<AudioSystem>().Backend = _audio;
         InputFeed = window => _router.Route(window, Context.Module<InputModule>());
@@ -105,6 +106,8 @@ public sealed class RaylibHost : IDisposable
             IsClosing = true;
             return false;
         }
+        if (IdleTick())
+            return true;
         WatchWindow();
         ApplyWindowSettings();
         if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
@@ -119,16 +122,97 @@ public sealed class RaylibHost : IDisposable
             _targetFps = Context.Time.TargetFrameRate;
             Rl.SetTargetFPS(Math.Max(0, _targetFps));
         }
+        var pipeline = Context.Module<RenderPipeline>();
+        var started = Rl.GetTime();
+        if (_screenshotPath != null || started - _lastPresented >= RedrawSeconds)
+            pipeline.RedrawNextFrame();
         Rl.BeginDrawing();
         Context.RunFrame();
         ApplyCursor();
+        if (!pipeline.LastFrameDrawn)
+        {
+            if (double.IsNaN(_quietSince))
+                _quietSince = started;
+            _lastQuietFrame = started;
+            RememberRawInput();
+            KeepLastFrame(started);
+            return !IsClosing;
+        }
+        _quietSince = double.NaN;
         if (_screenshotPath != null)
         {
             WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
         Rl.EndDrawing();
+        _lastPresented = Rl.GetTime();
         return !IsClosing;
+    }
+
+    /// <summary>At least this often the window is drawn again even when nothing changed (a window uncovered without a compositor).</summary>
+    private const double RedrawSeconds = 4.0;
+
+    private double _lastPresented = double.NegativeInfinity;
+
+    /// <summary>After this long without a drawn frame, frames run only this often while no input arrives.</summary>
+    private const double QuietAfterSeconds = 0.5;
+    private const double QuietFrameSeconds = 0.1;
+
+    private double _quietSince = double.NaN;
+    private double _lastQuietFrame;
+    private Vector2 _rawMouse;
+    private int _rawButtons;
+
+    /// <summary>
+    /// A quiet window (nothing drawn for a while) runs its frames at a tenth of a second while the mouse,
+    /// the buttons, the wheel, the keys and the window stay as they were; any of them wakes it at once.
+    /// </summary>
+    private bool IdleTick()
+    {
+        var now = Rl.GetTime();
+        if (double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietFrameSeconds ||
+            _screenshotPath != null || RawInputChanged())
+            return false;
+        Rl.PollInputEvents();
+        var fps = Context.Time.TargetFrameRate;
+        Thread.Sleep(TimeSpan.FromSeconds(fps > 0 ? 1.0 / fps : 1.0 / 60));
+        return true;
+    }
+
+    private int RawButtons() =>
+        (Rl.IsMouseButtonDown(MouseButton.Left) ? 1 : 0) | (Rl.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (Rl.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
+
+    private void RememberRawInput()
+    {
+        _rawMouse = Rl.GetMousePosition();
+        _rawButtons = RawButtons();
+    }
+
+    private bool RawInputChanged()
+    {
+        if (Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
+            return true;
+        if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
+            Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused)
+            return true;
+        foreach (var k in Keys)
+            if (Rl.IsKeyDown((KeyboardKey)k))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// An unchanged frame is not drawn: the window keeps showing the last one, the input is read and the
+    /// rest of the frame's time is slept away, so an idle game leaves the machine quiet.
+    /// </summary>
+    private void KeepLastFrame(double started)
+    {
+        Rl.PollInputEvents();
+        var fps = Context.Time.TargetFrameRate;
+        var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
+        var left = interval - (Rl.GetTime() - started);
+        if (left > 0.001)
+            Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     private CursorShape _cursor;

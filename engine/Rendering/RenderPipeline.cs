@@ -52,10 +52,36 @@ public sealed class RenderPipeline : EngineModule
 
     protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Draw, 0, DrawFrame);
 
+    private readonly FrameMemory _lastDrawn = new();
+    private int _requestedRenders;
+    private bool _redrawNext = true;
+
+    /// <summary>
+    /// When set, a frame whose commands, vertices, textures and materials are all as they were in the last
+    /// drawn frame (and no render was requested since) is not executed; a window host then keeps showing the
+    /// last frame, so an idle screen costs no drawing.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; set; }
+
+    /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
+    public void RedrawNextFrame() => _redrawNext = true;
+
     private void DrawFrame()
     {
         BuildFrame(Frame);
+        if (SkipUnchangedFrames && !_redrawNext && _lastDrawn.Matches(Frame, _requestedRenders))
+        {
+            LastFrameDrawn = false;
+            return;
+        }
+        _redrawNext = false;
         _backend.Execute(Frame);
+        LastFrameDrawn = true;
+        if (SkipUnchangedFrames)
+            _lastDrawn.Remember(Frame, _requestedRenders);
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's commands: every enabled camera by increasing depth.</summary>
@@ -97,6 +123,7 @@ public sealed class RenderPipeline : EngineModule
     {
         _requested.Clear();
         EmitCamera(camera, _requested);
+        _requestedRenders++;
         LastRequested = _requested;
         _backend.Execute(_requested);
     }
@@ -115,6 +142,7 @@ public sealed class RenderPipeline : EngineModule
         _blit.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = target });
         _blit.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect });
         _blit.AddFullQuad(rect, source, material ?? DefaultMaterial, new Color32(255, 255, 255, 255), replace: material == null);
+        _requestedRenders++;
         LastRequested = _blit;
         _backend.Execute(_blit);
     }
@@ -142,6 +170,7 @@ public sealed class RenderPipeline : EngineModule
         _blit.AddVertex(new Vector2(area.xMax * w, area.yMax * h), uv[2], uv[2], color);
         _blit.AddVertex(new Vector2(area.xMax * w, area.yMin * h), uv[3], uv[3], color);
         _blit.Add(new DrawCommand { Kind = DrawCommandKind.Quads, Texture = material.MainTexture, Material = material, VertexStart = start, QuadCount = 1 });
+        _requestedRenders++;
         LastRequested = _blit;
         _backend.Execute(_blit);
     }

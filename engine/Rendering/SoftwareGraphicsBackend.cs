@@ -26,7 +26,13 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
     }
 
     /// <summary>The texture's colour at a coordinate, filtered and wrapped as the texture says; white for no texture.</summary>
-    public Vector4 Sample(Texture? texture, Vector2 uv)
+    public Vector4 Sample(Texture? texture, Vector2 uv) => Sample(texture, uv, Vector2.Zero);
+
+    /// <summary>
+    /// As <see cref="Sample(Texture?, Vector2)"/>; a texture that uses mipmaps and is drawn smaller than its pixels
+    /// (<paramref name="uvPerPixel"/> times its size above 1) blends the two nearest halved copies, as a GPU does.
+    /// </summary>
+    public Vector4 Sample(Texture? texture, Vector2 uv, Vector2 uvPerPixel)
     {
         if (texture == null)
             return Vector4.One;
@@ -37,6 +43,22 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         var repeat = texture.WrapMode == TextureWrapMode.Repeat;
         if (texture.FilterMode == FilterMode.Point)
             return ToVector(pixels[Wrap((int)MathF.Floor(uv.Y * h), h, repeat) * w + Wrap((int)MathF.Floor(uv.X * w), w, repeat)]);
+        var rho = MathF.Max(uvPerPixel.X * w, uvPerPixel.Y * h);
+        if (!texture.UseMipMaps || rho <= 1f || texture is not Texture2D picture)
+            return Bilinear(pixels, w, h, uv, repeat);
+        var chain = MipChainOf(picture);
+        var lod = MathF.Min(MathF.Log2(rho), chain.Count);
+        var level = (int)lod;
+        var t = lod - level;
+        var a = level == 0 ? Bilinear(pixels, w, h, uv, repeat) : Bilinear(chain[level - 1].Pixels, chain[level - 1].Width, chain[level - 1].Height, uv, repeat);
+        if (t <= 0f || level >= chain.Count)
+            return a;
+        var b = Bilinear(chain[level].Pixels, chain[level].Width, chain[level].Height, uv, repeat);
+        return Vector4.Lerp(a, b, t);
+    }
+
+    private static Vector4 Bilinear(ReadOnlySpan<Color32> pixels, int w, int h, Vector2 uv, bool repeat)
+    {
         var fx = uv.X * w - 0.5f;
         var fy = uv.Y * h - 0.5f;
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
@@ -45,6 +67,40 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         var bottom = Vector4.Lerp(ToVector(pixels[ya * w + xa]), ToVector(pixels[ya * w + xb]), tx);
         var top = Vector4.Lerp(ToVector(pixels[yb * w + xa]), ToVector(pixels[yb * w + xb]), tx);
         return Vector4.Lerp(bottom, top, ty);
+    }
+
+    private readonly record struct MipLevel(Color32[] Pixels, int Width, int Height);
+
+    private readonly Dictionary<Texture2D, (int Version, List<MipLevel> Levels)> _mipChains = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture's halved copies down to 1 x 1, each pixel the mean of the 2 x 2 above it; rebuilt when the pixels change.</summary>
+    private List<MipLevel> MipChainOf(Texture2D texture)
+    {
+        if (_mipChains.TryGetValue(texture, out var known) && known.Version == texture.Version)
+            return known.Levels;
+        var levels = new List<MipLevel>();
+        int upWidth = texture.Width, upHeight = texture.Height;
+        var upPixels = texture.PixelData.ToArray();
+        while (upWidth > 1 || upHeight > 1)
+        {
+            int w = Math.Max(1, upWidth / 2), h = Math.Max(1, upHeight / 2);
+            var down = new Color32[w * h];
+            for (var y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(y * 2, upHeight - 1), y1 = Math.Min(y * 2 + 1, upHeight - 1);
+                for (var x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(x * 2, upWidth - 1), x1 = Math.Min(x * 2 + 1, upWidth - 1);
+                    Color32 a = upPixels[y0 * upWidth + x0], b = upPixels[y0 * upWidth + x1], c = upPixels[y1 * upWidth + x0], d = upPixels[y1 * upWidth + x1];
+                    down[y * w + x] = new Color32((byte)((a.r + b.r + c.r + d.r + 2) >> 2), (byte)((a.g + b.g + c.g + d.g + 2) >> 2),
+                        (byte)((a.b + b.b + c.b + d.b + 2) >> 2), (byte)((a.a + b.a + c.a + d.a + 2) >> 2));
+                }
+            }
+            levels.Add(new MipLevel(down, w, h));
+            (upPixels, upWidth, upHeight) = (down, w, h);
+        }
+        _mipChains[texture] = (texture.Version, levels);
+        return levels;
     }
 
     public void Execute(DrawList list)
@@ -104,6 +160,8 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
     {
         if (resource is RenderTexture rt)
             _buffers.Remove(rt);
+        else if (resource is Texture2D t)
+            _mipChains.Remove(t);
     }
 
     private static RectInt ClipTo(Rect clip, RenderTexture target)
@@ -148,6 +206,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         var x1 = Math.Min(clip.xMax, (int)MathF.Ceiling(maxX));
         var y0 = Math.Max(clip.y, (int)MathF.Floor(minY));
         var y1 = Math.Min(clip.yMax, (int)MathF.Ceiling(maxY));
+        PerPixel(v, out var uvPerPixel, out var uv2PerPixel);
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -155,12 +214,36 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 if (!Barycentric(v[0], v[1], v[2], p, out var w) && !Barycentric(v[0], v[2], v[3], p, out w))
                     continue;
-                var fragment = new SoftwareFragment(this, w.Uv, w.Uv2, w.Color, material, c.Texture);
+                var fragment = new SoftwareFragment(this, w.Uv, w.Uv2, w.Color, material, c.Texture, uvPerPixel, uv2PerPixel);
                 var src = Vector4.Clamp(shader(fragment), Vector4.Zero, Vector4.One);
                 ref var dst = ref buffer[y * stride + x];
                 dst = c.Replace ? ToColor(src) : Blend(src, ToVector(dst));
             }
         }
+    }
+
+    /// <summary>How far both coordinate sets move per target pixel across the quad's first corner (quads are parallelograms).</summary>
+    private static void PerPixel(ReadOnlySpan<DrawVertex> v, out Vector2 uvPerPixel, out Vector2 uv2PerPixel)
+    {
+        var e1 = v[1].Position - v[0].Position;
+        var e2 = v[3].Position - v[0].Position;
+        var det = Cross(e1, e2);
+        if (det == 0)
+        {
+            uvPerPixel = uv2PerPixel = Vector2.Zero;
+            return;
+        }
+        // Screen x and y in terms of the two edges: (a, b) = inverse([e1 e2]) * (dx, dy).
+        float adx = e2.Y / det, ady = -e2.X / det, bdx = -e1.Y / det, bdy = e1.X / det;
+        uvPerPixel = Footprint(v[1].Uv - v[0].Uv, v[3].Uv - v[0].Uv, adx, ady, bdx, bdy);
+        uv2PerPixel = Footprint(v[1].Uv2 - v[0].Uv2, v[3].Uv2 - v[0].Uv2, adx, ady, bdx, bdy);
+    }
+
+    private static Vector2 Footprint(Vector2 da, Vector2 db, float adx, float ady, float bdx, float bdy)
+    {
+        var dx = da * adx + db * bdx;
+        var dy = da * ady + db * bdy;
+        return new Vector2(MathF.Max(MathF.Abs(dx.X), MathF.Abs(dy.X)), MathF.Max(MathF.Abs(dx.Y), MathF.Abs(dy.Y)));
     }
 
     private readonly struct Interpolated
@@ -223,13 +306,19 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return new Vector2(f.Uv.X * st.X + st.Z, f.Uv.Y * st.Y + st.W);
     }
 
+    private static Vector2 MainUvPerPixel(in SoftwareFragment f)
+    {
+        var st = f.Material.ScaleOffset(Material.MainTexScaleOffsetId);
+        return new Vector2(f.UvPerPixel.X * MathF.Abs(st.X), f.UvPerPixel.Y * MathF.Abs(st.Y));
+    }
+
     private static Vector4 SpriteDefault(in SoftwareFragment f) =>
-        f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f)) * f.Color * Tint(f);
+        f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f), MainUvPerPixel(f)) * f.Color * Tint(f);
 
     private static Vector4 SpriteMasked(in SoftwareFragment f)
     {
-        var color = f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f)) * f.Color * Tint(f);
-        color.W *= f.Sample(f.Material.GetTexture(Material.MaskTexId), f.Uv2).W;
+        var color = f.Sample(f.Texture ?? f.Material.MainTexture, MainUv(f), MainUvPerPixel(f)) * f.Color * Tint(f);
+        color.W *= f.Sample(f.Material.GetTexture(Material.MaskTexId), f.Uv2, f.Uv2PerPixel).W;
         return color;
     }
 }

@@ -10,6 +10,7 @@ public abstract class Texture : EngineAsset
 {
     private FilterMode _filterMode = FilterMode.Bilinear;
     private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
+    private bool _useMipMaps;
 
     protected Texture(int width, int height)
     {
@@ -41,6 +42,22 @@ public abstract class Texture : EngineAsset
             if (_wrapMode == value)
                 return;
             _wrapMode = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Whether the texture is sampled from a chain of halved copies when drawn smaller than its pixels, so a
+    /// picture seen from far does not shimmer. Backends build the chain when they upload the pixels.
+    /// </summary>
+    public bool UseMipMaps
+    {
+        get => _useMipMaps;
+        set
+        {
+            if (_useMipMaps == value)
+                return;
+            _useMipMaps = value;
             Version++;
         }
     }

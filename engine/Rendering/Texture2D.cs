@@ -48,8 +48,21 @@ public sealed class Texture2D : Texture
             pixels[i].a = 255;
     }
 
-    /// <summary>The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size.</summary>
+    /// <summary>The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size; empty once a GPU holds the only copy.</summary>
     public ReadOnlySpan<Color32> PixelData => _pixels;
+
+    /// <summary>
+    /// False once <see cref="Apply(bool, bool)"/> gave the pixels away: a GPU backend then frees the memory copy
+    /// after its upload, and pixel reads answer transparent black.
+    /// </summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Frees the memory copy of a texture that is no longer readable; a GPU backend calls it after uploading.</summary>
+    public void DropPixelsAfterUpload()
+    {
+        if (!IsReadable)
+            _pixels = Array.Empty<Color32>();
+    }
 
     /// <summary>
     /// Decodes a PNG or JPEG picture. Answers null, with a warning, for bytes that are not a whole picture
@@ -192,11 +205,11 @@ public sealed class Texture2D : Texture
 
     /// <summary>The pixel at (x, y) from the bottom-left; coordinates are clamped into the texture.</summary>
     public Color32 GetPixel(int x, int y) =>
-        _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+        _pixels.Length == 0 ? default : _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
     public void SetPixel(int x, int y, Color32 color)
     {
-        if ((uint)x < (uint)Width && (uint)y < (uint)Height)
+        if (_pixels.Length != 0 && (uint)x < (uint)Width && (uint)y < (uint)Height)
             _pixels[y * Width + x] = Keep(color);
     }
 
@@ -226,11 +239,29 @@ public sealed class Texture2D : Texture
     public void Apply() => Version++;
 
     /// <summary>
+    /// Publishes pixel changes; <paramref name="updateMipmaps"/> turns on <see cref="Texture.UseMipMaps"/>, and
+    /// <paramref name="makeNoLongerReadable"/> lets a GPU backend free the memory copy once it has uploaded it.
+    /// </summary>
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable)
+    {
+        if (updateMipmaps)
+            UseMipMaps = true;
+        if (makeNoLongerReadable)
+            IsReadable = false;
+        Version++;
+    }
+
+    /// <summary>
     /// Copies the pixels of <paramref name="source"/> (in pixels of the active render texture, bottom-left
     /// origin) into this texture at (destX, destY). Parts outside either are skipped.
     /// </summary>
     public void ReadPixels(RectInt source, int destX, int destY)
     {
+        if (_pixels.Length == 0)
+        {
+            Log.Error("the pixels of " + Name + " were given to the GPU and cannot be written");
+            return;
+        }
         var active = RenderTexture.Active;
         var pixels = RenderPipeline.Current.Backend.ReadPixels(active, source);
         if (pixels == null)
@@ -258,7 +289,7 @@ public sealed class Texture2D : Texture
     /// <summary>The picture as JPEG bytes (alpha dropped); quality 1..100.</summary>
     public byte[] EncodeToJpg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
-    private byte[] Encode(SKEncodedImageFormat format, int quality) => EncodeRgba(ToTopDownRgba(_pixels, Width, Height), Width, Height, format, quality);
+    private byte[] Encode(SKEncodedImageFormat format, int quality) => _pixels.Length == 0 ? Array.Empty<byte>() : EncodeRgba(ToTopDownRgba(_pixels, Width, Height), Width, Height, format, quality);
 
     internal static byte[] EncodeRgba(byte[] topDownRgba, int width, int height, SKEncodedImageFormat format, int quality)
     {

@@ -78,6 +78,7 @@ public sealed class DataManager : Singleton<DataManager>
         }
         RaiseProgress(1f);
         dataFinished = true;
+        GlobalData.dataInitFinished = true;
         GameResponse.Common.onDataInitFinish?.Invoke(new DataInitFinishArgs());
         act_finish?.Invoke();
     }

@@ -29,8 +29,8 @@ public enum ActToolsSource
 public readonly record struct ActToolsEvent(ActToolsAction action, PropType type, int changeCount, int remainCount, ActToolsSource source);
 
 /// <summary>
-/// The calls the data layer makes into managers that are not part of the game yet (analytics, sound, the game
-/// modes, the purchase records). Each answers as the real manager would with nothing running; the one that
+/// The calls the data layer makes into managers that are not part of the game yet (analytics, sound) and into
+/// the game modes. Each answers as the real manager would with nothing running; the one that
 /// sends something keeps it in a list instead. Replacing a body here is all it takes to wire the real one.
 /// </summary>
 internal static class NeighbourServices
@@ -47,14 +47,12 @@ internal static class NeighbourServices
     public static bool PlaySound2D(string soundName, float volume) => false;
 
     /// <summary>The running game mode.</summary>
-    public static CGame GetCurrentGameType() => CGame.None;
+    public static CGame GetCurrentGameType() => TotalGameCtrl.InstanceNotAutoCreate?.curGame ?? CGame.None;
 
     /// <summary>Asks the running mode to stop entering a game; false when nothing is being entered.</summary>
-    public static bool TryAbortGame() => false;
+    public static bool TryAbortGame() => TotalGameCtrl.InstanceNotAutoCreate?.TryAbortGame() ?? false;
 
     /// <summary>The running puzzle controller's multi-select switch; false without a puzzle.</summary>
-    public static bool GetMultiSelectSwitch() => false;
-
-    /// <summary>Whether the player holds a subscription.</summary>
-    public static bool IsVip() => false;
+    public static bool GetMultiSelectSwitch() =>
+        TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.MultiSelectSwitch ?? false;
 }

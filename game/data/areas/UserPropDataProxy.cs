@@ -29,6 +29,7 @@ public class UserPropDataProxy : BaseDataProxy
         GameResponse.Common.onDataInitFinish += _ => CheckVIPDailyReward(true);
         GameResponse.Common.onUpdateNetTime += _ => CheckVIPDailyReward(true);
         GameResponse.Iap.onVipLevelChanged += _ => CheckVIPDailyReward(true);
+        GameResponse.Iap.onSetVipLevelEnd += () => CheckVIPDailyReward(true);
         GameResponse.Common.onEnterTomorrow += _ => GlobalData.HaveExitDailyTask = false;
     }
 
@@ -123,7 +124,7 @@ public class UserPropDataProxy : BaseDataProxy
     /// <summary>Grants the VIP daily reward when the player is VIP, the clock runs on server time, it is due and not yet handled today in this run.</summary>
     public void CheckVIPDailyReward(bool InsertPopList)
     {
-        if (NeighbourServices.IsVip() && TimeManager.Instance.IsNetTime && IsVipRewardDue() && !GlobalData.HaveExitDailyTask)
+        if (DataHelper.IsVip() && TimeManager.Instance.IsNetTime && IsVipRewardDue() && !GlobalData.HaveExitDailyTask)
             TrySpawnDailyReward(InsertPopList);
     }
 

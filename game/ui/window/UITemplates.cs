@@ -65,6 +65,7 @@ public static class UITemplates
         Resources.RegisterTemplate(UIResourceDefine.UIRootPath, BuildUIRoot);
         Register<ActionLinkWindow>(ActionLinkWindow.BuildTemplate);
         CommonViewTemplates.Register();
+        Orvelle.UI.StoreTemplates.Register();
     }
 
     /// <summary>"UI Root": the UI camera "UICamera" and the root canvas on the 1080 x 1920 design, drawn by that camera.</summary>

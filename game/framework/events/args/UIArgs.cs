@@ -45,7 +45,7 @@ public sealed class SelectPicDeleteChangedArgs
     public string? select_picName;
 }
 
-/// <summary>A purchase request; the product lookup by name belongs to the product table and fills the other fields.</summary>
+/// <summary>A purchase request: the product by name, its store id, whether it is a discount product, the chosen offer.</summary>
 public sealed class RequestPurchaseProductArgs
 {
     public string? productId;
@@ -53,6 +53,19 @@ public sealed class RequestPurchaseProductArgs
     public int offerIndex = -1;
     public global::ProductName productName;
     public Action? onPaySuccessHandler;
+
+    public RequestPurchaseProductArgs()
+    {
+    }
+
+    /// <summary>A request for the named product: its store id and discount flag come from the catalogue, no offer, no handler.</summary>
+    public RequestPurchaseProductArgs(global::ProductName name)
+    {
+        productName = name;
+        var iap = Orvelle.FD.DataHelper.GetIapMapByProductName(name);
+        productId = iap?.c_iapId;
+        isDiscount = iap?.isDiscount ?? false;
+    }
 }
 
 public sealed class RecoverPurchaseItemArgs

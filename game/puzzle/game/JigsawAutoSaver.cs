@@ -1,0 +1,98 @@
+using Engine.Timing;
+using ROzereRova;
+
+namespace ZodirUzed.Jigsaw;
+
+/// <summary>
+/// Keeps the saved record current: the first placement or link of a game saves at once, later ones at most every
+/// 15 s of game time, and every pause (on the desktop: minimising or closing the window) saves.
+/// </summary>
+public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
+{
+    public const float saveInterval = 15f;
+
+    private bool m_IsStart;
+    private float m_LastSaveTime;
+
+    public bool IsStart => m_IsStart;
+
+    protected override void OnInit()
+    {
+        JigsawResponse.onJigsawInitFinish += _ =>
+        {
+            m_IsStart = true;
+            m_LastSaveTime = Time.ElapsedTime - 100000f;
+        };
+        JigsawResponse.onJigsawExit += _ => m_IsStart = false;
+        JigsawResponse.onTileCompleted += _ => OnPlayStep();
+        JigsawResponse.onTileIdleLinked += _ => OnPlayStep();
+        PuzzleNeighbourServices.onPauseGame += Save;
+        PuzzleNeighbourServices.EnsurePauseRelay();
+    }
+
+    private void OnPlayStep()
+    {
+        if (m_IsStart)
+            CheckTimeIntervalSave();
+    }
+
+    public void CheckTimeIntervalSave()
+    {
+        if (Time.ElapsedTime - m_LastSaveTime >= saveInterval)
+            Save();
+    }
+
+    public void Save()
+    {
+        m_LastSaveTime = Time.ElapsedTime;
+        JigsawBoardCtrl.InstanceNotAutoCreate?.SaveRecordData(RecordReason.GameOperate, true);
+    }
+}
+
+/// <summary>Deletes the saved record of a finished picture once its finish window has closed.</summary>
+public sealed class JigsawAutoDel : SceneSingleton<JigsawAutoDel>
+{
+    protected override void OnInit() => JigsawResponse.onJigsawExit += args =>
+    {
+        if (args.reason == ExitGameReason.Finish)
+            JigsawUtil.DeleteRecordData(CGameSettings.picName, CGameSettings.mapSize);
+    };
+}
+
+/// <summary>Places one tile after another through free hints at the replay interval, until the picture is complete or left.</summary>
+public sealed class JigsawAutoReplay : SceneSingleton<JigsawAutoReplay>
+{
+    private bool Run;
+    private float timeRecord;
+
+    public bool IsRun => Run;
+
+    protected override void OnInit()
+    {
+        JigsawResponse.onJigsawInitFinish += _ => timeRecord = CGameSettings.replaySpeed;
+        JigsawResponse.onJigsawExit += _ => Run = false;
+        JigsawResponse.onJigsawPreCompleted += _ => Run = false;
+    }
+
+    /// <summary>Starts the automatic finish (the interval shrinks by the square of the tiles per side).</summary>
+    public void AutoFinish()
+    {
+        if (Engine.Devices.Input.TouchCount > 1)
+            return;
+        Run = true;
+        var n = Math.Max(1, CGameSettings.LineCount);
+        CGameSettings.replaySpeed /= n;
+        CGameSettings.replaySpeed /= n;
+    }
+
+    protected override void Update()
+    {
+        if (!Run)
+            return;
+        timeRecord -= Time.DeltaTime;
+        if (timeRecord > 0)
+            return;
+        timeRecord = CGameSettings.replaySpeed;
+        JigsawResponse.CallUseHint_Free?.Invoke();
+    }
+}

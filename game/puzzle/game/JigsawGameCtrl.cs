@@ -1,0 +1,346 @@
+using System.Collections;
+using Engine.Assets;
+using Engine.Rendering;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace ZodirUzed.Jigsaw;
+
+/// <summary>
+/// The puzzle's game mode: finds and opens the picture container, reads the saved game and hands both to the
+/// board; raises the exit and completion events when the game is left; plays the board's sounds and spawns
+/// the tiles the multi-select window sends.
+/// </summary>
+public partial class JigsawGameCtrl : CBaseGameCtrl
+{
+    public const float resRatio = 0.9f;
+    public const string MultiSelectSwitchSaveKey = "multiSelectSwitchSaveKey";
+    public const string BuiltinPictureFolder = "Pendrake/Pictures/high_raw/";
+
+    private Engine.Timing.Routine? cor_loading;
+    private float process;
+    private bool dataLoadEnd;
+    private bool loadSuccess;
+    private bool multiSelectSwitch;
+    private EnterJigsawGameStepStatus enterStatus;
+    private NetUrl? recordNetUrl;
+    private bool haveAbort;
+    private readonly Dictionary<JigsawMapSizeType, List<int>> dic_mapDefaultItemArray = new();
+
+    public JigsawGameCtrl(CGame cg) : base(cg)
+    {
+        _ = JigsawAutoSaver.Instance;
+        _ = JigsawAutoDel.Instance;
+        JigsawResponse.onTileIdleLinked += _ => PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_Merge", 1);
+        JigsawResponse.onTileCompleted += _ =>
+        {
+            if (!JigsawAutoReplay.Instance.IsRun)
+                PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_Down", 1);
+        };
+        JigsawResponse.onJigsawCompleted += _ => PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_AllSuccess", 1);
+        JigsawResponse.OnCallMultiSpawnTiles += OnCallMultiSpawnTiles;
+        multiSelectSwitch = GamePrefs.GetBool(MultiSelectSwitchSaveKey, false);
+    }
+
+    public static string BuiltinPicturePath(string picNameID) => BuiltinPictureFolder + picNameID;
+
+    public EnterJigsawGameStepStatus EnterStatus => enterStatus;
+
+    /// <summary>True while the start routine runs, up to three frames after the board was handed its picture.</summary>
+    public bool IsStarting => cor_loading != null;
+
+    public bool MultiSelectSwitch
+    {
+        get => multiSelectSwitch;
+        set
+        {
+            if (multiSelectSwitch == value)
+                return;
+            multiSelectSwitch = value;
+            UIBridge.OnMultiSelectSwitchChanged?.Invoke();
+            GamePrefs.SetBool(MultiSelectSwitchSaveKey, value);
+            GamePrefs.Save();
+        }
+    }
+
+    public override bool EnterGame() => StartJigsaw(CGameSettings.picName ?? string.Empty, CGameSettings.mapSize, CGameSettings.LoadRecordData);
+
+    public bool StartJigsaw(string picNameID, JigsawMapSizeType mapSizeType, bool useRecordData)
+    {
+        if (cor_loading != null)
+            return false;
+        JigsawResponse.RaiseJigsawInitStart(picNameID, mapSizeType);
+        Reset();
+        cor_loading = CoroutineController.DoCoroutine(_DoStartJigsaw(picNameID, mapSizeType, useRecordData, result =>
+        {
+            cor_loading = null;
+            OnEnterResultGet(result);
+        }));
+        return true;
+    }
+
+    public override bool DataLoadFinished() => dataLoadEnd;
+
+    public override float GetProcess() => process;
+
+    public override bool DataLoadSuccess() => loadSuccess;
+
+    public override bool TryAbortEnterGame()
+    {
+        var abort = enterStatus == EnterJigsawGameStepStatus.DownFromNet && recordNetUrl != null;
+        PuzzleNeighbourServices.AbortNetLoadRequest(recordNetUrl);
+        if (abort)
+            haveAbort = true;
+        return abort;
+    }
+
+    public override bool ExitGame(ExitGameReason reason) => ExitJigsaw(reason);
+
+    /// <summary>Leaves the game; refused while the start routine runs (including the three frames after a successful start).</summary>
+    public bool ExitJigsaw(ExitGameReason reason)
+    {
+        if (cor_loading != null)
+            return false;
+        Reset();
+        JigsawCamera.Instance.DisableCamera();
+        OnExitSuccess();
+        var board = JigsawBoardCtrl.Instance;
+        if (reason == ExitGameReason.Finish)
+            JigsawResponse.RaiseJigsawCompleted(CGameSettings.picName);
+        else
+            JigsawResponse.RaiseJigsawExit(ExitGameReason.ReturnMenu, board.RunTimeData);
+        board.ExitJigsaw(reason);
+        return true;
+    }
+
+    public void Reset()
+    {
+        process = 0;
+        dataLoadEnd = false;
+        loadSuccess = false;
+        haveAbort = false;
+    }
+
+    public void CallProgressEvent(float v)
+    {
+        process = v;
+        JigsawResponse.RaiseGameProcessChanged(v, enterStatus);
+    }
+
+    private IEnumerator _DoStartJigsaw(string picNameID, JigsawMapSizeType mapSizeType, bool useRecordData, Action<bool> onfinished)
+    {
+        enterStatus = EnterJigsawGameStepStatus.Begin;
+        CallProgressEvent(0);
+        yield return null;
+
+        byte[]? bytes = null;
+        var fromNet = false;
+        if (PuzzleNeighbourServices.IsBuiltinPicData(picNameID))
+        {
+            enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
+            var path = BuiltinPicturePath(picNameID);
+            var request = Resources.LoadAsync<TextAsset>(path);
+            while (!request.IsDone)
+            {
+                CallProgressEvent(resRatio * request.Progress);
+                yield return null;
+            }
+            if (request.Asset is not TextAsset text)
+            {
+                Debuger.LogErrorFormat("TextAsset<{0}> is null!! ", path);
+                Fail(picNameID, mapSizeType, onfinished);
+                yield break;
+            }
+            bytes = text.Bytes;
+        }
+        else
+        {
+            var file = JigsawPathDefine.GetJpicSavePath(picNameID);
+            var mustDownload = DataHelper.CheckDataInDirtyData(picNameID) ||
+                               (DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.CheckPicUpdate(picNameID, PicMD5Type.Image_Jpic) ?? false) ||
+                               file.Length == 0 || !FileUtil.Exists(file);
+            if (!mustDownload)
+            {
+                enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
+                bytes = FileUtil.ReadAllBytes(file);
+                CallProgressEvent(resRatio);
+                // A kept container that no longer opens is dropped and fetched again.
+                if (!Opens(bytes))
+                {
+                    FileUtil.DeleteFile(file);
+                    bytes = null;
+                    mustDownload = true;
+                }
+            }
+            if (mustDownload)
+            {
+                fromNet = true;
+                var done = false;
+                yield return Download(picNameID, b =>
+                {
+                    bytes = b;
+                    done = true;
+                });
+                while (!done && !haveAbort)
+                    yield return null;
+                if (haveAbort)
+                    bytes = null;
+            }
+        }
+
+        if (bytes == null)
+        {
+            Debuger.LogError("bytes Is null!! ");
+            Fail(picNameID, mapSizeType, onfinished);
+            yield break;
+        }
+        enterStatus = EnterJigsawGameStepStatus.AsyncRun;
+        if (!TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(bytes), out var info) || info?.resultTex2D == null)
+        {
+            Fail(picNameID, mapSizeType, onfinished);
+            yield break;
+        }
+        if (fromNet)
+            KeepDownloadedContainer(picNameID, bytes);
+        WriteThumbnailIfMissing(picNameID, info.resultTex2D);
+
+        dic_mapDefaultItemArray.Clear();
+        var fromContainer = info.GetItemArray(CGameSettings.mapSize);
+        if (fromContainer != null)
+            dic_mapDefaultItemArray[CGameSettings.mapSize] = fromContainer;
+
+        JigsawRecordData? record = null;
+        List<int>? trayOrder;
+        if (useRecordData && (record = JigsawUtil.LoadRecordData(picNameID, mapSizeType)) != null)
+        {
+            trayOrder = record.uiTileArray.Count > 0 ? record.uiTileArray : null;
+        }
+        else
+        {
+            ApplyNewUserPieceOrder(mapSizeType);
+            trayOrder = dic_mapDefaultItemArray.GetValueOrDefault(mapSizeType);
+        }
+
+        var parameters = new JigsawInitParameters
+        {
+            picName = picNameID,
+            mainTex = info.resultTex2D,
+            mapSize = mapSizeType,
+            recordData = record,
+            defaultItemArray = trayOrder,
+        };
+        if (!parameters.CheckCanStart())
+        {
+            Debuger.LogError("Init Data Check Error!! ");
+            Fail(picNameID, mapSizeType, onfinished);
+            yield break;
+        }
+        JigsawBoardCtrl.Instance.InitJigsaw(parameters);
+        JigsawCamera.Instance.EnableCamera();
+        dataLoadEnd = true;
+        loadSuccess = true;
+        CallProgressEvent(1);
+        for (var i = 0; i < 3; i++)
+            yield return null;
+        enterStatus = EnterJigsawGameStepStatus.None;
+        onfinished(true);
+    }
+
+    public const string NewUserPiecesOrderKey = "_newuser_pieces_order_number";
+
+    /// <summary>The tray orders of the first two fresh 64-piece games of a new install, 40 pieces each.</summary>
+    public static readonly int[][] NewUserPieceOrders =
+    {
+        new[] { 9, 0, 1, 8, 2, 16, 17, 7, 6, 15, 5, 14, 23, 13, 12, 11, 3, 4, 10, 63, 55, 47, 62, 54, 61, 53, 39, 46, 31, 56, 48, 57, 49, 58, 40, 50, 59, 60, 24, 32 },
+        new[] { 0, 1, 8, 9, 2, 16, 17, 10, 3, 7, 15, 14, 6, 13, 12, 11, 5, 4, 23, 56, 24, 57, 49, 32, 48, 58, 40, 50, 59, 63, 55, 31, 62, 47, 54, 61, 39, 53, 60, 46 },
+    };
+
+    private void ApplyNewUserPieceOrder(JigsawMapSizeType mapSizeType)
+    {
+        if (mapSizeType != JigsawMapSizeType._64 || !GlobalData.CanUserNewUserPieceOrder || !ServerConfigHelper.UseNewUserPieceOrder)
+            return;
+        var n = Engine.Storage.Preferences.GetInt(NewUserPiecesOrderKey, 0);
+        if (n > 1)
+            return;
+        dic_mapDefaultItemArray.Remove(JigsawMapSizeType._64);
+        dic_mapDefaultItemArray[JigsawMapSizeType._64] = NewUserPieceOrders[Math.Max(0, n)].ToList();
+        Engine.Storage.Preferences.SetInt(NewUserPiecesOrderKey, n + 1);
+    }
+
+    private static bool Opens(byte[]? bytes)
+    {
+        if (bytes == null || !TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(bytes), out var info) || info?.resultTex2D == null)
+            return false;
+        Engine.Scene.Objects.Destroy(info.resultTex2D);
+        return true;
+    }
+
+    private IEnumerator Download(string picNameID, Action<byte[]?> onBytes)
+    {
+        enterStatus = EnterJigsawGameStepStatus.DownFromNet;
+        CallProgressEvent(0);
+        recordNetUrl = PuzzleNeighbourServices.GetJigsaw_JPIC_Url(picNameID);
+        if (recordNetUrl == null || DataHelper.CheckDataInDirtyData(picNameID))
+        {
+            Debuger.Log("配置为null或不可用_先请求配置。。。。");
+            bool? answered = null;
+            PuzzleNeighbourServices.RequestMultiPictureConfig(new List<string> { picNameID }, ok => answered = ok);
+            while (answered == null)
+                yield return null;
+            if (answered != true)
+            {
+                Debuger.Log("请求配置失败");
+                onBytes(null);
+                yield break;
+            }
+            recordNetUrl = PuzzleNeighbourServices.GetJigsaw_JPIC_Url(picNameID);
+            if (recordNetUrl == null)
+            {
+                Debuger.Log("配置任然为空");
+                onBytes(null);
+                yield break;
+            }
+        }
+        PuzzleNeighbourServices.NetLoad(recordNetUrl, onBytes, p => CallProgressEvent(resRatio * p));
+    }
+
+    /// <summary>A downloaded container that opened is kept (written whole, atomically) and its checksum recorded.</summary>
+    private static void KeepDownloadedContainer(string picNameID, byte[] bytes)
+    {
+        var file = JigsawPathDefine.GetJpicSavePath(picNameID);
+        if (file.Length == 0)
+            return;
+        Directory.CreateDirectory(JigsawPathDefine.JpicSavePath);
+        if (FileUtil.WriteAllBytes(file, bytes))
+            DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.OnPicUpdateSuccess(picNameID, PicMD5Type.Image_Jpic, bytes);
+    }
+
+    private static void WriteThumbnailIfMissing(string picNameID, Texture2D picture)
+    {
+        var path = PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
+        if (path.Length > 0 && !FileUtil.Exists(path))
+            PuzzleNeighbourServices.TryWritePaintLowThumbnail(picture, path);
+    }
+
+    private void Fail(string picNameID, JigsawMapSizeType mapSizeType, Action<bool> onfinished)
+    {
+        enterStatus = EnterJigsawGameStepStatus.None;
+        dataLoadEnd = true;
+        loadSuccess = false;
+        CallProgressEvent(1);
+        onfinished(false);
+        JigsawResponse.RaiseJigsawInitFinish(false, picNameID, mapSizeType, null, null);
+    }
+
+    /// <summary>Spawns the tiles the multi-select window sends in the middle of the free play area.</summary>
+    private static void OnCallMultiSpawnTiles(CallMultiSpawnTilesArgs args)
+    {
+        if (args.tileIDs == null || args.tileIDs.Count == 0)
+            return;
+        var x = Engine.Rendering.Screen.Width / 2f;
+        var canvasHeight = Engine.Rendering.Screen.Height / JigsawUIUtil.CanvasScale;
+        var y = Engine.Rendering.Screen.Height / 2f -
+                (UIConst.gameview_topPanelHeight - UIConst.gameview_bottomPanelHeight - DataHelper.GetBannerHeight()) * 0.5f / canvasHeight * Engine.Rendering.Screen.Height;
+        JigsawBoardCtrl.Instance.SpawnTiles(args.tileIDs, new System.Numerics.Vector3(x, y, 0));
+    }
+}

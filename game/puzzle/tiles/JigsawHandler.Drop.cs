@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Scene;
+using ROzereRova;
+
+namespace ZodirUzed.Jigsaw;
+
+public sealed partial class JigsawHandler
+{
+    public const string FrontUILayerName = "UI_Front";
+
+    /// <summary>A held group let go: home when it may go, else a link to a loose neighbour, else back into the play area.</summary>
+    public void DropGroup(TileObject touched, List<TileObject> held)
+    {
+        var board = JigsawBoardCtrl.Instance;
+        if (CheckTilePosCanCompleted(touched, held))
+            board.CompleteTiles(held, TileObject.MoveDuration, board.CheckIdleTileCanComplete, true);
+        else if (!TryLinkToIdleTile(touched, held))
+            TryMoveTileToNearestPointAndCheckCompleted(touched, held);
+    }
+
+    /// <summary>A tile brought from the tray is dropped on the board.</summary>
+    public void PutdownTile(TileObject tile)
+    {
+        var board = JigsawBoardCtrl.Instance;
+        if (CheckTilePosCanCompleted(tile, null))
+            board.CompleteTile(tile, TileObject.MoveDuration, null, true);
+        else if (!TryLinkToIdleTile(tile, null))
+            TryMoveTileToNearestPointAndCheckCompleted(tile, null);
+        board.MarkRecordDataDirty();
+    }
+
+    /// <summary>The touched tile lies nearer its home than the snap distance, and it (or, for a group, any member) may be placed.</summary>
+    public static bool CheckTilePosCanCompleted(TileObject tileObj, IReadOnlyCollection<TileObject>? curLinkedTiles)
+    {
+        if (Vector3.Distance(tileObj.Transform.Position, tileObj.CompletedPosition) >= m_MatchDistThreshold)
+            return false;
+        if (curLinkedTiles == null || curLinkedTiles.Count <= 1)
+            return _CheckTileTypeCanCompleted(tileObj);
+        return curLinkedTiles.Any(_CheckTileTypeCanCompleted);
+    }
+
+    /// <summary>A border tile may always be placed; an inner tile only beside a placed grid neighbour.</summary>
+    public static bool _CheckTileTypeCanCompleted(TileObject tileObj)
+    {
+        if (tileObj.tileInfo.IsEdge())
+            return true;
+        JigsawBoardCtrl.Instance.GetNeighbourTile(tileObj, out var l, out var r, out var u, out var d);
+        return l is { IsCompleted: true } || r is { IsCompleted: true } || u is { IsCompleted: true } || d is { IsCompleted: true };
+    }
+
+    public bool TryLinkToIdleTile(TileObject curTile, IReadOnlyList<TileObject>? curPickedTiles)
+    {
+        var board = JigsawBoardCtrl.Instance;
+        if (curPickedTiles == null || curPickedTiles.Count <= 1)
+        {
+            var c = board.FineNeighbourIdleTile(curTile, out var dir, m_MatchDistThreshold, null);
+            if (c == null)
+                return false;
+            board.IdleLinkTileToTile(curTile, c, dir);
+            return true;
+        }
+        foreach (var member in curPickedTiles)
+        {
+            var c = board.FineNeighbourIdleTile(member, out var dir, m_MatchDistThreshold, curPickedTiles);
+            if (c == null)
+                continue;
+            board.IdleLinkedTilesToTile(member, c, curPickedTiles, dir);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A drop outside the play area (or over a front button when zoomed far out) is pulled back inside, then tried again once.</summary>
+    public void TryMoveTileToNearestPointAndCheckCompleted(TileObject tile, IReadOnlyList<TileObject>? curPickedTiles)
+    {
+        var far = JigsawCamera.Instance.IsCameraOrthBiggerThanMaxRatio(0.75f);
+        var overButton = far && CheckTouchMultBtn(tile);
+        if (tile.IsInJigsawArea() && !overButton)
+            return;
+        var target = tile.FindNearestPointOnJigsawArea(overButton);
+        var shift = target - tile.Transform.Position;
+        var group = curPickedTiles?.ToList();
+        if (group != null)
+            foreach (var other in group)
+                if (other != tile)
+                    other.TweenToPos(other.Transform.Position + shift, null);
+        var board = JigsawBoardCtrl.Instance;
+        tile.TweenToPos(target, () =>
+        {
+            if (board.currentState != JigsawBoardCtrl.GameState.Ready || tile.IsCompleted)
+                return;
+            if (group == null || group.Count <= 1)
+            {
+                if (CheckTilePosCanCompleted(tile, null))
+                    board.CompleteTile(tile, TileObject.MoveDuration, null, true);
+                else
+                    TryLinkToIdleTile(tile, null);
+                return;
+            }
+            if (CheckTilePosCanCompleted(tile, group))
+                board.CompleteTiles(group, TileObject.MoveDuration, null, true);
+            else
+                TryLinkToIdleTile(tile, group);
+        });
+    }
+
+    /// <summary>Whether the tile's body covers an interface element of the front layer.</summary>
+    public static bool CheckTouchMultBtn(TileObject? t)
+    {
+        if (t == null)
+            return false;
+        var layer = Layers.NameToLayer(FrontUILayerName);
+        if (layer < 0)
+            return false;
+        var board = JigsawBoardCtrl.Instance;
+        var h = board.TileSize * (1 - board.TabSizePercent) / 2f;
+        var p = t.Transform.Position;
+        var cam = JigsawCamera.Instance.mainCamera!;
+        Span<Vector3> points = stackalloc Vector3[]
+        {
+            new(p.X + h, p.Y - h, p.Z), new(p.X - h, p.Y - h, p.Z), new(p.X, p.Y - h, p.Z), new(p.X + h, p.Y, p.Z), new(p.X - h, p.Y, p.Z),
+        };
+        foreach (var w in points)
+            if (StaticTool.IsPointInUIWithLayer(StaticTool.WorldToScreen(cam, w), layer))
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using JsonUtil;
+using ROzereRova;
+using SDK;
+
+namespace Orvelle;
+
+/// <summary>
+/// The store of a desktop, where no phone store exists. With "simulatePurchases" off (the default) it knows
+/// no prices, owns nothing and answers a purchase at once with the toast that purchases are not available
+/// here. Otherwise it prices every product at its US price, and a purchase answers on a later frame as the
+/// setting says: "succeed", "cancel", "fail", or "ask", a sheet that says it is simulated with Buy, Cancel and
+/// Fail. Bought subscriptions are remembered in its own file of the data folder, as a store remembers them.
+/// </summary>
+public sealed class DesktopPurchaseStore
+{
+    public const string SettingName = "simulatePurchases";
+    public const string NoPurchasesText = "Purchases are not available on this computer.";
+    public const string SimulatedFailureText = "simulated failure";
+
+    private sealed class State
+    {
+        public int nextOrder = 1;
+        public List<string> owned = new();
+    }
+
+    private Dictionary<string, PayProductPriceInfo>? _prices;
+    private State? _state;
+
+    public DesktopPurchaseStore() => Mode = ReadMode(BuildSettings.Get(SettingName, "off"));
+
+    public SimulatedPurchaseMode Mode { get; set; }
+
+    public static string StateFile => Path.Combine(PathDefine.__PersistentDataPath, "DesktopStore", "store.json");
+
+    public static SimulatedPurchaseMode ReadMode(string? setting) => setting?.Trim().ToLowerInvariant() switch
+    {
+        "succeed" => SimulatedPurchaseMode.Succeed,
+        "cancel" => SimulatedPurchaseMode.Cancel,
+        "fail" => SimulatedPurchaseMode.Fail,
+        "ask" => SimulatedPurchaseMode.Ask,
+        _ => SimulatedPurchaseMode.Off,
+    };
+
+    /// <summary>Posts the prices of the products on a later frame; nothing when off.</summary>
+    public void RequestPurchaseProducts(List<PayProductInfo>? products)
+    {
+        if (Mode == SimulatedPurchaseMode.Off || products == null)
+            return;
+        var prices = new Dictionary<string, PayProductPriceInfo>();
+        foreach (var product in products)
+        {
+            if (string.IsNullOrEmpty(product.productId))
+                continue;
+            var amount = product.price.ToString("0.00", CultureInfo.InvariantCulture);
+            prices[product.productId] = new PayProductPriceInfo
+            {
+                price = "$" + amount,
+                priceWithoutCurrency = amount,
+                currencyCode = "USD",
+                productName = product.productId,
+            };
+        }
+        _prices = prices;
+        CoroutineController.DelayDoActionNextFrame(() => PayNative.RaisePrices(new Dictionary<string, PayProductPriceInfo>(prices)));
+    }
+
+    public Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() =>
+        Mode == SimulatedPurchaseMode.Off || _prices == null ? null : new Dictionary<string, PayProductPriceInfo>(_prices);
+
+    /// <summary>Opens the purchase: false with the toast when off, else true and the answer on a later frame.</summary>
+    public bool PayProduction(PayProductInfo product, bool isSub)
+    {
+        if (Mode == SimulatedPurchaseMode.Off)
+        {
+            Panel_CommonTipView.ShowView(NoPurchasesText, null, 2f);
+            return false;
+        }
+        var productId = product.productId ?? "";
+        if (Mode == SimulatedPurchaseMode.Ask)
+        {
+            CoroutineController.DelayDoActionNextFrame(() => Panel_SimulatedPurchaseView.ShowView(productId, PriceText(product), answer => Answer(answer, productId, isSub)));
+            return true;
+        }
+        var mode = Mode;
+        CoroutineController.DelayDoActionNextFrame(() => Answer(mode, productId, isSub));
+        return true;
+    }
+
+    public void ConsumePayOrder(PayResultInfo result) => Log.Info("DesktopPurchaseStore: order confirmed for " + result.data);
+
+    /// <summary>The subscriptions bought from this store, on a later frame; none when off.</summary>
+    public void QueryOwnedSubscriptions(Action<List<string>> answer)
+    {
+        var owned = Mode == SimulatedPurchaseMode.Off ? new List<string>() : new List<string>(LoadState().owned);
+        CoroutineController.DelayDoActionNextFrame(() => answer(owned));
+    }
+
+    private string PriceText(PayProductInfo product) =>
+        _prices != null && product.productId != null && _prices.TryGetValue(product.productId, out var p) && !string.IsNullOrEmpty(p.price)
+            ? p.price!
+            : "$" + product.price.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private void Answer(SimulatedPurchaseMode answer, string productId, bool isSub)
+    {
+        switch (answer)
+        {
+            case SimulatedPurchaseMode.Succeed:
+                var state = LoadState();
+                var orderId = "SIM-" + state.nextOrder.ToString(CultureInfo.InvariantCulture);
+                state.nextOrder += 1;
+                if (isSub && !state.owned.Contains(productId))
+                    state.owned.Add(productId);
+                SaveState(state);
+                var info = JsonHelper.ToJson(new Dictionary<string, string> { ["productId"] = productId, ["orderId"] = orderId });
+                PayNative.RaisePayResult(new PayResultInfo
+                {
+                    data = productId, success = true, type = isSub ? PayResultType.SubPay : PayResultType.NormalPay, pInfo = info, orderId = orderId,
+                });
+                break;
+            case SimulatedPurchaseMode.Fail:
+                PayNative.RaisePayResult(new PayResultInfo { data = SimulatedFailureText, pInfo = SimulatedFailureText, success = false });
+                break;
+            default:
+                PayNative.RaiseCanceled();
+                break;
+        }
+    }
+
+    private State LoadState()
+    {
+        if (_state != null)
+            return _state;
+        try
+        {
+            var text = FileUtil.Exists(StateFile) ? FileUtil.ReadAllText(StateFile) : null;
+            _state = string.IsNullOrEmpty(text) ? null : JsonHelper.ToObject<State>(text);
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Log.Warning("DesktopPurchaseStore: the store file is unreadable and starts afresh: " + e.Message);
+        }
+        return _state ??= new State();
+    }
+
+    private static void SaveState(State state)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(StateFile)!);
+        FileUtil.WriteAllText(StateFile, JsonHelper.ToJson(state));
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine.Diagnostics;
+using Orvelle.FD;
+using ROzereRova;
+using SDK;
+
+namespace Orvelle;
+
+/// <summary>
+/// Runs every purchase: asks the store for local prices of the catalogue's products and answers the
+/// interface's price questions (store price, else the cached one, else the catalogue's), turns a buy request
+/// into a store purchase and handles its result. Results that come before the player data has loaded wait
+/// in a queue worked off one per frame. Main thread only.
+/// </summary>
+public sealed partial class PayManager : SceneSingleton<PayManager>
+{
+    private static readonly Regex PricePattern = new("([^0-9]*)([0-9].*)", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+
+    private readonly IapMapConfigData m_iapMapConfigData = new();
+    private readonly Dictionary<string, ProductInfo> m_ProductDic = new();
+    private bool m_isReceiveProductInfo;
+    private readonly Queue<PayCallbackEvent> m_PayCallbackEventQueue = new();
+    private readonly List<string> m_normalProductList = new();
+    private readonly List<string> m_subProductList = new();
+    private RequestPurchaseProductArgs? m_purchaseProductArgs;
+    private readonly List<string> m_AlreadyUseDiscountSubProductIds = new();
+
+    public IapMapConfigData iapMapConfigData => m_iapMapConfigData;
+
+    /// <summary>The request of the purchase under way, or null.</summary>
+    public RequestPurchaseProductArgs? PurchaseUnderWay => m_purchaseProductArgs;
+
+    /// <summary>Whether the store has answered with prices in this run.</summary>
+    public bool HasReceivedProductInfo => m_isReceiveProductInfo;
+
+    protected override void OnInit()
+    {
+        m_iapMapConfigData.Init();
+        m_subProductList.Clear();
+        m_subProductList.AddRange(new[] { "rvk_weekly_subscription", "rvk_monthly_subscription", "rvk_yearly_subscription" });
+        foreach (var cached in m_iapMapConfigData.GetProductInfoList() ?? new List<ProductInfo>())
+        {
+            if (!string.IsNullOrEmpty(cached.productID) && !m_ProductDic.ContainsKey(cached.productID))
+                m_ProductDic[cached.productID] = cached;
+        }
+        PayNative.onRequestPurchaseProductsResult += OnRequestPurchaseProductsResult;
+        PayNative.PayCallBack += OnPayCallBack;
+        PayNative.OnPayCanceled += OnPayCanceled;
+        UIBridge.onRequestPurchaseProduct += OnPurchaseProduct;
+        GameResponse.Common.onDataInitFinish += __OnDataInitFinish;
+    }
+
+    protected override void OnDestroy()
+    {
+        PayNative.onRequestPurchaseProductsResult -= OnRequestPurchaseProductsResult;
+        PayNative.PayCallBack -= OnPayCallBack;
+        PayNative.OnPayCanceled -= OnPayCanceled;
+        UIBridge.onRequestPurchaseProduct -= OnPurchaseProduct;
+        GameResponse.Common.onDataInitFinish -= __OnDataInitFinish;
+    }
+
+    /// <summary>Asks the store for the prices of the catalogue's products.</summary>
+    public void RequestProducts() => PayNative.RequestPurchaseProducts(m_iapMapConfigData.GetPayProductInfoList().ToList());
+
+    public ProductInfo? GetProductInfo(string? productId) =>
+        string.IsNullOrEmpty(productId) ? null : m_ProductDic.GetValueOrDefault(productId);
+
+    public string? GetProductShowPrice(ProductName name)
+    {
+        var iap = m_iapMapConfigData.GetIapProductInfo(name);
+        return iap == null ? null : GetProductShowPrice(iap.c_iapId);
+    }
+
+    public string? GetProductShowPrice(string? productId)
+    {
+        if (string.IsNullOrEmpty(productId))
+            return null;
+        var info = GetProductInfo(productId);
+        if (!string.IsNullOrEmpty(info?.price))
+            return info.price;
+        return m_iapMapConfigData.GetIapProductInfo(productId)?.GetDefaultPrice();
+    }
+
+    public float GetProductPriceValue(ProductName name) => GetProductPriceValue(m_iapMapConfigData.GetIapProductInfo(name)?.c_iapId);
+
+    public float GetProductPriceValue(string? productId)
+    {
+        var info = GetProductInfo(productId);
+        if (info != null)
+            return info.priceValue;
+        return m_iapMapConfigData.GetIapProductInfo(productId)?.c_usPrice ?? 0f;
+    }
+
+    public string GetProductPriceSymbol(ProductName name) => GetProductPriceSymbol(m_iapMapConfigData.GetIapProductInfo(name)?.c_iapId);
+
+    public string GetProductPriceSymbol(string? productId)
+    {
+        var info = GetProductInfo(productId);
+        if (info != null)
+            return info.priceSymbol ?? "";
+        return m_iapMapConfigData.GetIapProductInfo(productId)?.c_symbol ?? "";
+    }
+
+    public string? GetProductDiscountPrice(string? productId)
+    {
+        if (string.IsNullOrEmpty(productId))
+            return null;
+        var info = GetProductInfo(productId);
+        if (info == null)
+            return m_iapMapConfigData.GetIapProductInfo(productId)?.GetDefaultPrice();
+        return info.isPriceOff && !string.IsNullOrEmpty(info.offPrice) ? info.offPrice : info.price;
+    }
+
+    public float GetProductDiscountRate(string? productId) => GetProductInfo(productId) is { isPriceOff: true } info ? info.offRate : 0f;
+
+    public string? GetProductName(string? productId) => GetProductInfo(productId)?.productName;
+
+    public string? GetProductCurrency(string? productId) => GetProductInfo(productId)?.currencyCode;
+
+    /// <summary>The offer of a subscription; none on a desktop, whose store has no offers.</summary>
+    public ProductOfferInfo? GetProductOfferInfo(string? productId, int offerIndex, bool checkUsable) => null;
+
+    public bool CheckSubProductIsAlreadyUseDiscount(string? productId)
+    {
+        if (string.IsNullOrEmpty(productId))
+            return false;
+        var info = GetProductInfo(productId);
+        if (info == null || string.IsNullOrEmpty(info.subscriptionGroupId))
+            return m_AlreadyUseDiscountSubProductIds.Contains(productId);
+        return m_ProductDic.Values.Any(p => p.subscriptionGroupId == info.subscriptionGroupId && p.productID != null
+            && m_AlreadyUseDiscountSubProductIds.Contains(p.productID));
+    }
+
+    /// <summary>Splits a display price into the text before its first digit and the amount; ("", 0) without a digit.</summary>
+    public static (string symbol, float value) SplitPrice(string? price)
+    {
+        var match = PricePattern.Match(price ?? "");
+        if (!match.Success)
+            return ("", 0f);
+        var amount = match.Groups[2].Value.Replace(",", "", StringComparison.Ordinal);
+        return (match.Groups[1].Value, float.TryParse(amount, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f);
+    }
+
+    private void OnRequestPurchaseProductsResult(Dictionary<string, PayProductPriceInfo>? prices)
+    {
+        if (prices == null)
+            return;
+        m_ProductDic.Clear();
+        foreach (var (id, p) in prices)
+        {
+            var (symbol, value) = SplitPrice(p.price);
+            m_ProductDic[id] = new ProductInfo
+            {
+                productID = id, productName = p.productName, price = p.price, offPrice = p.offPrice, isPriceOff = p.isPriceOff, offRate = p.offRate,
+                priceWithoutCurrency = p.priceWithoutCurrency, currencyCode = p.currencyCode, subscriptionGroupId = p.subscriptionGroupId,
+                priceSymbol = symbol, priceValue = value,
+            };
+        }
+        if (m_ProductDic.Count > 0)
+        {
+            m_isReceiveProductInfo = true;
+            m_iapMapConfigData.UpdateProductInfo(m_ProductDic);
+            Log.Info("---> receive sku info");
+        }
+        var args = new ProductInfoReceivedArgs();
+        GameResponse.Iap.onProductInfoReceived?.Invoke(args);
+        GameResponse.Iap.onAfterProductInfoReceived?.Invoke(args);
+    }
+
+    private void __OnDataInitFinish(DataInitFinishArgs _)
+    {
+        if (!m_isReceiveProductInfo && PayNative.GetProductsInfoFromCache() is { } cached)
+            OnRequestPurchaseProductsResult(cached);
+        PayNative.QueryOwnedSubscriptions(OnOwnedSubscriptions);
+    }
+
+    /// <summary>The store's word on the subscription: the highest level it says the player owns, else none.</summary>
+    private void OnOwnedSubscriptions(List<string> owned)
+    {
+        var level = owned.Select(id => m_iapMapConfigData.GetIapProductInfo(id))
+            .Where(iap => iap is { productType: ProductType.Subscription })
+            .Select(iap => iap!.c_typeValue)
+            .DefaultIfEmpty(0)
+            .Max();
+        DataHelper.GetDataIfManagerExists<KobDataProxy>()?.SetVipLevel(level);
+    }
+}

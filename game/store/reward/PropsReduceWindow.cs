@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Tweening;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// The spend window: the counter of the spent prop counts down from the old count to the new one in 0.2 to
+/// 0.5 s, waits 0.2 s and the given delay, then the window hides and the caller's step runs. Only one spend
+/// animates at a time; a second one runs its step at once.
+/// </summary>
+[UIResPath(StoreTemplates.Folder + nameof(PropsReduceWindow))]
+public sealed class PropsReduceWindow : BaseWindow
+{
+    public const string ViewDataKey = "viewData";
+    public const string DelayKey = "delayDofinish";
+    public const string FinishKey = "onfinish";
+
+    public RectTransform? topPanel;
+    public PropBaseComp? gem_prop;
+    public PropBaseComp? hint_prop;
+    public Text? remainCountTxt;
+    public RewardNewWindownData? viewData;
+    public Action? onfinish;
+    public float delayDofinish;
+
+    private Sequence? _count;
+
+    /// <summary>The running count, or null.</summary>
+    public Sequence? Count => _count;
+
+    public static void PlayPropReduceAni(PropChangedReason reason, PropType type, int start, int end, Action? onfinish, float delayDofinish)
+    {
+        if (UIManager.Instance.GetRegisteredWindow(typeof(PropsReduceWindow)) is PropsReduceWindow { IsShown: true })
+        {
+            onfinish?.Invoke();
+            return;
+        }
+        var data = new RewardNewWindownData { reason = reason };
+        data.parameters.Add(new PropRewardAniData(type, start, end));
+        var context = new UIWindowContextData(ViewDataKey) { [ViewDataKey] = data, [DelayKey] = delayDofinish };
+        context.AddAction(FinishKey, onfinish);
+        if (UIManager.Instance.ShowWindow<PropsReduceWindow>(context) == null)
+            onfinish?.Invoke();
+    }
+
+    /// <summary>The count's length: 0.2 s plus 0.3 s for each thousand counted, at most 0.5 s.</summary>
+    public static float CountSeconds(int start, int end) => 0.2f + 0.3f * Math.Min(Math.Abs(end - start), 1000) / 1000f;
+
+    protected override void OnInitProperty(ref UIWindowProperty property)
+    {
+        property.windowType = UIWindowType.Top;
+        property.bgMaskMode = UIWindowBgMaskMode.Normal;
+    }
+
+    protected override void OnInit()
+    {
+        gem_prop?.Init();
+        hint_prop?.Init();
+        if (topPanel != null && GameUtil.IsIPhoneX())
+            topPanel.SizeDelta += new Vector2(0, 88);
+    }
+
+    protected override void OnBeforeShow(UIWindowContextData? showData)
+    {
+        viewData = showData?[ViewDataKey] as RewardNewWindownData;
+        delayDofinish = showData?[DelayKey] is float delay ? delay : 0f;
+        onfinish = showData?.GetAction(FinishKey);
+        gem_prop?.SceneObject.SetActive(false);
+        hint_prop?.SceneObject.SetActive(false);
+        foreach (var entry in viewData?.parameters ?? new List<PropRewardAniData>())
+        {
+            var counter = Counter(entry.itemType);
+            counter?.SceneObject.SetActive(true);
+            counter?.SetShowNum(entry.startNumber);
+        }
+        var remain = DataHelper.GetAdGetGemRemainCount();
+        var showRemain = viewData?.reason == PropChangedReason.unlockPic && remain > 0;
+        remainCountTxt?.Transform.Parent?.SceneObject.SetActive(showRemain);
+        if (showRemain && remainCountTxt != null)
+            remainCountTxt.TextValue = remain.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnAfterShow(UIWindowContextData? showData)
+    {
+        if (viewData == null || viewData.parameters.Count == 0)
+        {
+            Finish();
+            return;
+        }
+        var sequence = Tweens.Sequence();
+        foreach (var entry in viewData.parameters)
+        {
+            var counter = Counter(entry.itemType);
+            if (counter == null)
+                continue;
+            var one = Tweens.Sequence();
+            one.Append(Tweens.Value(entry.startNumber, entry.endNumber, CountSeconds(entry.startNumber, entry.endNumber),
+                v => counter.SetShowNum((int)MathF.Floor(v))));
+            one.AppendInterval(0.2f);
+            sequence.Insert(0f, one);
+        }
+        if (delayDofinish > 0)
+            sequence.AppendInterval(delayDofinish);
+        sequence.OnComplete(() =>
+        {
+            if (ReferenceEquals(_count, sequence))
+                _count = null;
+            Finish();
+        });
+        _count = sequence;
+    }
+
+    protected override void OnAfterHide(UIWindowContextData? hideData)
+    {
+        _count?.Kill();
+        _count = null;
+        viewData = null;
+        onfinish = null;
+        delayDofinish = 0f;
+    }
+
+    /// <summary>For a close control: runs the caller's step and hides.</summary>
+    public void HideView() => Finish();
+
+    private void Finish()
+    {
+        var step = onfinish;
+        onfinish = null;
+        step?.Invoke();
+        Hide(false);
+    }
+
+    private PropBaseComp? Counter(PropType type) => type == PropType.Gem ? gem_prop : type == PropType.Hint ? hint_prop : null;
+}

@@ -1,0 +1,26 @@
+using Engine.Diagnostics;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>The privacy and terms pages of the store windows, opened only at https addresses.</summary>
+public static class StoreLinks
+{
+    public static bool OpenPrivacyPolicy() => Open(GameHelper.PrivacyPolicyUrl, GameHelper.OpenUrl_PrivacyPolicy);
+
+    public static bool OpenTermsService() => Open(GameHelper.TermsServiceUrl, GameHelper.OpenUrl_TermsService);
+
+    public static bool IsHttps(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
+
+    private static bool Open(string? url, Action open)
+    {
+        if (!IsHttps(url))
+        {
+            Log.Warning("StoreLinks: a page without an https address is not opened");
+            return false;
+        }
+        open();
+        return true;
+    }
+}

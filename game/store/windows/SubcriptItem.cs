@@ -1,0 +1,72 @@
+using System.Globalization;
+using Engine.Maths;
+using Engine.Scene;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>One plan of the subscription window: its price, what it comes to a week, and its selected look.</summary>
+public class SubcriptItem : BaseUIComponent
+{
+    public enum SubcripteType
+    {
+        week = 0,
+        month = 1,
+        year = 2,
+    }
+
+    public const string PerWeekKey = "{0}/week";
+
+    public SubcripteType type;
+    public SceneObject? selectBgObj;
+    public LocalizationAgent? week_price_txt;
+    public Text? price_txt;
+    public Button? btn;
+    public List<Graphic> changeColorList = new();
+    public Action<SubcripteType>? clickHandle;
+    public Color normal_color = new(0.050980393f, 0.050980393f, 0.050980393f, 1f);
+
+    protected override void OnInit() => btn?.OnClick.AddListener(() => clickHandle?.Invoke(type));
+
+    /// <summary>Shows the plan's price with the weekly product's symbol, and for the longer plans what it comes to a week.</summary>
+    public void Refresh()
+    {
+        var symbol = DataHelper.GetProductPriceSymbol(ProductName.Subscript_Weekly) ?? "";
+        var price = GetPrice(type);
+        if (price_txt != null)
+            price_txt.TextValue = FormatPrice(symbol, price);
+        if (week_price_txt == null)
+            return;
+        if (type == SubcripteType.week)
+            week_price_txt.SetText("", null);
+        else
+            week_price_txt.SetText(PerWeekKey, new List<string> { FormatPrice(symbol, GetWeekPrice(price)) });
+    }
+
+    /// <summary>The selected plan shows its highlight and white texts; the others their normal colour.</summary>
+    public void SetSelect(SubcripteType current)
+    {
+        var selected = current == type;
+        selectBgObj?.SetActive(selected);
+        foreach (var graphic in changeColorList)
+            graphic.Color = selected ? Color.White : normal_color;
+    }
+
+    public float GetPrice(SubcripteType t) => t is >= SubcripteType.week and <= SubcripteType.year ? DataHelper.GetProductPriceValue((ProductName)((int)t + 1)) : 0f;
+
+    /// <summary>What the plan comes to a week, rounded up to the cent: a quarter of a month, a 48th of a year.</summary>
+    public float GetWeekPrice(float price) => type switch
+    {
+        SubcripteType.week => price,
+        SubcripteType.month => _SpecialModify((decimal)price * 0.25m),
+        SubcripteType.year => _SpecialModify((decimal)price / 48m),
+        _ => 0f,
+    };
+
+    /// <summary>Rounds up to the next cent.</summary>
+    public static float _SpecialModify(decimal value) => (float)(Math.Ceiling(value * 100m) / 100m);
+
+    public static string FormatPrice(string symbol, float value) => string.Format(CultureInfo.InvariantCulture, "{0}{1:N2}", symbol, value);
+}

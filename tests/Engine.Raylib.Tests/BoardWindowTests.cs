@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// The puzzle board drawn in the real window: a half-played 100-piece board written to TestResults/board_window_100.png
+/// for a person to look at, the finished picture rendered into "JigsawRT" and compared with its source, and the
+/// cost of an idle 400-piece board.
+/// </summary>
+public sealed class BoardWindowTests : IDisposable
+{
+    private const string Picture = "builtin_ladybird";
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-board-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static string Root()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "test.sh")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("repository root");
+    }
+
+    private static Texture2D LoadPicture()
+    {
+        var file = Path.Combine(Root(), "assets", "Pendrake", "Pictures", "high_raw", Picture + ".bytes");
+        Assert.True(JigsawGameCtrl.TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(File.ReadAllBytes(file)), out var info));
+        return info!.resultTex2D!;
+    }
+
+    private JigsawBoardCtrl OpenBoard(JigsawMapSizeType size, int width = 540, int height = 960)
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = Path.Combine(Root(), "assets"), Width = width, Height = height, RememberSize = false });
+        Assert.True(ConfigTableHelper.LoadAllTables());
+        var finished = false;
+        JigsawResponse.onJigsawInitFinish += _ => finished = true;
+        CGameSettings.picName = Picture;
+        JigsawCamera.Instance.EnableCamera();
+        var board = JigsawBoardCtrl.Instance;
+        board.InitJigsaw(new JigsawInitParameters { picName = Picture, mainTex = LoadPicture(), mapSize = size });
+        StepUntil(() => finished, "the board was not built");
+        return board;
+    }
+
+    private void StepUntil(Func<bool> condition, string message, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, message);
+            _host!.Step();
+        }
+    }
+
+    private void StepFor(double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+            _host!.Step();
+    }
+
+    [WindowFact]
+    public void AHalfPlayedBoardShowsPlacedPiecesWholeAndLoosePiecesAboveThem()
+    {
+        var board = OpenBoard(JigsawMapSizeType._100);
+        var random = new Random(7);
+        var area = board.GetJigsawAreaRect();
+        foreach (var tile in board.AllTiles.ToList())
+        {
+            if (tile.tileInfo.y < 5)
+            {
+                board.CompleteTile(tile, 0, null, true);
+                continue;
+            }
+            var x = area.xMin + board.InnerSize / 2 + (float)random.NextDouble() * (area.width - board.InnerSize);
+            var y = area.yMin + (float)random.NextDouble() * area.height;
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID, new Vector3(x, y, 0));
+        }
+        StepFor(1.2);
+        var path = Path.Combine(Root(), "TestResults", "board_window_100.png");
+        _host!.ScreenshotAfterNextFrame(path);
+        _host.Step();
+
+        Assert.True(File.Exists(path));
+        Assert.Equal(50, board.RunTimeData!.FinishedTiles.Count);
+        Assert.Equal(50, board.IdleTiles.Count);
+    }
+
+    [WindowFact]
+    public void TheFinishedBoardRenderedIntoJigsawRTMatchesItsPicture()
+    {
+        var board = OpenBoard(JigsawMapSizeType._100);
+        foreach (var tile in board.AllTiles.ToList())
+            board.CompleteTile(tile, 0, null, true);
+        StepUntil(() => board.currentState == JigsawBoardCtrl.GameState.Finish, "the board did not finish");
+        StepFor(0.7);
+        var rt = board.ImageRenderCamera!.InitRT().Render().GetRT()!;
+        Assert.Equal("JigsawRT", rt.Name);
+        Assert.Equal((1500, 1500), (rt.Width, rt.Height));
+
+        RenderTexture.Active = rt;
+        var shot = new Texture2D(rt.Width, rt.Height);
+        shot.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
+        RenderTexture.Active = null;
+        var source = LoadPicture();
+        double total = 0;
+        var count = 0;
+        for (var y = 2; y < rt.Height - 2; y += 3)
+            for (var x = 2; x < rt.Width - 2; x += 3)
+            {
+                var got = shot.GetPixel(x, y);
+                var want = source.GetPixel(x * source.Width / rt.Width, y * source.Height / rt.Height);
+                total += Math.Abs(got.r - want.r) + Math.Abs(got.g - want.g) + Math.Abs(got.b - want.b);
+                count += 3;
+            }
+        var mean = total / count;
+        Assert.True(mean < 2, $"mean absolute difference per channel {mean:F2} of 255");
+    }
+
+    [WindowFact]
+    public void AnIdle400PieceBoardLeavesTheProcessAlmostIdle()
+    {
+        var board = OpenBoard(JigsawMapSizeType._400);
+        var area = board.GetJigsawAreaRect();
+        var random = new Random(3);
+        foreach (var tile in board.AllTiles.Take(200).ToList())
+            board.CompleteTile(tile, 0, null, true);
+        foreach (var tile in board.AllTiles.Skip(200).Take(100).ToList())
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID,
+                new Vector3(area.xMin + (float)random.NextDouble() * area.width, area.yMin + (float)random.NextDouble() * area.height, 0));
+        StepFor(1.5);
+
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpuBefore = process.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        StepFor(10);
+        process.Refresh();
+        var share = (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds;
+        File.WriteAllText(Path.Combine(Root(), "TestResults", "idle_board_400_cpu.txt"), $"{share * 100:F2} % of one core over {wall.Elapsed.TotalSeconds:F1} s\n");
+        Assert.True(share < 0.15, $"an idle board used {share * 100:F1} % of a core");
+    }
+
+    [WindowFact]
+    public void A36PieceGamePlayedWithInjectedMouseInputInTheWindowReachesTheFinish()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = Path.Combine(Root(), "assets"), Width = 540, Height = 960, RememberSize = false });
+        Assert.True(ConfigTableHelper.LoadAllTables());
+        var completed = false;
+        JigsawResponse.onJigsawCompleted += _ => completed = true;
+        var pointer = Vector2.Zero;
+        var down = false;
+        var input = _host.Context.Module<Engine.Devices.InputModule>();
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(pointer);
+            input.SetMouseButton(0, down);
+        };
+        TotalGameCtrl.Instance.TryEnterGame(Picture, JigsawMapSizeType._36, false, null, null);
+        var board = JigsawBoardCtrl.Instance;
+        StepUntil(() => board.currentState == JigsawBoardCtrl.GameState.Ready && board.IdleTiles.Count == 36 &&
+                        board.AllTiles.All(t => !t.IsInTweening()) && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false,
+            "the game was not entered");
+        var shot = Path.Combine(Root(), "TestResults", "game_window_36_halfway.png");
+        var shotTaken = false;
+        for (var moves = 0; !completed && board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
+        {
+            var tile = board.IdleTiles.FirstOrDefault(t => !t.IsInTweening() && Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f &&
+                                                            board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t)
+                       ?? board.IdleTiles.FirstOrDefault(t => !t.IsInTweening());
+            Assert.NotNull(tile);
+            var from = board.WorldPosToScreenPos(tile.Transform.Position);
+            var to = board.WorldPosToScreenPos(tile.CompletedPosition);
+            pointer = from;
+            down = true;
+            _host.Step();
+            for (var i = 1; i <= 5; i++)
+            {
+                pointer = Vector2.Lerp(from, to, i / 5f);
+                _host.Step();
+            }
+            down = false;
+            _host.Step();
+            StepUntil(() => board.AllTiles.All(t => !t.IsInTweening()) || board.currentState != JigsawBoardCtrl.GameState.Ready, "tiles kept moving");
+            if (!shotTaken && board.RunTimeData?.FinishedTiles.Count >= 18)
+            {
+                shotTaken = true;
+                pointer = new Vector2(-100, -100);
+                _host.ScreenshotAfterNextFrame(shot);
+                _host.Step();
+            }
+        }
+        StepUntil(() => completed, "the game never reached its finish");
+        Assert.True(File.Exists(shot));
+    }
+}

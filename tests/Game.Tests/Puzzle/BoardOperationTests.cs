@@ -1,0 +1,189 @@
+using System.Numerics;
+using Game.Tests.Support;
+using ZodirUzed.Jigsaw;
+
+namespace Game.Tests.Puzzle;
+
+/// <summary>Spawning, discarding, placing and linking tiles, with the runtime data and the hub's events.</summary>
+public sealed class BoardOperationTests : IDisposable
+{
+    private readonly BoardWorld _world = new();
+    private readonly List<string> _events = new();
+
+    public BoardOperationTests()
+    {
+        JigsawResponse.onTileCompleted += a => _events.Add("completed " + string.Join(",", a.tileIDs));
+        JigsawResponse.onJigsawHintTile += a => _events.Add("hint " + a.tileID);
+        JigsawResponse.onJigsawPreCompleted += _ => _events.Add("precompleted");
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private JigsawBoardCtrl Board => _world.Board;
+
+    private TileObject Spawn(int id, float x = 540, float y = 1000) => (TileObject)Board.SpawnTile(id, new Vector3(x, y, 0))!;
+
+    [Fact]
+    public void SpawnDiscardAndCompleteMoveATileBetweenItsThreePlaces()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var data = Board.RunTimeData!;
+
+        var tile = Spawn(7);
+        Assert.True(tile.SceneObject.ActiveSelf);
+        Assert.Equal(Board.ScreenPosToWorldPos(new Vector3(540, 1000, 0)), tile.Transform.Position);
+        Assert.Equal(JigsawBoardCtrl.SortingLayerFront, tile.renderSortingLayerName);
+        Assert.Equal(new[] { 7 }, data.IdleTiles);
+        Assert.DoesNotContain(7, data.RemainTiles);
+        Assert.False(Board.SaveDataDirty);
+        Assert.Null(Board.SpawnTile(7, Vector3.Zero));
+        Assert.Null(Board.SpawnTile(99, Vector3.Zero));
+
+        Board.DiscardTile(tile);
+        Assert.False(tile.SceneObject.ActiveSelf);
+        Assert.Equal(tile.CompletedPosition, tile.Transform.Position);
+        Assert.Equal(7, data.RemainTiles[^1]);
+        Assert.Empty(Board.IdleTiles);
+        Assert.True(Board.SaveDataDirty);
+
+        tile = Spawn(7);
+        Board.CompleteTile(tile, null, false);
+        Assert.Equal(new[] { "completed 7" }, _events);
+        Assert.True(tile.IsCompleted);
+        Assert.False(tile.ColliderEnable);
+        Assert.Equal(new[] { 7 }, data.FinishedTiles);
+        Assert.Empty(data.IdleTiles);
+        Assert.Equal(JigsawBoardCtrl.SortingLayerFront, tile.renderSortingLayerName);
+        _world.Settle();
+        Assert.Equal(tile.CompletedPosition, tile.Transform.Position);
+        Assert.Equal((JigsawBoardCtrl.SortingLayerNormal, tile.orderNum), (tile.renderSortingLayerName, tile.renderSortingOrder));
+        Assert.Null(Board.SpawnTile(7, Vector3.Zero));
+    }
+
+    [Fact]
+    public void SpawnTilesLaysABlockOutFromTheTopLeftAroundThePoint()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var centre = Board.ScreenPosToWorldPos(new Vector3(540, 1000, 0));
+        Board.SpawnTiles(new List<int> { 0, 1, 2, 3, 4 }, new Vector3(540, 1000, 0));
+        float t = Board.TileSize, g = 0.15f * t;
+
+        for (var k = 0; k < 3; k++)
+        {
+            var p = Board.GetTileObject(k)!.Transform.Position;
+            Assert.Equal(centre.X - (3 * t + 2 * g) / 2 + t / 2 + k * (t + g), p.X, 4);
+            Assert.Equal(centre.Y + (2 * t + g) / 2 - t / 2, p.Y, 4);
+        }
+        Assert.Equal(Board.GetTileObject(0)!.Transform.Position.X, Board.GetTileObject(3)!.Transform.Position.X, 4);
+        Assert.Equal(Board.GetTileObject(0)!.Transform.Position.Y - (t + g), Board.GetTileObject(4)!.Transform.Position.Y, 4);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Board.RunTimeData!.IdleTiles);
+    }
+
+    [Fact]
+    public void ATileSpawnedOutsideThePlayAreaIsPulledBackInside()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var tile = (TileObject)Board.SpawnTileAndMoveToNearestPoint_WorldPos(3, new Vector3(40, 0, 0))!;
+        _world.Settle();
+        Assert.Equal(Board.GetJigsawAreaRect().xMax - Board.InnerSize / 2, tile.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void LinksAreSymmetricAndUnlinkingTheMiddleOfARowSplitsItInThree()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        TileObject a = Spawn(0), b = Spawn(1), c = Spawn(2);
+        Board.LinkTile(b, a, TileNeighbourDirection.Left);
+        Board.LinkTile(b, c, TileNeighbourDirection.Right);
+        Assert.Same(b, a.RightTile);
+        Assert.Same(b, c.LeftTile);
+        var group = new HashSet<TileObject>();
+        Board.GetAllLinkedTile(a, group);
+        Assert.Equal(new[] { a, b, c }.ToHashSet(), group);
+
+        Board.UnlinkTile(b);
+        Assert.All(new[] { a, b, c }, t => Assert.True(t.LeftTile == null && t.RightTile == null && t.UpTile == null && t.DownTile == null));
+        var single = new HashSet<TileObject>();
+        Board.GetAllLinkedTile(a, single);
+        Assert.Empty(single);
+    }
+
+    [Fact]
+    public void PlacingALinkedGroupRunsTheFinishActionPerTileRaisesOneEventAndDropsItsLinks()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        TileObject a = Spawn(6), b = Spawn(7), c = Spawn(8);
+        Board.LinkTile(a, b, TileNeighbourDirection.Right);
+        Board.LinkTile(b, c, TileNeighbourDirection.Right);
+        var finished = 0;
+
+        Board.CompleteTiles(new[] { b, a, c }, () => finished++, false);
+        _world.Settle();
+
+        Assert.Equal(3, finished);
+        Assert.Equal(new[] { "completed 7,6,8" }, _events);
+        Assert.All(new[] { a, b, c }, t => Assert.True(t.IsCompleted && t.LeftTile == null && t.RightTile == null));
+        Assert.Equal(new[] { 7, 6, 8 }, Board.RunTimeData!.FinishedTiles);
+    }
+
+    [Fact]
+    public void PlacedNeighboursBlinkWithAPlacedTileButNotInAReplay()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        Board.CompleteTile(Spawn(0), null, false);
+        _world.Settle();
+        Board.CompleteTile(Spawn(1), null, false);
+        _world.Host.RunUntil(() => Board.GetTileObject(1)!.IsInBlinkTween(), 1, "the placed tile never blinked");
+        Assert.True(Board.GetTileObject(0)!.IsInBlinkTween());
+
+        _world.Settle();
+        CGameSettings.replayMode = JigsawReplayMode.CircleReplay;
+        Board.CompleteTile(Spawn(2), null, false);
+        _world.Host.RunUntil(() => Board.GetTileObject(2)!.IsInBlinkTween(), 1, "the placed tile never blinked");
+        Assert.False(Board.GetTileObject(1)!.IsInBlinkTween());
+    }
+
+    [Fact]
+    public void PlacingTheLastTileStartsTheFinishOnceAfterEveryTileHasLanded()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var all = Board.AllTiles.ToList();
+        foreach (var tile in all.Take(35))
+            Board.CompleteTile(tile, 0, null, true);
+        Board.CompleteTile(all[34], null, false);
+        Board.CompleteTile(Spawn(35), null, false);
+        Assert.Equal(JigsawBoardCtrl.GameState.PreFinish, Board.currentState);
+        Board.CheckFinishAll();
+
+        _world.Host.RunUntil(() => Board.currentState == JigsawBoardCtrl.GameState.Finish, 3, "the board never finished");
+        Assert.Single(_events, e => e == "precompleted");
+        Assert.Equal("precompleted", _events[^1]);
+        Assert.NotNull(Board.GetJigsawFinishImageRT());
+    }
+
+    [Fact]
+    public void TheFinishedPictureSurvivesLeavingTheBoardWhenTheFinishWindowRendersAgain()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        foreach (var tile in Board.AllTiles.ToList())
+            Board.CompleteTile(tile, 0, null, true);
+        _world.Host.RunUntil(() => Board.currentState == JigsawBoardCtrl.GameState.Finish, 3, "the board never finished");
+        var rt = Board.GetJigsawFinishImageRT()!;
+        Engine.Maths.Color32 Centre()
+        {
+            Engine.Rendering.RenderTexture.Active = rt;
+            var probe = new Engine.Rendering.Texture2D(1, 1);
+            probe.ReadPixels(new Engine.Maths.RectInt(750, 750, 1, 1), 0, 0);
+            Engine.Rendering.RenderTexture.Active = null;
+            return probe.GetPixel(0, 0);
+        }
+        var finished = Centre();
+        Assert.Equal(255, finished.a);
+
+        Board.ExitJigsaw(ExitGameReason.Finish);
+        _world.Host.Step();
+        Board.ImageRenderCamera!.InitRT().Render();
+        Assert.Same(rt, Board.GetJigsawFinishImageRT());
+        Assert.Equal(finished, Centre());
+    }
+}

@@ -1,0 +1,119 @@
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Tests.Support;
+using Game.Tests.UI;
+using Orvelle;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+
+namespace Game.Tests.Store;
+
+/// <summary>
+/// The subscription window and a reward in flight drawn in a real window over a lobby-like screen, saved under
+/// TestResults/ for a person to look at.
+/// </summary>
+public sealed class StoreScreenshotTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-store-shots-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private RaylibHost Open(int width = 540, int height = 960)
+    {
+        _host = new RaylibHost(new RaylibHostOptions
+        {
+            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
+        });
+        _ = UIManager.Instance;
+        _ = PayManager.Instance;
+        var data = DataManager.Instance;
+        CoroutineController.DoCoroutine(data.LoadData(null));
+        StepUntil(_host, () => data.DataFinished, "the data loads");
+        GalleryBackdropWindow.Register();
+        UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
+        _host.Run(frames: 2);
+        return _host;
+    }
+
+    private static void StepUntil(RaylibHost host, Func<bool> condition, string message)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException(message);
+            host.Step();
+        }
+    }
+
+    private static Texture2D Shoot(RaylibHost host, string name)
+    {
+        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        host.ScreenshotAfterNextFrame(shot);
+        Assert.True(host.Step());
+        return Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+    }
+
+    [WindowFact]
+    public void TheSubscriptionWindowShowsThreePlansWithTheYearlySelected()
+    {
+        var host = Open();
+        var window = SubscriptWindow.ShowView()!;
+        StepUntil(host, () => !window.IsLock, "the window slides in");
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "store_subscription.png");
+
+        var background = image.GetPixel(20, 480);
+        Assert.True(background.r > 230 && background.g > 225, "the window's warm background fills the screen: " + background);
+        // The yearly card: its top at 780 + 2 * (168 + 24) design units from the top, 168 high, at half size, counted from the bottom.
+        var selected = image.GetPixel(80, 960 - (780 + 2 * 192 + 84) / 2);
+        Assert.True(selected.g > selected.r + 40, "the yearly plan is in the accent: " + selected);
+    }
+
+    [WindowFact]
+    public void TheSimulatedSheetSaysItIsSimulatedOverTheSubscriptionWindowOnATablet()
+    {
+        var host = Open(768, 1024);
+        PayNative.Store.Mode = SimulatedPurchaseMode.Ask;
+        var window = SubscriptWindow.ShowView()!;
+        StepUntil(host, () => !window.IsLock, "the window slides in");
+        window.OnSubBtnClick();
+        StepUntil(host, () => UIManager.Instance.GetRegisteredWindow(typeof(Panel_SimulatedPurchaseView)) is Panel_SimulatedPurchaseView { IsShown: true, IsLock: false },
+            "the sheet settles");
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "store_simulated_sheet_tablet.png");
+
+        var card = image.GetPixel(384, 512);
+        Assert.True(card.r > 240 && card.g > 240, "the sheet's card is white: " + card);
+        var dimmed = image.GetPixel(10, 512);
+        Assert.True(dimmed.r < 80, "the window around it is dimmed: " + dimmed);
+    }
+
+    [WindowFact]
+    public void ARewardOf12GemsIsCaughtMidFlight()
+    {
+        var host = Open();
+        DataHelper.AddPropCount(PropType.Gem, 12, PropChangedReason.WatchVideo, false, false);
+        var data = new RewardNewWindownData { reason = PropChangedReason.WatchVideo };
+        data.parameters.Add(new PropRewardAniData(PropType.Gem, 100, 112));
+        CommonAnimationRewardWindow.ShowReward(data, usePopManager: false);
+        var window = (CommonAnimationRewardWindow)UIManager.Instance.GetRegisteredWindow(typeof(CommonAnimationRewardWindow))!;
+        StepUntil(host, () => window.Flight != null, "the flight starts");
+        var first = window.gem_prop!.pool!.GetChild(0);
+        StepUntil(host, () => first.LocalPosition.Y > 300, "the first icon is on its way to the counter");
+
+        Shoot(host, "store_reward_flight.png");
+
+        Assert.True(window.IsShown);
+        Assert.Equal(5, window.gem_prop.pool.Children.Count(c => c.SceneObject.ActiveSelf));
+    }
+}

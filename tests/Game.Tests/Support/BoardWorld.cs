@@ -1,0 +1,52 @@
+using Engine.Hosting;
+using Engine.Rendering;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A headless world on the committed content with a board built for a built-in picture: the board camera
+/// on, the set-up run to its finish event.
+/// </summary>
+public sealed class BoardWorld : IDisposable
+{
+    public const string Picture = "builtin_ladybird";
+
+    public BoardWorld(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        Assert.True(ConfigTableHelper.LoadAllTables());
+        JigsawResponse.onJigsawInitFinish += _ => InitFinished++;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public int InitFinished { get; private set; }
+
+    public JigsawBoardCtrl Board => JigsawBoardCtrl.Instance;
+
+    /// <summary>The picture of a built-in container, decoded.</summary>
+    public static Texture2D LoadPicture(string name = Picture)
+    {
+        var file = Path.Combine(RepoPaths.Assets, "Pendrake", "Pictures", "high_raw", name + ".bytes");
+        Assert.True(JigsawGameCtrl.TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(File.ReadAllBytes(file)), out var info));
+        return info!.resultTex2D!;
+    }
+
+    /// <summary>Builds a board of the size and steps until its finish event.</summary>
+    public JigsawBoardCtrl Build(JigsawMapSizeType size, JigsawRecordData? record = null)
+    {
+        CGameSettings.picName = Picture;
+        JigsawCamera.Instance.EnableCamera();
+        var before = InitFinished;
+        Board.InitJigsaw(new JigsawInitParameters { picName = Picture, mainTex = LoadPicture(), mapSize = size, recordData = record });
+        Host.RunUntil(() => InitFinished > before, 2, "the board raised no finish event");
+        return Board;
+    }
+
+    /// <summary>Steps until no tile of the board moves, blinks or fades.</summary>
+    public void Settle() => Host.RunUntil(() => Board.AllTiles.All(t => !t.IsInTweening()), 3, "tiles still moving");
+
+    public void Dispose() => Host.Dispose();
+}
