@@ -40,8 +40,11 @@ internal static class NeighbourServices
 
     static NeighbourServices() => EngineContext.RegisterStaticReset(SentActTools.Clear);
 
-    public static void Send_Act_Tools(ActToolsAction action, PropType type, int changeCount, int remainCount, ActToolsSource source) =>
+    public static void Send_Act_Tools(ActToolsAction action, PropType type, int changeCount, int remainCount, ActToolsSource source)
+    {
         SentActTools.Add(new ActToolsEvent(action, type, changeCount, remainCount, source));
+        StatisticsHelper_New.Send_Act_Tools((Action_Act_Tools)(int)action, type, changeCount, remainCount, (Source_Act_Tools)(int)source);
+    }
 
     /// <summary>The sound manager's 2D sound; false when it does not play.</summary>
     public static bool PlaySound2D(string soundName, float volume) => false;

@@ -1,16 +1,11 @@
-using Engine.Diagnostics;
+using EngineLog = Engine.Diagnostics.Log;
 
 namespace SDK;
 
 public partial class SDKManager
 {
     public const string FacebookSeparator = "|Brimlo|";
-
-    /// <summary>Raised before the game is covered by a system window (web page, store, mail).</summary>
-    public event Action? onWillShowSystemWindow;
-
-    /// <summary>Raises <see cref="onWillShowSystemWindow"/> when it has subscribers.</summary>
-    public void CallWillShowSystemWindowEvent() => onWillShowSystemWindow?.Invoke();
+    public const string FacebookPageLinkFormat = "fb://page/{0}";
 
     /// <summary>Opens a web address; empty is ignored, and only absolute http or https addresses are opened.</summary>
     public void OpenUrl(string? url)
@@ -19,59 +14,84 @@ public partial class SDKManager
             return;
         if (!LinkOpener.IsWebLink(url))
         {
-            Log.Warning("SDKManager: OpenUrl() refused a link that is not an absolute http or https address");
+            EngineLog.Warning("SDKManager: OpenUrl() refused a link that is not an absolute http or https address");
             return;
         }
         CallWillShowSystemWindowEvent();
         LinkOpener.OpenWebLink(url);
     }
 
-    /// <summary>Shows a page in the in-app web view; on the desktop the page opens as <see cref="OpenUrl"/> does.</summary>
+    /// <summary>Shows a page in the in-app web view; where there is none the page opens as <see cref="OpenUrl"/> does.</summary>
     public virtual void OpenWebView(string? url, string? title) => OpenUrl(url);
 
+    /// <summary>Opens the store's subscription management.</summary>
+    public virtual void OpenStoreSub()
+    {
+    }
+
     /// <summary>
-    /// Opens a banner's outside link: a page id, <see cref="FacebookSeparator"/>, then a web address. Without
-    /// the app of that page the web address is opened.
+    /// Opens a banner's outside link: a page id, <see cref="FacebookSeparator"/>, then a web address. With the
+    /// social app installed (not on iOS) the maker's own page opens in the app; otherwise the web address.
     /// </summary>
     public void TurnToFaceBook(string? url)
     {
         if (string.IsNullOrEmpty(url))
         {
-            Log.Error("SDKManager: TurnToFaceBook(): url is empty !");
+            EngineLog.Error("SDKManager: TurnToFaceBook(): url is empty !");
             return;
         }
         var at = url.IndexOf(FacebookSeparator, StringComparison.Ordinal);
         if (at < 0)
         {
-            Log.Error("SDKManager: TurnToFaceBook(): url is incorrect! url = " + url);
+            EngineLog.Error("SDKManager: TurnToFaceBook(): url is incorrect! url = " + url);
             return;
         }
+        var pageId = url[..at];
         var target = url[(at + FacebookSeparator.Length)..];
+        if (IsInstallApp(AppType.Facebook) && !OperatingSystem.IsIOS() && IsOwnPage(pageId))
+        {
+            CallWillShowSystemWindowEvent();
+            var link = string.Format(System.Globalization.CultureInfo.InvariantCulture, FacebookPageLinkFormat, pageId);
+            OpenApp(link);
+            EngineLog.Info("open fb by url = " + link);
+            return;
+        }
         if (target.Length == 0)
             return;
         if (!LinkOpener.IsWebLink(target))
         {
-            Log.Warning("SDKManager: TurnToFaceBook() refused a link that is not an absolute http or https address");
+            EngineLog.Warning("SDKManager: TurnToFaceBook() refused a link that is not an absolute http or https address");
             return;
         }
         CallWillShowSystemWindowEvent();
         LinkOpener.OpenWebLink(target);
-        Log.Info("open fb by url = " + target);
+        EngineLog.Info("open fb by url = " + target);
     }
 
-    /// <summary>Opens the store's rating flow; the desktop has none.</summary>
+    // The app page is built only from the configured page id, which is plain letters and digits.
+    private static bool IsOwnPage(string pageId)
+    {
+        var own = SDKDefine.FacebookPageId;
+        return own.Length > 0 && pageId == own && own.All(char.IsAsciiLetterOrDigit);
+    }
+
+    /// <summary>Opens the store's rating flow.</summary>
     public virtual void TurnToRate()
     {
     }
 
-    /// <summary>Opens the store's subscription page; the desktop has none.</summary>
+    /// <summary>Opens the store's subscription page.</summary>
     public virtual void TurnToSubscription()
     {
     }
 
-    /// <summary>Opens a mail to the address; on the desktop through the system's mailto handler.</summary>
-    public virtual void SendEMail(string? target, string? title, string? content) => LinkOpener.OpenMail(target, title, content);
+    /// <summary>Opens the mail composer with the address, subject and body.</summary>
+    public virtual void SendEMail(string? target, string? title, string? content)
+    {
+    }
 
-    /// <summary>Shows a native message box; the desktop writes it to the log instead.</summary>
-    public virtual void ShowSystemMsgWindow(string? title, string? content) => Log.Info("SDKManager: " + title + ": " + content);
+    /// <summary>Shows a native message box.</summary>
+    public virtual void ShowSystemMsgWindow(string? title, string? content)
+    {
+    }
 }

@@ -1,24 +1,25 @@
 using Engine;
-using Engine.Diagnostics;
+using EngineLog = Engine.Diagnostics.Log;
 using Engine.Scene;
-using ROzereRova;
 
 namespace SDK;
 
 /// <summary>
-/// The single doorway to the native SDK. This class is the desktop implementation: every operation answers
-/// with its desktop default, and the native string store keeps its strings in a file in the data folder.
+/// The single doorway to the native SDK: one operation per native call, one event or pending callback per
+/// answer. This class holds the defaults every platform starts from; the implementation that suits the running
+/// platform derives from it (<see cref="DesktopSdk"/> on a desktop). Answers of the native side arrive as named
+/// one-string messages through <see cref="Messages"/>, on the main thread and never inside the call that asked.
 /// </summary>
 public partial class SDKManager : Behaviour
 {
+    /// <summary>The scene object every native answer is addressed to.</summary>
     public const string ObjectName = "(singleton)SDKManager";
-    public const string DesktopAppVersion = "1.1.0.editor_ver";
 
     private static readonly object _lock = new();
     private static SDKManager? _instance;
     private static bool _isQuitting;
 
-    private DesktopStringStore? _strings;
+    private readonly NativeMessageRouter _messages = new();
 
     static SDKManager() => EngineContext.RegisterStaticReset(() =>
     {
@@ -27,7 +28,11 @@ public partial class SDKManager : Behaviour
             _instance = null;
             _isQuitting = false;
         }
+        ResetStaticEvents();
     });
+
+    /// <summary>Names of the native modules that started; nothing fills it, so it counts as empty.</summary>
+    public static readonly List<string> SDKInitResult = new();
 
     /// <summary>The one facade, created on first use; null (with a warning) once it was destroyed at quit.</summary>
     public static SDKManager? Instance
@@ -36,7 +41,7 @@ public partial class SDKManager : Behaviour
         {
             if (_isQuitting)
             {
-                Log.Warning(typeof(SDKManager).FullName + " singleton already destroyed! returning null.");
+                EngineLog.Warning(typeof(SDKManager).FullName + " singleton already destroyed! returning null.");
                 return null;
             }
             lock (_lock)
@@ -47,9 +52,9 @@ public partial class SDKManager : Behaviour
                 if (_instance == null)
                 {
                     var host = new SceneObject(ObjectName);
-                    _instance = host.AddComponent<SDKManager>();
+                    _instance = AddForPlatform(host);
                     Objects.KeepAcrossSceneLoads(host);
-                    Log.Info(_instance.GetType().Name + " is instance");
+                    EngineLog.Info(_instance.GetType().Name + " is instance");
                 }
                 return _instance;
             }
@@ -66,26 +71,22 @@ public partial class SDKManager : Behaviour
         }
     }
 
-    /// <summary>The native string store of this facade.</summary>
-    public DesktopStringStore Strings => _strings ??= new DesktopStringStore(EngineContext.Current.Paths.PersistentDataPath);
+    /// <summary>The road of native answers into this facade.</summary>
+    public NativeMessageRouter Messages => _messages;
 
-    /// <summary>The app's version text: the build setting, or the desktop default.</summary>
-    public virtual string GetAppVersion()
+    // The phone bridges take their place here when they exist; every other platform gets the desktop layer.
+    private static SDKManager AddForPlatform(SceneObject host) => host.AddComponent<DesktopSdk>();
+
+    /// <summary>Hands this frame's due native answers to their handlers.</summary>
+    protected override void Update() => _messages.DeliverDue(this);
+
+    protected override void OnApplicationPause(bool paused) => NativeStubs.RaiseApplicationPause(paused);
+
+    protected override void OnApplicationQuit()
     {
-        var fromSettings = BuildSettings.AppVersion;
-        return string.IsNullOrEmpty(fromSettings) ? DesktopAppVersion : fromSettings;
+        NativeStubs.RaiseApplicationWillQuit();
+        SaveStringStore();
     }
-
-    /// <summary>Stores a string in the native key-value string store.</summary>
-    public virtual void SetSqliteString(string key, string value) => Strings.Set(key, value);
-
-    /// <summary>A string from the native key-value string store; the default when the key is missing.</summary>
-    public virtual string GetSqliteString(string key, string defaultValue) => Strings.Get(key, defaultValue);
-
-    /// <summary>Writes the native string store when it changed; the preference flush calls it.</summary>
-    public virtual bool SaveStringStore() => _strings?.Save() ?? true;
-
-    protected override void OnApplicationQuit() => SaveStringStore();
 
     protected override void OnDestroy()
     {

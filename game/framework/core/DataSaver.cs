@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Diagnostics;
+using Orvelle;
 using Orvelle.FD;
 using SDK;
 

@@ -12,7 +12,7 @@ public readonly record struct PremiumPageEvent(string page, string action, strin
 /// <summary>
 /// The store's doorway to the native side: the price request and its answer, the purchase sheet and its
 /// answers, the order confirmation, the owned subscriptions and the purchase analytics. On this computer the
-/// native store is <see cref="DesktopPurchaseStore"/>; the analytics are kept in lists until they are sent.
+/// native store is <see cref="DesktopPurchaseStore"/>; the analytics are sent and also kept in lists.
 /// </summary>
 public static class PayNative
 {
@@ -56,14 +56,28 @@ public static class PayNative
     public static void QueryOwnedSubscriptions(Action<List<string>> answer) => Store.QueryOwnedSubscriptions(answer);
 
     public static void SendPurchaseEvent(double revenue, string? currencyCode, Dictionary<string, object> parameters) =>
-        Engine.Diagnostics.Log.Info("PayManager: revenue reported for " + (parameters.TryGetValue("productID", out var id) ? id : ""));
+        SDKManager.Instance?.SendPurchaseEvent(revenue, currencyCode ?? "", parameters);
 
-    public static void Send_Purchase(string action, string? productId, string? symbol, float price) =>
+    public static void Send_Purchase(string action, string? productId, string? symbol, float price)
+    {
         SentPurchaseEvents.Add(new PurchaseEvent(action, productId, symbol, price));
+        if (Enum.TryParse<Action_Act_Purchase>(action, out var member))
+            StatisticsHelper_New.Send_Purchase(member, productId, symbol, price);
+    }
 
-    public static void Send_Page_Premium(string action, string plan) => SentPremiumEvents.Add(new PremiumPageEvent("page_premium", action, plan));
+    public static void Send_Page_Premium(string action, string plan)
+    {
+        SentPremiumEvents.Add(new PremiumPageEvent("page_premium", action, plan));
+        if (Enum.TryParse<Action_Page_Premium>(action, out var member))
+            StatisticsHelper_New.Send_Page_Premium(member, Enum.TryParse<Object_Page_Premium>(plan, out var chosen) ? chosen : Object_Page_Premium.weely);
+    }
 
-    public static void Send_Premium_Info(string action) => SentPremiumEvents.Add(new PremiumPageEvent("premium_info", action, ""));
+    public static void Send_Premium_Info(string action)
+    {
+        SentPremiumEvents.Add(new PremiumPageEvent("premium_info", action, ""));
+        if (Enum.TryParse<Action_Page_Premium_Info>(action, out var member))
+            StatisticsHelper_New.Send_Premium_Info(member);
+    }
 
     internal static void RaisePrices(Dictionary<string, PayProductPriceInfo> prices) => onRequestPurchaseProductsResult?.Invoke(prices);
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Timing;
 using Game.Tests.Support;
+using Orvelle;
 using Orvelle.FD;
 using ROzereRova;
 
@@ -107,24 +108,24 @@ public sealed class DataManagerTests : HostedTest
         var liquidity = manager.GetData<LiquidityStatisticsProxy>()!;
 
         Host.RunFor(1f, 0.1f);
-        Assert.Equal(0f, statistics.InAppSeconds);
+        Assert.Null(statistics.Totals);
 
         LoadAll(null);
         Host.RunFor(1f, 0.1f);
-        Assert.Equal(1f, statistics.InAppSeconds, 3);
-        Assert.Equal(1f, liquidity.InAppSeconds, 3);
+        Assert.Equal(1f, statistics.Totals!.lanuchSecond_total, 3);
+        Assert.Equal(1f, liquidity.Record!.lanuchSecond_total, 3);
 
         Time.TimeScale = 0;
         Host.RunFor(1f, 0.1f);
         Time.TimeScale = 1;
         GlobalData.isInApp = false;
         Host.RunFor(1f, 0.1f);
-        Assert.Equal(1f, statistics.InAppSeconds, 3);
-        Assert.Equal(1f, liquidity.InAppSeconds, 3);
+        Assert.Equal(1f, statistics.Totals!.lanuchSecond_total, 3);
+        Assert.Equal(1f, liquidity.Record!.lanuchSecond_total, 3);
 
         GlobalData.isInApp = true;
         Host.RunFor(0.5f, 0.1f);
-        Assert.Equal(1.5f, statistics.InAppSeconds, 3);
+        Assert.Equal(1.5f, statistics.Totals!.lanuchSecond_total, 3);
     }
 
     [Fact]

@@ -3,12 +3,58 @@ using SDK;
 
 namespace Game.Tests.Support;
 
-/// <summary>The desktop native facade with a banner ad of a chosen height in screen pixels.</summary>
-public sealed class FakeSdkManager : SDKManager
+/// <summary>The desktop native layer with a banner of a chosen height, recording the message boxes and uploads it is asked for.</summary>
+public sealed class FakeSdkManager : DesktopSdk
 {
     public int BannerPixels { get; set; } = -1;
 
+    /// <summary>Message boxes asked for, as "title|content".</summary>
+    public List<string> SystemMessages { get; } = new();
+
+    /// <summary>Uploads asked for, as "local path|server path".</summary>
+    public List<string> Uploads { get; } = new();
+
+    /// <summary>How the app was opened, as the native side reports it.</summary>
+    public int EnterType { get; set; } = 1;
+
+    /// <summary>The values of the notification that opened the app.</summary>
+    public Dictionary<string, string> PushLaunchParams { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>When set, every error report logs an error of its own while it is sent.</summary>
+    public bool ErrorReportsLogAnError { get; set; }
+
     public override int GetADBannerHeight() => BannerPixels;
+
+    protected internal override void _DoSendErrorExceptionEvent(string eventName, Dictionary<string, object> parameters)
+    {
+        if (ErrorReportsLogAnError)
+            Engine.Diagnostics.Log.Error("the report channel failed");
+        base._DoSendErrorExceptionEvent(eventName, parameters);
+    }
+
+    public override int GetEnterType() => EnterType;
+
+    public override string TryGetAppPushLaunchParam(string key) => PushLaunchParams.TryGetValue(key, out var value) ? value : "";
+
+    public override void ShowSystemMsgWindow(string? title, string? content)
+    {
+        SystemMessages.Add(title + "|" + content);
+        base.ShowSystemMsgWindow(title, content);
+    }
+
+    public override void UploadFile(string localPath, string serverPath)
+    {
+        Uploads.Add(localPath + "|" + serverPath);
+        base.UploadFile(localPath, serverPath);
+    }
+
+    /// <summary>Makes the three permission answers pending, as a phone keeps them while its dialog is up.</summary>
+    public void KeepPermissionCallbacks(Action<bool> storage, Action<bool> notification, Action<bool> tracking)
+    {
+        KeepStoragePermissionCallback(storage);
+        KeepNotificationCheckCallback(notification);
+        KeepTrackingPermissionCallback(tracking);
+    }
 
     /// <summary>Puts a fake facade into the current world and makes it the one the game finds.</summary>
     public static FakeSdkManager Install()

@@ -24,7 +24,7 @@ public class LinkOpenerTests : HostedTest
     {
         var sdk = SDKManager.Instance!;
         var warned = 0;
-        sdk.onWillShowSystemWindow += () => warned++;
+        SDKManager.onWillShowSystemWindow += () => warned++;
         sdk.OpenUrl(url);
         GameHelper.OpenBannerOutLink("page" + SDKManager.FacebookSeparator + url);
         Assert.Equal(opened ? new[] { url, url } : Array.Empty<string>(), Opened);

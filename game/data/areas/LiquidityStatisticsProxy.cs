@@ -1,6 +1,0 @@
-namespace Orvelle.FD;
-
-/// <summary>The data area of the engagement milestones.</summary>
-public class LiquidityStatisticsProxy : InAppTimeProxy
-{
-}

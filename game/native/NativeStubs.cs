@@ -1,0 +1,40 @@
+namespace SDK;
+
+/// <summary>
+/// What the native services ask of parts of the game built elsewhere, in one place: whether the settings window
+/// is shown, the board background, the remote configuration, the last ad context and
+/// the app's pause and quit notices. Until those exist these answer neutrally.
+/// </summary>
+public static class NativeStubs
+{
+    /// <summary>Whether the named window is shown.</summary>
+    public static bool IsWindowShown(string windowName) => false;
+
+    /// <summary>The index of the board background in use.</summary>
+    public static int GetCurBgIndex() => 0;
+
+    /// <summary>A remote configuration value, or none.</summary>
+    public static string? GetRemoteConfig(string key) => null;
+
+    /// <summary>The picture of the last ad request.</summary>
+    public static string? AdPicName => null;
+
+    /// <summary>How a picture is unlocked, or none.</summary>
+    public static PictureUnlockData? GetPicUnlockData(string? picName) => null;
+
+    /// <summary>The app's pause notice (true going to the background), raised by the facade's object for now.</summary>
+    public static event Action<bool>? onApplicationPause;
+
+    /// <summary>The app's will-quit notice, raised by the facade's object for now.</summary>
+    public static event Action? onApplicationWillQuit;
+
+    internal static void RaiseApplicationPause(bool paused) => onApplicationPause?.Invoke(paused);
+
+    internal static void RaiseApplicationWillQuit() => onApplicationWillQuit?.Invoke();
+
+    static NativeStubs() => Engine.EngineContext.RegisterStaticReset(() =>
+    {
+        onApplicationPause = null;
+        onApplicationWillQuit = null;
+    });
+}

@@ -1,0 +1,9 @@
+using Newtonsoft.Json.Linq;
+
+namespace SDK;
+
+/// <summary>A changed cloud document.</summary>
+public class AccountDocPushInfo
+{
+    public JToken? Data;
+}
