@@ -26,8 +26,25 @@ display=()
 if [ -z "${DISPLAY-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   display=(xvfb-run -a -s "-screen 0 1280x1024x24")
 fi
-"${display[@]}" dotnet test JigsawGallery.slnx -c Release --no-build --nologo --logger trx --results-directory "$results" 2> >(grep -v '^ALSA lib' >&2)
-status=$?
+# One project at a time, each under its own virtual display, so that no two test processes open windows and
+# sound devices at once. A project whose test process died (a crash inside the native window or sound library,
+# not a failed test) is run once more, and the log says so.
+status=0
+for project in tests/*/*.Tests.csproj; do
+  name=$(basename "$project" .csproj)
+  for attempt in 1 2; do
+    rm -f "$results/$name".trx
+    "${display[@]}" dotnet test "$project" -c Release --no-build --nologo --logger "trx;LogFileName=$name.trx" \
+      --results-directory "$results" 2> >(grep -v '^ALSA lib' >&2)
+    code=$?
+    if [ "$code" != 0 ] && { [ ! -f "$results/$name.trx" ] || grep -q 'outcome="Aborted"\|Test host process crashed' "$results/$name.trx"; } && [ "$attempt" = 1 ]; then
+      echo "test.sh: the test process of $name ended without finishing; running $name once more" >&2
+      continue
+    fi
+    break
+  done
+  [ "$code" != 0 ] && status=$code
+done
 
 passed=0; failed=0; skipped=0; files=0
 for trx in "$results"/*.trx; do

@@ -8,26 +8,40 @@ namespace Engine.Raylib;
 /// <summary>
 /// Plays sources on the sound device: each clip is decoded once into a sound, each source plays an
 /// alias of it. Without a sound device (no card, no server) every request is a no-op.
+/// The device is opened on the first play, once per process, and stays open until the process ends: an idle game
+/// runs no mixing thread, and a process that opens several windows one after another (tests) never closes and
+/// reopens the device, which the sound library does not survive reliably.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Alias)> _voices = new(ReferenceEqualityComparer.Instance);
 
-    public RaylibAudioBackend()
-    {
-        Rl.InitAudioDevice();
-        IsReady = Rl.IsAudioDeviceReady();
-        if (!IsReady)
-            Log.Warning("no sound device: the game runs silent");
-    }
+    private static readonly object DeviceLock = new();
+    private static bool s_deviceTried;
+    private static bool s_deviceReady;
 
-    /// <summary>True when a sound device was opened.</summary>
-    public bool IsReady { get; }
+    /// <summary>True when the process's sound device is open (it opens on the first play).</summary>
+    public bool IsReady => s_deviceReady;
+
+    private static bool EnsureDevice()
+    {
+        lock (DeviceLock)
+        {
+            if (s_deviceTried)
+                return s_deviceReady;
+            s_deviceTried = true;
+            Rl.InitAudioDevice();
+            s_deviceReady = Rl.IsAudioDeviceReady();
+            if (!s_deviceReady)
+                Log.Warning("no sound device: the game runs silent");
+            return s_deviceReady;
+        }
+    }
 
     public void Play(AudioSource source, AudioClip clip)
     {
-        if (!IsReady || VoiceOf(source, clip) is not { } voice)
+        if (!EnsureDevice() || VoiceOf(source, clip) is not { } voice)
             return;
         Rl.SetSoundVolume(voice, source.Volume);
         Rl.PlaySound(voice);
@@ -103,6 +117,5 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Rl.UnloadSound(s);
         _voices.Clear();
         _sounds.Clear();
-        Rl.CloseAudioDevice();
     }
 }
