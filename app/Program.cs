@@ -54,6 +54,9 @@ public static class Program
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal(host));
             host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
+            SDK.FolderOpener.Launcher = new SystemUrlLauncher();
+            // The notification plan comes with the first group configuration, so this waits for it from the start.
+            Notification.NotificationCenter.Init();
             if (options.PrintStartupTime)
                 GameManager.onFirstWindowShown += PrintStartupTime;
             GameScenes.Register(host.Context.Scenes);

@@ -10,9 +10,10 @@ namespace SDK;
 /// The native layer of a desktop, where no phone SDK exists: answers that let every flow run. Strings persist in
 /// a file of the data folder, the mouse is the touch, the install has its own id, mail opens through a mailto
 /// link, and every answer that comes later on a phone is posted through the router to arrive on a later frame.
-/// Ads and purchases answer as a device without them does; album and share answer that they failed.
+/// Ads are simulated (DesktopSdk.Ads.cs); purchases answer as a device without them does; album saves and shares
+/// go to the export folder (DesktopSdk.Album.cs).
 /// </summary>
-public class DesktopSdk : SDKManager
+public partial class DesktopSdk : SDKManager
 {
     /// <summary>The string-store key of the install's own id.</summary>
     public const string InstallIdKey = "desktopInstallId";
@@ -115,9 +116,6 @@ public class DesktopSdk : SDKManager
 
     public override void ConsumePayOrder(PayResultInfo result, bool isSub) => EngineLog.Info("SDKManager: ConsumePayOrder " + result.orderId);
 
-    public override void SaveToPhotoAlbum(string picName, byte[] imageBytes) =>
-        Messages.Post("OnSaveToPhotoAlbumResultMessage", ((int)SavePhotoResult.Failed).ToString(CultureInfo.InvariantCulture));
-
     public override void SaveVideoToAlbum(string videoPath) => Messages.Post("OnSaveVideoToAlbumResultMessage", "2");
 
     public override void SetWallPaper(byte[] imageBytes) =>
@@ -125,8 +123,6 @@ public class DesktopSdk : SDKManager
 
     public override void ShowImagePicker(int thumbnailWidth, int thumbnailHeight, string outputFolder) =>
         Messages.Post("OnImagePickerMessage", "{\"resultCode\":\"1\"}");
-
-    public override void DoSharePicture(string path) => Messages.Post("OnSharePictureResult", "1");
 
     public override void DoShareVideo(string path) => Messages.Post("OnShareVideoResult", "1");
 

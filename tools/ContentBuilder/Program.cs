@@ -3,7 +3,7 @@ using System.Globalization;
 namespace ContentBuilder;
 
 /// <summary>
-/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only]. The stand-in server's sample
+/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only]. The stand-in server's sample
 /// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone.
 /// </summary>
 public static class Program
@@ -13,6 +13,7 @@ public static class Program
         string? assets = null;
         var pictures = true;
         var catalogueOnly = false;
+        var exportArtOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,14 +27,24 @@ public static class Program
                 case "--catalogue-only":
                     catalogueOnly = true;
                     break;
+                case "--export-art-only":
+                    exportArtOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only]");
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only]");
                     return 2;
             }
         }
 
         var root = assets != null ? Path.GetFullPath(assets) : ContentPaths.FindAssetsRoot(Environment.CurrentDirectory);
         var output = new ContentOutput(root);
+        if (exportArtOnly)
+        {
+            output.WriteExportArt();
+            foreach (var file in output.Written)
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            return 0;
+        }
         if (catalogueOnly || pictures)
         {
             var missingPhotos = Catalogue.SampleCatalogueSources.MissingSources();
@@ -60,6 +71,7 @@ public static class Program
             return 1;
         }
         output.WriteFonts();
+        output.WriteExportArt();
         if (pictures)
         {
             var missing = Pictures.PictureCatalog.MissingSources();

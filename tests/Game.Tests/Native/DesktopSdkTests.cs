@@ -193,7 +193,7 @@ public sealed class DesktopSdkTests : IDisposable
         _world.Host.RunUntil(() => answers.Count == 7, 1, "every answer arrives");
         Assert.Equal(new[]
         {
-            "consent True", "tracking True", "album Failed", "wallpaper Failed", "picker Cancel", "share Failed", "video False",
+            "consent True", "tracking True", "album Success", "wallpaper Failed", "picker Cancel", "share Failed", "video False",
         }, answers);
     }
 

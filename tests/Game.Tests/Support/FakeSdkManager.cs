@@ -23,7 +23,28 @@ public sealed class FakeSdkManager : DesktopSdk
     /// <summary>When set, every error report logs an error of its own while it is sent.</summary>
     public bool ErrorReportsLogAnError { get; set; }
 
+    /// <summary>The system's notification switch as the checks answer it.</summary>
+    public bool NotificationsAllowed { get; set; } = true;
+
+    /// <summary>Permission requests, plans handed over and schedule calls, in order ("request", "plan ...", "clear", "at title hours").</summary>
+    public List<string> PushCalls { get; } = new();
+
     public override int GetADBannerHeight() => BannerPixels;
+
+    public override void CheckIsAllowNotification(Action<bool>? callback) => callback?.Invoke(NotificationsAllowed);
+
+    public override void RegisterPush() => PushCalls.Add("request");
+
+    public override void OpenPush(string plan)
+    {
+        PushCalls.Add("plan " + plan);
+        base.OpenPush(plan);
+    }
+
+    public override void ClearPush() => PushCalls.Add("clear");
+
+    public override void RegisterPush(string title, string content, float hour, bool repeatDaily) =>
+        PushCalls.Add("at " + title + " " + hour.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
 
     protected internal override void _DoSendErrorExceptionEvent(string eventName, Dictionary<string, object> parameters)
     {

@@ -21,10 +21,12 @@ public sealed class TestWorld : IDisposable
         _root = Path.Combine(Path.GetTempPath(), "jigsaw-game-tests-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(_root, "data");
         AssetsFolder = Path.Combine(_root, "assets");
+        ExportFolder = Path.Combine(_root, "export");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(AssetsFolder);
         File.WriteAllText(Path.Combine(AssetsFolder, "settings.json"),
-            "{\"saveTextKey\":\"" + TextKey + "\",\"serverKey\":\"" + ServerKey + "\",\"appVersion\":\"1.2.3\"}");
+            "{\"saveTextKey\":\"" + TextKey + "\",\"serverKey\":\"" + ServerKey + "\",\"appVersion\":\"1.2.3\",\"exportFolder\":"
+            + System.Text.Json.JsonSerializer.Serialize(ExportFolder) + "}");
         _previousSink = Log.Sink;
         _previousFilter = Log.Filter;
         Log.Sink = Logs;
@@ -34,6 +36,9 @@ public sealed class TestWorld : IDisposable
     public HeadlessHost Host { get; private set; }
     public string DataFolder { get; }
     public string AssetsFolder { get; }
+
+    /// <summary>Where saved and shared pictures go, so that no test writes to the user's pictures folder.</summary>
+    public string ExportFolder { get; }
     public CapturingLogSink Logs { get; } = new();
 
     /// <summary>Messages logged at error level or above.</summary>

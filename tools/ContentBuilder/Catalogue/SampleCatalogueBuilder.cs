@@ -45,6 +45,11 @@ public static class SampleCatalogueBuilder
         (3, "daily", "", "net_kite_sky", "Daily pictures", "A new picture every day", "See today's", "#B7791F"),
     ];
 
+    /// <summary>The promotional video configuration: the sibling app's video and the community app's video.</summary>
+    public const string PromoVideoConfig =
+        "[{\"package_name\":\"com.orvelle.colouring\",\"attribution_url\":\"https://example.com/colouring\",\"reward_video_resource_name\":[\"promo_colouring\"]}," +
+        "{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/community\",\"reward_video_resource_name\":[\"promo_community\"]}]";
+
     /// <summary>Writes the catalogue into <paramref name="folder"/>; returns the files written.</summary>
     public static List<string> Write(string folder)
     {
@@ -165,6 +170,7 @@ public static class SampleCatalogueBuilder
             w.WriteString("set_func_category_name_id",
                 string.Join("|", Categories.Select(c => c.Name + "," + c.Id.ToString(CultureInfo.InvariantCulture) + "," + ThumbPath(c.Cover))));
             w.WriteString("set_func_category_list", "0," + string.Join(",", Categories.Select(c => c.Id.ToString(CultureInfo.InvariantCulture))));
+            w.WriteString("set_inner_video_ad_resource", PromoVideoConfig);
             w.WriteEndObject();
 
             w.WriteStartObject("languages");

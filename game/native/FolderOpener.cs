@@ -1,0 +1,55 @@
+using Engine;
+using Engine.Platform;
+using EngineLog = Engine.Diagnostics.Log;
+
+namespace SDK;
+
+/// <summary>
+/// Shows a folder in the desktop's file manager. The folder goes to the launcher as one file address, never
+/// through a shell; without a launcher (tests, the headless host) folders are only remembered.
+/// </summary>
+public static class FolderOpener
+{
+    private static readonly List<string> _opened = new();
+
+    static FolderOpener() => EngineContext.RegisterStaticReset(() =>
+    {
+        Launcher = null;
+        lock (_opened)
+            _opened.Clear();
+    });
+
+    /// <summary>What opens folders; the app sets the system's own opener.</summary>
+    public static IUrlLauncher? Launcher { get; set; }
+
+    /// <summary>Every folder asked for in this world, oldest first.</summary>
+    public static IReadOnlyList<string> Opened
+    {
+        get
+        {
+            lock (_opened)
+                return _opened.ToArray();
+        }
+    }
+
+    /// <summary>Opens an existing folder; false when it is missing or the launcher failed.</summary>
+    public static bool Open(string folder)
+    {
+        if (!Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+            return false;
+        lock (_opened)
+            _opened.Add(folder);
+        if (Launcher == null)
+            return true;
+        try
+        {
+            Launcher.Launch(new Uri(folder).AbsoluteUri);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            EngineLog.Error("FolderOpener: cannot open a folder: " + e.Message);
+            return false;
+        }
+    }
+}
