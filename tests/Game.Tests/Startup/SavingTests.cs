@@ -65,12 +65,15 @@ public sealed class SavingTests : IDisposable
         _world.Host.RunFrames(3);
         GamePrefs.SetInt("test_counter", 1);
         GamePrefs.Save();
+        var checkPoints = 0;
+        GameResponse.Data.onSaveGameDataCheckPoint += _ => checkPoints++;
 
         _world.Host.Pause(true);
 
         Assert.False(GlobalData.dataInitFinished);
-        Assert.False(File.Exists(Path.Combine(_world.DataFolder, "prefs.json")));
-        Assert.True(GamePrefs.IsDirty);
+        Assert.Equal(0, checkPoints);
+        Assert.Empty(Directory.GetFiles(Path.Combine(_world.DataFolder, "PlayerSave")));
+        Assert.True(GamePrefs.IsDirty, "the saver flushed the preferences before the data had loaded");
         _world.Host.Pause(false);
         held.Finish();
         _world.Host.RunUntil(() => GlobalData.dataInitFinished, 5, "the data did not finish loading");
