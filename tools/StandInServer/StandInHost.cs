@@ -19,6 +19,10 @@ public sealed class StandInOptions
     public string GroupClientKey { get; set; } = "";
     /// <summary>Added to the real clock for "utcTime" and for "today" of the catalogue, so tests can drive day changes.</summary>
     public TimeSpan ClockOffset { get; set; }
+    /// <summary>The group id "group" answers; null gives one derived from the user id (0 to 99).</summary>
+    public int? GroupId { get; set; }
+    /// <summary>Gallery pictures per page before the page is closed on a whole unlock date.</summary>
+    public int GalleryPageSize { get; set; } = 20;
 }
 
 /// <summary>
@@ -31,6 +35,8 @@ public sealed class StandInHost : IAsyncDisposable
 
     public StandInOptions Options { get; }
     public StandInFaults Faults { get; } = new();
+    /// <summary>Every form the API side received, in arrival order.</summary>
+    public ApiRequestLog ApiLog { get; } = new();
     /// <summary>"http://127.0.0.1:port", without a trailing slash.</summary>
     public string BaseUrl { get; private set; } = "";
     public int Port { get; private set; }
@@ -48,6 +54,8 @@ public sealed class StandInHost : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(System.Net.IPAddress.Loopback, options.Port));
+        // Stalled replies are held open on purpose; stopping must not wait for them.
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(1));
         var app = builder.Build();
         var host = new StandInHost(app, options);
         ContentRoutes.Map(app, host);

@@ -3,7 +3,7 @@ using ROzereRova;
 namespace Orvelle.FD;
 
 /// <summary>
-/// The data area of the categories and gallery pages. It holds nothing yet: it loads at once and keeps no save file.
+/// The data area of the categories and gallery pages. It holds nothing yet: it starts the remote configuration request, loads at once and keeps no save file.
 /// </summary>
 public class NetPictureDataProxy : BaseDataProxy
 {
@@ -11,5 +11,9 @@ public class NetPictureDataProxy : BaseDataProxy
 
     public override BaseSaveData? GetSaveData() => null;
 
-    public override void Load() => m_isDone = true;
+    public override void Load()
+    {
+        ServerConfig.Instance.RequestGroupConfig();
+        m_isDone = true;
+    }
 }

@@ -1,6 +1,0 @@
-namespace ROzereRova;
-
-/// <summary>Placeholder until its subsystem is built: it exists and starts, nothing more.</summary>
-public sealed class NetRequestCoolManager : SceneSingleton<NetRequestCoolManager>
-{
-}
