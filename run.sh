@@ -19,6 +19,20 @@ if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
       echo "run.sh: some packages could not be installed (${missing[*]}); trying to run anyway" >&2
   fi
 fi
+# Fast start: each program is built only when one of its sources changed since its last good build; otherwise
+# the built program starts directly (a build check through `dotnet build` or `dotnet run` costs seconds).
+# build_if_changed STAMP PROJECT SOURCE...
+build_if_changed() {
+  local stamp="$1" project="$2"; shift 2
+  if [ -f "$stamp" ] && [ -z "$(find "$@" \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit)" ]; then
+    return 0
+  fi
+  mkdir -p "$(dirname "$stamp")"
+  touch "$stamp.new"
+  dotnet build "$project" -c Release -nologo -v quiet || return 1
+  mv "$stamp.new" "$stamp"
+}
+
 # The stand-in server: started on a free loopback port next to the game, which is pointed at it (API and
 # content host over plain http, allowed for loopback only); "--offline" runs on the built-in pictures alone.
 offline=0; game_args=()
@@ -26,7 +40,8 @@ for a in "$@"; do if [ "$a" = --offline ]; then offline=1; else game_args+=("$a"
 set -- ${game_args[@]+"${game_args[@]}"}
 if [ "$offline" = 0 ]; then
   standin_log="$(mktemp)"
-  if dotnet build tools/StandInServer/StandInServer.csproj -c Release -nologo -v q >"$standin_log" 2>&1; then
+  if build_if_changed tools/StandInServer/obj/run-build.stamp tools/StandInServer/StandInServer.csproj \
+      tools/StandInServer Directory.Build.props Directory.Packages.props >"$standin_log" 2>&1; then
     dotnet tools/StandInServer/bin/Release/net10.0/StandInServer.dll --settings assets/settings.json --exit-with $$ >"$standin_log" 2>&1 &
     standin_pid=$!
     trap 'kill "$standin_pid" 2>/dev/null; rm -f "$standin_log"' EXIT
@@ -40,4 +55,17 @@ if [ "$offline" = 0 ]; then
     echo "run.sh: the stand-in server did not start; running offline" >&2
   fi
 fi
-dotnet run --project app/App.csproj -c Release -- "$@"
+
+game_bin="app/bin/Release/net10.0/JigsawGallery"
+build_if_changed app/obj/run-build.stamp app/App.csproj app game engine engine.raylib assets Directory.Build.props Directory.Packages.props
+if [ ! -x "$game_bin" ]; then
+  rm -f app/obj/run-build.stamp
+  build_if_changed app/obj/run-build.stamp app/App.csproj app
+fi
+# The game takes this shell's process id, so signals reach it directly and the stand-in server, which exits with
+# that process, ends with the game; the server keeps writing to its unlinked log.
+if [ -n "${standin_log-}" ]; then
+  rm -f "$standin_log"
+  trap - EXIT
+fi
+exec "$game_bin" "$@"

@@ -6,17 +6,19 @@ namespace App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--screenshot-after-frames N --screenshot FILE] [--help]\n" +
+        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--screenshot-after-frames N --screenshot FILE] [--startup-time] [--help]\n" +
         "  --data-dir DIR                 keep the player's data in DIR instead of the user's data folder\n" +
         "  --frames N                     run N frames and exit\n" +
         "  --screenshot-after-frames N    after N frames write the window to the PNG file given by\n" +
-        "  --screenshot FILE              --screenshot, then exit";
+        "  --screenshot FILE              --screenshot, then exit\n" +
+        "  --startup-time                 print the time from process start to the first window";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public int? ScreenshotAfterFrames { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool PrintStartupTime { get; private set; }
     public string? Error { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -30,6 +32,9 @@ public sealed class AppOptions
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--startup-time":
+                    o.PrintStartupTime = true;
                     break;
                 case "--data-dir":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))

@@ -1,19 +1,18 @@
-using System.Numerics;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Engine;
-using Engine.Maths;
 using Engine.Platform;
 using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
+using ROzereRova;
 
 namespace App;
 
-/// <summary>Starts the game: reads the options, picks the data folder and runs the first scene in a window.</summary>
+/// <summary>Starts the game: reads the options, picks the data folder, opens the window and runs the first scene.</summary>
 public static class Program
 {
     public const string ProductName = "Jigsaw Gallery";
     public const string ProductFolder = "jigsaw-gallery";
-    public const string FirstScene = "Start";
 
     public static int Main(string[] args)
     {
@@ -34,22 +33,34 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = ProductName, DataFolder = dataFolder, AssetsFolder = assets });
+            host = new RaylibHost(new RaylibHostOptions
+            {
+                Title = ProductName,
+                DataFolder = dataFolder,
+                AssetsFolder = assets,
+                Width = GameSystem.kDesktopWindowWidth,
+                Height = GameSystem.kDesktopWindowHeight,
+            });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
-            Console.Error.WriteLine("Jigsaw Gallery needs a desktop display: " + e.Message);
+            Console.Error.WriteLine(ProductName + " " + e.Message);
             return 1;
         }
         using (host)
         {
+            // Signals arrive on another thread: they only ask the loop to end; saving runs on the main thread as the window closes.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal(host));
             host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
             SDK.FolderOpener.Launcher = new SystemUrlLauncher();
             // The notification plan comes with the first group configuration, so this waits for it from the start.
             Notification.NotificationCenter.Init();
-            host.Context.Scenes.Register(FirstScene, BuildFirstScene);
-            host.Context.Scenes.LoadScene(FirstScene);
-            var frames = options.ScreenshotAfterFrames ?? options.Frames;
+            if (options.PrintStartupTime)
+                GameManager.onFirstWindowShown += PrintStartupTime;
+            GameScenes.Register(host.Context.Scenes);
+            host.Context.Scenes.LoadScene(GameScenes.FirstScene);
             if (options.ScreenshotAfterFrames is { } shotAt)
             {
                 host.Run(shotAt - 1);
@@ -58,19 +69,21 @@ public static class Program
             }
             else
             {
-                host.Run(frames);
+                host.Run(options.Frames);
             }
         }
         return 0;
     }
 
-    /// <summary>The scene shown until the game's own start-up scene exists: the camera and its background.</summary>
-    private static void BuildFirstScene(Scene scene)
+    private static Action<PosixSignalContext> QuitOnSignal(RaylibHost host) => context =>
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 5;
-        cam.BackgroundColor = new Color(0.96f, 0.93f, 0.87f, 1f);
+        context.Cancel = true;
+        host.Quit();
+    };
+
+    private static void PrintStartupTime()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine("first window after " + sinceStart.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
     }
 }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Engine.Audio;
 using Engine.Devices;
 using Engine.Diagnostics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Timing;
@@ -18,7 +19,8 @@ namespace Engine.Raylib;
 /// Runs a world in a resizable desktop window: real time, the window's input handed to
 /// <see cref="InputFeed"/>, draw lists executed on the GPU, sources played on the sound device.
 /// Minimising sends the pause notice (restoring sends the resume notice); closing the window sends the
-/// quit notice before the window goes.
+/// pause notice and then the quit notice before the window goes. The window opens only when a display was
+/// found (<see cref="DisplayProbe"/>); otherwise the constructor throws <see cref="NoDisplayException"/>.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -35,19 +37,26 @@ public sealed class RaylibHost : IDisposable
     private string? _screenshotPath;
     private bool _minimised;
     private bool _focused = true;
+    private volatile bool _closing;
+    private bool _vsync;
     private int _targetFps = -1;
     private bool _disposed;
 
     public RaylibHost(RaylibHostOptions options)
     {
         _options = options;
+        using var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
         Directory.CreateDirectory(options.DataFolder);
         var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
+        var (areaW, areaH) = WindowSizeRules.UsableArea(display);
+        (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        _vsync = true;
         Rl.InitWindow(w, h, options.Title);
         if (!Rl.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (no display?)");
+            throw new NoDisplayException("the window could not be opened");
+        FitToMonitor(w, h);
         Rl.SetExitKey(KeyboardKey.Null);
         Context = new EngineContext(new SystemClock(), EnginePaths.UnderFolder(options.DataFolder, options.AssetsFolder));
         UpdateScreenSize();
@@ -66,12 +75,16 @@ public sealed class RaylibHost : IDisposable
     public Action<WindowInput>? InputFeed { get; set; }
 
     /// <summary>True once the player closed the window or <see cref="Quit"/> was called.</summary>
-    public bool IsClosing { get; private set; }
+    public bool IsClosing
+    {
+        get => _closing;
+        private set => _closing = value;
+    }
 
     /// <summary>Writes the window's pixels to a PNG file at the end of the next frame.</summary>
     public void ScreenshotAfterNextFrame(string path) => _screenshotPath = Path.GetFullPath(path);
 
-    /// <summary>Asks the loop to end after the current frame.</summary>
+    /// <summary>Asks the loop to end after the current frame; safe from any thread (a signal handler).</summary>
     public void Quit() => IsClosing = true;
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when given.</summary>
@@ -96,6 +109,13 @@ public sealed class RaylibHost : IDisposable
         if (IdleTick())
             return true;
         WatchWindow();
+        ApplyWindowSettings();
+        if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
+        {
+            Rl.WaitTime(0.05);
+            Rl.PollInputEvents();
+            return !IsClosing;
+        }
         ReadInput();
         if (_targetFps != Context.Time.TargetFrameRate)
         {
@@ -239,6 +259,28 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    private void ApplyWindowSettings()
+    {
+        var vsync = Context.Module<WindowSettings>().VSync;
+        if (vsync == _vsync)
+            return;
+        _vsync = vsync;
+        if (vsync)
+            Rl.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Rl.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>Shrinks the window, keeping its shape, when it is larger than the monitor it opened on.</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var (mw, mh) = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        var (fw, fh) = WindowSizeRules.Fit(width, height, mw, mh);
+        if ((fw, fh) != (width, height))
+            Rl.SetWindowSize(fw, fh);
+    }
+
     private void UpdateScreenSize()
     {
         Context.ScreenWidth = Math.Max(1, Rl.GetRenderWidth());
@@ -303,7 +345,7 @@ public sealed class RaylibHost : IDisposable
         if (_disposed)
             return;
         Context.MakeCurrent();
-        Context.NotifyQuit();
+        Context.Shutdown();
         if (_options.RememberSize && !Rl.IsWindowMinimized())
             SaveSize();
         _disposed = true;
@@ -311,5 +353,13 @@ public sealed class RaylibHost : IDisposable
         _graphics.Dispose();
         Rl.CloseWindow();
         Context.Release();
+    }
+}
+
+/// <summary>No desktop display was found, or the window could not be opened on it.</summary>
+public sealed class NoDisplayException : InvalidOperationException
+{
+    public NoDisplayException(string message) : base(message)
+    {
     }
 }

@@ -10,7 +10,10 @@ public sealed class RaylibHostOptions
 
     public required string AssetsFolder { get; set; }
 
-    /// <summary>Size of a first window; later runs reopen at the size the player left.</summary>
+    /// <summary>
+    /// Size of a first window; later runs reopen at the size the player left. Either is shrunk, keeping its
+    /// shape, to fit the screen's usable area.
+    /// </summary>
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 

@@ -200,6 +200,18 @@ public sealed partial class EngineContext
         }
     }
 
+    /// <summary>
+    /// Ends the world as a desktop app ends: the pause notice first (as a phone sends when the app leaves the
+    /// screen, so that everything that saves on pause saves), then the quit notice. Nothing after the first call.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsQuitting)
+            return;
+        NotifyPause(true);
+        NotifyQuit();
+    }
+
     /// <summary>True on the thread that runs the frames.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 }

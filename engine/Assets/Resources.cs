@@ -17,6 +17,9 @@ public static class Resources
     /// <summary>Every asset of type T held by the file at the path; empty when none.</summary>
     public static IReadOnlyList<T> LoadAll<T>(string? path) where T : class => Module.LoadAll<T>(path);
 
+    /// <summary>Every asset of type T directly inside the folder, one per file name; see <see cref="ResourceModule.LoadFolder{T}"/>.</summary>
+    public static IReadOnlyList<T> LoadFolder<T>(string? folder) where T : class => Module.LoadFolder<T>(folder);
+
     /// <summary>The raw bytes of the file at the path (a fresh array each call), or null.</summary>
     public static byte[]? LoadBytes(string? path) => Module.Load<byte[]>(path);
 

@@ -103,6 +103,13 @@ public sealed partial class HeadlessHost : IDisposable
         Context.NotifyQuit();
     }
 
+    /// <summary>Ends the world as closing the window does: the pause notice, then the quit notice.</summary>
+    public void Shutdown()
+    {
+        Context.MakeCurrent();
+        Context.Shutdown();
+    }
+
     private string MakeTempFolder(string kind)
     {
         var path = Path.Combine(Path.GetTempPath(), "jigsaw-headless-" + kind + "-" + Guid.NewGuid().ToString("N"));

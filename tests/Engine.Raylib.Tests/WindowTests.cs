@@ -175,4 +175,19 @@ public sealed class WindowTests : IDisposable
         var reopened = Open(remember: true);
         Assert.Equal((240, 400), (reopened.Context.ScreenWidth, reopened.Context.ScreenHeight));
     }
+
+    [WindowFact]
+    public void ARememberedSizeTallerThanTheScreenIsShrunkKeepingItsShape()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, RaylibHost.WindowFile), "{\"width\": 1000, \"height\": 2000}");
+        using var display = DisplayProbe.Find()!;
+        var (areaW, areaH) = WindowSizeRules.UsableArea(display);
+
+        var host = Open(remember: true);
+
+        var (w, h) = (host.Context.ScreenWidth, host.Context.ScreenHeight);
+        Assert.True(h <= areaH && w <= areaW, $"opened at {w} x {h} on an area of {areaW} x {areaH}");
+        Assert.InRange(h / (double)w, 1.98, 2.02);
+    }
 }

@@ -6,7 +6,7 @@ using ROzereRova;
 namespace ZodirUzed.Jigsaw;
 
 // What a game's entry, saving and sounds need of the network, the server's picture configuration, the remote
-// configuration, the sound manager, the game system's pause handling, the native vibration and the picture
+// configuration, the game system's pause handling, the native vibration and the picture
 // textures. The downloads go to the downloader; the rest answer as their subsystems would with nothing
 // configured (no configuration answer, remote switches off, no sound, no vibration) until those land: the
 // subsystem that builds the real service replaces its member here.
@@ -63,9 +63,7 @@ public static class PuzzleNeighbourServices
     }
 
     /// <summary>The sound manager's 2D sound.</summary>
-    public static void PlaySound2D(string soundName, float volume)
-    {
-    }
+    public static void PlaySound2D(string soundName, float volume) => SoundManager.Instance.PlaySound2D(soundName, volume);
 
     /// <summary>The native vibration.</summary>
     public static void DeviceVibrate(int level)

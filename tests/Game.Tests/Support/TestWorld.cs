@@ -14,6 +14,7 @@ public sealed class TestWorld : IDisposable
 
     private readonly string _root;
     private readonly ILogSink _previousSink;
+    private readonly LogLevel _previousFilter;
 
     public TestWorld()
     {
@@ -27,6 +28,7 @@ public sealed class TestWorld : IDisposable
             "{\"saveTextKey\":\"" + TextKey + "\",\"serverKey\":\"" + ServerKey + "\",\"appVersion\":\"1.2.3\",\"exportFolder\":"
             + System.Text.Json.JsonSerializer.Serialize(ExportFolder) + "}");
         _previousSink = Log.Sink;
+        _previousFilter = Log.Filter;
         Log.Sink = Logs;
         Host = Start();
     }
@@ -68,6 +70,7 @@ public sealed class TestWorld : IDisposable
     {
         Host.Dispose();
         Log.Sink = _previousSink;
+        Log.Filter = _previousFilter;
         try
         {
             Directory.Delete(_root, recursive: true);

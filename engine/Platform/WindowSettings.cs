@@ -1,0 +1,14 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// How the world's window should behave; the window host applies changes before the next frame, the
+/// headless host ignores them.
+/// </summary>
+public sealed class WindowSettings : EngineModule
+{
+    /// <summary>Waits for the display's refresh before showing a frame.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>False stops the frames while the window does not have the focus.</summary>
+    public bool RunInBackground { get; set; } = true;
+}

@@ -1,0 +1,120 @@
+using Engine.Scene;
+using Engine.Timing;
+using GameException;
+using Orvelle;
+using Orvelle.FD;
+using Orvelle.UI;
+using ZodirUzed;
+using ZodirUzed.Jigsaw;
+using ZodirUzed.Jigsaw.UI;
+using SDK;
+using YToolAssemble;
+
+namespace ROzereRova;
+
+/// <summary>
+/// Starts the app when the first scene creates it: engine parameters, the on-device folders, every manager in
+/// its fixed order, the one-time version patches, then the launch routine. Each frame it ticks the statistics
+/// areas and the ad-revenue batcher.
+/// </summary>
+public sealed partial class GameManager : SceneSingleton<GameManager>
+{
+    private bool _haveInit;
+
+    /// <summary>Names of the managers in the order <see cref="_ManagerInit"/> starts them.</summary>
+    public static IReadOnlyList<string> ManagerOrder => ManagerStarts.Select(m => m.Name).ToArray();
+
+    /// <summary>The start order: each row creates its manager (and initialises it) or runs a static initialiser.</summary>
+    private static readonly (string Name, Action Start)[] ManagerStarts =
+    {
+        (nameof(ExceptionHunter), () => ExceptionHunter.Instance.Init()),
+        (nameof(NetRequestCoolManager), () => NetRequestCoolManager.Instance.Init()),
+        (nameof(TimeEventManager), () => TimeEventManager.Instance.Init()),
+        (nameof(DataSaver), () => DataSaver.Instance.Init()),
+        (nameof(TimeManager), () => TimeManager.Instance.Init()),
+        ("YTools.Init", YTools.Init),
+        ("MainLoop.Init", MainLoop.Init),
+        (nameof(NetListener), () => NetListener.Instance.Init()),
+        (nameof(AudioListenerManager), () => AudioListenerManager.Instance.Init()),
+        (nameof(UserRecordCtrl), () => UserRecordCtrl.Instance.Init()),
+        (nameof(ServerConfig), () => ServerConfig.Instance.Init()),
+        (nameof(UIManager), () => UIManager.Instance.Init()),
+        (nameof(DataManager), () => DataManager.Instance.Init()),
+        (nameof(CSceneManager), () => CSceneManager.Instance.Init()),
+        (nameof(PayManager), () => PayManager.Instance.Init()),
+        (nameof(SoundManager), () => SoundManager.Instance.Init()),
+        (nameof(ShowProxy), () => ShowProxy.Instance.Init()),
+        (nameof(ResourceManager), () => ResourceManager.Instance.Init()),
+        (nameof(MainListener), () => MainListener.Instance.Init()),
+        (nameof(PushManager), () => PushManager.Instance.Init()),
+        (nameof(AdManager), () => AdManager.Instance.Init()),
+        (nameof(AdShowChecker), () => AdShowChecker.Instance.Init()),
+        (nameof(NetParameterCtrl), () => NetParameterCtrl.Instance.Init()),
+        (nameof(FileIOErrorListener), () => FileIOErrorListener.Instance.Init()),
+        (nameof(NotificationSysSettingStatusManager), () => NotificationSysSettingStatusManager.Instance.Init()),
+        (nameof(UILogicController), () => UILogicController.Instance.Init()),
+        (nameof(TotalGuideLogicCtrl), () => TotalGuideLogicCtrl.Instance.Init()),
+        (nameof(CheckToShowPopWindowCtrl), () => CheckToShowPopWindowCtrl.Instance.Init()),
+        (nameof(AdBannerUICtrl), () => AdBannerUICtrl.Instance.Init()),
+        (nameof(AdRevenuEventManager), () => AdRevenuEventManager.Instance.Init()),
+        (nameof(GameLoadingCtrl), () => GameLoadingCtrl.Instance.Init()),
+    };
+
+    /// <summary>Raised after each row of the start order has run, with its name (for diagnostics and tests).</summary>
+    internal static Action<string>? onManagerStarted;
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        if (_haveInit)
+            return;
+        _haveInit = true;
+        _GameSetting();
+        _DeleteTemporary();
+        _CreateDirectory();
+        _ManagerInit();
+        _Patchs();
+        StartRoutine(_GameLaunch(_ShowFirstWindow));
+    }
+
+    protected override void Update()
+    {
+        DataManager.InstanceNotAutoCreate?.UpdateProxys(Time.DeltaTime);
+        AdRevenuEventManager.Instance.Update();
+    }
+
+    private static void _GameSetting() => GameSystem.Instance.Init();
+
+    private static void _DeleteTemporary() => FileUtil.DeleteFolderRecursive(PathDefine.GetDirectory("/Temporary"));
+
+    /// <summary>The folders start-up makes, in the order it makes them.</summary>
+    public static IReadOnlyList<string> StartupFolders() => new[]
+    {
+        PathDefine.GetDirectory("/PlayerSave/Test"), PathDefine.GetDirectory("/Temporary"),
+        PathDefine.NetConfigDataFolderPath, PathDefine.NetImageIconFolderPath, PathDefine.PicRawDataFolderPath,
+        PathDefine.AssetbundleFolderPath, PathDefine.APFrameAnimAssetbundleFolderPath, PathDefine.BuiltinPicTexFolderPath,
+        PathDefine.PicTexFolderPath, PathDefine.PicTexBackupFolderPath, PathDefine.PicSaveFolderPath,
+        PathDefine.PlayerSaveFolderPath, PathDefine.RoomAnalysisFolderPath, PathDefine.TempDataFolderPath,
+        PathDefine.TexCreateTempFileFolderPath, PathDefine.VideoRecordFrameCacheFolderPath, PathDefine.VideoCacheFolderPath,
+        PathDefine.VideoFrameEndingFolderPath, PathDefine.NetWallPaperVideoFrameEndingFolderPath,
+        PathDefine.NetNormalVideoFrameEndingFolderPath, PathDefine.KobFolderPath, PathDefine.StatisticsFolderPath,
+        PathDefine.DebugSaveFileFolderPath, PathDefine.DebugUploadFileFolderPath, PathDefine.NetImageIcon_Thirdpart_FolderPath,
+        PathDefine.NewNetConfigSaveFolderPath, PathDefine.ImagePickTempFolderPath, PathDefine.InnerVideoFolderPath,
+        PathDefine.ActivityAssetbundleFolderPath, JigsawPathDefine.JpicSavePath, JigsawPathDefine.RecordDataFolderPath,
+    };
+
+    private static void _CreateDirectory()
+    {
+        foreach (var folder in StartupFolders())
+            FileUtil.CreateDirectoryIfNeed(folder, true);
+    }
+
+    private static void _ManagerInit()
+    {
+        foreach (var (name, start) in ManagerStarts)
+        {
+            start();
+            onManagerStarted?.Invoke(name);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+
+namespace Game.Tests.Startup;
+
+public sealed class SplashTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static InitTestWindow Splash => UIManager.Instance.GetWindow<InitTestWindow>(false, false)!;
+
+    [Fact]
+    public void TheSplashFadesInOverTwoSecondsLoadsTheMainSceneAtOneAndThenHides()
+    {
+        var quitAt = -1.0;
+        StartedGame.Launch(_world, () => CSceneManager.Instance.act_onSceneChange_Quit += _ => quitAt = _world.Host.Clock.Now);
+        var start = _world.Host.Clock.Now;
+        Assert.True(DataManager.Instance.DataFinished);
+        Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>());
+        Assert.True(Splash.IsShown);
+
+        _world.Host.RunFor(1.5f);
+        Assert.InRange(quitAt - start, 0.95, 1.1);
+        Assert.Equal(AppConst.RunningSceneName, _world.Host.Context.Scenes.ActiveScene.Name);
+        Assert.False(Splash.HideRequested, "the splash hid before its fade ended");
+
+        _world.Host.RunUntil(() => Splash.HideRequested, 1, "the splash did not hide after its fade");
+        Assert.InRange(_world.Host.Clock.Now - start, 1.95, 2.1);
+        _world.Host.RunUntil(() => !Splash.IsShown, 1, "the splash's fade-out did not end");
+        Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>());
+    }
+
+    [Fact]
+    public void WhenTheDataLoadsAfterTheFadeTheSplashWaitsForIt()
+    {
+        var held = new HeldArea();
+        StartedGame.LaunchWithoutWaiting(_world, held);
+
+        _world.Host.RunFor(3f);
+        Assert.True(Splash.AnimationFinished);
+        Assert.False(Splash.HideRequested, "the splash hid before the data had loaded");
+        Assert.False(UIManager.Instance.IsWindowShown<GameMainWindow>());
+
+        held.Finish();
+        _world.Host.RunUntil(() => Splash.HideRequested, 1, "the splash did not hide when the data finished");
+        Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>());
+    }
+
+    private sealed class HeldArea : PlayerDataProxy
+    {
+        public override void Load()
+        {
+        }
+
+        public void Finish() => m_isDone = true;
+    }
+}
