@@ -47,7 +47,8 @@ internal static class NeighbourServices
     }
 
     /// <summary>The sound manager's 2D sound; false when it does not play.</summary>
-    public static bool PlaySound2D(string soundName, float volume) => false;
+    public static bool PlaySound2D(string soundName, float volume) =>
+        ROzereRova.SoundManager.InstanceNotAutoCreate?.PlaySound2D(soundName, volume) ?? false;
 
     /// <summary>The running game mode.</summary>
     public static CGame GetCurrentGameType() => TotalGameCtrl.InstanceNotAutoCreate?.curGame ?? CGame.None;

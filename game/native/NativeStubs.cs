@@ -2,7 +2,7 @@ namespace SDK;
 
 /// <summary>
 /// What the native services ask of parts of the game built elsewhere, in one place: whether the settings window
-/// is shown, the board background, the remote configuration, the last ad context and
+/// is shown, the board background, the last ad context and
 /// the app's pause and quit notices. Until those exist these answer neutrally.
 /// </summary>
 public static class NativeStubs
@@ -13,8 +13,8 @@ public static class NativeStubs
     /// <summary>The index of the board background in use.</summary>
     public static int GetCurBgIndex() => 0;
 
-    /// <summary>A remote configuration value, or none.</summary>
-    public static string? GetRemoteConfig(string key) => null;
+    /// <summary>A remote configuration value, or none before the configuration client has started.</summary>
+    public static string? GetRemoteConfig(string key) => ROzereRova.ServerConfig.InstanceNotAutoCreate?.GetConfig(key);
 
     /// <summary>The picture of the last ad request.</summary>
     public static string? AdPicName => null;
