@@ -10,7 +10,7 @@ namespace SDK;
 /// The native layer of a desktop, where no phone SDK exists: answers that let every flow run. Strings persist in
 /// a file of the data folder, the mouse is the touch, the install has its own id, mail opens through a mailto
 /// link, and every answer that comes later on a phone is posted through the router to arrive on a later frame.
-/// Ads are simulated (DesktopSdk.Ads.cs); purchases answer as a device without them does; album saves and shares
+/// Ads are simulated (DesktopSdk.Ads.cs); purchases go to the simulated store (DesktopPurchaseStore); album saves and shares
 /// go to the export folder (DesktopSdk.Album.cs).
 /// </summary>
 public partial class DesktopSdk : SDKManager
@@ -23,6 +23,7 @@ public partial class DesktopSdk : SDKManager
 
     private DesktopStringStore? _strings;
     private AnalyticsLog? _analytics;
+    private Orvelle.DesktopPurchaseStore? _purchases;
 
     /// <summary>Where this facade's analytics go: the events log of the data folder ("analyticsLog": "off" keeps them in memory only).</summary>
     public AnalyticsLog Analytics => _analytics ??= new AnalyticsLog(EngineContext.Current.Paths.PersistentDataPath,
@@ -107,14 +108,18 @@ public partial class DesktopSdk : SDKManager
             ShowToast(title, content);
     }
 
-    /// <summary>There is no store here: nothing is opened, and the player is told so.</summary>
-    public override bool PayProduction(PayProductInfo product, bool isSub, string? scene, string? currencyCode, float price, float priceInDollars)
-    {
-        ShowToast(NoPurchasesText, null);
-        return false;
-    }
+    /// <summary>The simulated store of this facade; its answers come through this facade's router.</summary>
+    public Orvelle.DesktopPurchaseStore Purchases => _purchases ??= new Orvelle.DesktopPurchaseStore(this);
 
-    public override void ConsumePayOrder(PayResultInfo result, bool isSub) => EngineLog.Info("SDKManager: ConsumePayOrder " + result.orderId);
+    public override void RequestPurchaseProducts(List<PayProductInfo>? products) => Purchases.RequestPurchaseProducts(products);
+
+    public override Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() => Purchases.GetProductsInfoFromCache();
+
+    /// <summary>Opens the simulated store's purchase; with simulation off it answers false and the store tells the player.</summary>
+    public override bool PayProduction(PayProductInfo product, bool isSub, string? scene, string? currencyCode, float price, float priceInDollars) =>
+        Purchases.PayProduction(product, isSub);
+
+    public override void ConsumePayOrder(PayResultInfo result, bool isSub) => Purchases.ConsumePayOrder(result);
 
     public override void SaveVideoToAlbum(string videoPath) => Messages.Post("OnSaveVideoToAlbumResultMessage", "2");
 

@@ -11,7 +11,8 @@ namespace Orvelle;
 /// no prices, owns nothing and answers a purchase at once with the toast that purchases are not available
 /// here. Otherwise it prices every product at its US price, and a purchase answers on a later frame as the
 /// setting says: "succeed", "cancel", "fail", or "ask", a sheet that says it is simulated with Buy, Cancel and
-/// Fail. Bought subscriptions are remembered in its own file of the data folder, as a store remembers them.
+/// Fail. Its answers go through the facade's native message router, as the phone stores' answers do.
+/// Bought subscriptions are remembered in its own file of the data folder, as a store remembers them.
 /// </summary>
 public sealed class DesktopPurchaseStore
 {
@@ -25,10 +26,16 @@ public sealed class DesktopPurchaseStore
         public List<string> owned = new();
     }
 
+    private readonly SDKManager _sdk;
     private Dictionary<string, PayProductPriceInfo>? _prices;
     private State? _state;
 
-    public DesktopPurchaseStore() => Mode = ReadMode(BuildSettings.Get(SettingName, "off"));
+    /// <summary>A store that answers through the router of the facade, as the native side answers.</summary>
+    public DesktopPurchaseStore(SDKManager sdk)
+    {
+        _sdk = sdk;
+        Mode = ReadMode(BuildSettings.Get(SettingName, "off"));
+    }
 
     public SimulatedPurchaseMode Mode { get; set; }
 
@@ -63,18 +70,20 @@ public sealed class DesktopPurchaseStore
             };
         }
         _prices = prices;
-        CoroutineController.DelayDoActionNextFrame(() => PayNative.RaisePrices(new Dictionary<string, PayProductPriceInfo>(prices)));
+        _sdk.Messages.PostAnswer("OnIapPrice", sdk => sdk.onRequestPurchaseProductsResult?.Invoke(new Dictionary<string, PayProductPriceInfo>(prices)));
     }
 
     public Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() =>
         Mode == SimulatedPurchaseMode.Off || _prices == null ? null : new Dictionary<string, PayProductPriceInfo>(_prices);
 
-    /// <summary>Opens the purchase: false with the toast when off, else true and the answer on a later frame.</summary>
+    /// <summary>Opens the purchase: false with the toast when off, else true and the answer through the router on a later frame.</summary>
     public bool PayProduction(PayProductInfo product, bool isSub)
     {
         if (Mode == SimulatedPurchaseMode.Off)
         {
-            Panel_CommonTipView.ShowView(NoPurchasesText, null, 2f);
+            Log.Info("DesktopPurchaseStore: " + NoPurchasesText);
+            if (UIManager.InstanceNotAutoCreate is { IsDestroyed: false })
+                Panel_CommonTipView.ShowView(NoPurchasesText, null, 2f);
             return false;
         }
         var productId = product.productId ?? "";
@@ -83,8 +92,7 @@ public sealed class DesktopPurchaseStore
             CoroutineController.DelayDoActionNextFrame(() => Panel_SimulatedPurchaseView.ShowView(productId, PriceText(product), answer => Answer(answer, productId, isSub)));
             return true;
         }
-        var mode = Mode;
-        CoroutineController.DelayDoActionNextFrame(() => Answer(mode, productId, isSub));
+        Answer(Mode, productId, isSub);
         return true;
     }
 
@@ -114,16 +122,18 @@ public sealed class DesktopPurchaseStore
                     state.owned.Add(productId);
                 SaveState(state);
                 var info = JsonHelper.ToJson(new Dictionary<string, string> { ["productId"] = productId, ["orderId"] = orderId });
-                PayNative.RaisePayResult(new PayResultInfo
+                var paid = new PayResultInfo
                 {
                     data = productId, success = true, type = isSub ? PayResultType.SubPay : PayResultType.NormalPay, pInfo = info, orderId = orderId,
-                });
+                };
+                _sdk.Messages.PostAnswer("PaySuc", sdk => sdk.PayCallBack?.Invoke(paid));
                 break;
             case SimulatedPurchaseMode.Fail:
-                PayNative.RaisePayResult(new PayResultInfo { data = SimulatedFailureText, pInfo = SimulatedFailureText, success = false });
+                var failed = new PayResultInfo { data = SimulatedFailureText, pInfo = SimulatedFailureText, success = false };
+                _sdk.Messages.PostAnswer("PayFailed", sdk => sdk.PayCallBack?.Invoke(failed));
                 break;
             default:
-                PayNative.RaiseCanceled();
+                _sdk.Messages.Post("PayCanceled", null);
                 break;
         }
     }

@@ -47,6 +47,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
         PayNative.onRequestPurchaseProductsResult += OnRequestPurchaseProductsResult;
         PayNative.PayCallBack += OnPayCallBack;
         PayNative.OnPayCanceled += OnPayCanceled;
+        PayNative.Listen();
         UIBridge.onRequestPurchaseProduct += OnPurchaseProduct;
         GameResponse.Common.onDataInitFinish += __OnDataInitFinish;
     }

@@ -1,4 +1,5 @@
 using Engine;
+using ROzereRova;
 using SDK;
 
 namespace Orvelle;
@@ -11,8 +12,10 @@ public readonly record struct PremiumPageEvent(string page, string action, strin
 
 /// <summary>
 /// The store's doorway to the native side: the price request and its answer, the purchase sheet and its
-/// answers, the order confirmation, the owned subscriptions and the purchase analytics. On this computer the
-/// native store is <see cref="DesktopPurchaseStore"/>; the analytics are sent and also kept in lists.
+/// answers, the order confirmation, the owned subscriptions and the purchase analytics. The calls go to the
+/// native SDK facade (<see cref="SDKManager"/>) and its purchase answers are handed on from the facade's events;
+/// on this computer the facade's store is <see cref="DesktopPurchaseStore"/>. The analytics are sent and also
+/// kept in lists.
 /// </summary>
 public static class PayNative
 {
@@ -28,7 +31,8 @@ public static class PayNative
     public static readonly List<PurchaseEvent> SentPurchaseEvents = new();
     public static readonly List<PremiumPageEvent> SentPremiumEvents = new();
 
-    private static DesktopPurchaseStore? _store;
+    // The facade whose purchase answers are handed on.
+    private static SDKManager? _listened;
 
     static PayNative() => EngineContext.RegisterStaticReset(() =>
     {
@@ -37,23 +41,61 @@ public static class PayNative
         OnPayCanceled = null;
         SentPurchaseEvents.Clear();
         SentPremiumEvents.Clear();
-        _store = null;
+        _listened = null;
     });
 
-    /// <summary>The native store of this computer.</summary>
-    public static DesktopPurchaseStore Store => _store ??= new DesktopPurchaseStore();
+    /// <summary>Starts handing on the purchase answers of the facade when it exists already; the calls below start it too.</summary>
+    public static void Listen()
+    {
+        if (SDKManager.Existing is { } sdk)
+            ListenTo(sdk);
+    }
 
-    public static void RequestPurchaseProducts(List<PayProductInfo>? products) => Store.RequestPurchaseProducts(products);
+    // The facade, listened to before it is asked anything.
+    private static SDKManager? Sdk
+    {
+        get
+        {
+            var sdk = SDKManager.Instance;
+            if (sdk != null)
+                ListenTo(sdk);
+            return sdk;
+        }
+    }
 
-    public static Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() => Store.GetProductsInfoFromCache();
+    private static void ListenTo(SDKManager sdk)
+    {
+        if (ReferenceEquals(sdk, _listened))
+            return;
+        if (_listened != null)
+        {
+            _listened.onRequestPurchaseProductsResult -= RaisePrices;
+            _listened.PayCallBack -= RaisePayResult;
+            _listened.OnPayCanceled -= RaiseCanceled;
+        }
+        sdk.onRequestPurchaseProductsResult += RaisePrices;
+        sdk.PayCallBack += RaisePayResult;
+        sdk.OnPayCanceled += RaiseCanceled;
+        _listened = sdk;
+    }
+
+    public static void RequestPurchaseProducts(List<PayProductInfo>? products) => Sdk?.RequestPurchaseProducts(products);
+
+    public static Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() => Sdk?.GetProductsInfoFromCache();
 
     public static bool PayProduction(PayProductInfo product, bool isSub, string? scene, string? currencyCode, float price, float priceInDollars) =>
-        Store.PayProduction(product, isSub);
+        Sdk?.PayProduction(product, isSub, scene, currencyCode, price, priceInDollars) ?? false;
 
-    public static void ConsumePayOrder(PayResultInfo result, bool isSub) => Store.ConsumePayOrder(result);
+    public static void ConsumePayOrder(PayResultInfo result, bool isSub) => Sdk?.ConsumePayOrder(result, isSub);
 
-    /// <summary>Asks the store which subscriptions the player owns; the answer comes on a later frame.</summary>
-    public static void QueryOwnedSubscriptions(Action<List<string>> answer) => Store.QueryOwnedSubscriptions(answer);
+    /// <summary>Asks the store which subscriptions the player owns; the answer comes on a later frame (none without a store).</summary>
+    public static void QueryOwnedSubscriptions(Action<List<string>> answer)
+    {
+        if (Sdk is DesktopSdk desktop)
+            desktop.Purchases.QueryOwnedSubscriptions(answer);
+        else
+            CoroutineController.DelayDoActionNextFrame(() => answer(new List<string>()));
+    }
 
     public static void SendPurchaseEvent(double revenue, string? currencyCode, Dictionary<string, object> parameters) =>
         SDKManager.Instance?.SendPurchaseEvent(revenue, currencyCode ?? "", parameters);
@@ -79,9 +121,9 @@ public static class PayNative
             StatisticsHelper_New.Send_Premium_Info(member);
     }
 
-    internal static void RaisePrices(Dictionary<string, PayProductPriceInfo> prices) => onRequestPurchaseProductsResult?.Invoke(prices);
+    private static void RaisePrices(Dictionary<string, PayProductPriceInfo> prices) => onRequestPurchaseProductsResult?.Invoke(prices);
 
-    internal static void RaisePayResult(PayResultInfo result) => PayCallBack?.Invoke(result);
+    private static void RaisePayResult(PayResultInfo result) => PayCallBack?.Invoke(result);
 
-    internal static void RaiseCanceled() => OnPayCanceled?.Invoke();
+    private static void RaiseCanceled() => OnPayCanceled?.Invoke();
 }

@@ -229,6 +229,28 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.Contains(_world.Logs.Entries, e => e.Message.Contains(DesktopSdk.NoPurchasesText, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ASimulatedStoresPricesAndPurchaseAreAnsweredThroughTheRouterOnALaterFrame()
+    {
+        ((DesktopSdk)Sdk).Purchases.Mode = Orvelle.SimulatedPurchaseMode.Succeed;
+        var prices = new List<string>();
+        var answers = new List<PayResultInfo>();
+        Sdk.onRequestPurchaseProductsResult = map => prices.AddRange(map.Select(p => p.Key + " " + p.Value.price));
+        Sdk.PayCallBack = answers.Add;
+
+        Sdk.RequestPurchaseProducts(new List<PayProductInfo> { new() { productId = "rvk_weekly_subscription", price = 1.99f } });
+        Assert.True(Sdk.PayProduction(new PayProductInfo { productId = "rvk_weekly_subscription" }, true, "store", "USD", 1.99f, 1.99f));
+        Assert.Empty(prices);
+        Assert.Empty(answers);
+        Assert.Equal(2, Sdk.Messages.PendingCount);
+
+        _world.Host.RunFrames(3);
+        Assert.Equal(new[] { "rvk_weekly_subscription $1.99" }, prices);
+        var answer = Assert.Single(answers);
+        Assert.Equal(("rvk_weekly_subscription", true, PayResultType.SubPay), (answer.data, answer.success, answer.type));
+        Assert.DoesNotContain(_world.Logs.Entries, e => e.Message.Contains(answer.orderId!, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("someone@example.com", "Orvelle - Player Feedback", "id: 1 & 2", "mailto:someone@example.com?subject=Orvelle%20-%20Player%20Feedback&body=id%3A%201%20%26%202")]
     [InlineData("", "s", "b", null)]

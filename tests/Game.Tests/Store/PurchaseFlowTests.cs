@@ -80,7 +80,7 @@ public sealed class PurchaseFlowTests : IDisposable
     {
         var starts = 0;
         GameResponse.Common.onPayStart += _ => starts++;
-        PayNative.Store.Mode = SimulatedPurchaseMode.Off;
+        StoreWorld.Store.Mode = SimulatedPurchaseMode.Off;
 
         StoreWorld.Buy(ProductName.SubScript_Monthly);
         _store.Host.RunFrames(3);

@@ -82,7 +82,7 @@ public sealed class StoreScreenshotTests : IDisposable
     public void TheSimulatedSheetSaysItIsSimulatedOverTheSubscriptionWindowOnATablet()
     {
         var host = Open(768, 1024);
-        PayNative.Store.Mode = SimulatedPurchaseMode.Ask;
+        StoreWorld.Store.Mode = SimulatedPurchaseMode.Ask;
         var window = SubscriptWindow.ShowView()!;
         StepUntil(host, () => !window.IsLock, "the window slides in");
         window.OnSubBtnClick();

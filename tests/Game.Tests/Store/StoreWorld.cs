@@ -20,10 +20,13 @@ public sealed class StoreWorld : IDisposable
 
     public PayManager Pay => PayManager.Instance;
 
+    /// <summary>The simulated store behind the native SDK facade of this computer.</summary>
+    public static DesktopPurchaseStore Store => ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Purchases;
+
     public void Start(SimulatedPurchaseMode mode)
     {
         _ = UIManager.Instance;
-        PayNative.Store.Mode = mode;
+        Store.Mode = mode;
         _ = PayManager.Instance;
         DataLoading.LoadData(Host);
         GameResponse.Common.OnPayFinish += a => Finishes.Add(a.result + " " + a.productId);
