@@ -22,9 +22,6 @@ public sealed partial class GameManager
     /// <summary>Raised once the launch routine has shown the first window.</summary>
     public static Action? onFirstWindowShown;
 
-    /// <summary>True when the build names a server API host; without one the game never asks the server.</summary>
-    public static bool HasApiHost => !string.IsNullOrWhiteSpace(BuildSettings.Get("apiHost"));
-
     /// <summary>The one-time version patches, in order.</summary>
     private static void _Patchs()
     {
@@ -62,7 +59,7 @@ public sealed partial class GameManager
                 StoreGroupId(result, id);
                 answered = true;
             }
-            if (HasApiHost)
+            if (NetHelper.HasApiHost)
                 ServerConfigHelper.RequestGroupId(OnGroupId);
             else
                 OnGroupId(NetLoadResponseType.NoNetwork, -1);

@@ -35,7 +35,7 @@ public sealed class AdRevenuEventManager : Singleton<AdRevenuEventManager>
     {
         SubscribeToFacade(SDKManager.Instance);
         UIBridge.onSpecialJigsawGameViewExit += _ => CheckSendAndClearEvent();
-        NativeStubs.onApplicationPause += paused =>
+        GameSystem.onApplicationPauseCallback += paused =>
         {
             if (paused)
                 CheckSendAndClearEvent();

@@ -23,7 +23,8 @@ public sealed class NotificationSysSettingStatusManager : Singleton<Notification
     protected override void OnInit()
     {
         GameResponse.Common.onDataInitFinish += _ => OnDataInitFinish();
-        NativeStubs.onApplicationPause += OnApplicationPause;
+        GameSystem.onApplicationPauseCallback += OnApplicationPause;
+        GameSystem.onApplicationPauseCallbackEngine += OnApplicationPause;
     }
 
     /// <summary>

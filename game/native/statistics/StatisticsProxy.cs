@@ -35,7 +35,7 @@ public class StatisticsProxy : BaseDataProxy
     {
         base.Init();
         GameResponse.Common.onDataInitFinish += _ => OnDataInitFinish();
-        NativeStubs.onApplicationPause += OnApplicationPause;
+        GameSystem.onApplicationPauseCallback += OnApplicationPause;
         NativeStubs.onApplicationWillQuit += OnApplicationWillQuit;
         JigsawResponse.onJigsawInitFinish += OnJigsawInitFinish;
         JigsawResponse.onJigsawExit += OnJigsawExit;

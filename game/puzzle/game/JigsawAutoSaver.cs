@@ -26,8 +26,13 @@ public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
         JigsawResponse.onJigsawExit += _ => m_IsStart = false;
         JigsawResponse.onTileCompleted += _ => OnPlayStep();
         JigsawResponse.onTileIdleLinked += _ => OnPlayStep();
-        PuzzleNeighbourServices.onPauseGame += Save;
-        PuzzleNeighbourServices.EnsurePauseRelay();
+        GameSystem.onApplicationPauseCallback += OnApplicationPause;
+    }
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            Save();
     }
 
     private void OnPlayStep()

@@ -72,23 +72,4 @@ public static class PuzzleNeighbourServices
 
     /// <summary>Scales a picture into the small thumbnail on the graphics side; not available until the picture textures exist.</summary>
     public static bool TryWritePaintLowThumbnail(Engine.Rendering.Texture2D picture, string path) => false;
-
-    /// <summary>The game system's pause callback: raised when the app pauses (minimised) and when it quits (the window closes).</summary>
-    public static Action? onPauseGame;
-
-    static PuzzleNeighbourServices() => Engine.EngineContext.RegisterStaticReset(() => onPauseGame = null);
-
-    /// <summary>Makes sure the pause callback hears the engine's pause and quit notices.</summary>
-    public static void EnsurePauseRelay() => _ = PauseRelay.Instance;
-
-    private sealed class PauseRelay : SceneSingleton<PauseRelay>
-    {
-        protected override void OnApplicationPause(bool paused)
-        {
-            if (paused)
-                onPauseGame?.Invoke();
-        }
-
-        protected override void OnApplicationQuit() => onPauseGame?.Invoke();
-    }
 }

@@ -47,6 +47,7 @@ public sealed class AdRevenueTests : AnalyticsWorld
     [Fact]
     public void LeavingThePuzzleScreenOrPausingFlushesAndRestartsTheTimer()
     {
+        StartGameSystem();
         World.Host.RunFor(20f, 0.1f);
         Impression(3, "BANNER", "net_a", 0.001);
         ROzereRova.UIBridge.onSpecialJigsawGameViewExit?.Invoke(new ROzereRova.SpecialJigsawGameViewExitArgs());

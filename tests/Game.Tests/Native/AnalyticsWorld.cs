@@ -15,6 +15,17 @@ public abstract class AnalyticsWorld : IDisposable
 
     protected TestWorld World { get; }
 
+    /// <summary>
+    /// Makes the app's lifecycle object, as the start-up does, so that the host's pause notices reach the game;
+    /// the log filter the test world chose stays.
+    /// </summary>
+    protected static void StartGameSystem()
+    {
+        var filter = Engine.Diagnostics.Log.Filter;
+        _ = GameSystem.Instance;
+        Engine.Diagnostics.Log.Filter = filter;
+    }
+
     protected DesktopSdk Sdk => (DesktopSdk)SDKManager.Instance!;
 
     protected AnalyticsLog Analytics => Sdk.Analytics;

@@ -59,6 +59,7 @@ public sealed class StatisticsAreaTests : AnalyticsWorld
     [Fact]
     public void PropertiesAreSentWhenTheDataHasLoadedOnPauseAndAtQuit()
     {
+        StartGameSystem();
         TickAreas();
         GlobalData.UserGroupId = 17;
         LoadData();

@@ -134,6 +134,10 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void MinimisingThePausedGameSavesIt()
     {
+        // The app's lifecycle object, as the start-up makes it, hears the host's pause; the log filter stays.
+        var filter = Engine.Diagnostics.Log.Filter;
+        _ = ROzereRova.GameSystem.Instance;
+        Engine.Diagnostics.Log.Filter = filter;
         _world.Enter(JigsawMapSizeType._36);
         var tile = Board.IdleTiles[0];
         Board.BringTileToFront(tile);
