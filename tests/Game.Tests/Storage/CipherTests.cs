@@ -80,7 +80,12 @@ public sealed class CipherTests : IDisposable
         try
         {
             Assert.Equal("OverrideKey16chr", AESCenter.kDefualtServerAESKey);
-            Assert.ThrowsAny<CryptographicException>(() => AESCenter.Decrypt(encrypted));
+            // Under the wrong key the padding check fails, except about once in 256 tries, when the garbage
+            // happens to end in valid padding: either way the text does not come back.
+            string? decrypted = null;
+            var error = Record.Exception(() => decrypted = AESCenter.Decrypt(encrypted));
+            Assert.True(error is CryptographicException || (error == null && decrypted != "x"),
+                "decrypting under the overriding key gave " + (error?.GetType().Name ?? decrypted));
         }
         finally
         {
