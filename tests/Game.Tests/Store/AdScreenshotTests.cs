@@ -9,48 +9,14 @@ using SDK;
 namespace Game.Tests.Store;
 
 /// <summary>The simulated ad card drawn in a real window over a lobby-like screen, saved under TestResults/.</summary>
-public sealed class AdScreenshotTests : IDisposable
+public sealed class AdScreenshotTests : WindowScreenshotTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-ads-" + Guid.NewGuid().ToString("N"));
-    private RaylibHost? _host;
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
     private RaylibHost Open(int width, int height)
     {
-        _host = new RaylibHost(new RaylibHostOptions
-        {
-            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
-        });
+        var host = OpenWindow(width, height);
         _ = Orvelle.FD.DataManager.Instance;
-        GalleryBackdropWindow.Register();
-        UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
-        _host.Run(frames: 2);
-        return _host;
-    }
-
-    private static void StepUntil(RaylibHost host, Func<bool> condition, string message)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
-            host.Step();
-        }
-    }
-
-    private static Texture2D Shoot(RaylibHost host, string name)
-    {
-        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        host.ScreenshotAfterNextFrame(shot);
-        Assert.True(host.Step());
-        return Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+        ShowBackdrop(host);
+        return host;
     }
 
     [WindowFact]

@@ -13,52 +13,18 @@ namespace Game.Tests.Store;
 /// The subscription window and a reward in flight drawn in a real window over a lobby-like screen, saved under
 /// TestResults/ for a person to look at.
 /// </summary>
-public sealed class StoreScreenshotTests : IDisposable
+public sealed class StoreScreenshotTests : WindowScreenshotTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-store-shots-" + Guid.NewGuid().ToString("N"));
-    private RaylibHost? _host;
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
     private RaylibHost Open(int width = 540, int height = 960)
     {
-        _host = new RaylibHost(new RaylibHostOptions
-        {
-            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
-        });
+        var host = OpenWindow(width, height);
         _ = UIManager.Instance;
         _ = PayManager.Instance;
         var data = DataManager.Instance;
         CoroutineController.DoCoroutine(data.LoadData(null));
-        StepUntil(_host, () => data.DataFinished, "the data loads");
-        GalleryBackdropWindow.Register();
-        UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
-        _host.Run(frames: 2);
-        return _host;
-    }
-
-    private static void StepUntil(RaylibHost host, Func<bool> condition, string message)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
-            host.Step();
-        }
-    }
-
-    private static Texture2D Shoot(RaylibHost host, string name)
-    {
-        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        host.ScreenshotAfterNextFrame(shot);
-        Assert.True(host.Step());
-        return Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+        StepUntil(host, () => data.DataFinished, "the data loads");
+        ShowBackdrop(host);
+        return host;
     }
 
     [WindowFact]

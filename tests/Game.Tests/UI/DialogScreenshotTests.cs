@@ -9,50 +9,16 @@ namespace Game.Tests.UI;
 /// The common dialogs drawn in a real window over a lobby-like screen, saved under TestResults/ for a person to
 /// look at: the confirm sheet over its black mask (phone and tablet shapes) and a toast.
 /// </summary>
-public sealed class DialogScreenshotTests : IDisposable
+public sealed class DialogScreenshotTests : WindowScreenshotTest
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-dialogs-" + Guid.NewGuid().ToString("N"));
-    private RaylibHost? _host;
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
     private RaylibHost Open(int width, int height)
     {
-        _host = new RaylibHost(new RaylibHostOptions
-        {
-            DataFolder = _data, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
-        });
+        var host = OpenWindow(width, height);
         // The dialogs show the texts of their keys through the data's language area, which gives a key it has
         // no text for as it is; the areas are made but not loaded, so no loading work outlives the window.
         _ = Orvelle.FD.DataManager.Instance;
-        GalleryBackdropWindow.Register();
-        UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
-        _host.Run(frames: 2);
-        return _host;
-    }
-
-    private static void StepUntil(RaylibHost host, Func<bool> condition, string message)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
-            host.Step();
-        }
-    }
-
-    private static Texture2D Shoot(RaylibHost host, string name)
-    {
-        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        host.ScreenshotAfterNextFrame(shot);
-        Assert.True(host.Step());
-        return Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+        ShowBackdrop(host);
+        return host;
     }
 
     [WindowFact]
@@ -72,8 +38,8 @@ public sealed class DialogScreenshotTests : IDisposable
             Assert.True(sheetPixel.r > 240 && sheetPixel.g > 240, "the sheet is white at the bottom: " + sheetPixel);
             var dimmed = image.GetPixel(width / 2, height * 3 / 4);
             Assert.True(dimmed.r < 70 && dimmed.g < 70, "the screen above the sheet is dimmed: " + dimmed);
-            _host!.Dispose();
-            _host = null;
+            Host!.Dispose();
+            Host = null;
         }
     }
 

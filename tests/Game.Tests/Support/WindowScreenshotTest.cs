@@ -1,0 +1,64 @@
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Tests.UI;
+using ROzereRova;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A test that draws in a real window and saves screenshots under TestResults/ for a person to look at: one data
+/// folder of its own, the window, a wait on the real clock, the lobby-like backdrop, and the shot read back.
+/// </summary>
+public abstract class WindowScreenshotTest : IDisposable
+{
+    protected readonly string DataFolder = Path.Combine(Path.GetTempPath(), "jigsaw-shots-" + Guid.NewGuid().ToString("N"));
+    protected RaylibHost? Host;
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        Host = null;
+        if (Directory.Exists(DataFolder))
+            Directory.Delete(DataFolder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Opens the window at a size (the size is not remembered).</summary>
+    protected RaylibHost OpenWindow(int width, int height)
+    {
+        Host = new RaylibHost(new RaylibHostOptions
+        {
+            DataFolder = DataFolder, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height, RememberSize = false,
+        });
+        return Host;
+    }
+
+    /// <summary>Shows the lobby-like backdrop and lets it draw.</summary>
+    protected static void ShowBackdrop(RaylibHost host)
+    {
+        GalleryBackdropWindow.Register();
+        UIManager.Instance.ShowWindow<GalleryBackdropWindow>(false);
+        host.Run(frames: 2);
+    }
+
+    protected static void StepUntil(RaylibHost host, Func<bool> condition, string message)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException(message);
+            host.Step();
+        }
+    }
+
+    /// <summary>Draws one more frame into TestResults/<paramref name="name"/> and reads it back.</summary>
+    protected static Texture2D Shoot(RaylibHost host, string name)
+    {
+        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        host.ScreenshotAfterNextFrame(shot);
+        Assert.True(host.Step());
+        return Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+    }
+}
