@@ -31,6 +31,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     {
         _ = JigsawAutoSaver.Instance;
         _ = JigsawAutoDel.Instance;
+        _ = JigsawLoadListener.Instance;
         JigsawResponse.onTileIdleLinked += _ => PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_Merge", 1);
         JigsawResponse.onTileCompleted += _ =>
         {

@@ -1,6 +1,12 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.Tweening;
 using Engine.UI;
+using Orvelle.UI;
 using ROzereRova;
+using ZodirUzed.Jigsaw;
 
 /// <summary>
 /// The window over the board while a game is played: the toolbar band at the top, the tray of pieces at the
@@ -8,14 +14,43 @@ using ROzereRova;
 /// the board, and on the back button saves the game and leaves it.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_GameView")]
-public sealed partial class Panel_GameView : BaseWindow
+public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IPropShowWindow
 {
+    public CanvasGroup? cg_total;
+    public RectTransform? rect_moveRoot;
+    public RectTransform? rect_topPanel;
+    public RectTransform? rect_bottomPanel;
+    public RectTransform? rect_banner;
+    public RectTransform? rect_effectRoot;
+    public RectTransform? rect_hint;
+    public Button? btn_back;
+    public Button? btn_clean;
+    public Button? btn_hint;
+    public Button? btn_finish;
+    public Button? btn_bgSelect;
+    public Button? btn_multiSelect;
     public DragScrollCtrl? dragScrollCtrl;
+    public bool isShowBgSelect;
+    public Text? txt_hintCount;
+    public RawImage? img_return;
+    public SceneObject? obj_effect_hand;
+    public SceneObject? obj_selectBg_Close;
+    public SceneObject? obj_selectBg_Open;
+    public SceneObject? obj_cleanBtn_focus;
+    public SceneObject? obj_hintBtn_focus;
+    public BaseEffect? be_ribbon;
+    public bool canPlayHandEffect;
+    public RenderTexture? tempRt;
+    public bool clickReturnToMainMenu;
+    public int haveShowHint2Count;
+    public float lastClickTime_Hint = float.NegativeInfinity;
+    public Tween? tween;
 
     /// <summary>Tiles flying from the board to the tray after the clean button; a save made meanwhile counts them as tray tiles.</summary>
     private readonly List<int> m_flyingToTray = new();
 
     private static Panel_GameView? s_current;
+    private static bool s_registered;
 
     /// <summary>The game view while it is shown; null otherwise.</summary>
     public static Panel_GameView? Current => s_current is { IsDestroyed: false, IsShown: true } view ? view : null;
@@ -26,7 +61,11 @@ public sealed partial class Panel_GameView : BaseWindow
         property.bgMaskMode = UIWindowBgMaskMode.None;
     }
 
-    protected override void OnInit() => s_current = this;
+    public static void ShowView()
+    {
+        Register();
+        UIManager.Instance.ShowWindow<Panel_GameView>();
+    }
 
     /// <summary>The tile ids in the tray in tray order; with <paramref name="checkValid"/> only those shown under the tray's filter.</summary>
     public static List<int> GetUIRemainList(bool checkValid)
@@ -38,5 +77,183 @@ public sealed partial class Panel_GameView : BaseWindow
         if (!checkValid)
             ids.AddRange(view.m_flyingToTray.Where(id => !ids.Contains(id)));
         return ids;
+    }
+
+    protected override void OnInit()
+    {
+        s_current = this;
+        if (dragScrollCtrl != null)
+            _ = DragScrollCtrl.Instance;
+        LayOutPanels();
+        btn_back?.OnClick.AddListener(OnClickBack);
+        btn_clean?.OnClick.AddListener(OnClickClean);
+        btn_hint?.OnClick.AddListener(OnClickHint);
+        btn_bgSelect?.OnClick.AddListener(OnClickBgSelect);
+        btn_multiSelect?.OnClick.AddListener(OnClickMultiSelect);
+        btn_finish?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The toolbar, tray and banner reserve take their heights from the screen's layout; the effects centre on the board.</summary>
+    private void LayOutPanels()
+    {
+        var top = JigsawUIUtil.GetJigsawGameTopHeight();
+        var bottom = JigsawUIUtil.GetJigsawGameBottomHeight();
+        if (rect_topPanel != null)
+            rect_topPanel.SizeDelta = new Vector2(rect_topPanel.SizeDelta.X, top);
+        if (rect_bottomPanel != null)
+            rect_bottomPanel.SizeDelta = new Vector2(rect_bottomPanel.SizeDelta.X, bottom);
+        if (rect_banner != null)
+            rect_banner.SizeDelta = new Vector2(rect_banner.SizeDelta.X, Orvelle.FD.DataHelper.GetBannerHeight() + GameHelper.GetIphoneXTopDis_Smart());
+        if (rect_effectRoot != null)
+            rect_effectRoot.AnchoredPosition = new Vector2(0, -0.5f * (top - bottom));
+    }
+
+    private static JigsawBoardCtrl? Board => JigsawBoardCtrl.InstanceNotAutoCreate is { IsDestroyed: false } b ? b : null;
+
+    private bool IsGuideGame => CGameSettings.jigsawEnterParam == JigsawEnterParam.NewGuide;
+
+    protected override void OnBeforeShow(UIWindowContextData? showData)
+    {
+        base.OnBeforeShow(showData);
+        s_current = this;
+        AddListeners();
+        clickReturnToMainMenu = false;
+        haveShowHint2Count = 0;
+        m_flyingToTray.Clear();
+        var board = Board;
+        if (board?.RunTimeData == null)
+        {
+            Log.Error("Runtime data is null");
+            return;
+        }
+        dragScrollCtrl?.SetItems(JigsawUIUtil.GetItemList(board.RunTimeData.RemainTiles, board.GetFirstArray()));
+        dragScrollCtrl?.ResetToTop(false);
+        PopManager.Instance.SetActive(PopWindowScene.Game, true);
+        rect_topPanel?.SceneObject.SetActive(!IsGuideGame);
+        RefreshHintCount();
+        RefreshBgSelectBtn();
+        RefreshMultiSelectBtn();
+        GameViewSeams.ApplyCurrentBackground();
+        obj_effect_hand?.SetActive(false);
+        canPlayHandEffect = EdgePieceLeft() && !board.HaveCompliteNotEdgeTile();
+        GameViewSeams.ShowEdgeButton(this);
+        UIBridge.OnGameViewBeforeShow?.Invoke();
+        if (!IsGuideGame)
+            UIBridge.DoEnterAnimationBefore?.Invoke();
+    }
+
+    protected override void OnBeforeHide(UIWindowContextData? hideData)
+    {
+        base.OnBeforeHide(hideData);
+        RemoveListeners();
+        GameViewSeams.HideEdgeButton(this);
+        PopManager.Instance.SetActive(PopWindowScene.Game, false);
+        GameViewSeams.StopHintOffer(this);
+    }
+
+    protected override void OnAndroidBackDown() => OnClickBack();
+
+    public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
+    {
+        if (IsGuideGame || cg_total == null)
+        {
+            onComplete();
+            return;
+        }
+        cg_total.Alpha = 0f;
+        JigsawMaterialCtrl.Instance.DoBeForeAnim();
+        var group = cg_total;
+        var sequence = Tweens.Sequence().SetTarget(this);
+        sequence.Insert(0.5f, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
+        sequence.InsertCallback(0.5f, () =>
+        {
+            UIBridge.DoEnterAnimation?.Invoke();
+            JigsawMaterialCtrl.Instance.DoEnterAnim();
+            dragScrollCtrl?.ResetToTop(true);
+        });
+        sequence.OnComplete(onComplete);
+        sequence.OnKill(() => group.Alpha = 1f);
+    }
+
+    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete)
+    {
+        if (!clickReturnToMainMenu)
+        {
+            onComplete();
+            return;
+        }
+        UITweenHelper.ScreenCenterToRight(rect_moveRoot, null, () =>
+        {
+            TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
+            DisposeStill();
+            onComplete();
+        });
+    }
+
+    private void DisposeStill()
+    {
+        if (img_return != null)
+        {
+            img_return.Texture = null;
+            img_return.SceneObject.SetActive(false);
+        }
+        JigsawCameraBg.DisposeRenderRT(tempRt);
+        tempRt = null;
+        dragScrollCtrl?.ClearAllItems();
+        if (rect_moveRoot != null)
+            rect_moveRoot.AnchoredPosition = Vector2.Zero;
+    }
+
+    public RectTransform? GetGemRect() => null;
+
+    public RectTransform? GetHintRect() => btn_hint?.SceneObject.GetComponent<RectTransform>();
+
+    public void DoSharkAni_Gen()
+    {
+    }
+
+    public void DoSharkAni_Hint()
+    {
+        tween?.Complete();
+        var rect = rect_hint;
+        if (rect == null)
+            return;
+        var sequence = Tweens.Sequence().SetTarget(rect);
+        sequence.Append(Tweens.Value(0f, 6f, 0.03f, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y)));
+        sequence.Append(Tweens.Value(6f, 0f, 0.02f, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y)));
+        sequence.OnComplete(() => tween = null);
+        tween = sequence;
+    }
+
+    /// <summary>"AD" with no hint left, the count below 100, "99" from 100 up.</summary>
+    public static string HintCountText(int count) => count <= 0 ? "AD" : Math.Min(count, 99).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void RefreshHintCount()
+    {
+        if (txt_hintCount != null)
+            txt_hintCount.TextValue = HintCountText(Orvelle.FD.DataHelper.GetPropCount_Show(PropType.Hint));
+    }
+
+    public void RefreshBgSelectBtn()
+    {
+        obj_selectBg_Open?.SetActive(isShowBgSelect);
+        obj_selectBg_Close?.SetActive(!isShowBgSelect);
+    }
+
+    public void RefreshMultiSelectBtn()
+    {
+        var game = TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw);
+        btn_multiSelect?.SceneObject.SetActive(game != null && dragScrollCtrl != null && game.MultiSelectSwitch && dragScrollCtrl.GetInListCount() > 0);
+    }
+
+    /// <summary>Some border piece is still in the tray or loose on the board.</summary>
+    public bool EdgePieceLeft() => (dragScrollCtrl?.CheckExitEdgeItem() ?? false) || (Board?.CheckIdleTilesExistEdgeTile() ?? false);
+
+    public static void Register()
+    {
+        if (s_registered)
+            return;
+        s_registered = true;
+        UITemplates.Register<Panel_GameView>(BuildTemplate);
     }
 }

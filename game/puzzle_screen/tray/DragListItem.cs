@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
+using ROzereRova;
 using ZodirUzed.Jigsaw;
 
 /// <summary>One slot of the tray: a piece's picture that can be dragged out, shrinking the slot away, and back in.</summary>
@@ -106,5 +107,26 @@ public sealed class DragListItem : Behaviour
         m_scale = 1f;
         itemData = null;
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The tray's slot: a piece picture on a transparent rect, its tile id caption under it for the level editor.</summary>
+    public static DragListItem Build()
+    {
+        var rect = new SceneObject("UIDragItem").AddComponent<RectTransform>();
+        rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        rect.SizeDelta = new Vector2(UIConst.dragItemWidth, UIConst.dragItemWidth);
+        rect.SceneObject.Layer = UITemplates.UILayer;
+        var slot = rect.SceneObject.AddComponent<DragListItem>();
+        var iconRoot = UIWidgets.Rect("IconRoot", rect, new Vector2(UIConst.dragItemWidth, UIConst.dragItemWidth));
+        iconRoot.SceneObject.Layer = UITemplates.UILayer;
+        slot.iconRoot = iconRoot;
+        var icon = UIWidgets.Fill("Icon", iconRoot);
+        icon.SceneObject.Layer = UITemplates.UILayer;
+        slot.icon = icon.SceneObject.AddComponent<JigsawTileImageItem>();
+        var tip = UIWidgets.Rect("Tip", rect, new Vector2(UIConst.dragItemWidth, 40), new Vector2(0, -UIConst.dragItemWidth / 2f));
+        tip.SceneObject.Layer = UITemplates.UILayer;
+        slot.tip = UIWidgets.Label(tip, UITheme.Type.Badge, UITheme.Palette.TextSecondary);
+        tip.SceneObject.SetActive(false);
+        return slot;
     }
 }

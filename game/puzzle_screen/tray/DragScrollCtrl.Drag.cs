@@ -14,7 +14,8 @@ public sealed partial class DragScrollCtrl
         flag_onDrag = true;
         canDragScrollView = true;
         ScreenPos = eventData.Position;
-        var hit = eventData.PointerCurrentRaycast.SceneObject ?? eventData.PointerPressRaycast.SceneObject;
+        // The slot under the press: a quick flick may already have left the strip when the drag begins.
+        var hit = eventData.PointerPressRaycast.SceneObject ?? eventData.PointerCurrentRaycast.SceneObject;
         var slot = hit?.GetComponentInParent<DragListItem>();
         if (slot != null && slot.status == DragListItem.ItemStatus.inList && gridList.Contains(slot))
         {

@@ -199,7 +199,7 @@ public sealed partial class DragScrollCtrl : SceneSingleton<DragScrollCtrl>, IBe
         }
         else
         {
-            slot = slotTemplate!();
+            slot = (slotTemplate ?? DragListItem.Build)();
             slot.rect.SetParent(content, false);
         }
         slot.SetData(data);

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+using Engine.UI;
+using ROzereRova;
+
+public sealed partial class Panel_GameView
+{
+    public const float ToolButtonSize = 120f;
+
+    private static SceneObject BuildTemplate()
+    {
+        var window = UITemplates.NewWindowRoot<Panel_GameView>();
+        var root = (RectTransform)window.Transform;
+        window.cg_total = window.SceneObject.AddComponent<CanvasGroup>();
+        window.SceneObject.AddComponent<SpecialJigsawGameViewWindowListener>();
+
+        var still = UIWidgets.Fill("ReturnStill", root);
+        window.img_return = still.SceneObject.AddComponent<RawImage>();
+        window.img_return.RaycastTarget = false;
+        still.SceneObject.SetActive(false);
+
+        var moveRoot = UIWidgets.Fill("MoveRoot", root);
+        window.rect_moveRoot = moveRoot;
+        // The still slides away with the panels, covering the board it shows.
+        still.SetParent(moveRoot, false);
+
+        BuildTopPanel(window, moveRoot);
+        BuildBottomPanel(window, moveRoot);
+
+        var effects = UIWidgets.Rect("EffectRoot", moveRoot, new Vector2(900, 900));
+        window.rect_effectRoot = effects;
+        var hand = UIWidgets.Rect("HandEffect", effects, new Vector2(200, 200));
+        var handImage = hand.SceneObject.AddComponent<Image>();
+        handImage.Sprite = UISprites.Load("icon_pointer");
+        handImage.Color = UITheme.Palette.Surface;
+        handImage.RaycastTarget = false;
+        UIWidgets.ShadowBehind(hand, 100);
+        hand.SceneObject.SetActive(false);
+        window.obj_effect_hand = hand.SceneObject;
+        window.be_ribbon = RibbonEffects.GameViewRibbon(effects);
+        return window.SceneObject;
+    }
+
+    private static void BuildTopPanel(Panel_GameView window, RectTransform moveRoot)
+    {
+        var top = UIWidgets.Rect("TopPanel", moveRoot, Vector2.Zero);
+        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        top.Pivot = new Vector2(0.5f, 1);
+        top.SizeDelta = new Vector2(0, UIConst.gameview_topPanelHeight);
+        var strip = top.SceneObject.AddComponent<Image>();
+        strip.Color = UITheme.Palette.BoardSurround.WithAlpha(0.72f);
+        window.rect_topPanel = top;
+
+        window.btn_back = ToolButton(top, "BackButton", null, "\u2190", left: true, index: 0);
+        window.btn_hint = ToolButton(top, "HintButton", UISprites.Load("icon_hint"), null, left: false, index: 0);
+        window.rect_hint = UIWidgets.Rect("HintCount", window.btn_hint.SceneObject.GetComponent<RectTransform>()!, new Vector2(76, 48));
+        window.rect_hint.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        window.rect_hint.AnchoredPosition = new Vector2(-10, -10);
+        UIWidgets.RoundedImage(window.rect_hint, 24, UITheme.Palette.Hint).RaycastTarget = false;
+        window.txt_hintCount = UIWidgets.Label(UIWidgets.Fill("Label", window.rect_hint), UITheme.Type.Badge, UITheme.Palette.TextPrimary, bold: true);
+        window.obj_hintBtn_focus = Focus(window.btn_hint);
+
+        window.btn_clean = ToolButton(top, "CleanButton", UISprites.Load("icon_puzzle"), null, left: false, index: 1);
+        window.obj_cleanBtn_focus = Focus(window.btn_clean);
+
+        window.btn_multiSelect = ToolButton(top, "MultiSelectButton", UISprites.Load("icon_grid"), null, left: false, index: 2);
+        window.btn_multiSelect.SceneObject.SetActive(false);
+        window.btn_bgSelect = ToolButton(top, "BgSelectButton", UISprites.Load("icon_palette"), null, left: true, index: 1);
+        window.obj_selectBg_Close = window.btn_bgSelect.SceneObject.Transform.GetChild(0).SceneObject;
+        // The background button waits for the board backgrounds; until then the toolbar shows only what works.
+        window.btn_bgSelect.SceneObject.SetActive(false);
+        window.btn_finish = ToolButton(top, "FinishButton", UISprites.Load("icon_check"), null, left: false, index: 3);
+    }
+
+    private static void BuildBottomPanel(Panel_GameView window, RectTransform moveRoot)
+    {
+        var bottom = UIWidgets.Rect("BottomPanel", moveRoot, Vector2.Zero);
+        UIWidgets.DockBottom(bottom, UIConst.gameview_bottomPanelHeight);
+        window.rect_bottomPanel = bottom;
+
+        var banner = UIWidgets.Rect("Banner", bottom, Vector2.Zero);
+        UIWidgets.DockBottom(banner, 110);
+        banner.SceneObject.AddComponent<Image>().Color = UITheme.Palette.SurfaceSunken;
+        window.rect_banner = banner;
+
+        var trayPanel = UIWidgets.Rect("TrayPanel", bottom, Vector2.Zero);
+        trayPanel.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        trayPanel.Pivot = new Vector2(0.5f, 1);
+        trayPanel.SizeDelta = new Vector2(0, UIConst.gameview_bottomPanelHeight);
+        UIWidgets.ShadowBehind(trayPanel, UITheme.Radius.Sheet, 0.25f);
+        UIWidgets.RoundedImage(trayPanel, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
+        var scroll = trayPanel.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        scroll.ScrollSensitivity = 60f;
+
+        var tray = UIWidgets.Fill("Tray", trayPanel);
+        tray.SceneObject.AddComponent<EmptyImage>();
+        tray.SceneObject.AddComponent<RectMask2D>();
+        var content = UIWidgets.Rect("Content", tray, Vector2.Zero);
+        content.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(1080, 0);
+        scroll.Viewport = tray;
+        scroll.Content = content;
+
+        var ctrl = tray.SceneObject.AddComponent<DragScrollCtrl>();
+        ctrl.scrollRect = scroll;
+        ctrl.content = content;
+        window.dragScrollCtrl = ctrl;
+    }
+
+    /// <summary>A round icon button of the toolbar, counted from the left or the right edge.</summary>
+    private static Button ToolButton(RectTransform bar, string name, Engine.Rendering.Sprite? icon, string? glyph, bool left, int index)
+    {
+        var rect = UIWidgets.Rect(name, bar, new Vector2(ToolButtonSize, ToolButtonSize));
+        var x = UITheme.Space.L + ToolButtonSize / 2f + index * (ToolButtonSize + UITheme.Space.M);
+        rect.SetAnchors(new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f));
+        rect.AnchoredPosition = new Vector2(left ? x : -x, 0);
+        var face = UIWidgets.RoundedImage(rect, ToolButtonSize / 2f, UITheme.Palette.Surface.WithAlpha(0.16f));
+        var button = rect.SceneObject.AddComponent<ScaleButton>();
+        button.TargetGraphic = face;
+        var content = UIWidgets.Rect("Icon", rect, new Vector2(68, 68));
+        if (icon != null)
+        {
+            var image = content.SceneObject.AddComponent<Image>();
+            image.Sprite = icon;
+            image.Color = UITheme.Palette.Surface;
+            image.RaycastTarget = false;
+        }
+        else
+        {
+            content.SizeDelta = new Vector2(ToolButtonSize, ToolButtonSize);
+            var label = UIWidgets.Label(content, 64, UITheme.Palette.Surface, bold: true);
+            label.TextValue = glyph ?? "";
+        }
+        return button;
+    }
+
+    /// <summary>The pressed highlight of a button: a lighter disc that shows while the pointer holds it.</summary>
+    private static SceneObject Focus(Button button)
+    {
+        var rect = UIWidgets.Fill("Focus", button.SceneObject.GetComponent<RectTransform>()!);
+        rect.SetSiblingIndex(0);
+        UIWidgets.RoundedImage(rect, ToolButtonSize / 2f, UITheme.Palette.Accent).RaycastTarget = false;
+        rect.SceneObject.SetActive(false);
+        var listener = UIEventListener.Get(button.SceneObject);
+        if (listener != null)
+        {
+            listener.onPress += (_, pressed, _) => rect.SceneObject.SetActive(pressed);
+        }
+        return rect.SceneObject;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.UI;
+using Orvelle.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Game.Tests.PuzzleScreen;
+
+/// <summary>
+/// The whole game started headless on the shipped content, offline, with a fresh data folder: the lobby shows
+/// with its play buttons, and a game is entered and played through the puzzle screen with pointer input.
+/// </summary>
+public sealed class ScreenWorld : IDisposable
+{
+    private readonly ILogSink _previousSink = Log.Sink;
+
+    public ScreenWorld(int width = 1080, int height = 1920)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "jigsaw-screen-" + Guid.NewGuid().ToString("N"));
+        Log.Sink = Logs;
+        Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder, ScreenWidth = width, ScreenHeight = height });
+        var firstWindow = false;
+        GameManager.onFirstWindowShown = () => firstWindow = true;
+        GameScenes.Register(Host.Context.Scenes);
+        Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        Host.RunUntil(() => firstWindow && UIManager.Instance.IsWindowShown<GameMainWindow>() && !UIManager.Instance.IsWindowShown<InitTestWindow>()
+                            && UIManager.Instance.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayRow") != null, 15, "the lobby was not shown");
+        Host.RunUntil(() => UIManager.Instance.GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }, 10, "the splash stayed");
+        JigsawResponse.onJigsawExit += a => Exits.Add(a.reason);
+    }
+
+    public HeadlessHost Host { get; }
+    public string DataFolder { get; }
+    public CapturingLogSink Logs { get; } = new();
+    public List<ExitGameReason> Exits { get; } = new();
+
+    public JigsawBoardCtrl Board => JigsawBoardCtrl.Instance;
+    public Panel_GameView View => UIManager.Instance.GetWindow<Panel_GameView>(false, false)!;
+    public DragScrollCtrl Tray => View.dragScrollCtrl!;
+    public bool GameViewShown => UIManager.Instance.IsWindowShown<Panel_GameView>();
+    public bool FinishShown => UIManager.Instance.IsWindowShown<Panel_GameFinish>();
+
+    private static Engine.Rendering.Camera? UICamera => UIManager.Instance.UICamera?.currentCamera;
+
+    /// <summary>The screen point at the centre of an interface rect.</summary>
+    public static Vector2 ScreenOf(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return RectTransformUtility.WorldToScreenPoint(UICamera, (corners[0] + corners[2]) / 2f);
+    }
+
+    public void Click(Vector2 at)
+    {
+        Host.PointerDown(at);
+        Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    /// <summary>Presses a lobby play button and waits until the game view stands steady over the built board.</summary>
+    public void EnterFromLobby(JigsawMapSizeType size)
+    {
+        var lobby = UIManager.Instance.GetWindow<GameMainWindow>(false, false)!;
+        var button = lobby.Transform.Find("PlayRow/Play" + ((int)size).ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+        Click(ScreenOf((RectTransform)button));
+        Host.RunUntil(() => GameViewShown && !View.IsLock, 15, "the game view did not show");
+        Host.RunFor(1f);
+    }
+
+    /// <summary>The slot of a tile, when it is in the tray.</summary>
+    public DragListItem? SlotOf(int id) => Tray.gridList.FirstOrDefault(s => s.Id == id);
+
+    public Vector2 HomeOnScreen(int id) => Board.WorldPosToScreenPos(Board.GetTileObject(id)!.CompletedPosition);
+
+    /// <summary>Scrolls the tray until the slot is on screen, then drags its piece to a screen point and lets go.</summary>
+    public void DragFromTray(int id, Vector2 to, int frames = 8)
+    {
+        var slot = SlotOf(id) ?? throw new InvalidOperationException("tile " + id + " is not in the tray");
+        BringIntoView(slot);
+        var from = ScreenOf(slot.rect);
+        Host.Drag(from, to, frames);
+        Host.RunFor(0.6f);
+    }
+
+    public void BringIntoView(DragListItem slot)
+    {
+        var viewport = ((RectTransform)Tray.Transform).Rect.width;
+        var content = Tray.content!;
+        var x = slot.rect.AnchoredPosition.X;
+        content.AnchoredPosition = new Vector2(Math.Min(0, viewport / 2f - x), 0);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Sink = _previousSink;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
