@@ -132,7 +132,7 @@ public sealed partial class Panel_GameFinish
             return;
         StatisticsHelper_New.Send_Dlg_Share(Action_Dlg_Share.save, Source_Dlg_Share.finish_page, m_picName);
         SendFinishStatistic(Action_Finish_Unfinish.save);
-        LobbyRoadStub.SavePicture(m_picName, m_size, CGameSettings.customData_gameview);
+        Orvelle.UI.UILogicController.Instance.SavePicture(m_picName, m_size, CGameSettings.customData_gameview);
     }
 
     public void OnClickShare()
@@ -141,7 +141,7 @@ public sealed partial class Panel_GameFinish
             return;
         StatisticsHelper_New.Send_Dlg_Share(Action_Dlg_Share.share, Source_Dlg_Share.finish_page, m_picName);
         SendFinishStatistic(Action_Finish_Unfinish.share);
-        LobbyRoadStub.SharePicture(m_picName, m_size, CGameSettings.customData_gameview);
+        Orvelle.UI.UILogicController.Instance.SharePicture(m_picName, m_size, CGameSettings.customData_gameview);
     }
 
     public void OnClickRemoveWatermark()

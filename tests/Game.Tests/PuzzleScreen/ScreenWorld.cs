@@ -15,6 +15,7 @@ namespace Game.Tests.PuzzleScreen;
 public sealed class ScreenWorld : IDisposable
 {
     private readonly ILogSink _previousSink = Log.Sink;
+    private readonly LogLevel _previousFilter = Log.Filter;
 
     public ScreenWorld(int width = 1080, int height = 1920)
     {
@@ -26,7 +27,7 @@ public sealed class ScreenWorld : IDisposable
         GameScenes.Register(Host.Context.Scenes);
         Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         Host.RunUntil(() => firstWindow && UIManager.Instance.IsWindowShown<GameMainWindow>() && !UIManager.Instance.IsWindowShown<InitTestWindow>()
-                            && UIManager.Instance.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayRow") != null, 15, "the lobby was not shown");
+                            && UIManager.Instance.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayButton") != null, 15, "the lobby was not shown");
         Host.RunUntil(() => UIManager.Instance.GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }, 10, "the splash stayed");
         JigsawResponse.onJigsawExit += a => Exits.Add(a.reason);
     }
@@ -60,13 +61,20 @@ public sealed class ScreenWorld : IDisposable
         Host.Step();
     }
 
-    /// <summary>Presses a lobby play button and waits until the game view stands steady over the built board.</summary>
+    /// <summary>Taps the lobby's play button, picks the size in the piece-count window and waits until the game view stands steady.</summary>
     public void EnterFromLobby(JigsawMapSizeType size)
     {
-        var lobby = UIManager.Instance.GetWindow<GameMainWindow>(false, false)!;
-        var button = lobby.Transform.Find("PlayRow/Play" + ((int)size).ToString(System.Globalization.CultureInfo.InvariantCulture))!;
-        Click(ScreenOf((RectTransform)button));
-        Host.RunUntil(() => GameViewShown && !View.IsLock, 15, "the game view did not show");
+        var ui = UIManager.Instance;
+        var lobby = ui.GetWindow<GameMainWindow>(false, false)!;
+        Click(ScreenOf((RectTransform)lobby.Transform.Find("PlayButton")!));
+        Host.RunUntil(() => ui.IsWindowShown<Panel_LevelSelectView>() && !ui.GetWindow<Panel_LevelSelectView>(false, false)!.IsLock, 5, "the piece-count window did not open");
+        var select = ui.GetWindow<Panel_LevelSelectView>(false, false)!;
+        var cell = select.items.First(i => i.SceneObject.Name == "Size" + ((int)size).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Click(ScreenOf((RectTransform)cell.Transform));
+        Host.RunUntil(() => select.currentType == size, 5, "the size was not chosen");
+        Host.RunFor(0.5f);
+        Click(ScreenOf((RectTransform)select.start_Btn!.Transform));
+        Host.RunUntil(() => GameViewShown && !View.IsLock, 20, "the game view did not show");
         Host.RunFor(1f);
     }
 
@@ -98,6 +106,8 @@ public sealed class ScreenWorld : IDisposable
     {
         Host.Dispose();
         Log.Sink = _previousSink;
+        Log.Filter = _previousFilter;
+        GameManager.onFirstWindowShown = null;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -1,0 +1,39 @@
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Orvelle.UI;
+
+// What the road into a game needs of windows that are not built yet. Each member is named after the real
+// operation and answers as the real window will when it has nothing to show; the windows replace them.
+
+/// <summary>The lobby's category, theme and rating windows and pop-up checks, as the road uses them.</summary>
+public static class LaterLobbyWindows
+{
+    public static void HideCategoryAndThemeWindows()
+    {
+    }
+
+    public static void ShowFeatureThemeDetailWithLastData(bool alsoThemeList)
+    {
+    }
+
+    public static void ShowCategoryPicList(PictureClass pictureClass)
+    {
+    }
+
+    public static GameMainWindowNavigateType SelectedTab(GameMainWindow main) => GameMainWindowNavigateType.Gallery;
+
+    public static bool IsCommentWindowCurrentOrQueued() => false;
+
+    public static void CheckToShowCommentWindow()
+    {
+    }
+
+    public static void CheckToShowUseGemTip()
+    {
+    }
+
+    public static void CheckToShowDailyRewardWindow()
+    {
+    }
+}
