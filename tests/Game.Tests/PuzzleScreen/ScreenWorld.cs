@@ -84,13 +84,28 @@ public sealed class ScreenWorld : IDisposable
     public Vector2 HomeOnScreen(int id) => Board.WorldPosToScreenPos(Board.GetTileObject(id)!.CompletedPosition);
 
     /// <summary>Scrolls the tray until the slot is on screen, then drags its piece to a screen point and lets go.</summary>
-    public void DragFromTray(int id, Vector2 to, int frames = 8)
+    public void DragFromTray(int id, Vector2 to, int frames = 8, float settle = 0.6f)
     {
         var slot = SlotOf(id) ?? throw new InvalidOperationException("tile " + id + " is not in the tray");
         BringIntoView(slot);
         var from = ScreenOf(slot.rect);
         Host.Drag(from, to, frames);
-        Host.RunFor(0.6f);
+        Host.RunFor(settle);
+    }
+
+    /// <summary>Drags every tray piece to its place, border first and then ring by ring inwards, so each lands beside a placed one.</summary>
+    public void PlaceAllFromTray(int? stopAfter = null)
+    {
+        var n = CGameSettings.LineCount;
+        var order = Panel_GameView.GetUIRemainList(false).OrderBy(id => Math.Min(Math.Min(id % n, id / n), Math.Min(n - 1 - id % n, n - 1 - id / n))).ToList();
+        var placed = 0;
+        foreach (var id in order)
+        {
+            if (stopAfter == placed)
+                return;
+            DragFromTray(id, HomeOnScreen(id), frames: 4, settle: 0.3f);
+            placed++;
+        }
     }
 
     public void BringIntoView(DragListItem slot)

@@ -1,0 +1,85 @@
+using Engine.Devices;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Game.Tests.PuzzleScreen;
+
+public sealed class FinishWindowTests : IDisposable
+{
+    private readonly ScreenWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private Panel_GameFinish Finish => UIManager.Instance.GetWindow<Panel_GameFinish>(false, false)!;
+
+    /// <summary>The reward's window opens over the finish window; the player claims the gems and they fly to their counter.</summary>
+    private void WaitForRewardFlight()
+    {
+        var ui = UIManager.Instance;
+        _w.Host.RunUntil(() => ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.IsLock, 5, "the reward window did not open");
+        _w.Host.RunFor(1.5f);
+        _w.Click(ScreenWorld.ScreenOf((RectTransform)ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.btn_claim!.Transform));
+        _w.Host.RunUntil(() => !ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.IsWindowShown<Orvelle.UI.CommonAnimationRewardWindow>(), 10, "the reward windows stayed");
+    }
+
+    private void FinishA36PieceGame()
+    {
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        _w.PlaceAllFromTray();
+        _w.Host.RunUntil(() => _w.FinishShown, 5, "the finish window did not open");
+    }
+
+    [Fact]
+    public void TheRewardComesOnceAfterTheFourSecondShowAndContinueBeforeItDoesNothing()
+    {
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        FinishA36PieceGame();
+        Assert.NotNull(Finish.img_main_Part1!.Texture);
+
+        _w.Host.RunFor(3.5f);
+        Assert.True(Finish.IsLock);
+        Assert.Equal(gems, DataHelper.GetPropCount(PropType.Gem));
+        _w.Click(ScreenWorld.ScreenOf((RectTransform)Finish.btn_continue!.Transform));
+        Assert.True(_w.FinishShown, "continue is ignored while the window shows itself");
+
+        _w.Host.RunFor(0.7f);
+        Assert.False(Finish.IsLock);
+        Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
+        Assert.Equal(1f, Finish.cg_btn!.Alpha, 0.01f);
+        WaitForRewardFlight();
+
+        _w.Click(ScreenWorld.ScreenOf((RectTransform)Finish.btn_continue!.Transform));
+        _w.Host.RunUntil(() => !_w.FinishShown && !_w.GameViewShown, 5, "continue did not leave");
+        Assert.Contains(ExitGameReason.Finish, _w.Exits);
+        Assert.True(UIManager.Instance.IsWindowShown<Orvelle.UI.GameMainWindow>());
+        _w.Host.RunFor(2f);
+        Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
+    }
+
+    [Fact]
+    public void EscapeContinuesOnceTheWindowIsUnlockedAndAHideMidShowStillGrantsTheRewardOnce()
+    {
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        FinishA36PieceGame();
+        _w.Host.Press(Key.Escape);
+        _w.Host.RunFor(0.5f);
+        Assert.True(_w.FinishShown, "Escape waits for the window");
+
+        UIManager.Instance.HideWindow<Panel_GameFinish>(false);
+        _w.Host.RunFor(0.5f);
+        Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
+    }
+
+    [Fact]
+    public void EscapeOnTheSteadyWindowContinuesToTheLobby()
+    {
+        FinishA36PieceGame();
+        _w.Host.RunFor(4.2f);
+        WaitForRewardFlight();
+        _w.Host.Press(Key.Escape);
+        _w.Host.RunUntil(() => !_w.FinishShown && !_w.GameViewShown, 5, "Escape did not continue");
+        Assert.Contains(ExitGameReason.Finish, _w.Exits);
+    }
+}
