@@ -81,7 +81,7 @@ public sealed partial class Panel_GameView
 
         var banner = UIWidgets.Rect("Banner", bottom, Vector2.Zero);
         UIWidgets.DockBottom(banner, 110);
-        banner.SceneObject.AddComponent<Image>().Color = UITheme.Palette.SurfaceSunken;
+        banner.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Surface;
         window.rect_banner = banner;
 
         var trayPanel = UIWidgets.Rect("TrayPanel", bottom, Vector2.Zero);

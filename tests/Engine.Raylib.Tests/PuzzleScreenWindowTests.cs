@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Devices;
+using Engine.UI;
+using Orvelle.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// The whole game in the real window, played with injected mouse input: the lobby's play button, the piece
+/// count, every piece dragged from the tray to its place, the finish window. Screenshots at the start, half-way
+/// and at the finish go to TestResults/ for a person to look at.
+/// </summary>
+public sealed class PuzzleScreenWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-screen-window-" + Guid.NewGuid().ToString("N"));
+    private readonly Engine.Diagnostics.LogLevel _filter = Engine.Diagnostics.Log.Filter;
+    private RaylibHost? _host;
+    private Vector2 _pointer;
+    private bool _down;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Engine.Diagnostics.Log.Filter = _filter;
+        GameManager.onFirstWindowShown = null;
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    private static string Root()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "test.sh")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("repository root");
+    }
+
+    private void StepUntil(Func<bool> condition, string message, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException(message);
+            Assert.True(_host!.Step());
+        }
+    }
+
+    private void StepFor(double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+            _host!.Step();
+    }
+
+    private static Vector2 ScreenOf(Engine.Scene.Transform t)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        return RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera?.currentCamera, (corners[0] + corners[2]) / 2f);
+    }
+
+    private void Click(Vector2 screen)
+    {
+        _pointer = screen;
+        _host!.Step();
+        _down = true;
+        _host.Step();
+        _host.Step();
+        _down = false;
+        _host.Step();
+        _host.Step();
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        _pointer = from;
+        _host!.Step();
+        _down = true;
+        _host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            _pointer = Vector2.Lerp(from, to, (float)i / frames);
+            _host.Step();
+        }
+        _down = false;
+        _host.Step();
+    }
+
+    private string Shot(string name)
+    {
+        var path = Path.Combine(Root(), "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        _host!.ScreenshotAfterNextFrame(path);
+        _host.Step();
+        _host.Step();
+        Assert.True(File.Exists(path));
+        return path;
+    }
+
+    [WindowFact]
+    public void A36PieceGameIsEnteredPlayedFromTheTrayAndFinishedWithTheMouse()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = Path.Combine(Root(), "assets"), Width = 540, Height = 960, RememberSize = false });
+        var input = _host.Context.Module<InputModule>();
+        // The window's own mouse is replaced by the injected one.
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(_pointer);
+            input.SetMouseButton(0, _down);
+        };
+        var firstWindow = false;
+        GameManager.onFirstWindowShown = () => firstWindow = true;
+        GameScenes.Register(_host.Context.Scenes);
+        _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        var ui = (UIManager?)null;
+        StepUntil(() => firstWindow && (ui = UIManager.Instance).GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }
+                        && ui.GetWindow<GameMainWindow>(false, false)?.Transform.Find("PlayButton") != null, "the lobby was not shown");
+        Shot("puzzle_screen_lobby.png");
+
+        Click(ScreenOf(ui!.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayButton")!));
+        StepUntil(() => ui.IsWindowShown<Panel_LevelSelectView>() && !ui.GetWindow<Panel_LevelSelectView>(false, false)!.IsLock, "the piece-count window did not open");
+        var select = ui.GetWindow<Panel_LevelSelectView>(false, false)!;
+        Click(ScreenOf(select.items.First(i => i.SceneObject.Name == "Size0").Transform));
+        StepFor(0.5);
+        Click(ScreenOf(select.start_Btn!.Transform));
+        StepUntil(() => ui.IsWindowShown<Panel_GameView>() && !ui.GetWindow<Panel_GameView>(false, false)!.IsLock, "the game view did not show");
+        StepFor(1.2);
+        Shot("puzzle_screen_start.png");
+
+        var view = ui.GetWindow<Panel_GameView>(false, false)!;
+        var tray = view.dragScrollCtrl!;
+        var board = JigsawBoardCtrl.Instance;
+        var n = CGameSettings.LineCount;
+        var order = Panel_GameView.GetUIRemainList(false)
+            .OrderBy(id => Math.Min(Math.Min(id % n, id / n), Math.Min(n - 1 - id % n, n - 1 - id / n))).ToList();
+        Assert.Equal(36, order.Count);
+        var placed = 0;
+        foreach (var id in order)
+        {
+            var slot = tray.gridList.First(s => s.Id == id);
+            var viewport = ((RectTransform)tray.Transform).Rect.width;
+            tray.content!.AnchoredPosition = new Vector2(Math.Min(0, viewport / 2f - slot.rect.AnchoredPosition.X), 0);
+            _host.Step();
+            Drag(ScreenOf(slot.rect), board.WorldPosToScreenPos(board.GetTileObject(id)!.CompletedPosition), 6);
+            StepUntil(() => board.AllTiles.All(t => !t.IsInTweening()), "the piece did not settle", 5);
+            Assert.True(board.GetTileObject(id)!.IsCompleted || board.currentState != JigsawBoardCtrl.GameState.Ready, "piece " + id + " did not snap home");
+            if (++placed == 18)
+                Shot("puzzle_screen_halfway.png");
+        }
+
+        StepUntil(() => ui.IsWindowShown<Panel_GameFinish>(), "the finish window did not open");
+        StepFor(2.6);
+        Shot("puzzle_screen_finish_show.png");
+        StepUntil(() => !ui.GetWindow<Panel_GameFinish>(false, false)!.IsLock, "the finish window stayed locked", 10);
+        StepUntil(() => !ui.IsWindowShown<GameFinishedRewardWindow>() || !ui.GetWindow<GameFinishedRewardWindow>(false, false)!.IsLock, "the reward window stayed locked", 10);
+        StepFor(1.0);
+        Shot("puzzle_screen_finish.png");
+    }
+}
