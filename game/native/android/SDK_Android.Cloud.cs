@@ -155,6 +155,8 @@ public partial class SDK_Android
     {
         if (string.IsNullOrEmpty(payload))
             return;
+        // The loop that takes the answer back to this thread is made here, on the main thread.
+        _ = MainLoop.instance;
         ThreadPool.QueueUserWorkItem(_ =>
         {
             if (!TryReadStoreData(payload, out var key, out var result))
