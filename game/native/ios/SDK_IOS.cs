@@ -65,6 +65,8 @@ public partial class SDK_IOS : SDKManager
         remove => _viewDidDisappear -= value;
     }
 
+    protected override string LogName => "SDK_IOS";
+
     // ---- start, lifecycle and device ----
 
     public override bool InitSDKManager(SDKInitInfo info)
@@ -358,7 +360,17 @@ public partial class SDK_IOS : SDKManager
         return false;
     }
 
-    public override string GetSqliteString(string key, string defaultValue) => string.Empty;
+    // The plug-in has no string store of its own. The game's string preferences live in the string store,
+    // so on iOS they are kept in the same file store as on a desktop rather than dropped.
+    private DesktopStringStore? _strings;
+
+    private DesktopStringStore Strings => _strings ??= new DesktopStringStore(Engine.EngineContext.Current.Paths.PersistentDataPath);
+
+    public override void SetSqliteString(string key, string value) => Strings.Set(key, value);
+
+    public override string GetSqliteString(string key, string defaultValue) => Strings.Get(key, defaultValue);
+
+    public override bool SaveStringStore() => _strings?.Save() ?? true;
 
     public override void NativePlayerPrefs_SetString(string key, string value) => IOSInterface.PlayerPrefs_SetString(key, value);
 

@@ -71,7 +71,7 @@ public sealed class IosBridgeTests : HostedTest
         ["Native preferences"] = (s => { s.NativePlayerPrefs_SetString("k", "v"); s.NativePlayerPrefs_GetString("k"); s.NativePlayerPrefs_Save(); },
             new[] { "extern_PlayerPrefs_SetString(\"k\", \"v\")", "extern_PlayerPrefs_GetString(\"k\")", "extern_PlayerPrefs_Save()" }),
         ["Settings page"] = (s => s.GoToSystemSetting(GoToSystemSettingType.Notification), new[] { "extern_GoToSystemSetting(1)" }),
-        ["Nothing on iOS"] = (s => { s.OpenStoreSub(); s.TurnToSubscription(); s.UploadFile("a", "b"); s.ForceExit(); s.SetSqliteString("k", "v"); s.OpenPush("[]"); s.SetWallPaper(new byte[] { 1 }); },
+        ["Nothing on iOS"] = (s => { s.OpenStoreSub(); s.TurnToSubscription(); s.UploadFile("a", "b"); s.ForceExit(); s.OpenPush("[]"); s.SetWallPaper(new byte[] { 1 }); },
             Array.Empty<string>()),
     };
 

@@ -105,6 +105,18 @@ public sealed class IosMessagesTests : HostedTest
         Assert.True(GlobalData.isInApp);
     }
 
+    [Theory]
+    [InlineData("OnADRevenueMsg", "{\"adFormat\":\"BANNER\"}", "SDK_IOS: OnADRevenueMsg(): Parse Error: errMsg = ")]
+    [InlineData("OnLoginResultMessage", "{bad", "SDK_IOS: OnLoginResultMessage(): json to object error! msg = ")]
+    public void ParseErrorsNameTheIosLayer(string message, string payload, string logged)
+    {
+        var logins = 0;
+        _sdk.onLoginResult += _ => logins++;
+        NativeMessageRouter.Deliver(_sdk, message, payload);
+        Assert.Contains(Messages(LogLevel.Error), m => m.StartsWith(logged, StringComparison.Ordinal));
+        Assert.Equal(0, logins);
+    }
+
     [Fact]
     public void ADeferredLinkReachesTheIosCallback()
     {
