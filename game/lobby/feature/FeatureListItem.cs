@@ -34,7 +34,7 @@ public class FeatureListItem : ScrollViewItem
         if (scaleRoot != null)
         {
             // The card is drawn on the 1080-wide phone design and scaled to the canvas width.
-            var scale = GameUtil.GetCanvasRatio().X;
+            var scale = ListSizeHelper.GetListItemScaleX(ListAdaptType.normal);
             scaleRoot.LocalScale = new Vector3(scale, scale, scale);
         }
         if (coverComp != null)

@@ -13,7 +13,7 @@ public static partial class FeatureTemplates
     public const float DetailHeaderHeight = 760f;
 
     /// <summary>The picture cell of the grids on the 1080-wide phone design.</summary>
-    public static readonly Vector2 PictureCellSize = new(480, 480);
+    public static Vector2 PictureCellSize => ListSizeHelper.orgin_normal_item_Size;
 
     private static SceneObject BuildFeatureDetail()
     {

@@ -89,7 +89,7 @@ public static partial class FeatureTemplates
         return button;
     }
 
-    /// <summary>A full-width row of a list: a spinner (the loading row) or a small dotted end mark (the end tip).</summary>
+    /// <summary>A full-width row of a list: a spinner (the loading row) or the end-of-list note (the end tip).</summary>
     internal static void AddTipRow(ScrollView list, string name, bool spinner)
     {
         var row = ListBuilder.AddTemplate<ScrollViewItem>(list, name, new Vector2(1080, 155));
@@ -102,11 +102,8 @@ public static partial class FeatureTemplates
             ring.SceneObject.AddComponent<SpinnerTurn>();
             return;
         }
-        for (var i = -1; i <= 1; i++)
-        {
-            var dot = UIWidgets.Rect("Dot", row.Transform, new Vector2(14, 14), new Vector2(i * 36, 0));
-            UIWidgets.RoundedImage(dot, 7, UITheme.Palette.Divider).RaycastTarget = false;
-        }
+        var label = UIWidgets.Label(UIWidgets.Fill("Label", row.rectTransform), UITheme.Type.Caption, UITheme.Palette.TextSecondary);
+        label.TextValue = DataHelper.GetLocalizationText("More puzzles are on their way");
     }
 
     /// <summary>
@@ -139,11 +136,4 @@ public static partial class FeatureTemplates
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
-}
-
-/// <summary>Turns a loading ring once a second while it shows.</summary>
-public sealed class SpinnerTurn : Behaviour
-{
-    protected override void Update() => Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ,
-        -2 * MathF.PI * Engine.Timing.Time.UnscaledDeltaTime);
 }

@@ -11,7 +11,7 @@ namespace Orvelle.UI;
 public static partial class FeatureTemplates
 {
     /// <summary>The theme card on the 1080-wide phone design.</summary>
-    public static readonly Vector2 FeatureCardSize = new(990, 480);
+    public static Vector2 FeatureCardSize => ListSizeHelper.orgin_feature_size;
 
     private const float CardInset = 16f;
     private const float InfoHeight = 124f;

@@ -48,7 +48,14 @@ public class NetIconBaseComp : Behaviour
 
     public virtual void ShowOrHideLoadingObj(bool show, bool ani)
     {
-        // The indicator is a plain object here: shown and hidden at once.
+        if (loadingObj?.GetComponent<IPicLoading>() is { } loading)
+        {
+            if (show)
+                loading.ShowLoading(ani, null);
+            else
+                loading.HideLoading(ani, null);
+            return;
+        }
         loadingObj?.SetActive(show);
     }
 

@@ -78,18 +78,17 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
             topPanel.SizeDelta += new System.Numerics.Vector2(0, 88);
         if (myScrollView == null)
             return;
-        var r = GameUtil.GetCanvasRatio().X;
         myScrollView.paddingTop = (int)(topPanel?.Rect.height ?? 0);
-        myScrollView.paddingLeft = myScrollView.paddingRight = (int)(45 * r);
-        myScrollView.paddingBottom = (int)(30 * r);
-        myScrollView.space = new System.Numerics.Vector2(30 * r, 30 * r);
+        myScrollView.paddingLeft = myScrollView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(ListAdaptType.normal);
+        myScrollView.space = ListSizeHelper.Get_Real_ListItem_Space(ListAdaptType.normal);
+        myScrollView.paddingBottom = (int)myScrollView.space.Y;
     }
 
-    /// <summary>The size of a theme card row: the phone design card scaled to the canvas width.</summary>
-    public static System.Numerics.Vector2 ItemSize() => FeatureTemplates.FeatureCardSize * GameUtil.GetCanvasRatio().X;
+    private static System.Numerics.Vector2 ItemSize() => ListSizeHelper.Get_Real_FeatureItem_Size();
 
-    /// <summary>The size of the end tip and the loading row: a full row of the canvas width, 155 high.</summary>
-    public static System.Numerics.Vector2 TipRowSize() => new(GameUtil.GetUICanvasSize().X, 155);
+    private static System.Numerics.Vector2 EndTipSize() => ListSizeHelper.Get_Real_EndTip_Size(ListAdaptType.normal);
+
+    private static System.Numerics.Vector2 TipRowSize() => ListSizeHelper.Get_Real_InsertLoading_Size(ListAdaptType.normal);
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
@@ -140,7 +139,7 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
         foreach (var entry in entries)
             myScrollView.AddData(new ScrollViewItemData(FeatureListItem.TemplateName, entry, size));
         if (DataIsEnd())
-            myScrollView.AddData(new ScrollViewItemData(EndTipTemplate, null, TipRowSize(), true));
+            myScrollView.AddData(new ScrollViewItemData(EndTipTemplate, null, EndTipSize(), true));
         else if (DataIsLoading())
             myScrollView.AddData(new ScrollViewItemData(LoadingTemplate, null, TipRowSize(), true));
         else

@@ -112,18 +112,15 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
     {
         if (mGridView == null)
             return;
-        var pad = GameUtil.IsIPad();
-        var r = pad ? GameUtil.GetPadCanvasRatio().X : GameUtil.GetCanvasRatio().X;
+        var adapt = ListSizeHelper.GetListAdaptType();
         mGridView.Init();
         mGridView.OnValueChangedCall = (_, _) => OnScollrRect();
-        mGridView.paddingLeft = mGridView.paddingRight = (int)((pad ? 28 : 45) * r);
-        mGridView.straightCount = pad ? 3 : 2;
+        mGridView.paddingLeft = mGridView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(adapt);
+        mGridView.straightCount = adapt == ListAdaptType.pad ? 3 : 2;
         mGridView.paddingTop += (int)(featureTopPanelComp?.TopPanel_Max_Height ?? 0);
-        mGridView.space = new Vector2(pad ? 20 * r : 30 * r, pad ? 20 * r : 30 * r);
+        mGridView.space = ListSizeHelper.Get_Real_ListItem_Space(adapt);
         mGridView.paddingBottom = UnlockedBottomPadding;
-        // Picture cells are 480 design units, scaled like the gallery's.
-        var cell = 480 * GameUtil.GetCanvasRatio().X;
-        itemSize = new Vector2(cell, cell);
+        itemSize = ListSizeHelper.Get_Real_Item_Size(adapt);
     }
 
     protected override void OnDestroyWindow()
