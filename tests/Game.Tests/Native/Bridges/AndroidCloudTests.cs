@@ -61,6 +61,20 @@ public sealed class AndroidCloudTests : HostedTest
     }
 
     [Fact]
+    public void AReadTheNativeSideRefusedIsAskedAgainByTheNextRead()
+    {
+        _native.Failing.Add("getFirebaseDocData");
+        _sdk.GetStoreData("users", "save", r => _answers.Add("lost " + r.Result));
+        _native.Failing.Clear();
+        _sdk.GetStoreData("users", "save", r => _answers.Add("read " + r.Result));
+        Assert.Equal(2, _native.CallsOf("getFirebaseDocData").Count());
+        _sdk.Messages.Post("OnGetStoreData", "{\"fireKey\":\"save\",\"fireFlag\":\"Success\"}");
+        StepUntilWorkersDone(() => _answers.Count == 1, "the second read is answered");
+        Assert.Equal(new[] { "read Success" }, _answers);
+        Assert.DoesNotContain(Messages(Engine.Diagnostics.LogLevel.Error), m => m.StartsWith("Call android failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DocumentListenersShareOneNativeListenerPerCollection()
     {
         void A(AccountDocPushInfo info) => _answers.Add("a " + info.Data);
