@@ -6,22 +6,9 @@ namespace Orvelle.UI;
 // What the road into a game needs of windows that are not built yet. Each member is named after the real
 // operation and answers as the real window will when it has nothing to show; the windows replace them.
 
-/// <summary>A thumbnail's loading indicator, animated by its own component; the thumbnails call it.</summary>
-public interface IPicLoading
-{
-    void ShowLoading(bool ani, Action? onFinish);
-
-    void HideLoading(bool ani, Action? onFinish);
-}
-
 /// <summary>The puzzle screen's windows as the lobby's road uses them.</summary>
 public static class PuzzleScreenRoad
 {
-    /// <summary>The game view's back button; the board alone has none.</summary>
-    public static void SubscribeGameViewClickReturnMainMeu(Action handler)
-    {
-    }
-
     /// <summary>Shows the game view around the board; the board draws itself.</summary>
     public static void ShowGameView()
     {

@@ -31,7 +31,7 @@ public sealed partial class UILogicController : Singleton<UILogicController>
         UIBridge.onRequestOpenRewardWindow += _OnRequestOpenRewardWindow;
         GameResponse.Common.onPayStart += __OnPayStart;
         GameResponse.Common.OnPayFinish += __OnPayFinsh;
-        PuzzleScreenRoad.SubscribeGameViewClickReturnMainMeu(GameViewClickReturnMainMeu);
+        JigsawUIBridge.NormalJigsaw.GameViewClickReturnMainMeu += GameViewClickReturnMainMeu;
         GameResponse.Common.onRefreshNetGlobalConfig += OnRefreshNetGlobalConfig;
         if (SDKManager.Instance is { } sdk)
             sdk.UMPShowComplete += UMPShowComplete;

@@ -30,6 +30,7 @@ public abstract class RoadWorld : IDisposable
     private HeadlessHost Start()
     {
         var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
+        TrayOnBoard.Attach();
         GameScenes.Register(host.Context.Scenes);
         host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         host.RunUntil(() => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
