@@ -9,9 +9,11 @@ namespace Orvelle.UI;
 /// <summary>The puzzle screen's windows as the lobby's road uses them.</summary>
 public static class PuzzleScreenRoad
 {
-    /// <summary>Shows the game view around the board; the board draws itself.</summary>
+    /// <summary>Shows the game view around the built board, which fades the board in.</summary>
     public static void ShowGameView()
     {
+        JigsawMaterialCtrl.Instance.DoBeForeAnim();
+        JigsawMaterialCtrl.Instance.DoEnterAnim();
     }
 
     public static void HideGameView()
