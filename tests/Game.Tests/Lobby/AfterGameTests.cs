@@ -68,4 +68,23 @@ public sealed class AfterGameTests : RoadWorld
         PlayAt36(Picture);
         Assert.Empty(InterstitialEvents());
     }
+
+    [Fact]
+    public void TheEntryInterstitialShowsAtLoadingAndABackExitTriesAgainWithinTheCooldown()
+    {
+        Sdk.Ads.Mode = SimulatedAdMode.Succeed;
+        AdShowChecker.Instance.m_inter_start = 0;
+        Host.RunUntil(() => AdManager.CanShowInterstitialAD(false), 10, "an interstitial is ready");
+        TapPicture(DataHelper.GetBuiltinPicData(Picture), new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
+        var select = WaitSettled<Panel_LevelSelectView>();
+        Click(select.start_Btn!);
+        Host.RunUntil(() => !select.IsShown && !AdManager.IsInInterstitial && TotalGameCtrl.Instance.curGame == CGame.Jigsaw, 5, "the game is loaded");
+        Assert.Equal(new[] { "enter_puzzle:try_to_show", "enter_puzzle:show", "enter_puzzle:show_success" }, InterstitialEvents());
+
+        JigsawUIBridge.NormalJigsaw.GameViewClickReturnMainMeu?.Invoke();
+        TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
+        Host.RunUntil(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None, 3, "the lobby comes back");
+        Assert.Equal("exit_puzzle:try_to_show", InterstitialEvents().Last());
+        Assert.Equal(4, InterstitialEvents().Count);
+    }
 }

@@ -12,6 +12,11 @@ namespace Game.Tests.Lobby;
 /// <summary>The road's windows drawn in a real window over the started app, saved under TestResults/ for a person to look at.</summary>
 public sealed class RoadScreenshotTests : WindowScreenshotTest
 {
+    // The started app sets the log's level for itself; later tests expect the level they found.
+    private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
+
+    private void RestoreLogLevel() => Engine.Diagnostics.Log.Filter = _previousFilter;
+
     private RaylibHost Launch(int width, int height)
     {
         var host = OpenWindow(width, height);
@@ -19,6 +24,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
                               && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
+        RestoreLogLevel();
         return host;
     }
 
@@ -97,6 +103,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
                               && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
+        RestoreLogLevel();
         UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(RoadWorld.Picture) });
         var select = Settled<Panel_LevelSelectView>(host);
         Click(host, select.items.Single(i => i.blocksType == JigsawMapSizeType._36));

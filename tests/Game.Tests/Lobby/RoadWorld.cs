@@ -20,6 +20,10 @@ public abstract class RoadWorld : IDisposable
     protected readonly string DataFolder = Path.Combine(Path.GetTempPath(), "jigsaw-road-" + Guid.NewGuid().ToString("N"));
     protected readonly List<string> Journal = new();
 
+    // The started app sets the log's level for itself; later tests expect the level they found.
+    private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
+    private readonly Engine.Diagnostics.ILogSink _previousSink = Engine.Diagnostics.Log.Sink;
+
     protected RoadWorld()
     {
         Host = Start();
@@ -49,6 +53,8 @@ public abstract class RoadWorld : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+        Engine.Diagnostics.Log.Filter = _previousFilter;
+        Engine.Diagnostics.Log.Sink = _previousSink;
         try
         {
             Directory.Delete(DataFolder, recursive: true);
