@@ -34,14 +34,11 @@ public static class PuzzleScreenRoad
     });
 }
 
-/// <summary>The lobby's category, theme and rating windows and pop-up checks, as the road uses them.</summary>
+/// <summary>The lobby's category list, rating window and pop-up checks, as the road uses them.</summary>
 public static class LaterLobbyWindows
 {
-    public static void HideCategoryAndThemeWindows()
-    {
-    }
-
-    public static void ShowFeatureThemeDetailWithLastData(bool alsoThemeList)
+    /// <summary>Hides the category's picture list; the theme windows hide themselves through the road.</summary>
+    public static void HideCategoryPicList()
     {
     }
 
