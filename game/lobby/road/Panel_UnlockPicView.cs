@@ -182,11 +182,12 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
         var name = picName;
         UIAdLogicCtrl.WatchAd(Scenes_ShowAd.unlock_puzzle, name, success =>
         {
-            // The answer may come after the sheet was closed or reopened on another picture.
-            if (!success || !IsShown || name != picName)
+            if (!success)
                 return;
-            DoUnlockPic();
-            OnAfterUnlockPic();
+            // A watched ad always unlocks its picture; the next step belongs to the sheet still showing it.
+            DataHelper.UnlockPic(name);
+            if (IsShown && name == picName)
+                OnAfterUnlockPic();
         });
     }
 

@@ -1,4 +1,5 @@
 using Orvelle.FD;
+using TestSupport;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
@@ -84,7 +85,7 @@ public sealed class LevelSelectTests : RoadWorld
         Assert.Equal(JigsawMapSizeType._36, select.currentType);
         Assert.True(select.completeObj!.ActiveSelf);
         Assert.True(select.shareAndSaveBtn!.SceneObject.ActiveSelf);
-        Host.RunUntil(() => select.textureComp!.HasTexture, 3, "the painted preview loads");
+        Host.StepUntilWorkersDone(() => select.textureComp!.HasTexture, "the painted preview loads");
 
         Click(select.shareAndSaveBtn);
         var sheet = WaitSettled<Panel_SaveAndShareView>();
