@@ -111,4 +111,27 @@ public sealed class LevelSelectTests : RoadWorld
         Assert.True(loadedExit, "the window went by the end of loading, not by the close");
         Assert.Equal(CGame.Jigsaw, TotalGameCtrl.Instance.curGame);
     }
+
+    [Theory]
+    [InlineData(PicDataType.Daily, 0, false)]
+    [InlineData(PicDataType.Daily, -1, true)]
+    [InlineData(PicDataType.Gallery, 0, true)]
+    public void OnlyTodaysDailyPictureClearsTheDailyTabsRedPoint(PicDataType type, int daysFromToday, bool redPointAfter)
+    {
+        GlobalData.CanShowDailyRedPoint = true;
+        var picture = new BasePicture { picName = Picture, picDataType = type, unlockDate = DataHelper.GetDate().AddDays(daysFromToday) };
+        TapPicture(picture, new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
+        Assert.True(Shown<Panel_LevelSelectView>());
+        Assert.Equal(redPointAfter, GlobalData.CanShowDailyRedPoint);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheChoiceAndTheLobbyStays()
+    {
+        var select = Open();
+        Host.Press(Engine.Devices.Key.Escape);
+        Host.RunUntil(() => !select.IsShown, 2, "the back key closes the window");
+        Assert.True(Shown<GameMainWindow>());
+        Assert.Equal(CGame.None, TotalGameCtrl.Instance.curGame);
+    }
 }
