@@ -101,4 +101,19 @@ public sealed class RoadSheetsTests : RoadWorld
         Host.Step();
         Assert.False(Shown<Panel_SaveAndShareView>());
     }
+
+    [Theory]
+    [InlineData(PicViewType.FeatureDetail, true)]
+    [InlineData(PicViewType.Gallery, false)]
+    [InlineData(PicViewType.Daily, false)]
+    public void TheWayHomeReopensTheThemeDetailOnlyForAPictureTakenFromIt(PicViewType from, bool detailShown)
+    {
+        Panel_FeatureThemeDetailView.curFeatureId = "theme_1";
+        UIManager.Instance.HideWindow<GameMainWindow>(false);
+        UILogicController.Instance.BackToMainView(JigsawGameViewExitReason.none, new SpecialJigsawGameCustomData { picViewType = from });
+        Host.Step();
+        Assert.True(Shown<GameMainWindow>());
+        Assert.Equal(detailShown, Shown<Panel_FeatureThemeDetailView>());
+        Assert.False(Shown<Panel_FeatureListView>(), "the theme list comes back only under the category tab");
+    }
 }
