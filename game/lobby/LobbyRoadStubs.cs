@@ -6,14 +6,11 @@ namespace Orvelle.UI;
 // What the road into a game needs of windows that are not built yet. Each member is named after the real
 // operation and answers as the real window will when it has nothing to show; the windows replace them.
 
-/// <summary>The lobby's category, theme and rating windows and pop-up checks, as the road uses them.</summary>
+/// <summary>The lobby's category list, rating window and pop-up checks, as the road uses them.</summary>
 public static class LaterLobbyWindows
 {
-    public static void HideCategoryAndThemeWindows()
-    {
-    }
-
-    public static void ShowFeatureThemeDetailWithLastData(bool alsoThemeList)
+    /// <summary>Hides the category's picture list; the theme windows hide themselves through the road.</summary>
+    public static void HideCategoryPicList()
     {
     }
 

@@ -38,6 +38,7 @@ public sealed partial class Panel_LevelSelectView
 
         var preview = Top(content, "Preview", new Vector2(PreviewSide, PreviewSide), -TopBarHeight - UITheme.Space.S);
         window.textureComp = Preview(preview, UITheme.Radius.Card);
+        window.shadow = SelectShadowComp.Build(UIWidgets.Fill("Shadow", preview));
         var picHit = preview.SceneObject.GetComponent<Image>()!;
         window.picBtn = preview.SceneObject.AddComponent<ScaleButton>();
         window.picBtn.TargetGraphic = picHit;
@@ -58,12 +59,12 @@ public sealed partial class Panel_LevelSelectView
         window.progressObj = progress.SceneObject;
 
         var share = UIWidgets.Rect("ShareAndSave", preview, new Vector2(UITheme.Size.TextButton, UITheme.Size.TextButton));
-        share.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
-        share.Pivot = new Vector2(1, 0);
-        share.AnchoredPosition = new Vector2(-UITheme.Space.M, UITheme.Space.M);
+        share.SetAnchors(Vector2.One, Vector2.One);
+        share.Pivot = Vector2.One;
+        share.AnchoredPosition = new Vector2(-UITheme.Space.M, -UITheme.Space.M);
         window.shareAndSaveBtn = RoundIconButton(share, "icon_share");
 
-        var pickerY = -TopBarHeight - UITheme.Space.S - PreviewSide - UITheme.Space.XL;
+        var pickerY = -TopBarHeight - UITheme.Space.S - PreviewSide - UITheme.Space.XXL - UITheme.Space.M;
         var reward = Top(content, "Reward", new Vector2(360, 80), pickerY);
         UIWidgets.RoundedImage(reward, 40, UITheme.Palette.Surface).RaycastTarget = false;
         var rewardCaption = UIWidgets.Label(UIWidgets.Rect("Caption", reward, new Vector2(180, 60), new Vector2(-70, 0)), UITheme.Type.Caption, UITheme.Palette.TextSecondary,
@@ -76,7 +77,7 @@ public sealed partial class Panel_LevelSelectView
             alignment: TextAnchor.MiddleLeft);
         window.normalItems.Add(reward.SceneObject);
 
-        var picker = BuildPicker(window, content, pickerY - 80 - UITheme.Space.M);
+        var picker = BuildPicker(window, content, pickerY - 80 - UITheme.Space.XL);
         window.normalItems.Add(picker.SceneObject);
 
         var bottom = UIWidgets.Rect("BottomPanel", content, Vector2.Zero);

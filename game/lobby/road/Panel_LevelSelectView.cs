@@ -30,6 +30,7 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
     public LocalizationAgent? title;
     public DetailTextureComp? textureComp;
     public Button? picBtn;
+    public SelectShadowComp? shadow;
     public List<SceneObject> normalItems = new();
     public List<SceneObject> loadingItems = new();
     public Text? gem_txt;
@@ -86,6 +87,7 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
     protected override void OnInit()
     {
         base.OnInit();
+        shadow?.Init();
         if (GameUtil.IsIPhoneX() && topPanel != null)
             topPanel.SizeDelta += new System.Numerics.Vector2(0, 88);
         if (snapScroll != null)
@@ -169,6 +171,7 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
             NeighbourServices.PlaySound2D("UI_Click_Difficulty", 1f);
         }
         currentType = blocksType;
+        shadow?.SetShadow(blocksType);
         currentIdChanged = true;
         var started = myJigsawPicture != null && myJigsawPicture.sizeType == blocksType;
         btn_txt?.SetText(started && !myJigsawPicture!.isFinished ? "Continue" : "Play", null);

@@ -22,7 +22,7 @@ public sealed class Panel_SaveAndShareView : BaseWindow, IWindowAnimation
     public const string SizeTypeKey = "sizeType";
     public const string CustomDataKey = "customData";
     public const string SourceKey = "source";
-    public const float SheetHeight = 1380f;
+    public const float SheetHeight = 1240f;
 
     public RectTransform? content;
     public DetailTextureComp? detailTextureComp;
@@ -88,6 +88,13 @@ public sealed class Panel_SaveAndShareView : BaseWindow, IWindowAnimation
         UIBridge.OnAdVideoUIStatusChanged += OnAdVideoUIStatusChanged;
         RefreshWatermark();
         LoadPicture(picName);
+    }
+
+    protected override void OnShow(UIWindowContextData? showData)
+    {
+        base.OnShow(showData);
+        // The label's text is measured once it is shown.
+        RefreshWatermark();
     }
 
     protected override void OnBeforeHide(UIWindowContextData? hideData)
@@ -224,6 +231,7 @@ public sealed class Panel_SaveAndShareView : BaseWindow, IWindowAnimation
         var labelRect = (RectTransform)window.waterMark_btnTxt!.Transform;
         labelRect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         labelRect.SizeDelta = new Vector2(width - 2 * UITheme.Space.XXL, 60);
+        window.waterMark_btnTxt.TextValue = DataHelper.GetLocalizationText("Remove watermark");
         var rowIcon = Icon(window.waterMark_btnContent, "icon_play", 48, UITheme.Palette.TextOnAccent);
         rowIcon.Transform.SetSiblingIndex(0);
 

@@ -20,7 +20,7 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
     public const string PicNameKey = "picName";
     public const string CustomDataKey = "customData";
     public const string SuccessKey = "onSuccesUnlock";
-    public const float SheetHeight = 1280f;
+    public const float SheetHeight = 1200f;
 
     public RectTransform? topPanel;
     public RectTransform? content;
@@ -182,11 +182,12 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
         var name = picName;
         UIAdLogicCtrl.WatchAd(Scenes_ShowAd.unlock_puzzle, name, success =>
         {
-            // The answer may come after the sheet was closed or reopened on another picture.
-            if (!success || !IsShown || name != picName)
+            if (!success)
                 return;
-            DoUnlockPic();
-            OnAfterUnlockPic();
+            // A watched ad always unlocks its picture; the next step belongs to the sheet still showing it.
+            DataHelper.UnlockPic(name);
+            if (IsShown && name == picName)
+                OnAfterUnlockPic();
         });
     }
 
@@ -242,7 +243,7 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
         var remain = UIWidgets.Rect("Remain", top, new Vector2(420, 64));
         remain.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         remain.Pivot = new Vector2(0.5f, 1);
-        remain.AnchoredPosition = new Vector2(window.gemProp.rectTransform!.AnchoredPosition.X, -UITheme.Space.S);
+        remain.AnchoredPosition = new Vector2(window.gemProp.rectTransform!.AnchoredPosition.X, -StoreTemplates.CounterSize.Y / 2 - UITheme.Space.S);
         UIWidgets.RoundedImage(remain, 32, UITheme.Palette.ToastSurface).RaycastTarget = false;
         StoreTemplates.Localized(UIWidgets.Label(UIWidgets.Rect("Label", remain, new Vector2(320, 50), new Vector2(-36, 0)), UITheme.Type.Badge, UITheme.Palette.TextOnAccent),
             "Free gems left today");
@@ -274,7 +275,7 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
         var width = 1080 - 2 * UITheme.Space.XXL;
         var gem = Bottom(content, "GemButton", new Vector2(width, UITheme.Size.Button), UITheme.Space.XL + 40);
         window.gem_btn = GrayPill(gem, UITheme.Palette.Gem, null, "Unlock for");
-        var price = UIWidgets.Rect("Price", gem, new Vector2(160, 80), new Vector2(200, 0));
+        var price = UIWidgets.Rect("Price", gem, new Vector2(160, 80), new Vector2(120, 0));
         var priceIcon = UIWidgets.Rect("Gem", price, new Vector2(56, 56), new Vector2(-40, 0)).SceneObject.AddComponent<Image>();
         priceIcon.Sprite = PropIcons.Gem();
         priceIcon.RaycastTarget = false;

@@ -78,7 +78,9 @@ public sealed partial class UILogicController : Singleton<UILogicController>
             return;
         var ui = UIManager.Instance;
         ui.HideWindow<GameMainWindow>(true);
-        LaterLobbyWindows.HideCategoryAndThemeWindows();
+        LaterLobbyWindows.HideCategoryPicList();
+        ui.HideWindow<Panel_FeatureListView>(false);
+        ui.HideWindow<Panel_FeatureThemeDetailView>(false);
         CGameSettings.customData_gameview = args.customData;
         Panel_GameView.ShowView();
     }
@@ -141,7 +143,9 @@ public sealed partial class UILogicController : Singleton<UILogicController>
         switch (customData?.picViewType)
         {
             case PicViewType.FeatureDetail:
-                LaterLobbyWindows.ShowFeatureThemeDetailWithLastData(main != null && LaterLobbyWindows.SelectedTab(main) == GameMainWindowNavigateType.Category);
+                if (main != null && LaterLobbyWindows.SelectedTab(main) == GameMainWindowNavigateType.Category)
+                    Panel_FeatureListView.ShowView(false);
+                Panel_FeatureThemeDetailView.ShowViewWithLastData();
                 break;
             case PicViewType.Category when customData.pictureClass != null:
                 LaterLobbyWindows.ShowCategoryPicList(customData.pictureClass);

@@ -1,0 +1,119 @@
+using Orvelle;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using SDK;
+using ZodirUzed.Jigsaw;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The reward windows the flow controller asks for, and the save-and-share sheet.</summary>
+public sealed class RoadSheetsTests : RoadWorld
+{
+    private static DesktopSdk Sdk => (DesktopSdk)SDKManager.Instance!;
+
+    private static void RequestReward(PropChangedReason reason, bool usePopManager, params AddPropInfo[] infos) =>
+        UIBridge.onRequestOpenRewardWindow?.Invoke(new RequestOpenRewardWindowArgs { a_reason = reason, PropInfos = infos.ToList(), usePopManager = usePopManager });
+
+    public static TheoryData<PropChangedReason, Type> RewardWindows => new()
+    {
+        { PropChangedReason.PurchaseSub, typeof(SubscribeRewardWindow) },
+        { PropChangedReason.VipDailyReward, typeof(SubscribeDailyRewardWindow) },
+        { PropChangedReason.FinishLevel, typeof(GameFinishedRewardWindow) },
+        { PropChangedReason.NewGuide, typeof(GameFinishedRewardWindow) },
+        { PropChangedReason.WatchVideo, typeof(CommonAnimationRewardWindow) },
+        { PropChangedReason.DailyReward, typeof(CommonAnimationRewardWindow) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardWindows))]
+    public void EachRewardReasonQueuesItsWindowWithTheCountsFromOldToNew(PropChangedReason reason, Type window)
+    {
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        RequestReward(reason, true, new AddPropInfo(PropType.Gem, 5), new AddPropInfo(PropType.Hint, 0));
+        Assert.True(PopManager.Instance.IsExistWindow(PopWindowScene.Menu, window) || UIManager.Instance.IsWindowShown(window),
+            window.Name + " is queued or showing");
+        var lines = UILogicController.RewardLines(new[] { new AddPropInfo(PropType.Gem, 5), new AddPropInfo(PropType.Hint, 0) });
+        Assert.Equal(new[] { new PropRewardAniData(PropType.Gem, gems - 5, gems) }, lines);
+    }
+
+    [Fact]
+    public void ARewardThatAddsNothingOpensNoWindow()
+    {
+        RequestReward(PropChangedReason.WatchVideo, true, new AddPropInfo(PropType.Gem, 0), new AddPropInfo(PropType.Hint, -2));
+        RequestReward(PropChangedReason.WatchVideo, false, new AddPropInfo(PropType.Gem, 0));
+        Assert.False(PopManager.Instance.IsExistWindow(PopWindowScene.Menu, typeof(CommonAnimationRewardWindow)));
+        Assert.False(Shown<CommonAnimationRewardWindow>());
+    }
+
+    private Panel_SaveAndShareView OpenSheet()
+    {
+        Panel_SaveAndShareView.ShowView(Picture, JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
+        return WaitSettled<Panel_SaveAndShareView>();
+    }
+
+    private static List<string> ShareEvents() => Sdk.Analytics.Find("event", "dlg_share")
+        .Select(r => r.Params["e_action"]?.ToString() ?? "").ToList();
+
+    [Fact]
+    public void AWatchedAdRemovesTheWatermarkForGoodAndSaveAndShareLeaveTheSheetOpen()
+    {
+        Sdk.Ads.Mode = SimulatedAdMode.Off;
+        var sheet = OpenSheet();
+        Host.RunFor(4f);
+        Assert.True(sheet.ShowsWatermark);
+        Assert.True(sheet.waterMark_btn!.IsGray);
+        Click(sheet.waterMark_btn);
+        Assert.True(Shown<Panel_CommonTipView>(), "no ad: a toast");
+        Assert.True(sheet.ShowsWatermark);
+
+        Click(sheet.save_btn!);
+        Click(sheet.share_btn!);
+        Host.RunFor(3.5f);
+        Assert.True(sheet.IsShown, "save and share leave the sheet open");
+
+        Sdk.Ads.Mode = SimulatedAdMode.Succeed;
+        Host.RunUntil(() => !sheet.waterMark_btn.IsGray, 10, "an ad comes ready");
+        Click(sheet.waterMark_btn);
+        Host.RunUntil(() => !sheet.ShowsWatermark, 5, "the watched ad removes the watermark");
+        Assert.False(sheet.waterMark_btn.SceneObject.ActiveSelf);
+        Assert.True(DataHelper.IsPicRemoveWatermark(Picture, false));
+        Assert.Equal(new[] { "show", "remove", "save", "share", "remove" }, ShareEvents());
+
+        Click(sheet.close_btn!);
+        Host.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
+        Assert.False(OpenSheet().ShowsWatermark, "the watermark stays away on a later open");
+    }
+
+    [Fact]
+    public void ASubscriberNeverSeesTheWatermark()
+    {
+        Assert.True(DataManager.Instance.GetData<KobDataProxy>()!.SetVipLevel(1));
+        var sheet = OpenSheet();
+        Assert.False(sheet.ShowsWatermark);
+        Assert.False(sheet.waterMark_btn!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnEmptyPictureNameNeverOpensTheSheet()
+    {
+        Panel_SaveAndShareView.ShowView("", JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
+        Host.Step();
+        Assert.False(Shown<Panel_SaveAndShareView>());
+    }
+
+    [Theory]
+    [InlineData(PicViewType.FeatureDetail, true)]
+    [InlineData(PicViewType.Gallery, false)]
+    [InlineData(PicViewType.Daily, false)]
+    public void TheWayHomeReopensTheThemeDetailOnlyForAPictureTakenFromIt(PicViewType from, bool detailShown)
+    {
+        Panel_FeatureThemeDetailView.curFeatureId = "theme_1";
+        UIManager.Instance.HideWindow<GameMainWindow>(false);
+        UILogicController.Instance.BackToMainView(JigsawGameViewExitReason.none, new SpecialJigsawGameCustomData { picViewType = from });
+        Host.Step();
+        Assert.True(Shown<GameMainWindow>());
+        Assert.Equal(detailShown, Shown<Panel_FeatureThemeDetailView>());
+        Assert.False(Shown<Panel_FeatureListView>(), "the theme list comes back only under the category tab");
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The whole app started headless on the committed content with a fresh data folder, up to the lobby, with
+/// helpers that tap like a player: a picture in a list, a button, the board's pieces.
+/// </summary>
+public abstract class RoadWorld : IDisposable
+{
+    public const string Picture = BoardWorld.Picture;
+
+    protected readonly string DataFolder = Path.Combine(Path.GetTempPath(), "jigsaw-road-" + Guid.NewGuid().ToString("N"));
+    protected readonly List<string> Journal = new();
+
+    // The started app sets the log's level for itself; later tests expect the level they found.
+    private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
+    private readonly Engine.Diagnostics.ILogSink _previousSink = Engine.Diagnostics.Log.Sink;
+
+    protected RoadWorld()
+    {
+        Host = Start();
+    }
+
+    protected HeadlessHost Host { get; private set; }
+
+    private HeadlessHost Start()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
+        TrayOnBoard.Attach();
+        GameScenes.Register(host.Context.Scenes);
+        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        host.RunUntil(() => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
+                            && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, 10, "the lobby comes up");
+        return host;
+    }
+
+    /// <summary>Quits the app as a player does and starts it again on the same data folder.</summary>
+    protected void Restart()
+    {
+        Host.Quit();
+        Host.Dispose();
+        Host = Start();
+    }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        Engine.Diagnostics.Log.Filter = _previousFilter;
+        Engine.Diagnostics.Log.Sink = _previousSink;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    protected static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
+
+    protected static bool Shown<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>();
+
+    /// <summary>Waits until the window is shown and its enter animation has ended.</summary>
+    protected T WaitSettled<T>() where T : BaseWindow
+    {
+        Host.RunUntil(() => Window<T>() is { IsShown: true, IsLock: false }, 3, typeof(T).Name + " settles");
+        return Window<T>()!;
+    }
+
+    /// <summary>A lobby list's tap on a picture.</summary>
+    protected static void TapPicture(IPicData? picture, SpecialJigsawGameCustomData? customData) =>
+        UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = picture, customData = customData });
+
+    protected static Vector2 ScreenCentre(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var screen = GameUtil.TransformUIWorldPos_To_ScreenPos((corners[0] + corners[2]) / 2);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>A pointer click on the middle of a button or rectangle.</summary>
+    protected void Click(Engine.Scene.Component target)
+    {
+        var at = ScreenCentre((RectTransform)target.Transform);
+        Host.PointerDown(at);
+        Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    protected static JigsawBoardCtrl Board => JigsawBoardCtrl.Instance;
+
+    /// <summary>Plays the running game to its end by dragging every piece home with the pointer.</summary>
+    protected void PlayToFinish()
+    {
+        Host.RunUntil(() => TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the game starts");
+        Settle();
+        for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
+        {
+            var tile = PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? PickableLooseTile();
+            Assert.NotNull(tile);
+            Host.Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
+            Settle();
+        }
+    }
+
+    private void Settle() => Host.RunUntil(() => Board.AllTiles.All(t => !t.IsInTweening()), 3, "tiles still moving");
+
+    private static TileObject? PickableLooseTile(Func<TileObject, bool> filter) =>
+        Board.IdleTiles.FirstOrDefault(t => filter(t) && !t.IsInTweening() &&
+                                            Board.jigsawHandler.GetTileObject(new Vector3(Board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
+
+    private static TileObject? PickableLooseTile() => PickableLooseTile(_ => true);
+}
