@@ -18,7 +18,7 @@ namespace Orvelle.UI;
 public sealed class NavigateWindow : BaseWindow
 {
     /// <summary>The bar's height in canvas units.</summary>
-    public const float BarHeight = 220f;
+    public const float BarHeight = UIConst.navigateHeight;
 
     public const float ExitTipSeconds = 2.4f;
     public const string ExitTipKey = "Press Esc again to minimise";

@@ -12,7 +12,7 @@ namespace Orvelle.UI;
 /// picture list of the "All" class. The banner scrolls up with the list. A tap on the gem counter opens the
 /// gems-for-an-ad offer.
 /// </summary>
-public sealed class NewGalleryWindow : Behaviour, IGameMainPanel
+public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindowAgent
 {
     public const float TopBarHeight = 200f;
 
@@ -71,6 +71,8 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel
         singlePicList?.Init();
         singlePicList?.InitList(GallerySinglePicList.ListType.all, TopHeight() + (topBanner?.TopBannerHeight() ?? 0), GameMainWindow.GetBottomMenuHeight());
         singlePicList?.SetClassData(allClasInfo);
+        if (singlePicList != null)
+            singlePicList.windowAgent = this;
         _laidOutFor = GameHelper.GetCanvasSize();
         gemTipComp?.Init();
         if (gemProp != null)

@@ -22,7 +22,7 @@ public sealed class LobbyScreenshotTests : WindowScreenshotTest, IAsyncLifetime
     public async System.Threading.Tasks.Task InitializeAsync()
     {
         var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
-        _server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
+        _server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue, GalleryPageSize = 6 });
         foreach (var name in Variables)
             _saved[name] = Environment.GetEnvironmentVariable(name);
         Environment.SetEnvironmentVariable("JIGSAW_API_HOST", _server.BaseUrl);
@@ -44,7 +44,7 @@ public sealed class LobbyScreenshotTests : WindowScreenshotTest, IAsyncLifetime
         GameScenes.Register(host.Context.Scenes);
         host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         StepUntil(host, () => UIManager.Instance.IsWindowShown<GameMainWindow>() && UIManager.Instance.IsWindowShown<NavigateWindow>() &&
-                              UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { IsShown: true } &&
+                              UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true } &&
                               UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby did not show");
         return host;
     }
