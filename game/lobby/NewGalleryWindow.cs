@@ -220,8 +220,10 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         gemHolder.Pivot = new Vector2(1, 1);
         gemHolder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - StoreTemplates.CounterSize.X / 2, 10);
         var gem = StoreTemplates.Counter<PropBaseComp>(gemHolder, "GemProp", PropType.Gem, 0);
+        var hit = gem.SceneObject.AddComponent<Image>();
+        hit.Color = Engine.Maths.Color.Clear;
         var gemButton = gem.SceneObject.AddComponent<ScaleButton>();
-        gemButton.TargetGraphic = gem.SceneObject.GetComponentInChildren<Image>();
+        gemButton.TargetGraphic = hit;
         gem.btn = gemButton;
         panel.gemProp = gem;
 

@@ -17,6 +17,7 @@ public sealed class LobbyWorld : IAsyncDisposable
     private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" };
     private readonly Dictionary<string, string?> _saved = new();
     private readonly ILogSink _previousSink;
+    private readonly LogLevel _previousFilter;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-lobby-" + Guid.NewGuid().ToString("N"));
 
     private LobbyWorld(StandInHost server)
@@ -28,7 +29,9 @@ public sealed class LobbyWorld : IAsyncDisposable
         Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
         Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
         _previousSink = Log.Sink;
+        _previousFilter = Log.Filter;
         Log.Sink = Logs;
+        Log.Filter = LogLevel.Info;
         Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = _data });
     }
 
@@ -49,6 +52,8 @@ public sealed class LobbyWorld : IAsyncDisposable
         world.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance != null &&
                               UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true },
             "the lobby did not show");
+        // The launch sets the log level from its settings; the tests read the lobby's notes too.
+        Log.Filter = LogLevel.Info;
         return world;
     }
 
@@ -111,6 +116,7 @@ public sealed class LobbyWorld : IAsyncDisposable
     {
         Host.Dispose();
         Log.Sink = _previousSink;
+        Log.Filter = _previousFilter;
         foreach (var (name, value) in _saved)
             Environment.SetEnvironmentVariable(name, value);
         await Server.DisposeAsync();
