@@ -7,10 +7,9 @@ using ROzereRova;
 
 namespace Orvelle.UI;
 
-// The lobby windows and parts that come later, as far as the lobby calls them now: the daily, category and
-// my-works tab panels (each a plain panel with its title), the gallery's banner carousel and the theme
-// detail window. Each keeps the name and the calls of the real one, so that building it replaces its
-// entry here.
+// The lobby parts that come later, as far as the lobby calls them now: the daily, category and my-works tab
+// panels (each a plain panel with its title) and the gallery's banner carousel. Each keeps the name and the
+// calls of the real one, so that building it replaces its entry here.
 
 /// <summary>What the three later tab panels share while they are plain: a title on the lobby's background.</summary>
 public abstract class LaterTabPanel : Behaviour, IGameMainPanel
@@ -92,11 +91,4 @@ public sealed class TopBanner : BaseUIComponent
         rect.Pivot = new Vector2(0.5f, 1);
         return rect.SceneObject.AddComponent<TopBanner>();
     }
-}
-
-/// <summary>The theme detail window, as the gallery opens it.</summary>
-public static class Panel_FeatureThemeDetailView
-{
-    public static void ShowView(bool animated, string? featureId, PicViewType viewType, IPicData? picture) =>
-        Log.Info("Panel_FeatureThemeDetailView: ShowView(" + featureId + ")");
 }
