@@ -45,6 +45,7 @@ public sealed class NavigateWindow : BaseWindow
     {
         base.OnInit();
         Spawn();
+        ExposureBands.SetBottomMenu(rect_bottomSpawn);
         GameResponse.UI.onUserClickNavigate += OnUserClickNavigate;
     }
 

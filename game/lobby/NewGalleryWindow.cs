@@ -67,6 +67,7 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
             if (listRect != null)
                 listRect.OffsetMin = new Vector2(listRect.OffsetMin.X, GameMainWindow.GetBottomMenuHeight());
         }
+        ExposureBands.SetTopPanel(ExposureList.gallery, topRect);
         topBanner?.Init();
         singlePicList?.Init();
         singlePicList?.InitList(GallerySinglePicList.ListType.all, TopHeight() + (topBanner?.TopBannerHeight() ?? 0), GameMainWindow.GetBottomMenuHeight());
