@@ -261,7 +261,13 @@ public sealed class RaylibHost : IDisposable
 
     private void ApplyWindowSettings()
     {
-        var vsync = Context.Module<WindowSettings>().VSync;
+        var settings = Context.Module<WindowSettings>();
+        if (settings.MinimiseRequested)
+        {
+            settings.ClearMinimiseRequest();
+            Rl.MinimizeWindow();
+        }
+        var vsync = settings.VSync;
         if (vsync == _vsync)
             return;
         _vsync = vsync;

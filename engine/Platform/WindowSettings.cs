@@ -11,4 +11,13 @@ public sealed class WindowSettings : EngineModule
 
     /// <summary>False stops the frames while the window does not have the focus.</summary>
     public bool RunInBackground { get; set; } = true;
+
+    /// <summary>A minimise the window host has not carried out yet.</summary>
+    public bool MinimiseRequested { get; private set; }
+
+    /// <summary>Asks the window host to minimise the window before the next frame (the desktop's move to the background).</summary>
+    public void RequestMinimise() => MinimiseRequested = true;
+
+    /// <summary>Called by the window host once it has minimised the window.</summary>
+    public void ClearMinimiseRequest() => MinimiseRequested = false;
 }

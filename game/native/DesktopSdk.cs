@@ -32,6 +32,13 @@ public partial class DesktopSdk : SDKManager
     /// <summary>The native string store of this facade.</summary>
     public DesktopStringStore Strings => _strings ??= new DesktopStringStore(EngineContext.Current.Paths.PersistentDataPath);
 
+    /// <summary>The desktop's move to the background: the window minimises, which pauses the game and saves.</summary>
+    public override void CallMoveTaskToBack()
+    {
+        EngineLog.Info("SDKManager: CallMoveTaskToBack()");
+        EngineContext.Current.Module<Engine.Platform.WindowSettings>().RequestMinimise();
+    }
+
     public override string GetAppVersion()
     {
         var fromSettings = BuildSettings.AppVersion;

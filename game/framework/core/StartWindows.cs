@@ -14,5 +14,6 @@ public static class StartWindows
         s_registered = true;
         UITemplates.Register<InitTestWindow>(InitTestWindow.BuildTemplate);
         UITemplates.Register<GameMainWindow>(GameMainWindow.BuildTemplate);
+        UITemplates.Register<NavigateWindow>(NavigateWindow.BuildTemplate);
     }
 }

@@ -35,6 +35,9 @@ public sealed class GallerySinglePicList : BaseUIComponent
     public Vector2 itemSize;
     public Vector2 featureItemSize;
 
+    /// <summary>The window a picture tap names as the list's owner (the gallery tab or the category window).</summary>
+    public IPictureWindowAgent? windowAgent;
+
     private float _topPadding;
     private float _bottomPadding;
 
@@ -298,16 +301,12 @@ public sealed class GallerySinglePicList : BaseUIComponent
     {
         if (picture == null || UIBridge.onPictureItemClick == null)
             return;
-        var custom = new SpecialJigsawGameCustomData
+        var unlock = new PictureUnlockData
         {
-            picViewType = listType == ListType.all ? PicViewType.Gallery : PicViewType.Category,
-            pictureClass = m_picClass,
-            unlockData = new PictureUnlockData
-            {
-                unlockType = DataHelper.GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
-            },
-            indexInList = index,
+            unlockType = DataHelper.GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
         };
+        var custom = new SpecialJigsawGameCustomData(listType == ListType.all ? PicViewType.Gallery : PicViewType.Category, windowAgent,
+            m_picClass, unlock, index);
         UIBridge.onPictureItemClick.Invoke(new PictureItemClickArgs { picData = picture, customData = custom });
     }
 

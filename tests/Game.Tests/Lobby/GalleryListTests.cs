@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine.Devices;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using StandInServer;
+using ZodirUzed.Jigsaw;
+using static Game.Tests.Lobby.LobbyWorld;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The gallery tab of a launched game against the stand-in's sample catalogue.</summary>
+public sealed class GalleryListTests : IAsyncLifetime
+{
+    private LobbyWorld? _world;
+
+    private LobbyWorld World => _world!;
+
+    public System.Threading.Tasks.Task InitializeAsync() => System.Threading.Tasks.Task.CompletedTask;
+
+    public async System.Threading.Tasks.Task DisposeAsync()
+    {
+        if (_world != null)
+            await _world.DisposeAsync();
+    }
+
+    private async System.Threading.Tasks.Task Start(int pageSize = 6, Action<StandInHost>? prepare = null) =>
+        _world = await LobbyWorld.StartAsync(pageSize, prepare);
+
+    private int GalleryRequests => World.Server.ApiLog.Of("gallery").Count;
+
+    private void WaitForFirstPage()
+    {
+        try
+        {
+            World.StepUntil(() => (DataHelper.GetPictureList(0)?.Count ?? 0) > 0 && !List.DataIsLoading() && Cells().All(c => c.picData != null),
+                "the first page did not arrive");
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("pages " + (DataHelper.GetPictureList(0)?.Count ?? -1) + " loading " + List.DataIsLoading() + " req " + GalleryRequests + " cells " + Cells().Count
+                + string.Join("\n", World.Logs.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Select(e => e.Message)));
+        }
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task BeforeItsFirstPageTheAllListHoldsTheBuiltInPicturesAndThenTheServersPicturesComeFirst()
+    {
+        await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.5) });
+        var builtIns = DataHelper.GetBuiltinPicList()!;
+        Assert.NotEmpty(builtIns);
+        Assert.True(List.DataIsLoading());
+        Assert.Equal(builtIns, Cells().Select(c => c.GetPicName()));
+
+        WaitForFirstPage();
+        var names = Cells().Select(c => c.GetPicName()).ToList();
+        Assert.Equal(builtIns, names.TakeLast(builtIns.Count));
+        Assert.True(names.Count > builtIns.Count, "the server's pictures come first");
+        Assert.Contains(GallerySinglePicList.FeatureTemplate, Templates());
+        Assert.DoesNotContain(GallerySinglePicList.LoadingTemplate, Templates());
+        Assert.True(List.pullRefresh!.Enabled);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task AClassListShowsTwelvePlaceholdersUntilItsFirstPageAndNeverTheBuiltInPictures()
+    {
+        await Start();
+        WaitForFirstPage();
+        World.Server.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.5) };
+        var asked = GalleryRequests;
+        var area = UIWidgets.Fill("ClassList", NewGalleryWindow.m_instance!.Transform);
+        var list = GalleryListTemplates.Build(area);
+        list.Init();
+        list.InitList(GallerySinglePicList.ListType.normal, 0, 0);
+        list.SetClassData(new PictureClass(5, "Nature"));
+        GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList += OnPage;
+        try
+        {
+            list.RefreshSubList();
+            var entries = list.myScrollView!;
+            Assert.Equal(GallerySinglePicList.PlaceholderCount, entries.DataCount);
+            Assert.All(Enumerable.Range(0, entries.DataCount), i => Assert.Null(((GalleryListItemData)entries.GetDataByIndex(i)!.GetData()!).picData));
+            World.StepUntil(() => GalleryRequests == asked + 1, "the class's first page was not asked for");
+
+            World.StepUntil(() => !list.DataIsLoading() && entries.DataCount > 0 && entries.GetDataByIndex(0)!.GetData() is GalleryListItemData { picData: not null },
+                "the class's first page did not arrive");
+            var names = Enumerable.Range(0, entries.DataCount).Select(i => entries.GetDataByIndex(i)!.GetData()).OfType<GalleryListItemData>()
+                .Select(c => c.GetPicName()).ToList();
+            Assert.NotEmpty(names);
+            Assert.DoesNotContain(names, n => DataHelper.GetBuiltinPicList()!.Contains(n!));
+            Assert.DoesNotContain(GallerySinglePicList.FeatureTemplate, Enumerable.Range(0, entries.DataCount).Select(i => entries.GetDataByIndex(i)!.GetTemplateName()));
+        }
+        finally
+        {
+            GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList -= OnPage;
+        }
+
+        void OnPage(FinishLoadNetPictureDataListArgs args)
+        {
+            if (args.picClassId == 5)
+                list.RefreshSubList();
+        }
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ATapOnAPictureRaisesThePictureClickWithTheGalleryAsItsWindowAndAPlaceholderTapDoesNothing()
+    {
+        await Start();
+        WaitForFirstPage();
+        var clicks = new List<PictureItemClickArgs>();
+        UIBridge.onPictureItemClick += clicks.Add;
+        try
+        {
+            World.StepUntil(() => ShownCells().Count > 0 && ShownCells()[0].pictureComp!.TextureIsReady(), "the first thumbnail did not show");
+            var first = ShownCells()[0];
+            World.Host.RunFor(0.6f);
+            World.Click(ScreenOf(first.rectTransform));
+            var click = Assert.Single(clicks);
+            Assert.Equal(first.itemData!.GetPicName(), click.picData!.GetPicNameID());
+            Assert.Equal(PicViewType.Gallery, click.customData!.picViewType);
+            Assert.Same(NewGalleryWindow.m_instance, click.customData.GetPictureWindow());
+            Assert.Equal(first.dataIndex, click.customData.indexInList);
+        }
+        finally
+        {
+            UIBridge.onPictureItemClick -= clicks.Add;
+        }
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task WheelScrollingNearTheEndAppendsPagesWithTheLoadingRowUntilTheEndTip()
+    {
+        await Start();
+        WaitForFirstPage();
+        var pages = 1;
+        Assert.False(List.DataIsEnd());
+        while (!List.DataIsEnd())
+        {
+            Assert.True(pages < 10, "the catalogue should end within a few pages");
+            var before = Cells().Count;
+            var asked = GalleryRequests;
+            NearTheEndThenWheelDown();
+            World.StepUntil(() => GalleryRequests > asked, "a scroll near the end did not ask for the next page");
+            Assert.Equal(GallerySinglePicList.LoadingTemplate, Templates()[^1]);
+            Assert.Single(Templates(), t => t == GallerySinglePicList.LoadingTemplate);
+            World.StepUntil(() => !List.DataIsLoading() && Cells().Count > before, "the next page was not appended");
+            pages++;
+        }
+        Assert.True(pages >= 3, "the sample catalogue spans several pages");
+        Assert.Equal(GallerySinglePicList.EndTipTemplate, Templates()[^1]);
+        Assert.DoesNotContain(GallerySinglePicList.LoadingTemplate, Templates());
+        Assert.False(List.pullRefresh!.Enabled);
+
+        var requests = GalleryRequests;
+        NearTheEndThenWheelDown();
+        World.Host.RunFor(1f);
+        Assert.Equal(requests, GalleryRequests);
+    }
+
+    /// <summary>Puts the list's bottom 300 units above its end and turns the wheel one step down, as a desktop player scrolls.</summary>
+    private void NearTheEndThenWheelDown()
+    {
+        Scroll.SetContentPosition(new Vector2(0, Scroll.Content!.Rect.height - Scroll.ViewRect.Rect.height - 300), isClamp: true);
+        World.Host.PointerMove(new Vector2(540, 900));
+        World.Host.Step();
+        World.Host.Wheel(-1);
+        World.Host.Step();
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ADragUpNearTheEndAsksForTheNextPage()
+    {
+        await Start();
+        WaitForFirstPage();
+        var asked = GalleryRequests;
+        Scroll.SetContentPosition(new Vector2(0, Scroll.Content!.Rect.height - Scroll.ViewRect.Rect.height - 600), isClamp: true);
+        World.Host.Step();
+        World.Host.Drag(new Vector2(540, 700), new Vector2(540, 1000), 6);
+        World.StepUntil(() => GalleryRequests > asked, "a drag near the end did not ask for the next page");
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task FinishedPicturesShowTheTickAndStartedOnesTheirProgress()
+    {
+        await Start();
+        WaitForFirstPage();
+        World.StepUntil(() => ShownCells().Count >= 2, "no cells shown");
+        var started = ShownCells()[0].itemData!.GetPicName()!;
+        var finished = ShownCells()[1].itemData!.GetPicName()!;
+        JigsawResponse.onSaveJigsawPlayData?.Invoke(new SaveJigsawPlayDataArgs { picNameID = started, mapSizeType = JigsawMapSizeType._36 });
+        DataHelper.GetMyPic(started)!.progress = 0.57f;
+        JigsawResponse.onSaveJigsawPlayData?.Invoke(new SaveJigsawPlayDataArgs { picNameID = finished, isFinished = true, mapSizeType = JigsawMapSizeType._36 });
+        List.RefreshVisibleListItem();
+        World.StepUntil(() => ShownCells()[0].pictureComp!.TextureIsReady() && ShownCells()[1].pictureComp!.TextureIsReady(), "thumbnails did not show");
+
+        var startedTags = ShownCells()[0].picTagComp!;
+        Assert.True(startedTags.progressObj!.ActiveSelf);
+        Assert.Equal("57%", startedTags.progressTxt!.TextValue);
+        Assert.False(startedTags.completeObj!.ActiveSelf);
+        var finishedTags = ShownCells()[1].picTagComp!;
+        Assert.True(finishedTags.completeObj!.ActiveSelf);
+        Assert.False(finishedTags.progressObj!.ActiveSelf);
+        // A finished picture asks for its painted thumbnail, which the server does not have, and falls back to the plain one.
+        Assert.NotNull(ShownCells()[1].pictureComp!.rawImage!.Texture);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ARecycledCellDropsItsThumbnailAndNeverShowsTheOldPicture()
+    {
+        await Start();
+        WaitForFirstPage();
+        World.StepUntil(() => ShownCells().Count > 0 && ShownCells().All(c => c.pictureComp!.TextureIsReady()), "thumbnails did not show");
+        Scroll.SetContentPosition(new Vector2(0, 4 * Scroll.ViewRect.Rect.height), isClamp: true);
+        World.Host.RunFrames(3);
+        World.StepUntil(() => ShownCells().All(c => c.pictureComp!.TextureIsReady()), "thumbnails after the scroll did not show");
+        foreach (var cell in ShownCells())
+        {
+            var agent = cell.pictureComp!.rawImage!.SceneObject.GetComponent<TextureLoadAgent>()!;
+            Assert.Equal(cell.itemData!.GetPicName(), agent.CurrentCache!.GetPicNameID());
+        }
+    }
+}
