@@ -11,7 +11,7 @@ namespace Orvelle.UI;
 /// picture plays; any other asks to unlock the theme.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_FeatureThemeDetailView))]
-public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
+public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation, IPictureWindowAgent
 {
     public const int UnlockedBottomPadding = 50;
     public const int LockedBottomPadding = 360;
@@ -68,7 +68,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
     public static Panel_FeatureThemeDetailView? ShowViewWithLastData() =>
         string.IsNullOrEmpty(curFeatureId) ? null : UIManager.Instance.ShowWindow<Panel_FeatureThemeDetailView>(false);
 
-    public RectTransform? GetPictureRectTransform(string? picName)
+    public RectTransform? GetPictureRectTransform(string picName)
     {
         RectTransform? found = null;
         mGridView?.ForeachItem(item =>
@@ -294,6 +294,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
             customData = new SpecialJigsawGameCustomData
             {
                 picViewType = PicViewType.FeatureDetail,
+                pictureWindow = this,
                 unlockData = new PictureUnlockData
                 {
                     unlockType = DataHelper.GetPicUnlokData(picData, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
