@@ -70,7 +70,8 @@ public static class CategoryTemplates
 
         var card = UIWidgets.Fill("Card", root);
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
-        var placeholder = UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken);
+        var placeholder = UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.AccentSoft);
+        FeatureTemplates.Icon(card, "icon_gallery", UITheme.Palette.Accent.WithAlpha(0.45f), 120, new Vector2(0, 40));
         var button = card.SceneObject.AddComponent<ScaleButton>();
         button.TargetGraphic = placeholder;
         button.tran_scale = root;
