@@ -282,7 +282,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
         var lockData = DataHelper.GetFeatureUnlokData(config);
         if (index != 0 && lockData.unlockType == DataHelper.FeatureUnlockData.UnlockType.onlyProp)
         {
-            if (FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
+            if (UILogicController.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
                 Panel_UnlockFeatureView.ShowView(config);
             return;
         }
@@ -311,7 +311,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
         var lockData = DataHelper.GetFeatureUnlokData(config);
         if (lockData.unlockType != DataHelper.FeatureUnlockData.UnlockType.onlyProp)
             return;
-        if (FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
+        if (UILogicController.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
             Panel_UnlockFeatureView.ShowView(config);
     }
 
