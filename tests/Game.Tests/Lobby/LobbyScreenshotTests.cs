@@ -116,4 +116,37 @@ public sealed class LobbyScreenshotTests : WindowScreenshotTest
             StopServer();
         }
     }
+
+    [WindowFact]
+    public void TheCategoryAndDailyTabsInATabletShape()
+    {
+        StartServer();
+        try
+        {
+            var host = OpenWindow(768, 1024);
+            LoadData(host);
+            TabHostWindow.Register(CategoryTemplates.BuildPanel);
+            var tabHost = UIManager.Instance.ShowWindow<TabHostWindow>(false)!;
+            var category = (CategoryWindow)tabHost.Panel!;
+            category.SetDirty();
+            Settle(host, () => category.listItems.Count > 3
+                && category.listItems.Where(i => DataHelper.GetPicClassImageById(i.pictureClass!.id) != null).Take(4).All(i => i.bg!.Texture != null),
+                "the category covers never arrived");
+            Assert.Equal(2, category.listContent!.ConstraintCount);
+            Shoot(host, "lobby_category_tab_tablet.png");
+            UIManager.Instance.HideWindow<TabHostWindow>(false);
+            Engine.Scene.Objects.Destroy(tabHost.SceneObject);
+
+            TabHostWindow.Register(DailyTemplates.BuildPanel);
+            var dailyHost = UIManager.Instance.ShowWindow<TabHostWindow>(false)!;
+            var daily = (NewDailyWindow)dailyHost.Panel!;
+            Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(dailyHost.Transform), "the daily pictures never arrived");
+            Assert.Equal(3, daily.m_gridView!.straightCount);
+            Shoot(host, "lobby_daily_tab_tablet.png");
+        }
+        finally
+        {
+            StopServer();
+        }
+    }
 }
