@@ -58,7 +58,7 @@ public sealed class FeaturePicListItem : ScrollViewItem
         {
             var own = scaleRoot.Rect.size;
             if (own.X > 0 && own.Y > 0)
-                scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / own.X, itemData.itemSize.Y / own.Y, 0);
+                scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / own.X, itemData.itemSize.Y / own.Y, 1);
         }
         if (showChecker != null)
         {

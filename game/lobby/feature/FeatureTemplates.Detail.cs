@@ -102,10 +102,11 @@ public static partial class FeatureTemplates
 
         var topContent = UIWidgets.Fill("TopContent", panel);
         comp.topContent = topContent;
-        var compact = UIWidgets.Rect("CompactTitle", topContent, new Vector2(600, 80), new Vector2(0, -TopBarHeight / 2 - 10));
+        // Between the back button and the gem counter.
+        var compact = UIWidgets.Rect("CompactTitle", topContent, new Vector2(440, 80), new Vector2(-110, -TopBarHeight / 2 - 10));
         compact.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        var compactText = UIWidgets.Label(compact, UITheme.Type.Heading, UITheme.Palette.TextOnAccent, bold: true);
-        compactText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var compactText = UIWidgets.Label(compact, UITheme.Type.Body, UITheme.Palette.TextOnAccent, bold: true, TextAnchor.MiddleLeft);
+        compactText.VerticalOverflow = VerticalWrapMode.Truncate;
         comp.titleTxt1 = compactText.SceneObject.AddComponent<LocalizationAgent>();
         comp.title1 = compactText;
 
@@ -232,9 +233,9 @@ public static partial class FeatureTemplates
             var cur = UIWidgets.Rect("Price", look, new Vector2(140, UITheme.Size.Button), new Vector2(-40, 0));
             bar.cur_priceTxts.Add(UIWidgets.Label(cur, UITheme.Type.Heading, UITheme.Palette.TextOnAccent, bold: true, TextAnchor.MiddleLeft));
             var orgin = UIWidgets.Rect("FullPrice", look, new Vector2(120, UITheme.Size.Button), new Vector2(110, 0));
-            var orginText = UIWidgets.Label(orgin, UITheme.Type.Body, UITheme.Palette.TextOnAccent.WithAlpha(0.75f), alignment: TextAnchor.MiddleLeft);
+            var orginText = UIWidgets.Label(orgin, UITheme.Type.Body, UITheme.Palette.TextOnAccent.WithAlpha(0.75f));
             bar.orgin_priceTxts.Add(orginText);
-            var strike = UIWidgets.Rect("Strike", orgin, new Vector2(80, 4), new Vector2(-20, 0));
+            var strike = UIWidgets.Rect("Strike", orgin, new Vector2(76, 4), new Vector2(0, 0));
             strike.SceneObject.AddComponent<Image>().Color = UITheme.Palette.TextOnAccent.WithAlpha(0.75f);
             bar.orginPanels.Add(orgin.SceneObject);
         }

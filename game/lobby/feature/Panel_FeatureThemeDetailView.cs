@@ -11,7 +11,7 @@ namespace Orvelle.UI;
 /// picture plays; any other asks to unlock the theme.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_FeatureThemeDetailView))]
-public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
+public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation, IPictureWindowAgent
 {
     public const int UnlockedBottomPadding = 50;
     public const int LockedBottomPadding = 360;
@@ -68,7 +68,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
     public static Panel_FeatureThemeDetailView? ShowViewWithLastData() =>
         string.IsNullOrEmpty(curFeatureId) ? null : UIManager.Instance.ShowWindow<Panel_FeatureThemeDetailView>(false);
 
-    public RectTransform? GetPictureRectTransform(string? picName)
+    public RectTransform? GetPictureRectTransform(string picName)
     {
         RectTransform? found = null;
         mGridView?.ForeachItem(item =>
@@ -282,7 +282,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
         var lockData = DataHelper.GetFeatureUnlokData(config);
         if (index != 0 && lockData.unlockType == DataHelper.FeatureUnlockData.UnlockType.onlyProp)
         {
-            if (FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
+            if (UILogicController.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
                 Panel_UnlockFeatureView.ShowView(config);
             return;
         }
@@ -294,6 +294,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
             customData = new SpecialJigsawGameCustomData
             {
                 picViewType = PicViewType.FeatureDetail,
+                pictureWindow = this,
                 unlockData = new PictureUnlockData
                 {
                     unlockType = DataHelper.GetPicUnlokData(picData, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
@@ -310,7 +311,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
         var lockData = DataHelper.GetFeatureUnlokData(config);
         if (lockData.unlockType != DataHelper.FeatureUnlockData.UnlockType.onlyProp)
             return;
-        if (FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
+        if (UILogicController.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
             Panel_UnlockFeatureView.ShowView(config);
     }
 

@@ -94,7 +94,7 @@ public sealed class Panel_UnlockFeatureView : BaseWindow, IWindowAnimation
             return;
         }
         var price = lockData.GetNowPropPrice();
-        if (!FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount(PropType.Gem), price))
+        if (!UILogicController.CheckUseGemWithTip(DataHelper.GetPropCount(PropType.Gem), price))
             return;
         if (!DataHelper.AddPropCount(PropType.Gem, -price, PropChangedReason.unlockFeature, false, false))
             return;

@@ -24,6 +24,7 @@ public sealed class ThemeWorld : IDisposable
             + "\"groupClientKey\":\"" + ApiWorld.GroupKey + "\",\"apiHost\":\"" + Api.Server.BaseUrl + "\",\"contentHost\":\"127.0.0.1:"
             + Api.Server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\",\"allowLoopbackHttp\":\"true\"}");
         BuildSettings.Reset();
+        Support.DataLoading.CopyAssets(Api.World.AssetsFolder, "UI/Skeletons");
         _ = UIManager.Instance;
         NetListener.Instance.Init();
         Data.LoadData();
@@ -96,7 +97,10 @@ public sealed class ThemeWorld : IDisposable
     /// <summary>A click (down one frame, up the next) on the middle of an interface element.</summary>
     public void ClickOn(RectTransform target)
     {
-        var at = RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, target.Position);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        target.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        var at = RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, centre);
         Host.PointerDown(at);
         Host.Step(0.02f);
         Host.PointerUp();

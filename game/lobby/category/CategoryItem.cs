@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// A category card of the category tab: the category's cover, its name and, on the themes category, the red
+/// point while some theme is new.
+/// </summary>
+public class CategoryItem : BaseUIComponent
+{
+    public RectTransform? scaleRoot;
+    public Button? btn;
+    public RawImage? bg;
+    public SceneObject? loadingObj;
+    public SceneObject? topPanel;
+    public LocalizationAgent? tip;
+    public SceneObject? redTip;
+    public CategoryShowChecker? showChecker;
+    public PictureClass? pictureClass;
+    public Action<PictureClass?>? clikcHandle;
+
+    protected override void OnInit()
+    {
+        ReInitLayout();
+        btn?.OnClick.AddListener(() => clikcHandle?.Invoke(pictureClass));
+        GameResponse.Data.onFeatureStateChanged += OnFeatureStateChanged;
+        GameResponse.NetLoad.onAfterFinishLoadFeatureConfig += OnFeatureConfigLoaded;
+    }
+
+    /// <summary>Sizes and scales the card for the device's layout (phone or tablet).</summary>
+    public void ReInitLayout()
+    {
+        var adapt = ListSizeHelper.GetListAdaptType();
+        if (scaleRoot != null)
+        {
+            scaleRoot.SizeDelta = ListSizeHelper.Get_orgin_CategoryItem_Size(adapt);
+            var scale = ListSizeHelper.Get_Real_Item_Scale(adapt);
+            scaleRoot.LocalScale = new Vector3(scale, scale, scale);
+        }
+        if (bg?.SceneObject.GetComponent<UICornerRadius_Rectangle>() is { } corners)
+            corners.cornerRadius = adapt == ListAdaptType.pad ? 0.044f : 0.034f;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameResponse.Data.onFeatureStateChanged -= OnFeatureStateChanged;
+        GameResponse.NetLoad.onAfterFinishLoadFeatureConfig -= OnFeatureConfigLoaded;
+    }
+
+    private void OnFeatureStateChanged(FeatureStateChangedArgs args)
+    {
+        if (args.stateType == FeatureStateType.redTip)
+            CheckRedTip();
+    }
+
+    private void OnFeatureConfigLoaded(FinishLoadFeatureConfigArgs args) => CheckRedTip();
+
+    public void SetItemData(PictureClass? classData, Action<PictureClass?>? onclick)
+    {
+        pictureClass = classData;
+        clikcHandle = onclick;
+        tip?.SetText(classData?.name, null);
+        RefreshItem();
+        if (showChecker == null)
+            return;
+        if (classData != null)
+            showChecker.SetPictureClass(classData);
+        else
+            showChecker.ResetData();
+    }
+
+    public void RefreshItem() => RefreshUI();
+
+    public void RefreshUI()
+    {
+        var name = pictureClass == null ? null : DataHelper.GetPicClassImageById(pictureClass.id)?.imageName;
+        LoadCover(name);
+        CheckRedTip();
+    }
+
+    private void LoadCover(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            ReleaseBg();
+            return;
+        }
+        var loaded = bg?.Texture != null && bg.SceneObject.GetComponent<TextureLoadAgent>()?.currentPicNameID == name;
+        if (loaded)
+            return;
+        ShowOrHideLoadingObj(true, false);
+        bg.LoadPicture(name, PicTextureType.NetImageIcon, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal, OnCoverLoaded);
+    }
+
+    private void OnCoverLoaded(Texture2D? texture, PictureLoadContextInfo context)
+    {
+        if (texture != null)
+        {
+            bg.SetTexture(texture, true);
+            ShowOrHideLoadingObj(false, true);
+        }
+        showChecker?.OnPicLoadFinish(texture != null);
+    }
+
+    /// <summary>The red point: only on the themes category, and only while some theme carries its new tag.</summary>
+    public void CheckRedTip() =>
+        redTip?.SetActive(pictureClass?.id == GlobalConst.kPicClassId_Feature && DataHelper.IsExistNeedRedTipFeature());
+
+    public virtual void ShowOrHideLoadingObj(bool show, bool ani)
+    {
+        if (loadingObj?.GetComponent<IPicLoading>() is { } loading)
+        {
+            if (show)
+                loading.ShowLoading(ani, null);
+            else
+                loading.HideLoading(ani, null);
+            return;
+        }
+        loadingObj?.SetActive(show);
+    }
+
+    /// <summary>Empties the card for the pool: no cover, the indicator back, no category or handler.</summary>
+    public void ResetItem()
+    {
+        ReleaseBg();
+        pictureClass = null;
+        clikcHandle = null;
+        showChecker?.ResetData();
+    }
+
+    public void ReleaseBg()
+    {
+        bg.SetTexture(null);
+        ShowOrHideLoadingObj(true, false);
+    }
+}

@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Devices;
+using Engine.Scene;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>The day of the month of a daily picture, on its cell.</summary>
+public class DailyPicDateComp : BaseUIComponent
+{
+    public Text? m_dateText;
+
+    public void SetDailyDate(IPicData? picture)
+    {
+        if (picture == null)
+        {
+            if (m_dateText != null)
+                m_dateText.TextValue = string.Empty;
+            return;
+        }
+        SetDailyDate(picture.GetUnlockDate());
+    }
+
+    public void SetDailyDate(DateTime date)
+    {
+        if (m_dateText != null)
+            m_dateText.TextValue = date.Day.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>The common part of the daily picture items: the thumbnail, its tags, a tap that plays it once loaded.</summary>
+public abstract class DailyPictureItem : ScrollViewItem
+{
+    public RectTransform? scaleRoot;
+    public Button? totalBtn;
+    public BasePictureComp? pictureComp;
+    public GalleryPicTagComp? picTagComp;
+    public StatisticsImageShowChecker_New? showChecker;
+    public DailyData? itemData;
+
+    /// <summary>The size the item's root is drawn at; the entry's size scales it.</summary>
+    public Vector2 designSize;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        picTagComp?.Init();
+        totalBtn?.OnClick.AddListener(OnClick);
+        pictureComp?.SetFinishLoadTextureHandle(ok => showChecker?.OnPicLoadFinish(ok));
+    }
+
+    protected override void OnRefreshData(int index, object? data)
+    {
+        base.OnRefreshData(index, data);
+        itemData = data as DailyData;
+        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0)
+            scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / designSize.X, itemData.itemSize.Y / designSize.Y, 1);
+        if (showChecker != null)
+        {
+            if (itemData?.picData != null)
+            {
+                showChecker.SetPicName(itemData.picData);
+                if (itemData.forShowEventData is { } show)
+                    showChecker.SetWindowType(show.picViewType, show.typeClass);
+            }
+            else
+            {
+                showChecker.ResetData();
+            }
+        }
+        RefreshView();
+    }
+
+    protected override void OnRefresh()
+    {
+        base.OnRefresh();
+        RefreshView();
+    }
+
+    protected virtual void RefreshView()
+    {
+        var picture = itemData?.picData;
+        if (picture == null)
+        {
+            scaleRoot?.SceneObject.SetActive(false);
+            pictureComp?.ReleaseTexture(true);
+            return;
+        }
+        scaleRoot?.SceneObject.SetActive(true);
+        var mine = DataHelper.GetMyPic(picture.GetPicNameID());
+        pictureComp?.LoadPicture(picture.GetPicNameID(), mine?.isFinished ?? false);
+        picTagComp?.SetLeftTopTag(picture, mine, itemData!.GetPicViewType(), GalleryMixinType.normalPic);
+        picTagComp?.SetRightDownTag(picture, mine);
+    }
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        itemData = null;
+        showChecker?.ResetData();
+        pictureComp?.ReleaseTexture(false);
+    }
+
+    private void OnClick()
+    {
+        if (Input.TouchCount > 1 || itemData?.picData == null || !DataHelper.CheckAndSetClickGolalCD())
+            return;
+        if (pictureComp != null && pictureComp.TextureIsReady())
+        {
+            itemData.itemClickHandle?.Invoke(itemData.picData, dataIndex);
+            return;
+        }
+        if (!Panel_CommonTipView.CheckToShowNoNetWorkTip())
+            Panel_CommonTipView.CheckToShowView(DataHelper.GetLocalizationText("Picture will be ready soon"), null);
+    }
+}
+
+/// <summary>The first daily picture, shown large with its month and day and the daily red point.</summary>
+public sealed class DailyBigPicItem : DailyPictureItem
+{
+    public const string TemplateName = "DailyBigListItem";
+
+    public Text? month;
+    public Text? day;
+    public SceneObject? redTip;
+
+    protected override void RefreshView()
+    {
+        base.RefreshView();
+        var picture = itemData?.picData;
+        if (month != null)
+            month.TextValue = picture == null ? string.Empty : DailyMonthItem.GetFullMonthString(picture.GetUnlockDate().Month, true);
+        if (day != null)
+            day.TextValue = picture == null ? string.Empty : picture.GetUnlockDate().Day.ToString(CultureInfo.InvariantCulture);
+        redTip?.SetActive(picture != null && GlobalData.CanShowDailyRedPoint);
+    }
+}
+
+/// <summary>A daily picture cell of the grid, with its day of the month.</summary>
+public sealed class DailyTotalListItem : DailyPictureItem
+{
+    public const string TemplateName = "DailyDoubleListItem";
+
+    public DailyPicDateComp? picDateComp;
+
+    protected override void RefreshView()
+    {
+        base.RefreshView();
+        picDateComp?.SetDailyDate(itemData?.picData);
+    }
+}
+
+/// <summary>A month header of the daily grid: "June 2026" and how many of its days' pictures are finished.</summary>
+public sealed class DailyMonthItem : ScrollViewItem
+{
+    public const string TemplateName = "DailyMonthTemplate";
+
+    private static readonly string[] MonthKeys =
+    {
+        "January", "February", "March", "April", "May", "June", "July", "August", "September", "October", "November", "December",
+    };
+
+    public Text? m_text;
+    public Text? m_numTxt;
+    public RectTransform? m_scaleRect;
+    public DailyData? itemData;
+
+    /// <summary>The month's key (its localised name with <paramref name="localization"/>); other numbers as digits.</summary>
+    public static string GetFullMonthString(int month, bool localization)
+    {
+        if (month < 1 || month > 12)
+            return month.ToString(CultureInfo.InvariantCulture);
+        var key = MonthKeys[month - 1];
+        return localization ? DataHelper.GetLocalizationText(key) : key;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (m_scaleRect != null)
+        {
+            var scale = ListSizeHelper.Get_Real_OneRawItem_Scale(ListSizeHelper.GetListAdaptType());
+            m_scaleRect.LocalScale = new Vector3(scale, scale, scale);
+        }
+    }
+
+    protected override void OnRefreshData(int index, object? data)
+    {
+        base.OnRefreshData(index, data);
+        if (data is DailyData entry)
+            itemData = entry;
+        RefreshView();
+    }
+
+    protected override void OnRefresh()
+    {
+        base.OnRefresh();
+        RefreshView();
+    }
+
+    private void RefreshView()
+    {
+        if (itemData == null)
+            return;
+        var date = itemData.m_dt;
+        if (m_text != null)
+            m_text.TextValue = string.Format(CultureInfo.InvariantCulture, "{0} {1}", GetFullMonthString(date.Month, true), date.Year);
+        if (m_numTxt != null)
+        {
+            var finished = itemData.m_picList.Count(DataHelper.PicIsFinish);
+            m_numTxt.TextValue = string.Format(CultureInfo.InvariantCulture, "({0}/{1})", finished, DateTime.DaysInMonth(date.Year, date.Month));
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>The daily tab's panel and its items, in the game's theme.</summary>
+public static class DailyTemplates
+{
+    /// <summary>
+    /// The daily tab filling <paramref name="parent"/>: the title bar, the grid with its item templates, the pull
+    /// refresh and the loading mask; <paramref name="bottomMenuHeight"/> is kept free for the lobby's tab bar.
+    /// </summary>
+    public static NewDailyWindow BuildPanel(RectTransform parent, float bottomMenuHeight)
+    {
+        var panel = UIWidgets.Fill("NewDailyWindow", parent);
+        panel.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var window = panel.SceneObject.AddComponent<NewDailyWindow>();
+        window.bottomMenuHeight = bottomMenuHeight;
+
+        var listRect = UIWidgets.Fill("List", panel);
+        window.rect_list = listRect;
+        var grid = ListBuilder.Build<GridView>(listRect, vertical: true);
+        BigItem(ListBuilder.AddTemplate<DailyBigPicItem>(grid, DailyBigPicItem.TemplateName, ListSizeHelper.dailyBigSize));
+        Cell(ListBuilder.AddTemplate<DailyTotalListItem>(grid, DailyTotalListItem.TemplateName, ListSizeHelper.orgin_normal_item_Size));
+        MonthHeader(ListBuilder.AddTemplate<DailyMonthItem>(grid, DailyMonthItem.TemplateName, ListSizeHelper.dailyMonthSize));
+        FeatureTemplates.AddTipRow(grid, NewDailyWindow.EndTipTemplate, spinner: false);
+        FeatureTemplates.AddTipRow(grid, NewDailyWindow.LoadingTemplate, spinner: true);
+        window.m_gridView = grid;
+        var pull = listRect.SceneObject.AddComponent<PullRefresh>();
+        pull.pullUpSetting.enable = true;
+        pull.pullUpSetting.height = 120;
+        pull.tailRefreshSetting.enable = true;
+        pull.tailRefreshSetting.height = ListSizeHelper.orgin_normal_item_Size.Y * 2;
+        pull.tailRefreshSetting.interval = 0.5f;
+        window.m_pullRefresh = pull;
+
+        var top = UIWidgets.Rect("TopPanel", panel, new Vector2(0, FeatureTemplates.TopBarHeight));
+        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        top.Pivot = new Vector2(0.5f, 1);
+        top.AnchoredPosition = Vector2.Zero;
+        top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90), new Vector2(0, -10));
+        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true), "Daily");
+        window.rect_top = top;
+
+        window.m_loadingMask = FeatureTemplates.LoadingPanel(panel, out var spinner, out var offline, out var retry);
+        window.loadingSpinner = spinner;
+        window.offlineNote = offline;
+        window.retryBtn = retry;
+        return window;
+    }
+
+    /// <summary>The shared picture card: scaled root, rounded thumbnail over a sunken placeholder with a spinner, tags.</summary>
+    private static RectTransform PictureCard(DailyPictureItem item, Vector2 size)
+    {
+        item.designSize = size;
+        var root = UIWidgets.Rect("ScaleRoot", item.rectTransform, size);
+        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        root.Pivot = new Vector2(0, 1);
+        root.AnchoredPosition = Vector2.Zero;
+        item.scaleRoot = root;
+        var card = UIWidgets.Fill("Card", root);
+        UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
+        UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
+        var button = card.SceneObject.AddComponent<ScaleButton>();
+        button.tran_scale = root;
+        item.totalBtn = button;
+
+        var pictureRect = UIWidgets.Fill("Picture", card);
+        var raw = pictureRect.SceneObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / MathF.Min(size.X, size.Y);
+        var loading = UIWidgets.Fill("Loading", card);
+        UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
+        var ring = UIWidgets.Rect("Spinner", loading, new Vector2(72, 72)).SceneObject.AddComponent<Image>();
+        ring.Sprite = UIShapes.SpinnerRing();
+        ring.Color = UITheme.Palette.Divider;
+        ring.RaycastTarget = false;
+        ring.SceneObject.AddComponent<SpinnerTurn>();
+
+        var top = UIWidgets.Fill("TopPanel", card);
+        var tags = top.SceneObject.AddComponent<GalleryPicTagComp>();
+        var done = FeatureTemplates.Pill(top, "Complete", UITheme.Palette.Accent, "icon_check", null, Vector2.Zero, left: false);
+        BottomRight(done);
+        tags.completeObj = done.SceneObject;
+        var progress = FeatureTemplates.Pill(top, "Progress", UITheme.Palette.ToastSurface, null, "0%", Vector2.Zero, left: false);
+        BottomRight(progress);
+        tags.progressObj = progress.SceneObject;
+        tags.progressTxt = progress.GetComponentInChildren<Text>();
+        var video = FeatureTemplates.Pill(top, "Video", UITheme.Palette.Gem, "icon_play", null, Vector2.Zero, left: false);
+        BottomRight(video);
+        tags.videoObj = video.SceneObject;
+
+        var picture = card.SceneObject.AddComponent<BasePictureComp>();
+        picture.rawImage = raw;
+        picture.loadingObj = loading.SceneObject;
+        picture.topPanel = top.SceneObject;
+        item.pictureComp = picture;
+        item.picTagComp = tags;
+        item.showChecker = card.SceneObject.AddComponent<StatisticsImageShowChecker_New>();
+        return top;
+    }
+
+    private static void BottomRight(RectTransform pill)
+    {
+        pill.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
+        pill.Pivot = new Vector2(1, 0);
+        pill.AnchoredPosition = new Vector2(-UITheme.Space.M, UITheme.Space.M);
+    }
+
+    private static void BigItem(DailyBigPicItem item)
+    {
+        var top = PictureCard(item, ListSizeHelper.dailyBigSize);
+        var badge = UIWidgets.Rect("Date", top, new Vector2(180, 180));
+        badge.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        badge.Pivot = new Vector2(0, 1);
+        badge.AnchoredPosition = new Vector2(UITheme.Space.L, -UITheme.Space.L);
+        UIWidgets.ShadowBehind(badge, UITheme.Radius.Card);
+        UIWidgets.RoundedImage(badge, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;
+        var month = UIWidgets.Rect("Month", badge, new Vector2(170, 44), new Vector2(0, 46));
+        item.month = UIWidgets.Label(month, UITheme.Type.Caption, UITheme.Palette.Accent, bold: true);
+        var day = UIWidgets.Rect("Day", badge, new Vector2(170, 90), new Vector2(0, -22));
+        item.day = UIWidgets.Label(day, 76, UITheme.Palette.TextPrimary, bold: true);
+        var red = UIWidgets.Rect("RedTip", badge, new Vector2(32, 32));
+        red.SetAnchors(Vector2.One, Vector2.One);
+        red.AnchoredPosition = new Vector2(-6, -6);
+        UIWidgets.RoundedImage(red, 16, UITheme.Palette.Error).RaycastTarget = false;
+        item.redTip = red.SceneObject;
+    }
+
+    private static void Cell(DailyTotalListItem item)
+    {
+        var top = PictureCard(item, ListSizeHelper.orgin_normal_item_Size);
+        var badge = UIWidgets.Rect("Date", top, new Vector2(88, 64));
+        badge.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        badge.Pivot = new Vector2(0, 1);
+        badge.AnchoredPosition = new Vector2(UITheme.Space.M, -UITheme.Space.M);
+        UIWidgets.RoundedImage(badge, 32, UITheme.Palette.Surface.WithAlpha(0.92f)).RaycastTarget = false;
+        var date = badge.SceneObject.AddComponent<DailyPicDateComp>();
+        date.m_dateText = UIWidgets.Label(UIWidgets.Fill("Day", badge), UITheme.Type.Caption, UITheme.Palette.TextPrimary, bold: true);
+        item.picDateComp = date;
+    }
+
+    private static void MonthHeader(DailyMonthItem item)
+    {
+        var size = ListSizeHelper.dailyMonthSize;
+        var root = UIWidgets.Rect("ScaleRoot", item.rectTransform, size);
+        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        root.Pivot = new Vector2(0, 1);
+        root.AnchoredPosition = Vector2.Zero;
+        item.m_scaleRect = root;
+        var name = UIWidgets.Rect("Month", root, new Vector2(640, size.Y), new Vector2(-size.X / 2 + 320, 0));
+        item.m_text = UIWidgets.Label(name, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
+        var count = UIWidgets.Rect("Count", root, new Vector2(300, size.Y), new Vector2(size.X / 2 - 150, 0));
+        item.m_numTxt = UIWidgets.Label(count, UITheme.Type.Body, UITheme.Palette.TextSecondary, alignment: TextAnchor.MiddleRight);
+    }
+}

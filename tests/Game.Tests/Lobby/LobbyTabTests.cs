@@ -1,0 +1,168 @@
+using System.Globalization;
+using Game.Tests.Net;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using StandInServer;
+
+namespace Game.Tests.Lobby;
+
+public sealed class LobbyTabTests : IDisposable
+{
+    private ThemeWorld? _world;
+
+    public void Dispose()
+    {
+        GameUtil.NetworkReachabilityOverride = null;
+        _world?.Dispose();
+    }
+
+    private T OpenTab<T>(Func<Engine.UI.RectTransform, float, IGameMainPanel> build) where T : class, IGameMainPanel
+    {
+        TabHostWindow.Register(build);
+        UIManager.Instance.ShowWindow<TabHostWindow>(false);
+        var host = _world!.WaitShown<TabHostWindow>();
+        return (T)host.Panel!;
+    }
+
+    private static SampleCatalogue WithCategories()
+    {
+        var catalogue = ApiWorld.SmallCatalogue();
+        catalogue.Config["set_func_category_name_id"] = "Collections,103,cover/c103.png|Animals,2,cover/c2.png|Flowers,3,cover/c3.png|Birds,1,cover/c1.png";
+        catalogue.Config["set_func_category_list"] = "103,2,3,1";
+        return catalogue;
+    }
+
+    [Fact]
+    public void TheCategoryTabShowsACardPerCategoryInOrderAndItsTapsOpenTheThemeListOrTheCategorysPictures()
+    {
+        var catalogue = WithCategories();
+        ThemeWorld.ServeImages(catalogue);
+        foreach (var path in new[] { "cover/c103.png", "cover/c2.png", "cover/c3.png" })
+            catalogue.InMemoryFiles[path] = catalogue.InMemoryFiles["thumb/p00.png"];
+        _world = new ThemeWorld(catalogue);
+        _world.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived");
+        var tab = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
+        tab.SetDirty();
+
+        Assert.Equal(new[] { 103, 2, 3, 1 }, tab.listItems.Select(i => i.pictureClass!.id));
+        Assert.Equal(1, tab.listContent!.ConstraintCount);
+        _world.RunUntil(() => tab.listItems.Take(3).All(i => i.bg!.Texture != null), "the covers never arrived");
+        // A category whose cover does not come keeps its indicator.
+        Assert.Null(tab.listItems[3].bg!.Texture);
+        Assert.True(tab.listItems[3].loadingObj!.ActiveSelf);
+        // The themes card shows its red point while a theme is new (f01 was published five days ago, within the new days or not).
+        Assert.Equal(DataHelper.IsExistNeedRedTipFeature(), tab.listItems[0].redTip!.ActiveSelf);
+        Assert.All(tab.listItems.Skip(1), i => Assert.False(i.redTip!.ActiveSelf));
+
+        _world.RunFor(0.6f);
+        _world.ClickOn(tab.listItems[0].btn!.RectTransform);
+        _world.WaitShown<Panel_FeatureListView>();
+        UIManager.Instance.HideWindow<Panel_FeatureListView>(false);
+
+        _world.RunFor(0.6f);
+        _world.ClickOn(tab.listItems[1].btn!.RectTransform);
+        var pictures = _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.Equal(2, pictures.pictureClass!.id);
+        Assert.Equal(2, pictures.singlePicList!.classId);
+    }
+
+    [Fact]
+    public void TheCategoryTabRebuildsWhenTheCategoryListChangesAndReusesItsCards()
+    {
+        _world = new ThemeWorld(WithCategories());
+        var tab = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
+        var before = tab.listItems.Count;
+        Assert.True(before > 0);
+        var cards = tab.listItems.ToList();
+
+        GameResponse.Data.onPicClassListChanged?.Invoke(new PicClassListChangedArgs());
+        Assert.Equal(DataHelper.GetAllPicClass()!.Select(c => c.id), tab.listItems.Select(i => i.pictureClass!.id));
+        Assert.All(tab.listItems.Take(cards.Count), item => Assert.Contains(item, cards));
+    }
+
+    [Fact]
+    public void TheDailyTabShowsTheBigPictureThenEachMonthWithItsFinishedCountOverItsDaysAndDayNumbers()
+    {
+        _world = new ThemeWorld();
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        // The tab asks for the first page itself and rebuilds when it arrives.
+        _world.RunUntil(() => tab.list.Count > 0, "no daily pictures arrived");
+
+        var entries = tab.list;
+        Assert.Equal(DailyDataType.BigPic, entries[0].m_currentType);
+        Assert.Equal("d00", entries[0].GetPicName());
+        var months = entries.Where(e => e.m_currentType == DailyDataType.Month).ToList();
+        Assert.NotEmpty(months);
+        var today = DataHelper.GetTime();
+        // Every month of the stored days that is not only the big picture gets a header, newest first.
+        var expected = DataHelper.GetDailyPictureDataList()!
+            .Select(n => DataHelper.GetDailyPictureData(n)!.GetUnlockDate())
+            .GroupBy(d => new DateTime(d.Year, d.Month, 1))
+            .Where(g => !(g.Key.Year == today.Year && g.Key.Month == today.Month && g.Count() == 1))
+            .Select(g => g.Key).ToList();
+        Assert.Equal(expected, months.Select(m => new DateTime(m.m_dt.Year, m.m_dt.Month, 1)));
+
+        _world.Host.Step(0.02f);
+        var shownMonth = FindShown<DailyMonthItem>(tab).First();
+        var date = shownMonth.itemData!.m_dt;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0} {1}", DataHelper.GetLocalizationText(DailyMonthItem.GetFullMonthString(date.Month, false)), date.Year),
+            shownMonth.m_text!.TextValue);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "(0/{0})", DateTime.DaysInMonth(date.Year, date.Month)), shownMonth.m_numTxt!.TextValue);
+        var cell = FindShown<DailyTotalListItem>(tab).First();
+        Assert.Equal(cell.itemData!.picData!.GetUnlockDate().Day.ToString(CultureInfo.InvariantCulture), cell.picDateComp!.m_dateText!.TextValue);
+        var big = FindShown<DailyBigPicItem>(tab).Single();
+        Assert.Equal(today.Day.ToString(CultureInfo.InvariantCulture), big.day!.TextValue);
+    }
+
+    private static List<T> FindShown<T>(NewDailyWindow tab) where T : class
+    {
+        var found = new List<T>();
+        tab.m_gridView!.ForeachItem(item =>
+        {
+            if (item is T t)
+                found.Add(t);
+        });
+        return found;
+    }
+
+    [Theory]
+    [InlineData(2026, 6, 30)]
+    [InlineData(2028, 2, 29)]
+    [InlineData(2027, 2, 28)]
+    public void AMonthHeaderCountsOverTheDaysOfItsMonth(int year, int month, int days)
+    {
+        _world = new ThemeWorld();
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        var header = tab.m_gridView!.TemplateList.Single(t => t.Name == DailyMonthItem.TemplateName).GetComponent<DailyMonthItem>()!;
+        var item = Engine.Scene.Objects.Instantiate(header.SceneObject, header.Transform.Parent).GetComponent<DailyMonthItem>()!;
+        item.RefreshData(0, new DailyData(DailyDataType.Month, new DateTime(year, month, 3), new System.Numerics.Vector2(990, 85), new List<string> { "d00" }));
+        Assert.EndsWith("/" + days.ToString(CultureInfo.InvariantCulture) + ")", item.m_numTxt!.TextValue);
+    }
+
+    [Theory]
+    [InlineData(1, "January")]
+    [InlineData(12, "December")]
+    [InlineData(13, "13")]
+    [InlineData(0, "0")]
+    public void MonthNamesAreTheirKeysAndOtherNumbersTheirDigits(int month, string expected) =>
+        Assert.Equal(expected, DailyMonthItem.GetFullMonthString(month, false));
+
+    [Fact]
+    public void OfflineWithNoDailyPicturesTheTabShowsTheOfflineNote()
+    {
+        GameUtil.NetworkReachabilityOverride = false;
+        _world = new ThemeWorld(waitForThemes: false);
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        tab.SetDirty();
+        Assert.Empty(tab.list);
+        Assert.True(tab.m_loadingMask!.ActiveSelf);
+        Assert.True(tab.offlineNote!.ActiveSelf);
+
+        GameUtil.NetworkReachabilityOverride = null;
+        NetConfigDataLoadHelper.StopRetry();
+        _world.RunFor(0.6f);
+        _world.ClickOn(tab.retryBtn!.RectTransform);
+        _world.RunUntil(() => tab.list.Count > 0 && !tab.m_loadingMask.ActiveSelf, "the retry never filled the tab");
+    }
+}
