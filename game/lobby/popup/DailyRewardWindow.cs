@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// The day's gem gift: take the plain amount, or watch an ad for the larger one. Showing the window uses up the
+/// day's gift whether or not the player claims it; a copy of the status taken before the show decides the
+/// buttons of this showing.
+/// </summary>
+[UIResPath(UIResourceDefine.TemplateFolder + "/DailyRewardWindow")]
+public sealed class DailyRewardWindow : BaseWindow
+{
+    public const string NoAdsText = "No Ads Available Now.";
+    public const string NoAdsDetail = "Please try again later.";
+    public const float ToastSeconds = 2f;
+
+    public RectTransform? content;
+    public Text? count_txt;
+    public Text? adCount_txt;
+    public Button? btn_claim_Ad;
+    public Button? btn_claim;
+    public DaliyRewardStatusData viewData = new();
+    public bool has_VideoAd;
+    public CanvasGroup? totalCanvasGroup;
+    public CanvasGroup? graphic_title;
+    public CanvasGroup? cg_main;
+    public CanvasGroup? cg_button;
+
+    private static bool s_registered;
+
+    /// <summary>Whether the ad button shows as grey.</summary>
+    public bool IsAdButtonGrey => !has_VideoAd;
+
+    protected override void OnInitProperty(ref UIWindowProperty property)
+    {
+        property.windowType = UIWindowType.Popup;
+        property.bgMaskMode = UIWindowBgMaskMode.Black;
+    }
+
+    protected override void OnInit()
+    {
+        btn_claim?.OnClick.AddListener(OnClaimClick);
+        btn_claim_Ad?.OnClick.AddListener(OnClaimAdClick);
+    }
+
+    protected override void OnBeforeShow(UIWindowContextData? showData)
+    {
+        UIBridge.OnAdVideoUIStatusChanged += OnAdStatusChanged;
+        has_VideoAd = UIAdLogicCtrl.Instance.CanUIWatchVideoAd;
+        var status = DataHelper.GetDailyRewardStatusData();
+        viewData = new DaliyRewardStatusData { time = status.time, status = status.status, gem_normal = status.gem_normal, gem_ad = status.gem_ad };
+        if (count_txt != null)
+            count_txt.TextValue = "+" + viewData.gem_normal.ToString(CultureInfo.InvariantCulture);
+        if (adCount_txt != null)
+            adCount_txt.TextValue = "+" + viewData.gem_ad.ToString(CultureInfo.InvariantCulture);
+        RefreshAdBtnStatus();
+        SetAlpha(graphic_title, 0f);
+        SetAlpha(cg_main, 0f);
+        SetAlpha(cg_button, 0f);
+    }
+
+    protected override void OnShow(UIWindowContextData? showData)
+    {
+        SetAlpha(totalCanvasGroup, 0f);
+        var sequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
+        Fade(sequence, 0f, totalCanvasGroup, 0.5f);
+        Fade(sequence, 0.25f, graphic_title, 0.5f);
+        Fade(sequence, 0.5f, cg_main, 0.25f);
+        Fade(sequence, 0.75f, cg_button, 0.5f);
+        Lock();
+        sequence.OnComplete(Unlock);
+    }
+
+    protected override void OnAfterShow(UIWindowContextData? showData)
+    {
+        if (viewData.status == DaliyRewardStatus.Got || !DataHelper.OnShowDailyReward())
+            HideView();
+    }
+
+    protected override void OnBeforeHide(UIWindowContextData? hideData)
+    {
+        UIBridge.OnAdVideoUIStatusChanged -= OnAdStatusChanged;
+        Tweens.KillTarget(this, complete: true);
+    }
+
+    private static void SetAlpha(CanvasGroup? group, float alpha)
+    {
+        if (group != null)
+            group.Alpha = alpha;
+    }
+
+    private static void Fade(Sequence sequence, float at, CanvasGroup? group, float seconds)
+    {
+        if (group != null)
+            sequence.Insert(at, group.FadeTo(1f, seconds).SetEase(UITheme.Motion.EaseIn));
+    }
+
+    private void OnAdStatusChanged(AdVideoUIStatusChangedArgs args)
+    {
+        has_VideoAd = args.status;
+        RefreshAdBtnStatus();
+    }
+
+    public void RefreshAdBtnStatus() => LobbyPopTemplates.SetGray(btn_claim_Ad, IsAdButtonGrey, UITheme.Palette.Gem);
+
+    public void HideView() => Hide(true);
+
+    public void OnCloseBtnClick()
+    {
+        if (!IsLock)
+            HideView();
+    }
+
+    protected override void OnAndroidBackDown() => OnCloseBtnClick();
+
+    private void OnClaimClick()
+    {
+        if (IsLock || viewData.status == DaliyRewardStatus.Got)
+            return;
+        if (viewData.gem_normal > 0)
+            DataHelper.AddPropCount(PropType.Gem, viewData.gem_normal, PropChangedReason.DailyReward, true, false);
+        HideView();
+    }
+
+    private void OnClaimAdClick()
+    {
+        if (IsLock || viewData.status == DaliyRewardStatus.Got)
+            return;
+        if (!has_VideoAd)
+        {
+            Panel_CommonTipView.ShowView(NoAdsText, NoAdsDetail, ToastSeconds);
+            return;
+        }
+        UIAdLogicCtrl.WatchAd(Scenes_ShowAd.daily_login_3, null, watched =>
+        {
+            if (!watched)
+                return;
+            if (viewData.gem_ad > 0)
+                DataHelper.AddPropCount(PropType.Gem, viewData.gem_ad, PropChangedReason.DailyRewardAd, true, false);
+            // The claim is the window's last act: a second answer of the same ad must not grant again.
+            viewData.status = DaliyRewardStatus.Got;
+            HideView();
+        });
+    }
+
+    public static void Register()
+    {
+        if (s_registered)
+            return;
+        s_registered = true;
+        UITemplates.Register<DailyRewardWindow>(BuildTemplate);
+    }
+
+    private static SceneObject BuildTemplate()
+    {
+        var window = UITemplates.NewWindowRoot<DailyRewardWindow>();
+        window.totalCanvasGroup = window.SceneObject.AddComponent<CanvasGroup>();
+        var column = 760f;
+        var card = UIWidgets.Rect("Content", window.Transform, new Vector2(880, 1180));
+        UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.2f);
+        UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
+        window.content = card;
+
+        var title = LobbyPopTemplates.Top(card, "Title", new Vector2(column, 190), -UITheme.Space.XL - 16);
+        window.graphic_title = title.SceneObject.AddComponent<CanvasGroup>();
+        LobbyPopTemplates.Localized(UIWidgets.Label(LobbyPopTemplates.Top(title, "Heading", new Vector2(column, 80), 0), UITheme.Type.Title,
+            UITheme.Palette.TextPrimary, bold: true), "Daily Reward");
+        LobbyPopTemplates.Localized(UIWidgets.Label(LobbyPopTemplates.Top(title, "Detail", new Vector2(column, 90), -96), UITheme.Type.Body,
+            UITheme.Palette.TextSecondary), "Your gift for playing today");
+
+        var main = LobbyPopTemplates.Top(card, "Main", new Vector2(column, 470), -272);
+        window.cg_main = main.SceneObject.AddComponent<CanvasGroup>();
+        var halo = LobbyPopTemplates.Top(main, "Halo", new Vector2(340, 340), 0);
+        UIWidgets.RoundedImage(halo, 170, UITheme.Palette.Gem.WithAlpha(0.12f)).RaycastTarget = false;
+        var badge = UIWidgets.Rect("Badge", halo, new Vector2(240, 240));
+        UIWidgets.ShadowBehind(badge, 120, 0.18f);
+        UIWidgets.RoundedImage(badge, 120, UITheme.Palette.Gem).RaycastTarget = false;
+        LobbyPopTemplates.Icon(UIWidgets.Rect("Gem", badge, new Vector2(136, 136)), "icon_gem", UITheme.Palette.TextOnAccent);
+        window.count_txt = UIWidgets.Label(LobbyPopTemplates.Top(main, "Count", new Vector2(column, 96), -356), 84, UITheme.Palette.Gem, bold: true);
+
+        var buttons = LobbyPopTemplates.Bottom(card, "Buttons", new Vector2(column, 320), UITheme.Space.XL);
+        window.cg_button = buttons.SceneObject.AddComponent<CanvasGroup>();
+        var ad = LobbyPopTemplates.Top(buttons, "AdButton", new Vector2(column, UITheme.Size.Button), 0);
+        window.btn_claim_Ad = UIWidgets.PillButton(ad, primary: true, out var adLabel);
+        ((Image)window.btn_claim_Ad.TargetGraphic!).Color = UITheme.Palette.Gem;
+        adLabel.Alignment = TextAnchor.MiddleLeft;
+        adLabel.RectTransform.OffsetMin = new Vector2(184, 0);
+        LobbyPopTemplates.Localized(adLabel, "Watch a video");
+        var play = UIWidgets.Rect("Play", ad, new Vector2(64, 64));
+        play.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        play.AnchoredPosition = new Vector2(120, 0);
+        LobbyPopTemplates.Icon(play, "icon_play", UITheme.Palette.TextOnAccent);
+        var adCount = UIWidgets.Rect("AdCount", ad, new Vector2(200, UITheme.Size.Button));
+        adCount.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        adCount.Pivot = new Vector2(1, 0.5f);
+        adCount.AnchoredPosition = new Vector2(-56, 0);
+        window.adCount_txt = UIWidgets.Label(adCount, UITheme.Type.Heading, UITheme.Palette.TextOnAccent, bold: true, TextAnchor.MiddleRight);
+
+        var plain = LobbyPopTemplates.Top(buttons, "ClaimButton", new Vector2(column, UITheme.Size.TextButton), -UITheme.Size.Button - UITheme.Space.M);
+        window.btn_claim = UIWidgets.PillButton(plain, primary: false, out var plainLabel);
+        LobbyPopTemplates.Localized(plainLabel, "Just take it");
+        return window.SceneObject;
+    }
+}
