@@ -22,7 +22,9 @@ public sealed class StarItem : WindowListener
 
     public override void OnWindowInit()
     {
-        _image = SceneObject.GetComponentInChildren<Image>();
+        // The star's picture is its child image; its own image is the clear hit area.
+        var images = SceneObject.GetComponentsInChildren<Image>(true);
+        _image = images.Count > 0 ? images[^1] : null;
         _btn = SceneObject.GetComponent<Button>();
         _btn?.OnClick.AddListener(() => BtnHandler?.Invoke(this));
     }

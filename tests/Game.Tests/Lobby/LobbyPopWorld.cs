@@ -72,7 +72,9 @@ public abstract class LobbyPopWorld : AdWorld
         return Window<T>()!;
     }
 
-    protected void WaitHidden<T>(string message) where T : BaseWindow => World.Host.RunUntil(() => !Shown<T>(), 5, message);
+    /// <summary>Runs until the window's hide has ended (its exit animation included).</summary>
+    protected void WaitHidden<T>(string message) where T : BaseWindow =>
+        World.Host.RunUntil(() => !Shown<T>() && Window<T>() is not { IsShown: true }, 5, message);
 
     /// <summary>Presses and releases the pointer on the middle of a rectangle.</summary>
     protected void Click(RectTransform rect)
