@@ -32,9 +32,7 @@ internal static class LobbyPopStubs
     /// <summary>Shows the gallery's use-gem bubble, which calls <paramref name="finish"/> when it goes; false when there is no gallery to show it.</summary>
     public static bool ShowUseGemTip(Action finish) => false;
 
-    /// <summary>Opens the picture list of a category; false while the category window does not exist.</summary>
-    public static bool ShowCategoryPicList(PictureClass picClass) => false;
-
-    /// <summary>Opens the detail window of a theme; false while the theme window does not exist.</summary>
-    public static bool ShowFeatureThemeDetail(string themeId) => false;
+    /// <summary>Opens the picture list of a category (animated, scrolled to the top); only logged while the category window does not exist.</summary>
+    public static void ShowCategoryPicList(PictureClass picClass) =>
+        Engine.Diagnostics.Log.Info("Panel_CategoryPicListView: ShowCategoryPicList(" + picClass.id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 }

@@ -299,6 +299,6 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         var shift = -X(moveTars[choosingIndex]);
         foreach (var tar in moveTars)
             SetX(tar, X(tar) + shift);
-        isMovingToNext = true;
+        isMovingToNext = moveTars.Count >= 2;
     }
 }
