@@ -14,7 +14,7 @@ namespace Orvelle.UI;
 /// buttons of this showing.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/DailyRewardWindow")]
-public sealed class DailyRewardWindow : BaseWindow
+public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
 {
     public const string NoAdsText = "No Ads Available Now.";
     public const string NoAdsDetail = "Please try again later.";
@@ -23,6 +23,7 @@ public sealed class DailyRewardWindow : BaseWindow
     public RectTransform? content;
     public Text? count_txt;
     public Text? adCount_txt;
+    public Text? claim_txt;
     public Button? btn_claim_Ad;
     public Button? btn_claim;
     public DaliyRewardStatusData viewData = new();
@@ -59,13 +60,16 @@ public sealed class DailyRewardWindow : BaseWindow
             count_txt.TextValue = "+" + viewData.gem_normal.ToString(CultureInfo.InvariantCulture);
         if (adCount_txt != null)
             adCount_txt.TextValue = "+" + viewData.gem_ad.ToString(CultureInfo.InvariantCulture);
+        if (claim_txt != null)
+            claim_txt.TextValue = Localized("Claim") + " +" + viewData.gem_normal.ToString(CultureInfo.InvariantCulture);
         RefreshAdBtnStatus();
         SetAlpha(graphic_title, 0f);
         SetAlpha(cg_main, 0f);
         SetAlpha(cg_button, 0f);
     }
 
-    protected override void OnShow(UIWindowContextData? showData)
+    /// <summary>1.25 s: the window, then the title, the gift and the buttons fade in one after another; the show ends with it.</summary>
+    public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {
         SetAlpha(totalCanvasGroup, 0f);
         var sequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
@@ -73,9 +77,10 @@ public sealed class DailyRewardWindow : BaseWindow
         Fade(sequence, 0.25f, graphic_title, 0.5f);
         Fade(sequence, 0.5f, cg_main, 0.25f);
         Fade(sequence, 0.75f, cg_button, 0.5f);
-        Lock();
-        sequence.OnComplete(Unlock);
+        sequence.OnComplete(onComplete);
     }
+
+    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => onComplete();
 
     protected override void OnAfterShow(UIWindowContextData? showData)
     {
@@ -87,6 +92,12 @@ public sealed class DailyRewardWindow : BaseWindow
     {
         UIBridge.OnAdVideoUIStatusChanged -= OnAdStatusChanged;
         Tweens.KillTarget(this, complete: true);
+    }
+
+    private static string Localized(string key)
+    {
+        var text = DataHelper.GetLocalizationText(key);
+        return string.IsNullOrEmpty(text) ? key : text;
     }
 
     private static void SetAlpha(CanvasGroup? group, float alpha)
@@ -162,7 +173,7 @@ public sealed class DailyRewardWindow : BaseWindow
         var window = UITemplates.NewWindowRoot<DailyRewardWindow>();
         window.totalCanvasGroup = window.SceneObject.AddComponent<CanvasGroup>();
         var column = 760f;
-        var card = UIWidgets.Rect("Content", window.Transform, new Vector2(880, 1180));
+        var card = UIWidgets.Rect("Content", window.Transform, new Vector2(880, 1100));
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.2f);
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
         window.content = card;
@@ -184,7 +195,7 @@ public sealed class DailyRewardWindow : BaseWindow
         LobbyPopTemplates.Icon(UIWidgets.Rect("Gem", badge, new Vector2(136, 136)), "icon_gem", UITheme.Palette.TextOnAccent);
         window.count_txt = UIWidgets.Label(LobbyPopTemplates.Top(main, "Count", new Vector2(column, 96), -356), 84, UITheme.Palette.Gem, bold: true);
 
-        var buttons = LobbyPopTemplates.Bottom(card, "Buttons", new Vector2(column, 320), UITheme.Space.XL);
+        var buttons = LobbyPopTemplates.Bottom(card, "Buttons", new Vector2(column, UITheme.Size.Button + UITheme.Space.M + UITheme.Size.TextButton), UITheme.Space.XL);
         window.cg_button = buttons.SceneObject.AddComponent<CanvasGroup>();
         var ad = LobbyPopTemplates.Top(buttons, "AdButton", new Vector2(column, UITheme.Size.Button), 0);
         window.btn_claim_Ad = UIWidgets.PillButton(ad, primary: true, out var adLabel);
@@ -204,7 +215,7 @@ public sealed class DailyRewardWindow : BaseWindow
 
         var plain = LobbyPopTemplates.Top(buttons, "ClaimButton", new Vector2(column, UITheme.Size.TextButton), -UITheme.Size.Button - UITheme.Space.M);
         window.btn_claim = UIWidgets.PillButton(plain, primary: false, out var plainLabel);
-        LobbyPopTemplates.Localized(plainLabel, "Just take it");
+        window.claim_txt = plainLabel;
         return window.SceneObject;
     }
 }
