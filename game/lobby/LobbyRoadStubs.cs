@@ -37,7 +37,7 @@ public static class PuzzleScreenRoad
     });
 }
 
-/// <summary>The lobby's category, theme and rating windows and pop-up checks, as the road uses them.</summary>
+/// <summary>The lobby's category and theme windows, as the road uses them.</summary>
 public static class LaterLobbyWindows
 {
     public static void HideCategoryAndThemeWindows()
@@ -53,18 +53,4 @@ public static class LaterLobbyWindows
     }
 
     public static GameMainWindowNavigateType SelectedTab(GameMainWindow main) => GameMainWindowNavigateType.Gallery;
-
-    public static bool IsCommentWindowCurrentOrQueued() => false;
-
-    public static void CheckToShowCommentWindow()
-    {
-    }
-
-    public static void CheckToShowUseGemTip()
-    {
-    }
-
-    public static void CheckToShowDailyRewardWindow()
-    {
-    }
 }

@@ -24,7 +24,7 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
     public Text? count_txt;
     public Text? adCount_txt;
     public Text? claim_txt;
-    public Button? btn_claim_Ad;
+    public GrayBgBtn? btn_claim_Ad;
     public Button? btn_claim;
     public DaliyRewardStatusData viewData = new();
     public bool has_VideoAd;
@@ -118,7 +118,7 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
         RefreshAdBtnStatus();
     }
 
-    public void RefreshAdBtnStatus() => LobbyPopTemplates.SetGray(btn_claim_Ad, IsAdButtonGrey, UITheme.Palette.Gem);
+    public void RefreshAdBtnStatus() => btn_claim_Ad?.SetGray(IsAdButtonGrey);
 
     public void HideView() => Hide(true);
 
@@ -198,15 +198,12 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
         var buttons = LobbyPopTemplates.Bottom(card, "Buttons", new Vector2(column, UITheme.Size.Button + UITheme.Space.M + UITheme.Size.TextButton), UITheme.Space.XL);
         window.cg_button = buttons.SceneObject.AddComponent<CanvasGroup>();
         var ad = LobbyPopTemplates.Top(buttons, "AdButton", new Vector2(column, UITheme.Size.Button), 0);
-        window.btn_claim_Ad = UIWidgets.PillButton(ad, primary: true, out var adLabel);
-        ((Image)window.btn_claim_Ad.TargetGraphic!).Color = UITheme.Palette.Gem;
+        window.btn_claim_Ad = LobbyRoadTemplates.GrayPill(ad, UITheme.Palette.Gem, "icon_play", "Watch a video");
+        // The label sits after the play icon, leaving the right end to the larger amount.
+        var adLabel = window.btn_claim_Ad.btnTxt!.SceneObject.GetComponent<Text>()!;
         adLabel.Alignment = TextAnchor.MiddleLeft;
-        adLabel.RectTransform.OffsetMin = new Vector2(184, 0);
-        LobbyPopTemplates.Localized(adLabel, "Watch a video");
-        var play = UIWidgets.Rect("Play", ad, new Vector2(64, 64));
-        play.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        play.AnchoredPosition = new Vector2(120, 0);
-        LobbyPopTemplates.Icon(play, "icon_play", UITheme.Palette.TextOnAccent);
+        adLabel.RectTransform.OffsetMin = new Vector2(120, 0);
+        adLabel.RectTransform.OffsetMax = new Vector2(-220, 0);
         var adCount = UIWidgets.Rect("AdCount", ad, new Vector2(200, UITheme.Size.Button));
         adCount.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         adCount.Pivot = new Vector2(1, 0.5f);

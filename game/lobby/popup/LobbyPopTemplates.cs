@@ -85,11 +85,4 @@ internal static class LobbyPopTemplates
         Icon(UIWidgets.Rect("Icon", close, new Vector2(48, 48)), "icon_close", UITheme.Palette.TextSecondary);
         return button;
     }
-
-    /// <summary>Shows a pill greyed or in its colour; a greyed pill still takes the press, so that it can say why it is off.</summary>
-    public static void SetGray(Button? button, bool gray, Color normal)
-    {
-        if (button?.TargetGraphic is Image background)
-            background.Color = gray ? UITheme.Palette.Divider : normal;
-    }
 }

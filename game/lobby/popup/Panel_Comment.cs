@@ -16,7 +16,7 @@ public sealed class Panel_Comment : BaseWindow, IWindowAnimation
 {
     public RectTransform? content;
     public RectTransform? starGroup;
-    public Button? rateBtn;
+    public GrayBgBtn? rateBtn;
     public Button? closeBtn;
     public Color sprite_star = UITheme.Palette.Hint;
     public Color sprite_emptyStar = UITheme.Palette.Divider;
@@ -62,9 +62,8 @@ public sealed class Panel_Comment : BaseWindow, IWindowAnimation
             if (star.StarImage != null)
                 star.StarImage.Color = star.Suffix < count ? sprite_star : sprite_emptyStar;
         }
-        if (rateBtn != null)
-            rateBtn.Interactable = count > 0;
-        LobbyPopTemplates.SetGray(rateBtn, count == 0, UITheme.Palette.Accent);
+        rateBtn?.SetEnable(count > 0, false);
+        rateBtn?.SetGray(count == 0);
     }
 
     private void __OnStarItemBtnClick(StarItem star) => __SetStarCount(star.Id);
@@ -110,7 +109,7 @@ public sealed class Panel_Comment : BaseWindow, IWindowAnimation
     {
         var window = UITemplates.NewWindowRoot<Panel_Comment>();
         var column = LobbyPopTemplates.Column;
-        var content = LobbyPopTemplates.Sheet(window.Transform, 820);
+        var content = LobbyPopTemplates.Sheet(window.Transform, 720);
         window.content = content;
         window.closeBtn = LobbyPopTemplates.CloseButton(content);
 
@@ -141,8 +140,7 @@ public sealed class Panel_Comment : BaseWindow, IWindowAnimation
         }
 
         var rate = LobbyPopTemplates.Bottom(content, "RateButton", new Vector2(column, UITheme.Size.Button), UITheme.Space.XL + 16);
-        window.rateBtn = UIWidgets.PillButton(rate, primary: true, out var rateLabel);
-        LobbyPopTemplates.Localized(rateLabel, "Rate");
+        window.rateBtn = LobbyRoadTemplates.GrayPill(rate, UITheme.Palette.Accent, "icon_star", "Rate");
         return window.SceneObject;
     }
 }

@@ -72,6 +72,25 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         var dimmed = image.GetPixel(20, 480);
         Assert.True(dimmed.r < 70 && dimmed.g < 70, "the lobby around the card is dimmed: " + dimmed);
     }
+
+    [WindowFact]
+    public void TheRatingSheetRisesWithItsStarsAndRateButton()
+    {
+        var host = Open(540, 960);
+        ShowBackdrop(host);
+        Panel_Comment.Register();
+        UIManager.Instance.ShowWindow<Panel_Comment>();
+        var window = (Panel_Comment)UIManager.Instance.GetRegisteredWindow(typeof(Panel_Comment))!;
+        StepUntil(host, () => window.IsShown && !window.IsLock, "the sheet settles");
+        window.Stars[3].Btn!.OnClick.Invoke();
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "lobby_rating.png");
+
+        Assert.Equal(4, window.StarCount);
+        var sheet = image.GetPixel(540 / 2, 8);
+        Assert.True(sheet.r > 240 && sheet.g > 240, "the sheet is white at the bottom: " + sheet);
+    }
 }
 
 /// <summary>The gallery's top as the lobby lays it out: the title, the banner carousel, then the first rows of thumbnails.</summary>
