@@ -76,19 +76,28 @@ public sealed class LobbyPopWindowTests : LobbyPopWorld
         return WaitShown<Panel_Comment>("the rating window settles");
     }
 
-    [Theory]
-    [InlineData(4, "SendEMail")]
-    [InlineData(5, "TurnToRate")]
-    public void RatingKeepsTheStarsAndSendsFiveStarsToTheStoreAndFewerToTheSupportMail(int stars, string nativeCall)
+    /// <summary>Gives the test build a store page and a support mailbox.</summary>
+    private void SetStoreAndMail()
     {
+        var settings = Path.Combine(World.AssetsFolder, "settings.json");
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace("{",
+            "{\"storeHost\":\"https://store.example\",\"storePackageId\":\"com.example.game\",\"supportMail\":\"help@example.org\",", StringComparison.Ordinal));
+        BuildSettings.Reset();
+    }
+
+    [Theory]
+    [InlineData(4, "mailto:help@example.org?")]
+    [InlineData(5, "https://store.example/store/apps/details?id=com.example.game")]
+    public void RatingKeepsTheStarsAndSendsFiveStarsToTheStoreAndFewerToTheSupportMail(int stars, string opened)
+    {
+        SetStoreAndMail();
         var window = OpenRating();
         Click(window.Stars[stars - 1]);
         Assert.Equal(stars, window.StarCount);
         Click(window.rateBtn);
         WaitHidden<Panel_Comment>("the rating window closes");
         Assert.Equal(stars, GamePrefs.GetInt(CheckToShowPopWindowCtrl.CommentStarCountKey, 0));
-        var calls = World.Logs.Entries.Select(e => e.Message).Where(m => m.Contains("TurnToRate", StringComparison.Ordinal) || m.Contains("SendEMail", StringComparison.Ordinal));
-        Assert.Contains(nativeCall, Assert.Single(calls), StringComparison.Ordinal);
+        Assert.StartsWith(opened, Assert.Single(Opened), StringComparison.Ordinal);
         Assert.Equal(new[] { "show", "rate:" + stars }, Actions("dlg_rate"));
         Assert.Null(Window<Panel_Comment>());
     }
@@ -120,9 +129,7 @@ public sealed class LobbyPopWindowTests : LobbyPopWorld
     [Fact]
     public void TheVersionNoticeOpensTheStorePageItsCloseButtonSendsNothingAndTheBackKeySendsClose()
     {
-        var settings = Path.Combine(World.AssetsFolder, "settings.json");
-        File.WriteAllText(settings, File.ReadAllText(settings).Replace("{", "{\"storeHost\":\"https://store.example\",\"storePackageId\":\"com.example.game\",", StringComparison.Ordinal));
-        BuildSettings.Reset();
+        SetStoreAndMail();
         Panel_VersionUpdate.Register();
         Windows.ShowWindow<Panel_VersionUpdate>();
         var notice = WaitShown<Panel_VersionUpdate>("the notice settles");
