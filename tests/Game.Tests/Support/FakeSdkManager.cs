@@ -29,6 +29,18 @@ public sealed class FakeSdkManager : DesktopSdk
     /// <summary>Permission requests, plans handed over and schedule calls, in order ("request", "plan ...", "clear", "at title hours").</summary>
     public List<string> PushCalls { get; } = new();
 
+    /// <summary>The launch link's properties as the native side answers them.</summary>
+    public string DeepLinkInfo { get; set; } = "";
+
+    /// <summary>How many times the launch link was asked for.</summary>
+    public int DeepLinkAsks { get; private set; }
+
+    public override string GetDeepLinkInfo()
+    {
+        DeepLinkAsks++;
+        return DeepLinkInfo;
+    }
+
     public override int GetADBannerHeight() => BannerPixels;
 
     public override void CheckIsAllowNotification(Action<bool>? callback) => callback?.Invoke(NotificationsAllowed);
