@@ -43,7 +43,7 @@ public sealed class GameMainWindow : BaseWindow
         base.OnInitEnd();
         instance = this;
         canvasSize = GameHelper.GetCanvasSize();
-        CheckToShowPopWindowCtrl.OnGameMainInit();
+        CheckToShowPopWindowCtrl.Instance.OnGameMainInit();
         foreach (var type in Enum.GetValues<GameMainWindowNavigateType>())
         {
             var panel = allPanels.Select(o => o.GetComponent<IGameMainPanel>()).FirstOrDefault(p => p != null && p.GetGameMainPanelType() == type);

@@ -6,7 +6,7 @@ namespace Orvelle.UI;
 // What the road into a game needs of windows that are not built yet. Each member is named after the real
 // operation and answers as the real window will when it has nothing to show; the windows replace them.
 
-/// <summary>The lobby's category list, rating window and pop-up checks, as the road uses them.</summary>
+/// <summary>The lobby's category list, as the road uses it.</summary>
 public static class LaterLobbyWindows
 {
     /// <summary>Hides the category's picture list; the theme windows hide themselves through the road.</summary>
@@ -19,18 +19,4 @@ public static class LaterLobbyWindows
     }
 
     public static GameMainWindowNavigateType SelectedTab(GameMainWindow main) => GameMainWindowNavigateType.Gallery;
-
-    public static bool IsCommentWindowCurrentOrQueued() => false;
-
-    public static void CheckToShowCommentWindow()
-    {
-    }
-
-    public static void CheckToShowUseGemTip()
-    {
-    }
-
-    public static void CheckToShowDailyRewardWindow()
-    {
-    }
 }

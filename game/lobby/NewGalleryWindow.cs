@@ -94,7 +94,7 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         RerfreshAllUI();
     }
 
-    public void OnAfterShow() => CheckToShowPopWindowCtrl.OnGalleryAfterShow();
+    public void OnAfterShow() => CheckToShowPopWindowCtrl.Instance.OnGalleryAfterShow();
 
     public void OnBeforeHide()
     {

@@ -88,7 +88,12 @@ public partial class DesktopSdk : SDKManager
         Messages.Post("OnRequestADPermissionResultMessage", "1");
     }
 
-    public override void TurnToRate() => EngineLog.Info("SDKManager: TurnToRate()");
+    /// <summary>The desktop has no in-app rating flow: the store page opens, where the player can rate.</summary>
+    public override void TurnToRate()
+    {
+        EngineLog.Info("SDKManager: TurnToRate()");
+        OpenUrl(GameHelper.StorePageUrl);
+    }
 
     public override void TurnToSubscription() => EngineLog.Info("SDKManager: TurnToSubscription()");
 

@@ -45,7 +45,7 @@ public sealed partial class UILogicController
     }
 
     /// <summary>True when no rating window is up or waiting among the lobby's top pop-ups.</summary>
-    public bool CanShowExitInterstitialAdWithCheckComment() => !LaterLobbyWindows.IsCommentWindowCurrentOrQueued();
+    public bool CanShowExitInterstitialAdWithCheckComment() => !PopManager.Instance.IsExistWindow<Panel_Comment>(PopWindowScene.GameMainTop);
 
     /// <summary>True when notification permission was never asked for and is not granted.</summary>
     public bool CanShowApplyNotificationTip()
@@ -57,11 +57,12 @@ public sealed partial class UILogicController
     private void __CheckPopWindow(JigsawGameViewExitReason type)
     {
         CheckToShowApplyNotificationTip();
-        LaterLobbyWindows.CheckToShowCommentWindow();
+        var popups = CheckToShowPopWindowCtrl.Instance;
+        popups.CheckToShowCommentWindow();
         if (type != JigsawGameViewExitReason.Success)
             return;
-        LaterLobbyWindows.CheckToShowUseGemTip();
-        LaterLobbyWindows.CheckToShowDailyRewardWindow();
+        popups.CheckToShowUseGemTip();
+        popups.CheckToShowDailyRewardWindow();
     }
 
     private void CheckToShowApplyNotificationTip()

@@ -48,7 +48,8 @@ public static class BuiltinBanners
                 w.WriteString("descKey", b.Desc);
                 w.WriteString("picId", PicId(b.Id));
                 w.WriteString("picUrl", "");
-                w.WriteString("picMd5", "");
+                // The checksum marks the shipped image as the current one, so that the game never fetches it again.
+                w.WriteString("picMd5", Convert.ToBase64String(System.Security.Cryptography.MD5.HashData(Image(b))));
                 w.WriteString("buttonKey", b.Button);
                 w.WriteString("buttonColor", b.Color);
                 w.WriteEndObject();

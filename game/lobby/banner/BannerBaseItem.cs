@@ -1,0 +1,122 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Orvelle.UI;
+using ROzereRova;
+
+namespace Orvelle.FD;
+
+/// <summary>
+/// One banner card of the gallery's top carousel: its background picture (a placeholder until it arrives), its
+/// tag and title, and the action a tap performs by the banner's type. A tap counts only once the picture is
+/// shown.
+/// </summary>
+public partial class BannerBaseItem : BaseUIComponent
+{
+    public RawImage? bg;
+    public SceneObject? loadingObj;
+    public SceneObject? toppanel;
+    public Button? totalBtn;
+    public Text? tagTxt;
+    public Text? title;
+    public NetBannerConfig? config;
+    public int order;
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        totalBtn?.OnClick.AddListener(OnBtnClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        bg.SetTexture(null);
+        base.OnDestroy();
+    }
+
+    public virtual void SetItem(NetBannerConfig? bannerConfig, int bannerOrder)
+    {
+        config = bannerConfig;
+        order = bannerOrder;
+        SetContent();
+    }
+
+    public virtual void SetContent()
+    {
+        SetBannerConfigUI();
+        LoadPicture();
+    }
+
+    /// <summary>Loads the card's picture again (the gallery shows again).</summary>
+    public virtual void RefreshLoadedPicture() => LoadPicture();
+
+    /// <summary>Gives the card's picture back (the gallery hides).</summary>
+    public virtual void ReleasePicture()
+    {
+        bg.SetTexture(null);
+        loadingObj?.SetActive(true);
+        toppanel?.SetActive(false);
+    }
+
+    public virtual void SetBannerConfigUI()
+    {
+        if (tagTxt != null)
+            tagTxt.TextValue = Localized(BannerActions.TagKey(config?.bannerType));
+        if (title != null)
+        {
+            var key = config?.titleKey;
+            title.SceneObject.SetActive(!string.IsNullOrEmpty(key));
+            title.TextValue = Localized(key);
+        }
+    }
+
+    protected static string Localized(string? key)
+    {
+        if (string.IsNullOrEmpty(key))
+            return string.Empty;
+        var text = DataHelper.GetLocalizationText(key);
+        return string.IsNullOrEmpty(text) ? key : text;
+    }
+
+    public virtual void OnBeforeLoadPic()
+    {
+        bg.SetTexture(null);
+        loadingObj?.SetActive(true);
+        toppanel?.SetActive(false);
+    }
+
+    public virtual void LoadPicture()
+    {
+        var picId = config?.picId;
+        if (config == null || string.IsNullOrEmpty(picId))
+            return;
+        OnBeforeLoadPic();
+        bg.LoadPicture(picId, PicTextureType.NetImageIcon, PicSourceType.Default, OnFinishLoadPic);
+    }
+
+    public virtual void OnFinishLoadPic(Texture2D? texture, PictureLoadContextInfo context)
+    {
+        if (texture == null || !SceneObject.IsAlive())
+            return;
+        bg.SetTexture(texture, true);
+        loadingObj?.SetActive(false);
+        toppanel?.SetActive(true);
+    }
+
+    /// <summary>Whether a tap is handled now: the card's texts are shown once its picture is there.</summary>
+    public virtual bool IsTappable => toppanel is { ActiveSelf: true };
+
+    private void OnBtnClick()
+    {
+        if (IsTappable)
+            OnBtnClickHandle();
+    }
+
+    public virtual void OnBtnClickHandle()
+    {
+        if (config == null || bg is not { Texture: not null })
+            return;
+        StatisticsHelper_New.Send_Act_Banner(Action_Act_Banner.click, config.id, config.bannerType.ToString());
+        BannerActions.BannerClick(config.bannerType, config.action);
+    }
+}

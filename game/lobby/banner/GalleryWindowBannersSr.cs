@@ -1,0 +1,304 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// Moves the gallery's banner cards side by side in a row that loops without end: it follows the pointer, turns a
+/// quick flick into a move by one card, snaps the chosen card to the centre and advances by itself after
+/// <see cref="repeatSpaceTime"/> seconds without a touch. Positions are the cards' anchored x in canvas units, 0
+/// at the centre. With fewer than two cards nothing moves.
+/// </summary>
+public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>Seconds without a touch before the carousel advances by one card.</summary>
+    public static float repeatSpaceTime = 5f;
+
+    private readonly List<RectTransform> moveTars = new();
+    public int headIndex;
+    public int tailIndex;
+    public int choosingIndex;
+    public int curShowingIndex;
+    public int showingIndexBeginDrag;
+    public bool isDragging;
+    public bool isMovingToNext;
+
+    /// <summary>Speed of the last drag step, canvas units per second (signed as card 0 moved, negated).</summary>
+    public float dragSpeed;
+    public float lastDragPos;
+
+    /// <summary>Speed of the whole drag at its release, canvas units per second.</summary>
+    public float handDragSpeed;
+    public float dragBeginTime;
+    public Vector2 dragBeginPos;
+
+    // Speeds are per second, so the carousel moves alike at any frame rate. A release at 700 canvas units a second
+    // or faster is a flick; a snap moves between 2400 and 7000 units a second (a card of about 900 units settles
+    // in under half a second, a hard throw a little faster); the automatic advance moves at 2400.
+
+    /// <summary>Release speed (canvas units per second) from which a drag counts as a flick.</summary>
+    public float flickSpeed = 700f;
+
+    /// <summary>Lower bound of the snap speed, canvas units per second.</summary>
+    public float minSpeed = 2400f;
+
+    /// <summary>Upper bound of the snap speed, canvas units per second.</summary>
+    public float maxSpeed = 7000f;
+
+    /// <summary>Snap speed of the automatic advance, canvas units per second.</summary>
+    public float defaultSpeed = 2400f;
+
+    private float _timer;
+    private float _lastDragTime;
+    public Vector2 canvasSize = new(1080, 600);
+    public Vector2 itemSize = new(960, 600);
+
+    /// <summary>Hears the new chosen index.</summary>
+    public Action<int>? onChoosingIndexChanged;
+
+    public int Count => moveTars.Count;
+
+    /// <summary>Seconds since the last move or touch.</summary>
+    public float Timer => _timer;
+
+    public void Init(Vector2 viewSize, Vector2 size)
+    {
+        canvasSize = viewSize;
+        itemSize = size;
+    }
+
+    public void ZeroTimer() => _timer = 0f;
+
+    public RectTransform? GetItemByIndex(int index) => index >= 0 && index < moveTars.Count ? moveTars[index] : null;
+
+    public int IndexOf(RectTransform? card) => card == null ? -1 : moveTars.IndexOf(card);
+
+    public int GetNextIndex(int i) => moveTars.Count == 0 ? 0 : i + 1 >= moveTars.Count ? 0 : i + 1;
+
+    public int GetLastIndex(int i) => moveTars.Count == 0 ? 0 : i - 1 < 0 ? moveTars.Count - 1 : i - 1;
+
+    public void SetMoveTars(IEnumerable<RectTransform> cards)
+    {
+        moveTars.Clear();
+        moveTars.AddRange(cards);
+        ChangeChoosingIndex(0);
+        SetupTarsPos();
+    }
+
+    /// <summary>Puts a card into the carousel at an index, leaving the others where they are.</summary>
+    public void Insert(int index, RectTransform card) => moveTars.Insert(Math.Clamp(index, 0, moveTars.Count), card);
+
+    /// <summary>Takes a card out of the carousel.</summary>
+    public void Remove(RectTransform card) => moveTars.Remove(card);
+
+    public void ChangeChoosingIndex(int index)
+    {
+        if (index < 0 || index >= moveTars.Count)
+            index = 0;
+        choosingIndex = index;
+        onChoosingIndexChanged?.Invoke(index);
+    }
+
+    private float Step => itemSize.X;
+
+    private static float X(RectTransform card) => card.AnchoredPosition.X;
+
+    private static void SetX(RectTransform card, float x) => card.AnchoredPosition = new Vector2(x, card.AnchoredPosition.Y);
+
+    private void SetupTarsPos()
+    {
+        for (var i = 0; i < moveTars.Count; i++)
+            SetX(moveTars[i], i * Step);
+        headIndex = 0;
+        tailIndex = Math.Max(0, moveTars.Count - 1);
+        if (moveTars.Count > 2)
+            TailToHead();
+    }
+
+    private void TailToHead()
+    {
+        SetX(moveTars[tailIndex], X(moveTars[headIndex]) - Step);
+        headIndex = tailIndex;
+        tailIndex = GetLastIndex(tailIndex);
+    }
+
+    private void HeadToTail()
+    {
+        SetX(moveTars[headIndex], X(moveTars[tailIndex]) + Step);
+        tailIndex = headIndex;
+        headIndex = GetNextIndex(headIndex);
+    }
+
+    /// <summary>Moves every card by <paramref name="dis"/>, wrapping a card that left the view to the other end.</summary>
+    public void MoveTars(float dis)
+    {
+        if (moveTars.Count < 2)
+            return;
+        foreach (var card in moveTars)
+            SetX(card, X(card) + dis);
+        var edge = canvasSize.X * 0.99f;
+        if (dis > 0 && X(moveTars[tailIndex]) * 2 - Step > edge)
+            TailToHead();
+        else if (dis < 0 && X(moveTars[headIndex]) * 2 + Step < -edge)
+            HeadToTail();
+        curShowingIndex = NearestToCentre();
+    }
+
+    private int NearestToCentre()
+    {
+        var best = 0;
+        for (var i = 1; i < moveTars.Count; i++)
+        {
+            if (MathF.Abs(X(moveTars[i])) < MathF.Abs(X(moveTars[best])))
+                best = i;
+        }
+        return best;
+    }
+
+    /// <summary>Canvas units per screen pixel along x.</summary>
+    private float CanvasPerPixel => Screen.Width > 0 ? canvasSize.X / Screen.Width : 1f;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (moveTars.Count == 0)
+            return;
+        isDragging = true;
+        isMovingToNext = false;
+        dragBeginPos = eventData.PressPosition;
+        dragBeginTime = Time.UnscaledTime;
+        _lastDragTime = dragBeginTime;
+        _timer = 0f;
+        dragSpeed = 0f;
+        curShowingIndex = NearestToCentre();
+        showingIndexBeginDrag = curShowingIndex;
+        // The pointer travelled a few pixels before the drag began; the cards catch up with it (the drag step
+        // of this same frame adds the frame's own movement).
+        MoveTars((eventData.Position.X - eventData.Delta.X - eventData.PressPosition.X) * CanvasPerPixel);
+        lastDragPos = X(moveTars[0]);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!isDragging || moveTars.Count == 0)
+            return;
+        MoveTars(eventData.Delta.X * CanvasPerPixel);
+        _timer = 0f;
+        var now = Time.UnscaledTime;
+        var elapsed = now - _lastDragTime;
+        if (elapsed > 0f)
+            dragSpeed = (lastDragPos - X(moveTars[0])) / elapsed;
+        _lastDragTime = now;
+        lastDragPos = X(moveTars[0]);
+        if (choosingIndex != curShowingIndex)
+            ChangeChoosingIndex(curShowingIndex);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!isDragging)
+            return;
+        isDragging = false;
+        var seconds = Time.UnscaledTime - dragBeginTime;
+        // A release in the same instant as the press has no speed to speak of: no flick.
+        handDragSpeed = seconds > 0f ? (eventData.Position.X - dragBeginPos.X) * CanvasPerPixel / seconds : 0f;
+        if (moveTars.Count >= 2 && MathF.Abs(handDragSpeed) >= flickSpeed)
+        {
+            var target = handDragSpeed > 0 ? GetLastIndex(showingIndexBeginDrag) : GetNextIndex(showingIndexBeginDrag);
+            // A flick chooses the card one step away from where the drag began, whichever card is nearest now.
+            if (target != choosingIndex)
+                ChangeChoosingIndex(target);
+            dragSpeed = MathF.Max(MathF.Abs(dragSpeed), MathF.Abs(handDragSpeed));
+        }
+        else if (choosingIndex != curShowingIndex)
+        {
+            ChangeChoosingIndex(curShowingIndex);
+        }
+        isMovingToNext = true;
+        _timer = 0f;
+    }
+
+    protected override void Update()
+    {
+        Snap(Time.DeltaTime);
+        _timer += Time.DeltaTime;
+        if (_timer >= repeatSpaceTime)
+        {
+            dragSpeed = defaultSpeed;
+            MoveToNext();
+            _timer = 0f;
+        }
+    }
+
+    private void Snap(float dt)
+    {
+        if (!isMovingToNext || isDragging || moveTars.Count < 2)
+            return;
+        var a = -X(moveTars[choosingIndex]);
+        if (MathF.Abs(a) < 0.1f)
+        {
+            isMovingToNext = false;
+            return;
+        }
+        var s = Math.Clamp(MathF.Abs(dragSpeed), minSpeed, maxSpeed) * dt;
+        MoveTars(MathF.Abs(a) <= s ? a : MathF.CopySign(s, a));
+    }
+
+    public void MoveToNext()
+    {
+        if (moveTars.Count < 2)
+            return;
+        isMovingToNext = true;
+        var n = GetNextIndex(choosingIndex);
+        if (X(moveTars[choosingIndex]) > X(moveTars[n]))
+            HeadToTail();
+        ChangeChoosingIndex(n);
+    }
+
+    /// <summary>Lays the cards out around a card of the carousel and chooses it at once.</summary>
+    public void SetChooseBanner(RectTransform card)
+    {
+        if (!PlaceAround(card, 0f))
+            return;
+        _timer = 0f;
+        curShowingIndex = choosingIndex;
+        isMovingToNext = false;
+    }
+
+    /// <summary>As <see cref="SetChooseBanner"/>, keeping the card where it is now.</summary>
+    public void SetChooseLastShowBanner(RectTransform card) => PlaceAround(card, X(card));
+
+    private bool PlaceAround(RectTransform card, float offset)
+    {
+        var k = moveTars.IndexOf(card);
+        if (k < 0)
+            return false;
+        var n = moveTars.Count;
+        headIndex = k;
+        tailIndex = GetLastIndex(k);
+        for (var i = 0; i < n; i++)
+            SetX(moveTars[i], offset + Step * (((i - k) % n + n) % n));
+        if (n > 2)
+            TailToHead();
+        ChangeChoosingIndex(k);
+        return true;
+    }
+
+    /// <summary>Lays the cards out again after one left or came, keeping the chosen position where it can.</summary>
+    public void ResetState()
+    {
+        if (moveTars.Count == 0)
+            return;
+        SetupTarsPos();
+        if (curShowingIndex >= moveTars.Count)
+            curShowingIndex = moveTars.Count - 1;
+        ChangeChoosingIndex(curShowingIndex);
+        _timer = 0f;
+        var shift = -X(moveTars[choosingIndex]);
+        foreach (var tar in moveTars)
+            SetX(tar, X(tar) + shift);
+        isMovingToNext = moveTars.Count >= 2;
+    }
+}

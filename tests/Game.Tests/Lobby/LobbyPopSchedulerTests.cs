@@ -1,0 +1,128 @@
+using Orvelle;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+
+namespace Game.Tests.Lobby;
+
+public sealed class LobbyPopSchedulerTests : LobbyPopWorld
+{
+    [Fact]
+    public void TheRatingRequestComesOnceWhenTheFinishedPicturesReachTheThresholdAndOnlyOnTheBareLobby()
+    {
+        Assert.True(DataHelper.OnShowDailyReward(), "today's gift is used up, so that it does not come first");
+        OpenLobby();
+        FinishPictures(1);
+        Scheduler.CheckToShowCommentWindow();
+        World.Host.RunFor(1);
+        Assert.False(Shown<Panel_Comment>());
+
+        // The second finished picture, with another window over the lobby: the request waits for it to go.
+        FinishPictures(1);
+        Panel_AdGetGemView.ShowView();
+        World.Host.Step();
+        Scheduler.CheckToShowCommentWindow();
+        Assert.True(GamePrefs.GetBool(CheckToShowPopWindowCtrl.IsShownCommentWindowKey, false));
+        World.Host.RunFor(1);
+        Assert.False(Shown<Panel_Comment>());
+        Windows.HideWindow<Panel_AdGetGemView>(false);
+        var rating = WaitShown<Panel_Comment>("the rating request shows once the lobby is bare");
+        Click(rating.closeBtn);
+        WaitHidden<Panel_Comment>("the rating request closes");
+
+        FinishPictures(1);
+        Scheduler.CheckToShowCommentWindow();
+        World.Host.RunFor(1);
+        Assert.False(Shown<Panel_Comment>());
+        Assert.Equal(new[] { "show", "close" }, Actions("dlg_rate"));
+    }
+
+    [Fact]
+    public void AGivenRatingStopsTheRequestEvenBeforeItWasEverQueued()
+    {
+        OpenLobby();
+        GamePrefs.SetInt(CheckToShowPopWindowCtrl.CommentStarCountKey, 3);
+        FinishPictures(2);
+        Scheduler.CheckToShowCommentWindow();
+        World.Host.RunFor(1);
+        Assert.False(Shown<Panel_Comment>());
+        Assert.False(GamePrefs.GetBool(CheckToShowPopWindowCtrl.IsShownCommentWindowKey, false));
+    }
+
+    [Fact]
+    public void ANewPlayerWithNoFinishedPictureGetsNeitherTheDailyRewardNorTheRatingRequest()
+    {
+        RunUntilAdsReady();
+        OpenLobby();
+        Scheduler.CheckToShowDailyRewardWindow();
+        Scheduler.CheckToShowCommentWindow();
+        World.Host.RunFor(1);
+        Assert.False(Shown<DailyRewardWindow>());
+        Assert.False(Shown<Panel_Comment>());
+        Assert.Equal(DaliyRewardStatus.NoGet, DataHelper.GetDailyRewardStatusData().status);
+    }
+
+    [Fact]
+    public void TheDailyRewardWaitsForAWatchableAdThenComesOnceADay()
+    {
+        Ads.Mode = SimulatedAdMode.Off;
+        World.Host.RunFor(3.5f, 0.1f);
+        Assert.False(UIAdLogicCtrl.Instance.CanUIWatchVideoAd);
+        FinishPictures(1);
+        OpenLobby();
+        World.Host.RunFor(1);
+        Assert.False(Shown<DailyRewardWindow>());
+
+        // An ad comes ready while the lobby is the top window: the reward opens by itself.
+        Ads.Mode = SimulatedAdMode.Succeed;
+        WaitShown<DailyRewardWindow>("the daily reward opens when an ad becomes available");
+        PressBack();
+        WaitHidden<DailyRewardWindow>("the back key closes the daily reward");
+        Assert.Equal(DaliyRewardStatus.Got, DataHelper.GetDailyRewardStatusData().status);
+
+        Scheduler.CheckALlPopWindowWhenEnterGame();
+        World.Host.RunFor(1);
+        Assert.False(Shown<DailyRewardWindow>());
+    }
+
+    [Fact]
+    public void TheVersionNoticeNeedsItsConfiguredVersionAndComesAtMostOnceAUtcDay()
+    {
+        OpenLobby();
+        Assert.False(Scheduler.CheckToShowNewVersionWindow());
+
+        ReceiveConfig(CheckToShowPopWindowCtrl.UpdateVersionConfigKey, "1.2.0");
+        World.Host.RunFor(1);
+        Assert.False(Shown<Panel_VersionUpdate>());
+
+        // A higher minimum arrives after the lobby opened: the notice comes, once.
+        ReceiveConfig(CheckToShowPopWindowCtrl.UpdateVersionConfigKey, "9.0.0");
+        var notice = WaitShown<Panel_VersionUpdate>("the version notice shows");
+        Click(notice.closeBtn);
+        WaitHidden<Panel_VersionUpdate>("the notice closes");
+        ReceiveConfig(CheckToShowPopWindowCtrl.UpdateVersionConfigKey, "9.0.0");
+        Assert.False(Scheduler.CheckToShowNewVersionWindow());
+
+        // The next UTC day it is due again.
+        World.Host.Step(24 * 3600);
+        Assert.True(Scheduler.CheckToShowNewVersionWindow());
+        WaitShown<Panel_VersionUpdate>("the version notice shows the next day");
+    }
+
+    [Fact]
+    public void PauseRequestsHoldTheQueueUntilEveryOneIsTakenBack()
+    {
+        Assert.True(DataHelper.OnShowDailyReward());
+        OpenLobby();
+        FinishPictures(2);
+        Scheduler.TryToPause(true);
+        Scheduler.TryToPause(true);
+        Scheduler.CheckToShowCommentWindow();
+        Scheduler.TryToPause(false);
+        World.Host.RunFor(1);
+        Assert.False(Shown<Panel_Comment>());
+        Assert.True(Scheduler.GetCurrentPauseStatus());
+        Scheduler.TryToPause(false);
+        WaitShown<Panel_Comment>("the request shows once the last pause is taken back");
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The gallery's top of screen with its banner carousel, and the daily reward over the lobby, drawn in a real
+/// window and saved under TestResults/ for a person to look at.
+/// </summary>
+public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
+{
+    private RaylibHost Open(int width, int height)
+    {
+        var host = OpenWindow(width, height);
+        NetListener.Instance.Init();
+        var manager = DataManager.Instance;
+        CoroutineController.DoCoroutine(manager.LoadData(null));
+        StepUntil(host, () => manager.DataFinished, "the data areas load");
+        return host;
+    }
+
+    [WindowFact]
+    public void TheGalleryShowsItsBannerCardWithTagTitleAndPageLights()
+    {
+        foreach (var (width, height, name) in new[] { (540, 960, "lobby_gallery_banner.png"), (768, 1024, "lobby_gallery_banner_tablet.png") })
+        {
+            var host = Open(width, height);
+            GalleryWithBannerWindow.Register();
+            var window = UIManager.Instance.ShowWindow<GalleryWithBannerWindow>(false)!;
+            var banner = window.banner!;
+            StepUntil(host, () => banner.curShowingBannerItems.Count > 0 && banner.curShowingBannerItems.All(i => i.IsTappable), "the banner pictures load");
+            host.Run(frames: 2);
+
+            var image = Shoot(host, name);
+
+            var card = banner.curShowingBannerItems[banner.topSr!.choosingIndex];
+            Assert.NotNull(card.bg!.Texture);
+            // The page lights sit under the cards: the selected one in the accent.
+            Assert.True(banner.bannerLight!.VisibleCount == banner.curShowingBannerItems.Count, "one light per card");
+            var centre = image.GetPixel(width / 2, height - (int)(height * 0.25f));
+            Assert.False(centre.r > 240 && centre.g > 240 && centre.b > 240, "the banner's picture shows in the middle of its card: " + centre);
+            Host!.Dispose();
+            Host = null;
+        }
+    }
+
+    [WindowFact]
+    public void TheDailyRewardShowsTheGiftAndItsTwoClaims()
+    {
+        var host = Open(540, 960);
+        ShowBackdrop(host);
+        DailyRewardWindow.Register();
+        UIManager.Instance.ShowWindow<DailyRewardWindow>();
+        var window = (DailyRewardWindow)UIManager.Instance.GetRegisteredWindow(typeof(DailyRewardWindow))!;
+        StepUntil(host, () => window.IsShown && !window.IsLock, "the window's entry ends");
+        // As when an ad can be watched: the ad claim in its gem colour.
+        window.has_VideoAd = true;
+        window.RefreshAdBtnStatus();
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "lobby_daily_reward.png");
+
+        var card = image.GetPixel(540 / 2, 960 / 2 + 260);
+        Assert.True(card.r > 240 && card.g > 240, "the card is white: " + card);
+        var dimmed = image.GetPixel(20, 480);
+        Assert.True(dimmed.r < 70 && dimmed.g < 70, "the lobby around the card is dimmed: " + dimmed);
+    }
+
+    [WindowFact]
+    public void TheRatingSheetRisesWithItsStarsAndRateButton()
+    {
+        var host = Open(540, 960);
+        ShowBackdrop(host);
+        Panel_Comment.Register();
+        UIManager.Instance.ShowWindow<Panel_Comment>();
+        var window = (Panel_Comment)UIManager.Instance.GetRegisteredWindow(typeof(Panel_Comment))!;
+        StepUntil(host, () => window.IsShown && !window.IsLock, "the sheet settles");
+        window.Stars[3].Btn!.OnClick.Invoke();
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "lobby_rating.png");
+
+        Assert.Equal(4, window.StarCount);
+        var sheet = image.GetPixel(540 / 2, 8);
+        Assert.True(sheet.r > 240 && sheet.g > 240, "the sheet is white at the bottom: " + sheet);
+    }
+}
+
+/// <summary>The gallery's top as the lobby lays it out: the title, the banner carousel, then the first rows of thumbnails.</summary>
+[UIResPath("UI/Test/GalleryWithBannerWindow")]
+public sealed class GalleryWithBannerWindow : BaseWindow
+{
+    private static readonly string[] Pictures = { "builtin_autumn_hills", "builtin_colorful_cups", "builtin_fallen_leaf", "builtin_fig_bowl" };
+
+    public TopBanner? banner;
+
+    protected override void OnInitProperty(ref UIWindowProperty property) => property.windowType = UIWindowType.Normal;
+
+    protected override void OnInit() => banner?.Init();
+
+    public static void Register() => UITemplates.Register<GalleryWithBannerWindow>(() =>
+    {
+        var window = UITemplates.NewWindowRoot<GalleryWithBannerWindow>();
+        UIWidgets.Fill("Background", window.Transform).SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var title = UIWidgets.Rect("Title", window.Transform, new Vector2(-2 * 45, 100));
+        title.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        title.Pivot = new Vector2(0.5f, 1);
+        title.AnchoredPosition = new Vector2(0, -72);
+        UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft).TextValue = "Gallery";
+
+        var area = UIWidgets.Fill("BannerArea", window.Transform);
+        area.OffsetMax = new Vector2(0, -200);
+        window.banner = BannerTemplates.Build(area);
+
+        const float cell = 480f;
+        var top = -200 - window.banner.rectTransform!.SizeDelta.Y - 8;
+        for (var i = 0; i < Pictures.Length; i++)
+        {
+            var card = UIWidgets.Rect("Card" + i, window.Transform, new Vector2(cell, cell));
+            card.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+            card.Pivot = new Vector2(0.5f, 1);
+            card.AnchoredPosition = new Vector2((i % 2 == 0 ? -1 : 1) * (cell / 2 + 15), top - (i / 2) * (cell + 30));
+            UIWidgets.ShadowBehind(card, UITheme.Radius.Card);
+            UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
+            var photo = UIWidgets.Fill("Photo", card).SceneObject.AddComponent<RawImage>();
+            photo.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / cell;
+            photo.Texture = Resources.Load<Texture2D>("Builtin/picConfig/ImageIcons/" + Pictures[i]);
+        }
+        return window.SceneObject;
+    });
+}
