@@ -16,6 +16,13 @@ public sealed class StoreWorld : IDisposable
 
     public StoreWorld(SimulatedPurchaseMode mode = SimulatedPurchaseMode.Ask) => Start(mode);
 
+    /// <summary>A world whose native facade is put in place by <paramref name="installFacade"/> before anything starts.</summary>
+    public StoreWorld(Action installFacade)
+    {
+        installFacade();
+        Start(SimulatedPurchaseMode.Ask);
+    }
+
     public Engine.Hosting.HeadlessHost Host => World.Host;
 
     public PayManager Pay => PayManager.Instance;
