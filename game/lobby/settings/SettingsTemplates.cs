@@ -41,10 +41,7 @@ public static class SettingsTemplates
         top.Pivot = new Vector2(0.5f, 1);
         top.SizeDelta = new Vector2(0, TopHeight);
         window.topPanel = top;
-        window.closeBtn = RoundIconButton(top, "CloseButton", "\u00D7", 64);
-        var closeRect = window.closeBtn.RectTransform;
-        closeRect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        closeRect.AnchoredPosition = new Vector2(UITheme.Space.XL + 48, 0);
+        window.closeBtn = RoundIconButton(top, "CloseButton", "\u00D7", 64, new Vector2(0, 0.5f), new Vector2(UITheme.Space.XL + 48, 0));
         StoreTemplates.Localized(StoreTemplates.Line(top, "Title", 600, 80, 0, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true), "Settings");
 
         var bottom = UIWidgets.Rect("BottomPanel", content, Vector2.Zero);
@@ -151,9 +148,11 @@ public static class SettingsTemplates
         toggle.disablePanel = Track(rect, "Off", UITheme.Palette.Divider);
         toggle.enablePanel = Track(rect, "On", UITheme.Palette.Accent);
         var knobSize = SwitchHeight - 2 * 10;
+        // The knob's face and its shadow sit inside the knob, so that both slide with it.
         var knob = UIWidgets.Rect("Knob", rect, new Vector2(knobSize, knobSize));
-        UIWidgets.ShadowBehind(knob, knobSize / 2, 0.2f);
-        UIWidgets.RoundedImage(knob, knobSize / 2, UITheme.Palette.Surface).RaycastTarget = false;
+        var face = UIWidgets.Fill("Face", knob);
+        UIWidgets.ShadowBehind(face, knobSize / 2, 0.2f);
+        UIWidgets.RoundedImage(face, knobSize / 2, UITheme.Palette.Surface).RaycastTarget = false;
         toggle.circleIcon = knob;
         return toggle;
     }
@@ -230,9 +229,11 @@ public static class SettingsTemplates
         return button;
     }
 
-    private static ScaleButton RoundIconButton(RectTransform parent, string name, string glyph, int size)
+    private static ScaleButton RoundIconButton(RectTransform parent, string name, string glyph, int size, Vector2 anchor, Vector2 position)
     {
         var rect = UIWidgets.Rect(name, parent, new Vector2(96, 96));
+        rect.SetAnchors(anchor, anchor);
+        rect.AnchoredPosition = position;
         UIWidgets.ShadowBehind(rect, 48);
         var button = UIWidgets.PillButton(rect, primary: true, out var label);
         ((Image)button.TargetGraphic!).Color = UITheme.Palette.Surface;
@@ -253,10 +254,7 @@ public static class SettingsTemplates
         UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
         window.content = content;
 
-        var close = RoundIconButton(content, "CloseButton", "\u00D7", 56);
-        close.RectTransform.SetAnchors(Vector2.One, Vector2.One);
-        close.RectTransform.AnchoredPosition = new Vector2(-UITheme.Space.XL - 48, -UITheme.Space.XL - 48);
-        window.closeBtn = close;
+        window.closeBtn = RoundIconButton(content, "CloseButton", "\u00D7", 56, Vector2.One, new Vector2(-UITheme.Space.XL - 48, -UITheme.Space.XL - 48));
         StoreTemplates.Localized(StoreTemplates.Line(content, "Title", column - 240, 80, height / 2 - 110, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true),
             "Manage subscription");
 
