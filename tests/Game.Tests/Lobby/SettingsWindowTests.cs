@@ -22,7 +22,7 @@ public sealed class SettingsWindowTests : IDisposable
     private void UsePhone(string platform, bool vibrator, bool gdpr = false)
     {
         _store.Dispose();
-        _store = new StoreWorld(() => _sdk = FakeSdkManager.Install());
+        _store = new StoreWorld(_ => _sdk = FakeSdkManager.Install());
         _sdk!.Platform = platform;
         _sdk.Vibrator = vibrator;
         _sdk.GdprUser = gdpr;

@@ -16,10 +16,10 @@ public sealed class StoreWorld : IDisposable
 
     public StoreWorld(SimulatedPurchaseMode mode = SimulatedPurchaseMode.Ask) => Start(mode);
 
-    /// <summary>A world whose native facade is put in place by <paramref name="installFacade"/> before anything starts.</summary>
-    public StoreWorld(Action installFacade)
+    /// <summary>A world prepared by <paramref name="beforeStart"/> (a native facade, assets) before anything starts.</summary>
+    public StoreWorld(Action<StoreWorld> beforeStart)
     {
-        installFacade();
+        beforeStart(this);
         Start(SimulatedPurchaseMode.Ask);
     }
 
