@@ -75,9 +75,11 @@ public static class MyWorksTemplates
         var rect = UIWidgets.Rect(name, row, TagSize);
         rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         var tag = rect.SceneObject.AddComponent<PaintedTagComp>();
+        // The pill and its shadow live under one object, so that both hide with it.
         var selected = UIWidgets.Fill("SelectedBg", rect);
-        UIWidgets.ShadowBehind(selected, TagSize.Y / 2, 0.16f);
-        UIWidgets.RoundedImage(selected, TagSize.Y / 2, UITheme.Palette.Accent).RaycastTarget = false;
+        var pill = UIWidgets.Fill("Pill", selected);
+        UIWidgets.ShadowBehind(pill, TagSize.Y / 2, 0.16f);
+        UIWidgets.RoundedImage(pill, TagSize.Y / 2, UITheme.Palette.Accent).RaycastTarget = false;
         tag.selectedBg = selected.SceneObject;
         var hit = rect.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;

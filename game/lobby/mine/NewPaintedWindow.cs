@@ -31,6 +31,7 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
     public bool m_IsDirty = true;
 
     private bool _pageListInit;
+    private Vector2 _pageSize;
 
     static NewPaintedWindow() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);
 
@@ -94,10 +95,11 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
         {
             m_IsDirty = false;
             multPageList.Clear();
+            _pageSize = multPageList.ViewRect.Rect.size;
             foreach (var type in allPaintedTagTypes)
             {
                 var template = type == PaintTagType.favorite ? PaintedFeatureList.TemplateName : PaintedSinglePicList.TemplateName;
-                multPageList.AddData(new ScrollViewItemData(template, type, multPageList.ViewRect.Rect.size));
+                multPageList.AddData(new ScrollViewItemData(template, type, _pageSize));
             }
             multPageList.Refresh();
             ScrollToOneTagType(curType, false);
@@ -108,6 +110,26 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
 
     public void OnAfterShow()
     {
+    }
+
+    /// <summary>Pages are as large as the page view: when it changes size (the first layout, a resized window) they follow.</summary>
+    protected override void LateUpdate()
+    {
+        if (m_IsDirty || multPageList == null)
+            return;
+        var size = multPageList.ViewRect.Rect.size;
+        if (size == _pageSize || size.X <= 0 || size.Y <= 0)
+            return;
+        _pageSize = size;
+        for (var i = 0; i < multPageList.DataCount; i++)
+        {
+            if (multPageList.GetDataByIndex(i) is ScrollViewItemData page)
+                page.size = size;
+        }
+        multPageList.Refresh();
+        multPageList.Layout();
+        multPageList.StopMovement();
+        multPageList.ScrollToItemImmediately(allPaintedTagTypes.IndexOf(curType));
     }
 
     public void OnBeforeHide()

@@ -103,6 +103,8 @@ public sealed class MyWorksTabTests : IDisposable
         Assert.True(Tab.catalogTagList[0].selectedBg!.ActiveSelf);
 
         GoTo(PaintTagType.finished);
+        Host.RunFor(0.5f);
+        Assert.Equal(0, Tab.multPageList!.mainItem!.GetViewportBounds().Left, 1);
         var done = Assert.Single(Shown(Page<PaintedSinglePicList>()));
         Assert.Equal(BuiltIns[1], done.itemData!.GetPicName());
         Assert.True(done.picTagComp!.completeObj!.ActiveSelf);
