@@ -279,6 +279,6 @@ public sealed class Panel_GameSetting : BaseWindow, IWindowAnimation
     public void OnUmpConsentClick()
     {
         Send(Action_Page_Setting.click_ump);
-        SettingsLaterStubs.OpenUmpConsentView();
+        UILogicController.Instance.OpenUmpConsentView();
     }
 }
