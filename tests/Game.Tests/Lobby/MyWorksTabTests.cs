@@ -280,6 +280,25 @@ public sealed class MyWorksTabTests : IDisposable
     }
 
     [Fact]
+    public void BackToTheTopGlidesTheShownPageUpInAFifthOfASecond()
+    {
+        foreach (var picture in BuiltIns.Take(12))
+            Work(picture, finished: false);
+        Open();
+        var list = Page<PaintedSinglePicList>().myScrollView!;
+        var far = list.Content!.Rect.height - list.ViewRect.Rect.height;
+        Assert.True(far > 500, "the page is longer than the screen: " + far);
+        list.SetContentPosition(new Vector2(0, far), isClamp: true);
+        Host.Step();
+
+        Tab.SetToTop();
+        Host.RunFor(0.1f);
+        Assert.InRange(list.Content.AnchoredPosition.Y, 1, far - 1);
+        Host.RunFor(0.15f);
+        Assert.Equal(0, list.Content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void TappingAShownPictureRaisesThePictureClickWithTheTabAsItsWindow()
     {
         Work(BuiltIns[0], finished: false);
