@@ -44,6 +44,8 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
         m_instance = this;
         if (topPanel != null && GameUtil.IsIPhoneX())
             topPanel.SizeDelta += new Vector2(0, GameHelper.IphoneXTopDistance);
+        // The exposure checkers of the pictures count what shows below the top panel.
+        ExposureBands.SetTopPanel(ExposureList.mypainting, topPanel);
         var total = 0f;
         var ratio = GameHelper.GetCanvasRatio().X;
         for (var i = 0; i < catalogTagList.Count; i++)

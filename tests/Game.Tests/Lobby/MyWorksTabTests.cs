@@ -318,5 +318,12 @@ public sealed class MyWorksTabTests : IDisposable
         Assert.Equal(PicViewType.MyPaint, clicked.customData!.picViewType);
         Assert.Same(Tab, clicked.customData.GetPictureWindow());
         Assert.Same(cell.rectTransform, Tab.GetPictureRectTransform(BuiltIns[0]));
+
+        // The pictures' exposure is counted between the tab's top panel and the lobby's bottom bar.
+        var bar = UIWidgets.Rect("BottomBar", _window!.Transform, new Vector2(1080, 220));
+        ExposureBands.SetBottomMenu(bar);
+        Span<Vector3> band = stackalloc Vector3[4];
+        Assert.True(ExposureBands.TryGetBand(ExposureList.mypainting, band));
+        Assert.Equal(PicViewType.MyPaint, cell.itemData!.GetPicViewType());
     }
 }
