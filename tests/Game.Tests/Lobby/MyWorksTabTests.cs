@@ -144,7 +144,7 @@ public sealed class MyWorksTabTests : IDisposable
         if (type == PaintTagType.favorite)
         {
             Assert.Empty(navigated);
-            Assert.Contains(_store.World.Logs.Entries, e => e.Message.StartsWith("Panel_FeatureListView: ShowView", StringComparison.Ordinal));
+            Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), 2, "the theme list opens");
         }
         else
         {
