@@ -62,6 +62,23 @@ public sealed class MyWorksScreenshotTests : WindowScreenshotTest
     }
 
     [WindowFact]
+    public void AskingToDeleteMarksThePictureUnderTheConfirmSheet()
+    {
+        var host = Open(540, 960);
+        var tab = ShowTab(host);
+        var page = (PaintedSinglePicList)tab.multPageList!.mainItem!;
+        WaitForThumbnails(host, page);
+        host.Run(frames: 40);
+        var cell = Assert.IsType<MyPaintListItem>(page.myScrollView!.FirstItem);
+        cell.OnPicLongPressHandle();
+        StepUntil(host, () => UIManager.Instance.GetRegisteredWindow(typeof(Panel_CommonDownPopView)) is Panel_CommonDownPopView { IsShown: true, IsLock: false },
+            "the delete sheet rises");
+        Assert.True(cell.deleteTag!.ActiveInHierarchy);
+
+        Shoot(host, "my_works_delete.png");
+    }
+
+    [WindowFact]
     public void TheFinishedPageShowsTheFinishedPictureWithItsBadge()
     {
         var host = Open(540, 960);
