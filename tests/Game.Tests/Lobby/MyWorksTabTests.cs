@@ -164,8 +164,9 @@ public sealed class MyWorksTabTests : IDisposable
         Host.RunFor(0.5f);
         if (press == Press.Hold)
         {
+            // Held well past the click cool-down: the release must still not open the picture.
             Host.PointerDown(at);
-            Host.RunFor(0.6f);
+            Host.RunFor(1.5f);
             Host.PointerUp();
             Host.Step();
             return;
@@ -198,8 +199,12 @@ public sealed class MyWorksTabTests : IDisposable
         var cells = Shown(page);
         var target = cells.Single(c => c.itemData!.GetPicName() == BuiltIns[1]);
 
+        Host.RunUntil(() => target.pictureComp!.TextureIsReady(), 5, "the thumbnail arrives");
+        var opened = 0;
+        UIBridge.onPictureItemClick += _ => opened++;
         LongPress(target, press);
         var sheet = WaitForSheet();
+        Assert.Equal(0, opened);
         Assert.Equal("Sure to Delete?", sheet.viewData!.title);
         Assert.Equal(("Delete", "Cancel"), (sheet.viewData.okBtnStr, sheet.viewData.noBtnStr));
         Assert.True(target.deleteTag!.ActiveSelf);
