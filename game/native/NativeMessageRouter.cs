@@ -30,6 +30,17 @@ public sealed class NativeMessageRouter
         ["OnPayConfigCallBack"] = (sdk, text) => sdk.OnPayConfigCallBack(text),
         // login
         ["OnLoginResultMessage"] = (sdk, text) => sdk.OnLoginResultMessage(text),
+        // cloud account store
+        ["OnGetUserInfo"] = (sdk, text) => sdk.OnGetUserInfo(text),
+        ["OnGetStoreData"] = (sdk, text) => sdk.OnGetStoreData(text),
+        ["OnUpdateOrAddData"] = (sdk, text) => sdk.OnUpdateOrAddData(text),
+        ["OnRecieveDocInfoChanged"] = (sdk, text) => sdk.OnRecieveDocInfoChanged(text),
+        ["OnRecieveTargetKeyChanged"] = (sdk, text) => sdk.OnRecieveTargetKeyChanged(text),
+        ["__OnGetCurrentLoginUserInfoCallback"] = (sdk, text) => sdk.__OnGetCurrentLoginUserInfoCallback(text),
+        ["__OnGetStoreDataCallback"] = (sdk, text) => sdk.__OnGetStoreDataCallback(text),
+        ["__OnDeleteStoreDataCallback"] = (sdk, text) => sdk.__OnDeleteStoreDataCallback(text),
+        ["__OnUpdateOrAddDataCallback"] = (sdk, text) => sdk.__OnUpdateOrAddDataCallback(text),
+        ["__OnDocumentListenerCallback"] = (sdk, text) => sdk.__OnDocumentListenerCallback(text),
         // album, picker, sharing and video
         ["OnSaveToPhotoAlbumResultMessage"] = (sdk, text) => sdk.OnSaveToPhotoAlbumResultMessage(text),
         ["OnSaveVideoToAlbumResultMessage"] = (sdk, text) => sdk.OnSaveVideoToAlbumResultMessage(text),
@@ -50,7 +61,19 @@ public sealed class NativeMessageRouter
         ["OnNativeLogICallback"] = (_, text) => EngineLog.Info(text ?? ""),
         ["OnNativeLogWCallback"] = (_, text) => EngineLog.Warning(text ?? ""),
         ["OnNativeLogECallback"] = (_, text) => EngineLog.Error(text ?? ""),
+        ["OnEngineViewWillAppear"] = (sdk, text) => sdk.OnEngineViewWillAppear(text),
+        ["OnEngineViewDidAppear"] = (sdk, text) => sdk.OnEngineViewDidAppear(text),
+        ["OnEngineViewWillDisappear"] = (sdk, text) => sdk.OnEngineViewWillDisappear(text),
+        ["OnEngineViewDidDisappear"] = (sdk, text) => sdk.OnEngineViewDidDisappear(text),
         ["OnAdjustReceive"] = (sdk, text) => sdk.RouteAdjustReceive(text),
+        ["OnAppsflyerData"] = (sdk, text) => sdk.OnAppsflyerData(text),
+        // links
+        ["TurnFromFbCallBack"] = (sdk, text) => sdk.TurnFromFbCallBack(text),
+        ["TurnFromAdsCallBack"] = (sdk, text) => sdk.TurnFromAdsCallBack(text),
+        ["TurnFromFirebaseCallBack"] = (sdk, text) => sdk.TurnFromFirebaseCallBack(text),
+        ["TurnFromFirebaseNotification"] = (sdk, text) => sdk.TurnFromFirebaseNotification(text),
+        ["DeferredDeepLinkCallBack"] = (sdk, text) => sdk.DeferredDeepLinkCallBack(text),
+        ["OnAdjustDeferredDeeplinkMsg"] = (sdk, text) => sdk.OnAdjustDeferredDeeplinkMsg(text),
     };
 
     private readonly object _lock = new();

@@ -107,7 +107,7 @@ public partial class SDKManager
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or KeyNotFoundException)
         {
-            EngineLog.Error("SDKManager: OnADRevenueMsg(): Parse Error: errMsg = " + e.Message);
+            EngineLog.Error(LogName + ": OnADRevenueMsg(): Parse Error: errMsg = " + e.Message);
             return;
         }
         onADRevenue?.Invoke(info);
@@ -224,7 +224,7 @@ public partial class SDKManager
         }
         catch (JsonException e)
         {
-            EngineLog.Error("SDKManager: OnLoginResultMessage(): json to object error! msg = " + e.Message);
+            EngineLog.Error(LogName + ": OnLoginResultMessage(): json to object error! msg = " + e.Message);
             return;
         }
         RaiseLoginResult(info);
@@ -290,6 +290,9 @@ public partial class SDKManager
     };
 
     // ---- reading payloads ----
+
+    /// <summary>The name the answer handlers' log lines start with.</summary>
+    protected virtual string LogName => "SDKManager";
 
     protected static List<PayProductInfo>? ParsePayConfig(string? payload)
     {

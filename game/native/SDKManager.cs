@@ -74,8 +74,15 @@ public partial class SDKManager : Behaviour
     /// <summary>The road of native answers into this facade.</summary>
     public NativeMessageRouter Messages => _messages;
 
-    // The phone bridges take their place here when they exist; every other platform gets the desktop layer.
-    private static SDKManager AddForPlatform(SceneObject host) => host.AddComponent<DesktopSdk>();
+    // Each phone gets its own bridge; every other platform gets the desktop layer.
+    private static SDKManager AddForPlatform(SceneObject host)
+    {
+        if (OperatingSystem.IsAndroid())
+            return host.AddComponent<SDK_Android>();
+        if (OperatingSystem.IsIOS())
+            return host.AddComponent<SDK_IOS>();
+        return host.AddComponent<DesktopSdk>();
+    }
 
     /// <summary>Hands this frame's due native answers to their handlers.</summary>
     protected override void Update() => _messages.DeliverDue(this);

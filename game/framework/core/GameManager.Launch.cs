@@ -68,6 +68,7 @@ public sealed partial class GameManager
         }
 
         SDKManager.Instance?.InitSDKManager(new SDKInitInfo { GroupId = GlobalData.UserGroupId, IsInitAD = 1 });
+        SDK.Appsflyer.AppsflyerCenter.Init();
         PayManager.Instance.RequestProducts();
         GameVersion.Init();
         yield return DataManager.Instance.LoadData(null);

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.Timing;
+using SDK;
 
 namespace ROzereRova;
 
@@ -88,6 +89,17 @@ public sealed class GameSystem : SceneSingleton<GameSystem>
         m_ScreenWidth = EngineContext.Current.ScreenWidth;
         m_ScreenHeight = EngineContext.Current.ScreenHeight;
         Log.Filter = LogLevel.Error;
+        ListenToViewEvents();
+    }
+
+    // On iOS the app pauses when the engine's view leaves the screen and resumes when it is back.
+    private void ListenToViewEvents()
+    {
+        var ios = SDKManager.Existing as SDK_IOS ?? (OperatingSystem.IsIOS() ? SDKManager.Instance as SDK_IOS : null);
+        if (ios == null)
+            return;
+        ios.OnEngineViewDidAppearCallback += () => OnAppPause(false);
+        ios.OnEngineViewDidDisappearCallback += () => OnAppPause(true);
     }
 
     public void PauseGame()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SDK;
+using SDK.Appsflyer;
 
 namespace ROzereRova;
 

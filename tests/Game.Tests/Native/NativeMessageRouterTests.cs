@@ -64,6 +64,28 @@ public sealed class NativeMessageRouterTests : HostedTest
         { "OnNativeLogWCallback", "native warning", new[] { "log Warning native warning" } },
         { "OnNativeLogECallback", "native error", new[] { "log Error native error" } },
         { "OnAdjustReceive", "campaign", new[] { "OnCampaignReceive campaign" } },
+        { "OnAppsflyerData", "{\"media_source\":\"ads\"}", new[] { "onAppsflyerData {\"media_source\":\"ads\"}" } },
+        { "TurnFromFbCallBack", "https://l.example/Brimlo?c_Event_id=e1&c_type=t1", new[] { "onRecieveMsgFromFb e1 t1" } },
+        { "TurnFromAdsCallBack", "https://a.example/x?action=open&y=1", new[] { "onRecieveMsgFromAds open" } },
+        { "TurnFromFirebaseCallBack", "open_deeplink,e7", new[] { "onRecieveMsgFromFb e7 " } },
+        { "TurnFromFirebaseNotification", "https://n.example/p", new[] { "onTurnFromFirebaseNotication https://n.example/p" } },
+        // answers only a phone sends: the desktop has nothing waiting for them
+        { "OnGetUserInfo", "{\"LoginResult\":\"Success\"}", Array.Empty<string>() },
+        { "OnGetStoreData", "{\"fireKey\":\"k\"}", Array.Empty<string>() },
+        { "OnUpdateOrAddData", "true", Array.Empty<string>() },
+        { "OnRecieveDocInfoChanged", "{\"fireKey\":\"users\",\"fireData\":1}", Array.Empty<string>() },
+        { "OnRecieveTargetKeyChanged", "{\"fireKey\":\"usersk\",\"fireData\":1}", Array.Empty<string>() },
+        { "__OnGetCurrentLoginUserInfoCallback", "{\"userID\":\"u\",\"userName\":\"n\",\"userPhotoURL\":\"p\"}", Array.Empty<string>() },
+        { "__OnGetStoreDataCallback", "{\"data\":1}", Array.Empty<string>() },
+        { "__OnDeleteStoreDataCallback", "", Array.Empty<string>() },
+        { "__OnUpdateOrAddDataCallback", "1", Array.Empty<string>() },
+        { "__OnDocumentListenerCallback", "{\"data\":1}", Array.Empty<string>() },
+        { "OnEngineViewWillAppear", null, Array.Empty<string>() },
+        { "OnEngineViewDidAppear", null, Array.Empty<string>() },
+        { "OnEngineViewWillDisappear", null, Array.Empty<string>() },
+        { "OnEngineViewDidDisappear", null, Array.Empty<string>() },
+        { "DeferredDeepLinkCallBack", "e9", Array.Empty<string>() },
+        { "OnAdjustDeferredDeeplinkMsg", "https://d.example/x", Array.Empty<string>() },
     };
 
     [Theory]
@@ -197,5 +219,9 @@ public sealed class NativeMessageRouterTests : HostedTest
         sdk.onApplicationReceiveMemoryWarning += () => raised.Add("onApplicationReceiveMemoryWarning");
         sdk.onApplicationReceiveTrimMemory += level => raised.Add(FormattableString.Invariant($"onApplicationReceiveTrimMemory {level}"));
         SDKManager.OnCampaignReceive = text => raised.Add("OnCampaignReceive " + text);
+        sdk.onAppsflyerData = text => raised.Add("onAppsflyerData " + text);
+        sdk.onRecieveMsgFromFb = msg => raised.Add("onRecieveMsgFromFb " + msg.EventID + " " + msg.EventType);
+        sdk.onRecieveMsgFromAds = msg => raised.Add("onRecieveMsgFromAds " + msg.ActionName);
+        sdk.onTurnFromFirebaseNotication = msg => raised.Add("onTurnFromFirebaseNotication " + msg.jumpUrl);
     }
 }

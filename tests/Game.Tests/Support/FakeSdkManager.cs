@@ -49,6 +49,18 @@ public sealed class FakeSdkManager : DesktopSdk
 
     public override void ShowUMPConsentView() => ConsentFormShows++;
 
+    /// <summary>The launch link's properties as the native side answers them.</summary>
+    public string DeepLinkInfo { get; set; } = "";
+
+    /// <summary>How many times the launch link was asked for.</summary>
+    public int DeepLinkAsks { get; private set; }
+
+    public override string GetDeepLinkInfo()
+    {
+        DeepLinkAsks++;
+        return DeepLinkInfo;
+    }
+
     public override int GetADBannerHeight() => BannerPixels;
 
     public override void CheckIsAllowNotification(Action<bool>? callback) => callback?.Invoke(NotificationsAllowed);
