@@ -1,15 +1,11 @@
 namespace SDK;
 
 /// <summary>
-/// What the native services ask of parts of the game built elsewhere, in one place: whether the settings window
-/// is shown, the board background, the last ad context and
+/// What the native services ask of parts of the game built elsewhere, in one place: the board background, the last ad context and
 /// the app's pause and quit notices. Until those exist these answer neutrally.
 /// </summary>
 public static class NativeStubs
 {
-    /// <summary>Whether the named window is shown.</summary>
-    public static bool IsWindowShown(string windowName) => false;
-
     /// <summary>The index of the board background in use.</summary>
     public static int GetCurBgIndex() => 0;
 

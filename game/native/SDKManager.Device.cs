@@ -82,6 +82,13 @@ public partial class SDKManager
 
     public virtual bool HasVibrator() => false;
 
+    /// <summary>The platform's name as the support report gives it: "Android", "IOS", or the desktop's system.</summary>
+    public virtual string GetPlatformName() =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
+
+    /// <summary>The device's model; on a desktop its kind and processor architecture.</summary>
+    public virtual string GetDeviceModel() => "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture;
+
     /// <summary>Whether the other app is installed.</summary>
     public virtual bool IsInstallApp(AppType app) => false;
 

@@ -76,12 +76,32 @@ public static class GameHelper
         sdk.OpenUrl(LinkOpener.FillPlaceholders(link, ProductWord + sdk.GetAppVersion(), sdk.GetGAID()));
     }
 
-    /// <summary>Opens a mail to the support mailbox with the device report as its body.</summary>
-    public static void GotoEmail_ContactUs() => SDKManager.Instance?.SendEMail(SupportMail, SupportMailSubject, ContactReport());
+    /// <summary>Opens a mail to the support mailbox with the device report, filled from the native facade, as its body.</summary>
+    public static void GotoEmail_ContactUs()
+    {
+        var sdk = SDKManager.Instance;
+        sdk?.SendEMail(SupportMail, SupportMailSubject, FilledContactReport(sdk));
+    }
 
     /// <summary>
-    /// The device report template: nine empty lines, then the marked block. Its placeholders are filled only on
-    /// the phone platforms, so on the desktop they stay as they are.
+    /// The device report with its placeholders filled from the facade: account, user, app and SDK versions,
+    /// model, platform, system, region and language. Every platform fills it, the desktop included, so that
+    /// support never receives the bare template.
+    /// </summary>
+    public static string FilledContactReport(SDKManager sdk)
+    {
+        var values = new[]
+        {
+            sdk.GetFPID(), sdk.GetSDKUserID(), sdk.GetAppVersion(), sdk.GetSDKVersion(), sdk.GetDeviceModel(), sdk.GetPlatformName(),
+            sdk.GetOSVersion(), GlobalData.CountryCode ?? string.Empty, Orvelle.FD.SystemLanguageReader.GetSystemLanguage().ToString(), string.Empty,
+        };
+        // One pass over the template, so that neither a value nor the package name is read as a placeholder.
+        return System.Text.RegularExpressions.Regex.Replace(ContactReport(), @"\{([0-9])\}",
+            m => values[m.Groups[1].Value[0] - '0'] ?? string.Empty);
+    }
+
+    /// <summary>
+    /// The device report template: nine empty lines, then the marked block with ten numbered placeholders.
     /// </summary>
     public static string ContactReport()
     {

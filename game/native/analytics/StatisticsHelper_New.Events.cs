@@ -236,7 +236,7 @@ public static partial class StatisticsHelper_New
         var map = Begin();
         map[e_action] = isShow ? "show" : "finish";
         map[e_type] = guideType;
-        map[e_scenes] = NativeStubs.IsWindowShown("Panel_GameSetting") ? "setting" : "in_game";
+        map[e_scenes] = Orvelle.UI.Panel_GameSetting.IsShownNow ? "setting" : "in_game";
         Send("act_newuser_guide");
     }
 

@@ -301,6 +301,8 @@ public partial class SDK_Android : SDKManager
 
     public override bool HasVibrator() => Call<bool>("hasVibrator");
 
+    public override string GetPlatformName() => "Android";
+
     public override bool IsInstallApp(AppType app)
     {
         var package = app switch

@@ -110,6 +110,8 @@ public partial class SDK_IOS : SDKManager
     /// <summary>Phones vibrate; tablets have no vibrator.</summary>
     public override bool HasVibrator() => !GameUtil.IsIPad();
 
+    public override string GetPlatformName() => "IOS";
+
     public override int GetEnterType() => 1;
 
     public override string? GetEnterArgs() => null;

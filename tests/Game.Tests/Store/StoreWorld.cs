@@ -16,6 +16,13 @@ public sealed class StoreWorld : IDisposable
 
     public StoreWorld(SimulatedPurchaseMode mode = SimulatedPurchaseMode.Ask) => Start(mode);
 
+    /// <summary>A world prepared by <paramref name="beforeStart"/> (a native facade, assets) before anything starts.</summary>
+    public StoreWorld(Action<StoreWorld> beforeStart)
+    {
+        beforeStart(this);
+        Start(SimulatedPurchaseMode.Ask);
+    }
+
     public Engine.Hosting.HeadlessHost Host => World.Host;
 
     public PayManager Pay => PayManager.Instance;

@@ -29,6 +29,26 @@ public sealed class FakeSdkManager : DesktopSdk
     /// <summary>Permission requests, plans handed over and schedule calls, in order ("request", "plan ...", "clear", "at title hours").</summary>
     public List<string> PushCalls { get; } = new();
 
+    /// <summary>Whether the device has a vibrator, as a phone reports it.</summary>
+    public bool Vibrator { get; set; }
+
+    /// <summary>The platform's name, as a phone bridge gives it; the desktop's own when unset.</summary>
+    public string? Platform { get; set; }
+
+    /// <summary>Whether the player is under the consent rules.</summary>
+    public bool GdprUser { get; set; }
+
+    /// <summary>Times the consent form was asked for.</summary>
+    public int ConsentFormShows { get; private set; }
+
+    public override bool HasVibrator() => Vibrator;
+
+    public override string GetPlatformName() => Platform ?? base.GetPlatformName();
+
+    public override bool IsGDPRUser() => GdprUser;
+
+    public override void ShowUMPConsentView() => ConsentFormShows++;
+
     /// <summary>The launch link's properties as the native side answers them.</summary>
     public string DeepLinkInfo { get; set; } = "";
 

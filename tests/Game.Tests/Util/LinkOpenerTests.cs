@@ -88,20 +88,24 @@ public class LinkOpenerTests : HostedTest
     }
 
     [Fact]
-    public void SupportMailIsOneEscapedMailtoLinkWithTheReportTemplate()
+    public void SupportMailIsOneEscapedMailtoLinkWithTheFilledReport()
     {
         using var mail = new SettingOverride("JIGSAW_SUPPORT_MAIL", "help@maker.example?cc=x@evil.example");
         GameHelper.GotoEmail_ContactUs();
         var link = Assert.Single(Opened);
         Assert.StartsWith("mailto:help%40maker.example%3Fcc%3Dx@evil.example?subject=Orvelle%20-%20Player%20Feedback&body=", link);
         var body = Uri.UnescapeDataString(link[(link.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
-        Assert.Equal(GameHelper.ContactReport(), body);
+        var sdk = SDKManager.Instance!;
+        Assert.Equal(GameHelper.FilledContactReport(sdk), body);
         var lines = body.Split('\n');
         Assert.Equal(24, lines.Length);
         Assert.All(lines.Take(9), l => Assert.Equal("", l));
         Assert.Equal("***Please don't delete the information below.***", lines[9]);
         Assert.Equal(new string('#', 27), lines[10]);
-        Assert.Equal("QoAccountID:{0}", lines[11]);
+        Assert.Equal("QoAccountID:" + sdk.GetFPID(), lines[11]);
+        Assert.Equal("Version:" + sdk.GetAppVersion(), lines[13]);
+        Assert.Equal("Platform:" + sdk.GetPlatformName(), lines[17]);
+        Assert.DoesNotContain(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"\{[0-9]\}"));
         Assert.Equal("***Please don't delete the information above.***", lines[^1]);
     }
 
@@ -131,20 +135,5 @@ public class LinkOpenerTests : HostedTest
     private sealed class Recording(List<string> into) : IUrlLauncher
     {
         public void Launch(string url) => into.Add(url);
-    }
-
-    private sealed class SettingOverride : IDisposable
-    {
-        private readonly string _name;
-        private readonly string? _previous;
-
-        public SettingOverride(string name, string? value)
-        {
-            _name = name;
-            _previous = Environment.GetEnvironmentVariable(name);
-            Environment.SetEnvironmentVariable(name, value);
-        }
-
-        public void Dispose() => Environment.SetEnvironmentVariable(_name, _previous);
     }
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>The favourites page of the my-works tab: the liked themes, newest like first, or the page's tip when there are none.</summary>
+public sealed class PaintedFeatureList : ScrollViewItem
+{
+    public const string TemplateName = "PaintedFeatureList";
+    private const float ScrollToTopTime = 0.2f;
+
+    public ScrollView? myScrollView;
+    public Vector2 itemSize;
+    public ListAdaptType listAdapt = ListAdaptType.normal;
+
+    private bool _subscribed;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        listAdapt = ListAdaptType.normal;
+        itemSize = ListSizeHelper.Get_Real_FeatureItem_Size();
+        if (myScrollView == null)
+            return;
+        myScrollView.Init();
+        PaintedListLayout.ApplyPaddings(myScrollView, listAdapt);
+    }
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        Subscribe(true);
+    }
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        Subscribe(false);
+        ClearList();
+    }
+
+    protected override void OnRelease()
+    {
+        Subscribe(false);
+        base.OnRelease();
+    }
+
+    private void Subscribe(bool on)
+    {
+        if (on == _subscribed)
+            return;
+        _subscribed = on;
+        if (on)
+        {
+            GameResponse.Data.onDeletePicture += OnDeletePicture;
+            GameResponse.Data.onFavouriteFeatureStatusChanged += OnFavouriteChanged;
+            GameResponse.Data.onFeatureStateChanged += OnFeatureStateChanged;
+        }
+        else
+        {
+            GameResponse.Data.onDeletePicture -= OnDeletePicture;
+            GameResponse.Data.onFavouriteFeatureStatusChanged -= OnFavouriteChanged;
+            GameResponse.Data.onFeatureStateChanged -= OnFeatureStateChanged;
+        }
+    }
+
+    protected override void OnRefreshData(int index, object? data)
+    {
+        base.OnRefreshData(index, data);
+        RefreshSubList();
+    }
+
+    protected override void OnRefresh()
+    {
+        base.OnRefresh();
+        RefreshSubList();
+    }
+
+    public void RefreshSubList()
+    {
+        if (myScrollView == null)
+            return;
+        myScrollView.Clear();
+        var any = false;
+        foreach (var id in DataHelper.GetAllMyFavouriteFeatures() ?? new List<string>())
+        {
+            if (string.IsNullOrEmpty(id) || DataHelper.GetNetFeatureConfig(id) is not { } config)
+                continue;
+            any = true;
+            myScrollView.AddData(new ScrollViewItemData(FeatureListItem.TemplateName,
+                new FeatureThemeUIData_New(config, PicViewType.MyPaint, OnItemClick), itemSize));
+        }
+        if (!any)
+        {
+            var size = PaintedListLayout.TipSize(myScrollView);
+            myScrollView.AddData(new ScrollViewItemData(NewPaintedNoDataTipComp.TemplateName,
+                new NewPaintedNoDataTipData(NewPaintedWindow.PaintTagType.favorite, size), size));
+        }
+        myScrollView.Refresh();
+    }
+
+    private bool IsActive => SceneObject.ActiveInHierarchy;
+
+    private void OnDeletePicture(DeletePictureArgs args)
+    {
+        if (IsActive)
+            myScrollView?.RefreshItem();
+    }
+
+    private void OnFavouriteChanged(FavouriteFeatureStatusChanged args)
+    {
+        if (IsActive)
+            RefreshSubList();
+    }
+
+    private void OnFeatureStateChanged(FeatureStateChangedArgs args)
+    {
+        if (IsActive)
+            myScrollView?.RefreshItem();
+    }
+
+    public void ClearList() => myScrollView?.ClearImmediately();
+
+    public void ScrollToTop(Action? onFinish)
+    {
+        if (!isMain || myScrollView == null)
+            return;
+        PaintedListLayout.ScrollToTop(myScrollView, ScrollToTopTime, onFinish);
+    }
+
+    private static void OnItemClick(NetFeatureConfig config)
+    {
+        if (config == null || Engine.Devices.Input.TouchCount > 1 || !DataHelper.CheckAndSetClickGolalCD())
+            return;
+        Panel_FeatureThemeDetailView.ShowView(true, config.featureId, PicViewType.MyPaint, null);
+    }
+}
