@@ -66,6 +66,7 @@ public static class UITemplates
         Register<ActionLinkWindow>(ActionLinkWindow.BuildTemplate);
         CommonViewTemplates.Register();
         Orvelle.UI.StoreTemplates.Register();
+        ZodirUzed.Jigsaw.UI.PuzzleToolTemplates.Register();
     }
 
     /// <summary>"UI Root": the UI camera "UICamera" and the root canvas on the 1080 x 1920 design, drawn by that camera.</summary>
