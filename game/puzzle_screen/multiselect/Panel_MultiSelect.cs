@@ -163,8 +163,11 @@ public sealed class Panel_MultiSelect : BaseWindow, IWindowAnimation
 
     private void RedrawSendText()
     {
-        if (txt_send_after != null)
-            txt_send_after.TextValue = string.Format(CultureInfo.InvariantCulture, DataHelper.GetLocalizationText(SendCountKey), list_selectItemId.Count);
+        if (txt_send_after == null)
+            return;
+        // With no language table (or no text for the key) the key itself is the format.
+        var format = DataHelper.GetLocalizationText(SendCountKey);
+        txt_send_after.TextValue = string.Format(CultureInfo.InvariantCulture, format.Length > 0 ? format : SendCountKey, list_selectItemId.Count);
     }
 
     private void Send()
