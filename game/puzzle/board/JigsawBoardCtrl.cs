@@ -130,7 +130,6 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
             }
         };
         JigsawCamera.Instance.ScreenAdapted += OnScreenAdapted;
-        PuzzleScreenStub.Attach();
     }
 
     private JigsawImageRenderCamera MakeRenderCamera()
@@ -237,7 +236,6 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         CalcJigsawArea();
         _setUp = null;
         JigsawResponse.RaiseJigsawInitFinish(true, m_PicNameID, m_MapSizeType, m_JigsawRuntimeData, m_MainTex);
-        PuzzleScreenStub.OnBoardReady();
         AfterRestore();
     }
 

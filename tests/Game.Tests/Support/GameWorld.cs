@@ -20,6 +20,7 @@ public sealed class GameWorld : IDisposable
         Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
         Assert.True(ConfigTableHelper.LoadAllTables());
         JigsawResponse.onJigsawInitFinish += a => InitFinish = a;
+        TrayOnBoard.Attach();
     }
 
     public HeadlessHost Host { get; }

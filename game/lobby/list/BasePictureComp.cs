@@ -1,0 +1,117 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// Shows one picture's thumbnail inside a list item or a banner card. While the texture is missing the loading
+/// indicator shows and the top panel (tags, badges) is hidden; a finished picture whose painted thumbnail cannot
+/// be had falls back once to the unpainted one. The owner hears whether a texture arrived and gives the texture
+/// back when its item is recycled.
+/// </summary>
+public class BasePictureComp : Behaviour
+{
+    public RawImage? rawImage;
+    public SceneObject? loadingObj;
+    public SceneObject? topPanel;
+    public Action<bool>? onFinishLoadTexture;
+
+    public void SetFinishLoadTextureHandle(Action<bool>? callback) => onFinishLoadTexture = callback;
+
+    /// <summary>Loads the thumbnail of <paramref name="picName"/>; the painted one when the player finished the picture.</summary>
+    public void LoadPicture(string? picName, bool isFinish)
+    {
+        if (string.IsNullOrEmpty(picName))
+        {
+            ReleaseTexture(true);
+            return;
+        }
+        OnStartLoadPicture();
+        LoadPictureSmart(picName, isFinish, OnFinishLoadPicture);
+    }
+
+    /// <summary>
+    /// Loads into the raw image, low-resolution; a finished picture whose painted thumbnail failed (not aborted)
+    /// is asked for once more unpainted. Without a raw image nothing happens and no callback comes.
+    /// </summary>
+    public void LoadPictureSmart(string? picNameID, bool isFinish, Action<Texture2D?, PictureLoadContextInfo>? onFinish)
+    {
+        if (rawImage == null)
+            return;
+        var image = rawImage;
+        var kind = isFinish ? PicTextureType.Paint_Low : PicTextureType.NoPaint_Low;
+        image.LoadPicture(picNameID, kind, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal, (texture, context) =>
+        {
+            if (texture != null)
+            {
+                onFinish?.Invoke(texture, context);
+                return;
+            }
+            var aborted = context.loadResultType is LoadResultType.Failed_NetLoadingAbort or LoadResultType.Failed_LocalLoadingAbort;
+            if (!aborted && isFinish)
+            {
+                image.LoadPicture(picNameID, PicTextureType.NoPaint_Low, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal, onFinish);
+                return;
+            }
+            onFinish?.Invoke(null, context);
+        });
+    }
+
+    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the indicator shows at once and the top panel hides.</summary>
+    public void ReleaseTexture(bool showLoadingUI)
+    {
+        OnReleaseTexture();
+        if (!showLoadingUI)
+            return;
+        ShowOrHideLoadingObj(true, false);
+        topPanel?.SetActive(false);
+    }
+
+    /// <summary>A texture is shown and the indicator is gone; list items refuse a tap until then.</summary>
+    public bool TextureIsReady() => loadingObj is not { ActiveSelf: true } && rawImage is { Texture: not null };
+
+    public void Release() => OnRelease();
+
+    public virtual void ShowOrHideLoadingObj(bool show, bool ani)
+    {
+        if (loadingObj == null)
+            return;
+        if (loadingObj.GetComponent<IPicLoading>() is { } loading)
+        {
+            if (show)
+                loading.ShowLoading(ani, null);
+            else
+                loading.HideLoading(ani, null);
+            return;
+        }
+        loadingObj.SetActive(show);
+    }
+
+    /// <summary>Gives the texture's reference back to the shared cache through the texture layer.</summary>
+    public virtual void OnReleaseTexture() => rawImage.SetTexture(null);
+
+    public virtual void OnRelease()
+    {
+        OnReleaseTexture();
+        Objects.Destroy(SceneObject);
+    }
+
+    public virtual void OnStartLoadPicture()
+    {
+        ShowOrHideLoadingObj(true, false);
+        topPanel?.SetActive(false);
+    }
+
+    public virtual void OnFinishLoadPicture(Texture2D? texture, PictureLoadContextInfo loadContext)
+    {
+        if (texture != null)
+        {
+            rawImage.SetTexture(texture, true);
+            ShowOrHideLoadingObj(false, true);
+            topPanel?.SetActive(true);
+        }
+        onFinishLoadTexture?.Invoke(texture != null);
+    }
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// The scrolling list of one picture class: the class's stored pages as a grid of picture cells with full-width
+/// theme cards mixed in where a page lists them, twelve placeholder cells while the class has no data yet, a
+/// loading row while a page is in flight and an end tip once the server reported the last page. Pulling up past
+/// the end, or a scroll that ends near it, asks for the next older page. A picture tap raises the app-wide
+/// picture-click event; a theme tap opens the theme's detail window.
+/// </summary>
+public sealed class GallerySinglePicList : BaseUIComponent
+{
+    public enum ListType
+    {
+        all = 0,
+        normal = 1,
+    }
+
+    public const string PicTemplate = "GalleryMainListItem";
+    public const string FeatureTemplate = "GalleryFeatureListItem";
+    public const string EndTipTemplate = "EndTipPanel";
+    public const string LoadingTemplate = "GalleryInsertLoading";
+    public const int PlaceholderCount = 12;
+    private const float ScrollToTopTime = 0.2f;
+
+    public GalleryScrollView? myScrollView;
+    public PullRefresh? pullRefresh;
+    public PictureClass? m_picClass;
+    public ListType listType;
+    public ListAdaptType listAdapt;
+    public Vector2 itemSize;
+    public Vector2 featureItemSize;
+
+    private float _topPadding;
+    private float _bottomPadding;
+
+    public int classId => m_picClass?.id ?? -1;
+    public string className => m_picClass?.name ?? string.Empty;
+    public bool isAllClass => classId == 0;
+
+    public void InitList(ListType type, float topPadding, float bottomPadding)
+    {
+        listType = type;
+        myScrollView ??= SceneObject.GetComponent<GalleryScrollView>();
+        pullRefresh ??= SceneObject.GetComponent<PullRefresh>();
+        ApplyAdapt();
+        if (myScrollView != null)
+        {
+            myScrollView.Init();
+            myScrollView.OnValueChangedCall += (_, _) => { };
+        }
+        SetScrollPadding(topPadding, bottomPadding);
+        if (pullRefresh == null)
+            return;
+        pullRefresh.Init();
+        pullRefresh.SetPullUpAction(__OnPullUp);
+        pullRefresh.SetTailRefreshAction(__OnPullUp);
+    }
+
+    /// <summary>Takes the device's layout and its cell sizes.</summary>
+    private void ApplyAdapt()
+    {
+        listAdapt = ListSizeHelper.GetListAdaptType();
+        itemSize = ListSizeHelper.Get_Real_Item_Size(listAdapt);
+        featureItemSize = ListSizeHelper.Get_Real_Gallery_Feature_Item_Size(listAdapt);
+    }
+
+    public void SetClassData(PictureClass? pictureClass) => m_picClass = pictureClass;
+
+    public void SetScrollPadding(float topPadding, float bottomPadding)
+    {
+        _topPadding = topPadding;
+        _bottomPadding = bottomPadding;
+        if (myScrollView == null)
+            return;
+        myScrollView.baseItemSize = itemSize;
+        myScrollView.paddingTop = (int)topPadding;
+        myScrollView.paddingBottom = (int)bottomPadding + 30;
+        var lr = (int)ListSizeHelper.Get_Real_ListPadding_LR(listAdapt);
+        myScrollView.paddingLeft = lr;
+        myScrollView.paddingRight = lr;
+        myScrollView.space = ListSizeHelper.Get_Real_ListItem_Space(listAdapt);
+    }
+
+    /// <summary>
+    /// Lays the list out again for the window's current shape (two or three columns), keeping the scroll position
+    /// as far as the new content allows; nothing when the layout did not change.
+    /// </summary>
+    public void Relayout()
+    {
+        var before = (listAdapt, itemSize);
+        ApplyAdapt();
+        if (before == (listAdapt, itemSize) || myScrollView == null)
+            return;
+        SetScrollPadding(_topPadding, _bottomPadding);
+        var position = myScrollView.Content?.AnchoredPosition ?? Vector2.Zero;
+        RefreshSubList();
+        myScrollView.SetContentPosition(position, isClamp: true);
+    }
+
+    public void RefreshListData() => RefreshSubList();
+
+    /// <summary>Rebuilds every entry from the catalogue.</summary>
+    public void RefreshSubList()
+    {
+        if (myScrollView == null)
+            return;
+        myScrollView.Clear();
+        SetPullRefreshEnable(false);
+        var items = GetData();
+        var loading = DataIsLoading();
+        var end = DataIsEnd();
+        var needRequest = DataHelper.IsCategoryDataNeedRequest(classId);
+        if (items.Count > 0)
+        {
+            foreach (var item in items)
+            {
+                if (item.itemType == GalleryMixinItemType.pic)
+                    myScrollView.AddData(new GalleryScrollViewItemData(PicTemplate, item.picItem, itemSize, true));
+                else
+                    myScrollView.AddData(new GalleryScrollViewItemData(FeatureTemplate, item.featureItem, featureItemSize, false));
+            }
+            if (end)
+            {
+                myScrollView.AddData(new GalleryScrollViewItemData(EndTipTemplate, null, ListSizeHelper.Get_Real_EndTip_Size(listAdapt), false));
+                myScrollView.Refresh();
+                return;
+            }
+            if (loading && !needRequest)
+                myScrollView.AddData(LoadingEntry());
+        }
+        else
+        {
+            foreach (var placeholder in GetFakeDatas())
+                myScrollView.AddData(new GalleryScrollViewItemData(PicTemplate, placeholder, itemSize, true));
+        }
+        SetPullRefreshEnable(!loading && !end);
+        myScrollView.Refresh();
+    }
+
+    private GalleryScrollViewItemData LoadingEntry() =>
+        new(LoadingTemplate, null, ListSizeHelper.Get_Real_InsertLoading_Size(listAdapt), false);
+
+    private ForShowEventData NewShowData() =>
+        listType == ListType.all ? new ForShowEventData(PicViewType.Gallery, className) : new ForShowEventData(PicViewType.Category, className);
+
+    /// <summary>The entries of the class's stored pages, then (for "All") every built-in picture.</summary>
+    public List<GalleryListMixinItem> GetData()
+    {
+        var show = NewShowData();
+        var items = new List<GalleryListMixinItem>();
+        foreach (var entry in DataHelper.GetPictureList(classId) ?? new List<GalleryItemData>())
+        {
+            if (entry.IsPictureType())
+            {
+                foreach (var id in entry.GetPicIdList() ?? new List<string>())
+                    AddPicture(items, id, show, (GalleryMixinType)entry.type);
+                continue;
+            }
+            var config = DataHelper.GetNetFeatureConfig(entry.featureId);
+            if (config == null)
+                continue;
+            items.Add(new GalleryListMixinItem
+            {
+                itemType = GalleryMixinItemType.feature,
+                featureItem = new GalleryFeatureItemData(config, featureItemSize, listAdapt, OnFeatureItemClick),
+            });
+        }
+        if (isAllClass)
+        {
+            foreach (var id in DataHelper.GetBuiltinPicList() ?? new List<string>())
+                AddPicture(items, id, show, GalleryMixinType.normalPic);
+        }
+        CheckToLoadTopData();
+        return items;
+    }
+
+    private void AddPicture(List<GalleryListMixinItem> items, string? id, ForShowEventData show, GalleryMixinType mixinType)
+    {
+        var picture = DataHelper.GetPicDataWithType(id, PicTypeInUI.gallery);
+        if (picture == null)
+            return;
+        items.Add(new GalleryListMixinItem
+        {
+            itemType = GalleryMixinItemType.pic,
+            picItem = new GalleryListItemData(picture, itemSize, show, mixinType, OnItemClick),
+        });
+    }
+
+    public List<GalleryListItemData> GetFakeDatas()
+    {
+        var list = new List<GalleryListItemData>(PlaceholderCount);
+        for (var i = 0; i < PlaceholderCount; i++)
+            list.Add(new GalleryListItemData(null, itemSize, NewShowData(), GalleryMixinType.normalPic, OnItemClick));
+        return list;
+    }
+
+    /// <summary>Asks for the class's first page when the catalogue needs one; the page-loaded event rebuilds the list.</summary>
+    private void CheckToLoadTopData()
+    {
+        if (!DataHelper.IsCategoryDataNeedRequest(classId) || DataIsLoading())
+            return;
+        NetConfigDataLoadHelper.LoadGalleryPictureListByPullDown(classId, className, (_, _) => { });
+    }
+
+    private bool __OnPullUp()
+    {
+        __DoPullUpLoad();
+        return false;
+    }
+
+    /// <summary>Asks for the next older page, with the loading row at the end while it is in flight.</summary>
+    private void __DoPullUpLoad()
+    {
+        if (string.IsNullOrEmpty(className) || DataIsLoading() || DataIsEnd() || myScrollView == null)
+            return;
+        if (myScrollView.GetDataByIndex(myScrollView.DataCount - 1) is GalleryScrollViewItemData last && last.GetTemplateName() != LoadingTemplate)
+            myScrollView.InsertData(myScrollView.DataCount, LoadingEntry());
+        var asked = classId;
+        NetConfigDataLoadHelper.LoadGalleryPictureListByScrollUp(asked, className, OnLoadFinish);
+    }
+
+    private void OnLoadFinish(NetLoadResponseType result, int loadedClassId)
+    {
+        if (result == NetLoadResponseType.Success || loadedClassId != classId || myScrollView == null || IsDestroyed)
+            return;
+        var at = myScrollView.DataCount - 1;
+        if (myScrollView.GetDataByIndex(at) is GalleryScrollViewItemData last && last.GetTemplateName() == LoadingTemplate)
+            myScrollView.DeleteData(at);
+    }
+
+    public void RefrehsVisible() => RefreshVisibleListItem();
+
+    public void RefreshVisibleListItem() => myScrollView?.RefreshItem();
+
+    public void ClearList() => myScrollView?.ClearImmediately();
+
+    public void ClearListImmediately() => myScrollView?.ClearImmediately();
+
+    public void SetPullRefreshEnable(bool enable)
+    {
+        if (pullRefresh != null)
+            pullRefresh.Enabled = enable;
+    }
+
+    /// <summary>Scrolls to the first entry in 0.2 s; from far down it first jumps to two screens from the top.</summary>
+    public void ScrollToTop(Action? onFinish)
+    {
+        if (myScrollView?.Content is not { } content)
+        {
+            onFinish?.Invoke();
+            return;
+        }
+        myScrollView.StopScroll(false);
+        myScrollView.StopMovement();
+        var twoScreens = 2 * myScrollView.ViewRect.Rect.height;
+        if (content.AnchoredPosition.Y > twoScreens)
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, twoScreens);
+            myScrollView.Refresh();
+        }
+        myScrollView.ScrollToPos(Vector2.Zero, ScrollToTopTime, onFinish);
+    }
+
+    public GalleryMainListItem? FindShownListItem(string? picName)
+    {
+        if (string.IsNullOrEmpty(picName) || myScrollView == null)
+            return null;
+        for (var item = myScrollView.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is GalleryMainListItem cell && cell.itemData?.IsLevel(picName) == true)
+                return cell;
+        }
+        return null;
+    }
+
+    public void MoveToListItem(string? picName)
+    {
+        if (myScrollView == null || string.IsNullOrEmpty(picName))
+            return;
+        var index = myScrollView.FindItemDataIndex(picName, (_, data) => data.GetData() is GalleryListItemData cell && cell.IsLevel(picName));
+        if (index < 0)
+            return;
+        myScrollView.StopScroll(false);
+        myScrollView.StopMovement();
+        myScrollView.ScrollToItemImmediately(index);
+    }
+
+    public bool DataIsLoading() => DataHelper.IsCategoryDataLoading(classId);
+
+    public bool DataIsEnd() => DataHelper.IsCategoryDataEnd(classId);
+
+    private void OnItemClick(IPicData picture, int index)
+    {
+        if (picture == null || UIBridge.onPictureItemClick == null)
+            return;
+        var custom = new SpecialJigsawGameCustomData
+        {
+            picViewType = listType == ListType.all ? PicViewType.Gallery : PicViewType.Category,
+            pictureClass = m_picClass,
+            unlockData = new PictureUnlockData
+            {
+                unlockType = DataHelper.GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
+            },
+            indexInList = index,
+        };
+        UIBridge.onPictureItemClick.Invoke(new PictureItemClickArgs { picData = picture, customData = custom });
+    }
+
+    private void OnFeatureItemClick(NetFeatureConfig config)
+    {
+        if (config == null || Engine.Devices.Input.TouchCount > 1 || !DataHelper.CheckAndSetClickGolalCD())
+            return;
+        Panel_FeatureThemeDetailView.ShowView(true, config.featureId, PicViewType.Gallery, null);
+    }
+}
