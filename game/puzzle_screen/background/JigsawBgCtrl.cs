@@ -54,6 +54,7 @@ public sealed class JigsawBgCtrl : SceneSingleton<JigsawBgCtrl>
         curConfig = configs.Find(c => c.index == stored);
         JigsawResponse.onJigsawInitFinish += OnJigsawInitFinish;
         JigsawResponse.onJigsawExit += OnJigsawExit;
+        JigsawUIBridge.NormalJigsaw.CallSwitchGameHelp += SwitchGameHelp;
         // Made by the game view's first show, after the board of that game was built: its help picture is made now.
         if (JigsawBoardCtrl.InstanceNotAutoCreate?.MainTex is { } built)
             BuildHelp(built);
@@ -63,6 +64,7 @@ public sealed class JigsawBgCtrl : SceneSingleton<JigsawBgCtrl>
     {
         JigsawResponse.onJigsawInitFinish -= OnJigsawInitFinish;
         JigsawResponse.onJigsawExit -= OnJigsawExit;
+        JigsawUIBridge.NormalJigsaw.CallSwitchGameHelp -= SwitchGameHelp;
         tween?.Kill();
         ReleasePaper();
         base.OnDestroy();

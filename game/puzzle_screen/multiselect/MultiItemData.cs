@@ -1,9 +1,8 @@
 namespace ZodirUzed.Jigsaw.UI;
 
-/// <summary>One cell's record: the tile it shows (its id and whether it is a border tile) and the tick callback.</summary>
+/// <summary>One cell's record: the tray piece it shows and the tick callback (id, ticked).</summary>
 public sealed class MultiItemData
 {
-    public int tileId;
-    public bool isEdge;
+    public DragItemData? dragItemData;
     public Action<int, bool>? act_OnValueChanged;
 }

@@ -1,16 +1,15 @@
-using Engine.Maths;
 using Engine.Scene;
 using Engine.UI;
 using ROzereRova;
 
 namespace ZodirUzed.Jigsaw.UI;
 
-/// <summary>One cell of the multi-select sheet: the piece's picture, its toggle and the tick shown while ticked. Pooled.</summary>
+/// <summary>One cell of the multi-select sheet: the piece in its real shape, its toggle and the tick shown while ticked. Pooled.</summary>
 public sealed class MultiSelectItem : ObjectPoolItem
 {
     public SceneObject? obj_selectTag;
     public SceneObject? obj_selectTagBg;
-    public RawImage? displayItem;
+    public JigsawTileImageItem? displayItem;
     public Toggle? toggle;
     public MultiItemData? data;
     public Action<int, bool>? act_OnValueChanged;
@@ -20,12 +19,12 @@ public sealed class MultiSelectItem : ObjectPoolItem
     /// <summary>Binds the cell to a tile; a record without a callback is ignored.</summary>
     public void SetData(MultiItemData? itemData)
     {
-        if (itemData?.act_OnValueChanged == null)
+        if (itemData?.dragItemData == null || itemData.act_OnValueChanged == null)
             return;
         data = itemData;
         act_OnValueChanged = itemData.act_OnValueChanged;
         toggle?.OnValueChanged.AddListener(OnToggle);
-        ShowTile(itemData.tileId);
+        displayItem?.SetTile(itemData.dragItemData.id);
         RedrawTick();
     }
 
@@ -42,7 +41,7 @@ public sealed class MultiSelectItem : ObjectPoolItem
     private void OnToggle(bool isOn)
     {
         if (data != null)
-            act_OnValueChanged?.Invoke(data.tileId, isOn);
+            act_OnValueChanged?.Invoke(data.dragItemData!.id, isOn);
         RedrawTick();
     }
 
@@ -51,19 +50,5 @@ public sealed class MultiSelectItem : ObjectPoolItem
         var on = toggle is { IsOn: true };
         obj_selectTag?.SetActive(on);
         obj_selectTagBg?.SetActive(on);
-    }
-
-    /// <summary>The tile's square of the picture, tabs included.</summary>
-    private void ShowTile(int tileId)
-    {
-        if (displayItem == null)
-            return;
-        var board = JigsawBoardCtrl.InstanceNotAutoCreate;
-        var tile = board?.AllTiles.FirstOrDefault(t => t.tileID == tileId);
-        displayItem.Texture = board?.MainTex;
-        if (tile == null)
-            return;
-        var uv = tile.GetUV();
-        displayItem.UvRect = new Rect(uv[0].X, uv[0].Y, uv[2].X - uv[0].X, uv[2].Y - uv[0].Y);
     }
 }

@@ -91,8 +91,8 @@ public static class MultiSelectTemplate
         face.OffsetMax = new Vector2(-6, -6);
         var faceImage = UIWidgets.RoundedImage(face, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken);
         var piece = UIWidgets.Rect("Piece", face, new Vector2(size - 36, size - 36));
-        var raw = piece.SceneObject.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
+        var shape = piece.SceneObject.AddComponent<JigsawTileImageItem>();
+        shape.RaycastTarget = false;
 
         var tag = UIWidgets.Rect("SelectTag", cell, new Vector2(56, 56));
         tag.SetAnchors(Vector2.One, Vector2.One);
@@ -105,7 +105,7 @@ public static class MultiSelectTemplate
         toggle.TargetGraphic = faceImage;
         var item = cell.SceneObject.AddComponent<MultiSelectItem>();
         item.toggle = toggle;
-        item.displayItem = raw;
+        item.displayItem = shape;
         item.obj_selectTag = tag.SceneObject;
         item.obj_selectTagBg = ring.SceneObject;
         ring.SceneObject.SetActive(false);

@@ -16,8 +16,8 @@ public sealed class Panel_MultiSelect : BaseWindow, IWindowAnimation
 {
     public const float SendButtonAreaHeight = 280f;
     public const float ItemRemainHeightUseRatio = 0.82f;
-    public const float CellSize = 180f;
-    public const float CellSpace = 30f;
+    public const float CellSize = UIConst.dragItemWidth;
+    public const float CellSpace = UIConst.dragItemSpace;
     public const float TopMargin = 60f;
     public const string SendCountKey = "({0})";
 
@@ -132,7 +132,7 @@ public sealed class Panel_MultiSelect : BaseWindow, IWindowAnimation
             cell.Rect.LocalRotation = Quaternion.Identity;
             cell.Rect.LocalScale = Vector3.One;
             cell.Rect.AnchoredPosition = new Vector2(beginV2.X + interval_H * (i % columns), -TopMargin - interval_V * (i / columns));
-            cell.SetData(new MultiItemData { tileId = id, isEdge = JigsawUtil.IsEdge(id), act_OnValueChanged = OnCellToggled });
+            cell.SetData(new MultiItemData { dragItemData = new DragItemData(id, JigsawUtil.IsEdge(id)), act_OnValueChanged = OnCellToggled });
             list_multiItem.Add(cell);
         }
     }

@@ -78,7 +78,7 @@ public sealed class EdgeBtn : Behaviour
         var board = JigsawBoardCtrl.Instance;
         if (board.CurBlockFilterType == FilterBlockType.edge)
             return EdgeBtnStatus.Selected;
-        return PuzzleScreenToolStubs.TrayHasEdgeItem() || board.CheckIdleTilesExistEdgeTile() ? EdgeBtnStatus.UnSelected : EdgeBtnStatus.Finished;
+        return Panel_GameView.Current?.dragScrollCtrl?.CheckExitEdgeItem() == true || board.CheckIdleTilesExistEdgeTile() ? EdgeBtnStatus.UnSelected : EdgeBtnStatus.Finished;
     }
 
     public void Redraw()

@@ -138,14 +138,15 @@ public sealed class BoardBackgroundTests : IDisposable
     public void UnderTheHelpSwitchThePictureFadesInFaintlyAndOutAgain()
     {
         _world.Enter();
-        Bg.SwitchGameHelp(true);
+        _ = Bg;
+        JigsawUIBridge.NormalJigsaw.CallSwitchGameHelp?.Invoke(true);
         Assert.True(Bg.obj_help!.ActiveSelf);
         _world.Host.RunFor(0.25f, 0.05f);
         Assert.InRange(Bg.sr_help!.Color.a, 0.1f, 0.2f);
         _world.Host.RunFor(0.4f, 0.05f);
         Assert.Equal(JigsawBgCtrl.HelpAlpha, Bg.sr_help.Color.a, 3);
 
-        Bg.SwitchGameHelp(false);
+        JigsawUIBridge.NormalJigsaw.CallSwitchGameHelp?.Invoke(false);
         _world.Host.RunFor(0.6f, 0.05f);
         Assert.False(Bg.obj_help.ActiveSelf);
     }
