@@ -172,7 +172,6 @@ public static class PuzzleToolTemplates
             {
                 var raw = swatch.SceneObject.AddComponent<RawImage>();
                 raw.Texture = texture;
-                raw.UvRect = new Rect(0, 0.2f, 1, (float)texture.Width / texture.Height);
                 swatch.SceneObject.AddComponent<CircleImage>();
                 face = raw;
             }
@@ -194,10 +193,27 @@ public static class PuzzleToolTemplates
         return window.SceneObject;
     }
 
+    /// <summary>A square from the middle of a paper, so that the round cut shows it unstretched.</summary>
     private static Texture2D? SwatchTexture(string name)
     {
         var bytes = UISprites.IsPlainName(name) ? Resources.LoadBytes(JigsawBgCtrl.BgFolder + name) : null;
-        return bytes == null ? null : Texture2D.Decode(bytes, name + "_swatch");
+        var paper = bytes == null ? null : Texture2D.Decode(bytes, name);
+        if (paper == null)
+            return null;
+        var side = Math.Min(paper.Width, paper.Height) / 2;
+        var x0 = (paper.Width - side) / 2;
+        var y0 = (paper.Height - side) / 2;
+        var pixels = new Color32[side * side];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+                pixels[y * side + x] = paper.GetPixel(x0 + x, y0 + y);
+        }
+        paper.Destroy();
+        var swatch = new Texture2D(side, side, name + "_swatch");
+        swatch.SetPixels32(pixels);
+        swatch.Apply();
+        return swatch;
     }
 
     /// <summary>An icon of the built-in set in a colour; nothing when the sprite is missing.</summary>

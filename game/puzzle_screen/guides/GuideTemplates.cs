@@ -66,7 +66,7 @@ public static class GuideTemplates
             var row = UIWidgets.Rect("Line_" + i, root, new Vector2(Column, 150));
             row.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
             row.Pivot = new Vector2(0.5f, 1);
-            row.AnchoredPosition = new Vector2(0, -190 - i * 170);
+            row.AnchoredPosition = new Vector2(0, -176 - i * 156);
             var badge = UIWidgets.Rect("Badge", row, new Vector2(112, 112));
             badge.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
             badge.Pivot = new Vector2(0, 0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
@@ -7,7 +8,7 @@ using ROzereRova;
 namespace ZodirUzed.Jigsaw.UI;
 
 /// <summary>
-/// A small pop-up card opened from a toolbar button of the game view, placed above the button's screen point
+/// A small pop-up card opened from a toolbar button of the game view, placed beside the button's screen point
 /// and kept inside the canvas. A tap beside it, the back key, the game view hiding and the picture being
 /// completed close it; a choice leaves it open.
 /// </summary>
@@ -16,7 +17,7 @@ public abstract class ToolPickerWindow : BaseWindow, IWindowAnimation
     /// <summary>Room kept between the card and the canvas edges.</summary>
     public const float EdgeMargin = 24f;
 
-    /// <summary>How far above the opening point the card's lower edge sits.</summary>
+    /// <summary>How far from the opening point the card's near edge sits.</summary>
     public const float PointGap = 90f;
 
     public Button? btn_bg;
@@ -52,17 +53,24 @@ public abstract class ToolPickerWindow : BaseWindow, IWindowAnimation
 
     protected override void OnAndroidBackDown() => Hide();
 
-    /// <summary>Puts the card above the screen point carried by the show data, inside the canvas.</summary>
+    /// <summary>
+    /// Puts the card beside the screen point carried by the show data, inside the canvas: below a point in the
+    /// upper half (a top toolbar), above one in the lower half.
+    /// </summary>
     protected void PlaceAtShowPoint(UIWindowContextData? showData)
     {
-        if (rect_matchRoot == null || showData?.data is not Vector2 point || Transform is not RectTransform root)
+        if (rect_matchRoot == null || showData?.data is not Vector2 point || Screen.Width <= 0 || Screen.Height <= 0)
             return;
-        var local = StaticTool.ScreenToLocalPos(root, point, UIManager.InstanceNotAutoCreate?.UICamera?.currentCamera);
-        var canvas = root.Rect.size;
+        // The window covers the whole canvas, which covers the screen: its local point is the screen point rescaled.
+        var canvas = GameHelper.GetCanvasSize();
+        var local = new Vector2((point.X / Screen.Width - 0.5f) * canvas.X, (point.Y / Screen.Height - 0.5f) * canvas.Y);
         var size = rect_matchRoot.SizeDelta;
         var halfWidth = canvas.X / 2 - EdgeMargin - size.X / 2;
         var x = halfWidth > 0 ? Math.Clamp(local.X, -halfWidth, halfWidth) : 0;
-        var y = Math.Clamp(local.Y + PointGap, -canvas.Y / 2 + EdgeMargin, canvas.Y / 2 - EdgeMargin - size.Y);
+        var wanted = local.Y > 0 ? local.Y - PointGap - size.Y : local.Y + PointGap;
+        var low = -canvas.Y / 2 + EdgeMargin;
+        var high = canvas.Y / 2 - EdgeMargin - size.Y;
+        var y = high > low ? Math.Clamp(wanted, low, high) : low;
         rect_matchRoot.AnchoredPosition = new Vector2(x, y);
     }
 

@@ -90,13 +90,23 @@ public sealed class AreaPickerTests : IDisposable
         Assert.Equal((3, 3), (shown, hidden));
     }
 
-    [Fact]
-    public void TheCardStaysInsideTheCanvasNearAScreenEdge()
+    [Theory]
+    [InlineData(1850f, true)]
+    [InlineData(1000f, true)]
+    [InlineData(300f, false)]
+    [InlineData(10f, false)]
+    public void TheCardOpensBesideItsButtonInsideTheCanvas(float y, bool below)
     {
-        var picker = Open(y: 1900);
-        var root = (RectTransform)picker.Transform;
+        var picker = Open(y);
+        var pointY = y - 960;
         var card = picker.rect_matchRoot!;
-        Assert.True(card.AnchoredPosition.Y + card.SizeDelta.Y <= root.Rect.height / 2);
-        Assert.True(card.AnchoredPosition.Y >= -root.Rect.height / 2);
+        if (below)
+            Assert.True(card.AnchoredPosition.Y + card.SizeDelta.Y <= pointY, "the card hangs below a point in the upper half");
+        else
+            Assert.True(card.AnchoredPosition.Y >= pointY, "the card stands above a point in the lower half");
+        var canvas = GameHelper.GetCanvasSize();
+        Assert.True(card.AnchoredPosition.Y + card.SizeDelta.Y <= canvas.Y / 2);
+        Assert.True(card.AnchoredPosition.Y >= -canvas.Y / 2);
+        Assert.True(Math.Abs(card.AnchoredPosition.X) + card.SizeDelta.X / 2 <= canvas.X / 2);
     }
 }
