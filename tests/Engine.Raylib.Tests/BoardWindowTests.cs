@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Maths;
 using Engine.Rendering;
 using ROzereRova;
+using Game.Tests.Support;
 using ZodirUzed.Jigsaw;
 
 namespace Engine.Raylib.Tests;
@@ -52,6 +53,10 @@ public sealed class BoardWindowTests : IDisposable
         var board = JigsawBoardCtrl.Instance;
         board.InitJigsaw(new JigsawInitParameters { picName = Picture, mainTex = LoadPicture(), mapSize = size });
         StepUntil(() => finished, "the board was not built");
+        // The game view fades a built board in; here the board is shown without it.
+        JigsawMaterialCtrl.Instance.DoBeForeAnim();
+        JigsawMaterialCtrl.Instance.DoEnterAnim();
+        TrayOnBoard.LayOut(board);
         return board;
     }
 
@@ -169,6 +174,7 @@ public sealed class BoardWindowTests : IDisposable
             input.SetMousePosition(pointer);
             input.SetMouseButton(0, down);
         };
+        TrayOnBoard.Attach();
         TotalGameCtrl.Instance.TryEnterGame(Picture, JigsawMapSizeType._36, false, null, null);
         var board = JigsawBoardCtrl.Instance;
         StepUntil(() => board.currentState == JigsawBoardCtrl.GameState.Ready && board.IdleTiles.Count == 36 &&

@@ -66,6 +66,7 @@ public static class UITemplates
         Register<ActionLinkWindow>(ActionLinkWindow.BuildTemplate);
         CommonViewTemplates.Register();
         Orvelle.UI.StoreTemplates.Register();
+        Orvelle.UI.FeatureTemplates.Register();
         ZodirUzed.Jigsaw.UI.PuzzleToolTemplates.Register();
     }
 

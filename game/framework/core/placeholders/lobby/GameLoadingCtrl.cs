@@ -1,6 +1,0 @@
-namespace Orvelle.UI;
-
-/// <summary>Placeholder until its subsystem is built: it exists and starts, nothing more.</summary>
-public sealed class GameLoadingCtrl : ROzereRova.Singleton<GameLoadingCtrl>
-{
-}

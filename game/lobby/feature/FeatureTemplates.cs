@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>The parts the theme windows and the lists of themes are built from, in the game's theme.</summary>
+public static partial class FeatureTemplates
+{
+    /// <summary>The theme card on the 1080-wide phone design.</summary>
+    public static Vector2 FeatureCardSize => ListSizeHelper.orgin_feature_size;
+
+    private const float CardInset = 16f;
+    private const float InfoHeight = 124f;
+
+    /// <summary>Adds the "FeatureListItem" template (a theme card) to a list.</summary>
+    public static FeatureListItem AddFeatureListItem(ScrollView list, Vector2 rowSize)
+    {
+        var item = ListBuilder.AddTemplate<FeatureListItem>(list, FeatureListItem.TemplateName, rowSize);
+        var root = UIWidgets.Rect("ScaleRoot", item.Transform, FeatureCardSize);
+        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        root.Pivot = new Vector2(0, 1);
+        root.AnchoredPosition = Vector2.Zero;
+        item.scaleRoot = root;
+
+        var card = UIWidgets.Fill("Card", root);
+        UIWidgets.ShadowBehind(card, UITheme.Radius.Card);
+        var background = UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
+        var button = card.SceneObject.AddComponent<ScaleButton>();
+        button.TargetGraphic = background;
+        item.totalBtn = button;
+
+        var coverSize = new Vector2(FeatureCardSize.X - 2 * CardInset, FeatureCardSize.Y - InfoHeight - CardInset);
+        item.coverComp = NetCover(card, coverSize, new Vector2(0, (FeatureCardSize.Y - coverSize.Y) / 2 - CardInset), 20f);
+        var tags = item.coverComp.topPanel!.GetComponent<RectTransform>()!;
+        item.newTag = Pill(tags, "NewTag", UITheme.Palette.Accent, "icon_star", null, new Vector2(UITheme.Space.M, -UITheme.Space.M), left: true).SceneObject;
+        item.discountTag = Pill(tags, "DiscountTag", UITheme.Palette.Gem, null, "-75%", new Vector2(-UITheme.Space.M - 96, -UITheme.Space.M), left: false).SceneObject;
+        item.lockTag = RoundBadge(tags, "LockTag", "icon_lock", new Vector2(-UITheme.Space.M, -UITheme.Space.M)).SceneObject;
+
+        var infoY = -FeatureCardSize.Y / 2 + InfoHeight / 2;
+        var titleRect = UIWidgets.Rect("Title", card, new Vector2(FeatureCardSize.X - 300, InfoHeight), new Vector2(-90, infoY));
+        var title = UIWidgets.Label(titleRect, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        item.featureTitle = title.SceneObject.AddComponent<LocalizationAgent>();
+
+        var count = UIWidgets.Rect("Count", card, new Vector2(200, InfoHeight), new Vector2(FeatureCardSize.X / 2 - 100 - UITheme.Space.L, infoY));
+        Icon(count, "icon_image", UITheme.Palette.TextSecondary, 48, new Vector2(-40, 0));
+        var countText = UIWidgets.Rect("Number", count, new Vector2(90, InfoHeight), new Vector2(45, 0));
+        item.progressTxt = UIWidgets.Label(countText, UITheme.Type.Body, UITheme.Palette.TextSecondary, alignment: TextAnchor.MiddleLeft);
+        item.showChecker = item.SceneObject.AddComponent<FeatureShowChecker>();
+        return item;
+    }
+
+    /// <summary>
+    /// A network cover: a sunken placeholder with a spinner (the loading indicator), the rounded picture over it,
+    /// and an empty panel over the picture for tags, shown with the picture.
+    /// </summary>
+    public static NetIconBaseComp NetCover(RectTransform parent, Vector2 size, Vector2 at, float radius)
+    {
+        var rect = UIWidgets.Rect("Cover", parent, size, at);
+        UIWidgets.RoundedImage(rect, radius, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
+        var cover = rect.SceneObject.AddComponent<NetIconBaseComp>();
+
+        var loading = UIWidgets.Rect("Loading", rect, new Vector2(96, 96));
+        var ring = loading.SceneObject.AddComponent<Image>();
+        ring.Sprite = UIShapes.SpinnerRing();
+        ring.Color = UITheme.Palette.Accent;
+        ring.RaycastTarget = false;
+        cover.loadingObj = loading.SceneObject;
+
+        var picture = UIWidgets.Fill("Picture", rect);
+        var raw = picture.SceneObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        var corners = picture.SceneObject.AddComponent<UICornerRadius_Rectangle>();
+        corners.cornerRadius = radius / MathF.Min(size.X, size.Y);
+        cover.rawImage = raw;
+
+        var top = UIWidgets.Fill("TopPanel", rect);
+        top.SceneObject.SetActive(false);
+        cover.topPanel = top.SceneObject;
+        return cover;
+    }
+
+    internal static Image Icon(RectTransform parent, string sprite, Color color, float size, Vector2 at)
+    {
+        var icon = UIWidgets.Rect(sprite, parent, new Vector2(size, size), at).SceneObject.AddComponent<Image>();
+        icon.Sprite = UISprites.Load(sprite);
+        icon.Color = color;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    /// <summary>A small tag pill anchored to a top corner of <paramref name="parent"/>, with an icon or a short text.</summary>
+    internal static RectTransform Pill(RectTransform parent, string name, Color color, string? icon, string? text, Vector2 offset, bool left)
+    {
+        var width = icon != null ? 88f : 120f;
+        var rect = UIWidgets.Rect(name, parent, new Vector2(width, 56));
+        var corner = new Vector2(left ? 0 : 1, 1);
+        rect.SetAnchors(corner, corner);
+        rect.Pivot = corner;
+        rect.AnchoredPosition = offset;
+        UIWidgets.RoundedImage(rect, 28, color).RaycastTarget = false;
+        if (icon != null)
+            Icon(rect, icon, UITheme.Palette.TextOnAccent, 40, Vector2.Zero);
+        if (text != null)
+            UIWidgets.Label(UIWidgets.Fill("Label", rect), UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true).TextValue = text;
+        return rect;
+    }
+
+    /// <summary>A round dark badge with a white icon, anchored to the top-right corner of <paramref name="parent"/>.</summary>
+    internal static RectTransform RoundBadge(RectTransform parent, string name, string icon, Vector2 offset)
+    {
+        var rect = UIWidgets.Rect(name, parent, new Vector2(72, 72));
+        rect.SetAnchors(Vector2.One, Vector2.One);
+        rect.Pivot = Vector2.One;
+        rect.AnchoredPosition = offset;
+        UIWidgets.RoundedImage(rect, 36, UITheme.Palette.BoardSurround.WithAlpha(0.72f)).RaycastTarget = false;
+        Icon(rect, icon, UITheme.Palette.TextOnAccent, 44, Vector2.Zero);
+        return rect;
+    }
+}

@@ -1,0 +1,404 @@
+using System.Numerics;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// One feature theme: the collapsing header with its cover, title, finished count and like button, the gem
+/// counter, the grid of its pictures and, while the theme is locked, the unlock bar. While locked only the first
+/// picture plays; any other asks to unlock the theme.
+/// </summary>
+[UIResPath(FeatureTemplates.Folder + nameof(Panel_FeatureThemeDetailView))]
+public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation
+{
+    public const int UnlockedBottomPadding = 50;
+    public const int LockedBottomPadding = 360;
+
+    public static Panel_FeatureThemeDetailView? Instance;
+    public static string? curFeatureId;
+    public static PicViewType curPicViewType;
+    public static bool isSameData;
+
+    public RectTransform? contentPanel;
+    public RectTransform? topPanel;
+    public Button? backBtn;
+    public PropBaseComp? gemProp;
+    public Text? remainCountTxt;
+    public ClickLikeRoot? likeRoot;
+    public FeatureTopPanelComp? featureTopPanelComp;
+    public RectTransform? listPanel;
+    public GridView? mGridView;
+    public Engine.Scene.SceneObject? loadingPanel;
+    public UnlockFeatureComp? unlockFeatureComp;
+
+    public Vector2 itemSize;
+    public string? locationPic;
+    public NetFeatureConfig? config;
+
+    static Panel_FeatureThemeDetailView() => Engine.EngineContext.RegisterStaticReset(() =>
+    {
+        Instance = null;
+        curFeatureId = null;
+        curPicViewType = PicViewType.TopBanner;
+        isSameData = false;
+    });
+
+    protected override void OnInitProperty(ref UIWindowProperty property)
+    {
+        property.windowType = UIWindowType.Popup;
+        property.bgMaskMode = UIWindowBgMaskMode.None;
+    }
+
+    /// <summary>Shows a theme by id, opened from <paramref name="picViewType"/>, scrolled to <paramref name="locationPic"/> when given.</summary>
+    public static Panel_FeatureThemeDetailView? ShowView(bool ani, string? featureId, PicViewType picViewType, string? locationPic)
+    {
+        if (string.IsNullOrEmpty(featureId))
+            return null;
+        isSameData = !string.IsNullOrEmpty(curFeatureId) && curFeatureId == featureId;
+        curFeatureId = featureId;
+        curPicViewType = picViewType;
+        var data = new UIWindowContextData();
+        data.Add("locationPic", locationPic);
+        return UIManager.Instance.ShowWindow<Panel_FeatureThemeDetailView>(ani, data);
+    }
+
+    /// <summary>Shows the last theme again without animation (the return from a game started here).</summary>
+    public static Panel_FeatureThemeDetailView? ShowViewWithLastData() =>
+        string.IsNullOrEmpty(curFeatureId) ? null : UIManager.Instance.ShowWindow<Panel_FeatureThemeDetailView>(false);
+
+    public RectTransform? GetPictureRectTransform(string? picName)
+    {
+        RectTransform? found = null;
+        mGridView?.ForeachItem(item =>
+        {
+            if (found == null && item is FeaturePicListItem cell && cell.itemData != null && cell.itemData.GetPicName() == picName)
+                found = cell.rectTransform;
+        });
+        return found;
+    }
+
+    public PicViewType GetPicViewType() => PicViewType.FeatureDetail;
+
+    protected override void OnInit()
+    {
+        Instance = this;
+        if (GameUtil.IsIPhoneX() && topPanel != null)
+            topPanel.SizeDelta += new Vector2(0, 88);
+        featureTopPanelComp?.Init();
+        if (featureTopPanelComp?.topPanel != null)
+            ExposureBands.SetTopPanel(ExposureList.featureDetail, featureTopPanelComp.topPanel);
+        if (gemProp != null)
+        {
+            gemProp.Init();
+            gemProp.clickHandle = OnGemPropClick;
+        }
+        if (unlockFeatureComp != null)
+        {
+            unlockFeatureComp.Init();
+            unlockFeatureComp.btnHandler = OnUnlockBtnClick;
+        }
+        if (likeRoot != null)
+        {
+            likeRoot.InitIfNeed();
+            likeRoot.btnHandler = OnLikeBtnClick;
+        }
+        backBtn?.OnClick.AddListener(OnBackClick);
+        Layout();
+    }
+
+    private void Layout()
+    {
+        if (mGridView == null)
+            return;
+        var adapt = ListSizeHelper.GetListAdaptType();
+        mGridView.Init();
+        mGridView.OnValueChangedCall = (_, _) => OnScollrRect();
+        mGridView.paddingLeft = mGridView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(adapt);
+        mGridView.straightCount = adapt == ListAdaptType.pad ? 3 : 2;
+        mGridView.paddingTop += (int)(featureTopPanelComp?.TopPanel_Max_Height ?? 0);
+        mGridView.space = ListSizeHelper.Get_Real_ListItem_Space(adapt);
+        mGridView.paddingBottom = UnlockedBottomPadding;
+        itemSize = ListSizeHelper.Get_Real_Item_Size(adapt);
+    }
+
+    protected override void OnDestroyWindow()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnBeforeShow(UIWindowContextData? showData)
+    {
+        locationPic = showData?.ContainsKey("locationPic") == true ? showData["locationPic"] as string : null;
+        DataHelper.SetFeatureShownRedTip(curFeatureId);
+        if (likeRoot != null)
+        {
+            likeRoot.m_isPraise = DataHelper.IsMyFavouriteFeature(curFeatureId);
+            likeRoot.SetLikeDisplay(likeRoot.m_isPraise, false);
+        }
+        RefreshGemProp();
+        RefreshBadge();
+        RefreshDataAndUI();
+        RefreshUnlockBar();
+        CheckLocationToPic();
+        GameResponse.Iap.onAfterVipLevelChanged += OnVipChanged;
+        GameResponse.NetLoad.onAfterFinishLoadTargetFeatureConfig += OnTargetFeatureLoaded;
+        GameResponse.Data.onShowProxyChanged += OnShowProxyChanged;
+        GameResponse.Data.onAdGetGetGemRemainCountChanged += OnRemainCountChanged;
+        GameResponse.Data.onFeatureStateChanged += OnFeatureStateChanged;
+        GameResponse.Data.onPicUnlocked += OnPicUnlocked;
+        GameResponse.Data.onFavouriteFeatureStatusChanged += OnFavouriteChanged;
+        Send_CollectionsFunnel(Action_Act_Collections_Funnel.show_collection_detail);
+    }
+
+    protected override void OnBeforeHide(UIWindowContextData? hideData)
+    {
+        GameResponse.Iap.onAfterVipLevelChanged -= OnVipChanged;
+        GameResponse.NetLoad.onAfterFinishLoadTargetFeatureConfig -= OnTargetFeatureLoaded;
+        GameResponse.Data.onShowProxyChanged -= OnShowProxyChanged;
+        GameResponse.Data.onAdGetGetGemRemainCountChanged -= OnRemainCountChanged;
+        GameResponse.Data.onFeatureStateChanged -= OnFeatureStateChanged;
+        GameResponse.Data.onPicUnlocked -= OnPicUnlocked;
+        GameResponse.Data.onFavouriteFeatureStatusChanged -= OnFavouriteChanged;
+    }
+
+    protected override void OnAfterHide(UIWindowContextData? hideData)
+    {
+        featureTopPanelComp?.ReleseTexture();
+        mGridView?.ClearImmediately();
+    }
+
+    private void RefreshGemProp() => gemProp?.SetShowNum(DataHelper.GetPropCount_Show(PropType.Gem));
+
+    private void RefreshBadge()
+    {
+        if (remainCountTxt == null)
+            return;
+        var n = DataHelper.GetAdGetGemRemainCount();
+        var badge = remainCountTxt.Transform.Parent?.SceneObject;
+        if (n > 0)
+            remainCountTxt.TextValue = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        badge?.SetActive(n > 0);
+    }
+
+    private void RefreshUnlockBar()
+    {
+        if (unlockFeatureComp == null)
+            return;
+        unlockFeatureComp.SetData(config);
+        unlockFeatureComp.Refresh();
+    }
+
+    /// <summary>Fills the window from the stored theme, or shows the loading panel and asks the server for it.</summary>
+    public void RefreshDataAndUI()
+    {
+        config = DataHelper.GetNetFeatureConfig(curFeatureId);
+        if (config != null)
+        {
+            loadingPanel?.SetActive(false);
+            featureTopPanelComp?.SceneObject.SetActive(true);
+            listPanel?.SceneObject.SetActive(true);
+            featureTopPanelComp?.SetConfigData(config);
+            featureTopPanelComp?.RefreshTopPanel();
+            SetGridViewBottomPadding(config);
+            RefreshUIList();
+            return;
+        }
+        loadingPanel?.SetActive(true);
+        featureTopPanelComp?.SceneObject.SetActive(false);
+        listPanel?.SceneObject.SetActive(false);
+        if (!string.IsNullOrEmpty(curFeatureId))
+            NetConfigDataLoadHelper.LoadTargetFeatureConfig(curFeatureId, null);
+    }
+
+    /// <summary>Room below the grid for the unlock bar while the theme is locked.</summary>
+    public void SetGridViewBottomPadding(NetFeatureConfig? featureConfig)
+    {
+        if (mGridView == null)
+            return;
+        var locked = featureConfig != null && DataHelper.GetFeatureUnlokData(featureConfig).unlockType == DataHelper.FeatureUnlockData.UnlockType.onlyProp;
+        mGridView.paddingBottom = locked ? LockedBottomPadding : UnlockedBottomPadding;
+    }
+
+    private void RefreshUIList()
+    {
+        if (mGridView == null)
+            return;
+        mGridView.Clear();
+        if (config?.picList != null)
+        {
+            var first = true;
+            foreach (var id in config.picList)
+            {
+                var picture = DataHelper.GetPicDataWithType(id, PicTypeInUI.feature);
+                if (picture == null)
+                    continue;
+                var cell = new Feature_ScrollViewCustomItemData
+                {
+                    picData = picture,
+                    itemClickHandle = OnClickPicture,
+                    itemSize = itemSize,
+                    showFree = first && config.unlockType == FeatureUnlockType.Gem,
+                };
+                first = false;
+                mGridView.AddData(new ScrollViewItemData(FeaturePicListItem.TemplateName, cell, itemSize));
+            }
+        }
+        if (!isSameData)
+        {
+            mGridView.ResetContentAnchoredPosition();
+            isSameData = true;
+        }
+        mGridView.Refresh();
+        OnScollrRect();
+    }
+
+    private void CheckLocationToPic()
+    {
+        if (string.IsNullOrEmpty(locationPic) || config?.picList == null || mGridView == null)
+            return;
+        var index = mGridView.FindItemDataIndex(locationPic,
+            (name, data) => data is ScrollViewItemData { } row && row.GetData() is Feature_ScrollViewCustomItemData cell && cell.GetPicName() == (string)name);
+        if (index < 0)
+            return;
+        mGridView.ScrollToItemImmediately(index);
+        mGridView.Refresh();
+        OnScollrRect();
+    }
+
+    /// <summary>The header follows the grid's content at once, in the same frame as the scroll.</summary>
+    private void OnScollrRect()
+    {
+        if (mGridView?.Content != null)
+            featureTopPanelComp?.UpdateRectSizeWithContentPos(mGridView.Content.AnchoredPosition);
+    }
+
+    private void OnClickPicture(IPicData picData, int index)
+    {
+        if (config == null)
+            return;
+        var lockData = DataHelper.GetFeatureUnlokData(config);
+        if (index != 0 && lockData.unlockType == DataHelper.FeatureUnlockData.UnlockType.onlyProp)
+        {
+            if (FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
+                Panel_UnlockFeatureView.ShowView(config);
+            return;
+        }
+        if (UIBridge.onPictureItemClick == null)
+            return;
+        UIBridge.onPictureItemClick(new PictureItemClickArgs
+        {
+            picData = picData,
+            customData = new SpecialJigsawGameCustomData
+            {
+                picViewType = PicViewType.FeatureDetail,
+                unlockData = new PictureUnlockData
+                {
+                    unlockType = DataHelper.GetPicUnlokData(picData, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
+                },
+                indexInList = index,
+            },
+        });
+    }
+
+    private void OnUnlockBtnClick()
+    {
+        if (IsLock || config == null)
+            return;
+        var lockData = DataHelper.GetFeatureUnlokData(config);
+        if (lockData.unlockType != DataHelper.FeatureUnlockData.UnlockType.onlyProp)
+            return;
+        if (FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount_Show(PropType.Gem), lockData.GetNowPropPrice()))
+            Panel_UnlockFeatureView.ShowView(config);
+    }
+
+    private void OnLikeBtnClick(bool liked)
+    {
+        if (IsLock || config == null)
+            return;
+        if (liked)
+        {
+            DataHelper.RemoveFavouriteFeature(config.featureId);
+            Send_CollectionsFunnel(Action_Act_Collections_Funnel.unlike);
+        }
+        else
+        {
+            DataHelper.RecordFavouriteFeature(config.featureId);
+            Send_CollectionsFunnel(Action_Act_Collections_Funnel.like);
+        }
+    }
+
+    private void OnGemPropClick()
+    {
+        if (!IsLock)
+            Panel_AdGetGemView.TryToShowView(true);
+    }
+
+    private void OnBackClick()
+    {
+        if (!IsLock)
+            UIManager.Instance.HideWindow<Panel_FeatureThemeDetailView>(true);
+    }
+
+    protected override void OnAndroidBackDown() => OnBackClick();
+
+    private void Send_CollectionsFunnel(Action_Act_Collections_Funnel action)
+    {
+        var scene = FeatureShowChecker.GetCollection_Funnel_Scenes(curPicViewType);
+        if (config != null)
+            StatisticsHelper_New.Send_Act_Collections_Funnel(action, scene, config.featureId, DataHelper.GetFeatureFinishProgress(config, true).finished);
+        else
+            StatisticsHelper_New.Send_Act_Collections_Funnel(action, scene, curFeatureId, 0);
+    }
+
+    private void OnVipChanged(VipLevelChangedArgs args)
+    {
+        if (config != null && IsShown)
+            RefreshUnlockBar();
+    }
+
+    private void OnTargetFeatureLoaded(FinishLoadTargetFeatureConfigArgs args)
+    {
+        if (!IsShown || args.featureConfig?.featureId != curFeatureId)
+            return;
+        RefreshDataAndUI();
+        RefreshUnlockBar();
+    }
+
+    private void OnShowProxyChanged(ShowProxyChangedArgs args)
+    {
+        RefreshGemProp();
+        RefreshUnlockBar();
+    }
+
+    private void OnRemainCountChanged(AdGetGetGemRemainCountChangedArgs args) => RefreshBadge();
+
+    private void OnFeatureStateChanged(FeatureStateChangedArgs args)
+    {
+        if (config == null || !IsShown || args.stateType != FeatureStateType.unlock || args.featureId != config.featureId)
+            return;
+        RefreshUnlockBar();
+        SetGridViewBottomPadding(config);
+        mGridView?.Refresh();
+    }
+
+    private void OnPicUnlocked(PicUnlockedArgs args)
+    {
+        if (SceneObject.ActiveInHierarchy)
+            mGridView?.RefreshItem();
+    }
+
+    private void OnFavouriteChanged(FavouriteFeatureStatusChanged args)
+    {
+        if (!SceneObject.ActiveInHierarchy || args.featureId != curFeatureId || likeRoot == null)
+            return;
+        likeRoot.m_isPraise = args.isAdd;
+        likeRoot.SetLikeDisplay(args.isAdd, true);
+    }
+
+    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.ScreenRightToCenter(contentPanel, null, onComplete);
+
+    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.ScreenCenterToRight(contentPanel, null, onComplete);
+}

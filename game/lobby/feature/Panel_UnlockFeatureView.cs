@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// The sheet that unlocks a theme with gems: the gem counter, the price bar, and on a tap the spend, the unlock,
+/// the like (an unlocked theme is a liked one) and the gem spend animation.
+/// </summary>
+[UIResPath(FeatureTemplates.Folder + nameof(Panel_UnlockFeatureView))]
+public sealed class Panel_UnlockFeatureView : BaseWindow, IWindowAnimation
+{
+    public RectTransform? topPanel;
+    public RectTransform? content;
+    public RectTransform? txt_Rect;
+    public Button? close_btn;
+    public PropBaseComp? gemProp;
+    public UnlockFeatureComp? unlock_btn;
+    public NetFeatureConfig? config;
+    public float orgin_txt_pos_y;
+
+    protected override void OnInitProperty(ref UIWindowProperty property)
+    {
+        property.windowType = UIWindowType.Popup;
+        property.bgMaskMode = UIWindowBgMaskMode.Black;
+    }
+
+    public static void ShowView(NetFeatureConfig? config)
+    {
+        if (config == null)
+            return;
+        var data = new UIWindowContextData();
+        data.Add("config", config);
+        UIManager.Instance.ShowWindow<Panel_UnlockFeatureView>(true, data);
+    }
+
+    public void HideView(bool ani) => UIManager.Instance.HideWindow<Panel_UnlockFeatureView>(ani);
+
+    protected override void OnInit()
+    {
+        if (GameUtil.IsIPhoneX() && topPanel != null)
+            topPanel.SizeDelta += new Vector2(0, 88);
+        orgin_txt_pos_y = txt_Rect?.AnchoredPosition.Y ?? 0;
+        close_btn?.OnClick.AddListener(CloseUnlessLocked);
+        if (unlock_btn != null)
+        {
+            unlock_btn.Init();
+            unlock_btn.btnHandler = OnUnlockBtnClick;
+        }
+        gemProp?.Init();
+    }
+
+    private void CloseUnlessLocked()
+    {
+        if (!IsLock)
+            HideView(true);
+    }
+
+    protected override void OnBeforeShow(UIWindowContextData? showData)
+    {
+        config = showData?["config"] as NetFeatureConfig;
+        GameResponse.Data.onPropCountChanged += OnPropCountChanged;
+        gemProp?.SceneObject.SetActive(true);
+        gemProp?.SetShowNum(DataHelper.GetPropCount(PropType.Gem));
+        if (unlock_btn != null)
+        {
+            unlock_btn.SetData(config);
+            unlock_btn.Refresh();
+        }
+        if (txt_Rect != null)
+            txt_Rect.AnchoredPosition = new Vector2(txt_Rect.AnchoredPosition.X, orgin_txt_pos_y + (DataHelper.IsVip() ? 100 : 0));
+    }
+
+    protected override void OnBeforeHide(UIWindowContextData? hideData)
+    {
+        gemProp?.SceneObject.SetActive(false);
+        GameResponse.Data.onPropCountChanged -= OnPropCountChanged;
+    }
+
+    protected override void OnAfterHide(UIWindowContextData? hideData) => config = null;
+
+    private void OnPropCountChanged(PropCountChangedArgs args) => gemProp?.SetShowNum(DataHelper.GetPropCount(PropType.Gem));
+
+    private void OnUnlockBtnClick()
+    {
+        if (IsLock)
+            return;
+        var lockData = DataHelper.GetFeatureUnlokData(config);
+        if (lockData.unlockType == DataHelper.FeatureUnlockData.UnlockType.notLock)
+        {
+            HideView(true);
+            return;
+        }
+        var price = lockData.GetNowPropPrice();
+        if (!FeatureGemCheck.CheckUseGemWithTip(DataHelper.GetPropCount(PropType.Gem), price))
+            return;
+        if (!DataHelper.AddPropCount(PropType.Gem, -price, PropChangedReason.unlockFeature, false, false))
+            return;
+        DoUnlockFeature();
+        var left = DataHelper.GetPropCount(PropType.Gem);
+        PropsReduceWindow.PlayPropReduceAni(PropChangedReason.unlockFeature, PropType.Gem, price + left, left, () => HideView(true), 0);
+    }
+
+    private void DoUnlockFeature()
+    {
+        var featureId = config?.featureId;
+        StatisticsHelper_New.Send_Act_Collections_Funnel(Action_Act_Collections_Funnel.unlock_collection,
+            FeatureShowChecker.GetCollection_Funnel_Scenes(Panel_FeatureThemeDetailView.curPicViewType), featureId,
+            DataHelper.GetFeatureFinishProgress(config, true).finished);
+        DataHelper.UnlockFeature(featureId);
+        DataHelper.RecordFavouriteFeature(featureId);
+    }
+
+    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
+
+    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
+
+    protected override void OnClickBgMask() => CloseUnlessLocked();
+
+    protected override void OnAndroidBackDown() => CloseUnlessLocked();
+}

@@ -1,0 +1,52 @@
+using Orvelle.FD;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// Enters a picture's game through the puzzle core and turns the core's loading events into the lobby's,
+/// carrying the custom data of the picture being entered.
+/// </summary>
+public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
+{
+    public string? m_picName;
+    public SpecialJigsawGameCustomData? m_customData;
+
+    protected override void OnInit()
+    {
+        JigsawResponse.onJigsawInitStart += OnJigsawInitStart;
+        JigsawResponse.onGameProcessChanged += OnGameProcessChanged;
+        JigsawResponse.onJigsawInitFinish += OnJigsawInitFinish;
+    }
+
+    /// <summary>Enters the picture at the size; a saved game of that size is resumed.</summary>
+    public void StartLoading(string? picName, JigsawMapSizeType sizeType, SpecialJigsawGameCustomData? customData)
+    {
+        m_picName = picName;
+        m_customData = customData;
+        if (string.IsNullOrEmpty(picName))
+            return;
+        TotalGameCtrl.Instance.TryEnterGame(picName, sizeType, true, null, null);
+    }
+
+    private void OnJigsawInitStart(JigsawInitStartArgs args) =>
+        UIBridge.onGameLoadingStart?.Invoke(new GameLoadingStartArgs { picNameID = args.picNameID, mapSizeType = args.mapSizeType });
+
+    private void OnGameProcessChanged(GameProcessChangedArgs args) =>
+        UIBridge.onGameLoadingStartProcess?.Invoke(new GameLoadingStartProcessArgs { progress = args.progress, gameStep = args.status });
+
+    private void OnJigsawInitFinish(JigsawInitFinishArgs args)
+    {
+        if (args.Success)
+            StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle(StatisticsImageOperateType.enter, args.mapSizeType, args.picNameID, m_customData, 0);
+        UIBridge.onGameLoadingFinish?.Invoke(new GameLoadingFinishArgs
+        {
+            success = args.Success,
+            picNameID = args.picNameID,
+            mapSizeType = args.mapSizeType,
+            runtimeData = args.runtimeData,
+            customData = m_customData,
+        });
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+using Engine.UI;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>The parts the road's windows are built of, in the game's theme.</summary>
+internal static class LobbyRoadTemplates
+{
+    /// <summary>A rectangle hanging from the top centre of its parent.</summary>
+    public static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
+    {
+        var rect = UIWidgets.Rect(name, parent, size);
+        rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(0, y);
+        return rect;
+    }
+
+    /// <summary>A rectangle standing on the bottom centre of its parent.</summary>
+    public static RectTransform Bottom(RectTransform parent, string name, Vector2 size, float y)
+    {
+        var rect = UIWidgets.Rect(name, parent, size);
+        rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.AnchoredPosition = new Vector2(0, y);
+        return rect;
+    }
+
+    public static Image Icon(RectTransform parent, string sprite, float size, Color color, Vector2? at = null)
+    {
+        var image = UIWidgets.Rect("Icon", parent, new Vector2(size, size), at).SceneObject.AddComponent<Image>();
+        image.Sprite = UISprites.Load(sprite);
+        image.Color = color;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A round white button with a soft shadow and an icon in the text colour.</summary>
+    public static ScaleButton RoundIconButton(RectTransform rect, string sprite)
+    {
+        UIWidgets.ShadowBehind(rect, rect.SizeDelta.Y / 2);
+        var bg = UIWidgets.RoundedImage(rect, rect.SizeDelta.Y / 2, UITheme.Palette.Surface);
+        var button = rect.SceneObject.AddComponent<ScaleButton>();
+        button.TargetGraphic = bg;
+        Icon(rect, sprite, rect.SizeDelta.Y * 0.5f, UITheme.Palette.TextPrimary);
+        return button;
+    }
+
+    /// <summary>A pill button in a colour with a grey twin shown while its action cannot be taken; the label is a text key.</summary>
+    public static GrayBgBtn GrayPill(RectTransform rect, Color color, string? icon, string key)
+    {
+        var radius = rect.SizeDelta.Y / 2;
+        var hit = rect.SceneObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var normal = UIWidgets.RoundedImage(UIWidgets.Fill("NormalBg", rect), radius, color);
+        normal.RaycastTarget = false;
+        var gray = UIWidgets.RoundedImage(UIWidgets.Fill("GrayBg", rect), radius, UITheme.Palette.Divider);
+        gray.RaycastTarget = false;
+        gray.SceneObject.SetActive(false);
+        var button = rect.SceneObject.AddComponent<GrayBgBtn>();
+        button.TargetGraphic = hit;
+        button.normalBg = normal.SceneObject;
+        button.grayBg = gray.SceneObject;
+        var row = UIWidgets.Fill("Content", rect);
+        var label = UIWidgets.Label(UIWidgets.Fill("Label", row), UITheme.Type.Body, UITheme.Palette.TextOnAccent, bold: true);
+        if (icon != null)
+        {
+            Icon(row, icon, 48, UITheme.Palette.TextOnAccent, new Vector2(-rect.SizeDelta.X / 2 + UITheme.Space.XL + 24, 0));
+            label.RectTransform.OffsetMin = new Vector2(UITheme.Space.XL + 48, 0);
+        }
+        button.btnTxt = StoreTemplates.Localized(label, key);
+        return button;
+    }
+
+    /// <summary>A picture preview card: rounded, with a shadow, a spinner while the picture loads.</summary>
+    public static DetailTextureComp Preview(RectTransform rect, float radius)
+    {
+        UIWidgets.ShadowBehind(rect, radius);
+        UIWidgets.RoundedImage(rect, radius, UITheme.Palette.SurfaceSunken);
+        var comp = rect.SceneObject.AddComponent<DetailTextureComp>();
+        var panel = UIWidgets.Fill("ImagePanel", rect);
+        var image = panel.SceneObject.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        var corners = panel.SceneObject.AddComponent<UICornerRadius_Rectangle>();
+        corners.cornerRadius = radius / MathF.Min(rect.SizeDelta.X, rect.SizeDelta.Y);
+        corners.cornerPos_enable = true;
+        comp.imagePanel = panel.SceneObject;
+        comp.image = image;
+        var spinner = UIWidgets.Rect("Loading", rect, new Vector2(UITheme.Size.Spinner, UITheme.Size.Spinner));
+        var ring = spinner.SceneObject.AddComponent<Image>();
+        ring.Sprite = UIShapes.SpinnerRing();
+        ring.Color = UITheme.Palette.Accent;
+        ring.RaycastTarget = false;
+        spinner.SceneObject.AddComponent<PicLoadingComp>();
+        comp.loadingObj = spinner.SceneObject;
+        return comp;
+    }
+
+    /// <summary>A small pill badge with an icon and a label, for the picture's state.</summary>
+    public static Text Badge(RectTransform rect, Color color, string? icon)
+    {
+        UIWidgets.RoundedImage(rect, rect.SizeDelta.Y / 2, color).RaycastTarget = false;
+        var label = UIWidgets.Label(UIWidgets.Fill("Label", rect), UITheme.Type.Caption, UITheme.Palette.TextOnAccent, bold: true);
+        if (icon != null)
+        {
+            Icon(rect, icon, 40, UITheme.Palette.TextOnAccent, new Vector2(-rect.SizeDelta.X / 2 + UITheme.Space.M + 20, 0));
+            label.RectTransform.OffsetMin = new Vector2(UITheme.Space.M + 40, 0);
+        }
+        return label;
+    }
+}

@@ -1,0 +1,179 @@
+using Engine.Diagnostics;
+using Orvelle.FD;
+using ROzereRova;
+using SDK;
+using ZodirUzed.Jigsaw;
+
+namespace Orvelle.UI;
+
+/// <summary>
+/// The lobby's event spine: it owns no window, listens to the app-wide hubs for the app's life and decides which
+/// window comes next on the road from a picture tap into a game and back, and offers the save, share, consent
+/// and gem-check operations several windows call.
+/// </summary>
+public sealed partial class UILogicController : Singleton<UILogicController>
+{
+    public const string InsufficientGemsText = "Insufficient gems, get more gems to unlock";
+    public const float ToastSeconds = 2f;
+
+    protected override void OnInit()
+    {
+        GameResponse.Common.onDataInitFinish += _OnDataInitFinish;
+        CSceneManager.Instance.act_onSceneChange_Quit += _OnSceneQuit;
+        JigsawResponse.onJigsawExit += OnJigsawExit;
+        JigsawResponse.onJigsawCompleted += OnJigsawCompleted;
+        UIBridge.onPictureItemClick += OnPictureItemClick;
+        UIBridge.onGameLoadingStart += OnGameLoadingStart;
+        UIBridge.onGameLoadingFinish += OnGameLoadingFinish;
+        UIBridge.onSpecialJigsawGameViewExit += OnSpecialJigsawGameViewExit;
+        UIBridge.onBeforeSpecialJigsawFinishViewExit += OnBeforeSpecialJigsawFinishViewExit;
+        UIBridge.onAfterSpecialJigsawFinishViewExit += OnAfterSpecialJigsawFinishViewExit;
+        UIBridge.onRequestOpenRewardWindow += _OnRequestOpenRewardWindow;
+        GameResponse.Common.onPayStart += __OnPayStart;
+        GameResponse.Common.OnPayFinish += __OnPayFinsh;
+        PuzzleScreenRoad.SubscribeGameViewClickReturnMainMeu(GameViewClickReturnMainMeu);
+        GameResponse.Common.onRefreshNetGlobalConfig += OnRefreshNetGlobalConfig;
+        if (SDKManager.Instance is { } sdk)
+            sdk.UMPShowComplete += UMPShowComplete;
+    }
+
+    private void _OnDataInitFinish(DataInitFinishArgs args)
+    {
+        SDKManager.Instance?.MarkGameInitFinish("{\"IsNew\":\"" + (GlobalData.isNewUser ? "1" : "0") + "\"}");
+        ConfigTableHelper.LoadAllTables();
+    }
+
+    private void _OnSceneQuit(string oldScene)
+    {
+        GC.Collect();
+        Engine.Assets.Resources.UnloadUnusedAssets();
+    }
+
+    /// <summary>The road of a tapped picture: the unlock window first when it is locked, then the piece-count window.</summary>
+    public void OnPictureItemClick(PictureItemClickArgs? args)
+    {
+        var picData = args?.picData;
+        var picName = picData?.GetPicNameID();
+        if (string.IsNullOrEmpty(picName))
+            return;
+        var customData = args!.customData;
+        StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle(StatisticsImageOperateType.click, JigsawMapSizeType._36, picName, customData, 0);
+        UIAdLogicCtrl.Instance.adPicName = picName;
+        if (DataHelper.GetPicUnlokData(picData, false))
+        {
+            Panel_LevelSelectView.ShowView(picData, customData);
+            return;
+        }
+        Panel_UnlockPicView.ShowView(picName, customData, () => ShowLevelSelectView(picData, customData));
+    }
+
+    public void ShowLevelSelectView(IPicData? picData, SpecialJigsawGameCustomData? customData) => Panel_LevelSelectView.ShowView(picData, customData);
+
+    private void OnGameLoadingStart(GameLoadingStartArgs args) => __ShowInterstitialAdOnEnter(args.picNameID);
+
+    private void OnGameLoadingFinish(GameLoadingFinishArgs args)
+    {
+        if (!args.success)
+            return;
+        var ui = UIManager.Instance;
+        ui.HideWindow<GameMainWindow>(true);
+        LaterLobbyWindows.HideCategoryAndThemeWindows();
+        CGameSettings.customData_gameview = args.customData;
+        PuzzleScreenRoad.ShowGameView();
+    }
+
+    private void OnJigsawExit(JigsawExitArgs args)
+    {
+        var exit = UIBridge.onSpecialJigsawGameViewExit;
+        exit?.Invoke(new SpecialJigsawGameViewExitArgs
+        {
+            exitReason = ReasonTranslate(args.reason),
+            levelName = CGameSettings.picName,
+            customData = CGameSettings.customData_gameview,
+        });
+        if (args.reason == ExitGameReason.Finish)
+            CheckToOpenMultiSelect();
+    }
+
+    /// <summary>Turns multi-select on once enough pictures are finished, unless the player has ever set it.</summary>
+    private static void CheckToOpenMultiSelect()
+    {
+        if (GamePrefs.HasKey(JigsawGameCtrl.MultiSelectSwitchSaveKey))
+            return;
+        if (DataHelper.GetAllFinishPicCount() < ROzereRova.ServerConfigHelper.OpenMultiSelectLevelCount())
+            return;
+        if (TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw) is { } ctrl)
+            ctrl.MultiSelectSwitch = true;
+    }
+
+    private void OnSpecialJigsawGameViewExit(SpecialJigsawGameViewExitArgs args)
+    {
+        PuzzleScreenRoad.HideGameView();
+        if (args.exitReason == JigsawGameViewExitReason.Success)
+            return;
+        __CheckPopWindow(args.exitReason);
+        __ShowInterstitialAdOnExit(args.levelName, false);
+    }
+
+    private void OnJigsawCompleted(JigsawCompletedArgs args)
+    {
+        PuzzleScreenRoad.ShowGameFinish();
+        CGameSettings.jigsawEnterParam = JigsawEnterParam.Normal;
+        GlobalData.UserHaveSawNewPlayerGuide = true;
+    }
+
+    private void GameViewClickReturnMainMeu() => BackToMainView(JigsawGameViewExitReason.none, CGameSettings.customData_gameview);
+
+    private void OnBeforeSpecialJigsawFinishViewExit(SpecialJigsawFinishViewExitArgs args) => BackToMainView(JigsawGameViewExitReason.none, args.customData);
+
+    private void OnAfterSpecialJigsawFinishViewExit(SpecialJigsawFinishViewExitArgs args)
+    {
+        __CheckPopWindow(args.exitReason);
+        __ShowInterstitialAdOnExit(args.levelName, true);
+    }
+
+    /// <summary>Shows the lobby again where the picture was tapped: the theme detail, the category list or the lobby's current tab.</summary>
+    public void BackToMainView(JigsawGameViewExitReason exitReason, SpecialJigsawGameCustomData? customData)
+    {
+        var ui = UIManager.Instance;
+        var main = ui.ShowWindow<GameMainWindow>();
+        switch (customData?.picViewType)
+        {
+            case PicViewType.FeatureDetail:
+                LaterLobbyWindows.ShowFeatureThemeDetailWithLastData(main != null && LaterLobbyWindows.SelectedTab(main) == GameMainWindowNavigateType.Category);
+                break;
+            case PicViewType.Category when customData.pictureClass != null:
+                LaterLobbyWindows.ShowCategoryPicList(customData.pictureClass);
+                break;
+        }
+    }
+
+    public static JigsawGameViewExitReason ReasonTranslate(ExitGameReason reason) => reason switch
+    {
+        ExitGameReason.ReturnMenu => JigsawGameViewExitReason.ClickExit,
+        ExitGameReason.Finish => JigsawGameViewExitReason.Success,
+        _ => JigsawGameViewExitReason.none,
+    };
+
+    /// <summary>True when the player has enough gems; otherwise tells them so, offers gems for an ad and answers false.</summary>
+    public static bool CheckUseGemWithTip(int totalCount, int needCount)
+    {
+        if (totalCount >= needCount)
+            return true;
+        Panel_CommonTipView.ShowView(InsufficientGemsText, null, ToastSeconds);
+        Panel_AdGetGemView.TryToShowView(false);
+        return false;
+    }
+
+    private void UMPShowComplete(bool success)
+    {
+        Log.Info("UMPShowComplete:" + success);
+        Panel_LoadingMask.HideView();
+    }
+
+    private void OnRefreshNetGlobalConfig(RefreshNetGlobalConfigArgs args)
+    {
+        if (ROzereRova.ServerConfigHelper.CanShowADFailedInfo())
+            SDKManager.Instance?.OpenSendAdFailInfoEvent();
+    }
+}
