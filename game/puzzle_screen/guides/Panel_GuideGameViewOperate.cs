@@ -31,10 +31,10 @@ public sealed class Panel_GuideGameViewOperate : BaseWindow, IWindowAnimation
     {
         GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
         GamePrefs.Save();
-        StatisticsHelper_New.Send_Act_NewUser_Guide(true, GuideType.newuser);
+        StatisticsHelper_New.Send_Act_NewUser_Guide(true, Orvelle.GuideType.newuser);
     }
 
-    protected override void OnBeforeHide(UIWindowContextData? hideData) => StatisticsHelper_New.Send_Act_NewUser_Guide(false, GuideType.newuser);
+    protected override void OnBeforeHide(UIWindowContextData? hideData) => StatisticsHelper_New.Send_Act_NewUser_Guide(false, Orvelle.GuideType.newuser);
 
     private void OnClickOk()
     {

@@ -36,12 +36,12 @@ public sealed class Panel_GuideMultiSelect : BaseWindow, IWindowAnimation
             skeletonPlayer.Play("animation", true, true);
             skeletonPlayer.Pause();
         }
-        StatisticsHelper_New.Send_Act_NewUser_Guide(true, GuideType.multiple_select);
+        StatisticsHelper_New.Send_Act_NewUser_Guide(true, Orvelle.GuideType.multiple_select);
     }
 
     protected override void OnAfterShow(UIWindowContextData? showData) => skeletonPlayer?.Resume();
 
-    protected override void OnBeforeHide(UIWindowContextData? hideData) => StatisticsHelper_New.Send_Act_NewUser_Guide(false, GuideType.multiple_select);
+    protected override void OnBeforeHide(UIWindowContextData? hideData) => StatisticsHelper_New.Send_Act_NewUser_Guide(false, Orvelle.GuideType.multiple_select);
 
     private void TryHide()
     {

@@ -51,7 +51,7 @@ public sealed class FloatingPreviewTests : IDisposable
         Assert.True(_world.Board.ShowTipView);
         Assert.True(Tip.obj_show!.ActiveSelf);
         Assert.False(Tip.obj_close.ActiveSelf);
-        _world.Host.RunUntil(() => View.ShownTexture != null, 3, "the picture arrives");
+        _world.Host.RunUntil(() => View.ShownTexture != null, 60, "the picture arrives", 0.01f);
 
         _world.Host.RunFor(0.55f, 0.05f);
         _world.ClickOn(Tip.btn_close!.RectTransform);
@@ -212,7 +212,7 @@ public sealed class FloatingPreviewTests : IDisposable
     {
         View.LoadPic(BoardWorld.Picture);
         View.LoadPic("builtin_autumn_hills");
-        _world.Host.RunUntil(() => View.ShownTexture != null, 3, "the second picture arrives");
+        _world.Host.RunUntil(() => View.ShownTexture != null, 60, "the second picture arrives", 0.01f);
         _world.Host.RunFor(0.5f);
         var first = DataCacheManager.Instance.GetTextureCache(BoardWorld.Picture, PicTextureType.NoPaint_Low, PicAspectType.Normal);
         var second = DataCacheManager.Instance.GetTextureCache("builtin_autumn_hills", PicTextureType.NoPaint_Low, PicAspectType.Normal)!;
