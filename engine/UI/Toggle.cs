@@ -55,6 +55,14 @@ public class Toggle : Selectable, IPointerClickHandler
         IsOn = !IsOn;
     }
 
+    /// <summary>A copy has listeners of its own and belongs to the original's group as a member of its own.</summary>
+    protected internal override void OnAfterClone(Scene.Component original)
+    {
+        base.OnAfterClone(original);
+        OnValueChanged = new UIEvent<bool>();
+        _group?.Register(this);
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

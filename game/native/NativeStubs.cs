@@ -1,14 +1,11 @@
 namespace SDK;
 
 /// <summary>
-/// What the native services ask of parts of the game built elsewhere, in one place: the board background, the last ad context and
+/// What the native services ask of parts of the game built elsewhere, in one place: the last ad context and
 /// the app's pause and quit notices. Until those exist these answer neutrally.
 /// </summary>
 public static class NativeStubs
 {
-    /// <summary>The index of the board background in use.</summary>
-    public static int GetCurBgIndex() => 0;
-
     /// <summary>A remote configuration value, or none before the configuration client has started.</summary>
     public static string? GetRemoteConfig(string key) => ROzereRova.ServerConfig.InstanceNotAutoCreate?.GetConfig(key);
 

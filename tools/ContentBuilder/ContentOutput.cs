@@ -51,6 +51,8 @@ public sealed class ContentOutput
         foreach (var (name, codepoint) in IconFont.Icons)
             Write($"{InterfaceArt.Sprites}/icon_{name}", ".png", IconFont.Png(codepoint));
         Write($"{InterfaceArt.Sprites}/scanline_light", ".png", Art.ScanlineLight());
+        foreach (var (name, png) in Backgrounds.BoardBackgrounds.Textures())
+            Write($"{Backgrounds.BoardBackgrounds.Folder}/{name}", ".png", png);
         Write($"{InterfaceArt.Effects}/confetti", ".png", Art.Confetti());
         Write($"{InterfaceArt.Effects}/streamer", ".png", Art.Streamer());
         Write($"{InterfaceArt.Effects}/sparkle", ".png", Art.Sparkle());
@@ -160,6 +162,7 @@ public sealed class ContentOutput
         text.Append("| Fonts/NanumGothicSubset.ttf | fonts-nanum | " + Fonts.FontCatalog.KoreanSource + " | subset by the fonttools subsetter (python3-fonttools) to the KS X 1001 Hangul syllables and the compatibility jamo | SIL Open Font License 1.1 https://openfontlicense.org |\n");
         text.Append(Catalogue.SampleCatalogueBuilder.LicenseSection());
         text.Append(InterfaceArt.LicenseSection());
+        text.Append(Backgrounds.BoardBackgrounds.LicenseSection());
         return text.ToString();
     }
 

@@ -169,7 +169,7 @@ public class StatisticsProxy : BaseDataProxy
         SetProperty.SendProperty_Install_Platform();
         SetProperty.SendProperty_GroupId(GlobalData.UserGroupId);
         SetProperty.SendProperty_Total_FinishPicCount(DataHelper.GetAllFinishPicCount());
-        SetProperty.SendProperty_JigsawBackground(NativeStubs.GetCurBgIndex() + 1);
+        SetProperty.SendProperty_JigsawBackground(ZodirUzed.Jigsaw.UI.JigsawBgCtrl.Instance.GetCurBgIndex() + 1);
         SetProperty.SendProperty_PushState(SDKManager.Instance?.GetPushState() == true ? "on" : "off");
         CheckToSendSubscriptionStatus();
         CheckToSendPropCount();
@@ -188,7 +188,7 @@ public class StatisticsProxy : BaseDataProxy
         CheckToSendSubscriptionStatus();
         CheckToSendPropCount();
         CheckToSendSettingStatus();
-        SetProperty.SendProperty_JigsawBackground(NativeStubs.GetCurBgIndex() + 1);
+        SetProperty.SendProperty_JigsawBackground(ZodirUzed.Jigsaw.UI.JigsawBgCtrl.Instance.GetCurBgIndex() + 1);
     }
 
     private void OnJigsawInitFinish(JigsawInitFinishArgs? args)

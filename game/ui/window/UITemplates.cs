@@ -68,6 +68,7 @@ public static class UITemplates
         Orvelle.UI.StoreTemplates.Register();
         Orvelle.UI.FeatureTemplates.Register();
         Orvelle.UI.CategoryTemplates.Register();
+        ZodirUzed.Jigsaw.UI.PuzzleToolTemplates.Register();
     }
 
     /// <summary>"UI Root": the UI camera "UICamera" and the root canvas on the 1080 x 1920 design, drawn by that camera.</summary>

@@ -50,4 +50,38 @@ public sealed class TemplateCloneTests : IDisposable
         _host.Drag(new Vector2(540, 960), new Vector2(540, 960), 1);
         Assert.Equal(new[] { "row1", "row0" }, clicks);
     }
+
+    [Fact]
+    public void ClonedTogglesFlipAndReportOnTheirOwnAndJoinTheOriginalsGroup()
+    {
+        var canvas = InterfaceBuilder.Canvas();
+        var group = canvas.AddComponent<ToggleGroup>();
+        SceneObject template;
+        using (Objects.BuildingTemplates())
+        {
+            template = new SceneObject("cell");
+            template.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
+            template.AddComponent<Image>();
+            template.AddComponent<Toggle>().Group = group;
+        }
+
+        var changes = new List<string>();
+        var cells = new List<Toggle>();
+        for (var i = 0; i < 2; i++)
+        {
+            var cell = Objects.Instantiate(template, canvas.Transform);
+            cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, i * 200);
+            var name = "cell" + i;
+            var toggle = cell.GetComponent<Toggle>()!;
+            toggle.OnValueChanged.AddListener(on => changes.Add(name + (on ? " on" : " off")));
+            cells.Add(toggle);
+        }
+        _host.Step();
+
+        _host.Drag(new Vector2(540, 960), new Vector2(540, 960), 1);
+        _host.Drag(new Vector2(540, 960 + 200), new Vector2(540, 960 + 200), 1);
+        Assert.Equal(new[] { "cell0 on", "cell0 off", "cell1 on" }, changes);
+        Assert.Contains(cells[0], group.Toggles);
+        Assert.Contains(cells[1], group.Toggles);
+    }
 }

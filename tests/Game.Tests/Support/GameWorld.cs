@@ -10,8 +10,12 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
+    private readonly bool _ownsDataFolder;
+
+    /// <summary>A world on a fresh data folder (deleted with the world), or on a given one (left for its owner).</summary>
     public GameWorld(string? dataFolder = null)
     {
+        _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "jigsaw-game-flow-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
         Assert.True(ConfigTableHelper.LoadAllTables());
@@ -56,6 +60,8 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataFolder)
+            return;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

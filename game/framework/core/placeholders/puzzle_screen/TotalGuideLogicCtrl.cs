@@ -1,6 +1,0 @@
-namespace ZodirUzed.Jigsaw.UI;
-
-/// <summary>Placeholder until its subsystem is built: it exists and starts, nothing more.</summary>
-public sealed class TotalGuideLogicCtrl : ROzereRova.Singleton<TotalGuideLogicCtrl>
-{
-}

@@ -1,0 +1,10 @@
+using Engine.Scene;
+
+namespace ZodirUzed.Jigsaw.UI;
+
+/// <summary>One look of the edge button and the object that shows it.</summary>
+public sealed class EdgeBtnInfo
+{
+    public EdgeBtnStatus status;
+    public SceneObject? obj;
+}

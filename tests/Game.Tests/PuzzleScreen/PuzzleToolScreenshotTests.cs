@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Tests.Support;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+using ZodirUzed.Jigsaw.UI;
+
+namespace Game.Tests.PuzzleScreen;
+
+/// <summary>
+/// The puzzle screen's tools drawn in a real window over a half-done board, saved under TestResults/ for a
+/// person to look at: the floating preview, the area and background pickers, the multi-select sheet and the
+/// first guide.
+/// </summary>
+public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
+{
+    private const string Picture = BoardWorld.Picture;
+
+    private static Texture2D LoadPicture()
+    {
+        var file = Path.Combine(RepoPaths.Assets, "Pendrake", "Pictures", "high_raw", Picture + ".bytes");
+        Assert.True(JigsawGameCtrl.TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(File.ReadAllBytes(file)), out var info));
+        return info!.resultTex2D!;
+    }
+
+    /// <summary>A 100-piece board with its top rows placed and the rest loose over the play area, on the given background.</summary>
+    private RaylibHost OpenBoard(int background, out Texture2D picture)
+    {
+        var host = OpenWindow(540, 960);
+        _ = Orvelle.FD.DataManager.Instance;
+        Assert.True(ConfigTableHelper.LoadAllTables());
+        var built = false;
+        JigsawResponse.onJigsawInitFinish += _ => built = true;
+        CGameSettings.picName = Picture;
+        JigsawCamera.Instance.EnableCamera();
+        var board = JigsawBoardCtrl.Instance;
+        picture = LoadPicture();
+        board.InitJigsaw(new JigsawInitParameters { picName = Picture, mainTex = picture, mapSize = JigsawMapSizeType._100 });
+        StepUntil(host, () => built, "the board is built");
+        JigsawMaterialCtrl.Instance.DoBeForeAnim();
+        JigsawMaterialCtrl.Instance.DoEnterAnim();
+        var random = new Random(7);
+        var area = board.GetJigsawAreaRect();
+        foreach (var tile in board.AllTiles.ToList())
+        {
+            if (tile.tileInfo.y >= 6 || (tile.tileInfo.y >= 4 && tile.tileInfo.x < 4))
+            {
+                board.CompleteTile(tile, 0, null, true);
+                continue;
+            }
+            if (random.NextDouble() < 0.55)
+                continue;
+            var x = area.xMin + board.InnerSize / 2 + (float)random.NextDouble() * (area.width - board.InnerSize);
+            var y = area.yMin + (float)random.NextDouble() * area.height * 0.3f;
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID, new Vector3(x, y, 0));
+        }
+        JigsawBgCtrl.Instance.SetBgWithIndex(background);
+        var end = DateTime.UtcNow.AddSeconds(1.2);
+        while (DateTime.UtcNow < end)
+            host.Step();
+        return host;
+    }
+
+    private static void Settle(RaylibHost host, BaseWindow window)
+    {
+        StepUntil(host, () => !window.IsLock, window.GetType().Name + " settles");
+        host.Run(frames: 3);
+    }
+
+    [WindowFact]
+    public void ThePreviewFloatsOverAHalfDoneBoard()
+    {
+        var host = OpenBoard(4, out var picture);
+        PreviewHostWindow.Register();
+        var window = UIManager.Instance.ShowWindow<PreviewHostWindow>(false)!;
+        Settle(host, window);
+        JigsawBoardCtrl.Instance.ShowTipView = true;
+        window.tip!.tv!.img!.Texture = picture;
+        StepUntil(host, () => window.tip.cg!.Alpha >= 1f, "the preview fades in");
+        var shot = Shoot(host, "puzzle_preview.png");
+        var frame = shot.GetPixel(540 - 30, 960 - 160);
+        Assert.True(frame.r > 200 && frame.g > 200, "the preview's white frame is near the top right: " + frame);
+    }
+
+    [WindowFact]
+    public void TheAreaPickerOpensAboveItsButton()
+    {
+        var host = OpenBoard(0, out _);
+        Panel_EdgeSelect.ShowView(120, 960 - 60);
+        var picker = (Panel_EdgeSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_EdgeSelect))!;
+        Settle(host, picker);
+        Assert.True(picker.list_edgeSelectItem[3].toggle!.IsOn);
+        Shoot(host, "puzzle_area_picker.png");
+    }
+
+    [WindowFact]
+    public void TheBackgroundPickerShowsItsSwatchesOverAPaperBoard()
+    {
+        var host = OpenBoard(5, out _);
+        Panel_BgSelect.ShowView(400, 960 - 60);
+        var picker = (Panel_BgSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_BgSelect))!;
+        Settle(host, picker);
+        Assert.True(picker.list_bgSelectItem[5].selectObj!.ActiveSelf);
+        Shoot(host, "puzzle_background_picker.png");
+    }
+
+    [WindowFact]
+    public void TheMultiSelectSheetRisesWithThePieces()
+    {
+        var host = OpenBoard(0, out _);
+        var board = JigsawBoardCtrl.Instance;
+        var ids = board.RunTimeData!.RemainTiles.Take(17).ToList();
+        Panel_MultiSelect.ShowView(UIConst.gameview_bottomPanelHeight, ids);
+        var sheet = (Panel_MultiSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_MultiSelect))!;
+        Settle(host, sheet);
+        sheet.list_multiItem[1].toggle!.IsOn = true;
+        sheet.list_multiItem[3].toggle!.IsOn = true;
+        host.Run(frames: 2);
+        Shoot(host, "puzzle_multi_select.png");
+    }
+
+    [WindowFact]
+    public void TheFirstGuideRisesOverTheGame()
+    {
+        var host = OpenBoard(0, out _);
+        PopManager.Instance.SetActive(PopWindowScene.Game, true);
+        _ = TotalGuideLogicCtrl.Instance;
+        UIBridge.OnGameViewBeforeShow?.Invoke();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate>(), "the guide shows");
+        var guide = (Panel_GuideGameViewOperate)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideGameViewOperate))!;
+        Settle(host, guide);
+        Shoot(host, "puzzle_first_guide.png");
+    }
+}
