@@ -242,9 +242,9 @@ public sealed class GameMainWindow : BaseWindow
         UIWidgets.Fill("Background", rect.Transform).SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
         var panels = UIWidgets.Fill("Panels", rect.Transform);
         window.allPanels.Add(NewGalleryWindow.BuildPanel(panels).SceneObject);
-        window.allPanels.Add(LaterTabPanel.Build<NewDailyWindow>(panels, "Daily").SceneObject);
-        window.allPanels.Add(LaterTabPanel.Build<CategoryWindow>(panels, "Categories").SceneObject);
-        window.allPanels.Add(LaterTabPanel.Build<NewPaintedWindow>(panels, "My Puzzles").SceneObject);
+        window.allPanels.Add(DailyTemplates.BuildPanel(panels, NavigateWindow.BarHeight).SceneObject);
+        window.allPanels.Add(CategoryTemplates.BuildPanel(panels, NavigateWindow.BarHeight).SceneObject);
+        window.allPanels.Add(MyWorksTemplates.BuildPanel(panels).SceneObject);
         return window.SceneObject;
     }
 }

@@ -199,7 +199,8 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         panel.listRect = list;
         panel.bannerPanel = list;
         panel.singlePicList = GalleryListTemplates.Build(list);
-        panel.topBanner = TopBanner.Build(root);
+        panel.topBanner = BannerTemplates.Build(root);
+        panel.topBanner.rectTransform!.AnchoredPosition = new Vector2(0, -TopBarHeight);
 
         var top = UIWidgets.Rect("TopPanel", root, Vector2.Zero);
         top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
