@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+using ZodirUzed.Jigsaw.UI;
+
+namespace Game.Tests.PuzzleScreen;
+
+/// <summary>A new player's road from the lobby into the first games, with the game-view guide in the way of the first one only.</summary>
+public sealed class FirstGameGuideFlowTests : IDisposable
+{
+    private readonly ScreenWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private static bool GuideShown => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate>();
+
+    private Panel_GuideGameViewOperate WaitGuideSteady()
+    {
+        _w.Host.RunUntil(() => GuideShown, 5, "the game-view guide shows");
+        var guide = UIManager.Instance.GetWindow<Panel_GuideGameViewOperate>(false, false)!;
+        _w.Host.RunUntil(() => !guide.IsLock, 5, "the game-view guide rises");
+        return guide;
+    }
+
+    [Fact]
+    public void TheFirstGameShowsTheGuideOverTheTrayAndGotItHandsTheBoardBack()
+    {
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        var guide = WaitGuideSteady();
+        Assert.True(GamePrefs.GetBool(TotalGuideLogicCtrl.GameViewOperateKey, false), "the flag is set as the guide shows");
+        Assert.NotNull(guide.BgMask);
+        Assert.True(guide.BgMask!.SceneObject.ActiveInHierarchy);
+
+        // The black mask stands between the player and the tray: a drag does nothing.
+        var id = Panel_GameView.GetUIRemainList(false)[3];
+        _w.DragFromTray(id, _w.HomeOnScreen(id));
+        Assert.False(_w.Board.GetTileObject(id)!.IsCompleted);
+        Assert.Equal(36, Panel_GameView.GetUIRemainList(false).Count);
+
+        _w.Click(ScreenWorld.ScreenOf((RectTransform)guide.btn_ok!.Transform));
+        _w.Host.RunUntil(() => !GuideShown, 3, "Got it closes the guide");
+        _w.Host.RunFor(0.6f);
+        Assert.False(guide.BgMask is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }, "no mask is left behind");
+
+        _w.DragFromTray(id, _w.HomeOnScreen(id));
+        Assert.True(_w.Board.GetTileObject(id)!.IsCompleted, "with the guide gone the piece reaches its place");
+        Assert.Equal(35, Panel_GameView.GetUIRemainList(false).Count);
+    }
+
+    [Fact]
+    public void TheBackKeyAlsoClosesTheGuideAndTheNextGameHasNone()
+    {
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        WaitGuideSteady();
+        _w.Host.Press(Engine.Devices.Key.Escape);
+        _w.Host.RunUntil(() => !GuideShown, 3, "the back key closes the guide");
+        _w.Host.RunFor(0.6f);
+        Assert.True(_w.GameViewShown, "the back key closed the guide, not the game");
+
+        _w.Click(ScreenWorld.ScreenOf((RectTransform)_w.View.btn_back!.Transform));
+        _w.Host.RunUntil(() => !_w.GameViewShown && TotalGameCtrl.Instance.curGame == CGame.None, 5, "the game was left");
+        _w.Host.RunUntil(() => UIManager.Instance.IsWindowShown<Orvelle.UI.GameMainWindow>(), 5, "the lobby is back");
+        _w.Host.RunFor(1f);
+
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        _w.Host.RunFor(2f);
+        Assert.False(GuideShown);
+        Assert.False(PopManager.Instance.IsExistWindow<Panel_GuideGameViewOperate>());
+        var id = Panel_GameView.GetUIRemainList(false)[0];
+        _w.DragFromTray(id, _w.HomeOnScreen(id));
+        Assert.True(_w.Board.GetTileObject(id)!.IsCompleted, "the second game takes input at once");
+    }
+}
