@@ -11,6 +11,16 @@ public sealed class FirstGameGuideFlowTests : IDisposable
 {
     private readonly ScreenWorld _w = new();
 
+    // A new player: neither guide has been seen.
+    public FirstGameGuideFlowTests() => MarkGuidesSeen(false);
+
+    /// <summary>Sets both guides' flags as the game keeps them.</summary>
+    internal static void MarkGuidesSeen(bool seen)
+    {
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, seen);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.MultiSelectKey, seen);
+    }
+
     public void Dispose() => _w.Dispose();
 
     private static bool GuideShown => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate>();
