@@ -81,4 +81,30 @@ public sealed class FirstGameGuideFlowTests : IDisposable
         _w.DragFromTray(id, _w.HomeOnScreen(id));
         Assert.True(_w.Board.GetTileObject(id)!.IsCompleted, "the second game takes input at once");
     }
+    [Fact]
+    public void ThePointerMarksTheFirstTrayPieceLetsTheDragThroughAndHidesOnceAPieceIsOut()
+    {
+        MarkGuidesSeen(true);
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        // The pointer goes to the slot the tray names after piece 0.
+        _w.BringIntoView(_w.SlotOf(0)!);
+        UIManager.Instance.ShowWindow<Panel_GuideGameViewOperate_New>(false);
+        _w.Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate_New>(), 3, "the pointer window shows");
+        _w.Host.RunFor(0.3f);
+        var pointer = UIManager.Instance.GetWindow<Panel_GuideGameViewOperate_New>(false, false)!;
+        var marked = Engine.Scene.SceneObject.Find(Panel_GuideGameViewOperate_New.FirstTrayItemName)!;
+        Assert.True(pointer.rect_root!.SceneObject.ActiveSelf);
+        Assert.Equal(marked.Transform.Position.X, pointer.rect_root.Position.X, 3);
+        Assert.Equal(marked.Transform.Position.Y, pointer.rect_root.Position.Y, 3);
+
+        // Without a mask the pointer lets the finger reach the tray.
+        var id = Panel_GameView.GetUIRemainList(false)[1];
+        _w.DragFromTray(id, _w.HomeOnScreen(id));
+        Assert.True(_w.Board.GetTileObject(id)!.IsCompleted);
+        Assert.False(pointer.rect_root.SceneObject.ActiveSelf, "the pointer hides once a piece left the tray");
+        Assert.True(UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate_New>());
+
+        _w.PlaceAllFromTray();
+        _w.Host.RunUntil(() => !UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate_New>(), 5, "the finished picture closes the pointer window");
+    }
 }
