@@ -153,4 +153,28 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
         Assert.True(settings.IsShown);
         Assert.Same(settings, UIManager.Instance.GetCurrentTopWindow());
     }
+
+    [Fact]
+    public void AWorkShownForASecondIsReportedOnceAsSeenInMyPuzzles()
+    {
+        // A picture the gallery has not shown yet, so its first sighting is the tab's.
+        var picture = DataHelper.GetBuiltinPicList()!.Last(p =>
+            !Orvelle.StatisticsHelper_New.ImageFunnel.IsPicExistOperation(p, StatisticsImageOperateType.show, JigsawMapSizeType._36));
+        Work(picture, finished: false);
+        OpenMine();
+        var analytics = ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Analytics;
+        var cell = Assert.IsType<MyPaintListItem>(Assert.IsType<PaintedSinglePicList>(Tab.multPageList!.mainItem).myScrollView!.FirstItem);
+        World.StepUntil(() => cell.pictureComp!.TextureIsReady(), "the thumbnail did not arrive");
+
+        bool Seen(SDK.AnalyticsRecord r) =>
+            r.Params.TryGetValue("e_scenes", out var scene) && Equals(scene?.ToString(), "my_puzzles") && r.Params.Values.Any(v => Equals(v?.ToString(), picture));
+        World.Host.RunFor(1.5f);
+        Assert.Single(analytics.Find("event", "act_jigsaw_funnel"), Seen);
+
+        // Leaving the tab and coming back does not report the same picture again.
+        TapTab(GameMainWindowNavigateType.Gallery);
+        OpenMine();
+        World.Host.RunFor(1.5f);
+        Assert.Single(analytics.Find("event", "act_jigsaw_funnel"), Seen);
+    }
 }
