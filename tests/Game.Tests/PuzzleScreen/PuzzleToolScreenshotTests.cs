@@ -121,6 +121,34 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     }
 
     [WindowFact]
+    public void TheEdgeButtonShowsItsThreeLooksOnTheToolbar()
+    {
+        var host = OpenBoard(0, out _);
+        EdgeLooksWindow.Register();
+        var window = UIManager.Instance.ShowWindow<EdgeLooksWindow>(false)!;
+        Settle(host, window);
+        var looks = new[] { EdgeBtnStatus.UnSelected, EdgeBtnStatus.Selected, EdgeBtnStatus.Finished };
+        var buttons = window.GetComponentsInChildren<EdgeBtn>();
+        for (var i = 0; i < looks.Length; i++)
+        {
+            foreach (var info in buttons[i].configs)
+                info.obj!.SetActive(info.status == looks[i]);
+        }
+        host.Run(frames: 3);
+        var shot = Shoot(host, "puzzle_edge_button.png");
+        var on = EdgeCentre(buttons[1]);
+        var disc = shot.GetPixel((int)on.X + 22, (int)on.Y);
+        Assert.True(disc.g > disc.r + 40, "the selected look is an accent disc: " + disc);
+    }
+
+    private static Vector2 EdgeCentre(EdgeBtn button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(corners);
+        return Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, (corners[0] + corners[2]) / 2);
+    }
+
+    [WindowFact]
     public void TheFirstGuideRisesOverTheGame()
     {
         var host = OpenBoard(0, out _);
@@ -132,4 +160,24 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
         Settle(host, guide);
         Shoot(host, "puzzle_first_guide.png");
     }
+}
+
+/// <summary>Three edge buttons on a toolbar strip, one in each look, for the screenshot of the button's looks.</summary>
+[UIResPath("UI/Test/EdgeLooksWindow")]
+public sealed class EdgeLooksWindow : BaseWindow
+{
+    protected override void OnInitProperty(ref UIWindowProperty property) => property.windowType = UIWindowType.Normal;
+
+    public static void Register() => UITemplates.Register<EdgeLooksWindow>(() =>
+    {
+        var window = UITemplates.NewWindowRoot<EdgeLooksWindow>();
+        var strip = UIWidgets.Rect("Strip", window.Transform, new Vector2(1080, UIConst.gameview_topPanelHeight));
+        strip.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        strip.Pivot = new Vector2(0.5f, 1);
+        strip.SizeDelta = new Vector2(0, UIConst.gameview_topPanelHeight);
+        strip.SceneObject.AddComponent<Engine.UI.Image>().Color = UITheme.Palette.BoardSurround.WithAlpha(0.72f);
+        for (var i = 0; i < 3; i++)
+            EdgeBtnTemplate.Build(UIWidgets.Rect("Edge_" + i, strip, new Vector2(120, 120), new Vector2(-200 + i * 200, 0)));
+        return window.SceneObject;
+    });
 }
