@@ -41,6 +41,9 @@ public sealed class FirstGameGuideFlowTests : IDisposable
         Assert.True(GamePrefs.GetBool(TotalGuideLogicCtrl.GameViewOperateKey, false), "the flag is set as the guide shows");
         Assert.NotNull(guide.BgMask);
         Assert.True(guide.BgMask!.SceneObject.ActiveInHierarchy);
+        var banner = _w.View.GetComponent<SpecialJigsawGameViewWindowListener>()!;
+        Assert.Contains(guide, banner.hasShownWindow);
+        Assert.False(banner.Condition, "no banner under the guide");
 
         // The black mask stands between the player and the tray: a drag does nothing.
         var id = Panel_GameView.GetUIRemainList(false)[3];
@@ -52,6 +55,7 @@ public sealed class FirstGameGuideFlowTests : IDisposable
         _w.Host.RunUntil(() => !GuideShown, 3, "Got it closes the guide");
         _w.Host.RunFor(0.6f);
         Assert.False(guide.BgMask is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }, "no mask is left behind");
+        Assert.Empty(banner.hasShownWindow);
 
         _w.DragFromTray(id, _w.HomeOnScreen(id));
         Assert.True(_w.Board.GetTileObject(id)!.IsCompleted, "with the guide gone the piece reaches its place");
