@@ -45,8 +45,8 @@ public sealed class FirstGameGuideFlowTests : IDisposable
         Assert.Contains(guide, banner.hasShownWindow);
         Assert.False(banner.Condition, "no banner under the guide");
 
-        // The black mask stands between the player and the tray: a drag does nothing.
-        var id = Panel_GameView.GetUIRemainList(false)[3];
+        // The black mask stands between the player and the tray: a drag does nothing (a border piece, which may go home alone).
+        var id = Panel_GameView.GetUIRemainList(false).First(JigsawUtil.IsEdge);
         _w.DragFromTray(id, _w.HomeOnScreen(id));
         Assert.False(_w.Board.GetTileObject(id)!.IsCompleted);
         Assert.Equal(36, Panel_GameView.GetUIRemainList(false).Count);
@@ -81,10 +81,11 @@ public sealed class FirstGameGuideFlowTests : IDisposable
         _w.Host.RunFor(2f);
         Assert.False(GuideShown);
         Assert.False(PopManager.Instance.IsExistWindow<Panel_GuideGameViewOperate>());
-        var id = Panel_GameView.GetUIRemainList(false)[0];
+        var id = Panel_GameView.GetUIRemainList(false).First(JigsawUtil.IsEdge);
         _w.DragFromTray(id, _w.HomeOnScreen(id));
         Assert.True(_w.Board.GetTileObject(id)!.IsCompleted, "the second game takes input at once");
     }
+
     [Fact]
     public void ThePointerMarksTheFirstTrayPieceLetsTheDragThroughAndHidesOnceAPieceIsOut()
     {
@@ -102,7 +103,7 @@ public sealed class FirstGameGuideFlowTests : IDisposable
         Assert.Equal(marked.Transform.Position.Y, pointer.rect_root.Position.Y, 3);
 
         // Without a mask the pointer lets the finger reach the tray.
-        var id = Panel_GameView.GetUIRemainList(false)[1];
+        var id = Panel_GameView.GetUIRemainList(false).First(t => t != 0 && JigsawUtil.IsEdge(t));
         _w.DragFromTray(id, _w.HomeOnScreen(id));
         Assert.True(_w.Board.GetTileObject(id)!.IsCompleted);
         Assert.False(pointer.rect_root.SceneObject.ActiveSelf, "the pointer hides once a piece left the tray");
