@@ -30,12 +30,14 @@ public sealed partial class Panel_GameView
 
         var effects = UIWidgets.Rect("EffectRoot", moveRoot, new Vector2(900, 900));
         window.rect_effectRoot = effects;
+        // The pointer and its soft shadow come and go together.
         var hand = UIWidgets.Rect("HandEffect", effects, new Vector2(200, 200));
-        var handImage = hand.SceneObject.AddComponent<Image>();
+        var pointer = UIWidgets.Fill("Pointer", hand);
+        var handImage = pointer.SceneObject.AddComponent<Image>();
         handImage.Sprite = UISprites.Load("icon_pointer");
         handImage.Color = UITheme.Palette.Surface;
         handImage.RaycastTarget = false;
-        UIWidgets.ShadowBehind(hand, 100);
+        UIWidgets.ShadowBehind(pointer, 100);
         hand.SceneObject.SetActive(false);
         window.obj_effect_hand = hand.SceneObject;
         window.be_ribbon = RibbonEffects.GameViewRibbon(effects);
