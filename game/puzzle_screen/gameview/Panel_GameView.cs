@@ -55,6 +55,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     private static Panel_GameView? s_current;
     private static bool s_registered;
 
+    // A world started after another never sees the earlier world's game view.
+    static Panel_GameView() => Engine.EngineContext.RegisterStaticReset(() => s_current = null);
+
     /// <summary>The game view while it is shown; null otherwise.</summary>
     public static Panel_GameView? Current => s_current is { IsDestroyed: false, IsShown: true } view ? view : null;
 
