@@ -125,4 +125,54 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
         Scheduler.TryToPause(false);
         WaitShown<Panel_Comment>("the request shows once the last pause is taken back");
     }
+
+    [Fact]
+    public void TheUseGemBubbleShowsOnceOnTheGalleryAfterTheFirstFinishedPictureAndLetsTheNextPopUpFollow()
+    {
+        Assert.True(DataHelper.OnShowDailyReward());
+        OpenLobby();
+        var gallery = NewGalleryWindow.m_instance!;
+        Scheduler.CheckToShowUseGemTip();
+        World.Host.RunFor(1);
+        Assert.False(gallery.gemTipComp!.IsShowing, "no finished picture yet, no bubble");
+
+        // On another tab the bubble is not queued: the flag stays for the gallery.
+        FinishPictures(2);
+        GameMainWindow.instance!.ChangeSelectPanel(GameMainWindowNavigateType.Daily, null, false, 0);
+        Scheduler.CheckToShowUseGemTip();
+        World.Host.RunFor(1);
+        Assert.False(gallery.gemTipComp.IsShowing);
+        Assert.True(DataHelper.GetNeedGemUseTipStatus());
+
+        // Back on the gallery its show queues the bubble; the rating request queued after it waits its turn.
+        GameMainWindow.instance.ChangeSelectPanel(GameMainWindowNavigateType.Gallery, null, false, 0);
+        Scheduler.CheckToShowCommentWindow();
+        World.Host.RunUntil(() => gallery.gemTipComp.IsShowing, 2, "the use-gem bubble shows on the gallery");
+        Assert.False(DataHelper.GetNeedGemUseTipStatus());
+        Assert.False(Shown<Panel_Comment>());
+        World.Host.RunUntil(() => !gallery.gemTipComp.IsShowing, 5, "the bubble goes by itself");
+        WaitShown<Panel_Comment>("the rating request follows the bubble");
+
+        Windows.HideWindow<Panel_Comment>(false);
+        gallery.OnAfterShow();
+        World.Host.RunFor(1);
+        Assert.False(gallery.gemTipComp.IsShowing, "the bubble shows only once");
+    }
+
+    [Fact]
+    public void AUseGemBubbleWhoseFlagWasClearedWhileWaitingIsSkippedAndTheQueueMovesOn()
+    {
+        Assert.True(DataHelper.OnShowDailyReward());
+        FinishPictures(2);
+        OpenLobby();
+        Panel_AdGetGemView.ShowView();
+        World.Host.Step();
+        NewGalleryWindow.m_instance!.OnAfterShow();
+        Scheduler.CheckToShowCommentWindow();
+        DataHelper.SetNeedGemUseTipStatus();
+        Windows.HideWindow<Panel_AdGetGemView>(false);
+
+        WaitShown<Panel_Comment>("the rating request comes at once after the skipped bubble");
+        Assert.False(NewGalleryWindow.m_instance.gemTipComp!.IsShowing);
+    }
 }
