@@ -24,6 +24,26 @@ public sealed class BannerTests : BannerWorld
         Assert.True(Banner.bannerLight.lightList[Carousel.choosingIndex].IsSelected);
     }
 
+    [Fact]
+    public void TheCarouselAdvancesByItselfAndLoopsWithItsLightFollowingTheCardInView()
+    {
+        var visible = Banner.curShowingBannerItems;
+        Assert.True(visible.Count >= 2, "the shipped banners give at least two cards");
+        var lights = Banner.bannerLight!.lightList;
+        var seen = new List<int>();
+        for (var turn = 0; turn <= visible.Count; turn++)
+        {
+            var chosen = Carousel.choosingIndex;
+            seen.Add(chosen);
+            Assert.Equal(Enumerable.Range(0, visible.Count).Select(i => i == chosen), lights.Take(visible.Count).Select(l => l.IsSelected));
+            var card = (Engine.UI.RectTransform)visible[chosen].Transform;
+            Assert.Equal(0, card.AnchoredPosition.X, 0.1);
+            Host.RunUntil(() => Carousel.choosingIndex != chosen, GalleryWindowBannersSr.repeatSpaceTime + 0.5f, "the carousel advances by itself");
+            Host.RunUntil(() => !Carousel.isMovingToNext, 3, "the carousel settles");
+        }
+        Assert.Equal(Enumerable.Range(0, visible.Count).Append(0), seen);
+    }
+
     [Theory]
     [InlineData("12|second", "12")]
     [InlineData("|12", "12")]

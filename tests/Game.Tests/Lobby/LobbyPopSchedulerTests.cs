@@ -175,4 +175,42 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
         WaitShown<Panel_Comment>("the rating request comes at once after the skipped bubble");
         Assert.False(NewGalleryWindow.m_instance.gemTipComp!.IsShowing);
     }
+
+    public static TheoryData<string> LobbyPopUps => new() { "daily reward", "version notice", "rating request" };
+
+    [Theory]
+    [MemberData(nameof(LobbyPopUps))]
+    public void ALobbyPopUpWaitsWhileTheCategoryPicturesLieOverTheBottomBar(string popUp)
+    {
+        RunUntilAdsReady();
+        if (popUp != "daily reward")
+            Assert.True(DataHelper.OnShowDailyReward());
+        OpenLobby();
+        Panel_CategoryPicListView.ShowView(true, DataHelper.GetPicClassById(11), true);
+        WaitShown<Panel_CategoryPicListView>("the category pictures open over the lobby");
+        FinishPictures(2);
+        Func<bool> shown = popUp switch
+        {
+            "daily reward" => () => Shown<DailyRewardWindow>(),
+            "version notice" => () => Shown<Panel_VersionUpdate>(),
+            _ => () => Shown<Panel_Comment>(),
+        };
+        switch (popUp)
+        {
+            case "daily reward":
+                Scheduler.CheckToShowDailyRewardWindow();
+                break;
+            case "version notice":
+                ReceiveConfig(CheckToShowPopWindowCtrl.UpdateVersionConfigKey, "9.0.0");
+                break;
+            default:
+                Scheduler.CheckToShowCommentWindow();
+                break;
+        }
+        World.Host.RunFor(2);
+        Assert.False(shown(), popUp + " waits under the category pictures");
+
+        Window<Panel_CategoryPicListView>()!.HideView();
+        World.Host.RunUntil(shown, 5, popUp + " shows once the bottom bar is on top again");
+    }
 }
