@@ -138,6 +138,22 @@ public sealed class BannerTests : BannerWorld
     }
 
     [Fact]
+    public void AShopBannerOpensTheSubscriptionStoreAndADailyBannerWithoutTodaysPicturePlaysNothing()
+    {
+        var clicks = new List<PictureItemClickArgs>();
+        UIBridge.onPictureItemClick += clicks.Add;
+        Assert.Null(DataHelper.GetDailyPictureByDayTime(DataHelper.GetDate()));
+        BannerActions.BannerClick(NetBannerType.daily, "");
+        BannerActions.BannerClick(NetBannerType.picture, "no_such_picture");
+        BannerActions.BannerClick(NetBannerType.show, "builtin_ladybird");
+        Host.Step();
+        Assert.Empty(clicks);
+
+        BannerActions.BannerClick(NetBannerType.shop, "");
+        Host.RunUntil(() => UIManager.Instance.IsWindowShown<SubscriptWindow>(), 3, "the subscription store opens");
+    }
+
+    [Fact]
     public void ACollectionBannerOpensItsThemeDetailFromTheBannerAndAnEmptyArgumentOpensNothing()
     {
         BannerActions.BannerClick(NetBannerType.collection, "|");
