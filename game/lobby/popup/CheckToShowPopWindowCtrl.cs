@@ -164,14 +164,18 @@ public sealed class CheckToShowPopWindowCtrl : Singleton<CheckToShowPopWindowCtr
 
     public void OnGalleryAfterShow() => CheckToShowUseGemTip();
 
-    /// <summary>Queues the use-gem bubble of the gallery once a picture is finished; at its turn it shows only when still due.</summary>
+    /// <summary>
+    /// Queues the use-gem bubble of the gallery once a picture is finished. At its turn it shows only when still due
+    /// and the gallery is still the lobby's tab: a bubble on a hidden tab would use up the one-time tip unseen, so
+    /// then it stays due for the gallery's next showing and the queue moves on.
+    /// </summary>
     public void CheckToShowUseGemTip()
     {
         if (!DataHelper.GetNeedGemUseTipStatus() || DataHelper.GetAllFinishPicCount() < 1 || !IsGalleryTabSelected())
             return;
         PopManager.Instance.AddAction(finish =>
         {
-            if (DataHelper.GetNeedGemUseTipStatus() && NewGalleryWindow.m_instance is { } gallery)
+            if (DataHelper.GetNeedGemUseTipStatus() && IsGalleryTabSelected() && NewGalleryWindow.m_instance is { SceneObject.ActiveInHierarchy: true } gallery)
             {
                 gallery.ShowUseGemTip(finish);
                 DataHelper.SetNeedGemUseTipStatus();

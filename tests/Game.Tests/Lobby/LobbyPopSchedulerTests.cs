@@ -163,10 +163,10 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
     public void AUseGemBubbleWhoseFlagWasClearedWhileWaitingIsSkippedAndTheQueueMovesOn()
     {
         Assert.True(DataHelper.OnShowDailyReward());
-        FinishPictures(2);
         OpenLobby();
         Panel_AdGetGemView.ShowView();
         World.Host.Step();
+        FinishPictures(2);
         NewGalleryWindow.m_instance!.OnAfterShow();
         Scheduler.CheckToShowCommentWindow();
         DataHelper.SetNeedGemUseTipStatus();
@@ -174,6 +174,29 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
 
         WaitShown<Panel_Comment>("the rating request comes at once after the skipped bubble");
         Assert.False(NewGalleryWindow.m_instance.gemTipComp!.IsShowing);
+    }
+
+    [Fact]
+    public void AUseGemBubbleWhoseTurnComesOnAnotherTabStaysDueAndDoesNotHoldTheQueue()
+    {
+        Assert.True(DataHelper.OnShowDailyReward());
+        OpenLobby();
+        Panel_AdGetGemView.ShowView();
+        World.Host.Step();
+        FinishPictures(2);
+        NewGalleryWindow.m_instance!.OnAfterShow();
+        Scheduler.CheckToShowCommentWindow();
+        GameMainWindow.instance!.ChangeSelectPanel(GameMainWindowNavigateType.Daily, null, false, 0);
+        Windows.HideWindow<Panel_AdGetGemView>(false);
+
+        WaitShown<Panel_Comment>("the rating request comes after the bubble's turn");
+        Assert.True(DataHelper.GetNeedGemUseTipStatus(), "the bubble was not seen, so it is still due");
+        Windows.HideWindow<Panel_Comment>(false);
+        World.Host.RunFor(1);
+
+        GameMainWindow.instance.ChangeSelectPanel(GameMainWindowNavigateType.Gallery, null, false, 0);
+        World.Host.RunUntil(() => NewGalleryWindow.m_instance.gemTipComp!.IsShowing, 2, "the bubble shows once the gallery is back");
+        Assert.False(DataHelper.GetNeedGemUseTipStatus());
     }
 
     public static TheoryData<string> LobbyPopUps => new() { "daily reward", "version notice", "rating request" };
