@@ -159,8 +159,8 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
         Assert.False(gallery.gemTipComp.IsShowing, "the bubble shows only once");
     }
 
-    [Fact]
-    public void AUseGemBubbleWhoseFlagWasClearedWhileWaitingIsSkippedAndTheQueueMovesOn()
+    /// <summary>With another window over the lobby, two pictures are finished and the gallery queues its bubble, then the rating request follows.</summary>
+    private void QueueBubbleThenRatingUnderACover()
     {
         Assert.True(DataHelper.OnShowDailyReward());
         OpenLobby();
@@ -169,23 +169,23 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
         FinishPictures(2);
         NewGalleryWindow.m_instance!.OnAfterShow();
         Scheduler.CheckToShowCommentWindow();
+    }
+
+    [Fact]
+    public void AUseGemBubbleWhoseFlagWasClearedWhileWaitingIsSkippedAndTheQueueMovesOn()
+    {
+        QueueBubbleThenRatingUnderACover();
         DataHelper.SetNeedGemUseTipStatus();
         Windows.HideWindow<Panel_AdGetGemView>(false);
 
         WaitShown<Panel_Comment>("the rating request comes at once after the skipped bubble");
-        Assert.False(NewGalleryWindow.m_instance.gemTipComp!.IsShowing);
+        Assert.False(NewGalleryWindow.m_instance!.gemTipComp!.IsShowing);
     }
 
     [Fact]
     public void AUseGemBubbleWhoseTurnComesOnAnotherTabStaysDueAndDoesNotHoldTheQueue()
     {
-        Assert.True(DataHelper.OnShowDailyReward());
-        OpenLobby();
-        Panel_AdGetGemView.ShowView();
-        World.Host.Step();
-        FinishPictures(2);
-        NewGalleryWindow.m_instance!.OnAfterShow();
-        Scheduler.CheckToShowCommentWindow();
+        QueueBubbleThenRatingUnderACover();
         GameMainWindow.instance!.ChangeSelectPanel(GameMainWindowNavigateType.Daily, null, false, 0);
         Windows.HideWindow<Panel_AdGetGemView>(false);
 
@@ -195,7 +195,7 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
         World.Host.RunFor(1);
 
         GameMainWindow.instance.ChangeSelectPanel(GameMainWindowNavigateType.Gallery, null, false, 0);
-        World.Host.RunUntil(() => NewGalleryWindow.m_instance.gemTipComp!.IsShowing, 2, "the bubble shows once the gallery is back");
+        World.Host.RunUntil(() => NewGalleryWindow.m_instance!.gemTipComp!.IsShowing, 2, "the bubble shows once the gallery is back");
         Assert.False(DataHelper.GetNeedGemUseTipStatus());
     }
 
