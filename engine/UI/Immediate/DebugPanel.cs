@@ -138,7 +138,8 @@ public sealed class DebugPanel : GuiBehaviour
         {
             _placed = true;
             var w = Math.Min(screen.ScreenWidth - 16 * unit, 420 * unit);
-            _rect = new Rect(8 * unit, 8 * unit, w, Math.Min(screen.ScreenHeight - 16 * unit, 720 * unit));
+            // Below the top-left corner, where a frame-rate box usually sits.
+            _rect = new Rect(8 * unit, 52 * unit, w, Math.Min(screen.ScreenHeight - 60 * unit, 720 * unit));
         }
         _controls.Clear();
         _rect = Gui.Window(WindowId, _rect, _ => Content(unit), "");
