@@ -13,11 +13,14 @@ public abstract class WindowScreenshotTest : IDisposable
 {
     protected readonly string DataFolder = Path.Combine(Path.GetTempPath(), "jigsaw-shots-" + Guid.NewGuid().ToString("N"));
     protected RaylibHost? Host;
+    // The started game turns the log down to errors; the tests after this one expect the level they had.
+    private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
 
     public void Dispose()
     {
         Host?.Dispose();
         Host = null;
+        Engine.Diagnostics.Log.Filter = _previousFilter;
         if (Directory.Exists(DataFolder))
             Directory.Delete(DataFolder, recursive: true);
         GC.SuppressFinalize(this);
