@@ -62,6 +62,16 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
         return host;
     }
 
+    /// <summary>The game view over the board, steady, with the rest of the pieces in its tray.</summary>
+    private static Panel_GameView ShowGameView(RaylibHost host)
+    {
+        Panel_GameView.ShowView();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_GameView>(), "the game view shows");
+        var view = UIManager.Instance.GetWindow<Panel_GameView>(false, false)!;
+        Settle(host, view);
+        return view;
+    }
+
     private static void Settle(RaylibHost host, BaseWindow window)
     {
         StepUntil(host, () => !window.IsLock, window.GetType().Name + " settles");
@@ -72,22 +82,36 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void ThePreviewFloatsOverAHalfDoneBoard()
     {
         var host = OpenBoard(4, out var picture);
-        PreviewHostWindow.Register();
-        var window = UIManager.Instance.ShowWindow<PreviewHostWindow>(false)!;
-        Settle(host, window);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        var tip = view.tipViewCtrl!;
         JigsawBoardCtrl.Instance.ShowTipView = true;
-        window.tip!.tv!.img!.Texture = picture;
-        StepUntil(host, () => window.tip.cg!.Alpha >= 1f, "the preview fades in");
+        tip.tv!.img!.Texture = picture;
+        StepUntil(host, () => tip.cg!.Alpha >= 1f, "the preview fades in");
         var shot = Shoot(host, "puzzle_preview.png");
-        var frame = shot.GetPixel(540 - 30, 960 - 160);
-        Assert.True(frame.r > 200 && frame.g > 200, "the preview's white frame is near the top right: " + frame);
+        var edge = TopEdgeMiddle((Engine.UI.RectTransform)tip.tv.Transform);
+        var frame = shot.GetPixel((int)edge.X, (int)edge.Y - 3);
+        Assert.True(frame.r > 200 && frame.g > 200 && frame.b > 200, "the preview's white frame runs along its top edge: " + frame);
+        Assert.True(tip.obj_show!.ActiveSelf, "the toolbar toggle shows the preview is on");
+    }
+
+    /// <summary>The screen point (from the bottom left) in the middle of an interface element's top edge.</summary>
+    private static Vector2 TopEdgeMiddle(Engine.UI.RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, (corners[1] + corners[2]) / 2);
     }
 
     [WindowFact]
     public void TheAreaPickerOpensAboveItsButton()
     {
         var host = OpenBoard(0, out _);
-        Panel_EdgeSelect.ShowView(120, 960 - 60);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        CGameSettings.useNewEdgeBtnFunc = true;
+        view.OnClickEdge();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_EdgeSelect>(), "the area picker opens");
         var picker = (Panel_EdgeSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_EdgeSelect))!;
         Settle(host, picker);
         Assert.True(picker.list_edgeSelectItem[3].toggle!.IsOn);
@@ -98,7 +122,10 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void TheBackgroundPickerShowsItsSwatchesOverAPaperBoard()
     {
         var host = OpenBoard(5, out _);
-        Panel_BgSelect.ShowView(400, 960 - 60);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        view.OnClickBgSelect();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_BgSelect>(), "the background picker opens");
         var picker = (Panel_BgSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_BgSelect))!;
         Settle(host, picker);
         Assert.True(picker.list_bgSelectItem[5].selectObj!.ActiveSelf);
@@ -109,9 +136,10 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void TheMultiSelectSheetRisesWithThePieces()
     {
         var host = OpenBoard(0, out _);
-        var board = JigsawBoardCtrl.Instance;
-        var ids = board.RunTimeData!.RemainTiles.Take(17).ToList();
-        Panel_MultiSelect.ShowView(UIConst.gameview_bottomPanelHeight, ids);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        view.OnClickMultiSelect();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_MultiSelect>(), "the sheet opens");
         var sheet = (Panel_MultiSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_MultiSelect))!;
         Settle(host, sheet);
         sheet.list_multiItem[1].toggle!.IsOn = true;
@@ -152,9 +180,8 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void TheFirstGuideRisesOverTheGame()
     {
         var host = OpenBoard(0, out _);
-        PopManager.Instance.SetActive(PopWindowScene.Game, true);
         _ = TotalGuideLogicCtrl.Instance;
-        UIBridge.OnGameViewBeforeShow?.Invoke();
+        Panel_GameView.ShowView();
         StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate>(), "the guide shows");
         var guide = (Panel_GuideGameViewOperate)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideGameViewOperate))!;
         Settle(host, guide);
