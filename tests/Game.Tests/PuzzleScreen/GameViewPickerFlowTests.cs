@@ -6,8 +6,8 @@ using ZodirUzed.Jigsaw.UI;
 namespace Game.Tests.PuzzleScreen;
 
 /// <summary>
-/// The area picker and the multi-select sheet played inside the real game view, entered from the lobby by a
-/// player who has already seen the first-game guides.
+/// The area picker, the multi-select sheet and the hint offer played inside the real game view, entered from the
+/// lobby by a player who has already seen the first-game guides.
 /// </summary>
 public sealed class GameViewPickerFlowTests : IDisposable
 {
@@ -76,5 +76,37 @@ public sealed class GameViewPickerFlowTests : IDisposable
             Assert.DoesNotContain(id, remain);
             Assert.Contains(_w.Board.GetTileObject(id)!, _w.Board.IdleTiles);
         }
+    }
+
+    [Fact]
+    public void AQuietSpellAfterAPlacementWithFewHintsBringsTheOfferAndItsVideoGivesTwoHints()
+    {
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        var ads = ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Ads;
+        ads.Mode = SimulatedAdMode.Succeed;
+        _ = AdManager.Instance;
+        AdManager.StartAdLogic();
+        _w.Host.RunUntil(() => ads.IsReady(SimulatedAdKind.RewardedVideo), 10, "the simulated video comes ready");
+        UIAdLogicCtrl.Instance.Recompute();
+        var have = Orvelle.FD.DataHelper.GetPropCount(PropType.Hint);
+        Orvelle.FD.DataHelper.AddPropCount(PropType.Hint, 1 - have, PropChangedReason.Purchase, false, true);
+
+        // Nothing is offered before the first placement, however long the player waits.
+        var offer = _w.View.h2Ctrl!;
+        _w.Host.RunFor(20f, 0.1f);
+        Assert.False(offer.IsRun);
+
+        var id = Panel_GameView.GetUIRemainList(false).First(JigsawUtil.IsEdge);
+        _w.DragFromTray(id, _w.HomeOnScreen(id));
+        Assert.True(_w.Board.GetTileObject(id)!.IsCompleted);
+        _w.Host.RunFor(13f, 0.1f);
+        Assert.False(offer.IsRun, "the offer waits its quiet spell");
+        _w.Host.RunUntil(() => offer.IsRun, 4, "the offer slides in");
+        _w.Host.RunFor(0.6f);
+        Assert.Equal(offer.originalX, offer.rect_root!.AnchoredPosition.X, 1);
+
+        Press(offer.btn_main!);
+        _w.Host.RunUntil(() => Orvelle.FD.DataHelper.GetPropCount(PropType.Hint) == 3, 10, "the video gives two hints");
+        Assert.False(offer.IsRun, "the offer leaves at once");
     }
 }
