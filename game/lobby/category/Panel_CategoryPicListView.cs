@@ -95,8 +95,12 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
     private void CheckOfflineNote()
     {
         var show = NeedsOfflineNote();
-        if (offlinePanel != null && offlinePanel.ActiveSelf != show)
-            offlinePanel.SetActive(show);
+        if (offlinePanel == null || offlinePanel.ActiveSelf == show)
+            return;
+        offlinePanel.SetActive(show);
+        // The network is back: ask at once rather than wait for a retry that may have given up.
+        if (!show)
+            RequestFirstPage();
     }
 
     // The network can come and go while the window is open; the note follows it.
@@ -107,15 +111,19 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
             CheckOfflineNote();
     }
 
-    /// <summary>Asks for the category's first page again; still offline, the no-network tip says why nothing came.</summary>
+    /// <summary>The retry button: still offline, the no-network tip says why nothing came; else the first page is asked for.</summary>
     private void RetryFirstPage()
     {
-        if (pictureClass == null || IsLock)
+        if (pictureClass == null || IsLock || Panel_CommonTipView.CheckToShowNoNetWorkTip())
             return;
-        if (Panel_CommonTipView.CheckToShowNoNetWorkTip())
+        RequestFirstPage();
+    }
+
+    private void RequestFirstPage()
+    {
+        if (pictureClass == null || DataHelper.IsCategoryDataLoading(pictureClass.id) || (DataHelper.GetPictureList(pictureClass.id)?.Count ?? 0) > 0)
             return;
-        if (!DataHelper.IsCategoryDataLoading(pictureClass.id))
-            NetConfigDataLoadHelper.LoadGalleryPictureListByPullDown(pictureClass.id, pictureClass.name, (_, _) => { });
+        NetConfigDataLoadHelper.LoadGalleryPictureListByPullDown(pictureClass.id, pictureClass.name, (_, _) => { });
     }
 
     protected override void OnBeforeHide(UIWindowContextData? hideData)

@@ -165,4 +165,41 @@ public sealed class LobbyTabTests : IDisposable
         _world.ClickOn(tab.retryBtn!.RectTransform);
         _world.RunUntil(() => tab.list.Count > 0 && !tab.m_loadingMask.ActiveSelf, "the retry never filled the tab");
     }
+
+    [Fact]
+    public void OfflineWithNothingStoredACategorysPicturesShowTheOfflineNoteUntilTheNetworkComesBack()
+    {
+        GameUtil.NetworkReachabilityOverride = false;
+        _world = new ThemeWorld(WithCategories(), waitForThemes: false);
+        Panel_CategoryPicListView.ShowView(false, DataHelper.GetPicClassById(2), true);
+        var window = _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.True(window.offlinePanel!.ActiveSelf);
+        Assert.Empty(DataHelper.GetPictureList(2) ?? new List<GalleryItemData>());
+
+        // Still offline, the retry only says why.
+        _world.RunFor(0.6f);
+        _world.ClickOn(window.retryBtn!.RectTransform);
+        Assert.True(_world.IsShown<Panel_CommonTipView>());
+        _world.RunFor(0.2f);
+        Assert.True(window.offlinePanel.ActiveSelf);
+
+        // The loader gives up (its last scheduled try fails offline too): the note going away is what asks for the page.
+        NetConfigDataLoadHelper.StopRetry();
+        _world.RunFor(NetConfigDataLoadHelper.RetryDelay + 0.5f);
+        Assert.True(window.offlinePanel.ActiveSelf);
+        Assert.Empty(DataHelper.GetPictureList(2) ?? new List<GalleryItemData>());
+        GameUtil.NetworkReachabilityOverride = null;
+        _world.RunUntil(() => !window.offlinePanel.ActiveSelf && (DataHelper.GetPictureList(2)?.Count ?? 0) > 0, "the pictures never came once online");
+        var list = window.singlePicList!;
+        _world.RunUntil(() => list.GetData().Count > 0 && list.myScrollView!.DataCount > 0, "the list never filled");
+        Assert.All(list.GetData(), item => Assert.Contains(2, item.picItem!.picData!.GetClassIdList() ?? new List<int>()));
+
+        // A category reopened offline with its pictures stored shows them, not the note.
+        UIManager.Instance.HideWindow<Panel_CategoryPicListView>(false);
+        _world.Host.Step(0.02f);
+        GameUtil.NetworkReachabilityOverride = false;
+        Panel_CategoryPicListView.ShowView(false, DataHelper.GetPicClassById(2), true);
+        _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.False(window.offlinePanel.ActiveSelf);
+    }
 }
