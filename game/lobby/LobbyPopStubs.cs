@@ -4,7 +4,7 @@ namespace Orvelle.UI;
 
 /// <summary>
 /// What the lobby's pop-ups and banners need of lobby windows that are not built yet, in one place: which
-/// window is the lobby's bar, the gallery's use-gem bubble, and the category and theme windows banners open.
+/// window is the lobby's bar and the gallery's use-gem bubble.
 /// Each answer is the neutral one until its window exists.
 /// </summary>
 internal static class LobbyPopStubs
@@ -31,8 +31,4 @@ internal static class LobbyPopStubs
 
     /// <summary>Shows the gallery's use-gem bubble, which calls <paramref name="finish"/> when it goes; false when there is no gallery to show it.</summary>
     public static bool ShowUseGemTip(Action finish) => false;
-
-    /// <summary>Opens the picture list of a category (animated, scrolled to the top); only logged while the category window does not exist.</summary>
-    public static void ShowCategoryPicList(PictureClass picClass) =>
-        Engine.Diagnostics.Log.Info("Panel_CategoryPicListView: ShowCategoryPicList(" + picClass.id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 }

@@ -90,10 +90,19 @@ public sealed class BannerTests : BannerWorld
     {
         var picClass = DataHelper.GetPicClassById(11);
         Assert.NotNull(picClass);
-        BannerActions.BannerClick(NetBannerType.category, "11|second");
+        var opened = new List<PictureClass?>();
+        UIManager.Instance.onWindowShowImmediate += w =>
+        {
+            if (w is Panel_CategoryPicListView list)
+                opened.Add(list.pictureClass);
+        };
         BannerActions.BannerClick(NetBannerType.category, "eleven");
         BannerActions.BannerClick(NetBannerType.category, "99999");
-        Assert.Single(Logs.Entries, e => e.Message.Contains("ShowCategoryPicList", StringComparison.Ordinal));
+        Host.Step();
+        Assert.False(UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>());
+        BannerActions.BannerClick(NetBannerType.category, "11|second");
+        Host.RunUntil(() => UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false) is { IsShown: true, IsLock: false }, 3, "the category's pictures open");
+        Assert.Equal(11, Assert.Single(opened)!.id);
     }
 
     [Fact]
