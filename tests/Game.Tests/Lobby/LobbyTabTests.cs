@@ -202,4 +202,49 @@ public sealed class LobbyTabTests : IDisposable
         _world.WaitShown<Panel_CategoryPicListView>();
         Assert.False(window.offlinePanel.ActiveSelf);
     }
+
+    [Fact]
+    public void WheelingDownTheDailyTabPagesInOlderMonthsUntilTheEndTip()
+    {
+        // A hundred and twenty days of daily pictures: several pages of older months.
+        var catalogue = ApiWorld.SmallCatalogue();
+        var today = DateTime.UtcNow.Date;
+        for (var d = 40; d < 120; d++)
+        {
+            var name = "d" + d.ToString("000", CultureInfo.InvariantCulture);
+            catalogue.Pictures.Add(new CataloguePicture
+            {
+                PicName = name, PicClassIds = "", PicUnlockDate = ApiWorld.Ymd(today.AddDays(-d)), Daily = true,
+                JpicUrl = "jpic/" + name + ".jpic", ThumbUrl = "thumb/" + name + ".png",
+            });
+        }
+        _world = new ThemeWorld(catalogue);
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        _world.RunUntil(() => tab.list.Count > 0, "no daily pictures arrived");
+        var first = DataHelper.GetDailyPictureDataList()!.Count;
+        var total = _world.Api.Server.Options.Catalogue.Pictures.Count(p => p.Daily);
+        Assert.True(first < total, "the first page holds only the newest days");
+
+        var grid = tab.m_gridView!;
+        string LastRow() => grid.GetDataByIndex(grid.DataCount - 1)!.GetTemplateName();
+        var area = DataHelper.GetData<NetDailyDataProxy>()!;
+        for (var i = 0; i < 60 && LastRow() != NewDailyWindow.EndTipTemplate; i++)
+        {
+            // A wheel gesture, then a pause that ends it.
+            for (var notch = 0; notch < 3; notch++)
+                _world.WheelAt(new System.Numerics.Vector2(540, 1000), -4);
+            _world.RunFor(0.4f);
+            var loadingRows = Enumerable.Range(0, grid.DataCount).Count(n => grid.GetDataByIndex(n)!.GetTemplateName() == NewDailyWindow.LoadingTemplate);
+            Assert.True(loadingRows <= 1, "at most one loading row");
+            if (loadingRows == 1)
+                Assert.Equal(NewDailyWindow.LoadingTemplate, LastRow());
+            _world.RunUntil(() => !area.IsLoading, "an older page never finished");
+            _world.Host.Step(0.02f);
+        }
+        Assert.Equal(NewDailyWindow.EndTipTemplate, LastRow());
+        Assert.True(DataHelper.GetDailyPictureDataList()!.Count > first, "older pages came in");
+        // Every past day is in the tab once: the big picture and the cells.
+        Assert.Equal(total, tab.list.Count(e => e.m_currentType != DailyDataType.Month));
+        Assert.Equal(tab.list.Where(e => e.picData != null).Select(e => e.GetPicName()).Distinct().Count(), tab.list.Count(e => e.picData != null));
+    }
 }
