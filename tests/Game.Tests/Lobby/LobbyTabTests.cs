@@ -247,4 +247,32 @@ public sealed class LobbyTabTests : IDisposable
         Assert.Equal(total, tab.list.Count(e => e.m_currentType != DailyDataType.Month));
         Assert.Equal(tab.list.Where(e => e.picData != null).Select(e => e.GetPicName()).Distinct().Count(), tab.list.Count(e => e.picData != null));
     }
+
+    [Fact]
+    public void ResizingTheWindowToATabletShapeReLaysTheCategoryAndDailyGrids()
+    {
+        _world = new ThemeWorld(WithCategories());
+        var category = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
+        category.SetDirty();
+        Assert.Equal(1, category.listContent!.ConstraintCount);
+        var context = _world.Host.Context;
+        (context.ScreenWidth, context.ScreenHeight) = (1536, 2048);
+        _world.RunFor(0.2f);
+        Assert.Equal(2, category.listContent.ConstraintCount);
+        Assert.Equal(ListSizeHelper.Get_Real_CategoryItem_Size(ListAdaptType.pad), category.listContent.CellSize);
+        Assert.All(category.listItems, i => Assert.Equal(ListSizeHelper.Get_orgin_CategoryItem_Size(ListAdaptType.pad), i.scaleRoot!.SizeDelta));
+        (context.ScreenWidth, context.ScreenHeight) = (1080, 1920);
+        _world.RunFor(0.2f);
+        UIManager.Instance.HideWindow<TabHostWindow>(false);
+        Engine.Scene.Objects.Destroy(UIManager.Instance.GetRegisteredWindow(typeof(TabHostWindow))!.SceneObject);
+        _world.Host.Step(0.02f);
+
+        var daily = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        _world.RunUntil(() => daily.list.Count > 3, "no daily pictures arrived");
+        Assert.Equal(2, daily.m_gridView!.straightCount);
+        (context.ScreenWidth, context.ScreenHeight) = (1536, 2048);
+        _world.RunFor(0.2f);
+        Assert.Equal(3, daily.m_gridView.straightCount);
+        Assert.Equal(ListSizeHelper.Get_Real_Item_Size(ListAdaptType.pad), daily.list.First(e => e.m_currentType == DailyDataType.DoublePics).itemSize);
+    }
 }

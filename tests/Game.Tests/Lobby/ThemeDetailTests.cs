@@ -193,4 +193,29 @@ public sealed class ThemeDetailTests : IDisposable
         Assert.Equal(w, fit.width, 4);
         Assert.Equal(h, fit.height, 4);
     }
+
+    [Fact]
+    public void ResizingTheWindowBetweenPhoneAndTabletShapesReLaysTheGridWhereItWas()
+    {
+        _world = new ThemeWorld(Catalogue(30));
+        var view = Open();
+        var grid = view.mGridView!;
+        int Columns() => Cells(view).Select(c => MathF.Round(c.rectTransform.AnchoredPosition.X)).Distinct().Count();
+        Assert.Equal(2, Columns());
+        var rows = grid.DataCount;
+
+        var context = _world.Host.Context;
+        (context.ScreenWidth, context.ScreenHeight) = (1536, 2048);
+        _world.RunFor(0.2f);
+        Assert.Equal(ListAdaptType.pad, ListSizeHelper.GetListAdaptType());
+        Assert.Equal(3, Columns());
+        Assert.Equal(rows, grid.DataCount);
+        Assert.All(Cells(view), c => Assert.Equal(ListSizeHelper.Get_Real_Item_Size(ListAdaptType.pad), c.itemData!.itemSize));
+        // The first cell keeps its free tag through the rebuild.
+        Assert.True(Cells(view)[0].freeTag!.ActiveSelf);
+
+        (context.ScreenWidth, context.ScreenHeight) = (1080, 1920);
+        _world.RunFor(0.2f);
+        Assert.Equal(2, Columns());
+    }
 }
