@@ -275,4 +275,31 @@ public sealed class LobbyTabTests : IDisposable
         Assert.Equal(3, daily.m_gridView.straightCount);
         Assert.Equal(ListSizeHelper.Get_Real_Item_Size(ListAdaptType.pad), daily.list.First(e => e.m_currentType == DailyDataType.DoublePics).itemSize);
     }
+
+    [Fact]
+    public void ACategoryReopenedFromItsCardStartsAtTheTopOfItsPictures()
+    {
+        _world = new ThemeWorld(WithCategories());
+        _world.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived");
+        var tab = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
+        tab.SetDirty();
+        var card = tab.listItems.Single(i => i.pictureClass!.id == 2);
+        _world.RunFor(0.6f);
+        _world.ClickOn(card.btn!.RectTransform);
+        var window = _world.WaitShown<Panel_CategoryPicListView>();
+        var scroll = window.singlePicList!.myScrollView!;
+        _world.RunUntil(() => (DataHelper.GetPictureList(2)?.Count ?? 0) > 0 && scroll.DataCount > 2, "the category's pictures never came");
+        scroll.SetContentPosition(new System.Numerics.Vector2(0, 500), true);
+        _world.Host.Step(0.02f);
+        Assert.True(scroll.Content!.AnchoredPosition.Y > 0, "the list scrolled");
+
+        _world.ClickOn(window.closeBtn!.RectTransform);
+        _world.RunUntil(() => !window.SceneObject.ActiveSelf, "the category's pictures never closed");
+        Assert.Equal(0, scroll.DataCount);
+        _world.RunFor(0.6f);
+        _world.ClickOn(card.btn.RectTransform);
+        _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(2, window.pictureClass!.id);
+    }
 }

@@ -218,4 +218,49 @@ public sealed class ThemeDetailTests : IDisposable
         _world.RunFor(0.2f);
         Assert.Equal(2, Columns());
     }
+
+    [Fact]
+    public void TheSameThemeReopensWhereItWasAnotherAtItsTopAndALocatedPictureIsScrolledTo()
+    {
+        _world = new ThemeWorld(Catalogue(30));
+        var view = Open();
+        var grid = view.mGridView!;
+        float Scrolled() => grid.Content!.AnchoredPosition.Y;
+        void Hide()
+        {
+            UIManager.Instance.HideWindow<Panel_FeatureThemeDetailView>(false);
+            _world!.Host.Step(0.02f);
+        }
+        void Show(string id, string? locationPic)
+        {
+            Panel_FeatureThemeDetailView.ShowView(false, id, PicViewType.Category, locationPic);
+            _world!.WaitShown<Panel_FeatureThemeDetailView>();
+        }
+
+        grid.SetContentPosition(new System.Numerics.Vector2(0, 600), true);
+        _world.Host.Step(0.02f);
+        var kept = Scrolled();
+        Assert.True(kept > 0);
+        Hide();
+        Show("f01", null);
+        Assert.Equal(kept, Scrolled(), 1);
+
+        Hide();
+        Show("f02", null);
+        Assert.Equal(0f, Scrolled(), 1);
+
+        // Back to the first theme at its last picture: the grid scrolls to it and the header follows.
+        Hide();
+        Show("f01", "p10");
+        Assert.True(Scrolled() > 0);
+        Assert.NotNull(view.GetPictureRectTransform("p10"));
+        var header = view.featureTopPanelComp!;
+        Assert.Equal(Math.Max(header.TopPanel_Max_Height - Scrolled(), header.orgin_topPanel_Height_Min), header.topPanel!.Rect.height, 1);
+
+        // A picture that is not in the theme leaves the grid where it would be.
+        var before = Scrolled();
+        Hide();
+        Show("f01", "p05");
+        Assert.Equal(before, Scrolled(), 1);
+    }
 }
