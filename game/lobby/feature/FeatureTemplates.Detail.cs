@@ -294,9 +294,12 @@ public static partial class FeatureTemplates
         window.content = sheet;
 
         var text = UIWidgets.Rect("Text", sheet, new Vector2(900, 300), new Vector2(0, 140));
-        var disc = UIWidgets.Rect("LockBadge", text, new Vector2(200, 200), new Vector2(0, 20));
+        var disc = UIWidgets.Rect("LockBadge", text, new Vector2(200, 200), new Vector2(0, 50));
         UIWidgets.RoundedImage(disc, 100, UITheme.Palette.AccentSoft).RaycastTarget = false;
         Icon(disc, "icon_lock", UITheme.Palette.Accent, 110, Vector2.Zero);
+        var title = UIWidgets.Rect("Title", text, new Vector2(900, 80), new Vector2(0, -100));
+        var titleLabel = UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
+        window.titleTxt = titleLabel.SceneObject.AddComponent<LocalizationAgent>();
         window.txt_Rect = text;
 
         var bar = UnlockBar(sheet, "UnlockBar", bottomSheet: false);

@@ -51,6 +51,9 @@ public sealed class LobbyTabTests : IDisposable
         // A category whose cover does not come keeps its indicator.
         Assert.Null(tab.listItems[3].bg!.Texture);
         Assert.True(tab.listItems[3].loadingObj!.ActiveSelf);
+        // Its empty cover draws nothing over the placeholder (an image without a texture would paint it white).
+        Assert.False(tab.listItems[3].bg!.Enabled);
+        Assert.All(tab.listItems.Take(3), i => Assert.True(i.bg!.Enabled));
         // The themes card shows its red point while a theme is new (f01 was published five days ago, within the new days or not).
         Assert.Equal(DataHelper.IsExistNeedRedTipFeature(), tab.listItems[0].redTip!.ActiveSelf);
         Assert.All(tab.listItems.Skip(1), i => Assert.False(i.redTip!.ActiveSelf));

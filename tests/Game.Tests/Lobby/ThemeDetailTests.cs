@@ -164,6 +164,8 @@ public sealed class ThemeDetailTests : IDisposable
 
         _world.ClickOn(bar.btn!.RectTransform);
         var sheet = _world.WaitShown<Panel_UnlockFeatureView>();
+        // The sheet names the theme the gems unlock.
+        Assert.Equal(DataHelper.GetLocalizationText("theme_f01"), sheet.titleTxt!.ShownText);
         _world.ClickOn(sheet.unlock_btn!.btn!.RectTransform);
         _world.RunUntil(() => !_world.IsShown<Panel_UnlockFeatureView>(), "the unlock sheet never closed");
 
