@@ -305,4 +305,38 @@ public sealed class LobbyTabTests : IDisposable
         Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 1);
         Assert.Equal(2, window.pictureClass!.id);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATapOnTheBigDailyPictureBeforeItsThumbnailCameOnlyTellsThePlayer(bool online)
+    {
+        var catalogue = ApiWorld.SmallCatalogue();
+        // Today's thumbnail is broken on the content host: it never shows.
+        catalogue.InMemoryFiles["thumb/d00.png"] = new byte[] { 1, 2, 3 };
+        _world = new ThemeWorld(catalogue);
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        _world.RunUntil(() => tab.list.Count > 0 && FindShown<DailyBigPicItem>(tab).Count == 1, "the big picture never showed");
+        var big = FindShown<DailyBigPicItem>(tab).Single();
+        _world.RunUntil(() => FindShown<DailyTotalListItem>(tab).Any(c => c.pictureComp!.TextureIsReady()), "the other thumbnails never came");
+        Assert.False(big.pictureComp!.TextureIsReady());
+
+        var taps = new List<string?>();
+        UIBridge.onPictureItemClick += a => taps.Add(a.picData?.GetPicNameID());
+        GameUtil.NetworkReachabilityOverride = online ? null : false;
+        _world.RunFor(0.6f);
+        _world.ClickOn(big.totalBtn!.RectTransform);
+        var tip = _world.Window<Panel_CommonTipView>();
+        Assert.True(_world.IsShown<Panel_CommonTipView>());
+        var expected = online ? DataHelper.GetLocalizationText("Picture will be ready soon") : DataHelper.GetLocalizationText(Panel_CommonTipView.NoNetworkTitle);
+        Assert.Equal(expected, tip.tipBig!.ShownText);
+        Assert.Empty(taps);
+
+        // A cell whose thumbnail is in goes down the road.
+        var cell = FindShown<DailyTotalListItem>(tab).First(c => c.pictureComp!.TextureIsReady());
+        GameUtil.NetworkReachabilityOverride = null;
+        _world.RunFor(0.6f);
+        _world.ClickOn(cell.totalBtn!.RectTransform);
+        Assert.Equal(new[] { cell.itemData!.GetPicName() }, taps);
+    }
 }
