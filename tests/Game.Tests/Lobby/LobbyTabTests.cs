@@ -74,6 +74,8 @@ public sealed class LobbyTabTests : IDisposable
     public void TheCategoryTabRebuildsWhenTheCategoryListChangesAndReusesItsCards()
     {
         _world = new ThemeWorld(WithCategories());
+        // The server's list is in first, so only the raised event below changes what the tab shows.
+        _world.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived");
         var tab = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
         var before = tab.listItems.Count;
         Assert.True(before > 0);
