@@ -77,7 +77,7 @@ public sealed partial class UILogicController : Singleton<UILogicController>
             return;
         var ui = UIManager.Instance;
         ui.HideWindow<GameMainWindow>(true);
-        LaterLobbyWindows.HideCategoryPicList();
+        ui.HideWindow<Panel_CategoryPicListView>(false);
         ui.HideWindow<Panel_FeatureListView>(false);
         ui.HideWindow<Panel_FeatureThemeDetailView>(false);
         CGameSettings.customData_gameview = args.customData;
@@ -142,12 +142,12 @@ public sealed partial class UILogicController : Singleton<UILogicController>
         switch (customData?.picViewType)
         {
             case PicViewType.FeatureDetail:
-                if (main != null && LaterLobbyWindows.SelectedTab(main) == GameMainWindowNavigateType.Category)
+                if (main != null && main.GetCurrentNavigateType() == GameMainWindowNavigateType.Category)
                     Panel_FeatureListView.ShowView(false);
                 Panel_FeatureThemeDetailView.ShowViewWithLastData();
                 break;
             case PicViewType.Category when customData.pictureClass != null:
-                LaterLobbyWindows.ShowCategoryPicList(customData.pictureClass);
+                Panel_CategoryPicListView.ShowView(false, customData.pictureClass, true);
                 break;
         }
     }
