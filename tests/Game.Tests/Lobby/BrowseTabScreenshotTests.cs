@@ -15,20 +15,9 @@ namespace Game.Tests.Lobby;
 /// </summary>
 public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
 {
-    /// <summary>Puts the themes category second in the catalogue's category list, its cover a theme's.</summary>
-    public static void AddThemesCategory(SampleCatalogue catalogue)
-    {
-        var cover = catalogue.Features[0].ListPicPath;
-        catalogue.Config["set_func_category_name_id"] = "Collections,103," + cover + "|" + catalogue.Config["set_func_category_name_id"];
-        var order = catalogue.Config["set_func_category_list"].Split(',').ToList();
-        order.Insert(Math.Min(1, order.Count), "103");
-        catalogue.Config["set_func_category_list"] = string.Join(",", order);
-    }
-
     private static System.Threading.Tasks.Task<StandInLaunch> StartServer()
     {
         var catalogue = LobbyWorld.SampleCatalogue();
-        AddThemesCategory(catalogue);
         return StandInLaunch.StartAsync(catalogue);
     }
 

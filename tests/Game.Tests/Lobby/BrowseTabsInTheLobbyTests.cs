@@ -24,7 +24,6 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         _world = await LobbyWorld.StartAsync(prepare: server =>
         {
             var catalogue = server.Options.Catalogue;
-            BrowseTabScreenshotTests.AddThemesCategory(catalogue);
             // One theme published today: it carries the new tag until the player looks at it.
             var theme = catalogue.Features[^1];
             theme.UnlockDate = server.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);

@@ -31,6 +31,10 @@ public static class SampleCatalogueBuilder
         (93, "Art", "net_violet_folds"), (6, "Food", "net_wine_corner"),
     ];
 
+    /// <summary>The category whose card opens the theme list rather than a picture list.</summary>
+    private const int ThemesCategoryId = 103;
+    private const string ThemesCategoryName = "Collections";
+
     private static readonly (string Id, string Title, string[] Pics, string Unlock, int Price, string Date)[] Themes =
     [
         ("f01", "Sea and Shore", ["net_by_the_water", "net_grey_pier", "net_sand_dune", "net_summer_night"], "0", 0, "20261101"),
@@ -167,9 +171,12 @@ public static class SampleCatalogueBuilder
             w.WriteEndArray();
 
             w.WriteStartObject("config");
+            // The themes card (class 103) comes right after "All" and shows the first theme's cover.
             w.WriteString("set_func_category_name_id",
+                ThemesCategoryName + "," + ThemesCategoryId.ToString(CultureInfo.InvariantCulture) + ",feature/" + Themes[0].Id + "_list.jpg|" +
                 string.Join("|", Categories.Select(c => c.Name + "," + c.Id.ToString(CultureInfo.InvariantCulture) + "," + ThumbPath(c.Cover))));
-            w.WriteString("set_func_category_list", "0," + string.Join(",", Categories.Select(c => c.Id.ToString(CultureInfo.InvariantCulture))));
+            w.WriteString("set_func_category_list", "0," + ThemesCategoryId.ToString(CultureInfo.InvariantCulture) + "," +
+                string.Join(",", Categories.Select(c => c.Id.ToString(CultureInfo.InvariantCulture))));
             w.WriteString("set_inner_video_ad_resource", PromoVideoConfig);
             w.WriteEndObject();
 
