@@ -9,8 +9,8 @@ namespace Orvelle.UI;
 /// </summary>
 internal static class LobbyPopStubs
 {
-    /// <summary>Whether the window is the lobby's bottom bar (the lobby window itself until the bar exists).</summary>
-    public static bool IsLobbyBar(BaseWindow window) => window is GameMainWindow;
+    /// <summary>Whether the window is the lobby's bottom bar, the top window while the lobby shows with nothing over it.</summary>
+    public static bool IsLobbyBar(BaseWindow window) => window is NavigateWindow;
 
     /// <summary>Runs the action when the lobby window is shown the first time (until the lobby calls the scheduler itself).</summary>
     public static void WhenLobbyFirstShown(Action action)
@@ -26,11 +26,17 @@ internal static class LobbyPopStubs
         manager.onWindowShowImmediate += OnShown;
     }
 
-    /// <summary>Whether the lobby's selected tab is the gallery; no gallery tab exists yet.</summary>
-    public static bool IsGalleryTabSelected() => false;
+    /// <summary>Whether the lobby's selected tab is the gallery.</summary>
+    public static bool IsGalleryTabSelected() => GameMainWindow.instance?.GetCurrentNavigateType() == GameMainWindowNavigateType.Gallery;
 
     /// <summary>Shows the gallery's use-gem bubble, which calls <paramref name="finish"/> when it goes; false when there is no gallery to show it.</summary>
-    public static bool ShowUseGemTip(Action finish) => false;
+    public static bool ShowUseGemTip(Action finish)
+    {
+        if (NewGalleryWindow.m_instance is not { SceneObject.ActiveInHierarchy: true } gallery)
+            return false;
+        gallery.ShowUseGemTip(finish);
+        return true;
+    }
 
     /// <summary>Opens the picture list of a category (animated, scrolled to the top); only logged while the category window does not exist.</summary>
     public static void ShowCategoryPicList(PictureClass picClass) =>

@@ -17,6 +17,4 @@ public static class LaterLobbyWindows
     public static void ShowCategoryPicList(PictureClass pictureClass)
     {
     }
-
-    public static GameMainWindowNavigateType SelectedTab(GameMainWindow main) => GameMainWindowNavigateType.Gallery;
 }

@@ -143,7 +143,7 @@ public sealed partial class UILogicController : Singleton<UILogicController>
         switch (customData?.picViewType)
         {
             case PicViewType.FeatureDetail:
-                if (main != null && LaterLobbyWindows.SelectedTab(main) == GameMainWindowNavigateType.Category)
+                if (main != null && main.GetCurrentNavigateType() == GameMainWindowNavigateType.Category)
                     Panel_FeatureListView.ShowView(false);
                 Panel_FeatureThemeDetailView.ShowViewWithLastData();
                 break;
