@@ -7,8 +7,8 @@ using ROzereRova;
 using ZodirUzed.Jigsaw;
 
 /// <summary>
-/// Until the lobby's gallery lists pictures, a button on the lobby taps the next built-in picture, which takes
-/// the player down the lobby's real road (piece count, loading, the puzzle screen).
+/// A quick way down the lobby's real road for tests of the puzzle screen: once attached, a button on the lobby
+/// taps the next built-in picture (piece count, loading, the puzzle screen). The game itself never attaches it.
 /// </summary>
 public static class LobbyRoadStub
 {
@@ -27,6 +27,8 @@ public static class LobbyRoadStub
             return;
         s_attached = true;
         UIManager.Instance.onWindowShowImmediate += OnWindowShown;
+        if (UIManager.Instance.GetWindow<GameMainWindow>(false, false) is { IsShown: true } lobby)
+            OnWindowShown(lobby);
     }
 
     /// <summary>Taps a built-in picture, as a gallery item does.</summary>

@@ -119,7 +119,8 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         var ui = (UIManager?)null;
         StepUntil(() => firstWindow && (ui = UIManager.Instance).GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }
-                        && ui.GetWindow<GameMainWindow>(false, false)?.Transform.Find("PlayButton") != null, "the lobby was not shown");
+                        && ui.GetWindow<GameMainWindow>(false, false)?.IsShown == true, "the lobby was not shown");
+        LobbyRoadStub.Attach();
         Shot("puzzle_screen_lobby.png");
 
         Click(ScreenOf(ui!.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayButton")!));

@@ -35,7 +35,6 @@ public sealed partial class UILogicController : Singleton<UILogicController>
         GameResponse.Common.onRefreshNetGlobalConfig += OnRefreshNetGlobalConfig;
         if (SDKManager.Instance is { } sdk)
             sdk.UMPShowComplete += UMPShowComplete;
-        LobbyRoadStub.Attach();
     }
 
     private void _OnDataInitFinish(DataInitFinishArgs args)

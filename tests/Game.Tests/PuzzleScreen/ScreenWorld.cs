@@ -26,8 +26,8 @@ public sealed class ScreenWorld : IDisposable
         GameManager.onFirstWindowShown = () => firstWindow = true;
         GameScenes.Register(Host.Context.Scenes);
         Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        Host.RunUntil(() => firstWindow && UIManager.Instance.IsWindowShown<GameMainWindow>() && !UIManager.Instance.IsWindowShown<InitTestWindow>()
-                            && UIManager.Instance.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayButton") != null, 15, "the lobby was not shown");
+        Host.RunUntil(() => firstWindow && UIManager.Instance.IsWindowShown<GameMainWindow>() && !UIManager.Instance.IsWindowShown<InitTestWindow>(), 15, "the lobby was not shown");
+        LobbyRoadStub.Attach();
         Host.RunUntil(() => UIManager.Instance.GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }, 10, "the splash stayed");
         JigsawResponse.onJigsawExit += a => Exits.Add(a.reason);
     }
