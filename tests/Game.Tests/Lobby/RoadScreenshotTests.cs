@@ -116,12 +116,9 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
                               && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, "the game is entered");
         Assert.False(UIManager.Instance.IsWindowShown<GameMainWindow>());
         // A new player's first game opens with the one-time guide over the board: read it and tap its button.
-        if (PopManager.Instance.IsExistWindow<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>())
-        {
-            var guide = Settled<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(host);
-            Click(host, guide.btn_ok!);
-            StepUntil(host, () => !UIManager.Instance.IsWindowShown<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(), "the guide closes");
-        }
+        var guide = Settled<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(host);
+        Click(host, guide.btn_ok!);
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>() && board.AllTiles.All(t => !t.IsInTweening()), "the guide closes");
         Shoot(host, "lobby_road_game.png");
         for (var moves = 0; board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
