@@ -118,7 +118,8 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         // A new player's first game opens with the one-time guide over the board: read it and tap its button.
         var guide = Settled<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(host);
         Click(host, guide.btn_ok!);
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>() && board.AllTiles.All(t => !t.IsInTweening()), "the guide closes");
+        StepUntil(host, () => !guide.SceneObject.ActiveInHierarchy && board.AllTiles.All(t => !t.IsInTweening()), "the guide closes");
+        host.Run(frames: 5);
         Shoot(host, "lobby_road_game.png");
         for (var moves = 0; board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
