@@ -21,7 +21,7 @@ public sealed partial class UILogicController
             return;
         if (!args.usePopManager)
         {
-            UIManager.Instance.ShowWindow<CommonAnimationRewardWindow>(new UIWindowContextData("", new RewardNewWindownData { reason = args.a_reason, parameters = lines }));
+            UIManager.Instance.ShowWindow<CommonAnimationRewardWindow>(FlightContext(new RewardNewWindownData { reason = args.a_reason, parameters = lines }));
             return;
         }
         var scene = GameHelper.GetPopWindowScene();
@@ -29,21 +29,23 @@ public sealed partial class UILogicController
         switch (args.a_reason)
         {
             case PropChangedReason.PurchaseSub:
-                pop.AddWindow<SubscribeRewardWindow>(Context(new SubscribeRewardWindowArgs { reason = args.a_reason, propInfos = lines }), 1000, scene);
+                pop.AddWindow<SubscribeRewardWindow>(SubscribeRewardWindow.Context(new SubscribeRewardWindowArgs { reason = args.a_reason, propInfos = lines }), 1000, scene);
                 break;
             case PropChangedReason.VipDailyReward:
-                pop.AddWindow<SubscribeDailyRewardWindow>(Context(new SubscribeDailyRewardWindowArgs { reason = args.a_reason, propInfos = lines }), 1000, scene);
+                pop.AddWindow<SubscribeDailyRewardWindow>(SubscribeDailyRewardWindow.Context(new SubscribeDailyRewardWindowArgs { reason = args.a_reason, propInfos = lines }), 1000, scene);
                 break;
             case PropChangedReason.FinishLevel or PropChangedReason.NewGuide:
-                pop.AddWindow<GameFinishedRewardWindow>(Context(new GameFinishedRewardWindowArgs { reason = args.a_reason, propInfos = lines }), 1000, scene);
+                pop.AddWindow<GameFinishedRewardWindow>(GameFinishedRewardWindow.Context(new GameFinishedRewardWindowArgs { reason = args.a_reason, propInfos = lines }), 1000, scene);
                 break;
             default:
-                pop.AddWindow<CommonAnimationRewardWindow>(Context(new RewardNewWindownData { reason = args.a_reason, parameters = lines }), 2000, scene);
+                pop.AddWindow<CommonAnimationRewardWindow>(FlightContext(new RewardNewWindownData { reason = args.a_reason, parameters = lines }), 2000, scene);
                 break;
         }
     }
 
-    private static UIWindowContextData Context(object data) => new("", data);
+    // The reward windows read their payload by key.
+    private static UIWindowContextData FlightContext(RewardNewWindownData data) =>
+        new(CommonAnimationRewardWindow.ViewDataKey) { [CommonAnimationRewardWindow.ViewDataKey] = data };
 
     /// <summary>One line per granted gem or hint entry, from the count before the grant to the count now.</summary>
     public static List<PropRewardAniData> RewardLines(IEnumerable<AddPropInfo> infos)

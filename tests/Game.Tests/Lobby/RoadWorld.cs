@@ -136,9 +136,15 @@ public abstract class RoadWorld : IDisposable
             return Window<GameFinishedRewardWindow>() is { IsShown: true, IsLock: false } && UIManager.Instance.GetCurrentTopWindow() is GameFinishedRewardWindow;
         }, 15, "the finish gems' window settles on top");
         var reward = WaitSettled<GameFinishedRewardWindow>(8);
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        var gain = reward.args!.propInfos.Single(p => p.itemType == PropType.Gem);
+        Assert.Equal(gems, gain.endNumber);
+        Assert.Equal("+" + (gain.endNumber - gain.startNumber).ToString(System.Globalization.CultureInfo.InvariantCulture), reward.txt_count!.TextValue);
+        Assert.True(DataHelper.GetPropCount_Show(PropType.Gem) < gems, "the counter waits for the gems to land");
         Host.RunUntil(() => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, 5, "the claim button fades in");
         Click(reward.btn_claim!);
         Host.RunUntil(() => !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>(), 10, "the gems fly home");
+        Assert.Equal(gems, DataHelper.GetPropCount_Show(PropType.Gem));
         AnswerLobbyPopUps();
     }
 
