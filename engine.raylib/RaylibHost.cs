@@ -311,6 +311,15 @@ public sealed class RaylibHost : IDisposable
         for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
             _typed.Append(char.ConvertFromUtf32(c));
         _input.TypedText = _typed.ToString();
+        if (Rl.IsFileDropped())
+        {
+            _input.DroppedFiles = Rl.GetDroppedFiles();
+            _input.DropPosition = new Vector2(mouse.X, mouse.Y);
+        }
+        else
+        {
+            _input.DroppedFiles = Array.Empty<string>();
+        }
         InputFeed?.Invoke(_input);
     }
 

@@ -29,4 +29,10 @@ public sealed class WindowInput
     public bool MouseInWindow { get; internal set; }
 
     internal List<int> KeysDownList { get; } = new();
+
+    /// <summary>Files dropped on the window this frame (empty when none).</summary>
+    public IReadOnlyList<string> DroppedFiles { get; internal set; } = Array.Empty<string>();
+
+    /// <summary>Where the files were dropped: window pixels from the top-left corner.</summary>
+    public Vector2 DropPosition { get; internal set; }
 }

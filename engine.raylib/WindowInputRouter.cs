@@ -38,6 +38,8 @@ public sealed class WindowInputRouter
 
         if (window.TypedText.Length > 0)
             input.AddText(window.TypedText);
+        if (window.DroppedFiles.Count > 0)
+            input.FeedDroppedFiles(window.DroppedFiles, window.DropPosition);
     }
 
     /// <summary>Forgets held keys (after focus was lost the input module releases everything itself).</summary>

@@ -70,6 +70,18 @@ public sealed partial class InputModule : EngineModule
             FeedFinger(MouseFinger, _fedMouse, down);
     }
 
+    private readonly List<(string[] Paths, Vector2 Position)> _drops = new();
+
+    /// <summary>Raised at the input step after files were dropped on the window: the paths and the drop point (pixels, top-left origin).</summary>
+    public event Action<IReadOnlyList<string>, Vector2>? FilesDropped;
+
+    /// <summary>Feeds a drop of files on the window at a point in pixels from the top-left corner.</summary>
+    public void FeedDroppedFiles(IEnumerable<string> paths, Vector2 topLeftPosition)
+    {
+        lock (_drops)
+            _drops.Add((paths.ToArray(), topLeftPosition));
+    }
+
     /// <summary>Adds vertical wheel movement (up is positive).</summary>
     public void AddWheel(float delta) => _fedWheel.Y += delta;
 
@@ -126,5 +138,29 @@ public sealed partial class InputModule : EngineModule
         Modifiers = modifiers;
 
         StepTouches();
+        RaiseDrops();
+    }
+
+    private void RaiseDrops()
+    {
+        (string[] Paths, Vector2 Position)[] drops;
+        lock (_drops)
+        {
+            if (_drops.Count == 0)
+                return;
+            drops = _drops.ToArray();
+            _drops.Clear();
+        }
+        foreach (var (paths, position) in drops)
+        {
+            try
+            {
+                FilesDropped?.Invoke(paths, position);
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, "file drop handler");
+            }
+        }
     }
 }

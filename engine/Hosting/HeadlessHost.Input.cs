@@ -65,6 +65,9 @@ public sealed partial class HeadlessHost
         KeyUp(key);
     }
 
+    /// <summary>Drops files on the window at a point in pixels from the top-left corner, as the desktop reports a drop.</summary>
+    public void DropFiles(Vector2 topLeftPosition, params string[] paths) => Input.FeedDroppedFiles(paths, topLeftPosition);
+
     /// <summary>Types characters for text fields.</summary>
     public void TypeText(string text) => Input.AddText(text);
 

@@ -105,7 +105,10 @@ public sealed class RenderPipeline : EngineModule
                 Array.Resize(ref _entries, count * 2);
             _entries[count++] = new Entry(r.SortingLayerValue, r.SortingOrder, 0, r.EnableSequence, r, Matrix4x4.Identity);
         }
-        if (count == 0)
+        var overlays = false;
+        foreach (var o in _overlays)
+            overlays |= o.HasContent;
+        if (count == 0 && !overlays)
             return;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
@@ -115,6 +118,13 @@ public sealed class RenderPipeline : EngineModule
         {
             _entries[i].Renderer.Emit(list, null, Matrix4x4.Identity, screen);
             _entries[i] = default;
+        }
+        foreach (var o in _overlays)
+        {
+            if (!o.HasContent)
+                continue;
+            o.Emit(list, screen);
+            list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = screen });
         }
     }
 
@@ -193,18 +203,45 @@ public sealed class RenderPipeline : EngineModule
         r.RegistryIndex = -1;
     }
 
+    /// <summary>The immediate drawing state <see cref="GL"/> writes to while a camera's post-render notice runs.</summary>
+    internal ImmediatePass Immediate { get; } = new();
+
+    private readonly List<IScreenOverlay> _overlays = new();
+
+    /// <summary>Adds something drawn over the whole screen after every camera and screen renderer, in pixels.</summary>
+    internal void AddOverlay(IScreenOverlay overlay)
+    {
+        if (!_overlays.Contains(overlay))
+            _overlays.Add(overlay);
+    }
+
+    internal void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
+
     private void EmitCamera(Camera camera, DrawList list)
     {
         camera.RaiseRenderNotice(before: true);
-        EmitCameraCommands(camera, list);
-        camera.RaiseRenderNotice(before: false);
+        var drawn = EmitCameraCommands(camera, list);
+        if (drawn)
+        {
+            var rect = camera.PixelRect;
+            Immediate.Begin(list, camera, rect, WorldToPixels(camera, rect));
+        }
+        try
+        {
+            camera.RaiseRenderNotice(before: false);
+        }
+        finally
+        {
+            if (drawn)
+                Immediate.End();
+        }
     }
 
-    private void EmitCameraCommands(Camera camera, DrawList list)
+    private bool EmitCameraCommands(Camera camera, DrawList list)
     {
         var target = camera.TargetTexture;
         if (target != null && target.IsDestroyed)
-            return;
+            return false;
         target?.MarkCreated();
         var rect = camera.PixelRect;
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = target, Camera = camera });
@@ -212,7 +249,7 @@ public sealed class RenderPipeline : EngineModule
         if (camera.ClearFlags != CameraClearFlags.Nothing)
             list.Add(new DrawCommand { Kind = DrawCommandKind.Clear, ClearFlags = camera.ClearFlags, ClearColor = camera.BackgroundColor, Camera = camera, Clip = rect });
         if (rect.height <= 0 || rect.width <= 0)
-            return;
+            return false;
 
         var worldToPixels = WorldToPixels(camera, rect);
         var mask = camera.CullingMask;
@@ -233,6 +270,7 @@ public sealed class RenderPipeline : EngineModule
             e.Renderer.Emit(list, camera, e.ToPixels, rect);
             e = default;
         }
+        return true;
     }
 
     /// <summary>World to target pixels for row vectors: z of the result is the distance in front of the camera.</summary>

@@ -42,6 +42,9 @@ public sealed class EventSystem : EngineModule
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
+        // Immediate windows (debug tools) are drawn over everything and keep the pointer to themselves.
+        if (Context.ModuleIfPresent<Immediate.ImmediateGui>()?.IsPointerOverWindow(screenPoint) == true)
+            return;
         for (var i = 0; i < _raycasters.Count; i++)
             _raycasters[i].Raycast(screenPoint, results);
         if (RaycastFilter != null)
@@ -78,7 +81,7 @@ public sealed class EventSystem : EngineModule
             position = new Vector2(Context.Module<InputModule>().MousePosition.X, Context.Module<InputModule>().MousePosition.Y);
         else
             return false;
-        return RaycastTop(position).IsValid;
+        return RaycastTop(position).IsValid || Context.ModuleIfPresent<Immediate.ImmediateGui>()?.IsPointerOverWindow(position) == true;
     }
 
     /// <summary>The state of a pointer that is down or hovering, or null.</summary>

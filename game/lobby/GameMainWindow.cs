@@ -18,6 +18,8 @@ public sealed class GameMainWindow : BaseWindow
 {
     public static GameMainWindow? instance;
 
+    static GameMainWindow() => Engine.EngineContext.RegisterStaticReset(() => instance = null);
+
     public List<SceneObject> allPanels = new();
     private readonly Dictionary<GameMainWindowNavigateType, IGameMainPanel> dic_panel = new();
     private readonly List<GameMainWindowNavigateType> panelTypes = new();

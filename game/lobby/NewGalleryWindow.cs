@@ -18,6 +18,8 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
 
     public static NewGalleryWindow? m_instance;
 
+    static NewGalleryWindow() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);
+
     public RectTransform? topRect;
     public PropBaseComp? gemProp;
     public Text? remainCountTxt;

@@ -8,9 +8,10 @@ using ZodirUzed.Jigsaw;
 namespace Engine.Raylib.Tests;
 
 /// <summary>
-/// The whole game in the real window, played with injected mouse input: the lobby's play button, the piece
-/// count, every piece dragged from the tray to its place, the finish window. Screenshots at the start, half-way
-/// and at the finish go to TestResults/ for a person to look at.
+/// The whole game in the real window, played with injected mouse input: a built-in picture tapped in the lobby's
+/// gallery, the piece count, every piece dragged from the tray to its place, the finish window. Screenshots at the
+/// start, half-way and at the finish go to TestResults/ for a person to look at. The player has seen the
+/// new-player guides already (their flags are set in the game's preferences), so none covers the board.
 /// </summary>
 public sealed class PuzzleScreenWindowTests : IDisposable
 {
@@ -102,6 +103,18 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         return path;
     }
 
+    /// <summary>The gallery's thumbnails on screen, top to bottom.</summary>
+    private static List<GalleryMainListItem> GalleryThumbnails()
+    {
+        var cells = new List<GalleryMainListItem>();
+        for (var item = NewGalleryWindow.m_instance?.singlePicList?.myScrollView?.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is GalleryMainListItem { itemData.picData: not null } cell)
+                cells.Add(cell);
+        }
+        return cells;
+    }
+
     [WindowFact]
     public void A36PieceGameIsEnteredPlayedFromTheTrayAndFinishedWithTheMouse()
     {
@@ -118,12 +131,19 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         GameScenes.Register(_host.Context.Scenes);
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         var ui = (UIManager?)null;
-        StepUntil(() => firstWindow && (ui = UIManager.Instance).GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }
-                        && ui.GetWindow<GameMainWindow>(false, false)?.IsShown == true, "the lobby was not shown");
-        LobbyRoadStub.Attach();
+        StepUntil(() => firstWindow && (ui = UIManager.Instance).IsWindowShown<GameMainWindow>()
+                        && ui.GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }, "the lobby was not shown");
+        GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.GameViewOperateKey, true);
+        GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.MultiSelectKey, true);
+        GamePrefs.Save();
+        StepUntil(() => GalleryThumbnails() is { Count: > 0 } shown && shown[0].pictureComp!.TextureIsReady(), "the gallery showed no thumbnail");
+        StepFor(0.6);
         Shot("puzzle_screen_lobby.png");
 
-        Click(ScreenOf(ui!.GetWindow<GameMainWindow>(false, false)!.Transform.Find("PlayButton")!));
+        ui = UIManager.Instance;
+        var picture = GalleryThumbnails()[0];
+        Assert.Contains(picture.itemData!.GetPicName()!, Orvelle.FD.DataHelper.GetBuiltinPicList()!);
+        Click(ScreenOf(picture.rectTransform));
         StepUntil(() => ui.IsWindowShown<Panel_LevelSelectView>() && !ui.GetWindow<Panel_LevelSelectView>(false, false)!.IsLock, "the piece-count window did not open");
         var select = ui.GetWindow<Panel_LevelSelectView>(false, false)!;
         Click(ScreenOf(select.items.First(i => i.SceneObject.Name == "Size0").Transform));

@@ -74,6 +74,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         _CreateDirectory();
         _ManagerInit();
         _Patchs();
+        DevTools.StartIfEnabled();
         StartRoutine(_GameLaunch(_ShowFirstWindow));
     }
 

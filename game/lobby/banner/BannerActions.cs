@@ -44,7 +44,7 @@ public static class BannerActions
             case NetBannerType.category:
                 if (!string.IsNullOrEmpty(argument) && int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var classId)
                     && DataHelper.GetPicClassById(classId) is { } picClass)
-                    LobbyPopStubs.ShowCategoryPicList(picClass);
+                    Panel_CategoryPicListView.ShowView(true, picClass, true);
                 break;
             case NetBannerType.outerlink:
                 OpenOuterLink(action, argument);

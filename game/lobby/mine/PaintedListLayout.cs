@@ -10,7 +10,7 @@ public static class PaintedListLayout
     public static void ApplyPaddings(ScrollView list, ListAdaptType adapt)
     {
         list.paddingTop = (int)(NewPaintedWindow.m_instance?.TopPanelHeight ?? 0);
-        list.paddingBottom = (int)MyWorksStubs.GetBottomMenuHeight() + 15;
+        list.paddingBottom = (int)GameMainWindow.GetBottomMenuHeight() + 15;
         var lr = (int)ListSizeHelper.Get_Real_ListPadding_LR(adapt);
         list.paddingLeft = lr;
         list.paddingRight = lr;

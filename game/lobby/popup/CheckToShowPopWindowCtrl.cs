@@ -33,7 +33,6 @@ public sealed class CheckToShowPopWindowCtrl : Singleton<CheckToShowPopWindowCtr
     protected override void OnInit()
     {
         JigsawResponse.onJigsawInitFinish += OnJigsawInitFinish;
-        LobbyPopStubs.WhenLobbyFirstShown(OnGameMainInit);
     }
 
     private void OnJigsawInitFinish(JigsawInitFinishArgs args)
@@ -85,12 +84,12 @@ public sealed class CheckToShowPopWindowCtrl : Singleton<CheckToShowPopWindowCtr
 
     private void CheckToPauseOrNot() => PopManager.Instance.Pause = GetCurrentPauseStatus();
 
-    /// <summary>Opens the lobby's pop-up scene exactly while the lobby's bar is the top window.</summary>
+    /// <summary>Opens the lobby's pop-up scene exactly while the lobby's bottom bar is the top window.</summary>
     private void CheckInMainWindow()
     {
         var manager = UIManager.InstanceNotAutoCreate;
         var top = manager is { IsDestroyed: false } ? manager.GetCurrentTopWindow() : null;
-        var now = top != null && LobbyPopStubs.IsLobbyBar(top);
+        var now = top is NavigateWindow;
         if (now == m_InMainWindow)
             return;
         m_InMainWindow = now;
@@ -165,17 +164,29 @@ public sealed class CheckToShowPopWindowCtrl : Singleton<CheckToShowPopWindowCtr
 
     public void OnGalleryAfterShow() => CheckToShowUseGemTip();
 
-    /// <summary>Queues the use-gem bubble of the gallery once a picture is finished; at its turn it shows only when still due.</summary>
+    /// <summary>
+    /// Queues the use-gem bubble of the gallery once a picture is finished. At its turn it shows only when still due
+    /// and the gallery is still the lobby's tab: a bubble on a hidden tab would use up the one-time tip unseen, so
+    /// then it stays due for the gallery's next showing and the queue moves on.
+    /// </summary>
     public void CheckToShowUseGemTip()
     {
-        if (!DataHelper.GetNeedGemUseTipStatus() || DataHelper.GetAllFinishPicCount() < 1 || !LobbyPopStubs.IsGalleryTabSelected())
+        if (!DataHelper.GetNeedGemUseTipStatus() || DataHelper.GetAllFinishPicCount() < 1 || !IsGalleryTabSelected())
             return;
         PopManager.Instance.AddAction(finish =>
         {
-            if (DataHelper.GetNeedGemUseTipStatus() && LobbyPopStubs.ShowUseGemTip(finish))
+            if (DataHelper.GetNeedGemUseTipStatus() && IsGalleryTabSelected() && NewGalleryWindow.m_instance is { SceneObject.ActiveInHierarchy: true } gallery)
+            {
+                gallery.ShowUseGemTip(finish);
                 DataHelper.SetNeedGemUseTipStatus();
+            }
             else
+            {
                 finish();
+            }
         }, Priority, Scene);
     }
+
+    private static bool IsGalleryTabSelected() =>
+        GameMainWindow.instance is { } lobby && lobby.GetCurrentNavigateType() == GameMainWindowNavigateType.Gallery;
 }

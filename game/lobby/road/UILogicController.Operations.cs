@@ -43,7 +43,7 @@ public sealed partial class UILogicController
         }
     }
 
-    // The reward windows read their payload by key.
+    /// <summary>The flight window reads its lines under its own key.</summary>
     private static UIWindowContextData FlightContext(RewardNewWindownData data) =>
         new(CommonAnimationRewardWindow.ViewDataKey) { [CommonAnimationRewardWindow.ViewDataKey] = data };
 

@@ -255,7 +255,7 @@ public sealed class Panel_GameSetting : BaseWindow, IWindowAnimation
     {
         if (IsLock)
             return;
-        SettingsLaterStubs.ShowMultiSelectGuide();
+        UIManager.Instance.ShowWindow<ZodirUzed.Jigsaw.UI.Panel_GuideMultiSelect>(new UIWindowContextData());
     }
 
     public void OnContactUsClick()

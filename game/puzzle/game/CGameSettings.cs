@@ -44,6 +44,12 @@ public static class CGameSettings
     public static JigsawEnterParam jigsawEnterParam;
     public static bool useNewEdgeBtnFunc;
 
+    /// <summary>The editor demo switch: off, so the editor's image button hides itself.</summary>
+    public static bool EditorDemo;
+
+    /// <summary>The line art the colour editor checks; unset.</summary>
+    public static string? path_line;
+
     static CGameSettings()
     {
         ResetToDefaults();
@@ -54,6 +60,8 @@ public static class CGameSettings
     public static void ResetToDefaults()
     {
         replayMode = JigsawReplayMode.None;
+        EditorDemo = false;
+        path_line = null;
         replaySpeed = 0.03f;
         picName = null;
         mapSize = JigsawMapSizeType._36;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Maths;
 using Engine.Scene;
 using Engine.UI;
+using Orvelle.FD;
 using ROzereRova;
+using ZodirUzed.Jigsaw.UI;
 
 public sealed partial class Panel_GameView
 {
@@ -30,12 +32,14 @@ public sealed partial class Panel_GameView
 
         var effects = UIWidgets.Rect("EffectRoot", moveRoot, new Vector2(900, 900));
         window.rect_effectRoot = effects;
+        // The pointer and its soft shadow come and go together.
         var hand = UIWidgets.Rect("HandEffect", effects, new Vector2(200, 200));
-        var handImage = hand.SceneObject.AddComponent<Image>();
+        var pointer = UIWidgets.Fill("Pointer", hand);
+        var handImage = pointer.SceneObject.AddComponent<Image>();
         handImage.Sprite = UISprites.Load("icon_pointer");
         handImage.Color = UITheme.Palette.Surface;
         handImage.RaycastTarget = false;
-        UIWidgets.ShadowBehind(hand, 100);
+        UIWidgets.ShadowBehind(pointer, 100);
         hand.SceneObject.SetActive(false);
         window.obj_effect_hand = hand.SceneObject;
         window.be_ribbon = RibbonEffects.GameViewRibbon(effects);
@@ -61,16 +65,37 @@ public sealed partial class Panel_GameView
         window.txt_hintCount = UIWidgets.Label(UIWidgets.Fill("Label", window.rect_hint), UITheme.Type.Badge, UITheme.Palette.TextPrimary, bold: true);
         window.obj_hintBtn_focus = Focus(window.btn_hint);
 
-        window.btn_clean = ToolButton(top, "CleanButton", UISprites.Load("icon_puzzle"), null, left: false, index: 1);
+        // Loose pieces go back down into the tray; the puzzle-piece look belongs to the border filter.
+        window.btn_clean = ToolButton(top, "CleanButton", null, "\u2193", left: false, index: 1);
         window.obj_cleanBtn_focus = Focus(window.btn_clean);
 
-        window.btn_multiSelect = ToolButton(top, "MultiSelectButton", UISprites.Load("icon_grid"), null, left: false, index: 2);
+        var preview = ToolSlot(top, "PreviewButton", left: false, index: 2);
+        var previewToggle = TipViewTemplate.BuildToolbarToggle(preview, "image", out var previewOn, out var previewOff);
+
+        window.btn_multiSelect = ToolButton(top, "MultiSelectButton", UISprites.Load("icon_grid"), null, left: true, index: 2);
         window.btn_multiSelect.SceneObject.SetActive(false);
-        window.btn_bgSelect = ToolButton(top, "BgSelectButton", UISprites.Load("icon_palette"), null, left: true, index: 1);
-        window.obj_selectBg_Close = window.btn_bgSelect.SceneObject.Transform.GetChild(0).SceneObject;
-        // The background button waits for the board backgrounds; until then the toolbar shows only what works.
-        window.btn_bgSelect.SceneObject.SetActive(false);
+        window.btn_bgSelect = TipViewTemplate.BuildToolbarToggle(ToolSlot(top, "BgSelectButton", left: true, index: 1), "palette", out var bgOpen, out var bgClosed);
+        window.obj_selectBg_Open = bgOpen;
+        window.obj_selectBg_Close = bgClosed;
         window.btn_finish = ToolButton(top, "FinishButton", UISprites.Load("icon_check"), null, left: false, index: 3);
+
+        // The preview floats over the board below the toolbar; its toggle is the toolbar's picture button.
+        var tip = TipViewTemplate.BuildPreview(window.rect_moveRoot!);
+        tip.Transform.SetSiblingIndex(0);
+        tip.btn_change = previewToggle;
+        tip.obj_show = previewOn;
+        tip.obj_close = previewOff;
+        window.tipViewCtrl = tip;
+    }
+
+    /// <summary>An empty toolbar slot of a round button, counted from the left or the right edge.</summary>
+    private static RectTransform ToolSlot(RectTransform bar, string name, bool left, int index)
+    {
+        var rect = UIWidgets.Rect(name, bar, new Vector2(ToolButtonSize, ToolButtonSize));
+        var x = UITheme.Space.L + ToolButtonSize / 2f + index * (ToolButtonSize + UITheme.Space.M);
+        rect.SetAnchors(new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f));
+        rect.AnchoredPosition = new Vector2(left ? x : -x, 0);
+        return rect;
     }
 
     private static void BuildBottomPanel(Panel_GameView window, RectTransform moveRoot)
@@ -106,6 +131,17 @@ public sealed partial class Panel_GameView
         scroll.Viewport = tray;
         scroll.Content = content;
 
+        // The reserve continues the tray's sheet down to the screen's edge, over the sheet's shadow.
+        banner.SetAsLastSibling();
+
+        // Above the tray: the border filter at the right, the hint offer sliding in at the left.
+        var edge = UIWidgets.Rect("EdgeButton", bottom, new Vector2(ToolButtonSize, ToolButtonSize));
+        edge.SetAnchors(Vector2.One, Vector2.One);
+        edge.AnchoredPosition = new Vector2(-UITheme.Space.L - ToolButtonSize / 2f, UITheme.Space.L + ToolButtonSize / 2f);
+        UIWidgets.ShadowBehind(edge, ToolButtonSize / 2f, 0.2f);
+        window.edgeBtn = EdgeBtnTemplate.Build(edge);
+        window.h2Ctrl = Hint2Template.Build(moveRoot, UIConst.gameview_bottomPanelHeight + DataHelper.GetBannerHeight() + UITheme.Space.M);
+
         var ctrl = tray.SceneObject.AddComponent<DragScrollCtrl>();
         ctrl.scrollRect = scroll;
         ctrl.content = content;
@@ -115,10 +151,7 @@ public sealed partial class Panel_GameView
     /// <summary>A round icon button of the toolbar, counted from the left or the right edge.</summary>
     private static Button ToolButton(RectTransform bar, string name, Engine.Rendering.Sprite? icon, string? glyph, bool left, int index)
     {
-        var rect = UIWidgets.Rect(name, bar, new Vector2(ToolButtonSize, ToolButtonSize));
-        var x = UITheme.Space.L + ToolButtonSize / 2f + index * (ToolButtonSize + UITheme.Space.M);
-        rect.SetAnchors(new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f));
-        rect.AnchoredPosition = new Vector2(left ? x : -x, 0);
+        var rect = ToolSlot(bar, name, left, index);
         var face = UIWidgets.RoundedImage(rect, ToolButtonSize / 2f, UITheme.Palette.Surface.WithAlpha(0.16f));
         Orvelle.UI.SkinTint.Add(face, UITheme.Palette.TextPrimary.WithAlpha(0.08f), UITheme.Palette.Surface.WithAlpha(0.16f));
         var button = rect.SceneObject.AddComponent<ScaleButton>();

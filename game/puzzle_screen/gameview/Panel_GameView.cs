@@ -30,6 +30,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     public Button? btn_bgSelect;
     public Button? btn_multiSelect;
     public DragScrollCtrl? dragScrollCtrl;
+    public ZodirUzed.Jigsaw.UI.EdgeBtn? edgeBtn;
+    public ZodirUzed.Jigsaw.UI.TipViewCtrl? tipViewCtrl;
+    public ZodirUzed.Jigsaw.UI.Hint2Ctrl? h2Ctrl;
     public bool isShowBgSelect;
     public Text? txt_hintCount;
     public RawImage? img_return;
@@ -51,6 +54,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
 
     private static Panel_GameView? s_current;
     private static bool s_registered;
+
+    // A world started after another never sees the earlier world's game view.
+    static Panel_GameView() => Engine.EngineContext.RegisterStaticReset(() => s_current = null);
 
     /// <summary>The game view while it is shown; null otherwise.</summary>
     public static Panel_GameView? Current => s_current is { IsDestroyed: false, IsShown: true } view ? view : null;
@@ -84,7 +90,10 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         s_current = this;
         if (dragScrollCtrl != null)
             _ = DragScrollCtrl.Instance;
+        tipViewCtrl?.OnInit();
+        h2Ctrl?.OnInit(() => h2Ctrl.RestartHint2Cor());
         LayOutPanels();
+        edgeBtn?.OnInit(OnClickEdge);
         btn_back?.OnClick.AddListener(OnClickBack);
         btn_clean?.OnClick.AddListener(OnClickClean);
         btn_hint?.OnClick.AddListener(OnClickHint);
@@ -116,9 +125,11 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     {
         base.OnBeforeShow(showData);
         s_current = this;
+        tipViewCtrl?.OnBeforeShow();
         AddListeners();
         clickReturnToMainMenu = false;
         haveShowHint2Count = 0;
+        h2Ctrl?.ResetShownCount();
         m_flyingToTray.Clear();
         var board = Board;
         if (board?.RunTimeData == null)
@@ -145,6 +156,7 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     protected override void OnBeforeHide(UIWindowContextData? hideData)
     {
         base.OnBeforeHide(hideData);
+        tipViewCtrl?.OnBeforeHide();
         RemoveListeners();
         GameViewSeams.HideEdgeButton(this);
         PopManager.Instance.SetActive(PopWindowScene.Game, false);
@@ -152,6 +164,8 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     }
 
     protected override void OnAndroidBackDown() => OnClickBack();
+
+    protected override void OnUpdate() => h2Ctrl?.OnUpdate();
 
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {

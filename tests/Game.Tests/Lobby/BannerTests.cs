@@ -24,6 +24,26 @@ public sealed class BannerTests : BannerWorld
         Assert.True(Banner.bannerLight.lightList[Carousel.choosingIndex].IsSelected);
     }
 
+    [Fact]
+    public void TheCarouselAdvancesByItselfAndLoopsWithItsLightFollowingTheCardInView()
+    {
+        var visible = Banner.curShowingBannerItems;
+        Assert.True(visible.Count >= 2, "the shipped banners give at least two cards");
+        var lights = Banner.bannerLight!.lightList;
+        var seen = new List<int>();
+        for (var turn = 0; turn <= visible.Count; turn++)
+        {
+            var chosen = Carousel.choosingIndex;
+            seen.Add(chosen);
+            Assert.Equal(Enumerable.Range(0, visible.Count).Select(i => i == chosen), lights.Take(visible.Count).Select(l => l.IsSelected));
+            var card = (Engine.UI.RectTransform)visible[chosen].Transform;
+            Assert.Equal(0, card.AnchoredPosition.X, 0.1);
+            Host.RunUntil(() => Carousel.choosingIndex != chosen, GalleryWindowBannersSr.repeatSpaceTime + 0.5f, "the carousel advances by itself");
+            Host.RunUntil(() => !Carousel.isMovingToNext, 3, "the carousel settles");
+        }
+        Assert.Equal(Enumerable.Range(0, visible.Count).Append(0), seen);
+    }
+
     [Theory]
     [InlineData("12|second", "12")]
     [InlineData("|12", "12")]
@@ -86,14 +106,64 @@ public sealed class BannerTests : BannerWorld
     }
 
     [Fact]
-    public void ACategoryBannerOpensItsClassAndAnActionThatIsNotANumberDoesNothing()
+    public void TappingACategoryBannerOpensThatClassesPictureWindowAndAnActionThatIsNoKnownClassDoesNothing()
     {
-        var picClass = DataHelper.GetPicClassById(11);
-        Assert.NotNull(picClass);
-        BannerActions.BannerClick(NetBannerType.category, "11|second");
-        BannerActions.BannerClick(NetBannerType.category, "eleven");
-        BannerActions.BannerClick(NetBannerType.category, "99999");
-        Assert.Single(Logs.Entries, e => e.Message.Contains("ShowCategoryPicList", StringComparison.Ordinal));
+        foreach (var action in new[] { "eleven", "99999", "", "|" })
+        {
+            BannerActions.BannerClick(NetBannerType.category, action);
+            Host.Step();
+            Assert.False(UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), action);
+        }
+
+        var item = Banner.GetBanenrWithType(NetBannerType.category);
+        Assert.NotNull(item);
+        Banner.LocationToBanner(item);
+        Host.Step();
+        StepUntilWorkersDone(() => item!.IsTappable, "the category banner's picture loads");
+        // The card's button takes no tap within its cool-down from the start.
+        Host.RunFor(item.totalBtn is ScaleButton button ? button.m_clickCD : 0);
+        Click((Engine.UI.RectTransform)item!.totalBtn!.Transform);
+        Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), 3, "the category window opens");
+        var window = UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!;
+        var classId = int.Parse(BannerBaseItem.ParseActionStr(item.config!.action)!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(classId, window.pictureClass!.id);
+        Assert.Same(DataHelper.GetPicClassById(classId), window.pictureClass);
+
+        // The argument is the first field, so a second field after "|" still opens the class.
+        UIManager.Instance.HideWindow<Panel_CategoryPicListView>(false);
+        Host.Step();
+        BannerActions.BannerClick(NetBannerType.category, classId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "|second");
+        Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), 3, "the category window opens again");
+        Assert.Equal(classId, UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!.pictureClass!.id);
+    }
+
+    [Fact]
+    public void AShopBannerOpensTheSubscriptionStoreAndADailyBannerWithoutTodaysPicturePlaysNothing()
+    {
+        var clicks = new List<PictureItemClickArgs>();
+        UIBridge.onPictureItemClick += clicks.Add;
+        Assert.Null(DataHelper.GetDailyPictureByDayTime(DataHelper.GetDate()));
+        BannerActions.BannerClick(NetBannerType.daily, "");
+        BannerActions.BannerClick(NetBannerType.picture, "no_such_picture");
+        BannerActions.BannerClick(NetBannerType.show, "builtin_ladybird");
+        Host.Step();
+        Assert.Empty(clicks);
+
+        BannerActions.BannerClick(NetBannerType.shop, "");
+        Host.RunUntil(() => UIManager.Instance.IsWindowShown<SubscriptWindow>(), 3, "the subscription store opens");
+    }
+
+    [Fact]
+    public void ACollectionBannerOpensItsThemeDetailFromTheBannerAndAnEmptyArgumentOpensNothing()
+    {
+        BannerActions.BannerClick(NetBannerType.collection, "|");
+        Host.Step();
+        Assert.False(UIManager.Instance.IsWindowShown<Panel_FeatureThemeDetailView>());
+
+        BannerActions.BannerClick(NetBannerType.collection, "f01|ignored");
+        Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_FeatureThemeDetailView>(), 3, "the theme detail opens");
+        Assert.Equal("f01", Panel_FeatureThemeDetailView.curFeatureId);
+        Assert.Equal(PicViewType.TopBanner, Panel_FeatureThemeDetailView.curPicViewType);
     }
 
     [Fact]

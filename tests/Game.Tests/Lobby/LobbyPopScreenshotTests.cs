@@ -51,6 +51,71 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         }
     }
 
+    /// <summary>Starts the game as the player does (offline, on the built-in content) and waits for the bare lobby.</summary>
+    private RaylibHost LaunchOffline(int width, int height)
+    {
+        var host = OpenWindow(width, height);
+        GameScenes.Register(host.Context.Scenes);
+        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(host, () => GameMainWindow.instance is { IsShown: true } && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow
+                              && UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true },
+            "the lobby shows with its bottom bar on top and the start screen gone");
+        return host;
+    }
+
+    [WindowFact]
+    public void TheLaunchedGalleryShowsItsBannerCarouselUnderTheTopBar()
+    {
+        foreach (var (width, height, name) in new[] { (540, 960, "lobby_launched_banner.png"), (768, 1024, "lobby_launched_banner_tablet.png") })
+        {
+            var host = LaunchOffline(width, height);
+            var banner = NewGalleryWindow.m_instance!.topBanner!;
+            StepUntil(host, () => banner.curShowingBannerItems.Count > 0 && banner.curShowingBannerItems.All(i => i.IsTappable), "the banner pictures load");
+            host.Run(frames: 5);
+
+            var image = Shoot(host, name);
+
+            var card = (RectTransform)banner.curShowingBannerItems[banner.topSr!.choosingIndex].Transform;
+            var rect = ScreenRect(card);
+            Assert.True(rect.MinY >= 0 && rect.MaxY <= height && rect.MinX >= 0 && rect.MaxX <= width, "the card in view lies inside the window: " + rect);
+            Assert.Equal(banner.curShowingBannerItems.Count > 1 ? banner.curShowingBannerItems.Count : 0, banner.bannerLight!.VisibleCount);
+            // The card's middle shows its picture, not the page around it.
+            var y = (int)((rect.MinY + rect.MaxY) / 2);
+            var middle = image.GetPixel((int)((rect.MinX + rect.MaxX) / 2), y);
+            var page = image.GetPixel(2, y);
+            Assert.NotEqual((page.r, page.g, page.b), (middle.r, middle.g, middle.b));
+            Host!.Dispose();
+            Host = null;
+        }
+    }
+
+    [WindowFact]
+    public void TheDailyRewardOverTheLaunchedLobby()
+    {
+        var host = LaunchOffline(540, 960);
+        DailyRewardWindow.Register();
+        UIManager.Instance.ShowWindow<DailyRewardWindow>();
+        var window = (DailyRewardWindow)UIManager.Instance.GetRegisteredWindow(typeof(DailyRewardWindow))!;
+        StepUntil(host, () => window.IsShown && !window.IsLock, "the window's entry ends");
+        host.Run(frames: 2);
+
+        var image = Shoot(host, "lobby_launched_daily_reward.png");
+
+        Assert.Equal("+" + DataHelper.GetDailyRewardStatusData().gem_normal.ToString(System.Globalization.CultureInfo.InvariantCulture), window.count_txt!.TextValue);
+        var dimmed = image.GetPixel(10, 480);
+        Assert.True(dimmed.r < 90 && dimmed.g < 90 && dimmed.b < 90, "the lobby around the card is dimmed: " + dimmed);
+    }
+
+    /// <summary>A rectangle's extent on the screen, in pixels from the bottom-left as the shot is read.</summary>
+    private static (float MinX, float MinY, float MaxX, float MaxY) ScreenRect(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     [WindowFact]
     public void TheDailyRewardShowsTheGiftAndItsTwoClaims()
     {

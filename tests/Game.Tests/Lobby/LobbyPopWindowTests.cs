@@ -81,7 +81,7 @@ public sealed class LobbyPopWindowTests : LobbyPopWorld
     {
         var settings = Path.Combine(World.AssetsFolder, "settings.json");
         File.WriteAllText(settings, File.ReadAllText(settings).Replace("{",
-            "{\"storeHost\":\"https://store.example\",\"storePackageId\":\"com.example.game\",\"supportMail\":\"help@example.org\",", StringComparison.Ordinal));
+            "{\"storeHost\":\"https://store.example\",\"webHost\":\"https://maker.example\",\"storePackageId\":\"com.example.game\",\"supportMail\":\"help@example.org\",", StringComparison.Ordinal));
         BuildSettings.Reset();
     }
 
@@ -152,6 +152,7 @@ public sealed class LobbyPopWindowTests : LobbyPopWorld
     [Fact]
     public void TheConsentSheetUnderlinesBothLinksOpensTheirPagesAndAgreeingStoresTheConsent()
     {
+        SetStoreAndMail();
         Panel_PrivacyPolicyTipView.ShowView();
         var sheet = WaitShown<Panel_PrivacyPolicyTipView>("the consent sheet settles");
         var text = sheet.hrefTxt!;
@@ -160,10 +161,19 @@ public sealed class LobbyPopWindowTests : LobbyPopWorld
         Assert.True(text.HasUnderLine);
         Assert.Contains("<color=#0d0d0d>Terms of Use</color>", text.GetOutputText(text.TextValue), StringComparison.Ordinal);
 
+        // Each link opens its page (the text reports the tapped link by name); personalised ads stay off until the player agrees.
+        foreach (var link in text.HrefInfos.ToList())
+            text.onHrefClick.Invoke(link.name);
+        text.onHrefClick.Invoke("elsewhere");
+        Assert.Equal(2, Opened.Count);
+        Assert.Equal(new[] { "https://maker.example/topic/terms", "https://maker.example/topic/privacy" }, Opened);
+        Assert.DoesNotContain(World.Logs.Entries, e => e.Message.Contains("SetPersonalizedAds on", StringComparison.Ordinal));
+
         Click(sheet.btn);
         WaitHidden<Panel_PrivacyPolicyTipView>("agreeing closes the sheet");
         Assert.True(GamePrefs.GetBool(Panel_PrivacyPolicyTipView.AgreeKey, false));
         Assert.Null(Window<Panel_PrivacyPolicyTipView>());
-        Assert.Equal(new[] { "show", "click_understand" }, Actions("dlg_terms"));
+        Assert.Contains(World.Logs.Entries, e => e.Message.Contains("SetPersonalizedAds on", StringComparison.Ordinal));
+        Assert.Equal(new[] { "show", "click_terms", "clikc_privacy", "click_understand" }, Actions("dlg_terms"));
     }
 }

@@ -12,12 +12,23 @@ namespace Game.Tests.Lobby;
 
 public sealed class MyWorksTabTests : IDisposable
 {
-    private readonly StoreWorld _store = new(w => DataLoading.CopyAssets(w.World.AssetsFolder, "Builtin/picConfig"));
+    private StoreWorld _store = new(w => DataLoading.CopyAssets(w.World.AssetsFolder, "Builtin/picConfig"));
     private MyWorksHostWindow? _window;
 
     public void Dispose() => _store.Dispose();
 
     private Engine.Hosting.HeadlessHost Host => _store.Host;
+
+    /// <summary>Starts again on a device that reports itself as a tablet.</summary>
+    private void UseTablet()
+    {
+        _store.Dispose();
+        _store = new StoreWorld(w =>
+        {
+            DataLoading.CopyAssets(w.World.AssetsFolder, "Builtin/picConfig");
+            FakeSdkManager.Install().Tablet = true;
+        });
+    }
 
     private NewPaintedWindow Tab => _window!.panel!;
 
@@ -330,5 +341,34 @@ public sealed class MyWorksTabTests : IDisposable
         Span<Vector3> band = stackalloc Vector3[4];
         Assert.True(ExposureBands.TryGetBand(ExposureList.mypainting, band));
         Assert.Equal(PicViewType.MyPaint, cell.itemData!.GetPicViewType());
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void PicturePagesLayTwoPicturesARowOnAPhoneAndThreeOnATablet(bool tablet, int perRow)
+    {
+        if (tablet)
+            UseTablet();
+        foreach (var picture in BuiltIns.Take(7))
+            Work(picture, finished: false);
+        Open();
+        var page = Page<PaintedSinglePicList>();
+        Assert.Equal(tablet ? ListAdaptType.pad : ListAdaptType.normal, page.listAdapt);
+        var cells = Shown(page);
+        Assert.Equal(perRow, cells.Select(c => MathF.Round(c.rectTransform.AnchoredPosition.X)).Distinct().Count());
+        var firstRow = cells.Where(c => MathF.Round(c.rectTransform.AnchoredPosition.Y) == MathF.Round(cells[0].rectTransform.AnchoredPosition.Y)).ToList();
+        Assert.Equal(perRow, firstRow.Count);
+
+        // The row stands inside the page with room on both sides.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        page.myScrollView!.ViewRect.GetWorldCorners(corners);
+        var (left, right) = (corners[0].X, corners[2].X);
+        foreach (var cell in firstRow)
+        {
+            cell.rectTransform.GetWorldCorners(corners);
+            Assert.InRange(corners[0].X, left + 1e-3f, right);
+            Assert.InRange(corners[2].X, left, right - 1e-3f);
+        }
     }
 }

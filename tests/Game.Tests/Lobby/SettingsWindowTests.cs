@@ -19,13 +19,14 @@ public sealed class SettingsWindowTests : IDisposable
 
     public void Dispose() => _store.Dispose();
 
-    private void UsePhone(string platform, bool vibrator, bool gdpr = false)
+    private void UsePhone(string platform, bool vibrator, bool gdpr = false, bool tablet = false)
     {
         _store.Dispose();
         _store = new StoreWorld(_ => _sdk = FakeSdkManager.Install());
         _sdk!.Platform = platform;
         _sdk.Vibrator = vibrator;
         _sdk.GdprUser = gdpr;
+        _sdk.Tablet = tablet;
     }
 
     private Panel_GameSetting Open()
@@ -115,6 +116,19 @@ public sealed class SettingsWindowTests : IDisposable
         _store.ClickOn(window.item_Vibrate.btn!.RectTransform);
         Assert.False(UIConfigHelper.GetShakeSwitch());
         Assert.Contains("turn_off vibration", PageEvents());
+    }
+
+    [Fact]
+    public void OnATabletTheVibrationSwitchShowsOffThoughThePlayerTurnedItOn()
+    {
+        UsePhone("Android", vibrator: true, tablet: true);
+        UIConfigHelper.SetShakeSwitch(true);
+        var window = Open();
+        Assert.True(window.item_Vibrate!.SceneObject.ActiveInHierarchy);
+        Assert.False(window.item_Vibrate.Status);
+        Assert.Equal(0f, window.item_Vibrate.itemToggle!.enablePanel!.Alpha);
+        Assert.True(GamePrefs.GetBool("ShakeSwitchStatus", false), "the stored choice stays on");
+        Assert.True(window.item_Sound!.Status);
     }
 
     [Fact]

@@ -14,11 +14,16 @@ public sealed class FinishWindowTests : IDisposable
 
     private Panel_GameFinish Finish => UIManager.Instance.GetWindow<Panel_GameFinish>(false, false)!;
 
-    /// <summary>The reward's window opens over the finish window; the player claims the gems and they fly to their counter.</summary>
+    /// <summary>
+    /// The reward's window opens over the finish window showing the size's gems; the player claims them and they fly
+    /// to their counter.
+    /// </summary>
     private void WaitForRewardFlight()
     {
         var ui = UIManager.Instance;
         _w.Host.RunUntil(() => ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.IsLock, 5, "the reward window did not open");
+        var reward = DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("+" + reward, ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.txt_count!.TextValue);
         _w.Host.RunFor(1.5f);
         _w.Click(ScreenWorld.ScreenOf((RectTransform)ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.btn_claim!.Transform));
         _w.Host.RunUntil(() => !ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.IsWindowShown<Orvelle.UI.CommonAnimationRewardWindow>(), 10, "the reward windows stayed");

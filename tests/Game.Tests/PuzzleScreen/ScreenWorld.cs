@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.UI;
+using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
@@ -9,8 +10,10 @@ using ZodirUzed.Jigsaw;
 namespace Game.Tests.PuzzleScreen;
 
 /// <summary>
-/// The whole game started headless on the shipped content, offline, with a fresh data folder: the lobby shows
-/// with its play buttons, and a game is entered and played through the puzzle screen with pointer input.
+/// The whole game started headless on the shipped content, offline, with a fresh data folder: the lobby's gallery
+/// shows the built-in pictures, and a game is entered from a thumbnail and played through the puzzle screen with
+/// pointer input. The player has already seen the new-player guides (their flags are set in the game's own
+/// preferences), so no guide covers the screen; the guides have tests of their own.
 /// </summary>
 public sealed class ScreenWorld : IDisposable
 {
@@ -27,8 +30,10 @@ public sealed class ScreenWorld : IDisposable
         GameScenes.Register(Host.Context.Scenes);
         Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         Host.RunUntil(() => firstWindow && UIManager.Instance.IsWindowShown<GameMainWindow>() && !UIManager.Instance.IsWindowShown<InitTestWindow>(), 15, "the lobby was not shown");
-        LobbyRoadStub.Attach();
         Host.RunUntil(() => UIManager.Instance.GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }, 10, "the splash stayed");
+        GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.GameViewOperateKey, true);
+        GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.MultiSelectKey, true);
+        GamePrefs.Save();
         JigsawResponse.onJigsawExit += a => Exits.Add(a.reason);
     }
 
@@ -61,12 +66,25 @@ public sealed class ScreenWorld : IDisposable
         Host.Step();
     }
 
-    /// <summary>Taps the lobby's play button, picks the size in the piece-count window and waits until the game view stands steady.</summary>
+    /// <summary>The gallery's picture thumbnails on screen, top to bottom.</summary>
+    public static List<GalleryMainListItem> GalleryThumbnails() => Lobby.LobbyWorld.ShownCells().Where(c => c.itemData?.picData != null).ToList();
+
+    /// <summary>Waits until the gallery shows its first thumbnail drawn and taps it; returns the picture's name.</summary>
+    public string TapFirstGalleryPicture()
+    {
+        Host.RunUntil(() => GalleryThumbnails() is { Count: > 0 } shown && shown[0].pictureComp!.TextureIsReady(), 10, "the gallery showed no thumbnail");
+        Host.RunFor(0.6f);
+        var first = GalleryThumbnails()[0];
+        Click(ScreenOf(first.rectTransform));
+        return first.itemData!.GetPicName()!;
+    }
+
+    /// <summary>Taps the gallery's first picture, picks the size in the piece-count window and waits until the game view stands steady.</summary>
     public void EnterFromLobby(JigsawMapSizeType size)
     {
         var ui = UIManager.Instance;
-        var lobby = ui.GetWindow<GameMainWindow>(false, false)!;
-        Click(ScreenOf((RectTransform)lobby.Transform.Find("PlayButton")!));
+        var picture = TapFirstGalleryPicture();
+        Assert.Contains(picture, DataHelper.GetBuiltinPicList()!);
         Host.RunUntil(() => ui.IsWindowShown<Panel_LevelSelectView>() && !ui.GetWindow<Panel_LevelSelectView>(false, false)!.IsLock, 5, "the piece-count window did not open");
         var select = ui.GetWindow<Panel_LevelSelectView>(false, false)!;
         var cell = select.items.First(i => i.SceneObject.Name == "Size" + ((int)size).ToString(System.Globalization.CultureInfo.InvariantCulture));

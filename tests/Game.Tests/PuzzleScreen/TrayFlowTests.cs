@@ -122,5 +122,29 @@ public sealed class TrayFlowTests : IDisposable
         Assert.Equal(zoom, JigsawCamera.Instance.mainCamera!.OrthographicSize, 0.001f);
     }
 
+    [Fact]
+    public void TheFramedBorderBringsTheHandOnceAndNothingOfItStaysOnTheBoardBeforeOrAfter()
+    {
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        var hand = _w.View.obj_effect_hand!;
+        var drawn = () => _w.View.rect_effectRoot!.SceneObject.GetComponentsInChildren<Engine.UI.Graphic>()
+            .Where(g => g.SceneObject.ActiveInHierarchy && g.Enabled && g.Color.a > 0 && !g.Transform.IsChildOf(_w.View.be_ribbon!.Transform))
+            .Select(g => g.SceneObject.Name).ToList();
+        Assert.Empty(drawn());
+
+        // A 6 x 6 board has 20 border pieces; they come first in the placing order.
+        _w.PlaceAllFromTray(stopAfter: 20);
+        Assert.DoesNotContain(Panel_GameView.GetUIRemainList(false), JigsawUtil.IsEdge);
+        Assert.Equal(1, _w.View.HandEffectPlays);
+        Assert.True(hand.ActiveInHierarchy);
+        Assert.Contains(drawn(), n => n.Contains("Shadow", StringComparison.Ordinal));
+
+        _w.Host.RunFor(3.5f);
+        Assert.Empty(drawn());
+        var inner = Panel_GameView.GetUIRemainList(false)[0];
+        _w.DragFromTray(inner, _w.HomeOnScreen(inner));
+        Assert.Equal(1, _w.View.HandEffectPlays);
+    }
+
     private static IEnumerable<Vector2> Steps(Vector2 from, Vector2 to, int n) => Enumerable.Range(1, n).Select(i => Vector2.Lerp(from, to, (float)i / n));
 }

@@ -35,6 +35,9 @@ public sealed class FakeSdkManager : DesktopSdk
     /// <summary>The platform's name, as a phone bridge gives it; the desktop's own when unset.</summary>
     public string? Platform { get; set; }
 
+    /// <summary>Whether the device reports itself as a tablet.</summary>
+    public bool Tablet { get; set; }
+
     /// <summary>Whether the player is under the consent rules.</summary>
     public bool GdprUser { get; set; }
 
@@ -46,6 +49,8 @@ public sealed class FakeSdkManager : DesktopSdk
     public override string GetPlatformName() => Platform ?? base.GetPlatformName();
 
     public override bool IsGDPRUser() => GdprUser;
+
+    public override bool IsTablet() => Tablet;
 
     public override void ShowUMPConsentView() => ConsentFormShows++;
 

@@ -1,0 +1,6 @@
+using ROzereRova;
+
+/// <summary>An empty scene singleton for trying things out.</summary>
+public sealed class GameTest : SceneSingleton<GameTest>
+{
+}

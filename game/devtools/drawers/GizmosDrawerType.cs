@@ -1,0 +1,5 @@
+public enum GizmosDrawerType
+{
+    Draw_Rect = 0,
+    Other = 1,
+}
