@@ -116,10 +116,10 @@ public class GalleryWindowBenchmarks
             if (wheel != 0f)
                 input.AddWheel(wheel);
         };
-        // The player's wheel: bursts of notches down with short pauses, each pause ending a wheel gesture (the tail check).
+        // The player's wheel: bursts of notches down with short pauses, each pause long enough to end a wheel gesture (the tail check).
         for (var burst = 0; !(List.DataIsEnd() && scroll.Content!.AnchoredPosition.Y >= MaxY(scroll) - 1) && DateTime.UtcNow < end; burst++)
         {
-            for (var i = 0; i < 14; i++)
+            for (var i = 0; i < 40; i++)
             {
                 wheel = i < 8 ? -1f : 0f;
                 watch.Restart();
