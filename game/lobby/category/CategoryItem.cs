@@ -102,6 +102,8 @@ public class CategoryItem : BaseUIComponent
         if (texture != null)
         {
             bg.SetTexture(texture, true);
+            if (bg != null)
+                bg.Enabled = true;
             ShowOrHideLoadingObj(false, true);
         }
         showChecker?.OnPicLoadFinish(texture != null);
@@ -133,9 +135,12 @@ public class CategoryItem : BaseUIComponent
         showChecker?.ResetData();
     }
 
+    /// <summary>Drops the cover; the image is switched off so the placeholder and its indicator show through.</summary>
     public void ReleaseBg()
     {
         bg.SetTexture(null);
+        if (bg != null)
+            bg.Enabled = false;
         ShowOrHideLoadingObj(true, false);
     }
 }

@@ -88,6 +88,7 @@ public static class CategoryTemplates
         var cover = UIWidgets.Fill("Cover", card);
         item.bg = cover.SceneObject.AddComponent<RawImage>();
         item.bg.RaycastTarget = false;
+        item.bg.Enabled = false;
         cover.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = 0.034f;
 
         var top = UIWidgets.Fill("TopPanel", card);
@@ -95,7 +96,10 @@ public static class CategoryTemplates
         var band = UIWidgets.Rect("NameBand", top, new Vector2(0, 112));
         UIWidgets.DockBottom(band, 112);
         UIWidgets.RoundedImage(band, UITheme.Radius.Card, UITheme.Palette.ToastSurface.WithAlpha(0.62f)).RaycastTarget = false;
-        var name = UIWidgets.Rect("Name", band, new Vector2(size.X - 2 * UITheme.Space.L, 112));
+        // The name keeps its inset from the card's left edge at every card width (phone and tablet cards differ).
+        var name = UIWidgets.Fill("Name", band);
+        name.OffsetMin = new Vector2(UITheme.Space.L, 0);
+        name.OffsetMax = new Vector2(-UITheme.Space.L, 0);
         var label = UIWidgets.Label(name, UITheme.Type.Heading, UITheme.Palette.TextOnAccent, bold: true, TextAnchor.MiddleLeft);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         item.tip = label.SceneObject.AddComponent<LocalizationAgent>();
@@ -121,6 +125,13 @@ public static class CategoryTemplates
         var listPanel = UIWidgets.Fill("ListPanel", content);
         window.listPanel = listPanel;
         window.singlePicList = GalleryListTemplates.Build(UIWidgets.Fill("List", listPanel));
+        // Offline with nothing stored for the category: a note with a retry over the placeholder cells.
+        var offlinePanel = FeatureTemplates.LoadingPanel(content, out var spinner, out var offline, out var retry);
+        offlinePanel.AddComponent<Image>().Color = UITheme.Palette.Background;
+        spinner.SetActive(false);
+        offline.SetActive(true);
+        window.offlinePanel = offlinePanel;
+        window.retryBtn = retry;
         var (top, title, back) = FeatureTemplates.TopBar(content);
         window.topPanel = top;
         window.title = title;

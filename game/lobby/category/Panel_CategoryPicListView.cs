@@ -5,7 +5,10 @@ using ROzereRova;
 
 namespace Orvelle.UI;
 
-/// <summary>The pictures of one category in their own window, sliding in from the right over the lobby.</summary>
+/// <summary>
+/// The pictures of one category in their own window, sliding in from the right over the lobby. Offline with
+/// nothing stored for the category it shows a note with a retry instead of placeholders that never fill.
+/// </summary>
 [UIResPath(CategoryTemplates.Folder + nameof(Panel_CategoryPicListView))]
 public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IPictureWindowAgent
 {
@@ -18,6 +21,8 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
     public RectTransform? listPanel;
     public GallerySinglePicList? singlePicList;
     public PictureClass? pictureClass;
+    public Engine.Scene.SceneObject? offlinePanel;
+    public Button? retryBtn;
 
     static Panel_CategoryPicListView() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);
 
@@ -52,6 +57,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
             if (!IsLock)
                 HideView();
         });
+        retryBtn?.OnClick.AddListener(RetryFirstPage);
         if (singlePicList != null)
         {
             singlePicList.Init();
@@ -78,6 +84,46 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList += OnPictureListLoaded;
         GameResponse.Data.onPicUnlocked += OnPicUnlocked;
         StatisticsHelper_New.ImageFunnel.Send_Act_Category_Funnel_Normal(Action_Act_Category_Funnel.show_category_detail, pictureClass?.name);
+        CheckOfflineNote();
+    }
+
+    /// <summary>Whether the category has nothing to show and no way to get it now.</summary>
+    public bool NeedsOfflineNote() =>
+        pictureClass != null && pictureClass.id != GlobalConst.kPicClassId_All &&
+        (DataHelper.GetPictureList(pictureClass.id)?.Count ?? 0) == 0 && !GameUtil.IsNetworkAvailable();
+
+    private void CheckOfflineNote()
+    {
+        var show = NeedsOfflineNote();
+        if (offlinePanel == null || offlinePanel.ActiveSelf == show)
+            return;
+        offlinePanel.SetActive(show);
+        // The network is back: ask at once rather than wait for a retry that may have given up.
+        if (!show)
+            RequestFirstPage();
+    }
+
+    // The network can come and go while the window is open; the note follows it.
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (pictureClass != null)
+            CheckOfflineNote();
+    }
+
+    /// <summary>The retry button: still offline, the no-network tip says why nothing came; else the first page is asked for.</summary>
+    private void RetryFirstPage()
+    {
+        if (pictureClass == null || IsLock || Panel_CommonTipView.CheckToShowNoNetWorkTip())
+            return;
+        RequestFirstPage();
+    }
+
+    private void RequestFirstPage()
+    {
+        if (pictureClass == null || DataHelper.IsCategoryDataLoading(pictureClass.id) || (DataHelper.GetPictureList(pictureClass.id)?.Count ?? 0) > 0)
+            return;
+        NetConfigDataLoadHelper.LoadGalleryPictureListByPullDown(pictureClass.id, pictureClass.name, (_, _) => { });
     }
 
     protected override void OnBeforeHide(UIWindowContextData? hideData)
@@ -92,6 +138,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         singlePicList?.Hide(false);
         singlePicList?.ClearListImmediately();
         pictureClass = null;
+        offlinePanel?.SetActive(false);
     }
 
     private void OnEnterTomorrow(EnterTomorrowArgs args) => singlePicList?.RefreshSubList();

@@ -36,10 +36,9 @@ public sealed class FeaturePicListItem : ScrollViewItem
 
     public RectTransform? scaleRoot;
     public Button? totalBtn;
-    public RawImage? picture;
-    public SceneObject? loadingObj;
+    public BasePictureComp? pictureComp;
+    public GalleryPicTagComp? picTagComp;
     public SceneObject? freeTag;
-    public SceneObject? finishedTag;
     public StatisticsImageShowChecker_New? showChecker;
 
     public Feature_ScrollViewCustomItemData? itemData { get; private set; }
@@ -47,7 +46,9 @@ public sealed class FeaturePicListItem : ScrollViewItem
     protected override void OnInit()
     {
         base.OnInit();
+        picTagComp?.Init();
         totalBtn?.OnClick.AddListener(OnClick);
+        pictureComp?.SetFinishLoadTextureHandle(ok => showChecker?.OnPicLoadFinish(ok));
     }
 
     protected override void OnRefreshData(int index, object? data)
@@ -85,11 +86,11 @@ public sealed class FeaturePicListItem : ScrollViewItem
     {
         base.OnRecycle();
         itemData = null;
-        ReleaseTexture();
+        pictureComp?.ReleaseTexture(true);
     }
 
     /// <summary>Whether the thumbnail is shown.</summary>
-    public bool TextureIsReady() => picture?.Texture != null && loadingObj is not { ActiveSelf: true };
+    public bool TextureIsReady() => pictureComp?.TextureIsReady() ?? false;
 
     private void RefreshView()
     {
@@ -97,35 +98,14 @@ public sealed class FeaturePicListItem : ScrollViewItem
         if (itemData == null || string.IsNullOrEmpty(id))
         {
             scaleRoot?.SceneObject.SetActive(false);
-            ReleaseTexture();
+            pictureComp?.ReleaseTexture(true);
             return;
         }
-        var finished = DataHelper.GetMyPic(id)?.isFinished ?? false;
+        var myPic = DataHelper.GetMyPic(id);
         scaleRoot?.SceneObject.SetActive(true);
+        pictureComp?.LoadPicture(id, myPic?.isFinished ?? false);
+        picTagComp?.SetStatus(itemData.picData, myPic, itemData.GetPicViewType(), GalleryMixinType.normalPic);
         freeTag?.SetActive(itemData.showFree);
-        finishedTag?.SetActive(finished);
-        var kind = finished ? PicTextureType.Paint_Low : PicTextureType.NoPaint_Low;
-        var agent = picture?.SceneObject.GetComponent<TextureLoadAgent>();
-        if (picture?.Texture != null && agent?.currentPicNameID == id && agent.currentPicTextureType == kind)
-            return;
-        loadingObj?.SetActive(true);
-        picture.LoadPicture(id, kind, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal, true, OnThumbnail);
-    }
-
-    private void OnThumbnail(Texture2D? texture, PictureLoadContextInfo context)
-    {
-        if (texture != null)
-        {
-            picture.SetTexture(texture, true);
-            loadingObj?.SetActive(false);
-        }
-        showChecker?.OnPicLoadFinish(texture != null);
-    }
-
-    private void ReleaseTexture()
-    {
-        picture.SetTexture(null);
-        loadingObj?.SetActive(true);
     }
 
     private void OnClick()

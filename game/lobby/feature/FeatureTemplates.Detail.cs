@@ -158,7 +158,7 @@ public static partial class FeatureTemplates
         return like;
     }
 
-    /// <summary>The "FeaturePicListItem" cell: a rounded thumbnail on a sunken placeholder, the free tag and the finished tick.</summary>
+    /// <summary>The "FeaturePicListItem" cell: a rounded thumbnail on a sunken placeholder, the free tag and the progress tags.</summary>
     private static void AddFeaturePicListItem(GridView grid)
     {
         var item = ListBuilder.AddTemplate<FeaturePicListItem>(grid, FeaturePicListItem.TemplateName, PictureCellSize);
@@ -177,19 +177,39 @@ public static partial class FeatureTemplates
         spinner.Color = UITheme.Palette.Accent;
         spinner.RaycastTarget = false;
         spinner.SceneObject.AddComponent<SpinnerTurn>();
-        item.loadingObj = spinner.SceneObject;
         var picture = UIWidgets.Fill("Picture", card);
-        item.picture = picture.SceneObject.AddComponent<RawImage>();
-        item.picture.RaycastTarget = false;
+        var raw = picture.SceneObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
         picture.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / PictureCellSize.X;
-        item.freeTag = Pill(card, "FreeTag", UITheme.Palette.Accent, "icon_gift", null, new Vector2(UITheme.Space.M, -UITheme.Space.M), left: true).SceneObject;
-        var tick = UIWidgets.Rect("FinishedTag", card, new Vector2(64, 64));
-        tick.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
-        tick.Pivot = new Vector2(1, 0);
-        tick.AnchoredPosition = new Vector2(-UITheme.Space.M, UITheme.Space.M);
-        Icon(tick, "icon_check_circle", UITheme.Palette.Accent, 64, Vector2.Zero);
-        item.finishedTag = tick.SceneObject;
+
+        var top = UIWidgets.Fill("TopPanel", card);
+        item.freeTag = Pill(top, "FreeTag", UITheme.Palette.Accent, "icon_gift", null, new Vector2(UITheme.Space.M, -UITheme.Space.M), left: true).SceneObject;
+        var tags = top.SceneObject.AddComponent<GalleryPicTagComp>();
+        var done = Pill(top, "Complete", UITheme.Palette.Accent, "icon_check", null, Vector2.Zero, left: false);
+        BottomRight(done);
+        tags.completeObj = done.SceneObject;
+        var progress = Pill(top, "Progress", UITheme.Palette.ToastSurface, null, "0%", Vector2.Zero, left: false);
+        BottomRight(progress);
+        tags.progressObj = progress.SceneObject;
+        tags.progressTxt = progress.GetComponentInChildren<Text>();
+        var video = Pill(top, "Video", UITheme.Palette.Gem, "icon_play", null, Vector2.Zero, left: false);
+        BottomRight(video);
+        tags.videoObj = video.SceneObject;
+        item.picTagComp = tags;
+
+        var pictureComp = card.SceneObject.AddComponent<BasePictureComp>();
+        pictureComp.rawImage = raw;
+        pictureComp.loadingObj = spinner.SceneObject;
+        pictureComp.topPanel = top.SceneObject;
+        item.pictureComp = pictureComp;
         item.showChecker = item.SceneObject.AddComponent<StatisticsImageShowChecker_New>();
+    }
+
+    private static void BottomRight(RectTransform pill)
+    {
+        pill.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
+        pill.Pivot = new Vector2(1, 0);
+        pill.AnchoredPosition = new Vector2(-UITheme.Space.M, UITheme.Space.M);
     }
 
     /// <summary>
@@ -274,9 +294,12 @@ public static partial class FeatureTemplates
         window.content = sheet;
 
         var text = UIWidgets.Rect("Text", sheet, new Vector2(900, 300), new Vector2(0, 140));
-        var disc = UIWidgets.Rect("LockBadge", text, new Vector2(200, 200), new Vector2(0, 20));
+        var disc = UIWidgets.Rect("LockBadge", text, new Vector2(200, 200), new Vector2(0, 50));
         UIWidgets.RoundedImage(disc, 100, UITheme.Palette.AccentSoft).RaycastTarget = false;
         Icon(disc, "icon_lock", UITheme.Palette.Accent, 110, Vector2.Zero);
+        var title = UIWidgets.Rect("Title", text, new Vector2(900, 80), new Vector2(0, -100));
+        var titleLabel = UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
+        window.titleTxt = titleLabel.SceneObject.AddComponent<LocalizationAgent>();
         window.txt_Rect = text;
 
         var bar = UnlockBar(sheet, "UnlockBar", bottomSheet: false);

@@ -17,6 +17,9 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     public const int LockedBottomPadding = 360;
 
     public static Panel_FeatureThemeDetailView? Instance;
+
+    private ListAdaptType _adapt;
+    private int _templateTopPadding;
     public static string? curFeatureId;
     public static PicViewType curPicViewType;
     public static bool isSameData;
@@ -112,15 +115,39 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     {
         if (mGridView == null)
             return;
-        var adapt = ListSizeHelper.GetListAdaptType();
         mGridView.Init();
         mGridView.OnValueChangedCall = (_, _) => OnScollrRect();
-        mGridView.paddingLeft = mGridView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(adapt);
-        mGridView.straightCount = adapt == ListAdaptType.pad ? 3 : 2;
-        mGridView.paddingTop += (int)(featureTopPanelComp?.TopPanel_Max_Height ?? 0);
-        mGridView.space = ListSizeHelper.Get_Real_ListItem_Space(adapt);
+        _templateTopPadding = mGridView.paddingTop;
         mGridView.paddingBottom = UnlockedBottomPadding;
-        itemSize = ListSizeHelper.Get_Real_Item_Size(adapt);
+        ApplyAdapt();
+    }
+
+    /// <summary>Columns, paddings, gaps and cell size for the window's shape (phone or tablet).</summary>
+    private void ApplyAdapt()
+    {
+        if (mGridView == null)
+            return;
+        _adapt = ListSizeHelper.GetListAdaptType();
+        mGridView.paddingLeft = mGridView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(_adapt);
+        mGridView.straightCount = _adapt == ListAdaptType.pad ? 3 : 2;
+        mGridView.paddingTop = _templateTopPadding + (int)(featureTopPanelComp?.TopPanel_Max_Height ?? 0);
+        mGridView.space = ListSizeHelper.Get_Real_ListItem_Space(_adapt);
+        itemSize = ListSizeHelper.Get_Real_Item_Size(_adapt);
+    }
+
+    // A window resized between the phone and the tablet shape re-lays the grid where it was scrolled to.
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (mGridView?.Content == null || ListSizeHelper.GetListAdaptType() == _adapt)
+            return;
+        ApplyAdapt();
+        if (config == null)
+            return;
+        var position = mGridView.Content.AnchoredPosition;
+        RefreshUIList();
+        mGridView.SetContentPosition(position, true);
+        OnScollrRect();
     }
 
     protected override void OnDestroyWindow()

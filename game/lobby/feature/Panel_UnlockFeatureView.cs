@@ -15,6 +15,9 @@ public sealed class Panel_UnlockFeatureView : BaseWindow, IWindowAnimation
     public RectTransform? topPanel;
     public RectTransform? content;
     public RectTransform? txt_Rect;
+
+    /// <summary>The theme's title in the text block, so the player sees what the gems unlock.</summary>
+    public LocalizationAgent? titleTxt;
     public Button? close_btn;
     public PropBaseComp? gemProp;
     public UnlockFeatureComp? unlock_btn;
@@ -61,6 +64,7 @@ public sealed class Panel_UnlockFeatureView : BaseWindow, IWindowAnimation
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
         config = showData?["config"] as NetFeatureConfig;
+        titleTxt?.SetText(config?.title, null);
         GameResponse.Data.onPropCountChanged += OnPropCountChanged;
         gemProp?.SceneObject.SetActive(true);
         gemProp?.SetShowNum(DataHelper.GetPropCount(PropType.Gem));

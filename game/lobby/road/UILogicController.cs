@@ -77,7 +77,7 @@ public sealed partial class UILogicController : Singleton<UILogicController>
             return;
         var ui = UIManager.Instance;
         ui.HideWindow<GameMainWindow>(true);
-        LaterLobbyWindows.HideCategoryPicList();
+        ui.HideWindow<Panel_CategoryPicListView>(false);
         ui.HideWindow<Panel_FeatureListView>(false);
         ui.HideWindow<Panel_FeatureThemeDetailView>(false);
         CGameSettings.customData_gameview = args.customData;
@@ -147,7 +147,7 @@ public sealed partial class UILogicController : Singleton<UILogicController>
                 Panel_FeatureThemeDetailView.ShowViewWithLastData();
                 break;
             case PicViewType.Category when customData.pictureClass != null:
-                LaterLobbyWindows.ShowCategoryPicList(customData.pictureClass);
+                Panel_CategoryPicListView.ShowView(false, customData.pictureClass, true);
                 break;
         }
     }

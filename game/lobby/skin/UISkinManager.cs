@@ -19,7 +19,7 @@ public sealed class UISkinManager : SceneSingleton<UISkinManager>
     public UISkinType CurrentSkinType => m_SkinType;
 
     /// <summary>The skin of the chosen board background.</summary>
-    public static UISkinType BackgroundSkin() => (UISkinType)Math.Clamp(ZodirUzed.Jigsaw.UI.JigsawBgCtrl.Instance.GetSkinId(), 0, (int)UISkinType.Skin_5);
+    public static UISkinType BackgroundSkin() => ZodirUzed.Jigsaw.UI.JigsawBgCtrl.SkinOf(ZodirUzed.Jigsaw.UI.JigsawBgCtrl.Instance.GetSkinId());
 
     protected override void OnInit()
     {

@@ -78,6 +78,10 @@ public sealed class JigsawBgCtrl : SceneSingleton<JigsawBgCtrl>
 
     public bool IsDarkBg() => curConfig?.SkinId == 1;
 
+    /// <summary>A background's skin id as an interface skin; ids outside the known skins fall back to the first.</summary>
+    public static UISkinType SkinOf(int skinId) =>
+        skinId is >= (int)UISkinType.Skin_0 and <= (int)UISkinType.Skin_5 ? (UISkinType)skinId : UISkinType.Skin_0;
+
     /// <summary>The stored background index, the one the game view applies at its show.</summary>
     public static int GetStoredIndex() => GamePrefs.GetInt(BgSelectIndexKey, 0);
 
@@ -130,7 +134,7 @@ public sealed class JigsawBgCtrl : SceneSingleton<JigsawBgCtrl>
             var color = StaticTool.StringToColor(config.innerBgColorStr, Color.White);
             inner.Color = new Color(color.r, color.g, color.b, config.innerBgAlpha);
         }
-        PuzzleScreenToolStubs.TryChangeSkin(config.SkinId);
+        Orvelle.UI.UISkinManager.Instance.TryChangeSkin(SkinOf(config.SkinId));
         GamePrefs.SetInt(BgSelectIndexKey, config.index);
         GamePrefs.Save();
     }

@@ -13,7 +13,7 @@ public static class JigsawBgDefaults
         Plain(2, "#DCE6E0", "#C7D5CC", skin: 0),
         Plain(3, "#1E2A26", "#2E3D37", skin: 1),
         Paper(4, "paper_cream", "#E2D8C4", skin: 0),
-        Paper(5, "paper_kraft", "#B48F66", skin: 0),
+        Paper(5, "paper_kraft", "#9C7751", skin: 0),
         Paper(6, "linen_grey", "#A9A59E", skin: 0),
         Paper(7, "felt_navy", "#25324A", skin: 1),
     };

@@ -18,8 +18,17 @@ public sealed class TotalGuideLogicCtrl : Singleton<TotalGuideLogicCtrl>
 
     private void OnGameViewBeforeShow()
     {
+        HideBannerUnderGuides();
         CheckGuide_GameViewOperate();
         CheckGuide_MultiSelect();
+    }
+
+    /// <summary>Both guide sheets are among the windows under which the puzzle screen shows no banner.</summary>
+    private static void HideBannerUnderGuides()
+    {
+        var listener = UIManager.Instance.GetWindow<Panel_GameView>(false, false)?.GetComponent<SpecialJigsawGameViewWindowListener>();
+        listener?.AddTargetWindow(typeof(Panel_GuideGameViewOperate));
+        listener?.AddTargetWindow(typeof(Panel_GuideMultiSelect));
     }
 
     public static void CheckGuide_GameViewOperate()

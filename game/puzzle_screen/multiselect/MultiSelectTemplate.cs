@@ -11,6 +11,10 @@ public static class MultiSelectTemplate
 {
     public const string SendLabel = "Place on board";
 
+    // About half the label's width at the body size, and the room of a count such as "(12)".
+    private const float SendLabelHalfWidth = 150f;
+    private const float SendCountWidth = 96f;
+
     public static SceneObject Build()
     {
         var window = UITemplates.NewWindowRoot<Panel_MultiSelect>();
@@ -57,11 +61,16 @@ public static class MultiSelectTemplate
         window.rect_sendBtn = send;
         window.btn_send = UIWidgets.PillButton(send, primary: true, out var sendLabel);
         sendLabel.TextValue = SendLabel;
-        sendLabel.RectTransform.OffsetMax = new Vector2(-120, 0);
-        var count = UIWidgets.Rect("Count", send, new Vector2(200, UITheme.Size.Button));
+        // The label ends just right of the middle and the count follows it, so the pair reads as one line.
+        sendLabel.Alignment = TextAnchor.MiddleRight;
+        var labelEnd = SendLabelHalfWidth - SendCountWidth / 2;
+        sendLabel.RectTransform.OffsetMax = new Vector2(-(send.SizeDelta.X / 2 - labelEnd), 0);
+        var count = UIWidgets.Rect("Count", send, new Vector2(SendCountWidth, UITheme.Size.Button));
         count.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        count.AnchoredPosition = new Vector2(190, 0);
-        window.txt_send_after = UIWidgets.Label(count, UITheme.Type.Body, UITheme.Palette.TextOnAccent.WithAlpha(0.8f), bold: true);
+        count.Pivot = new Vector2(0, 0.5f);
+        count.AnchoredPosition = new Vector2(labelEnd + UITheme.Space.XS, 0);
+        window.txt_send_after = UIWidgets.Label(count, UITheme.Type.Body, UITheme.Palette.TextOnAccent.WithAlpha(0.8f), bold: true,
+            alignment: TextAnchor.MiddleLeft);
 
         var close = UIWidgets.Rect("CloseButton", root, new Vector2(96, 96));
         close.SetAnchors(Vector2.One, Vector2.One);

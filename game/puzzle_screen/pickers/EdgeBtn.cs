@@ -78,7 +78,9 @@ public sealed class EdgeBtn : Behaviour
         var board = JigsawBoardCtrl.Instance;
         if (board.CurBlockFilterType == FilterBlockType.edge)
             return EdgeBtnStatus.Selected;
-        return Panel_GameView.Current?.dragScrollCtrl?.CheckExitEdgeItem() == true || board.CheckIdleTilesExistEdgeTile() ? EdgeBtnStatus.UnSelected : EdgeBtnStatus.Finished;
+        // The tray of the game view this button sits in.
+        var tray = GetComponentInParent<Panel_GameView>(includeInactive: true)?.dragScrollCtrl;
+        return tray?.CheckExitEdgeItem() == true || board.CheckIdleTilesExistEdgeTile() ? EdgeBtnStatus.UnSelected : EdgeBtnStatus.Finished;
     }
 
     public void Redraw()

@@ -5,22 +5,51 @@ using ROzereRova;
 
 namespace ZodirUzed.Jigsaw.UI;
 
-/// <summary>The edge button's three looks for a toolbar slot: a quiet disc, the accent disc while on, and a ticked disc once the border is done.</summary>
+/// <summary>
+/// The edge button's three looks for a toolbar slot: a quiet disc, the accent disc while on, and a ticked disc once
+/// the border is done. The first two show a picture frame, the border the button keeps.
+/// </summary>
 public static class EdgeBtnTemplate
 {
     public static EdgeBtn Build(RectTransform rect)
     {
         var size = rect.SizeDelta.X;
-        SceneObject Look(string name, Engine.Maths.Color disc, string icon, Engine.Maths.Color iconColor)
+        RectTransform Disc(string name, Engine.Maths.Color disc)
         {
             var look = UIWidgets.Fill(name, rect);
             UIWidgets.RoundedImage(look, size / 2, disc);
-            PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", look, new Vector2(size * 0.56f, size * 0.56f)), icon, iconColor);
-            return look.SceneObject;
+            return look;
         }
-        var unselected = Look("UnSelected", UITheme.Palette.Surface.WithAlpha(0.16f), "puzzle", UITheme.Palette.Surface);
-        var selected = Look("Selected", UITheme.Palette.Accent, "puzzle", UITheme.Palette.TextOnAccent);
-        var finished = Look("Finished", UITheme.Palette.Surface.WithAlpha(0.08f), "check_circle", UITheme.Palette.Surface.WithAlpha(0.6f));
+        var unselected = Disc("UnSelected", UITheme.Palette.Surface.WithAlpha(0.16f));
+        BorderGlyph(unselected, size * 0.46f, UITheme.Palette.Surface);
+        var selected = Disc("Selected", UITheme.Palette.Accent);
+        BorderGlyph(selected, size * 0.46f, UITheme.Palette.TextOnAccent);
+        var finished = Disc("Finished", UITheme.Palette.Surface.WithAlpha(0.08f));
+        PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", finished, new Vector2(size * 0.56f, size * 0.56f)), "check_circle", UITheme.Palette.Surface.WithAlpha(0.6f));
+        return Wire(rect, unselected.SceneObject, selected.SceneObject, finished.SceneObject);
+    }
+
+    /// <summary>A three-by-three grid of pieces with the middle one missing: the border pieces.</summary>
+    private static void BorderGlyph(RectTransform parent, float side, Engine.Maths.Color color)
+    {
+        var glyph = UIWidgets.Rect("Icon", parent, new Vector2(side, side));
+        var step = side / 3;
+        var cell = step * 0.8f;
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                if (row == 1 && column == 1)
+                    continue;
+                var piece = UIWidgets.Rect("Cell_" + row + "_" + column, glyph, new Vector2(cell, cell), new Vector2((column - 1) * step, (1 - row) * step));
+                var image = UIWidgets.RoundedImage(piece, cell * 0.22f, color);
+                image.RaycastTarget = false;
+            }
+        }
+    }
+
+    private static EdgeBtn Wire(RectTransform rect, SceneObject unselected, SceneObject selected, SceneObject finished)
+    {
         selected.SetActive(false);
         finished.SetActive(false);
         var button = rect.SceneObject.AddComponent<ScaleButton>();

@@ -1,55 +1,54 @@
 using Engine.Raylib;
 using Game.Tests.Support;
-using Newtonsoft.Json.Linq;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
+using Task = System.Threading.Tasks.Task;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The category tab, the daily tab, the theme list and a theme's detail drawn in a real window against the
-/// stand-in server with the sample catalogue, saved under TestResults/ for a person to look at.
+/// The game started in a real window against the stand-in server with the sample catalogue (and a themes
+/// category): the category tab, a category's pictures, the theme list, a theme's detail and its unlock sheet,
+/// and the daily tab, each reached from the lobby's bar and cards, saved under TestResults/ for a person to look at.
 /// </summary>
 public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
 {
-    private StandInHost? _server;
-
-    private void StartServer()
+    /// <summary>Puts the themes category second in the catalogue's category list, its cover a theme's.</summary>
+    public static void AddThemesCategory(SampleCatalogue catalogue)
     {
-        var settings = JObject.Parse(File.ReadAllText(Path.Combine(RepoPaths.Assets, "settings.json")));
-        _server = StandInHost.StartAsync(new StandInOptions
-        {
-            Catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue")),
-            ServerKey = (string)settings["serverKey"]!,
-            GroupClientKey = (string)settings["groupClientKey"]!,
-        }).GetAwaiter().GetResult();
-        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", _server.BaseUrl);
-        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", "127.0.0.1:" + _server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
-        BuildSettings.Reset();
+        var cover = catalogue.Features[0].ListPicPath;
+        catalogue.Config["set_func_category_name_id"] = "Collections,103," + cover + "|" + catalogue.Config["set_func_category_name_id"];
+        var order = catalogue.Config["set_func_category_list"].Split(',').ToList();
+        order.Insert(Math.Min(1, order.Count), "103");
+        catalogue.Config["set_func_category_list"] = string.Join(",", order);
     }
 
-    private void StopServer()
+    private static System.Threading.Tasks.Task<StandInLaunch> StartServer()
     {
-        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", null);
-        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", null);
-        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", null);
-        BuildSettings.Reset();
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        var catalogue = LobbyWorld.SampleCatalogue();
+        AddThemesCategory(catalogue);
+        return StandInLaunch.StartAsync(catalogue);
     }
 
-    private static void LoadData(RaylibHost host)
+    /// <summary>Opens the window and starts the game in it, up to the lobby with its data in.</summary>
+    private RaylibHost Launch(int width, int height)
     {
-        _ = UIManager.Instance;
-        NetListener.Instance.Init();
-        var finished = false;
-        CoroutineController.DoCoroutine(DataManager.Instance.LoadData(() => finished = true));
-        StepUntil(host, () => finished, "the data never finished loading");
-        StepUntil(host, () => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived");
-        var themes = DataHelper.GetData<NetFeatureDataProxy>()!;
-        StepUntil(host, () => !themes.IsNeedRequestData && !themes.IsLoading, "the themes never arrived");
+        var host = OpenWindow(width, height);
+        var scenes = host.Context.Scenes;
+        GameScenes.Register(scenes);
+        scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(host, StandInLaunch.LobbyReady, "the lobby, its configuration and its themes never came up");
+        return host;
+    }
+
+    /// <summary>A tap on a tab of the lobby's bar; waits until the lobby has slid to it.</summary>
+    private static void GoToTab(RaylibHost host, GameMainWindowNavigateType tab)
+    {
+        var bar = (NavigateWindow)UIManager.Instance.GetRegisteredWindow(typeof(NavigateWindow))!;
+        bar.GetNavigateItem(tab)!.btn_click!.OnClick.Invoke();
+        StepUntil(host, () => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation, "the lobby never slid to " + tab);
     }
 
     private static void Settle(RaylibHost host, Func<bool> loaded, string message)
@@ -64,89 +63,82 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
         root.SceneObject.GetComponentsInChildren<BasePictureComp>().Where(p => p.SceneObject.ActiveInHierarchy).All(p => p.TextureIsReady())
         && root.SceneObject.GetComponentsInChildren<NetIconBaseComp>().Where(p => p.SceneObject.ActiveInHierarchy).All(p => p.TextureIsReady());
 
+    private static bool CoversShown(CategoryWindow category) =>
+        category.listItems.Count > 3 && category.listItems.Where(i => DataHelper.GetPicClassImageById(i.pictureClass!.id) != null).Take(4).All(i => i.bg!.Texture != null);
+
+    private static T Window<T>() where T : BaseWindow => (T)UIManager.Instance.GetRegisteredWindow(typeof(T))!;
+
+    private static bool Settled<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>() && !Window<T>().IsLock;
+
     [WindowFact]
-    public void TheCategoryAndDailyTabsAndAThemesListAndDetailAgainstTheSampleCatalogue()
+    public async Task TheCategoryTabItsListsTheThemesAndTheDailyTabInTheLaunchedLobby()
     {
-        StartServer();
-        try
-        {
-            var host = OpenWindow(540, 960);
-            LoadData(host);
+        await using var server = await StartServer();
+        var host = Launch(540, 960);
 
-            TabHostWindow.Register(CategoryTemplates.BuildPanel);
-            var tabHost = UIManager.Instance.ShowWindow<TabHostWindow>(false)!;
-            var category = (CategoryWindow)tabHost.Panel!;
-            category.SetDirty();
-            Settle(host, () => category.listItems.Count > 3
-                && category.listItems.Where(i => DataHelper.GetPicClassImageById(i.pictureClass!.id) != null).Take(4).All(i => i.bg!.Texture != null), "the category covers never arrived");
-            var shot = Shoot(host, "lobby_category_tab.png");
-            Assert.Equal(540, shot.Width);
-            UIManager.Instance.HideWindow<TabHostWindow>(false);
-            Engine.Scene.Objects.Destroy(tabHost.SceneObject);
+        GoToTab(host, GameMainWindowNavigateType.Category);
+        var category = CategoryWindow.instance!;
+        Settle(host, () => CoversShown(category), "the category covers never arrived");
+        Assert.Equal(DataHelper.GetAllPicClass()!.Select(c => c.id), category.listItems.Select(i => i.pictureClass!.id));
+        var shot = Shoot(host, "lobby_category_tab.png");
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
 
-            Panel_FeatureListView.ShowView(false);
-            var list = (Panel_FeatureListView)UIManager.Instance.GetRegisteredWindow(typeof(Panel_FeatureListView))!;
-            Settle(host, () => list.myScrollView!.FirstItem != null && Loaded(list.Transform), "the theme covers never arrived");
-            Shoot(host, "theme_list.png");
+        var nature = category.listItems.First(i => i.pictureClass!.id != GlobalConst.kPicClassId_Feature && i.pictureClass.id != GlobalConst.kPicClassId_All);
+        nature.btn!.OnClick.Invoke();
+        var pictures = Window<Panel_CategoryPicListView>();
+        Settle(host, () => Settled<Panel_CategoryPicListView>() && pictures.singlePicList!.myScrollView!.FirstItem != null && Loaded(pictures.Transform),
+            "the category's pictures never arrived");
+        Shoot(host, "lobby_category_pictures.png");
+        pictures.closeBtn!.OnClick.Invoke();
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category's pictures never closed");
 
-            var first = DataHelper.GetNetFeatureConfigList()!.First(c => c.unlockType == FeatureUnlockType.Gem);
-            Panel_FeatureThemeDetailView.ShowView(false, first.featureId, PicViewType.Category, null);
-            var detail = (Panel_FeatureThemeDetailView)UIManager.Instance.GetRegisteredWindow(typeof(Panel_FeatureThemeDetailView))!;
-            Settle(host, () => detail.mGridView!.FirstItem != null && Loaded(detail.Transform) && detail.featureTopPanelComp!.coverComp!.TextureIsReady(),
-                "the theme's pictures never arrived");
-            Shoot(host, "theme_detail.png");
-            detail.mGridView!.SetContentPosition(new System.Numerics.Vector2(0, 700), true);
-            Settle(host, () => Loaded(detail.Transform), "the scrolled pictures never arrived");
-            Shoot(host, "theme_detail_scrolled.png");
-            Panel_UnlockFeatureView.ShowView(first);
-            Settle(host, () => !UIManager.Instance.GetRegisteredWindow(typeof(Panel_UnlockFeatureView))!.IsLock, "the unlock sheet never settled");
-            Shoot(host, "theme_unlock.png");
-            UIManager.Instance.HideWindow<Panel_UnlockFeatureView>(false);
-            UIManager.Instance.HideWindow<Panel_FeatureThemeDetailView>(false);
-            UIManager.Instance.HideWindow<Panel_FeatureListView>(false);
+        category.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!.OnClick.Invoke();
+        var list = Window<Panel_FeatureListView>();
+        Settle(host, () => Settled<Panel_FeatureListView>() && list.myScrollView!.FirstItem != null && Loaded(list.Transform), "the theme covers never arrived");
+        Shoot(host, "theme_list.png");
 
-            TabHostWindow.Register(DailyTemplates.BuildPanel);
-            var dailyHost = UIManager.Instance.ShowWindow<TabHostWindow>(false)!;
-            var daily = (NewDailyWindow)dailyHost.Panel!;
-            Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(dailyHost.Transform), "the daily pictures never arrived");
-            Shoot(host, "lobby_daily_tab.png");
-        }
-        finally
-        {
-            StopServer();
-        }
+        var first = DataHelper.GetNetFeatureConfigList()!.First(c => c.unlockType == FeatureUnlockType.Gem);
+        Panel_FeatureThemeDetailView.ShowView(false, first.featureId, PicViewType.Category, null);
+        var detail = Window<Panel_FeatureThemeDetailView>();
+        Settle(host, () => detail.mGridView!.FirstItem != null && Loaded(detail.Transform) && detail.featureTopPanelComp!.coverComp!.TextureIsReady(),
+            "the theme's pictures never arrived");
+        Shoot(host, "theme_detail.png");
+        detail.mGridView!.SetContentPosition(new System.Numerics.Vector2(0, 700), true);
+        Settle(host, () => Loaded(detail.Transform), "the scrolled pictures never arrived");
+        Shoot(host, "theme_detail_scrolled.png");
+        // The header follows the scroll: a short theme scrolls less than the header can fold.
+        var header = detail.featureTopPanelComp!;
+        var scrolled = detail.mGridView.Content!.AnchoredPosition.Y;
+        Assert.True(scrolled > 0, "the grid scrolled");
+        Assert.Equal(Math.Max(header.TopPanel_Max_Height - scrolled, header.orgin_topPanel_Height_Min), header.topPanel!.Rect.height, 1);
+        Panel_UnlockFeatureView.ShowView(first);
+        Settle(host, () => Settled<Panel_UnlockFeatureView>(), "the unlock sheet never settled");
+        Shoot(host, "theme_unlock.png");
+        UIManager.Instance.HideWindow<Panel_UnlockFeatureView>(false);
+        UIManager.Instance.HideWindow<Panel_FeatureThemeDetailView>(false);
+        UIManager.Instance.HideWindow<Panel_FeatureListView>(false);
+
+        GoToTab(host, GameMainWindowNavigateType.Daily);
+        var daily = NewDailyWindow.instance!;
+        Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(daily.Transform), "the daily pictures never arrived");
+        Shoot(host, "lobby_daily_tab.png");
     }
 
     [WindowFact]
-    public void TheCategoryAndDailyTabsInATabletShape()
+    public async Task TheCategoryAndDailyTabsInATabletShapedLobby()
     {
-        StartServer();
-        try
-        {
-            var host = OpenWindow(768, 1024);
-            LoadData(host);
-            TabHostWindow.Register(CategoryTemplates.BuildPanel);
-            var tabHost = UIManager.Instance.ShowWindow<TabHostWindow>(false)!;
-            var category = (CategoryWindow)tabHost.Panel!;
-            category.SetDirty();
-            Settle(host, () => category.listItems.Count > 3
-                && category.listItems.Where(i => DataHelper.GetPicClassImageById(i.pictureClass!.id) != null).Take(4).All(i => i.bg!.Texture != null),
-                "the category covers never arrived");
-            Assert.Equal(2, category.listContent!.ConstraintCount);
-            Shoot(host, "lobby_category_tab_tablet.png");
-            UIManager.Instance.HideWindow<TabHostWindow>(false);
-            Engine.Scene.Objects.Destroy(tabHost.SceneObject);
+        await using var server = await StartServer();
+        var host = Launch(768, 1024);
+        GoToTab(host, GameMainWindowNavigateType.Category);
+        var category = CategoryWindow.instance!;
+        Settle(host, () => CoversShown(category), "the category covers never arrived");
+        Assert.Equal(2, category.listContent!.ConstraintCount);
+        Shoot(host, "lobby_category_tab_tablet.png");
 
-            TabHostWindow.Register(DailyTemplates.BuildPanel);
-            var dailyHost = UIManager.Instance.ShowWindow<TabHostWindow>(false)!;
-            var daily = (NewDailyWindow)dailyHost.Panel!;
-            Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(dailyHost.Transform), "the daily pictures never arrived");
-            Assert.Equal(3, daily.m_gridView!.straightCount);
-            Shoot(host, "lobby_daily_tab_tablet.png");
-        }
-        finally
-        {
-            StopServer();
-        }
+        GoToTab(host, GameMainWindowNavigateType.Daily);
+        var daily = NewDailyWindow.instance!;
+        Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(daily.Transform), "the daily pictures never arrived");
+        Assert.Equal(3, daily.m_gridView!.straightCount);
+        Shoot(host, "lobby_daily_tab_tablet.png");
     }
 }

@@ -51,6 +51,9 @@ public sealed class LobbyTabTests : IDisposable
         // A category whose cover does not come keeps its indicator.
         Assert.Null(tab.listItems[3].bg!.Texture);
         Assert.True(tab.listItems[3].loadingObj!.ActiveSelf);
+        // Its empty cover draws nothing over the placeholder (an image without a texture would paint it white).
+        Assert.False(tab.listItems[3].bg!.Enabled);
+        Assert.All(tab.listItems.Take(3), i => Assert.True(i.bg!.Enabled));
         // The themes card shows its red point while a theme is new (f01 was published five days ago, within the new days or not).
         Assert.Equal(DataHelper.IsExistNeedRedTipFeature(), tab.listItems[0].redTip!.ActiveSelf);
         Assert.All(tab.listItems.Skip(1), i => Assert.False(i.redTip!.ActiveSelf));
@@ -71,6 +74,8 @@ public sealed class LobbyTabTests : IDisposable
     public void TheCategoryTabRebuildsWhenTheCategoryListChangesAndReusesItsCards()
     {
         _world = new ThemeWorld(WithCategories());
+        // The server's list is in first, so only the raised event below changes what the tab shows.
+        _world.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived");
         var tab = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
         var before = tab.listItems.Count;
         Assert.True(before > 0);
@@ -164,5 +169,176 @@ public sealed class LobbyTabTests : IDisposable
         _world.RunFor(0.6f);
         _world.ClickOn(tab.retryBtn!.RectTransform);
         _world.RunUntil(() => tab.list.Count > 0 && !tab.m_loadingMask.ActiveSelf, "the retry never filled the tab");
+    }
+
+    [Fact]
+    public void OfflineWithNothingStoredACategorysPicturesShowTheOfflineNoteUntilTheNetworkComesBack()
+    {
+        GameUtil.NetworkReachabilityOverride = false;
+        _world = new ThemeWorld(WithCategories(), waitForThemes: false);
+        Panel_CategoryPicListView.ShowView(false, DataHelper.GetPicClassById(2), true);
+        var window = _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.True(window.offlinePanel!.ActiveSelf);
+        Assert.Empty(DataHelper.GetPictureList(2) ?? new List<GalleryItemData>());
+
+        // Still offline, the retry only says why.
+        _world.RunFor(0.6f);
+        _world.ClickOn(window.retryBtn!.RectTransform);
+        Assert.True(_world.IsShown<Panel_CommonTipView>());
+        _world.RunFor(0.2f);
+        Assert.True(window.offlinePanel.ActiveSelf);
+
+        // The loader gives up (its last scheduled try fails offline too): the note going away is what asks for the page.
+        NetConfigDataLoadHelper.StopRetry();
+        _world.RunFor(NetConfigDataLoadHelper.RetryDelay + 0.5f);
+        Assert.True(window.offlinePanel.ActiveSelf);
+        Assert.Empty(DataHelper.GetPictureList(2) ?? new List<GalleryItemData>());
+        GameUtil.NetworkReachabilityOverride = null;
+        _world.RunUntil(() => !window.offlinePanel.ActiveSelf && (DataHelper.GetPictureList(2)?.Count ?? 0) > 0, "the pictures never came once online");
+        var list = window.singlePicList!;
+        _world.RunUntil(() => list.GetData().Count > 0 && list.myScrollView!.DataCount > 0, "the list never filled");
+        Assert.All(list.GetData(), item => Assert.Contains(2, item.picItem!.picData!.GetClassIdList() ?? new List<int>()));
+
+        // A category reopened offline with its pictures stored shows them, not the note.
+        UIManager.Instance.HideWindow<Panel_CategoryPicListView>(false);
+        _world.Host.Step(0.02f);
+        GameUtil.NetworkReachabilityOverride = false;
+        Panel_CategoryPicListView.ShowView(false, DataHelper.GetPicClassById(2), true);
+        _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.False(window.offlinePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void WheelingDownTheDailyTabPagesInOlderMonthsUntilTheEndTip()
+    {
+        // A hundred and twenty days of daily pictures: several pages of older months.
+        var catalogue = ApiWorld.SmallCatalogue();
+        var today = DateTime.UtcNow.Date;
+        for (var d = 40; d < 120; d++)
+        {
+            var name = "d" + d.ToString("000", CultureInfo.InvariantCulture);
+            catalogue.Pictures.Add(new CataloguePicture
+            {
+                PicName = name, PicClassIds = "", PicUnlockDate = ApiWorld.Ymd(today.AddDays(-d)), Daily = true,
+                JpicUrl = "jpic/" + name + ".jpic", ThumbUrl = "thumb/" + name + ".png",
+            });
+        }
+        _world = new ThemeWorld(catalogue);
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        _world.RunUntil(() => tab.list.Count > 0, "no daily pictures arrived");
+        var first = DataHelper.GetDailyPictureDataList()!.Count;
+        var total = _world.Api.Server.Options.Catalogue.Pictures.Count(p => p.Daily);
+        Assert.True(first < total, "the first page holds only the newest days");
+
+        var grid = tab.m_gridView!;
+        string LastRow() => grid.GetDataByIndex(grid.DataCount - 1)!.GetTemplateName();
+        var area = DataHelper.GetData<NetDailyDataProxy>()!;
+        for (var i = 0; i < 60 && LastRow() != NewDailyWindow.EndTipTemplate; i++)
+        {
+            // A wheel gesture, then a pause that ends it.
+            for (var notch = 0; notch < 3; notch++)
+                _world.WheelAt(new System.Numerics.Vector2(540, 1000), -4);
+            _world.RunFor(0.4f);
+            var loadingRows = Enumerable.Range(0, grid.DataCount).Count(n => grid.GetDataByIndex(n)!.GetTemplateName() == NewDailyWindow.LoadingTemplate);
+            Assert.True(loadingRows <= 1, "at most one loading row");
+            if (loadingRows == 1)
+                Assert.Equal(NewDailyWindow.LoadingTemplate, LastRow());
+            _world.RunUntil(() => !area.IsLoading, "an older page never finished");
+            _world.Host.Step(0.02f);
+        }
+        Assert.Equal(NewDailyWindow.EndTipTemplate, LastRow());
+        Assert.True(DataHelper.GetDailyPictureDataList()!.Count > first, "older pages came in");
+        // Every past day is in the tab once: the big picture and the cells.
+        Assert.Equal(total, tab.list.Count(e => e.m_currentType != DailyDataType.Month));
+        Assert.Equal(tab.list.Where(e => e.picData != null).Select(e => e.GetPicName()).Distinct().Count(), tab.list.Count(e => e.picData != null));
+    }
+
+    [Fact]
+    public void ResizingTheWindowToATabletShapeReLaysTheCategoryAndDailyGrids()
+    {
+        _world = new ThemeWorld(WithCategories());
+        var category = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
+        category.SetDirty();
+        Assert.Equal(1, category.listContent!.ConstraintCount);
+        var context = _world.Host.Context;
+        (context.ScreenWidth, context.ScreenHeight) = (1536, 2048);
+        _world.RunFor(0.2f);
+        Assert.Equal(2, category.listContent.ConstraintCount);
+        Assert.Equal(ListSizeHelper.Get_Real_CategoryItem_Size(ListAdaptType.pad), category.listContent.CellSize);
+        Assert.All(category.listItems, i => Assert.Equal(ListSizeHelper.Get_orgin_CategoryItem_Size(ListAdaptType.pad), i.scaleRoot!.SizeDelta));
+        (context.ScreenWidth, context.ScreenHeight) = (1080, 1920);
+        _world.RunFor(0.2f);
+        UIManager.Instance.HideWindow<TabHostWindow>(false);
+        Engine.Scene.Objects.Destroy(UIManager.Instance.GetRegisteredWindow(typeof(TabHostWindow))!.SceneObject);
+        _world.Host.Step(0.02f);
+
+        var daily = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        _world.RunUntil(() => daily.list.Count > 3, "no daily pictures arrived");
+        Assert.Equal(2, daily.m_gridView!.straightCount);
+        (context.ScreenWidth, context.ScreenHeight) = (1536, 2048);
+        _world.RunFor(0.2f);
+        Assert.Equal(3, daily.m_gridView.straightCount);
+        Assert.Equal(ListSizeHelper.Get_Real_Item_Size(ListAdaptType.pad), daily.list.First(e => e.m_currentType == DailyDataType.DoublePics).itemSize);
+    }
+
+    [Fact]
+    public void ACategoryReopenedFromItsCardStartsAtTheTopOfItsPictures()
+    {
+        _world = new ThemeWorld(WithCategories());
+        _world.RunUntil(() => ServerConfig.Instance.isReceivedConfig, "the configuration never arrived");
+        var tab = OpenTab<CategoryWindow>(CategoryTemplates.BuildPanel);
+        tab.SetDirty();
+        var card = tab.listItems.Single(i => i.pictureClass!.id == 2);
+        _world.RunFor(0.6f);
+        _world.ClickOn(card.btn!.RectTransform);
+        var window = _world.WaitShown<Panel_CategoryPicListView>();
+        var scroll = window.singlePicList!.myScrollView!;
+        _world.RunUntil(() => (DataHelper.GetPictureList(2)?.Count ?? 0) > 0 && scroll.DataCount > 2, "the category's pictures never came");
+        scroll.SetContentPosition(new System.Numerics.Vector2(0, 500), true);
+        _world.Host.Step(0.02f);
+        Assert.True(scroll.Content!.AnchoredPosition.Y > 0, "the list scrolled");
+
+        _world.ClickOn(window.closeBtn!.RectTransform);
+        _world.RunUntil(() => !window.SceneObject.ActiveSelf, "the category's pictures never closed");
+        Assert.Equal(0, scroll.DataCount);
+        _world.RunFor(0.6f);
+        _world.ClickOn(card.btn.RectTransform);
+        _world.WaitShown<Panel_CategoryPicListView>();
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(2, window.pictureClass!.id);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATapOnTheBigDailyPictureBeforeItsThumbnailCameOnlyTellsThePlayer(bool online)
+    {
+        var catalogue = ApiWorld.SmallCatalogue();
+        // Today's thumbnail is broken on the content host: it never shows.
+        catalogue.InMemoryFiles["thumb/d00.png"] = new byte[] { 1, 2, 3 };
+        _world = new ThemeWorld(catalogue);
+        var tab = OpenTab<NewDailyWindow>(DailyTemplates.BuildPanel);
+        _world.RunUntil(() => tab.list.Count > 0 && FindShown<DailyBigPicItem>(tab).Count == 1, "the big picture never showed");
+        var big = FindShown<DailyBigPicItem>(tab).Single();
+        _world.RunUntil(() => FindShown<DailyTotalListItem>(tab).Any(c => c.pictureComp!.TextureIsReady()), "the other thumbnails never came");
+        Assert.False(big.pictureComp!.TextureIsReady());
+
+        var taps = new List<string?>();
+        UIBridge.onPictureItemClick += a => taps.Add(a.picData?.GetPicNameID());
+        GameUtil.NetworkReachabilityOverride = online ? null : false;
+        _world.RunFor(0.6f);
+        _world.ClickOn(big.totalBtn!.RectTransform);
+        var tip = _world.Window<Panel_CommonTipView>();
+        Assert.True(_world.IsShown<Panel_CommonTipView>());
+        var expected = online ? DataHelper.GetLocalizationText("Picture will be ready soon") : DataHelper.GetLocalizationText(Panel_CommonTipView.NoNetworkTitle);
+        Assert.Equal(expected, tip.tipBig!.ShownText);
+        Assert.Empty(taps);
+
+        // A cell whose thumbnail is in goes down the road.
+        var cell = FindShown<DailyTotalListItem>(tab).First(c => c.pictureComp!.TextureIsReady());
+        GameUtil.NetworkReachabilityOverride = null;
+        _world.RunFor(0.6f);
+        _world.ClickOn(cell.totalBtn!.RectTransform);
+        Assert.Equal(new[] { cell.itemData!.GetPicName() }, taps);
     }
 }

@@ -12,7 +12,7 @@ public sealed class SkinTests : IDisposable
     private static readonly Color Blue = new(0, 0, 1, 1);
     private readonly HeadlessHost _host = new();
 
-    // The skin follows the chosen background: these start on a light one (the first skin).
+    // The player's background is a light one, so the interface starts on the first skin.
     public SkinTests() => ROzereRova.GamePrefs.SetInt(ZodirUzed.Jigsaw.UI.JigsawBgCtrl.BgSelectIndexKey, 1);
 
     public void Dispose() => _host.Dispose();

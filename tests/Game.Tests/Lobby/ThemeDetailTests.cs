@@ -164,6 +164,8 @@ public sealed class ThemeDetailTests : IDisposable
 
         _world.ClickOn(bar.btn!.RectTransform);
         var sheet = _world.WaitShown<Panel_UnlockFeatureView>();
+        // The sheet names the theme the gems unlock.
+        Assert.Equal(DataHelper.GetLocalizationText("theme_f01"), sheet.titleTxt!.ShownText);
         _world.ClickOn(sheet.unlock_btn!.btn!.RectTransform);
         _world.RunUntil(() => !_world.IsShown<Panel_UnlockFeatureView>(), "the unlock sheet never closed");
 
@@ -192,5 +194,75 @@ public sealed class ThemeDetailTests : IDisposable
         Assert.Equal(y, fit.y, 4);
         Assert.Equal(w, fit.width, 4);
         Assert.Equal(h, fit.height, 4);
+    }
+
+    [Fact]
+    public void ResizingTheWindowBetweenPhoneAndTabletShapesReLaysTheGridWhereItWas()
+    {
+        _world = new ThemeWorld(Catalogue(30));
+        var view = Open();
+        var grid = view.mGridView!;
+        int Columns() => Cells(view).Select(c => MathF.Round(c.rectTransform.AnchoredPosition.X)).Distinct().Count();
+        Assert.Equal(2, Columns());
+        var rows = grid.DataCount;
+
+        var context = _world.Host.Context;
+        (context.ScreenWidth, context.ScreenHeight) = (1536, 2048);
+        _world.RunFor(0.2f);
+        Assert.Equal(ListAdaptType.pad, ListSizeHelper.GetListAdaptType());
+        Assert.Equal(3, Columns());
+        Assert.Equal(rows, grid.DataCount);
+        Assert.All(Cells(view), c => Assert.Equal(ListSizeHelper.Get_Real_Item_Size(ListAdaptType.pad), c.itemData!.itemSize));
+        // The first cell keeps its free tag through the rebuild.
+        Assert.True(Cells(view)[0].freeTag!.ActiveSelf);
+
+        (context.ScreenWidth, context.ScreenHeight) = (1080, 1920);
+        _world.RunFor(0.2f);
+        Assert.Equal(2, Columns());
+    }
+
+    [Fact]
+    public void TheSameThemeReopensWhereItWasAnotherAtItsTopAndALocatedPictureIsScrolledTo()
+    {
+        _world = new ThemeWorld(Catalogue(30));
+        var view = Open();
+        var grid = view.mGridView!;
+        float Scrolled() => grid.Content!.AnchoredPosition.Y;
+        void Hide()
+        {
+            UIManager.Instance.HideWindow<Panel_FeatureThemeDetailView>(false);
+            _world!.Host.Step(0.02f);
+        }
+        void Show(string id, string? locationPic)
+        {
+            Panel_FeatureThemeDetailView.ShowView(false, id, PicViewType.Category, locationPic);
+            _world!.WaitShown<Panel_FeatureThemeDetailView>();
+        }
+
+        grid.SetContentPosition(new System.Numerics.Vector2(0, 600), true);
+        _world.Host.Step(0.02f);
+        var kept = Scrolled();
+        Assert.True(kept > 0);
+        Hide();
+        Show("f01", null);
+        Assert.Equal(kept, Scrolled(), 1);
+
+        Hide();
+        Show("f02", null);
+        Assert.Equal(0f, Scrolled(), 1);
+
+        // Back to the first theme at its last picture: the grid scrolls to it and the header follows.
+        Hide();
+        Show("f01", "p10");
+        Assert.True(Scrolled() > 0);
+        Assert.NotNull(view.GetPictureRectTransform("p10"));
+        var header = view.featureTopPanelComp!;
+        Assert.Equal(Math.Max(header.TopPanel_Max_Height - Scrolled(), header.orgin_topPanel_Height_Min), header.topPanel!.Rect.height, 1);
+
+        // A picture that is not in the theme leaves the grid where it would be.
+        var before = Scrolled();
+        Hide();
+        Show("f01", "p05");
+        Assert.Equal(before, Scrolled(), 1);
     }
 }

@@ -135,6 +135,39 @@ public sealed class BoardBackgroundTests : IDisposable
     }
 
     [Fact]
+    public void PickingABackgroundOfAnotherSkinRecoloursTheInterfaceAndTheMinuteReReadKeepsIt()
+    {
+        _world.Enter();
+        Bg.SetBgWithIndex(1);
+        var tinted = new Engine.Scene.SceneObject("Tinted");
+        var image = tinted.AddComponent<Engine.UI.Image>();
+        var agent = tinted.AddComponent<Orvelle.UI.UISkinAgent>();
+        var light = new Color(1, 1, 1, 1);
+        var dark = new Color(0.1f, 0.1f, 0.2f, 1);
+        agent.m_SkinInfoList.Add(new Orvelle.UI.SkinInfo { skinType = UISkinType.Skin_0, tintColor = light });
+        agent.m_SkinInfoList.Add(new Orvelle.UI.SkinInfo { skinType = UISkinType.Skin_1, tintColor = dark });
+        image.Color = light;
+        _world.Host.Step();
+        Assert.Equal(UISkinType.Skin_0, Orvelle.UI.UISkinManager.Instance.CurrentSkinType);
+
+        Panel_BgSelect.ShowView(540, 300);
+        var picker = _world.WaitShown<Panel_BgSelect>();
+        // The last swatch is the navy felt, a paper of the dark skin, at a list place past the skins' count.
+        _world.ClickOn((Engine.UI.RectTransform)picker.list_bgSelectItem[7].Transform);
+        Assert.Equal(UISkinType.Skin_1, Orvelle.UI.UISkinManager.Instance.CurrentSkinType);
+        _world.Host.RunFor(0.3f, 0.05f);
+        Assert.Equal(dark, image.Color);
+
+        Orvelle.UI.UISkinManager.Instance.CheckSkinSetting();
+        Assert.Equal(UISkinType.Skin_1, Orvelle.UI.UISkinManager.Instance.CurrentSkinType);
+
+        _world.ClickOn((Engine.UI.RectTransform)picker.list_bgSelectItem[2].Transform);
+        _world.Host.RunFor(0.3f, 0.05f);
+        Assert.Equal(UISkinType.Skin_0, Orvelle.UI.UISkinManager.Instance.CurrentSkinType);
+        Assert.Equal(light, image.Color);
+    }
+
+    [Fact]
     public void UnderTheHelpSwitchThePictureFadesInFaintlyAndOutAgain()
     {
         _world.Enter();

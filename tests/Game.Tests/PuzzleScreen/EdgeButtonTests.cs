@@ -65,6 +65,8 @@ public sealed class EdgeButtonTests : IDisposable
     {
         Open(areaPicker: false);
         Assert.Equal(EdgeBtnStatus.UnSelected, Shown());
+        // The looks the shown button switches are its own, not the template's it was copied from.
+        Assert.All(_host!.edge!.configDic.Values, look => Assert.Same(_host.edge.Transform, look.Transform.Parent));
         _world.ClickOn(Button);
         Assert.Equal(FilterBlockType.edge, _world.Board.CurBlockFilterType);
         Assert.Equal(EdgeBtnStatus.Selected, Shown());

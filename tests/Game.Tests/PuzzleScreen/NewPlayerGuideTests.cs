@@ -51,6 +51,23 @@ public sealed class NewPlayerGuideTests : IDisposable
     }
 
     [Fact]
+    public void TheOperateGuideWaitsHalfASecondBelowTheScreenWithAClearMaskThenRisesAsTheMaskDarkens()
+    {
+        GameViewAboutToShow();
+        _world.Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate>(), 3, "the guide shows");
+        var guide = (Panel_GuideGameViewOperate)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideGameViewOperate))!;
+        var height = guide.rect_root!.Rect.height;
+        _world.Host.RunFor(0.4f, 0.05f);
+        Assert.Equal(-height, guide.rect_root.AnchoredPosition.Y, 1);
+        Assert.Equal(0f, guide.BgMask!.Color.a, 2);
+        Assert.True(guide.IsLock, "the guide is still entering");
+
+        _world.Host.RunUntil(() => !guide.IsLock, 3, "the guide rises");
+        Assert.Equal(0f, guide.rect_root.AnchoredPosition.Y, 1);
+        Assert.True(guide.BgMask.Color.a > 0.3f, "the mask has darkened");
+    }
+
+    [Fact]
     public void TwoEntriesBeforeTheGuideShowedQueueItOnce()
     {
         PopManager.Instance.Pause = true;

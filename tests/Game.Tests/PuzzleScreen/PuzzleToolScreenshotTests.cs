@@ -62,6 +62,16 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
         return host;
     }
 
+    /// <summary>The game view over the board, steady, with the rest of the pieces in its tray.</summary>
+    private static Panel_GameView ShowGameView(RaylibHost host)
+    {
+        Panel_GameView.ShowView();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_GameView>(), "the game view shows");
+        var view = UIManager.Instance.GetWindow<Panel_GameView>(false, false)!;
+        Settle(host, view);
+        return view;
+    }
+
     private static void Settle(RaylibHost host, BaseWindow window)
     {
         StepUntil(host, () => !window.IsLock, window.GetType().Name + " settles");
@@ -72,22 +82,36 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void ThePreviewFloatsOverAHalfDoneBoard()
     {
         var host = OpenBoard(4, out var picture);
-        PreviewHostWindow.Register();
-        var window = UIManager.Instance.ShowWindow<PreviewHostWindow>(false)!;
-        Settle(host, window);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        var tip = view.tipViewCtrl!;
         JigsawBoardCtrl.Instance.ShowTipView = true;
-        window.tip!.tv!.img!.Texture = picture;
-        StepUntil(host, () => window.tip.cg!.Alpha >= 1f, "the preview fades in");
+        tip.tv!.img!.Texture = picture;
+        StepUntil(host, () => tip.cg!.Alpha >= 1f, "the preview fades in");
         var shot = Shoot(host, "puzzle_preview.png");
-        var frame = shot.GetPixel(540 - 30, 960 - 160);
-        Assert.True(frame.r > 200 && frame.g > 200, "the preview's white frame is near the top right: " + frame);
+        var edge = TopEdgeMiddle((Engine.UI.RectTransform)tip.tv.Transform);
+        var frame = shot.GetPixel((int)edge.X, (int)edge.Y - 3);
+        Assert.True(frame.r > 200 && frame.g > 200 && frame.b > 200, "the preview's white frame runs along its top edge: " + frame);
+        Assert.True(tip.obj_show!.ActiveSelf, "the toolbar toggle shows the preview is on");
+    }
+
+    /// <summary>The screen point (from the bottom left) in the middle of an interface element's top edge.</summary>
+    private static Vector2 TopEdgeMiddle(Engine.UI.RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, (corners[1] + corners[2]) / 2);
     }
 
     [WindowFact]
     public void TheAreaPickerOpensAboveItsButton()
     {
         var host = OpenBoard(0, out _);
-        Panel_EdgeSelect.ShowView(120, 960 - 60);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        CGameSettings.useNewEdgeBtnFunc = true;
+        view.OnClickEdge();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_EdgeSelect>(), "the area picker opens");
         var picker = (Panel_EdgeSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_EdgeSelect))!;
         Settle(host, picker);
         Assert.True(picker.list_edgeSelectItem[3].toggle!.IsOn);
@@ -98,7 +122,10 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void TheBackgroundPickerShowsItsSwatchesOverAPaperBoard()
     {
         var host = OpenBoard(5, out _);
-        Panel_BgSelect.ShowView(400, 960 - 60);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        view.OnClickBgSelect();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_BgSelect>(), "the background picker opens");
         var picker = (Panel_BgSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_BgSelect))!;
         Settle(host, picker);
         Assert.True(picker.list_bgSelectItem[5].selectObj!.ActiveSelf);
@@ -109,9 +136,10 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     public void TheMultiSelectSheetRisesWithThePieces()
     {
         var host = OpenBoard(0, out _);
-        var board = JigsawBoardCtrl.Instance;
-        var ids = board.RunTimeData!.RemainTiles.Take(17).ToList();
-        Panel_MultiSelect.ShowView(UIConst.gameview_bottomPanelHeight, ids);
+        GamePrefs.SetBool(TotalGuideLogicCtrl.GameViewOperateKey, true);
+        var view = ShowGameView(host);
+        view.OnClickMultiSelect();
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_MultiSelect>(), "the sheet opens");
         var sheet = (Panel_MultiSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_MultiSelect))!;
         Settle(host, sheet);
         sheet.list_multiItem[1].toggle!.IsOn = true;
@@ -121,15 +149,62 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
     }
 
     [WindowFact]
+    public void TheEdgeButtonShowsItsThreeLooksOnTheToolbar()
+    {
+        var host = OpenBoard(0, out _);
+        EdgeLooksWindow.Register();
+        var window = UIManager.Instance.ShowWindow<EdgeLooksWindow>(false)!;
+        Settle(host, window);
+        var looks = new[] { EdgeBtnStatus.UnSelected, EdgeBtnStatus.Selected, EdgeBtnStatus.Finished };
+        var buttons = window.GetComponentsInChildren<EdgeBtn>();
+        for (var i = 0; i < looks.Length; i++)
+        {
+            foreach (var info in buttons[i].configs)
+                info.obj!.SetActive(info.status == looks[i]);
+        }
+        host.Run(frames: 3);
+        var shot = Shoot(host, "puzzle_edge_button.png");
+        var on = EdgeCentre(buttons[1]);
+        var disc = shot.GetPixel((int)on.X + 22, (int)on.Y);
+        Assert.True(disc.g > disc.r + 40, "the selected look is an accent disc: " + disc);
+    }
+
+    private static Vector2 EdgeCentre(EdgeBtn button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(corners);
+        return Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, (corners[0] + corners[2]) / 2);
+    }
+
+    [WindowFact]
     public void TheFirstGuideRisesOverTheGame()
     {
         var host = OpenBoard(0, out _);
-        PopManager.Instance.SetActive(PopWindowScene.Game, true);
         _ = TotalGuideLogicCtrl.Instance;
-        UIBridge.OnGameViewBeforeShow?.Invoke();
+        Panel_GameView.ShowView();
         StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_GuideGameViewOperate>(), "the guide shows");
         var guide = (Panel_GuideGameViewOperate)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideGameViewOperate))!;
         Settle(host, guide);
         Shoot(host, "puzzle_first_guide.png");
     }
+}
+
+/// <summary>Three edge buttons on a toolbar strip, one in each look, for the screenshot of the button's looks.</summary>
+[UIResPath("UI/Test/EdgeLooksWindow")]
+public sealed class EdgeLooksWindow : BaseWindow
+{
+    protected override void OnInitProperty(ref UIWindowProperty property) => property.windowType = UIWindowType.Normal;
+
+    public static void Register() => UITemplates.Register<EdgeLooksWindow>(() =>
+    {
+        var window = UITemplates.NewWindowRoot<EdgeLooksWindow>();
+        var strip = UIWidgets.Rect("Strip", window.Transform, new Vector2(1080, UIConst.gameview_topPanelHeight));
+        strip.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        strip.Pivot = new Vector2(0.5f, 1);
+        strip.SizeDelta = new Vector2(0, UIConst.gameview_topPanelHeight);
+        strip.SceneObject.AddComponent<Engine.UI.Image>().Color = UITheme.Palette.BoardSurround.WithAlpha(0.72f);
+        for (var i = 0; i < 3; i++)
+            EdgeBtnTemplate.Build(UIWidgets.Rect("Edge_" + i, strip, new Vector2(120, 120), new Vector2(-200 + i * 200, 0)));
+        return window.SceneObject;
+    });
 }
