@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;
+using ROzereRova.Skeletal;
 using SDK;
 
 namespace Orvelle.UI;
@@ -190,10 +191,10 @@ public sealed class NavigateItem : Behaviour
     public MainMenuSkeletonComp? curSpinCom;
     public Action<GameMainWindowNavigateType>? clickHandle;
 
-    /// <summary>The tab's icon, tinted in the accent while selected.</summary>
-    public Text? icon;
+    /// <summary>The skeleton of the tab icons: one skin per tab, in tab order, each with the select and unselect animations.</summary>
+    public const string IconSkeleton = "navigate_tabs";
 
-    public static readonly string[] IconGlyphs = { "\u25A6", "\u2600", "\u2630", "\u2605" };
+    public static readonly string[] IconSkins = { "gallery", "daily", "category", "mine" };
 
     public void Init()
     {
@@ -224,8 +225,6 @@ public sealed class NavigateItem : Behaviour
             foreach (var anim in menuItemAnimatorList)
                 anim.SceneObject.SetActive(anim == curSpinCom);
         }
-        if (icon != null)
-            icon.TextValue = IconGlyphs[(int)menuType % IconGlyphs.Length];
         SetClickAction(action);
     }
 
@@ -239,7 +238,6 @@ public sealed class NavigateItem : Behaviour
 
     public void SetAsSelectedState()
     {
-        SetIcon(true);
         if (curSpinCom == null)
             return;
         curSpinCom.SetState(curConfig.aniStr_Select, 1);
@@ -249,18 +247,11 @@ public sealed class NavigateItem : Behaviour
 
     public void SetAsUnSelectedState()
     {
-        SetIcon(false);
         if (curSpinCom == null)
             return;
         curSpinCom.SetState(curConfig.aniStr_UnSelect, 1);
         SetState_txt(false);
         hideInAnimation?.SetActive(true);
-    }
-
-    private void SetIcon(bool select)
-    {
-        if (icon != null)
-            icon.Color = select ? UITheme.Palette.Accent : UITheme.Palette.TextSecondary;
     }
 
     public void PlaySelectTween(float startPlayPos, Action? finished) => PlayTween(true, startPlayPos, finished);
@@ -269,7 +260,6 @@ public sealed class NavigateItem : Behaviour
 
     private void PlayTween(bool select, float startPlayPos, Action? finished)
     {
-        SetIcon(select);
         if (curSpinCom == null)
         {
             finished?.Invoke();
@@ -328,14 +318,17 @@ public sealed class NavigateItem : Behaviour
         button.TargetGraphic = hit;
         item.btn_click = button;
 
-        var iconRect = UIWidgets.Rect("Icon", root, new Vector2(120, 90), new Vector2(0, 28));
-        item.icon = UIWidgets.Label(iconRect, 64, UITheme.Palette.TextSecondary);
-
         var anim = UIWidgets.Rect("IconAnimation", root, new Vector2(120, 120), new Vector2(0, 28));
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < IconSkins.Length; i++)
         {
             var holder = UIWidgets.Rect("Anim" + i, anim, new Vector2(120, 120));
-            item.menuItemAnimatorList.Add(holder.SceneObject.AddComponent<MainMenuSkeletonComp>());
+            var graphic = holder.SceneObject.AddComponent<SkeletonGraphic>();
+            graphic.skeletonName = IconSkeleton;
+            graphic.RaycastTarget = false;
+            var comp = holder.SceneObject.AddComponent<MainMenuSkeletonComp>();
+            comp.player = holder.SceneObject.AddComponent<CSkeletonPlayer>();
+            comp.skinName = IconSkins[i];
+            item.menuItemAnimatorList.Add(comp);
         }
 
         var label = UIWidgets.Rect("Label", root, new Vector2(240, 48), new Vector2(0, -52));
@@ -355,7 +348,17 @@ public sealed class MainMenuSkeletonComp : Behaviour
 {
     public CSkeletonPlayer? player;
 
-    public void Init() => player?.InitIfNeed();
+    /// <summary>The skin of the tab this animation draws, set in the template.</summary>
+    public string? skinName;
+
+    public void Init()
+    {
+        if (player == null)
+            return;
+        player.InitIfNeed();
+        if (!string.IsNullOrEmpty(skinName))
+            player.SetSkin(skinName);
+    }
 
     public void Play(string? aniName, float normalizedTime, Action? onFinished)
     {

@@ -53,7 +53,7 @@ public sealed partial class Panel_GameView
         top.Pivot = new Vector2(0.5f, 1);
         top.SizeDelta = new Vector2(0, UIConst.gameview_topPanelHeight);
         var strip = top.SceneObject.AddComponent<Image>();
-        strip.Color = UITheme.Palette.BoardSurround.WithAlpha(0.72f);
+        Orvelle.UI.SkinTint.Add(strip, UITheme.Palette.Surface.WithAlpha(0.86f), UITheme.Palette.BoardSurround.WithAlpha(0.72f));
         window.rect_topPanel = top;
 
         window.btn_back = ToolButton(top, "BackButton", null, "\u2190", left: true, index: 0);
@@ -153,6 +153,7 @@ public sealed partial class Panel_GameView
     {
         var rect = ToolSlot(bar, name, left, index);
         var face = UIWidgets.RoundedImage(rect, ToolButtonSize / 2f, UITheme.Palette.Surface.WithAlpha(0.16f));
+        Orvelle.UI.SkinTint.Add(face, UITheme.Palette.TextPrimary.WithAlpha(0.08f), UITheme.Palette.Surface.WithAlpha(0.16f));
         var button = rect.SceneObject.AddComponent<ScaleButton>();
         button.TargetGraphic = face;
         var content = UIWidgets.Rect("Icon", rect, new Vector2(68, 68));
@@ -160,13 +161,14 @@ public sealed partial class Panel_GameView
         {
             var image = content.SceneObject.AddComponent<Image>();
             image.Sprite = icon;
-            image.Color = UITheme.Palette.Surface;
+            Orvelle.UI.SkinTint.Add(image, UITheme.Palette.TextPrimary, UITheme.Palette.Surface);
             image.RaycastTarget = false;
         }
         else
         {
             content.SizeDelta = new Vector2(ToolButtonSize, ToolButtonSize);
             var label = UIWidgets.Label(content, 64, UITheme.Palette.Surface, bold: true);
+            Orvelle.UI.SkinTint.Add(label, UITheme.Palette.TextPrimary, UITheme.Palette.Surface);
             label.TextValue = glyph ?? "";
         }
         return button;

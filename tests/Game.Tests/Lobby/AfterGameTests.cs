@@ -28,6 +28,7 @@ public sealed class AfterGameTests : RoadWorld
         Click(select.start_Btn!);
         Host.RunUntil(() => !select.IsShown, 5, "the game is loaded");
         PlayToFinish();
+        ContinueFromTheFinish();
         Host.RunUntil(() => Shown<GameMainWindow>() && DataHelper.PicIsFinish(picture) && TotalGameCtrl.Instance.curGame == CGame.None, 5, "the lobby comes back");
     }
 

@@ -79,6 +79,7 @@ public sealed class LevelSelectTests : RoadWorld
         Choose(select, JigsawMapSizeType._36);
         StartAndWaitForTheGame(select);
         PlayToFinish();
+        ContinueFromTheFinish();
         Host.RunUntil(() => Shown<GameMainWindow>() && DataHelper.PicIsFinish(Picture), 5, "the lobby comes back after the finish");
 
         select = Open();

@@ -99,6 +99,47 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         World.StepUntil(() => Cells().Count > 12, "the gallery was not rebuilt on its return");
     }
 
+    private static ROzereRova.Skeletal.Skeleton IconOf(GameMainWindowNavigateType tab) =>
+        Bar.GetNavigateItem(tab)!.curSpinCom!.player!.UIAnimPlayer!.Skeleton!;
+
+    private static Engine.Maths.Color IconColour(GameMainWindowNavigateType tab) => IconOf(tab).Slots.Single(s => s.Data.Name == "icon").Color;
+
+    private static bool IsAccent(Engine.Maths.Color c) => c.g > c.r + 0.3f && c.b > c.r + 0.2f;
+
+    private static bool IsGrey(Engine.Maths.Color c) => MathF.Abs(c.r - c.g) < 0.1f && MathF.Abs(c.g - c.b) < 0.1f;
+
+    [Fact]
+    public void EachTabIconIsItsOwnSkeletonThatAnimatesIntoTheAccentWhenSelectedAndBackToGreyWhenLeft()
+    {
+        var tabs = Enum.GetValues<GameMainWindowNavigateType>();
+        var regions = new HashSet<Engine.Maths.Rect>();
+        foreach (var tab in tabs)
+        {
+            var item = Bar.GetNavigateItem(tab)!;
+            Assert.Same(item.menuItemAnimatorList[(int)tab], item.curSpinCom);
+            Assert.Equal(1, item.menuItemAnimatorList.Count(a => a.SceneObject.ActiveSelf));
+            Assert.Equal(NavigateItem.IconSkins[(int)tab], IconOf(tab).Skin?.Name);
+            Assert.True(item.curSpinCom!.player!.ExistsAni("animation2") && item.curSpinCom.player.ExistsAni("animation"));
+            regions.Add(IconOf(tab).Slots.Single(s => s.Data.Name == "icon").Attachment!.Region);
+            var colour = IconColour(tab);
+            Assert.True(tab == GameMainWindowNavigateType.Gallery ? IsAccent(colour) : IsGrey(colour), tab + " starts as " + colour);
+        }
+        Assert.Equal(tabs.Length, regions.Count);
+
+        Tap(GameMainWindowNavigateType.Daily);
+        Assert.True(Bar.onAnimation, "the two icons animate after a tap");
+        Assert.Equal("animation2", Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.curSpinCom!.player!.CurAniName);
+        Assert.Equal("animation", Bar.GetNavigateItem(GameMainWindowNavigateType.Gallery)!.curSpinCom!.player!.CurAniName);
+        Assert.False(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.hideInAnimation!.ActiveSelf);
+        World.StepUntil(() => !Bar.onAnimation, "the icon animations did not end");
+        Assert.True(IsAccent(IconColour(GameMainWindowNavigateType.Daily)), "daily ends in the accent");
+        Assert.True(IsGrey(IconColour(GameMainWindowNavigateType.Gallery)), "the gallery ends grey");
+        Assert.True(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.hideInAnimation!.ActiveSelf);
+        World.Host.RunFor(0.3f);
+        Assert.Equal(1f, Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.txt_show!.Color.a, 2);
+        Assert.Equal(0f, Bar.GetNavigateItem(GameMainWindowNavigateType.Gallery)!.txt_show!.Color.a, 2);
+    }
+
     [Fact]
     public void TheDailyRedPointHidesWhileTheDailyTabIsSelected()
     {

@@ -40,6 +40,7 @@ public sealed class RoadFlowTests : RoadWorld
         Assert.Same(custom, CGameSettings.customData_gameview);
 
         PlayToFinish();
+        ContinueFromTheFinish();
         Host.RunUntil(() => Shown<GameMainWindow>() && Journal.Contains("finish view exit"), 5, "the lobby comes back after the finish");
         Assert.Contains("view exit Success " + Picture, Journal);
         Assert.True(DataHelper.PicIsFinish(Picture));

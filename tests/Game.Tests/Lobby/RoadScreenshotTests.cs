@@ -115,6 +115,11 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         StepUntil(host, () => !select.IsShown && board.currentState == JigsawBoardCtrl.GameState.Ready && board.AllTiles.All(t => !t.IsInTweening())
                               && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, "the game is entered");
         Assert.False(UIManager.Instance.IsWindowShown<GameMainWindow>());
+        // A new player's first game opens with the one-time guide over the board: read it and tap its button.
+        var guide = Settled<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(host);
+        Click(host, guide.btn_ok!);
+        StepUntil(host, () => !guide.SceneObject.ActiveInHierarchy && board.AllTiles.All(t => !t.IsInTweening()), "the guide closes");
+        host.Run(frames: 5);
         Shoot(host, "lobby_road_game.png");
         for (var moves = 0; board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
@@ -125,7 +130,24 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
             Drag(host, board.WorldPosToScreenPos(tile.Transform.Position), board.WorldPosToScreenPos(tile.CompletedPosition), 5);
             StepUntil(host, () => board.AllTiles.All(t => !t.IsInTweening()) || board.currentState != JigsawBoardCtrl.GameState.Ready, "tiles kept moving");
         }
+        Assert.NotEqual(JigsawBoardCtrl.GameState.Ready, board.currentState);
+        var finish = Settled<Panel_GameFinish>(host);
+        StepUntil(host, () => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, "the finish window's buttons fade in");
+        host.Run(frames: 3);
+        Shoot(host, "lobby_road_finish.png");
+        Click(host, finish.btn_continue!);
         StepUntil(host, () => UIManager.Instance.IsWindowShown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby comes back");
+        var reward = Settled<GameFinishedRewardWindow>(host);
+        StepUntil(host, () => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, "the claim button fades in");
+        Click(host, reward.btn_claim!);
+        StepUntil(host, () =>
+        {
+            var top = UIManager.Instance.GetCurrentTopWindow();
+            if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
+                Click(host, gift.btn_claim!);
+            return top is NavigateWindow && !UIManager.Instance.IsWindowShown<CommonAnimationRewardWindow>()
+                   && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop) && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
+        }, "the gems are claimed and the lobby is on top");
         host.Run(frames: 10);
         Shoot(host, "lobby_road_back_in_lobby.png");
         Assert.True(DataHelper.PicIsFinish(RoadWorld.Picture));

@@ -70,9 +70,9 @@ public abstract class RoadWorld : IDisposable
     protected static bool Shown<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>();
 
     /// <summary>Waits until the window is shown and its enter animation has ended.</summary>
-    protected T WaitSettled<T>() where T : BaseWindow
+    protected T WaitSettled<T>(float seconds = 3) where T : BaseWindow
     {
-        Host.RunUntil(() => Window<T>() is { IsShown: true, IsLock: false }, 3, typeof(T).Name + " settles");
+        Host.RunUntil(() => Window<T>() is { IsShown: true, IsLock: false }, seconds, typeof(T).Name + " settles");
         return Window<T>()!;
     }
 
@@ -105,6 +105,7 @@ public abstract class RoadWorld : IDisposable
     {
         Host.RunUntil(() => TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the game starts");
         Settle();
+        CloseFirstGameGuides();
         for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
             var tile = PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? PickableLooseTile();
@@ -112,6 +113,77 @@ public abstract class RoadWorld : IDisposable
             Host.Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
             Settle();
         }
+        Assert.NotEqual(JigsawBoardCtrl.GameState.Ready, Board.currentState);
+    }
+
+    /// <summary>Waits for the finish window's buttons to fade in and taps Continue, as a player does to go home.</summary>
+    protected void ContinueFromTheFinish()
+    {
+        var finish = WaitSettled<Panel_GameFinish>(8);
+        Host.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");
+        Click(finish.btn_continue!);
+        ClaimTheFinishGems();
+    }
+
+    /// <summary>Back in the lobby the picture's gems wait in their reward window; the player claims them and they fly to the counter.</summary>
+    protected void ClaimTheFinishGems()
+    {
+        // An interstitial may come first; the player watches it to its end and closes it.
+        Host.RunUntil(() =>
+        {
+            if (UIManager.Instance.GetCurrentTopWindow() is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
+                Click(ad.m_closeBtn!);
+            return Window<GameFinishedRewardWindow>() is { IsShown: true, IsLock: false } && UIManager.Instance.GetCurrentTopWindow() is GameFinishedRewardWindow;
+        }, 15, "the finish gems' window settles on top");
+        var reward = WaitSettled<GameFinishedRewardWindow>(8);
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        var gain = reward.args!.propInfos.Single(p => p.itemType == PropType.Gem);
+        Assert.Equal(gems, gain.endNumber);
+        Assert.Equal("+" + (gain.endNumber - gain.startNumber).ToString(System.Globalization.CultureInfo.InvariantCulture), reward.txt_count!.TextValue);
+        Assert.True(DataHelper.GetPropCount_Show(PropType.Gem) < gems, "the counter waits for the gems to land");
+        Host.RunUntil(() => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, 5, "the claim button fades in");
+        Click(reward.btn_claim!);
+        Host.RunUntil(() => !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>(), 10, "the gems fly home");
+        Assert.Equal(gems, DataHelper.GetPropCount_Show(PropType.Gem));
+        AnswerLobbyPopUps();
+    }
+
+    /// <summary>
+    /// After a game the lobby may queue its pop-ups (the day's gift, the rating request, the use-gem bubble); the
+    /// player claims the gift, closes the rating request and lets the bubble go, until the lobby's bar is on top
+    /// with nothing waiting.
+    /// </summary>
+    protected void AnswerLobbyPopUps()
+    {
+        Host.RunUntil(() =>
+        {
+            var top = UIManager.Instance.GetCurrentTopWindow();
+            if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
+                Click(gift.btn_claim!);
+            else if (top is Panel_Comment { IsLock: false } rating)
+                Click(rating.closeBtn!);
+            return top is NavigateWindow && !Shown<CommonAnimationRewardWindow>() && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop)
+                   && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
+        }, 15, "the lobby's pop-ups are answered");
+    }
+
+    /// <summary>
+    /// A new player's first games open with one-time guide sheets that cover the board; the player reads each
+    /// and taps its button before playing.
+    /// </summary>
+    protected void CloseFirstGameGuides()
+    {
+        CloseGuide<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(g => g.btn_ok);
+        CloseGuide<ZodirUzed.Jigsaw.UI.Panel_GuideMultiSelect>(g => g.btn_ok);
+    }
+
+    private void CloseGuide<T>(Func<T, Button?> okButton) where T : BaseWindow
+    {
+        if (!PopManager.Instance.IsExistWindow<T>() && !Shown<T>())
+            return;
+        var guide = WaitSettled<T>();
+        Click(okButton(guide)!);
+        Host.RunUntil(() => !Shown<T>(), 3, typeof(T).Name + " closes");
     }
 
     private void Settle() => Host.RunUntil(() => Board.AllTiles.All(t => !t.IsInTweening()), 3, "tiles still moving");

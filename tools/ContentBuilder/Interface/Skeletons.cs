@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace ContentBuilder.Interface;
 
 /// <summary>
-/// The interface skeletons: the like button's heart, the multi-select guide and the bottom-tab icons. Their
+/// The interface skeletons: the like button's heart, the multi-select guide, the bottom-tab icons and the lobby bar's tabs. Their
 /// colours are the interface theme's (accent teal, secondary grey, hint amber, gem violet, text ink).
 /// </summary>
 public static class Skeletons
@@ -19,6 +19,7 @@ public static class Skeletons
         ("like", Like),
         ("guide_multiselect", MultiSelectGuide),
         ("tab_icons", TabIcons),
+        ("navigate_tabs", NavigateTabs),
     ];
 
     private static Action<SKCanvas, SKRect> Glyph(int codepoint, float fill = 0.9f) =>
@@ -141,6 +142,44 @@ public static class Skeletons
         b.Animation("unselect", 0.25f)
             .Scale("icon", 0f, 1f, "easeOut").Scale("icon", 0.1f, 0.94f, "easeInOut").Scale("icon", 0.25f, 1f)
             .Color("icon", 0f, Accent, "easeIn").Color("icon", 0.2f, Grey);
+        return b;
+    }
+
+    /// <summary>
+    /// The lobby bar's four tab icons, one skin per tab (gallery, daily, category, mine). "animation2" selects: the
+    /// icon dips, springs up past its size with a small hop and turns from grey to the accent while a soft disc
+    /// swells behind it. "animation" lets go: the disc fades, the icon settles back and turns grey.
+    /// </summary>
+    public static SkeletonBuilder NavigateTabs()
+    {
+        string[] skins = ["gallery", "daily", "category", "mine"];
+        int[] glyphs = [0xF2F9, 0xF0F6, 0xF56E, 0xF431];
+        var b = new SkeletonBuilder().Region("disc", 128, 128, Dot);
+        for (var i = 0; i < skins.Length; i++)
+            b.Region(skins[i], 128, 128, Glyph(glyphs[i]));
+        b.Bone("root")
+            .Bone("disc", "root")
+            .Bone("icon", "root")
+            .Bone("txt", "root", 0, -80)
+            .Slot("disc", "disc", "disc", Accent[..6] + "00")
+            .Slot("icon", "icon", "icon", Grey);
+        foreach (var skin in skins)
+        {
+            b.Attach(skin, "disc", "disc", "disc", 104, 104)
+                .Attach(skin, "icon", "icon", skin, 72, 72);
+        }
+        b.Animation("animation2", 0.4f)
+            .Scale("icon", 0f, 1f, "easeIn").Scale("icon", 0.08f, 0.8f, "backOut").Scale("icon", 0.24f, 1.16f, "easeInOut").Scale("icon", 0.4f, 1f)
+            .Move("icon", 0f, 0, 0, "easeOut").Move("icon", 0.16f, 0, 10, "easeIn").Move("icon", 0.32f, 0, 0)
+            .Rotate("icon", 0f, 0f, "easeOut").Rotate("icon", 0.14f, -8f, "easeInOut").Rotate("icon", 0.3f, 4f, "easeOut").Rotate("icon", 0.4f, 0f)
+            .Color("icon", 0f, Grey, "easeOut").Color("icon", 0.16f, Accent)
+            .Scale("disc", 0f, 0.4f, "easeOut").Scale("disc", 0.3f, 1f)
+            .Color("disc", 0f, Accent[..6] + "00", "easeOut").Color("disc", 0.3f, Accent[..6] + "24");
+        b.Animation("animation", 0.25f)
+            .Scale("icon", 0f, 1f, "easeOut").Scale("icon", 0.1f, 0.92f, "easeInOut").Scale("icon", 0.25f, 1f)
+            .Color("icon", 0f, Accent, "easeIn").Color("icon", 0.2f, Grey)
+            .Scale("disc", 0f, 1f, "easeIn").Scale("disc", 0.2f, 0.6f)
+            .Color("disc", 0f, Accent[..6] + "24", "easeIn").Color("disc", 0.2f, Accent[..6] + "00");
         return b;
     }
 }

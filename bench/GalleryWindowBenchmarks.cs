@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Engine.Raylib;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using StandInServer;
+
+namespace Bench;
+
+/// <summary>
+/// The lobby's gallery in the real window against the stand-in server with 1,000 pictures: one run scrolls the
+/// list down page by page while the pages and thumbnails stream in, then back to the top. It prints the worst frame
+/// while scrolling (the goal is no frame over 8 ms) and the managed memory held 2 s after the list is back at its
+/// top. Needs a display (run under xvfb-run).
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class GalleryWindowBenchmarks
+{
+    public const int Pictures = 1000;
+    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" };
+
+    private readonly Dictionary<string, string?> _saved = new();
+    private StandInHost _server = null!;
+    private RaylibHost _host = null!;
+    private string _data = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var assets = BenchContent.FindRepoAssets();
+        var sample = SampleCatalogue.Load(Path.Combine(Path.GetDirectoryName(assets)!, "tools", "StandInServer", "catalogue"));
+        var catalogue = SampleCatalogue.Load(Path.Combine(Path.GetDirectoryName(assets)!, "tools", "StandInServer", "catalogue"));
+        var gallery = sample.Pictures.Where(p => !p.Daily).ToList();
+        catalogue.Pictures.RemoveAll(p => !p.Daily);
+        for (var i = 0; i < Pictures; i++)
+        {
+            var source = gallery[i % gallery.Count];
+            catalogue.Pictures.Add(new CataloguePicture
+            {
+                PicName = source.PicName + "_" + i.ToString(CultureInfo.InvariantCulture),
+                PicClassIds = source.PicClassIds,
+                PicType = source.PicType,
+                PicLevel = source.PicLevel,
+                // The server pages by unlock date: one day each keeps every copy on a page of its own.
+                PicUnlockDate = new DateTime(2026, 12, 20).AddDays(-i).ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+                PicUnlockType = "0",
+                JpicUrl = source.JpicUrl,
+                JpicMd5 = source.JpicMd5,
+                ThumbUrl = source.ThumbUrl,
+                ThumbMd5 = source.ThumbMd5,
+            });
+        }
+        _server = StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue, GalleryPageSize = 20 }).GetAwaiter().GetResult();
+        foreach (var name in Variables)
+            _saved[name] = Environment.GetEnvironmentVariable(name);
+        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", _server.BaseUrl);
+        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", _server.BaseUrl["http://".Length..]);
+        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
+
+        _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-gallery-" + Guid.NewGuid().ToString("N"));
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = assets, Width = 540, Height = 960, RememberSize = false });
+        _host.Context.Time.TargetFrameRate = 0;
+        GameScenes.Register(_host.Context.Scenes);
+        _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView != null
+                        && !List.DataIsLoading() && List.myScrollView!.DataCount > 0, 30, "the lobby shows the gallery");
+    }
+
+    private static GallerySinglePicList List => NewGalleryWindow.m_instance!.singlePicList!;
+
+    private void StepUntil(Func<bool> condition, double seconds, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException(what);
+            _host.Step();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        foreach (var (name, value) in _saved)
+            Environment.SetEnvironmentVariable(name, value);
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Scrolls to the end of the 1,000 pictures a screen at a time and back to the top; prints the worst frame and the memory held after.</summary>
+    [Benchmark]
+    public double ScrollThroughTheGalleryAndBack()
+    {
+        var scroll = List.myScrollView!;
+        var worst = 0.0;
+        var frames = 0;
+        var watch = new Stopwatch();
+        var end = DateTime.UtcNow.AddMinutes(3);
+        var input = _host.Context.Module<Engine.Devices.InputModule>();
+        var wheel = 0f;
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(new Vector2(270, 480));
+            if (wheel != 0f)
+                input.AddWheel(wheel);
+        };
+        // The player's wheel: bursts of notches down with short pauses, each pause long enough to end a wheel gesture (the tail check).
+        for (var burst = 0; !(List.DataIsEnd() && scroll.Content!.AnchoredPosition.Y >= MaxY(scroll) - 1) && DateTime.UtcNow < end; burst++)
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                wheel = i < 8 ? -1f : 0f;
+                watch.Restart();
+                _host.Step();
+                watch.Stop();
+                frames++;
+                worst = Math.Max(worst, watch.Elapsed.TotalMilliseconds);
+            }
+        }
+        wheel = 0f;
+        var rows = scroll.DataCount;
+        scroll.SetContentPosition(Vector2.Zero, isClamp: true);
+        var settle = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < settle)
+            _host.Step();
+        var held = GC.GetTotalMemory(forceFullCollection: true);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: {0} rows after {1} scrolling frames, worst frame {2:F2} ms (goal 8 ms), {3:F1} MiB managed memory held 2 s after the return to the top",
+            rows, frames, worst, held / 1048576.0));
+        return worst;
+    }
+
+    private static float MaxY(GalleryScrollView scroll) => Math.Max(0f, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height);
+}
