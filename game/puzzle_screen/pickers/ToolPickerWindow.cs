@@ -76,6 +76,7 @@ public abstract class ToolPickerWindow : BaseWindow, IWindowAnimation
 
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {
+        SetCatchesTaps(true);
         if (cg == null || rect_matchRoot == null)
         {
             onComplete();
@@ -91,6 +92,8 @@ public abstract class ToolPickerWindow : BaseWindow, IWindowAnimation
 
     public void ExitAnimation(UIWindowContextData? hideData, Action onComplete)
     {
+        // A closing card lets taps through at once: the toolbar under its fade answers the next press.
+        SetCatchesTaps(false);
         if (cg == null)
         {
             onComplete();
@@ -98,5 +101,13 @@ public abstract class ToolPickerWindow : BaseWindow, IWindowAnimation
         }
         Tweens.KillTarget(this, complete: true);
         cg.FadeTo(0f, 0.15f).SetEase(UITheme.Motion.EaseOut).SetTarget(this).OnKill(onComplete);
+    }
+
+    private void SetCatchesTaps(bool on)
+    {
+        if (btn_bg?.TargetGraphic is { } catcher)
+            catcher.RaycastTarget = on;
+        if (cg != null)
+            cg.BlocksRaycasts = on;
     }
 }

@@ -85,4 +85,20 @@ public sealed class GameViewToolsTests : IDisposable
         Assert.Equal(2, JigsawBgCtrl.Instance.GetCurBgIndex());
         Assert.Equal(2, GamePrefs.GetInt(JigsawBgCtrl.BgSelectIndexKey, -1));
     }
+
+    [Fact]
+    public void AToolbarPressRightAfterThePickerStartsClosingIsNotSwallowedByItsFade()
+    {
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        Press(_w.View.btn_bgSelect!);
+        _w.Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_BgSelect>() && !UIManager.Instance.GetWindow<Panel_BgSelect>(false, false)!.IsLock, 3, "the background picker did not open");
+
+        _w.Host.Press(Engine.Devices.Key.Escape);
+        _w.Host.Step();
+        Assert.True(UIManager.Instance.GetWindow<Panel_BgSelect>(false, false)!.SceneObject.ActiveInHierarchy, "the picker is still fading out");
+        var tip = _w.View.tipViewCtrl!;
+        Press(tip.btn_change!);
+        _w.Host.RunFor(0.6f);
+        Assert.True(tip.IsShowing, "the press during the picker's fade reached the picture button");
+    }
 }
