@@ -11,7 +11,7 @@ public enum DailyDataType
 }
 
 /// <summary>One entry of the daily grid: the big first picture, a picture cell, or a month header.</summary>
-public sealed class DailyData
+public sealed class DailyData : IPictureCellData
 {
     public Vector2 itemSize;
     public DailyDataType m_currentType;
@@ -43,4 +43,9 @@ public sealed class DailyData
     public string? GetPicName() => picData?.GetPicNameID();
 
     public PicViewType GetPicViewType() => forShowEventData?.picViewType ?? PicViewType.Gallery;
+
+    IPicData? IPictureCellData.CellPicture => picData;
+    Vector2 IPictureCellData.CellSize => itemSize;
+    ForShowEventData? IPictureCellData.CellShowEventData => forShowEventData;
+    Action<IPicData, int>? IPictureCellData.CellClickHandle => itemClickHandle;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Devices;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
@@ -32,90 +31,10 @@ public class DailyPicDateComp : BaseUIComponent
 }
 
 /// <summary>The common part of the daily picture items: the thumbnail, its tags, a tap that plays it once loaded.</summary>
-public abstract class DailyPictureItem : ScrollViewItem
+public abstract class DailyPictureItem : PictureCellItem<DailyData, Button>
 {
-    public RectTransform? scaleRoot;
-    public Button? totalBtn;
-    public BasePictureComp? pictureComp;
-    public GalleryPicTagComp? picTagComp;
-    public StatisticsImageShowChecker_New? showChecker;
-    public DailyData? itemData;
-
-    /// <summary>The size the item's root is drawn at; the entry's size scales it.</summary>
-    public Vector2 designSize;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        picTagComp?.Init();
-        totalBtn?.OnClick.AddListener(OnClick);
-        pictureComp?.SetFinishLoadTextureHandle(ok => showChecker?.OnPicLoadFinish(ok));
-    }
-
-    protected override void OnRefreshData(int index, object? data)
-    {
-        base.OnRefreshData(index, data);
-        itemData = data as DailyData;
-        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0)
-            scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / designSize.X, itemData.itemSize.Y / designSize.Y, 1);
-        if (showChecker != null)
-        {
-            if (itemData?.picData != null)
-            {
-                showChecker.SetPicName(itemData.picData);
-                if (itemData.forShowEventData is { } show)
-                    showChecker.SetWindowType(show.picViewType, show.typeClass);
-            }
-            else
-            {
-                showChecker.ResetData();
-            }
-        }
-        RefreshView();
-    }
-
-    protected override void OnRefresh()
-    {
-        base.OnRefresh();
-        RefreshView();
-    }
-
-    protected virtual void RefreshView()
-    {
-        var picture = itemData?.picData;
-        if (picture == null)
-        {
-            scaleRoot?.SceneObject.SetActive(false);
-            pictureComp?.ReleaseTexture(true);
-            return;
-        }
-        scaleRoot?.SceneObject.SetActive(true);
-        var mine = DataHelper.GetMyPic(picture.GetPicNameID());
-        pictureComp?.LoadPicture(picture.GetPicNameID(), mine?.isFinished ?? false);
-        picTagComp?.SetLeftTopTag(picture, mine, itemData!.GetPicViewType(), GalleryMixinType.normalPic);
-        picTagComp?.SetRightDownTag(picture, mine);
-    }
-
-    protected override void OnRecycle()
-    {
-        base.OnRecycle();
-        itemData = null;
-        showChecker?.ResetData();
-        pictureComp?.ReleaseTexture(false);
-    }
-
-    private void OnClick()
-    {
-        if (Input.TouchCount > 1 || itemData?.picData == null || !DataHelper.CheckAndSetClickGolalCD())
-            return;
-        if (pictureComp != null && pictureComp.TextureIsReady())
-        {
-            itemData.itemClickHandle?.Invoke(itemData.picData, dataIndex);
-            return;
-        }
-        if (!Panel_CommonTipView.CheckToShowNoNetWorkTip())
-            Panel_CommonTipView.CheckToShowView(DataHelper.GetLocalizationText("Picture will be ready soon"), null);
-    }
+    /// <summary>A daily entry without a picture (a month header's data) draws nothing.</summary>
+    protected override bool HasContent => itemData?.picData != null;
 }
 
 /// <summary>The first daily picture, shown large with its month and day and the daily red point.</summary>

@@ -53,56 +53,21 @@ public static class DailyTemplates
         return window;
     }
 
-    /// <summary>The shared picture card: scaled root, rounded thumbnail over a sunken placeholder with a spinner, tags.</summary>
-    private static RectTransform PictureCard(DailyPictureItem item, Vector2 size)
-    {
-        item.designSize = size;
-        var root = UIWidgets.Rect("ScaleRoot", item.rectTransform, size);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        root.Pivot = new Vector2(0, 1);
-        root.AnchoredPosition = Vector2.Zero;
-        item.scaleRoot = root;
-        var card = UIWidgets.Fill("Card", root);
-        UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
-        UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
-        var button = card.SceneObject.AddComponent<ScaleButton>();
-        button.tran_scale = root;
-        item.totalBtn = button;
-
-        var pictureRect = UIWidgets.Fill("Picture", card);
-        var raw = pictureRect.SceneObject.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / MathF.Min(size.X, size.Y);
-        var loading = UIWidgets.Fill("Loading", card);
-        UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
-        var ring = UIWidgets.Rect("Spinner", loading, new Vector2(72, 72)).SceneObject.AddComponent<Image>();
-        ring.Sprite = UIShapes.SpinnerRing();
-        ring.Color = UITheme.Palette.Divider;
-        ring.RaycastTarget = false;
-        ring.SceneObject.AddComponent<SpinnerTurn>();
-
-        var top = UIWidgets.Fill("TopPanel", card);
-        var tags = top.SceneObject.AddComponent<GalleryPicTagComp>();
-        var done = FeatureTemplates.Pill(top, "Complete", UITheme.Palette.Accent, "icon_check", null, Vector2.Zero, left: false);
-        BottomRight(done);
-        tags.completeObj = done.SceneObject;
-        var progress = FeatureTemplates.Pill(top, "Progress", UITheme.Palette.ToastSurface, null, "0%", Vector2.Zero, left: false);
-        BottomRight(progress);
-        tags.progressObj = progress.SceneObject;
-        tags.progressTxt = progress.GetComponentInChildren<Text>();
-        var video = FeatureTemplates.Pill(top, "Video", UITheme.Palette.Gem, "icon_play", null, Vector2.Zero, left: false);
-        BottomRight(video);
-        tags.videoObj = video.SceneObject;
-
-        var picture = card.SceneObject.AddComponent<BasePictureComp>();
-        picture.rawImage = raw;
-        picture.loadingObj = loading.SceneObject;
-        picture.topPanel = top.SceneObject;
-        item.pictureComp = picture;
-        item.picTagComp = tags;
-        item.showChecker = card.SceneObject.AddComponent<StatisticsImageShowChecker_New>();
-        return top;
-    }
+    /// <summary>The daily picture card: the shared picture cell with the complete, progress and video pills.</summary>
+    private static RectTransform PictureCard(DailyPictureItem item, Vector2 size) =>
+        PictureCellTemplate.Build<ScaleButton, DailyData, Button>(item, size, (_, top, tags) =>
+        {
+            var done = FeatureTemplates.Pill(top, "Complete", UITheme.Palette.Accent, "icon_check", null, Vector2.Zero, left: false);
+            BottomRight(done);
+            tags.completeObj = done.SceneObject;
+            var progress = FeatureTemplates.Pill(top, "Progress", UITheme.Palette.ToastSurface, null, "0%", Vector2.Zero, left: false);
+            BottomRight(progress);
+            tags.progressObj = progress.SceneObject;
+            tags.progressTxt = progress.GetComponentInChildren<Text>();
+            var video = FeatureTemplates.Pill(top, "Video", UITheme.Palette.Gem, "icon_play", null, Vector2.Zero, left: false);
+            BottomRight(video);
+            tags.videoObj = video.SceneObject;
+        });
 
     private static void BottomRight(RectTransform pill)
     {

@@ -36,7 +36,7 @@ public enum GalleryMixinItemType
 }
 
 /// <summary>The data of one picture cell; a placeholder cell has no picture.</summary>
-public sealed class GalleryListItemData
+public sealed class GalleryListItemData : IPictureCellData
 {
     public IPicData? picData;
     public Action<IPicData, int>? itemClickHandle;
@@ -71,6 +71,11 @@ public sealed class GalleryListItemData
     public bool IsLevel(string? id) => picData != null && string.Equals(picData.GetPicNameID(), id, StringComparison.Ordinal);
 
     public bool IsBuiltIn() => picData?.GetIsLocal() ?? false;
+
+    IPicData? IPictureCellData.CellPicture => picData;
+    Vector2 IPictureCellData.CellSize => itemSize;
+    ForShowEventData? IPictureCellData.CellShowEventData => forShowEventData;
+    Action<IPicData, int>? IPictureCellData.CellClickHandle => itemClickHandle;
 }
 
 /// <summary>The data of one theme card of the gallery.</summary>

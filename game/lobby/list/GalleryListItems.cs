@@ -11,90 +11,14 @@ namespace Orvelle.UI;
 /// that goes on only once the thumbnail is shown. Recycling drops the data and the texture, so a reused cell
 /// never shows the previous picture.
 /// </summary>
-public sealed class GalleryMainListItem : ScrollViewItem
+public sealed class GalleryMainListItem : PictureCellItem<GalleryListItemData, Button>
 {
-    public RectTransform? scaleRoot;
-    public Button? totalBtn;
-    public BasePictureComp? pictureComp;
-    public GalleryPicTagComp? picTagComp;
-    public StatisticsImageShowChecker_New? showChecker;
-    public GalleryListItemData? itemData;
-
-    /// <summary>The design size of <see cref="scaleRoot"/>, which is scaled to the data's cell size.</summary>
-    public Vector2 designSize = ListSizeHelper.orgin_normal_item_Size;
-
-    protected override void OnCreate()
+    public GalleryMainListItem()
     {
-        base.OnCreate();
-        picTagComp?.Init();
-        totalBtn?.OnClick.AddListener(OnClick);
-        pictureComp?.SetFinishLoadTextureHandle(ok => showChecker?.OnPicLoadFinish(ok));
+        designSize = ListSizeHelper.orgin_normal_item_Size;
     }
 
-    protected override void OnRefreshData(int index, object? data)
-    {
-        base.OnRefreshData(index, data);
-        itemData = data as GalleryListItemData;
-        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0)
-            scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / designSize.X, itemData.itemSize.Y / designSize.Y, 1);
-        if (showChecker != null)
-        {
-            if (itemData?.picData != null)
-            {
-                showChecker.SetPicName(itemData.picData);
-                if (itemData.forShowEventData is { } show)
-                    showChecker.SetWindowType(show.picViewType, show.typeClass);
-            }
-            else
-            {
-                showChecker.ResetData();
-            }
-        }
-        RefreshView();
-    }
-
-    protected override void OnRefresh()
-    {
-        base.OnRefresh();
-        RefreshView();
-    }
-
-    private void RefreshView()
-    {
-        var picture = itemData?.picData;
-        if (itemData == null)
-        {
-            scaleRoot?.SceneObject.SetActive(false);
-            pictureComp?.ReleaseTexture(true);
-            return;
-        }
-        scaleRoot?.SceneObject.SetActive(true);
-        var mine = DataHelper.GetMyPic(picture?.GetPicNameID());
-        pictureComp?.LoadPicture(picture?.GetPicNameID(), mine?.isFinished ?? false);
-        picTagComp?.SetLeftTopTag(picture, mine, itemData.GetPicViewType(), itemData.mixinType);
-        picTagComp?.SetRightDownTag(picture, mine);
-    }
-
-    protected override void OnRecycle()
-    {
-        base.OnRecycle();
-        itemData = null;
-        showChecker?.ResetData();
-        pictureComp?.ReleaseTexture(false);
-    }
-
-    private void OnClick()
-    {
-        if (Engine.Devices.Input.TouchCount > 1 || itemData?.picData == null || !DataHelper.CheckAndSetClickGolalCD())
-            return;
-        if (pictureComp != null && pictureComp.TextureIsReady())
-        {
-            itemData.itemClickHandle?.Invoke(itemData.picData, dataIndex);
-            return;
-        }
-        if (!Panel_CommonTipView.CheckToShowNoNetWorkTip())
-            Panel_CommonTipView.CheckToShowView(DataHelper.GetLocalizationText("Picture will be ready soon"), null);
-    }
+    protected override GalleryMixinType TagMixinType(GalleryListItemData data) => data.mixinType;
 }
 
 /// <summary>A theme card of the gallery: cover, title, picture count and the new, lock and discount badges.</summary>

@@ -46,51 +46,18 @@ public static class GalleryListTemplates
         return root;
     }
 
-    private static void PictureCell(GalleryMainListItem item)
-    {
-        var root = TopLeftRoot(item.rectTransform, CellDesign);
-        item.scaleRoot = root;
-        item.designSize = CellDesign;
-        var card = UIWidgets.Fill("Card", root);
-        UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
-        UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
-        var button = card.SceneObject.AddComponent<ScaleButton>();
-        button.tran_scale = root;
-        item.totalBtn = button;
-
-        var pictureRect = UIWidgets.Fill("Picture", card);
-        var raw = pictureRect.SceneObject.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / CellDesign.X;
-
-        var loading = UIWidgets.Fill("Loading", card);
-        UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
-        var spinner = UIWidgets.Rect("Spinner", loading, new Vector2(72, 72));
-        var ring = spinner.SceneObject.AddComponent<Image>();
-        ring.Sprite = UIShapes.SpinnerRing();
-        ring.Color = UITheme.Palette.Divider;
-        ring.RaycastTarget = false;
-        spinner.SceneObject.AddComponent<SpinnerTurn>();
-
-        var top = UIWidgets.Fill("TopPanel", card);
-        var tags = top.SceneObject.AddComponent<GalleryPicTagComp>();
-        tags.newObj = Badge(top, "New", "NEW", UITheme.Palette.Accent, new Vector2(0, 1), new Vector2(18, -18), 96).SceneObject;
-        tags.hotObj = Badge(top, "Hot", "HOT", UITheme.Palette.Error, new Vector2(0, 1), new Vector2(18, -18), 96).SceneObject;
-        var done = Badge(top, "Complete", "\u2713", UITheme.Palette.Accent, new Vector2(1, 0), new Vector2(-18, 18), 64);
-        tags.completeObj = done.SceneObject;
-        var progress = Badge(top, "Progress", "0%", UITheme.Palette.ToastSurface, new Vector2(1, 0), new Vector2(-18, 18), 112);
-        tags.progressObj = progress.SceneObject;
-        tags.progressTxt = progress.GetComponentInChildren<Text>();
-        tags.videoObj = Badge(top, "Video", "\u25B6", UITheme.Palette.Gem, new Vector2(1, 0), new Vector2(-18, 18), 64).SceneObject;
-
-        var picture = card.SceneObject.AddComponent<BasePictureComp>();
-        picture.rawImage = raw;
-        picture.loadingObj = loading.SceneObject;
-        picture.topPanel = top.SceneObject;
-        item.pictureComp = picture;
-        item.picTagComp = tags;
-        item.showChecker = card.SceneObject.AddComponent<Orvelle.UI.StatisticsImageShowChecker_New>();
-    }
+    private static void PictureCell(GalleryMainListItem item) =>
+        PictureCellTemplate.Build<ScaleButton, GalleryListItemData, Button>(item, CellDesign, (_, top, tags) =>
+        {
+            tags.newObj = Badge(top, "New", "NEW", UITheme.Palette.Accent, new Vector2(0, 1), new Vector2(18, -18), 96).SceneObject;
+            tags.hotObj = Badge(top, "Hot", "HOT", UITheme.Palette.Error, new Vector2(0, 1), new Vector2(18, -18), 96).SceneObject;
+            var done = Badge(top, "Complete", "\u2713", UITheme.Palette.Accent, new Vector2(1, 0), new Vector2(-18, 18), 64);
+            tags.completeObj = done.SceneObject;
+            var progress = Badge(top, "Progress", "0%", UITheme.Palette.ToastSurface, new Vector2(1, 0), new Vector2(-18, 18), 112);
+            tags.progressObj = progress.SceneObject;
+            tags.progressTxt = progress.GetComponentInChildren<Text>();
+            tags.videoObj = Badge(top, "Video", "\u25B6", UITheme.Palette.Gem, new Vector2(1, 0), new Vector2(-18, 18), 64).SceneObject;
+        });
 
     /// <summary>A small rounded badge with a white bold label, pinned at a corner of <paramref name="parent"/>.</summary>
     private static RectTransform Badge(RectTransform parent, string name, string text, Color color, Vector2 corner, Vector2 offset, float width)

@@ -113,57 +113,22 @@ public static class MyWorksTemplates
         EmptyTip(ListBuilder.AddTemplate<NewPaintedNoDataTipComp>(list, NewPaintedNoDataTipComp.TemplateName, new Vector2(990, 1200)));
     }
 
-    private static void PictureCell(MyPaintListItem item)
-    {
-        var root = UIWidgets.Rect("ScaleRoot", item.rectTransform, CellDesign);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        root.Pivot = new Vector2(0, 1);
-        item.scaleRoot = root;
-        item.designSize = CellDesign;
-        var card = UIWidgets.Fill("Card", root);
-        UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
-        UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
-        var button = card.SceneObject.AddComponent<LongPressScaleButton>();
-        button.tran_scale = root;
-        item.totalBtn = button;
+    private static void PictureCell(MyPaintListItem item) =>
+        PictureCellTemplate.Build<LongPressScaleButton, GalleryListItemData, LongPressScaleButton>(item, CellDesign, (card, top, tags) =>
+        {
+            tags.completeObj = CornerBadge(top, "Complete", "\u2713", UITheme.Palette.Accent, 64).SceneObject;
+            var progress = CornerBadge(top, "Progress", "0%", UITheme.Palette.ToastSurface, 112);
+            tags.progressObj = progress.SceneObject;
+            tags.progressTxt = progress.GetComponentInChildren<Text>();
 
-        var pictureRect = UIWidgets.Fill("Picture", card);
-        var raw = pictureRect.SceneObject.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / CellDesign.X;
-
-        var loading = UIWidgets.Fill("Loading", card);
-        UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
-        var spinner = UIWidgets.Rect("Spinner", loading, new Vector2(72, 72));
-        var ring = spinner.SceneObject.AddComponent<Image>();
-        ring.Sprite = UIShapes.SpinnerRing();
-        ring.Color = UITheme.Palette.Divider;
-        ring.RaycastTarget = false;
-        spinner.SceneObject.AddComponent<SpinnerTurn>();
-
-        var top = UIWidgets.Fill("TopPanel", card);
-        var tags = top.SceneObject.AddComponent<GalleryPicTagComp>();
-        tags.completeObj = CornerBadge(top, "Complete", "\u2713", UITheme.Palette.Accent, 64).SceneObject;
-        var progress = CornerBadge(top, "Progress", "0%", UITheme.Palette.ToastSurface, 112);
-        tags.progressObj = progress.SceneObject;
-        tags.progressTxt = progress.GetComponentInChildren<Text>();
-
-        var mark = UIWidgets.Fill("DeleteTag", card);
-        UIWidgets.RoundedImage(mark, UITheme.Radius.Card, UITheme.Palette.Scrim.WithAlpha(0.45f)).RaycastTarget = false;
-        var bin = UIWidgets.Rect("Mark", mark, new Vector2(120, 120));
-        UIWidgets.RoundedImage(bin, 60, UITheme.Palette.Error).RaycastTarget = false;
-        UIWidgets.Label(UIWidgets.Fill("Label", bin), 60, UITheme.Palette.TextOnAccent, bold: true).TextValue = "\u2715";
-        mark.SceneObject.SetActive(false);
-        item.deleteTag = mark.SceneObject;
-
-        var picture = card.SceneObject.AddComponent<BasePictureComp>();
-        picture.rawImage = raw;
-        picture.loadingObj = loading.SceneObject;
-        picture.topPanel = top.SceneObject;
-        item.pictureComp = picture;
-        item.picTagComp = tags;
-        item.showChecker = card.SceneObject.AddComponent<StatisticsImageShowChecker_New>();
-    }
+            var mark = UIWidgets.Fill("DeleteTag", card);
+            UIWidgets.RoundedImage(mark, UITheme.Radius.Card, UITheme.Palette.Scrim.WithAlpha(0.45f)).RaycastTarget = false;
+            var bin = UIWidgets.Rect("Mark", mark, new Vector2(120, 120));
+            UIWidgets.RoundedImage(bin, 60, UITheme.Palette.Error).RaycastTarget = false;
+            UIWidgets.Label(UIWidgets.Fill("Label", bin), 60, UITheme.Palette.TextOnAccent, bold: true).TextValue = "\u2715";
+            mark.SceneObject.SetActive(false);
+            item.deleteTag = mark.SceneObject;
+        });
 
     /// <summary>A badge at the cell's bottom-right corner with a white bold label.</summary>
     private static RectTransform CornerBadge(RectTransform parent, string name, string text, Color color, float width)

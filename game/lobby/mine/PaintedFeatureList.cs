@@ -5,16 +5,9 @@ using ROzereRova;
 namespace Orvelle.UI;
 
 /// <summary>The favourites page of the my-works tab: the liked themes, newest like first, or the page's tip when there are none.</summary>
-public sealed class PaintedFeatureList : ScrollViewItem
+public sealed class PaintedFeatureList : PaintedPage<ScrollView>
 {
     public const string TemplateName = "PaintedFeatureList";
-    private const float ScrollToTopTime = 0.2f;
-
-    public ScrollView? myScrollView;
-    public Vector2 itemSize;
-    public ListAdaptType listAdapt = ListAdaptType.normal;
-
-    private bool _subscribed;
 
     protected override void OnCreate()
     {
@@ -27,30 +20,8 @@ public sealed class PaintedFeatureList : ScrollViewItem
         PaintedListLayout.ApplyPaddings(myScrollView, listAdapt);
     }
 
-    protected override void OnActivate()
+    protected override void ListenToEvents(bool on)
     {
-        base.OnActivate();
-        Subscribe(true);
-    }
-
-    protected override void OnRecycle()
-    {
-        base.OnRecycle();
-        Subscribe(false);
-        ClearList();
-    }
-
-    protected override void OnRelease()
-    {
-        Subscribe(false);
-        base.OnRelease();
-    }
-
-    private void Subscribe(bool on)
-    {
-        if (on == _subscribed)
-            return;
-        _subscribed = on;
         if (on)
         {
             GameResponse.Data.onDeletePicture += OnDeletePicture;
@@ -71,13 +42,7 @@ public sealed class PaintedFeatureList : ScrollViewItem
         RefreshSubList();
     }
 
-    protected override void OnRefresh()
-    {
-        base.OnRefresh();
-        RefreshSubList();
-    }
-
-    public void RefreshSubList()
+    public override void RefreshSubList()
     {
         if (myScrollView == null)
             return;
@@ -118,15 +83,6 @@ public sealed class PaintedFeatureList : ScrollViewItem
     {
         if (IsActive)
             myScrollView?.RefreshItem();
-    }
-
-    public void ClearList() => myScrollView?.ClearImmediately();
-
-    public void ScrollToTop(Action? onFinish)
-    {
-        if (!isMain || myScrollView == null)
-            return;
-        PaintedListLayout.ScrollToTop(myScrollView, ScrollToTopTime, onFinish);
     }
 
     private static void OnItemClick(NetFeatureConfig config)

@@ -9,20 +9,15 @@ namespace Orvelle.UI;
 /// the page's tip when there are none. The page remembers where it was scrolled to until the app quits, and
 /// while a picture is chosen for deletion it takes no touches.
 /// </summary>
-public sealed class PaintedSinglePicList : ScrollViewItem
+public sealed class PaintedSinglePicList : PaintedPage<GridView>
 {
     public const string TemplateName = "PaintedSinglePicList";
-    private const float ScrollToTopTime = 0.2f;
 
     /// <summary>Where each picture page was left, for the app's lifetime; never saved.</summary>
     public static readonly Dictionary<NewPaintedWindow.PaintTagType, LastScrollViewPosData> listLastPos;
 
-    public GridView? myScrollView;
     public NewPaintedWindow.PaintTagType? tagType;
-    public Vector2 itemSize;
-    public ListAdaptType listAdapt;
 
-    private bool _subscribed;
     private readonly ForShowEventData _showData = new(PicViewType.MyPaint, null);
 
     static PaintedSinglePicList()
@@ -44,30 +39,8 @@ public sealed class PaintedSinglePicList : ScrollViewItem
         myScrollView.straightCount = listAdapt == ListAdaptType.pad ? 3 : 2;
     }
 
-    protected override void OnActivate()
+    protected override void ListenToEvents(bool on)
     {
-        base.OnActivate();
-        Subscribe(true);
-    }
-
-    protected override void OnRecycle()
-    {
-        base.OnRecycle();
-        Subscribe(false);
-        ClearList();
-    }
-
-    protected override void OnRelease()
-    {
-        Subscribe(false);
-        base.OnRelease();
-    }
-
-    private void Subscribe(bool on)
-    {
-        if (on == _subscribed)
-            return;
-        _subscribed = on;
         if (on)
         {
             GameResponse.Data.onDeletePicture += OnDeletePicture;
@@ -87,14 +60,8 @@ public sealed class PaintedSinglePicList : ScrollViewItem
         RefreshSubList();
     }
 
-    protected override void OnRefresh()
-    {
-        base.OnRefresh();
-        RefreshSubList();
-    }
-
     /// <summary>Rebuilds the page from the player's works, restoring the remembered position within the new content.</summary>
-    public void RefreshSubList()
+    public override void RefreshSubList()
     {
         if (myScrollView?.Content is not { } content)
             return;
@@ -162,15 +129,6 @@ public sealed class PaintedSinglePicList : ScrollViewItem
     {
         if (myScrollView != null)
             myScrollView.AllowPlayerTouch = string.IsNullOrEmpty(args.select_picName);
-    }
-
-    public void ClearList() => myScrollView?.ClearImmediately();
-
-    public void ScrollToTop(Action? onFinish)
-    {
-        if (!isMain || myScrollView == null)
-            return;
-        PaintedListLayout.ScrollToTop(myScrollView, ScrollToTopTime, onFinish);
     }
 
     public MyPaintListItem? FindShownListItem(string? picName)

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+/// <summary>What a picture cell reads from its entry: the picture, the cell size, where it is shown and the tap handler.</summary>
+public interface IPictureCellData
+{
+    IPicData? CellPicture { get; }
+    Vector2 CellSize { get; }
+    ForShowEventData? CellShowEventData { get; }
+    Action<IPicData, int>? CellClickHandle { get; }
+    PicViewType GetPicViewType();
+}
+
+/// <summary>
+/// A picture cell of a list: the thumbnail with its loading indicator, the badges over it, the exposure checker,
+/// and a tap that goes on only once the thumbnail is shown. Recycling drops the data and the texture, so a reused
+/// cell never shows the previous picture.
+/// </summary>
+public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
+    where TData : class, IPictureCellData
+    where TButton : Button
+{
+    public RectTransform? scaleRoot;
+    public TButton? totalBtn;
+    public BasePictureComp? pictureComp;
+    public GalleryPicTagComp? picTagComp;
+    public StatisticsImageShowChecker_New? showChecker;
+    public TData? itemData;
+
+    /// <summary>The design size of <see cref="scaleRoot"/>, which is scaled to the data's cell size.</summary>
+    public Vector2 designSize;
+
+    /// <summary>Whether an empty cell shows the loading placeholder once its texture is dropped.</summary>
+    protected virtual bool ShowLoadingWhenEmpty => true;
+
+    /// <summary>Whether the cell has something to draw; an empty cell hides its root.</summary>
+    protected virtual bool HasContent => itemData != null;
+
+    /// <summary>The kind of entry the top-left badge is chosen for.</summary>
+    protected virtual GalleryMixinType TagMixinType(TData data) => GalleryMixinType.normalPic;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        picTagComp?.Init();
+        totalBtn?.OnClick.AddListener(OnPictureClick);
+        pictureComp?.SetFinishLoadTextureHandle(ok => showChecker?.OnPicLoadFinish(ok));
+    }
+
+    protected override void OnRefreshData(int index, object? data)
+    {
+        base.OnRefreshData(index, data);
+        itemData = data as TData;
+        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0)
+        {
+            var size = itemData.CellSize;
+            scaleRoot.LocalScale = new Vector3(size.X / designSize.X, size.Y / designSize.Y, 1);
+        }
+        if (showChecker != null)
+        {
+            if (itemData?.CellPicture is { } shown)
+            {
+                showChecker.SetPicName(shown);
+                if (itemData.CellShowEventData is { } show)
+                    showChecker.SetWindowType(show.picViewType, show.typeClass);
+            }
+            else
+            {
+                showChecker.ResetData();
+            }
+        }
+        RefreshView();
+    }
+
+    protected override void OnRefresh()
+    {
+        base.OnRefresh();
+        RefreshView();
+    }
+
+    protected virtual void RefreshView()
+    {
+        if (!HasContent || itemData == null)
+        {
+            scaleRoot?.SceneObject.SetActive(false);
+            pictureComp?.ReleaseTexture(ShowLoadingWhenEmpty);
+            return;
+        }
+        var picture = itemData.CellPicture;
+        scaleRoot?.SceneObject.SetActive(true);
+        var mine = DataHelper.GetMyPic(picture?.GetPicNameID());
+        pictureComp?.LoadPicture(picture?.GetPicNameID(), mine?.isFinished ?? false);
+        picTagComp?.SetLeftTopTag(picture, mine, itemData.GetPicViewType(), TagMixinType(itemData));
+        picTagComp?.SetRightDownTag(picture, mine);
+    }
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        itemData = null;
+        showChecker?.ResetData();
+        pictureComp?.ReleaseTexture(false);
+    }
+
+    /// <summary>More than one finger down: a pinch or a second hand, not a tap. A right click alone is one pointer.</summary>
+    protected static bool SeveralTouches() => Engine.Devices.Input.TouchCount > 1;
+
+    /// <summary>Opens the picture once its thumbnail shows; before that, says it will be ready soon (or that the network is down).</summary>
+    protected void OnPictureClick()
+    {
+        if (SeveralTouches() || itemData?.CellPicture is not { } picture || !DataHelper.CheckAndSetClickGolalCD())
+            return;
+        if (pictureComp != null && pictureComp.TextureIsReady())
+        {
+            itemData.CellClickHandle?.Invoke(picture, dataIndex);
+            return;
+        }
+        if (!Panel_CommonTipView.CheckToShowNoNetWorkTip())
+            Panel_CommonTipView.CheckToShowView(DataHelper.GetLocalizationText("Picture will be ready soon"), null);
+    }
+}
