@@ -48,6 +48,12 @@ public static partial class DataHelper
         return picture ?? GetBuiltinPicData(picNameID);
     }
 
+    /// <summary>The unlock data the lobby passes along with a tapped or shown picture: free, or still behind an ad.</summary>
+    public static PictureUnlockData GetPicUnlockInfo(IPicData? picture) => new()
+    {
+        unlockType = GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
+    };
+
     /// <summary>Whether the picture may be played: anything but a video picture neither unlocked nor started counts.</summary>
     public static bool GetPicUnlokData(IPicData? picture, bool ignoreVip)
     {

@@ -16,6 +16,9 @@ public partial class SDKManager
     /// <summary>The native side is about to lose focus.</summary>
     public static Action? OnApplicationPauseCallFromAndroid;
 
+    /// <summary>The app is about to end: raised by the facade's object at the engine's quit notice, before it stores its texts.</summary>
+    public static Action? onApplicationWillQuit;
+
     /// <summary>The app came back to the front; the count of such returns.</summary>
     public static Action<int>? OnAppReturnFront;
 
@@ -34,6 +37,7 @@ public partial class SDKManager
         OnCampaignReceive = null;
         OnApplicationPauseCallFromAndroid = null;
         OnAppReturnFront = null;
+        onApplicationWillQuit = null;
     }
 
     public Action<bool>? CreateVideoResultCallback;

@@ -87,11 +87,9 @@ public partial class SDKManager : Behaviour
     /// <summary>Hands this frame's due native answers to their handlers.</summary>
     protected override void Update() => _messages.DeliverDue(this);
 
-    protected override void OnApplicationPause(bool paused) => NativeStubs.RaiseApplicationPause(paused);
-
     protected override void OnApplicationQuit()
     {
-        NativeStubs.RaiseApplicationWillQuit();
+        onApplicationWillQuit?.Invoke();
         SaveStringStore();
     }
 

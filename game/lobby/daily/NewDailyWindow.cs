@@ -374,10 +374,7 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
             {
                 picViewType = PicViewType.Daily,
                 pictureWindow = this,
-                unlockData = new PictureUnlockData
-                {
-                    unlockType = DataHelper.GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
-                },
+                unlockData = DataHelper.GetPicUnlockInfo(picture),
                 indexInList = index,
             },
         });

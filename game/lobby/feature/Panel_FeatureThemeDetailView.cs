@@ -322,10 +322,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
             {
                 picViewType = PicViewType.FeatureDetail,
                 pictureWindow = this,
-                unlockData = new PictureUnlockData
-                {
-                    unlockType = DataHelper.GetPicUnlokData(picData, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
-                },
+                unlockData = DataHelper.GetPicUnlockInfo(picData),
                 indexInList = index,
             },
         });

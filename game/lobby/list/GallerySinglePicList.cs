@@ -301,10 +301,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
     {
         if (picture == null || UIBridge.onPictureItemClick == null)
             return;
-        var unlock = new PictureUnlockData
-        {
-            unlockType = DataHelper.GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
-        };
+        var unlock = DataHelper.GetPicUnlockInfo(picture);
         var custom = new SpecialJigsawGameCustomData(listType == ListType.all ? PicViewType.Gallery : PicViewType.Category, windowAgent,
             m_picClass, unlock, index);
         UIBridge.onPictureItemClick.Invoke(new PictureItemClickArgs { picData = picture, customData = custom });

@@ -147,10 +147,7 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
     {
         if (picture == null || UIBridge.onPictureItemClick == null)
             return;
-        var unlock = new PictureUnlockData
-        {
-            unlockType = DataHelper.GetPicUnlokData(picture, false) ? PictureUnlockType.notLock : PictureUnlockType.onlyVideo,
-        };
+        var unlock = DataHelper.GetPicUnlockInfo(picture);
         var custom = new SpecialJigsawGameCustomData(PicViewType.MyPaint, NewPaintedWindow.m_instance, null, unlock, index);
         UIBridge.onPictureItemClick.Invoke(new PictureItemClickArgs { picData = picture, customData = custom });
     }

@@ -40,7 +40,7 @@ public sealed class AdRevenuEventManager : Singleton<AdRevenuEventManager>
             if (paused)
                 CheckSendAndClearEvent();
         };
-        NativeStubs.onApplicationWillQuit += CheckSendAndClearEvent;
+        SDKManager.onApplicationWillQuit += CheckSendAndClearEvent;
     }
 
     /// <summary>The per-frame step: a flush once 60 s of scaled time have passed since the last one.</summary>
@@ -84,7 +84,7 @@ public sealed class AdRevenuEventManager : Singleton<AdRevenuEventManager>
         lastSendTime = 0f;
         if (adRevenuDatas.Count == 0)
             return;
-        var picName = NativeStubs.AdPicName;
+        var picName = UIAdLogicCtrl.InstanceNotAutoCreate?.adPicName;
         foreach (var entry in adRevenuDatas)
             StatisticsHelper_New.Send_Ads_Revdata(entry.adFormat, entry.adNetWorkName, entry.adRevenue_total, picName, entry.count);
         adRevenuDatas.Clear();

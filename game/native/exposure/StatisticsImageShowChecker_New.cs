@@ -67,7 +67,7 @@ public sealed class StatisticsImageShowChecker_New : ExposureChecker
     protected override void SendExposure()
     {
         var name = picName;
-        StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle_Show(name, sizeType, GetFunnel_Scenes(), NativeStubs.GetPicUnlockData(name), typeClass);
+        StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle_Show(name, sizeType, GetFunnel_Scenes(), Orvelle.FD.DataHelper.GetPicUnlockInfo(picData), typeClass);
         StatisticsHelper_New.Liquidity.CheckPictureAction_Show(name);
     }
 }

@@ -66,7 +66,7 @@ public partial class LiquidityStatisticsProxy
     }
 
     /// <summary>Copies the remote key named like the counter into the record.</summary>
-    public void UpdateLocalConfig(LiguidityType type) => SetLocalConfig(type, NativeStubs.GetRemoteConfig(type.ToString()));
+    public void UpdateLocalConfig(LiguidityType type) => SetLocalConfig(type, ROzereRova.ServerConfig.InstanceNotAutoCreate?.GetConfig(type.ToString()));
 
     /// <summary>Takes every counter's remote configuration and rebuilds the conditions.</summary>
     public void UpdateAllLocalConfig()

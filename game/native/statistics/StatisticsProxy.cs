@@ -36,7 +36,7 @@ public class StatisticsProxy : BaseDataProxy
         base.Init();
         GameResponse.Common.onDataInitFinish += _ => OnDataInitFinish();
         GameSystem.onApplicationPauseCallback += OnApplicationPause;
-        NativeStubs.onApplicationWillQuit += OnApplicationWillQuit;
+        SDKManager.onApplicationWillQuit += OnApplicationWillQuit;
         JigsawResponse.onJigsawInitFinish += OnJigsawInitFinish;
         JigsawResponse.onJigsawExit += OnJigsawExit;
         JigsawResponse.onJigsawCompleted += OnJigsawCompleted;

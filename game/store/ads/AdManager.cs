@@ -110,7 +110,6 @@ public sealed class AdManager : SceneSingleton<AdManager>
     {
         m_AdControl = SceneObject.AddComponent<AdControl>();
         m_AdCooldownControl = SceneObject.AddComponent<AdCooldownControl>();
-        NativeStubs.onApplicationPause += _OnApplicationPauseCallback;
         SDKManager.onWillShowSystemWindow += OnWillShowSystemWindow;
         GameResponse.Common.onDataInitFinish += OnDataInitFinish;
         StartRoutine(_CheckState());
@@ -118,7 +117,6 @@ public sealed class AdManager : SceneSingleton<AdManager>
 
     protected override void OnDestroy()
     {
-        NativeStubs.onApplicationPause -= _OnApplicationPauseCallback;
         SDKManager.onWillShowSystemWindow -= OnWillShowSystemWindow;
         GameResponse.Common.onDataInitFinish -= OnDataInitFinish;
     }
@@ -396,6 +394,9 @@ public sealed class AdManager : SceneSingleton<AdManager>
             __ProcessFromVideoBackToGame();
         return finish;
     }
+
+    // The engine's pause notice, on every platform: an ad that covered the game ends when the game comes back.
+    protected override void OnApplicationPause(bool paused) => _OnApplicationPauseCallback(paused);
 
     private static void _OnApplicationPauseCallback(bool pause)
     {

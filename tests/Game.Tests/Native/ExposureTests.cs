@@ -27,10 +27,11 @@ public sealed class ExposureTests : AnalyticsWorld
 
     private RectTransform Item(Vector2 position) => InterfaceBuilder.Centred("item", _canvas.Transform, position, new Vector2(300, 300));
 
-    private StatisticsImageShowChecker_New PictureChecker(RectTransform item, string picName, bool loaded = true)
+    private StatisticsImageShowChecker_New PictureChecker(RectTransform item, string picName, bool loaded = true,
+        PicUnlockType unlock = PicUnlockType.None)
     {
         var checker = item.SceneObject.AddComponent<StatisticsImageShowChecker_New>();
-        checker.SetPicName(new BuiltinPicture { picName = picName });
+        checker.SetPicName(new BuiltinPicture { picName = picName, unlockType = unlock });
         checker.SetWindowType(PicViewType.Gallery, null);
         checker.OnPicLoadFinish(loaded);
         return checker;
@@ -67,6 +68,19 @@ public sealed class ExposureTests : AnalyticsWorld
         World.Host.RunFor(2f, 0.05f);
         Assert.Equal(0, Shows());
         Assert.True(again.HasRecordShow);
+    }
+
+    [Fact]
+    public void AShownPictureStillBehindAnAdIsReportedAsARewardPictureAndAFreeOneIsNot()
+    {
+        LoadData();
+        PictureChecker(Item(new Vector2(-200, 0)), "pic_video", unlock: PicUnlockType.Video);
+        PictureChecker(Item(new Vector2(200, 0)), "pic_free");
+        World.Host.RunFor(1.5f, 0.05f);
+        var status = Events("act_jigsaw_funnel").Where(e => (string)e["e_action"]! == "show")
+            .ToDictionary(e => (string)e["e_object"]!, e => (string)e["e_status"]!);
+        Assert.Equal("reward", status["pic_video"]);
+        Assert.Equal("nonreward", status["pic_free"]);
     }
 
     [Fact]
