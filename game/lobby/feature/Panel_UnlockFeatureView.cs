@@ -10,10 +10,9 @@ namespace Orvelle.UI;
 /// the like (an unlocked theme is a liked one) and the gem spend animation.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_UnlockFeatureView))]
-public sealed class Panel_UnlockFeatureView : BaseWindow, IWindowAnimation
+public sealed class Panel_UnlockFeatureView : BottomSheetWindow
 {
     public RectTransform? topPanel;
-    public RectTransform? content;
     public RectTransform? txt_Rect;
 
     /// <summary>The theme's title in the text block, so the player sees what the gems unlock.</summary>
@@ -116,10 +115,6 @@ public sealed class Panel_UnlockFeatureView : BaseWindow, IWindowAnimation
         DataHelper.UnlockFeature(featureId);
         DataHelper.RecordFavouriteFeature(featureId);
     }
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     protected override void OnClickBgMask() => CloseUnlessLocked();
 

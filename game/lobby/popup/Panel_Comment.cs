@@ -12,9 +12,8 @@ namespace Orvelle.UI;
 /// mail. The stars given are kept, so that the request never comes again. Each showing starts fresh.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_Comment")]
-public sealed class Panel_Comment : BaseWindow, IWindowAnimation
+public sealed class Panel_Comment : BottomSheetWindow
 {
-    public RectTransform? content;
     public RectTransform? starGroup;
     public GrayBgBtn? rateBtn;
     public Button? closeBtn;
@@ -92,10 +91,6 @@ public sealed class Panel_Comment : BaseWindow, IWindowAnimation
     protected override void OnAndroidBackDown() => Hide(true);
 
     protected override void OnAfterHide(UIWindowContextData? hideData) => UIManager.Instance.DestroyWindow(this);
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     public static void Register()
     {

@@ -11,9 +11,8 @@ namespace Orvelle.UI;
 /// build has no store link); the window is kept after hiding and reused next time.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_VersionUpdate")]
-public sealed class Panel_VersionUpdate : BaseWindow, IWindowAnimation
+public sealed class Panel_VersionUpdate : BottomSheetWindow
 {
-    public RectTransform? content;
     public Button? confirmBtn;
     public Button? closeBtn;
 
@@ -53,10 +52,6 @@ public sealed class Panel_VersionUpdate : BaseWindow, IWindowAnimation
         StatisticsHelper_New.Send_Dlg_Update(Action_Dlg_Update.close);
         Hide(true);
     }
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     public static void Register()
     {

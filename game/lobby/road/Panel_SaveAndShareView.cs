@@ -16,7 +16,7 @@ namespace Orvelle.UI;
 /// preview and a button that removes it for one watched ad.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_SaveAndShareView")]
-public sealed class Panel_SaveAndShareView : BaseWindow, IWindowAnimation
+public sealed class Panel_SaveAndShareView : BottomSheetWindow
 {
     public const string PicNameKey = "picName";
     public const string SizeTypeKey = "sizeType";
@@ -24,7 +24,6 @@ public sealed class Panel_SaveAndShareView : BaseWindow, IWindowAnimation
     public const string SourceKey = "source";
     public const float SheetHeight = 1240f;
 
-    public RectTransform? content;
     public DetailTextureComp? detailTextureComp;
     public Button? close_btn;
     public GrayBgBtn? waterMark_btn;
@@ -181,10 +180,6 @@ public sealed class Panel_SaveAndShareView : BaseWindow, IWindowAnimation
     protected override void OnClickBgMask() => OnClickClose();
 
     protected override void OnAndroidBackDown() => OnClickClose();
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     public static void Register()
     {

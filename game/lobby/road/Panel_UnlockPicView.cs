@@ -14,7 +14,7 @@ namespace Orvelle.UI;
 /// caller's next step. The player's gem counter sits above it and opens the gems-for-ads offer.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_UnlockPicView")]
-public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
+public sealed class Panel_UnlockPicView : BottomSheetWindow
 {
     public const int UnLockGemCount = 30;
     public const string PicNameKey = "picName";
@@ -23,7 +23,6 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
     public const float SheetHeight = 1200f;
 
     public RectTransform? topPanel;
-    public RectTransform? content;
     public DetailTextureComp? detailTextureComp;
     public Button? close_btn;
     public PropBaseComp? gemProp;
@@ -213,10 +212,6 @@ public sealed class Panel_UnlockPicView : BaseWindow, IWindowAnimation
         onSuccesUnlockHandle?.Invoke();
         Hide(true);
     }
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     public static void Register()
     {

@@ -10,9 +10,8 @@ namespace Orvelle.UI;
 /// store's subscription page and leaves the sheet open.
 /// </summary>
 [UIResPath(SettingsTemplates.Folder + nameof(Panel_ManagerSubcribeView))]
-public sealed class Panel_ManagerSubcribeView : BaseWindow, IWindowAnimation
+public sealed class Panel_ManagerSubcribeView : BottomSheetWindow
 {
-    public RectTransform? content;
     public SceneObject? subPanel;
     public LocalizationAgent? subTip;
     public SceneObject? tipPanel;
@@ -54,10 +53,6 @@ public sealed class Panel_ManagerSubcribeView : BaseWindow, IWindowAnimation
         2 => "Monthly privilege in effect",
         _ => "Weekly privilege in effect",
     };
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     public void OnOkBtnClick()
     {

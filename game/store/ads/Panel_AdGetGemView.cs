@@ -11,7 +11,7 @@ using ROzereRova;
 /// can be watched or the day's count is used up, and turns active when an ad becomes available.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_AdGetGemView")]
-public sealed class Panel_AdGetGemView : BaseWindow, IWindowAnimation
+public sealed class Panel_AdGetGemView : BottomSheetWindow
 {
     public const int GemsPerAd = 10;
     public const string LimitText = "You've reached the limit, come back tomorrow";
@@ -19,7 +19,6 @@ public sealed class Panel_AdGetGemView : BaseWindow, IWindowAnimation
     public const string NoAdsDetail = "Please try again later.";
     public const float ToastSeconds = 2f;
 
-    public RectTransform? content;
     public Button? close_btn;
     public Button? ad_btn;
     public Image? ad_btnBg;
@@ -121,10 +120,6 @@ public sealed class Panel_AdGetGemView : BaseWindow, IWindowAnimation
     protected override void OnClickBgMask() => OnClickClose();
 
     protected override void OnAndroidBackDown() => OnClickClose();
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) => UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     public static void Register()
     {

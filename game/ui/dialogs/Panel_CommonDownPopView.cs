@@ -11,12 +11,11 @@ namespace ROzereRova;
 /// Choices are ignored while the sheet moves. OK (or Enter) answers ok, Cancel no, the mask and the back key close.
 /// </summary>
 [UIResPath(CommonViewTemplates.Folder + nameof(Panel_CommonDownPopView))]
-public sealed class Panel_CommonDownPopView : BaseWindow, IWindowAnimation
+public sealed class Panel_CommonDownPopView : BottomSheetWindow
 {
     public const string DataKey = "data";
     public const string ActionTypeKey = "actionType";
 
-    public RectTransform? content;
     public LocalizationAgent? title;
     public Button? okBtn;
     public LocalizationAgent? okBtnTxt;
@@ -48,12 +47,6 @@ public sealed class Panel_CommonDownPopView : BaseWindow, IWindowAnimation
         okBtnTxt?.SetText(viewData?.okBtnStr ?? string.Empty, null);
         noBtnTxt?.SetText(viewData?.noBtnStr ?? string.Empty, null);
     }
-
-    public void EnterAnimation(UIWindowContextData? showData, Action onComplete) =>
-        UITweenHelper.PopViewMoveUp(content, BgMask, onComplete, true);
-
-    public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) =>
-        UITweenHelper.PopViewMoveDown(content, BgMask, onComplete);
 
     protected override void OnUpdate()
     {
