@@ -40,5 +40,7 @@ public static partial class DataHelper
 
     public static bool IsExistIapInfo(string? productId) => GetDataIfManagerExists<KobDataProxy>()?.IsExistIapInfo(productId) ?? false;
 
-    public static bool HasRemoveAds() => false;
+    /// <summary>Whether the player is spared that kind of ad: a subscriber is spared the banner, interstitials and ad unlocks.</summary>
+    public static bool HasRemoveAds(RemoveAdType type) =>
+        (type is RemoveAdType.Banner or RemoveAdType.InterstitialAD or RemoveAdType.UnlockPic) && IsVip();
 }

@@ -30,7 +30,9 @@ public partial class DesktopSdk
 
     public override bool IsCanShowBanner() => Ads.CanShowBanner;
 
-    public override bool ShowOrHideBannerAD(bool show, SDKTargetLayout layout) => Ads.CanShowBanner;
+    public override bool ShowOrHideBannerAD(bool show, SDKTargetLayout layout) => Ads.ShowOrHideBanner(show);
+
+    public override void HiddenAllAds() => Ads.HideAll();
 
     public override int GetADBannerHeight() => Ads.CanShowBanner ? SimulatedAds.BannerPixels : -1;
 

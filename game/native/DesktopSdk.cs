@@ -21,6 +21,10 @@ public partial class DesktopSdk : SDKManager
     /// <summary>The toast shown when a purchase is asked for where there is no store.</summary>
     public const string NoPurchasesText = Orvelle.DesktopPurchaseStore.NoPurchasesText;
 
+    public const string NoMailProgramText = "No mail program could be opened here.";
+    public const string WriteToUsText = "Write to us at {0}";
+    public const string NoBrowserText = "No web browser could be opened here. The page is at";
+
     private DesktopStringStore? _strings;
     private AnalyticsLog? _analytics;
     private Orvelle.DesktopPurchaseStore? _purchases;
@@ -108,7 +112,21 @@ public partial class DesktopSdk : SDKManager
             return;
         }
         CallWillShowSystemWindowEvent();
-        LinkOpener.OpenMail(target, title, content);
+        if (!LinkOpener.OpenMail(target, title, content))
+            ShowToast(NoMailProgramText, string.Format(CultureInfo.InvariantCulture, WriteToUsText, target?.Trim()));
+    }
+
+    /// <summary>A desktop has no in-app web view: the page opens in the browser, and the player hears when none could be opened.</summary>
+    public override void OpenWebView(string? url, string? title)
+    {
+        if (!LinkOpener.IsWebLink(url))
+        {
+            base.OpenWebView(url, title);
+            return;
+        }
+        CallWillShowSystemWindowEvent();
+        if (!LinkOpener.OpenWebLink(url))
+            ShowToast(NoBrowserText, url);
     }
 
     /// <summary>Shows the message as the game's own toast: the title on the first line when there is one.</summary>

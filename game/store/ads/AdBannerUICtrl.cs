@@ -27,12 +27,12 @@ public sealed class AdBannerUICtrl : SceneSingleton<AdBannerUICtrl>
         GameResponse.Common.onDataInitFinish += _ =>
         {
             m_isAdBannerReady |= AdManager.CanShowBannerAD();
-            m_canShowAdBanner = !DataHelper.HasRemoveAds();
+            m_canShowAdBanner = !DataHelper.HasRemoveAds(RemoveAdType.Banner);
             TryToShowOrHideAdBanner();
         };
         GameResponse.Iap.onAfterVipLevelChanged += _ =>
         {
-            m_canShowAdBanner = !DataHelper.HasRemoveAds();
+            m_canShowAdBanner = !DataHelper.HasRemoveAds(RemoveAdType.Banner);
             TryToShowOrHideAdBanner();
         };
         AdManager.AddBannerADChangedListener(ready =>

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Engine;
 using ROzereRova;
 using SDK;
@@ -93,6 +94,36 @@ public sealed class SimulatedAds
     public List<int>? ReadyInfo(SimulatedAdKind kind) => Mode == SimulatedAdMode.Off || !_started ? null : new List<int> { IsReady(kind) ? 1 : 0 };
 
     public bool CanShowBanner => Mode != SimulatedAdMode.Off && ShowsBanner;
+
+    private SimulatedBannerStrip? _strip;
+
+    /// <summary>Whether the game has asked for the banner to be visible.</summary>
+    public bool BannerRequested { get; private set; }
+
+    /// <summary>The placeholder strip while one was built; tests look at it.</summary>
+    public SimulatedBannerStrip? Strip => _strip.IsAlive() ? _strip : null;
+
+    /// <summary>Whether the placeholder strip is on screen.</summary>
+    public bool IsBannerShown => Strip?.IsShown ?? false;
+
+    /// <summary>Shows or hides the placeholder strip; false when no banner is offered.</summary>
+    public bool ShowOrHideBanner(bool show)
+    {
+        BannerRequested = show && CanShowBanner;
+        if (BannerRequested && Strip == null)
+            _strip = SimulatedBannerStrip.Create(BannerPixels);
+        Strip?.SetShown(BannerRequested);
+        return CanShowBanner;
+    }
+
+    /// <summary>Takes every ad off the screen: the strip, and an ad card as its close would.</summary>
+    public void HideAll()
+    {
+        BannerRequested = false;
+        Strip?.SetShown(false);
+        if (UIManager.InstanceNotAutoCreate.IsAlive())
+            UIManager.InstanceNotAutoCreate!.GetWindow<Panel_SimulatedAdView>(false, false)?.CloseAd();
+    }
 
     public bool ShowRewardVideo(string? placement)
     {

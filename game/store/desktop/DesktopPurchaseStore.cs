@@ -87,6 +87,8 @@ public sealed class DesktopPurchaseStore
             return false;
         }
         var productId = product.productId ?? "";
+        // The purchase sheet covers the game as a store's system sheet does.
+        _sdk.CallWillShowSystemWindowEvent();
         if (Mode == SimulatedPurchaseMode.Ask)
         {
             CoroutineController.DelayDoActionNextFrame(() => Panel_SimulatedPurchaseView.ShowView(productId, PriceText(product), answer => Answer(answer, productId, isSub)));
@@ -124,7 +126,7 @@ public sealed class DesktopPurchaseStore
                 var info = JsonHelper.ToJson(new Dictionary<string, string> { ["productId"] = productId, ["orderId"] = orderId });
                 var paid = new PayResultInfo
                 {
-                    data = productId, success = true, type = isSub ? PayResultType.SubPay : PayResultType.NormalPay, pInfo = info, orderId = orderId,
+                    data = productId, success = true, type = PayResultType.NormalPay, pInfo = info, orderId = orderId,
                 };
                 _sdk.Messages.PostAnswer("PaySuc", sdk => sdk.PayCallBack?.Invoke(paid));
                 break;

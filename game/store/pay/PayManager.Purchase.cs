@@ -61,6 +61,8 @@ public sealed partial class PayManager
         var info = new PayProductInfo { productId = iap.c_iapId, offerIndex = args.offerIndex, price = iap.c_usPrice };
         var record = GetProductInfo(iap.c_iapId);
         var opened = PayNative.PayProduction(info, isSub, "", record?.currencyCode ?? "", record?.priceValue ?? 0f, record != null ? iap.c_usPrice : 0f);
+        // Whatever the store answered, the player has just been in a purchase: no app-open ad right after it.
+        AdManager.cooldownControl.StartCooldown_OpenAD();
         if (opened)
         {
             GameResponse.Common.onPayStart?.Invoke(new PayStartArgs

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Orvelle.FD;
 using ROzereRova;
@@ -15,8 +14,6 @@ namespace Orvelle;
 /// </summary>
 public sealed partial class PayManager : SceneSingleton<PayManager>
 {
-    private static readonly Regex PricePattern = new("([^0-9]*)([0-9].*)", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
-
     private readonly IapMapConfigData m_iapMapConfigData = new();
     private readonly Dictionary<string, ProductInfo> m_ProductDic = new();
     private bool m_isReceiveProductInfo;
@@ -119,8 +116,24 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
 
     public string? GetProductCurrency(string? productId) => GetProductInfo(productId)?.currencyCode;
 
-    /// <summary>The offer of a subscription; none on a desktop, whose store has no offers.</summary>
-    public ProductOfferInfo? GetProductOfferInfo(string? productId, int offerIndex, bool checkUsable) => null;
+    /// <summary>
+    /// The offer of a subscription: on Android the offer at the index of the store's list; on iOS the one offer,
+    /// unless the player has used it and <paramref name="checkUsable"/> asks; none elsewhere.
+    /// </summary>
+    public ProductOfferInfo? GetProductOfferInfo(string? productId, int offerIndex, bool checkUsable)
+    {
+        var info = GetProductInfo(productId);
+        if (info == null)
+            return null;
+        return PayNative.StorePlatform switch
+        {
+            StorePlatform.Android when info.offerInfo_android != null && offerIndex >= 0 && offerIndex < info.offerInfo_android.Count
+                => info.offerInfo_android[offerIndex],
+            StorePlatform.IOS when info.offerInfo_ios != null && (!checkUsable || !CheckSubProductIsAlreadyUseDiscount(productId))
+                => info.offerInfo_ios,
+            _ => null,
+        };
+    }
 
     public bool CheckSubProductIsAlreadyUseDiscount(string? productId)
     {
@@ -133,31 +146,18 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
             && m_AlreadyUseDiscountSubProductIds.Contains(p.productID));
     }
 
-    /// <summary>Splits a display price into the text before its first digit and the amount; ("", 0) without a digit.</summary>
-    public static (string symbol, float value) SplitPrice(string? price)
-    {
-        var match = PricePattern.Match(price ?? "");
-        if (!match.Success)
-            return ("", 0f);
-        var amount = match.Groups[2].Value.Replace(",", "", StringComparison.Ordinal);
-        return (match.Groups[1].Value, float.TryParse(amount, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f);
-    }
+    /// <summary>Splits a display price into the text before its first digit and the amount, read as the store wrote it for its locale; ("", 0) without a digit.</summary>
+    public static (string symbol, float value) SplitPrice(string? price, string? currencyCode = null) =>
+        StorePriceText.Read(price, currencyCode) is { } read ? (read.Prefix, (float)read.Amount) : ("", 0f);
 
     private void OnRequestPurchaseProductsResult(Dictionary<string, PayProductPriceInfo>? prices)
     {
         if (prices == null)
             return;
         m_ProductDic.Clear();
+        var platform = PayNative.StorePlatform;
         foreach (var (id, p) in prices)
-        {
-            var (symbol, value) = SplitPrice(p.price);
-            m_ProductDic[id] = new ProductInfo
-            {
-                productID = id, productName = p.productName, price = p.price, offPrice = p.offPrice, isPriceOff = p.isPriceOff, offRate = p.offRate,
-                priceWithoutCurrency = p.priceWithoutCurrency, currencyCode = p.currencyCode, subscriptionGroupId = p.subscriptionGroupId,
-                priceSymbol = symbol, priceValue = value,
-            };
-        }
+            m_ProductDic[id] = ReadProduct(id, p, platform);
         if (m_ProductDic.Count > 0)
         {
             m_isReceiveProductInfo = true;
@@ -168,6 +168,46 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
         GameResponse.Iap.onProductInfoReceived?.Invoke(args);
         GameResponse.Iap.onAfterProductInfoReceived?.Invoke(args);
     }
+
+    /// <summary>One store record as the interface reads it; Android's bare amounts are in millionths of the currency unit.</summary>
+    public static ProductInfo ReadProduct(string id, PayProductPriceInfo p, StorePlatform platform)
+    {
+        var (symbol, value) = SplitPrice(p.price, p.currencyCode);
+        var info = new ProductInfo
+        {
+            productID = id, productName = p.productName, price = p.price, offPrice = p.offPrice, isPriceOff = p.isPriceOff, offRate = p.offRate,
+            priceWithoutCurrency = p.priceWithoutCurrency, currencyCode = p.currencyCode, subscriptionGroupId = p.subscriptionGroupId,
+            priceSymbol = symbol, priceValue = value,
+        };
+        if (platform == StorePlatform.Android)
+        {
+            if (TryReadPlain(p.priceWithoutCurrency, out var micros))
+                info.priceValue = (float)(micros / 1_000_000m);
+            if (p.offerInfo != null)
+            {
+                info.offerInfo_android = p.offerInfo.Where(offer => offer is { Length: > 0 })
+                    .Select(offer => new ProductOfferInfo
+                    {
+                        orginal_price = info.priceValue, priceSymbol = symbol,
+                        offer_price = TryReadPlain(offer[0], out var offerMicros) ? (float)(offerMicros / 1_000_000m) : 0f,
+                    })
+                    .ToList();
+            }
+        }
+        else if (platform == StorePlatform.IOS && !string.IsNullOrEmpty(p.priceWithoutCurrency_discount))
+        {
+            info.offerInfo_ios = new ProductOfferInfo
+            {
+                orginal_price = info.priceValue, priceSymbol = symbol,
+                offer_price = TryReadPlain(p.priceWithoutCurrency_discount, out var offer) ? (float)offer : 0f,
+            };
+        }
+        return info;
+    }
+
+    // A bare amount as a store's programming interface gives it: plain digits with an optional point.
+    private static bool TryReadPlain(string? text, out decimal value) =>
+        decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     private void __OnDataInitFinish(DataInitFinishArgs _)
     {

@@ -79,6 +79,22 @@ public static class PayNative
         _listened = sdk;
     }
 
+    /// <summary>Which store the running facade talks to.</summary>
+    public static StorePlatform StorePlatform => SDKManager.Existing switch
+    {
+        SDK_Android => StorePlatform.Android,
+        SDK_IOS => StorePlatform.IOS,
+        _ => StorePlatform.Desktop,
+    };
+
+    /// <summary>The store's name as players know it; empty where there is no store.</summary>
+    public static string StoreName => StorePlatform switch
+    {
+        StorePlatform.Android => "Google Play",
+        StorePlatform.IOS => "App Store",
+        _ => "",
+    };
+
     public static void RequestPurchaseProducts(List<PayProductInfo>? products) => Sdk?.RequestPurchaseProducts(products);
 
     public static Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() => Sdk?.GetProductsInfoFromCache();

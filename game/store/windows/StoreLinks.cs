@@ -13,11 +13,15 @@ public static class StoreLinks
     public static bool IsHttps(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
 
+    public const string PageUnavailableText = "This page is not available in this version of the game.";
+
     private static bool Open(string? url, Action open)
     {
         if (!IsHttps(url))
         {
             Log.Warning("StoreLinks: a page without an https address is not opened");
+            if (UIManager.InstanceNotAutoCreate is { IsDestroyed: false })
+                Panel_CommonTipView.ShowView(PageUnavailableText, null, 2f);
             return false;
         }
         open();

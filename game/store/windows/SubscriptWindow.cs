@@ -17,6 +17,8 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
 {
     public const string ManageKey = "You can manage or cancel the subscription in {0}. After cancellation, you will not receive the refund for the current billing period, and you will continue to receive the subscription content. The cancellation goes into effect after the period has passed.";
 
+    public const string ManageHereKey = "This computer has no app store: subscriptions here are simulated and nothing is charged.";
+
     public RectTransform? content;
     public RectTransform? topPanel;
     public RectTransform? listPanel;
@@ -56,7 +58,11 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
         btn_sub?.OnClick.AddListener(OnSubBtnClick);
         btn_privacy?.OnClick.AddListener(OnPrivacyBtnClick);
         btn_terms?.OnClick.AddListener(OnTermsBtnClick);
-        des?.SetText(ManageKey, new List<string> { "Google Play" });
+        var store = PayNative.StoreName;
+        if (store.Length > 0)
+            des?.SetText(ManageKey, new List<string> { store });
+        else
+            des?.SetText(ManageHereKey, null);
     }
 
     protected override void OnBeforeShow(UIWindowContextData? showData)

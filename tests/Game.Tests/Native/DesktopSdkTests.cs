@@ -237,9 +237,12 @@ public sealed class DesktopSdkTests : IDisposable
         var answers = new List<PayResultInfo>();
         Sdk.onRequestPurchaseProductsResult = map => prices.AddRange(map.Select(p => p.Key + " " + p.Value.price));
         Sdk.PayCallBack = answers.Add;
+        var covered = 0;
+        SDKManager.onWillShowSystemWindow += () => covered++;
 
         Sdk.RequestPurchaseProducts(new List<PayProductInfo> { new() { productId = "rvk_weekly_subscription", price = 1.99f } });
         Assert.True(Sdk.PayProduction(new PayProductInfo { productId = "rvk_weekly_subscription" }, true, "store", "USD", 1.99f, 1.99f));
+        Assert.Equal(1, covered);
         Assert.Empty(prices);
         Assert.Empty(answers);
         Assert.Equal(2, Sdk.Messages.PendingCount);
@@ -247,7 +250,10 @@ public sealed class DesktopSdkTests : IDisposable
         _world.Host.RunFrames(3);
         Assert.Equal(new[] { "rvk_weekly_subscription $1.99" }, prices);
         var answer = Assert.Single(answers);
-        Assert.Equal(("rvk_weekly_subscription", true, PayResultType.SubPay), (answer.data, answer.success, answer.type));
+        Assert.Equal(("rvk_weekly_subscription", true, PayResultType.NormalPay), (answer.data, answer.success, answer.type));
+        Assert.StartsWith("SIM-", answer.orderId);
+        var form = JsonUtil.JsonHelper.ToObject<Dictionary<string, string>>(answer.pInfo!)!;
+        Assert.Equal(("rvk_weekly_subscription", answer.orderId), (form["productId"], form["orderId"]));
         Assert.DoesNotContain(_world.Logs.Entries, e => e.Message.Contains(answer.orderId!, StringComparison.Ordinal));
     }
 
