@@ -30,19 +30,25 @@ public class SubcriptItem : BaseUIComponent
 
     protected override void OnInit() => btn?.OnClick.AddListener(() => clickHandle?.Invoke(type));
 
-    /// <summary>Shows the plan's price with the weekly product's symbol, and for the longer plans what it comes to a week.</summary>
+    /// <summary>
+    /// Shows the plan's price, and for the longer plans what it comes to a week, written as the store writes the
+    /// plan's price for the player's locale ("4,99 €"); without a store text, with the weekly product's symbol.
+    /// </summary>
     public void Refresh()
     {
         var symbol = DataHelper.GetProductPriceSymbol(ProductName.Subscript_Weekly) ?? "";
+        var style = type is >= SubcripteType.week and <= SubcripteType.year
+            ? StorePriceText.Read(DataHelper.GetProductShowPrice((ProductName)((int)type + 1)))
+            : null;
         var price = GetPrice(type);
         if (price_txt != null)
-            price_txt.TextValue = FormatPrice(symbol, price);
+            price_txt.TextValue = FormatPrice(style, symbol, price);
         if (week_price_txt == null)
             return;
         if (type == SubcripteType.week)
             week_price_txt.SetText("", null);
         else
-            week_price_txt.SetText(PerWeekKey, new List<string> { FormatPrice(symbol, GetWeekPrice(price)) });
+            week_price_txt.SetText(PerWeekKey, new List<string> { FormatPrice(style, symbol, GetWeekPrice(price)) });
     }
 
     /// <summary>The selected plan shows its highlight and white texts; the others their normal colour.</summary>
@@ -69,4 +75,8 @@ public class SubcriptItem : BaseUIComponent
     public static float _SpecialModify(decimal value) => (float)(Math.Ceiling(value * 100m) / 100m);
 
     public static string FormatPrice(string symbol, float value) => string.Format(CultureInfo.InvariantCulture, "{0}{1:N2}", symbol, value);
+
+    /// <summary>The amount in the store's way of writing it when there is one, else with the symbol and two decimals.</summary>
+    public static string FormatPrice(StorePriceText? style, string symbol, float value) =>
+        style != null ? style.Format((decimal)value) : FormatPrice(symbol, value);
 }
