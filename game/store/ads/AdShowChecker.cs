@@ -103,17 +103,15 @@ public sealed class AdShowChecker : SceneSingleton<AdShowChecker>
             if (day >= 0 && seconds >= 0)
                 m_interstitialADConfigList.Add(new InterstitialADConfig(day, seconds));
         }
-        // Sorted by count (stable, so equal counts keep their order): the step for a count is then the one with
-        // the largest count not above it, whatever order the server wrote them in.
-        var sorted = m_interstitialADConfigList.OrderBy(c => c.day).ToList();
-        m_interstitialADConfigList.Clear();
-        m_interstitialADConfigList.AddRange(sorted);
     }
 
     private static int ReadInt(string text) =>
         int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
-    /// <summary>The cool-down seconds for a count of finished pictures; -1 without a table.</summary>
+    /// <summary>
+    /// The cool-down seconds for a count of finished pictures: the last entry in the server's order whose count is
+    /// not above it, else the first entry's; -1 without a table. The table is kept in the order the server wrote it.
+    /// </summary>
     public int __GetCooldownTime(int count)
     {
         for (var i = m_interstitialADConfigList.Count - 1; i >= 0; i--)
