@@ -97,6 +97,9 @@ public sealed class SimulatedAds
 
     private SimulatedBannerStrip? _strip;
 
+    /// <summary>How often the game has set the banner's visibility, shown or hidden.</summary>
+    public int BannerCalls { get; private set; }
+
     /// <summary>Whether the game has asked for the banner to be visible.</summary>
     public bool BannerRequested { get; private set; }
 
@@ -109,6 +112,7 @@ public sealed class SimulatedAds
     /// <summary>Shows or hides the placeholder strip; false when no banner is offered.</summary>
     public bool ShowOrHideBanner(bool show)
     {
+        BannerCalls++;
         BannerRequested = show && CanShowBanner;
         if (BannerRequested && Strip == null)
             _strip = SimulatedBannerStrip.Create(BannerPixels);
