@@ -42,6 +42,12 @@ public static partial class DataHelper
     /// <summary>Whether a promotional video waits to be shown; false without a data manager.</summary>
     public static bool HasReadyInnerVideo() => GetDataIfManagerExists<InnerVideoDataProxy>()?.HasWaitVideo() ?? false;
 
+    /// <summary>Takes the next promotional video out of its queue; none before the data manager exists.</summary>
+    public static VideoInfoData? PopReadyInnerVideoInfo() => GetDataIfManagerExists<InnerVideoDataProxy>()?.GetCanPlayVideoInfo(true);
+
+    /// <summary>Puts a promotional video watched to its end back at the end of its queue.</summary>
+    public static void OnWatchInnerVideoFinish(string? name) => GetDataIfManagerExists<InnerVideoDataProxy>()?.UpdateWaitVideoListWhenWatchFinish(name);
+
     /// <summary>The running game mode.</summary>
     public static CGame GetCurrentGameType() => NeighbourServices.GetCurrentGameType();
 

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace ContentBuilder;
 
 /// <summary>
-/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only]. The stand-in server's sample
+/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only] [--inner-video-only]. The stand-in server's sample
 /// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone,
-/// --banners-only the built-in banners and the licence record.
+/// --banners-only the built-in banners and the licence record, --inner-video-only the built-in promotional video and the licence record.
 /// </summary>
 public static class Program
 {
@@ -16,6 +16,7 @@ public static class Program
         var catalogueOnly = false;
         var bannersOnly = false;
         var exportArtOnly = false;
+        var innerVideoOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,14 +36,25 @@ public static class Program
                 case "--export-art-only":
                     exportArtOnly = true;
                     break;
+                case "--inner-video-only":
+                    innerVideoOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only]");
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only] [--inner-video-only]");
                     return 2;
             }
         }
 
         var root = assets != null ? Path.GetFullPath(assets) : ContentPaths.FindAssetsRoot(Environment.CurrentDirectory);
         var output = new ContentOutput(root);
+        if (innerVideoOnly)
+        {
+            output.WriteBuiltinVideo();
+            output.WriteLicenseRecord();
+            foreach (var file in output.Written)
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            return 0;
+        }
         if (exportArtOnly)
         {
             output.WriteExportArt();
@@ -97,6 +109,7 @@ public static class Program
         }
         output.WriteInterface();
         output.WriteExportArt();
+        output.WriteBuiltinVideo();
         if (pictures)
         {
             var missing = Pictures.PictureCatalog.MissingSources();

@@ -1,3 +1,4 @@
+using Orvelle.FD;
 using ROzereRova;
 
 /// <summary>
@@ -43,8 +44,7 @@ public sealed class InnerAdManager : Singleton<InnerAdManager>
     /// <summary>Plays the next promotional video; <paramref name="onFinish"/> hears whether it was watched to its end.</summary>
     public static void WatchVideoAD(Action<bool, string?>? onFinish, Action<string>? onClickAD, Action<string>? onClickClose)
     {
-        var videos = InnerVideoLibrary.Instance;
-        var info = videos.GetCanPlayVideoInfo(true);
+        var info = DataHelper.PopReadyInnerVideoInfo();
         if (info == null || !info.isExit || !File.Exists(PathDefine.GetInnerVideoPath(info.videoFileName, false)))
         {
             onFinish?.Invoke(false, null);
@@ -53,7 +53,7 @@ public sealed class InnerAdManager : Singleton<InnerAdManager>
         Panel_PlayVideoView.ShowView(info.videoFileName, info.jumpUrl, (name, success) =>
         {
             if (success)
-                videos.UpdateWaitVideoListWhenWatchFinish(name);
+                DataHelper.OnWatchInnerVideoFinish(name);
             onFinish?.Invoke(success, name);
         }, onClickAD, onClickClose);
     }

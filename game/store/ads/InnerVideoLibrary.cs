@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Assets;
 using Engine.Storage;
 using Newtonsoft.Json;
 using Orvelle;
@@ -37,6 +38,8 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
     public const string ConfigKey = "set_inner_video_ad_resource";
     public const string FacebookPackage = "com.facebook.katana";
     public const string VideoExtension = ".mp4";
+    public const string BuiltinConfigPath = "Builtin/InnerVideo/config";
+    public const string BuiltinVideoFolder = "Builtin/InnerVideo/";
 
     /// <summary>Downloads larger than this are not kept.</summary>
     public const int MaxVideoBytes = 16 * 1024 * 1024;
@@ -46,6 +49,7 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
     private readonly List<VideoInfoData> installWaitToPlayVideos = new();
     private readonly List<VideoInfoData> unIntallWaitToPlayVideos = new();
     private readonly List<string> _order = new();
+    private readonly List<string> builtInVideos = new();
     private VideoInfoData? _downloading;
     private int _generation;
 
@@ -91,6 +95,40 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
         list.Remove(info);
         list.Add(info);
         Changed();
+    }
+
+    /// <summary>The videos found on disk or copied from the built-in resources at load; their files are never deleted.</summary>
+    public IReadOnlyList<string> BuiltInVideos => builtInVideos;
+
+    /// <summary>
+    /// The start-up step: the configuration shipped with the game, its videos copied from the built-in
+    /// resources where the data folder has none, and the queues, so that a video is ready without a network.
+    /// </summary>
+    public void LoadBuiltin()
+    {
+        UpdateTotalConfig(Parse(Resources.LoadText(BuiltinConfigPath)));
+        CopyBuiltinVideos();
+        RebuildWaitLists();
+    }
+
+    private void CopyBuiltinVideos()
+    {
+        builtInVideos.Clear();
+        foreach (var name in _order)
+        {
+            var info = orginVideoInfoConfig[name];
+            if (File.Exists(PathDefine.GetInnerVideoPath(name, false)))
+            {
+                info.isExit = true;
+                builtInVideos.Add(name);
+                continue;
+            }
+            if (Resources.LoadBytes(BuiltinVideoFolder + name) is { Length: > 0 } bytes && Save(name, bytes))
+            {
+                info.isExit = true;
+                builtInVideos.Add(name);
+            }
+        }
     }
 
     /// <summary>Replaces the configuration, deletes video files nothing names any more, and fetches what is missing.</summary>
@@ -154,7 +192,7 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
             var name = Path.GetFileNameWithoutExtension(file);
             if (orginVideoInfoConfig.TryGetValue(name, out var info))
                 info.isExit = true;
-            else
+            else if (!builtInVideos.Contains(name))
                 TryDelete(file);
         }
     }

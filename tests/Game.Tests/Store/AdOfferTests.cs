@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Engine.UI;
 using Orvelle;
@@ -57,6 +58,7 @@ public sealed class AdOfferTests : AdWorld
             return;
         }
         PromoVideoScreenshotTests.MakeVideo(Path.Combine(World.DataFolder, "InnerVideoFile", "promo_a.mp4"), "builtin_fallen_leaf", "builtin_fig_bowl", 2);
+        DataLoading.LoadData(World.Host);
         InnerVideoLibrary.Instance.UpdateConfig(
             "[{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/a\",\"reward_video_resource_name\":[\"promo_a\"]}]");
         Ads.Mode = SimulatedAdMode.Off;
@@ -76,6 +78,7 @@ public sealed class AdOfferTests : AdWorld
         var path = Path.Combine(World.DataFolder, "InnerVideoFile", "promo_bad.mp4");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, new byte[] { 0, 0, 0, 24, 102, 116, 121, 112, 1, 2, 3 });
+        DataLoading.LoadData(World.Host);
         InnerVideoLibrary.Instance.UpdateConfig(
             "[{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/a\",\"reward_video_resource_name\":[\"promo_bad\"]}]");
         Ads.Mode = SimulatedAdMode.Off;

@@ -61,4 +61,31 @@ public sealed class PromoVideoTests : NetTest
         Assert.False(File.Exists(VideoPath("promo_colouring")));
         Assert.Equal(new[] { true, false }, states);
     }
+
+    [Fact]
+    public void VideosOfAppsNotInstalledComeFirstAFreshDownloadLeadsItsQueueAndAWatchedOneGoesToTheEnd()
+    {
+        var sdk = FakeSdkManager.Install();
+        sdk.InstalledApps.Add(SDK.AppType.Facebook);
+        Directory.CreateDirectory(PathDefine.InnerVideoFolderPath);
+        foreach (var name in new[] { "fb_one", "fb_two", "sib_one", "sib_two" })
+            File.WriteAllBytes(VideoPath(name), new byte[] { 1 });
+        Serve("orvelle/1.0/inner_reward_ads/sib_new.mp4", new byte[] { 2, 3 });
+        var videos = InnerVideoLibrary.Instance;
+
+        videos.UpdateConfig("[" + string.Join(",",
+            Entry("com.facebook.katana", "https://example.com/f", "fb_one", "fb_two"),
+            Entry("com.orvelle.colouring", "https://example.com/s", "sib_one", "sib_new", "sib_two")) + "]");
+        StepUntil(() => File.Exists(VideoPath("sib_new")), "the new video downloads");
+        Host.RunFor(0.2f);
+
+        var order = new List<string>();
+        while (videos.GetCanPlayVideoInfo(true) is { } next)
+            order.Add(next.videoFileName);
+        Assert.Equal(new[] { "sib_new", "sib_one", "sib_two", "fb_one", "fb_two" }, order);
+
+        videos.UpdateConfig("[" + Entry("com.orvelle.colouring", "https://example.com/s", "sib_one", "sib_two") + "]");
+        videos.UpdateWaitVideoListWhenWatchFinish("sib_one");
+        Assert.Equal("sib_two", videos.GetCanPlayVideoInfo(false)!.videoFileName);
+    }
 }

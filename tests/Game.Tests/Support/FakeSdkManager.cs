@@ -46,6 +46,11 @@ public sealed class FakeSdkManager : DesktopSdk
 
     public override bool HasVibrator() => Vibrator;
 
+    /// <summary>The other apps the device has installed.</summary>
+    public HashSet<AppType> InstalledApps { get; } = new();
+
+    public override bool IsInstallApp(AppType app) => InstalledApps.Contains(app);
+
     public override string GetPlatformName() => Platform ?? base.GetPlatformName();
 
     public override bool IsGDPRUser() => GdprUser;

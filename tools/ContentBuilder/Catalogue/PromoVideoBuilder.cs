@@ -36,12 +36,35 @@ public static class PromoVideoBuilder
         return written;
     }
 
-    private static void Make(string first, string second, string output)
+    /// <summary>The built-in video the game ships for play without a network, with its configuration.</summary>
+    public const string BuiltinFolder = "Builtin/InnerVideo";
+
+    public const string BuiltinVideo = "builtin_promo_colouring";
+
+    /// <summary>The built-in configuration: the sibling colouring app and its one shipped video.</summary>
+    public const string BuiltinConfig =
+        "[{\"package_name\":\"com.orvelle.colouring\",\"attribution_url\":\"https://play.google.com/store/apps/details?id=com.orvelle.colouring\"," +
+        "\"reward_video_resource_name\":[\"" + BuiltinVideo + "\"]}]\n";
+
+    /// <summary>Makes the built-in video and its configuration under <see cref="BuiltinFolder"/> of the assets; returns the files written.</summary>
+    public static List<string> WriteBuiltin(string assetsRoot)
     {
-        var frames = (SecondsPerPicture * 12).ToString(CultureInfo.InvariantCulture);
+        var icons = Path.Combine(assetsRoot, "Builtin", "picConfig", "ImageIcons");
+        var folder = Path.Combine(assetsRoot, BuiltinFolder.Replace('/', Path.DirectorySeparatorChar));
+        Directory.CreateDirectory(folder);
+        var video = Path.Combine(folder, BuiltinVideo + ".mp4");
+        Make(Path.Combine(icons, "builtin_colorful_cups.png"), Path.Combine(icons, "builtin_autumn_hills.png"), video, 270, 480, 2);
+        var config = Path.Combine(folder, "config.json");
+        File.WriteAllText(config, BuiltinConfig);
+        return new List<string> { config, video };
+    }
+
+    private static void Make(string first, string second, string output, int width = 360, int height = 640, int seconds = SecondsPerPicture)
+    {
+        var frames = (seconds * 12).ToString(CultureInfo.InvariantCulture);
         // Each picture is scaled up and panned slowly across a portrait frame, then the two are joined.
         var pan = "scale=1280:1280,zoompan=z='1.0+0.002*on':x='(iw-iw/zoom)*on/" + frames + "':y='(ih-ih/zoom)/2':d=" + frames +
-                  ":s=360x640:fps=12";
+                  ":s=" + width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture) + ":fps=12";
         var info = new ProcessStartInfo("ffmpeg", new[]
         {
             "-v", "error", "-y", "-i", first, "-i", second,

@@ -1,0 +1,47 @@
+using Game.Tests.Lobby;
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle;
+using ROzereRova;
+
+namespace Game.Tests.Store;
+
+/// <summary>The promotional video shipped with the game: offline, on a fresh data folder, the watch order has it to show.</summary>
+public sealed class BuiltinPromoVideoTests : RoadWorld
+{
+    private readonly SettingOverride _ads = new("JIGSAW_SIMULATE_ADS", "off");
+    private readonly List<bool> _results = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _ads.Dispose();
+    }
+
+    [Fact]
+    public void OfflineOnAFreshDataFolderTheShippedVideoIsCopiedAndPlayedWhenNoAdIsThere()
+    {
+        var name = Assert.Single(InnerVideoLibrary.Instance.BuiltInVideos);
+        var copied = Path.Combine(DataFolder, "InnerVideoFile", name + ".mp4");
+        Assert.True(File.Exists(copied), "the shipped video is copied into the data folder");
+        Assert.Equal(File.ReadAllBytes(Path.Combine(TestSupport.RepoPaths.Assets, "Builtin", "InnerVideo", name + ".mp4")), File.ReadAllBytes(copied));
+        Assert.True(DataHelper.HasReadyInnerVideo());
+        Assert.True(UIAdLogicCtrl.Instance.CanUIWatchVideoAd, "an ad offer is open with the shipped video alone");
+
+        UIAdLogicCtrl.WatchAd(Scenes_ShowAd.watermark, "", _results.Add);
+        var view = Window<Panel_PlayVideoView>();
+        Assert.NotNull(view);
+        Assert.Equal(name, view.viewData!.videoName);
+        if (!Engine.Video.VideoPlayer.IsAvailable())
+            return;
+        Host.RunUntil(() => view.videoStatus == VideoStatusEnum.playEnd, 20, "the shipped video plays to its end");
+        Click(view.closeBtn!);
+        Assert.Equal(new[] { true }, _results);
+        Assert.Equal(name, DataHelper.PopReadyInnerVideoInfo()?.videoFileName);
+
+        // A second start finds the file in place and keeps it.
+        Restart();
+        Assert.Equal(new[] { name }, InnerVideoLibrary.Instance.BuiltInVideos);
+        Assert.True(DataHelper.HasReadyInnerVideo());
+    }
+}
