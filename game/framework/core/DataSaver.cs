@@ -87,8 +87,28 @@ public sealed class DataSaver : SceneSingleton<DataSaver>
         }
     }
 
-    /// <summary>The quit request: on the desktop the process ends by itself after the pause save, so it saves at once.</summary>
-    public void OnApplicationWillQuitCallback() => SaveData();
+    /// <summary>
+    /// The quit request: on Android the areas are written over several frames and then the native side ends the
+    /// process (a request while a save runs is dropped); elsewhere the process ends by itself, so it saves at once.
+    /// </summary>
+    public void OnApplicationWillQuitCallback()
+    {
+        if (!AppPlatform.IsAndroid)
+        {
+            SaveData();
+            return;
+        }
+        if (!m_IsSaving)
+            StartRoutine(SaveDataWhenForceExit());
+    }
+
+    /// <summary>The saver's note of a game being left; the game's own record is written by the board.</summary>
+    public void SaveGameData(ZodirUzed.Jigsaw.ExitGameInfo? info)
+    {
+        if (info == null)
+            return;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Try SaveGameData by ExitGame<{0}> : {1} ", info._curGame, info._reason));
+    }
 
     /// <summary>Asks the native side to end the process.</summary>
     public void ForceExit() => SDKManager.Existing?.ForceExit();

@@ -126,16 +126,20 @@ public sealed class GameSystem : SceneSingleton<GameSystem>
     public void SetFrameRate(int frameRate) => Time.TargetFrameRate = frameRate;
 
     /// <summary>
-    /// The entry for an exit control. Only a platform whose native side ends the process raises the will-quit
-    /// event; on the desktop the window's close runs the pause save, so this does nothing.
+    /// The entry for an exit control. On Android, whose native side ends the process, it raises the will-quit
+    /// event; elsewhere the window's close runs the pause save, so this does nothing.
     /// </summary>
     public void QuitGame()
     {
+        if (AppPlatform.IsAndroid)
+            Raise(_onApplicationWillQuitCallback);
     }
 
+    // On iOS the native view callbacks pause and resume the app; the engine's notice only reaches its listeners.
     protected override void OnApplicationPause(bool paused)
     {
-        OnAppPause(paused);
+        if (!AppPlatform.IsIOS)
+            OnAppPause(paused);
         Action<bool>? engine;
         lock (EventLock)
             engine = _onApplicationPauseCallbackEngine;
