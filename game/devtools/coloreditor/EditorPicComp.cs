@@ -4,6 +4,7 @@ using Engine.UI;
 using Newtonsoft.Json;
 using ROzereRova;
 using SDK;
+using ZodirUzed;
 using ZodirUzed.Jigsaw;
 
 /// <summary>

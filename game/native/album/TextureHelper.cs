@@ -5,11 +5,12 @@ using Engine.Rendering;
 namespace ZodirUzed;
 
 /// <summary>
-/// The texture copies and renders of saving and sharing. Every operation keeps and restores the active render
-/// target and gives back the temporary render textures it takes; new textures are ARGB32, bilinear and clamped.
-/// Main thread only.
+/// The texture copies and renders of the game: saving and sharing, the pictures' small copies, the editor's
+/// thumbnails. Every operation keeps and restores the active render target and gives back the temporary render
+/// textures it takes; new textures are ARGB32, bilinear and clamped unless said otherwise; callers own the
+/// textures returned. Main thread only.
 /// </summary>
-public static class TextureHelper
+public static partial class TextureHelper
 {
     /// <summary>The pattern material of "ZodirUzed/Transparent", made on first use and kept.</summary>
     public static class MaterialSet
@@ -82,13 +83,51 @@ public static class TextureHelper
         }
     }
 
-    /// <summary>A new ARGB32 texture of the expected size read from <paramref name="src"/>; null without one.</summary>
-    public static Texture2D? CreateFromRT(RenderTexture? src, int expectedWidth, int expectedHeight)
+    /// <summary>A new texture (ARGB32 unless told) of the expected size read from <paramref name="src"/>, resized through a blit; null without one.</summary>
+    public static Texture2D? CreateFromRT(RenderTexture? src, int expectedWidth, int expectedHeight, TextureFormat format = TextureFormat.ARGB32)
     {
         if (src == null)
             return null;
-        var texture = NewTexture(expectedWidth, expectedHeight, src.Name);
+        var texture = NewTexture(expectedWidth, expectedHeight, src.Name, format);
         LoadFromRT(texture, src, true);
+        return texture;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="src"/> into <paramref name="dest"/>, scaled to its size through a temporary render
+    /// texture; nothing when either is missing. The destination can be left unreadable (its pixels then live only
+    /// on the GPU) and, with <paramref name="apply"/> false, is left for the caller to apply.
+    /// </summary>
+    public static void GPUCopy(Texture? src, Texture2D? dest, bool makeDDestNoLongerReadable, bool apply = true)
+    {
+        if (src == null || dest == null)
+            return;
+        var previous = RenderTexture.Active;
+        var temporary = RenderTexture.GetTemporary(dest.Width, dest.Height, 0, RenderTextureFormat.ARGB32);
+        try
+        {
+            Graphics.Blit(src, temporary);
+            RenderTexture.Active = temporary;
+            dest.ReadPixels(new RectInt(0, 0, dest.Width, dest.Height), 0, 0);
+            if (apply)
+                dest.Apply(false, makeDDestNoLongerReadable);
+        }
+        finally
+        {
+            RenderTexture.Active = previous;
+            RenderTexture.ReleaseTemporary(temporary);
+        }
+    }
+
+    /// <summary>A new ARGB32 texture of the given size with <paramref name="src"/>'s filter and wrap modes, filled by <see cref="GPUCopy"/>; null without a source.</summary>
+    public static Texture2D? CreateFrom(Texture? src, int newTexWidth, int newTexHeight, bool makeDestNoLongerReadable, bool apply = true)
+    {
+        if (src == null)
+            return null;
+        var texture = NewTexture(newTexWidth, newTexHeight, src.Name);
+        texture.FilterMode = src.FilterMode;
+        texture.WrapMode = src.WrapMode;
+        GPUCopy(src, texture, makeDestNoLongerReadable, apply);
         return texture;
     }
 
@@ -99,8 +138,8 @@ public static class TextureHelper
             Graphics.Blit(src, dest);
     }
 
-    private static Texture2D NewTexture(int width, int height, string name) =>
-        new(Math.Max(1, width), Math.Max(1, height), TextureFormat.ARGB32, name)
+    private static Texture2D NewTexture(int width, int height, string name, TextureFormat format = TextureFormat.ARGB32) =>
+        new(Math.Max(1, width), Math.Max(1, height), format, name)
         {
             FilterMode = FilterMode.Bilinear,
             WrapMode = TextureWrapMode.Clamp,

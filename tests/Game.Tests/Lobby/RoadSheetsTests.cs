@@ -59,6 +59,8 @@ public sealed class RoadSheetsTests : RoadWorld
     public void AWatchedAdRemovesTheWatermarkForGoodAndSaveAndShareLeaveTheSheetOpen()
     {
         Sdk.Ads.Mode = SimulatedAdMode.Off;
+        // Nor a promotional video: a configuration without any takes the shipped one away.
+        InnerVideoLibrary.Instance.UpdateConfig(null);
         var sheet = OpenSheet();
         Host.RunFor(4f);
         Assert.True(sheet.ShowsWatermark);

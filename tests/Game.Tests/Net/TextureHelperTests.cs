@@ -2,6 +2,7 @@ using Engine.Maths;
 using Engine.Rendering;
 using ROzereRova;
 using TestSupport;
+using ZodirUzed;
 
 namespace Game.Tests.Net;
 
@@ -36,11 +37,52 @@ public sealed class TextureHelperTests : HostedTest
     public void ACopyStretchesThePictureToFillTheSquare()
     {
         var dest = new Texture2D(80, 80);
-        TextureHelper.GPUCopy(Quadrants(160, 120), dest, true);
+        TextureHelper.GPUCopy(Quadrants(160, 120), dest, false);
         Near(Red, dest.GetPixel(10, 10));
         Near(Blue, dest.GetPixel(70, 10));
         Near(Green, dest.GetPixel(10, 70));
         Near(White, dest.GetPixel(70, 70));
+        Assert.True(dest.IsReadable);
+
+        var gpuOnly = new Texture2D(80, 80);
+        TextureHelper.GPUCopy(Quadrants(160, 120), gpuOnly, true);
+        Assert.False(gpuOnly.IsReadable, "the copy may leave its memory pixels to the GPU");
+    }
+
+    [Fact]
+    public void ANewCopyTakesTheSourcesSamplingAndItsOwnSize()
+    {
+        var src = Quadrants(64, 64);
+        src.FilterMode = FilterMode.Point;
+        src.WrapMode = TextureWrapMode.Repeat;
+        var copy = TextureHelper.CreateFrom(src, 32, 16, false)!;
+        Assert.Equal((32, 16, FilterMode.Point, TextureWrapMode.Repeat), (copy.Width, copy.Height, copy.FilterMode, copy.WrapMode));
+        Near(Red, copy.GetPixel(2, 2));
+        Near(White, copy.GetPixel(30, 14));
+        Assert.Null(TextureHelper.CreateFrom(null, 8, 8, false));
+    }
+
+    [Theory]
+    [InlineData(2048, 2048, 256, 256, true)]
+    [InlineData(2048, 2048, 1024, 1024, false)]
+    [InlineData(2048, 1024, 256, 256, false)]
+    [InlineData(1080, 1920, 135, 240, true)]
+    public void ALargeShrinkOfTheSameShapeGoesThroughHalvingSteps(int srcW, int srcH, int destW, int destH, bool halving) =>
+        Assert.Equal(halving, TextureHelper.UseHalvingSteps(srcW, srcH, destW, destH));
+
+    [Fact]
+    public void AShrunkCopyKeepsThePictureAndAMaterialRendersAlone()
+    {
+        var small = TextureHelper.RenderTextureToTexture2D_UseSizeMip(Quadrants(512, 512), 40, 40)!;
+        Assert.Equal((40, 40), (small.Width, small.Height));
+        Near(Red, small.GetPixel(5, 5));
+        Near(White, small.GetPixel(35, 35));
+
+        var material = TextureHelper.MaterialSet.renderPatternMat;
+        material.MainTexture = Quadrants(16, 16);
+        var rendered = TextureHelper.RenderToTexture2D(material, 20, 20)!;
+        material.MainTexture = null;
+        Near(Blue, rendered.GetPixel(18, 2));
     }
 
     [Fact]
