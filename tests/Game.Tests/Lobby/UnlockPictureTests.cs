@@ -119,6 +119,8 @@ public sealed class UnlockPictureTests : RoadWorld
     {
         var ads = ((DesktopSdk)SDKManager.Instance!).Ads;
         ads.Mode = SimulatedAdMode.Off;
+        // Nor a promotional video: a configuration without any takes the shipped one away.
+        InnerVideoLibrary.Instance.UpdateConfig(null);
         var sheet = TapLocked();
         Host.RunFor(4f);
         Assert.True(sheet.ad_btn!.IsGray);

@@ -142,6 +142,7 @@ public sealed class HintOfferTests : IDisposable
     [Fact]
     public void WithoutAVideoTheButtonSaysSo()
     {
+        InnerVideoLibrary.Instance.UpdateConfig(null);
         Hint.DoAnimation_Enter(10);
         _world.Host.RunFor(0.6f, 0.05f);
         Assert.False(UIAdLogicCtrl.Instance.CanUIWatchVideoAd);

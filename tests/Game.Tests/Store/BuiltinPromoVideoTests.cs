@@ -34,7 +34,7 @@ public sealed class BuiltinPromoVideoTests : RoadWorld
         Assert.Equal(name, view.viewData!.videoName);
         if (!Engine.Video.VideoPlayer.IsAvailable())
             return;
-        Host.RunUntil(() => view.videoStatus == VideoStatusEnum.playEnd, 20, "the shipped video plays to its end");
+        TestSupport.WorkerWaits.StepUntilWorkersDone(Host, () => view.videoStatus == VideoStatusEnum.playEnd, "the shipped video plays to its end", 30);
         Click(view.closeBtn!);
         Assert.Equal(new[] { true }, _results);
         Assert.Equal(name, DataHelper.PopReadyInnerVideoInfo()?.videoFileName);
