@@ -13,7 +13,7 @@ namespace ZodirUzed;
 /// Android, the encoding and the result tips. A picture that cannot be read is answered as a failed save,
 /// so the player always hears how it went.
 /// </summary>
-public sealed class PicSaver : Singleton<PicSaver>
+public sealed partial class PicSaver : Singleton<PicSaver>
 {
     public const string StoragePermissionCountKey = "CheckApplyStoragePermissionCount";
     public const string GoToSettingTitle = "Please enable Settings > Permissions > Files and media to save the photo or video.";

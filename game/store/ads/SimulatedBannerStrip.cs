@@ -57,6 +57,7 @@ public sealed class SimulatedBannerStrip : Behaviour
         caption.TextValue = CaptionText;
         caption.RaycastTarget = false;
 
+        StaticTool.SetLayer(rect, layer.SceneObject.Layer);
         var strip = root.AddComponent<SimulatedBannerStrip>();
         strip._rect = rect;
         strip._pixels = pixels;
