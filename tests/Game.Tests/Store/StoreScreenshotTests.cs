@@ -45,6 +45,28 @@ public sealed class StoreScreenshotTests : WindowScreenshotTest
     }
 
     [WindowFact]
+    public void TheSubscriptionWindowWritesAStoresEuroPricesTheEuropeanWayOnAPhoneAndAWideWindow()
+    {
+        foreach (var (width, height, name) in new[] { (540, 960, "store_subscription_euro.png"), (1280, 800, "store_subscription_euro_wide.png") })
+        {
+            var host = Open(width, height);
+            PayNative.onRequestPurchaseProductsResult!(new Dictionary<string, SDK.PayProductPriceInfo>
+            {
+                ["rvk_weekly_subscription"] = new() { price = "1,99 €" },
+                ["rvk_monthly_subscription"] = new() { price = "4,99 €" },
+                ["rvk_yearly_subscription"] = new() { price = "24,99 €" },
+            });
+            var window = SubscriptWindow.ShowView()!;
+            StepUntil(host, () => !window.IsLock, "the window slides in");
+            host.Run(frames: 2);
+            Shoot(host, name);
+            Assert.Equal(("24,99 €", "0,53 €/week"), (window.yearItem!.price_txt!.TextValue, window.yearItem.week_price_txt!.ShownText));
+            Host!.Dispose();
+            Host = null;
+        }
+    }
+
+    [WindowFact]
     public void TheSimulatedSheetSaysItIsSimulatedOverTheSubscriptionWindowOnATablet()
     {
         var host = Open(768, 1024);
