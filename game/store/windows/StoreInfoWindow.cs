@@ -25,7 +25,11 @@ public sealed class StoreInfoWindow : BaseWindow, IWindowAnimation
         btn_terms?.OnClick.AddListener(() => StoreLinks.OpenTermsService());
     }
 
-    protected override void OnBeforeShow(UIWindowContextData? showData) => PayNative.Send_Premium_Info("show");
+    protected override void OnBeforeShow(UIWindowContextData? showData)
+    {
+        StoreLinks.ShowRowsWithAnAddress(btn_privacy, btn_terms);
+        PayNative.Send_Premium_Info("show");
+    }
 
     protected override void OnBeforeHide(UIWindowContextData? hideData) => PayNative.Send_Premium_Info("close");
 

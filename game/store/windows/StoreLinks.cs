@@ -10,6 +10,13 @@ public static class StoreLinks
 
     public static bool OpenTermsService() => Open(GameHelper.TermsServiceUrl, GameHelper.OpenUrl_TermsService);
 
+    /// <summary>Shows the two rows only where their pages have an address, as the settings window does.</summary>
+    public static void ShowRowsWithAnAddress(Engine.UI.Button? privacy, Engine.UI.Button? terms)
+    {
+        privacy?.SceneObject.SetActive(IsHttps(GameHelper.PrivacyPolicyUrl));
+        terms?.SceneObject.SetActive(IsHttps(GameHelper.TermsServiceUrl));
+    }
+
     public static bool IsHttps(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
 

@@ -68,6 +68,7 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
         GameResponse.Iap.onVipLevelChanged += OnVipLevelChanged;
+        StoreLinks.ShowRowsWithAnAddress(btn_privacy, btn_terms);
         _Refresh();
         RefreshSelectUI();
         PayNative.Send_Page_Premium("show", "weely");

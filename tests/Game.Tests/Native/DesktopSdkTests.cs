@@ -271,6 +271,27 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.Equal(opened == null ? 0 : 1, warned);
     }
 
+    private sealed class BrokenLauncher : IUrlLauncher
+    {
+        public void Launch(string url) => throw new System.ComponentModel.Win32Exception("no opener installed");
+    }
+
+    [Fact]
+    public void WithoutAProgramToOpenLinksThePlayerHearsSoAndSeesTheAddress()
+    {
+        _ = ROzereRova.UIManager.Instance;
+        _world.Host.Context.Module<UrlOpener>().Launcher = new BrokenLauncher();
+
+        Sdk.SendEMail("help@maker.example", "s", "b");
+        var toast = ROzereRova.UIManager.Instance.GetWindow<ROzereRova.Panel_CommonTipView>(false, false);
+        Assert.NotNull(toast);
+        Assert.True(toast.IsShown);
+        Assert.Contains(_world.Logs.Entries, e => e.Message.Contains(DesktopSdk.NoMailProgramText + " Write to us at help@maker.example", StringComparison.Ordinal));
+
+        Sdk.OpenWebView("https://maker.example/topic/privacy", "Privacy Policy");
+        Assert.Contains(_world.Logs.Entries, e => e.Message.Contains(DesktopSdk.NoBrowserText + " https://maker.example/topic/privacy", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnEmptyAddressRaisesNoSystemWindowNoticeAndAPageWithoutAddressOpensNothing()
     {

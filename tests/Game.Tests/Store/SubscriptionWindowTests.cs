@@ -90,4 +90,23 @@ public sealed class SubscriptionWindowTests : IDisposable
     [InlineData("/topic/privacy", false)]
     [InlineData("", false)]
     public void StorePagesOpenOnlyAtHttpsAddresses(string url, bool opens) => Assert.Equal(opens, StoreLinks.IsHttps(url));
+
+    [Fact]
+    public void ThePolicyRowsOpenTheirPagesWithAWebHostAndAreNotOfferedWithout()
+    {
+        var window = Open();
+        Assert.False(window.btn_privacy!.SceneObject.ActiveSelf);
+        Assert.False(window.btn_terms!.SceneObject.ActiveSelf);
+        Assert.Equal(SubscriptWindow.ManageHereKey, window.des!.textKey);
+        window.HideView();
+        _store.Host.RunUntil(() => !window.IsShown, 2, "the window slides out");
+
+        using var host = new Game.Tests.Support.SettingOverride("JIGSAW_WEB_HOST", "https://maker.example");
+        window = Open();
+        _store.ClickOn(window.btn_privacy!.RectTransform);
+        _store.ClickOn(window.btn_terms!.RectTransform);
+        Assert.Equal(new[] { "https://maker.example/topic/privacy", "https://maker.example/topic/terms" },
+            _store.Host.Context.Module<Engine.Platform.UrlOpener>().Opened);
+        Assert.Contains(PayNative.SentPremiumEvents, e => e.action == "clk_privacy");
+    }
 }
