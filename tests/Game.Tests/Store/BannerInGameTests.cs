@@ -74,6 +74,13 @@ public sealed class BannerInGameTests : RoadWorld
         Assert.True(view.rect_banner!.SizeDelta.Y >= strip.CanvasHeight, "the board's reserve is at least the strip's height");
         Assert.Equal(SimulatedAds.BannerPixels, SDKManager.Instance!.GetADBannerHeight());
 
+        // Taking every ad off the screen takes the strip too, until the banner is set again.
+        SDKManager.Instance.HiddenAllAds();
+        Assert.False(Ads.IsBannerShown);
+        Banner.ShowOrHideAdBanner(true, true);
+        Host.Step();
+        Assert.True(Ads.IsBannerShown);
+
         // Once ready, the banner stays ready whatever later readiness notices say.
         Ads.ShowsBanner = false;
         Host.RunFor(4f);
