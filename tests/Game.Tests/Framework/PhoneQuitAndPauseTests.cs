@@ -131,4 +131,12 @@ public sealed class PhoneQuitAndPauseTests : IDisposable
         saver.SaveGameData(new ExitGameInfo { _curGame = CGame.Jigsaw, _reason = ExitGameReason.Finish });
         Assert.Single(_world.Logs.Entries, e => e.Message == "Try SaveGameData by ExitGame<Jigsaw> : Finish ");
     }
+
+    [Fact]
+    public void EachBuildNamesItsOwnStoreAndTheDesktopNone()
+    {
+        Assert.Equal("", Orvelle.PayNative.StoreName);
+        UseAndroid();
+        Assert.Equal((Orvelle.StorePlatform.Android, "Google Play"), (Orvelle.PayNative.StorePlatform, Orvelle.PayNative.StoreName));
+    }
 }
