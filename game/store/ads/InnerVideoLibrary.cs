@@ -159,6 +159,9 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
     {
         orginVideoInfoConfig.Clear();
         _order.Clear();
+        // The promoted apps are Android apps: an iOS build has no in-house videos.
+        if (AppPlatform.IsIOS)
+            return;
         var packages = new HashSet<string>(StringComparer.Ordinal);
         foreach (var config in configs)
         {

@@ -88,4 +88,18 @@ public sealed class PromoVideoTests : NetTest
         videos.UpdateWaitVideoListWhenWatchFinish("sib_one");
         Assert.Equal("sib_two", videos.GetCanPlayVideoInfo(false)!.videoFileName);
     }
+
+    [Fact]
+    public void AnIosBuildHasNoPromotionalVideos()
+    {
+        var ios = new Engine.Scene.SceneObject(SDK.SDKManager.ObjectName).AddComponent<SDK.SDK_IOS>();
+        Assert.Same(ios, SDK.SDKManager.Instance);
+        Directory.CreateDirectory(PathDefine.InnerVideoFolderPath);
+        File.WriteAllBytes(VideoPath("sib_one"), new byte[] { 1 });
+
+        InnerVideoLibrary.Instance.UpdateConfig("[" + Entry("com.orvelle.colouring", "https://example.com/s", "sib_one") + "]");
+
+        Assert.Empty(InnerVideoLibrary.Instance.ConfiguredVideos);
+        Assert.False(InnerVideoLibrary.Instance.HasWaitVideo());
+    }
 }
