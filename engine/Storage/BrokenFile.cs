@@ -12,11 +12,28 @@ public static class BrokenFile
     /// </summary>
     public static string MoveAside(string path, DateTime utcNow)
     {
+        var aside = FreeName(path, utcNow);
+        File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>
+    /// Copies the file under the same name <see cref="MoveAside"/> would give it and returns the copy's path;
+    /// the file itself stays (it is about to be rewritten in a mended form). Throws like <see cref="MoveAside"/>.
+    /// </summary>
+    public static string CopyAside(string path, DateTime utcNow)
+    {
+        var aside = FreeName(path, utcNow);
+        File.Copy(path, aside);
+        return aside;
+    }
+
+    private static string FreeName(string path, DateTime utcNow)
+    {
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = path + ".corrupt-" + stamp;
         for (var n = 1; File.Exists(aside); n++)
             aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
         return aside;
     }
 }

@@ -149,7 +149,7 @@ public sealed class DataSaver : SceneSingleton<DataSaver>
     {
         try
         {
-            GameResponse.Data.onSaveGameDataCheckPoint?.Invoke(new SaveGameDataCheckPointArgs());
+            GameResponse.Data.onSaveGameDataCheckPoint.Raise(new SaveGameDataCheckPointArgs());
         }
         catch (Exception e)
         {

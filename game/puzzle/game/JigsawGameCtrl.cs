@@ -58,7 +58,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             if (multiSelectSwitch == value)
                 return;
             multiSelectSwitch = value;
-            UIBridge.OnMultiSelectSwitchChanged?.Invoke();
+            UIBridge.OnMultiSelectSwitchChanged.Raise();
             GamePrefs.SetBool(MultiSelectSwitchSaveKey, value);
             GamePrefs.Save();
         }
