@@ -253,18 +253,35 @@ public sealed class NetLoaderTests : NetTest
     [Theory]
     [InlineData("error")]
     [InlineData("drop")]
-    public void AServerErrorOrADroppedConnectionFailsWithoutRetry(string kind)
+    [InlineData("cut")]
+    [InlineData("stall")]
+    public void EveryFaultOnTheWayIsRetriedByTheOneRule(string kind)
     {
-        StandIn.Server.Faults.ByPath["files/f6.bin"] = kind == "error" ? new PathFault { ServerError = true } : new PathFault { DropConnection = true };
-        var request = Loader.Load(Url("files/f6.bin"), LoadPriority.Normal, Note("a"), null, 0)!;
-        StepUntil(() => request.isDone, "the failed request should finish");
+        StandIn.Server.Faults.ByPath["files/f6.bin"] = kind switch
+        {
+            "error" => new PathFault { ServerError = true },
+            "drop" => new PathFault { DropConnection = true },
+            "cut" => new PathFault { StallAfterBytes = 3, Latency = TimeSpan.Zero },
+            _ => new PathFault { StallAfterBytes = 0 },
+        };
+        var request = Loader.Load(Url("files/f6.bin"), LoadPriority.Normal, new NetLoadTimeoutInfo(-1, 1), Note("a"), null, 0)!;
+        StepUntil(() => request.isDone, "the failed request should finish", 40);
         Assert.NotEqual("", request.error);
         if (kind == "error")
             Assert.Contains("500", request.error, StringComparison.Ordinal);
-        Assert.Equal(LoadFailedReason.UnknowError, request.faileReason);
         Assert.Null(request.bytes);
-        Assert.Equal(1, StandIn.Server.ContentRequests.For("files/f6.bin"));
+        Assert.Equal(1 + NetLoader.MaxRetryCount, StandIn.Server.ContentRequests.For("files/f6.bin"));
+        Assert.Equal(new[] { "a:0:0:" + request.error }, _calls);
     }
+
+    [Theory]
+    [InlineData(404, false)]
+    [InlineData(403, false)]
+    [InlineData(500, true)]
+    [InlineData(503, true)]
+    [InlineData(429, true)]
+    public void OnlyStatusesThatAnotherTryMayMendAreRetried(int status, bool retried) =>
+        Assert.Equal(retried, NetLoaderProcessor.IsWorthRetrying("HTTP/1.1 " + status, Engine.Web.WebFailure.Status, status));
 
     [Fact]
     public void WithoutNetworkARequestReportsNoInternetConnection()
