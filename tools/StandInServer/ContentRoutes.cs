@@ -65,6 +65,13 @@ internal static class ContentRoutes
             }
             return;
         }
+        if (fault.CutAfterBytes is { } cut)
+        {
+            await context.Response.Body.WriteAsync(bytes.AsMemory(0, Math.Clamp(cut, 0, bytes.Length)), context.RequestAborted).ConfigureAwait(false);
+            await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+            context.Abort();
+            return;
+        }
         if (fault.BytesPerSecond is > 0 and var rate)
         {
             await Throttled(context, bytes, rate).ConfigureAwait(false);

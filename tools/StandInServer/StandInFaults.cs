@@ -59,6 +59,8 @@ public sealed record PathFault
     public int? ErrorCode { get; init; }
     /// <summary>API only: leave "data" out of the envelope.</summary>
     public bool MissingData { get; init; }
+    /// <summary>Content only: send this many bytes of the body, then close the connection (a body cut short).</summary>
+    public int? CutAfterBytes { get; init; }
     /// <summary>Content only: answer with the file of this other path (a list that names the wrong file).</summary>
     public string? ServeFileOf { get; init; }
     /// <summary>Content only: invert the bytes of the middle quarter of the body, keeping its length.</summary>

@@ -261,7 +261,7 @@ public sealed class NetLoaderTests : NetTest
         {
             "error" => new PathFault { ServerError = true },
             "drop" => new PathFault { DropConnection = true },
-            "cut" => new PathFault { StallAfterBytes = 3, Latency = TimeSpan.Zero },
+            "cut" => new PathFault { CutAfterBytes = 3 },
             _ => new PathFault { StallAfterBytes = 0 },
         };
         var request = Loader.Load(Url("files/f6.bin"), LoadPriority.Normal, new NetLoadTimeoutInfo(-1, 1), Note("a"), null, 0)!;
