@@ -66,7 +66,8 @@ public static partial class JigsawUtil
             record.picNameID = picNameID;
             var repair = new RecordRepair();
             repair.FillMissing(record);
-            MendRecord(record, GetTilesCount(mapSizeType), repair);
+            var side = GetTilesCount(mapSizeType);
+            MendRecord(record, side * side, repair);
             if (repair.Changed)
             {
                 Debuger.LogErrorFormat("JigsawUtil: the record of {0} held unsound pieces, mended: {1}", picNameID, string.Join("; ", repair.Notes));
