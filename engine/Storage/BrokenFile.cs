@@ -2,9 +2,35 @@ using System.Globalization;
 
 namespace Engine.Storage;
 
-/// <summary>Keeps a file that could not be read next to where it was, so that starting afresh never overwrites it.</summary>
+/// <summary>
+/// Keeps a file that could not be read next to where it was, so that starting afresh never overwrites it, and
+/// remembers what was kept in this run so that the player can be told.
+/// </summary>
 public static class BrokenFile
 {
+    private static readonly object Gate = new();
+    private static readonly List<string> Kept = new();
+
+    static BrokenFile() => EngineContext.RegisterStaticReset(() =>
+    {
+        lock (Gate)
+            Kept.Clear();
+        FileKept = null;
+    });
+
+    /// <summary>Raised, on the thread that kept it, with the path of every copy kept.</summary>
+    public static event Action<string>? FileKept;
+
+    /// <summary>The copies kept in this run, oldest first.</summary>
+    public static IReadOnlyList<string> KeptThisRun
+    {
+        get
+        {
+            lock (Gate)
+                return Kept.ToArray();
+        }
+    }
+
     /// <summary>
     /// Moves the file to "&lt;name&gt;.corrupt-&lt;yyyyMMddTHHmmssZ&gt;" in its folder, adding "-1", "-2" ...
     /// when that name is taken, and returns the new path. Throws <see cref="IOException"/> or
@@ -14,7 +40,7 @@ public static class BrokenFile
     {
         var aside = FreeName(path, utcNow);
         File.Move(path, aside);
-        return aside;
+        return Remember(aside);
     }
 
     /// <summary>
@@ -25,6 +51,14 @@ public static class BrokenFile
     {
         var aside = FreeName(path, utcNow);
         File.Copy(path, aside);
+        return Remember(aside);
+    }
+
+    private static string Remember(string aside)
+    {
+        lock (Gate)
+            Kept.Add(aside);
+        FileKept?.Invoke(aside);
         return aside;
     }
 

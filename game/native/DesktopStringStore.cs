@@ -104,7 +104,6 @@ public sealed class DesktopStringStore
             {
                 var aside = MoveAside(_path, EngineContext.Current.Clock.UtcNow);
                 Log.Error("DesktopStringStore: unreadable store kept aside as " + Path.GetFileName(aside) + ": " + e.GetType().Name);
-                KeptSaveFiles.Report(aside);
             }
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
             {

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Scene;
+using Engine.Storage;
 using Engine.Timing;
 using Orvelle.FD;
 using ROzereRova;
@@ -46,9 +47,9 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         _subscribed = () => MainLoop.DispatchMainQueue(OnDiskFull);
         FileUtil.onDiskFullErrorMessageReceived += _subscribed;
         _keptSubscribed = _ => MainLoop.DispatchMainQueue(OnSaveFileKept);
-        KeptSaveFiles.onFileKept += _keptSubscribed;
+        BrokenFile.FileKept += _keptSubscribed;
         // Files kept before this listener started (the data areas load after it) are told all the same.
-        if (KeptSaveFiles.All.Count > 0)
+        if (BrokenFile.KeptThisRun.Count > 0)
             OnSaveFileKept();
     }
 
@@ -58,7 +59,7 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
             FileUtil.onDiskFullErrorMessageReceived -= _subscribed;
         _subscribed = null;
         if (_keptSubscribed != null)
-            KeptSaveFiles.onFileKept -= _keptSubscribed;
+            BrokenFile.FileKept -= _keptSubscribed;
         _keptSubscribed = null;
     }
 

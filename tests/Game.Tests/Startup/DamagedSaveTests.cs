@@ -140,6 +140,19 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.True(DataHelper.GetData<PlayerDataProxy>()!.GetAllMyPics(false).Count == 1);
     }
 
+    [Fact]
+    public void AnUnreadablePreferencesFileIsKeptAndToldLikeASaveFile()
+    {
+        Write(SoundFiles());
+        File.WriteAllText(Path.Combine(_world.DataFolder, "prefs.json"), "{\"int\": [1, 2");
+
+        StartedGame.Launch(_world, testAreas: false);
+        _world.Host.RunUntil(() => FileIOErrorListener.Instance.KeptFileNoticeCount > 0, 5, "the player was not told");
+
+        Assert.Single(Directory.GetFiles(_world.DataFolder, "prefs.json.corrupt-*"));
+        Assert.Equal(42, DataHelper.GetPropCount(PropType.Gem));
+    }
+
     private void Write(Dictionary<string, JObject> files)
     {
         Directory.CreateDirectory(SaveFolder);
