@@ -85,9 +85,11 @@ public sealed class RecordRepair
             {
                 case null when !slot.MayBeNull && slot.MakeEmpty() is { } empty:
                     slot.Set(target, empty);
+                    // An empty text stands for a missing one and loses nothing; a missing list or record is noted.
+                    if (empty is string)
+                        break;
                     Note(name + " was missing");
-                    if (empty is not string)
-                        Fill(empty, name, depth + 1);
+                    Fill(empty, name, depth + 1);
                     break;
                 case float f when !float.IsFinite(f):
                     slot.Set(target, 0f);
