@@ -131,23 +131,27 @@ public sealed class NetLoaderProcessor
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "download {0} bytes is null", loadRequest.url.GetCurrentUrl()));
             if (loadRequest.ExpectedMd5 != null && !MD5Helper.Matches(bytes, loadRequest.ExpectedMd5))
             {
+                // Not the file its list names: nothing of it is handed on, and it is tried again.
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "download {0} does not match its published checksum {1}",
                     loadRequest.url.GetCurrentUrl(), loadRequest.ExpectedMd5));
                 bytes = null;
                 error = NetUrlDefine.ChecksumMismatchStr;
             }
-            else switch (loadRequest.loadType)
+            else
             {
-                case NetLoadType.String:
-                case NetLoadType.Get:
-                case NetLoadType.Post:
-                case NetLoadType.Put:
-                    text = bytes == null ? null : Encoding.UTF8.GetString(bytes);
-                    break;
-                case NetLoadType.Texture:
-                    if (web.Decoded is DecodedPicture picture)
-                        texture = Texture2D.FromDecoded(picture, StaticTool.GetFileNameWithoutExtension(loadRequest.url.urlContent));
-                    break;
+                switch (loadRequest.loadType)
+                {
+                    case NetLoadType.String:
+                    case NetLoadType.Get:
+                    case NetLoadType.Post:
+                    case NetLoadType.Put:
+                        text = bytes == null ? null : Encoding.UTF8.GetString(bytes);
+                        break;
+                    case NetLoadType.Texture:
+                        if (web.Decoded is DecodedPicture picture)
+                            texture = Texture2D.FromDecoded(picture, StaticTool.GetFileNameWithoutExtension(loadRequest.url.urlContent));
+                        break;
+                }
             }
         }
         else
