@@ -15,7 +15,8 @@ public sealed class StandInFaults
     /// <summary>Per-path faults, keyed by content path (no leading "/") or API method name.</summary>
     public ConcurrentDictionary<string, PathFault> ByPath { get; } = new(StringComparer.Ordinal);
 
-    private readonly ConcurrentDictionary<string, int> _hits = new(StringComparer.Ordinal);
+    // Requests answered under each fault that was set, by the fault itself (not by its value).
+    private readonly ConcurrentDictionary<PathFault, int> _hits = new(ReferenceEqualityComparer.Instance);
 
     public PathFault For(string key) => ByPath.TryGetValue(key, out var fault) ? fault : PathFault.None;
 
@@ -29,7 +30,7 @@ public sealed class StandInFaults
             return PathFault.None;
         if (fault.FaultyRequests is not { } limit)
             return fault;
-        var seen = _hits.AddOrUpdate(key + "\n" + fault.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture), 1, (_, n) => n + 1);
+        var seen = _hits.AddOrUpdate(fault, 1, (_, n) => n + 1);
         return seen <= limit ? fault : PathFault.None;
     }
 

@@ -275,6 +275,45 @@ public sealed class NetLoaderTests : NetTest
     }
 
     [Theory]
+    [InlineData("flipped", 1, true)]
+    [InlineData("another file", 1, true)]
+    [InlineData("flipped", 99, false)]
+    public void ABodyThatDoesNotMatchItsPublishedChecksumIsRetriedAndNeverHandedOn(string kind, int faultyTries, bool recovers)
+    {
+        var right = Encoding.UTF8.GetBytes("file number 7");
+        StandIn.Server.Faults.ByPath["files/f7.bin"] = kind == "flipped"
+            ? new PathFault { FlipBytes = true, FaultyRequests = faultyTries }
+            : new PathFault { ServeFileOf = "files/f8.bin", FaultyRequests = faultyTries };
+        var request = Loader.Load(Url("files/f7.bin"), LoadPriority.Normal, Note("a"), null, 0)!;
+        request.SetExpectedMd5(MD5Helper.ComputeMD5FromBytes(right, true));
+        StepUntil(() => request.isDone, "the checked download should end", 40);
+
+        if (recovers)
+        {
+            Assert.Equal(right, request.bytes);
+            Assert.Equal(2, StandIn.Server.ContentRequests.For("files/f7.bin"));
+            Assert.Equal(new[] { "a:0:0:" }, _calls);
+        }
+        else
+        {
+            Assert.Null(request.bytes);
+            Assert.Equal("checksum mismatch", request.error);
+            Assert.Equal(1 + NetLoader.MaxRetryCount, StandIn.Server.ContentRequests.For("files/f7.bin"));
+            Assert.Equal(new[] { "a:0:0:checksum mismatch" }, _calls);
+        }
+    }
+
+    [Fact]
+    public void AVersionThatIsNotAChecksumChecksNothing()
+    {
+        var request = Loader.Load(Url("files/f9.bin"), LoadPriority.Normal, null, null, 0)!;
+        request.SetExpectedMd5("cat/nature_cover.png");
+        Assert.Null(request.ExpectedMd5);
+        StepUntil(() => request.isDone, "the download should end");
+        Assert.True(request.IsSuccess, request.error);
+    }
+
+    [Theory]
     [InlineData(404, false)]
     [InlineData(403, false)]
     [InlineData(500, true)]
