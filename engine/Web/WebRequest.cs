@@ -12,6 +12,25 @@ public enum WebMethod
     Delete = 3,
 }
 
+/// <summary>What kind of fault ended a <see cref="WebRequest"/>.</summary>
+public enum WebFailure
+{
+    /// <summary>No fault: running, or finished with a body.</summary>
+    None = 0,
+    /// <summary>The way there failed: no connection, a connection dropped, a body cut short.</summary>
+    Transport = 1,
+    /// <summary>The server answered with a status of 300 or above (<see cref="WebRequest.ResponseCode"/>).</summary>
+    Status = 2,
+    /// <summary>The body was larger than allowed.</summary>
+    TooLarge = 3,
+    /// <summary>The request could not be made as asked.</summary>
+    Malformed = 4,
+    /// <summary>Sent while the machine has no network.</summary>
+    Offline = 5,
+    /// <summary>Cancelled by the caller.</summary>
+    Aborted = 6,
+}
+
 /// <summary>
 /// One HTTP transfer, run off the main thread on the shared client and polled by the main thread: progress,
 /// done flag, error text, status, response headers and body. Statuses of 300 and above are errors; an
@@ -33,6 +52,7 @@ public sealed class WebRequest : IDisposable
     private long _received;
     private long _length = -1;
     private string _error = "";
+    private WebFailure _failure;
     private long _status;
     private Dictionary<string, string>? _responseHeaders;
     private byte[]? _data;
@@ -94,6 +114,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>The empty text while running and on success; else what went wrong.</summary>
     public string Error => _isDone ? _error : "";
 
+    /// <summary>The kind of fault once done with an error; <see cref="WebFailure.None"/> before and on success.</summary>
+    public WebFailure Failure => _isDone ? _failure : WebFailure.None;
+
     /// <summary>The HTTP status of the reply; 0 without one.</summary>
     public long ResponseCode => Interlocked.Read(ref _status);
 
@@ -120,6 +143,7 @@ public sealed class WebRequest : IDisposable
         if (Interlocked.Exchange(ref _started, 1) != 0)
             return;
         _error = NoInternetConnection;
+        _failure = WebFailure.Offline;
         _isDone = true;
     }
 
@@ -138,6 +162,7 @@ public sealed class WebRequest : IDisposable
     private async System.Threading.Tasks.Task RunAsync()
     {
         var error = "";
+        var failure = WebFailure.None;
         try
         {
             using var message = BuildMessage();
@@ -150,6 +175,7 @@ public sealed class WebRequest : IDisposable
             // Redirects are not followed (an address must stay on the host it was built for), so they fail too.
             if ((int)response.StatusCode >= 300)
             {
+                failure = WebFailure.Status;
                 error = "HTTP/" + response.Version + " " + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
             }
             else
@@ -160,7 +186,10 @@ public sealed class WebRequest : IDisposable
                     Interlocked.Exchange(ref _length, length.Value);
                 var body = await ReadBodyAsync(response).ConfigureAwait(false);
                 if (body == null)
+                {
+                    failure = WebFailure.TooLarge;
                     error = BodyTooLarge;
+                }
                 else
                 {
                     _data = body;
@@ -171,10 +200,12 @@ public sealed class WebRequest : IDisposable
         }
         catch (OperationCanceledException)
         {
+            failure = WebFailure.Aborted;
             error = "Request aborted";
         }
         catch (HttpRequestException e)
         {
+            failure = WebFailure.Transport;
             error = e.HttpRequestError switch
             {
                 HttpRequestError.NameResolutionError => "Cannot resolve destination host",
@@ -185,13 +216,16 @@ public sealed class WebRequest : IDisposable
         }
         catch (IOException e)
         {
+            failure = WebFailure.Transport;
             error = "Connection error: " + e.Message;
         }
         catch (Exception e) when (e is InvalidOperationException or UriFormatException or NotSupportedException)
         {
+            failure = WebFailure.Malformed;
             error = "Malformed request: " + e.Message;
         }
         _error = error;
+        _failure = error.Length > 0 ? failure : WebFailure.None;
         if (error.Length > 0)
         {
             _data = null;

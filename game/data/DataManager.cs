@@ -51,7 +51,14 @@ public sealed class DataManager : Singleton<DataManager>
         DicData.Clear();
         foreach (var area in DataArray)
         {
-            area.Init();
+            try
+            {
+                area.Init();
+            }
+            catch (Exception e)
+            {
+                Engine.Diagnostics.Log.Error(area.GetType().Name + ": set-up failed: " + e);
+            }
             DicData[area.GetType()] = area;
         }
 
@@ -66,20 +73,25 @@ public sealed class DataManager : Singleton<DataManager>
     /// </summary>
     public IEnumerator LoadData(Action? act_finish)
     {
-        GameResponse.Common.onDataInitStart?.Invoke(new DataInitStartArgs());
+        GameResponse.Common.onDataInitStart.Raise(new DataInitStartArgs());
         var progress = 0f;
         var step = 0.9f / DataArray.Count;
         foreach (var area in DataArray)
         {
-            area.Load();
-            yield return area;
+            // An area that fails to load is left with what it could make of its data; the start goes on.
+            if (area is DataProxy proxy)
+                proxy.LoadOrRecover();
+            else
+                Guard(area, a => a.Load());
+            while (Step(area))
+                yield return null;
             progress += step;
             RaiseProgress(progress);
         }
         RaiseProgress(1f);
         dataFinished = true;
         GlobalData.dataInitFinished = true;
-        GameResponse.Common.onDataInitFinish?.Invoke(new DataInitFinishArgs());
+        GameResponse.Common.onDataInitFinish.Raise(new DataInitFinishArgs());
         act_finish?.Invoke();
     }
 
@@ -96,6 +108,32 @@ public sealed class DataManager : Singleton<DataManager>
     public T? GetData<T>() where T : class =>
         DicData.TryGetValue(typeof(T), out var area) ? area as T : null;
 
+    // One step of an area's load protocol; an area whose step throws counts as done.
+    private static bool Step(IDataProxy area)
+    {
+        try
+        {
+            return area is IEnumerator routine && routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error(area.GetType().Name + ": finishing its load failed: " + e);
+            return false;
+        }
+    }
+
+    private static void Guard(IDataProxy area, Action<IDataProxy> action)
+    {
+        try
+        {
+            action(area);
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error(area.GetType().Name + ": loading failed: " + e);
+        }
+    }
+
     private static void RaiseProgress(float progress) =>
-        GameResponse.Common.onInitDataLoadProgress?.Invoke(new InitDataLoadProgressArgs { progress = progress });
+        GameResponse.Common.onInitDataLoadProgress.Raise(new InitDataLoadProgressArgs { progress = progress });
 }

@@ -57,7 +57,7 @@ public static partial class GlobalData
             if (m_CanShowDailyRedPoint == value)
                 return;
             m_CanShowDailyRedPoint = value;
-            UIBridge.onShowDailyRedPointStatusChanged?.Invoke(new ShowDailyRedPointStatusChangedArgs { canShowRedPoint = value });
+            UIBridge.onShowDailyRedPointStatusChanged.Raise(new ShowDailyRedPointStatusChangedArgs { canShowRedPoint = value });
         }
     }
 

@@ -107,7 +107,7 @@ public sealed class NavigateWindow : BaseWindow
         if (!CanClick())
             return;
         StatisticsHelper_New.Send_Act_Tab(Action_Act_Tab.click, type);
-        GameResponse.UI.onUserClickNavigate?.Invoke(new UserClickNavigateArgs { type = type });
+        GameResponse.UI.onUserClickNavigate.Raise(new UserClickNavigateArgs { type = type });
     }
 
     private void OnUserClickNavigate(UserClickNavigateArgs args)

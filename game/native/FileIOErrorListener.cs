@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Scene;
+using Engine.Storage;
 using Engine.Timing;
 using Orvelle.FD;
 using ROzereRova;
@@ -9,7 +11,9 @@ namespace Orvelle;
 /// <summary>
 /// Tells the player through the native message box that the storage is full when file writes fail for that
 /// reason. Notices are spaced out: the gap needed before the next one starts at 10 s of game time and grows by
-/// 60 s with every notice shown, so the player is never flooded.
+/// 60 s with every notice shown, so the player is never flooded. It also tells the player, once for the files
+/// found together, that a saved file could not be read and was kept; that notice waits until the data has
+/// loaded and the start-up screen is gone, so it is seen.
 /// </summary>
 public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
 {
@@ -17,7 +21,12 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
     public const float FirstGap = 10f;
     public const float GapGrowth = 60f;
 
+    public const string KeptFileTitleKey = "A saved file could not be read.";
+    public const string KeptFileDetailKey = "It was kept aside, and the game goes on without it.";
+
     private static Action? _subscribed;
+    private static Action<string>? _keptSubscribed;
+    private bool m_KeptNoticePending;
 
     private float m_LastNoticeTime = -1f;
     private float m_NoticeGap = FirstGap;
@@ -27,6 +36,9 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
     /// <summary>Notices shown so far in this run.</summary>
     public int NoticeCount { get; private set; }
 
+    /// <summary>Notices of kept save files shown so far in this run.</summary>
+    public int KeptFileNoticeCount { get; private set; }
+
     protected override void OnInit()
     {
         Unsubscribe();
@@ -34,6 +46,11 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         // The file layer may report from its background writer; the notice is decided on the main thread.
         _subscribed = () => MainLoop.DispatchMainQueue(OnDiskFull);
         FileUtil.onDiskFullErrorMessageReceived += _subscribed;
+        _keptSubscribed = _ => MainLoop.DispatchMainQueue(OnSaveFileKept);
+        BrokenFile.FileKept += _keptSubscribed;
+        // Files kept before this listener started (the data areas load after it) are told all the same.
+        if (BrokenFile.KeptThisRun.Count > 0)
+            OnSaveFileKept();
     }
 
     private static void Unsubscribe()
@@ -41,6 +58,34 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         if (_subscribed != null)
             FileUtil.onDiskFullErrorMessageReceived -= _subscribed;
         _subscribed = null;
+        if (_keptSubscribed != null)
+            BrokenFile.FileKept -= _keptSubscribed;
+        _keptSubscribed = null;
+    }
+
+    /// <summary>A saved file was kept aside: one notice for it and any kept with it, once the player can see it (main thread).</summary>
+    public void OnSaveFileKept()
+    {
+        if (m_KeptNoticePending)
+            return;
+        m_KeptNoticePending = true;
+        CoroutineController.WaitUntil(CanShowNotice, () =>
+        {
+            m_KeptNoticePending = false;
+            KeptFileNoticeCount++;
+            SDKManager.Existing?.ShowSystemMsgWindow(Localized(KeptFileTitleKey), Localized(KeptFileDetailKey));
+        });
+    }
+
+    private static bool CanShowNotice() =>
+        GlobalData.dataInitFinished && UIManager.InstanceNotAutoCreate.IsAlive() &&
+        UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true };
+
+    // Before the texts have loaded the key, which is the English text, is shown.
+    private static string Localized(string key)
+    {
+        var text = DataHelper.GetLocalizationText(key);
+        return string.IsNullOrEmpty(text) ? key : text;
     }
 
     /// <summary>Handles one disk-full failure at the current game time (main thread).</summary>
@@ -52,11 +97,6 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         m_LastNoticeTime = now;
         m_NoticeGap += GapGrowth;
         NoticeCount++;
-        CoroutineController.DelayDoActionNextFrame(() =>
-        {
-            // Before the texts have loaded the key, which is the English text, is shown.
-            var text = DataHelper.GetLocalizationText(NoticeKey);
-            SDKManager.Existing?.ShowSystemMsgWindow("", string.IsNullOrEmpty(text) ? NoticeKey : text);
-        });
+        CoroutineController.DelayDoActionNextFrame(() => SDKManager.Existing?.ShowSystemMsgWindow("", Localized(NoticeKey)));
     }
 }

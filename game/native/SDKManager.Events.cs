@@ -1,3 +1,5 @@
+using ROzereRova;
+
 namespace SDK;
 
 public partial class SDKManager
@@ -81,23 +83,23 @@ public partial class SDKManager
     public Action<string>? onAppsflyerData;
 
     /// <summary>Raises <see cref="onWillShowSystemWindow"/> when it has subscribers.</summary>
-    public void CallWillShowSystemWindowEvent() => onWillShowSystemWindow?.Invoke();
+    public void CallWillShowSystemWindowEvent() => onWillShowSystemWindow.Raise();
 
-    protected static void RaiseServerConfig(Dictionary<string, string>? config) => _onSDKReceiveServerConfig?.Invoke(config);
+    protected static void RaiseServerConfig(Dictionary<string, string>? config) => _onSDKReceiveServerConfig.Raise(config);
 
-    protected void RaiseLoginResult(LoginPlatformResultInfo info) => onLoginResult?.Invoke(info);
+    protected void RaiseLoginResult(LoginPlatformResultInfo info) => onLoginResult.Raise(info);
 
-    protected void RaiseSaveToPhotoAlbumResult(SavePhotoResult result) => onSaveToPhotoAlbumResult?.Invoke(result);
+    protected void RaiseSaveToPhotoAlbumResult(SavePhotoResult result) => onSaveToPhotoAlbumResult.Raise(result);
 
-    protected void RaiseSaveVideoToAlbumResult(SavePhotoResult result) => onSaveVideoToAlbumResult?.Invoke(result);
+    protected void RaiseSaveVideoToAlbumResult(SavePhotoResult result) => onSaveVideoToAlbumResult.Raise(result);
 
-    protected void RaiseImagePickResult(ImagePickItemInfo info) => onImagePickResult?.Invoke(info);
+    protected void RaiseImagePickResult(ImagePickItemInfo info) => onImagePickResult.Raise(info);
 
-    protected void RaiseSetWallPaperResult(SetWallPaperResult result) => onSetWallPaperResult?.Invoke(result);
+    protected void RaiseSetWallPaperResult(SetWallPaperResult result) => onSetWallPaperResult.Raise(result);
 
-    protected void RaiseDeferredDeepLink(string link) => OnDeferredDeepLinkCallBack?.Invoke(link);
+    protected void RaiseDeferredDeepLink(string link) => OnDeferredDeepLinkCallBack.Raise(link);
 
-    protected void RaiseMemoryWarning() => onApplicationReceiveMemoryWarning?.Invoke();
+    protected void RaiseMemoryWarning() => onApplicationReceiveMemoryWarning.Raise();
 
-    protected void RaiseTrimMemory(int level) => onApplicationReceiveTrimMemory?.Invoke(level);
+    protected void RaiseTrimMemory(int level) => onApplicationReceiveTrimMemory.Raise(level);
 }

@@ -1,3 +1,4 @@
+using ROzereRova;
 using Engine;
 using EngineLog = Engine.Diagnostics.Log;
 using Engine.Scene;
@@ -89,7 +90,7 @@ public partial class SDKManager : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        onApplicationWillQuit?.Invoke();
+        onApplicationWillQuit.Raise();
         SaveStringStore();
     }
 

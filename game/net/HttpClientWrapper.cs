@@ -4,8 +4,9 @@ using Engine.Web;
 namespace ROzereRova;
 
 /// <summary>
-/// A second way of sending a form request, straight on the shared HTTP client with retries and its own
-/// real-time limits; the answer comes back on the main thread. No flow of the game uses it.
+/// A second way of sending a form request, straight on the shared HTTP client with retries (by the download
+/// layer's rule, <see cref="NetLoaderProcessor.IsWorthRetrying"/>) and its own real-time limits; the answer
+/// comes back on the main thread. No flow of the game uses it.
 /// </summary>
 public static class HttpClientWrapper
 {
@@ -63,8 +64,13 @@ public static class HttpClientWrapper
                     if (requestInfo.NetType == NetType.POST)
                         message.Content = new FormUrlEncodedContent(FormFields(requestInfo.Form));
                     using var response = await WebClient.Shared.SendAsync(message, attempt.Token).ConfigureAwait(false);
+                    // The download layer's one retry rule: a refusal is not asked again, a fault of the server is.
                     if (!response.IsSuccessStatusCode)
-                        continue;
+                    {
+                        if (NetLoaderProcessor.IsWorthRetrying("", WebFailure.Status, (long)response.StatusCode))
+                            continue;
+                        break;
+                    }
                     result.RawData = await response.Content.ReadAsByteArrayAsync(attempt.Token).ConfigureAwait(false);
                     result.TextData = Encoding.UTF8.GetString(result.RawData);
                     result.Flag = true;

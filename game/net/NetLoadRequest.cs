@@ -38,6 +38,7 @@ public sealed class NetLoadRequest
     private readonly Dictionary<string, string> m_send_headDic = new(StringComparer.Ordinal);
     private bool m_UseGZip;
     private string? m_VerifyId;
+    private string? m_ExpectedMd5;
     private int m_RetryCount;
     private Dictionary<string, string>? m_ResponseHeaders;
     private byte[]? m_Bytes;
@@ -90,6 +91,9 @@ public sealed class NetLoadRequest
     public byte[]? PutBytes => m_putBytes;
     public bool UseGZip => m_UseGZip;
     public string? VerifyId => m_VerifyId;
+
+    /// <summary>The Base64 MD5 the body must have; null when none was published.</summary>
+    public string? ExpectedMd5 => m_ExpectedMd5;
     public int retryCount => m_RetryCount;
     public int referenceCount => m_ReferenceCount;
     public IReadOnlyDictionary<string, string> SendHeaders => m_send_headDic;
@@ -116,6 +120,13 @@ public sealed class NetLoadRequest
     public void SetPutBytes(byte[]? bytes) => m_putBytes = bytes;
 
     public void SetVerifyId(string? verifyId) => m_VerifyId = verifyId;
+
+    /// <summary>
+    /// Sets the checksum the body must have (Base64 of its MD5, as the lists publish it): a body that differs
+    /// is not handed to the listeners but fails as "checksum mismatch" and is tried again like any fault on
+    /// the way. A text that is not such a checksum (some lists use an address as the version) sets none.
+    /// </summary>
+    public void SetExpectedMd5(string? md5) => m_ExpectedMd5 = MD5Helper.IsBase64Md5(md5) ? md5 : null;
 
     public void SetGZip(bool useGZip) => m_UseGZip = useGZip;
 
@@ -231,8 +242,7 @@ public sealed class NetLoadRequest
         m_LastProgress = downloadProgress;
         if (grew)
             m_LastReceiveTime = now;
-        if ((limits.timeout_FromStartTime >= 1 && now - m_StartTime > limits.timeout_FromStartTime) ||
-            (limits.timeout_FromLastReceiveTime >= 1 && now - m_LastReceiveTime > limits.timeout_FromLastReceiveTime))
+        if (IsOverLimit(limits, now))
         {
             m_IsTimeout = true;
             _ForceAbortOnLoading(false);
@@ -240,6 +250,20 @@ public sealed class NetLoadRequest
         }
         if (grew)
             OnProgress(downloadProgress, false);
+    }
+
+    /// <summary>
+    /// The time-out rule: until data begins to arrive, the limit from the start bounds the wait for it; once
+    /// data arrives, a transfer is cut off only when it stalls, for longer than the limit since the last data
+    /// (or, where there is none, the limit from the start). So a slow line that keeps receiving is never cut off.
+    /// </summary>
+    private bool IsOverLimit(NetLoadTimeoutInfo limits, float now)
+    {
+        var fromStart = limits.timeout_FromStartTime;
+        var sinceData = limits.timeout_FromLastReceiveTime >= 1 ? limits.timeout_FromLastReceiveTime : fromStart;
+        if (m_LastProgress <= 0 && fromStart >= 1 && now - m_StartTime > fromStart)
+            return true;
+        return sinceData >= 1 && now - m_LastReceiveTime > sinceData;
     }
 
     public void OnProgress(float progress, bool ignoreIfSame)

@@ -129,18 +129,29 @@ public sealed class NetLoaderProcessor
             bytes = web.Data;
             if (bytes == null)
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "download {0} bytes is null", loadRequest.url.GetCurrentUrl()));
-            switch (loadRequest.loadType)
+            if (loadRequest.ExpectedMd5 != null && !MD5Helper.Matches(bytes, loadRequest.ExpectedMd5))
             {
-                case NetLoadType.String:
-                case NetLoadType.Get:
-                case NetLoadType.Post:
-                case NetLoadType.Put:
-                    text = bytes == null ? null : Encoding.UTF8.GetString(bytes);
-                    break;
-                case NetLoadType.Texture:
-                    if (web.Decoded is DecodedPicture picture)
-                        texture = Texture2D.FromDecoded(picture, StaticTool.GetFileNameWithoutExtension(loadRequest.url.urlContent));
-                    break;
+                // Not the file its list names: nothing of it is handed on, and it is tried again.
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "download {0} does not match its published checksum {1}",
+                    loadRequest.url.GetCurrentUrl(), loadRequest.ExpectedMd5));
+                bytes = null;
+                error = NetUrlDefine.ChecksumMismatchStr;
+            }
+            else
+            {
+                switch (loadRequest.loadType)
+                {
+                    case NetLoadType.String:
+                    case NetLoadType.Get:
+                    case NetLoadType.Post:
+                    case NetLoadType.Put:
+                        text = bytes == null ? null : Encoding.UTF8.GetString(bytes);
+                        break;
+                    case NetLoadType.Texture:
+                        if (web.Decoded is DecodedPicture picture)
+                            texture = Texture2D.FromDecoded(picture, StaticTool.GetFileNameWithoutExtension(loadRequest.url.urlContent));
+                        break;
+                }
             }
         }
         else
@@ -159,8 +170,10 @@ public sealed class NetLoaderProcessor
         loadRequest.RecordResponseCode(web);
         web.Dispose();
 
+        var failure = web.Failure;
+        var status = web.ResponseCode;
         m_NetLoader?.OnFinishRequest(this, loadRequest, error);
-        if ((error == NetUrlDefine.RequestTimeOutStr || error == NetUrlDefine.UnknowError) && loadRequest.canRetry)
+        if (loadRequest.canRetry && IsWorthRetrying(error, failure, status))
         {
             if (m_NetLoader == null)
             {
@@ -174,6 +187,28 @@ public sealed class NetLoaderProcessor
             }
         }
         Finish(loadRequest, bytes, texture, text, error);
+    }
+
+    /// <summary>
+    /// The one retry rule of every download: a try that failed on the way is tried again (up to
+    /// <see cref="NetLoader.MaxRetryCount"/> more times, on the next content host) whatever the way it failed:
+    /// no data in time, a connection that could not be made or was dropped, a body cut short, a fault of the
+    /// server (status 500 and above, 408, 429), a body that does not match its published checksum, or the
+    /// platform's unknown error. What retrying cannot mend is not retried: a refusal (404 and the other
+    /// statuses), an abort, no network, a body too large, a request that cannot be made.
+    /// </summary>
+    public static bool IsWorthRetrying(string error, WebFailure failure, long status)
+    {
+        if (error == NetUrlDefine.a404Before || error == NetUrlDefine.AbortStr || error == NetUrlDefine.NetError)
+            return false;
+        if (error == NetUrlDefine.RequestTimeOutStr || error == NetUrlDefine.UnknowError || error == NetUrlDefine.ChecksumMismatchStr)
+            return true;
+        return failure switch
+        {
+            WebFailure.Transport => true,
+            WebFailure.Status => status >= 500 || status is 408 or 429,
+            _ => false,
+        };
     }
 
     private static void Finish(NetLoadRequest request, byte[]? bytes, Texture2D? texture, string? text, string error) =>

@@ -35,6 +35,8 @@ public static class NetUrlDefine
     public const string AssetBundleCreatError = "assetBundle creat error";
     public const string NetError = "no internet connection";
     public const string UnknowError = "unknow error";
+    /// <summary>The body arrived but does not match the checksum its list published.</summary>
+    public const string ChecksumMismatchStr = "checksum mismatch";
 
     private static List<string>? _cdnHosts;
 

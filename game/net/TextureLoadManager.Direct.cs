@@ -95,6 +95,6 @@ public sealed partial class TextureLoadManager
                 return;
             }
             onFinish?.Invoke(true);
-        }, null, 0);
+        }, null, 0)?.SetExpectedMd5(Checksums?.GetPublishedPicMd5(picNameID, PicMD5Type.Icon_Medium));
     }
 }

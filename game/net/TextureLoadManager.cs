@@ -165,7 +165,7 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
                 ? null
                 : () => DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.OnPicUpdateSuccess(picNameID, PicMD5Type.Icon_Medium, request.bytes));
             onFinish?.Invoke(entry, LoadResultType.Success, id);
-        }, null, callbackID);
+        }, null, callbackID)?.SetExpectedMd5(Checksums?.GetPublishedPicMd5(picNameID, PicMD5Type.Icon_Medium));
     }
 
     /// <summary>
@@ -267,13 +267,16 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
                     : () => DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.OnUiImageUpdateSuccess(imageNameID, request.bytes));
             }
             onFinish?.Invoke(entry, result, id);
-        }, null, callbackID);
+        }, null, callbackID)?.SetExpectedMd5(Checksums?.GetPublishedUiImageMd5(imageNameID));
     }
 
     /// <summary>
     /// Writes a downloaded file atomically off the main thread; <paramref name="onWritten"/> (recording its
     /// checksum) runs on the main thread only when the whole file was written.
     /// </summary>
+    // The checksums the lists publish, which downloads must match.
+    private static MD5ConfigDataProxy? Checksums => DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>();
+
     private static void WriteThen(string path, byte[] bytes, Action? onWritten)
     {
         if (path.Length == 0)

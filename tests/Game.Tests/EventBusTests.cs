@@ -67,13 +67,13 @@ public sealed class EventBusTests : HostedTest
     }
 
     [Fact]
-    public void AThrowingHandlerStopsTheRestAndReachesTheRaiser()
+    public void AThrowingHandlerIsLoggedAndTheRestStillRun()
     {
+        Bus.RegistEvent(CEventType.GUIDE_CLICK_MASK, Handler("before"));
         Bus.RegistEvent(CEventType.GUIDE_CLICK_MASK, _ => throw new InvalidOperationException("handler failed"));
         Bus.RegistEvent(CEventType.GUIDE_CLICK_MASK, Handler("after"));
-        var error = Assert.Throws<InvalidOperationException>(() => Bus.DispatchEvent(CEventType.GUIDE_CLICK_MASK, null));
-        Assert.Equal("handler failed", error.Message);
-        Assert.Empty(_calls);
+        Bus.DispatchEvent(CEventType.GUIDE_CLICK_MASK, null);
+        Assert.Equal(new[] { "before", "after" }, _calls);
     }
 
     private sealed class OwnerA;

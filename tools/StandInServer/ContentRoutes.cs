@@ -17,7 +17,7 @@ internal static class ContentRoutes
     {
         host.ContentRequests.Count(path, context.Request.Headers.UserAgent.ToString());
         var faults = host.Faults;
-        var fault = faults.For(path);
+        var fault = faults.ForRequest(path);
         if (faults.Offline || fault.DropConnection)
         {
             context.Abort();
@@ -35,7 +35,9 @@ internal static class ContentRoutes
             context.Response.StatusCode = StatusCodes.Status500InternalServerError;
             return;
         }
-        var bytes = host.Options.Catalogue.ReadFile(path);
+        var bytes = host.Options.Catalogue.ReadFile(fault.ServeFileOf ?? path);
+        if (bytes != null && fault.FlipBytes)
+            bytes = Flipped(bytes);
         if (bytes == null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -63,7 +65,46 @@ internal static class ContentRoutes
             }
             return;
         }
+        if (fault.CutAfterBytes is { } cut)
+        {
+            await context.Response.Body.WriteAsync(bytes.AsMemory(0, Math.Clamp(cut, 0, bytes.Length)), context.RequestAborted).ConfigureAwait(false);
+            await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+            context.Abort();
+            return;
+        }
+        if (fault.BytesPerSecond is > 0 and var rate)
+        {
+            await Throttled(context, bytes, rate).ConfigureAwait(false);
+            return;
+        }
         await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    // Ten pieces a second, each flushed, so the client sees the body grow steadily.
+    private static async Task Throttled(HttpContext context, byte[] bytes, int bytesPerSecond)
+    {
+        var piece = Math.Max(1, bytesPerSecond / 10);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var sent = 0; sent < bytes.Length;)
+        {
+            var count = Math.Min(piece, bytes.Length - sent);
+            await context.Response.Body.WriteAsync(bytes.AsMemory(sent, count), context.RequestAborted).ConfigureAwait(false);
+            await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+            sent += count;
+            var due = TimeSpan.FromSeconds((double)sent / bytesPerSecond) - clock.Elapsed;
+            if (due > TimeSpan.Zero)
+                await Task.Delay(due, context.RequestAborted).ConfigureAwait(false);
+        }
+    }
+
+    private static byte[] Flipped(byte[] bytes)
+    {
+        var copy = (byte[])bytes.Clone();
+        var from = copy.Length * 3 / 8;
+        var to = Math.Max(from + 1, copy.Length * 5 / 8);
+        for (var i = from; i < to && i < copy.Length; i++)
+            copy[i] ^= 0xFF;
+        return copy;
     }
 
     private static byte[] Gzip(byte[] bytes)

@@ -81,5 +81,5 @@ public class DailyRewardDataProxy : BaseDataProxy
 
     public DaliyRewardStatusData GetDaliyRewardStatusData() => daliyRewardStatus;
 
-    public void SendStatusChangedEvent() => GameResponse.Data.onDailyRewardStatusChanged?.Invoke(new DailyRewardStatusChangedArgs());
+    public void SendStatusChangedEvent() => GameResponse.Data.onDailyRewardStatusChanged.Raise(new DailyRewardStatusChangedArgs());
 }

@@ -101,10 +101,10 @@ public class KobDataProxy : BaseDataProxy
             saveData.VipLevel = level;
             SaveDataImmediately();
             var args = new VipLevelChangedArgs { isVirtual = false, lastVipLevel = old, vipLevel = level, reason = reason };
-            GameResponse.Iap.onVipLevelChanged?.Invoke(args);
-            GameResponse.Iap.onAfterVipLevelChanged?.Invoke(args);
+            GameResponse.Iap.onVipLevelChanged.Raise(args);
+            GameResponse.Iap.onAfterVipLevelChanged.Raise(args);
         }
-        GameResponse.Iap.onSetVipLevelEnd?.Invoke();
+        GameResponse.Iap.onSetVipLevelEnd.Raise();
         return true;
     }
 }

@@ -76,52 +76,95 @@ public class MD5ConfigDataProxy : BaseDataProxy
     }
 
     /// <summary>
-    /// Marks the picture's file of <paramref name="md5Type"/> as current after a download: the published checksum,
-    /// or the checksum of the bytes when none was published. Call it only for a download that decoded; empty bytes mark nothing.
+    /// Marks the picture's file of <paramref name="md5Type"/> as current after a download, with the checksum
+    /// of the bytes kept. Bytes that do not match the published checksum mark nothing (false): they are not
+    /// the file the list names. Empty bytes mark nothing.
     /// </summary>
-    public void OnPicUpdateSuccess(string? picNameID, PicMD5Type md5Type, byte[]? dataBytes)
+    public bool OnPicUpdateSuccess(string? picNameID, PicMD5Type md5Type, byte[]? dataBytes)
     {
         if (string.IsNullOrEmpty(picNameID) || dataBytes is not { Length: > 0 })
-            return;
-        var entry = m_ConfigMD5Info_net.GetPicMD5(picNameID);
-        if (entry == null)
-        {
-            var md5 = MD5Helper.ComputeMD5FromBytes(dataBytes, true);
-            if (string.IsNullOrEmpty(md5))
-                return;
-            entry = new PicMD5 { picNameID = picNameID };
-            if (md5Type == PicMD5Type.Image_Jpic)
-                entry.md5_JpicBin = md5;
-            else
-                entry.md5_thumbnailMedium = md5;
-        }
+            return false;
+        var mark = CurrentMark(GetPublishedPicMd5(picNameID, md5Type), dataBytes, picNameID);
+        if (mark == null)
+            return false;
+        var entry = new PicMD5 { picNameID = picNameID };
+        if (md5Type == PicMD5Type.Image_Jpic)
+            entry.md5_JpicBin = mark;
+        else
+            entry.md5_thumbnailMedium = mark;
         m_ConfigMD5Info_local.AddOrModifyPic(entry, md5Type);
         SaveData(WriteDelayMs);
+        return true;
     }
 
-    /// <summary>Marks an interface image as current after a download that decoded; empty bytes mark nothing.</summary>
-    public void OnUiImageUpdateSuccess(string? picNameID, byte[]? dataBytes)
+    /// <summary>Marks an interface image as current after a download, like <see cref="OnPicUpdateSuccess"/>.</summary>
+    public bool OnUiImageUpdateSuccess(string? picNameID, byte[]? dataBytes)
     {
         if (string.IsNullOrEmpty(picNameID) || dataBytes is not { Length: > 0 })
-            return;
-        var entry = m_ConfigMD5Info_net.GetUiImageMD5(picNameID) ?? new UiImageMD5 { nameID = picNameID, md5 = MD5Helper.ComputeMD5FromBytes(dataBytes, true) };
-        if (string.IsNullOrEmpty(entry.md5))
-            return;
-        m_ConfigMD5Info_local.AddOrModifyUiImage(entry);
+            return false;
+        var mark = CurrentMark(GetPublishedUiImageMd5(picNameID), dataBytes, picNameID);
+        if (mark == null)
+            return false;
+        m_ConfigMD5Info_local.AddOrModifyUiImage(new UiImageMD5 { nameID = picNameID, md5 = mark });
         SaveData(WriteDelayMs);
+        return true;
     }
 
-    /// <summary>Marks a bundle as current after a download; empty bytes mark nothing.</summary>
-    public void OnAssetbundleUpdateSuccess(string? bundleFileName, byte[]? dataBytes)
+    /// <summary>Marks a bundle as current after a download, like <see cref="OnPicUpdateSuccess"/>.</summary>
+    public bool OnAssetbundleUpdateSuccess(string? bundleFileName, byte[]? dataBytes)
     {
         if (string.IsNullOrEmpty(bundleFileName) || dataBytes is not { Length: > 0 })
-            return;
-        var entry = m_ConfigMD5Info_net.GetAssetbundleMD5(bundleFileName)
-            ?? new AssetbundleMD5 { bundleFileName = bundleFileName, md5 = MD5Helper.ComputeMD5FromBytes(dataBytes, true) ?? "" };
-        if (string.IsNullOrEmpty(entry.md5))
-            return;
-        m_ConfigMD5Info_local.AddOrModifyAssetbundle(entry);
+            return false;
+        var mark = CurrentMark(m_ConfigMD5Info_net.GetAssetbundleMD5(bundleFileName)?.md5, dataBytes, bundleFileName);
+        if (mark == null)
+            return false;
+        m_ConfigMD5Info_local.AddOrModifyAssetbundle(new AssetbundleMD5 { bundleFileName = bundleFileName, md5 = mark });
         SaveData(WriteDelayMs);
+        return true;
+    }
+
+    /// <summary>Whether the bytes may be kept as the picture's file of <paramref name="md5Type"/>: they match what the lists publish, or nothing is published.</summary>
+    public bool IsPublishedFile(string? picNameID, PicMD5Type md5Type, byte[] bytes) =>
+        CurrentMark(GetPublishedPicMd5(picNameID, md5Type), bytes, picNameID ?? "") != null;
+
+    /// <summary>The checksum this run's lists publish for the picture's file of <paramref name="md5Type"/>; null when none.</summary>
+    public string? GetPublishedPicMd5(string? picNameID, PicMD5Type md5Type)
+    {
+        var net = m_ConfigMD5Info_net.GetPicMD5(picNameID);
+        var md5 = md5Type switch
+        {
+            PicMD5Type.Image_Jpic => net?.md5_JpicBin,
+            PicMD5Type.Icon_Medium => net?.md5_thumbnailMedium,
+            _ => null,
+        };
+        return string.IsNullOrEmpty(md5) ? null : md5;
+    }
+
+    /// <summary>The checksum (or, for some images, the address standing for their version) this run's lists publish for an image.</summary>
+    public string? GetPublishedUiImageMd5(string? nameId)
+    {
+        var md5 = m_ConfigMD5Info_net.GetUiImageMD5(nameId)?.md5;
+        return string.IsNullOrEmpty(md5) ? null : md5;
+    }
+
+    /// <summary>
+    /// What marks downloaded bytes as current: the checksum computed from them, which must equal a published
+    /// checksum; a published version that is not a checksum (an address) is taken as it stands; null when the
+    /// bytes do not match.
+    /// </summary>
+    private static string? CurrentMark(string? published, byte[] bytes, string name)
+    {
+        var computed = MD5Helper.ComputeMD5FromBytes(bytes, true);
+        if (string.IsNullOrEmpty(computed))
+            return null;
+        if (published == null)
+            return computed;
+        if (!MD5Helper.IsBase64Md5(published))
+            return published;
+        if (string.Equals(published, computed, StringComparison.Ordinal))
+            return computed;
+        Engine.Diagnostics.Log.Warning("MD5ConfigDataProxy: the file of " + name + " does not match its published checksum; it is not marked current");
+        return null;
     }
 
     /// <summary>Publishes both checksums of a picture from a server list.</summary>

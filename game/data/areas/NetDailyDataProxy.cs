@@ -164,9 +164,9 @@ public class NetDailyDataProxy : BaseDataProxy
     private static void Announce(NetLoadResponseType result, FinishLoadDailyPictureListArgs? page, Action<NetLoadResponseType>? callback)
     {
         var args = result == NetLoadResponseType.Success ? page : null;
-        GameResponse.NetLoad.onFinishLoadDailyPictureList?.Invoke(args!);
+        GameResponse.NetLoad.onFinishLoadDailyPictureList.Raise(args!);
         callback?.Invoke(result);
-        GameResponse.NetLoad.onAfterFinishLoadDailyPictureList?.Invoke(args!);
+        GameResponse.NetLoad.onAfterFinishLoadDailyPictureList.Raise(args!);
     }
 
     private void StorePage(FinishLoadDailyPictureListArgs? page)

@@ -134,7 +134,7 @@ public class NetFeatureDataProxy : BaseDataProxy
             if (config != null)
                 ids.Add(config.featureId!);
         }
-        GameResponse.Data.onFeatureConfigChanged?.Invoke(new FeatureConfigChangedArgs());
+        GameResponse.Data.onFeatureConfigChanged.Raise(new FeatureConfigChangedArgs());
     }
 
     private void OnFinishLoadTargetFeatureConfig(FinishLoadTargetFeatureConfigArgs args)
@@ -142,7 +142,7 @@ public class NetFeatureDataProxy : BaseDataProxy
         if (args?.featureConfig == null)
             return;
         Set_TempData_FeatureConfig(args.featureConfig);
-        GameResponse.Data.onFeatureConfigChanged?.Invoke(new FeatureConfigChangedArgs());
+        GameResponse.Data.onFeatureConfigChanged.Raise(new FeatureConfigChangedArgs());
     }
 
     /// <summary>Adds or refills a theme and its pictures; null for a null or id-less theme.</summary>

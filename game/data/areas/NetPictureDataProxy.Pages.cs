@@ -121,7 +121,7 @@ public partial class NetPictureDataProxy
             info.itemList.Add(entry);
         }
         if (announce)
-            GameResponse.NetLoad.onFinishLoadNetPictureDataList?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadNetPictureDataList.Raise(args);
     }
 
     private GalleryItemData? ToEntry(TempData_GalleryItem? item)

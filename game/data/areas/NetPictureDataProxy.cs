@@ -212,7 +212,7 @@ public partial class NetPictureDataProxy : BaseDataProxy
     {
         ApplyClassMap(ServerConfigHelper.GetPicClassMap());
         ApplyClassOrder(ServerConfigHelper.GetPicClassConfig());
-        GameResponse.Data.onPicClassListChanged?.Invoke(new PicClassListChangedArgs());
+        GameResponse.Data.onPicClassListChanged.Raise(new PicClassListChangedArgs());
     }
 
     /// <summary>"Name,Id,coverPath|Name2,Id2,coverPath2": names and cover images by id (ids above 0 only).</summary>

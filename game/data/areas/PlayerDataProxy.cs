@@ -74,7 +74,7 @@ public class PlayerDataProxy : BaseDataProxy
             return;
         m_PlayerSaveData.myPictures.RemoveAt(index);
         SaveDataImmediately();
-        GameResponse.Data.onDeletePicture?.Invoke(new DeletePictureArgs { picNameID = picNameID });
+        GameResponse.Data.onDeletePicture.Raise(new DeletePictureArgs { picNameID = picNameID });
     }
 
     public bool IsPicUnlock(string? picNameID) => FindPicState(picNameID)?.unlock ?? false;
@@ -86,7 +86,7 @@ public class PlayerDataProxy : BaseDataProxy
             return;
         state.unlock = true;
         SaveDataImmediately();
-        GameResponse.Data.onPicUnlocked?.Invoke(new PicUnlockedArgs { picNameID = picNameID });
+        GameResponse.Data.onPicUnlocked.Raise(new PicUnlockedArgs { picNameID = picNameID });
     }
 
     public bool IsPictureHasRemoveWatermark(string? picNameID) => FindPicState(picNameID)?.removeWatermark ?? false;
@@ -98,7 +98,7 @@ public class PlayerDataProxy : BaseDataProxy
             return;
         state.removeWatermark = true;
         SaveDataImmediately();
-        GameResponse.Data.onPicWatermarkRemoved?.Invoke(new PicWatermarkRemovedArgs { picNameID = picNameID });
+        GameResponse.Data.onPicWatermarkRemoved.Raise(new PicWatermarkRemovedArgs { picNameID = picNameID });
     }
 
     public bool GetFeatureState(string? featureId, FeatureStateType type) =>
@@ -117,7 +117,7 @@ public class PlayerDataProxy : BaseDataProxy
         if (!entry.SetState(type, state))
             return;
         SaveDataImmediately();
-        GameResponse.Data.onFeatureStateChanged?.Invoke(new FeatureStateChangedArgs { featureId = featureId, stateType = type });
+        GameResponse.Data.onFeatureStateChanged.Raise(new FeatureStateChangedArgs { featureId = featureId, stateType = type });
     }
 
     public bool IsExistFeatureState(FeatureStateType type, bool state) =>
@@ -131,7 +131,7 @@ public class PlayerDataProxy : BaseDataProxy
             return false;
         m_PlayerSaveData.myFavouriteFeatures.Insert(0, featureId);
         SaveDataImmediately();
-        GameResponse.Data.onFavouriteFeatureStatusChanged?.Invoke(new FavouriteFeatureStatusChanged { featureId = featureId, isAdd = true });
+        GameResponse.Data.onFavouriteFeatureStatusChanged.Raise(new FavouriteFeatureStatusChanged { featureId = featureId, isAdd = true });
         return true;
     }
 
@@ -140,7 +140,7 @@ public class PlayerDataProxy : BaseDataProxy
         if (string.IsNullOrEmpty(featureId) || !m_PlayerSaveData.myFavouriteFeatures.Remove(featureId))
             return false;
         SaveDataImmediately();
-        GameResponse.Data.onFavouriteFeatureStatusChanged?.Invoke(new FavouriteFeatureStatusChanged { featureId = featureId, isAdd = false });
+        GameResponse.Data.onFavouriteFeatureStatusChanged.Raise(new FavouriteFeatureStatusChanged { featureId = featureId, isAdd = false });
         return true;
     }
 
@@ -156,7 +156,7 @@ public class PlayerDataProxy : BaseDataProxy
             return false;
         info.remainCount--;
         SaveDataImmediately();
-        GameResponse.Data.onAdGetGetGemRemainCountChanged?.Invoke(new AdGetGetGemRemainCountChangedArgs());
+        GameResponse.Data.onAdGetGetGemRemainCountChanged.Raise(new AdGetGetGemRemainCountChangedArgs());
         return true;
     }
 
@@ -235,7 +235,7 @@ public class PlayerDataProxy : BaseDataProxy
             return false;
         info.remainCount = AdGetGemDailyCount;
         info.lastTime = now;
-        GameResponse.Data.onAdGetGetGemRemainCountChanged?.Invoke(new AdGetGetGemRemainCountChangedArgs());
+        GameResponse.Data.onAdGetGetGemRemainCountChanged.Raise(new AdGetGetGemRemainCountChangedArgs());
         return true;
     }
 

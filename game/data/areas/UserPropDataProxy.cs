@@ -153,7 +153,7 @@ public class UserPropDataProxy : BaseDataProxy
         saveData != null && TimeManager.Instance.IsNetTime && (DataHelper.GetTime() - saveData.lastRefreshDate.Date).TotalDays >= 1;
 
     private static void SyncShowProxy(bool onlyHint, bool onlyGem) =>
-        GameResponse.Data.onSyncShowProxy?.Invoke(new SyncShowProxyArgs { onlyHint = onlyHint, onlyGem = onlyGem });
+        GameResponse.Data.onSyncShowProxy.Raise(new SyncShowProxyArgs { onlyHint = onlyHint, onlyGem = onlyGem });
 
     private static void SendAnalytics(PropType type, int oldCount, int newCount, PropChangedReason reason)
     {

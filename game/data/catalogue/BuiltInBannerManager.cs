@@ -36,7 +36,7 @@ public class BuiltInBannerManager : Singleton<BuiltInBannerManager>
                 records.RemoveAt(i);
         }
         if (records.Count > 0)
-            GameResponse.Data.onBuiltInBannerConfigChanged?.Invoke(new BuiltInBannerConfigChangeArgs { tempBannerList = records });
+            GameResponse.Data.onBuiltInBannerConfigChanged.Raise(new BuiltInBannerConfigChangeArgs { tempBannerList = records });
     }
 
     // An image already on the device is kept; a missing one is copied from the resources.

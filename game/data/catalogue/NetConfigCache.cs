@@ -6,7 +6,8 @@ namespace Orvelle.FD;
 
 /// <summary>
 /// The catalogue's cache files: the JSON text of a record, plain or under the save-text cipher, replaced
-/// atomically. A file that is missing, empty, undecipherable or unparsable reads as no record.
+/// atomically. A file that is missing, empty, undecipherable or unparsable reads as no record; one with
+/// missing lists or records has them filled.
 /// </summary>
 internal static class NetConfigCache
 {
@@ -25,7 +26,22 @@ internal static class NetConfigCache
                 return null;
         }
         var record = StaticTools_parse.ToObject<T>(text);
-        record?.DoCheck();
+        if (record == null)
+            return null;
+        // A cache is fetched again from the server, so a hollow one is mended quietly, or read as none.
+        var repair = new RecordRepair();
+        try
+        {
+            repair.FillMissing(record);
+            record.MendFields(repair);
+        }
+        catch (Exception e)
+        {
+            repair.GiveUp(e.Message);
+        }
+        if (repair.Unusable)
+            return null;
+        record.DoCheck();
         return record;
     }
 

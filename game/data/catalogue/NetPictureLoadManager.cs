@@ -36,7 +36,7 @@ public sealed class NetPictureLoadManager : SceneSingleton<NetPictureLoadManager
             LogEnd(result, page, className);
             callback?.Invoke(result, id);
             if (result == NetLoadResponseType.Success && page != null)
-                GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList?.Invoke(page);
+                GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList.Raise(page);
         });
     }
 
@@ -104,7 +104,7 @@ public sealed class NetPictureLoadManager : SceneSingleton<NetPictureLoadManager
             Log.Error("__LoadPictureListByScrollUp, _args is null");
             page = new FinishLoadNetPictureDataListArgs { loadType = LoadType.Add, picClassId = classId };
         }
-        GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList?.Invoke(page);
+        GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList.Raise(page);
     }
 
     private static void LogEnd(NetLoadResponseType result, FinishLoadNetPictureDataListArgs? page, string? className)

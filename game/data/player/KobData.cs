@@ -26,6 +26,16 @@ public class KobData : BaseSaveData
     /// <summary>The store orders already granted, newest last, so that a result delivered again grants nothing.</summary>
     public List<string> m_grantedOrderIds = new();
 
+    /// <summary>The level is never negative; a product entry needs an id and at least one purchase.</summary>
+    public override void MendFields(RecordRepair repair)
+    {
+        VipLevel = repair.AtLeast(VipLevel, 0, "VipLevel");
+        repair.Drop(m_boughtIapInfos, e => string.IsNullOrEmpty(e.productId), "m_boughtIapInfos");
+        foreach (var entry in m_boughtIapInfos)
+            entry.count = repair.AtLeast(entry.count, 1, "m_boughtIapInfos.count");
+        repair.Drop(m_grantedOrderIds, string.IsNullOrEmpty, "m_grantedOrderIds");
+    }
+
     /// <summary>Counts one purchase of the product; a product without an id is not entered.</summary>
     public void RecordIapInfo(IapMap? iap)
     {

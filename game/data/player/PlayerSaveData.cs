@@ -17,6 +17,32 @@ public class PlayerSaveData : BaseSaveData
 
     public override int CurrentVersion() => 3;
 
+    /// <summary>
+    /// A work needs a picture and a board size of this game, its progress lies in 0..1; flags and counts
+    /// without a picture or theme mean nothing and go; the ads-for-gems allowance is never negative.
+    /// </summary>
+    public override void MendFields(RecordRepair repair)
+    {
+        repair.Drop(myPictures, p => string.IsNullOrEmpty(p.picNameID) || !Enum.IsDefined(p.sizeType), "myPictures");
+        foreach (var work in myPictures)
+            work.progress = repair.Within(work.progress, 0f, 1f, "myPictures.progress");
+        repair.Drop(myPictureStates, p => string.IsNullOrEmpty(p.picNameID), "myPictureStates");
+        repair.Drop(myFavouriteFeatures, string.IsNullOrEmpty, "myFavouriteFeatures");
+        repair.Drop(myFeatureStates, f => string.IsNullOrEmpty(f.featureId), "myFeatureStates");
+        if (picHint2ShowCounts != null)
+        {
+            repair.Drop(picHint2ShowCounts, c => string.IsNullOrEmpty(c.picNameID), "picHint2ShowCounts");
+            foreach (var count in picHint2ShowCounts)
+                count.showCount = repair.AtLeast(count.showCount, 0, "picHint2ShowCounts.showCount");
+        }
+        if (lastPlayRecrod != null && (string.IsNullOrEmpty(lastPlayRecrod.picNameID) || !Enum.IsDefined(lastPlayRecrod.sizeType)))
+        {
+            lastPlayRecrod = null;
+            repair.Note("lastPlayRecrod named no picture");
+        }
+        adGetGemInfo.remainCount = repair.AtLeast(adGetGemInfo.remainCount, 0, "adGetGemInfo.remainCount");
+    }
+
     public override bool DoUpgrade(int oldVersion, int newVersion)
     {
         switch (oldVersion)

@@ -11,6 +11,13 @@ public class PropSaveData : BaseSaveData
     /// <summary>When the VIP daily reward was last granted.</summary>
     public DateTime lastRefreshDate = DateTime.MinValue;
 
+    /// <summary>Counts never go below 0.</summary>
+    public override void MendFields(RecordRepair repair)
+    {
+        hint = repair.AtLeast(hint, 0, "hint");
+        gem = repair.AtLeast(gem, 0, "gem");
+    }
+
     public int GetPropCount(PropType type) => type switch
     {
         PropType.Gem => gem,

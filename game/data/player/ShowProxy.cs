@@ -104,5 +104,5 @@ public sealed class ShowProxy : Singleton<ShowProxy>
         }
     }
 
-    private static void Raise(PropType type) => GameResponse.Data.onShowProxyChanged?.Invoke(new ShowProxyChangedArgs(type));
+    private static void Raise(PropType type) => GameResponse.Data.onShowProxyChanged.Raise(new ShowProxyChangedArgs(type));
 }

@@ -27,7 +27,7 @@ public static class AppStatic
         set
         {
             _newGuideSceneReady = value;
-            UIBridge.NewGuideSceneReady?.Invoke();
+            UIBridge.NewGuideSceneReady.Raise();
         }
     }
 

@@ -169,7 +169,7 @@ public sealed class DataSaver : SceneSingleton<DataSaver>
     {
         try
         {
-            GameResponse.Data.onSaveGameDataCheckPoint?.Invoke(new SaveGameDataCheckPointArgs());
+            GameResponse.Data.onSaveGameDataCheckPoint.Raise(new SaveGameDataCheckPointArgs());
         }
         catch (Exception e)
         {

@@ -143,7 +143,7 @@ public sealed class GameSystem : SceneSingleton<GameSystem>
         Action<bool>? engine;
         lock (EventLock)
             engine = _onApplicationPauseCallbackEngine;
-        engine?.Invoke(paused);
+        engine.Raise(paused);
     }
 
     /// <summary>The app's pause handling: in-app flag, the pause callback, then the time scale and its events.</summary>
@@ -153,7 +153,7 @@ public sealed class GameSystem : SceneSingleton<GameSystem>
         Action<bool>? callback;
         lock (EventLock)
             callback = _onApplicationPauseCallback;
-        callback?.Invoke(paused);
+        callback.Raise(paused);
         if (paused)
             PauseGame();
         else
@@ -165,6 +165,6 @@ public sealed class GameSystem : SceneSingleton<GameSystem>
         Action? snapshot;
         lock (_instanceEventLock)
             snapshot = handlers;
-        snapshot?.Invoke();
+        snapshot.Raise();
     }
 }

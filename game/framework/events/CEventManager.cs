@@ -28,11 +28,11 @@ public sealed class CEventManager : Singleton<CEventManager>
 
     public void DispatchEvent(CEventType eventType, IEventData? values) => DispatchEvent((int)eventType, values);
 
-    /// <summary>Calls the handlers of the type with the payload; a handler that throws stops the rest and the error reaches the raiser.</summary>
+    /// <summary>Calls the handlers of the type with the payload; a handler that throws is logged and the rest still run.</summary>
     public void DispatchEvent(int eventType, IEventData? values)
     {
         if (_eventHandlers.TryGetValue(eventType, out var handler))
-            handler?.Invoke(values);
+            handler.Raise(values);
     }
 
     public void DispatchEvent_Auto(CEventType eventType, object? obj) => DispatchEvent_Auto((int)eventType, obj);

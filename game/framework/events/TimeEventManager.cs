@@ -19,7 +19,7 @@ public sealed class TimeEventManager : SceneSingleton<TimeEventManager>
         CEventManager.Instance.RegistEvent(CEventType.Tick_Second, OnTickSecond);
     }
 
-    private static void OnTickSecond(IEventData? _) => GameResponse.Common.onSecondTick?.Invoke();
+    private static void OnTickSecond(IEventData? _) => GameResponse.Common.onSecondTick.Raise();
 
     /// <summary>Registers a loop timer; one of the same type is replaced in place and its countdown dropped.</summary>
     public void RegistLoopTimer(CEventType eventType, float timeMinSec)

@@ -65,8 +65,8 @@ public class TimeManager : SceneSingleton<TimeManager>
         if (IsNetTime || !TimeCenter.IsUsableServerTime(utcTime))
             return;
         IsNetTime = true;
-        GameResponse.Common.onUpdateNetTime?.Invoke(new UpdateNetTimeArgs());
-        GameResponse.Common.onAfterUpdateNetTime?.Invoke(new UpdateNetTimeArgs());
+        GameResponse.Common.onUpdateNetTime.Raise(new UpdateNetTimeArgs());
+        GameResponse.Common.onAfterUpdateNetTime.Raise(new UpdateNetTimeArgs());
     }
 
     public DateTime AddDateCount(int count)
@@ -111,8 +111,8 @@ public class TimeManager : SceneSingleton<TimeManager>
                 m_dateList.Add(m_curTime);
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "触发了跨天 {0}", m_curTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
                 CEventManager.Instance.DispatchEvent(CEventType.RequestRefreshUserRecord, null);
-                GameResponse.Common.onEnterTomorrow?.Invoke(new EnterTomorrowArgs { nowTime = m_curTime });
-                GameResponse.Common.onAfterEnterTomorrow?.Invoke(new EnterTomorrowArgs { nowTime = m_curTime });
+                GameResponse.Common.onEnterTomorrow.Raise(new EnterTomorrowArgs { nowTime = m_curTime });
+                GameResponse.Common.onAfterEnterTomorrow.Raise(new EnterTomorrowArgs { nowTime = m_curTime });
             }
             last = m_curTime;
             yield return OneSecond;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
@@ -111,7 +110,9 @@ public abstract class BaseDataProxy : EvolutionDataProxy
 
     /// <summary>
     /// Reads the area's save file: the record it holds, or null when there is no file or it is unreadable
-    /// (an unreadable file is kept aside first). Areas call this from <see cref="DataProxy.Load"/>.
+    /// (an unreadable file is kept aside first). A record that parses but holds nulls or values out of range
+    /// is mended field by field, and the file as it was is copied aside before the mended record is ever
+    /// written over it. Areas call this from <see cref="DataProxy.Load"/>.
     /// </summary>
     protected T? ReadSaveFile<T>() where T : BaseSaveData
     {
@@ -125,13 +126,63 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             Log.Error(GetType().Name + ": the build has no save text key; the save file is left untouched");
             return null;
         }
-        var text = FileUtil.ReadAllText(path);
-        var json = text == null ? null : StringEncrypt.Decrypt(text.Trim(), key);
-        var record = string.IsNullOrEmpty(json) ? null : StaticTools_parse.ToObject<T>(json);
+        T? record = null;
+        try
+        {
+            var text = FileUtil.ReadAllText(path);
+            var json = text == null ? null : StringEncrypt.Decrypt(text.Trim(), key);
+            record = string.IsNullOrEmpty(json) ? null : StaticTools_parse.ToObject<T>(json);
+        }
+        catch (Exception e)
+        {
+            Log.Error(GetType().Name + ": the save file could not be read: " + e.Message);
+        }
         if (record != null)
-            return record;
+        {
+            var repair = new RecordRepair();
+            try
+            {
+                repair.FillMissing(record);
+                record.MendFields(repair);
+            }
+            catch (Exception e)
+            {
+                repair.GiveUp("mending failed: " + e.Message);
+            }
+            if (!repair.Unusable)
+            {
+                if (repair.Changed)
+                {
+                    Log.Error(GetType().Name + ": the save file held unsound values, mended: " + string.Join("; ", repair.Notes));
+                    if (KeptSaveFiles.KeepAside(path, true, GetType().Name) == null)
+                        _writesBlocked = true;
+                }
+                return record;
+            }
+            Log.Error(GetType().Name + ": the save file cannot be mended: " + string.Join("; ", repair.Notes));
+        }
         KeepAside(path);
         return null;
+    }
+
+    /// <summary>
+    /// After a load that threw: the save file (when there still is one) is kept aside and the area loads again
+    /// from a new record; should that throw too, the area is left done with what it has.
+    /// </summary>
+    protected override void OnLoadFailed(Exception error)
+    {
+        var path = GetFileSavePath();
+        if (!string.IsNullOrEmpty(path) && File.Exists(path))
+            KeepAside(path);
+        try
+        {
+            Load();
+        }
+        catch (Exception again)
+        {
+            Log.Error(GetType().Name + ": loading from a new record failed too: " + again.Message);
+        }
+        base.OnLoadFailed(error);
     }
 
     private void WriteNow()
@@ -165,16 +216,9 @@ public abstract class BaseDataProxy : EvolutionDataProxy
 
     private void KeepAside(string path)
     {
-        try
-        {
-            var aside = BrokenFile.MoveAside(path, EngineContext.Current.Clock.UtcNow);
+        if (KeptSaveFiles.KeepAside(path, false, GetType().Name) != null)
             FileUtil.ClearMD5(path);
-            Log.Error(GetType().Name + ": unreadable save file kept aside as " + Path.GetFileName(aside));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+        else
             _writesBlocked = true;
-            Log.Error(GetType().Name + ": unreadable save file could not be kept aside, saving is off for this run: " + e.Message);
-        }
     }
 }

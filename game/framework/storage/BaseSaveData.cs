@@ -19,6 +19,15 @@ public abstract class BaseSaveData
     /// <summary>One upgrade step of the record's fields; the base succeeds.</summary>
     public virtual bool DoUpgrade(int oldVersion, int newVersion) => true;
 
+    /// <summary>
+    /// The record's own rules for a record just read from a file: values pulled into their range, entries that
+    /// mean nothing dropped, each change noted in <paramref name="repair"/>; <see cref="RecordRepair.GiveUp"/>
+    /// when the record cannot be made sound. Missing lists, maps and nested records are already filled.
+    /// </summary>
+    public virtual void MendFields(RecordRepair repair)
+    {
+    }
+
     /// <summary>Upgrades an older record step by step; true when an upgrade ran (the record should be written back).</summary>
     public bool DoCheck()
     {

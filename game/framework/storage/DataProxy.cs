@@ -49,6 +49,26 @@ public abstract class DataProxy : IDataProxy, IEnumerator
 
     public void Reset() => OnReset();
 
+    /// <summary>
+    /// Loads, and when that throws, lets the area recover (<see cref="OnLoadFailed"/>) so that loading goes on;
+    /// the area is done afterwards either way.
+    /// </summary>
+    public void LoadOrRecover()
+    {
+        try
+        {
+            Load();
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error(GetType().Name + ": loading failed: " + e);
+            OnLoadFailed(e);
+        }
+    }
+
+    /// <summary>After a load that threw; the base marks the area done.</summary>
+    protected virtual void OnLoadFailed(Exception error) => m_isDone = true;
+
     protected virtual void OnReset() => m_isDone = false;
 
     protected virtual void OnDone()

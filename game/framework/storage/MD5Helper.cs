@@ -40,6 +40,19 @@ public static class MD5Helper
         }
     }
 
+    /// <summary>Whether the text has the form of a Base64 MD5 (24 characters ending in "==").</summary>
+    public static bool IsBase64Md5(string? text)
+    {
+        if (text is not { Length: 24 } || !text.EndsWith("==", StringComparison.Ordinal))
+            return false;
+        Span<byte> digest = stackalloc byte[18];
+        return Convert.TryFromBase64String(text, digest, out var written) && written == 16;
+    }
+
+    /// <summary>Whether the bytes have the Base64 MD5 <paramref name="md5"/> (compared as text).</summary>
+    public static bool Matches(byte[]? bytes, string? md5) =>
+        !string.IsNullOrEmpty(md5) && string.Equals(ComputeMD5FromBytes(bytes, true), md5, StringComparison.Ordinal);
+
     private static string Format(byte[] hash, bool toBase64)
     {
         if (toBase64)

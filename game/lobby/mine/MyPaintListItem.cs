@@ -65,7 +65,7 @@ public class MyPaintListItem : PictureCellItem<GalleryListItemData, LongPressSca
         var picName = itemData?.picData?.GetPicNameID();
         if (string.IsNullOrEmpty(picName))
             return;
-        UIBridge.onSelectPicDeleteChanged?.Invoke(new SelectPicDeleteChangedArgs { select_picName = picName });
+        UIBridge.onSelectPicDeleteChanged.Raise(new SelectPicDeleteChangedArgs { select_picName = picName });
         Panel_CommonDownPopView.ShowView(new CommonDownPopViewData
         {
             title = DeleteTitle,
@@ -75,7 +75,7 @@ public class MyPaintListItem : PictureCellItem<GalleryListItemData, LongPressSca
             {
                 if (choice == CommonDownPopViewData.ActionType.ok)
                     DataHelper.DeleteMyPicture(picName);
-                UIBridge.onSelectPicDeleteChanged?.Invoke(new SelectPicDeleteChangedArgs());
+                UIBridge.onSelectPicDeleteChanged.Raise(new SelectPicDeleteChangedArgs());
             },
         });
     }

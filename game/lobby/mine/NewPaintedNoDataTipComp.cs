@@ -60,5 +60,5 @@ public sealed class NewPaintedNoDataTipComp : ScrollViewItem
     }
 
     private static void GoToGallery() =>
-        GameResponse.UI.onUserClickNavigate?.Invoke(new UserClickNavigateArgs { type = GameMainWindowNavigateType.Gallery });
+        GameResponse.UI.onUserClickNavigate.Raise(new UserClickNavigateArgs { type = GameMainWindowNavigateType.Gallery });
 }

@@ -97,7 +97,7 @@ public sealed class Panel_PrivacyPolicyTipView : BaseWindow, IWindowAnimation
         GamePrefs.SetBool(AgreeKey, true);
         CheckToShowPopWindowCtrl.Instance.CheckNewUserForceStep();
         SDKManager.Instance?.SetPersonalizedAds(true);
-        UIBridge.PlayAgreePrivacyPolicy?.Invoke();
+        UIBridge.PlayAgreePrivacyPolicy.Raise();
         Hide(true);
     }
 

@@ -31,16 +31,16 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
     }
 
     private void OnJigsawInitStart(JigsawInitStartArgs args) =>
-        UIBridge.onGameLoadingStart?.Invoke(new GameLoadingStartArgs { picNameID = args.picNameID, mapSizeType = args.mapSizeType });
+        UIBridge.onGameLoadingStart.Raise(new GameLoadingStartArgs { picNameID = args.picNameID, mapSizeType = args.mapSizeType });
 
     private void OnGameProcessChanged(GameProcessChangedArgs args) =>
-        UIBridge.onGameLoadingStartProcess?.Invoke(new GameLoadingStartProcessArgs { progress = args.progress, gameStep = args.status });
+        UIBridge.onGameLoadingStartProcess.Raise(new GameLoadingStartProcessArgs { progress = args.progress, gameStep = args.status });
 
     private void OnJigsawInitFinish(JigsawInitFinishArgs args)
     {
         if (args.Success)
             StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle(StatisticsImageOperateType.enter, args.mapSizeType, args.picNameID, m_customData, 0);
-        UIBridge.onGameLoadingFinish?.Invoke(new GameLoadingFinishArgs
+        UIBridge.onGameLoadingFinish.Raise(new GameLoadingFinishArgs
         {
             success = args.Success,
             picNameID = args.picNameID,

@@ -101,7 +101,7 @@ public sealed partial class Panel_LevelSelectView
     {
         m_contentFade = null;
         Hide(false);
-        UIBridge.onGameLoadingViewExit?.Invoke(new GameLoadingViewExitArgs());
+        UIBridge.onGameLoadingViewExit.Raise(new GameLoadingViewExitArgs());
     }
 
     private void OnClickShareAndSave()

@@ -213,7 +213,7 @@ public sealed class Panel_GameSetting : BaseWindow, IWindowAnimation
     }
 
     private static void RaiseChanged(SettingValueChangedArgs.SettingType type, bool status) =>
-        UIBridge.onSettingValueChanged?.Invoke(new SettingValueChangedArgs { settingType = type, switchStatus = status });
+        UIBridge.onSettingValueChanged.Raise(new SettingValueChangedArgs { settingType = type, switchStatus = status });
 
     private static void SendSwitch(bool old, Object_Page_Setting obj) =>
         Send(old ? Action_Page_Setting.turn_off : Action_Page_Setting.turn_on, obj);

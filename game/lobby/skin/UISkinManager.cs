@@ -66,7 +66,7 @@ public sealed class UISkinManager : SceneSingleton<UISkinManager>
         m_SkinType = skinType;
         foreach (var agent in m_SkinAgentList.ToArray())
             agent.ChangeSkin(skinType);
-        UIBridge.OnUISkinChanged?.Invoke(new UISkinChangedArgs { oldSkinType = old, newSkinType = skinType });
+        UIBridge.OnUISkinChanged.Raise(new UISkinChangedArgs { oldSkinType = old, newSkinType = skinType });
     }
 
     protected override void Update()

@@ -57,7 +57,7 @@ public sealed class NotificationSysSettingStatusManager : Singleton<Notification
         SDKManager.Instance?.CheckIsAllowNotification(allowed =>
         {
             allowNotification = allowed;
-            GameResponse.Data.onNotificationSysSettingStatusChanged?.Invoke(new NotificationSysSettingStatusChangeArgs());
+            GameResponse.Data.onNotificationSysSettingStatusChanged.Raise(new NotificationSysSettingStatusChangeArgs());
             StatisticsHelper_New.SetProperty.SendProperty_PushState(allowed ? "on" : "off");
         });
     }

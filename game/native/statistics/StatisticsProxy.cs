@@ -60,19 +60,6 @@ public class StatisticsProxy : BaseDataProxy
         }
         else
         {
-            var totals = m_SaveData.basicsData ??= new StatisticsBasicsData();
-            m_SaveData.imageDatas ??= new List<StatisticsImageData>();
-            m_SaveData.imageDatas.RemoveAll(d => d == null);
-            if (!(totals.lanuchSecond_total >= 0))
-            {
-                totals.lanuchSecond_total = 0;
-                EngineLog.Error("StatisticsDataProxy: lanuchSecond_total is negative!");
-            }
-            if (!(totals.puzzleSecond_total >= 0))
-            {
-                totals.puzzleSecond_total = 0;
-                EngineLog.Error("StatisticsDataProxy: puzzleSecond_total is negative!");
-            }
             CheckDataVersion();
         }
         m_isDone = true;

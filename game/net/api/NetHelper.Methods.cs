@@ -52,9 +52,9 @@ public static partial class NetHelper
                 return;
             }
             var args = new FinishLoadGroupConfigArgs { globalConfig = config.globalConfig };
-            GameResponse.NetLoad.onFinishLoadGroupConfig?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadGroupConfig.Raise(args);
             onFinish(NetLoadResponseType.Success);
-            GameResponse.NetLoad.onAfterFinishLoadGroupConfig?.Invoke(args);
+            GameResponse.NetLoad.onAfterFinishLoadGroupConfig.Raise(args);
         });
     }
 
@@ -84,9 +84,9 @@ public static partial class NetHelper
                 return;
             }
             var args = new FinishLoadLanguageConfigArgs { config = config, languageKey = languageKey };
-            GameResponse.NetLoad.onFinishLoadLanguageConfig?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadLanguageConfig.Raise(args);
             onFinish(NetLoadResponseType.Success);
-            GameResponse.NetLoad.onAfterFinishLoadLanguageConfig?.Invoke(args);
+            GameResponse.NetLoad.onAfterFinishLoadLanguageConfig.Raise(args);
         });
     }
 
@@ -109,9 +109,9 @@ public static partial class NetHelper
                 return;
             }
             var args = new FinishLoadBannerConfigArgs { tempBannerList = list.list };
-            GameResponse.NetLoad.onFinishLoadBannerConfig?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadBannerConfig.Raise(args);
             onFinish(NetLoadResponseType.Success);
-            GameResponse.NetLoad.onAfterFinishLoadBannerConfig?.Invoke(args);
+            GameResponse.NetLoad.onAfterFinishLoadBannerConfig.Raise(args);
         });
     }
 
@@ -197,9 +197,9 @@ public static partial class NetHelper
                 return;
             }
             var args = new FinishLoadPictureConfigArgs { picList = pictures.picList };
-            GameResponse.NetLoad.onFinishLoadPictureConfig?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadPictureConfig.Raise(args);
             onFinish(NetLoadResponseType.Success, args);
-            GameResponse.NetLoad.onAfterFinishLoadPictureConfig?.Invoke(args);
+            GameResponse.NetLoad.onAfterFinishLoadPictureConfig.Raise(args);
         });
     }
 
@@ -241,9 +241,9 @@ public static partial class NetHelper
                 return;
             }
             var args = new FinishLoadFeatureConfigArgs { featureList = list.featureList, loadType = loadType, isEnd = list.isEnd };
-            GameResponse.NetLoad.onFinishLoadFeatureConfig?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadFeatureConfig.Raise(args);
             onFinish(NetLoadResponseType.Success);
-            GameResponse.NetLoad.onAfterFinishLoadFeatureConfig?.Invoke(args);
+            GameResponse.NetLoad.onAfterFinishLoadFeatureConfig.Raise(args);
         });
     }
 
@@ -267,9 +267,9 @@ public static partial class NetHelper
                 return;
             }
             var args = new FinishLoadTargetFeatureConfigArgs { featureConfig = target.featureConfig };
-            GameResponse.NetLoad.onFinishLoadTargetFeatureConfig?.Invoke(args);
+            GameResponse.NetLoad.onFinishLoadTargetFeatureConfig.Raise(args);
             onFinish(NetLoadResponseType.Success);
-            GameResponse.NetLoad.onAfterFinishLoadTargetFeatureConfig?.Invoke(args);
+            GameResponse.NetLoad.onAfterFinishLoadTargetFeatureConfig.Raise(args);
         });
     }
 }

@@ -77,7 +77,7 @@ public class ServerConfig : Singleton<ServerConfig>
         foreach (var (key, value) in args.globalConfig)
             m_configDic[key] = value;
         m_isReceivedConfig = true;
-        GameResponse.Common.onRefreshNetGlobalConfig?.Invoke(new RefreshNetGlobalConfigArgs());
+        GameResponse.Common.onRefreshNetGlobalConfig.Raise(new RefreshNetGlobalConfigArgs());
     }
 
     public void __SendAppLaunchEvent()

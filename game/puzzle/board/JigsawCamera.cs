@@ -132,7 +132,7 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
         var max = MaxOrthSize;
         var next = Math.Clamp(size - screenDelta / Screen.Height * size * scaleSpeed, min, max);
         cam.OrthographicSize = next;
-        JigsawResponse.OnCameraSizeChanged?.Invoke(max > min ? (next - min) / (max - min) : 0f);
+        JigsawResponse.OnCameraSizeChanged.Raise(max > min ? (next - min) / (max - min) : 0f);
     }
 
     public bool IsCameraOrthBiggerThanMaxRatio(float ratio) => mainCamera!.OrthographicSize > maxSize * m_InitialSizeScaleFactor * ratio;

@@ -98,6 +98,6 @@ public sealed class JigsawAutoReplay : SceneSingleton<JigsawAutoReplay>
         if (timeRecord > 0)
             return;
         timeRecord = CGameSettings.replaySpeed;
-        JigsawResponse.CallUseHint_Free?.Invoke();
+        JigsawResponse.CallUseHint_Free.Raise();
     }
 }

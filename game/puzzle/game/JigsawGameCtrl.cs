@@ -58,7 +58,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             if (multiSelectSwitch == value)
                 return;
             multiSelectSwitch = value;
-            UIBridge.OnMultiSelectSwitchChanged?.Invoke();
+            UIBridge.OnMultiSelectSwitchChanged.Raise();
             GamePrefs.SetBool(MultiSelectSwitchSaveKey, value);
             GamePrefs.Save();
         }
@@ -302,18 +302,22 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
                 yield break;
             }
         }
-        PuzzleNeighbourServices.NetLoad(recordNetUrl, onBytes, p => CallProgressEvent(resRatio * p));
+        PuzzleNeighbourServices.NetLoad(recordNetUrl, picNameID, onBytes, p => CallProgressEvent(resRatio * p));
     }
 
-    /// <summary>A downloaded container that opened is kept (written whole, atomically) and its checksum recorded.</summary>
+    /// <summary>
+    /// A downloaded container that opened is kept (written whole, atomically) and marked current with the
+    /// checksum of the bytes kept; one that does not match its published checksum is not kept.
+    /// </summary>
     private static void KeepDownloadedContainer(string picNameID, byte[] bytes)
     {
         var file = JigsawPathDefine.GetJpicSavePath(picNameID);
-        if (file.Length == 0)
+        var checksums = DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>();
+        if (file.Length == 0 || checksums?.IsPublishedFile(picNameID, PicMD5Type.Image_Jpic, bytes) == false)
             return;
         Directory.CreateDirectory(JigsawPathDefine.JpicSavePath);
         if (FileUtil.WriteAllBytes(file, bytes))
-            DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.OnPicUpdateSuccess(picNameID, PicMD5Type.Image_Jpic, bytes);
+            checksums?.OnPicUpdateSuccess(picNameID, PicMD5Type.Image_Jpic, bytes);
     }
 
     private static void WriteThumbnailIfMissing(string picNameID, Texture2D picture)

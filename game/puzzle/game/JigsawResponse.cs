@@ -1,3 +1,4 @@
+using ROzereRova;
 using Engine;
 using Engine.Rendering;
 
@@ -51,14 +52,14 @@ public static class JigsawResponse
     }
 
     public static void RaiseGameProcessChanged(float progress, EnterJigsawGameStepStatus status) =>
-        onGameProcessChanged?.Invoke(new GameProcessChangedArgs(progress, status));
+        onGameProcessChanged.Raise(new GameProcessChangedArgs(progress, status));
 
     public static void RaiseJigsawInitStart(string? picNameID, JigsawMapSizeType mapSizeType) =>
-        onJigsawInitStart?.Invoke(new JigsawInitStartArgs { picNameID = picNameID, mapSizeType = mapSizeType });
+        onJigsawInitStart.Raise(new JigsawInitStartArgs { picNameID = picNameID, mapSizeType = mapSizeType });
 
     public static void RaiseJigsawInitFinish(bool success, string? picNameID, JigsawMapSizeType mapSizeType,
         IJigsawRuntimeData? runtimeData, Texture2D? mainTex) =>
-        onJigsawInitFinish?.Invoke(new JigsawInitFinishArgs
+        onJigsawInitFinish.Raise(new JigsawInitFinishArgs
         {
             Success = success,
             picNameID = picNameID,
@@ -68,25 +69,25 @@ public static class JigsawResponse
         });
 
     public static void RaiseJigsawExit(ExitGameReason reason, IJigsawRuntimeData? runtimeData) =>
-        onJigsawExit?.Invoke(new JigsawExitArgs { reason = reason, runtimeData = runtimeData });
+        onJigsawExit.Raise(new JigsawExitArgs { reason = reason, runtimeData = runtimeData });
 
     public static void RaiseTileCompleted(int[] tileIDs) =>
-        onTileCompleted?.Invoke(new TileCompletedArgs { tileIDs = tileIDs });
+        onTileCompleted.Raise(new TileCompletedArgs { tileIDs = tileIDs });
 
-    public static void RaiseTileIdleLinked() => onTileIdleLinked?.Invoke(new TileIdleLinkedArgs());
+    public static void RaiseTileIdleLinked() => onTileIdleLinked.Raise(new TileIdleLinkedArgs());
 
     public static void RaiseJigsawHintTile(int tileID) =>
-        onJigsawHintTile?.Invoke(new JigsawHintTileArgs { tileID = tileID });
+        onJigsawHintTile.Raise(new JigsawHintTileArgs { tileID = tileID });
 
     public static void RaiseJigsawPreCompleted(string? picNameID) =>
-        onJigsawPreCompleted?.Invoke(new JigsawPreCompletedArgs { picNameID = picNameID });
+        onJigsawPreCompleted.Raise(new JigsawPreCompletedArgs { picNameID = picNameID });
 
     public static void RaiseJigsawCompleted(string? picNameID) =>
-        onJigsawCompleted?.Invoke(new JigsawCompletedArgs { picNameID = picNameID });
+        onJigsawCompleted.Raise(new JigsawCompletedArgs { picNameID = picNameID });
 
     public static void RaiseSaveJigsawPlayData(string? picNameID, bool isFinished, JigsawMapSizeType mapSizeType,
         IJigsawRuntimeData? runtimeData) =>
-        onSaveJigsawPlayData?.Invoke(new SaveJigsawPlayDataArgs
+        onSaveJigsawPlayData.Raise(new SaveJigsawPlayDataArgs
         {
             picNameID = picNameID,
             isFinished = isFinished,
@@ -95,5 +96,5 @@ public static class JigsawResponse
         });
 
     public static void RaiseCallMultiSpawnTiles(List<int> tileIDs) =>
-        OnCallMultiSpawnTiles?.Invoke(new CallMultiSpawnTilesArgs { tileIDs = tileIDs });
+        OnCallMultiSpawnTiles.Raise(new CallMultiSpawnTilesArgs { tileIDs = tileIDs });
 }

@@ -40,33 +40,97 @@ public static partial class JigsawUtil
 
     /// <summary>
     /// The saved record of a picture, or null when there is none, it cannot be read, or it belongs to another
-    /// board size (that file is kept).
+    /// board size (that file is kept). A file that cannot be read is kept aside (and the player told) before a
+    /// new board can be saved over it; a record that reads but holds unsound pieces is mended, a copy of the
+    /// file as it was kept first.
     /// </summary>
     public static JigsawRecordData? LoadRecordData(string? picNameID, JigsawMapSizeType mapSizeType)
     {
+        var path = "";
         try
         {
-            var path = JigsawPathDefine.GetJigsawRecordDataPath(picNameID);
+            path = JigsawPathDefine.GetJigsawRecordDataPath(picNameID);
             if (path.Length == 0 || !File.Exists(path))
                 return null;
             var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0 || !ApplyRecordMask(bytes))
+            if (!ApplyRecordMask(bytes))
                 return null;
-            var record = StaticTools_parse.ToObject<JigsawRecordData>(EncodingUtil.UTF8.GetString(bytes));
-            if (record == null || record.mapSize != (int)mapSizeType)
+            var record = bytes.Length == 0 ? null : StaticTools_parse.ToObject<JigsawRecordData>(EncodingUtil.UTF8.GetString(bytes));
+            if (record == null || (record.picNameID != null && record.picNameID != picNameID) || !Enum.IsDefined((JigsawMapSizeType)record.mapSize))
+            {
+                KeptSaveFiles.KeepAside(path, false, "JigsawUtil");
                 return null;
-            record.finishedTiles ??= new List<int>();
-            record.idleTiles ??= new List<RecordIdleTileInfo>();
-            record.idleTileLinks ??= new List<RecordIdleTileLinkInfo>();
-            record.uiTileArray ??= new List<int>();
+            }
+            if (record.mapSize != (int)mapSizeType)
+                return null;
+            record.picNameID = picNameID;
+            var repair = new RecordRepair();
+            repair.FillMissing(record);
+            var side = GetTilesCount(mapSizeType);
+            MendRecord(record, side * side, repair);
+            if (repair.Changed)
+            {
+                Debuger.LogErrorFormat("JigsawUtil: the record of {0} held unsound pieces, mended: {1}", picNameID, string.Join("; ", repair.Notes));
+                KeptSaveFiles.KeepAside(path, true, "JigsawUtil");
+            }
             return record;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debuger.LogErrorFormat("JigsawUtil: LoadRecordData() error! picNameID = {0}, errorMsg = {1}", picNameID, e.Message);
+            if (path.Length > 0 && File.Exists(path))
+                KeptSaveFiles.KeepAside(path, false, "JigsawUtil");
             return null;
         }
     }
+
+    /// <summary>
+    /// Every piece id lies on the board and is in one place only (placed, loose or in the tray, first found
+    /// wins); links and neighbours name loose pieces only; positions are numbers.
+    /// </summary>
+    internal static void MendRecord(JigsawRecordData record, int tileCount, RecordRepair repair)
+    {
+        var seen = new HashSet<int>();
+        bool Fresh(int id) => id >= 0 && id < tileCount && seen.Add(id);
+        record.finishedTiles = KeepFresh(record.finishedTiles, Fresh, "finishedTiles", repair);
+        repair.Drop(record.idleTiles, t => !Fresh(t.id), "idleTiles");
+        record.uiTileArray = KeepFresh(record.uiTileArray, Fresh, "uiTileArray", repair);
+        var idle = record.idleTiles.Select(t => t.id).ToHashSet();
+        int Neighbour(int id) => id == -1 || idle.Contains(id) ? id : -1;
+        foreach (var tile in record.idleTiles)
+        {
+            var (left, right, up, down) = (Neighbour(tile.left), Neighbour(tile.right), Neighbour(tile.up), Neighbour(tile.down));
+            if ((left, right, up, down) != (tile.left, tile.right, tile.up, tile.down))
+            {
+                (tile.left, tile.right, tile.up, tile.down) = (left, right, up, down);
+                repair.Note("idleTiles: a neighbour that is not a loose piece dropped");
+            }
+            if (!float.IsFinite(tile.pos.x) || !float.IsFinite(tile.pos.y) || !float.IsFinite(tile.pos.z))
+            {
+                tile.pos = new SVector3(Finite(tile.pos.x), Finite(tile.pos.y), Finite(tile.pos.z));
+                repair.Note("idleTiles: a position that was not a number set to 0");
+            }
+        }
+        var linked = new HashSet<int>();
+        foreach (var link in record.idleTileLinks)
+        {
+            var before = link.ids.Count;
+            link.ids = link.ids.Where(id => idle.Contains(id) && linked.Add(id)).ToList();
+            if (link.ids.Count != before)
+                repair.Note("idleTileLinks: ids that are not loose pieces dropped");
+        }
+        repair.Drop(record.idleTileLinks, l => l.ids.Count < 2, "idleTileLinks");
+    }
+
+    private static List<int> KeepFresh(List<int> ids, Func<int, bool> fresh, string name, RecordRepair repair)
+    {
+        var kept = ids.Where(fresh).ToList();
+        if (kept.Count != ids.Count)
+            repair.Note(name + ": " + (ids.Count - kept.Count).ToString(CultureInfo.InvariantCulture) + " ids off the board or listed twice dropped");
+        return kept;
+    }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     /// <summary>Deletes the saved record of a picture when there is one; the size plays no part.</summary>
     public static void DeleteRecordData(string? picNameID, JigsawMapSizeType mapSizeType)

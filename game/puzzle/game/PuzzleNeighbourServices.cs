@@ -47,12 +47,19 @@ public static class PuzzleNeighbourServices
     /// <summary>Asks the server for a picture's configuration; answers failure until the server client exists.</summary>
     public static void RequestMultiPictureConfig(List<string> picNameIDs, Action<bool> onResult) => onResult(false);
 
-    /// <summary>Queues a container download at high priority; the bytes, or none when it failed.</summary>
-    public static void NetLoad(NetUrl url, Action<byte[]?> onFinished, Action<float> onProgress)
+    /// <summary>
+    /// Queues a container download at high priority; the bytes, or none when it failed. The bytes must match
+    /// the checksum the lists publish for the picture's container (a mismatch is retried, then fails).
+    /// </summary>
+    public static void NetLoad(NetUrl url, string picNameID, Action<byte[]?> onFinished, Action<float> onProgress)
     {
         var request = NetLoader.Instance.Load(url, LoadPriority.High, (r, index, id) => onFinished(r.IsSuccess ? r.bytes : null), onProgress, -1);
         if (request == null)
+        {
             onFinished(null);
+            return;
+        }
+        request.SetExpectedMd5(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedPicMd5(picNameID, PicMD5Type.Image_Jpic));
     }
 
     /// <summary>Abandons the downloads of an address.</summary>

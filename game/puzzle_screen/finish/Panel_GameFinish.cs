@@ -117,7 +117,7 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation
     {
         base.OnBeforeHide(hideData);
         UIBridge.OnRewardNewWindowClose -= OnGuideRewardClosed;
-        UIBridge.onBeforeSpecialJigsawFinishViewExit?.Invoke(ExitArgs());
+        UIBridge.onBeforeSpecialJigsawFinishViewExit.Raise(ExitArgs());
     }
 
     protected override void OnAfterHide(UIWindowContextData? hideData)
@@ -131,7 +131,7 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation
             img_main_Part2.SetTexture(null);
         if (img_main_Exit != null)
             img_main_Exit.SetTexture(null);
-        UIBridge.onAfterSpecialJigsawFinishViewExit?.Invoke(ExitArgs());
+        UIBridge.onAfterSpecialJigsawFinishViewExit.Raise(ExitArgs());
     }
 
     private SpecialJigsawFinishViewExitArgs ExitArgs() => new()

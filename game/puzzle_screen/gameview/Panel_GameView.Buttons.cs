@@ -32,7 +32,7 @@ public sealed partial class Panel_GameView
         }
         Board?.SaveRecordData(RecordReason.BackToMain, false);
         JigsawUIBridge.NormalJigsaw.GameViewClickReturnMainMeu?.Invoke();
-        UIBridge.OnGameViewBeforeHide?.Invoke();
+        UIBridge.OnGameViewBeforeHide.Raise();
         clickReturnToMainMenu = true;
         Hide(true);
     }

@@ -148,9 +148,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         obj_effect_hand?.SetActive(false);
         canPlayHandEffect = EdgePieceLeft() && !board.HaveCompliteNotEdgeTile();
         GameViewSeams.ShowEdgeButton(this);
-        UIBridge.OnGameViewBeforeShow?.Invoke();
+        UIBridge.OnGameViewBeforeShow.Raise();
         if (!IsGuideGame)
-            UIBridge.DoEnterAnimationBefore?.Invoke();
+            UIBridge.DoEnterAnimationBefore.Raise();
     }
 
     protected override void OnBeforeHide(UIWindowContextData? hideData)
@@ -181,7 +181,7 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         sequence.Insert(0.5f, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
         sequence.InsertCallback(0.5f, () =>
         {
-            UIBridge.DoEnterAnimation?.Invoke();
+            UIBridge.DoEnterAnimation.Raise();
             JigsawMaterialCtrl.Instance.DoEnterAnim();
             dragScrollCtrl?.ResetToTop(true);
         });

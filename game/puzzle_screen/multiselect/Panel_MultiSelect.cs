@@ -175,7 +175,7 @@ public sealed class Panel_MultiSelect : BaseWindow, IWindowAnimation
         if (IsLock)
             return;
         JigsawResponse.RaiseCallMultiSpawnTiles(new List<int>(list_selectItemId));
-        JigsawResponse.UserDragItemStatusChanged?.Invoke();
+        JigsawResponse.UserDragItemStatusChanged.Raise();
         CloseWithAnimation();
     }
 

@@ -23,18 +23,18 @@ public sealed class Panel_BgSelect : ToolPickerWindow
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
-        UIBridge.OnBgSelectBeforeShow?.Invoke();
+        UIBridge.OnBgSelectBeforeShow.Raise();
         PlaceAtShowPoint(showData);
         var current = JigsawBgCtrl.Instance.GetCurBgIndex();
         foreach (var item in list_bgSelectItem)
             item.SetOn(item.index == current);
     }
 
-    protected override void OnBeforeHide(UIWindowContextData? hideData) => UIBridge.OnBgSelectBeforeHide?.Invoke();
+    protected override void OnBeforeHide(UIWindowContextData? hideData) => UIBridge.OnBgSelectBeforeHide.Raise();
 
     private static void OnItemSelected(int index)
     {
         JigsawBgCtrl.Instance.SetBgWithIndex(index);
-        UIBridge.OnUserClickChangeBgBtn?.Invoke(index);
+        UIBridge.OnUserClickChangeBgBtn.Raise(index);
     }
 }

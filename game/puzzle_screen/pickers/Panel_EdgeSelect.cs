@@ -53,7 +53,7 @@ public sealed class Panel_EdgeSelect : ToolPickerWindow
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
-        UIBridge.OnEdgeSelectBeforeShow?.Invoke();
+        UIBridge.OnEdgeSelectBeforeShow.Raise();
         PlaceAtShowPoint(showData);
         var current = FilterToIndex(JigsawBoardCtrl.Instance.CurBlockFilterType);
         foreach (var item in list_edgeSelectItem)
@@ -72,7 +72,7 @@ public sealed class Panel_EdgeSelect : ToolPickerWindow
         RefreshAll();
     }
 
-    protected override void OnBeforeHide(UIWindowContextData? hideData) => UIBridge.OnEdgeSelectBeforeHide?.Invoke();
+    protected override void OnBeforeHide(UIWindowContextData? hideData) => UIBridge.OnEdgeSelectBeforeHide.Raise();
 
     private void OnItemToggled(bool isOn, int index)
     {

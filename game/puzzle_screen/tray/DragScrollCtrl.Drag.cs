@@ -1,3 +1,4 @@
+using ROzereRova;
 using Engine.Scene;
 using System.Numerics;
 using Engine.UI;
@@ -109,7 +110,7 @@ public sealed partial class DragScrollCtrl
                 currentTile = board.IsAlive() ? board!.SpawnTile(slot.Id, new Vector3(pointer, 0)) : null;
                 if (currentTile == null)
                     return;
-                JigsawResponse.OnUserDragItemOut?.Invoke();
+                JigsawResponse.OnUserDragItemOut.Raise();
             }
             ScreenPos = pointer;
         }

@@ -129,7 +129,7 @@ public sealed partial class DragScrollCtrl : SceneSingleton<DragScrollCtrl>, IBe
         slot.scale = 0f;
         InsertItem(slot, GetInsertIndex(local.X));
         slot.Grow(Relayout);
-        JigsawResponse.UserDragItemStatusChanged?.Invoke();
+        JigsawResponse.UserDragItemStatusChanged.Raise();
         return true;
     }
 

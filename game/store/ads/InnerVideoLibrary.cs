@@ -297,5 +297,5 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
     }
 
     private void Changed() =>
-        GameResponse.Data.onInnerVideoReadyDataChanged?.Invoke(new InnerVideoReadyDataChangedArgs { hasVideo = HasWaitVideo() });
+        GameResponse.Data.onInnerVideoReadyDataChanged.Raise(new InnerVideoReadyDataChangedArgs { hasVideo = HasWaitVideo() });
 }

@@ -38,7 +38,7 @@ public sealed class UIAdLogicCtrl : Singleton<UIAdLogicCtrl>
         if (now == m_CanWatchVideoAd)
             return;
         m_CanWatchVideoAd = now;
-        UIBridge.OnAdVideoUIStatusChanged?.Invoke(new AdVideoUIStatusChangedArgs { status = now });
+        UIBridge.OnAdVideoUIStatusChanged.Raise(new AdVideoUIStatusChangedArgs { status = now });
     }
 
     /// <summary>Takes an ad in the watch order; <paramref name="finishAct"/> hears whether the reward was earned.</summary>

@@ -65,7 +65,7 @@ public sealed partial class PayManager
         AdManager.cooldownControl.StartCooldown_OpenAD();
         if (opened)
         {
-            GameResponse.Common.onPayStart?.Invoke(new PayStartArgs
+            GameResponse.Common.onPayStart.Raise(new PayStartArgs
             {
                 productId = iap.c_iapId, type = PayStartArgs.PayType.Pay, productArgs = args, offerIndex = args.offerIndex,
             });
@@ -185,7 +185,7 @@ public sealed partial class PayManager
         PayNative.Send_Purchase(action, args.productId, GetProductPriceSymbol(args.productName), GetProductPriceValue(args.productName));
 
     private static void RaiseFinish(string? productId, PayType payType, string? orderId, PayFinishArgs.PayResult result, string? errorMsg) =>
-        GameResponse.Common.OnPayFinish?.Invoke(new PayFinishArgs
+        GameResponse.Common.OnPayFinish.Raise(new PayFinishArgs
         {
             productId = productId, payType = payType, orderId = orderId, result = result, errorMsg = errorMsg,
         });

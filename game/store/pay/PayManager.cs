@@ -165,8 +165,8 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
             Log.Info("---> receive sku info");
         }
         var args = new ProductInfoReceivedArgs();
-        GameResponse.Iap.onProductInfoReceived?.Invoke(args);
-        GameResponse.Iap.onAfterProductInfoReceived?.Invoke(args);
+        GameResponse.Iap.onProductInfoReceived.Raise(args);
+        GameResponse.Iap.onAfterProductInfoReceived.Raise(args);
     }
 
     /// <summary>One store record as the interface reads it; Android's bare amounts are in millionths of the currency unit.</summary>

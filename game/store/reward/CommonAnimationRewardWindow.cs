@@ -129,7 +129,7 @@ public sealed class CommonAnimationRewardWindow : BaseWindow, IPropShowWindow
     {
         viewData = null;
         cur_PropShowWindow = null;
-        UIBridge.OnRewardNewWindowClose?.Invoke();
+        UIBridge.OnRewardNewWindowClose.Raise();
     }
 
     /// <summary>The whole flight: each entry's icons 0.1 s apart, 0.35 s between entries, then the window fades out in 0.3 s.</summary>

@@ -126,7 +126,7 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
         if (IsLock || DataHelper.IsVip() || curType is < SubcripteType.week or > SubcripteType.year)
             return;
         PayNative.Send_Page_Premium("clk_subscribe", PlanName(curType));
-        UIBridge.onRequestPurchaseProduct?.Invoke(new RequestPurchaseProductArgs((ProductName)((int)curType + 1)));
+        UIBridge.onRequestPurchaseProduct.Raise(new RequestPurchaseProductArgs((ProductName)((int)curType + 1)));
     }
 
     private void OnPrivacyBtnClick()

@@ -66,6 +66,31 @@ public sealed class FileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void AFileAboutToBeRewrittenIsCopiedAsideAndEveryCopyOfTheRunIsRemembered()
+    {
+        var when = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        var path = _folder.Write("data.json", "as it was");
+        var told = new List<string>();
+        BrokenFile.FileKept += told.Add;
+        try
+        {
+            var before = BrokenFile.KeptThisRun.Count;
+            var copy = BrokenFile.CopyAside(path, when);
+            var moved = BrokenFile.MoveAside(path, when);
+
+            Assert.Equal(path + ".corrupt-20260304T050607Z", copy);
+            Assert.Equal(path + ".corrupt-20260304T050607Z-1", moved);
+            Assert.Equal("as it was", File.ReadAllText(copy));
+            Assert.Equal(new[] { copy, moved }, told);
+            Assert.Equal(new[] { copy, moved }, BrokenFile.KeptThisRun.Skip(before));
+        }
+        finally
+        {
+            BrokenFile.FileKept -= told.Add;
+        }
+    }
+
+    [Fact]
     public void TheHeadlessClockGivesWallTimeThatMovesWithTheSteppedClock()
     {
         using var host = new HeadlessHost();

@@ -35,11 +35,17 @@ public abstract class RoadWorld : IDisposable
     {
         var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
         TrayOnBoard.Attach();
+        BeforeStart();
         GameScenes.Register(host.Context.Scenes);
         host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         host.RunUntil(() => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
                             && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, 10, "the lobby comes up");
         return host;
+    }
+
+    /// <summary>Runs before each start of the app, once its data folder and settings are in place (to seed files).</summary>
+    protected virtual void BeforeStart()
+    {
     }
 
     /// <summary>Quits the app as a player does and starts it again on the same data folder.</summary>

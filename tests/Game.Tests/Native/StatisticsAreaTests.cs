@@ -105,7 +105,9 @@ public sealed class StatisticsAreaTests : AnalyticsWorld
         Assert.Equal(12.5f, Area.GetStatisticsImageData("pic_a", false)!.paintTime);
         Assert.Equal(99.5, Area.Totals!.lanuchSecond_total);
         Assert.Equal(0, Area.Totals.puzzleSecond_total);
-        Assert.Single(World.Errors, m => m == "StatisticsDataProxy: puzzleSecond_total is negative!");
+        Assert.Single(World.Errors, m => m.Contains("puzzleSecond_total was negative", StringComparison.Ordinal));
+        // The file as it was is kept next to the mended one.
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(Area.GetFileSavePath())!, StatisticsProxy.SavePath + ".player.corrupt-*"));
     }
 
     [Fact]

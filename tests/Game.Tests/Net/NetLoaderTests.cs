@@ -253,18 +253,74 @@ public sealed class NetLoaderTests : NetTest
     [Theory]
     [InlineData("error")]
     [InlineData("drop")]
-    public void AServerErrorOrADroppedConnectionFailsWithoutRetry(string kind)
+    [InlineData("cut")]
+    [InlineData("stall")]
+    public void EveryFaultOnTheWayIsRetriedByTheOneRule(string kind)
     {
-        StandIn.Server.Faults.ByPath["files/f6.bin"] = kind == "error" ? new PathFault { ServerError = true } : new PathFault { DropConnection = true };
-        var request = Loader.Load(Url("files/f6.bin"), LoadPriority.Normal, Note("a"), null, 0)!;
-        StepUntil(() => request.isDone, "the failed request should finish");
+        StandIn.Server.Faults.ByPath["files/f6.bin"] = kind switch
+        {
+            "error" => new PathFault { ServerError = true },
+            "drop" => new PathFault { DropConnection = true },
+            "cut" => new PathFault { CutAfterBytes = 3 },
+            _ => new PathFault { StallAfterBytes = 0 },
+        };
+        var request = Loader.Load(Url("files/f6.bin"), LoadPriority.Normal, new NetLoadTimeoutInfo(-1, 1), Note("a"), null, 0)!;
+        StepUntil(() => request.isDone, "the failed request should finish", 40);
         Assert.NotEqual("", request.error);
         if (kind == "error")
             Assert.Contains("500", request.error, StringComparison.Ordinal);
-        Assert.Equal(LoadFailedReason.UnknowError, request.faileReason);
         Assert.Null(request.bytes);
-        Assert.Equal(1, StandIn.Server.ContentRequests.For("files/f6.bin"));
+        Assert.Equal(1 + NetLoader.MaxRetryCount, StandIn.Server.ContentRequests.For("files/f6.bin"));
+        Assert.Equal(new[] { "a:0:0:" + request.error }, _calls);
     }
+
+    [Theory]
+    [InlineData("flipped", 1, true)]
+    [InlineData("another file", 1, true)]
+    [InlineData("flipped", 99, false)]
+    public void ABodyThatDoesNotMatchItsPublishedChecksumIsRetriedAndNeverHandedOn(string kind, int faultyTries, bool recovers)
+    {
+        var right = Encoding.UTF8.GetBytes("file number 7");
+        StandIn.Server.Faults.ByPath["files/f7.bin"] = kind == "flipped"
+            ? new PathFault { FlipBytes = true, FaultyRequests = faultyTries }
+            : new PathFault { ServeFileOf = "files/f8.bin", FaultyRequests = faultyTries };
+        var request = Loader.Load(Url("files/f7.bin"), LoadPriority.Normal, Note("a"), null, 0)!;
+        request.SetExpectedMd5(MD5Helper.ComputeMD5FromBytes(right, true));
+        StepUntil(() => request.isDone, "the checked download should end", 40);
+
+        if (recovers)
+        {
+            Assert.Equal(right, request.bytes);
+            Assert.Equal(2, StandIn.Server.ContentRequests.For("files/f7.bin"));
+            Assert.Equal(new[] { "a:0:0:" }, _calls);
+        }
+        else
+        {
+            Assert.Null(request.bytes);
+            Assert.Equal("checksum mismatch", request.error);
+            Assert.Equal(1 + NetLoader.MaxRetryCount, StandIn.Server.ContentRequests.For("files/f7.bin"));
+            Assert.Equal(new[] { "a:0:0:checksum mismatch" }, _calls);
+        }
+    }
+
+    [Fact]
+    public void AVersionThatIsNotAChecksumChecksNothing()
+    {
+        var request = Loader.Load(Url("files/f9.bin"), LoadPriority.Normal, null, null, 0)!;
+        request.SetExpectedMd5("cat/nature_cover.png");
+        Assert.Null(request.ExpectedMd5);
+        StepUntil(() => request.isDone, "the download should end");
+        Assert.True(request.IsSuccess, request.error);
+    }
+
+    [Theory]
+    [InlineData(404, false)]
+    [InlineData(403, false)]
+    [InlineData(500, true)]
+    [InlineData(503, true)]
+    [InlineData(429, true)]
+    public void OnlyStatusesThatAnotherTryMayMendAreRetried(int status, bool retried) =>
+        Assert.Equal(retried, NetLoaderProcessor.IsWorthRetrying("HTTP/1.1 " + status, Engine.Web.WebFailure.Status, status));
 
     [Fact]
     public void WithoutNetworkARequestReportsNoInternetConnection()

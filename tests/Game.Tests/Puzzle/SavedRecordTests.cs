@@ -113,17 +113,20 @@ public sealed class SavedRecordTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void UnreadableFilesReadAsNoRecord(string why, byte[] content, bool logs)
+    public void UnreadableFilesReadAsNoRecordAndAreKeptAsideBeforeANewBoardIsSavedOverThem(string why, byte[] content, bool logs)
     {
         Directory.CreateDirectory(JigsawPathDefine.RecordDataFolderPath);
         File.WriteAllBytes(RecordFile("pic_d"), content);
 
         Assert.Null(JigsawUtil.LoadRecordData("pic_d", JigsawMapSizeType._36));
+        var errors = Errors();
         if (logs)
-            Assert.StartsWith("Str ", Assert.Single(Errors()));
-        else
-            Assert.Empty(_log.Entries);
-        Assert.True(File.Exists(RecordFile("pic_d")), why);
+            Assert.StartsWith("Str ", errors[0]);
+        Assert.StartsWith("JigsawUtil: unreadable save file kept aside", errors[^1]);
+        Assert.Equal(logs ? 2 : 1, errors.Length);
+        Assert.False(File.Exists(RecordFile("pic_d")), why);
+        var kept = Assert.Single(Directory.GetFiles(JigsawPathDefine.RecordDataFolderPath, "pic_d.jg.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(kept));
     }
 
     [Fact]

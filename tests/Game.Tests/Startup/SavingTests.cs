@@ -43,6 +43,23 @@ public sealed class SavingTests : IDisposable
     }
 
     [Fact]
+    public void APauseListenerThatFailsKeepsNeitherTheSaveNorTheOtherListenersFromRunning()
+    {
+        StartedGame.Launch(_world);
+        StartedGame.Player.Record.count = 9;
+        var later = 0;
+        GameSystem.onApplicationPauseCallback += _ => throw new InvalidOperationException("a listener broke");
+        GameSystem.onApplicationPauseCallback += _ => later++;
+
+        _world.Host.Pause(true);
+
+        Assert.Equal(1, later);
+        Assert.Contains("\"count\":9", StringEncrypt.Decrypt(File.ReadAllText(PlayerFile), TestWorld.TextKey), StringComparison.Ordinal);
+        Assert.Equal(0, Engine.Timing.Time.TimeScale);
+        _world.Host.Pause(false);
+    }
+
+    [Fact]
     public void ClosingTheWindowRaisesThePauseHandlingThenSavesThenQuits()
     {
         StartedGame.Launch(_world);
