@@ -260,7 +260,7 @@ public sealed class GameFlowTests : IDisposable
     public void TheFirstTwoFresh64PieceGamesOfANewInstallUseTheNewPlayerTrayOrders()
     {
         GlobalData.CanUserNewUserPieceOrder = true;
-        ServerConfigHelper.UseNewUserPieceOrder = true;
+        ROzereRova.ServerConfig.Instance.__OnFinishLoadGroupConfig(new ROzereRova.FinishLoadGroupConfigArgs { globalConfig = new() { ["newuser_pieces_order"] = "B" } });
         for (var game = 0; game < 3; game++)
         {
             _world.Enter(JigsawMapSizeType._64, useRecord: false);
