@@ -35,7 +35,8 @@ public sealed class BoardOperationTests : IDisposable
         Assert.Equal(JigsawBoardCtrl.SortingLayerFront, tile.renderSortingLayerName);
         Assert.Equal(new[] { 7 }, data.IdleTiles);
         Assert.DoesNotContain(7, data.RemainTiles);
-        Assert.False(Board.SaveDataDirty);
+        Assert.True(Board.SaveDataDirty, "a piece that reaches the board changes the record");
+        Board.SaveRecordData(RecordReason.GameOperate, false);
         Assert.Null(Board.SpawnTile(7, Vector3.Zero));
         Assert.Null(Board.SpawnTile(99, Vector3.Zero));
 
