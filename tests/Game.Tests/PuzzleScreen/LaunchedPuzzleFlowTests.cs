@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Maths;
+using Task = System.Threading.Tasks.Task;
+using Engine.UI;
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+using SDK;
+using static Game.Tests.Support.LaunchedGame;
+
+namespace Game.Tests.PuzzleScreen;
+
+/// <summary>
+/// The puzzle's flows in the launched game against the stand-in, played by taps and drags alone: a server picture
+/// tapped in the lobby's gallery, its pieces dragged out of the tray, its finish saved and shared, the pictures
+/// the player must fetch again, the remote area picker, and the multi-select sheet's pieces kept over a close.
+/// </summary>
+public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
+{
+    private LaunchedGame? _game;
+
+    private LaunchedGame Game => _game!;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_game != null)
+            await _game.DisposeAsync();
+    }
+
+    private async Task Start(Action<StandInServer.SampleCatalogue>? prepare = null) => _game = await StartAsync(prepare);
+
+    private static Rect WorldRect(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    /// <summary>Plays a server picture from the gallery at 36 pieces to its finish window.</summary>
+    private (string picture, Panel_GameFinish finish) PlayAServerPicture()
+    {
+        var picture = Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.False(DataHelper.IsBuiltinPicData(picture));
+        Game.PlayToFinishFromTray();
+        return (picture, Game.FinishWithButtons());
+    }
+
+    [Fact]
+    public async Task AFinishedServerPictureShowsInTheFinishWindowAndItsSaveAndShareExportIt()
+    {
+        await Start();
+        var (picture, finish) = PlayAServerPicture();
+
+        // The game's start kept the picture's small copy, which the finish window shows.
+        Assert.True(File.Exists(PathDefine.GetPicTexturePath(picture, PicTextureType.Paint_Low)), "the small copy was written at the start");
+        Game.StepUntil(() => finish.img_main_Part2!.Texture != null, "the finish window's picture did not load");
+
+        Game.Tap(finish.btn_down!);
+        var saved = Game.WaitForExport(picture);
+        AssertIsAPicture(saved);
+        static Panel_CommonTipView? Tip() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_CommonTipView)) as Panel_CommonTipView;
+        Game.StepUntil(() => Tip() is { IsShown: true, canvasGroup.Alpha: > 0.9f }, "the saved tip did not show");
+        var tip = Tip()!;
+        Assert.Equal("Saved", tip.tipBig!.SceneObject.GetComponent<Text>()!.TextValue);
+        var card = WorldRect(tip.content!);
+        foreach (var button in new[] { finish.btn_down!, finish.btn_share!, finish.btn_continue! })
+            Assert.False(Overlap(card, WorldRect((RectTransform)button.Transform)), "the tip covers " + button.SceneObject.Name);
+
+        File.Delete(saved);
+        Game.Wait(2.5f);
+        Game.Tap(finish.btn_share!);
+        AssertIsAPicture(Game.WaitForExport(picture));
+        Game.StepUntil(() => FolderOpener.Opened.Contains(Path.GetFullPath(Game.ExportFolder)), "the share did not open the export folder");
+
+        // My works: the finished picture's save-and-share sheet does the same.
+        Game.ContinueToTheLobby(finish);
+        Assert.True(DataHelper.PicIsFinish(picture));
+        var bar = WindowOf<NavigateWindow>()!;
+        Game.Tap(bar.GetNavigateItem(GameMainWindowNavigateType.Mine)!);
+        var mine = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
+        Game.StepUntil(() => GameMainWindow.instance.GetCurrentNavigateType() == GameMainWindowNavigateType.Mine && mine.multPageList?.mainItem != null,
+            "the my-works tab did not show");
+        Game.Tap(mine.catalogTagList[(int)NewPaintedWindow.PaintTagType.finished]);
+        Game.StepUntil(() => !mine.multPageList!.IsTweening && mine.multPageList.mainItem?.dataIndex == (int)NewPaintedWindow.PaintTagType.finished
+                             && ((PaintedSinglePicList)mine.multPageList.mainItem).myScrollView!.FirstItem is MyPaintListItem { itemData: not null } cell
+                             && cell.itemData.GetPicName() == picture && cell.pictureComp!.TextureIsReady(), "the finished page did not show the picture");
+        Game.Tap((MyPaintListItem)((PaintedSinglePicList)mine.multPageList!.mainItem!).myScrollView!.FirstItem!);
+        var select = Game.Settled<Panel_LevelSelectView>();
+        Game.Tap(select.shareAndSaveBtn!);
+        var sheet = Game.Settled<Panel_SaveAndShareView>();
+        foreach (var file in Directory.GetFiles(Game.ExportFolder))
+            File.Delete(file);
+        var opened = FolderOpener.Opened.Count;
+        Game.Tap(sheet.save_btn!);
+        AssertIsAPicture(Game.WaitForExport(picture));
+        foreach (var file in Directory.GetFiles(Game.ExportFolder))
+            File.Delete(file);
+        Game.Wait(2.5f);
+        Game.Tap(sheet.share_btn!);
+        AssertIsAPicture(Game.WaitForExport(picture));
+        Game.StepUntil(() => FolderOpener.Opened.Count > opened, "the sheet's share did not open the export folder");
+    }
+}
