@@ -107,4 +107,90 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         AssertIsAPicture(Game.WaitForExport(picture));
         Game.StepUntil(() => FolderOpener.Opened.Count > opened, "the sheet's share did not open the export folder");
     }
+
+    [Fact]
+    public async Task APictureOnTheFetchAgainListOpensAfterItsConfigurationAnswerAndLeavesTheList()
+    {
+        await Start();
+        var picture = Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Game.Tap(View.btn_back!);
+        Game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        Assert.True(File.Exists(JigsawPathDefine.GetJpicSavePath(picture)), "the picture's container is kept");
+        var key = BuildSettings.SaveTextKey;
+        var playerFile = PathDefine.GetPlayerSavePath(PlayerDataProxy.SavePath);
+
+        // An install updated from the first version: its player record lists the picture among the works, and
+        // such pictures are fetched again whatever the device holds.
+        Game.CloseAndRestart(() =>
+        {
+            var record = new PlayerSaveData { recordDataVersion = 1, picHint2ShowCounts = null };
+            record.myPictures.Add(new MyPictureInfo { picNameID = picture, timestamp = "1" });
+            File.WriteAllText(playerFile, StringEncrypt.Encrypt(JsonUtil.JsonHelper.ToJson(record), key));
+        });
+        Assert.True(DataHelper.CheckDataInDirtyData(picture));
+        var asked = Game.Server.ApiLog.Of("gItem").Count;
+
+        Game.TapGalleryPicture(picture);
+        Game.StartAt(JigsawMapSizeType._36);
+
+        Assert.Contains(Game.Server.ApiLog.Of("gItem").Skip(asked), f => f["items"] == picture);
+        Assert.False(DataHelper.CheckDataInDirtyData(picture), "the answer took the picture off the list");
+        Assert.Equal(picture, Board.PicNameID);
+        Assert.Equal(36, Board.AllTiles.Count);
+    }
+
+    [Fact]
+    public async Task WithTheServersAreaSwitchOnTheEdgeButtonOpensTheAreaPickerWhoseQuarterFiltersTheTray()
+    {
+        await Start(c => c.Config["area_select_test"] = "B");
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.True(CGameSettings.useNewEdgeBtnFunc);
+
+        Game.Tap(View.edgeBtn!);
+        var picker = Game.Settled<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>();
+        var quarter = picker.list_edgeSelectItem.Single(i => ZodirUzed.Jigsaw.UI.Panel_EdgeSelect.IndexToFilter(i.index) == FilterBlockType.leftUp);
+        Game.Tap(quarter);
+        Game.StepUntil(() => Board.CurBlockFilterType == FilterBlockType.leftUp && Tray.currentFilterType == FilterBlockType.leftUp, "the quarter was not chosen");
+        Assert.All(Panel_GameView.GetUIRemainList(true), id => Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.leftUp, id), id + " is outside the quarter"));
+        Assert.Equal(9, Panel_GameView.GetUIRemainList(true).Count);
+    }
+
+    [Fact]
+    public async Task PiecesLaidOutByTheMultiSelectSheetSurviveClosingTheWindowOneSecondLater()
+    {
+        // The server turns multi-select on after the first finished picture.
+        await Start(c => c.Config["multiple_select_unlock"] = "1");
+        var (first, finish) = PlayAServerPicture();
+        Game.ContinueToTheLobby(finish);
+        var picture = Game.TapGalleryPicture(except: first);
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.True(View.btn_multiSelect!.SceneObject.ActiveInHierarchy, "the multi-select button shows");
+
+        // A piece placed, the game left for the lobby and taken up again: the resumed board has nothing unsaved.
+        var corner = Panel_GameView.GetUIRemainList(false).First(JigsawUtil.IsEdge);
+        Game.DragFromTray(corner, HomeOnScreen(corner));
+        Game.Tap(View.btn_back!);
+        Game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        Game.TapGalleryPicture(picture);
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.Contains(corner, Board.RunTimeData!.FinishedTiles);
+        Game.Tap(View.btn_multiSelect!);
+        var sheet = Game.Settled<ZodirUzed.Jigsaw.UI.Panel_MultiSelect>();
+        var chosen = sheet.list_multiItem.Take(4).ToList();
+        foreach (var item in chosen)
+            Game.Tap(item);
+        var ids = chosen.Select(i => i.data!.dragItemData!.id).ToList();
+        Game.Tap(sheet.btn_send!);
+        Game.StepUntil(() => !Shown<ZodirUzed.Jigsaw.UI.Panel_MultiSelect>() && ids.All(id => Board.IdleTiles.Any(t => t.tileID == id)), "the chosen pieces did not come onto the board");
+        Game.Wait(1f);
+
+        Game.CloseAndRestart();
+        var record = JigsawUtil.LoadRecordData(picture, JigsawMapSizeType._36);
+        Assert.NotNull(record);
+        Assert.Contains(corner, record!.finishedTiles);
+        Assert.Equal(ids.OrderBy(i => i), record.idleTiles.Select(t => t.id).Where(ids.Contains).OrderBy(i => i));
+        Assert.DoesNotContain(record.uiTileArray, ids.Contains);
+    }
 }

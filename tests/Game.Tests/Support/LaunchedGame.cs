@@ -115,7 +115,7 @@ public sealed class LaunchedGame : IAsyncDisposable
     {
         if (_headless != null)
         {
-            _headless.Quit();
+            _headless.Shutdown();
             _headless.Dispose();
             _headless = null;
         }
@@ -245,11 +245,14 @@ public sealed class LaunchedGame : IAsyncDisposable
         return cells;
     }
 
-    /// <summary>Taps a server picture in the gallery (the first one, or the named one) once its thumbnail is drawn; returns its name.</summary>
-    public string TapGalleryPicture(string? name = null)
+    /// <summary>
+    /// Taps a server picture in the gallery (the named one, or the first but <paramref name="except"/>) once its
+    /// thumbnail is drawn; returns its name.
+    /// </summary>
+    public string TapGalleryPicture(string? name = null, string? except = null)
     {
-        GalleryMainListItem? Find() => ReadyGalleryCells().FirstOrDefault(c =>
-            name == null ? !DataHelper.IsBuiltinPicData(c.itemData!.GetPicName()) : c.itemData!.GetPicName() == name);
+        GalleryMainListItem? Find() => ReadyGalleryCells().FirstOrDefault(c => c.itemData!.GetPicName() is { } shown &&
+            (name == null ? !DataHelper.IsBuiltinPicData(shown) && shown != except : shown == name));
         StepUntil(() => Find() != null, "the gallery never showed " + (name ?? "a server picture"));
         var cell = Find()!;
         Tap(cell);
