@@ -186,17 +186,27 @@ public sealed class LaunchedGame : IAsyncDisposable
         _down = false;
     }
 
+    /// <summary>Runs one whole frame: the window skips steps while its picture stands still, so it steps until a frame ran.</summary>
+    private void Frame()
+    {
+        var frame = Engine.Timing.Time.FrameCount;
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        do
+            Step();
+        while (_raylib != null && Engine.Timing.Time.FrameCount == frame && DateTime.UtcNow < deadline);
+    }
+
     public void Drag(Vector2 from, Vector2 to, int frames)
     {
         PointerDown(from);
-        Step();
+        Frame();
         for (var i = 1; i <= frames; i++)
         {
             PointerMove(Vector2.Lerp(from, to, (float)i / frames));
-            Step();
+            Frame();
         }
         PointerUp();
-        Step();
+        Frame();
         if (_raylib != null)
             _pointer = new Vector2(-100, -100);
     }
@@ -215,7 +225,8 @@ public sealed class LaunchedGame : IAsyncDisposable
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        return RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera?.currentCamera, (corners[0] + corners[2]) / 2f);
+        var screen = GameUtil.TransformUIWorldPos_To_ScreenPos((corners[0] + corners[2]) / 2f);
+        return new Vector2(screen.X, screen.Y);
     }
 
     public static T? WindowOf<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
@@ -304,8 +315,8 @@ public sealed class LaunchedGame : IAsyncDisposable
             var content = Tray.content!;
             var far = Math.Max(0, content.Rect.width - viewport);
             content.AnchoredPosition = new Vector2(Math.Clamp(viewport / 2f - slot.rect.AnchoredPosition.X, -far, 0), 0);
-            Step();
-            Step();
+            Frame();
+            Frame();
             Drag(ScreenOf(slot.rect), to, 6);
             StepUntil(() => Board.currentState != JigsawBoardCtrl.GameState.Ready || Board.AllTiles.All(t => !t.IsInTweening()), "the pieces kept moving");
         }
