@@ -143,10 +143,6 @@ public sealed partial class Panel_GameView
         UIWidgets.ShadowBehind(edge, ToolButtonSize / 2f, 0.2f);
         window.edgeBtn = EdgeBtnTemplate.Build(edge);
         window.h2Ctrl = Hint2Template.Build(moveRoot, UIConst.gameview_bottomPanelHeight + DataHelper.GetBannerHeight() + UITheme.Space.M);
-        // A piece dropped over these while the view is zoomed far out is lifted clear of them.
-        var front = ZodirUzed.Jigsaw.JigsawHandler.DefineFrontUILayer();
-        GameUtil.SetLayerDeep(edge, front);
-        GameUtil.SetLayerDeep(window.h2Ctrl.Transform, front);
 
         var ctrl = tray.SceneObject.AddComponent<DragScrollCtrl>();
         ctrl.scrollRect = scroll;

@@ -193,4 +193,25 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         Assert.Equal(ids.OrderBy(i => i), record.idleTiles.Select(t => t.id).Where(ids.Contains).OrderBy(i => i));
         Assert.DoesNotContain(record.uiTileArray, ids.Contains);
     }
+
+    [Fact]
+    public async Task AtFourHundredPiecesAPieceDroppedOnTheEdgeButtonWithTheViewZoomedOutIsLiftedClearOfIt()
+    {
+        await Start();
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._400);
+        Assert.True(JigsawCamera.Instance.IsCameraOrthBiggerThanMaxRatio(0.75f), "the board starts zoomed out");
+        var edge = (RectTransform)View.edgeBtn!.Transform;
+        var id = Panel_GameView.GetUIRemainList(false).First(i => !JigsawUtil.IsEdge(i));
+
+        Game.DragFromTray(id, ScreenOf(edge));
+
+        var tile = Board.GetTileObject(id)!;
+        Assert.Contains(tile, Board.IdleTiles);
+        Assert.False(JigsawHandler.CheckTouchMultBtn(tile), "the piece still lies under the edge button");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        edge.GetWorldCorners(corners);
+        var buttonTop = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[1]).Y;
+        Assert.True(Board.WorldPosToScreenPos(tile.Transform.Position).Y > buttonTop, "the piece was lifted above the button");
+    }
 }

@@ -274,9 +274,14 @@ public sealed class LaunchedGame : IAsyncDisposable
     public void StartAt(JigsawMapSizeType size)
     {
         var select = Settled<Panel_LevelSelectView>();
-        var cell = select.items.Single(i => i.blocksType == size);
-        Tap(cell);
-        StepUntil(() => select.currentType == size && select.snapScroll!.State == ZodirUzed.SnapState.None, "the picker did not settle on " + size);
+        // The picker shows the chosen size and its neighbours: the player taps one size after the other.
+        for (var steps = 0; select.currentType != size && steps < 8; steps++)
+        {
+            var next = select.currentType + Math.Sign((int)size - (int)select.currentType);
+            Tap(select.items.Single(i => i.blocksType == next));
+            StepUntil(() => select.currentType == next && select.snapScroll!.State == ZodirUzed.SnapState.None, "the picker did not settle on " + next);
+        }
+        Assert.Equal(size, select.currentType);
         Tap(select.start_Btn!);
         StepUntil(() => Shown<Panel_GameView>() && !View.IsLock && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
                         && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, "the game did not start", 40);
