@@ -150,11 +150,20 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
 
         Game.Tap(View.edgeBtn!);
         var picker = Game.Settled<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>();
-        var quarter = picker.list_edgeSelectItem.Single(i => ZodirUzed.Jigsaw.UI.Panel_EdgeSelect.IndexToFilter(i.index) == FilterBlockType.leftUp);
+        var quarter = picker.list_edgeSelectItem.Single(i => ZodirUzed.Jigsaw.UI.Panel_EdgeSelect.IndexToFilter(i.index) == FilterBlockType.rightDown);
         Game.Tap(quarter);
-        Game.StepUntil(() => Board.CurBlockFilterType == FilterBlockType.leftUp && Tray.currentFilterType == FilterBlockType.leftUp, "the quarter was not chosen");
-        Assert.All(Panel_GameView.GetUIRemainList(true), id => Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.leftUp, id), id + " is outside the quarter"));
+        Game.StepUntil(() => Board.CurBlockFilterType == FilterBlockType.rightDown && Tray.currentFilterType == FilterBlockType.rightDown, "the quarter was not chosen");
+        Assert.All(Panel_GameView.GetUIRemainList(true), id => Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.rightDown, id), id + " is outside the quarter"));
         Assert.Equal(9, Panel_GameView.GetUIRemainList(true).Count);
+
+        // A tap beside the picker closes it; under the quarter a hint places a piece of that quarter.
+        Game.Wait(0.5f);
+        if (Shown<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>())
+            Game.Click(new System.Numerics.Vector2(Engine.Rendering.Screen.Width / 2f, Engine.Rendering.Screen.Height * 0.45f));
+        Game.StepUntil(() => !Shown<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>(), "the picker did not close");
+        Game.Tap(View.btn_hint!);
+        Game.StepUntil(() => Board.RunTimeData!.FinishedTiles.Count == 1 && Board.HintAniCount == 0, "the hint placed no piece");
+        Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.rightDown, Board.RunTimeData!.FinishedTiles[0]), "the hinted piece lies in the quarter");
     }
 
     [Fact]
