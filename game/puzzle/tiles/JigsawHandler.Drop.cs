@@ -11,7 +11,7 @@ public sealed partial class JigsawHandler
     /// <summary>The layer of the interface elements that float over the board's bottom band (the edge button, the hint offer).</summary>
     public const int FrontUILayer = 9;
 
-    /// <summary>Names the front layer; every interface element put on it must be, for a drop to see it.</summary>
+    /// <summary>Names the front layer and gives its index; a drop sees only the interface elements on it.</summary>
     public static int DefineFrontUILayer()
     {
         Layers.Define(FrontUILayer, FrontUILayerName);
