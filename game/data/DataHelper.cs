@@ -49,16 +49,16 @@ public static partial class DataHelper
     public static void OnWatchInnerVideoFinish(string? name) => GetDataIfManagerExists<InnerVideoDataProxy>()?.UpdateWaitVideoListWhenWatchFinish(name);
 
     /// <summary>The running game mode.</summary>
-    public static CGame GetCurrentGameType() => NeighbourServices.GetCurrentGameType();
+    public static CGame GetCurrentGameType() => TotalGameCtrl.InstanceNotAutoCreate?.curGame ?? CGame.None;
 
     /// <summary>Asks the running mode to stop entering a game; true when it stopped.</summary>
-    public static bool TryAbortEnterProgress() => NeighbourServices.TryAbortGame();
+    public static bool TryAbortEnterProgress() => TotalGameCtrl.InstanceNotAutoCreate?.TryAbortGame() ?? false;
 
     /// <summary>Plays a sound of the built-in resources as a 2D sound; nothing for an empty name.</summary>
     public static void PlaySound2D(string? soundName)
     {
         if (!string.IsNullOrEmpty(soundName))
-            NeighbourServices.PlaySound2D(soundName, 1f);
+            SoundManager.InstanceNotAutoCreate?.PlaySound2D(soundName, 1f);
     }
 
     /// <summary>Only a game still downloading its picture may be left while entering.</summary>

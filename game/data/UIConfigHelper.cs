@@ -1,5 +1,6 @@
 using Orvelle.FD;
 using ROzereRova;
+using ZodirUzed.Jigsaw;
 
 namespace Orvelle.UI;
 
@@ -21,7 +22,8 @@ public static class UIConfigHelper
     public static bool GetShakeSwitch() => !GameUtil.IsIPad() && GamePrefs.GetBool(kShakeSwitch, true);
 
     /// <summary>The running puzzle's multi-select switch; off without a puzzle.</summary>
-    public static bool GetMultiSwitch() => NeighbourServices.GetMultiSelectSwitch();
+    public static bool GetMultiSwitch() =>
+        TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.MultiSelectSwitch ?? false;
 
     /// <summary>Stores the switch, also on a tablet, where it has no effect.</summary>
     public static void SetShakeSwitch(bool status)

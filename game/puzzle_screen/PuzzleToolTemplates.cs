@@ -216,6 +216,24 @@ public static class PuzzleToolTemplates
         return swatch;
     }
 
+    /// <summary>
+    /// The quiet disc of a round button over the board or the toolbar, following the interface skin: a faint dark
+    /// disc on the light boards, a faint light one on the dark boards.
+    /// </summary>
+    public static Image QuietDisc(RectTransform rect, float size, float alphaOnDark = 0.16f)
+    {
+        var disc = UIWidgets.RoundedImage(rect, size / 2, UITheme.Palette.Surface.WithAlpha(alphaOnDark));
+        Orvelle.UI.SkinTint.Add(disc, UITheme.Palette.TextPrimary.WithAlpha(alphaOnDark / 2), UITheme.Palette.Surface.WithAlpha(alphaOnDark));
+        return disc;
+    }
+
+    /// <summary>Gives a button's glyph the interface skin's colour: the text colour on the light boards, white on the dark ones.</summary>
+    public static T FollowSkin<T>(T graphic, float alpha = 1f) where T : Graphic
+    {
+        Orvelle.UI.SkinTint.Add(graphic, UITheme.Palette.TextPrimary.WithAlpha(alpha), UITheme.Palette.Surface.WithAlpha(alpha));
+        return graphic;
+    }
+
     /// <summary>An icon of the built-in set in a colour; nothing when the sprite is missing.</summary>
     public static Image Icon(RectTransform rect, string name, Color color)
     {

@@ -46,7 +46,7 @@ public class UserPropDataProxy : BaseDataProxy
             saveData = new PropSaveData { hint = NewPlayerHints, gem = guide ? 0 : NewPlayerGems };
             SaveDataImmediately();
             if (!guide)
-                NeighbourServices.Send_Act_Tools(ActToolsAction.get, PropType.Gem, NewPlayerGems, NewPlayerGems, ActToolsSource.new_user_initial);
+                StatisticsHelper_New.Send_Act_Tools(Action_Act_Tools.get, PropType.Gem, NewPlayerGems, NewPlayerGems, Source_Act_Tools.new_user_initial);
         }
         m_isDone = true;
     }
@@ -159,20 +159,20 @@ public class UserPropDataProxy : BaseDataProxy
     {
         var (action, source) = reason switch
         {
-            PropChangedReason.Use => (ActToolsAction.use, ActToolsSource.none),
-            PropChangedReason.WatchVideo => (ActToolsAction.get, ActToolsSource.rewarded_ad),
-            PropChangedReason.PurchaseSub => (ActToolsAction.get, ActToolsSource.subscribe),
-            PropChangedReason.VipDailyReward => (ActToolsAction.get, ActToolsSource.subscribe),
-            PropChangedReason.FinishLevel => (ActToolsAction.get, ActToolsSource.puzzle),
-            PropChangedReason.DailyReward => (ActToolsAction.get, ActToolsSource.daily_login),
-            PropChangedReason.DailyRewardAd => (ActToolsAction.get, ActToolsSource.daily_login_3),
-            PropChangedReason.NewGuide => (ActToolsAction.get, ActToolsSource.new_user_initial),
-            PropChangedReason.unlockPic => (ActToolsAction.use, ActToolsSource.single_puzzle),
-            PropChangedReason.unlockFeature => (ActToolsAction.use, ActToolsSource.collection),
-            PropChangedReason.hints_popup => (ActToolsAction.get, ActToolsSource.hints_popup),
-            _ => ((ActToolsAction?)null, ActToolsSource.none),
+            PropChangedReason.Use => (Action_Act_Tools.use, Source_Act_Tools.none),
+            PropChangedReason.WatchVideo => (Action_Act_Tools.get, Source_Act_Tools.rewarded_ad),
+            PropChangedReason.PurchaseSub => (Action_Act_Tools.get, Source_Act_Tools.subscribe),
+            PropChangedReason.VipDailyReward => (Action_Act_Tools.get, Source_Act_Tools.subscribe),
+            PropChangedReason.FinishLevel => (Action_Act_Tools.get, Source_Act_Tools.puzzle),
+            PropChangedReason.DailyReward => (Action_Act_Tools.get, Source_Act_Tools.daily_login),
+            PropChangedReason.DailyRewardAd => (Action_Act_Tools.get, Source_Act_Tools.daily_login_3),
+            PropChangedReason.NewGuide => (Action_Act_Tools.get, Source_Act_Tools.new_user_initial),
+            PropChangedReason.unlockPic => (Action_Act_Tools.use, Source_Act_Tools.single_puzzle),
+            PropChangedReason.unlockFeature => (Action_Act_Tools.use, Source_Act_Tools.collection),
+            PropChangedReason.hints_popup => (Action_Act_Tools.get, Source_Act_Tools.hints_popup),
+            _ => ((Action_Act_Tools?)null, Source_Act_Tools.none),
         };
         if (action != null)
-            NeighbourServices.Send_Act_Tools(action.Value, type, Math.Abs(newCount - oldCount), newCount, source);
+            StatisticsHelper_New.Send_Act_Tools(action.Value, type, Math.Abs(newCount - oldCount), newCount, source);
     }
 }

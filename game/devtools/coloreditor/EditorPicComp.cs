@@ -52,7 +52,7 @@ public sealed class EditorPicComp : Behaviour
     {
         Debuger.Log(JsonConvert.SerializeObject(data));
         Objects.Destroy(tex);
-        tex = TextureHelper.CreateFromPath(data.thumbnailFilePath);
+        tex = ROzereRova.TextureHelper.CreateFromPath(data.thumbnailFilePath);
         if (tex != null && rimg_main != null)
         {
             rimg_main.Texture = tex;

@@ -168,7 +168,7 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         {
             if (blocksType == currentType)
                 return;
-            NeighbourServices.PlaySound2D("UI_Click_Difficulty", 1f);
+            DataHelper.PlaySound2D("UI_Click_Difficulty");
         }
         currentType = blocksType;
         shadow?.SetShadow(blocksType);

@@ -93,7 +93,7 @@ public sealed partial class PicSaver : Singleton<PicSaver>
             var bytes = OperatingSystem.IsAndroid()
                 ? texForSave.EncodeToJpg(sdk?.IsLowDevice() == true ? 40 : 75)
                 : texForSave.EncodeToPng();
-            AlbumNeighbourServices.OnPictureLeavesTheGame();
+            RestartOpenAdCooldown();
             if (isSetWallpaper)
                 sdk?.SetWallPaper(bytes);
             else
@@ -112,7 +112,7 @@ public sealed partial class PicSaver : Singleton<PicSaver>
         var path = ShareManager.VideoPath(picNameID);
         if (path.Length == 0)
             return;
-        AlbumNeighbourServices.OnPictureLeavesTheGame();
+        RestartOpenAdCooldown();
         SDKManager.Instance?.SaveVideoToAlbum(path);
     }
 
@@ -220,5 +220,12 @@ public sealed partial class PicSaver : Singleton<PicSaver>
                 ShowMessageBox("set fail");
                 break;
         }
+    }
+
+    // A save or a share opens a system page on a phone, after which an app-open ad must wait its cool-down.
+    internal static void RestartOpenAdCooldown()
+    {
+        if (AdManager.InstanceNotAutoCreate.IsAlive())
+            AdManager.cooldownControl.StartCooldown_OpenAD();
     }
 }

@@ -142,7 +142,7 @@ public sealed class ShareManager : Singleton<ShareManager>
             FailLater(onFinish);
             return;
         }
-        AlbumNeighbourServices.OnPictureLeavesTheGame();
+        PicSaver.RestartOpenAdCooldown();
         SDKManager.Instance?.ShareVideo(path, result => onFinish?.Invoke(result == ShareResult.Success));
     }
 
@@ -189,7 +189,7 @@ public sealed class ShareManager : Singleton<ShareManager>
             FailLater(onFinish);
             return;
         }
-        AlbumNeighbourServices.OnPictureLeavesTheGame();
+        PicSaver.RestartOpenAdCooldown();
         SDKManager.Instance?.SharePicture(path, result => onFinish?.Invoke(result == ShareResult.Success));
     }
 

@@ -21,6 +21,7 @@ public sealed partial class JigsawBoardCtrl
         BringTileToFront(tile);
         m_IdleTileObjList.Add(tile);
         m_JigsawRuntimeData?.OnSpawnTile(tile.tileID);
+        MarkRecordDataDirty();
     }
 
     /// <summary>Takes a tile out of the tray under the finger; null (nothing changed) for an unknown, placed or loose tile.</summary>

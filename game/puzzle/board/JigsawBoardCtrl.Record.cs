@@ -32,7 +32,10 @@ public sealed partial class JigsawBoardCtrl
 
     public void SaveRecordData(RecordReason reason, bool checkDirtyFlag) => _DoSaveRecordData(checkDirtyFlag);
 
-    /// <summary>Captures the board into a record and writes it; the save event follows only a written record.</summary>
+    /// <summary>
+    /// Captures the board into a record and writes it. The save event follows whether or not the file could be
+    /// written, so the player's progress is kept; a record that failed to write stays changed and is tried again.
+    /// </summary>
     public void _DoSaveRecordData(bool checkDirtyFlag)
     {
         if (m_State is not (GameState.Ready or GameState.PreFinish or GameState.Finish))
@@ -42,7 +45,7 @@ public sealed partial class JigsawBoardCtrl
         m_SaveDataDirtyFlag = false;
         var record = CaptureRecordData();
         if (!JigsawUtil.SaveRecordData(record, m_MapSizeType))
-            return;
+            m_SaveDataDirtyFlag = true;
         var finished = m_State == GameState.Finish || (m_JigsawRuntimeData != null && m_JigsawRuntimeData.TotalRemainTilesCount == 0);
         JigsawResponse.RaiseSaveJigsawPlayData(m_PicNameID, finished, m_MapSizeType, m_JigsawRuntimeData);
     }

@@ -102,6 +102,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
     protected override void OnInit()
     {
         Layers.Define(TileLayer, TileLayerName);
+        JigsawHandler.DefineFrontUILayer();
         SortingLayers.Add(SortingLayerNormal);
         SortingLayers.Add(SortingLayerFront);
         JigsawTileShaders.EnsureDefined();

@@ -32,13 +32,13 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         _ = JigsawAutoSaver.Instance;
         _ = JigsawAutoDel.Instance;
         _ = JigsawLoadListener.Instance;
-        JigsawResponse.onTileIdleLinked += _ => PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_Merge", 1);
+        JigsawResponse.onTileIdleLinked += _ => SoundManager.Instance.PlaySound2D("UI_Jigsaw_Merge", 1);
         JigsawResponse.onTileCompleted += _ =>
         {
             if (!JigsawAutoReplay.Instance.IsRun)
-                PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_Down", 1);
+                SoundManager.Instance.PlaySound2D("UI_Jigsaw_Down", 1);
         };
-        JigsawResponse.onJigsawCompleted += _ => PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_AllSuccess", 1);
+        JigsawResponse.onJigsawCompleted += _ => SoundManager.Instance.PlaySound2D("UI_Jigsaw_AllSuccess", 1);
         JigsawResponse.OnCallMultiSpawnTiles += OnCallMultiSpawnTiles;
         multiSelectSwitch = GamePrefs.GetBool(MultiSelectSwitchSaveKey, false);
     }
@@ -89,7 +89,8 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     public override bool TryAbortEnterGame()
     {
         var abort = enterStatus == EnterJigsawGameStepStatus.DownFromNet && recordNetUrl != null;
-        PuzzleNeighbourServices.AbortNetLoadRequest(recordNetUrl);
+        if (recordNetUrl != null)
+            NetLoader.InstanceNotAutoCreate?.AbortNetLoadRequest(recordNetUrl);
         if (abort)
             haveAbort = true;
         return abort;
@@ -136,7 +137,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
         byte[]? bytes = null;
         var fromNet = false;
-        if (PuzzleNeighbourServices.IsBuiltinPicData(picNameID))
+        if (IsBuiltinPicture(picNameID))
         {
             enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
             var path = BuiltinPicturePath(picNameID);
@@ -258,7 +259,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
     private void ApplyNewUserPieceOrder(JigsawMapSizeType mapSizeType)
     {
-        if (mapSizeType != JigsawMapSizeType._64 || !GlobalData.CanUserNewUserPieceOrder || !ServerConfigHelper.UseNewUserPieceOrder)
+        if (mapSizeType != JigsawMapSizeType._64 || !GlobalData.CanUserNewUserPieceOrder || !ServerConfigHelper.UseNewUserPieceOrder())
             return;
         var n = Engine.Storage.Preferences.GetInt(NewUserPiecesOrderKey, 0);
         if (n > 1)
@@ -280,21 +281,26 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     {
         enterStatus = EnterJigsawGameStepStatus.DownFromNet;
         CallProgressEvent(0);
-        recordNetUrl = PuzzleNeighbourServices.GetJigsaw_JPIC_Url(picNameID);
+        recordNetUrl = NetUrlDefine.GetJigsaw_JPIC_Url(picNameID);
         if (recordNetUrl == null || DataHelper.CheckDataInDirtyData(picNameID))
         {
             Debuger.Log("配置为null或不可用_先请求配置。。。。");
-            bool? answered = null;
-            PuzzleNeighbourServices.RequestMultiPictureConfig(new List<string> { picNameID }, ok => answered = ok);
-            while (answered == null)
+            NetLoadResponseType? answer = null;
+            DataHelper.RequestMultiPictureConfig(new List<string> { picNameID }, (result, args) =>
+            {
+                if (result == NetLoadResponseType.Success)
+                    RemoveAnsweredFromDirtyList(args);
+                answer = result;
+            });
+            while (answer == null)
                 yield return null;
-            if (answered != true)
+            if (answer != NetLoadResponseType.Success)
             {
                 Debuger.Log("请求配置失败");
                 onBytes(null);
                 yield break;
             }
-            recordNetUrl = PuzzleNeighbourServices.GetJigsaw_JPIC_Url(picNameID);
+            recordNetUrl = NetUrlDefine.GetJigsaw_JPIC_Url(picNameID);
             if (recordNetUrl == null)
             {
                 Debuger.Log("配置任然为空");
@@ -302,7 +308,40 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
                 yield break;
             }
         }
-        PuzzleNeighbourServices.NetLoad(recordNetUrl, picNameID, onBytes, p => CallProgressEvent(resRatio * p));
+        var request = NetLoader.Instance.Load(recordNetUrl, LoadPriority.High, (r, index, id) => onBytes(r.IsSuccess ? r.bytes : null),
+            p => CallProgressEvent(resRatio * p), -1);
+        if (request == null)
+        {
+            onBytes(null);
+            yield break;
+        }
+        // The bytes must match the checksum the lists publish for the container; a mismatch is retried, then fails.
+        request.SetExpectedMd5(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedPicMd5(picNameID, PicMD5Type.Image_Jpic));
+    }
+
+    /// <summary>Every picture a configuration answer named is taken off the fetch-again list.</summary>
+    private static void RemoveAnsweredFromDirtyList(FinishLoadPictureConfigArgs? args)
+    {
+        if (args?.picList == null)
+            return;
+        foreach (var picture in args.picList)
+        {
+            if (DataHelper.CheckDataInDirtyData(picture.picName))
+                DataHelper.TryRemoveDirtyData(picture.picName);
+        }
+    }
+
+    /// <summary>
+    /// Whether a picture is one of the built-in pictures: the catalogue's answer, or, while no catalogue is
+    /// loaded, whether its built-in container ships with the game.
+    /// </summary>
+    private static bool IsBuiltinPicture(string? picNameID)
+    {
+        if (DataHelper.IsBuiltinPicData(picNameID))
+            return true;
+        return DataManager.InstanceNotAutoCreate == null && !string.IsNullOrEmpty(picNameID) &&
+               JigsawPathDefine.GetJpicSavePath(picNameID).Length > 0 &&
+               Resources.LoadBytes(BuiltinPicturePath(picNameID)) != null;
     }
 
     /// <summary>
@@ -320,11 +359,25 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             checksums?.OnPicUpdateSuccess(picNameID, PicMD5Type.Image_Jpic, bytes);
     }
 
+    public const int PaintLowSize = 800;
+
+    /// <summary>The picture's small copy, scaled on the graphics side and kept as a JPEG, when none is on the device.</summary>
     private static void WriteThumbnailIfMissing(string picNameID, Texture2D picture)
     {
         var path = PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
-        if (path.Length > 0 && !FileUtil.Exists(path))
-            PuzzleNeighbourServices.TryWritePaintLowThumbnail(picture, path);
+        if (path.Length == 0 || FileUtil.Exists(path))
+            return;
+        var small = new Texture2D(PaintLowSize, PaintLowSize, TextureFormat.RGB24, picNameID + "_PL");
+        try
+        {
+            ROzereRova.TextureHelper.GPUCopy(picture, small, false);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            FileUtil.SaveJPG(path, small, 100);
+        }
+        finally
+        {
+            Engine.Scene.Objects.Destroy(small);
+        }
     }
 
     private void Fail(string picNameID, JigsawMapSizeType mapSizeType, Action<bool> onfinished)

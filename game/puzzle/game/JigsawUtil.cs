@@ -36,7 +36,7 @@ public static partial class JigsawUtil
     public static void Vibrate(int level)
     {
         if (Orvelle.UI.UIConfigHelper.GetShakeSwitch())
-            PuzzleNeighbourServices.DeviceVibrate(level);
+            SDK.SDKManager.Instance?.DeviceVibrate(level);
     }
 
     /// <summary>The vibration of a placed tile.</summary>

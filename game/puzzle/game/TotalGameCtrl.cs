@@ -29,7 +29,7 @@ public sealed class TotalGameCtrl : Singleton<TotalGameCtrl>
         CGameSettings.picName = picName;
         CGameSettings.mapSize = mapSize;
         CGameSettings.LoadRecordData = useRecordData;
-        CGameSettings.useNewEdgeBtnFunc = ServerConfigHelper.UseNewEdgeBtnFunction;
+        CGameSettings.useNewEdgeBtnFunc = ROzereRova.ServerConfigHelper.UseNewEdgeBtnFunction();
         JigsawUtil.GetTilesCount(mapSize, out _, out _);
         _TryEnterGame(CGame.Jigsaw, onFinished, onProgessChanged);
     }

@@ -8,6 +8,16 @@ public sealed partial class JigsawHandler
 {
     public const string FrontUILayerName = "UI_Front";
 
+    /// <summary>The layer of the interface elements that float over the board's bottom band (the edge button, the hint offer).</summary>
+    public const int FrontUILayer = 9;
+
+    /// <summary>Names the front layer and gives its index; a drop sees only the interface elements on it.</summary>
+    public static int DefineFrontUILayer()
+    {
+        Layers.Define(FrontUILayer, FrontUILayerName);
+        return FrontUILayer;
+    }
+
     /// <summary>A held group let go: home when it may go, else a link to a loose neighbour, else back into the play area.</summary>
     public void DropGroup(TileObject touched, List<TileObject> held)
     {

@@ -163,7 +163,8 @@ public sealed partial class TileObject
         var y = Math.Clamp(p.Y, area.yMin, Math.Max(area.yMin, area.yMax));
         if (touchMultBtn)
         {
-            var floor = JigsawUIUtil.CanvasLengthToScreenLength(JigsawUIUtil.GetJigsawGameBottomHeight() + 65f);
+            // Clear of the buttons that float over the bottom of the board, at least the usual 65 units above the tray.
+            var floor = JigsawUIUtil.CanvasLengthToScreenLength(JigsawUIUtil.GetJigsawGameBottomHeight() + MathF.Max(65f, Panel_GameView.FrontBandHeight));
             var world = StaticTool.ScreenToWorld(JigsawCamera.Instance.mainCamera!, new Vector2(0, floor));
             y = MathF.Max(y, world.Y + board.TileSize / 2f);
         }

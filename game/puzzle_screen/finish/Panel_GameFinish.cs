@@ -14,7 +14,7 @@ using ZodirUzed.Jigsaw;
 /// the player back to the lobby.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_GameFinish")]
-public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation
+public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation, IToastPlacement
 {
     public const float NormalSeconds = 4f;
     public const float GuideSeconds = 3.75f;
@@ -234,5 +234,17 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation
             return;
         s_registered = true;
         UITemplates.Register<Panel_GameFinish>(BuildTemplate);
+    }
+
+    /// <summary>The save and share tips show over the lower part of the picture, clear of the buttons under it.</summary>
+    public bool TryGetToastWorldPosition(out Vector3 position)
+    {
+        position = default;
+        if (img_frame == null)
+            return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        img_frame.RectTransform.GetWorldCorners(corners);
+        position = Vector3.Lerp(corners[0], corners[1], 0.2f);
+        return true;
     }
 }

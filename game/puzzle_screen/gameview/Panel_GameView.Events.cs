@@ -118,7 +118,7 @@ public sealed partial class Panel_GameView
         if (canPlayHandEffect && !EdgePieceLeft() && tilesLeft > 0)
         {
             canPlayHandEffect = false;
-            PuzzleNeighbourServices.PlaySound2D("UI_Jigsaw_Area", 1f);
+            SoundManager.Instance.PlaySound2D("UI_Jigsaw_Area", 1f);
             PlayHandEffect();
             JigsawUtil.Vibrate(1);
         }

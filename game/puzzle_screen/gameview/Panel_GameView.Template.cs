@@ -10,6 +10,9 @@ public sealed partial class Panel_GameView
 {
     public const float ToolButtonSize = 120f;
 
+    /// <summary>How far the buttons floating over the board (the edge button) reach above the tray, with a margin.</summary>
+    public const float FrontBandHeight = UITheme.Space.L + ToolButtonSize + UITheme.Space.S;
+
     private static SceneObject BuildTemplate()
     {
         var window = UITemplates.NewWindowRoot<Panel_GameView>();
@@ -104,9 +107,11 @@ public sealed partial class Panel_GameView
         UIWidgets.DockBottom(bottom, UIConst.gameview_bottomPanelHeight);
         window.rect_bottomPanel = bottom;
 
+        // The banner ad's reserve: the ad covers it when one shows; without one the board's background shows
+        // through, under a tray that floats as a card. It still keeps touches off the board.
         var banner = UIWidgets.Rect("Banner", bottom, Vector2.Zero);
         UIWidgets.DockBottom(banner, 110);
-        banner.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Surface;
+        banner.SceneObject.AddComponent<EmptyImage>();
         window.rect_banner = banner;
 
         var trayPanel = UIWidgets.Rect("TrayPanel", bottom, Vector2.Zero);
@@ -114,7 +119,7 @@ public sealed partial class Panel_GameView
         trayPanel.Pivot = new Vector2(0.5f, 1);
         trayPanel.SizeDelta = new Vector2(0, UIConst.gameview_bottomPanelHeight);
         UIWidgets.ShadowBehind(trayPanel, UITheme.Radius.Sheet, 0.25f);
-        UIWidgets.RoundedImage(trayPanel, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
+        UIWidgets.RoundedImage(trayPanel, UITheme.Radius.Sheet, UITheme.Palette.Surface);
         var scroll = trayPanel.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
@@ -130,9 +135,6 @@ public sealed partial class Panel_GameView
         content.SizeDelta = new Vector2(1080, 0);
         scroll.Viewport = tray;
         scroll.Content = content;
-
-        // The reserve continues the tray's sheet down to the screen's edge, over the sheet's shadow.
-        banner.SetAsLastSibling();
 
         // Above the tray: the border filter at the right, the hint offer sliding in at the left.
         var edge = UIWidgets.Rect("EdgeButton", bottom, new Vector2(ToolButtonSize, ToolButtonSize));
@@ -152,8 +154,7 @@ public sealed partial class Panel_GameView
     private static Button ToolButton(RectTransform bar, string name, Engine.Rendering.Sprite? icon, string? glyph, bool left, int index)
     {
         var rect = ToolSlot(bar, name, left, index);
-        var face = UIWidgets.RoundedImage(rect, ToolButtonSize / 2f, UITheme.Palette.Surface.WithAlpha(0.16f));
-        Orvelle.UI.SkinTint.Add(face, UITheme.Palette.TextPrimary.WithAlpha(0.08f), UITheme.Palette.Surface.WithAlpha(0.16f));
+        var face = PuzzleToolTemplates.QuietDisc(rect, ToolButtonSize);
         var button = rect.SceneObject.AddComponent<ScaleButton>();
         button.TargetGraphic = face;
         var content = UIWidgets.Rect("Icon", rect, new Vector2(68, 68));
@@ -161,14 +162,14 @@ public sealed partial class Panel_GameView
         {
             var image = content.SceneObject.AddComponent<Image>();
             image.Sprite = icon;
-            Orvelle.UI.SkinTint.Add(image, UITheme.Palette.TextPrimary, UITheme.Palette.Surface);
+            PuzzleToolTemplates.FollowSkin(image);
             image.RaycastTarget = false;
         }
         else
         {
             content.SizeDelta = new Vector2(ToolButtonSize, ToolButtonSize);
             var label = UIWidgets.Label(content, 64, UITheme.Palette.Surface, bold: true);
-            Orvelle.UI.SkinTint.Add(label, UITheme.Palette.TextPrimary, UITheme.Palette.Surface);
+            PuzzleToolTemplates.FollowSkin(label);
             label.TextValue = glyph ?? "";
         }
         return button;

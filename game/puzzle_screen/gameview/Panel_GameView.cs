@@ -100,6 +100,10 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         btn_bgSelect?.OnClick.AddListener(OnClickBgSelect);
         btn_multiSelect?.OnClick.AddListener(OnClickMultiSelect);
         btn_finish?.SceneObject.SetActive(false);
+        // A piece dropped over the buttons that float over the board, while the view is zoomed far out, is lifted clear of them.
+        var front = ZodirUzed.Jigsaw.JigsawHandler.DefineFrontUILayer();
+        GameUtil.SetLayerDeep(edgeBtn?.Transform, front);
+        GameUtil.SetLayerDeep(h2Ctrl?.Transform, front);
     }
 
     /// <summary>The toolbar, tray and banner reserve take their heights from the screen's layout; the effects centre on the board.</summary>

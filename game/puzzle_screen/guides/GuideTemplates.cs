@@ -101,7 +101,7 @@ public static class GuideTemplates
         body.Pivot = new Vector2(0.5f, 1);
         body.AnchoredPosition = new Vector2(0, -510);
         UIWidgets.Label(body, UITheme.Type.Body, UITheme.Palette.TextSecondary).TextValue =
-            "Tap the button beside the tray, tick the pieces you want, and place them on the board in one go.";
+            "Tap the grid button in the toolbar at the top, tick the pieces you want, and place them on the board in one go.";
         return window.SceneObject;
     }
 

@@ -14,23 +14,21 @@ public static class EdgeBtnTemplate
     public static EdgeBtn Build(RectTransform rect)
     {
         var size = rect.SizeDelta.X;
-        RectTransform Disc(string name, Engine.Maths.Color disc)
-        {
-            var look = UIWidgets.Fill(name, rect);
-            UIWidgets.RoundedImage(look, size / 2, disc);
-            return look;
-        }
-        var unselected = Disc("UnSelected", UITheme.Palette.Surface.WithAlpha(0.16f));
-        BorderGlyph(unselected, size * 0.46f, UITheme.Palette.Surface);
-        var selected = Disc("Selected", UITheme.Palette.Accent);
-        BorderGlyph(selected, size * 0.46f, UITheme.Palette.TextOnAccent);
-        var finished = Disc("Finished", UITheme.Palette.Surface.WithAlpha(0.08f));
-        PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", finished, new Vector2(size * 0.56f, size * 0.56f)), "check_circle", UITheme.Palette.Surface.WithAlpha(0.6f));
+        var unselected = UIWidgets.Fill("UnSelected", rect);
+        PuzzleToolTemplates.QuietDisc(unselected, size);
+        BorderGlyph(unselected, size * 0.46f, UITheme.Palette.Surface, followSkin: true);
+        var selected = UIWidgets.Fill("Selected", rect);
+        UIWidgets.RoundedImage(selected, size / 2, UITheme.Palette.Accent);
+        BorderGlyph(selected, size * 0.46f, UITheme.Palette.TextOnAccent, followSkin: false);
+        var finished = UIWidgets.Fill("Finished", rect);
+        PuzzleToolTemplates.QuietDisc(finished, size, 0.08f);
+        var tick = PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", finished, new Vector2(size * 0.56f, size * 0.56f)), "check_circle", UITheme.Palette.Surface.WithAlpha(0.6f));
+        PuzzleToolTemplates.FollowSkin(tick, 0.6f);
         return Wire(rect, unselected.SceneObject, selected.SceneObject, finished.SceneObject);
     }
 
     /// <summary>A three-by-three grid of pieces with the middle one missing: the border pieces.</summary>
-    private static void BorderGlyph(RectTransform parent, float side, Engine.Maths.Color color)
+    private static void BorderGlyph(RectTransform parent, float side, Engine.Maths.Color color, bool followSkin)
     {
         var glyph = UIWidgets.Rect("Icon", parent, new Vector2(side, side));
         var step = side / 3;
@@ -44,6 +42,8 @@ public static class EdgeBtnTemplate
                 var piece = UIWidgets.Rect("Cell_" + row + "_" + column, glyph, new Vector2(cell, cell), new Vector2((column - 1) * step, (1 - row) * step));
                 var image = UIWidgets.RoundedImage(piece, cell * 0.22f, color);
                 image.RaycastTarget = false;
+                if (followSkin)
+                    PuzzleToolTemplates.FollowSkin(image);
             }
         }
     }

@@ -58,8 +58,8 @@ public static class TipViewTemplate
     {
         var size = rect.SizeDelta.X;
         var off = UIWidgets.Fill("Off", rect);
-        UIWidgets.RoundedImage(off, size / 2, UITheme.Palette.Surface.WithAlpha(0.16f));
-        PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", off, new Vector2(size * 0.56f, size * 0.56f)), icon, UITheme.Palette.Surface);
+        PuzzleToolTemplates.QuietDisc(off, size);
+        PuzzleToolTemplates.FollowSkin(PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", off, new Vector2(size * 0.56f, size * 0.56f)), icon, UITheme.Palette.Surface));
         var on = UIWidgets.Fill("On", rect);
         UIWidgets.RoundedImage(on, size / 2, UITheme.Palette.Accent);
         PuzzleToolTemplates.Icon(UIWidgets.Rect("Icon", on, new Vector2(size * 0.56f, size * 0.56f)), icon, UITheme.Palette.TextOnAccent);

@@ -19,15 +19,6 @@ public sealed class AdCooldownControl : Behaviour
     public bool m_IsOpenADInCooldown;
     public float m_OpenADCooldownTimer;
 
-    /// <summary>A saved or shared picture restarts the app-open cool-down.</summary>
-    protected override void Awake() => ZodirUzed.AlbumNeighbourServices.RestartOpenAdCooldown = StartCooldown_OpenAD;
-
-    protected override void OnDestroy()
-    {
-        if (ZodirUzed.AlbumNeighbourServices.RestartOpenAdCooldown == StartCooldown_OpenAD)
-            ZodirUzed.AlbumNeighbourServices.RestartOpenAdCooldown = null;
-    }
-
     /// <summary>Restarts the interstitial cool-down; with a length of 0 or less nothing starts.</summary>
     public void StartCooldown_InterstitialAD()
     {

@@ -26,6 +26,8 @@ public sealed class Panel_CommonTipView : BaseWindow
     public Sequence? showViewTween;
     public bool CanHideNow;
 
+    private Vector2? m_usualPosition;
+
     /// <summary>Shows (or replaces) the toast; a show time of 0 or less keeps it up for 2 s.</summary>
     public static void ShowView(string? tipStr, string? tipStr1, float showTime)
     {
@@ -84,8 +86,23 @@ public sealed class Panel_CommonTipView : BaseWindow
             }
         }
         LayOutCard();
+        Place();
         StopTween();
         PlayShowAnimation(showTime);
+    }
+
+    /// <summary>At its usual place, or where the top window asks toasts to show.</summary>
+    private void Place()
+    {
+        if (canvasGroup == null || canvasGroup.Transform is not RectTransform group)
+            return;
+        m_usualPosition ??= group.AnchoredPosition;
+        group.AnchoredPosition = m_usualPosition.Value;
+        if (UIManager.InstanceNotAutoCreate?.GetCurrentTopWindow() is IToastPlacement placement && placement.TryGetToastWorldPosition(out var world))
+        {
+            var position = group.Position;
+            group.Position = new Vector3(position.X, world.Y, position.Z);
+        }
     }
 
     /// <summary>A line narrower than 300 units is made 300 wide, any other 700 (two widths, not a clamp).</summary>

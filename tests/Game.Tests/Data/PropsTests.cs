@@ -22,6 +22,18 @@ public sealed class PropsTests : IDisposable
             _log.Add("changed " + a.reason + ":" + string.Join(",", a.changeList.Select(c => c.type + " " + c.count_old + ">" + c.count_new)));
     }
 
+    private int _toolsSeen;
+
+    /// <summary>The "act_tools" reports analytics received since the last call, as "action type number remaining source".</summary>
+    private List<string> SentActTools()
+    {
+        var all = ((SDK.DesktopSdk)SDK.SDKManager.Instance!).Analytics.Find("event", "act_tools");
+        var fresh = all.Skip(_toolsSeen).Select(r => string.Join(" ", new[] { "e_action", "e_object", "e_number", "e_status", "e_source" }
+            .Select(k => r.Params.TryGetValue(k, out var v) ? Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) : "-"))).ToList();
+        _toolsSeen = all.Count;
+        return fresh;
+    }
+
     private static int Gems => DataHelper.GetPropCount(PropType.Gem);
     private static int Hints => DataHelper.GetPropCount(PropType.Hint);
 
@@ -32,16 +44,16 @@ public sealed class PropsTests : IDisposable
         Assert.Equal(3, Hints);
         Assert.Equal(100, DataHelper.GetPropCount_Show(PropType.Gem));
         Assert.Equal(3, DataHelper.GetPropCount_Show(PropType.Hint));
-        Assert.Equal(new[] { new ActToolsEvent(ActToolsAction.get, PropType.Gem, 100, 100, ActToolsSource.new_user_initial) },
-            NeighbourServices.SentActTools);
+        Assert.Equal(new[] { "get Gem 100 100 new_user_initial" }, SentActTools());
 
         DataHelper.AddPropCount(PropType.Gem, 7, PropChangedReason.FinishLevel, false, false);
         _world.Restart();
         DataLoading.LoadData(_world.Host);
+        _toolsSeen = 0;
 
         Assert.Equal(107, Gems);
         Assert.Equal(107, DataHelper.GetPropCount_Show(PropType.Gem));
-        Assert.Empty(NeighbourServices.SentActTools);
+        Assert.Empty(SentActTools());
     }
 
     [Fact]
@@ -88,25 +100,24 @@ public sealed class PropsTests : IDisposable
     [Fact]
     public void AChargeSynchronisesTheShownCountsAndSendsOneUseEvent()
     {
-        NeighbourServices.SentActTools.Clear();
+        SentActTools();
 
         Assert.True(DataHelper.AddPropCount(PropType.Gem, -30, PropChangedReason.unlockPic, true, false));
 
         Assert.Equal(new[] { "sync all", "changed unlockPic:Gem 100>70" }, _log);
-        Assert.Equal(new[] { new ActToolsEvent(ActToolsAction.use, PropType.Gem, 30, 70, ActToolsSource.single_puzzle) },
-            NeighbourServices.SentActTools);
+        Assert.Equal(new[] { "use Gem 30 70 single_puzzle" }, SentActTools());
         Assert.Equal(70, DataHelper.GetPropCount_Show(PropType.Gem));
     }
 
     [Fact]
     public void AMixedChangeSynchronisesAllThenTheFallenPropAndReportsHintsBeforeGems()
     {
-        NeighbourServices.SentActTools.Clear();
+        SentActTools();
 
         DataHelper.AddMultiPropCount(new List<AddPropInfo> { new(PropType.Hint, 3), new(PropType.Gem, -10) }, PropChangedReason.Use, false);
 
         Assert.Equal(new[] { "sync all", "sync gems", "changed Use:Hint 3>6,Gem 100>90" }, _log);
-        Assert.Equal(new[] { PropType.Gem, PropType.Hint }, NeighbourServices.SentActTools.Select(e => e.type));
+        Assert.Equal(new[] { "Gem", "Hint" }, SentActTools().Select(e => e.Split(' ')[1]));
         Assert.Equal((6, 90), (DataHelper.GetPropCount_Show(PropType.Hint), DataHelper.GetPropCount_Show(PropType.Gem)));
     }
 
@@ -165,9 +176,9 @@ public sealed class PropsTests : IDisposable
     [Fact]
     public void PurchaseGrantsSendNoAnalyticsAndAddingToTheShownCountNeverOvershoots()
     {
-        NeighbourServices.SentActTools.Clear();
+        SentActTools();
         DataHelper.AddMultiPropCount(2, 20, PropChangedReason.Purchase, false);
-        Assert.Empty(NeighbourServices.SentActTools);
+        Assert.Empty(SentActTools());
 
         DataHelper.SetPropCount_Show(PropType.Hint, 4);
         DataHelper.AddPropCount_Show(PropType.Hint, 3);

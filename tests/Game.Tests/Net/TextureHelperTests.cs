@@ -2,7 +2,7 @@ using Engine.Maths;
 using Engine.Rendering;
 using ROzereRova;
 using TestSupport;
-using ZodirUzed;
+using TextureHelper = ZodirUzed.TextureHelper;
 
 namespace Game.Tests.Net;
 

@@ -23,6 +23,44 @@ public sealed class BoardOperationTests : IDisposable
 
     private TileObject Spawn(int id, float x = 540, float y = 1000) => (TileObject)Board.SpawnTile(id, new Vector3(x, y, 0))!;
 
+    public static TheoryData<string> BoardChanges => new() { "out of the tray", "several out of the tray", "back into the tray", "hinted home", "linked", "dragged" };
+
+    /// <summary>A record saved just before must be written again at the next checked save, whatever moved.</summary>
+    [Theory]
+    [MemberData(nameof(BoardChanges))]
+    public void EveryWayAPieceReachesLeavesOrMovesOnTheBoardMarksTheRecordChanged(string change)
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var seven = Spawn(7, 400);
+        var eight = Spawn(8, 700);
+        Board.SaveRecordData(RecordReason.GameOperate, false);
+        Assert.False(Board.SaveDataDirty);
+
+        switch (change)
+        {
+            case "out of the tray":
+                Spawn(20);
+                break;
+            case "several out of the tray":
+                Board.SpawnTiles(new List<int> { 21, 22, 23 }, new Vector3(540, 900, 0));
+                break;
+            case "back into the tray":
+                Board.DiscardTile(seven);
+                break;
+            case "hinted home":
+                Assert.True(Board.Hint());
+                break;
+            case "linked":
+                Board.IdleLinkTileToTile(eight, seven, TileNeighbourDirection.Left);
+                break;
+            default:
+                eight.SetPosOnScreenPos(new Vector3(300, 600, 0));
+                break;
+        }
+        _world.Settle();
+        Assert.True(Board.SaveDataDirty, change + " left the record unchanged");
+    }
+
     [Fact]
     public void SpawnDiscardAndCompleteMoveATileBetweenItsThreePlaces()
     {
@@ -35,7 +73,8 @@ public sealed class BoardOperationTests : IDisposable
         Assert.Equal(JigsawBoardCtrl.SortingLayerFront, tile.renderSortingLayerName);
         Assert.Equal(new[] { 7 }, data.IdleTiles);
         Assert.DoesNotContain(7, data.RemainTiles);
-        Assert.False(Board.SaveDataDirty);
+        Assert.True(Board.SaveDataDirty, "a piece that reaches the board changes the record");
+        Board.SaveRecordData(RecordReason.GameOperate, false);
         Assert.Null(Board.SpawnTile(7, Vector3.Zero));
         Assert.Null(Board.SpawnTile(99, Vector3.Zero));
 

@@ -260,7 +260,7 @@ public sealed class GameFlowTests : IDisposable
     public void TheFirstTwoFresh64PieceGamesOfANewInstallUseTheNewPlayerTrayOrders()
     {
         GlobalData.CanUserNewUserPieceOrder = true;
-        ServerConfigHelper.UseNewUserPieceOrder = true;
+        ROzereRova.ServerConfig.Instance.__OnFinishLoadGroupConfig(new ROzereRova.FinishLoadGroupConfigArgs { globalConfig = new() { ["newuser_pieces_order"] = "B" } });
         for (var game = 0; game < 3; game++)
         {
             _world.Enter(JigsawMapSizeType._64, useRecord: false);
@@ -272,5 +272,33 @@ public sealed class GameFlowTests : IDisposable
             TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
             _world.Host.Step();
         }
+    }
+
+    [Fact]
+    public void ARecordThatCannotBeWrittenStillRaisesTheSaveEventAndIsWrittenAtTheNextSave()
+    {
+        _world.Enter(JigsawMapSizeType._36);
+        var tile = _world.PickableLooseTile(t => JigsawUtil.IsEdge(t.tileID))!;
+        _world.DragTo(tile, tile.CompletedPosition);
+        Assert.True(tile.IsCompleted);
+        // The record's folder is taken by a file: the write fails.
+        var folder = JigsawPathDefine.RecordDataFolderPath.TrimEnd('/', Path.DirectorySeparatorChar);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "not a folder");
+        var loose = _world.PickableLooseTile(t => !t.IsCompleted)!;
+        _world.DragTo(loose, loose.Transform.Position + new Vector3(0.5f, 0, 0));
+        _events.Clear();
+
+        Board.SaveRecordData(RecordReason.GameOperate, true);
+        Assert.Equal(new[] { "saved" }, _events);
+        Assert.False(File.Exists(_world.RecordPath));
+
+        File.Delete(folder);
+        Board.SaveRecordData(RecordReason.GameOperate, true);
+        Assert.Equal(new[] { "saved", "saved" }, _events);
+        var record = JigsawUtil.LoadRecordData(BoardWorld.Picture, JigsawMapSizeType._36);
+        Assert.NotNull(record);
+        Assert.Contains(tile.tileID, record!.finishedTiles);
     }
 }

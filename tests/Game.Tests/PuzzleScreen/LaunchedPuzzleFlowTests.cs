@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine.Maths;
+using Task = System.Threading.Tasks.Task;
+using Engine.UI;
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+using SDK;
+using static Game.Tests.Support.LaunchedGame;
+
+namespace Game.Tests.PuzzleScreen;
+
+/// <summary>
+/// The puzzle's flows in the launched game against the stand-in, played by taps and drags alone: a server picture
+/// tapped in the lobby's gallery, its pieces dragged out of the tray, its finish saved and shared, the pictures
+/// the player must fetch again, the remote area picker, and the multi-select sheet's pieces kept over a close.
+/// </summary>
+public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
+{
+    private LaunchedGame? _game;
+
+    private LaunchedGame Game => _game!;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_game != null)
+            await _game.DisposeAsync();
+    }
+
+    private async Task Start(Action<StandInServer.SampleCatalogue>? prepare = null) => _game = await StartAsync(prepare);
+
+    private static Rect WorldRect(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    /// <summary>Plays a server picture from the gallery at 36 pieces to its finish window.</summary>
+    private (string picture, Panel_GameFinish finish) PlayAServerPicture()
+    {
+        var picture = Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.False(DataHelper.IsBuiltinPicData(picture));
+        Game.PlayToFinishFromTray();
+        return (picture, Game.FinishWithButtons());
+    }
+
+    [Fact]
+    public async Task AFinishedServerPictureShowsInTheFinishWindowAndItsSaveAndShareExportIt()
+    {
+        await Start();
+        var (picture, finish) = PlayAServerPicture();
+
+        // The game's start kept the picture's small copy, which the finish window shows.
+        Assert.True(File.Exists(PathDefine.GetPicTexturePath(picture, PicTextureType.Paint_Low)), "the small copy was written at the start");
+        Game.StepUntil(() => finish.img_main_Part2!.Texture != null, "the finish window's picture did not load");
+
+        Game.Tap(finish.btn_down!);
+        var saved = Game.WaitForExport(picture);
+        AssertIsAPicture(saved);
+        static Panel_CommonTipView? Tip() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_CommonTipView)) as Panel_CommonTipView;
+        Game.StepUntil(() => Tip() is { IsShown: true, canvasGroup.Alpha: > 0.9f }, "the saved tip did not show");
+        var tip = Tip()!;
+        Assert.Equal("Saved", tip.tipBig!.SceneObject.GetComponent<Text>()!.TextValue);
+        var card = WorldRect(tip.content!);
+        foreach (var button in new[] { finish.btn_down!, finish.btn_share!, finish.btn_continue! })
+            Assert.False(Overlap(card, WorldRect((RectTransform)button.Transform)), "the tip covers " + button.SceneObject.Name);
+
+        File.Delete(saved);
+        Game.Wait(2.5f);
+        Game.Tap(finish.btn_share!);
+        AssertIsAPicture(Game.WaitForExport(picture));
+        Game.StepUntil(() => FolderOpener.Opened.Contains(Path.GetFullPath(Game.ExportFolder)), "the share did not open the export folder");
+
+        // My works: the finished picture's save-and-share sheet does the same.
+        Game.ContinueToTheLobby(finish);
+        Assert.True(DataHelper.PicIsFinish(picture));
+        var bar = WindowOf<NavigateWindow>()!;
+        Game.Tap(bar.GetNavigateItem(GameMainWindowNavigateType.Mine)!);
+        var mine = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
+        Game.StepUntil(() => GameMainWindow.instance.GetCurrentNavigateType() == GameMainWindowNavigateType.Mine && mine.multPageList?.mainItem != null,
+            "the my-works tab did not show");
+        Game.Tap(mine.catalogTagList[(int)NewPaintedWindow.PaintTagType.finished]);
+        Game.StepUntil(() => !mine.multPageList!.IsTweening && mine.multPageList.mainItem?.dataIndex == (int)NewPaintedWindow.PaintTagType.finished
+                             && ((PaintedSinglePicList)mine.multPageList.mainItem).myScrollView!.FirstItem is MyPaintListItem { itemData: not null } cell
+                             && cell.itemData.GetPicName() == picture && cell.pictureComp!.TextureIsReady(), "the finished page did not show the picture");
+        Game.Tap((MyPaintListItem)((PaintedSinglePicList)mine.multPageList!.mainItem!).myScrollView!.FirstItem!);
+        var select = Game.Settled<Panel_LevelSelectView>();
+        Game.Tap(select.shareAndSaveBtn!);
+        var sheet = Game.Settled<Panel_SaveAndShareView>();
+        foreach (var file in Directory.GetFiles(Game.ExportFolder))
+            File.Delete(file);
+        var opened = FolderOpener.Opened.Count;
+        Game.Tap(sheet.save_btn!);
+        AssertIsAPicture(Game.WaitForExport(picture));
+        foreach (var file in Directory.GetFiles(Game.ExportFolder))
+            File.Delete(file);
+        Game.Wait(2.5f);
+        Game.Tap(sheet.share_btn!);
+        AssertIsAPicture(Game.WaitForExport(picture));
+        Game.StepUntil(() => FolderOpener.Opened.Count > opened, "the sheet's share did not open the export folder");
+    }
+
+    [Fact]
+    public async Task APictureOnTheFetchAgainListOpensAfterItsConfigurationAnswerAndLeavesTheList()
+    {
+        await Start();
+        var picture = Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Game.Tap(View.btn_back!);
+        Game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        Assert.True(File.Exists(JigsawPathDefine.GetJpicSavePath(picture)), "the picture's container is kept");
+        var key = BuildSettings.SaveTextKey;
+        var playerFile = PathDefine.GetPlayerSavePath(PlayerDataProxy.SavePath);
+
+        // An install updated from the first version: its player record lists the picture among the works, and
+        // such pictures are fetched again whatever the device holds.
+        Game.CloseAndRestart(() =>
+        {
+            var record = new PlayerSaveData { recordDataVersion = 1, picHint2ShowCounts = null };
+            record.myPictures.Add(new MyPictureInfo { picNameID = picture, timestamp = "1" });
+            File.WriteAllText(playerFile, StringEncrypt.Encrypt(JsonUtil.JsonHelper.ToJson(record), key));
+        });
+        Assert.True(DataHelper.CheckDataInDirtyData(picture));
+        var asked = Game.Server.ApiLog.Of("gItem").Count;
+
+        Game.TapGalleryPicture(picture);
+        Game.StartAt(JigsawMapSizeType._36);
+
+        Assert.Contains(Game.Server.ApiLog.Of("gItem").Skip(asked), f => f["items"] == picture);
+        Assert.False(DataHelper.CheckDataInDirtyData(picture), "the answer took the picture off the list");
+        Assert.Equal(picture, Board.PicNameID);
+        Assert.Equal(36, Board.AllTiles.Count);
+    }
+
+    [Fact]
+    public async Task WithTheServersAreaSwitchOnTheEdgeButtonOpensTheAreaPickerWhoseQuarterFiltersTheTray()
+    {
+        await Start(c => c.Config["area_select_test"] = "B");
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.True(CGameSettings.useNewEdgeBtnFunc);
+
+        Game.Tap(View.edgeBtn!);
+        var picker = Game.Settled<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>();
+        var quarter = picker.list_edgeSelectItem.Single(i => ZodirUzed.Jigsaw.UI.Panel_EdgeSelect.IndexToFilter(i.index) == FilterBlockType.rightDown);
+        Game.Tap(quarter);
+        Game.StepUntil(() => Board.CurBlockFilterType == FilterBlockType.rightDown && Tray.currentFilterType == FilterBlockType.rightDown, "the quarter was not chosen");
+        Assert.All(Panel_GameView.GetUIRemainList(true), id => Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.rightDown, id), id + " is outside the quarter"));
+        Assert.Equal(9, Panel_GameView.GetUIRemainList(true).Count);
+
+        // A tap beside the picker closes it; under the quarter a hint places a piece of that quarter.
+        Game.Wait(0.5f);
+        if (Shown<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>())
+            Game.Click(new System.Numerics.Vector2(Engine.Rendering.Screen.Width / 2f, Engine.Rendering.Screen.Height * 0.45f));
+        Game.StepUntil(() => !Shown<ZodirUzed.Jigsaw.UI.Panel_EdgeSelect>(), "the picker did not close");
+        Game.Tap(View.btn_hint!);
+        Game.StepUntil(() => Board.RunTimeData!.FinishedTiles.Count == 1 && Board.HintAniCount == 0, "the hint placed no piece");
+        Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.rightDown, Board.RunTimeData!.FinishedTiles[0]), "the hinted piece lies in the quarter");
+    }
+
+    [Fact]
+    public async Task PiecesLaidOutByTheMultiSelectSheetSurviveClosingTheWindowOneSecondLater()
+    {
+        // The server turns multi-select on after the first finished picture.
+        await Start(c => c.Config["multiple_select_unlock"] = "1");
+        var (first, finish) = PlayAServerPicture();
+        Game.ContinueToTheLobby(finish);
+        var picture = Game.TapGalleryPicture(except: first);
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.True(View.btn_multiSelect!.SceneObject.ActiveInHierarchy, "the multi-select button shows");
+
+        // A piece placed, the game left for the lobby and taken up again: the resumed board has nothing unsaved.
+        var corner = Panel_GameView.GetUIRemainList(false).First(JigsawUtil.IsEdge);
+        Game.DragFromTray(corner, HomeOnScreen(corner));
+        Game.Tap(View.btn_back!);
+        Game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        Game.TapGalleryPicture(picture);
+        Game.StartAt(JigsawMapSizeType._36);
+        Assert.Contains(corner, Board.RunTimeData!.FinishedTiles);
+        Game.Tap(View.btn_multiSelect!);
+        var sheet = Game.Settled<ZodirUzed.Jigsaw.UI.Panel_MultiSelect>();
+        var chosen = sheet.list_multiItem.Take(4).ToList();
+        foreach (var item in chosen)
+            Game.Tap(item);
+        var ids = chosen.Select(i => i.data!.dragItemData!.id).ToList();
+        Game.Tap(sheet.btn_send!);
+        Game.StepUntil(() => !Shown<ZodirUzed.Jigsaw.UI.Panel_MultiSelect>() && ids.All(id => Board.IdleTiles.Any(t => t.tileID == id)), "the chosen pieces did not come onto the board");
+        Game.Wait(1f);
+
+        Game.CloseAndRestart();
+        var record = JigsawUtil.LoadRecordData(picture, JigsawMapSizeType._36);
+        Assert.NotNull(record);
+        Assert.Contains(corner, record!.finishedTiles);
+        Assert.Equal(ids.OrderBy(i => i), record.idleTiles.Select(t => t.id).Where(ids.Contains).OrderBy(i => i));
+        Assert.DoesNotContain(record.uiTileArray, ids.Contains);
+    }
+
+    [Fact]
+    public async Task AtFourHundredPiecesAPieceDroppedOnTheEdgeButtonWithTheViewZoomedOutIsLiftedClearOfIt()
+    {
+        await Start();
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._400);
+        Assert.True(JigsawCamera.Instance.IsCameraOrthBiggerThanMaxRatio(0.75f), "the board starts zoomed out");
+        var edge = (RectTransform)View.edgeBtn!.Transform;
+        var id = Panel_GameView.GetUIRemainList(false).First(i => !JigsawUtil.IsEdge(i));
+
+        Game.DragFromTray(id, ScreenOf(edge));
+
+        var tile = Board.GetTileObject(id)!;
+        Assert.Contains(tile, Board.IdleTiles);
+        Assert.False(JigsawHandler.CheckTouchMultBtn(tile), "the piece still lies under the edge button");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        edge.GetWorldCorners(corners);
+        var buttonTop = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[1]).Y;
+        Assert.True(Board.WorldPosToScreenPos(tile.Transform.Position).Y > buttonTop, "the piece was lifted above the button");
+    }
+}
