@@ -24,12 +24,35 @@ public abstract class RoadWorld : IDisposable
     private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
     private readonly Engine.Diagnostics.ILogSink _previousSink = Engine.Diagnostics.Log.Sink;
 
+    private static readonly string[] HostVariables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" };
+    private readonly Dictionary<string, string?> _savedVariables = new();
+
     protected RoadWorld()
+        : this(null)
     {
+    }
+
+    /// <summary>With a server, the game's API and content hosts point at it until the world is disposed.</summary>
+    protected RoadWorld(StandInServer.StandInHost? server)
+    {
+        Server = server;
+        foreach (var name in HostVariables)
+            _savedVariables[name] = Environment.GetEnvironmentVariable(name);
+        if (server != null)
+            PointAt(server.BaseUrl);
         Host = Start();
     }
 
     protected HeadlessHost Host { get; private set; }
+
+    protected StandInServer.StandInHost? Server { get; }
+
+    private static void PointAt(string? baseUrl)
+    {
+        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", baseUrl);
+        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", baseUrl?["http://".Length..]);
+        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", baseUrl == null ? null : "true");
+    }
 
     private HeadlessHost Start()
     {
@@ -50,9 +73,36 @@ public abstract class RoadWorld : IDisposable
         Host = Start();
     }
 
+    /// <summary>Quits the app, runs something on its data folder while it is closed (another launch of it, say), and starts it again.</summary>
+    protected void WhileQuit(Action action)
+    {
+        Host.Quit();
+        Host.Dispose();
+        action();
+        Host = Start();
+    }
+
+    /// <summary>Quits, forgets every catalogue the server sent, and starts again with no server to ask.</summary>
+    protected void RestartOfflineWithoutCatalogueCaches()
+    {
+        Host.Quit();
+        Host.Dispose();
+        foreach (var cache in new[] { "NetConfig", "picNetConfig" })
+        {
+            var folder = Path.Combine(DataFolder, cache);
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        PointAt(null);
+        Host = Start();
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();
+        foreach (var (name, value) in _savedVariables)
+            Environment.SetEnvironmentVariable(name, value);
+        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Engine.Diagnostics.Log.Filter = _previousFilter;
         Engine.Diagnostics.Log.Sink = _previousSink;
         try
