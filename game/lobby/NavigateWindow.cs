@@ -16,7 +16,7 @@ namespace Orvelle.UI;
 /// the back key of the lobby (a first press shows a tip, a second within 2.4 s sends the game to the background).
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/NavigateWindow")]
-public sealed class NavigateWindow : BaseWindow
+public sealed partial class NavigateWindow : BaseWindow
 {
     /// <summary>The bar's height in canvas units.</summary>
     public const float BarHeight = UIConst.navigateHeight;

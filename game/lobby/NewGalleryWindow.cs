@@ -12,7 +12,7 @@ namespace Orvelle.UI;
 /// picture list of the "All" class. The banner scrolls up with the list. A tap on the gem counter opens the
 /// gems-for-an-ad offer.
 /// </summary>
-public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindowAgent
+public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindowAgent, IPropCounterWindow
 {
     public const float TopBarHeight = 200f;
 
@@ -135,6 +135,9 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
     public void HideUseGemTip() => gemTipComp?.TryToHide();
 
     public int GetGemNum() => DataHelper.GetPropCount_Show(PropType.Gem);
+
+    /// <summary>The top bar's gem counter, on which rewards land and spends count down.</summary>
+    public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
 
     public void MarkDirty()
     {

@@ -14,7 +14,7 @@ namespace Orvelle.UI;
 /// caller's next step. The player's gem counter sits above it and opens the gems-for-ads offer.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_UnlockPicView")]
-public sealed class Panel_UnlockPicView : BottomSheetWindow
+public sealed class Panel_UnlockPicView : BottomSheetWindow, IPropCounterWindow
 {
     public const int UnLockGemCount = 30;
     public const string PicNameKey = "picName";
@@ -90,6 +90,7 @@ public sealed class Panel_UnlockPicView : BottomSheetWindow
         onSuccesUnlockHandle = showData?.GetAction(SuccessKey);
         Unsubscribe();
         GameResponse.Data.onPropCountChanged += OnPropCountChanged;
+        GameResponse.Data.onShowProxyChanged += OnShowProxyChanged;
         GameResponse.Data.onAdGetGetGemRemainCountChanged += OnRemainCountChanged;
         UIBridge.OnAdVideoUIStatusChanged += OnAdVideoUIStatusChanged;
         has_VideoAd = UIAdLogicCtrl.Instance.CanUIWatchVideoAd;
@@ -125,11 +126,21 @@ public sealed class Panel_UnlockPicView : BottomSheetWindow
     private void Unsubscribe()
     {
         GameResponse.Data.onPropCountChanged -= OnPropCountChanged;
+        GameResponse.Data.onShowProxyChanged -= OnShowProxyChanged;
         GameResponse.Data.onAdGetGetGemRemainCountChanged -= OnRemainCountChanged;
         UIBridge.OnAdVideoUIStatusChanged -= OnAdVideoUIStatusChanged;
     }
 
     private void OnPropCountChanged(PropCountChangedArgs args) => RefreshGem();
+
+    // Gems won while the sheet is open fly to its counter, which counts up as they land.
+    private void OnShowProxyChanged(ShowProxyChangedArgs args)
+    {
+        if (args.propType == PropType.Gem)
+            RefreshGem();
+    }
+
+    public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
 
     private void OnRemainCountChanged(AdGetGetGemRemainCountChangedArgs args) => RefreshRemainCount();
 
