@@ -250,7 +250,10 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         var shown = (PaintedSinglePicList)Mine.multPageList!.mainItem!;
         Assert.Equal(pictures.Order(), Shown(shown).Order());
         Assert.All(Cells(shown), c => Assert.True(c.picTagComp!.completeObj!.ActiveInHierarchy));
-        window.Run(frames: 5);
+        // The bar's icon and label finish their change before the shot.
+        var settle = DateTime.UtcNow.AddSeconds(0.6);
+        while (DateTime.UtcNow < settle)
+            window.Step();
         var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         window.ScreenshotAfterNextFrame(shot);
