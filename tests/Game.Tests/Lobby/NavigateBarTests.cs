@@ -7,20 +7,8 @@ using ROzereRova.Skeletal;
 namespace Game.Tests.Lobby;
 
 /// <summary>The launched lobby's bottom bar: each label rides on its icon skeleton's "txt" bone, and the daily red point pulses while shown.</summary>
-public sealed class NavigateBarTests : IAsyncLifetime
+public sealed class NavigateBarTests : LaunchedLobbyTest
 {
-    private LobbyWorld? _world;
-
-    private LobbyWorld World => _world!;
-
-    public async System.Threading.Tasks.Task InitializeAsync() => _world = await LobbyWorld.StartAsync();
-
-    public async System.Threading.Tasks.Task DisposeAsync()
-    {
-        if (_world != null)
-            await _world.DisposeAsync();
-    }
-
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
 
     private static Vector3 TxtBone(NavigateItem item)

@@ -10,20 +10,8 @@ namespace Game.Tests.Lobby;
 /// A picture behind an ad in the launched lobby's gallery against the stand-in: the unlock sheet's gem spend
 /// counts down on the sheet's own counter, and an ad that fails or that the player closes early unlocks nothing.
 /// </summary>
-public sealed class UnlockInTheLobbyTests : IAsyncLifetime
+public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
 {
-    private LobbyWorld? _world;
-
-    private LobbyWorld World => _world!;
-
-    public async System.Threading.Tasks.Task InitializeAsync() => _world = await LobbyWorld.StartAsync();
-
-    public async System.Threading.Tasks.Task DisposeAsync()
-    {
-        if (_world != null)
-            await _world.DisposeAsync();
-    }
-
     private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
 
     private void Tap(Engine.Scene.Component target)
