@@ -57,12 +57,18 @@ public abstract class RoadWorld : IDisposable
     private HeadlessHost Start()
     {
         var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
+        BeforeLaunch();
         TrayOnBoard.Attach();
         GameScenes.Register(host.Context.Scenes);
         host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         host.RunUntil(() => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
                             && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, 10, "the lobby comes up");
         return host;
+    }
+
+    /// <summary>Runs in each new host before the game's first scene loads (a stand-in native facade, say).</summary>
+    protected virtual void BeforeLaunch()
+    {
     }
 
     /// <summary>Quits the app as a player does and starts it again on the same data folder.</summary>
