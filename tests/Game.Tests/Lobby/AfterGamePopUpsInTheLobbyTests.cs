@@ -26,42 +26,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
 
     private readonly List<string> _seen = new();
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        Host.RunFor(0.6f);
-        Click(target);
-    }
-
     private static NewPaintedWindow Mine => (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
-
-    private void GoToTab(GameMainWindowNavigateType tab)
-    {
-        Tap(Window<NavigateWindow>()!.GetNavigateItem(tab)!.btn_click!);
-        Host.RunUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation, 3, "the lobby never went to " + tab);
-    }
-
-    private void StartAt36()
-    {
-        var select = WaitSettled<Panel_LevelSelectView>();
-        if (select.currentType != JigsawMapSizeType._36)
-        {
-            Tap(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
-            Host.RunUntil(() => select.currentType == JigsawMapSizeType._36, 3, "the picker glides to 36");
-        }
-        Tap(select.start_Btn!);
-        Host.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false
-                            && Window<Panel_GameView>() is { IsShown: true, IsLock: false }, 8, "the game starts");
-    }
-
-    private void GoBackFromTheGame()
-    {
-        CloseFirstGameGuides();
-        var tile = Board.IdleTiles.First();
-        Host.Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
-        Host.RunFor(0.5f);
-        Tap(Window<Panel_GameView>()!.btn_back!);
-        Host.RunUntil(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None && !Shown<Panel_GameView>(), 5, "the lobby comes back");
-    }
 
     /// <summary>
     /// For a few seconds, or until the lobby is bare: the player watches an interstitial to its end, claims
@@ -128,7 +93,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
             pictures.Add(cell!.itemData!.GetPicName()!);
             Tap(cell.totalBtn!);
             StartAt36();
-            GoBackFromTheGame();
+            PlaceAPieceAndGoBack();
             AnswerWhatComes(3);
         }
         Assert.DoesNotContain("notification tip", _seen);
@@ -152,7 +117,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
         _seen.Clear();
         TapWork(pictures[1]);
         StartAt36();
-        GoBackFromTheGame();
+        PlaceAPieceAndGoBack();
         AnswerWhatComes(5);
         Assert.DoesNotContain(_seen, s => s is "gift" or "gem tip" or "notification tip");
         Assert.True(DataHelper.GetNeedGemUseTipStatus(), "the gem bubble is still due");

@@ -23,24 +23,9 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
 
     private void Wait(Func<bool> condition, string message) => Host.StepUntilWorkersDone(condition, message, 30);
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        // The global click cool-down lets a tap through once half a second has passed since the last.
-        Host.RunFor(0.6f);
-        Click(target);
-    }
-
     private static GameMainWindow Lobby => GameMainWindow.instance!;
 
     private static NewPaintedWindow Mine => (NewPaintedWindow)Lobby.GetPanel(GameMainWindowNavigateType.Mine)!;
-
-    private void GoToTab(GameMainWindowNavigateType tab)
-    {
-        Wait(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby's bar is not on top");
-        Tap(Window<NavigateWindow>()!.GetNavigateItem(tab)!.btn_click!);
-        Wait(() => Lobby.GetCurrentNavigateType() == tab && !Lobby.OnPanelChangeAnimation, "the lobby never went to " + tab);
-        Host.Step();
-    }
 
     private T Settled<T>() where T : BaseWindow
     {
@@ -49,30 +34,10 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         return Window<T>()!;
     }
 
-    /// <summary>Chooses 36 pieces in the piece-count window and waits until the game is on the screen.</summary>
-    private void StartAt36()
+    /// <summary>One piece placed, then the game left by its back button; at the lobby the player answers what comes.</summary>
+    private void PlaceAPieceAndGoBack(bool homeIsTheLobby)
     {
-        var select = Settled<Panel_LevelSelectView>();
-        if (select.currentType != JigsawMapSizeType._36)
-        {
-            Tap(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
-            Wait(() => select.currentType == JigsawMapSizeType._36, "the picker never glided to 36");
-        }
-        Tap(select.start_Btn!);
-        Wait(() => !Shown<Panel_LevelSelectView>() && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
-                   && Window<Panel_GameView>() is { IsShown: true, IsLock: false }, "the game never started");
-        Host.Step();
-    }
-
-    /// <summary>Drags one piece home, then leaves with the game view's back button.</summary>
-    private void PlaceAPieceAndGoBack(bool homeIsTheLobby = true)
-    {
-        CloseFirstGameGuides();
-        var tile = Board.IdleTiles.First();
-        Host.Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
-        Host.RunFor(0.5f);
-        Tap(Window<Panel_GameView>()!.btn_back!);
-        Wait(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None && !Shown<Panel_GameView>(), "the lobby never came back");
+        PlaceAPieceAndGoBack();
         if (homeIsTheLobby)
             AnswerLobbyPopUps();
     }
@@ -88,7 +53,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         Assert.Null(DataHelper.GetGalleryPictureData(picture));
         Tap(item.totalBtn!);
         StartAt36();
-        PlaceAPieceAndGoBack();
+        PlaceAPieceAndGoBack(homeIsTheLobby: true);
         return picture;
     }
 
@@ -289,7 +254,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         Assert.Null(DataHelper.GetGalleryPictureData(fetched));
         Tap(banner.totalBtn!);
         StartAt36();
-        PlaceAPieceAndGoBack();
+        PlaceAPieceAndGoBack(homeIsTheLobby: true);
 
         GalleryMainListItem? Cell(Func<IPicData, bool> which)
         {
@@ -318,7 +283,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
             var name = cell.itemData!.picData!.GetPicNameID()!;
             Tap(cell.totalBtn!);
             StartAt36();
-            PlaceAPieceAndGoBack();
+            PlaceAPieceAndGoBack(homeIsTheLobby: true);
             return name;
         }
         var builtIn = Play(p => p.GetIsLocal(), "built-in picture");

@@ -16,12 +16,6 @@ public sealed class OneGemCounterTests : RoadWorld
 
     private static int Shown(PropBaseComp counter) => int.Parse(counter.numTxt!.TextValue, CultureInfo.InvariantCulture);
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        Host.RunFor(0.6f);
-        Click(target);
-    }
-
     /// <summary>Follows one flight to its end: only the gallery's counter is on the screen, and it counts up to the saved gems.</summary>
     private void WatchTheGemsLand(int before)
     {

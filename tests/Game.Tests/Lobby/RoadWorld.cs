@@ -156,6 +156,51 @@ public abstract class RoadWorld : IDisposable
 
     protected static JigsawBoardCtrl Board => JigsawBoardCtrl.Instance;
 
+    /// <summary>A tap once the global click cool-down has let go (half a second after the last).</summary>
+    protected void Tap(Engine.Scene.Component target)
+    {
+        Host.RunFor(0.6f);
+        Click(target);
+    }
+
+    /// <summary>A tap on a tab of the lobby's bar once the bar is on top; waits until the lobby shows that tab.</summary>
+    protected void GoToTab(GameMainWindowNavigateType tab)
+    {
+        Host.StepUntilWorkersDone(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby's bar is not on top", 30);
+        Tap(Window<NavigateWindow>()!.GetNavigateItem(tab)!.btn_click!);
+        Host.StepUntilWorkersDone(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
+            "the lobby never went to " + tab, 30);
+        Host.Step();
+    }
+
+    /// <summary>Chooses 36 pieces in the piece-count window and waits (on the real clock, for a download) until the game is on the screen.</summary>
+    protected void StartAt36()
+    {
+        Host.StepUntilWorkersDone(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never settled", 30);
+        Host.Step();
+        var select = Window<Panel_LevelSelectView>()!;
+        if (select.currentType != JigsawMapSizeType._36)
+        {
+            Tap(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
+            Host.RunUntil(() => select.currentType == JigsawMapSizeType._36, 3, "the picker glides to 36");
+        }
+        Tap(select.start_Btn!);
+        Host.StepUntilWorkersDone(() => !Shown<Panel_LevelSelectView>() && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
+                                        && Window<Panel_GameView>() is { IsShown: true, IsLock: false }, "the game never started", 30);
+        Host.Step();
+    }
+
+    /// <summary>Closes the first-game guides, drags one piece home and leaves with the game view's back button.</summary>
+    protected void PlaceAPieceAndGoBack()
+    {
+        CloseFirstGameGuides();
+        var tile = Board.IdleTiles.First();
+        Host.Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
+        Host.RunFor(0.5f);
+        Tap(Window<Panel_GameView>()!.btn_back!);
+        Host.StepUntilWorkersDone(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None && !Shown<Panel_GameView>(), "the lobby never came back", 30);
+    }
+
     /// <summary>Plays the running game to its end by dragging every piece home with the pointer.</summary>
     protected void PlayToFinish()
     {
