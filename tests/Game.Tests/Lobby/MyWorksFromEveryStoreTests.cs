@@ -167,6 +167,16 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         RestartOfflineWithoutCatalogueCaches();
         Assert.Null(DataHelper.GetDailyPictureData(daily));
         AssertPage(PaintTagType.finished, daily, theme);
+
+        // And the day's picture plays again from the container on the device.
+        var page = OpenPage(PaintTagType.finished);
+        Tap(Cells(page).Single(c => c.itemData!.GetPicName() == daily).totalBtn!);
+        var select = Settled<Panel_LevelSelectView>();
+        Tap(select.start_Btn!);
+        Tap(Settled<Panel_CommonDownPopView>().okBtn!);
+        Wait(() => TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess && Window<Panel_GameView>() is { IsShown: true },
+            "the day's picture never opened offline");
+        Assert.Equal(daily, CGameSettings.picName);
     }
 
     /// <summary>
