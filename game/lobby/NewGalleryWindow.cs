@@ -222,11 +222,7 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         var titleText = UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
         titleText.TextValue = DataHelper.GetLocalizationText("Library");
 
-        var gemHolder = UIWidgets.Rect("GemHolder", top, Vector2.Zero);
-        gemHolder.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        gemHolder.Pivot = new Vector2(1, 1);
-        gemHolder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - StoreTemplates.CounterSize.X / 2, 10);
-        var gem = StoreTemplates.Counter<PropBaseComp>(gemHolder, "GemProp", PropType.Gem, 0);
+        var gem = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);
         var hit = gem.SceneObject.AddComponent<Image>();
         hit.Color = Engine.Maths.Color.Clear;
         var gemButton = gem.SceneObject.AddComponent<ScaleButton>();

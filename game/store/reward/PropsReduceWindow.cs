@@ -90,7 +90,9 @@ public sealed class PropsReduceWindow : BaseWindow
             counter.SetShowNum(entry.startNumber);
         }
         var remain = DataHelper.GetAdGetGemRemainCount();
-        var showRemain = viewData?.reason == PropChangedReason.unlockPic && remain > 0;
+        // A window underneath that counts on its own counter shows its own line of the day's free gems.
+        var borrowed = _counting.Count > 0 && _counting.All(c => !ReferenceEquals(c.Value, Counter(c.Key)));
+        var showRemain = viewData?.reason == PropChangedReason.unlockPic && remain > 0 && !borrowed;
         remainCountTxt?.Transform.Parent?.SceneObject.SetActive(showRemain);
         if (showRemain && remainCountTxt != null)
             remainCountTxt.TextValue = remain.ToString(System.Globalization.CultureInfo.InvariantCulture);
