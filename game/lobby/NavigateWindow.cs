@@ -16,7 +16,7 @@ namespace Orvelle.UI;
 /// the back key of the lobby (a first press shows a tip, a second within 2.4 s sends the game to the background).
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/NavigateWindow")]
-public sealed class NavigateWindow : BaseWindow
+public sealed partial class NavigateWindow : BaseWindow
 {
     /// <summary>The bar's height in canvas units.</summary>
     public const float BarHeight = UIConst.navigateHeight;
@@ -185,11 +185,15 @@ public sealed class NavigateItem : Behaviour
     public Button? btn_click;
     public SceneObject? hideInAnimation;
     public SceneObject? redPoint;
+    public RedPointPulse? redPointAnimator;
     public List<MainMenuSkeletonComp> menuItemAnimatorList = new();
     public GameMainWindowNavigateType curMenuType;
     public NavigateConfig curConfig;
     public MainMenuSkeletonComp? curSpinCom;
     public Action<GameMainWindowNavigateType>? clickHandle;
+
+    /// <summary>Keeps the label on the icon skeleton's "txt" bone.</summary>
+    public BoneFollowerGraphic? bfg;
 
     /// <summary>The skeleton of the tab icons: one skin per tab, in tab order, each with the select and unselect animations.</summary>
     public const string IconSkeleton = "navigate_tabs";
@@ -224,6 +228,7 @@ public sealed class NavigateItem : Behaviour
             curSpinCom = menuItemAnimatorList[Math.Min(menuItemAnimatorList.Count - 1, config.animCompIndex)];
             foreach (var anim in menuItemAnimatorList)
                 anim.SceneObject.SetActive(anim == curSpinCom);
+            bfg?.SetBone(curSpinCom.SceneObject.GetComponent<SkeletonGraphic>(), "txt");
         }
         SetClickAction(action);
     }
@@ -292,12 +297,20 @@ public sealed class NavigateItem : Behaviour
 
     public void SetIsInAnimation(bool inAnimation) => hideInAnimation?.SetActive(!inAnimation);
 
-    public void ShowRedPoint() => redPoint?.SetActive(true);
+    public void ShowRedPoint()
+    {
+        redPoint?.SetActive(true);
+        if (redPointAnimator != null)
+            redPointAnimator.Enabled = true;
+    }
 
     public void HideRedPoint()
     {
-        if (redPoint is { ActiveSelf: true })
-            redPoint.SetActive(false);
+        if (redPoint is not { ActiveSelf: true })
+            return;
+        redPoint.SetActive(false);
+        if (redPointAnimator != null)
+            redPointAnimator.Enabled = false;
     }
 
     public bool IsRedPointShown => redPoint is { ActiveSelf: true };
@@ -334,10 +347,13 @@ public sealed class NavigateItem : Behaviour
         var label = UIWidgets.Rect("Label", root, new Vector2(240, 48), new Vector2(0, -52));
         item.txt_show = UIWidgets.Label(label, UITheme.Type.Badge, UITheme.Palette.Accent, bold: true);
         item.hideInAnimation = label.SceneObject;
+        item.bfg = label.SceneObject.AddComponent<BoneFollowerGraphic>();
 
         var dot = UIWidgets.Rect("RedPoint", root, new Vector2(24, 24), new Vector2(44, 62));
         UIWidgets.RoundedImage(dot, 12, UITheme.Palette.Error).RaycastTarget = false;
         item.redPoint = dot.SceneObject;
+        item.redPointAnimator = dot.SceneObject.AddComponent<RedPointPulse>();
+        item.redPointAnimator.Enabled = false;
         dot.SceneObject.SetActive(false);
         return item;
     }

@@ -12,7 +12,7 @@ namespace Orvelle.UI;
 /// picture list of the "All" class. The banner scrolls up with the list. A tap on the gem counter opens the
 /// gems-for-an-ad offer.
 /// </summary>
-public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindowAgent
+public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindowAgent, IPropCounterWindow
 {
     public const float TopBarHeight = 200f;
 
@@ -136,6 +136,9 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
 
     public int GetGemNum() => DataHelper.GetPropCount_Show(PropType.Gem);
 
+    /// <summary>The top bar's gem counter, on which rewards land and spends count down.</summary>
+    public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
+
     public void MarkDirty()
     {
         m_IsDirty = true;
@@ -219,11 +222,7 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         var titleText = UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
         titleText.TextValue = DataHelper.GetLocalizationText("Library");
 
-        var gemHolder = UIWidgets.Rect("GemHolder", top, Vector2.Zero);
-        gemHolder.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        gemHolder.Pivot = new Vector2(1, 1);
-        gemHolder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - StoreTemplates.CounterSize.X / 2, 10);
-        var gem = StoreTemplates.Counter<PropBaseComp>(gemHolder, "GemProp", PropType.Gem, 0);
+        var gem = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);
         var hit = gem.SceneObject.AddComponent<Image>();
         hit.Color = Engine.Maths.Color.Clear;
         var gemButton = gem.SceneObject.AddComponent<ScaleButton>();

@@ -29,13 +29,7 @@ public static class DailyTemplates
         FeatureTemplates.AddTipRow(grid, NewDailyWindow.EndTipTemplate, spinner: false);
         FeatureTemplates.AddTipRow(grid, NewDailyWindow.LoadingTemplate, spinner: true);
         window.m_gridView = grid;
-        var pull = listRect.SceneObject.AddComponent<PullRefresh>();
-        pull.pullUpSetting.enable = true;
-        pull.pullUpSetting.height = 120;
-        pull.tailRefreshSetting.enable = true;
-        pull.tailRefreshSetting.height = ListSizeHelper.orgin_normal_item_Size.Y * 2;
-        pull.tailRefreshSetting.interval = 0.5f;
-        window.m_pullRefresh = pull;
+        window.m_pullRefresh = GalleryListTemplates.AddPaging(listRect);
 
         var top = UIWidgets.Rect("TopPanel", panel, new Vector2(0, FeatureTemplates.TopBarHeight));
         top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));

@@ -34,11 +34,13 @@ public static partial class FeatureTemplates
 
         var listPanel = UIWidgets.Fill("ListPanel", content);
         window.listPanel = listPanel;
-        var list = ListBuilder.Build<ScrollView>(UIWidgets.Fill("List", listPanel), vertical: true);
+        var listRect = UIWidgets.Fill("List", listPanel);
+        var list = ListBuilder.Build<ScrollView>(listRect, vertical: true);
         AddFeatureListItem(list, FeatureCardSize);
         AddTipRow(list, Panel_FeatureListView.EndTipTemplate, spinner: false);
         AddTipRow(list, Panel_FeatureListView.LoadingTemplate, spinner: true);
         window.myScrollView = list;
+        window.pullRefresh = GalleryListTemplates.AddPaging(listRect);
 
         var (top, title, back) = TopBar(content);
         window.topPanel = top;

@@ -8,7 +8,8 @@ namespace Orvelle.UI;
 
 /// <summary>
 /// The list of every feature theme the server offers, page by page: one card per theme, a loading row while a
-/// page loads and an end tip once the server has no more. Scrolling near the end asks for the next page; a tap
+/// page loads and an end tip once the server has no more. A pull up past the end, or a drag or wheel gesture that
+/// ends near the end, asks for the next page; a tap
 /// opens the theme's detail. With no theme known it shows a spinner, or an offline note with a retry.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_FeatureListView))]
@@ -30,9 +31,10 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
     public SceneObject? offlineNote;
     public Button? retryBtn;
     public ScrollView? myScrollView;
+    public PullRefresh? pullRefresh;
 
-    /// <summary>Whether scrolling near the end may ask for the next page (off while a page loads and after the end).</summary>
-    public bool PagingEnabled { get; private set; }
+    /// <summary>Whether the list may ask for the next page (off while a page loads and after the end).</summary>
+    public bool PagingEnabled => pullRefresh is { Enabled: true };
 
     static Panel_FeatureListView() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);
 
@@ -54,7 +56,15 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
         if (myScrollView != null)
         {
             myScrollView.Init();
-            myScrollView.OnValueChangedCall = (_, _) => CheckTail();
+            myScrollView.OnValueChangedCall = (_, _) => { };
+        }
+        if (pullRefresh != null)
+        {
+            pullRefresh.Init();
+            // Both triggers answer false: the list is not held open and the tail trigger needs no cool-down.
+            pullRefresh.SetPullUpAction(OnPagingTrigger);
+            pullRefresh.SetTailRefreshAction(OnPagingTrigger);
+            pullRefresh.Enabled = false;
         }
         closeBtn?.OnClick.AddListener(() =>
         {
@@ -112,7 +122,11 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
 
     public void RefreshVisible() => myScrollView?.RefreshItem();
 
-    public void SetPullRefreshEnable(bool enable) => PagingEnabled = enable;
+    public void SetPullRefreshEnable(bool enable)
+    {
+        if (pullRefresh != null)
+            pullRefresh.Enabled = enable;
+    }
 
     public bool DataIsEnd() => DataHelper.GetDataIfManagerExists<NetFeatureDataProxy>()?.IsEnd ?? false;
 
@@ -193,15 +207,10 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
             ShowLoadingPanel(true);
     }
 
-    /// <summary>Asks for the next page when the list is scrolled to within half a screen of its end.</summary>
-    private void CheckTail()
+    private bool OnPagingTrigger()
     {
-        if (!PagingEnabled || myScrollView?.Content == null || myScrollView.Viewport == null)
-            return;
-        var viewport = myScrollView.Viewport.Rect.height;
-        var remaining = myScrollView.Content.Rect.height - myScrollView.Content.AnchoredPosition.Y - viewport;
-        if (remaining < viewport * 0.5f)
-            DoPullUpLoad();
+        DoPullUpLoad();
+        return false;
     }
 
     /// <summary>The next page: a loading row at the end, then the request; a failure takes the row away again.</summary>

@@ -11,7 +11,7 @@ namespace Orvelle.UI;
 /// picture plays; any other asks to unlock the theme.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_FeatureThemeDetailView))]
-public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation, IPictureWindowAgent
+public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation, IPictureWindowAgent, IPropCounterWindow
 {
     public const int UnlockedBottomPadding = 50;
     public const int LockedBottomPadding = 360;
@@ -198,6 +198,8 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     }
 
     private void RefreshGemProp() => gemProp?.SetShowNum(DataHelper.GetPropCount_Show(PropType.Gem));
+
+    public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
 
     private void RefreshBadge()
     {

@@ -10,7 +10,7 @@ namespace Orvelle.UI;
 /// the like (an unlocked theme is a liked one) and the gem spend animation.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_UnlockFeatureView))]
-public sealed class Panel_UnlockFeatureView : BottomSheetWindow
+public sealed class Panel_UnlockFeatureView : BottomSheetWindow, IPropCounterWindow
 {
     public RectTransform? topPanel;
     public RectTransform? txt_Rect;
@@ -65,8 +65,9 @@ public sealed class Panel_UnlockFeatureView : BottomSheetWindow
         config = showData?["config"] as NetFeatureConfig;
         titleTxt?.SetText(config?.title, null);
         GameResponse.Data.onPropCountChanged += OnPropCountChanged;
+        GameResponse.Data.onShowProxyChanged += OnShowProxyChanged;
         gemProp?.SceneObject.SetActive(true);
-        gemProp?.SetShowNum(DataHelper.GetPropCount(PropType.Gem));
+        RefreshGem();
         if (unlock_btn != null)
         {
             unlock_btn.SetData(config);
@@ -80,11 +81,22 @@ public sealed class Panel_UnlockFeatureView : BottomSheetWindow
     {
         gemProp?.SceneObject.SetActive(false);
         GameResponse.Data.onPropCountChanged -= OnPropCountChanged;
+        GameResponse.Data.onShowProxyChanged -= OnShowProxyChanged;
     }
 
     protected override void OnAfterHide(UIWindowContextData? hideData) => config = null;
 
-    private void OnPropCountChanged(PropCountChangedArgs args) => gemProp?.SetShowNum(DataHelper.GetPropCount(PropType.Gem));
+    private void OnPropCountChanged(PropCountChangedArgs args) => RefreshGem();
+
+    private void OnShowProxyChanged(ShowProxyChangedArgs args)
+    {
+        if (args.propType == PropType.Gem)
+            RefreshGem();
+    }
+
+    private void RefreshGem() => gemProp?.SetShowNum(DataHelper.GetPropCount_Show(PropType.Gem));
+
+    public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
 
     private void OnUnlockBtnClick()
     {

@@ -15,6 +15,21 @@ public static class GalleryListTemplates
 {
     private static readonly Vector2 CellDesign = ListSizeHelper.orgin_normal_item_Size;
 
+    /// <summary>
+    /// The paging of a lobby list on the object that holds its scroll view: a pull up past the end (120 units)
+    /// and the tail trigger two cells before the end, at most every 0.5 s.
+    /// </summary>
+    public static PullRefresh AddPaging(RectTransform listRect)
+    {
+        var pull = listRect.SceneObject.AddComponent<PullRefresh>();
+        pull.pullUpSetting.enable = true;
+        pull.pullUpSetting.height = 120;
+        pull.tailRefreshSetting.enable = true;
+        pull.tailRefreshSetting.height = ListSizeHelper.orgin_normal_item_Size.Y * 2;
+        pull.tailRefreshSetting.interval = 0.5f;
+        return pull;
+    }
+
     /// <summary>A picture list filling <paramref name="area"/>; the owner then calls <see cref="GallerySinglePicList.InitList"/>.</summary>
     public static GallerySinglePicList Build(RectTransform area)
     {
@@ -25,12 +40,7 @@ public static class GalleryListTemplates
             new Vector2(ListSizeHelper.orgin_normal_oneRawItem_width, ListSizeHelper.origin_EndTip_Height)));
         LoadingRow(ListBuilder.AddTemplate<GalleryInsertLoadingItem>(scroll, GallerySinglePicList.LoadingTemplate,
             new Vector2(ListSizeHelper.orgin_normal_oneRawItem_width, ListSizeHelper.orgin_Insert_Tip_Height)));
-        var pull = area.SceneObject.AddComponent<PullRefresh>();
-        pull.pullUpSetting.enable = true;
-        pull.pullUpSetting.height = 120;
-        pull.tailRefreshSetting.enable = true;
-        pull.tailRefreshSetting.height = ListSizeHelper.orgin_normal_item_Size.Y * 2;
-        pull.tailRefreshSetting.interval = 0.5f;
+        var pull = AddPaging(area);
         var list = area.SceneObject.AddComponent<GallerySinglePicList>();
         list.myScrollView = scroll;
         list.pullRefresh = pull;

@@ -83,7 +83,7 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
         myScrollView.Refresh();
     }
 
-    /// <summary>The page's pictures in the works' order, leaving out those whose picture is no longer known.</summary>
+    /// <summary>The page's pictures in the works' order, whatever store holds each; a picture no longer known anywhere is left out.</summary>
     public List<GalleryListItemData> GetEntries()
     {
         var list = new List<GalleryListItemData>();
@@ -93,7 +93,7 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
         {
             if (mine == null)
                 continue;
-            var picture = DataHelper.GetPicDataWithType(mine.picNameID, PicTypeInUI.gallery);
+            var picture = MyWorkPicture.Find(mine);
             if (picture == null)
                 continue;
             var take = type switch

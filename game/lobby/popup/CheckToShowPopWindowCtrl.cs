@@ -132,13 +132,13 @@ public sealed class CheckToShowPopWindowCtrl : Singleton<CheckToShowPopWindowCtr
     }
 
     /// <summary>
-    /// Whether the app is older than the lowest version the remote configuration accepts. Only a configured
-    /// version counts: without the key no notice is due.
+    /// Whether the app is older than the lowest version the remote configuration accepts ("1.0.8" until the
+    /// configuration names another).
     /// </summary>
     public static bool IsNeedUpdateApp()
     {
         var appVersion = SDKManager.Instance?.GetAppVersion();
-        var lowest = ServerConfigHelper.GetConfig(UpdateVersionConfigKey);
+        var lowest = ServerConfigHelper.GetUpdateAppVersionConfig();
         return !string.IsNullOrEmpty(appVersion) && !string.IsNullOrEmpty(lowest)
             && GameVersion.CompareVersion(appVersion, lowest) == VersionCompareResult.Smaller;
     }

@@ -174,7 +174,8 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         shadow?.SetShadow(blocksType);
         currentIdChanged = true;
         var started = myJigsawPicture != null && myJigsawPicture.sizeType == blocksType;
-        btn_txt?.SetText(started && !myJigsawPicture!.isFinished ? "Continue" : "Play", null);
+        // "Continue" on the size the picture was started on, finished or not (starting a finished one asks first).
+        btn_txt?.SetText(started ? "Continue" : "Play", null);
         if (gem_txt != null)
             gem_txt.TextValue = "+" + DataHelper.GetRewardCountBySizeType(blocksType).ToString(CultureInfo.InvariantCulture);
         completeObj?.SetActive(false);

@@ -14,7 +14,7 @@ namespace Orvelle.UI;
 /// caller's next step. The player's gem counter sits above it and opens the gems-for-ads offer.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_UnlockPicView")]
-public sealed class Panel_UnlockPicView : BottomSheetWindow
+public sealed class Panel_UnlockPicView : BottomSheetWindow, IPropCounterWindow
 {
     public const int UnLockGemCount = 30;
     public const string PicNameKey = "picName";
@@ -90,6 +90,7 @@ public sealed class Panel_UnlockPicView : BottomSheetWindow
         onSuccesUnlockHandle = showData?.GetAction(SuccessKey);
         Unsubscribe();
         GameResponse.Data.onPropCountChanged += OnPropCountChanged;
+        GameResponse.Data.onShowProxyChanged += OnShowProxyChanged;
         GameResponse.Data.onAdGetGetGemRemainCountChanged += OnRemainCountChanged;
         UIBridge.OnAdVideoUIStatusChanged += OnAdVideoUIStatusChanged;
         has_VideoAd = UIAdLogicCtrl.Instance.CanUIWatchVideoAd;
@@ -125,11 +126,21 @@ public sealed class Panel_UnlockPicView : BottomSheetWindow
     private void Unsubscribe()
     {
         GameResponse.Data.onPropCountChanged -= OnPropCountChanged;
+        GameResponse.Data.onShowProxyChanged -= OnShowProxyChanged;
         GameResponse.Data.onAdGetGetGemRemainCountChanged -= OnRemainCountChanged;
         UIBridge.OnAdVideoUIStatusChanged -= OnAdVideoUIStatusChanged;
     }
 
     private void OnPropCountChanged(PropCountChangedArgs args) => RefreshGem();
+
+    // Gems won while the sheet is open fly to its counter, which counts up as they land.
+    private void OnShowProxyChanged(ShowProxyChangedArgs args)
+    {
+        if (args.propType == PropType.Gem)
+            RefreshGem();
+    }
+
+    public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
 
     private void OnRemainCountChanged(AdGetGetGemRemainCountChangedArgs args) => RefreshRemainCount();
 
@@ -229,16 +240,17 @@ public sealed class Panel_UnlockPicView : BottomSheetWindow
         top.Pivot = new Vector2(0.5f, 1);
         top.SizeDelta = new Vector2(0, 200);
         window.topPanel = top;
-        window.gemProp = StoreTemplates.Counter<PropBaseComp>(top, "GemProp", PropType.Gem, -StoreTemplates.CounterSize.X / 2 - UITheme.Space.S);
+        // On the lobby's own gem counter, so the player sees one counter, which counts the spend down.
+        window.gemProp = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);
         var counterHit = window.gemProp.SceneObject.AddComponent<Image>();
         counterHit.Color = Engine.Maths.Color.Clear;
         window.gemProp.btn = window.gemProp.SceneObject.AddComponent<ScaleButton>();
         window.gemProp.btn.TargetGraphic = counterHit;
 
-        var remain = UIWidgets.Rect("Remain", top, new Vector2(420, 64));
-        remain.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        remain.Pivot = new Vector2(0.5f, 1);
-        remain.AnchoredPosition = new Vector2(window.gemProp.rectTransform!.AnchoredPosition.X, -StoreTemplates.CounterSize.Y / 2 - UITheme.Space.S);
+        var remain = UIWidgets.Rect("Remain", window.gemProp.rectTransform!, new Vector2(420, 64));
+        remain.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
+        remain.Pivot = new Vector2(1, 1);
+        remain.AnchoredPosition = new Vector2(0, -UITheme.Space.S);
         UIWidgets.RoundedImage(remain, 32, UITheme.Palette.ToastSurface).RaycastTarget = false;
         StoreTemplates.Localized(UIWidgets.Label(UIWidgets.Rect("Label", remain, new Vector2(320, 50), new Vector2(-36, 0)), UITheme.Type.Badge, UITheme.Palette.TextOnAccent),
             "Free gems left today");

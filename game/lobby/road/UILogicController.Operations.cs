@@ -15,10 +15,8 @@ public sealed partial class UILogicController
     {
         if (args == null || !GlobalData.dataInitFinished || args.PropInfos is not { Count: > 0 } infos)
             return;
+        // A request that adds nothing still opens its window, with nothing to fly: it only fades.
         var lines = RewardLines(infos);
-        // A request that adds nothing has nothing to animate.
-        if (lines.Count == 0)
-            return;
         if (!args.usePopManager)
         {
             UIManager.Instance.ShowWindow<CommonAnimationRewardWindow>(FlightContext(new RewardNewWindownData { reason = args.a_reason, parameters = lines }));

@@ -9,7 +9,8 @@ namespace Orvelle.UI;
 /// <summary>
 /// The spend window: the counter of the spent prop counts down from the old count to the new one in 0.2 to
 /// 0.5 s, waits 0.2 s and the given delay, then the window hides and the caller's step runs. Only one spend
-/// animates at a time; a second one runs its step at once.
+/// animates at a time; a second one runs its step at once. When the window underneath shows its own counter of
+/// that prop, the count runs on that counter and this window shows none, so the player sees one counter.
 /// </summary>
 [UIResPath(StoreTemplates.Folder + nameof(PropsReduceWindow))]
 public sealed class PropsReduceWindow : BaseWindow
@@ -17,6 +18,7 @@ public sealed class PropsReduceWindow : BaseWindow
     public const string ViewDataKey = "viewData";
     public const string DelayKey = "delayDofinish";
     public const string FinishKey = "onfinish";
+    public const string UnderKey = "under";
 
     public RectTransform? topPanel;
     public PropBaseComp? gem_prop;
@@ -27,6 +29,9 @@ public sealed class PropsReduceWindow : BaseWindow
     public float delayDofinish;
 
     private Sequence? _count;
+
+    // The counters that count down: the window underneath's own where it offers one, else this window's.
+    private readonly Dictionary<PropType, PropBaseComp> _counting = new();
 
     /// <summary>The running count, or null.</summary>
     public Sequence? Count => _count;
@@ -41,6 +46,8 @@ public sealed class PropsReduceWindow : BaseWindow
         var data = new RewardNewWindownData { reason = reason };
         data.parameters.Add(new PropRewardAniData(type, start, end));
         var context = new UIWindowContextData(ViewDataKey) { [ViewDataKey] = data, [DelayKey] = delayDofinish };
+        if (UIManager.Instance.GetCurrentTopWindow() is IPropCounterWindow under)
+            context[UnderKey] = under;
         context.AddAction(FinishKey, onfinish);
         if (UIManager.Instance.ShowWindow<PropsReduceWindow>(context) == null)
             onfinish?.Invoke();
@@ -68,16 +75,24 @@ public sealed class PropsReduceWindow : BaseWindow
         viewData = showData?[ViewDataKey] as RewardNewWindownData;
         delayDofinish = showData?[DelayKey] is float delay ? delay : 0f;
         onfinish = showData?.GetAction(FinishKey);
+        var under = showData?[UnderKey] as IPropCounterWindow;
         gem_prop?.SceneObject.SetActive(false);
         hint_prop?.SceneObject.SetActive(false);
+        _counting.Clear();
         foreach (var entry in viewData?.parameters ?? new List<PropRewardAniData>())
         {
-            var counter = Counter(entry.itemType);
-            counter?.SceneObject.SetActive(true);
-            counter?.SetShowNum(entry.startNumber);
+            var theirs = under?.GetPropCounter(entry.itemType);
+            var counter = theirs is { SceneObject.ActiveInHierarchy: true } ? theirs : Counter(entry.itemType);
+            if (counter == null)
+                continue;
+            _counting[entry.itemType] = counter;
+            counter.SceneObject.SetActive(true);
+            counter.SetShowNum(entry.startNumber);
         }
         var remain = DataHelper.GetAdGetGemRemainCount();
-        var showRemain = viewData?.reason == PropChangedReason.unlockPic && remain > 0;
+        // A window underneath that counts on its own counter shows its own line of the day's free gems.
+        var borrowed = _counting.Count > 0 && _counting.All(c => !ReferenceEquals(c.Value, Counter(c.Key)));
+        var showRemain = viewData?.reason == PropChangedReason.unlockPic && remain > 0 && !borrowed;
         remainCountTxt?.Transform.Parent?.SceneObject.SetActive(showRemain);
         if (showRemain && remainCountTxt != null)
             remainCountTxt.TextValue = remain.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -93,8 +108,7 @@ public sealed class PropsReduceWindow : BaseWindow
         var sequence = Tweens.Sequence();
         foreach (var entry in viewData.parameters)
         {
-            var counter = Counter(entry.itemType);
-            if (counter == null)
+            if (!_counting.TryGetValue(entry.itemType, out var counter))
                 continue;
             var one = Tweens.Sequence();
             one.Append(Tweens.Value(entry.startNumber, entry.endNumber, CountSeconds(entry.startNumber, entry.endNumber),
@@ -117,6 +131,13 @@ public sealed class PropsReduceWindow : BaseWindow
     {
         _count?.Kill();
         _count = null;
+        // A counter borrowed from the window underneath ends on the count it was counting to.
+        foreach (var entry in viewData?.parameters ?? new List<PropRewardAniData>())
+        {
+            if (_counting.TryGetValue(entry.itemType, out var counter) && !ReferenceEquals(counter, Counter(entry.itemType)))
+                counter.SetShowNum(entry.endNumber);
+        }
+        _counting.Clear();
         viewData = null;
         onfinish = null;
         delayDofinish = 0f;

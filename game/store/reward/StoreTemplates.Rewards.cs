@@ -76,6 +76,19 @@ public static partial class StoreTemplates
     }
 
     /// <summary>A counter pill of a prop: white with a soft shadow, the prop's icon at the left and the count in bold.</summary>
+    /// <summary>
+    /// A counter at the top right of a top bar that spans the window's top edge: the place of the gallery's gem
+    /// counter, so a sheet's counter over the lobby stands exactly on the lobby's.
+    /// </summary>
+    internal static T CornerCounter<T>(RectTransform topBar, string name, PropType type) where T : PropBaseComp, new()
+    {
+        var holder = UIWidgets.Rect(name + "Holder", topBar, Vector2.Zero);
+        holder.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        holder.Pivot = new Vector2(1, 1);
+        holder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - CounterSize.X / 2, 10);
+        return Counter<T>(holder, name, type, 0);
+    }
+
     internal static T Counter<T>(RectTransform parent, string name, PropType type, float x) where T : PropBaseComp, new()
     {
         var rect = UIWidgets.Rect(name, parent, CounterSize, new Vector2(x, -TopBarHeight / 2));

@@ -84,6 +84,7 @@ public sealed class LevelSelectTests : RoadWorld
 
         select = Open();
         Assert.Equal(JigsawMapSizeType._36, select.currentType);
+        Assert.Equal("Continue", select.btn_txt!.ShownText);
         Assert.True(select.completeObj!.ActiveSelf);
         Assert.True(select.shareAndSaveBtn!.SceneObject.ActiveSelf);
         Host.StepUntilWorkersDone(() => select.textureComp!.HasTexture, "the painted preview loads");

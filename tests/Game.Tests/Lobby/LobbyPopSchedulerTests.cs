@@ -109,6 +109,17 @@ public sealed class LobbyPopSchedulerTests : LobbyPopWorld
         WaitShown<Panel_VersionUpdate>("the version notice shows the next day");
     }
 
+    [Theory]
+    [InlineData("1.0.7", true)]
+    [InlineData("1.0.8", false)]
+    [InlineData("1.2.0", false)]
+    public void WithoutAConfiguredVersionTheNoticeIsDueBelow108(string appVersion, bool due)
+    {
+        using var version = new Game.Tests.Support.SettingOverride("JIGSAW_APP_VERSION", appVersion);
+        Assert.Equal("1.0.8", ServerConfigHelper.GetUpdateAppVersionConfig());
+        Assert.Equal(due, CheckToShowPopWindowCtrl.IsNeedUpdateApp());
+    }
+
     [Fact]
     public void PauseRequestsHoldTheQueueUntilEveryOneIsTakenBack()
     {

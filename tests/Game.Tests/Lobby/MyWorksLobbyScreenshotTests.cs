@@ -49,16 +49,7 @@ public sealed class MyWorksLobbyScreenshotTests : WindowScreenshotTest
         return shown;
     }
 
-    private static List<MyPaintListItem> Cells(PaintedSinglePicList page)
-    {
-        var cells = new List<MyPaintListItem>();
-        for (var item = page.myScrollView!.FirstItem; item != null; item = item.nextItem)
-        {
-            if (item is MyPaintListItem cell)
-                cells.Add(cell);
-        }
-        return cells;
-    }
+    private static List<MyPaintListItem> Cells(PaintedSinglePicList page) => MyWorksPages.Cells(page);
 
     private static float WorldY(Engine.UI.RectTransform rect, int corner)
     {

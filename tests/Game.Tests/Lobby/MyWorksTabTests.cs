@@ -57,16 +57,7 @@ public sealed class MyWorksTabTests : IDisposable
 
     private T Page<T>() where T : class => Assert.IsAssignableFrom<T>(Tab.multPageList!.mainItem);
 
-    private static List<MyPaintListItem> Shown(PaintedSinglePicList page)
-    {
-        var items = new List<MyPaintListItem>();
-        for (var item = page.myScrollView!.FirstItem; item != null; item = item.nextItem)
-        {
-            if (item is MyPaintListItem cell)
-                items.Add(cell);
-        }
-        return items;
-    }
+    private static List<MyPaintListItem> Shown(PaintedSinglePicList page) => MyWorksPages.Cells(page);
 
     private void GoTo(PaintTagType type)
     {

@@ -164,6 +164,16 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         host.Run(frames: 3);
         Shoot(host, "lobby_unlock_picture.png");
         Assert.True(sheet.gem_btn!.IsGray, "fewer than 30 gems grey the gem button");
+
+        // With enough gems the spend counts down on the sheet's own counter, the one counter on the screen.
+        DataHelper.AddPropCount(PropType.Gem, 100 - DataHelper.GetPropCount(PropType.Gem), PropChangedReason.Editor, false, false);
+        FeedMouse(host);
+        Click(host, sheet.gem_btn);
+        PropsReduceWindow? reduce = null;
+        StepUntil(host, () => (reduce = UIManager.Instance.GetRegisteredWindow(typeof(PropsReduceWindow)) as PropsReduceWindow) is { IsShown: true }
+                              && sheet.gemProp!.numTxt!.TextValue is not ("100" or "70"), "the count-down never started");
+        Assert.False(reduce!.gem_prop!.SceneObject.ActiveInHierarchy);
+        Shoot(host, "lobby_unlock_picture_spend.png");
     }
 
     [WindowFact]

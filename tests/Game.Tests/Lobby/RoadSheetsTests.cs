@@ -38,12 +38,19 @@ public sealed class RoadSheetsTests : RoadWorld
     }
 
     [Fact]
-    public void ARewardThatAddsNothingOpensNoWindow()
+    public void ARewardThatAddsNothingOpensTheWindowWithNothingToFlyWhichOnlyFades()
     {
-        RequestReward(PropChangedReason.WatchVideo, true, new AddPropInfo(PropType.Gem, 0), new AddPropInfo(PropType.Hint, -2));
-        RequestReward(PropChangedReason.WatchVideo, false, new AddPropInfo(PropType.Gem, 0));
-        Assert.False(PopManager.Instance.IsExistWindow(PopWindowScene.Menu, typeof(CommonAnimationRewardWindow)));
-        Assert.False(Shown<CommonAnimationRewardWindow>());
+        var gems = DataHelper.GetPropCount_Show(PropType.Gem);
+        RequestReward(PropChangedReason.WatchVideo, false, new AddPropInfo(PropType.Gem, 0), new AddPropInfo(PropType.Hint, -2));
+        var window = Window<CommonAnimationRewardWindow>()!;
+        Assert.True(window.IsShown);
+        Assert.Empty(window.viewData!.parameters);
+        Host.RunUntil(() => !window.IsShown, 2, "the empty reward fades and goes");
+        Assert.Equal(gems, DataHelper.GetPropCount_Show(PropType.Gem));
+
+        RequestReward(PropChangedReason.WatchVideo, true, new AddPropInfo(PropType.Gem, 0));
+        Assert.True(PopManager.Instance.IsExistWindow(PopWindowScene.Menu, typeof(CommonAnimationRewardWindow)) || Shown<CommonAnimationRewardWindow>(),
+            "the queued empty reward waits for its turn");
     }
 
     private Panel_SaveAndShareView OpenSheet()

@@ -24,16 +24,40 @@ public abstract class RoadWorld : IDisposable
     private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
     private readonly Engine.Diagnostics.ILogSink _previousSink = Engine.Diagnostics.Log.Sink;
 
+    private static readonly string[] HostVariables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" };
+    private readonly Dictionary<string, string?> _savedVariables = new();
+
     protected RoadWorld()
+        : this(null)
     {
+    }
+
+    /// <summary>With a server, the game's API and content hosts point at it until the world is disposed.</summary>
+    protected RoadWorld(StandInServer.StandInHost? server)
+    {
+        Server = server;
+        foreach (var name in HostVariables)
+            _savedVariables[name] = Environment.GetEnvironmentVariable(name);
+        if (server != null)
+            PointAt(server.BaseUrl);
         Host = Start();
     }
 
     protected HeadlessHost Host { get; private set; }
 
+    protected StandInServer.StandInHost? Server { get; }
+
+    private static void PointAt(string? baseUrl)
+    {
+        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", baseUrl);
+        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", baseUrl?["http://".Length..]);
+        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", baseUrl == null ? null : "true");
+    }
+
     private HeadlessHost Start()
     {
         var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder });
+        BeforeLaunch();
         TrayOnBoard.Attach();
         BeforeStart();
         GameScenes.Register(host.Context.Scenes);
@@ -48,6 +72,11 @@ public abstract class RoadWorld : IDisposable
     {
     }
 
+    /// <summary>Runs in each new host before the game's first scene loads (a stand-in native facade, say).</summary>
+    protected virtual void BeforeLaunch()
+    {
+    }
+
     /// <summary>Quits the app as a player does and starts it again on the same data folder.</summary>
     protected void Restart()
     {
@@ -56,9 +85,36 @@ public abstract class RoadWorld : IDisposable
         Host = Start();
     }
 
+    /// <summary>Quits the app, runs something on its data folder while it is closed (another launch of it, say), and starts it again.</summary>
+    protected void WhileQuit(Action action)
+    {
+        Host.Quit();
+        Host.Dispose();
+        action();
+        Host = Start();
+    }
+
+    /// <summary>Quits, forgets every catalogue the server sent, and starts again with no server to ask.</summary>
+    protected void RestartOfflineWithoutCatalogueCaches()
+    {
+        Host.Quit();
+        Host.Dispose();
+        foreach (var cache in new[] { "NetConfig", "picNetConfig" })
+        {
+            var folder = Path.Combine(DataFolder, cache);
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        PointAt(null);
+        Host = Start();
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();
+        foreach (var (name, value) in _savedVariables)
+            Environment.SetEnvironmentVariable(name, value);
+        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Engine.Diagnostics.Log.Filter = _previousFilter;
         Engine.Diagnostics.Log.Sink = _previousSink;
         try
@@ -105,6 +161,51 @@ public abstract class RoadWorld : IDisposable
     }
 
     protected static JigsawBoardCtrl Board => JigsawBoardCtrl.Instance;
+
+    /// <summary>A tap once the global click cool-down has let go (half a second after the last).</summary>
+    protected void Tap(Engine.Scene.Component target)
+    {
+        Host.RunFor(0.6f);
+        Click(target);
+    }
+
+    /// <summary>A tap on a tab of the lobby's bar once the bar is on top; waits until the lobby shows that tab.</summary>
+    protected void GoToTab(GameMainWindowNavigateType tab)
+    {
+        Host.StepUntilWorkersDone(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby's bar is not on top", 30);
+        Tap(Window<NavigateWindow>()!.GetNavigateItem(tab)!.btn_click!);
+        Host.StepUntilWorkersDone(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
+            "the lobby never went to " + tab, 30);
+        Host.Step();
+    }
+
+    /// <summary>Chooses 36 pieces in the piece-count window and waits (on the real clock, for a download) until the game is on the screen.</summary>
+    protected void StartAt36()
+    {
+        Host.StepUntilWorkersDone(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never settled", 30);
+        Host.Step();
+        var select = Window<Panel_LevelSelectView>()!;
+        if (select.currentType != JigsawMapSizeType._36)
+        {
+            Tap(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
+            Host.RunUntil(() => select.currentType == JigsawMapSizeType._36, 3, "the picker glides to 36");
+        }
+        Tap(select.start_Btn!);
+        Host.StepUntilWorkersDone(() => !Shown<Panel_LevelSelectView>() && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
+                                        && Window<Panel_GameView>() is { IsShown: true, IsLock: false }, "the game never started", 30);
+        Host.Step();
+    }
+
+    /// <summary>Closes the first-game guides, drags one piece home and leaves with the game view's back button.</summary>
+    protected void PlaceAPieceAndGoBack()
+    {
+        CloseFirstGameGuides();
+        var tile = Board.IdleTiles.First();
+        Host.Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
+        Host.RunFor(0.5f);
+        Tap(Window<Panel_GameView>()!.btn_back!);
+        Host.StepUntilWorkersDone(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None && !Shown<Panel_GameView>(), "the lobby never came back", 30);
+    }
 
     /// <summary>Plays the running game to its end by dragging every piece home with the pointer.</summary>
     protected void PlayToFinish()

@@ -114,6 +114,32 @@ public sealed class ThemeListTests : IDisposable
     }
 
     [Fact]
+    public void ADragThatEndsPastTheEndPagesInWithoutHoldingTheListAndAShortDragAtTheTopAsksNothing()
+    {
+        _world = new ThemeWorld(ManyThemes(23));
+        Panel_FeatureListView.ShowView(false);
+        var view = _world.WaitShown<Panel_FeatureListView>();
+        Assert.True(view.PagingEnabled);
+        var asked = _world.Api.Server.ApiLog.Of("collection").Count;
+
+        // A short drag near the top of the list asks for nothing.
+        _world.Host.Drag(new System.Numerics.Vector2(540, 1100), new System.Numerics.Vector2(540, 1200), 6);
+        _world.Host.RunFor(0.5f);
+        Assert.Equal(asked, _world.Api.Server.ApiLog.Of("collection").Count);
+
+        // Dragged to the end and beyond, the list asks for the next page once it is let go.
+        var scroll = view.myScrollView!;
+        scroll.SetContentPosition(new System.Numerics.Vector2(0, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height), isClamp: true);
+        _world.Host.Step();
+        _world.Host.Drag(new System.Numerics.Vector2(540, 900), new System.Numerics.Vector2(540, 1400), 8);
+        Assert.Equal(Panel_FeatureListView.LoadingTemplate, Rows(view)[^1]);
+        Assert.Equal(PullRefresh.Status.None, view.pullRefresh!.status);
+        _world.RunUntil(() => Rows(view).Count(r => r.StartsWith('t')) == 20, "the next page never came in");
+        Assert.Equal(asked + 1, _world.Api.Server.ApiLog.Of("collection").Count);
+        Assert.True(view.PagingEnabled);
+    }
+
+    [Fact]
     public void ATapOpensTheThemesDetailAndASecondTapWithinTheCoolDownIsIgnored()
     {
         _world = new ThemeWorld();

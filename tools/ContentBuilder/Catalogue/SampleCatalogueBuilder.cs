@@ -17,6 +17,16 @@ public static class SampleCatalogueBuilder
     public const int PictureSize = 1024;
     public const int Quality = 80;
 
+    /// <summary>
+    /// Edge length of a daily picture's thumbnail: the day's picture is shown across the whole width, in the
+    /// gallery's banner and at the top of the daily tab, so its one published thumbnail is large.
+    /// </summary>
+    public const int DailyThumbnailSize = 768;
+
+    /// <summary>Size of a category cover: the category card's size on a phone, the largest the card is drawn.</summary>
+    public const int CoverWidth = 990;
+    public const int CoverHeight = 320;
+
     /// <summary>The newest gallery unlock date; gallery pictures step back three days each from here.</summary>
     public static readonly DateTime NewestGalleryDate = new(2026, 12, 20);
 
@@ -77,7 +87,11 @@ public static class SampleCatalogueBuilder
             var built = PictureBuilder.Build(source, PictureSize, Quality, thumbnailAsJpeg: true);
             Put(JpicPath(source.Name), built.Container);
             Put(ThumbPath(source.Name), built.Thumbnail);
+            Put(DailyThumbPath(source.Name), PictureBuilder.LargeThumbnail(source, DailyThumbnailSize, Quality));
         }
+        foreach (var (_, _, cover) in Categories)
+            Put(CoverPath(cover), PictureBuilder.Banner(sources[cover], CoverWidth, CoverHeight, Quality));
+        Put(CoverPath(ThemesCover), PictureBuilder.Banner(sources[ThemesCover], CoverWidth, CoverHeight, Quality));
         foreach (var theme in Themes)
         {
             Put("feature/" + theme.Id + "_list.jpg", PictureBuilder.Banner(sources[theme.Pics[0]], 720, 400, Quality));
@@ -94,6 +108,11 @@ public static class SampleCatalogueBuilder
 
     private static string JpicPath(string name) => "jpic/" + name + ".jpic";
     private static string ThumbPath(string name) => "thumb/" + name + ".jpg";
+    private static string DailyThumbPath(string name) => "thumb_daily/" + name + ".jpg";
+    private static string CoverPath(string name) => "cover/" + name + ".jpg";
+
+    /// <summary>The themes card shows the first theme's first picture.</summary>
+    private static string ThemesCover => Themes[0].Pics[0];
     private static string BannerPath(int id) => "banner/banner_" + id.ToString(CultureInfo.InvariantCulture) + ".jpg";
     private static string Day(DateTime date) => date.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
@@ -109,13 +128,13 @@ public static class SampleCatalogueBuilder
             {
                 var source = all[i];
                 WritePicture(w, source.Name, string.Join(",", source.ClassIds.Select(id => id.ToString(CultureInfo.InvariantCulture))),
-                    Day(NewestGalleryDate.AddDays(-3 * i)), i % 4 == 3 ? "1" : "0", daily: false, source.Name, md5);
+                    Day(NewestGalleryDate.AddDays(-3 * i)), i % 4 == 3 ? "1" : "0", daily: false, source.Name, md5, ThumbPath(source.Name));
             }
             var day = 0;
             for (var date = FirstDailyDate; date <= LastDailyDate; date = date.AddDays(1), day++)
             {
                 var source = all[(day * 7) % all.Count];
-                WritePicture(w, "daily_" + Day(date), "", Day(date), "0", daily: true, source.Name, md5);
+                WritePicture(w, "daily_" + Day(date), "", Day(date), "0", daily: true, source.Name, md5, DailyThumbPath(source.Name));
             }
             w.WriteEndArray();
 
@@ -125,7 +144,7 @@ public static class SampleCatalogueBuilder
                 w.WriteStartObject();
                 w.WriteString("name", name);
                 w.WriteNumber("id", id);
-                w.WriteString("coverPath", ThumbPath(cover));
+                w.WriteString("coverPath", CoverPath(cover));
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -171,10 +190,10 @@ public static class SampleCatalogueBuilder
             w.WriteEndArray();
 
             w.WriteStartObject("config");
-            // The themes card (class 103) comes right after "All" and shows the first theme's cover.
+            // The themes card (class 103) comes right after "All" and shows the first theme's first picture.
             w.WriteString("set_func_category_name_id",
-                ThemesCategoryName + "," + ThemesCategoryId.ToString(CultureInfo.InvariantCulture) + ",feature/" + Themes[0].Id + "_list.jpg|" +
-                string.Join("|", Categories.Select(c => c.Name + "," + c.Id.ToString(CultureInfo.InvariantCulture) + "," + ThumbPath(c.Cover))));
+                ThemesCategoryName + "," + ThemesCategoryId.ToString(CultureInfo.InvariantCulture) + "," + CoverPath(ThemesCover) + "|" +
+                string.Join("|", Categories.Select(c => c.Name + "," + c.Id.ToString(CultureInfo.InvariantCulture) + "," + CoverPath(c.Cover))));
             w.WriteString("set_func_category_list", "0," + ThemesCategoryId.ToString(CultureInfo.InvariantCulture) + "," +
                 string.Join(",", Categories.Select(c => c.Id.ToString(CultureInfo.InvariantCulture))));
             w.WriteString("set_inner_video_ad_resource", PromoVideoConfig);
@@ -203,7 +222,7 @@ public static class SampleCatalogueBuilder
     }
 
     private static void WritePicture(Utf8JsonWriter w, string name, string classIds, string date, string unlockType, bool daily, string files,
-        Dictionary<string, string> md5)
+        Dictionary<string, string> md5, string thumb)
     {
         w.WriteStartObject();
         w.WriteString("picName", name);
@@ -215,8 +234,8 @@ public static class SampleCatalogueBuilder
         w.WriteBoolean("daily", daily);
         w.WriteString("jpicUrl", JpicPath(files));
         w.WriteString("jpicMd5", md5[JpicPath(files)]);
-        w.WriteString("thumbUrl", ThumbPath(files));
-        w.WriteString("thumbMd5", md5[ThumbPath(files)]);
+        w.WriteString("thumbUrl", thumb);
+        w.WriteString("thumbMd5", md5[thumb]);
         w.WriteEndObject();
     }
 
@@ -226,7 +245,8 @@ public static class SampleCatalogueBuilder
         var text = new StringBuilder();
         text.Append("\n## Sample catalogue of the stand-in server\n\n");
         text.Append("tools/StandInServer/catalogue/files holds, for each photograph below, a square crop scaled to 1024 x 1024 and stored as JPEG in a ");
-        text.Append("picture container (jpic/<name>.jpic) with a 256 x 256 JPEG thumbnail (thumb/<name>.jpg); theme and banner images (feature/, banner/) ");
+        text.Append("picture container (jpic/<name>.jpic) with a 256 x 256 JPEG thumbnail (thumb/<name>.jpg) and a 768 x 768 one for the daily pictures ");
+        text.Append("(thumb_daily/<name>.jpg); theme, banner and category cover images (feature/, banner/, cover/) ");
         text.Append("are wide crops of the same photographs. Cropping and scaling are the only changes; the licence of each photograph is the one its ");
         text.Append("package's copyright file gives for that file, and the crops are shared under the same licence.\n\n");
         text.Append("| Picture | Package | Source file | Title | Author | Licence |\n");

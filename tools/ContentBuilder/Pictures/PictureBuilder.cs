@@ -39,6 +39,15 @@ public static class PictureBuilder
         return new BuiltPicture(source, BundleContainer.Encode(payload, mask), thumbnailAsJpeg ? EncodeJpeg(thumbnail, quality) : EncodePng(thumbnail));
     }
 
+    /// <summary>A square JPEG of the picture at <paramref name="size"/> pixels a side, for places that show a picture larger than a list thumbnail.</summary>
+    public static byte[] LargeThumbnail(PictureSource source, int size, int quality)
+    {
+        using var photo = SKBitmap.Decode(source.SourceFile) ?? throw new InvalidDataException($"{source.SourceFile} does not decode.");
+        using var square = CropSquare(photo, source);
+        using var scaled = ScaleTo(square, size);
+        return EncodeJpeg(scaled, quality);
+    }
+
     /// <summary>A wide JPEG cut from the middle band of a photograph (theme and banner images), <paramref name="width"/> x <paramref name="height"/>.</summary>
     public static byte[] Banner(PictureSource source, int width, int height, int quality)
     {
