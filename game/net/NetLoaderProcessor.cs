@@ -158,6 +158,7 @@ public sealed class NetLoaderProcessor
             error = NetUrlDefine.NetError;
         loadRequest.RecordResponseCode(web);
         web.Dispose();
+        ContentReachability.Record(error);
 
         m_NetLoader?.OnFinishRequest(this, loadRequest, error);
         if ((error == NetUrlDefine.RequestTimeOutStr || error == NetUrlDefine.UnknowError) && loadRequest.canRetry)

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Engine.Devices;
+using TestSupport;
 
 namespace Engine.Raylib.Tests;
 
@@ -18,16 +18,6 @@ public sealed class ShortPressWindowTests : IDisposable
         _host?.Dispose();
         if (Directory.Exists(_data))
             Directory.Delete(_data, recursive: true);
-    }
-
-    private static void XDoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
     }
 
     /// <summary>Runs frames until <paramref name="seen"/> holds in one of them.</summary>
@@ -50,16 +40,18 @@ public sealed class ShortPressWindowTests : IDisposable
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 320, RememberSize = false, Title = _title });
         Assert.True(WindowEvents.Installed, "the press callbacks were not installed");
         _host.Run(frames: 5);
-        XDoTool("search", "--sync", "--name", _title, "windowfocus", "--sync", "mousemove", "--window", "%1", "120", "100");
+        var window = XDoTool.FindWindow(_title);
+        XDoTool.Focus(window);
+        XDoTool.Run("mousemove", "--window", window, "120", "100");
         StepUntil(i => i.MousePosition.Y > 0, "the mouse did not reach the window");
 
         // xdotool presses and releases at once while the game waits here, so both reach the window before its next poll.
-        XDoTool("click", "1");
+        XDoTool.Run("click", "1");
         StepUntil(i => i.GetMouseButtonDown(0), "the short click was not seen going down");
         Assert.Equal(220f, _host.Context.Module<InputModule>().MousePosition.Y, 1f);
         StepUntil(i => i.GetMouseButtonUp(0), "the short click was not seen going up");
 
-        XDoTool("key", "Escape");
+        XDoTool.Run("key", "Escape");
         StepUntil(i => i.GetKeyDown(Key.Escape), "the key tap was not seen going down");
         StepUntil(i => i.GetKeyUp(Key.Escape), "the key tap was not seen going up");
     }
