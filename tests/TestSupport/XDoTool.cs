@@ -35,7 +35,10 @@ public static class XDoTool
         Run("mousemove", "--window", window, ((int)MathF.Round(x)).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ((int)MathF.Round(y)).ToString(System.Globalization.CultureInfo.InvariantCulture), "click", "1");
 
-    /// <summary>Resizes the window the way a window manager would.</summary>
-    public static void Resize(string window, int width, int height) =>
+    /// <summary>Resizes the window the way a window manager would, and moves it to the screen's top-left corner so all of it is on screen.</summary>
+    public static void Resize(string window, int width, int height)
+    {
         Run("windowsize", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Run("windowmove", window, "0", "0");
+    }
 }
