@@ -175,9 +175,8 @@ public static class SettingsTemplates
         rect.AnchoredPosition = new Vector2(UITheme.Space.S, 0);
         var button = UIWidgets.PillButton(rect, primary: true, out var mark);
         ((Image)button.TargetGraphic!).Color = UITheme.Palette.AccentSoft;
-        mark.TextValue = "i";
-        mark.FontSize = UITheme.Type.Caption;
         mark.Color = UITheme.Palette.Accent;
+        UIWidgets.IconInstead(mark, "icon_info", 40);
         return (ScaleButton)button;
     }
 
