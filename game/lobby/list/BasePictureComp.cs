@@ -9,29 +9,24 @@ namespace Orvelle.UI;
 /// Shows one picture's thumbnail inside a list item or a banner card. While the texture is missing the loading
 /// indicator shows and the top panel (tags, badges) is hidden; a finished picture whose painted thumbnail cannot
 /// be had falls back once to the unpainted one. The owner hears whether a texture arrived and gives the texture
-/// back when its item is recycled. A thumbnail that could not be fetched shows the still placeholder (nothing
-/// turns while nothing is coming) and is asked for again as soon as the content host answers again, and
-/// otherwise after a pause that grows from 4 to 32 seconds while the picture is on screen.
+/// back when its item is recycled. A thumbnail that could not be fetched shows the still placeholder and is
+/// asked for again (<see cref="LoadRetry"/>).
 /// </summary>
 public class BasePictureComp : Behaviour
 {
-    public const float FirstRetrySeconds = 4f;
-    public const float LastRetrySeconds = 32f;
-
     public RawImage? rawImage;
     public SceneObject? loadingObj;
     public SceneObject? topPanel;
     public Action<bool>? onFinishLoadTexture;
 
-    private string? _failedName;
-    private bool _failedFinish;
-    private float _retryAt;
-    private float _retryPause = FirstRetrySeconds;
-    private bool _hearing;
+    private LoadRetry? _retryField;
+
+    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+    private string? _loadingName;
     private int _loadSerial;
 
     /// <summary>True while the last load of a thumbnail failed (not aborted) and no later one has begun.</summary>
-    public bool LoadFailed => _failedName != null;
+    public bool LoadFailed => Retry.Pending;
 
     public void SetFinishLoadTextureHandle(Action<bool>? callback) => onFinishLoadTexture = callback;
 
@@ -43,9 +38,7 @@ public class BasePictureComp : Behaviour
             ReleaseTexture(true);
             return;
         }
-        if (_failedName != picName)
-            _retryPause = FirstRetrySeconds;
-        ForgetFailure();
+        Retry.Forget(startOver: picName != _loadingName);
         OnStartLoadPicture();
         Load(picName, isFinish);
     }
@@ -53,59 +46,33 @@ public class BasePictureComp : Behaviour
     private void Load(string picName, bool isFinish)
     {
         var serial = ++_loadSerial;
+        _loadingName = picName;
         LoadPictureSmart(picName, isFinish, (texture, context) => Finished(serial, picName, isFinish, texture, context));
     }
 
     private void Finished(int serial, string picName, bool isFinish, Texture2D? texture, PictureLoadContextInfo context)
     {
-        OnFinishLoadPicture(texture, context);
-        // Only the latest load of this image counts: an older one that fails after a newer one began says nothing.
-        if (texture != null || serial != _loadSerial || context.loadResultType is LoadResultType.Failed_NetLoadingAbort or LoadResultType.Failed_LocalLoadingAbort)
+        // Only the latest load of this image counts: an older one that ends after a newer one began (or after a
+        // release) says nothing.
+        if (serial != _loadSerial)
             return;
-        // Nothing is coming now: the placeholder shows still (no picture left over from the cell's last use), and
-        // the picture is asked for again later.
-        OnReleaseTexture();
-        ShowPlaceholder(spinning: false);
-        _failedName = picName;
-        _failedFinish = isFinish;
-        _retryAt = Engine.Timing.Time.UnscaledTime + _retryPause;
-        _retryPause = MathF.Min(_retryPause * 2, LastRetrySeconds);
-        if (!_hearing)
+        OnFinishLoadPicture(texture, context);
+        Retry.AfterLoad(texture != null, context.loadResultType, loadingObj, show => ShowOrHideLoadingObj(show, false), OnReleaseTexture, () =>
         {
-            ContentReachability.onReachableAgain += RetryNow;
-            _hearing = true;
-        }
+            if (!IsDestroyed)
+                Load(picName, isFinish);
+        });
     }
 
     /// <summary>Asks again at once for a thumbnail that failed; nothing happens when none did.</summary>
-    public void RetryNow()
-    {
-        if (_failedName is not { } name || IsDestroyed)
-            return;
-        var finish = _failedFinish;
-        ForgetFailure();
-        Load(name, finish);
-    }
+    public void RetryNow() => Retry.RetryNow();
 
-    protected override void Update()
-    {
-        if (_failedName != null && Engine.Timing.Time.UnscaledTime >= _retryAt)
-            RetryNow();
-    }
+    protected override void Update() => Retry.Tick();
 
     protected override void OnDestroy()
     {
-        ForgetFailure();
+        Retry.Forget();
         base.OnDestroy();
-    }
-
-    private void ForgetFailure()
-    {
-        _failedName = null;
-        if (!_hearing)
-            return;
-        ContentReachability.onReachableAgain -= RetryNow;
-        _hearing = false;
     }
 
     /// <summary>
@@ -135,16 +102,17 @@ public class BasePictureComp : Behaviour
         });
     }
 
-    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the indicator shows at once and the top panel hides.</summary>
+    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the still placeholder shows at once and the top panel hides.</summary>
     public void ReleaseTexture(bool showLoadingUI)
     {
-        ForgetFailure();
+        Retry.Forget(startOver: true);
         _loadSerial++;
-        _retryPause = FirstRetrySeconds;
+        _loadingName = null;
         OnReleaseTexture();
         if (!showLoadingUI)
             return;
-        ShowOrHideLoadingObj(true, false);
+        // Nothing is being loaded: the placeholder shows still.
+        LoadRetry.ShowPlaceholder(loadingObj, spinning: false, show => ShowOrHideLoadingObj(show, false));
         topPanel?.SetActive(false);
     }
 
@@ -179,26 +147,8 @@ public class BasePictureComp : Behaviour
 
     public virtual void OnStartLoadPicture()
     {
-        ShowPlaceholder(spinning: true);
+        LoadRetry.ShowPlaceholder(loadingObj, spinning: true, show => ShowOrHideLoadingObj(show, false));
         topPanel?.SetActive(false);
-    }
-
-    /// <summary>The loading placeholder, with its spinner turning or still; a loading object that is only a spinner hides when still.</summary>
-    private void ShowPlaceholder(bool spinning)
-    {
-        if (loadingObj == null)
-            return;
-        if (loadingObj.GetComponent<SpinnerTurn>() != null)
-        {
-            ShowOrHideLoadingObj(spinning, false);
-            return;
-        }
-        ShowOrHideLoadingObj(true, false);
-        foreach (var spinner in loadingObj.GetComponentsInChildren<SpinnerTurn>(true))
-        {
-            if (spinner.SceneObject.ActiveSelf != spinning)
-                spinner.SceneObject.SetActive(spinning);
-        }
     }
 
     public virtual void OnFinishLoadPicture(Texture2D? texture, PictureLoadContextInfo loadContext)
