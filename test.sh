@@ -7,7 +7,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 
 # Debian packages the tests use: the window tests run under Xvfb with Mesa's software GL, and the
 # window library loads the X11 client libraries below at run time; ffmpeg decodes the promotional videos.
-APT_PACKAGES="${APT_PACKAGES-xvfb xauth libgl1-mesa-dri libgl1 libegl1 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 ffmpeg}"
+APT_PACKAGES="${APT_PACKAGES-xvfb xauth libgl1-mesa-dri libgl1 libegl1 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 ffmpeg xdotool}"
 if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
   missing=()
   for p in $APT_PACKAGES; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

@@ -58,6 +58,8 @@ public sealed class RaylibHost : IDisposable
             throw new NoDisplayException("the window could not be opened");
         FitToMonitor(w, h);
         Rl.SetExitKey(KeyboardKey.Null);
+        if (!WindowEvents.Install())
+            Log.Info("presses are read from the button state once a frame");
         Context = new EngineContext(new SystemClock(), EnginePaths.UnderFolder(options.DataFolder, options.AssetsFolder));
         UpdateScreenSize();
         Context.MakeCurrent();
@@ -190,7 +192,7 @@ public sealed class RaylibHost : IDisposable
 
     private bool RawInputChanged()
     {
-        if (Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
+        if (WindowEvents.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
             return true;
         if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
             Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused)
@@ -254,6 +256,7 @@ public sealed class RaylibHost : IDisposable
             {
                 Context.Module<InputModule>().CancelTouches();
                 _router.Reset();
+                WindowEvents.Clear();
             }
             Context.NotifyFocus(focused);
         }
@@ -303,6 +306,13 @@ public sealed class RaylibHost : IDisposable
         _input.MiddleButton = Rl.IsMouseButtonDown(MouseButton.Middle);
         _input.Wheel = Rl.GetMouseWheelMove();
         _input.MouseInWindow = Rl.IsCursorOnScreen();
+        _input.ButtonEventList.Clear();
+        WindowEvents.TakeAll(_input.ButtonEventList);
+        for (var i = 0; i < _input.ButtonEventList.Count; i++)
+        {
+            var e = _input.ButtonEventList[i];
+            _input.ButtonEventList[i] = e with { Position = new Vector2(e.Position.X, Context.ScreenHeight - e.Position.Y) };
+        }
         _input.KeysDownList.Clear();
         foreach (var k in Keys)
             if (Rl.IsKeyDown((KeyboardKey)k))

@@ -30,6 +30,15 @@ public sealed class WindowInput
 
     internal List<int> KeysDownList { get; } = new();
 
+    /// <summary>
+    /// Every press and release of a mouse button or key since the last frame, in the order the window system
+    /// delivered them, positions with a bottom-left origin like <see cref="MousePosition"/>. A click shorter
+    /// than a frame is here as a press and a release even though the held state shows neither.
+    /// </summary>
+    public IReadOnlyList<WindowButtonEvent> ButtonEvents => ButtonEventList;
+
+    internal List<WindowButtonEvent> ButtonEventList { get; } = new();
+
     /// <summary>Files dropped on the window this frame (empty when none).</summary>
     public IReadOnlyList<string> DroppedFiles { get; internal set; } = Array.Empty<string>();
 

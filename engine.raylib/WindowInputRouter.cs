@@ -4,7 +4,10 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Routes what the window reported into a world's input module: the mouse (its left button is finger 0),
-/// the wheel, keys by their window-system codes (only changes are fed), and typed characters.
+/// the wheel, keys by their window-system codes (only changes are fed), and typed characters. Presses and
+/// releases the window delivered go first, in their order and each at its own mouse position, so a click or
+/// a key tap within one frame reaches the module as a press and a release; the held state of the frame is
+/// fed after them and changes only what the events missed.
 /// </summary>
 public sealed class WindowInputRouter
 {
@@ -13,6 +16,23 @@ public sealed class WindowInputRouter
 
     public void Route(WindowInput window, InputModule input)
     {
+        foreach (var e in window.ButtonEvents)
+        {
+            if (!e.IsKey)
+            {
+                input.SetMousePosition(e.Position);
+                input.SetMouseButton(e.Code, e.Down);
+                continue;
+            }
+            var key = MapKey(e.Code);
+            if (key == Key.None || _held.Contains(key) == e.Down)
+                continue;
+            if (e.Down)
+                _held.Add(key);
+            else
+                _held.Remove(key);
+            input.SetKey(key, e.Down);
+        }
         input.SetMousePosition(window.MousePosition);
         input.SetMouseButton(0, window.LeftButton);
         input.SetMouseButton(1, window.RightButton);

@@ -33,6 +33,7 @@ public sealed partial class NavigateWindow : BaseWindow
     private readonly Dictionary<GameMainWindowNavigateType, NavigateItem> dic = new();
     private bool animationTag1;
     private bool animationTag2;
+    private float _laidOutWidth = -1;
 
     public bool onAnimation => animationTag1 || animationTag2;
 
@@ -61,7 +62,8 @@ public sealed partial class NavigateWindow : BaseWindow
         if (rect_bottomSpawn == null || itemTemplate == null)
             return;
         var types = Enum.GetValues<GameMainWindowNavigateType>();
-        var width = GameHelper.GetCanvasSize().X / types.Length * 0.9f;
+        var width = TabWidth(BarWidth(), types.Length);
+        _laidOutWidth = BarWidth();
         itemTemplate.SceneObject.SetActive(false);
         foreach (var type in types)
         {
@@ -75,6 +77,24 @@ public sealed partial class NavigateWindow : BaseWindow
         }
         curSelectIndex = GameMainWindowNavigateType.Gallery;
         RefreshImmediately();
+    }
+
+    /// <summary>Each tab takes an equal share of nine tenths of the bar.</summary>
+    public static float TabWidth(float barWidth, int tabs) => barWidth / tabs * 0.9f;
+
+    private float BarWidth() => rect_bottomSpawn is { } bar && bar.Rect.width > 0 ? bar.Rect.width : GameHelper.GetCanvasSize().X;
+
+    /// <summary>The bar follows the window: on every change of its width the tabs share the new width.</summary>
+    protected override void OnLateUpdate()
+    {
+        base.OnLateUpdate();
+        var width = BarWidth();
+        if (MathF.Abs(width - _laidOutWidth) < 0.5f || dic.Count == 0)
+            return;
+        _laidOutWidth = width;
+        var tab = TabWidth(width, dic.Count);
+        foreach (var item in dic.Values)
+            item.SetItemClickAreaSize(tab);
     }
 
     protected override void OnBeforeShow(UIWindowContextData? showData)

@@ -325,7 +325,10 @@ public sealed class UseGemTipComp : Behaviour
         var card = UIWidgets.Rect("Card", bubble, new Vector2(560, 120), new Vector2(-200, -130));
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card);
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.ToastSurface).RaycastTarget = false;
-        var text = UIWidgets.Label(UIWidgets.Fill("Text", card), UITheme.Type.Caption, UITheme.Palette.TextOnAccent);
+        var inset = UIWidgets.Fill("Text", card);
+        inset.OffsetMin = new Vector2(UITheme.Space.L, UITheme.Space.S);
+        inset.OffsetMax = new Vector2(-UITheme.Space.L, -UITheme.Space.S);
+        var text = UIWidgets.Label(inset, UITheme.Type.Caption, UITheme.Palette.TextOnAccent);
         text.TextValue = DataHelper.GetLocalizationText(TipKey);
         return comp;
     }

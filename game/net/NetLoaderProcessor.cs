@@ -169,6 +169,7 @@ public sealed class NetLoaderProcessor
             error = NetUrlDefine.NetError;
         loadRequest.RecordResponseCode(web);
         web.Dispose();
+        ContentReachability.Record(error);
 
         var failure = web.Failure;
         var status = web.ResponseCode;

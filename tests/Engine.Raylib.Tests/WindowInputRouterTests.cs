@@ -49,6 +49,30 @@ public sealed class WindowInputRouterTests : IDisposable
         Assert.Equal(1f, Input.MouseScrollDelta.Y);
     }
 
+    [Fact]
+    public void APressAndReleaseWithinOneFrameReachTheModuleAsTwoFramesAtThePressPosition()
+    {
+        _window.MousePosition = new Vector2(90, 90);
+        _window.ButtonEventList.Add(new WindowButtonEvent(false, 0, true, new Vector2(40, 50)));
+        _window.ButtonEventList.Add(new WindowButtonEvent(true, 256, true, new Vector2(40, 50)));
+        _window.ButtonEventList.Add(new WindowButtonEvent(false, 0, false, new Vector2(40, 50)));
+        _window.ButtonEventList.Add(new WindowButtonEvent(true, 256, false, new Vector2(40, 50)));
+        Frame();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(40, 50), Input.GetTouch(0).Position);
+        Assert.True(Input.GetKeyDown(Key.Escape));
+
+        _window.ButtonEventList.Clear();
+        Frame();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.True(Input.GetKeyUp(Key.Escape));
+        Assert.False(Input.GetKey(Key.Escape));
+        Frame();
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.False(Input.GetKeyDown(Key.Escape));
+    }
+
     [Theory]
     [InlineData(65, Key.A)]
     [InlineData(90, Key.Z)]

@@ -7,8 +7,9 @@ namespace ROzereRova;
 /// <summary>
 /// The app's preferences. Numbers and flags live in the engine's preference store, strings in the native
 /// string store (strings an earlier build left in the engine store move over on first read). Writes from any
-/// thread but the main one are dropped. <see cref="Save"/> only marks the preferences dirty; <see cref="RealSave"/>
-/// writes both stores.
+/// thread but the main one are dropped. Every accepted write reaches the file at once, so a setting survives
+/// the process being killed; <see cref="RealSave"/>, called on every pause and at quit, writes whatever is still
+/// pending in either store (a write that failed, or a value set directly in the engine store).
 /// </summary>
 public static class GamePrefs
 {
@@ -25,16 +26,20 @@ public static class GamePrefs
 
     public static void SetInt(string key, int value)
     {
-        if (OnMainThread)
-            Preferences.SetInt(key, value);
+        if (!OnMainThread)
+            return;
+        Preferences.SetInt(key, value);
+        Written();
     }
 
     public static int GetInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
 
     public static void SetFloat(string key, float value)
     {
-        if (OnMainThread)
-            Preferences.SetFloat(key, value);
+        if (!OnMainThread)
+            return;
+        Preferences.SetFloat(key, value);
+        Written();
     }
 
     public static float GetFloat(string key, float defaultValue) => Preferences.GetFloat(key, defaultValue);
@@ -42,8 +47,10 @@ public static class GamePrefs
     /// <summary>Stores 1 or 0.</summary>
     public static void SetBool(string key, bool value)
     {
-        if (OnMainThread)
-            Preferences.SetInt(key, value ? 1 : 0);
+        if (!OnMainThread)
+            return;
+        Preferences.SetInt(key, value ? 1 : 0);
+        Written();
     }
 
     /// <summary>True only when the stored int is exactly 1; the default for a missing key.</summary>
@@ -52,8 +59,10 @@ public static class GamePrefs
 
     public static void SetString(string key, string value)
     {
-        if (OnMainThread)
-            SDKManager.Instance?.SetSqliteString(key, value);
+        if (!OnMainThread)
+            return;
+        SDKManager.Instance?.SetSqliteString(key, value);
+        Written();
     }
 
     /// <summary>
@@ -80,22 +89,37 @@ public static class GamePrefs
     /// <summary>Whether the engine store holds the key (the native string store is not asked).</summary>
     public static bool HasKey(string key) => Preferences.HasKey(key);
 
-    public static void DeleteKey(string key) => Preferences.DeleteKey(key);
+    public static void DeleteKey(string key)
+    {
+        Preferences.DeleteKey(key);
+        Written();
+    }
 
-    public static void DeleteAll() => Preferences.DeleteAll();
+    public static void DeleteAll()
+    {
+        Preferences.DeleteAll();
+        Written();
+    }
 
-    /// <summary>Marks the preferences dirty; writes nothing.</summary>
+    /// <summary>Marks the preferences dirty; the next <see cref="RealSave"/> writes them.</summary>
     public static void Save() => mIsDirty = true;
 
-    /// <summary>When dirty, writes the engine store and the native string store; the mark stays while the string store could not be written.</summary>
+    /// <summary>
+    /// Writes what changed in the engine store and the native string store (each writes nothing when nothing
+    /// changed); the mark stays while the string store could not be written.
+    /// </summary>
     public static void RealSave()
     {
-        if (!mIsDirty)
-            return;
         // The engine store keeps failed changes pending itself and writes them at its next save or at quit.
         Preferences.Save();
         var stringsSaved = SDKManager.Existing?.SaveStringStore() ?? true;
         mIsDirty = !stringsSaved;
+    }
+
+    private static void Written()
+    {
+        mIsDirty = true;
+        RealSave();
     }
 
     private static bool OnMainThread => EngineContext.HasCurrent && EngineContext.Current.IsMainThread;

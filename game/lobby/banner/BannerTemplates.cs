@@ -134,7 +134,7 @@ public static class BannerTemplates
 
         var tags = top.SceneObject.AddComponent<GalleryPicTagComp>();
         tags.completeObj = Pill(top, "Complete", UITheme.Palette.Accent, Vector2.One, new Vector2(-UITheme.Space.M, -UITheme.Space.M), 80).Transform.Parent!.SceneObject;
-        tags.completeObj.GetComponentInChildren<Text>(true)!.TextValue = "\u2713";
+        UIWidgets.IconInstead(tags.completeObj.GetComponentInChildren<Text>(true)!, "icon_check", 40);
         var progress = Pill(top, "Progress", UITheme.Palette.ToastSurface, Vector2.One, new Vector2(-UITheme.Space.M, -UITheme.Space.M), 120);
         tags.progressObj = progress.Transform.Parent!.SceneObject;
         tags.progressTxt = progress;

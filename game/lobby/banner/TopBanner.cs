@@ -25,6 +25,7 @@ public sealed class TopBanner : BaseUIComponent
     public readonly List<BannerBaseItem> curShowingBannerItems = new();
 
     private bool _subscribed;
+    private float _laidOutCanvasWidth = -1;
 
     public float TopBannerHeight() => rectTransform?.SizeDelta.Y ?? 0f;
 
@@ -66,11 +67,28 @@ public sealed class TopBanner : BaseUIComponent
         if (allBannersRoot == null || loadingObj == null || topSr == null)
             return;
         allBannersRoot.LocalScale = Vector3.One;
+        _laidOutCanvasWidth = GameUtil.GetUICanvasSize().X;
         var padding = ListSizeHelper.Get_Real_ListPadding_LR(ListSizeHelper.GetListAdaptType());
         var card = loadingObj.SizeDelta;
         topSr.Init(new Vector2(GameUtil.GetUICanvasSize().X, allBannersRoot.SizeDelta.Y), new Vector2(padding + card.X, card.Y));
         if (rectTransform != null)
             rectTransform.SizeDelta = new Vector2(rectTransform.SizeDelta.X, allBannersRoot.SizeDelta.Y * allBannersRoot.LocalScale.Y + 100);
+    }
+
+    /// <summary>The banner follows the window: on every change of the canvas width the cards take the width of a list row again.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_laidOutCanvasWidth < 0 || MathF.Abs(GameUtil.GetUICanvasSize().X - _laidOutCanvasWidth) < 0.5f)
+            return;
+        var width = ListSizeHelper.Get_Real_OneRawItem_Width(ListSizeHelper.GetListAdaptType());
+        foreach (var card in new[] { loadingObj, template_Banner_Normal?.Transform, template_Banner_Daily?.Transform, template_Banner_Feature?.Transform })
+            (card as RectTransform)?.SetSizeWithCurrentAnchors(Axis.Horizontal, width);
+        foreach (var item in allBannersItems)
+            Card(item).SetSizeWithCurrentAnchors(Axis.Horizontal, width);
+        Layout();
+        if (topSr?.GetItemByIndex(topSr.choosingIndex) is { } chosen)
+            topSr.SetChooseBanner(chosen);
     }
 
     public void InitBanners()

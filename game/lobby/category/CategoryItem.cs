@@ -30,6 +30,14 @@ public class CategoryItem : BaseUIComponent
         btn?.OnClick.AddListener(() => clikcHandle?.Invoke(pictureClass));
         GameResponse.Data.onFeatureStateChanged += OnFeatureStateChanged;
         GameResponse.NetLoad.onAfterFinishLoadFeatureConfig += OnFeatureConfigLoaded;
+        ContentReachability.onReachableAgain += OnContentBack;
+    }
+
+    /// <summary>A cover that could not be fetched is asked for again once the content host answers.</summary>
+    private void OnContentBack()
+    {
+        if (pictureClass != null && bg is { Texture: null })
+            RefreshUI();
     }
 
     /// <summary>Sizes and scales the card for the device's layout (phone or tablet).</summary>
@@ -50,6 +58,7 @@ public class CategoryItem : BaseUIComponent
     {
         GameResponse.Data.onFeatureStateChanged -= OnFeatureStateChanged;
         GameResponse.NetLoad.onAfterFinishLoadFeatureConfig -= OnFeatureConfigLoaded;
+        ContentReachability.onReachableAgain -= OnContentBack;
     }
 
     private void OnFeatureStateChanged(FeatureStateChangedArgs args)
@@ -87,7 +96,9 @@ public class CategoryItem : BaseUIComponent
     {
         if (string.IsNullOrEmpty(name))
         {
+            // A category without a cover shows its placeholder; nothing is coming, so nothing turns.
             ReleaseBg();
+            ShowOrHideLoadingObj(false, false);
             return;
         }
         var loaded = bg?.Texture != null && bg.SceneObject.GetComponent<TextureLoadAgent>()?.currentPicNameID == name;
@@ -105,6 +116,10 @@ public class CategoryItem : BaseUIComponent
             if (bg != null)
                 bg.Enabled = true;
             ShowOrHideLoadingObj(false, true);
+        }
+        else
+        {
+            ShowOrHideLoadingObj(false, false);
         }
         showChecker?.OnPicLoadFinish(texture != null);
     }

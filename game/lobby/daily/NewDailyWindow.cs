@@ -103,6 +103,8 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
     /// <summary>Re-lays the grid when the window changes between the phone and the tablet shape.</summary>
     protected override void Update()
     {
+        if (m_loadingMask is { ActiveSelf: true })
+            ShowLoadingMask(true);
         if (m_gridView == null || ListSizeHelper.GetListAdaptType() == listAdaptType)
             return;
         listAdaptType = ListSizeHelper.GetListAdaptType();
@@ -308,15 +310,21 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
 
     private ScrollViewItemData LoadingRow() => new(LoadingTemplate, null, ListSizeHelper.Get_Real_InsertLoading_Size(listAdaptType), true);
 
-    /// <summary>The mask over an empty tab: the spinner while pictures may come, offline a note with a retry.</summary>
+    /// <summary>
+    /// The mask over an empty tab: the spinner while the pictures are being asked for; otherwise (offline, or the
+    /// request failed and nothing more is coming) a note with a retry. It follows the request from frame to frame.
+    /// </summary>
     private void ShowLoadingMask(bool show)
     {
-        m_loadingMask?.SetActive(show);
+        if (m_loadingMask != null && m_loadingMask.ActiveSelf != show)
+            m_loadingMask.SetActive(show);
         if (!show)
             return;
-        var offline = !GameUtil.IsNetworkAvailable();
-        loadingSpinner?.SetActive(!offline);
-        offlineNote?.SetActive(offline);
+        var waiting = GameUtil.IsNetworkAvailable() && (Area?.IsLoading ?? false);
+        if (loadingSpinner != null && loadingSpinner.ActiveSelf != waiting)
+            loadingSpinner.SetActive(waiting);
+        if (offlineNote != null && offlineNote.ActiveSelf == waiting)
+            offlineNote.SetActive(!waiting);
     }
 
     private void RetryFirstPage()

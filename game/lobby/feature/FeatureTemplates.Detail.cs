@@ -134,6 +134,9 @@ public static partial class FeatureTemplates
         return comp;
     }
 
+    /// <summary>The width of the hearts in the "like" skeleton, in its own units.</summary>
+    public const float LikeSkeletonHeart = 120;
+
     /// <summary>A white pill at the header's bottom-right with the heart (liked in the error red) and the "Like" or "Liked" label.</summary>
     private static ClickLikeRoot LikeButton(RectTransform parent)
     {
@@ -146,10 +149,13 @@ public static partial class FeatureTemplates
         var button = rect.SceneObject.AddComponent<ScaleButton>();
         button.TargetGraphic = background;
         like.btn = button;
-        var heartAt = new Vector2(-125 + UITheme.Space.M + 28, 0);
-        like.m_likeObj = Icon(rect, "icon_heart", UITheme.Palette.Error, 56, heartAt).SceneObject;
-        like.m_disLikeObj = Icon(rect, "icon_heart_outline", UITheme.Palette.TextPrimary, 56, heartAt).SceneObject;
+        const float heart = 56;
+        var heartAt = new Vector2(-125 + UITheme.Space.M + heart / 2, 0);
+        like.m_likeObj = Icon(rect, "icon_heart", UITheme.Palette.Error, heart, heartAt).SceneObject;
+        like.m_disLikeObj = Icon(rect, "icon_heart_outline", UITheme.Palette.TextPrimary, heart, heartAt).SceneObject;
+        // The skeleton draws its hearts 120 units wide: scaled so they match the icons they stand in for.
         var effect = UIWidgets.Rect("LikeEffect", rect, new Vector2(150, 150), heartAt);
+        effect.LocalScale = new Vector3(heart / LikeSkeletonHeart, heart / LikeSkeletonHeart, 1);
         effect.SceneObject.AddComponent<SkeletonGraphic>().skeletonName = "like";
         like.m_EffectObj = effect.SceneObject.AddComponent<CSkeletonPlayer>();
         effect.SceneObject.SetActive(false);

@@ -131,8 +131,7 @@ public static partial class FeatureTemplates
         var retryRect = UIWidgets.Rect("RetryButton", note, new Vector2(UITheme.Size.Button, UITheme.Size.Button), new Vector2(0, -100));
         UIWidgets.ShadowBehind(retryRect, UITheme.Size.Button / 2, 0.18f);
         retry = UIWidgets.PillButton(retryRect, primary: true, out var glyph);
-        glyph.TextValue = "\u21BB";
-        glyph.FontSize = 64;
+        UIWidgets.IconInstead(glyph, "icon_refresh", 56);
         offline = note.SceneObject;
         offline.SetActive(false);
         panel.SceneObject.SetActive(false);

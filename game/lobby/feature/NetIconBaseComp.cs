@@ -7,7 +7,8 @@ namespace Orvelle.UI;
 
 /// <summary>
 /// A cover image loaded from the content host by name (a theme's list or detail cover): a raw image, the loading
-/// indicator shown until the picture arrives, and a panel laid over the picture that shows only with it.
+/// indicator shown until the picture arrives, and a panel laid over the picture that shows only with it. A cover
+/// that could not be fetched shows the still placeholder and is asked for again (<see cref="LoadRetry"/>).
 /// </summary>
 public class NetIconBaseComp : Behaviour
 {
@@ -18,7 +19,13 @@ public class NetIconBaseComp : Behaviour
     /// <summary>Told after every load whether a texture was set.</summary>
     public Action<bool>? onFinishLoadTexture;
 
-    /// <summary>Loads the named image as a network icon; an empty name releases the cover and shows the indicator.</summary>
+    private LoadRetry? _retryField;
+
+    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+    private string? _loadingName;
+    private int _loadSerial;
+
+    /// <summary>Loads the named image as a network icon; an empty name releases the cover and shows the still placeholder.</summary>
     public void LoadNetImage(string? picName)
     {
         if (string.IsNullOrEmpty(picName))
@@ -26,18 +33,48 @@ public class NetIconBaseComp : Behaviour
             ReleaseTexture(true);
             return;
         }
+        Retry.Forget(startOver: picName != _loadingName);
         OnStartLoadPicture();
-        rawImage.LoadPicture(picName, PicTextureType.NetImageIcon, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal, false,
-            OnFinishLoadCoverImage);
+        Load(picName);
     }
 
-    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the indicator shows again and the top panel hides.</summary>
+    private void Load(string picName)
+    {
+        var serial = ++_loadSerial;
+        _loadingName = picName;
+        rawImage.LoadPicture(picName, PicTextureType.NetImageIcon, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal, false,
+            (texture, context) =>
+            {
+                if (serial != _loadSerial)
+                    return;
+                OnFinishLoadCoverImage(texture, context);
+                Retry.AfterLoad(texture != null, context.loadResultType, loadingObj, show => ShowOrHideLoadingObj(show, false), OnReleaseTexture, () =>
+                {
+                    if (!IsDestroyed)
+                        Load(picName);
+                });
+            });
+    }
+
+    protected override void Update() => Retry.Tick();
+
+    protected override void OnDestroy()
+    {
+        Retry.Forget();
+        base.OnDestroy();
+    }
+
+    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the still placeholder shows again and the top panel hides.</summary>
     public void ReleaseTexture(bool showLoadingUI)
     {
+        Retry.Forget(startOver: true);
+        _loadSerial++;
+        _loadingName = null;
         OnReleaseTexture();
         if (!showLoadingUI)
             return;
-        ShowOrHideLoadingObj(true, false);
+        // Nothing is being loaded: the placeholder shows still.
+        LoadRetry.ShowPlaceholder(loadingObj, spinning: false, show => ShowOrHideLoadingObj(show, false));
         topPanel?.SetActive(false);
     }
 
@@ -70,7 +107,7 @@ public class NetIconBaseComp : Behaviour
 
     public virtual void OnStartLoadPicture()
     {
-        ShowOrHideLoadingObj(true, false);
+        LoadRetry.ShowPlaceholder(loadingObj, spinning: true, show => ShowOrHideLoadingObj(show, false));
         topPanel?.SetActive(false);
     }
 

@@ -161,15 +161,28 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
         myScrollView.Refresh();
     }
 
-    /// <summary>The loading panel: the spinner while a page may come, the offline note when the network is down.</summary>
+    /// <summary>
+    /// The loading panel: the spinner while a page is being asked for; otherwise (offline, or the request failed
+    /// and nothing more is coming) the note with its retry. It follows the request from frame to frame.
+    /// </summary>
     private void ShowLoadingPanel(bool show)
     {
-        loadingPanel?.SetActive(show);
+        if (loadingPanel != null && loadingPanel.ActiveSelf != show)
+            loadingPanel.SetActive(show);
         if (!show)
             return;
-        var offline = !GameUtil.IsNetworkAvailable();
-        loadingSpinner?.SetActive(!offline);
-        offlineNote?.SetActive(offline);
+        var waiting = GameUtil.IsNetworkAvailable() && DataIsLoading();
+        if (loadingSpinner != null && loadingSpinner.ActiveSelf != waiting)
+            loadingSpinner.SetActive(waiting);
+        if (offlineNote != null && offlineNote.ActiveSelf == waiting)
+            offlineNote.SetActive(!waiting);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (loadingPanel is { ActiveSelf: true })
+            ShowLoadingPanel(true);
     }
 
     private List<FeatureThemeUIData_New>? GetData()

@@ -9,7 +9,8 @@ namespace Orvelle.UI;
 /// Shows one picture's thumbnail inside a list item or a banner card. While the texture is missing the loading
 /// indicator shows and the top panel (tags, badges) is hidden; a finished picture whose painted thumbnail cannot
 /// be had falls back once to the unpainted one. The owner hears whether a texture arrived and gives the texture
-/// back when its item is recycled.
+/// back when its item is recycled. A thumbnail that could not be fetched shows the still placeholder and is
+/// asked for again (<see cref="LoadRetry"/>).
 /// </summary>
 public class BasePictureComp : Behaviour
 {
@@ -17,6 +18,15 @@ public class BasePictureComp : Behaviour
     public SceneObject? loadingObj;
     public SceneObject? topPanel;
     public Action<bool>? onFinishLoadTexture;
+
+    private LoadRetry? _retryField;
+
+    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+    private string? _loadingName;
+    private int _loadSerial;
+
+    /// <summary>True while the last load of a thumbnail failed (not aborted) and no later one has begun.</summary>
+    public bool LoadFailed => Retry.Pending;
 
     public void SetFinishLoadTextureHandle(Action<bool>? callback) => onFinishLoadTexture = callback;
 
@@ -28,8 +38,41 @@ public class BasePictureComp : Behaviour
             ReleaseTexture(true);
             return;
         }
+        Retry.Forget(startOver: picName != _loadingName);
         OnStartLoadPicture();
-        LoadPictureSmart(picName, isFinish, OnFinishLoadPicture);
+        Load(picName, isFinish);
+    }
+
+    private void Load(string picName, bool isFinish)
+    {
+        var serial = ++_loadSerial;
+        _loadingName = picName;
+        LoadPictureSmart(picName, isFinish, (texture, context) => Finished(serial, picName, isFinish, texture, context));
+    }
+
+    private void Finished(int serial, string picName, bool isFinish, Texture2D? texture, PictureLoadContextInfo context)
+    {
+        // Only the latest load of this image counts: an older one that ends after a newer one began (or after a
+        // release) says nothing.
+        if (serial != _loadSerial)
+            return;
+        OnFinishLoadPicture(texture, context);
+        Retry.AfterLoad(texture != null, context.loadResultType, loadingObj, show => ShowOrHideLoadingObj(show, false), OnReleaseTexture, () =>
+        {
+            if (!IsDestroyed)
+                Load(picName, isFinish);
+        });
+    }
+
+    /// <summary>Asks again at once for a thumbnail that failed; nothing happens when none did.</summary>
+    public void RetryNow() => Retry.RetryNow();
+
+    protected override void Update() => Retry.Tick();
+
+    protected override void OnDestroy()
+    {
+        Retry.Forget();
+        base.OnDestroy();
     }
 
     /// <summary>
@@ -59,13 +102,17 @@ public class BasePictureComp : Behaviour
         });
     }
 
-    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the indicator shows at once and the top panel hides.</summary>
+    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the still placeholder shows at once and the top panel hides.</summary>
     public void ReleaseTexture(bool showLoadingUI)
     {
+        Retry.Forget(startOver: true);
+        _loadSerial++;
+        _loadingName = null;
         OnReleaseTexture();
         if (!showLoadingUI)
             return;
-        ShowOrHideLoadingObj(true, false);
+        // Nothing is being loaded: the placeholder shows still.
+        LoadRetry.ShowPlaceholder(loadingObj, spinning: false, show => ShowOrHideLoadingObj(show, false));
         topPanel?.SetActive(false);
     }
 
@@ -100,7 +147,7 @@ public class BasePictureComp : Behaviour
 
     public virtual void OnStartLoadPicture()
     {
-        ShowOrHideLoadingObj(true, false);
+        LoadRetry.ShowPlaceholder(loadingObj, spinning: true, show => ShowOrHideLoadingObj(show, false));
         topPanel?.SetActive(false);
     }
 

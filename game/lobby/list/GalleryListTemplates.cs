@@ -61,12 +61,15 @@ public static class GalleryListTemplates
         {
             tags.newObj = Badge(top, "New", "NEW", UITheme.Palette.Accent, new Vector2(0, 1), new Vector2(18, -18), 96).SceneObject;
             tags.hotObj = Badge(top, "Hot", "HOT", UITheme.Palette.Error, new Vector2(0, 1), new Vector2(18, -18), 96).SceneObject;
-            var done = Badge(top, "Complete", "\u2713", UITheme.Palette.Accent, new Vector2(1, 0), new Vector2(-18, 18), 64);
+            var done = Badge(top, "Complete", "", UITheme.Palette.Accent, new Vector2(1, 0), new Vector2(-18, 18), 64);
+            UIWidgets.IconInstead(done.GetComponentInChildren<Text>()!, "icon_check", 40);
             tags.completeObj = done.SceneObject;
             var progress = Badge(top, "Progress", "0%", UITheme.Palette.ToastSurface, new Vector2(1, 0), new Vector2(-18, 18), 112);
             tags.progressObj = progress.SceneObject;
             tags.progressTxt = progress.GetComponentInChildren<Text>();
-            tags.videoObj = Badge(top, "Video", "\u25B6", UITheme.Palette.Gem, new Vector2(1, 0), new Vector2(-18, 18), 64).SceneObject;
+            var video = Badge(top, "Video", "", UITheme.Palette.Gem, new Vector2(1, 0), new Vector2(-18, 18), 64);
+            UIWidgets.IconInstead(video.GetComponentInChildren<Text>()!, "icon_play", 40);
+            tags.videoObj = video.SceneObject;
         });
 
     /// <summary>A small rounded badge with a white bold label, pinned at a corner of <paramref name="parent"/>.</summary>

@@ -109,7 +109,10 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
     /// <summary>More than one finger down: a pinch or a second hand, not a tap. A right click alone is one pointer.</summary>
     protected static bool SeveralTouches() => Engine.Devices.Input.TouchCount > 1;
 
-    /// <summary>Opens the picture once its thumbnail shows; before that, says it will be ready soon (or that the network is down).</summary>
+    /// <summary>
+    /// Opens the picture once its thumbnail shows; before that, says it will be ready soon, or, when the thumbnail
+    /// could not be fetched, that the connection is down (and asks for it again).
+    /// </summary>
     protected void OnPictureClick()
     {
         if (SeveralTouches() || itemData?.CellPicture is not { } picture || !DataHelper.CheckAndSetClickGolalCD())
@@ -118,6 +121,16 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
         {
             itemData.CellClickHandle?.Invoke(picture, dataIndex);
             return;
+        }
+        if (pictureComp is { LoadFailed: true })
+        {
+            // The thumbnail could not be fetched: the player hears why, and it is asked for once more now.
+            pictureComp.RetryNow();
+            if (!GameUtil.IsNetworkAvailable() || !ContentReachability.IsReachable)
+            {
+                Panel_CommonTipView.CheckToShowView(Panel_CommonTipView.NoNetworkTitle, Panel_CommonTipView.NoNetworkDetail);
+                return;
+            }
         }
         if (!Panel_CommonTipView.CheckToShowNoNetWorkTip())
             Panel_CommonTipView.CheckToShowView(DataHelper.GetLocalizationText("Picture will be ready soon"), null);

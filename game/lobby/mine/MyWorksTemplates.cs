@@ -52,10 +52,8 @@ public static class MyWorksTemplates
         UIWidgets.ShadowBehind(set, 52);
         var setButton = (ScaleButton)UIWidgets.PillButton(set, primary: true, out var gear);
         ((Image)setButton.TargetGraphic!).Color = UITheme.Palette.Surface;
-        gear.TextValue = "\u2699";
-        gear.FontSize = 60;
-        gear.FontStyle = FontStyle.Normal;
         gear.Color = UITheme.Palette.TextPrimary;
+        UIWidgets.IconInstead(gear, "icon_settings", 56);
         panel.btn_set = setButton;
 
         var tags = UIWidgets.Rect("CatalogTagRoot", top, new Vector2(3 * TagSize.X, TagSize.Y));
@@ -116,7 +114,9 @@ public static class MyWorksTemplates
     private static void PictureCell(MyPaintListItem item) =>
         PictureCellTemplate.Build<LongPressScaleButton, GalleryListItemData, LongPressScaleButton>(item, CellDesign, (card, top, tags) =>
         {
-            tags.completeObj = CornerBadge(top, "Complete", "\u2713", UITheme.Palette.Accent, 64).SceneObject;
+            var done = CornerBadge(top, "Complete", "", UITheme.Palette.Accent, 64);
+            UIWidgets.IconInstead(done.GetComponentInChildren<Text>()!, "icon_check", 40);
+            tags.completeObj = done.SceneObject;
             var progress = CornerBadge(top, "Progress", "0%", UITheme.Palette.ToastSurface, 112);
             tags.progressObj = progress.SceneObject;
             tags.progressTxt = progress.GetComponentInChildren<Text>();
@@ -125,7 +125,7 @@ public static class MyWorksTemplates
             UIWidgets.RoundedImage(mark, UITheme.Radius.Card, UITheme.Palette.Scrim.WithAlpha(0.45f)).RaycastTarget = false;
             var bin = UIWidgets.Rect("Mark", mark, new Vector2(120, 120));
             UIWidgets.RoundedImage(bin, 60, UITheme.Palette.Error).RaycastTarget = false;
-            UIWidgets.Label(UIWidgets.Fill("Label", bin), 60, UITheme.Palette.TextOnAccent, bold: true).TextValue = "\u2715";
+            UIWidgets.Icon(bin, "icon_delete", 64, UITheme.Palette.TextOnAccent);
             mark.SceneObject.SetActive(false);
             item.deleteTag = mark.SceneObject;
         });
@@ -144,21 +144,21 @@ public static class MyWorksTemplates
 
     private static void EmptyTip(NewPaintedNoDataTipComp tip)
     {
-        (tip.notFinish_nonPic, tip.notFinish_noneBtn) = TipPanel(tip.rectTransform, "NotFinish", "\u25F4",
+        (tip.notFinish_nonPic, tip.notFinish_noneBtn) = TipPanel(tip.rectTransform, "NotFinish", "icon_puzzle",
             "No puzzles in progress", "Pick a picture in the gallery and your puzzle waits here.", "Browse pictures");
-        (tip.finished_nonPic, tip.finish_noneBtn) = TipPanel(tip.rectTransform, "Finished", "\u2713",
+        (tip.finished_nonPic, tip.finish_noneBtn) = TipPanel(tip.rectTransform, "Finished", "icon_check",
             "No finished puzzles yet", "Every picture you complete is kept here.", "Browse pictures");
-        (tip.favorite_nonPic, tip.favorite_noneBtn) = TipPanel(tip.rectTransform, "Favorite", "\u2665",
+        (tip.favorite_nonPic, tip.favorite_noneBtn) = TipPanel(tip.rectTransform, "Favorite", "icon_heart",
             "No favourite themes", "Like a theme and it shows up here.", "See the themes");
     }
 
-    private static (SceneObject panel, ScaleButton button) TipPanel(RectTransform parent, string name, string glyph, string title, string body, string action)
+    private static (SceneObject panel, ScaleButton button) TipPanel(RectTransform parent, string name, string sprite, string title, string body, string action)
     {
         var panel = UIWidgets.Fill(name + "_nonPic", parent);
         var column = UIWidgets.Rect("Column", panel, new Vector2(820, 640));
         var icon = UIWidgets.Rect("Icon", column, new Vector2(200, 200), new Vector2(0, 200));
         UIWidgets.RoundedImage(icon, 100, UITheme.Palette.AccentSoft).RaycastTarget = false;
-        UIWidgets.Label(UIWidgets.Fill("Glyph", icon), 96, UITheme.Palette.Accent).TextValue = glyph;
+        UIWidgets.Icon(icon, sprite, 104, UITheme.Palette.Accent);
         StoreTemplates.Localized(StoreTemplates.Line(column, "Title", 820, 70, 30, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true), title);
         StoreTemplates.Localized(StoreTemplates.Line(column, "Body", 760, 110, -60, UITheme.Type.Body, UITheme.Palette.TextSecondary), body);
         var button = (ScaleButton)StoreTemplates.Button(column, "Button", 560, UITheme.Size.Button, -220, primary: true, action);

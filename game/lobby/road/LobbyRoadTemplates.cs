@@ -29,24 +29,21 @@ internal static class LobbyRoadTemplates
         return rect;
     }
 
-    public static Image Icon(RectTransform parent, string sprite, float size, Color color, Vector2? at = null)
-    {
-        var image = UIWidgets.Rect("Icon", parent, new Vector2(size, size), at).SceneObject.AddComponent<Image>();
-        image.Sprite = UISprites.Load(sprite);
-        image.Color = color;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        return image;
-    }
+    public static Image Icon(RectTransform parent, string sprite, float size, Color color, Vector2? at = null) =>
+        UIWidgets.Icon(parent, sprite, size, color, at);
 
     /// <summary>A round white button with a soft shadow and an icon in the text colour.</summary>
     public static ScaleButton RoundIconButton(RectTransform rect, string sprite)
     {
-        UIWidgets.ShadowBehind(rect, rect.SizeDelta.Y / 2);
-        var bg = UIWidgets.RoundedImage(rect, rect.SizeDelta.Y / 2, UITheme.Palette.Surface);
+        // The shadow and the face are children of the button, so hiding the button hides its shadow too.
+        var hit = rect.SceneObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var face = UIWidgets.Fill("Face", rect);
+        UIWidgets.ShadowBehind(face, rect.SizeDelta.Y / 2);
+        UIWidgets.RoundedImage(face, rect.SizeDelta.Y / 2, UITheme.Palette.Surface).RaycastTarget = false;
         var button = rect.SceneObject.AddComponent<ScaleButton>();
-        button.TargetGraphic = bg;
-        Icon(rect, sprite, rect.SizeDelta.Y * 0.5f, UITheme.Palette.TextPrimary);
+        button.TargetGraphic = hit;
+        Icon(face, sprite, rect.SizeDelta.Y * 0.5f, UITheme.Palette.TextPrimary);
         return button;
     }
 

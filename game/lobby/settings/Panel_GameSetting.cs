@@ -256,6 +256,8 @@ public sealed class Panel_GameSetting : BaseWindow, IWindowAnimation
         if (IsLock)
             return;
         UIManager.Instance.ShowWindow<ZodirUzed.Jigsaw.UI.Panel_GuideMultiSelect>(new UIWindowContextData());
+        // The player has seen the guide now: the first game does not show it again.
+        GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.MultiSelectKey, true);
     }
 
     public void OnContactUsClick()

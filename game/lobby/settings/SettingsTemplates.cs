@@ -41,7 +41,7 @@ public static class SettingsTemplates
         top.Pivot = new Vector2(0.5f, 1);
         top.SizeDelta = new Vector2(0, TopHeight);
         window.topPanel = top;
-        window.closeBtn = RoundIconButton(top, "CloseButton", "\u00D7", 64, new Vector2(0, 0.5f), new Vector2(UITheme.Space.XL + 48, 0));
+        window.closeBtn = RoundIconButton(top, "CloseButton", "icon_close", 48, new Vector2(0, 0.5f), new Vector2(UITheme.Space.XL + 48, 0));
         StoreTemplates.Localized(StoreTemplates.Line(top, "Title", 600, 80, 0, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true), "Settings");
 
         var bottom = UIWidgets.Rect("BottomPanel", content, Vector2.Zero);
@@ -175,9 +175,8 @@ public static class SettingsTemplates
         rect.AnchoredPosition = new Vector2(UITheme.Space.S, 0);
         var button = UIWidgets.PillButton(rect, primary: true, out var mark);
         ((Image)button.TargetGraphic!).Color = UITheme.Palette.AccentSoft;
-        mark.TextValue = "i";
-        mark.FontSize = UITheme.Type.Caption;
         mark.Color = UITheme.Palette.Accent;
+        UIWidgets.IconInstead(mark, "icon_info", 40);
         return (ScaleButton)button;
     }
 
@@ -190,7 +189,7 @@ public static class SettingsTemplates
         chevron.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         chevron.Pivot = new Vector2(1, 0.5f);
         chevron.AnchoredPosition = new Vector2(-UITheme.Space.XL, 0);
-        UIWidgets.Label(chevron, UITheme.Type.Heading, UITheme.Palette.TextSecondary).TextValue = "\u203A";
+        UIWidgets.Icon(chevron, "icon_chevron_right", 48, UITheme.Palette.TextSecondary);
         return button;
     }
 
@@ -229,7 +228,7 @@ public static class SettingsTemplates
         return button;
     }
 
-    private static ScaleButton RoundIconButton(RectTransform parent, string name, string glyph, int size, Vector2 anchor, Vector2 position)
+    private static ScaleButton RoundIconButton(RectTransform parent, string name, string sprite, int size, Vector2 anchor, Vector2 position)
     {
         var rect = UIWidgets.Rect(name, parent, new Vector2(96, 96));
         rect.SetAnchors(anchor, anchor);
@@ -237,10 +236,8 @@ public static class SettingsTemplates
         UIWidgets.ShadowBehind(rect, 48);
         var button = UIWidgets.PillButton(rect, primary: true, out var label);
         ((Image)button.TargetGraphic!).Color = UITheme.Palette.Surface;
-        label.TextValue = glyph;
-        label.FontSize = size;
-        label.FontStyle = FontStyle.Normal;
         label.Color = UITheme.Palette.TextPrimary;
+        UIWidgets.IconInstead(label, sprite, size);
         return (ScaleButton)button;
     }
 
@@ -254,7 +251,7 @@ public static class SettingsTemplates
         UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
         window.content = content;
 
-        window.closeBtn = RoundIconButton(content, "CloseButton", "\u00D7", 56, Vector2.One, new Vector2(-UITheme.Space.XL - 48, -UITheme.Space.XL - 48));
+        window.closeBtn = RoundIconButton(content, "CloseButton", "icon_close", 44, Vector2.One, new Vector2(-UITheme.Space.XL - 48, -UITheme.Space.XL - 48));
         StoreTemplates.Localized(StoreTemplates.Line(content, "Title", column - 240, 80, height / 2 - 110, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true),
             "Manage subscription");
 

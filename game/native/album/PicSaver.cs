@@ -137,7 +137,7 @@ public sealed partial class PicSaver : Singleton<PicSaver>
             action = answer =>
             {
                 if (answer == CommonDownPopViewData.ActionType.ok)
-                    Preferences.SetInt(StoragePermissionCountKey, accepted + 1);
+                    GamePrefs.SetInt(StoragePermissionCountKey, accepted + 1);
                 onfinish?.Invoke(answer == CommonDownPopViewData.ActionType.ok);
             },
         });

@@ -30,7 +30,7 @@ public sealed class PushManager : Singleton<PushManager>
         get => Preferences.GetInt(AlreadyRequestedKey, 0) != 0;
         private set
         {
-            Preferences.SetInt(AlreadyRequestedKey, value ? 1 : 0);
+            GamePrefs.SetInt(AlreadyRequestedKey, value ? 1 : 0);
             Preferences.Save();
         }
     }

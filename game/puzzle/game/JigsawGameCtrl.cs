@@ -266,7 +266,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             return;
         dic_mapDefaultItemArray.Remove(JigsawMapSizeType._64);
         dic_mapDefaultItemArray[JigsawMapSizeType._64] = NewUserPieceOrders[Math.Max(0, n)].ToList();
-        Engine.Storage.Preferences.SetInt(NewUserPiecesOrderKey, n + 1);
+        GamePrefs.SetInt(NewUserPiecesOrderKey, n + 1);
     }
 
     private static bool Opens(byte[]? bytes)

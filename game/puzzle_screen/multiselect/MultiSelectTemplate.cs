@@ -79,10 +79,8 @@ public static class MultiSelectTemplate
         UIWidgets.ShadowBehind(close, 48);
         window.btn_close = UIWidgets.PillButton(close, primary: true, out var cross);
         ((Image)window.btn_close.TargetGraphic!).Color = UITheme.Palette.Surface;
-        cross.TextValue = "\u00D7";
-        cross.FontSize = 64;
-        cross.FontStyle = FontStyle.Normal;
         cross.Color = UITheme.Palette.TextPrimary;
+        UIWidgets.IconInstead(cross, "icon_close", 48);
         window.rect_closeImg = cross.RectTransform;
         return window.SceneObject;
     }

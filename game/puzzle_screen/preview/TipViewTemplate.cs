@@ -46,10 +46,8 @@ public static class TipViewTemplate
         UIWidgets.ShadowBehind(close, 32, 0.2f);
         ctrl.btn_close = UIWidgets.PillButton(close, primary: true, out var cross);
         ((Image)ctrl.btn_close.TargetGraphic!).Color = UITheme.Palette.Surface;
-        cross.TextValue = "\u00D7";
-        cross.FontSize = 44;
-        cross.FontStyle = FontStyle.Normal;
         cross.Color = UITheme.Palette.TextPrimary;
+        UIWidgets.IconInstead(cross, "icon_close", 34);
         return ctrl;
     }
 

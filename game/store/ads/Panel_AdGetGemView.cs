@@ -134,7 +134,8 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
         var window = UITemplates.NewWindowRoot<Panel_AdGetGemView>();
         var column = GameUtil.PhoneDesignWidth - 2 * UITheme.Space.XXL;
         var content = UIWidgets.Rect("Content", window.Transform, Vector2.Zero);
-        UIWidgets.DockBottom(content, 760);
+        // Tall enough that the line of what is left today sits clear above the two buttons docked at the bottom.
+        UIWidgets.DockBottom(content, 800);
         UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
         window.content = content;
 

@@ -36,10 +36,8 @@ public static partial class StoreTemplates
         UIWidgets.ShadowBehind(close, 48);
         window.btn_close = UIWidgets.PillButton(close, primary: true, out var cross);
         ((Image)window.btn_close.TargetGraphic!).Color = UITheme.Palette.Surface;
-        cross.TextValue = "\u00D7";
-        cross.FontSize = 64;
-        cross.FontStyle = FontStyle.Normal;
         cross.Color = UITheme.Palette.TextPrimary;
+        UIWidgets.IconInstead(cross, "icon_close", 48);
         Localized(Line(top, "Title", 600, 80, 0, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true), "Premium");
 
         var hero = FromTop(content, "Hero", new Vector2(240, 240), -330);
@@ -69,8 +67,7 @@ public static partial class StoreTemplates
         UIWidgets.RoundedImage(tipCard, UITheme.Radius.Card, UITheme.Palette.AccentSoft).RaycastTarget = false;
         var tick = UIWidgets.Rect("Tick", tipCard, new Vector2(120, 120), new Vector2(0, 70));
         UIWidgets.RoundedImage(tick, 60, UITheme.Palette.Accent).RaycastTarget = false;
-        var tickMark = UIWidgets.Label(UIWidgets.Fill("Mark", tick), 72, UITheme.Palette.TextOnAccent, bold: true);
-        tickMark.TextValue = "\u2713";
+        UIWidgets.Icon(tick, "icon_check", 72, UITheme.Palette.TextOnAccent);
         window.tip = Localized(Line(tipCard, "Tip", Column - 2 * UITheme.Space.XL, 80, -80, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true));
         window.tipPanel = tipPanel.SceneObject;
 

@@ -65,8 +65,8 @@ public class ScaleButton : Button
 
     public void OnTouchBegin()
     {
-        m_isTouch = true;
         RunPressTween(m_delayDoAnimation);
+        m_isTouch = true;
         if (_followList == null)
             return;
         foreach (var follower in _followList)
@@ -112,9 +112,13 @@ public class ScaleButton : Button
 
     private void RunPressTween(float delay)
     {
+        var target = tran_scale ??= Transform;
+        // Lists and windows fit their cells by scaling the same root after the button woke, and again on every
+        // resize: a press from rest takes the scale the target has now as the one to shrink from and return to.
+        if (!m_isTouch && m_pointerDownTweener is not { IsActive: true } && m_pointerUpTweener is not { IsActive: true })
+            m_originScale = target.LocalScale;
         KillPointerUpTweener();
         KillPointerDownTweener();
-        var target = tran_scale ??= Transform;
         Tween? tween = null;
         tween = target.ScaleTo(m_originScale * m_clickScale, m_clickTweenDownTime).SetDelay(delay)
             .OnComplete(() => ClearIf(ref m_pointerDownTweener, tween));

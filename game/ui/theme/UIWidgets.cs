@@ -67,6 +67,24 @@ public static class UIWidgets
         return image;
     }
 
+    /// <summary>An icon of the interface's icon set (white art in <paramref name="color"/>), square, no pointer hits.</summary>
+    public static Image Icon(RectTransform parent, string sprite, float size, Color color, Vector2? at = null)
+    {
+        var image = Rect("Icon", parent, new Vector2(size, size), at).SceneObject.AddComponent<Image>();
+        image.Sprite = UISprites.Load(sprite);
+        image.Color = color;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>Shows an icon where a label's text would be, in the label's colour; the label is left empty.</summary>
+    public static Image IconInstead(Text label, string sprite, float size)
+    {
+        label.TextValue = string.Empty;
+        return Icon(label.RectTransform, sprite, size, label.Color);
+    }
+
     /// <summary>A label in the theme's type: centred, wrapping, no pointer hits.</summary>
     public static Text Label(RectTransform rect, int fontSize, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

@@ -48,9 +48,9 @@ public sealed class LobbyTabTests : IDisposable
         Assert.Equal(new[] { 103, 2, 3, 1 }, tab.listItems.Select(i => i.pictureClass!.id));
         Assert.Equal(1, tab.listContent!.ConstraintCount);
         _world.RunUntil(() => tab.listItems.Take(3).All(i => i.bg!.Texture != null), "the covers never arrived");
-        // A category whose cover does not come keeps its indicator.
+        // A category whose cover does not come shows its placeholder, with nothing turning on it.
         Assert.Null(tab.listItems[3].bg!.Texture);
-        Assert.True(tab.listItems[3].loadingObj!.ActiveSelf);
+        _world.RunUntil(() => !tab.listItems[3].loadingObj!.ActiveSelf, "the missing cover kept its spinner");
         // Its empty cover draws nothing over the placeholder (an image without a texture would paint it white).
         Assert.False(tab.listItems[3].bg!.Enabled);
         Assert.All(tab.listItems.Take(3), i => Assert.True(i.bg!.Enabled));

@@ -8,6 +8,7 @@ using ROzereRova;
 using SDK;
 using ZodirUzed.Jigsaw;
 
+
 namespace Game.Tests.Lobby;
 
 public sealed class SettingsWindowTests : IDisposable
@@ -91,6 +92,25 @@ public sealed class SettingsWindowTests : IDisposable
         ctrl.MultiSelectSwitch = was;
         window = Open();
         Assert.Equal(was, window.item_MultiSelect!.Status);
+    }
+
+    [Fact]
+    public void TheMultiSelectGuideOpenedFromTheSettingsIsNotShownAgainInTheFirstGame()
+    {
+        var window = Open();
+        _store.Host.RunFor(0.6f);
+        // The info button's pivot is its left edge: the tap goes to its centre.
+        var corners = new System.Numerics.Vector3[4];
+        window.multiInfoBtn!.RectTransform.GetWorldCorners(corners);
+        _store.Host.PointerDown(Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Instance.UICamera!.currentCamera, (corners[0] + corners[2]) / 2));
+        _store.Host.Step();
+        _store.Host.PointerUp();
+        _store.Host.RunUntil(() => UIManager.Instance.IsWindowShown<ZodirUzed.Jigsaw.UI.Panel_GuideMultiSelect>(), 2, "the guide did not open");
+
+        var ctrl = TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)!;
+        ctrl.MultiSelectSwitch = true;
+        ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.CheckGuide_MultiSelect();
+        Assert.False(PopManager.Instance.IsExistWindow<ZodirUzed.Jigsaw.UI.Panel_GuideMultiSelect>(), "the first game queues the guide again");
     }
 
     [Theory]

@@ -94,19 +94,28 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void SaveMarksDirtyAndRealSaveFlushesOnce()
+    public void EveryChangeIsOnDiskAtOnceAndAFlushWithNothingChangedWritesNothing()
     {
         var prefsFile = Path.Combine(_world.DataFolder, "prefs.json");
-        GamePrefs.SetInt("k", 1);
-        GamePrefs.RealSave();
-        Assert.False(File.Exists(prefsFile));
-        GamePrefs.Save();
-        Assert.True(GamePrefs.IsDirty);
-        GamePrefs.RealSave();
-        Assert.True(File.Exists(prefsFile));
+        var stringsFile = Path.Combine(_world.DataFolder, DesktopStringStore.FileName);
+        GamePrefs.SetBool("PlaySoundStatus", false);
+        GamePrefs.SetString("user_register_date", "2026-12-26");
+        Assert.Contains("PlaySoundStatus", File.ReadAllText(prefsFile));
+        Assert.Contains("2026-12-26", File.ReadAllText(stringsFile));
+        Assert.False(GamePrefs.IsDirty);
+
+        // Setting the value it already holds, or a flush with nothing changed, leaves the file alone.
         File.Delete(prefsFile);
+        GamePrefs.SetBool("PlaySoundStatus", false);
+        GamePrefs.Save();
         GamePrefs.RealSave();
         Assert.False(File.Exists(prefsFile));
+
+        // A value put straight into the engine store is written by the next flush (the pause).
+        Preferences.SetInt("k", 3);
+        Assert.False(File.Exists(prefsFile));
+        GamePrefs.RealSave();
+        Assert.Contains("\"k\"", File.ReadAllText(prefsFile));
     }
 
     [Fact]

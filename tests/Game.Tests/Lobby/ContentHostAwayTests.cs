@@ -1,0 +1,81 @@
+using System.Numerics;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using static Game.Tests.Lobby.LobbyWorld;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The launched lobby while the stand-in refuses every connection (the machine's network is up, so only the
+/// failed requests tell): lists that cannot load say so, failed thumbnails stand still and come by themselves
+/// once the host answers again.
+/// </summary>
+public sealed class ContentHostAwayTests
+{
+    private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
+
+    private static void Tap(LobbyWorld world, GameMainWindowNavigateType tab)
+    {
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ThumbnailsThatFailedWhileTheHostWasAwayStandStillTellWhyWhenTappedAndArriveWhenItAnswersAgain()
+    {
+        await using var world = await LobbyWorld.StartAsync(pageSize: 40);
+        world.StepUntil(() => Cells().Count > 30 && ShownCells().Count > 0 && ShownCells().All(c => c.pictureComp!.TextureIsReady()), "the first thumbnails did not come");
+        world.Server.Faults.Offline = true;
+        Scroll.SetContentPosition(new Vector2(0, 3 * Scroll.ViewRect.Rect.height), isClamp: true);
+        world.StepUntil(() => ShownCells().Count(c => c.pictureComp!.LoadFailed) >= 4, "the new cells' thumbnails did not fail");
+        var failed = ShownCells().Where(c => c.pictureComp!.LoadFailed).ToList();
+        foreach (var cell in failed)
+        {
+            Assert.False(cell.pictureComp!.TextureIsReady());
+            Assert.Null(cell.pictureComp.rawImage!.Texture);
+            Assert.All(cell.pictureComp.loadingObj!.GetComponentsInChildren<SpinnerTurn>(true), s => Assert.False(s.SceneObject.ActiveInHierarchy));
+        }
+
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf(failed[failed.Count / 2].pictureComp!.rawImage!.RectTransform));
+        var tip = UIManager.Instance.GetWindow<Panel_CommonTipView>(false, false);
+        Assert.True(tip is { IsShown: true }, "a tap on a picture that cannot be fetched says nothing");
+        Assert.Equal(DataHelper.GetLocalizationText(Panel_CommonTipView.NoNetworkTitle), tip!.tipBig!.ShownText);
+
+        // Back online, with the list left where it is: every failed cell gets its thumbnail.
+        world.Host.RunFor(3f);
+        world.Server.Faults.Offline = false;
+        world.StepUntil(() => failed.All(c => c.pictureComp!.TextureIsReady()), "the failed thumbnails stayed grey", realSeconds: 12);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task TheDailyTabAndTheThemeListThatCannotLoadShowTheirNoteAndNoSpinner()
+    {
+        await using var world = await LobbyWorld.StartAsync(prepare: s => s.Faults.Offline = true);
+        Tap(world, GameMainWindowNavigateType.Daily);
+        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+        world.StepUntil(() => daily.offlineNote!.ActiveInHierarchy, "the daily tab never said it cannot load");
+        Assert.Empty(daily.list);
+        Assert.False(daily.loadingSpinner!.ActiveInHierarchy);
+
+        Tap(world, GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance.GetPanel(GameMainWindowNavigateType.Category)!;
+        world.StepUntil(() => categories.listItems.Count > 0, "the categories did not show");
+        // No card turns a spinner for a cover that is not coming.
+        world.StepUntil(() => categories.listItems.All(i => i.loadingObj is not { ActiveInHierarchy: true }), "a category card kept its spinner");
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf((Engine.UI.RectTransform)categories.listItems[0].Transform));
+        world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "the theme list did not open");
+        var themes = UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!;
+        world.StepUntil(() => themes.offlineNote!.ActiveInHierarchy, "the theme list never said it cannot load");
+        Assert.False(themes.loadingSpinner!.ActiveInHierarchy);
+
+        // The host answers again: the retry fills the list.
+        world.Server.Faults.Offline = false;
+        NetConfigDataLoadHelper.StopRetry();
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf(themes.retryBtn!.RectTransform));
+        world.StepUntil(() => !themes.loadingPanel!.ActiveInHierarchy, "the retry did not fill the theme list");
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Tests.Support;
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using StandInServer;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The game launched in a real window against the stand-in and played with real pointer and key input
+/// (xdotool through the X server): a window that starts wide, is narrowed, sits idle, and a setting that must
+/// outlive the process being killed.
+/// </summary>
+public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
+{
+    private readonly string _title = "Jigsaw Gallery " + Guid.NewGuid().ToString("N")[..8];
+    private StandInLaunch? _standIn;
+    private string _window = "";
+
+    public async System.Threading.Tasks.Task InitializeAsync() => _standIn = await StandInLaunch.StartAsync(LobbyWorld.SampleCatalogue());
+
+    public async System.Threading.Tasks.Task DisposeAsync()
+    {
+        if (_standIn != null)
+            await _standIn.DisposeAsync();
+    }
+
+    private RaylibHost Launch(int width, int height, string dataFolder)
+    {
+        Host = new RaylibHost(new RaylibHostOptions
+        {
+            DataFolder = dataFolder, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height,
+            RememberSize = false, Title = _title,
+        });
+        GameScenes.Register(Host.Context.Scenes);
+        Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(Host, StandInLaunch.LobbyReady, "the lobby did not show");
+        _window = XDoTool.FindWindow(_title);
+        XDoTool.Focus(_window);
+        return Host;
+    }
+
+    private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
+
+    /// <summary>The window point (pixels from the top-left) at the centre of an interface rectangle.</summary>
+    private Vector2 WindowPointOf(Engine.UI.RectTransform rect)
+    {
+        var screen = LobbyWorld.ScreenOf(rect);
+        return new Vector2(screen.X, Host!.Context.ScreenHeight - screen.Y);
+    }
+
+    private void Tap(Engine.UI.RectTransform rect)
+    {
+        var at = WindowPointOf(rect);
+        XDoTool.Click(_window, at.X, at.Y);
+    }
+
+    /// <summary>Runs frames for a while of real time (the window's own pace).</summary>
+    private void RunForSeconds(double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+            Host!.Step();
+    }
+
+    private void TapTab(GameMainWindowNavigateType tab)
+    {
+        StepUntil(Host!, () => Bar.CanClick() && !Bar.onAnimation, "the bar stayed busy");
+        RunForSeconds(0.6);
+        Tap((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform);
+        StepUntil(Host!, () => GameMainWindow.instance!.GetCurrentNavigateType() == tab, "the " + tab + " tab did not open");
+    }
+
+    private static List<GalleryMainListItem> ShownCells()
+    {
+        var cells = new List<GalleryMainListItem>();
+        for (var item = NewGalleryWindow.m_instance!.singlePicList!.myScrollView!.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is GalleryMainListItem cell)
+                cells.Add(cell);
+        }
+        return cells;
+    }
+
+    private Engine.Maths.Rect WindowRectOf(Engine.UI.RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return new Engine.Maths.Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    [WindowFact]
+    public void StartedWideOneTapOpensAPictureAndNarrowedEveryTabStaysInsideAndOpens()
+    {
+        var host = Launch(1200, 700, DataFolder);
+        StepUntil(host, () => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 3, "the gallery's thumbnails did not come");
+        host.Run(frames: 10);
+        var wide = Shoot(host, "lobby_window_wide.png");
+        Assert.Equal((1200, 700), (wide.Width, wide.Height));
+
+        TapACellOnce(host);
+
+        XDoTool.Resize(_window, 549, 976);
+        StepUntil(host, () => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (549, 976), "the window did not take its new size");
+        host.Run(frames: 5);
+        foreach (var tab in Enum.GetValues<GameMainWindowNavigateType>())
+            Assert.True(IsInside(WindowRectOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform), host), tab + " left the window");
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        var card = banner.topSr!.GetItemByIndex(banner.topSr.choosingIndex)!;
+        Assert.True(IsInside(WindowRectOf(card), host), "the banner is wider than the window");
+        StepUntil(host, () => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 2, "the narrowed gallery lost its thumbnails");
+        var phone = Shoot(host, "lobby_window_phone.png");
+        Assert.Equal((549, 976), (phone.Width, phone.Height));
+        // The cells were fitted again for the narrow window after their buttons woke: a tap still leaves them as they are.
+        TapACellOnce(host);
+
+        foreach (var tab in new[] { GameMainWindowNavigateType.Daily, GameMainWindowNavigateType.Category, GameMainWindowNavigateType.Mine, GameMainWindowNavigateType.Gallery })
+            TapTab(tab);
+    }
+
+    /// <summary>One tap on a cell wholly in view opens the picture's size choice, and the cell keeps its size; Escape closes it.</summary>
+    private void TapACellOnce(RaylibHost host)
+    {
+        var cell = ShownCells().First(c => c.pictureComp!.TextureIsReady() && IsInside(WindowRectOf(c.pictureComp.rawImage!.RectTransform), host));
+        var scale = cell.scaleRoot!.LocalScale;
+        RunForSeconds(0.6);
+        Tap(cell.pictureComp!.rawImage!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_LevelSelectView>(), "one tap on a picture opened nothing");
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsLock: false }, "the size choice did not settle");
+        Assert.Equal(scale, cell.scaleRoot.LocalScale);
+        XDoTool.Run("key", "Escape");
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_LevelSelectView>() && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow,
+            "Escape did not close the size choice");
+    }
+
+    private static bool IsInside(Engine.Maths.Rect r, RaylibHost host) =>
+        r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= host.Context.ScreenWidth + 0.5f && r.yMax <= host.Context.ScreenHeight + 0.5f;
+
+    [WindowFact]
+    public void TheCategoryTabLeftAloneForFiveSecondsDrawsNoFrame()
+    {
+        var host = Launch(549, 976, DataFolder);
+        TapTab(GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        StepUntil(host, () => categories.listItems.Count > 0 && categories.listItems.All(i => i.loadingObj is not { ActiveInHierarchy: true }),
+            "the category cards kept loading");
+        // The pointer rests outside the window; the tab settles.
+        XDoTool.Run("mousemove", "1270", "1010");
+        RunForSeconds(1.5);
+        var pipeline = host.Context.Module<RenderPipeline>();
+        var before = pipeline.FramesDrawn;
+        RunForSeconds(5);
+        // The host shows its last frame again every 4 s for windows uncovered without a compositor: at most that one.
+        Assert.InRange(pipeline.FramesDrawn - before, 0, 1);
+    }
+
+    [WindowFact]
+    public void ASettingSwitchedOffIsStillOffAfterTheProcessIsKilled()
+    {
+        var host = Launch(549, 976, DataFolder);
+        TapTab(GameMainWindowNavigateType.Mine);
+        var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
+        RunForSeconds(0.6);
+        Tap(works.btn_set!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_GameSetting>(false, false) is { IsShown: true, IsLock: false }, "the settings did not open");
+        var settings = UIManager.Instance.GetWindow<Panel_GameSetting>(false, false)!;
+        Assert.True(settings.item_Sound!.Status);
+        RunForSeconds(0.6);
+        Tap(settings.item_Sound.btn!.RectTransform);
+        StepUntil(host, () => !settings.item_Sound.Status, "the sound switch did not turn off");
+
+        // A killed process writes nothing more: what is on disk now is what the next start finds.
+        var killed = DataFolder + "-killed";
+        CopyFolder(DataFolder, killed);
+        try
+        {
+            Host!.Dispose();
+            Host = null;
+            host = Launch(549, 976, killed);
+            Assert.False(UIConfigHelper.GetSoundSwitch(), "the sound came back on");
+            TapTab(GameMainWindowNavigateType.Mine);
+            works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
+            RunForSeconds(0.6);
+            Tap(works.btn_set!.RectTransform);
+            StepUntil(host, () => UIManager.Instance.GetWindow<Panel_GameSetting>(false, false) is { IsShown: true, IsLock: false }, "the settings did not open again");
+            Assert.False(UIManager.Instance.GetWindow<Panel_GameSetting>(false, false)!.item_Sound!.Status);
+        }
+        finally
+        {
+            Host?.Dispose();
+            Host = null;
+            Directory.Delete(killed, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
