@@ -21,83 +21,26 @@ namespace Bench;
 public class GalleryWindowBenchmarks
 {
     public const int Pictures = 1000;
-    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" };
 
-    private readonly Dictionary<string, string?> _saved = new();
-    private StandInHost _server = null!;
+    private StandInLaunch _launch = null!;
     private RaylibHost _host = null!;
-    private string _data = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var assets = BenchContent.FindRepoAssets();
-        var sample = SampleCatalogue.Load(Path.Combine(Path.GetDirectoryName(assets)!, "tools", "StandInServer", "catalogue"));
-        var catalogue = SampleCatalogue.Load(Path.Combine(Path.GetDirectoryName(assets)!, "tools", "StandInServer", "catalogue"));
-        var gallery = sample.Pictures.Where(p => !p.Daily).ToList();
-        catalogue.Pictures.RemoveAll(p => !p.Daily);
-        for (var i = 0; i < Pictures; i++)
-        {
-            var source = gallery[i % gallery.Count];
-            catalogue.Pictures.Add(new CataloguePicture
-            {
-                PicName = source.PicName + "_" + i.ToString(CultureInfo.InvariantCulture),
-                PicClassIds = source.PicClassIds,
-                PicType = source.PicType,
-                PicLevel = source.PicLevel,
-                // The server pages by unlock date: one day each keeps every copy on a page of its own.
-                PicUnlockDate = new DateTime(2026, 12, 20).AddDays(-i).ToString("yyyyMMdd", CultureInfo.InvariantCulture),
-                PicUnlockType = "0",
-                JpicUrl = source.JpicUrl,
-                JpicMd5 = source.JpicMd5,
-                ThumbUrl = source.ThumbUrl,
-                ThumbMd5 = source.ThumbMd5,
-            });
-        }
-        _server = StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue, GalleryPageSize = 20 }).GetAwaiter().GetResult();
-        foreach (var name in Variables)
-            _saved[name] = Environment.GetEnvironmentVariable(name);
-        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", _server.BaseUrl);
-        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", _server.BaseUrl["http://".Length..]);
-        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
-
-        _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-gallery-" + Guid.NewGuid().ToString("N"));
-        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = assets, Width = 540, Height = 960, RememberSize = false });
+        _launch = new StandInLaunch(Pictures, "gallery");
+        _host = _launch.Host;
         _host.Context.Time.TargetFrameRate = 0;
         GameScenes.Register(_host.Context.Scenes);
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView != null
-                        && !List.DataIsLoading() && List.myScrollView!.DataCount > 0, 30, "the lobby shows the gallery");
+        _launch.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView != null
+                                && !List.DataIsLoading() && List.myScrollView!.DataCount > 0, 30, "the lobby shows the gallery");
     }
 
     private static GallerySinglePicList List => NewGalleryWindow.m_instance!.singlePicList!;
 
-    private void StepUntil(Func<bool> condition, double seconds, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException(what);
-            _host.Step();
-        }
-    }
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        foreach (var (name, value) in _saved)
-            Environment.SetEnvironmentVariable(name, value);
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _launch.Dispose();
 
     /// <summary>Scrolls to the end of the 1,000 pictures a screen at a time and back to the top; prints the worst frame and the memory held after.</summary>
     [Benchmark]
