@@ -20,7 +20,7 @@ namespace Bench;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class LongSessionWindowBenchmarks
 {
-    public const int Games = 12;
+    public static readonly int Games = int.TryParse(Environment.GetEnvironmentVariable("JIGSAW_BENCH_GAMES"), out var games) ? games : 12;
     private static readonly JigsawMapSizeType[] Sizes = { JigsawMapSizeType._400, JigsawMapSizeType._100, JigsawMapSizeType._400, JigsawMapSizeType._225 };
 
     private StandInLaunch _launch = null!;
@@ -79,7 +79,14 @@ public class LongSessionWindowBenchmarks
         return end.ResidentMiB;
     }
 
-    private static void Print(string when, ProcessMemory memory) => Console.WriteLine("// long session, " + when + ": " + memory);
+    private void Print(string when, ProcessMemory memory)
+    {
+        var textures = (_host.Context.Module<Engine.Rendering.RenderPipeline>().Backend as RaylibGraphicsBackend)?.GpuTextures() ?? [];
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// long session, {0}: {1}; {2} textures on the GPU, {3:F1} MiB; managed heap {4:F1} MiB",
+            when, memory, textures.Count, textures.Sum(t => t.Bytes) / 1048576.0, GC.GetTotalMemory(false) / 1048576.0));
+        foreach (var t in textures.OrderByDescending(t => t.Bytes).Take(Environment.GetEnvironmentVariable("JIGSAW_BENCH_LIST_TEXTURES") == null ? 0 : 8))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   {0} {1} x {2}, {3:F1} MiB", t.Name, t.Width, t.Height, t.Bytes / 1048576.0));
+    }
 
     private void PlayOnePicture(int game)
     {
