@@ -14,7 +14,7 @@ namespace Bench;
 /// <summary>
 /// The lobby's gallery in the real window against the stand-in server with 1,000 pictures: one run scrolls the
 /// list down page by page while the pages and thumbnails stream in, then back to the top. It prints the worst frame
-/// while scrolling (the goal is no frame over 8 ms) and the managed memory held 2 s after the list is back at its
+/// while scrolling (the work of the frame, without the frame-rate cap's wait; the goal is no frame over 8 ms) and the managed memory held 2 s after the list is back at its
 /// top. Needs a display (run under xvfb-run).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
@@ -49,6 +49,7 @@ public class GalleryWindowBenchmarks
         var scroll = List.myScrollView!;
         var worst = 0.0;
         var frames = 0;
+        var slow = new List<double>();
         var watch = new Stopwatch();
         var end = DateTime.UtcNow.AddMinutes(3);
         var input = _host.Context.Module<Engine.Devices.InputModule>();
@@ -65,11 +66,15 @@ public class GalleryWindowBenchmarks
             for (var i = 0; i < 40; i++)
             {
                 wheel = i < 8 ? -1f : 0f;
+                // The game caps the frame rate at 60; the cap's wait and the host's sleep are not the frame's work.
+                _host.Context.Time.TargetFrameRate = 0;
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
                 frames++;
-                worst = Math.Max(worst, watch.Elapsed.TotalMilliseconds);
+                var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
+                worst = Math.Max(worst, work);
+                slow.Add(work);
             }
         }
         wheel = 0f;
@@ -82,6 +87,9 @@ public class GalleryWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: {0} rows after {1} scrolling frames, worst frame {2:F2} ms (goal 8 ms), {3:F1} MiB managed memory held 2 s after the return to the top",
             rows, frames, worst, held / 1048576.0));
+        slow.Sort();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, frames over 8 ms {2}",
+            slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8)));
         return worst;
     }
 
