@@ -48,60 +48,107 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var format = alphaOnly ? (_swizzleMissing ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale) : PixelFormat.UncompressedR8G8B8A8;
         var pixels = t.PixelData;
         var channels = format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
-        byte* narrow = null;
+        var levels = t.UseMipMaps ? MipLevels(t.Width, t.Height) : 1;
+        var bytes = LevelBytes(t.Width, t.Height, channels, levels);
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            fixed (Color32* p = pixels)
+            var level0 = new Span<byte>(data, t.Width * t.Height * channels);
+            if (channels == 4)
+                MemoryMarshal.AsBytes(pixels).CopyTo(level0);
+            else
+                Narrow(pixels, level0, channels);
+            // The chain is built here rather than by the GL driver: a software driver builds it through its
+            // drawing pipeline, many times slower than a box filter over the bytes.
+            var offset = (long)level0.Length;
+            for (int level = 1, w = t.Width, h = t.Height; level < levels; level++)
             {
-                var data = (void*)p;
-                if (channels < 4)
-                {
-                    narrow = (byte*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)channels);
-                    for (var i = 0; i < pixels.Length; i++)
-                    {
-                        if (channels == 1)
-                        {
-                            narrow[i] = pixels[i].a;
-                        }
-                        else
-                        {
-                            narrow[2 * i] = 255;
-                            narrow[2 * i + 1] = pixels[i].a;
-                        }
-                    }
-                    data = narrow;
-                }
-                if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height && gpu.HasMipmaps == t.UseMipMaps && gpu.Format == format)
-                {
-                    Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, format, data);
-                }
-                else
-                {
-                    gpu.Free();
-                    gpu.Id = Rlgl.LoadTexture(data, t.Width, t.Height, format, 1);
-                    if (format == PixelFormat.UncompressedGrayscale)
-                        ShowRedAsAlpha(gpu.Id);
-                }
+                var (lw, lh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+                Halve(new ReadOnlySpan<byte>(data + offset - (long)w * h * channels, w * h * channels), w, h,
+                    new Span<byte>(data + offset, lw * lh * channels), lw, lh, channels);
+                offset += (long)lw * lh * channels;
+                (w, h) = (lw, lh);
+            }
+            if (gpu.Id != 0 && levels == 1 && gpu.Width == t.Width && gpu.Height == t.Height && !gpu.HasMipmaps && gpu.Format == format)
+            {
+                Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, format, data);
+            }
+            else
+            {
+                gpu.Free();
+                gpu.Id = Rlgl.LoadTexture(data, t.Width, t.Height, format, levels);
+                if (format == PixelFormat.UncompressedGrayscale)
+                    ShowRedAsAlpha(gpu.Id);
             }
         }
         finally
         {
-            if (narrow != null)
-                NativeMemory.Free(narrow);
-        }
-        if (t.UseMipMaps)
-        {
-            var levels = 1;
-            Rlgl.GenTextureMipmaps(gpu.Id, t.Width, t.Height, format, &levels);
+            NativeMemory.Free(data);
         }
         gpu.Format = format;
         gpu.HasMipmaps = t.UseMipMaps;
         gpu.Width = t.Width;
         gpu.Height = t.Height;
         gpu.Version = t.Version;
-        gpu.Account((long)t.Width * t.Height * channels * (t.UseMipMaps ? 4 : 3) / 3);
+        gpu.Account(bytes);
         t.DropPixelsAfterUpload();
         return gpu;
+    }
+
+    /// <summary>Levels of a whole mipmap chain: each halves the last (never below one pixel) down to 1 x 1.</summary>
+    internal static int MipLevels(int width, int height)
+    {
+        var levels = 1;
+        for (var side = Math.Max(width, height); side > 1; side /= 2)
+            levels++;
+        return levels;
+    }
+
+    internal static long LevelBytes(int width, int height, int channels, int levels)
+    {
+        long total = 0;
+        for (var level = 0; level < levels; level++)
+        {
+            total += (long)width * height * channels;
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+        return total;
+    }
+
+    /// <summary>Coverage alone (one channel), or coverage beside a white channel (two).</summary>
+    private static void Narrow(ReadOnlySpan<Color32> pixels, Span<byte> into, int channels)
+    {
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (channels == 1)
+            {
+                into[i] = pixels[i].a;
+            }
+            else
+            {
+                into[2 * i] = 255;
+                into[2 * i + 1] = pixels[i].a;
+            }
+        }
+    }
+
+    /// <summary>The next mipmap level: each pixel the mean of the two by two it covers (an odd last row or column is repeated).</summary>
+    internal static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> into, int halfWidth, int halfHeight, int channels)
+    {
+        for (var y = 0; y < halfHeight; y++)
+        {
+            var y0 = Math.Min(2 * y, height - 1) * width;
+            var y1 = Math.Min(2 * y + 1, height - 1) * width;
+            for (var x = 0; x < halfWidth; x++)
+            {
+                var x0 = Math.Min(2 * x, width - 1);
+                var x1 = Math.Min(2 * x + 1, width - 1);
+                var d = (y * halfWidth + x) * channels;
+                for (var c = 0; c < channels; c++)
+                    into[d + c] = (byte)((source[(y0 + x0) * channels + c] + source[(y0 + x1) * channels + c] +
+                                          source[(y1 + x0) * channels + c] + source[(y1 + x1) * channels + c] + 2) >> 2);
+            }
+        }
     }
 
     /// <summary>A one-channel texture samples as (r, r, r, 1); a coverage mask must sample as (1, 1, 1, r).</summary>

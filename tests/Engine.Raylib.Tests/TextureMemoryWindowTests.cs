@@ -43,9 +43,31 @@ public sealed class TextureMemoryWindowTests : IDisposable
             Assert.Equal(y >= 16 ? MaskedTileScene.Picture : default, read.GetPixel(34, y));
             Assert.Equal(y >= 16 ? MaskedTileScene.Picture : default, read.GetPixel(60, y));
         }
-        var pixels = 32L * 64;
-        Assert.Equal(mipmaps ? pixels * 4 / 3 : pixels, GpuBytes("masks"));
+        // One byte a pixel: 32 x 64, then each level halved down to 1 x 1.
+        long[] levels = mipmaps ? [32 * 64, 16 * 32, 8 * 16, 4 * 8, 2 * 4, 1 * 2, 1] : [32 * 64];
+        Assert.Equal(levels.Sum(), GpuBytes("masks"));
         Assert.Equal(0, sheet.PixelData.Length);
+    }
+
+    [WindowFact]
+    public void APictureDrawnAnEighthOfItsSizeWithMipmapsShowsTheMeanOfItsPixels()
+    {
+        var checker = Pictures.Pattern(64, 48, (x, y) => (x + y) % 2 == 0 ? new Color32(240, 0, 0, 255) : new Color32(0, 0, 200, 255), "checker");
+        checker.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        var target = RenderTexture.GetTemporary(8, 6);
+
+        Draw(target, checker);
+        var read = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+
+        for (var y = 0; y < 6; y++)
+            for (var x = 0; x < 8; x++)
+            {
+                var p = read.GetPixel(x, y);
+                Assert.InRange(p.r, 110, 130);
+                Assert.InRange(p.b, 90, 110);
+                Assert.Equal(255, p.a);
+            }
     }
 
     [WindowFact]
