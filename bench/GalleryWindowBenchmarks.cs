@@ -50,6 +50,8 @@ public class GalleryWindowBenchmarks
         var worst = 0.0;
         var frames = 0;
         var slow = new List<double>();
+        var worstAppending = 0.0;
+        var rowsBefore = scroll.DataCount;
         var watch = new Stopwatch();
         var end = DateTime.UtcNow.AddMinutes(3);
         var input = _host.Context.Module<Engine.Devices.InputModule>();
@@ -75,6 +77,9 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
+                if (scroll.DataCount != rowsBefore)
+                    worstAppending = Math.Max(worstAppending, work);
+                rowsBefore = scroll.DataCount;
             }
         }
         wheel = 0f;
@@ -88,8 +93,9 @@ public class GalleryWindowBenchmarks
             "// gallery window: {0} rows after {1} scrolling frames, worst frame {2:F2} ms (goal 8 ms), {3:F1} MiB managed memory held 2 s after the return to the top",
             rows, frames, worst, held / 1048576.0));
         slow.Sort();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, frames over 8 ms {2}",
-            slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, {2} of {3} frames over 8 ms; worst frame that appended a page {4:F2} ms",
+            slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8), slow.Count, worstAppending));
         return worst;
     }
 

@@ -120,14 +120,20 @@ public class LongSessionWindowBenchmarks
             throw new InvalidOperationException("the picker did not reach " + size);
         Click(select.start_Btn!);
         var board = JigsawBoardCtrl.Instance;
+        var entering = new System.Diagnostics.Stopwatch();
+        var worstEntering = 0.0;
         _launch.StepUntil(() =>
         {
+            worstEntering = Math.Max(worstEntering, entering.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000);
+            entering.Restart();
             if (UIManager.Instance.GetWindow<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(false, false) is { IsShown: true, IsLock: false } guide)
                 Click(guide.btn_ok!);
             return !select.IsShown && board.currentState == JigsawBoardCtrl.GameState.Ready && board.AllTiles.All(t => !t.IsInTweening())
                    && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false
                    && UIManager.Instance.GetCurrentTopWindow() is Panel_GameView { IsLock: false };
         }, 60, "the game is entered");
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// long session, game {0} ({1} pieces): worst frame from the start tap to the board {2:F0} ms",
+            game + 1, size.ToString().TrimStart('_'), worstEntering));
         for (var move = 0; move < 4; move++)
         {
             var tile = board.IdleTiles.FirstOrDefault(t => !t.IsInTweening() && Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f);
