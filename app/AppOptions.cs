@@ -11,7 +11,7 @@ public sealed class AppOptions
         "  --frames N                     run N frames and exit\n" +
         "  --screenshot-after-frames N    after N frames write the window to the PNG file given by\n" +
         "  --screenshot FILE              --screenshot, then exit\n" +
-        "  --startup-time                 print the time from process start to the first window";
+        "  --startup-time                 print the times from process start to the window opening, the first frame and the first window";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }

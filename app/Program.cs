@@ -40,6 +40,7 @@ public static class Program
                 AssetsFolder = assets,
                 Width = GameSystem.kDesktopWindowWidth,
                 Height = GameSystem.kDesktopWindowHeight,
+                OpeningColor = GameScenes.Background,
             });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -58,7 +59,11 @@ public static class Program
             // The notification plan comes with the first group configuration, so this waits for it from the start.
             Notification.NotificationCenter.Init();
             if (options.PrintStartupTime)
-                GameManager.onFirstWindowShown += PrintStartupTime;
+            {
+                PrintSinceStart("window open");
+                host.FirstFramePresented += () => PrintSinceStart("first frame");
+                GameManager.onFirstWindowShown += () => PrintSinceStart("first window");
+            }
             GameScenes.Register(host.Context.Scenes);
             host.Context.Scenes.LoadScene(GameScenes.FirstScene);
             if (options.ScreenshotAfterFrames is { } shotAt)
@@ -81,9 +86,9 @@ public static class Program
         host.Quit();
     };
 
-    private static void PrintStartupTime()
+    private static void PrintSinceStart(string what)
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine("first window after " + sinceStart.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
+        Console.WriteLine(what + " after " + sinceStart.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
     }
 }

@@ -14,90 +14,33 @@ namespace Bench;
 /// <summary>
 /// The lobby's gallery in the real window against the stand-in server with 1,000 pictures: one run scrolls the
 /// list down page by page while the pages and thumbnails stream in, then back to the top. It prints the worst frame
-/// while scrolling (the goal is no frame over 8 ms) and the managed memory held 2 s after the list is back at its
+/// while scrolling (the work of the frame, without the frame-rate cap's wait; the goal is no frame over 8 ms) and the managed memory held 2 s after the list is back at its
 /// top. Needs a display (run under xvfb-run).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class GalleryWindowBenchmarks
 {
     public const int Pictures = 1000;
-    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" };
 
-    private readonly Dictionary<string, string?> _saved = new();
-    private StandInHost _server = null!;
+    private StandInLaunch _launch = null!;
     private RaylibHost _host = null!;
-    private string _data = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var assets = BenchContent.FindRepoAssets();
-        var sample = SampleCatalogue.Load(Path.Combine(Path.GetDirectoryName(assets)!, "tools", "StandInServer", "catalogue"));
-        var catalogue = SampleCatalogue.Load(Path.Combine(Path.GetDirectoryName(assets)!, "tools", "StandInServer", "catalogue"));
-        var gallery = sample.Pictures.Where(p => !p.Daily).ToList();
-        catalogue.Pictures.RemoveAll(p => !p.Daily);
-        for (var i = 0; i < Pictures; i++)
-        {
-            var source = gallery[i % gallery.Count];
-            catalogue.Pictures.Add(new CataloguePicture
-            {
-                PicName = source.PicName + "_" + i.ToString(CultureInfo.InvariantCulture),
-                PicClassIds = source.PicClassIds,
-                PicType = source.PicType,
-                PicLevel = source.PicLevel,
-                // The server pages by unlock date: one day each keeps every copy on a page of its own.
-                PicUnlockDate = new DateTime(2026, 12, 20).AddDays(-i).ToString("yyyyMMdd", CultureInfo.InvariantCulture),
-                PicUnlockType = "0",
-                JpicUrl = source.JpicUrl,
-                JpicMd5 = source.JpicMd5,
-                ThumbUrl = source.ThumbUrl,
-                ThumbMd5 = source.ThumbMd5,
-            });
-        }
-        _server = StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue, GalleryPageSize = 20 }).GetAwaiter().GetResult();
-        foreach (var name in Variables)
-            _saved[name] = Environment.GetEnvironmentVariable(name);
-        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", _server.BaseUrl);
-        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", _server.BaseUrl["http://".Length..]);
-        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
-
-        _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-gallery-" + Guid.NewGuid().ToString("N"));
-        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = assets, Width = 540, Height = 960, RememberSize = false });
+        _launch = new StandInLaunch(Pictures, "gallery");
+        _host = _launch.Host;
         _host.Context.Time.TargetFrameRate = 0;
         GameScenes.Register(_host.Context.Scenes);
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView != null
-                        && !List.DataIsLoading() && List.myScrollView!.DataCount > 0, 30, "the lobby shows the gallery");
+        _launch.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView != null
+                                && !List.DataIsLoading() && List.myScrollView!.DataCount > 0, 30, "the lobby shows the gallery");
     }
 
     private static GallerySinglePicList List => NewGalleryWindow.m_instance!.singlePicList!;
 
-    private void StepUntil(Func<bool> condition, double seconds, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException(what);
-            _host.Step();
-        }
-    }
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        foreach (var (name, value) in _saved)
-            Environment.SetEnvironmentVariable(name, value);
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _launch.Dispose();
 
     /// <summary>Scrolls to the end of the 1,000 pictures a screen at a time and back to the top; prints the worst frame and the memory held after.</summary>
     [Benchmark]
@@ -106,6 +49,9 @@ public class GalleryWindowBenchmarks
         var scroll = List.myScrollView!;
         var worst = 0.0;
         var frames = 0;
+        var slow = new List<double>();
+        var worstAppending = 0.0;
+        var rowsBefore = scroll.DataCount;
         var watch = new Stopwatch();
         var end = DateTime.UtcNow.AddMinutes(3);
         var input = _host.Context.Module<Engine.Devices.InputModule>();
@@ -122,11 +68,18 @@ public class GalleryWindowBenchmarks
             for (var i = 0; i < 40; i++)
             {
                 wheel = i < 8 ? -1f : 0f;
+                // The game caps the frame rate at 60; the cap's wait and the host's sleep are not the frame's work.
+                _host.Context.Time.TargetFrameRate = 0;
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
                 frames++;
-                worst = Math.Max(worst, watch.Elapsed.TotalMilliseconds);
+                var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
+                worst = Math.Max(worst, work);
+                slow.Add(work);
+                if (scroll.DataCount != rowsBefore)
+                    worstAppending = Math.Max(worstAppending, work);
+                rowsBefore = scroll.DataCount;
             }
         }
         wheel = 0f;
@@ -139,6 +92,10 @@ public class GalleryWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: {0} rows after {1} scrolling frames, worst frame {2:F2} ms (goal 8 ms), {3:F1} MiB managed memory held 2 s after the return to the top",
             rows, frames, worst, held / 1048576.0));
+        slow.Sort();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, {2} of {3} frames over 8 ms; worst frame that appended a page {4:F2} ms",
+            slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8), slow.Count, worstAppending));
         return worst;
     }
 

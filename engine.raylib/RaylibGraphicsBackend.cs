@@ -24,7 +24,6 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private static readonly Dictionary<string, string> ExtraFragments = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
-    private readonly Dictionary<Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Rendering.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly uint _vao;
     private readonly uint _vbo;
@@ -76,6 +75,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
 
     public void Execute(DrawList list)
     {
+        ReleaseCollectedTextures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -273,8 +273,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             return;
         switch (resource)
         {
-            case Texture2D t when _textures.Remove(t, out var gpu):
-                Rlgl.UnloadTexture(gpu.Id);
+            case Texture2D t:
+                ReleaseTexture(t);
                 break;
             case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
                 Raylib_cs.Raylib.UnloadRenderTexture(target);
@@ -314,44 +314,6 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
     }
 
-    private GpuTexture Upload(Texture2D t)
-    {
-        if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)
-            return gpu;
-        // A texture whose memory copy was freed after its upload keeps what the GPU holds.
-        if (gpu.Id != 0 && t.PixelData.Length == 0)
-        {
-            gpu.Version = t.Version;
-            _textures[t] = gpu;
-            return gpu;
-        }
-        fixed (Color32* p = t.PixelData)
-        {
-            if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height && gpu.HasMipmaps == t.UseMipMaps)
-            {
-                Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
-            else
-            {
-                if (gpu.Id != 0)
-                    Rlgl.UnloadTexture(gpu.Id);
-                gpu.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            }
-        }
-        if (t.UseMipMaps)
-        {
-            var levels = 1;
-            Rlgl.GenTextureMipmaps(gpu.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
-        }
-        gpu.HasMipmaps = t.UseMipMaps;
-        gpu.Width = t.Width;
-        gpu.Height = t.Height;
-        gpu.Version = t.Version;
-        _textures[t] = gpu;
-        t.DropPixelsAfterUpload();
-        return gpu;
-    }
-
     private static void ApplySampling(uint id, Texture t)
     {
         var filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
@@ -370,28 +332,17 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         if (_disposed)
             return;
         _disposed = true;
-        foreach (var gpu in _textures.Values)
-            Rlgl.UnloadTexture(gpu.Id);
+        ReleaseAllTextures();
         foreach (var target in _targets.Values)
             Raylib_cs.Raylib.UnloadRenderTexture(target);
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);
-        _textures.Clear();
         _targets.Clear();
         _programs.Clear();
         _variants.Clear();
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
-    }
-
-    private struct GpuTexture
-    {
-        public uint Id;
-        public int Width;
-        public int Height;
-        public int Version;
-        public bool HasMipmaps;
     }
 }

@@ -57,6 +57,8 @@ public sealed class RaylibHost : IDisposable
         if (!Rl.IsWindowReady())
             throw new NoDisplayException("the window could not be opened");
         FitToMonitor(w, h);
+        if (options.OpeningColor is { } opening)
+            ShowOpeningColor(opening);
         Rl.SetExitKey(KeyboardKey.Null);
         if (!WindowEvents.Install())
             Log.Info("presses are read from the button state once a frame");
@@ -76,11 +78,25 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Receives the window's input once per frame, before the frame runs; routes it to the world's input module unless replaced.</summary>
     public Action<WindowInput>? InputFeed { get; set; }
 
+    /// <summary>Frames drawn and shown in the window so far.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Raised once, right after the first frame was shown in the window.</summary>
+    public event Action? FirstFramePresented;
+
     /// <summary>True once the player closed the window or <see cref="Quit"/> was called.</summary>
     public bool IsClosing
     {
         get => _closing;
         private set => _closing = value;
+    }
+
+    private static void ShowOpeningColor(Engine.Maths.Color color)
+    {
+        Engine.Maths.Color32 c = color;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, (byte)255));
+        Rl.EndDrawing();
     }
 
     /// <summary>Writes the window's pixels to a PNG file at the end of the next frame.</summary>
@@ -97,9 +113,24 @@ public sealed class RaylibHost : IDisposable
                 break;
     }
 
+    /// <summary>
+    /// Seconds the last <see cref="Step"/> spent waiting rather than working (the rest of an unchanged or quiet
+    /// frame slept away); the frame-rate cap's wait inside the buffer swap is not counted, so a benchmark that
+    /// times the work sets the world's target frame rate to 0.
+    /// </summary>
+    public double LastStepWaitSeconds { get; private set; }
+
+    private void Wait(double seconds)
+    {
+        var start = Rl.GetTime();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        LastStepWaitSeconds += Rl.GetTime() - start;
+    }
+
     /// <summary>Runs one frame; false when the window is closing.</summary>
     public bool Step()
     {
+        LastStepWaitSeconds = 0;
         if (IsClosing || _disposed)
             return false;
         Context.MakeCurrent();
@@ -114,7 +145,7 @@ public sealed class RaylibHost : IDisposable
         ApplyWindowSettings();
         if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
         {
-            Rl.WaitTime(0.05);
+            Wait(0.05);
             Rl.PollInputEvents();
             return !IsClosing;
         }
@@ -148,6 +179,8 @@ public sealed class RaylibHost : IDisposable
         }
         Rl.EndDrawing();
         _lastPresented = Rl.GetTime();
+        if (FramesPresented++ == 0)
+            FirstFramePresented?.Invoke();
         return !IsClosing;
     }
 
@@ -177,7 +210,7 @@ public sealed class RaylibHost : IDisposable
             return false;
         Rl.PollInputEvents();
         var fps = Context.Time.TargetFrameRate;
-        Thread.Sleep(TimeSpan.FromSeconds(fps > 0 ? 1.0 / fps : 1.0 / 60));
+        Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
         return true;
     }
 
@@ -214,7 +247,7 @@ public sealed class RaylibHost : IDisposable
         var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
         var left = interval - (Rl.GetTime() - started);
         if (left > 0.001)
-            Thread.Sleep(TimeSpan.FromSeconds(left));
+            Wait(left);
     }
 
     private CursorShape _cursor;

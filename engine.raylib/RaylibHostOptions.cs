@@ -17,6 +17,12 @@ public sealed class RaylibHostOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 
+    /// <summary>
+    /// When set, the window shows this colour from the moment it opens, before the world has run a frame (the
+    /// first scene's backdrop), so the window is never black while the game starts.
+    /// </summary>
+    public Engine.Maths.Color? OpeningColor { get; set; }
+
     /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
     public bool RememberSize { get; set; } = true;
 }

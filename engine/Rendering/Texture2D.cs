@@ -57,6 +57,24 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool IsReadable { get; private set; } = true;
 
+    /// <summary>
+    /// Whether only the alpha of the pixels matters (a mask's coverage): a GPU backend may then keep a single
+    /// channel, a quarter of the memory, which samples as white with that alpha. The memory copy is unchanged.
+    /// </summary>
+    public bool AlphaOnly
+    {
+        get => _alphaOnly;
+        set
+        {
+            if (_alphaOnly == value)
+                return;
+            _alphaOnly = value;
+            Version++;
+        }
+    }
+
+    private bool _alphaOnly;
+
     /// <summary>Frees the memory copy of a texture that is no longer readable; a GPU backend calls it after uploading.</summary>
     public void DropPixelsAfterUpload()
     {

@@ -21,6 +21,13 @@ public static class MaskedTileScene
     /// </summary>
     public static (Camera Camera, RenderTexture Target) Build(int maskSize, int emptyBottomRows = 0)
     {
+        var (camera, target, _) = BuildWithSheet(maskSize, emptyBottomRows);
+        return (camera, target);
+    }
+
+    /// <summary>As <see cref="Build"/>, also handing out the mask sheet, named "masks".</summary>
+    public static (Camera Camera, RenderTexture Target, Texture2D Sheet) BuildWithSheet(int maskSize, int emptyBottomRows = 0)
+    {
         var picture = Pictures.Solid(8, 8, Picture, "picture");
         var sheet = Pictures.Pattern(maskSize, maskSize * 2,
             (x, y) => new Color32(255, 255, 255, (byte)(y >= maskSize + emptyBottomRows && x >= maskSize / 2 ? 255 : 0)), "masks");
@@ -47,6 +54,6 @@ public static class MaskedTileScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.Clear;
         camera.Enabled = false;
-        return (camera, target);
+        return (camera, target, sheet);
     }
 }

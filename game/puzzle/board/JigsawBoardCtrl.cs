@@ -186,7 +186,8 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
 
     /// <summary>
     /// The picture and masks are sampled with mipmaps, so a whole board seen from far does not shimmer; nothing
-    /// reads their pixels back, so a GPU frees their memory copies once it holds them.
+    /// reads their pixels back, so a GPU frees their memory copies once it holds them. The masks hold only
+    /// coverage, so a GPU keeps their alpha alone.
     /// </summary>
     private void PrepareTexturesForBoard()
     {
@@ -195,8 +196,12 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         if (CurMaskArray_ == null)
             return;
         foreach (var sprite in CurMaskArray_.maskSpriteList)
-            if (sprite.Texture.IsReadable)
-                sprite.Texture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        {
+            if (!sprite.Texture.IsReadable)
+                continue;
+            sprite.Texture.AlphaOnly = true;
+            sprite.Texture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        }
     }
 
     public IEnumerator _InitJigsaw(JigsawRecordData? recordData)

@@ -1,0 +1,240 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Engine.Maths;
+using Raylib_cs;
+using Texture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of picture textures. A copy lives as long as its texture: it is freed when the texture is
+/// destroyed, or, for a texture the game simply let go of, once the garbage collector has collected it (the copy's
+/// size is reported to the collector, so that GPU memory held by unreachable pictures makes it run). Coverage-only
+/// textures (<see cref="Texture2D.AlphaOnly"/>) are kept in one 8-bit channel.
+/// </summary>
+public sealed unsafe partial class RaylibGraphicsBackend
+{
+    private const int GL_TEXTURE_2D = 0x0DE1;
+    private const int GL_TEXTURE_SWIZZLE_RGBA = 0x8E46;
+    private const int GL_RED = 0x1903;
+    private const int GL_ONE = 1;
+
+    private readonly ConditionalWeakTable<Texture2D, GpuTexture> _textures = new();
+    private readonly ConcurrentQueue<(uint Id, long Bytes)> _collected = new();
+    private static bool _swizzleMissing;
+
+    /// <summary>The picture textures the GPU holds now, with the bytes each takes there (mipmaps included); for diagnostics and benchmarks.</summary>
+    public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuTextures() =>
+        _textures.Select(e => (e.Key.Name, e.Key.Width, e.Key.Height, e.Value.Bytes)).ToList();
+
+    private GpuTexture Upload(Texture2D t)
+    {
+        if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)
+            return gpu;
+        // A texture whose memory copy was freed after its upload keeps what the GPU holds.
+        if (gpu != null && t.PixelData.Length == 0)
+        {
+            gpu.Version = t.Version;
+            return gpu;
+        }
+        if (gpu == null)
+        {
+            gpu = new GpuTexture(_collected);
+            _textures.Add(t, gpu);
+        }
+        var alphaOnly = t.AlphaOnly;
+        var format = alphaOnly ? (_swizzleMissing ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale) : PixelFormat.UncompressedR8G8B8A8;
+        var pixels = t.PixelData;
+        var channels = format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
+        var levels = t.UseMipMaps ? MipLevels(t.Width, t.Height) : 1;
+        var bytes = LevelBytes(t.Width, t.Height, channels, levels);
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            var level0 = new Span<byte>(data, t.Width * t.Height * channels);
+            if (channels == 4)
+                MemoryMarshal.AsBytes(pixels).CopyTo(level0);
+            else
+                Narrow(pixels, level0, channels);
+            // The chain is built here rather than by the GL driver: a software driver builds it through its
+            // drawing pipeline, many times slower than a box filter over the bytes.
+            var offset = (long)level0.Length;
+            for (int level = 1, w = t.Width, h = t.Height; level < levels; level++)
+            {
+                var (lw, lh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+                Halve(new ReadOnlySpan<byte>(data + offset - (long)w * h * channels, w * h * channels), w, h,
+                    new Span<byte>(data + offset, lw * lh * channels), lw, lh, channels);
+                offset += (long)lw * lh * channels;
+                (w, h) = (lw, lh);
+            }
+            if (gpu.Id != 0 && levels == 1 && gpu.Width == t.Width && gpu.Height == t.Height && !gpu.HasMipmaps && gpu.Format == format)
+            {
+                Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, format, data);
+            }
+            else
+            {
+                gpu.Free();
+                gpu.Id = Rlgl.LoadTexture(data, t.Width, t.Height, format, levels);
+                if (format == PixelFormat.UncompressedGrayscale)
+                    ShowRedAsAlpha(gpu.Id);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+        gpu.Format = format;
+        gpu.HasMipmaps = t.UseMipMaps;
+        gpu.Width = t.Width;
+        gpu.Height = t.Height;
+        gpu.Version = t.Version;
+        gpu.Account(bytes);
+        t.DropPixelsAfterUpload();
+        return gpu;
+    }
+
+    /// <summary>Levels of a whole mipmap chain: each halves the last (never below one pixel) down to 1 x 1.</summary>
+    internal static int MipLevels(int width, int height)
+    {
+        var levels = 1;
+        for (var side = Math.Max(width, height); side > 1; side /= 2)
+            levels++;
+        return levels;
+    }
+
+    internal static long LevelBytes(int width, int height, int channels, int levels)
+    {
+        long total = 0;
+        for (var level = 0; level < levels; level++)
+        {
+            total += (long)width * height * channels;
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+        return total;
+    }
+
+    /// <summary>Coverage alone (one channel), or coverage beside a white channel (two).</summary>
+    private static void Narrow(ReadOnlySpan<Color32> pixels, Span<byte> into, int channels)
+    {
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (channels == 1)
+            {
+                into[i] = pixels[i].a;
+            }
+            else
+            {
+                into[2 * i] = 255;
+                into[2 * i + 1] = pixels[i].a;
+            }
+        }
+    }
+
+    /// <summary>The next mipmap level: each pixel the mean of the two by two it covers (an odd last row or column is repeated).</summary>
+    internal static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> into, int halfWidth, int halfHeight, int channels)
+    {
+        for (var y = 0; y < halfHeight; y++)
+        {
+            var y0 = Math.Min(2 * y, height - 1) * width;
+            var y1 = Math.Min(2 * y + 1, height - 1) * width;
+            for (var x = 0; x < halfWidth; x++)
+            {
+                var x0 = Math.Min(2 * x, width - 1);
+                var x1 = Math.Min(2 * x + 1, width - 1);
+                var d = (y * halfWidth + x) * channels;
+                for (var c = 0; c < channels; c++)
+                    into[d + c] = (byte)((source[(y0 + x0) * channels + c] + source[(y0 + x1) * channels + c] +
+                                          source[(y1 + x0) * channels + c] + source[(y1 + x1) * channels + c] + 2) >> 2);
+            }
+        }
+    }
+
+    /// <summary>A one-channel texture samples as (r, r, r, 1); a coverage mask must sample as (1, 1, 1, r).</summary>
+    private static void ShowRedAsAlpha(uint id)
+    {
+        var swizzle = stackalloc int[] { GL_ONE, GL_ONE, GL_ONE, GL_RED };
+        Rlgl.EnableTexture(id);
+        try
+        {
+            glTexParameteriv(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_RGBA, swizzle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without it the next upload keeps coverage beside a white channel, twice the size but still sampled right.
+            _swizzleMissing = true;
+            Log.Warning("the GL library offers no texture swizzle; masks are kept in two channels: " + e.Message);
+        }
+        finally
+        {
+            Rlgl.DisableTexture();
+        }
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexParameteriv(int target, int name, int* values);
+
+    private void ReleaseTexture(Texture2D t)
+    {
+        if (_textures.TryGetValue(t, out var gpu))
+        {
+            _textures.Remove(t);
+            gpu.Free();
+        }
+    }
+
+    /// <summary>Frees the GPU copies of textures the collector found unreachable; on the GL thread, before a frame is drawn.</summary>
+    private void ReleaseCollectedTextures()
+    {
+        while (_collected.TryDequeue(out var orphan))
+        {
+            Rlgl.UnloadTexture(orphan.Id);
+            GC.RemoveMemoryPressure(orphan.Bytes);
+        }
+    }
+
+    private void ReleaseAllTextures()
+    {
+        foreach (var (_, gpu) in _textures.ToList())
+            gpu.Free();
+        _textures.Clear();
+        ReleaseCollectedTextures();
+    }
+
+    /// <summary>One texture's GPU copy; when its texture is collected, the finaliser hands the copy to the GL thread to free.</summary>
+    private sealed class GpuTexture(ConcurrentQueue<(uint Id, long Bytes)> collected)
+    {
+        public uint Id;
+        public int Width;
+        public int Height;
+        public int Version;
+        public bool HasMipmaps;
+        public PixelFormat Format;
+        public long Bytes;
+
+        public void Account(long bytes)
+        {
+            if (bytes > Bytes)
+                GC.AddMemoryPressure(bytes - Bytes);
+            else if (bytes < Bytes)
+                GC.RemoveMemoryPressure(Bytes - bytes);
+            Bytes = bytes;
+        }
+
+        /// <summary>Frees the copy now (on the GL thread).</summary>
+        public void Free()
+        {
+            if (Id != 0)
+                Rlgl.UnloadTexture(Id);
+            Id = 0;
+            Account(0);
+        }
+
+        ~GpuTexture()
+        {
+            if (Id != 0)
+                collected.Enqueue((Id, Bytes));
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Runtime.CompilerServices;
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>What the window's GPU keeps of picture textures: masks in one channel, and nothing of pictures the game let go of.</summary>
+public sealed class TextureMemoryWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private readonly RaylibHost _host;
+
+    public TextureMemoryWindowTests()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private RaylibGraphicsBackend Backend => (RaylibGraphicsBackend)_host.Context.Module<RenderPipeline>().Backend!;
+
+    private long GpuBytes(string name) => Backend.GpuTextures().Where(t => t.Name == name).Sum(t => t.Bytes);
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMaskKeptAsAlphaAloneCutsThePictureLikeItsFullCopyInAQuarterOfTheMemory(bool mipmaps)
+    {
+        var (camera, target, sheet) = MaskedTileScene.BuildWithSheet(maskSize: 32, emptyBottomRows: 8);
+        sheet.AlphaOnly = true;
+        sheet.Apply(updateMipmaps: mipmaps, makeNoLongerReadable: true);
+
+        camera.Render();
+        var read = Graphics.ReadBack(target)!;
+
+        for (var y = 0; y < 64; y += 7)
+        {
+            Assert.Equal(default, read.GetPixel(5, y));
+            Assert.Equal(y >= 16 ? MaskedTileScene.Picture : default, read.GetPixel(34, y));
+            Assert.Equal(y >= 16 ? MaskedTileScene.Picture : default, read.GetPixel(60, y));
+        }
+        // One byte a pixel: 32 x 64, then each level halved down to 1 x 1.
+        long[] levels = mipmaps ? [32 * 64, 16 * 32, 8 * 16, 4 * 8, 2 * 4, 1 * 2, 1] : [32 * 64];
+        Assert.Equal(levels.Sum(), GpuBytes("masks"));
+        Assert.Equal(0, sheet.PixelData.Length);
+    }
+
+    [WindowFact]
+    public void APictureDrawnAnEighthOfItsSizeWithMipmapsShowsTheMeanOfItsPixels()
+    {
+        var checker = Pictures.Pattern(64, 48, (x, y) => (x + y) % 2 == 0 ? new Color32(240, 0, 0, 255) : new Color32(0, 0, 200, 255), "checker");
+        checker.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        var target = RenderTexture.GetTemporary(8, 6);
+
+        Draw(target, checker);
+        var read = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+
+        for (var y = 0; y < 6; y++)
+            for (var x = 0; x < 8; x++)
+            {
+                var p = read.GetPixel(x, y);
+                Assert.InRange(p.r, 110, 130);
+                Assert.InRange(p.b, 90, 110);
+                Assert.Equal(255, p.a);
+            }
+    }
+
+    [WindowFact]
+    public void APictureNothingHoldsAnyMoreGivesItsGpuCopyBackOnceCollectedAndADestroyedOneAtOnce()
+    {
+        var target = RenderTexture.GetTemporary(16, 16);
+        var dropped = DrawAndLetGo(target, "dropped");
+        var destroyed = Pictures.Solid(64, 64, new Color32(0, 200, 0, 255), "destroyed");
+        Draw(target, destroyed);
+        Assert.Equal(64L * 64 * 4, GpuBytes("dropped"));
+        Assert.Equal(64L * 64 * 4, GpuBytes("destroyed"));
+
+        Engine.Scene.Objects.DestroyImmediate(destroyed);
+        Assert.Equal(0, GpuBytes("destroyed"));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (dropped.IsAlive || Backend.GpuTextures().Any(t => t.Name == "dropped"))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the dropped picture's GPU copy was not given back");
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Draw(target, Pictures.Solid(4, 4, new Color32(9, 9, 9, 255), "other"));
+        }
+        RenderTexture.ReleaseTemporary(target);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference DrawAndLetGo(RenderTexture target, string name)
+    {
+        var picture = Pictures.Solid(64, 64, new Color32(200, 0, 0, 255), name);
+        Draw(target, picture);
+        return new WeakReference(picture);
+    }
+
+    private static void Draw(RenderTexture target, Texture2D picture)
+    {
+        var material = new Material(Shader.Find(Shader.SpriteDefault)!) { MainTexture = picture };
+        RenderTexture.Active = target;
+        Graphics.DrawQuad(material, new Rect(0, 0, 1, 1), new[] { System.Numerics.Vector2.Zero, System.Numerics.Vector2.UnitY, System.Numerics.Vector2.One, System.Numerics.Vector2.UnitX });
+        RenderTexture.Active = null;
+    }
+}
