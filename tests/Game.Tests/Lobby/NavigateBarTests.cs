@@ -47,12 +47,23 @@ public sealed class NavigateBarTests : LaunchedLobbyTest
     }
 
     [Fact]
-    public void TheDailyRedPointPulsesWhileShownAndRestsWhenHidden()
+    public void TheDailyRedPointPulsesWhenItShowsThenRestsAndIsStillWhenHidden()
     {
         World.StepUntil(() => GlobalData.CanShowDailyRedPoint && Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.IsRedPointShown,
             "the daily red point never showed");
         var item = Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!;
         Assert.True(item.redPointAnimator!.Enabled);
+
+        // Shown afresh (the daily tab visited, then left while the point may still show), it pulses again.
+        TapTab(GameMainWindowNavigateType.Daily);
+        World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == GameMainWindowNavigateType.Daily, "the daily tab never showed");
+        Assert.False(item.IsRedPointShown);
+        Assert.False(item.redPointAnimator.Enabled);
+        Assert.Equal(1f, item.redPointAnimator.CurrentScale);
+        Assert.True(GlobalData.CanShowDailyRedPoint);
+        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(GameMainWindowNavigateType.Gallery)!.Transform));
+        World.StepUntil(() => item.IsRedPointShown, "the daily red point did not come back on another tab");
+
         var scales = new List<float>();
         for (var t = 0f; t < RedPointPulse.Period; t += 1f / 60)
         {
@@ -62,10 +73,12 @@ public sealed class NavigateBarTests : LaunchedLobbyTest
         Assert.True(scales.Max() > 1.15f, "the point swells: " + scales.Max());
         Assert.Contains(scales, s => Math.Abs(s - 1f) < 1e-3f);
 
-        TapTab(GameMainWindowNavigateType.Daily);
-        World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == GameMainWindowNavigateType.Daily, "the daily tab never showed");
-        Assert.False(item.IsRedPointShown);
-        Assert.False(item.redPointAnimator.Enabled);
-        Assert.Equal(1f, item.redPointAnimator.CurrentScale);
+        // After a few swells the point rests, so a lobby left alone asks for no frames.
+        World.Host.RunFor(RedPointPulse.Period * RedPointPulse.Pulses);
+        for (var t = 0f; t < RedPointPulse.Period; t += 1f / 60)
+        {
+            World.Host.Step();
+            Assert.Equal(1f, item.redPointAnimator.CurrentScale);
+        }
     }
 }
