@@ -66,6 +66,9 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
 
+    /// <summary>How many frames were drawn (not skipped as unchanged) since the world started.</summary>
+    public int FramesDrawn { get; private set; }
+
     /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
     public void RedrawNextFrame() => _redrawNext = true;
 
@@ -80,6 +83,7 @@ public sealed class RenderPipeline : EngineModule
         _redrawNext = false;
         _backend.Execute(Frame);
         LastFrameDrawn = true;
+        FramesDrawn++;
         if (SkipUnchangedFrames)
             _lastDrawn.Remember(Frame, _requestedRenders);
     }
