@@ -121,6 +121,14 @@ public class BoardInteractionWindowBenchmarks
         var cpu = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds;
         var thread = (ThreadCpuNanoseconds() - _threadStart) / 1e6;
         var drawn = _pipeline.FramesDrawn - _drawnStart;
+        // The fill of one more frame of the same kind: pixels written over the window's pixels.
+        if (_dragging)
+            DragAPiece();
+        else
+            ZoomTheBoard();
+        var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        var fillDrawn = FillOf(_pipeline.Drawn) / window;
+        var fillWhole = FillOf(_pipeline.Frame) / window;
         // JIGSAW_BENCH_SCREENSHOT=FILE keeps a picture of the window as the timed frames left it.
         if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_SCREENSHOT") is { Length: > 0 } shot)
         {
@@ -145,8 +153,8 @@ public class BoardInteractionWindowBenchmarks
         var n = Math.Max(1, _frames);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// board {0} window 648x1152: {1} frames ({2} drawn); per frame wall {3:F2} ms, process CPU {4:F2} ms ({9:F2} ms per drawn frame), main thread CPU {5:F2} ms; " +
-            "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB",
-            _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn)));
+            "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
+            _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }
@@ -171,6 +179,46 @@ public class BoardInteractionWindowBenchmarks
         _input.AddWheel((_step / 10) % 2 == 0 ? 1 : -1);
         _host.Step();
         _frames++;
+    }
+
+    /// <summary>Pixels a list writes to the screen: each clear's clip and each quad's bounds inside the clip.</summary>
+    private static double FillOf(DrawList list)
+    {
+        var clip = new Engine.Maths.Rect(0, 0, float.MaxValue, float.MaxValue);
+        var screen = true;
+        double fill = 0;
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetTarget:
+                    screen = c.Target == null;
+                    break;
+                case DrawCommandKind.SetClip:
+                    clip = c.Clip;
+                    break;
+                case DrawCommandKind.Clear when screen && c.ClearFlags == CameraClearFlags.SolidColor:
+                    fill += clip.width * clip.height;
+                    break;
+                case DrawCommandKind.Quads when screen:
+                    for (var q = 0; q < c.QuadCount; q++)
+                    {
+                        var v = list.QuadVertices(c, q);
+                        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                        foreach (var p in v)
+                        {
+                            x0 = MathF.Min(x0, p.Position.X);
+                            y0 = MathF.Min(y0, p.Position.Y);
+                            x1 = MathF.Max(x1, p.Position.X);
+                            y1 = MathF.Max(y1, p.Position.Y);
+                        }
+                        var r = Engine.Maths.Rect.Intersect(Engine.Maths.Rect.MinMax(x0, y0, x1, y1), clip);
+                        fill += r.width * r.height;
+                    }
+                    break;
+            }
+        }
+        return fill;
     }
 
     [StructLayout(LayoutKind.Sequential)]

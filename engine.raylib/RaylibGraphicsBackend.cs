@@ -15,7 +15,9 @@ namespace Engine.Raylib;
 /// Executes draw lists on the GPU through rlgl: one vertex array of quads (position, two texture sets,
 /// colour), one GLSL program per named shader, render textures as frame buffers. Target pixels have a
 /// bottom-left origin everywhere, so render textures hold their bottom row in memory row 0, like pictures.
-/// Needs an open window (its GL context).
+/// The screen is drawn into a kept frame buffer of the window's size and copied to the window by
+/// <see cref="Present"/>, so a frame that changed only in part draws only that part over the last one, whatever
+/// the window system does with the buffers it swaps. Needs an open window (its GL context).
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
 {
@@ -30,6 +32,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private readonly uint _vbo;
     private readonly uint _ebo;
     private readonly uint _white;
+    private RenderTexture2D _screen;
     private int _targetWidth;
     private int _targetHeight;
     private bool _disposed;
@@ -116,6 +119,88 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The kept frame buffer the screen is drawn into, made again (cleared) when the window's size changed.</summary>
+    private RenderTexture2D Screen()
+    {
+        var w = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
+        var h = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        if (_screen.Id != 0 && _screen.Texture.Width == w && _screen.Texture.Height == h)
+            return _screen;
+        if (_screen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        _screen = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        return _screen;
+    }
+
+    /// <summary>
+    /// True when the window's back buffer still holds the last frame after a buffer swap (a copying swap, as
+    /// software drivers and many X servers do); then a frame that changed in part copies only that part.
+    /// </summary>
+    public bool KeepsBackBuffer { get; private set; }
+
+    /// <summary>
+    /// Finds whether buffer swaps keep the back buffer: clears it to two nearly black shades in turn, swapping after
+    /// each, and reads back which one it holds. Call once, right after the window opened.
+    /// </summary>
+    public void ProbeBackBuffer()
+    {
+        var shades = new byte[] { 1, 2 };
+        foreach (var shade in shades)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Rlgl.DisableScissorTest();
+            BindFramebuffer(Framebuffer, 0);
+            Rlgl.ClearColor(0, 0, shade, 255);
+            Rlgl.ClearScreenBuffers();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        var pixel = Rlgl.ReadScreenPixels(1, 1);
+        KeepsBackBuffer = pixel != null && pixel[0] == 0 && pixel[1] == 0 && pixel[2] == shades[^1];
+        if (pixel != null)
+            Raylib_cs.Raylib.MemFree(pixel);
+    }
+
+    /// <summary>
+    /// Copies the kept screen to the window's back buffer, ready for the buffer swap: only <paramref name="changed"/>
+    /// when the back buffer still holds the last frame, else the whole screen.
+    /// </summary>
+    public void Present(Rect? changed = null)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var screen = Screen();
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        int x0 = 0, y0 = 0, x1 = w, y1 = h;
+        if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
+        {
+            x0 = Math.Clamp((int)MathF.Floor(r.xMin), 0, w);
+            y0 = Math.Clamp((int)MathF.Floor(r.yMin), 0, h);
+            x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, w);
+            y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, h);
+        }
+        (_presentedWidth, _presentedHeight) = (w, h);
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, screen.Id);
+        BindFramebuffer(DrawFramebuffer, 0);
+        if (x1 > x0 && y1 > y0)
+            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        BindFramebuffer(Framebuffer, 0);
+        Rlgl.Viewport(0, 0, w, h);
+    }
+
+    private int _presentedWidth;
+    private int _presentedHeight;
+
+    private const uint Framebuffer = 0x8D40;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    [LibraryImport("raylib", EntryPoint = "rlBindFramebuffer")]
+    private static partial void BindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
     private static bool SameState(in DrawCommand a, in DrawCommand b) =>
         b.Kind == DrawCommandKind.Quads && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Replace == b.Replace;
 
@@ -123,9 +208,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         if (target == null)
         {
-            Rlgl.DisableFramebuffer();
-            _targetWidth = Raylib_cs.Raylib.GetRenderWidth();
-            _targetHeight = Raylib_cs.Raylib.GetRenderHeight();
+            Rlgl.EnableFramebuffer(Screen().Id);
+            _targetWidth = _screen.Texture.Width;
+            _targetHeight = _screen.Texture.Height;
         }
         else
         {
@@ -208,10 +293,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         bool topFirst;
         if (source == null)
         {
-            w = Raylib_cs.Raylib.GetRenderWidth();
-            h = Raylib_cs.Raylib.GetRenderHeight();
-            data = Rlgl.ReadScreenPixels(w, h);
-            topFirst = true;
+            var screen = Screen();
+            w = screen.Texture.Width;
+            h = screen.Texture.Height;
+            data = (byte*)Rlgl.ReadTexturePixels(screen.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+            topFirst = false;
         }
         else
         {
@@ -248,10 +334,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
     }
 
-    /// <summary>The window's pixels as top-down RGBA bytes (for screenshots).</summary>
+    /// <summary>The window's pixels as top-down RGBA bytes (for screenshots): its back buffer, as <see cref="Present"/> left it.</summary>
     public byte[] ReadScreenTopDown(out int width, out int height)
     {
         Rlgl.DrawRenderBatchActive();
+        BindFramebuffer(Framebuffer, 0);
         width = Raylib_cs.Raylib.GetRenderWidth();
         height = Raylib_cs.Raylib.GetRenderHeight();
         var data = Rlgl.ReadScreenPixels(width, height);
@@ -374,6 +461,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Rlgl.UnloadTexture(gpu.Id);
         foreach (var target in _targets.Values)
             Raylib_cs.Raylib.UnloadRenderTexture(target);
+        if (_screen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

@@ -44,6 +44,17 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>Adds a quad command of another list with a copy of its vertices.</summary>
+    internal void AddCopy(DrawList source, in DrawCommand command)
+    {
+        var count = command.QuadCount * 4;
+        if (VertexCount + count > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        source._vertices.AsSpan(command.VertexStart, count).CopyTo(_vertices.AsSpan(VertexCount));
+        _commands.Add(command with { VertexStart = VertexCount });
+        VertexCount += count;
+    }
+
     /// <summary>Adds one quad command covering <paramref name="rect"/> (target pixels) with texture coordinates 0..1.</summary>
     public void AddFullQuad(Rect rect, Texture? texture, Material material, Color32 color, bool replace = false)
     {

@@ -52,14 +52,17 @@ public sealed class RenderPipeline : EngineModule
 
     protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Draw, 0, DrawFrame);
 
-    private readonly FrameMemory _lastDrawn = new();
+    private readonly FrameDamage _damage = new();
+    private readonly DrawList _partial = new();
     private int _requestedRenders;
     private bool _redrawNext = true;
 
     /// <summary>
     /// When set, a frame whose commands, vertices, textures and materials are all as they were in the last
     /// drawn frame (and no render was requested since) is not executed; a window host then keeps showing the
-    /// last frame, so an idle screen costs no drawing.
+    /// last frame, so an idle screen costs no drawing. A frame that changed only in part executes only the
+    /// commands that touch the changed part, clipped to it (<see cref="LastDamage"/>), over the last frame,
+    /// which the backend keeps.
     /// </summary>
     public bool SkipUnchangedFrames { get; set; }
 
@@ -69,23 +72,69 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>How many frames were drawn (not skipped as unchanged) since the world started.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The screen pixels the last drawn frame drew again: the whole screen unless only a part of it changed.</summary>
+    public Rect LastDamage { get; private set; }
+
+    /// <summary>The commands the backend executed for the last drawn frame: <see cref="Frame"/>, or the part of it that touches <see cref="LastDamage"/>.</summary>
+    public DrawList Drawn { get; private set; } = new();
+
     /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
     public void RedrawNextFrame() => _redrawNext = true;
 
     private void DrawFrame()
     {
         BuildFrame(Frame);
-        if (SkipUnchangedFrames && !_redrawNext && _lastDrawn.Matches(Frame, _requestedRenders))
+        var list = Frame;
+        var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
+        var damage = screen;
+        if (SkipUnchangedFrames)
         {
-            LastFrameDrawn = false;
-            return;
+            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, out damage);
+            _redrawNext = false;
+            if (verdict == FrameDamage.Verdict.Unchanged)
+            {
+                LastFrameDrawn = false;
+                return;
+            }
+            if (verdict == FrameDamage.Verdict.Partial)
+                list = PartOf(Frame, damage);
         }
         _redrawNext = false;
-        _backend.Execute(Frame);
+        LastDamage = damage;
+        Drawn = list;
+        _backend.Execute(list);
         LastFrameDrawn = true;
         FramesDrawn++;
-        if (SkipUnchangedFrames)
-            _lastDrawn.Remember(Frame, _requestedRenders);
+    }
+
+    /// <summary>The commands of a screen-only frame that touch <paramref name="damage"/>, their clips narrowed to it.</summary>
+    private DrawList PartOf(DrawList frame, Rect damage)
+    {
+        _partial.Clear();
+        var commands = frame.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetClip:
+                    _partial.Add(c with { Clip = Rect.Intersect(c.Clip, damage) });
+                    break;
+                case DrawCommandKind.Clear or DrawCommandKind.Quads:
+                    if (_damage.TryBounds(i, out var bounds) && bounds.Overlaps(damage))
+                    {
+                        if (c.Kind == DrawCommandKind.Quads)
+                            _partial.AddCopy(frame, c);
+                        else
+                            _partial.Add(c with { Clip = Rect.Intersect(c.Clip, damage) });
+                    }
+                    break;
+                default:
+                    _partial.Add(c);
+                    break;
+            }
+        }
+        return _partial;
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's commands: every enabled camera by increasing depth.</summary>
