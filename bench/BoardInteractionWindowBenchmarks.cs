@@ -121,6 +121,7 @@ public class BoardInteractionWindowBenchmarks
         var cpu = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds;
         var thread = (ThreadCpuNanoseconds() - _threadStart) / 1e6;
         var drawn = _pipeline.FramesDrawn - _drawnStart;
+        var n = Math.Max(1, _frames);
         // The fill of one more frame of the same kind: pixels written over the window's pixels.
         if (_dragging)
             DragAPiece();
@@ -129,6 +130,9 @@ public class BoardInteractionWindowBenchmarks
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         var fillDrawn = FillOf(_pipeline.Drawn) / window;
         var fillWhole = FillOf(_pipeline.Frame) / window;
+        if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") != null)
+            foreach (var (what, px) in FillBySource(_pipeline.Frame).OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   {0:F3} windows: {1}", px / window, what));
         // JIGSAW_BENCH_SCREENSHOT=FILE keeps a picture of the window as the timed frames left it.
         if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_SCREENSHOT") is { Length: > 0 } shot)
         {
@@ -150,7 +154,6 @@ public class BoardInteractionWindowBenchmarks
         process.Refresh();
         var idleFrames = _pipeline.FramesDrawn - idleStart;
         var idleCpuShare = (process.TotalProcessorTime - idleCpu).TotalMilliseconds / 2000.0;
-        var n = Math.Max(1, _frames);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// board {0} window 648x1152: {1} frames ({2} drawn); per frame wall {3:F2} ms, process CPU {4:F2} ms ({9:F2} ms per drawn frame), main thread CPU {5:F2} ms; " +
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
@@ -181,12 +184,14 @@ public class BoardInteractionWindowBenchmarks
         _frames++;
     }
 
-    /// <summary>Pixels a list writes to the screen: each clear's clip and each quad's bounds inside the clip.</summary>
-    private static double FillOf(DrawList list)
+    private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
+
+    /// <summary>Pixels a list writes to the screen, by what wrote them: each clear's clip and each quad's bounds inside the clip.</summary>
+    private static Dictionary<string, double> FillBySource(DrawList list)
     {
+        var by = new Dictionary<string, double>();
         var clip = new Engine.Maths.Rect(0, 0, float.MaxValue, float.MaxValue);
         var screen = true;
-        double fill = 0;
         foreach (var c in list.Commands)
         {
             switch (c.Kind)
@@ -198,7 +203,7 @@ public class BoardInteractionWindowBenchmarks
                     clip = c.Clip;
                     break;
                 case DrawCommandKind.Clear when screen && c.ClearFlags == CameraClearFlags.SolidColor:
-                    fill += clip.width * clip.height;
+                    Count(by, "clear of " + c.Camera?.SceneObject.Name, clip.width * clip.height);
                     break;
                 case DrawCommandKind.Quads when screen:
                     for (var q = 0; q < c.QuadCount; q++)
@@ -213,13 +218,16 @@ public class BoardInteractionWindowBenchmarks
                             y1 = MathF.Max(y1, p.Position.Y);
                         }
                         var r = Engine.Maths.Rect.Intersect(Engine.Maths.Rect.MinMax(x0, y0, x1, y1), clip);
-                        fill += r.width * r.height;
+                        Count(by, c.Source?.SceneObject.Name ?? (c.Material?.Name ?? "immediate"), r.width * r.height);
                     }
                     break;
             }
         }
-        return fill;
+        return by;
     }
+
+    private static void Count(Dictionary<string, double> by, string what, double pixels) =>
+        by[what] = by.GetValueOrDefault(what) + pixels;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec

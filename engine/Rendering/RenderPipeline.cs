@@ -143,7 +143,7 @@ public sealed class RenderPipeline : EngineModule
         list.Clear();
         var cameras = Context.Module<CameraRegistry>().Sorted;
         for (var i = 0; i < cameras.Count; i++)
-            EmitCamera(cameras[i], list);
+            EmitCamera(cameras[i], list, cameras, i);
         EmitScreenOverlays(list);
     }
 
@@ -270,10 +270,10 @@ public sealed class RenderPipeline : EngineModule
 
     internal void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
 
-    private void EmitCamera(Camera camera, DrawList list)
+    private void EmitCamera(Camera camera, DrawList list, IReadOnlyList<Camera>? frameCameras = null, int index = 0)
     {
         camera.RaiseRenderNotice(before: true);
-        var drawn = EmitCameraCommands(camera, list);
+        var drawn = frameCameras == null || !CoveredLater(camera, frameCameras, index) ? EmitCameraCommands(camera, list) : false;
         if (drawn)
         {
             var rect = camera.PixelRect;
@@ -288,6 +288,26 @@ public sealed class RenderPipeline : EngineModule
             if (drawn)
                 Immediate.End();
         }
+    }
+
+    /// <summary>
+    /// True when a camera drawn later in the frame into the same target clears a solid colour over all of this
+    /// camera's pixels: nothing this camera draws would be seen, so it draws nothing (its notices still run).
+    /// </summary>
+    private static bool CoveredLater(Camera camera, IReadOnlyList<Camera> cameras, int index)
+    {
+        var target = camera.TargetTexture;
+        var rect = camera.PixelRect;
+        for (var i = index + 1; i < cameras.Count; i++)
+        {
+            var later = cameras[i];
+            if (later.ClearFlags != CameraClearFlags.SolidColor || !ReferenceEquals(later.TargetTexture, target) || target is { IsDestroyed: true })
+                continue;
+            var cover = later.PixelRect;
+            if (cover.xMin <= rect.xMin && cover.yMin <= rect.yMin && cover.xMax >= rect.xMax && cover.yMax >= rect.yMax)
+                return true;
+        }
+        return false;
     }
 
     private bool EmitCameraCommands(Camera camera, DrawList list)

@@ -128,4 +128,25 @@ public sealed class DamagedFrameTests : IDisposable
             Assert.InRange(_pipeline.LastDamage.xMax, 192, 200);
         }
     }
+
+    [Fact]
+    public void ACameraWhosePixelsALaterCameraClearsDrawsNothing()
+    {
+        var under = Quad("under", 0, 0, 0);
+        under.Layer = 3;
+        var behind = new SceneObject("behind").AddComponent<Camera>();
+        behind.Depth = -5;
+        var notices = 0;
+        behind.PostRender += _ => notices++;
+        _host.Step();
+        Assert.Equal(1, notices);
+        Assert.Single(_pipeline.Frame.Commands, c => c.Kind == DrawCommandKind.Clear);
+        Assert.All(_pipeline.Frame.Commands, c => Assert.NotSame(behind, c.Camera));
+
+        // A camera drawing only half the screen covers nothing of the one behind it.
+        _camera.Viewport = new Rect(0, 0, 0.5f, 1);
+        _host.Step();
+        Assert.Equal(2, _pipeline.Frame.Commands.Count(c => c.Kind == DrawCommandKind.Clear));
+        Assert.Contains(_pipeline.Frame.QuadCommands, c => ReferenceEquals(c.Source, under.GetComponent<MeshRenderer>()));
+    }
 }
