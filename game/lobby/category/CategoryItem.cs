@@ -87,7 +87,9 @@ public class CategoryItem : BaseUIComponent
     {
         if (string.IsNullOrEmpty(name))
         {
+            // A category without a cover (the whole library) shows its placeholder: there is nothing to wait for.
             ReleaseBg();
+            ShowOrHideLoadingObj(false, false);
             return;
         }
         var loaded = bg?.Texture != null && bg.SceneObject.GetComponent<TextureLoadAgent>()?.currentPicNameID == name;
