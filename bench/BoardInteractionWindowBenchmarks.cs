@@ -13,8 +13,8 @@ namespace Bench;
 
 /// <summary>
 /// The puzzle screen of a 400-piece board (200 placed, 100 loose on the board, 100 in the tray) in a 648 x 1152
-/// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, the other
-/// turns the wheel to zoom the board in and out. Needs a display (run under xvfb-run). The cleanup prints wall
+/// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, one
+/// turns the wheel to zoom the board in and out, one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
 /// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
@@ -59,6 +59,19 @@ public class BoardInteractionWindowBenchmarks
         Start();
     }
 
+    [GlobalSetup(Target = nameof(HoverOverTheBoard))]
+    public void SetupHover()
+    {
+        _name = "hover";
+        Build();
+        var view = JigsawCamera.Instance.ViewRectScreen;
+        _grab = view.center;
+        _pointer = _grab;
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        Start();
+    }
+
     [GlobalSetup(Target = nameof(ZoomTheBoard))]
     public void SetupZoom()
     {
@@ -80,6 +93,12 @@ public class BoardInteractionWindowBenchmarks
         _input = _host.Context.Module<InputModule>();
         // The pointer is the benchmark's, not the real mouse's.
         _host.InputFeed = null;
+        // The scene's own camera, as the game's scenes have it under the board and interface cameras.
+        var main = new Engine.Scene.SceneObject("Main Camera") { Tag = "MainCamera" };
+        main.Transform.Position = new Vector3(0, 0, -10);
+        var camera = main.AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        camera.BackgroundColor = GameScenes.Background;
         UITemplates.EnsureFrameworkTemplates();
         _ = UIManager.Instance;
         ConfigTableHelper.LoadAllTables();
@@ -125,8 +144,10 @@ public class BoardInteractionWindowBenchmarks
         // The fill of one more frame of the same kind: pixels written over the window's pixels.
         if (_dragging)
             DragAPiece();
-        else
+        else if (_name == "zoom")
             ZoomTheBoard();
+        else
+            HoverOverTheBoard();
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         var fillDrawn = FillOf(_pipeline.Drawn) / window;
         var fillWhole = FillOf(_pipeline.Frame) / window;
@@ -169,6 +190,18 @@ public class BoardInteractionWindowBenchmarks
         _step++;
         var angle = _step * 0.1f;
         _pointer = _grab + new Vector2(30 + 60 * MathF.Cos(angle), 20 + 60 * MathF.Sin(angle));
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        _frames++;
+    }
+
+    /// <summary>One frame of the pointer moving over the board with no button held: nothing on screen changes.</summary>
+    [Benchmark]
+    public void HoverOverTheBoard()
+    {
+        _step++;
+        var angle = _step * 0.1f;
+        _pointer = _grab + new Vector2(60 * MathF.Cos(angle), 60 * MathF.Sin(angle));
         _input.SetMousePosition(_pointer);
         _host.Step();
         _frames++;
@@ -219,12 +252,16 @@ public class BoardInteractionWindowBenchmarks
                         }
                         var r = Engine.Maths.Rect.Intersect(Engine.Maths.Rect.MinMax(x0, y0, x1, y1), clip);
                         Count(by, c.Source?.SceneObject.Name ?? (c.Material?.Name ?? "immediate"), r.width * r.height);
+                        if (Detail && r.width * r.height > 20000)
+                            Console.WriteLine($"//     big quad {r} from {c.Source?.SceneObject.Name} tex {c.Texture?.Name} mat {c.Material?.Name} alpha {v[0].Color.a}");
                     }
                     break;
             }
         }
         return by;
     }
+
+    private static readonly bool Detail = Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") == "detail";
 
     private static void Count(Dictionary<string, double> by, string what, double pixels) =>
         by[what] = by.GetValueOrDefault(what) + pixels;
