@@ -44,6 +44,23 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>Removes the clears and quads drawn to the screen before command <paramref name="end"/>; their vertices stay unused.</summary>
+    internal void RemoveScreenDrawsBefore(int end)
+    {
+        var kept = 0;
+        RenderTexture? target = null;
+        for (var i = 0; i < _commands.Count; i++)
+        {
+            var c = _commands[i];
+            if (c.Kind == DrawCommandKind.SetTarget)
+                target = c.Target;
+            if (i < end && target == null && c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads)
+                continue;
+            _commands[kept++] = c;
+        }
+        _commands.RemoveRange(kept, _commands.Count - kept);
+    }
+
     /// <summary>Adds a quad command of another list with a copy of its vertices.</summary>
     internal void AddCopy(DrawList source, in DrawCommand command)
     {

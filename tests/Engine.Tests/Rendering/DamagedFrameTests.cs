@@ -149,4 +149,21 @@ public sealed class DamagedFrameTests : IDisposable
         Assert.Equal(2, _pipeline.Frame.Commands.Count(c => c.Kind == DrawCommandKind.Clear));
         Assert.Contains(_pipeline.Frame.QuadCommands, c => ReferenceEquals(c.Source, under.GetComponent<MeshRenderer>()));
     }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.9f, false)]
+    public void AnOpaqueQuadOverTheWholeScreenHidesTheClearAndWhatWasDrawnBeforeIt(float alpha, bool hides)
+    {
+        var before = Quad("before", 0, 0, 0);
+        var cover = Quad("cover", 0, 0, 1);
+        cover.Transform.LocalScale = new Vector3(21, 11, 1);
+        cover.GetComponent<MeshRenderer>()!.Material!.Color = new Color(0.2f, 0.3f, 0.4f, alpha);
+        var after = Quad("after", 1, 0, 2);
+        _host.Step();
+        var names = _pipeline.Frame.QuadCommands.Select(c => c.Source!.SceneObject.Name).ToList();
+        Assert.Equal(hides ? new[] { "cover", "after" } : new[] { "before", "cover", "after" }, names);
+        Assert.Equal(hides ? 0 : 1, _pipeline.Frame.Commands.Count(c => c.Kind == DrawCommandKind.Clear));
+        _ = (before, after);
+    }
 }
