@@ -157,18 +157,24 @@ public sealed class RenderPipeline : EngineModule
         var commands = list.Commands;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         RenderTexture? target = null;
+        var clip = screen;
         var cover = -1;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
             if (c.Kind == DrawCommandKind.SetTarget)
-                target = c.Target;
-            else if (c.Kind == DrawCommandKind.Quads && target == null && CoversOpaquely(list, c, screen))
+                (target, clip) = (c.Target, screen);
+            else if (c.Kind == DrawCommandKind.SetClip)
+                clip = c.Clip;
+            else if (c.Kind == DrawCommandKind.Quads && target == null && Holds(clip, screen) && CoversOpaquely(list, c, screen))
                 cover = i;
         }
         if (cover > 0)
             list.RemoveScreenDrawsBefore(cover);
     }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
 
     /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
     private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area)
@@ -186,7 +192,7 @@ public sealed class RenderPipeline : EngineModule
             foreach (var p in v)
                 upright &= (p.Position.X == x0 || p.Position.X == x1) && (p.Position.Y == y0 || p.Position.Y == y1) && (c.Replace || p.Color.a == 255);
             upright &= v[0].Position != v[1].Position && v[1].Position != v[2].Position;
-            if (upright && x0 <= area.xMin && y0 <= area.yMin && x1 >= area.xMax && y1 >= area.yMax)
+            if (upright && Holds(Rect.MinMax(x0, y0, x1, y1), area))
                 return true;
         }
         return false;
@@ -369,8 +375,7 @@ public sealed class RenderPipeline : EngineModule
             var later = cameras[i];
             if (later.ClearFlags != CameraClearFlags.SolidColor || !ReferenceEquals(later.TargetTexture, target) || target is { IsDestroyed: true })
                 continue;
-            var cover = later.PixelRect;
-            if (cover.xMin <= rect.xMin && cover.yMin <= rect.yMin && cover.xMax >= rect.xMax && cover.yMax >= rect.yMax)
+            if (Holds(later.PixelRect, rect))
                 return true;
         }
         return false;

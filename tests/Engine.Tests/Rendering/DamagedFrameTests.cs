@@ -151,10 +151,14 @@ public sealed class DamagedFrameTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(0.9f, false)]
-    public void AnOpaqueQuadOverTheWholeScreenHidesTheClearAndWhatWasDrawnBeforeIt(float alpha, bool hides)
+    [InlineData(1f, false, true)]
+    [InlineData(0.9f, false, false)]
+    [InlineData(1f, true, false)]
+    public void AnOpaqueQuadOverTheWholeScreenHidesTheClearAndWhatWasDrawnBeforeIt(float alpha, bool halfViewport, bool hides)
     {
+        // A camera over half the screen clips the quad to its half: the other half still shows what lies under it.
+        if (halfViewport)
+            _camera.Viewport = new Rect(0, 0, 0.5f, 1);
         var before = Quad("before", 0, 0, 0);
         var cover = Quad("cover", 0, 0, 1);
         cover.Transform.LocalScale = new Vector3(21, 11, 1);
