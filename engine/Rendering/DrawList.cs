@@ -44,8 +44,11 @@ public sealed class DrawList
         v.Color = color;
     }
 
-    /// <summary>Removes the clears and quads drawn to the screen before command <paramref name="end"/>; their vertices stay unused.</summary>
-    internal void RemoveScreenDrawsBefore(int end)
+    /// <summary>
+    /// Removes the clears and quads drawn to the screen before command <paramref name="end"/>, and every command
+    /// <paramref name="invisible"/> picks; their vertices stay unused.
+    /// </summary>
+    internal void RemoveScreenDraws(int end, Func<DrawList, DrawCommand, bool> invisible)
     {
         var kept = 0;
         RenderTexture? target = null;
@@ -54,7 +57,7 @@ public sealed class DrawList
             var c = _commands[i];
             if (c.Kind == DrawCommandKind.SetTarget)
                 target = c.Target;
-            if (i < end && target == null && c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads)
+            if ((i < end && target == null && c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads) || invisible(this, c))
                 continue;
             _commands[kept++] = c;
         }

@@ -150,7 +150,7 @@ public sealed class RenderPipeline : EngineModule
 
     /// <summary>
     /// Drops the screen's clears and quads that an opaque quad drawn later over the whole screen hides (a board
-    /// zoomed in past the window's edges hides the clear under it): each screen pixel is then written once less.
+    /// zoomed in past the window's edges hides the clear under it), and quads that change no pixel.
     /// </summary>
     private void DropHiddenUnderCover(DrawList list)
     {
@@ -169,8 +169,23 @@ public sealed class RenderPipeline : EngineModule
             else if (c.Kind == DrawCommandKind.Quads && target == null && Holds(clip, screen) && CoversOpaquely(list, c, screen))
                 cover = i;
         }
-        if (cover > 0)
-            list.RemoveScreenDrawsBefore(cover);
+        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
+    }
+
+    /// <summary>Quads blended over the target with no alpha at any corner (a raycast blocker's empty image) change no pixel.</summary>
+    private static bool IsInvisible(DrawList list, in DrawCommand c)
+    {
+        if (c.Kind != DrawCommandKind.Quads || c.Replace || c.Material is not { } material || material.Shader.Name != Shader.SpriteDefault ||
+            material.EnabledKeywords.Count > 0)
+            return false;
+        if (material.Color.a <= 0f)
+            return true;
+        foreach (var v in list.Vertices.Slice(c.VertexStart, c.QuadCount * 4))
+        {
+            if (v.Color.a != 0)
+                return false;
+        }
+        return true;
     }
 
     private static bool Holds(Rect outer, Rect inner) =>

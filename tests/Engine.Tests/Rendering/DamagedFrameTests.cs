@@ -170,4 +170,18 @@ public sealed class DamagedFrameTests : IDisposable
         Assert.Equal(hides ? 0 : 1, _pipeline.Frame.Commands.Count(c => c.Kind == DrawCommandKind.Clear));
         _ = (before, after);
     }
+
+    [Fact]
+    public void AQuadWithNoAlphaIsNotDrawn()
+    {
+        var seen = Quad("seen", 0, 0, 0);
+        var clear = Quad("clear", 2, 0, 1);
+        clear.GetComponent<MeshRenderer>()!.Material!.Color = new Color(1, 1, 1, 0);
+        _host.Step();
+        Assert.Equal(new[] { "seen" }, _pipeline.Frame.QuadCommands.Select(c => c.Source!.SceneObject.Name));
+        clear.GetComponent<MeshRenderer>()!.Material!.Color = new Color(1, 1, 1, 0.05f);
+        _host.Step();
+        Assert.Equal(new[] { "seen", "clear" }, _pipeline.Frame.QuadCommands.Select(c => c.Source!.SceneObject.Name));
+        _ = seen;
+    }
 }
