@@ -128,7 +128,18 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             return _screen;
         if (_screen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
-        _screen = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        // Colour only: nothing drawn to the screen tests depth.
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+            Log.Error("the kept screen's frame buffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        _screen = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
         return _screen;
     }
 
