@@ -95,7 +95,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                     break;
                 case DrawCommandKind.SetClip:
                     Rlgl.EnableScissorTest();
-                    Rlgl.Scissor((int)MathF.Round(c.Clip.x), (int)MathF.Round(c.Clip.y), (int)MathF.Round(c.Clip.width), (int)MathF.Round(c.Clip.height));
+                    // Edges rounded on their own, so a clip cut by a frame's changed part keeps the edges it had uncut.
+                    int x0 = (int)MathF.Round(c.Clip.xMin), y0 = (int)MathF.Round(c.Clip.yMin);
+                    Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(c.Clip.xMax) - x0), Math.Max(0, (int)MathF.Round(c.Clip.yMax) - y0));
                     break;
                 case DrawCommandKind.Clear when c.ClearFlags == CameraClearFlags.SolidColor:
                     Color32 k = c.ClearColor;

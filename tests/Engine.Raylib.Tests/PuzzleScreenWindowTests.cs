@@ -156,17 +156,34 @@ public sealed class PuzzleScreenWindowTests : IDisposable
                 partial++;
         }
         Assert.True(partial > 0, "the banner's turn drew no frame in part");
-        var quiet = 0;
-        StepUntil(() => (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the lobby did not come to rest");
-        var parts = Texture2DOf(Shot("lobby_drawn_in_parts.png"));
-        pipeline.RedrawNextFrame();
-        var whole = Texture2DOf(Shot("lobby_drawn_whole.png"));
-        var differing = 0;
-        for (var y = 0; y < parts.Height; y++)
-            for (var x = 0; x < parts.Width; x++)
-                if (!parts.GetPixel(x, y).Equals(whole.GetPixel(x, y)))
-                    differing++;
-        Assert.Equal(0, differing);
+        // Two shots of the lobby at rest, the kept frame and a whole redraw; taken again when the banner began to turn between them.
+        for (var attempt = 0; ; attempt++)
+        {
+            var quiet = 0;
+            StepUntil(() => (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the lobby did not come to rest");
+            var parts = ShootNow("lobby_drawn_in_parts.png");
+            var listed = pipeline.Frame.Vertices.ToArray();
+            pipeline.RedrawNextFrame();
+            var whole = ShootNow("lobby_drawn_whole.png");
+            if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices) && attempt < 3)
+                continue;
+            var differing = 0;
+            for (var y = 0; y < parts.Height; y++)
+                for (var x = 0; x < parts.Width; x++)
+                    if (!parts.GetPixel(x, y).Equals(whole.GetPixel(x, y)))
+                        differing++;
+            Assert.Equal(0, differing);
+            return;
+        }
+    }
+
+    /// <summary>The window as the next frame leaves it, written to TestResults/ and read back.</summary>
+    private Engine.Rendering.Texture2D ShootNow(string name)
+    {
+        var path = Path.Combine(Root(), "TestResults", name);
+        _host!.ScreenshotAfterNextFrame(path);
+        _host.Step();
+        return Texture2DOf(path);
     }
 
     private static Engine.Rendering.Texture2D Texture2DOf(string path) => Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(path), Path.GetFileName(path))!;
