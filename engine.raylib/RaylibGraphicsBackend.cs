@@ -15,7 +15,9 @@ namespace Engine.Raylib;
 /// Executes draw lists on the GPU through rlgl: one vertex array of quads (position, two texture sets,
 /// colour), one GLSL program per named shader, render textures as frame buffers. Target pixels have a
 /// bottom-left origin everywhere, so render textures hold their bottom row in memory row 0, like pictures.
-/// Needs an open window (its GL context).
+/// The screen is drawn into a kept frame buffer of the window's size and copied to the window by
+/// <see cref="Present"/>, so a frame that changed only in part draws only that part over the last one, whatever
+/// the window system does with the buffers it swaps. Needs an open window (its GL context).
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
 {
@@ -29,6 +31,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private readonly uint _vbo;
     private readonly uint _ebo;
     private readonly uint _white;
+    private RenderTexture2D _screen;
     private int _targetWidth;
     private int _targetHeight;
     private bool _disposed;
@@ -92,7 +95,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                     break;
                 case DrawCommandKind.SetClip:
                     Rlgl.EnableScissorTest();
-                    Rlgl.Scissor((int)MathF.Round(c.Clip.x), (int)MathF.Round(c.Clip.y), (int)MathF.Round(c.Clip.width), (int)MathF.Round(c.Clip.height));
+                    // Edges rounded on their own, so a clip cut by a frame's changed part keeps the edges it had uncut.
+                    int x0 = (int)MathF.Round(c.Clip.xMin), y0 = (int)MathF.Round(c.Clip.yMin);
+                    Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(c.Clip.xMax) - x0), Math.Max(0, (int)MathF.Round(c.Clip.yMax) - y0));
                     break;
                 case DrawCommandKind.Clear when c.ClearFlags == CameraClearFlags.SolidColor:
                     Color32 k = c.ClearColor;
@@ -116,6 +121,102 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The kept frame buffer the screen is drawn into, made again (cleared) when the window's size changed.</summary>
+    private RenderTexture2D Screen()
+    {
+        var w = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
+        var h = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        if (_screen.Id != 0 && _screen.Texture.Width == w && _screen.Texture.Height == h)
+            return _screen;
+        if (_screen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        // Colour only: nothing drawn to the screen tests depth.
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+            Log.Error("the kept screen's frame buffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        _screen = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        return _screen;
+    }
+
+    /// <summary>
+    /// True when the window's back buffer still holds the last frame after a buffer swap (a copying swap, as
+    /// software drivers and many X servers do); then a frame that changed in part copies only that part.
+    /// </summary>
+    public bool KeepsBackBuffer { get; private set; }
+
+    /// <summary>
+    /// Finds whether buffer swaps keep the back buffer: clears it to two shades a step apart in turn (of
+    /// <paramref name="around"/>, else nearly black), swapping after each, and reads back which one it holds. Call
+    /// once, right after the window opened; the window then shows that colour until the first frame.
+    /// </summary>
+    public void ProbeBackBuffer(Engine.Maths.Color? around = null)
+    {
+        Engine.Maths.Color32 basis = around ?? new Engine.Maths.Color(0, 0, 0, 1);
+        var second = (byte)(basis.b < 255 ? basis.b + 1 : basis.b - 1);
+        var shades = new[] { basis.b, second };
+        foreach (var shade in shades)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Rlgl.DisableScissorTest();
+            BindFramebuffer(Framebuffer, 0);
+            Rlgl.ClearColor(basis.r, basis.g, shade, 255);
+            Rlgl.ClearScreenBuffers();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        var pixel = Rlgl.ReadScreenPixels(1, 1);
+        KeepsBackBuffer = pixel != null && pixel[0] == basis.r && pixel[1] == basis.g && pixel[2] == shades[^1];
+        if (pixel != null)
+            Raylib_cs.Raylib.MemFree(pixel);
+    }
+
+    /// <summary>
+    /// Copies the kept screen to the window's back buffer, ready for the buffer swap: only <paramref name="changed"/>
+    /// when the back buffer still holds the last frame, else the whole screen.
+    /// </summary>
+    public void Present(Rect? changed = null)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var screen = Screen();
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        int x0 = 0, y0 = 0, x1 = w, y1 = h;
+        if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
+        {
+            x0 = Math.Clamp((int)MathF.Floor(r.xMin), 0, w);
+            y0 = Math.Clamp((int)MathF.Floor(r.yMin), 0, h);
+            x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, w);
+            y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, h);
+        }
+        (_presentedWidth, _presentedHeight) = (w, h);
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, screen.Id);
+        BindFramebuffer(DrawFramebuffer, 0);
+        if (x1 > x0 && y1 > y0)
+            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        BindFramebuffer(Framebuffer, 0);
+        Rlgl.Viewport(0, 0, w, h);
+    }
+
+    private int _presentedWidth;
+    private int _presentedHeight;
+
+    private const uint Framebuffer = 0x8D40;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    [LibraryImport("raylib", EntryPoint = "rlBindFramebuffer")]
+    private static partial void BindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
     private static bool SameState(in DrawCommand a, in DrawCommand b) =>
         b.Kind == DrawCommandKind.Quads && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Replace == b.Replace;
 
@@ -123,9 +224,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         if (target == null)
         {
-            Rlgl.DisableFramebuffer();
-            _targetWidth = Raylib_cs.Raylib.GetRenderWidth();
-            _targetHeight = Raylib_cs.Raylib.GetRenderHeight();
+            Rlgl.EnableFramebuffer(Screen().Id);
+            _targetWidth = _screen.Texture.Width;
+            _targetHeight = _screen.Texture.Height;
         }
         else
         {
@@ -208,10 +309,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         bool topFirst;
         if (source == null)
         {
-            w = Raylib_cs.Raylib.GetRenderWidth();
-            h = Raylib_cs.Raylib.GetRenderHeight();
-            data = Rlgl.ReadScreenPixels(w, h);
-            topFirst = true;
+            var screen = Screen();
+            w = screen.Texture.Width;
+            h = screen.Texture.Height;
+            data = (byte*)Rlgl.ReadTexturePixels(screen.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+            topFirst = false;
         }
         else
         {
@@ -248,10 +350,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
     }
 
-    /// <summary>The window's pixels as top-down RGBA bytes (for screenshots).</summary>
+    /// <summary>The window's pixels as top-down RGBA bytes (for screenshots): its back buffer, as <see cref="Present"/> left it.</summary>
     public byte[] ReadScreenTopDown(out int width, out int height)
     {
         Rlgl.DrawRenderBatchActive();
+        BindFramebuffer(Framebuffer, 0);
         width = Raylib_cs.Raylib.GetRenderWidth();
         height = Raylib_cs.Raylib.GetRenderHeight();
         var data = Rlgl.ReadScreenPixels(width, height);
@@ -335,6 +438,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         ReleaseAllTextures();
         foreach (var target in _targets.Values)
             Raylib_cs.Raylib.UnloadRenderTexture(target);
+        if (_screen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

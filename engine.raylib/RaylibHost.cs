@@ -57,8 +57,6 @@ public sealed class RaylibHost : IDisposable
         if (!Rl.IsWindowReady())
             throw new NoDisplayException("the window could not be opened");
         FitToMonitor(w, h);
-        if (options.OpeningColor is { } opening)
-            ShowOpeningColor(opening);
         Rl.SetExitKey(KeyboardKey.Null);
         if (!WindowEvents.Install())
             Log.Info("presses are read from the button state once a frame");
@@ -66,12 +64,16 @@ public sealed class RaylibHost : IDisposable
         UpdateScreenSize();
         Context.MakeCurrent();
         _graphics = new RaylibGraphicsBackend();
+        _graphics.ProbeBackBuffer(options.OpeningColor);
         Context.Module<RenderPipeline>().Backend = _graphics;
         Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
         _audio = new RaylibAudioBackend();
         Context.Module<AudioSystem>().Backend = _audio;
-        InputFeed = window => _router.Route(window, Context.Module<InputModule>());
+        _windowFeed = window => _router.Route(window, Context.Module<InputModule>());
+        InputFeed = _windowFeed;
     }
+
+    private readonly Action<WindowInput> _windowFeed;
 
     public EngineContext Context { get; }
 
@@ -89,14 +91,6 @@ public sealed class RaylibHost : IDisposable
     {
         get => _closing;
         private set => _closing = value;
-    }
-
-    private static void ShowOpeningColor(Engine.Maths.Color color)
-    {
-        Engine.Maths.Color32 c = color;
-        Rl.BeginDrawing();
-        Rl.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, (byte)255));
-        Rl.EndDrawing();
     }
 
     /// <summary>Writes the window's pixels to a PNG file at the end of the next frame.</summary>
@@ -145,6 +139,8 @@ public sealed class RaylibHost : IDisposable
         ApplyWindowSettings();
         if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
         {
+            if (_presentNext)
+                PresentKept();
             Wait(0.05);
             Rl.PollInputEvents();
             return !IsClosing;
@@ -157,12 +153,10 @@ public sealed class RaylibHost : IDisposable
         }
         var pipeline = Context.Module<RenderPipeline>();
         var started = Rl.GetTime();
-        if (_screenshotPath != null || started - _lastPresented >= RedrawSeconds)
-            pipeline.RedrawNextFrame();
         Rl.BeginDrawing();
         Context.RunFrame();
         ApplyCursor();
-        if (!pipeline.LastFrameDrawn)
+        if (!pipeline.LastFrameDrawn && !_presentNext && _screenshotPath == null)
         {
             if (double.IsNaN(_quietSince))
                 _quietSince = started;
@@ -171,23 +165,39 @@ public sealed class RaylibHost : IDisposable
             KeepLastFrame(started);
             return !IsClosing;
         }
-        _quietSince = double.NaN;
+        if (pipeline.LastFrameDrawn)
+            _quietSince = double.NaN;
+        _graphics.Present(pipeline.LastFrameDrawn && !_presentNext ? pipeline.LastDamage : null);
+        _presentNext = false;
         if (_screenshotPath != null)
         {
             WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
         Rl.EndDrawing();
-        _lastPresented = Rl.GetTime();
         if (FramesPresented++ == 0)
             FirstFramePresented?.Invoke();
         return !IsClosing;
     }
 
-    /// <summary>At least this often the window is drawn again even when nothing changed (a window uncovered without a compositor).</summary>
-    private const double RedrawSeconds = 4.0;
+    /// <summary>
+    /// Set when the window may show something other than the last frame: restored, focused, moved, resized or
+    /// entered by the pointer (a window uncovered on a desktop without a compositor gets one of these). The kept
+    /// frame is shown again then, without drawing it again.
+    /// </summary>
+    private bool _presentNext = true;
 
-    private double _lastPresented = double.NegativeInfinity;
+    private Vector2 _windowPosition;
+    private bool _cursorInWindow;
+
+    /// <summary>Shows the kept frame again while the game is paused in the background.</summary>
+    private void PresentKept()
+    {
+        _presentNext = false;
+        Rl.BeginDrawing();
+        _graphics.Present();
+        Rl.EndDrawing();
+    }
 
     /// <summary>After this long without a drawn frame, frames run only this often while no input arrives.</summary>
     private const double QuietAfterSeconds = 0.5;
@@ -200,12 +210,13 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// A quiet window (nothing drawn for a while) runs its frames at a tenth of a second while the mouse,
-    /// the buttons, the wheel, the keys and the window stay as they were; any of them wakes it at once.
+    /// the buttons, the wheel, the keys and the window stay as they were; any of them wakes it at once. Input fed
+    /// by other means than the window's (a replaced <see cref="InputFeed"/>) cannot be watched, so then every frame runs.
     /// </summary>
     private bool IdleTick()
     {
         var now = Rl.GetTime();
-        if (double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietFrameSeconds ||
+        if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietFrameSeconds ||
             _screenshotPath != null || RawInputChanged())
             return false;
         Rl.PollInputEvents();
@@ -228,7 +239,8 @@ public sealed class RaylibHost : IDisposable
         if (WindowEvents.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
             return true;
         if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
-            Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused)
+            Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused ||
+            Rl.GetWindowPosition() != _windowPosition || Rl.IsCursorOnScreen() != _cursorInWindow)
             return true;
         foreach (var k in Keys)
             if (Rl.IsKeyDown((KeyboardKey)k))
@@ -275,16 +287,25 @@ public sealed class RaylibHost : IDisposable
     private void WatchWindow()
     {
         UpdateScreenSize();
+        var position = Rl.GetWindowPosition();
+        var inWindow = Rl.IsCursorOnScreen();
+        if (position != _windowPosition || inWindow != _cursorInWindow)
+        {
+            (_windowPosition, _cursorInWindow) = (position, inWindow);
+            _presentNext = true;
+        }
         var minimised = Rl.IsWindowMinimized();
         if (minimised != _minimised)
         {
             _minimised = minimised;
+            _presentNext = true;
             Context.NotifyPause(minimised);
         }
         var focused = Rl.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
+            _presentNext = true;
             if (!focused)
             {
                 Context.Module<InputModule>().CancelTouches();

@@ -44,6 +44,37 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>
+    /// Removes the clears and quads drawn to the screen before command <paramref name="end"/>, and every command
+    /// <paramref name="invisible"/> picks; their vertices stay unused.
+    /// </summary>
+    internal void RemoveScreenDraws(int end, Func<DrawList, DrawCommand, bool> invisible)
+    {
+        var kept = 0;
+        RenderTexture? target = null;
+        for (var i = 0; i < _commands.Count; i++)
+        {
+            var c = _commands[i];
+            if (c.Kind == DrawCommandKind.SetTarget)
+                target = c.Target;
+            if ((i < end && target == null && c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads) || invisible(this, c))
+                continue;
+            _commands[kept++] = c;
+        }
+        _commands.RemoveRange(kept, _commands.Count - kept);
+    }
+
+    /// <summary>Adds a quad command of another list with a copy of its vertices.</summary>
+    internal void AddCopy(DrawList source, in DrawCommand command)
+    {
+        var count = command.QuadCount * 4;
+        if (VertexCount + count > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        source._vertices.AsSpan(command.VertexStart, count).CopyTo(_vertices.AsSpan(VertexCount));
+        _commands.Add(command with { VertexStart = VertexCount });
+        VertexCount += count;
+    }
+
     /// <summary>Adds one quad command covering <paramref name="rect"/> (target pixels) with texture coordinates 0..1.</summary>
     public void AddFullQuad(Rect rect, Texture? texture, Material material, Color32 color, bool replace = false)
     {

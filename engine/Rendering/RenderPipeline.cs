@@ -52,22 +52,31 @@ public sealed class RenderPipeline : EngineModule
 
     protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Draw, 0, DrawFrame);
 
-    private readonly FrameMemory _lastDrawn = new();
+    private readonly FrameDamage _damage = new();
+    private readonly DrawList _partial = new();
     private int _requestedRenders;
     private bool _redrawNext = true;
 
     /// <summary>
     /// When set, a frame whose commands, vertices, textures and materials are all as they were in the last
     /// drawn frame (and no render was requested since) is not executed; a window host then keeps showing the
-    /// last frame, so an idle screen costs no drawing.
+    /// last frame, so an idle screen costs no drawing. A frame that changed only in part executes only the
+    /// commands that touch the changed part, clipped to it (<see cref="LastDamage"/>), over the last frame,
+    /// which the backend keeps.
     /// </summary>
     public bool SkipUnchangedFrames { get; set; }
 
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
 
-    /// <summary>Frames drawn since the pipeline started (skipped unchanged frames are not counted).</summary>
+    /// <summary>How many frames were drawn (not skipped as unchanged) since the world started.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>The screen pixels the last drawn frame drew again: the whole screen unless only a part of it changed.</summary>
+    public Rect LastDamage { get; private set; }
+
+    /// <summary>The commands the backend executed for the last drawn frame: <see cref="Frame"/>, or the part of it that touches <see cref="LastDamage"/>.</summary>
+    public DrawList Drawn { get; private set; } = new();
 
     /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
     public void RedrawNextFrame() => _redrawNext = true;
@@ -75,17 +84,57 @@ public sealed class RenderPipeline : EngineModule
     private void DrawFrame()
     {
         BuildFrame(Frame);
-        if (SkipUnchangedFrames && !_redrawNext && _lastDrawn.Matches(Frame, _requestedRenders))
+        var list = Frame;
+        var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
+        var damage = screen;
+        if (SkipUnchangedFrames)
         {
-            LastFrameDrawn = false;
-            return;
+            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, out damage);
+            _redrawNext = false;
+            if (verdict == FrameDamage.Verdict.Unchanged)
+            {
+                LastFrameDrawn = false;
+                return;
+            }
+            if (verdict == FrameDamage.Verdict.Partial)
+                list = PartOf(Frame, damage);
         }
         _redrawNext = false;
-        _backend.Execute(Frame);
+        LastDamage = damage;
+        Drawn = list;
+        _backend.Execute(list);
         LastFrameDrawn = true;
         FramesDrawn++;
-        if (SkipUnchangedFrames)
-            _lastDrawn.Remember(Frame, _requestedRenders);
+    }
+
+    /// <summary>The commands of a screen-only frame that touch <paramref name="damage"/>, their clips narrowed to it.</summary>
+    private DrawList PartOf(DrawList frame, Rect damage)
+    {
+        _partial.Clear();
+        var commands = frame.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetClip:
+                    _partial.Add(c with { Clip = Rect.Intersect(c.Clip, damage) });
+                    break;
+                case DrawCommandKind.Clear or DrawCommandKind.Quads:
+                    if (_damage.TryBounds(i, out var bounds) && bounds.Overlaps(damage))
+                    {
+                        if (c.Kind == DrawCommandKind.Quads)
+                            _partial.AddCopy(frame, c);
+                        else
+                            _partial.Add(c with { Clip = Rect.Intersect(c.Clip, damage) });
+                    }
+                    break;
+                default:
+                    _partial.Add(c);
+                    break;
+            }
+        }
+        return _partial;
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's commands: every enabled camera by increasing depth.</summary>
@@ -94,8 +143,95 @@ public sealed class RenderPipeline : EngineModule
         list.Clear();
         var cameras = Context.Module<CameraRegistry>().Sorted;
         for (var i = 0; i < cameras.Count; i++)
-            EmitCamera(cameras[i], list);
+            EmitCamera(cameras[i], list, cameras, i);
         EmitScreenOverlays(list);
+        DropHiddenUnderCover(list);
+    }
+
+    /// <summary>
+    /// Drops the screen's clears and quads that an opaque quad drawn later over the whole screen hides (a board
+    /// zoomed in past the window's edges hides the clear under it), and quads that change no pixel.
+    /// </summary>
+    private void DropHiddenUnderCover(DrawList list)
+    {
+        var commands = list.Commands;
+        var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
+        RenderTexture? target = null;
+        var clip = screen;
+        var cover = -1;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawCommandKind.SetTarget)
+                (target, clip) = (c.Target, screen);
+            else if (c.Kind == DrawCommandKind.SetClip)
+                clip = c.Clip;
+            else if (c.Kind == DrawCommandKind.Quads && target == null && Holds(clip, screen) && CoversOpaquely(list, c, screen))
+                cover = i;
+        }
+        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
+    }
+
+    /// <summary>Quads blended over the target with no alpha at any corner (a raycast blocker's empty image) change no pixel.</summary>
+    private static bool IsInvisible(DrawList list, in DrawCommand c)
+    {
+        if (c.Kind != DrawCommandKind.Quads || c.Replace || c.Material is not { } material || material.Shader.Name != Shader.SpriteDefault ||
+            material.EnabledKeywords.Count > 0)
+            return false;
+        if (material.Color.a <= 0f)
+            return true;
+        foreach (var v in list.Vertices.Slice(c.VertexStart, c.QuadCount * 4))
+        {
+            if (v.Color.a != 0)
+                return false;
+        }
+        return true;
+    }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+
+    /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
+    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area)
+    {
+        var material = c.Material;
+        if (!c.Replace && (material == null || material.Shader.Name != Shader.SpriteDefault || material.EnabledKeywords.Count > 0 ||
+                           material.Color.a < 1f || !IsOpaque(c.Texture ?? material.MainTexture)))
+            return false;
+        for (var q = 0; q < c.QuadCount; q++)
+        {
+            var v = list.QuadVertices(c, q);
+            float x0 = MathF.Min(v[0].Position.X, v[2].Position.X), x1 = MathF.Max(v[0].Position.X, v[2].Position.X);
+            float y0 = MathF.Min(v[0].Position.Y, v[2].Position.Y), y1 = MathF.Max(v[0].Position.Y, v[2].Position.Y);
+            var upright = true;
+            foreach (var p in v)
+                upright &= (p.Position.X == x0 || p.Position.X == x1) && (p.Position.Y == y0 || p.Position.Y == y1) && (c.Replace || p.Color.a == 255);
+            upright &= v[0].Position != v[1].Position && v[1].Position != v[2].Position;
+            if (upright && Holds(Rect.MinMax(x0, y0, x1, y1), area))
+                return true;
+        }
+        return false;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Tuple<int, bool>> _opaque = new();
+
+    /// <summary>True for no texture (white) and for a small picture whose every pixel is opaque; remembered per version.</summary>
+    private bool IsOpaque(Texture? texture)
+    {
+        if (texture == null)
+            return true;
+        if (texture is not Texture2D picture)
+            return false;
+        if (_opaque.TryGetValue(picture, out var known) && known.Item1 == picture.Version)
+            return known.Item2;
+        var pixels = picture.PixelData;
+        var opaque = pixels.Length > 0 && pixels.Length <= 64 * 64;
+        for (var i = 0; opaque && i < pixels.Length; i++)
+            opaque = pixels[i].a == 255;
+        // A picture whose pixels already went to the GPU is not looked at again until it changes.
+        if (pixels.Length > 0 || !_opaque.TryGetValue(picture, out _))
+            _opaque.AddOrUpdate(picture, Tuple.Create(picture.Version, opaque));
+        return opaque;
     }
 
     private void EmitScreenOverlays(DrawList list)
@@ -221,10 +357,10 @@ public sealed class RenderPipeline : EngineModule
 
     internal void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
 
-    private void EmitCamera(Camera camera, DrawList list)
+    private void EmitCamera(Camera camera, DrawList list, IReadOnlyList<Camera>? frameCameras = null, int index = 0)
     {
         camera.RaiseRenderNotice(before: true);
-        var drawn = EmitCameraCommands(camera, list);
+        var drawn = frameCameras == null || !CoveredLater(camera, frameCameras, index) ? EmitCameraCommands(camera, list) : false;
         if (drawn)
         {
             var rect = camera.PixelRect;
@@ -239,6 +375,25 @@ public sealed class RenderPipeline : EngineModule
             if (drawn)
                 Immediate.End();
         }
+    }
+
+    /// <summary>
+    /// True when a camera drawn later in the frame into the same target clears a solid colour over all of this
+    /// camera's pixels: nothing this camera draws would be seen, so it draws nothing (its notices still run).
+    /// </summary>
+    private static bool CoveredLater(Camera camera, IReadOnlyList<Camera> cameras, int index)
+    {
+        var target = camera.TargetTexture;
+        var rect = camera.PixelRect;
+        for (var i = index + 1; i < cameras.Count; i++)
+        {
+            var later = cameras[i];
+            if (later.ClearFlags != CameraClearFlags.SolidColor || !ReferenceEquals(later.TargetTexture, target) || target is { IsDestroyed: true })
+                continue;
+            if (Holds(later.PixelRect, rect))
+                return true;
+        }
+        return false;
     }
 
     private bool EmitCameraCommands(Camera camera, DrawList list)

@@ -47,6 +47,9 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            // Setting the value it has changes nothing below it (canvases set their roots every frame).
+            if (_localPosition == value)
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -57,6 +60,9 @@ public class Transform : Component
         get => _localRotation;
         set
         {
+            // Setting the value it has changes nothing below it (canvases set their roots every frame).
+            if (_localRotation == value)
+                return;
             _localRotation = value;
             MarkDirty();
         }
@@ -67,6 +73,9 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            // Setting the value it has changes nothing below it (canvases set their roots every frame).
+            if (_localScale == value)
+                return;
             _localScale = value;
             MarkDirty();
         }

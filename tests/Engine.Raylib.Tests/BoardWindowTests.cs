@@ -60,6 +60,20 @@ public sealed class BoardWindowTests : IDisposable
         return board;
     }
 
+    /// <summary>A 400-piece board with its first 200 pieces placed and the next 100 lying loose about it.</summary>
+    private JigsawBoardCtrl OpenHalfPlayed400(int seed)
+    {
+        var board = OpenBoard(JigsawMapSizeType._400);
+        var area = board.GetJigsawAreaRect();
+        var random = new Random(seed);
+        foreach (var tile in board.AllTiles.Take(200).ToList())
+            board.CompleteTile(tile, 0, null, true);
+        foreach (var tile in board.AllTiles.Skip(200).Take(100).ToList())
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID,
+                new Vector3(area.xMin + (float)random.NextDouble() * area.width, area.yMin + (float)random.NextDouble() * area.height, 0));
+        return board;
+    }
+
     private void StepUntil(Func<bool> condition, string message, double seconds = 10)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
@@ -136,16 +150,62 @@ public sealed class BoardWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ABoardDrawnOnlyWhereAPieceIsDraggedShowsWhatAWholeRedrawShows()
+    {
+        var board = OpenHalfPlayed400(seed: 11);
+        var pointer = new Vector2(-100, -100);
+        var down = false;
+        var input = _host!.Context.Module<Engine.Devices.InputModule>();
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(pointer);
+            input.SetMouseButton(0, down);
+        };
+        StepFor(1.5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var held = board.IdleTiles.First(t => board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
+        var from = board.WorldPosToScreenPos(held.Transform.Position);
+        pointer = from;
+        _host.Step();
+        down = true;
+        var screen = (float)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        var largest = 0f;
+        // Over placed pieces, loose ones and the empty board, and back part of the way.
+        for (var i = 1; i <= 40; i++)
+        {
+            pointer = from + new Vector2(4 * i, -6 * i);
+            _host.Step();
+            if (i > 3 && pipeline.LastFrameDrawn)
+                largest = Math.Max(largest, pipeline.LastDamage.width * pipeline.LastDamage.height / screen);
+        }
+        Assert.Same(held, board.jigsawHandler.CurrentTile);
+        Assert.InRange(largest, 0.001f, 0.1f);
+
+        var parts = Path.Combine(Root(), "TestResults", "board_window_drawn_in_parts.png");
+        _host.ScreenshotAfterNextFrame(parts);
+        _host.Step();
+        var whole = Path.Combine(Root(), "TestResults", "board_window_drawn_whole.png");
+        pipeline.RedrawNextFrame();
+        _host.ScreenshotAfterNextFrame(whole);
+        _host.Step();
+        Assert.Same(pipeline.Frame, pipeline.Drawn);
+        var a = Texture2D.Decode(File.ReadAllBytes(parts), "parts")!;
+        var b = Texture2D.Decode(File.ReadAllBytes(whole), "whole")!;
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+                if (!a.GetPixel(x, y).Equals(b.GetPixel(x, y)))
+                    differing++;
+        Assert.Equal(0, differing);
+        down = false;
+        _host.Step();
+    }
+
+    [WindowFact]
     public void AnIdle400PieceBoardLeavesTheProcessAlmostIdle()
     {
-        var board = OpenBoard(JigsawMapSizeType._400);
-        var area = board.GetJigsawAreaRect();
-        var random = new Random(3);
-        foreach (var tile in board.AllTiles.Take(200).ToList())
-            board.CompleteTile(tile, 0, null, true);
-        foreach (var tile in board.AllTiles.Skip(200).Take(100).ToList())
-            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID,
-                new Vector3(area.xMin + (float)random.NextDouble() * area.width, area.yMin + (float)random.NextDouble() * area.height, 0));
+        var board = OpenHalfPlayed400(seed: 3);
         StepFor(1.5);
 
         var process = Process.GetCurrentProcess();

@@ -115,8 +115,9 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         return cells;
     }
 
-    [WindowFact]
-    public void A36PieceGameIsEnteredPlayedFromTheTrayAndFinishedWithTheMouse()
+    /// <summary>Opens the window, launches the game with the injected mouse and steps until the lobby shows.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_host))]
+    private UIManager LaunchToLobby()
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = Path.Combine(Root(), "assets"), Width = 540, Height = 960, RememberSize = false });
         var input = _host.Context.Module<InputModule>();
@@ -130,12 +131,67 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         GameManager.onFirstWindowShown = () => firstWindow = true;
         GameScenes.Register(_host.Context.Scenes);
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        var ui = (UIManager?)null;
+        UIManager? ui = null;
         StepUntil(() => firstWindow && (ui = UIManager.Instance).IsWindowShown<GameMainWindow>()
                         && ui.GetWindow<InitTestWindow>(false, false) is not { SceneObject.ActiveInHierarchy: true }, "the lobby was not shown");
         GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.GameViewOperateKey, true);
         GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.MultiSelectKey, true);
         GamePrefs.Save();
+        return ui!;
+    }
+
+    [WindowFact]
+    public void TheLobbyDrawnInPartsWhileItsBannerTurnsShowsWhatAWholeRedrawShows()
+    {
+        LaunchToLobby();
+        var pipeline = _host!.Context.Module<Engine.Rendering.RenderPipeline>();
+        StepUntil(() => GalleryThumbnails() is { Count: > 0 } shown && shown.All(c => c.pictureComp!.TextureIsReady()), "the gallery showed no thumbnail");
+        // The banner turns every few seconds; each turn is drawn only where the banner is.
+        var partial = 0;
+        var end = DateTime.UtcNow.AddSeconds(7);
+        while (DateTime.UtcNow < end)
+        {
+            _host.Step();
+            if (pipeline.LastFrameDrawn && pipeline.LastDamage.height < _host.Context.ScreenHeight)
+                partial++;
+        }
+        Assert.True(partial > 0, "the banner's turn drew no frame in part");
+        // Two shots of the lobby at rest, the kept frame and a whole redraw; taken again when the banner began to turn between them.
+        for (var attempt = 0; ; attempt++)
+        {
+            var quiet = 0;
+            StepUntil(() => (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the lobby did not come to rest");
+            var parts = ShootNow("lobby_drawn_in_parts.png");
+            var listed = pipeline.Frame.Vertices.ToArray();
+            pipeline.RedrawNextFrame();
+            var whole = ShootNow("lobby_drawn_whole.png");
+            if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices) && attempt < 3)
+                continue;
+            var differing = 0;
+            for (var y = 0; y < parts.Height; y++)
+                for (var x = 0; x < parts.Width; x++)
+                    if (!parts.GetPixel(x, y).Equals(whole.GetPixel(x, y)))
+                        differing++;
+            Assert.Equal(0, differing);
+            return;
+        }
+    }
+
+    /// <summary>The window as the next frame leaves it, written to TestResults/ and read back.</summary>
+    private Engine.Rendering.Texture2D ShootNow(string name)
+    {
+        var path = Path.Combine(Root(), "TestResults", name);
+        _host!.ScreenshotAfterNextFrame(path);
+        _host.Step();
+        return Texture2DOf(path);
+    }
+
+    private static Engine.Rendering.Texture2D Texture2DOf(string path) => Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(path), Path.GetFileName(path))!;
+
+    [WindowFact]
+    public void A36PieceGameIsEnteredPlayedFromTheTrayAndFinishedWithTheMouse()
+    {
+        var ui = LaunchToLobby();
         StepUntil(() => GalleryThumbnails() is { Count: > 0 } shown && shown[0].pictureComp!.TextureIsReady(), "the gallery showed no thumbnail");
         StepFor(0.6);
         Shot("puzzle_screen_lobby.png");

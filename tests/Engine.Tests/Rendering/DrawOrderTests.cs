@@ -105,6 +105,8 @@ public sealed class DrawOrderTests : IDisposable
         Assert.Equal((64, 64), picture.TargetSize);
 
         overlay.Depth = -2;
+        // Kept from clearing the screen, the board leaves the overlay now drawn before it something to show.
+        board.ClearFlags = CameraClearFlags.Depth;
         _host.Step();
         Assert.Equal(new[] { "overlay", "board", "picture" },
             _host.DrawList.Commands.Where(c => c.Kind == DrawCommandKind.SetTarget).Select(c => c.Camera!.Name));

@@ -105,6 +105,22 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     }
 
     [Fact]
+    public void EachBrowseTabLeftAloneForTwoSecondsDrawsNothing()
+    {
+        var pipeline = World.Host.Context.Module<Engine.Rendering.RenderPipeline>();
+        pipeline.SkipUnchangedFrames = true;
+        foreach (var tab in new[] { GameMainWindowNavigateType.Category, GameMainWindowNavigateType.Daily, GameMainWindowNavigateType.Mine })
+        {
+            GoToTab(tab);
+            // Covers arrive and fade in, the slide ends; then nothing on the tab moves.
+            World.Host.RunFor(3);
+            var drawn = pipeline.FramesDrawn;
+            World.Host.RunFor(2);
+            Assert.True(pipeline.FramesDrawn == drawn, $"the {tab} tab drew {pipeline.FramesDrawn - drawn} frames while left alone");
+        }
+    }
+
+    [Fact]
     public void TheBarOpensTheCategoryTabAndTheThemesRedPointsGoOnceTheNewThemeWasSeen()
     {
         Assert.True(DataHelper.HasNewTag(DataHelper.GetNetFeatureConfig(_newTheme)), "the theme published today is new");

@@ -37,6 +37,28 @@ public sealed class FinishWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheBoardAndTheFinishLeftAloneForTwoSecondsDrawNothing()
+    {
+        var pipeline = _w.Host.Context.Module<Engine.Rendering.RenderPipeline>();
+        pipeline.SkipUnchangedFrames = true;
+        void AssertIdle(string screen)
+        {
+            _w.Host.RunFor(3);
+            var drawn = pipeline.FramesDrawn;
+            _w.Host.RunFor(2);
+            Assert.True(pipeline.FramesDrawn == drawn, $"the {screen} drew {pipeline.FramesDrawn - drawn} frames while left alone");
+        }
+
+        _w.EnterFromLobby(JigsawMapSizeType._36);
+        AssertIdle("board");
+        _w.PlaceAllFromTray();
+        _w.Host.RunUntil(() => _w.FinishShown, 5, "the finish window did not open");
+        _w.Host.RunFor(3.5f);
+        WaitForRewardFlight();
+        AssertIdle("finish");
+    }
+
+    [Fact]
     public void TheRewardComesOnceAfterTheFourSecondShowAndContinueBeforeItDoesNothing()
     {
         var gems = DataHelper.GetPropCount(PropType.Gem);

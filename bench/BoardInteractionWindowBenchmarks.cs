@@ -1,0 +1,285 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Engine.Devices;
+using Engine.Raylib;
+using Engine.Rendering;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+
+namespace Bench;
+
+/// <summary>
+/// The puzzle screen of a 400-piece board (200 placed, 100 loose on the board, 100 in the tray) in a 648 x 1152
+/// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, one
+/// turns the wheel to zoom the board in and out, one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
+/// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
+/// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
+public class BoardInteractionWindowBenchmarks
+{
+    private RaylibHost _host = null!;
+    private RenderPipeline _pipeline = null!;
+    private InputModule _input = null!;
+    private string _data = null!;
+    private Vector2 _pointer;
+    private Vector2 _grab;
+    private int _step;
+    private bool _dragging;
+    private long _wallStart;
+    private TimeSpan _cpuStart;
+    private long _threadStart;
+    private int _frames;
+    private int _drawnStart;
+    private string _name = "";
+
+    [GlobalSetup(Target = nameof(DragAPiece))]
+    public void SetupDrag()
+    {
+        _name = "drag";
+        _dragging = true;
+        Build();
+        var board = JigsawBoardCtrl.Instance;
+        var tile = board.AllTiles.Skip(200).Take(100).First(t => !t.IsCompleted && t.SceneObject.ActiveInHierarchy);
+        _grab = board.WorldPosToScreenPos(tile.Transform.Position);
+        _pointer = _grab;
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        _input.SetMouseButton(0, true);
+        for (var i = 0; i < 10; i++)
+        {
+            _pointer += new Vector2(3, 2);
+            _input.SetMousePosition(_pointer);
+            _host.Step();
+        }
+        if (JigsawBoardCtrl.Instance.jigsawHandler.CurrentTile == null)
+            throw new InvalidOperationException("the pointer should hold a piece");
+        Start();
+    }
+
+    [GlobalSetup(Target = nameof(HoverOverTheBoard))]
+    public void SetupHover()
+    {
+        _name = "hover";
+        Build();
+        var view = JigsawCamera.Instance.ViewRectScreen;
+        _grab = view.center;
+        _pointer = _grab;
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        Start();
+    }
+
+    [GlobalSetup(Target = nameof(ZoomTheBoard))]
+    public void SetupZoom()
+    {
+        _name = "zoom";
+        Build();
+        var view = JigsawCamera.Instance.ViewRectScreen;
+        _pointer = view.center;
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        Start();
+    }
+
+    private void Build()
+    {
+        var assets = BenchContent.FindRepoAssets();
+        _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-interaction-" + Guid.NewGuid().ToString("N"));
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = assets, Width = 648, Height = 1152, RememberSize = false });
+        _host.Context.Time.TargetFrameRate = 0;
+        _input = _host.Context.Module<InputModule>();
+        // The pointer is the benchmark's, not the real mouse's.
+        _host.InputFeed = null;
+        // The scene's own camera, as the game's scenes have it under the board and interface cameras.
+        var main = new Engine.Scene.SceneObject("Main Camera") { Tag = "MainCamera" };
+        main.Transform.Position = new Vector3(0, 0, -10);
+        var camera = main.AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        camera.BackgroundColor = GameScenes.Background;
+        UITemplates.EnsureFrameworkTemplates();
+        _ = UIManager.Instance;
+        ConfigTableHelper.LoadAllTables();
+        JigsawCamera.Instance.EnableCamera();
+        CGameSettings.picName = "builtin_ladybird";
+        var board = JigsawBoardCtrl.Instance;
+        board.InitJigsaw(new JigsawInitParameters { picName = "builtin_ladybird", mainTex = BoardBenchmarks.LoadPicture(assets), mapSize = JigsawMapSizeType._400 });
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        var area = board.GetJigsawAreaRect();
+        var random = new Random(5);
+        foreach (var tile in board.AllTiles.Take(200).ToList())
+            board.CompleteTile(tile, 0, null, true);
+        foreach (var tile in board.AllTiles.Skip(200).Take(100).ToList())
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID,
+                new Vector3(area.xMin + (float)random.NextDouble() * area.width, area.yMin + (float)random.NextDouble() * area.height, 0));
+        Panel_GameView.ShowView();
+        var end = DateTime.UtcNow.AddSeconds(3);
+        while (DateTime.UtcNow < end)
+            _host.Step();
+        _pipeline = _host.Context.Module<RenderPipeline>();
+    }
+
+    private void Start()
+    {
+        _wallStart = Stopwatch.GetTimestamp();
+        _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        _threadStart = ThreadCpuNanoseconds();
+        _drawnStart = _pipeline.FramesDrawn;
+        _frames = 0;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var wall = Stopwatch.GetElapsedTime(_wallStart).TotalMilliseconds;
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds;
+        var thread = (ThreadCpuNanoseconds() - _threadStart) / 1e6;
+        var drawn = _pipeline.FramesDrawn - _drawnStart;
+        var n = Math.Max(1, _frames);
+        // The fill of one more frame of the same kind: pixels written over the window's pixels.
+        if (_dragging)
+            DragAPiece();
+        else if (_name == "zoom")
+            ZoomTheBoard();
+        else
+            HoverOverTheBoard();
+        var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        var fillDrawn = FillOf(_pipeline.Drawn) / window;
+        var fillWhole = FillOf(_pipeline.Frame) / window;
+        if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") != null)
+            foreach (var (what, px) in FillBySource(_pipeline.Frame).OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   {0:F3} windows: {1}", px / window, what));
+        // JIGSAW_BENCH_SCREENSHOT=FILE keeps a picture of the window as the timed frames left it.
+        if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_SCREENSHOT") is { Length: > 0 } shot)
+        {
+            _pipeline.RedrawNextFrame();
+            _host.ScreenshotAfterNextFrame(shot.Replace("{name}", _name));
+            _host.Step();
+        }
+        if (_dragging)
+            _input.SetMouseButton(0, false);
+        // Let the drop and whatever it starts settle, then count the frames drawn while nothing happens.
+        var settle = DateTime.UtcNow.AddSeconds(2.5);
+        while (DateTime.UtcNow < settle)
+            _host.Step();
+        var idleStart = _pipeline.FramesDrawn;
+        var idleCpu = process.TotalProcessorTime;
+        var idleEnd = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < idleEnd)
+            _host.Step();
+        process.Refresh();
+        var idleFrames = _pipeline.FramesDrawn - idleStart;
+        var idleCpuShare = (process.TotalProcessorTime - idleCpu).TotalMilliseconds / 2000.0;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// board {0} window 648x1152: {1} frames ({2} drawn); per frame wall {3:F2} ms, process CPU {4:F2} ms ({9:F2} ms per drawn frame), main thread CPU {5:F2} ms; " +
+            "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
+            _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    /// <summary>One frame of dragging a held piece: the pointer moves a few pixels round a circle.</summary>
+    [Benchmark]
+    public void DragAPiece()
+    {
+        _step++;
+        var angle = _step * 0.1f;
+        _pointer = _grab + new Vector2(30 + 60 * MathF.Cos(angle), 20 + 60 * MathF.Sin(angle));
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        _frames++;
+    }
+
+    /// <summary>One frame of the pointer moving over the board with no button held: nothing on screen changes.</summary>
+    [Benchmark]
+    public void HoverOverTheBoard()
+    {
+        _step++;
+        var angle = _step * 0.1f;
+        _pointer = _grab + new Vector2(60 * MathF.Cos(angle), 60 * MathF.Sin(angle));
+        _input.SetMousePosition(_pointer);
+        _host.Step();
+        _frames++;
+    }
+
+    /// <summary>One frame of wheel zoom over the board: ten notches in, then ten out.</summary>
+    [Benchmark]
+    public void ZoomTheBoard()
+    {
+        _step++;
+        _input.AddWheel((_step / 10) % 2 == 0 ? 1 : -1);
+        _host.Step();
+        _frames++;
+    }
+
+    private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
+
+    /// <summary>Pixels a list writes to the screen, by what wrote them: each clear's clip and each quad's bounds inside the clip.</summary>
+    private static Dictionary<string, double> FillBySource(DrawList list)
+    {
+        var by = new Dictionary<string, double>();
+        var clip = new Engine.Maths.Rect(0, 0, float.MaxValue, float.MaxValue);
+        var screen = true;
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetTarget:
+                    screen = c.Target == null;
+                    break;
+                case DrawCommandKind.SetClip:
+                    clip = c.Clip;
+                    break;
+                case DrawCommandKind.Clear when screen && c.ClearFlags == CameraClearFlags.SolidColor:
+                    Count(by, "clear of " + c.Camera?.SceneObject.Name, clip.width * clip.height);
+                    break;
+                case DrawCommandKind.Quads when screen:
+                    for (var q = 0; q < c.QuadCount; q++)
+                    {
+                        var v = list.QuadVertices(c, q);
+                        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                        foreach (var p in v)
+                        {
+                            x0 = MathF.Min(x0, p.Position.X);
+                            y0 = MathF.Min(y0, p.Position.Y);
+                            x1 = MathF.Max(x1, p.Position.X);
+                            y1 = MathF.Max(y1, p.Position.Y);
+                        }
+                        var r = Engine.Maths.Rect.Intersect(Engine.Maths.Rect.MinMax(x0, y0, x1, y1), clip);
+                        Count(by, c.Source?.SceneObject.Name ?? (c.Material?.Name ?? "immediate"), r.width * r.height);
+                        if (Detail && r.width * r.height > 20000)
+                            Console.WriteLine($"//     big quad {r} from {c.Source?.SceneObject.Name} tex {c.Texture?.Name} mat {c.Material?.Name} alpha {v[0].Color.a}");
+                    }
+                    break;
+            }
+        }
+        return by;
+    }
+
+    private static readonly bool Detail = Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") == "detail";
+
+    private static void Count(Dictionary<string, double> by, string what, double pixels) =>
+        by[what] = by.GetValueOrDefault(what) + pixels;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread (Linux).</summary>
+    private static long ThreadCpuNanoseconds()
+    {
+        const int threadCpuTimeClock = 3;
+        return ClockGetTime(threadCpuTimeClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+    }
+}

@@ -1,0 +1,288 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Compares a frame's draw list with the last drawn one and finds the part of the screen that changed. Each clear
+/// and quad command drawn to the screen is one item: its state (texture and material with their versions, clip,
+/// blending), its vertices and the pixels it can touch. The longest run of items common to both frames, in order,
+/// draws the same pixels in both; what the other items cover, in either frame, is the damage. Outside the damage
+/// every pixel is drawn by the same items in the same order, so drawing only the damage over the last frame gives
+/// exactly the whole new frame.
+/// </summary>
+internal sealed class FrameDamage
+{
+    /// <summary>More changed items than this and the whole screen is drawn again (a zoom, a scroll).</summary>
+    private const int MaxEdits = 64;
+
+    private Item[] _last = new Item[256];
+    private int _lastCount;
+    private Item[] _now = new Item[256];
+    private int _nowCount;
+    private bool _known;
+    private int _requestedRenders;
+    private int _width;
+    private int _height;
+    private readonly List<int[]> _trace = new();
+    private readonly Stack<int[]> _spare = new();
+
+    public enum Verdict
+    {
+        Unchanged,
+        Partial,
+        Whole,
+    }
+
+    /// <summary>The screen's pixels: the damage of a whole redraw.</summary>
+    public Rect Screen => new(0, 0, _width, _height);
+
+    private int[] _commandItems = new int[256];
+
+    /// <summary>Compares <paramref name="list"/> with the frame remembered last, then remembers it.</summary>
+    public Verdict Compare(DrawList list, int requestedRenders, int width, int height, bool force, out Rect damage)
+    {
+        var offScreen = Collect(list, width, height);
+        var whole = force || !_known || offScreen || requestedRenders != _requestedRenders || width != _width || height != _height;
+        (_requestedRenders, _width, _height, _known) = (requestedRenders, width, height, true);
+        damage = new Rect(0, 0, width, height);
+        Verdict verdict;
+        if (whole)
+            verdict = Verdict.Whole;
+        else if (!Diff(out var changed))
+            verdict = Verdict.Whole;
+        else if (changed.width <= 0 || changed.height <= 0)
+            verdict = Verdict.Unchanged;
+        else
+        {
+            damage = Rect.Intersect(changed, damage);
+            verdict = damage.width <= 0 || damage.height <= 0 ? Verdict.Unchanged
+                : damage.width * damage.height >= 0.8f * width * height ? Verdict.Whole : Verdict.Partial;
+            if (verdict == Verdict.Whole)
+                damage = new Rect(0, 0, width, height);
+        }
+        (_last, _now) = (_now, _last);
+        _lastCount = _nowCount;
+        return verdict;
+    }
+
+    /// <summary>The bounds of command <paramref name="command"/> of the list last compared.</summary>
+    public bool TryBounds(int command, out Rect bounds)
+    {
+        // After the comparison the items of that list are the remembered ones.
+        if (command < _commandItems.Length && _commandItems[command] >= 0)
+        {
+            bounds = _last[_commandItems[command]].Bounds;
+            return true;
+        }
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>Fills the items of the list's screen commands; true when the list also draws into render textures.</summary>
+    private bool Collect(DrawList list, int width, int height)
+    {
+        var commands = list.Commands;
+        if (_commandItems.Length < commands.Count)
+            _commandItems = new int[Math.Max(commands.Count, _commandItems.Length * 2)];
+        _nowCount = 0;
+        var offScreen = false;
+        RenderTexture? target = null;
+        var clip = new Rect(0, 0, width, height);
+        var vertices = list.Vertices;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            _commandItems[i] = -1;
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetTarget:
+                    target = c.Target;
+                    offScreen |= target != null;
+                    clip = new Rect(0, 0, width, height);
+                    break;
+                case DrawCommandKind.SetClip:
+                    clip = c.Clip;
+                    break;
+                case DrawCommandKind.Clear when target == null:
+                {
+                    var hash = Mix(Mix(0x9E3779B97F4A7C15UL, (ulong)c.ClearFlags), ClipHash(clip));
+                    hash = Mix(hash, (ulong)((Color32)c.ClearColor).GetHashCode());
+                    _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height)));
+                    break;
+                }
+                case DrawCommandKind.Quads when target == null:
+                {
+                    var hash = Mix(ClipHash(clip), (ulong)(c.Texture?.Version ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
+                    hash = Mix(hash, c.Replace ? 1UL : 2UL);
+                    var span = vertices.Slice(c.VertexStart, c.QuadCount * 4);
+                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                    foreach (ref readonly var v in span)
+                    {
+                        x0 = MathF.Min(x0, v.Position.X);
+                        y0 = MathF.Min(y0, v.Position.Y);
+                        x1 = MathF.Max(x1, v.Position.X);
+                        y1 = MathF.Max(y1, v.Position.Y);
+                    }
+                    foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
+                        hash = Mix(hash, word);
+                    var bounds = span.IsEmpty ? default : Rect.Intersect(Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1), clip);
+                    _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height)));
+                    break;
+                }
+            }
+        }
+        return offScreen;
+    }
+
+    private int Add(in Item item)
+    {
+        if (_nowCount == _now.Length)
+            Array.Resize(ref _now, _now.Length * 2);
+        _now[_nowCount] = item;
+        return _nowCount++;
+    }
+
+    /// <summary>Whole pixels that hold the rectangle, inside the screen.</summary>
+    private static Rect Snap(Rect r, int width, int height)
+    {
+        if (r.width <= 0 || r.height <= 0 || float.IsNaN(r.x) || float.IsNaN(r.y))
+            return default;
+        var x0 = Math.Clamp(MathF.Floor(r.xMin), 0, width);
+        var y0 = Math.Clamp(MathF.Floor(r.yMin), 0, height);
+        var x1 = Math.Clamp(MathF.Ceiling(r.xMax), 0, width);
+        var y1 = Math.Clamp(MathF.Ceiling(r.yMax), 0, height);
+        return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : default;
+    }
+
+    private static ulong ClipHash(Rect clip) =>
+        Mix(Mix(0xC2B2AE3D27D4EB4FUL, (ulong)BitConverter.SingleToUInt32Bits(clip.x) << 32 | BitConverter.SingleToUInt32Bits(clip.y)),
+            (ulong)BitConverter.SingleToUInt32Bits(clip.width) << 32 | BitConverter.SingleToUInt32Bits(clip.height));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Mix(ulong hash, ulong value)
+    {
+        hash ^= value * 0x9E3779B97F4A7C15UL;
+        hash = (hash << 31 | hash >> 33) * 0xBF58476D1CE4E5B9UL;
+        return hash ^ (hash >> 29);
+    }
+
+    private static bool Same(in Item a, in Item b) =>
+        a.Hash == b.Hash && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material);
+
+    private Rect _changed;
+
+    /// <summary>
+    /// The union of the pixels of the items of either frame outside their longest common run (Myers' difference,
+    /// bounded); false when more than <see cref="MaxEdits"/> items changed.
+    /// </summary>
+    private bool Diff(out Rect changed)
+    {
+        _changed = default;
+        var a = _last.AsSpan(0, _lastCount);
+        var b = _now.AsSpan(0, _nowCount);
+        var start = 0;
+        while (start < a.Length && start < b.Length && Same(a[start], b[start]))
+            start++;
+        int endA = a.Length, endB = b.Length;
+        while (endA > start && endB > start && Same(a[endA - 1], b[endB - 1]))
+        {
+            endA--;
+            endB--;
+        }
+        a = a.Slice(start, endA - start);
+        b = b.Slice(start, endB - start);
+        changed = default;
+        if (a.Length == 0 && b.Length == 0)
+            return true;
+        if (a.Length == 0 || b.Length == 0)
+        {
+            foreach (ref readonly var item in a)
+                Grow(item.Bounds);
+            foreach (ref readonly var item in b)
+                Grow(item.Bounds);
+            changed = _changed;
+            return a.Length + b.Length <= MaxEdits * 4;
+        }
+        var found = Walk(a, b);
+        changed = _changed;
+        return found;
+    }
+
+    private bool Walk(ReadOnlySpan<Item> a, ReadOnlySpan<Item> b)
+    {
+        int n = a.Length, m = b.Length;
+        var max = Math.Min(MaxEdits, n + m);
+        var offset = max + 1;
+        foreach (var t in _trace)
+            _spare.Push(t);
+        _trace.Clear();
+        var v = Take(2 * offset + 1);
+        v[offset + 1] = 0;
+        var end = -1;
+        for (var d = 0; d <= max && end < 0; d++)
+        {
+            for (var k = -d; k <= d; k += 2)
+            {
+                int x = k == -d || (k != d && v[offset + k - 1] < v[offset + k + 1]) ? v[offset + k + 1] : v[offset + k - 1] + 1;
+                var y = x - k;
+                while (x < n && y < m && Same(a[x], b[y]))
+                {
+                    x++;
+                    y++;
+                }
+                v[offset + k] = x;
+                if (x >= n && y >= m)
+                {
+                    end = d;
+                    break;
+                }
+            }
+            var copy = Take(v.Length);
+            v.CopyTo(copy, 0);
+            _trace.Add(copy);
+        }
+        _spare.Push(v);
+        if (end < 0)
+            return false;
+        int px = n, py = m;
+        for (var d = end; d > 0; d--)
+        {
+            var prev = _trace[d - 1];
+            var k = px - py;
+            var down = k == -d || (k != d && prev[offset + k - 1] < prev[offset + k + 1]);
+            var prevK = down ? k + 1 : k - 1;
+            var prevX = prev[offset + prevK];
+            var prevY = prevX - prevK;
+            if (down)
+                Grow(b[prevY].Bounds);
+            else
+                Grow(a[prevX].Bounds);
+            px = prevX;
+            py = prevY;
+        }
+        return true;
+    }
+
+    private int[] Take(int length)
+    {
+        while (_spare.Count > 0)
+        {
+            var t = _spare.Pop();
+            if (t.Length == length)
+                return t;
+        }
+        return new int[length];
+    }
+
+    private void Grow(Rect r)
+    {
+        if (r.width <= 0 || r.height <= 0)
+            return;
+        _changed = _changed.width <= 0 ? r : Rect.MinMax(Math.Min(_changed.xMin, r.xMin), Math.Min(_changed.yMin, r.yMin),
+            Math.Max(_changed.xMax, r.xMax), Math.Max(_changed.yMax, r.yMax));
+    }
+
+    private readonly record struct Item(ulong Hash, Texture? Texture, Material? Material, Rect Bounds);
+}
