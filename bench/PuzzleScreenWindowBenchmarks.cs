@@ -35,17 +35,7 @@ public class PuzzleScreenWindowBenchmarks
         ConfigTableHelper.LoadAllTables();
         JigsawCamera.Instance.EnableCamera();
         CGameSettings.picName = "builtin_ladybird";
-        var board = JigsawBoardCtrl.Instance;
-        board.InitJigsaw(new JigsawInitParameters { picName = "builtin_ladybird", mainTex = BoardBenchmarks.LoadPicture(assets), mapSize = JigsawMapSizeType._400 });
-        for (var i = 0; i < 3; i++)
-            _host.Step();
-        var area = board.GetJigsawAreaRect();
-        var random = new Random(5);
-        foreach (var tile in board.AllTiles.Take(60).ToList())
-            board.CompleteTile(tile, 0, null, true);
-        foreach (var tile in board.AllTiles.Skip(60).Take(40).ToList())
-            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID,
-                new Vector3(area.xMin + (float)random.NextDouble() * area.width, area.yMin + (float)random.NextDouble() * area.height, 0));
+        var board = WindowBoardSetup.Lay400(_host, assets, 60, 40);
         Panel_GameView.ShowView();
         var end = DateTime.UtcNow.AddSeconds(2);
         while (DateTime.UtcNow < end)
