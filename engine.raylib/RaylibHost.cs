@@ -54,6 +54,7 @@ public sealed class RaylibHost : IDisposable
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         _vsync = true;
         Rl.InitWindow(w, h, options.Title);
+        _windowThread = Environment.CurrentManagedThreadId;
         if (!Rl.IsWindowReady())
             throw new NoDisplayException("the window could not be opened");
         FitToMonitor(w, h);
@@ -76,6 +77,8 @@ public sealed class RaylibHost : IDisposable
     private readonly Action<WindowInput> _windowFeed;
 
     public EngineContext Context { get; }
+
+    private readonly int _windowThread;
 
     /// <summary>Receives the window's input once per frame, before the frame runs; routes it to the world's input module unless replaced.</summary>
     public Action<WindowInput>? InputFeed { get; set; }
@@ -419,10 +422,13 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Sends the quit notice, remembers the window size and closes the window.</summary>
+    /// <summary>The window and its GL context belong to the thread that opened them: close it on that thread.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
+        if (Environment.CurrentManagedThreadId != _windowThread)
+            Log.Warning("the window is closed on another thread than the one that opened it; its GL context stays current there");
         Context.MakeCurrent();
         Context.Shutdown();
         if (_options.RememberSize && !Rl.IsWindowMinimized())

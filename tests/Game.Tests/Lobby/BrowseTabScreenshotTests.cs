@@ -63,6 +63,7 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
     public async Task TheCategoryTabItsListsTheThemesAndTheDailyTabInTheLaunchedLobby()
     {
         await using var server = await StartServer();
+        using var window = WindowScope();
         var host = Launch(540, 960);
 
         GoToTab(host, GameMainWindowNavigateType.Category);
@@ -117,6 +118,7 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
     public async Task TheCategoryAndDailyTabsInATabletShapedLobby()
     {
         await using var server = await StartServer();
+        using var window = WindowScope();
         var host = Launch(768, 1024);
         GoToTab(host, GameMainWindowNavigateType.Category);
         var category = CategoryWindow.instance!;

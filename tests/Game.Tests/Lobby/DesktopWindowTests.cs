@@ -24,6 +24,8 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
 
     public async System.Threading.Tasks.Task DisposeAsync()
     {
+        // Before the first await: the window belongs to the thread the test ran on.
+        CloseWindow();
         if (_standIn != null)
             await _standIn.DisposeAsync();
     }

@@ -32,6 +32,8 @@ public sealed class LobbyScreenshotTests : WindowScreenshotTest, IAsyncLifetime
 
     public async System.Threading.Tasks.Task DisposeAsync()
     {
+        // Before the first await: the window belongs to the thread the test ran on.
+        CloseWindow();
         foreach (var (name, value) in _saved)
             Environment.SetEnvironmentVariable(name, value);
         if (_server != null)

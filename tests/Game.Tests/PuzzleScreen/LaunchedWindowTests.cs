@@ -43,7 +43,20 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
     private async Task PlayOnALightBoard(int width, int height, string suffix)
     {
         _game = await StartAsync(window: true, width: width, height: height);
-        var game = _game;
+        // The window is closed on the thread that opened it: the window system's context belongs to that thread,
+        // and the disposal after the test may run on another.
+        try
+        {
+            PlayOnALightBoard(_game, suffix);
+        }
+        finally
+        {
+            _game.Close();
+        }
+    }
+
+    private static void PlayOnALightBoard(LaunchedGame game, string suffix)
+    {
         var picture = game.TapGalleryPicture();
         game.StartAt(JigsawMapSizeType._36);
 

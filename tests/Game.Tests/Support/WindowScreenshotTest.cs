@@ -18,12 +18,30 @@ public abstract class WindowScreenshotTest : IDisposable
 
     public void Dispose()
     {
-        Host?.Dispose();
-        Host = null;
+        CloseWindow();
         Engine.Diagnostics.Log.Filter = _previousFilter;
         if (Directory.Exists(DataFolder))
             Directory.Delete(DataFolder, recursive: true);
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Closes the window, if one is open.</summary>
+    protected void CloseWindow()
+    {
+        Host?.Dispose();
+        Host = null;
+    }
+
+    /// <summary>
+    /// Closes the window at the end of the scope. The window and its GL context belong to the thread that opened
+    /// them, and the test's disposal may run on another thread once an async test has awaited, so an async test
+    /// opens this scope after its awaits and the window closes before the next one.
+    /// </summary>
+    protected IDisposable WindowScope() => new Closing(this);
+
+    private sealed class Closing(WindowScreenshotTest test) : IDisposable
+    {
+        public void Dispose() => test.CloseWindow();
     }
 
     /// <summary>Opens the window at a size (the size is not remembered).</summary>
