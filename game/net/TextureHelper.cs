@@ -14,7 +14,4 @@ public static class TextureHelper
 
     /// <summary>A texture decoded from an image file, or null when the path is empty, missing or not an image.</summary>
     public static Texture2D? CreateFromPath(string? path) => ZodirUzed.TextureHelper.CreateFromPath(path);
-
-    /// <summary>A new texture of the part <paramref name="cutRect"/> (0..1 of width and height) of <paramref name="src"/>; null without one.</summary>
-    public static Texture2D? CutTexture(Texture? src, Engine.Maths.Rect cutRect) => ZodirUzed.TextureHelper.CutTexture(src, cutRect);
 }
