@@ -44,31 +44,24 @@ public sealed unsafe partial class RaylibGraphicsBackend
             gpu = new GpuTexture(_collected);
             _textures.Add(t, gpu);
         }
-        var alphaOnly = t.AlphaOnly;
-        var format = alphaOnly ? (_swizzleMissing ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale) : PixelFormat.UncompressedR8G8B8A8;
-        var pixels = t.PixelData;
-        var channels = format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
+        if (_staging.Remove(t, out var staged) && staged.Version != t.Version)
+            staged.Dispose();
+        else if (staged != null)
+        {
+            // Drawn before its preparation ended: it is finished now, so it is never drawn half there.
+            UploadingWhileDrawing?.Invoke(t);
+            if (FinishStaged(t, gpu, staged, long.MaxValue))
+                return gpu;
+        }
+        UploadingWhileDrawing?.Invoke(t);
+        var format = FormatOf(t);
+        var channels = Channels(format);
         var levels = t.UseMipMaps ? MipLevels(t.Width, t.Height) : 1;
         var bytes = LevelBytes(t.Width, t.Height, channels, levels);
         var data = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            var level0 = new Span<byte>(data, t.Width * t.Height * channels);
-            if (channels == 4)
-                MemoryMarshal.AsBytes(pixels).CopyTo(level0);
-            else
-                Narrow(pixels, level0, channels);
-            // The chain is built here rather than by the GL driver: a software driver builds it through its
-            // drawing pipeline, many times slower than a box filter over the bytes.
-            var offset = (long)level0.Length;
-            for (int level = 1, w = t.Width, h = t.Height; level < levels; level++)
-            {
-                var (lw, lh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-                Halve(new ReadOnlySpan<byte>(data + offset - (long)w * h * channels, w * h * channels), w, h,
-                    new Span<byte>(data + offset, lw * lh * channels), lw, lh, channels);
-                offset += (long)lw * lh * channels;
-                (w, h) = (lw, lh);
-            }
+            BuildLevels(t.PixelData, t.Width, t.Height, channels, levels, data);
             if (gpu.Id != 0 && levels == 1 && gpu.Width == t.Width && gpu.Height == t.Height && !gpu.HasMipmaps && gpu.Format == format)
             {
                 Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, format, data);
@@ -85,6 +78,19 @@ public sealed unsafe partial class RaylibGraphicsBackend
         {
             NativeMemory.Free(data);
         }
+        Uploaded(t, gpu, format, bytes);
+        return gpu;
+    }
+
+    private static PixelFormat FormatOf(Texture2D t) =>
+        t.AlphaOnly ? (_swizzleMissing ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale) : PixelFormat.UncompressedR8G8B8A8;
+
+    private static int Channels(PixelFormat format) =>
+        format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
+
+    /// <summary>Notes what the GPU now holds of <paramref name="t"/>, and frees a memory copy it no longer needs.</summary>
+    private static void Uploaded(Texture2D t, GpuTexture gpu, PixelFormat format, long bytes)
+    {
         gpu.Format = format;
         gpu.HasMipmaps = t.UseMipMaps;
         gpu.Width = t.Width;
@@ -92,7 +98,30 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Version = t.Version;
         gpu.Account(bytes);
         t.DropPixelsAfterUpload();
-        return gpu;
+    }
+
+    /// <summary>
+    /// Writes the bytes of every level into <paramref name="data"/>, level 0 first: the pixels in the channels kept,
+    /// then each level halved from the one before. The chain is built here rather than by the GL driver: a software
+    /// driver builds it through its drawing pipeline, many times slower than a box filter over the bytes. Safe on
+    /// any thread.
+    /// </summary>
+    private static void BuildLevels(ReadOnlySpan<Color32> pixels, int width, int height, int channels, int levels, byte* data)
+    {
+        var level0 = new Span<byte>(data, width * height * channels);
+        if (channels == 4)
+            MemoryMarshal.AsBytes(pixels).CopyTo(level0);
+        else
+            Narrow(pixels, level0, channels);
+        var offset = (long)level0.Length;
+        for (int level = 1, w = width, h = height; level < levels; level++)
+        {
+            var (lw, lh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            Halve(new ReadOnlySpan<byte>(data + offset - (long)w * h * channels, w * h * channels), w, h,
+                new Span<byte>(data + offset, lw * lh * channels), lw, lh, channels);
+            offset += (long)lw * lh * channels;
+            (w, h) = (lw, lh);
+        }
     }
 
     /// <summary>Levels of a whole mipmap chain: each halves the last (never below one pixel) down to 1 x 1.</summary>
@@ -177,6 +206,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     private void ReleaseTexture(Texture2D t)
     {
+        if (_staging.Remove(t, out var staged))
+            staged.Dispose();
         if (_textures.TryGetValue(t, out var gpu))
         {
             _textures.Remove(t);
@@ -187,6 +218,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>Frees the GPU copies of textures the collector found unreachable; on the GL thread, before a frame is drawn.</summary>
     private void ReleaseCollectedTextures()
     {
+        DropAbandonedStaging();
         while (_collected.TryDequeue(out var orphan))
         {
             Rlgl.UnloadTexture(orphan.Id);
@@ -199,6 +231,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         foreach (var (_, gpu) in _textures.ToList())
             gpu.Free();
         _textures.Clear();
+        foreach (var staged in _staging.Values)
+            staged.Dispose();
+        _staging.Clear();
         ReleaseCollectedTextures();
     }
 

@@ -14,6 +14,13 @@ public interface IGraphicsBackend
     /// </summary>
     Color32[]? ReadPixels(RenderTexture? source, RectInt area);
 
+    /// <summary>
+    /// Moves a texture towards the backend a step at a time without stalling a frame; call once a frame until it
+    /// answers true, when drawing the texture costs no upload any more. A backend that draws from the pixels in
+    /// memory answers true at once.
+    /// </summary>
+    bool Prepare(Texture2D texture) => true;
+
     /// <summary>Frees whatever the backend holds for a texture or material.</summary>
     void Release(object resource);
 }

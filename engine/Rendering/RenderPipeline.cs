@@ -78,6 +78,12 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>The commands the backend executed for the last drawn frame: <see cref="Frame"/>, or the part of it that touches <see cref="LastDamage"/>.</summary>
     public DrawList Drawn { get; private set; } = new();
 
+    /// <summary>
+    /// Gets a texture ready to draw without stalling a frame (its upload spread over frames); call once a frame
+    /// until it answers true. What is drawn before that still draws whole, at the cost of the frame it is drawn in.
+    /// </summary>
+    public bool Prepare(Texture2D texture) => _backend.Prepare(texture);
+
     /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
     public void RedrawNextFrame() => _redrawNext = true;
 

@@ -51,6 +51,9 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size; empty once a GPU holds the only copy.</summary>
     public ReadOnlySpan<Color32> PixelData => _pixels;
 
+    /// <summary>The same pixels as <see cref="PixelData"/>, for a backend that reads them on another thread until the texture changes.</summary>
+    public ReadOnlyMemory<Color32> PixelMemory => _pixels;
+
     /// <summary>
     /// False once <see cref="Apply(bool, bool)"/> gave the pixels away: a GPU backend then frees the memory copy
     /// after its upload, and pixel reads answer transparent black.

@@ -1,0 +1,103 @@
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>Textures prepared over several frames draw exactly as textures sent whole when first drawn.</summary>
+public sealed class TextureUploadWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private readonly RaylibHost _host;
+    private readonly List<Texture2D> _drawnUnprepared = new();
+
+    public TextureUploadWindowTests()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
+        Backend.UploadingWhileDrawing += _drawnUnprepared.Add;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private RaylibGraphicsBackend Backend => (RaylibGraphicsBackend)_host.Context.Module<RenderPipeline>().Backend!;
+
+    private static Color32 Noise(int x, int y) =>
+        new((byte)(x * 37 + y * 11), (byte)(x * 5 ^ y * 29), (byte)(x * y), (byte)(x + y * 3 > 200 ? 255 : x * 7 + y));
+
+    private static Texture2D Picture(string name, bool alphaOnly, bool mipmaps, Func<int, int, Color32>? pixel = null)
+    {
+        // Odd sides, so rows are of odd lengths and the last levels one pixel wide; tall, so a level takes several bands.
+        var t = Pictures.Pattern(301, 1501, pixel ?? Noise, name);
+        t.AlphaOnly = alphaOnly;
+        t.Apply(updateMipmaps: mipmaps, makeNoLongerReadable: true);
+        return t;
+    }
+
+    /// <summary>Prepares until the texture is held; the number of calls it took.</summary>
+    private int PrepareAll(Texture2D texture)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var calls = 1;
+        Backend.UploadBudget = TimeSpan.Zero;
+        while (!_host.Context.Module<RenderPipeline>().Prepare(texture))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the texture was never ready");
+            calls++;
+        }
+        return calls;
+    }
+
+    [WindowTheory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void APreparedTextureIsSentInBandsAndDrawsAsOneSentWhole(bool alphaOnly, bool mipmaps)
+    {
+        var prepared = Picture("prepared", alphaOnly, mipmaps);
+        var whole = Picture("whole", alphaOnly, mipmaps);
+
+        var calls = PrepareAll(prepared);
+
+        // With no time to spare a call sends one band of 256 KiB at most: a first call that starts the work, then several.
+        Assert.True(calls >= 2, "prepared in " + calls + " calls");
+        Assert.Equal(0, prepared.PixelData.Length);
+        Assert.True(_host.Context.Module<RenderPipeline>().Prepare(prepared));
+        foreach (var (w, h) in new[] { (301, 1501), (37, 187) })
+            Assert.Equal(DrawnPixels(whole, w, h), DrawnPixels(prepared, w, h));
+        Assert.DoesNotContain(prepared, _drawnUnprepared);
+        Assert.Contains(whole, _drawnUnprepared);
+        Assert.Equal(Backend.GpuTextures().Single(t => t.Name == "whole").Bytes, Backend.GpuTextures().Single(t => t.Name == "prepared").Bytes);
+    }
+
+    [WindowFact]
+    public void ATextureDrawnOrChangedBeforeItsPreparationEndedDrawsWholeAndAsItIsNow()
+    {
+        var drawnEarly = Picture("early", alphaOnly: false, mipmaps: true);
+        Assert.False(_host.Context.Module<RenderPipeline>().Prepare(drawnEarly));
+        Assert.Equal(DrawnPixels(Picture("twin", false, true), 301, 1501), DrawnPixels(drawnEarly, 301, 1501));
+        Assert.Contains(drawnEarly, _drawnUnprepared);
+
+        var changed = Picture("changed", alphaOnly: false, mipmaps: true);
+        changed.Apply(updateMipmaps: true, makeNoLongerReadable: false);
+        Assert.False(_host.Context.Module<RenderPipeline>().Prepare(changed));
+        Func<int, int, Color32> other = (x, y) => new Color32((byte)(255 - x), (byte)y, 90, 255);
+        changed.SetPixels32(Pictures.Pattern(301, 1501, other).GetPixels32());
+        changed.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        PrepareAll(changed);
+
+        Assert.Equal(DrawnPixels(Picture("other", false, true, other), 301, 1501), DrawnPixels(changed, 301, 1501));
+        Assert.DoesNotContain(changed, _drawnUnprepared);
+    }
+
+    private static Color32[] DrawnPixels(Texture2D picture, int width, int height)
+    {
+        var target = RenderTexture.GetTemporary(width, height);
+        Graphics.Blit(picture, target);
+        var read = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+        return read.GetPixels32();
+    }
+}
