@@ -1,4 +1,5 @@
 using Engine.Maths;
+using SkiaSharp;
 
 namespace Engine.Rendering;
 
@@ -15,4 +16,30 @@ public sealed class DecodedPicture
     public int Width { get; }
     public int Height { get; }
     internal Color32[] Pixels { get; }
+
+    /// <summary>
+    /// The picture scaled to <paramref name="width"/> x <paramref name="height"/> (filtered) as opaque JPEG bytes,
+    /// quality 1..100. Safe on any thread while nothing writes the pixels.
+    /// </summary>
+    public byte[] EncodeScaledJpeg(int width, int height, int quality)
+    {
+        Texture.CheckSize(width, height);
+        var rgba = Texture2D.ToTopDownRgba(Pixels, Width, Height);
+        using var source = SKImage.FromPixelCopy(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rgba);
+        var scaled = new byte[width * height * 4];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(scaled, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var into = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
+            source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        finally
+        {
+            pin.Free();
+        }
+        for (var i = 3; i < scaled.Length; i += 4)
+            scaled[i] = 255;
+        return Texture2D.EncodeRgba(scaled, width, height, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+    }
 }

@@ -189,19 +189,44 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
     /// reads their pixels back, so a GPU frees their memory copies once it holds them. The masks hold only
     /// coverage, so a GPU keeps their alpha alone.
     /// </summary>
-    private void PrepareTexturesForBoard()
+    private void PrepareTexturesForBoard() => MarkTexturesForBoard(m_MainTex, CurMaskArray_);
+
+    private static void MarkTexturesForBoard(Texture2D? picture, TileMaskArray? masks)
     {
-        if (m_MainTex != null && m_MainTex.IsReadable)
-            m_MainTex.Apply(updateMipmaps: true, makeNoLongerReadable: true);
-        if (CurMaskArray_ == null)
+        if (picture != null && picture.IsReadable)
+            picture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        if (masks == null)
             return;
-        foreach (var sprite in CurMaskArray_.maskSpriteList)
+        foreach (var sprite in masks.maskSpriteList)
         {
             if (!sprite.Texture.IsReadable)
                 continue;
             sprite.Texture.AlphaOnly = true;
             sprite.Texture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
         }
+    }
+
+    /// <summary>
+    /// Gets the picture and the masks of a board size ready to draw, a step a frame, so entering a board stalls no
+    /// frame with their uploads; call once a frame until it answers true, then build the board.
+    /// </summary>
+    public static bool PrepareBoardTextures(Texture2D picture, JigsawMapSizeType size)
+    {
+        var masks = TileMaskArray.Load(size);
+        MarkTexturesForBoard(picture, masks);
+        var pipeline = RenderPipeline.Current;
+        var ready = pipeline.Prepare(picture);
+        if (masks == null)
+            return ready;
+        Texture2D? last = null;
+        foreach (var sprite in masks.maskSpriteList)
+        {
+            if (ReferenceEquals(sprite.Texture, last))
+                continue;
+            last = sprite.Texture;
+            ready &= pipeline.Prepare(last);
+        }
+        return ready;
     }
 
     public IEnumerator _InitJigsaw(JigsawRecordData? recordData)

@@ -16,9 +16,23 @@ public partial class JigsawGameCtrl
     /// </summary>
     public static bool TryReadJpic(byte[]? bytes, out JpicInfo_Read? info)
     {
+        if (!TryReadJpicPixels(bytes, out info, out var picture))
+            return false;
+        info!.resultTex2D = PictureTexture(picture!);
+        return true;
+    }
+
+    /// <summary>
+    /// The work of <see cref="TryReadJpic"/> short of making the texture: the header and the decoded pixels. Safe on
+    /// any thread, so the picture is decoded off the main thread and only made a texture on it (<see cref="PictureTexture"/>).
+    /// </summary>
+    public static bool TryReadJpicPixels(byte[]? bytes, out JpicInfo_Read? info, out DecodedPicture? picture)
+    {
         info = null;
+        picture = null;
         if (bytes == null || bytes.Length == 0)
             return false;
+        var name = CGameSettings.picName ?? "";
         try
         {
             var offset = 0;
@@ -28,29 +42,34 @@ public partial class JigsawGameCtrl
             info = JsonHelper.ToObject<JpicInfo_Read>(ParseHelper.ParseBytesToString(header.ToArray()), JsonHelper.JsonLib.Primary)
                 ?? throw new InvalidDataException("json Info serialize error");
 
-            var texture = new Texture2D(2, 2, CGameSettings.picName ?? "");
             switch (info.version)
             {
                 case 2:
-                    if (!texture.LoadImage(image.ToArray()))
-                        throw new InvalidDataException("the image does not decode");
+                    picture = Texture2D.DecodeToPixels(image.ToArray(), name) ?? throw new InvalidDataException("the image does not decode");
                     break;
                 case 1:
-                    Debuger.LogErrorFormat("图片 {0} 使用了不支持的图片解析模式 v1", CGameSettings.picName);
+                    Debuger.LogErrorFormat("图片 {0} 使用了不支持的图片解析模式 v1", name);
                     throw new InvalidDataException("unsupported image mode v1");
                 default:
                     throw new InvalidDataException("unknown container version " + info.version.ToString(CultureInfo.InvariantCulture));
             }
-            texture.FilterMode = FilterMode.Bilinear;
-            texture.WrapMode = TextureWrapMode.Clamp;
-            info.resultTex2D = texture;
             return true;
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or ArgumentException)
         {
-            Debuger.LogErrorFormat("{0} jpic 解析失败 info: {1}", CGameSettings.picName, e.Message);
+            Debuger.LogErrorFormat("{0} jpic 解析失败 info: {1}", name, e.Message);
+            picture = null;
             return false;
         }
+    }
+
+    /// <summary>The board's picture texture of pixels decoded by <see cref="TryReadJpicPixels"/>; on the main thread.</summary>
+    public static Texture2D PictureTexture(DecodedPicture picture)
+    {
+        var texture = Texture2D.FromDecoded(picture, CGameSettings.picName ?? "");
+        texture.FilterMode = FilterMode.Bilinear;
+        texture.WrapMode = TextureWrapMode.Clamp;
+        return texture;
     }
 
     private static ReadOnlySpan<byte> ReadBlock(byte[] bytes, ref int offset, string what)

@@ -136,6 +136,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         yield return null;
 
         byte[]? bytes = null;
+        JpicRead? read = null;
         var fromNet = false;
         if (IsBuiltinPicture(picNameID))
         {
@@ -167,10 +168,13 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
                 bytes = FileUtil.ReadAllBytes(file);
                 CallProgressEvent(resRatio);
                 // A kept container that no longer opens is dropped and fetched again.
-                if (!Opens(bytes))
+                if (bytes != null)
+                    yield return ReadJpicOffMainThread(bytes, r => read = r);
+                if (read?.Picture == null)
                 {
                     FileUtil.DeleteFile(file);
                     bytes = null;
+                    read = null;
                     mustDownload = true;
                 }
             }
@@ -197,14 +201,22 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             yield break;
         }
         enterStatus = EnterJigsawGameStepStatus.AsyncRun;
-        if (!TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(bytes), out var info) || info?.resultTex2D == null)
+        if (read == null)
+            yield return ReadJpicOffMainThread(bytes, r => read = r);
+        if (read is not { Info: { } info, Picture: { } picture })
         {
             Fail(picNameID, mapSizeType, onfinished);
             yield break;
         }
+        info.resultTex2D = PictureTexture(picture);
+        var thumbnail = WriteThumbnailIfMissing(picNameID, picture);
         if (fromNet)
             KeepDownloadedContainer(picNameID, bytes);
-        WriteThumbnailIfMissing(picNameID, info.resultTex2D);
+        // The loading bar goes on while the picture and the masks reach the GPU a part a frame.
+        while (!JigsawBoardCtrl.PrepareBoardTextures(info.resultTex2D, mapSizeType))
+            yield return null;
+        if (thumbnail != null)
+            yield return WaitFor(thumbnail);
 
         dic_mapDefaultItemArray.Clear();
         var fromContainer = info.GetItemArray(CGameSettings.mapSize);
@@ -269,12 +281,29 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         GamePrefs.SetInt(NewUserPiecesOrderKey, n + 1);
     }
 
-    private static bool Opens(byte[]? bytes)
+    /// <summary>A container's header and decoded picture, or nulls when it does not open.</summary>
+    private sealed record JpicRead(JpicInfo_Read? Info, DecodedPicture? Picture);
+
+    /// <summary>Opens a container and decodes its picture on a worker thread while frames go on.</summary>
+    private static IEnumerator ReadJpicOffMainThread(byte[] bytes, Action<JpicRead> done)
     {
-        if (bytes == null || !TryReadJpic(AssetbundleDataParser.DecodeBundleBytes(bytes), out var info) || info?.resultTex2D == null)
-            return false;
-        Engine.Scene.Objects.Destroy(info.resultTex2D);
-        return true;
+        var reading = System.Threading.Tasks.Task.Run(() => TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(bytes), out var info, out var picture)
+            ? new JpicRead(info, picture)
+            : new JpicRead(null, null));
+        yield return WaitFor(reading);
+        done(reading.IsCompletedSuccessfully ? reading.Result : new JpicRead(null, null));
+    }
+
+    /// <summary>
+    /// Lets frames go by until <paramref name="task"/> ends. Under a manual clock, where time moves only when told,
+    /// frames would outrun the worker, so the frame waits for it instead.
+    /// </summary>
+    private static IEnumerator WaitFor(System.Threading.Tasks.Task task)
+    {
+        if (Engine.EngineContext.Current.Clock is Engine.Timing.ManualClock)
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30));
+        while (!task.IsCompleted)
+            yield return null;
     }
 
     private IEnumerator Download(string picNameID, Action<byte[]?> onBytes)
@@ -361,23 +390,27 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
     public const int PaintLowSize = 800;
 
-    /// <summary>The picture's small copy, scaled on the graphics side and kept as a JPEG, when none is on the device.</summary>
-    private static void WriteThumbnailIfMissing(string picNameID, Texture2D picture)
+    /// <summary>
+    /// Writes the picture's small copy, scaled and kept as a JPEG, when none is on the device; the work runs on a
+    /// worker thread. Null when nothing is to be written.
+    /// </summary>
+    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture)
     {
         var path = PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
         if (path.Length == 0 || FileUtil.Exists(path))
-            return;
-        var small = new Texture2D(PaintLowSize, PaintLowSize, TextureFormat.RGB24, picNameID + "_PL");
-        try
+            return null;
+        return System.Threading.Tasks.Task.Run(() =>
         {
-            ROzereRova.TextureHelper.GPUCopy(picture, small, false);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            FileUtil.SaveJPG(path, small, 100);
-        }
-        finally
-        {
-            Engine.Scene.Objects.Destroy(small);
-        }
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                FileUtil.WriteAllBytes(path, picture.EncodeScaledJpeg(PaintLowSize, PaintLowSize, 100));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Debuger.LogErrorFormat("the small copy of {0} was not written: {1}", picNameID, e.Message);
+            }
+        });
     }
 
     private void Fail(string picNameID, JigsawMapSizeType mapSizeType, Action<bool> onfinished)
