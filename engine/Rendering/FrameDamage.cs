@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 /// blending), its vertices and the pixels it can touch. The longest run of items common to both frames, in order,
 /// draws the same pixels in both; what the other items cover, in either frame, is the damage. Outside the damage
 /// every pixel is drawn by the same items in the same order, so drawing only the damage over the last frame gives
-/// exactly the whole new frame.
+/// exactly the whole new frame. An item whose pixels all lie under an opaque cover drawn later in its frame (a solid
+/// clear, an opaque quad) shows nothing, so it is left out of the comparison: what changes under a covering window
+/// draws nothing.
 /// </summary>
 internal sealed class FrameDamage
 {
@@ -21,6 +23,13 @@ internal sealed class FrameDamage
     private int _lastCount;
     private Item[] _now = new Item[256];
     private int _nowCount;
+    private Item[] _lastShown = new Item[256];
+    private int _lastShownCount;
+    private Item[] _nowShown = new Item[256];
+    private int _nowShownCount;
+    private Rect[] _nowCovers = new Rect[256];
+    private readonly List<Rect> _laterCovers = new();
+    private readonly OpaqueCovers _covers = new();
     private bool _known;
     private int _requestedRenders;
     private int _width;
@@ -44,6 +53,7 @@ internal sealed class FrameDamage
     public Verdict Compare(DrawList list, int requestedRenders, int width, int height, bool force, out Rect damage)
     {
         var offScreen = Collect(list, width, height);
+        DropCovered();
         var whole = force || !_known || offScreen || requestedRenders != _requestedRenders || width != _width || height != _height;
         (_requestedRenders, _width, _height, _known) = (requestedRenders, width, height, true);
         damage = new Rect(0, 0, width, height);
@@ -64,6 +74,8 @@ internal sealed class FrameDamage
         }
         (_last, _now) = (_now, _last);
         _lastCount = _nowCount;
+        (_lastShown, _nowShown) = (_nowShown, _lastShown);
+        _lastShownCount = _nowShownCount;
         return verdict;
     }
 
@@ -109,7 +121,8 @@ internal sealed class FrameDamage
                 {
                     var hash = Mix(Mix(0x9E3779B97F4A7C15UL, (ulong)c.ClearFlags), ClipHash(clip));
                     hash = Mix(hash, (ulong)((Color32)c.ClearColor).GetHashCode());
-                    _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height)));
+                    _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height)),
+                        c.ClearFlags == CameraClearFlags.SolidColor ? Inside(clip, width, height) : default);
                     break;
                 }
                 case DrawCommandKind.Quads when target == null:
@@ -128,7 +141,8 @@ internal sealed class FrameDamage
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);
                     var bounds = span.IsEmpty ? default : Rect.Intersect(Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1), clip);
-                    _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height)));
+                    var cover = span.IsEmpty ? default : Inside(Rect.Intersect(_covers.Largest(list, c), clip), width, height);
+                    _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height)), cover);
                     break;
                 }
             }
@@ -136,23 +150,64 @@ internal sealed class FrameDamage
         return offScreen;
     }
 
-    private int Add(in Item item)
+    private int Add(in Item item, Rect cover)
     {
         if (_nowCount == _now.Length)
+        {
             Array.Resize(ref _now, _now.Length * 2);
+            Array.Resize(ref _nowCovers, _now.Length);
+        }
         _now[_nowCount] = item;
+        _nowCovers[_nowCount] = cover;
         return _nowCount++;
     }
 
+    /// <summary>
+    /// The items of this frame that show: an item whose pixels all lie under an opaque cover drawn later in the
+    /// frame (a camera's solid clear, an opaque quad) changes no pixel of it, so it takes no part in the comparison.
+    /// </summary>
+    private void DropCovered()
+    {
+        if (_nowShown.Length < _nowCount)
+            _nowShown = new Item[Math.Max(_nowCount, _nowShown.Length * 2)];
+        _laterCovers.Clear();
+        var kept = _nowCount;
+        for (var i = _nowCount - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref _now[i];
+            var hidden = false;
+            foreach (var cover in _laterCovers)
+                hidden |= item.Bounds.width > 0 && Holds(cover, item.Bounds);
+            if (!hidden)
+                _nowShown[--kept] = item;
+            if (_nowCovers[i].width > 0 && _laterCovers.Count < MaxCovers)
+                _laterCovers.Add(_nowCovers[i]);
+        }
+        _nowShownCount = _nowCount - kept;
+        Array.Copy(_nowShown, kept, _nowShown, 0, _nowShownCount);
+    }
+
+    /// <summary>Covers an item is tested against at most (the nearest drawn after it).</summary>
+    private const int MaxCovers = 16;
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+
     /// <summary>Whole pixels that hold the rectangle, inside the screen.</summary>
-    private static Rect Snap(Rect r, int width, int height)
+    private static Rect Snap(Rect r, int width, int height) => Pixels(r, width, height, inward: false);
+
+    /// <summary>Whole pixels wholly inside the rectangle, inside the screen.</summary>
+    private static Rect Inside(Rect r, int width, int height) => Pixels(r, width, height, inward: true);
+
+    private static Rect Pixels(Rect r, int width, int height, bool inward)
     {
         if (r.width <= 0 || r.height <= 0 || float.IsNaN(r.x) || float.IsNaN(r.y))
             return default;
-        var x0 = Math.Clamp(MathF.Floor(r.xMin), 0, width);
-        var y0 = Math.Clamp(MathF.Floor(r.yMin), 0, height);
-        var x1 = Math.Clamp(MathF.Ceiling(r.xMax), 0, width);
-        var y1 = Math.Clamp(MathF.Ceiling(r.yMax), 0, height);
+        Func<float, float> low = inward ? MathF.Ceiling : MathF.Floor, high = inward ? MathF.Floor : MathF.Ceiling;
+        var x0 = Math.Clamp(low(r.xMin), 0, width);
+        var y0 = Math.Clamp(low(r.yMin), 0, height);
+        var x1 = Math.Clamp(high(r.xMax), 0, width);
+        var y1 = Math.Clamp(high(r.yMax), 0, height);
         return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : default;
     }
 
@@ -180,8 +235,8 @@ internal sealed class FrameDamage
     private bool Diff(out Rect changed)
     {
         _changed = default;
-        var a = _last.AsSpan(0, _lastCount);
-        var b = _now.AsSpan(0, _nowCount);
+        var a = _lastShown.AsSpan(0, _lastShownCount);
+        var b = _nowShown.AsSpan(0, _nowShownCount);
         var start = 0;
         while (start < a.Length && start < b.Length && Same(a[start], b[start]))
             start++;

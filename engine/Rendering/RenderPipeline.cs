@@ -197,48 +197,10 @@ public sealed class RenderPipeline : EngineModule
     private static bool Holds(Rect outer, Rect inner) =>
         outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
 
+    private readonly OpaqueCovers _covers = new();
+
     /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
-    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area)
-    {
-        var material = c.Material;
-        if (!c.Replace && (material == null || material.Shader.Name != Shader.SpriteDefault || material.EnabledKeywords.Count > 0 ||
-                           material.Color.a < 1f || !IsOpaque(c.Texture ?? material.MainTexture)))
-            return false;
-        for (var q = 0; q < c.QuadCount; q++)
-        {
-            var v = list.QuadVertices(c, q);
-            float x0 = MathF.Min(v[0].Position.X, v[2].Position.X), x1 = MathF.Max(v[0].Position.X, v[2].Position.X);
-            float y0 = MathF.Min(v[0].Position.Y, v[2].Position.Y), y1 = MathF.Max(v[0].Position.Y, v[2].Position.Y);
-            var upright = true;
-            foreach (var p in v)
-                upright &= (p.Position.X == x0 || p.Position.X == x1) && (p.Position.Y == y0 || p.Position.Y == y1) && (c.Replace || p.Color.a == 255);
-            upright &= v[0].Position != v[1].Position && v[1].Position != v[2].Position;
-            if (upright && Holds(Rect.MinMax(x0, y0, x1, y1), area))
-                return true;
-        }
-        return false;
-    }
-
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Tuple<int, bool>> _opaque = new();
-
-    /// <summary>True for no texture (white) and for a small picture whose every pixel is opaque; remembered per version.</summary>
-    private bool IsOpaque(Texture? texture)
-    {
-        if (texture == null)
-            return true;
-        if (texture is not Texture2D picture)
-            return false;
-        if (_opaque.TryGetValue(picture, out var known) && known.Item1 == picture.Version)
-            return known.Item2;
-        var pixels = picture.PixelData;
-        var opaque = pixels.Length > 0 && pixels.Length <= 64 * 64;
-        for (var i = 0; opaque && i < pixels.Length; i++)
-            opaque = pixels[i].a == 255;
-        // A picture whose pixels already went to the GPU is not looked at again until it changes.
-        if (pixels.Length > 0 || !_opaque.TryGetValue(picture, out _))
-            _opaque.AddOrUpdate(picture, Tuple.Create(picture.Version, opaque));
-        return opaque;
-    }
+    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => Holds(_covers.Largest(list, c), area);
 
     private void EmitScreenOverlays(DrawList list)
     {

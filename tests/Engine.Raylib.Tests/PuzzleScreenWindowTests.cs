@@ -177,6 +177,33 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void TheLobbyUnderThePieceCountWindowDrawsNothingWhileItsBannerWouldTurnAndShowsWhatAWholeRedrawShows()
+    {
+        var ui = LaunchToLobby();
+        var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
+        StepUntil(() => GalleryThumbnails() is { Count: > 0 } shown && shown[0].pictureComp!.TextureIsReady(), "the gallery showed no thumbnail");
+        StepFor(0.6);
+        Click(ScreenOf(GalleryThumbnails()[0].rectTransform));
+        StepUntil(() => ui.IsWindowShown<Panel_LevelSelectView>() && !ui.GetWindow<Panel_LevelSelectView>(false, false)!.IsLock, "the piece-count window did not open");
+        _pointer = new Vector2(-50, -50);
+        StepFor(1.5);
+
+        // The banner under the window turns every few seconds: none of it shows, so no frame is drawn.
+        var drawn = pipeline.FramesDrawn;
+        var banner = NewGalleryWindow.m_instance!.topBanner!.topSr!;
+        var turns = 0;
+        banner.onChoosingIndexChanged += _ => turns++;
+        StepFor(6);
+        Assert.True(turns > 0, "the banner did not turn");
+        Assert.Equal(0, pipeline.FramesDrawn - drawn);
+
+        var kept = ShootNow("lobby_covered_kept.png");
+        pipeline.RedrawNextFrame();
+        var whole = ShootNow("lobby_covered_whole.png");
+        Assert.True(kept.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the kept frame differs from a whole redraw");
+    }
+
     /// <summary>The window as the next frame leaves it, written to TestResults/ and read back.</summary>
     private Engine.Rendering.Texture2D ShootNow(string name)
     {
@@ -196,6 +223,14 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         StepFor(0.6);
         Shot("puzzle_screen_lobby.png");
 
+        // The board's picture and masks (the textures drawn with mipmaps) reach the GPU before the board is drawn.
+        var sentWhileDrawing = new List<string>();
+        var backend = (RaylibGraphicsBackend)_host.Context.Module<Engine.Rendering.RenderPipeline>().Backend;
+        backend.UploadingWhileDrawing += t =>
+        {
+            if (t.UseMipMaps)
+                sentWhileDrawing.Add(t.Name);
+        };
         ui = UIManager.Instance;
         var picture = GalleryThumbnails()[0];
         Assert.Contains(picture.itemData!.GetPicName()!, Orvelle.FD.DataHelper.GetBuiltinPicList()!);
@@ -208,6 +243,9 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         StepUntil(() => ui.IsWindowShown<Panel_GameView>() && !ui.GetWindow<Panel_GameView>(false, false)!.IsLock, "the game view did not show");
         StepFor(1.2);
         Shot("puzzle_screen_start.png");
+        Assert.Empty(sentWhileDrawing);
+        Assert.Contains(backend.GpuTextures(), t => t.Name == CGameSettings.picName);
+        Assert.Contains(backend.GpuTextures(), t => t.Name.StartsWith("TileMaskArray", StringComparison.Ordinal));
 
         var view = ui.GetWindow<Panel_GameView>(false, false)!;
         var tray = view.dragScrollCtrl!;

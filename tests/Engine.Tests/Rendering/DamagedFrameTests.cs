@@ -70,6 +70,38 @@ public sealed class DamagedFrameTests : IDisposable
         Assert.False(_pipeline.LastFrameDrawn);
     }
 
+    [Theory]
+    [InlineData(1f, 255, false)]
+    [InlineData(0.98f, 255, true)]
+    [InlineData(1f, 250, true)]
+    public void AQuadChangingWhollyUnderAnOpaqueCoverDrawsNothingAndOutOfItDrawsItsPixels(float coverAlpha, byte textureAlpha, bool seen)
+    {
+        var below = Quad("below", -1, 0, 0);
+        var cover = Quad("cover", 0, 0, 5);
+        cover.Transform.LocalScale = new Vector3(6, 6, 1);
+        var renderer = cover.GetComponent<MeshRenderer>()!;
+        renderer.Material!.Color = new Color(0.2f, 0.3f, 0.4f, coverAlpha);
+        renderer.Material.MainTexture = Pictures.Solid(8, 8, new Color32(255, 255, 255, textureAlpha));
+        _host.Step();
+        _host.Step();
+        Assert.False(_pipeline.LastFrameDrawn);
+
+        // Moved, turned and coloured, all within the cover's pixels.
+        below.Transform.Position = new Vector3(1, 1, 0);
+        below.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+        below.GetComponent<MeshRenderer>()!.Material!.Color = new Color(1, 0, 0, 1);
+        _host.Step();
+        Assert.Equal(seen, _pipeline.LastFrameDrawn);
+
+        // Half out from under it: its pixels outside the cover, and those under it, are drawn again.
+        below.Transform.Position = new Vector3(3, 1, 0);
+        _host.Step();
+        Assert.True(_pipeline.LastFrameDrawn);
+        // The cover spans pixels 70 to 130; the quad now reaches past it on the right.
+        Assert.InRange(_pipeline.LastDamage.xMax, 131, 150);
+        Assert.True(_pipeline.LastDamage.width < 200);
+    }
+
     [Fact]
     public void ChangingWhichOfTwoOverlappingQuadsIsOnTopRedrawsTheirPixels()
     {
