@@ -58,6 +58,8 @@ public sealed class RaylibHost : IDisposable
         if (!Rl.IsWindowReady())
             throw new NoDisplayException("the window could not be opened");
         FitToMonitor(w, h);
+        if (OperatingSystem.IsLinux())
+            WindowLoss.Watch();
         Rl.SetExitKey(KeyboardKey.Null);
         if (!WindowEvents.Install())
             Log.Info("presses are read from the button state once a frame");
@@ -131,7 +133,8 @@ public sealed class RaylibHost : IDisposable
         if (IsClosing || _disposed)
             return false;
         Context.MakeCurrent();
-        if (Rl.WindowShouldClose())
+        WindowLoss.Arm();
+        if (Rl.WindowShouldClose() || WindowLoss.Lost)
         {
             IsClosing = true;
             return false;

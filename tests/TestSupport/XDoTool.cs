@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace TestSupport;
 
@@ -8,6 +9,51 @@ namespace TestSupport;
 /// </summary>
 public static class XDoTool
 {
+    /// <summary>
+    /// Asks the window to close the way a window manager's close button does: a WM_DELETE_WINDOW message of the
+    /// WM_PROTOCOLS kind sent to it.
+    /// </summary>
+    public static void AskToClose(string window)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+            throw new InvalidOperationException("no X display");
+        try
+        {
+            var id = nuint.Parse(window, System.Globalization.CultureInfo.InvariantCulture);
+            // An XClientMessageEvent in the 24 longs of an XEvent.
+            Span<nint> e = stackalloc nint[24];
+            e.Clear();
+            e[0] = 33; // ClientMessage
+            e[4] = (nint)id;
+            e[5] = (nint)XInternAtom(display, "WM_PROTOCOLS", false);
+            e[6] = 32; // format
+            e[7] = (nint)XInternAtom(display, "WM_DELETE_WINDOW", false);
+            if (XSendEvent(display, id, false, 0, ref MemoryMarshal.GetReference(e)) == 0)
+                throw new InvalidOperationException("the close request was not sent");
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(IntPtr display, nuint window, [MarshalAs(UnmanagedType.Bool)] bool propagate, nint mask, ref nint e);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(IntPtr display);
+
     /// <summary>Runs xdotool with the arguments and returns what it printed; fails the test when it fails.</summary>
     public static string Run(params string[] args)
     {
