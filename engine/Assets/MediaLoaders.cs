@@ -17,6 +17,9 @@ internal static class MediaLoaders
     private static readonly string[] Pictures = { ".png", ".jpg", ".jpeg" };
     private static readonly string[] Sounds = { ".wav", ".ogg" };
 
+    /// <summary>Whether the file is one the picture loaders read.</summary>
+    public static bool IsPicture(string file) => Pictures.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase);
+
     public static void Register()
     {
         AssetLoaders.Register(Pictures, s => Texture2D.Decode(s.ReadBytes(), s.Name));

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Engine.Assets;
 
@@ -17,7 +18,8 @@ public sealed partial class ResourceModule
         Task<ReadResult>? Read,
         Func<ReadResult?, object?>? Complete);
 
-    private sealed record ReadResult(List<(LoaderEntry Entry, string File)> Candidates, byte[]? FirstBytes);
+    /// <summary>What the worker read: the files found, the first one's bytes and, for a picture texture, its decoded pixels.</summary>
+    private sealed record ReadResult(List<(LoaderEntry Entry, string File)> Candidates, byte[]? FirstBytes, DecodedPicture? Picture = null);
 
     /// <summary>
     /// How long a frame step may wait for a file read still running before it lets the frame go on. Zero on a
@@ -56,7 +58,9 @@ public sealed partial class ResourceModule
         {
             var root = Root;
             var entries = AssetLoaders.Find(typeof(T), multiple: false);
-            read = Task.Run(() => ReadOffThread(root, checkedPath, entries, request));
+            read = typeof(T) == typeof(Texture2D)
+                ? Task.Run(() => DecodeOffThread(ReadOffThread(root, checkedPath, entries, request), checkedPath))
+                : Task.Run(() => ReadOffThread(root, checkedPath, entries, request));
         }
         _pending.Add(new Pending(request, key, read, result => CompleteLoad<T>(checkedPath, key, result)));
         return request;
@@ -66,7 +70,7 @@ public sealed partial class ResourceModule
     {
         if (result == null || _cache.TryGet(key, out _))
             return Load<T>(path);
-        var asset = LoadFromCandidates(path, result.Candidates, result.FirstBytes) as T;
+        var asset = (result.Picture != null ? Texture2D.FromDecoded(result.Picture, NameOf(path)) : LoadFromCandidates(path, result.Candidates, result.FirstBytes)) as T;
         Remember(key, asset);
         return asset ?? LoadMultiple<T>(path).FirstOrDefault();
     }
@@ -97,6 +101,21 @@ public sealed partial class ResourceModule
             return new ReadResult(candidates, null);
         }
     }
+
+    /// <summary>
+    /// Decodes a picture file read for a texture on the worker too, so that a large picture costs the main thread
+    /// no decoding; anything else (or a picture that does not decode) is left to its loader on the main thread.
+    /// </summary>
+    private static ReadResult DecodeOffThread(ReadResult read, string path)
+    {
+        if (read.FirstBytes == null || read.Candidates.Count == 0 || read.Candidates[0].Entry.Type != typeof(Texture2D) ||
+            !MediaLoaders.IsPicture(read.Candidates[0].File))
+            return read;
+        return Texture2D.DecodeToPixels(read.FirstBytes, NameOf(path)) is { } picture ? read with { Picture = picture } : read;
+    }
+
+    /// <summary>The last part of a resource path, the name its asset takes.</summary>
+    private static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     private bool WaitQuietly(Task reading)
     {

@@ -212,7 +212,17 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         var thumbnail = WriteThumbnailIfMissing(picNameID, picture);
         if (fromNet)
             KeepDownloadedContainer(picNameID, bytes);
-        // The loading bar goes on while the picture and the masks reach the GPU a part a frame.
+        // The loading bar goes on while the mask atlas is read and decoded on a worker thread (the first time a size
+        // is played), then while the picture and the masks reach the GPU a part a frame.
+        if (TileMaskArray.GetResourcePath(mapSizeType) is { } masks)
+        {
+            var atlas = Resources.LoadAsync<Texture2D>(masks);
+            while (!atlas.IsDone)
+            {
+                RenderPipeline.Current.Prepare(info.resultTex2D);
+                yield return null;
+            }
+        }
         while (!JigsawBoardCtrl.PrepareBoardTextures(info.resultTex2D, mapSizeType))
             yield return null;
         if (thumbnail != null)
