@@ -65,6 +65,24 @@ public sealed class ResourceAsyncTests : IDisposable
     }
 
     [Fact]
+    public void APictureLoadedAsynchronouslyAsATextureIsTheOneALoadWouldGiveAndIsKeptForLoadsAfter()
+    {
+        var drawn = Pictures.Pattern(37, 21, (x, y) => new Engine.Maths.Color32((byte)(x * 6), (byte)(y * 11), (byte)(x ^ y), (byte)(200 + x)));
+        _assets.Write("Pics/pattern.png", drawn.EncodeToPng());
+        _assets.Write("Other/pattern.png", drawn.EncodeToPng());
+
+        var request = Resources.LoadAsync<Engine.Rendering.Texture2D>("Pics/pattern");
+        _host.RunUntil(() => request.IsDone, message: "the picture did not load");
+
+        var loaded = request.Asset!;
+        var plain = Resources.Load<Engine.Rendering.Texture2D>("Other/pattern")!;
+        Assert.Equal((plain.Name, plain.Width, plain.Height, plain.Format), (loaded.Name, loaded.Width, loaded.Height, loaded.Format));
+        Assert.Equal(drawn.GetPixels32(), loaded.GetPixels32());
+        Assert.Same(loaded, Resources.Load<Engine.Rendering.Texture2D>("Pics/pattern"));
+        Assert.Same(loaded, Resources.LoadAll<Engine.Rendering.Sprite>("Pics/pattern").Single().Texture);
+    }
+
+    [Fact]
     public void RequestsForOnePathInFlightAreMergedAndACachedAssetStillCompletesInTheNextFrame()
     {
         _assets.Write("Cfg/a.json", "{}");
