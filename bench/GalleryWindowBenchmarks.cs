@@ -51,6 +51,9 @@ public class GalleryWindowBenchmarks
         var frames = 0;
         var slow = new List<double>();
         var worstAppending = 0.0;
+        var moving = new List<double>();
+        var movingCpu = TimeSpan.Zero;
+        using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
         var watch = new Stopwatch();
         var end = DateTime.UtcNow.AddMinutes(3);
@@ -70,6 +73,9 @@ public class GalleryWindowBenchmarks
                 wheel = i < 8 ? -1f : 0f;
                 // The game caps the frame rate at 60; the cap's wait and the host's sleep are not the frame's work.
                 _host.Context.Time.TargetFrameRate = 0;
+                var from = scroll.Content!.AnchoredPosition.Y;
+                self.Refresh();
+                var cpu = self.TotalProcessorTime;
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
@@ -79,6 +85,12 @@ public class GalleryWindowBenchmarks
                 slow.Add(work);
                 if (scroll.DataCount != rowsBefore)
                     worstAppending = Math.Max(worstAppending, work);
+                else if (scroll.Content!.AnchoredPosition.Y != from)
+                {
+                    moving.Add(work);
+                    self.Refresh();
+                    movingCpu += self.TotalProcessorTime - cpu;
+                }
                 rowsBefore = scroll.DataCount;
             }
         }
@@ -96,6 +108,11 @@ public class GalleryWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, {2} of {3} frames over 8 ms; worst frame that appended a page {4:F2} ms",
             slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8), slow.Count, worstAppending));
+        moving.Sort();
+        if (moving.Count > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
+                moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
         return worst;
     }
 

@@ -104,6 +104,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                     Rlgl.ClearColor(k.r, k.g, k.b, k.a);
                     Rlgl.ClearScreenBuffers();
                     break;
+                case DrawCommandKind.CopyScreen:
+                    MoveScreenPixels(c.Clip, c.Offset);
+                    break;
                 case DrawCommandKind.Quads:
                     var start = c.VertexStart;
                     var quads = c.QuadCount;
@@ -131,17 +134,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         if (_screen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         // Colour only: nothing drawn to the screen tests depth.
-        var fbo = Rlgl.LoadFramebuffer();
-        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
-            Log.Error("the kept screen's frame buffer is incomplete");
-        Rlgl.DisableFramebuffer();
-        _screen = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Raylib_cs.Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
+        _screen = ColourBuffer(w, h, "the kept screen's");
         return _screen;
     }
 
@@ -205,6 +198,56 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
 
     private int _presentedWidth;
     private int _presentedHeight;
+    private RenderTexture2D _scratch;
+
+    /// <summary>
+    /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels, through a
+    /// scratch buffer (a copy between overlapping parts of one frame buffer is undefined).
+    /// </summary>
+    private void MoveScreenPixels(Rect area, Vector2 offset)
+    {
+        var screen = Screen();
+        int x0 = (int)area.xMin, y0 = (int)area.yMin, w = (int)area.width, h = (int)area.height;
+        int dx = (int)offset.X, dy = (int)offset.Y;
+        if (w <= 0 || h <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var scratch = Scratch(screen.Texture.Width, screen.Texture.Height);
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, screen.Id);
+        BindFramebuffer(DrawFramebuffer, scratch.Id);
+        BlitFramebuffer(x0, y0, x0 + w, y0 + h, 0, 0, w, h, ColorBufferBit);
+        BindFramebuffer(ReadFramebuffer, scratch.Id);
+        BindFramebuffer(DrawFramebuffer, screen.Id);
+        BlitFramebuffer(0, 0, w, h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
+        BindTarget(null);
+    }
+
+    /// <summary>A colour-only frame buffer at least the screen's size, for copies within the screen.</summary>
+    private RenderTexture2D Scratch(int w, int h)
+    {
+        if (_scratch.Id != 0 && _scratch.Texture.Width >= w && _scratch.Texture.Height >= h)
+            return _scratch;
+        if (_scratch.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+        _scratch = ColourBuffer(w, h, "the scroll copy's");
+        return _scratch;
+    }
+
+    private static RenderTexture2D ColourBuffer(int w, int h, string what)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+            Log.Error(what + " frame buffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
 
     private const uint Framebuffer = 0x8D40;
     private const uint ReadFramebuffer = 0x8CA8;
@@ -440,6 +483,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(target);
         if (_screen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        if (_scratch.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

@@ -70,6 +70,8 @@ public sealed class RaylibHost : IDisposable
         _graphics.ProbeBackBuffer(options.OpeningColor);
         Context.Module<RenderPipeline>().Backend = _graphics;
         Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
+        // A list scrolled by whole pixels moves the kept pixels and draws only the strip that came into view.
+        Context.Module<RenderPipeline>().ScrollByCopy = true;
         _audio = new RaylibAudioBackend();
         Context.Module<AudioSystem>().Backend = _audio;
         _windowFeed = window => _router.Route(window, Context.Module<InputModule>());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -16,6 +17,9 @@ public readonly struct DrawCommand
     public Renderer? Source { get; init; }
     public int VertexStart { get; init; }
     public int QuadCount { get; init; }
+
+    /// <summary>Whole pixels a <see cref="DrawCommandKind.CopyScreen"/> moves its area by.</summary>
+    public Vector2 Offset { get; init; }
 
     /// <summary>Quads replace the target's pixels instead of blending over them (copies).</summary>
     public bool Replace { get; init; }

@@ -14,4 +14,10 @@ public enum DrawCommandKind
 
     /// <summary>Draws <see cref="DrawCommand.QuadCount"/> quads from the vertex array.</summary>
     Quads = 3,
+
+    /// <summary>
+    /// Moves the screen's pixels inside <see cref="DrawCommand.Clip"/> by <see cref="DrawCommand.Offset"/> whole
+    /// pixels (a scrolled view drawn by copying what it showed last frame).
+    /// </summary>
+    CopyScreen = 4,
 }

@@ -44,6 +44,9 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>Forgets the vertices added after the first <paramref name="count"/>.</summary>
+    internal void TrimVertices(int count) => VertexCount = Math.Clamp(count, 0, VertexCount);
+
     /// <summary>
     /// Removes the clears and quads drawn to the screen before command <paramref name="end"/>, and every command
     /// <paramref name="invisible"/> picks; their vertices stay unused.

@@ -14,7 +14,7 @@ namespace Engine.Rendering;
 /// clear, an opaque quad) shows nothing, so it is left out of the comparison: what changes under a covering window
 /// draws nothing.
 /// </summary>
-internal sealed class FrameDamage
+internal sealed partial class FrameDamage
 {
     /// <summary>More changed items than this and the whole screen is drawn again (a zoom, a scroll).</summary>
     private const int MaxEdits = 64;
@@ -42,6 +42,9 @@ internal sealed class FrameDamage
         Unchanged,
         Partial,
         Whole,
+
+        /// <summary>A clipped view scrolled: its pixels move by <see cref="ScrollOffset"/> and only <see cref="ScrollDamage"/> is drawn.</summary>
+        Scrolled,
     }
 
     /// <summary>The screen's pixels: the damage of a whole redraw.</summary>
@@ -50,7 +53,7 @@ internal sealed class FrameDamage
     private int[] _commandItems = new int[256];
 
     /// <summary>Compares <paramref name="list"/> with the frame remembered last, then remembers it.</summary>
-    public Verdict Compare(DrawList list, int requestedRenders, int width, int height, bool force, out Rect damage)
+    public Verdict Compare(DrawList list, int requestedRenders, int width, int height, bool force, bool scrolls, out Rect damage)
     {
         var offScreen = Collect(list, width, height);
         DropCovered();
@@ -72,10 +75,18 @@ internal sealed class FrameDamage
             if (verdict == Verdict.Whole)
                 damage = new Rect(0, 0, width, height);
         }
+        // A redraw of a large part may be a scrolled view: moving its pixels and drawing what came into it costs less.
+        if (scrolls && !whole && (verdict == Verdict.Whole || (verdict == Verdict.Partial && damage.width * damage.height > 0.2f * width * height)) &&
+            TryScroll(width, height, damage.width * damage.height))
+        {
+            verdict = Verdict.Scrolled;
+            damage = ScrollBounds;
+        }
         (_last, _now) = (_now, _last);
         _lastCount = _nowCount;
         (_lastShown, _nowShown) = (_nowShown, _lastShown);
         _lastShownCount = _nowShownCount;
+        (_lastVertices, _nowVertices) = (_nowVertices, _lastVertices);
         return verdict;
     }
 
@@ -103,6 +114,9 @@ internal sealed class FrameDamage
         RenderTexture? target = null;
         var clip = new Rect(0, 0, width, height);
         var vertices = list.Vertices;
+        if (_nowVertices.Length < vertices.Length)
+            _nowVertices = new DrawVertex[Math.Max(vertices.Length, _nowVertices.Length * 2)];
+        vertices.CopyTo(_nowVertices);
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -121,8 +135,11 @@ internal sealed class FrameDamage
                 {
                     var hash = Mix(Mix(0x9E3779B97F4A7C15UL, (ulong)c.ClearFlags), ClipHash(clip));
                     hash = Mix(hash, (ulong)((Color32)c.ClearColor).GetHashCode());
-                    _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height)),
-                        c.ClearFlags == CameraClearFlags.SolidColor ? Inside(clip, width, height) : default);
+                    var solid = c.ClearFlags == CameraClearFlags.SolidColor;
+                    var cover = solid ? Scissor(clip, width, height) : default;
+                    _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height))
+                        { Content = hash, Clip = clip, Cover = cover, Uniform = cover.width > 0, IsClear = true },
+                        solid ? Inside(clip, width, height) : default);
                     break;
                 }
                 case DrawCommandKind.Quads when target == null:
@@ -138,11 +155,16 @@ internal sealed class FrameDamage
                         x1 = MathF.Max(x1, v.Position.X);
                         y1 = MathF.Max(y1, v.Position.Y);
                     }
+                    var state = Mix((ulong)(c.Texture?.Version ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : 2UL);
+                    var content = ContentHash(state, span);
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);
                     var bounds = span.IsEmpty ? default : Rect.Intersect(Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1), clip);
-                    var cover = span.IsEmpty ? default : Inside(Rect.Intersect(_covers.Largest(list, c), clip), width, height);
-                    _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height)), cover);
+                    var (cover, uniform) = CoverOf(c, span, clip, width, height);
+                    var hides = span.IsEmpty ? default : Inside(Rect.Intersect(_covers.Largest(list, c), clip), width, height);
+                    _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height))
+                        { Content = content, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform },
+                        hides);
                     break;
                 }
             }
@@ -190,9 +212,6 @@ internal sealed class FrameDamage
     /// <summary>Covers an item is tested against at most (the nearest drawn after it).</summary>
     private const int MaxCovers = 16;
 
-    private static bool Holds(Rect outer, Rect inner) =>
-        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
-
     /// <summary>Whole pixels that hold the rectangle, inside the screen.</summary>
     private static Rect Snap(Rect r, int width, int height) => Pixels(r, width, height, inward: false);
 
@@ -223,8 +242,9 @@ internal sealed class FrameDamage
         return hash ^ (hash >> 29);
     }
 
-    private static bool Same(in Item a, in Item b) =>
-        a.Hash == b.Hash && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material);
+    private bool Same(in Item a, in Item b) => _shifting
+        ? a.Content == b.Content && a.VertexCount == b.VertexCount && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && Shifted(a, b)
+        : a.Hash == b.Hash && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material);
 
     private Rect _changed;
 
@@ -232,11 +252,11 @@ internal sealed class FrameDamage
     /// The union of the pixels of the items of either frame outside their longest common run (Myers' difference,
     /// bounded); false when more than <see cref="MaxEdits"/> items changed.
     /// </summary>
-    private bool Diff(out Rect changed)
+    private bool Diff(out Rect changed) => Diff(_lastShown.AsSpan(0, _lastShownCount), _nowShown.AsSpan(0, _nowShownCount), out changed);
+
+    private bool Diff(ReadOnlySpan<Item> a, ReadOnlySpan<Item> b, out Rect changed)
     {
         _changed = default;
-        var a = _lastShown.AsSpan(0, _lastShownCount);
-        var b = _nowShown.AsSpan(0, _nowShownCount);
         var start = 0;
         while (start < a.Length && start < b.Length && Same(a[start], b[start]))
             start++;
@@ -254,7 +274,7 @@ internal sealed class FrameDamage
         if (a.Length == 0 || b.Length == 0)
         {
             foreach (ref readonly var item in a)
-                Grow(item.Bounds);
+                GrowOld(item.Bounds);
             foreach (ref readonly var item in b)
                 Grow(item.Bounds);
             changed = _changed;
@@ -313,7 +333,7 @@ internal sealed class FrameDamage
             if (down)
                 Grow(b[prevY].Bounds);
             else
-                Grow(a[prevX].Bounds);
+                GrowOld(a[prevX].Bounds);
             px = prevX;
             py = prevY;
         }
@@ -335,9 +355,28 @@ internal sealed class FrameDamage
     {
         if (r.width <= 0 || r.height <= 0)
             return;
+        if (_shifting)
+        {
+            AddDamage(Rect.Intersect(r, _area));
+            return;
+        }
         _changed = _changed.width <= 0 ? r : Rect.MinMax(Math.Min(_changed.xMin, r.xMin), Math.Min(_changed.yMin, r.yMin),
             Math.Max(_changed.xMax, r.xMax), Math.Max(_changed.yMax, r.yMax));
     }
 
-    private readonly record struct Item(ulong Hash, Texture? Texture, Material? Material, Rect Bounds);
+    /// <summary>
+    /// One clear or quad command drawn to the screen. <see cref="Content"/> hashes all but the positions; <see cref="Cover"/>
+    /// holds the whole pixels it surely paints over opaquely (an upright opaque quad, a solid clear), <see cref="Uniform"/>
+    /// when it paints them all one colour.
+    /// </summary>
+    private readonly record struct Item(ulong Hash, Texture? Texture, Material? Material, Rect Bounds)
+    {
+        public ulong Content { get; init; }
+        public Rect Clip { get; init; }
+        public int VertexStart { get; init; }
+        public int VertexCount { get; init; }
+        public Rect Cover { get; init; }
+        public bool Uniform { get; init; }
+        public bool IsClear { get; init; }
+    }
 }

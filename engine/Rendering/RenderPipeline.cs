@@ -52,7 +52,13 @@ public sealed class RenderPipeline : EngineModule
 
     protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Draw, 0, DrawFrame);
 
-    private readonly FrameDamage _damage = new();
+    private readonly FrameDamage _damage;
+
+    public RenderPipeline()
+    {
+        _damage = new FrameDamage { OpaqueDraw = DrawsOpaquely };
+    }
+
     private readonly DrawList _partial = new();
     private int _requestedRenders;
     private bool _redrawNext = true;
@@ -65,6 +71,15 @@ public sealed class RenderPipeline : EngineModule
     /// which the backend keeps.
     /// </summary>
     public bool SkipUnchangedFrames { get; set; }
+
+    /// <summary>
+    /// When set (with <see cref="SkipUnchangedFrames"/>), a frame in which everything inside a clipped view moved by the
+    /// same whole number of pixels moves the view's kept pixels and draws only what that cannot give (the strip that
+    /// came into view, what changed, what lies over the view). A window host switches it on. Only even moves are
+    /// copied (shaders take their derivatives over 2 x 2 pixels); even so a software rasteriser samples a textured quad
+    /// moved by whole pixels one level apart in a stray row, so a moved view may differ from a whole redraw by that.
+    /// </summary>
+    public bool ScrollByCopy { get; set; }
 
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
@@ -95,7 +110,7 @@ public sealed class RenderPipeline : EngineModule
         var damage = screen;
         if (SkipUnchangedFrames)
         {
-            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, out damage);
+            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
             _redrawNext = false;
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
@@ -104,6 +119,9 @@ public sealed class RenderPipeline : EngineModule
             }
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PartOf(Frame, damage);
+            else if (verdict == FrameDamage.Verdict.Scrolled)
+                list = ScrolledPartOf(Frame);
+            LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
         }
         _redrawNext = false;
         LastDamage = damage;
@@ -113,10 +131,39 @@ public sealed class RenderPipeline : EngineModule
         FramesDrawn++;
     }
 
+    /// <summary>
+    /// The view whose pixels the last drawn frame moved, and by how many whole pixels, when it was drawn as a scroll
+    /// (a copy of the view's pixels and the parts the copy cannot give, <see cref="LastScrollParts"/>); else null.
+    /// </summary>
+    public (Rect View, Vector2 Offset)? LastScroll { get; private set; }
+
+    /// <summary>The parts the last scrolled frame drew after moving its view's pixels.</summary>
+    public IReadOnlyList<Rect> LastScrollParts => _damage.ScrollDamage;
+
+    /// <summary>A scrolled frame: the copy that moves the view's pixels, then the commands that touch each part the copy cannot give.</summary>
+    private DrawList ScrolledPartOf(DrawList frame)
+    {
+        _partial.Clear();
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.CopyScreen, Clip = _damage.ScrollSource, Offset = _damage.ScrollOffset });
+        foreach (var part in _damage.ScrollDamage)
+        {
+            _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = part });
+            AddPartOf(frame, part);
+        }
+        return _partial;
+    }
+
     /// <summary>The commands of a screen-only frame that touch <paramref name="damage"/>, their clips narrowed to it.</summary>
     private DrawList PartOf(DrawList frame, Rect damage)
     {
         _partial.Clear();
+        AddPartOf(frame, damage);
+        return _partial;
+    }
+
+    private void AddPartOf(DrawList frame, Rect damage)
+    {
         var commands = frame.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -140,7 +187,6 @@ public sealed class RenderPipeline : EngineModule
                     break;
             }
         }
-        return _partial;
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's commands: every enabled camera by increasing depth.</summary>
@@ -201,6 +247,35 @@ public sealed class RenderPipeline : EngineModule
 
     /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
     private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => Holds(_covers.Largest(list, c), area);
+
+    /// <summary>Whether a quad command's texture and material leave nothing under it showing where its vertex colours are opaque.</summary>
+    private bool DrawsOpaquely(DrawCommand c)
+    {
+        var material = c.Material;
+        return c.Replace || (material != null && material.Shader.Name == Shader.SpriteDefault && material.EnabledKeywords.Count == 0 &&
+                             material.Color.a >= 1f && IsOpaque(c.Texture ?? material.MainTexture));
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Tuple<int, bool>> _opaque = new();
+
+    /// <summary>True for no texture (white) and for a small picture whose every pixel is opaque; remembered per version.</summary>
+    private bool IsOpaque(Texture? texture)
+    {
+        if (texture == null)
+            return true;
+        if (texture is not Texture2D picture)
+            return false;
+        if (_opaque.TryGetValue(picture, out var known) && known.Item1 == picture.Version)
+            return known.Item2;
+        var pixels = picture.PixelData;
+        var opaque = pixels.Length > 0 && pixels.Length <= 64 * 64;
+        for (var i = 0; opaque && i < pixels.Length; i++)
+            opaque = pixels[i].a == 255;
+        // A picture whose pixels already went to the GPU is not looked at again until it changes.
+        if (pixels.Length > 0 || !_opaque.TryGetValue(picture, out _))
+            _opaque.AddOrUpdate(picture, Tuple.Create(picture.Version, opaque));
+        return opaque;
+    }
 
     private void EmitScreenOverlays(DrawList list)
     {

@@ -113,15 +113,30 @@ public sealed partial class Canvas
         var plain = mul == Color.White;
         var vertices = vh.Vertices;
         var count = vh.QuadCount * 4;
+        var first = _list!.VertexCount;
+        var seen = false;
         for (var i = 0; i < count; i++)
         {
             var v = vertices[i];
             var p = Vector3.Transform(v.Position, m);
             var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-            _list!.AddVertex(new Vector2(p.X, p.Y), v.Uv0, v.Uv1, c);
+            seen |= c.a != 0;
+            _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
+        }
+        // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel.
+        if (!seen && ReferenceEquals(material, SceneObject.Context.Module<RenderPipeline>().DefaultMaterial) && material.EnabledKeywords.Count == 0)
+        {
+            _list.TrimVertices(first);
+            return;
         }
         _batchQuads += vh.QuadCount;
     }
+
+    /// <summary>
+    /// A position on the 1/64 pixel grid: a graphic moved by whole pixels then lies exactly that many pixels away,
+    /// whatever the rounding of its transforms, and is drawn as the same pixels moved.
+    /// </summary>
+    private static float Snap(float pixels) => MathF.Round(pixels * 64f) / 64f;
 
     private static bool Overlaps(Rect local, in Matrix4x4 m, Rect clip)
     {

@@ -143,10 +143,26 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             delta.X = 0;
         if (!Vertical)
             delta.Y = 0;
-        var position = Content!.AnchoredPosition + new Vector2(-delta.X, delta.Y) * ScrollSensitivity;
+        var position = Content!.AnchoredPosition + new Vector2(-delta.X, delta.Y) * WheelStep();
         if (MovementType == MovementType.Clamped)
             position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentAnchoredPosition(position);
+    }
+
+    /// <summary>
+    /// Content units a wheel step moves: <see cref="ScrollSensitivity"/> made an even number of screen pixels, so a
+    /// scrolled view shows the same pixels moved whole (a window can move them instead of drawing them again; even,
+    /// as shaders take their derivatives over 2 x 2 pixels).
+    /// </summary>
+    private float WheelStep()
+    {
+        var step = ScrollSensitivity;
+        var canvas = Content!.GetComponentInParent<Canvas>()?.RootCanvas;
+        var camera = canvas is { RenderMode: RenderMode.ScreenSpaceOverlay } ? null : canvas?.WorldCamera;
+        var a = RectTransformUtility.WorldToScreenPoint(camera, Content.TransformPoint(Vector3.Zero));
+        var b = RectTransformUtility.WorldToScreenPoint(camera, Content.TransformPoint(new Vector3(step, step, 0)));
+        var pixels = MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        return pixels >= 2f && float.IsFinite(pixels) ? step * (2 * MathF.Round(pixels / 2)) / pixels : step;
     }
 
     /// <summary>Moves the content, keeping the axes that do not scroll.</summary>

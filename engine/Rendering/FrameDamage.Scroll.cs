@@ -1,0 +1,357 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Scrolling by copy. When every item drawn under one clip (a scroll view's viewport) moved by the same whole number
+/// of pixels since the last frame, the pixels the view showed are moved by that offset in the kept screen and only
+/// what that cannot give is drawn: the strip that came into view, items that entered, left or changed, and whatever
+/// lies over or under the view that does not move with it. The copy is used only where it gives exactly the pixels
+/// a whole redraw gives: the view's background must be one colour over all of it, items drawn over the view are
+/// redrawn where they are and where the copy took their old pixels, and opaque bands drawn over the view's edges
+/// (a header) are left out of it.
+/// </summary>
+internal sealed partial class FrameDamage
+{
+    /// <summary>How far from a whole pixel the first vertex of an item may lie and still suggest that whole offset.</summary>
+    private const float ShiftTolerance = 1e-3f;
+
+    private DrawVertex[] _lastVertices = new DrawVertex[1024];
+    private DrawVertex[] _nowVertices = new DrawVertex[1024];
+    private bool _shifting;
+    private Vector2 _shift;
+    private Rect _view;
+    private Rect _area;
+    private readonly List<Rect> _scrollDamage = new();
+    private readonly List<Vector2> _candidates = new();
+    private readonly Dictionary<Vector2, int> _votes = new();
+
+    /// <summary>Whether a quad command's texture and material draw opaquely where its vertex colours are opaque; set by the pipeline.</summary>
+    public Func<DrawCommand, bool>? OpaqueDraw { get; set; }
+
+    /// <summary>The pixels moved by the last scrolled frame (its destination and source), whole pixels.</summary>
+    public Rect ScrollSource { get; private set; }
+
+    /// <summary>Whole pixels the last scrolled frame moved its view's pixels by.</summary>
+    public Vector2 ScrollOffset { get; private set; }
+
+    /// <summary>The view whose pixels the last scrolled frame moved.</summary>
+    public Rect ScrollView { get; private set; }
+
+    /// <summary>The parts the last scrolled frame draws after the copy.</summary>
+    public IReadOnlyList<Rect> ScrollDamage => _scrollDamage;
+
+    /// <summary>Everything the last scrolled frame changed: its view and its drawn parts.</summary>
+    public Rect ScrollBounds { get; private set; }
+
+    private static ulong ContentHash(ulong state, ReadOnlySpan<DrawVertex> span)
+    {
+        var hash = Mix(state, (ulong)span.Length);
+        foreach (ref readonly var v in span)
+        {
+            hash = Mix(hash, (ulong)BitConverter.SingleToUInt32Bits(v.Uv.X) << 32 | BitConverter.SingleToUInt32Bits(v.Uv.Y));
+            hash = Mix(hash, (ulong)BitConverter.SingleToUInt32Bits(v.Uv2.X) << 32 | BitConverter.SingleToUInt32Bits(v.Uv2.Y));
+            hash = Mix(hash, (uint)v.Color.GetHashCode());
+        }
+        return hash;
+    }
+
+    /// <summary>The pixels a clip lets through: its edges rounded, as the scissor rounds them, inside the screen.</summary>
+    private static Rect Scissor(Rect clip, int width, int height)
+    {
+        var x0 = Math.Clamp(MathF.Round(clip.xMin), 0, width);
+        var y0 = Math.Clamp(MathF.Round(clip.yMin), 0, height);
+        var x1 = Math.Clamp(MathF.Round(clip.xMax), 0, width);
+        var y1 = Math.Clamp(MathF.Round(clip.yMax), 0, height);
+        return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : default;
+    }
+
+    /// <summary>
+    /// The whole pixels the largest upright quad with opaque corners of a command surely covers, and whether the
+    /// command paints them one colour (every quad opaque in one colour of a one-pixel texture).
+    /// </summary>
+    private (Rect Cover, bool Uniform) CoverOf(in DrawCommand c, ReadOnlySpan<DrawVertex> v, Rect clip, int width, int height)
+    {
+        if (v.Length < 4 || OpaqueDraw == null || !OpaqueDraw(c))
+            return default;
+        var texture = c.Texture ?? c.Material?.MainTexture;
+        var uniform = texture == null || texture.Width * texture.Height == 1;
+        var best = default(Rect);
+        for (var q = 0; q + 4 <= v.Length; q += 4)
+        {
+            var quad = v.Slice(q, 4);
+            float x0 = MathF.Min(quad[0].Position.X, quad[2].Position.X), x1 = MathF.Max(quad[0].Position.X, quad[2].Position.X);
+            float y0 = MathF.Min(quad[0].Position.Y, quad[2].Position.Y), y1 = MathF.Max(quad[0].Position.Y, quad[2].Position.Y);
+            var upright = quad[0].Position != quad[1].Position && quad[1].Position != quad[2].Position;
+            foreach (ref readonly var p in quad)
+            {
+                upright &= (p.Position.X == x0 || p.Position.X == x1) && (p.Position.Y == y0 || p.Position.Y == y1) && (c.Replace || p.Color.a == 255);
+                uniform &= p.Color.Equals(v[0].Color) && p.Color.a == 255;
+            }
+            uniform &= upright;
+            if (!upright)
+                continue;
+            var cover = Rect.MinMax(MathF.Ceiling(x0), MathF.Ceiling(y0), MathF.Floor(x1), MathF.Floor(y1));
+            if (cover.width > 0 && cover.height > 0 && cover.width * cover.height > best.width * best.height)
+                best = cover;
+        }
+        best = Rect.Intersect(best, Scissor(clip, width, height));
+        return best.width > 0 && best.height > 0 ? (best, uniform) : default;
+    }
+
+    private bool Shifted(in Item a, in Item b)
+    {
+        var old = _lastVertices.AsSpan(a.VertexStart, a.VertexCount);
+        var now = _nowVertices.AsSpan(b.VertexStart, b.VertexCount);
+        for (var i = 0; i < old.Length; i++)
+        {
+            // Exactly: only then are the same pixels drawn moved.
+            if (now[i].Position != old[i].Position + _shift)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>An item of the last frame left or changed in the moved view: its old pixels went where the copy put them.</summary>
+    private void GrowOld(Rect r)
+    {
+        if (!_shifting)
+        {
+            Grow(r);
+            return;
+        }
+        AddShifted(r);
+    }
+
+    /// <summary>Damage at <paramref name="r"/> and where the copy takes the view's pixels there.</summary>
+    private void AddBoth(Rect r)
+    {
+        AddDamage(r);
+        AddShifted(r);
+    }
+
+    private void AddShifted(Rect r)
+    {
+        var inView = Rect.Intersect(r, _view);
+        if (inView.width > 0 && inView.height > 0)
+            AddDamage(Rect.Intersect(new Rect(inView.x + _shift.X, inView.y + _shift.Y, inView.width, inView.height), _view));
+    }
+
+    private void AddDamage(Rect r)
+    {
+        if (r.width <= 0 || r.height <= 0)
+            return;
+        // Overlapping or touching parts are drawn as one.
+        for (var i = 0; i < _scrollDamage.Count; i++)
+        {
+            var o = _scrollDamage[i];
+            if (r.xMin <= o.xMax && r.xMax >= o.xMin && r.yMin <= o.yMax && r.yMax >= o.yMin)
+            {
+                _scrollDamage.RemoveAt(i);
+                AddDamage(Union(o, r));
+                return;
+            }
+        }
+        _scrollDamage.Add(r);
+    }
+
+    private static Rect Union(Rect a, Rect b) =>
+        Rect.MinMax(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin), Math.Max(a.xMax, b.xMax), Math.Max(a.yMax, b.yMax));
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+
+    /// <summary>
+    /// Looks for a run of items under one clip (not the whole screen) that moved as one by whole pixels; true when
+    /// copying its view and drawing what is left costs less than drawing <paramref name="drawn"/> pixels.
+    /// </summary>
+    private bool TryScroll(int width, int height, float drawn)
+    {
+        var screen = new Rect(0, 0, width, height);
+        for (var i = 0; i < _nowCount;)
+        {
+            var clip = _now[i].Clip;
+            var j = i;
+            while (j < _nowCount && _now[j].Clip == clip)
+                j++;
+            var area = Scissor(clip, width, height);
+            if (j - i >= 2 && !Holds(area, screen) && area.width * area.height >= 0.2f * width * height && FindRun(clip, RunsBefore(i, clip), out var oldStart, out var oldEnd))
+            {
+                try
+                {
+                    if (TryShift(oldStart, oldEnd, i, j, area, drawn))
+                        return true;
+                }
+                finally
+                {
+                    _shifting = false;
+                }
+            }
+            i = j;
+        }
+        return false;
+    }
+
+    /// <summary>How many runs under <paramref name="clip"/> this frame has before item <paramref name="item"/>.</summary>
+    private int RunsBefore(int item, Rect clip)
+    {
+        var runs = 0;
+        for (var i = 0; i < item; i++)
+        {
+            if (_now[i].Clip == clip && (i == 0 || _now[i - 1].Clip != clip))
+                runs++;
+        }
+        return runs;
+    }
+
+    /// <summary>The last frame's run under <paramref name="clip"/> after <paramref name="skip"/> others under it.</summary>
+    private bool FindRun(Rect clip, int skip, out int start, out int end)
+    {
+        start = end = 0;
+        for (var i = 0; i < _lastCount; i++)
+        {
+            if (_last[i].Clip != clip || (i > 0 && _last[i - 1].Clip == clip))
+                continue;
+            if (skip-- > 0)
+                continue;
+            start = end = i;
+            while (end < _lastCount && _last[end].Clip == clip)
+                end++;
+            return end - start >= 2;
+        }
+        return false;
+    }
+
+    private bool TryShift(int oldStart, int oldEnd, int start, int end, Rect area, float drawn)
+    {
+        // The offsets that would carry an item of the last frame's run onto one of this frame's, most often found first
+        // (in a grid of like cards the pitch of the grid carries many of them too, but only the scroll carries all).
+        _candidates.Clear();
+        _votes.Clear();
+        for (var j = start; j < end && j < start + 64; j++)
+        {
+            ref readonly var b = ref _now[j];
+            if (b.VertexCount == 0)
+                continue;
+            for (var i = oldStart; i < oldEnd && i < oldStart + 64; i++)
+            {
+                ref readonly var a = ref _last[i];
+                if (a.Content != b.Content || a.VertexCount != b.VertexCount)
+                    continue;
+                var d = _nowVertices[b.VertexStart].Position - _lastVertices[a.VertexStart].Position;
+                var whole = new Vector2(MathF.Round(d.X), MathF.Round(d.Y));
+                // Even only: shaders take their derivatives over 2 x 2 pixels, so an odd move shifts their pairs.
+                if (whole == Vector2.Zero || whole.X % 2 != 0 || whole.Y % 2 != 0 || MathF.Abs(d.X - whole.X) > ShiftTolerance || MathF.Abs(d.Y - whole.Y) > ShiftTolerance ||
+                    MathF.Abs(whole.X) >= area.width || MathF.Abs(whole.Y) >= area.height)
+                    continue;
+                _votes[whole] = _votes.GetValueOrDefault(whole) + 1;
+            }
+        }
+        foreach (var (shift, _) in _votes.OrderByDescending(v => v.Value).Take(3))
+            _candidates.Add(shift);
+        foreach (var shift in _candidates)
+        {
+            if (TryShift(oldStart, oldEnd, start, end, area, shift, drawn))
+                return true;
+        }
+        return false;
+    }
+
+    private bool TryShift(int oldStart, int oldEnd, int start, int end, Rect area, Vector2 shift, float drawn)
+    {
+        _scrollDamage.Clear();
+        _shifting = false;
+        _shift = shift;
+        _area = area;
+        // The view less the opaque bands that later items lay over its edges.
+        var view = area;
+        for (var cut = true; cut;)
+        {
+            cut = false;
+            for (var q = end; q < _nowCount; q++)
+            {
+                var k = _now[q].Cover;
+                if (k.width <= 0 || !k.Overlaps(view))
+                    continue;
+                var before = view;
+                if (k.xMin <= view.xMin && k.xMax >= view.xMax)
+                {
+                    if (k.yMax >= view.yMax && k.yMin < view.yMax)
+                        view = Rect.MinMax(view.xMin, view.yMin, view.xMax, Math.Max(view.yMin, k.yMin));
+                    else if (k.yMin <= view.yMin && k.yMax > view.yMin)
+                        view = Rect.MinMax(view.xMin, Math.Min(view.yMax, k.yMax), view.xMax, view.yMax);
+                }
+                else if (k.yMin <= view.yMin && k.yMax >= view.yMax)
+                {
+                    if (k.xMax >= view.xMax && k.xMin < view.xMax)
+                        view = Rect.MinMax(view.xMin, view.yMin, Math.Max(view.xMin, k.xMin), view.yMax);
+                    else if (k.xMin <= view.xMin && k.xMax > view.xMin)
+                        view = Rect.MinMax(Math.Min(view.xMax, k.xMax), view.yMin, view.xMax, view.yMax);
+                }
+                cut |= view != before;
+            }
+        }
+        if (view.width <= MathF.Abs(shift.X) || view.height <= MathF.Abs(shift.Y))
+            return false;
+        _view = view;
+
+        // Under the moved items the view must be one colour: a solid clear opening the run, or the last uniform
+        // cover of the whole view drawn before it; what is drawn between that and the run is drawn again.
+        var under = 0;
+        if (!(_now[start].IsClear && _now[start].Uniform && Holds(_now[start].Cover, view)))
+        {
+            under = -1;
+            for (var p = 0; p < start; p++)
+            {
+                if (_now[p].Uniform && Holds(_now[p].Cover, view))
+                    under = p;
+            }
+            if (under < 0)
+                return false;
+            for (var p = under + 1; p < start; p++)
+                AddBoth(Rect.Intersect(_now[p].Bounds, view));
+        }
+        // Items over the view are drawn again where they are and where the copy took their old pixels; outside the
+        // view an unchanged one shows what it showed.
+        for (var q = end; q < _nowCount; q++)
+            AddBoth(Rect.Intersect(_now[q].Bounds, view));
+        // What changed before and after the run, drawn again where it is and where its old pixels went.
+        if (!Diff(_last.AsSpan(0, oldStart), _now.AsSpan(0, start), out var changedBefore) ||
+            !Diff(_last.AsSpan(oldEnd, _lastCount - oldEnd), _now.AsSpan(end, _nowCount - end), out var changedAfter))
+            return false;
+        AddBoth(changedBefore);
+        AddBoth(changedAfter);
+        // The run itself, compared moved: what entered or changed is drawn where it is now, what left or changed
+        // where the copy put its old pixels.
+        _shifting = true;
+        if (!Diff(_last.AsSpan(oldStart, oldEnd - oldStart), _now.AsSpan(start, end - start), out _))
+            return false;
+        _shifting = false;
+        // The strip that came into view.
+        if (shift.Y > 0)
+            AddDamage(Rect.MinMax(view.xMin, view.yMin, view.xMax, view.yMin + shift.Y));
+        else if (shift.Y < 0)
+            AddDamage(Rect.MinMax(view.xMin, view.yMax + shift.Y, view.xMax, view.yMax));
+        if (shift.X > 0)
+            AddDamage(Rect.MinMax(view.xMin, view.yMin, view.xMin + shift.X, view.yMax));
+        else if (shift.X < 0)
+            AddDamage(Rect.MinMax(view.xMax + shift.X, view.yMin, view.xMax, view.yMax));
+        var total = 0f;
+        var bounds = view;
+        foreach (var r in _scrollDamage)
+        {
+            total += r.width * r.height;
+            bounds = Union(bounds, r);
+        }
+        // The copy itself costs about a quarter of drawing its pixels.
+        if (total + 0.25f * view.width * view.height >= drawn)
+            return false;
+        ScrollView = view;
+        ScrollOffset = shift;
+        ScrollSource = Rect.Intersect(view, new Rect(view.x - shift.X, view.y - shift.Y, view.width, view.height));
+        ScrollBounds = bounds;
+        return true;
+    }
+}

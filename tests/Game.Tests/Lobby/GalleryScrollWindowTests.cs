@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Rendering;
+using Game.Tests.Support;
+using Orvelle.UI;
+using ROzereRova;
+using StandInServer;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The gallery of the launched game scrolled by the mouse wheel in a real window against the stand-in, with scrolling
+/// by copy on: each notch moves the list by whole pixels and is drawn by moving the list's pixels in the kept screen and
+/// drawing the strip that came into view, and the window then shows what a whole redraw shows: no stale strip, no
+/// smear. The software rasteriser samples a textured quad moved by whole pixels one level differently in a stray row,
+/// so that much is allowed.
+/// </summary>
+public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifetime
+{
+    private StandInLaunch? _standIn;
+    private float _wheel;
+
+    public async System.Threading.Tasks.Task InitializeAsync()
+    {
+        // Sixty gallery pictures, copies of the sample's: a list a few screens long.
+        var catalogue = LobbyWorld.SampleCatalogue();
+        var gallery = catalogue.Pictures.Where(p => !p.Daily).ToList();
+        for (var i = 0; i < 60; i++)
+        {
+            var source = gallery[i % gallery.Count];
+            catalogue.Pictures.Add(new CataloguePicture
+            {
+                PicName = source.PicName + "_" + i.ToString(CultureInfo.InvariantCulture), PicClassIds = source.PicClassIds, PicType = source.PicType,
+                PicLevel = source.PicLevel, PicUnlockDate = new DateTime(2026, 12, 20).AddDays(-i).ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+                PicUnlockType = "0", JpicUrl = source.JpicUrl, JpicMd5 = source.JpicMd5, ThumbUrl = source.ThumbUrl, ThumbMd5 = source.ThumbMd5,
+            });
+        }
+        _standIn = await StandInLaunch.StartAsync(catalogue);
+    }
+
+    public async System.Threading.Tasks.Task DisposeAsync()
+    {
+        // Before the first await: the window belongs to the thread the test ran on.
+        CloseWindow();
+        if (_standIn != null)
+            await _standIn.DisposeAsync();
+    }
+
+    private static GalleryScrollView List => NewGalleryWindow.m_instance!.singlePicList!.myScrollView!;
+
+    private static bool ThumbnailsShown()
+    {
+        var cells = 0;
+        for (var item = List.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is not GalleryMainListItem { itemData.picData: not null } cell)
+                continue;
+            if (!cell.pictureComp!.TextureIsReady())
+                return false;
+            cells++;
+        }
+        return cells > 0;
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 750)]
+    public void EachWheelNotchMovesTheListsPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    {
+        var host = OpenWindow(width, height);
+        var input = host.Context.Module<Engine.Devices.InputModule>();
+        host.InputFeed = _ =>
+        {
+            input.SetMousePosition(new Vector2(host.Context.ScreenWidth / 2f, host.Context.ScreenHeight / 2f));
+            if (_wheel != 0f)
+                input.AddWheel(_wheel);
+            _wheel = 0f;
+        };
+        GameScenes.Register(host.Context.Scenes);
+        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(host, StandInLaunch.LobbyReady, "the lobby did not show");
+        var pipeline = host.Context.Module<RenderPipeline>();
+        pipeline.ScrollByCopy = true;
+        var scrolled = 0;
+        var compared = 0;
+        var notches = 0;
+        foreach (var notch in new[] { -1f, -1f, -1f, -1f, 1f })
+        {
+            // At rest, every shown thumbnail in, before each notch.
+            var quiet = 0;
+            StepUntil(host, () => ThumbnailsShown() && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the gallery did not come to rest");
+            var before = List.Content!.AnchoredPosition;
+            _wheel = notch;
+            var name = "gallery_scrolled_" + width + "x" + height + "_" + notches++;
+            var parts = Shoot(host, name + "_in_parts.png");
+            Assert.NotEqual(before, List.Content.AnchoredPosition);
+            if (pipeline.LastScroll is not { } scroll)
+                continue;
+            scrolled++;
+            // Drawn after the copy: the strip that came into view, and the banner while it shows (it turns on its own).
+            var drawn = pipeline.LastScrollParts.Sum(r => r.width * r.height);
+            Assert.InRange(drawn, MathF.Abs(scroll.Offset.Y) * scroll.View.width, 0.6f * scroll.View.width * scroll.View.height);
+            var listed = pipeline.Frame.Vertices.ToArray();
+            pipeline.RedrawNextFrame();
+            var whole = Shoot(host, name + "_whole.png");
+            Assert.Null(pipeline.LastScroll);
+            // The banner turns on its own; a shot pair it turned between says nothing.
+            if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
+                continue;
+            compared++;
+            var sample = new System.Text.StringBuilder();
+            int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;
+            for (var y = 0; y < parts.Height; y++)
+            {
+                for (var x = 0; x < parts.Width; x++)
+                {
+                    Engine.Maths.Color32 a = parts.GetPixel(x, y), b = whole.GetPixel(x, y);
+                    if (a.Equals(b))
+                        continue;
+                    differing++;
+                    if (differing % 10 == 1 && sample.Length < 900)
+                        sample.Append(CultureInfo.InvariantCulture, $" ({x},{y}) {a.r},{a.g},{a.b}/{b.r},{b.g},{b.b}");
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                    most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a.r - b.r), Math.Abs(a.g - b.g)), Math.Abs(a.b - b.b)));
+                }
+            }
+            // A textured quad moved by whole pixels is sampled by the software rasteriser a level apart in a stray row.
+            Assert.True(differing <= parts.Width * parts.Height / 100 && most <= 1, string.Format(CultureInfo.InvariantCulture,
+                "{0} pixels of {1} differ from a whole redraw, within ({2},{3})-({4},{5}) from the bottom left, by up to {6}; moved by {7} in {8}; drawn {9}",
+                differing, name, x0, y0, x1, y1, most, scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts)) + sample);
+        }
+        Assert.True(scrolled >= 4, "only " + scrolled + " of 5 notches were drawn by moving the list's pixels");
+        Assert.True(compared >= 3, "only " + compared + " scrolled frames could be compared with a whole redraw");
+    }
+}
