@@ -25,6 +25,9 @@ for tool in Xvfb xdotool; do command -v "$tool" >/dev/null || { echo "game-memor
 standin="tools/StandInServer/bin/Release/net10.0/StandInServer.dll"
 [ -f "$standin" ] || dotnet build tools/StandInServer/StandInServer.csproj -c Release -nologo -v quiet >/dev/null
 
+# An older build without --memory-report is measured too, waiting a fixed time for its board.
+memory_report=""
+"$game_dir/JigsawGallery" --help 2>/dev/null | grep -q -- --memory-report && memory_report=--memory-report
 work="$(mktemp -d)"
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; wait 2>/dev/null || true; rm -rf "$work"; }
@@ -46,7 +49,7 @@ url="$(sed -n 's/^listening on //p' "$work/standin.log" | head -n 1)"
 [ -n "$url" ] || { echo "game-memory.sh: the stand-in server did not start" >&2; cat "$work/standin.log" >&2; exit 1; }
 
 env JIGSAW_API_HOST="$url" JIGSAW_CONTENT_HOST="${url#http://}" JIGSAW_ALLOW_LOOPBACK_HTTP=true ${extra_env[@]+"${extra_env[@]}"} \
-  ${WRAP-} "$game_dir/JigsawGallery" --data-dir "$work/data" --memory-report >"$work/game.log" 2>&1 &
+  ${WRAP-} "$game_dir/JigsawGallery" --data-dir "$work/data" $memory_report >"$work/game.log" 2>&1 &
 game=$!
 pids+=($game)
 
@@ -94,7 +97,18 @@ report "lobby, ${lobby_wait} s after the start" lobby
 
 tap 0.262 0.509 2          # the first picture of the gallery
 for _ in 1 2 3 4 5 6; do tap 0.688 0.718; done   # the piece count, a step at a time up to 400
-tap 0.5 0.941 5            # Play
+# While the board loads, the resident size is sampled every 20 ms (TRACE=1 prints the samples).
+( while kill -0 "$game" 2>/dev/null; do echo "$(date +%s.%N | cut -c1-14) $(awk '/^VmRSS:/ { print $2 }' "/proc/$game/status" 2>/dev/null)"; sleep 0.02; done ) >"$work/rss.trace" &
+pids+=($!)
+tap 0.5 0.941 1            # Play
+# The board is up once the game's memory report lists the 400-piece mask atlas among the GPU's pictures.
+if [ -n "$memory_report" ]; then
+  for _ in $(seq 1 60); do grep -q 'TileMaskArray_400' "$work/game.log" && break; sleep 0.5; done
+  grep -q 'TileMaskArray_400' "$work/game.log" || { echo "game-memory.sh: the 400-piece board did not come up" >&2; report "where it stopped" stopped; exit 1; }
+  sleep 1
+else
+  sleep 6
+fi
 tap 0.5 0.919 1.5          # the first-game guide's button
 drag 0.11 0.86 0.3 0.3; drag 0.30 0.86 0.7 0.3; drag 0.5 0.86 0.3 0.6; drag 0.69 0.86 0.7 0.6
 xdotool mousemove $(at 0.5 0.4)
@@ -102,4 +116,5 @@ for _ in $(seq 1 10); do xdotool click 4; sleep 0.05; done
 for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
 sleep 2
 report "400-piece board, after four drags and a zoom" board
+if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } { printf "%.2f s %.0f MiB\n", $1 - t0, $2 / 1024 }' "$work/rss.trace"; fi
 if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi
