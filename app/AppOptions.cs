@@ -6,12 +6,14 @@ namespace App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--screenshot-after-frames N --screenshot FILE] [--startup-time] [--help]\n" +
+        "usage: JigsawGallery [--data-dir DIR] [--frames N] [--screenshot-after-frames N --screenshot FILE] [--startup-time] [--memory-report] [--help]\n" +
         "  --data-dir DIR                 keep the player's data in DIR instead of the user's data folder\n" +
         "  --frames N                     run N frames and exit\n" +
         "  --screenshot-after-frames N    after N frames write the window to the PNG file given by\n" +
         "  --screenshot FILE              --screenshot, then exit\n" +
-        "  --startup-time                 print the times from process start to the window opening, the first frame and the first window";
+        "  --startup-time                 print the times from process start to the window opening, the first frame and the first window\n" +
+        "  --memory-report                print a line on the process's memory every 5 seconds: the managed heap, the GPU's\n" +
+        "                                 picture textures and the largest of them";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
@@ -19,6 +21,7 @@ public sealed class AppOptions
     public string? ScreenshotFile { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool PrintStartupTime { get; private set; }
+    public bool PrintMemoryReport { get; private set; }
     public string? Error { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -35,6 +38,9 @@ public sealed class AppOptions
                     break;
                 case "--startup-time":
                     o.PrintStartupTime = true;
+                    break;
+                case "--memory-report":
+                    o.PrintMemoryReport = true;
                     break;
                 case "--data-dir":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))

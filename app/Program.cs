@@ -72,6 +72,16 @@ public static class Program
                 host.ScreenshotAfterNextFrame(options.ScreenshotFile!);
                 host.Run(1);
             }
+            else if (options.PrintMemoryReport)
+            {
+                var report = new MemoryReport(host);
+                for (var i = 0; options.Frames is not { } frames || i < frames; i++)
+                {
+                    if (!host.Step())
+                        break;
+                    report.PrintWhenDue();
+                }
+            }
             else
             {
                 host.Run(options.Frames);

@@ -97,6 +97,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Height = t.Height;
         gpu.Version = t.Version;
         gpu.Account(bytes);
+        if (!t.IsReadable)
+            _givenAway += pixels.Length * 4L;
         t.DropPixelsAfterUpload();
     }
 
@@ -214,6 +216,43 @@ public sealed unsafe partial class RaylibGraphicsBackend
             gpu.Free();
         }
     }
+
+    /// <summary>Bytes of memory copies given to the GPU (now garbage) since the last collection this backend asked for.</summary>
+    private long _givenAway;
+
+    /// <summary>
+    /// Collects the memory copies of pictures the GPU now holds alone, once they add up to a few megabytes (a new
+    /// board's picture and masks, a few pages of thumbnails): they are large objects, which the collector would
+    /// otherwise keep until its large-object budget runs out, holding the process's memory high for the whole game.
+    /// A background collection, started after the frame, so that no frame waits for it.
+    /// </summary>
+    private void CollectGivenAwayCopies()
+    {
+        if (_givenAway < GivenAwayCollectBytes)
+            return;
+        _givenAway = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        // The uploads' staging buffers and the driver's own freed memory go back to the system too.
+        if (OperatingSystem.IsLinux())
+            TrimNativeHeap();
+    }
+
+    private static void TrimNativeHeap()
+    {
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its heap is left as it is.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
+
+    private const long GivenAwayCollectBytes = 4L << 20;
 
     /// <summary>Frees the GPU copies of textures the collector found unreachable; on the GL thread, before a frame is drawn.</summary>
     private void ReleaseCollectedTextures()

@@ -194,6 +194,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
         BindFramebuffer(Framebuffer, 0);
         Rlgl.Viewport(0, 0, w, h);
+        CollectGivenAwayCopies();
     }
 
     private int _presentedWidth;

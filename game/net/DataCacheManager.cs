@@ -87,6 +87,10 @@ public sealed class DataCacheManager : SceneSingleton<DataCacheManager>
             m_RemovedTexCacheList.Add(existing);
             aspects.Remove(aType);
         }
+        // Lists, banners and windows only show these pictures: a GPU may free their memory copies once it holds
+        // them. A board's picture (the high kinds) is left readable, so the board can still build its mipmaps.
+        if (tType is not (PicTextureType.NoPaint_High or PicTextureType.Paint_High) && tex.IsReadable)
+            tex.Apply(updateMipmaps: false, makeNoLongerReadable: true);
         var cache = new TextureCache(tex, picNameID, tType, aType);
         aspects[aType] = cache;
         return cache;

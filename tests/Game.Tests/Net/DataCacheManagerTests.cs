@@ -40,6 +40,21 @@ public sealed class DataCacheManagerTests : HostedTest
         Assert.True(texture.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(PicTextureType.NoPaint_Low, false)]
+    [InlineData(PicTextureType.Paint_Low, false)]
+    [InlineData(PicTextureType.NoPaint_Middle, false)]
+    [InlineData(PicTextureType.NetImageIcon, false)]
+    [InlineData(PicTextureType.NoPaint_High, true)]
+    [InlineData(PicTextureType.Paint_High, true)]
+    public void CachedPicturesOnlyShownGiveTheirMemoryCopyToTheGpuWhileBoardPicturesStayReadable(PicTextureType kind, bool readable)
+    {
+        var texture = Held("pic", kind).GetTexture()!;
+        Assert.Equal(readable, texture.IsReadable);
+        // Headless drawing reads the pixels itself, so they stay until a GPU holds them.
+        Assert.Equal(4, texture.PixelData.Length);
+    }
+
     [Fact]
     public void AProtectedTextureStaysForItsProtectionAndRetainingAgainKeepsTheSameEntry()
     {

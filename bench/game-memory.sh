@@ -1,0 +1,120 @@
+#!/usr/bin/env bash
+# Measures the memory of the game as a player runs it: the published game (app/bin/run, as run.sh makes it) in a
+# process of its own on an Xvfb display of its own, against the stand-in server in another process. It waits in
+# the lobby, then taps the first picture, steps the piece count up to 400, plays, closes the first-game guide,
+# drags pieces out of the tray and wheel-zooms the board, as a player does with the mouse (xdotool).
+# At the lobby and at the board it prints the kernel's counts for the game's process (/proc/PID/status: VmHWM, VmRSS,
+# RssAnon, RssFile, RssShmem) and its resident memory by mapping (/proc/PID/smaps), with the game's own last
+# --memory-report line (the managed heap and the GPU's picture textures).
+# SHOT_DIR=DIR also writes the window at each report to DIR/lobby.png and DIR/board.png.
+# WRAP=COMMAND starts the game under COMMAND (heaptrack, for one); the figures are then those of the game's process
+# only where COMMAND execs it.
+# HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
+# usage: bash bench/game-memory.sh [GAME_DIR] [-- extra environment assignments, e.g. DOTNET_TieredPGO=0]
+# Build the game first: bash run.sh --frames 1 (or the dotnet publish command in run.sh).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+game_dir="${1:-app/bin/run}"
+[ $# -gt 0 ] && shift
+[ "${1-}" = -- ] && shift
+extra_env=("$@")
+lobby_wait="${LOBBY_WAIT:-10}"
+top="${TOP_MAPPINGS:-14}"
+for tool in Xvfb xdotool; do command -v "$tool" >/dev/null || { echo "game-memory.sh: needs $tool (apt-get install xvfb xdotool)" >&2; exit 1; }; done
+[ -x "$game_dir/JigsawGallery" ] || { echo "game-memory.sh: no game in $game_dir; run bash run.sh first" >&2; exit 1; }
+standin="tools/StandInServer/bin/Release/net10.0/StandInServer.dll"
+[ -f "$standin" ] || dotnet build tools/StandInServer/StandInServer.csproj -c Release -nologo -v quiet >/dev/null
+
+# An older build without --memory-report is measured too, waiting a fixed time for its board.
+memory_report=""
+"$game_dir/JigsawGallery" --help 2>/dev/null | grep -q -- --memory-report && memory_report=--memory-report
+work="$(mktemp -d)"
+pids=()
+cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; wait 2>/dev/null || true; rm -rf "$work"; }
+trap cleanup EXIT
+
+display=""
+for n in $(seq 90 140); do
+  [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
+done
+Xvfb "$display" -screen 0 1280x1280x24 -nolisten tcp >/dev/null 2>&1 &
+pids+=($!)
+for _ in $(seq 1 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+export DISPLAY="$display"
+
+dotnet "$standin" --settings assets/settings.json >"$work/standin.log" 2>&1 &
+pids+=($!)
+for _ in $(seq 1 400); do grep -q '^listening on ' "$work/standin.log" && break; sleep 0.05; done
+url="$(sed -n 's/^listening on //p' "$work/standin.log" | head -n 1)"
+[ -n "$url" ] || { echo "game-memory.sh: the stand-in server did not start" >&2; cat "$work/standin.log" >&2; exit 1; }
+
+env JIGSAW_API_HOST="$url" JIGSAW_CONTENT_HOST="${url#http://}" JIGSAW_ALLOW_LOOPBACK_HTTP=true ${extra_env[@]+"${extra_env[@]}"} \
+  ${WRAP-} "$game_dir/JigsawGallery" --data-dir "$work/data" $memory_report >"$work/game.log" 2>&1 &
+game=$!
+pids+=($game)
+
+window=""
+for _ in $(seq 1 200); do
+  window="$(xdotool search --name '^Jigsaw Gallery$' 2>/dev/null | head -n 1 || true)"
+  [ -n "$window" ] && break
+  sleep 0.05
+done
+[ -n "$window" ] || { echo "game-memory.sh: no game window" >&2; cat "$work/game.log" >&2; exit 1; }
+eval "$(xdotool getwindowgeometry --shell "$window")"
+
+# at FX FY: the screen point at fractions of the window's width and height.
+at() { awk -v x="$X" -v y="$Y" -v w="$WIDTH" -v h="$HEIGHT" -v fx="$1" -v fy="$2" 'BEGIN { printf "%d %d", x + w * fx, y + h * fy }'; }
+tap() { xdotool mousemove $(at "$1" "$2") click 1; sleep "${3:-0.6}"; }
+# drag FX1 FY1 FX2 FY2: presses, moves in steps a frame apart, releases.
+drag() {
+  xdotool mousemove $(at "$1" "$2") mousedown 1
+  for s in $(seq 1 20); do
+    xdotool mousemove $(at "$(awk -v a="$1" -v b="$3" -v s="$s" 'BEGIN { print a + (b - a) * s / 20 }')" \
+      "$(awk -v a="$2" -v b="$4" -v s="$s" 'BEGIN { print a + (b - a) * s / 20 }')")
+    sleep 0.02
+  done
+  xdotool mouseup 1
+  sleep 0.3
+}
+
+report() {
+  echo "== $1"
+  grep -E '^(VmHWM|VmRSS|RssAnon|RssFile|RssShmem|Threads):' "/proc/$game/status" | tr -s ' \t' ' '
+  awk -v top="$top" '
+    /^[0-9a-f]+-[0-9a-f]+ / { name = (NF >= 6) ? $6 : "[anon]"; for (i = 7; i <= NF; i++) name = name " " $i; sub(".*/", "", name); next }
+    /^Rss:/ { rss[name] += $2 }
+    END { for (n in rss) printf "%8.1f MiB  %s\n", rss[n] / 1024, n }' "/proc/$game/smaps" | sort -rn | head -n "$top"
+  grep -E '^memory ' "$work/game.log" | tail -n 1 || true
+  if [ -n "${SHOT_DIR-}" ] && command -v ffmpeg >/dev/null; then
+    ffmpeg -loglevel error -y -f x11grab -video_size "${WIDTH}x${HEIGHT}" -i "$display+$X,$Y" -frames:v 1 "$SHOT_DIR/$2.png" || true
+  fi
+}
+
+sleep "$lobby_wait"
+# The window may be moved after it opened (the game centres it): its place is read again now.
+eval "$(xdotool getwindowgeometry --shell "$window")"
+report "lobby, ${lobby_wait} s after the start" lobby
+
+tap 0.262 0.509 2          # the first picture of the gallery
+for _ in 1 2 3 4 5 6; do tap 0.688 0.718; done   # the piece count, a step at a time up to 400
+# While the board loads, the resident size is sampled every 20 ms (TRACE=1 prints the samples).
+( while kill -0 "$game" 2>/dev/null; do echo "$(date +%s.%N | cut -c1-14) $(awk '/^VmRSS:/ { print $2 }' "/proc/$game/status" 2>/dev/null)"; sleep 0.02; done ) >"$work/rss.trace" &
+pids+=($!)
+tap 0.5 0.941 1            # Play
+# The board is up once the game's memory report lists the 400-piece mask atlas among the GPU's pictures.
+if [ -n "$memory_report" ]; then
+  for _ in $(seq 1 60); do grep -q 'TileMaskArray_400' "$work/game.log" && break; sleep 0.5; done
+  grep -q 'TileMaskArray_400' "$work/game.log" || { echo "game-memory.sh: the 400-piece board did not come up" >&2; report "where it stopped" stopped; exit 1; }
+  sleep 1
+else
+  sleep 6
+fi
+tap 0.5 0.919 1.5          # the first-game guide's button
+drag 0.11 0.86 0.3 0.3; drag 0.30 0.86 0.7 0.3; drag 0.5 0.86 0.3 0.6; drag 0.69 0.86 0.7 0.6
+xdotool mousemove $(at 0.5 0.4)
+for _ in $(seq 1 10); do xdotool click 4; sleep 0.05; done
+for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
+sleep 2
+report "400-piece board, after four drags and a zoom" board
+if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } { printf "%.2f s %.0f MiB\n", $1 - t0, $2 / 1024 }' "$work/rss.trace"; fi
+if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi
