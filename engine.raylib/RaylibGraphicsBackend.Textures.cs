@@ -89,7 +89,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
 
     /// <summary>Notes what the GPU now holds of <paramref name="t"/>, and frees a memory copy it no longer needs.</summary>
-    private static void Uploaded(Texture2D t, GpuTexture gpu, PixelFormat format, long bytes)
+    private void Uploaded(Texture2D t, GpuTexture gpu, PixelFormat format, long bytes)
     {
         gpu.Format = format;
         gpu.HasMipmaps = t.UseMipMaps;
@@ -98,7 +98,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Version = t.Version;
         gpu.Account(bytes);
         if (!t.IsReadable)
-            _givenAway += pixels.Length * 4L;
+            _givenAway += t.PixelData.Length * 4L;
         t.DropPixelsAfterUpload();
     }
 
@@ -232,10 +232,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return;
         _givenAway = 0;
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        // The uploads' staging buffers and the driver's own freed memory go back to the system too.
-        if (OperatingSystem.IsLinux())
-            TrimNativeHeap();
+        // The uploads' staging buffers and the driver's own freed memory go back to the system too, on a worker: a
+        // trim walks the whole C heap, which no frame should wait for.
+        if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref _trimming, 1) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                TrimNativeHeap();
+                Volatile.Write(ref _trimming, 0);
+            }, null);
     }
+
+    private static int _trimming;
 
     private static void TrimNativeHeap()
     {
