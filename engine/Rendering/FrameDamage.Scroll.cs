@@ -28,9 +28,6 @@ internal sealed partial class FrameDamage
     private readonly List<Vector2> _candidates = new();
     private readonly Dictionary<Vector2, int> _votes = new();
 
-    /// <summary>Whether a quad command's texture and material draw opaquely where its vertex colours are opaque; set by the pipeline.</summary>
-    public Func<DrawCommand, bool>? OpaqueDraw { get; set; }
-
     /// <summary>The pixels moved by the last scrolled frame (its destination and source), whole pixels.</summary>
     public Rect ScrollSource { get; private set; }
 
@@ -69,36 +66,21 @@ internal sealed partial class FrameDamage
     }
 
     /// <summary>
-    /// The whole pixels the largest upright quad with opaque corners of a command surely covers, and whether the
-    /// command paints them one colour (every quad opaque in one colour of a one-pixel texture).
+    /// The whole pixels the command surely paints opaquely (<paramref name="opaque"/>, its largest opaque quad) inside
+    /// its clip, and whether it paints them one colour: no texture or a one-texel one, every corner the same opaque
+    /// colour.
     /// </summary>
-    private (Rect Cover, bool Uniform) CoverOf(in DrawCommand c, ReadOnlySpan<DrawVertex> v, Rect clip, int width, int height)
+    private static (Rect Cover, bool Uniform) CoverOf(in DrawCommand c, ReadOnlySpan<DrawVertex> v, Rect opaque, Rect clip, int width, int height)
     {
-        if (v.Length < 4 || OpaqueDraw == null || !OpaqueDraw(c))
+        var cover = Rect.Intersect(Rect.MinMax(MathF.Ceiling(opaque.xMin), MathF.Ceiling(opaque.yMin), MathF.Floor(opaque.xMax), MathF.Floor(opaque.yMax)),
+            Scissor(clip, width, height));
+        if (opaque.width <= 0 || cover.width <= 0 || cover.height <= 0)
             return default;
         var texture = c.Texture ?? c.Material?.MainTexture;
         var uniform = texture == null || texture.Width * texture.Height == 1;
-        var best = default(Rect);
-        for (var q = 0; q + 4 <= v.Length; q += 4)
-        {
-            var quad = v.Slice(q, 4);
-            float x0 = MathF.Min(quad[0].Position.X, quad[2].Position.X), x1 = MathF.Max(quad[0].Position.X, quad[2].Position.X);
-            float y0 = MathF.Min(quad[0].Position.Y, quad[2].Position.Y), y1 = MathF.Max(quad[0].Position.Y, quad[2].Position.Y);
-            var upright = quad[0].Position != quad[1].Position && quad[1].Position != quad[2].Position;
-            foreach (ref readonly var p in quad)
-            {
-                upright &= (p.Position.X == x0 || p.Position.X == x1) && (p.Position.Y == y0 || p.Position.Y == y1) && (c.Replace || p.Color.a == 255);
-                uniform &= p.Color.Equals(v[0].Color) && p.Color.a == 255;
-            }
-            uniform &= upright;
-            if (!upright)
-                continue;
-            var cover = Rect.MinMax(MathF.Ceiling(x0), MathF.Ceiling(y0), MathF.Floor(x1), MathF.Floor(y1));
-            if (cover.width > 0 && cover.height > 0 && cover.width * cover.height > best.width * best.height)
-                best = cover;
-        }
-        best = Rect.Intersect(best, Scissor(clip, width, height));
-        return best.width > 0 && best.height > 0 ? (best, uniform) : default;
+        foreach (ref readonly var p in v)
+            uniform &= p.Color.Equals(v[0].Color) && p.Color.a == 255;
+        return (cover, uniform);
     }
 
     private bool Shifted(in Item a, in Item b)

@@ -160,8 +160,9 @@ internal sealed partial class FrameDamage
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);
                     var bounds = span.IsEmpty ? default : Rect.Intersect(Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1), clip);
-                    var (cover, uniform) = CoverOf(c, span, clip, width, height);
-                    var hides = span.IsEmpty ? default : Inside(Rect.Intersect(_covers.Largest(list, c), clip), width, height);
+                    var opaque = span.IsEmpty ? default : _covers.Largest(list, c);
+                    var hides = Inside(Rect.Intersect(opaque, clip), width, height);
+                    var (cover, uniform) = CoverOf(c, span, opaque, clip, width, height);
                     _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height))
                         { Content = content, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform },
                         hides);

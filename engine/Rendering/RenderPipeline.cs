@@ -52,12 +52,7 @@ public sealed class RenderPipeline : EngineModule
 
     protected override void OnAttach() => Context.AddPhaseStep(FramePhase.Draw, 0, DrawFrame);
 
-    private readonly FrameDamage _damage;
-
-    public RenderPipeline()
-    {
-        _damage = new FrameDamage { OpaqueDraw = DrawsOpaquely };
-    }
+    private readonly FrameDamage _damage = new();
 
     private readonly DrawList _partial = new();
     private int _requestedRenders;
@@ -247,35 +242,6 @@ public sealed class RenderPipeline : EngineModule
 
     /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
     private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => Holds(_covers.Largest(list, c), area);
-
-    /// <summary>Whether a quad command's texture and material leave nothing under it showing where its vertex colours are opaque.</summary>
-    private bool DrawsOpaquely(DrawCommand c)
-    {
-        var material = c.Material;
-        return c.Replace || (material != null && material.Shader.Name == Shader.SpriteDefault && material.EnabledKeywords.Count == 0 &&
-                             material.Color.a >= 1f && IsOpaque(c.Texture ?? material.MainTexture));
-    }
-
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Tuple<int, bool>> _opaque = new();
-
-    /// <summary>True for no texture (white) and for a small picture whose every pixel is opaque; remembered per version.</summary>
-    private bool IsOpaque(Texture? texture)
-    {
-        if (texture == null)
-            return true;
-        if (texture is not Texture2D picture)
-            return false;
-        if (_opaque.TryGetValue(picture, out var known) && known.Item1 == picture.Version)
-            return known.Item2;
-        var pixels = picture.PixelData;
-        var opaque = pixels.Length > 0 && pixels.Length <= 64 * 64;
-        for (var i = 0; opaque && i < pixels.Length; i++)
-            opaque = pixels[i].a == 255;
-        // A picture whose pixels already went to the GPU is not looked at again until it changes.
-        if (pixels.Length > 0 || !_opaque.TryGetValue(picture, out _))
-            _opaque.AddOrUpdate(picture, Tuple.Create(picture.Version, opaque));
-        return opaque;
-    }
 
     private void EmitScreenOverlays(DrawList list)
     {
