@@ -49,7 +49,11 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
 
     private void OnPageLoaded(FinishLoadNetPictureDataListArgs args)
     {
-        if (args.picClassId == allClasInfo.id)
+        if (args.picClassId != allClasInfo.id)
+            return;
+        if (SceneObject.ActiveInHierarchy && !m_IsDirty && singlePicList != null)
+            singlePicList.ShowLoadedPage();
+        else
             MarkDirty();
     }
 

@@ -146,7 +146,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
     private void OnPictureListLoaded(FinishLoadNetPictureDataListArgs args)
     {
         if (pictureClass != null && args.picClassId == pictureClass.id)
-            singlePicList?.RefreshSubList();
+            singlePicList?.ShowLoadedPage();
     }
 
     private void OnPicUnlocked(PicUnlockedArgs args) => singlePicList?.RefrehsVisible();

@@ -41,6 +41,9 @@ public sealed class GallerySinglePicList : BaseUIComponent
     private float _topPadding;
     private float _bottomPadding;
 
+    /// <summary>The records last given to the scroll view, in the catalogue's order (the view keeps them in layout order).</summary>
+    private List<GalleryScrollViewItemData> _listed = new();
+
     public int classId => m_picClass?.id ?? -1;
     public string className => m_picClass?.name ?? string.Empty;
     public bool isAllClass => classId == 0;
@@ -108,12 +111,21 @@ public sealed class GallerySinglePicList : BaseUIComponent
     public void RefreshListData() => RefreshSubList();
 
     /// <summary>Rebuilds every entry from the catalogue.</summary>
-    public void RefreshSubList()
+    public void RefreshSubList() => ShowEntries(keepShown: false);
+
+    /// <summary>
+    /// Shows the class's entries after one of its pages arrived. When the new entries only add to the listed ones, the
+    /// cells already shown stay as they are (their thumbnails are not fetched again) and only the cells that came into
+    /// view are bound; otherwise the whole list is rebuilt. Either way the layout is the one a rebuild gives.
+    /// </summary>
+    public void ShowLoadedPage() => ShowEntries(keepShown: true);
+
+    private void ShowEntries(bool keepShown)
     {
         if (myScrollView == null)
             return;
-        myScrollView.Clear();
         SetPullRefreshEnable(false);
+        var records = new List<GalleryScrollViewItemData>();
         var items = GetData();
         var loading = DataIsLoading();
         var end = DataIsEnd();
@@ -122,27 +134,75 @@ public sealed class GallerySinglePicList : BaseUIComponent
         {
             foreach (var item in items)
             {
-                if (item.itemType == GalleryMixinItemType.pic)
-                    myScrollView.AddData(new GalleryScrollViewItemData(PicTemplate, item.picItem, itemSize, true));
-                else
-                    myScrollView.AddData(new GalleryScrollViewItemData(FeatureTemplate, item.featureItem, featureItemSize, false));
+                records.Add(item.itemType == GalleryMixinItemType.pic
+                    ? new GalleryScrollViewItemData(PicTemplate, item.picItem, itemSize, true)
+                    : new GalleryScrollViewItemData(FeatureTemplate, item.featureItem, featureItemSize, false));
             }
             if (end)
-            {
-                myScrollView.AddData(new GalleryScrollViewItemData(EndTipTemplate, null, ListSizeHelper.Get_Real_EndTip_Size(listAdapt), false));
-                myScrollView.Refresh();
-                return;
-            }
-            if (loading && !needRequest)
-                myScrollView.AddData(LoadingEntry());
+                records.Add(new GalleryScrollViewItemData(EndTipTemplate, null, ListSizeHelper.Get_Real_EndTip_Size(listAdapt), false));
+            else if (loading && !needRequest)
+                records.Add(LoadingEntry());
         }
         else
         {
             foreach (var placeholder in GetFakeDatas())
-                myScrollView.AddData(new GalleryScrollViewItemData(PicTemplate, placeholder, itemSize, true));
+                records.Add(new GalleryScrollViewItemData(PicTemplate, placeholder, itemSize, true));
         }
+        if (keepShown && KeepListed(records))
+        {
+            myScrollView.ReplaceData(records);
+        }
+        else
+        {
+            myScrollView.Clear();
+            foreach (var record in records)
+                myScrollView.AddData(record);
+            myScrollView.Refresh();
+        }
+        _listed = records;
         SetPullRefreshEnable(!loading && !end);
-        myScrollView.Refresh();
+    }
+
+    /// <summary>
+    /// Puts the listed record in place of each new one that shows the same entry, when every listed picture and theme
+    /// card is among the new entries in the same order; false (nothing changed) when one is gone or moved.
+    /// </summary>
+    private bool KeepListed(List<GalleryScrollViewItemData> records)
+    {
+        var kept = new List<(int At, GalleryScrollViewItemData Listed)>(_listed.Count);
+        var at = 0;
+        foreach (var listed in _listed)
+        {
+            var from = at;
+            while (at < records.Count && !SameEntry(listed, records[at]))
+                at++;
+            if (at < records.Count)
+            {
+                kept.Add((at++, listed));
+                continue;
+            }
+            if (listed.GetData() is not null)
+                return false;
+            // A loading row or end tip no longer listed.
+            at = from;
+        }
+        foreach (var (index, listed) in kept)
+            records[index] = listed;
+        return true;
+    }
+
+    /// <summary>Two records show the same entry: the same template and size, and the same picture of the same kind or the same theme.</summary>
+    private static bool SameEntry(GalleryScrollViewItemData a, GalleryScrollViewItemData b)
+    {
+        if (a.GetTemplateName() != b.GetTemplateName() || a.size != b.size || a.isBaseItem != b.isBaseItem)
+            return false;
+        return (a.GetData(), b.GetData()) switch
+        {
+            (null, null) => true,
+            (GalleryListItemData x, GalleryListItemData y) => x.picData != null && x.IsLevel(y.GetPicName()) && x.mixinType == y.mixinType,
+            (GalleryFeatureItemData x, GalleryFeatureItemData y) => x.config != null && x.config.featureId == y.config?.featureId,
+            _ => false,
+        };
     }
 
     private GalleryScrollViewItemData LoadingEntry() =>
@@ -222,7 +282,11 @@ public sealed class GallerySinglePicList : BaseUIComponent
         if (string.IsNullOrEmpty(className) || DataIsLoading() || DataIsEnd() || myScrollView == null)
             return;
         if (myScrollView.GetDataByIndex(myScrollView.DataCount - 1) is GalleryScrollViewItemData last && last.GetTemplateName() != LoadingTemplate)
-            myScrollView.InsertData(myScrollView.DataCount, LoadingEntry());
+        {
+            var row = LoadingEntry();
+            _listed.Add(row);
+            myScrollView.InsertData(myScrollView.DataCount, row);
+        }
         var asked = classId;
         NetConfigDataLoadHelper.LoadGalleryPictureListByScrollUp(asked, className, OnLoadFinish);
     }
@@ -233,16 +297,23 @@ public sealed class GallerySinglePicList : BaseUIComponent
             return;
         var at = myScrollView.DataCount - 1;
         if (myScrollView.GetDataByIndex(at) is GalleryScrollViewItemData last && last.GetTemplateName() == LoadingTemplate)
+        {
+            _listed.Remove(last);
             myScrollView.DeleteData(at);
+        }
     }
 
     public void RefrehsVisible() => RefreshVisibleListItem();
 
     public void RefreshVisibleListItem() => myScrollView?.RefreshItem();
 
-    public void ClearList() => myScrollView?.ClearImmediately();
+    public void ClearList() => ClearListImmediately();
 
-    public void ClearListImmediately() => myScrollView?.ClearImmediately();
+    public void ClearListImmediately()
+    {
+        _listed.Clear();
+        myScrollView?.ClearImmediately();
+    }
 
     public void SetPullRefreshEnable(bool enable)
     {

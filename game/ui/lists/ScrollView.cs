@@ -61,6 +61,8 @@ public class ScrollView : MyScrollRect
 
     private Vector2 _viewportSize;
     private HashSet<string> _missingTemplates = new(StringComparer.Ordinal);
+    private Dictionary<IScrollViewItemDataHandler, IScrollViewItemHandler> _kept = new(ReferenceEqualityComparer.Instance);
+    private bool _keeping;
 
     public bool isDrag { get; protected set; }
     public bool isInit { get; private set; }
@@ -141,17 +143,64 @@ public class ScrollView : MyScrollRect
         m_dataList.Add(data);
     }
 
-    public void InsertData(int index, IScrollViewItemDataHandler? data)
+    /// <summary>Inserts a record and shows the list again; the shown items of the other records stay bound (see <see cref="ReplaceData"/>).</summary>
+    public void InsertData(int index, IScrollViewItemDataHandler? data) => RefreshKeepingShown(() => OnInsertData(index, data));
+
+    /// <summary>Deletes a record and shows the list again; the shown items of the other records stay bound (see <see cref="ReplaceData"/>).</summary>
+    public void DeleteData(int index) => RefreshKeepingShown(() => OnDeleteData(index));
+
+    /// <summary>
+    /// Puts <paramref name="records"/> in place of every record, lays them out and shows them. A shown item whose record
+    /// is among the new ones (the same object) keeps its binding and what it shows, and only moves to the record's new
+    /// place; items of records gone or out of view are recycled, and records that came into view are bound as usual.
+    /// </summary>
+    public void ReplaceData(IEnumerable<IScrollViewItemDataHandler> records) => RefreshKeepingShown(() =>
     {
-        OnInsertData(index, data);
-        Refresh();
+        m_dataList.Clear();
+        foreach (var record in records)
+            AddData(record);
+    });
+
+    /// <summary>
+    /// Applies <paramref name="change"/> to the records and shows the list again, keeping the shown items of records
+    /// still listed: they are taken off the chain first, and <see cref="ShowLast"/> and <see cref="ShowFirst"/> put
+    /// them back unbound; those not put back are recycled.
+    /// </summary>
+    private void RefreshKeepingShown(Action change)
+    {
+        var kept = _kept;
+        kept.Clear();
+        for (var item = m_firstItem; item != null;)
+        {
+            var next = item.nextItem;
+            if (GetDataByIndex(item.dataIndex) is { } record)
+            {
+                __CutItem(item);
+                kept[record] = item;
+            }
+            item = next;
+        }
+        change();
+        _keeping = true;
+        try
+        {
+            Refresh();
+        }
+        finally
+        {
+            _keeping = false;
+            foreach (var left in kept.Values)
+            {
+                left.status = ItemStatus.WaitRecycle;
+                m_waitRecycleItemList.Add(left);
+            }
+            kept.Clear();
+        }
     }
 
-    public void DeleteData(int index)
-    {
-        OnDeleteData(index);
-        Refresh();
-    }
+    /// <summary>The shown item kept for <paramref name="data"/> by <see cref="RefreshKeepingShown"/>, taken off the kept ones.</summary>
+    private IScrollViewItemHandler? TakeKept(IScrollViewItemDataHandler data) =>
+        _keeping && _kept.Remove(data, out var item) ? item : null;
 
     protected virtual void OnInsertData(int index, IScrollViewItemDataHandler? data)
     {
@@ -310,11 +359,9 @@ public class ScrollView : MyScrollRect
     /// <summary>Shows a record after the last shown item with its top-left corner at <paramref name="leftTop"/>.</summary>
     protected IScrollViewItemHandler? ShowLast(IScrollViewItemDataHandler data, Vector2 leftTop)
     {
-        var item = GetItemByName(data.GetTemplateName());
+        var item = Bind(data, -1);
         if (item == null)
             return null;
-        __ActivateItem(item, -1);
-        __RefreshItem(item, data);
         item.SetAnchoredPositionByLeftTopPos(leftTop);
         __AppendLastItem(item);
         return item;
@@ -323,13 +370,30 @@ public class ScrollView : MyScrollRect
     /// <summary>Shows a record before the first shown item with its top-left corner at <paramref name="leftTop"/>.</summary>
     protected IScrollViewItemHandler? ShowFirst(IScrollViewItemDataHandler data, Vector2 leftTop)
     {
+        var item = Bind(data, 0);
+        if (item == null)
+            return null;
+        item.SetAnchoredPositionByLeftTopPos(leftTop);
+        __InsertFirstItem(item);
+        return item;
+    }
+
+    /// <summary>An item showing <paramref name="data"/> at the sibling place <paramref name="siblingIndex"/> (-1 last): the one kept for it, or one bound to it now.</summary>
+    private IScrollViewItemHandler? Bind(IScrollViewItemDataHandler data, int siblingIndex)
+    {
+        if (TakeKept(data) is { } kept)
+        {
+            SetSibling(kept.rectTransform, siblingIndex);
+            if (data.IsSizeValid())
+                kept.SetSize(data.size);
+            kept.dataIndex = data.index;
+            return kept;
+        }
         var item = GetItemByName(data.GetTemplateName());
         if (item == null)
             return null;
-        __ActivateItem(item, 0);
+        __ActivateItem(item, siblingIndex);
         __RefreshItem(item, data);
-        item.SetAnchoredPositionByLeftTopPos(leftTop);
-        __InsertFirstItem(item);
         return item;
     }
 
@@ -450,11 +514,16 @@ public class ScrollView : MyScrollRect
         var rect = item.rectTransform;
         if (!ReferenceEquals(rect.Parent, Content))
             rect.SetParent(Content, false);
+        SetSibling(rect, siblingIndex);
+        item.Activate();
+    }
+
+    private static void SetSibling(RectTransform rect, int siblingIndex)
+    {
         if (siblingIndex < 0)
             rect.SetAsLastSibling();
         else
             rect.SetSiblingIndex(siblingIndex);
-        item.Activate();
     }
 
     protected void __AppendLastItem(IScrollViewItemHandler item)
@@ -923,6 +992,8 @@ public class ScrollView : MyScrollRect
         m_itemPoolList = new List<IScrollViewItemHandler>();
         m_dataList = new List<IScrollViewItemDataHandler>();
         _missingTemplates = new HashSet<string>(StringComparer.Ordinal);
+        _kept = new Dictionary<IScrollViewItemDataHandler, IScrollViewItemHandler>(ReferenceEqualityComparer.Instance);
+        _keeping = false;
         m_seq = null;
     }
 }

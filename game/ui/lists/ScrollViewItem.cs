@@ -56,10 +56,15 @@ public class ScrollViewItem : Component, IScrollViewItemHandler
     public bool isStandby => m_status == ScrollView.ItemStatus.Standby;
     public bool isWaitRecycle => m_status == ScrollView.ItemStatus.WaitRecycle;
 
+    /// <summary>The index of the record shown; the object's name carries it.</summary>
     public int dataIndex
     {
         get => m_index;
-        set => m_index = value;
+        set
+        {
+            m_index = value;
+            SceneObject.Name = ItemNames.Get(m_name, value);
+        }
     }
 
     public string originName => m_originName;
@@ -111,9 +116,8 @@ public class ScrollViewItem : Component, IScrollViewItemHandler
     {
         CancelPendingPress();
         OnBeforeRefreshData(index, data);
-        m_index = index;
+        dataIndex = index;
         m_data = data;
-        SceneObject.Name = ItemNames.Get(m_name, index);
         OnRefreshData(index, data);
         OnAfterRefreshData(index, data);
     }

@@ -157,6 +157,106 @@ public sealed class GalleryListTests : IAsyncLifetime
         Assert.Equal(requests, GalleryRequests);
     }
 
+    [Fact]
+    public async System.Threading.Tasks.Task PagesThatArriveWhileTheWheelScrollsKeepTheShownThumbnailsAndLayTheListOutAsARebuildDoes()
+    {
+        await Start();
+        WaitForFirstPage();
+        var centre = new Vector2(540, 1000);
+        World.Host.PointerMove(centre);
+        var appendsOverShownThumbnails = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        // Bursts of wheel notches down, each followed by a pause that ends the wheel gesture (which asks for the next
+        // page near the end), until the end tip shows.
+        for (var frame = 0; !(List.DataIsEnd() && ShownTemplates().Contains(GallerySinglePicList.EndTipTemplate)); frame++)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the end of the list");
+            var shown = ShownCells().Where(c => c.itemData?.picData != null && c.pictureComp!.TextureIsReady())
+                .Select(c => (Cell: c, Name: c.itemData!.GetPicName(), Shown: PlaceholderOf(c).Shown)).ToList();
+            var records = Scroll.DataCount;
+            if (frame % 12 < 3)
+                World.Host.Wheel(-1);
+            World.Host.Step();
+            Thread.Sleep(1);
+            var kept = shown.Where(s => s.Cell.isUsing && s.Cell.itemData?.GetPicName() == s.Name).ToList();
+            foreach (var (cell, name, before) in kept)
+                Assert.True(PlaceholderOf(cell).Shown == before, "the shown thumbnail of " + name + " was fetched again (its placeholder showed) in frame " + frame);
+            if (Scroll.DataCount > records && kept.Count > 0)
+            {
+                appendsOverShownThumbnails++;
+                AssertLaidOutAsARebuild();
+            }
+        }
+        Assert.True(appendsOverShownThumbnails >= 2, "pages arrived over shown thumbnails " + appendsOverShownThumbnails + " times");
+
+        // Every picture of the gallery once, in the server's order and then the built-in ones, and the thumbnails in view shown.
+        var server = World.Server;
+        var expected = server.Options.Catalogue.Pictures
+            .Where(p => !p.Daily && DateTime.ParseExact(p.PicUnlockDate, "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture) <= server.UtcNow.Date)
+            .OrderByDescending(p => p.PicUnlockDate, StringComparer.Ordinal).ThenBy(p => p.PicName, StringComparer.Ordinal)
+            .Select(p => p.PicName).Concat(DataHelper.GetBuiltinPicList()!).ToList();
+        Assert.Equal(expected, Cells().Where(c => c.mixinType == GalleryMixinType.normalPic).Select(c => c.GetPicName()));
+        World.StepUntil(() => ShownCells().All(c => c.pictureComp!.TextureIsReady()), "the thumbnails at the end did not show");
+        AssertLaidOutAsARebuild();
+    }
+
+    /// <summary>The templates of the shown items, top to bottom.</summary>
+    private static List<string> ShownTemplates()
+    {
+        var names = new List<string>();
+        for (var item = Scroll.FirstItem; item != null; item = item.nextItem)
+            names.Add(item.originName);
+        return names;
+    }
+
+    /// <summary>Counts the times a cell's loading placeholder came up.</summary>
+    private sealed class ShownCounter : Engine.Scene.Behaviour
+    {
+        public int Shown;
+
+        protected override void OnEnable() => Shown++;
+    }
+
+    private static ShownCounter PlaceholderOf(GalleryMainListItem cell)
+    {
+        var placeholder = cell.pictureComp!.loadingObj!;
+        return placeholder.GetComponent<ShownCounter>() ?? placeholder.AddComponent<ShownCounter>();
+    }
+
+    /// <summary>
+    /// The records are in reading order, and they, their places and the shown items (records and places) are those a
+    /// rebuild of the whole list from the catalogue gives.
+    /// </summary>
+    private static void AssertLaidOutAsARebuild()
+    {
+        var records = Records();
+        var reading = records.OrderByDescending(r => r.At.Y).ThenBy(r => r.At.X).ToList();
+        Assert.Equal(reading, records);
+        var shown = Shown();
+        Assert.NotEmpty(shown);
+        List.RefreshSubList();
+        Assert.Equal(Records(), records);
+        Assert.Equal(Shown(), shown);
+
+        static List<(string Entry, Vector2 At)> Records() =>
+            Enumerable.Range(0, Scroll.DataCount).Select(i => Scroll.GetDataByIndex(i)!).Select(r => (EntryOf(r), r.presetPos)).ToList();
+
+        static List<(int Index, string Entry, Vector2 At)> Shown()
+        {
+            var items = new List<(int, string, Vector2)>();
+            for (var item = Scroll.FirstItem; item != null; item = item.nextItem)
+                items.Add((item.dataIndex, EntryOf(Scroll.GetDataByIndex(item.dataIndex)!), item.rectTransform.AnchoredPosition));
+            return items;
+        }
+
+        static string EntryOf(IScrollViewItemDataHandler record) => record.GetData() switch
+        {
+            GalleryListItemData cell => record.GetTemplateName() + " " + cell.GetPicName() + " " + cell.mixinType,
+            GalleryFeatureItemData theme => record.GetTemplateName() + " " + theme.config?.featureId,
+            _ => record.GetTemplateName(),
+        };
+    }
+
     /// <summary>Puts the list's bottom 300 units above its end and turns the wheel one step down, as a desktop player scrolls.</summary>
     private void NearTheEndThenWheelDown()
     {
