@@ -53,6 +53,7 @@ public class GalleryWindowBenchmarks
         var worstAppending = 0.0;
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs)>();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
         var watch = new Stopwatch();
@@ -76,6 +77,7 @@ public class GalleryWindowBenchmarks
                 var from = scroll.Content!.AnchoredPosition.Y;
                 self.Refresh();
                 var cpu = self.TotalProcessorTime;
+                var before = FrameCosts.Now();
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
@@ -83,6 +85,9 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before));
+                if (worstFrames.Count > 8)
+                    worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
                     worstAppending = Math.Max(worstAppending, work);
                 else if (scroll.Content!.AnchoredPosition.Y != from)
@@ -113,7 +118,26 @@ public class GalleryWindowBenchmarks
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
+        foreach (var (work, frame, appended, costs) in worstFrames.OrderByDescending(f => f.Work))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}", frame, work, appended ? " (appended a page)" : "", costs));
         return worst;
+    }
+
+    /// <summary>What a frame spent besides its own work: collections, and methods compiled by the JIT (and the JIT's time).</summary>
+    private readonly record struct FrameCosts(int Gen0, int Gen1, int Gen2, long Jitted, TimeSpan JitTime, long JittedHere, TimeSpan JitTimeHere)
+    {
+        public static FrameCosts Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime(),
+            System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
+
+        public static FrameCosts operator -(FrameCosts a, FrameCosts b) =>
+            new(a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.Jitted - b.Jitted, a.JitTime - b.JitTime, a.JittedHere - b.JittedHere,
+                a.JitTimeHere - b.JitTimeHere);
+
+        public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+            "collections {0}/{1}/{2} (gen 0/1/2); methods compiled on the frame's thread {3} in {4:F2} ms, on all threads {5} in {6:F2} ms",
+            Gen0, Gen1, Gen2, JittedHere, JitTimeHere.TotalMilliseconds, Jitted, JitTime.TotalMilliseconds);
     }
 
     private static float MaxY(GalleryScrollView scroll) => Math.Max(0f, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height);
