@@ -44,6 +44,9 @@ public sealed class GallerySinglePicList : BaseUIComponent
     /// <summary>The records last given to the scroll view, in the catalogue's order (the view keeps them in layout order).</summary>
     private List<GalleryScrollViewItemData> _listed = new();
 
+    /// <summary>The records each listed entry gave, by the stored entry or the built-in picture's name.</summary>
+    private Dictionary<object, GalleryScrollViewItemData[]> _entryRecords = new(ReferenceEqualityComparer.Instance);
+
     public int classId => m_picClass?.id ?? -1;
     public string className => m_picClass?.name ?? string.Empty;
     public bool isAllClass => classId == 0;
@@ -125,30 +128,23 @@ public sealed class GallerySinglePicList : BaseUIComponent
         if (myScrollView == null)
             return;
         SetPullRefreshEnable(false);
-        var records = new List<GalleryScrollViewItemData>();
-        var items = GetData();
+        var records = BuildRecords(keepShown);
         var loading = DataIsLoading();
         var end = DataIsEnd();
         var needRequest = DataHelper.IsCategoryDataNeedRequest(classId);
-        if (items.Count > 0)
+        if (records.Count > 0)
         {
-            foreach (var item in items)
-            {
-                records.Add(item.itemType == GalleryMixinItemType.pic
-                    ? new GalleryScrollViewItemData(PicTemplate, item.picItem, itemSize, true)
-                    : new GalleryScrollViewItemData(FeatureTemplate, item.featureItem, featureItemSize, false));
-            }
             if (end)
-                records.Add(new GalleryScrollViewItemData(EndTipTemplate, null, ListSizeHelper.Get_Real_EndTip_Size(listAdapt), false));
+                records.Add(KeptRow(keepShown, EndTipTemplate) ?? new GalleryScrollViewItemData(EndTipTemplate, null, ListSizeHelper.Get_Real_EndTip_Size(listAdapt), false));
             else if (loading && !needRequest)
-                records.Add(LoadingEntry());
+                records.Add(KeptRow(keepShown, LoadingTemplate) ?? LoadingEntry());
         }
         else
         {
             foreach (var placeholder in GetFakeDatas())
                 records.Add(new GalleryScrollViewItemData(PicTemplate, placeholder, itemSize, true));
         }
-        if (keepShown && KeepListed(records))
+        if (keepShown)
         {
             myScrollView.ReplaceData(records);
         }
@@ -163,47 +159,52 @@ public sealed class GallerySinglePicList : BaseUIComponent
         SetPullRefreshEnable(!loading && !end);
     }
 
+    /// <summary>The loading row or end tip listed last, when <paramref name="keep"/> and it is of <paramref name="template"/>.</summary>
+    private GalleryScrollViewItemData? KeptRow(bool keep, string template) =>
+        keep && _listed.Count > 0 && _listed[^1].GetTemplateName() == template && _listed[^1].size == RowSize(template) ? _listed[^1] : null;
+
+    private Vector2 RowSize(string template) =>
+        template == EndTipTemplate ? ListSizeHelper.Get_Real_EndTip_Size(listAdapt) : ListSizeHelper.Get_Real_InsertLoading_Size(listAdapt);
+
     /// <summary>
-    /// Puts the listed record in place of each new one that shows the same entry, when every listed picture and theme
-    /// card is among the new entries in the same order; false (nothing changed) when one is gone or moved.
+    /// The records of the class's entries in the catalogue's order. With <paramref name="reuse"/>, an entry listed
+    /// before (the same stored entry, or the same built-in picture) gives the records it gave then, so the cells that
+    /// show them are kept and only new entries are looked up and built.
     /// </summary>
-    private bool KeepListed(List<GalleryScrollViewItemData> records)
+    private List<GalleryScrollViewItemData> BuildRecords(bool reuse)
     {
-        var kept = new List<(int At, GalleryScrollViewItemData Listed)>(_listed.Count);
-        var at = 0;
-        foreach (var listed in _listed)
+        var show = NewShowData();
+        var records = new List<GalleryScrollViewItemData>();
+        var built = new Dictionary<object, GalleryScrollViewItemData[]>(ReferenceEqualityComparer.Instance);
+        var items = new List<GalleryListMixinItem>();
+        void Add(object key, Action<List<GalleryListMixinItem>> make)
         {
-            var from = at;
-            while (at < records.Count && !SameEntry(listed, records[at]))
-                at++;
-            if (at < records.Count)
+            if (!reuse || !_entryRecords.TryGetValue(key, out var known))
             {
-                kept.Add((at++, listed));
-                continue;
+                items.Clear();
+                make(items);
+                known = new GalleryScrollViewItemData[items.Count];
+                for (var i = 0; i < items.Count; i++)
+                    known[i] = ToRecord(items[i]);
             }
-            if (listed.GetData() is not null)
-                return false;
-            // A loading row or end tip no longer listed.
-            at = from;
+            built[key] = known;
+            records.AddRange(known);
         }
-        foreach (var (index, listed) in kept)
-            records[index] = listed;
-        return true;
+        foreach (var entry in DataHelper.GetPictureList(classId) ?? new List<GalleryItemData>())
+            Add(entry, list => AddEntry(list, entry, show));
+        if (isAllClass)
+        {
+            foreach (var id in DataHelper.GetBuiltinPicList() ?? new List<string>())
+                Add(id, list => AddPicture(list, id, show, GalleryMixinType.normalPic));
+        }
+        _entryRecords = built;
+        CheckToLoadTopData();
+        return records;
     }
 
-    /// <summary>Two records show the same entry: the same template and size, and the same picture of the same kind or the same theme.</summary>
-    private static bool SameEntry(GalleryScrollViewItemData a, GalleryScrollViewItemData b)
-    {
-        if (a.GetTemplateName() != b.GetTemplateName() || a.size != b.size || a.isBaseItem != b.isBaseItem)
-            return false;
-        return (a.GetData(), b.GetData()) switch
-        {
-            (null, null) => true,
-            (GalleryListItemData x, GalleryListItemData y) => x.picData != null && x.IsLevel(y.GetPicName()) && x.mixinType == y.mixinType,
-            (GalleryFeatureItemData x, GalleryFeatureItemData y) => x.config != null && x.config.featureId == y.config?.featureId,
-            _ => false,
-        };
-    }
+    private GalleryScrollViewItemData ToRecord(GalleryListMixinItem item) => item.itemType == GalleryMixinItemType.pic
+        ? new GalleryScrollViewItemData(PicTemplate, item.picItem, itemSize, true)
+        : new GalleryScrollViewItemData(FeatureTemplate, item.featureItem, featureItemSize, false);
 
     private GalleryScrollViewItemData LoadingEntry() =>
         new(LoadingTemplate, null, ListSizeHelper.Get_Real_InsertLoading_Size(listAdapt), false);
@@ -217,22 +218,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
         var show = NewShowData();
         var items = new List<GalleryListMixinItem>();
         foreach (var entry in DataHelper.GetPictureList(classId) ?? new List<GalleryItemData>())
-        {
-            if (entry.IsPictureType())
-            {
-                foreach (var id in entry.GetPicIdList() ?? new List<string>())
-                    AddPicture(items, id, show, (GalleryMixinType)entry.type);
-                continue;
-            }
-            var config = DataHelper.GetNetFeatureConfig(entry.featureId);
-            if (config == null)
-                continue;
-            items.Add(new GalleryListMixinItem
-            {
-                itemType = GalleryMixinItemType.feature,
-                featureItem = new GalleryFeatureItemData(config, featureItemSize, listAdapt, OnFeatureItemClick),
-            });
-        }
+            AddEntry(items, entry, show);
         if (isAllClass)
         {
             foreach (var id in DataHelper.GetBuiltinPicList() ?? new List<string>())
@@ -240,6 +226,25 @@ public sealed class GallerySinglePicList : BaseUIComponent
         }
         CheckToLoadTopData();
         return items;
+    }
+
+    /// <summary>The items of one stored entry: its pictures, or its theme card.</summary>
+    private void AddEntry(List<GalleryListMixinItem> items, GalleryItemData entry, ForShowEventData show)
+    {
+        if (entry.IsPictureType())
+        {
+            foreach (var id in entry.GetPicIdList() ?? new List<string>())
+                AddPicture(items, id, show, (GalleryMixinType)entry.type);
+            return;
+        }
+        var config = DataHelper.GetNetFeatureConfig(entry.featureId);
+        if (config == null)
+            return;
+        items.Add(new GalleryListMixinItem
+        {
+            itemType = GalleryMixinItemType.feature,
+            featureItem = new GalleryFeatureItemData(config, featureItemSize, listAdapt, OnFeatureItemClick),
+        });
     }
 
     private void AddPicture(List<GalleryListMixinItem> items, string? id, ForShowEventData show, GalleryMixinType mixinType)
@@ -312,6 +317,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
     public void ClearListImmediately()
     {
         _listed.Clear();
+        _entryRecords.Clear();
         myScrollView?.ClearImmediately();
     }
 
