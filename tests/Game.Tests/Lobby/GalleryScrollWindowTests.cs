@@ -108,28 +108,92 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
                 continue;
             compared++;
-            var sample = new System.Text.StringBuilder();
-            int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;
-            for (var y = 0; y < parts.Height; y++)
-            {
-                for (var x = 0; x < parts.Width; x++)
-                {
-                    Engine.Maths.Color32 a = parts.GetPixel(x, y), b = whole.GetPixel(x, y);
-                    if (a.Equals(b))
-                        continue;
-                    differing++;
-                    if (differing % 10 == 1 && sample.Length < 900)
-                        sample.Append(CultureInfo.InvariantCulture, $" ({x},{y}) {a.r},{a.g},{a.b}/{b.r},{b.g},{b.b}");
-                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-                    most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a.r - b.r), Math.Abs(a.g - b.g)), Math.Abs(a.b - b.b)));
-                }
-            }
-            // A textured quad moved by whole pixels is sampled by the software rasteriser a level apart in a stray row.
-            Assert.True(differing <= parts.Width * parts.Height / 100 && most <= 1, string.Format(CultureInfo.InvariantCulture,
-                "{0} pixels of {1} differ from a whole redraw, within ({2},{3})-({4},{5}) from the bottom left, by up to {6}; moved by {7} in {8}; drawn {9}",
-                differing, name, x0, y0, x1, y1, most, scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts)) + sample);
+            AssertLooksLikeAWholeRedraw(parts, whole, name, string.Format(CultureInfo.InvariantCulture, "; moved by {0} in {1}; drawn {2}",
+                scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts)));
         }
         Assert.True(scrolled >= 4, "only " + scrolled + " of 5 notches were drawn by moving the list's pixels");
         Assert.True(compared >= 3, "only " + compared + " scrolled frames could be compared with a whole redraw");
+    }
+
+    /// <summary>A frame drawn in parts shows what a whole redraw shows, within a level in a stray row (the software rasteriser's sampling).</summary>
+    private static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
+    {
+        var sample = new System.Text.StringBuilder();
+        int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;
+        for (var y = 0; y < parts.Height; y++)
+        {
+            for (var x = 0; x < parts.Width; x++)
+            {
+                Engine.Maths.Color32 a = parts.GetPixel(x, y), b = whole.GetPixel(x, y);
+                if (a.Equals(b))
+                    continue;
+                differing++;
+                if (differing % 10 == 1 && sample.Length < 900)
+                    sample.Append(CultureInfo.InvariantCulture, $" ({x},{y}) {a.r},{a.g},{a.b}/{b.r},{b.g},{b.b}");
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a.r - b.r), Math.Abs(a.g - b.g)), Math.Abs(a.b - b.b)));
+            }
+        }
+        // A textured quad moved by whole pixels is sampled by the software rasteriser a level apart in a stray row.
+        Assert.True(differing <= parts.Width * parts.Height / 100 && most <= 1, string.Format(CultureInfo.InvariantCulture,
+            "{0} pixels of {1} differ from a whole redraw, within ({2},{3})-({4},{5}) from the bottom left, by up to {6}{7}",
+            differing, name, x0, y0, x1, y1, most, context) + sample);
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 750)]
+    public void PagesThatArriveWhileTheWheelScrollsLeaveTheShownCardsAsTheyWereAndTheWindowWhole(int width, int height)
+    {
+        var host = OpenWindow(width, height);
+        var input = host.Context.Module<Engine.Devices.InputModule>();
+        host.InputFeed = _ =>
+        {
+            input.SetMousePosition(new Vector2(host.Context.ScreenWidth / 2f, host.Context.ScreenHeight / 2f));
+            if (_wheel != 0f)
+                input.AddWheel(_wheel);
+            _wheel = 0f;
+        };
+        GameScenes.Register(host.Context.Scenes);
+        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(host, StandInLaunch.LobbyReady, "the lobby did not show");
+        var pipeline = host.Context.Module<RenderPipeline>();
+        pipeline.ScrollByCopy = true;
+        var gallery = NewGalleryWindow.m_instance!.singlePicList!;
+        var appended = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        for (var frame = 0; !gallery.DataIsEnd() || appended == 0; frame++)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the end of the gallery");
+            var shown = new List<(GalleryMainListItem Cell, string? Name)>();
+            for (var item = List.FirstItem; item != null; item = item.nextItem)
+                if (item is GalleryMainListItem { itemData.picData: not null } cell && cell.pictureComp!.TextureIsReady())
+                    shown.Add((cell, cell.itemData!.GetPicName()));
+            var records = List.DataCount;
+            if (frame % 12 < 3)
+                _wheel = -1f;
+            Assert.True(host.Step());
+            if (List.DataCount == records)
+                continue;
+            appended++;
+            // The cards shown before the page came still show their thumbnails.
+            foreach (var (cell, picture) in shown.Where(s => s.Cell.isUsing && s.Cell.itemData?.GetPicName() == s.Name))
+                Assert.True(cell.pictureComp!.TextureIsReady(), "the card of " + picture + " lost its thumbnail when a page came");
+            var name = "gallery_appended_" + width + "x" + height + "_" + appended;
+            var parts = Shoot(host, name + "_in_parts.png");
+            var listed = pipeline.Frame.Vertices.ToArray();
+            pipeline.RedrawNextFrame();
+            var whole = Shoot(host, name + "_whole.png");
+            // Thumbnails come in and the banner turns on their own; a shot pair one of them came between says nothing.
+            if (listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
+                AssertLooksLikeAWholeRedraw(parts, whole, name, "");
+        }
+        Assert.True(appended >= 2, "only " + appended + " pages arrived while the wheel scrolled");
+        var quiet = 0;
+        StepUntil(host, () => ThumbnailsShown() && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the gallery did not come to rest at its end");
+        var end = "gallery_appended_" + width + "x" + height + "_end";
+        var rest = Shoot(host, end + "_in_parts.png");
+        pipeline.RedrawNextFrame();
+        AssertLooksLikeAWholeRedraw(rest, Shoot(host, end + "_whole.png"), end, "");
     }
 }
