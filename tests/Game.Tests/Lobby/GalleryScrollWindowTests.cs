@@ -62,10 +62,8 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         return cells > 0;
     }
 
-    [WindowTheory]
-    [InlineData(540, 960)]
-    [InlineData(1200, 750)]
-    public void EachWheelNotchMovesTheListsPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    /// <summary>Opens the window, the mouse over its middle turning the wheel by <see cref="_wheel"/>, and launches the game to its lobby, scrolling by copy on.</summary>
+    private (Engine.Raylib.RaylibHost Host, RenderPipeline Pipeline) OpenLobby(int width, int height)
     {
         var host = OpenWindow(width, height);
         var input = host.Context.Module<Engine.Devices.InputModule>();
@@ -81,6 +79,15 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         StepUntil(host, StandInLaunch.LobbyReady, "the lobby did not show");
         var pipeline = host.Context.Module<RenderPipeline>();
         pipeline.ScrollByCopy = true;
+        return (host, pipeline);
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 750)]
+    public void EachWheelNotchMovesTheListsPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    {
+        var (host, pipeline) = OpenLobby(width, height);
         var scrolled = 0;
         var compared = 0;
         var notches = 0;
@@ -145,20 +152,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     [InlineData(1200, 750)]
     public void PagesThatArriveWhileTheWheelScrollsLeaveTheShownCardsAsTheyWereAndTheWindowWhole(int width, int height)
     {
-        var host = OpenWindow(width, height);
-        var input = host.Context.Module<Engine.Devices.InputModule>();
-        host.InputFeed = _ =>
-        {
-            input.SetMousePosition(new Vector2(host.Context.ScreenWidth / 2f, host.Context.ScreenHeight / 2f));
-            if (_wheel != 0f)
-                input.AddWheel(_wheel);
-            _wheel = 0f;
-        };
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, StandInLaunch.LobbyReady, "the lobby did not show");
-        var pipeline = host.Context.Module<RenderPipeline>();
-        pipeline.ScrollByCopy = true;
+        var (host, pipeline) = OpenLobby(width, height);
         var gallery = NewGalleryWindow.m_instance!.singlePicList!;
         var appended = 0;
         var deadline = DateTime.UtcNow.AddSeconds(90);
