@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Engine.Rendering;
 
-/// <summary>A decoded picture not yet made a texture: its size and pixels, bottom row first.</summary>
+/// <summary>
+/// A decoded picture not yet made a texture: its size and pixels, bottom row first. A picture that is white
+/// everywhere holds only its alpha (<see cref="Coverage"/>), a quarter of the memory, and no <see cref="Pixels"/>.
+/// </summary>
 public sealed class DecodedPicture
 {
     internal DecodedPicture(int width, int height, Color32[] pixels)
@@ -13,9 +16,20 @@ public sealed class DecodedPicture
         Pixels = pixels;
     }
 
+    internal DecodedPicture(int width, int height, byte[] coverage)
+    {
+        Width = width;
+        Height = height;
+        Pixels = Array.Empty<Color32>();
+        Coverage = coverage;
+    }
+
     public int Width { get; }
     public int Height { get; }
     internal Color32[] Pixels { get; }
+
+    /// <summary>The alpha of a picture white everywhere, bottom row first; null for any other picture.</summary>
+    internal byte[]? Coverage { get; }
 
     /// <summary>
     /// The picture scaled to <paramref name="width"/> x <paramref name="height"/> (filtered) as opaque JPEG bytes,
@@ -24,7 +38,7 @@ public sealed class DecodedPicture
     public byte[] EncodeScaledJpeg(int width, int height, int quality)
     {
         Texture.CheckSize(width, height);
-        var rgba = Texture2D.ToTopDownRgba(Pixels, Width, Height);
+        var rgba = Coverage != null ? Texture2D.ToTopDownRgba(Coverage, Width, Height) : Texture2D.ToTopDownRgba(Pixels, Width, Height);
         using var source = SKImage.FromPixelCopy(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rgba);
         var scaled = new byte[width * height * 4];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
