@@ -39,19 +39,21 @@ public sealed class DecodedPicture
     {
         Texture.CheckSize(width, height);
         var rgba = Coverage != null ? Texture2D.ToTopDownRgba(Coverage, Width, Height) : Texture2D.ToTopDownRgba(Pixels, Width, Height);
-        using var source = SKImage.FromPixelCopy(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rgba);
         var scaled = new byte[width * height * 4];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pin = System.Runtime.InteropServices.GCHandle.Alloc(scaled, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
+        Texture2D.OverPixels(rgba, Width, Height, source =>
         {
-            using var into = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
-            source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        }
-        finally
-        {
-            pin.Free();
-        }
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var pin = System.Runtime.InteropServices.GCHandle.Alloc(scaled, System.Runtime.InteropServices.GCHandleType.Pinned);
+            try
+            {
+                using var into = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
+                return source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            }
+            finally
+            {
+                pin.Free();
+            }
+        });
         for (var i = 3; i < scaled.Length; i += 4)
             scaled[i] = 255;
         return Texture2D.EncodeRgba(scaled, width, height, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));

@@ -425,10 +425,28 @@ public sealed class Texture2D : Texture
 
     internal static byte[] EncodeRgba(byte[] topDownRgba, int width, int height, SKEncodedImageFormat format, int quality)
     {
+        return OverPixels(topDownRgba, width, height, image =>
+        {
+            using var data = image.Encode(format, quality);
+            return data.ToArray();
+        });
+    }
+
+    /// <summary>Runs <paramref name="use"/> on an image of the bytes themselves rather than a copy; the image lives only for the call.</summary>
+    internal static T OverPixels<T>(byte[] topDownRgba, int width, int height, Func<SKImage, T> use)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var image = SKImage.FromPixelCopy(info, topDownRgba);
-        using var data = image.Encode(format, quality);
-        return data.ToArray();
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(topDownRgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
+            using var image = SKImage.FromPixels(pixmap);
+            return use(image);
+        }
+        finally
+        {
+            pin.Free();
+        }
     }
 
     /// <summary>Writes top-down RGBA bytes (as a window read-back gives them) as a PNG file, replacing it whole.</summary>
