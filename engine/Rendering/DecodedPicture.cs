@@ -38,24 +38,40 @@ public sealed class DecodedPicture
     public byte[] EncodeScaledJpeg(int width, int height, int quality)
     {
         Texture.CheckSize(width, height);
-        var rgba = Coverage != null ? Texture2D.ToTopDownRgba(Coverage, Width, Height) : Texture2D.ToTopDownRgba(Pixels, Width, Height);
-        var scaled = new byte[width * height * 4];
-        Texture2D.OverPixels(rgba, Width, Height, source =>
+        // The full-size copy turned top row first and the scaled one are native memory, given back as soon as the
+        // JPEG is made rather than left to the collector.
+        using var top = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        WriteTopDown(top.GetPixelSpan());
+        using var scaled = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var source = SKImage.FromPixels(top.PeekPixels()))
+        using (var into = scaled.PeekPixels())
+            source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        var bytes = scaled.GetPixelSpan();
+        for (var i = 3; i < bytes.Length; i += 4)
+            bytes[i] = 255;
+        using var image = SKImage.FromPixels(scaled.PeekPixels());
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+        return data.ToArray();
+    }
+
+    /// <summary>The picture's RGBA bytes, top row first.</summary>
+    private void WriteTopDown(Span<byte> into)
+    {
+        var rowBytes = Width * 4;
+        for (var row = 0; row < Height; row++)
         {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var pin = System.Runtime.InteropServices.GCHandle.Alloc(scaled, System.Runtime.InteropServices.GCHandleType.Pinned);
-            try
+            var from = (Height - 1 - row) * Width;
+            var to = into.Slice(row * rowBytes, rowBytes);
+            if (Coverage == null)
             {
-                using var into = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
-                return source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(Pixels.AsSpan(from, Width)).CopyTo(to);
+                continue;
             }
-            finally
+            for (var x = 0; x < Width; x++)
             {
-                pin.Free();
+                to[4 * x] = to[4 * x + 1] = to[4 * x + 2] = 255;
+                to[4 * x + 3] = Coverage[from + x];
             }
-        });
-        for (var i = 3; i < scaled.Length; i += 4)
-            scaled[i] = 255;
-        return Texture2D.EncodeRgba(scaled, width, height, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+        }
     }
 }
