@@ -17,10 +17,12 @@ internal static class PngRows
         Read,
         NotThisKind,
         Broken,
+        Stopped,
     }
 
     /// <summary>
-    /// Hands each row (RGBA bytes, width x 4) to <paramref name="row"/> with its index from the top. Answers
+    /// Hands each row (RGBA bytes, width x 4) to <paramref name="row"/> with its index from the top, until it answers
+    /// false (<see cref="Result.Stopped"/>). Answers
     /// <see cref="Result.NotThisKind"/>, having read no row, for a PNG of another layout or size than stated, and
     /// <see cref="Result.Broken"/> for one whose chunks or compressed rows are damaged or cut short.
     /// </summary>
@@ -64,7 +66,8 @@ internal static class PngRows
         return Inflate(png, parts, width, height, row);
     }
 
-    public delegate void RowReader(int y, ReadOnlySpan<byte> rgba);
+    /// <summary>Takes a row; false stops the reading.</summary>
+    public delegate bool RowReader(int y, ReadOnlySpan<byte> rgba);
 
     private static Result Inflate(byte[] png, List<(int Offset, int Length)> parts, int width, int height, RowReader row)
     {
@@ -80,7 +83,8 @@ internal static class PngRows
                 var current = line.AsSpan(1);
                 if (!Unfilter(line[0], current, above))
                     return Result.Broken;
-                row(y, current);
+                if (!row(y, current))
+                    return Result.Stopped;
                 current.CopyTo(above);
             }
             // Read to the end, so that the stream's checksum is verified.
@@ -108,9 +112,18 @@ internal static class PngRows
                     row[i] += row[i - bpp];
                 return true;
             case 2:
-                for (var i = 0; i < row.Length; i++)
+            {
+                // The most common filter of all: whole vectors of bytes at a time, wrapping as bytes do.
+                var i = 0;
+                for (; i + System.Numerics.Vector<byte>.Count <= row.Length; i += System.Numerics.Vector<byte>.Count)
+                {
+                    var sum = new System.Numerics.Vector<byte>(row[i..]) + new System.Numerics.Vector<byte>(above[i..]);
+                    sum.CopyTo(row[i..]);
+                }
+                for (; i < row.Length; i++)
                     row[i] += above[i];
                 return true;
+            }
             case 3:
                 for (var i = 0; i < row.Length; i++)
                     row[i] += (byte)(((i >= bpp ? row[i - bpp] : 0) + above[i]) >> 1);

@@ -204,10 +204,11 @@ public sealed class Texture2D : Texture
             return null;
         }
         var info = new SKImageInfo(stated.Width, stated.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        // A picture with alpha is decoded a row at a time, so that one white everywhere (a mask) keeps its alpha alone
-        // and never takes the four bytes a pixel of the whole picture.
+        // A picture with alpha is first read a row at a time while its rows are white, so that one white everywhere
+        // (a mask) keeps its alpha alone and never takes the four bytes a pixel of the whole picture; any other is
+        // decoded whole at its first row that is not white.
         if (stated.AlphaType != SKAlphaType.Opaque && codec.EncodedFormat == SKEncodedImageFormat.Png &&
-            DecodeRows(bytes, info.Width, info.Height, name, out var byRows) is var read && read != PngRows.Result.NotThisKind)
+            DecodeRows(bytes, info.Width, info.Height, name, out var byRows) is PngRows.Result.Read or PngRows.Result.Broken)
             return byRows;
         // Decoded straight into the pixel array (RGBA bytes in the field order of Color32), then turned bottom row first.
         var pixels = new Color32[info.Width * info.Height];
@@ -231,48 +232,45 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
-    /// Decodes a plain RGBA PNG a row at a time, top row first, into a picture bottom row first: as alpha alone while
-    /// every row so far is white, as whole pixels from the first row that is not. Null, with a warning, when the
-    /// picture is damaged; <see cref="PngRows.Result.NotThisKind"/> leaves it to the general decoder.
+    /// Decodes a plain RGBA PNG a row at a time, top row first, into its alpha alone, bottom row first, while every
+    /// row is white. Null, with a warning, when the picture is damaged; at the first row that is not white the
+    /// reading stops (<see cref="PngRows.Result.Stopped"/>), and the picture is left to the general decoder, as any
+    /// other kind is (<see cref="PngRows.Result.NotThisKind"/>).
     /// </summary>
     private static PngRows.Result DecodeRows(byte[] png, int width, int height, string name, out DecodedPicture? picture)
     {
         picture = null;
         byte[]? coverage = null;
-        Color32[]? pixels = null;
         var result = PngRows.Read(png, width, height, (y, rgba) =>
         {
             var line = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(rgba);
+            if (!IsWhite(line))
+                return false;
+            coverage ??= new byte[width * height];
             var at = (height - 1 - y) * width;
-            if (pixels == null && IsWhite(line))
-            {
-                coverage ??= new byte[width * height];
-                for (var x = 0; x < width; x++)
-                    coverage[at + x] = line[x].a;
-                return;
-            }
-            if (pixels == null)
-            {
-                pixels = new Color32[width * height];
-                // The rows above, white so far, are the rows after this one in the bottom-first order.
-                if (coverage != null)
-                    for (var i = at + width; i < coverage.Length; i++)
-                        pixels[i] = new Color32(255, 255, 255, coverage[i]);
-                coverage = null;
-            }
-            line.CopyTo(pixels.AsSpan(at, width));
+            for (var x = 0; x < width; x++)
+                coverage[at + x] = line[x].a;
+            return true;
         });
         if (result == PngRows.Result.Broken)
             Log.Warning("picture " + name + " could not be decoded: " + SKCodecResult.IncompleteInput);
         else if (result == PngRows.Result.Read)
-            picture = pixels != null ? new DecodedPicture(width, height, pixels) : new DecodedPicture(width, height, coverage!);
+            picture = new DecodedPicture(width, height, coverage!);
         return result;
     }
 
     private static bool IsWhite(ReadOnlySpan<Color32> line)
     {
-        foreach (var p in line)
-            if (p.r != 255 || p.g != 255 || p.b != 255)
+        // A pixel is white when it is all ones once its alpha byte is set too.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(line);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        var i = 0;
+        var alphaLanes = new System.Numerics.Vector<uint>(alpha);
+        for (; i + System.Numerics.Vector<uint>.Count <= words.Length; i += System.Numerics.Vector<uint>.Count)
+            if ((new System.Numerics.Vector<uint>(words[i..]) | alphaLanes) != new System.Numerics.Vector<uint>(uint.MaxValue))
+                return false;
+        for (; i < words.Length; i++)
+            if ((words[i] | alpha) != uint.MaxValue)
                 return false;
         return true;
     }

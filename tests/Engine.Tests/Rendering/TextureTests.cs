@@ -50,6 +50,7 @@ public sealed class TextureTests : IDisposable
             { "states 8000 x 8000 but holds 8 x 8", PngWithStatedSize(png, 8000, 8000) },
             { "states a side over the limit", PngWithStatedSize(png, 20000, 4) },
             { "a mask cut short", CutShort(Pictures.Pattern(64, 64, Mask).EncodeToPng()) },
+            { "a mask with a damaged row", Damaged(Pictures.Pattern(64, 64, Mask).EncodeToPng()) },
         };
     }
 
@@ -75,6 +76,15 @@ public sealed class TextureTests : IDisposable
     }
 
     private static byte[] CutShort(byte[] png) => png[..(png.Length / 2)];
+
+    /// <summary>One byte of the compressed rows changed, so the chunk's checksum no longer matches.</summary>
+    private static byte[] Damaged(byte[] png)
+    {
+        var copy = (byte[])png.Clone();
+        var idat = copy.AsSpan().IndexOf("IDAT"u8);
+        copy[idat + 4 + 10] ^= 0x5A;
+        return copy;
+    }
 
     /// <summary>White everywhere, its alpha varying as a mask's coverage does.</summary>
     private static Color32 Mask(int x, int y) => new(255, 255, 255, (byte)((x * 13 + y * 7) % 256));
