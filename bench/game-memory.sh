@@ -9,6 +9,7 @@
 # SHOT_DIR=DIR also writes the window at each report to DIR/lobby.png and DIR/board.png.
 # WRAP=COMMAND starts the game under COMMAND (heaptrack, for one); the figures are then those of the game's process
 # only where COMMAND execs it.
+# GAME_LOG=FILE keeps the game's own output (its --memory-report lines among it) in FILE.
 # HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
 # usage: bash bench/game-memory.sh [GAME_DIR] [-- extra environment assignments, e.g. DOTNET_TieredPGO=0]
 # Build the game first: bash run.sh --frames 1 (or the dotnet publish command in run.sh).
@@ -117,4 +118,5 @@ for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
 sleep 2
 report "400-piece board, after four drags and a zoom" board
 if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } { printf "%.2f s %.0f MiB\n", $1 - t0, $2 / 1024 }' "$work/rss.trace"; fi
+if [ -n "${GAME_LOG-}" ]; then cp "$work/game.log" "$GAME_LOG"; fi
 if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi

@@ -34,7 +34,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)
             return gpu;
         // A texture whose memory copy was freed after its upload keeps what the GPU holds.
-        if (gpu != null && t.PixelData.Length == 0)
+        if (gpu != null && !t.HasMemoryCopy)
         {
             gpu.Version = t.Version;
             return gpu;
@@ -61,7 +61,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var data = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            BuildLevels(t.PixelData, t.Width, t.Height, channels, levels, data);
+            BuildLevels(t.PixelData, t.CoverageData, t.Width, t.Height, channels, levels, data, levelZeroApart: false);
             if (gpu.Id != 0 && levels == 1 && gpu.Width == t.Width && gpu.Height == t.Height && !gpu.HasMipmaps && gpu.Format == format)
             {
                 Rlgl.UpdateTexture(gpu.Id, 0, 0, t.Width, t.Height, format, data);
@@ -83,7 +83,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     }
 
     private static PixelFormat FormatOf(Texture2D t) =>
-        t.AlphaOnly ? (_swizzleMissing ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale) : PixelFormat.UncompressedR8G8B8A8;
+        t.AlphaOnly || t.HoldsCoverage ? (_swizzleMissing ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedGrayscale) : PixelFormat.UncompressedR8G8B8A8;
 
     private static int Channels(PixelFormat format) =>
         format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
@@ -98,31 +98,74 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Version = t.Version;
         gpu.Account(bytes);
         if (!t.IsReadable)
-            _givenAway += t.PixelData.Length * 4L;
+            _givenAway += t.MemoryCopyBytes;
         t.DropPixelsAfterUpload();
     }
 
     /// <summary>
-    /// Writes the bytes of every level into <paramref name="data"/>, level 0 first: the pixels in the channels kept,
-    /// then each level halved from the one before. The chain is built here rather than by the GL driver: a software
+    /// Writes the bytes of every level into <paramref name="data"/>, level 0 first: the pixels (or the coverage) in
+    /// the channels kept, then each level halved from the one before. With <paramref name="levelZeroApart"/>, level 0
+    /// is sent straight from the texture's memory copy, which has the layout kept (<see cref="SameLayout"/>), and
+    /// <paramref name="data"/> starts at level 1. The chain is built here rather than by the GL driver: a software
     /// driver builds it through its drawing pipeline, many times slower than a box filter over the bytes. Safe on
     /// any thread.
     /// </summary>
-    private static void BuildLevels(ReadOnlySpan<Color32> pixels, int width, int height, int channels, int levels, byte* data)
+    private static void BuildLevels(ReadOnlySpan<Color32> pixels, ReadOnlySpan<byte> coverage, int width, int height, int channels, int levels,
+        byte* data, bool levelZeroApart)
     {
-        var level0 = new Span<byte>(data, width * height * channels);
-        if (channels == 4)
-            MemoryMarshal.AsBytes(pixels).CopyTo(level0);
+        ReadOnlySpan<byte> up;
+        long offset = 0;
+        if (levelZeroApart)
+        {
+            up = SameLayout(pixels, coverage, channels);
+        }
         else
-            Narrow(pixels, level0, channels);
-        var offset = (long)level0.Length;
+        {
+            var level0 = new Span<byte>(data, width * height * channels);
+            WriteLevelZero(pixels, coverage, level0, channels);
+            up = level0;
+            offset = level0.Length;
+        }
         for (int level = 1, w = width, h = height; level < levels; level++)
         {
             var (lw, lh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-            Halve(new ReadOnlySpan<byte>(data + offset - (long)w * h * channels, w * h * channels), w, h,
-                new Span<byte>(data + offset, lw * lh * channels), lw, lh, channels);
+            var into = new Span<byte>(data + offset, lw * lh * channels);
+            Halve(up, w, h, into, lw, lh, channels);
+            up = into;
             offset += (long)lw * lh * channels;
             (w, h) = (lw, lh);
+        }
+    }
+
+    /// <summary>The memory copy's bytes when they are already laid out as the GPU keeps them (four channels from pixels, one from coverage); else empty.</summary>
+    private static ReadOnlySpan<byte> SameLayout(ReadOnlySpan<Color32> pixels, ReadOnlySpan<byte> coverage, int channels) =>
+        channels == 4 && coverage.IsEmpty ? MemoryMarshal.AsBytes(pixels) : channels == 1 && !coverage.IsEmpty ? coverage : default;
+
+    private static void WriteLevelZero(ReadOnlySpan<Color32> pixels, ReadOnlySpan<byte> coverage, Span<byte> into, int channels)
+    {
+        var same = SameLayout(pixels, coverage, channels);
+        if (!same.IsEmpty)
+        {
+            same.CopyTo(into);
+            return;
+        }
+        if (coverage.IsEmpty)
+        {
+            Narrow(pixels, into, channels);
+            return;
+        }
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            if (channels == 2)
+            {
+                into[2 * i] = 255;
+                into[2 * i + 1] = coverage[i];
+            }
+            else
+            {
+                into[4 * i] = into[4 * i + 1] = into[4 * i + 2] = 255;
+                into[4 * i + 3] = coverage[i];
+            }
         }
     }
 

@@ -45,7 +45,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     {
         if (texture.IsDestroyed)
             return true;
-        if (_textures.TryGetValue(texture, out var gpu) && (gpu.Version == texture.Version || texture.PixelData.Length == 0))
+        if (_textures.TryGetValue(texture, out var gpu) && (gpu.Version == texture.Version || !texture.HasMemoryCopy))
             return true;
         if (_staging.TryGetValue(texture, out var staged) && staged.Version != texture.Version)
         {
@@ -97,15 +97,20 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>Frames without a <see cref="Prepare"/> call after which staged levels are given up.</summary>
     private const int AbandonedAfterFrames = 120;
 
-    /// <summary>Starts building the levels of the texture as it is now on a worker thread.</summary>
+    /// <summary>
+    /// Starts building the levels of the texture as it is now on a worker thread. Where the memory copy is laid out
+    /// as the GPU keeps it, the full-size level is sent from it, held in place until sent, rather than copied.
+    /// </summary>
     private static Staged Stage(Texture2D t)
     {
         var format = FormatOf(t);
         var channels = Channels(format);
         var levels = t.UseMipMaps ? MipLevels(t.Width, t.Height) : 1;
-        var staged = new Staged(t.Version, t.Width, t.Height, format, channels, levels);
         var pixels = t.PixelMemory;
-        staged.Built = Task.Run(() => BuildLevels(pixels.Span, staged.Width, staged.Height, channels, levels, staged.Data));
+        var coverage = t.CoverageMemory;
+        var apart = !SameLayout(pixels.Span, coverage.Span, channels).IsEmpty;
+        var staged = new Staged(t.Version, t.Width, t.Height, format, channels, levels, apart ? (coverage.IsEmpty ? pixels.Pin() : coverage.Pin()) : null);
+        staged.Built = Task.Run(() => BuildLevels(pixels.Span, coverage.Span, staged.Width, staged.Height, channels, levels, staged.Data, apart));
         return staged;
     }
 
@@ -141,12 +146,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
             if (staged.Row == 0)
                 glTexImage2D(GL_TEXTURE_2D, staged.Level, internalFormat, w, h, 0, layout, GL_UNSIGNED_BYTE, null);
             var rows = Math.Min(h - staged.Row, Math.Max(1, BandBytes / rowBytes));
-            glTexSubImage2D(GL_TEXTURE_2D, staged.Level, 0, staged.Row, w, rows, layout, GL_UNSIGNED_BYTE,
-                staged.Data + staged.LevelOffset + (long)staged.Row * rowBytes);
+            var level = staged.Level == 0 && staged.LevelZero is { } source ? (byte*)source.Pointer : staged.Data + staged.LevelOffset;
+            glTexSubImage2D(GL_TEXTURE_2D, staged.Level, 0, staged.Row, w, rows, layout, GL_UNSIGNED_BYTE, level + (long)staged.Row * rowBytes);
             staged.Row += rows;
             if (staged.Row == h)
             {
-                staged.LevelOffset += (long)rowBytes * h;
+                if (staged.Level > 0 || staged.LevelZero == null)
+                    staged.LevelOffset += (long)rowBytes * h;
                 staged.Level++;
                 staged.Row = 0;
             }
@@ -165,8 +171,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
         return true;
     }
 
-    /// <summary>A texture's levels in native memory, and how far their sending got.</summary>
-    private sealed class Staged(int version, int width, int height, PixelFormat format, int channels, int levels) : IDisposable
+    /// <summary>
+    /// A texture's levels in native memory, and how far their sending got. With <paramref name="levelZero"/> (the
+    /// texture's memory copy, held in place) the full-size level is sent from there and the native memory holds the
+    /// levels below it.
+    /// </summary>
+    private sealed class Staged(int version, int width, int height, PixelFormat format, int channels, int levels, System.Buffers.MemoryHandle? levelZero)
+        : IDisposable
     {
         public readonly int Version = version;
         public readonly int Width = width;
@@ -175,7 +186,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         public readonly int Channels = channels;
         public readonly int Levels = levels;
         public readonly long Bytes = LevelBytes(width, height, channels, levels);
-        public readonly byte* Data = (byte*)NativeMemory.Alloc((nuint)LevelBytes(width, height, channels, levels));
+        public readonly System.Buffers.MemoryHandle? LevelZero = levelZero;
+        public readonly byte* Data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, LevelBytes(width, height, channels, levels) -
+            (levelZero != null ? (long)width * height * channels : 0)));
         public Task Built = Task.CompletedTask;
         public uint Id;
         public int Level;
@@ -200,6 +213,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             {
             }
             NativeMemory.Free(Data);
+            LevelZero?.Dispose();
             if (Id != 0)
                 Rlgl.UnloadTexture(Id);
             Id = 0;

@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Engine.Rendering;
 
-/// <summary>A decoded picture not yet made a texture: its size and pixels, bottom row first.</summary>
+/// <summary>
+/// A decoded picture not yet made a texture: its size and pixels, bottom row first. A picture that is white
+/// everywhere holds only its alpha (<see cref="Coverage"/>), a quarter of the memory, and no <see cref="Pixels"/>.
+/// </summary>
 public sealed class DecodedPicture
 {
     internal DecodedPicture(int width, int height, Color32[] pixels)
@@ -13,9 +16,20 @@ public sealed class DecodedPicture
         Pixels = pixels;
     }
 
+    internal DecodedPicture(int width, int height, byte[] coverage)
+    {
+        Width = width;
+        Height = height;
+        Pixels = Array.Empty<Color32>();
+        Coverage = coverage;
+    }
+
     public int Width { get; }
     public int Height { get; }
     internal Color32[] Pixels { get; }
+
+    /// <summary>The alpha of a picture white everywhere, bottom row first; null for any other picture.</summary>
+    internal byte[]? Coverage { get; }
 
     /// <summary>
     /// The picture scaled to <paramref name="width"/> x <paramref name="height"/> (filtered) as opaque JPEG bytes,
@@ -24,22 +38,40 @@ public sealed class DecodedPicture
     public byte[] EncodeScaledJpeg(int width, int height, int quality)
     {
         Texture.CheckSize(width, height);
-        var rgba = Texture2D.ToTopDownRgba(Pixels, Width, Height);
-        using var source = SKImage.FromPixelCopy(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rgba);
-        var scaled = new byte[width * height * 4];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pin = System.Runtime.InteropServices.GCHandle.Alloc(scaled, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
-        {
-            using var into = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
+        // The full-size copy turned top row first and the scaled one are native memory, given back as soon as the
+        // JPEG is made rather than left to the collector.
+        using var top = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        WriteTopDown(top.GetPixelSpan());
+        using var scaled = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var source = SKImage.FromPixels(top.PeekPixels()))
+        using (var into = scaled.PeekPixels())
             source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        }
-        finally
+        var bytes = scaled.GetPixelSpan();
+        for (var i = 3; i < bytes.Length; i += 4)
+            bytes[i] = 255;
+        using var image = SKImage.FromPixels(scaled.PeekPixels());
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+        return data.ToArray();
+    }
+
+    /// <summary>The picture's RGBA bytes, top row first.</summary>
+    private void WriteTopDown(Span<byte> into)
+    {
+        var rowBytes = Width * 4;
+        for (var row = 0; row < Height; row++)
         {
-            pin.Free();
+            var from = (Height - 1 - row) * Width;
+            var to = into.Slice(row * rowBytes, rowBytes);
+            if (Coverage == null)
+            {
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(Pixels.AsSpan(from, Width)).CopyTo(to);
+                continue;
+            }
+            for (var x = 0; x < Width; x++)
+            {
+                to[4 * x] = to[4 * x + 1] = to[4 * x + 2] = 255;
+                to[4 * x + 3] = Coverage[from + x];
+            }
         }
-        for (var i = 3; i < scaled.Length; i += 4)
-            scaled[i] = 255;
-        return Texture2D.EncodeRgba(scaled, width, height, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
     }
 }

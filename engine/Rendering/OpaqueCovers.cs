@@ -78,11 +78,17 @@ internal sealed class OpaqueCovers
         if (regions.Opaque.TryGetValue(key, out var known))
             return known;
         var pixels = picture.PixelData;
-        if (pixels.Length == 0 || (long)(x1 - x0) * (y1 - y0) > MaxScannedPixels)
+        var coverage = picture.CoverageData;
+        if ((pixels.Length == 0 && coverage.Length == 0) || (long)(x1 - x0) * (y1 - y0) > MaxScannedPixels)
             return false;
         var opaque = true;
         for (var y = y0; opaque && y < y1; y++)
         {
+            if (coverage.Length != 0)
+            {
+                opaque = !coverage.Slice(y * w + x0, x1 - x0).ContainsAnyExcept((byte)255);
+                continue;
+            }
             foreach (var p in pixels.Slice(y * w + x0, x1 - x0))
             {
                 if (p.a != 255)

@@ -80,7 +80,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
             return known.Levels;
         var levels = new List<MipLevel>();
         int upWidth = texture.Width, upHeight = texture.Height;
-        var upPixels = texture.PixelData.ToArray();
+        var upPixels = PixelsOf(texture).ToArray();
         while (upWidth > 1 || upHeight > 1)
         {
             int w = Math.Max(1, upWidth / 2), h = Math.Max(1, upHeight / 2);
@@ -181,8 +181,21 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return buffer;
     }
 
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Tuple<int, Color32[]>> _expanded = new();
+
+    /// <summary>The pixels of a texture that holds coverage alone, expanded (white with that alpha) once a version.</summary>
+    private Color32[] ExpandedPixelsOf(Texture2D t)
+    {
+        if (_expanded.TryGetValue(t, out var known) && known.Item1 == t.Version)
+            return known.Item2;
+        var pixels = t.GetPixels32();
+        _expanded.AddOrUpdate(t, Tuple.Create(t.Version, pixels));
+        return pixels;
+    }
+
     private ReadOnlySpan<Color32> PixelsOf(Texture texture) => texture switch
     {
+        Texture2D { HoldsCoverage: true } t => ExpandedPixelsOf(t),
         Texture2D t => t.PixelData,
         RenderTexture rt => BufferOf(rt),
         _ => default,

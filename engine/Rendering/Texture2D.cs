@@ -12,6 +12,13 @@ public sealed class Texture2D : Texture
 
     private Color32[] _pixels;
 
+    /// <summary>
+    /// The alpha of a picture decoded white everywhere (a mask's coverage), bottom row first, held instead of
+    /// <see cref="_pixels"/> (then empty): a quarter of the memory, read as white with that alpha. A write of
+    /// pixels turns it back into whole pixels first.
+    /// </summary>
+    private byte[]? _coverage;
+
     public Texture2D(int width, int height, string name = "")
         : this(width, height, TextureFormat.RGBA32, name)
     {
@@ -48,11 +55,29 @@ public sealed class Texture2D : Texture
             pixels[i].a = 255;
     }
 
-    /// <summary>The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size; empty once a GPU holds the only copy.</summary>
+    /// <summary>
+    /// The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size;
+    /// empty once a GPU holds the only copy, and empty while the texture holds <see cref="CoverageData"/> instead.
+    /// </summary>
     public ReadOnlySpan<Color32> PixelData => _pixels;
 
     /// <summary>The same pixels as <see cref="PixelData"/>, for a backend that reads them on another thread until the texture changes.</summary>
     public ReadOnlyMemory<Color32> PixelMemory => _pixels;
+
+    /// <summary>
+    /// True while the texture is white everywhere and holds only its alpha (<see cref="CoverageMemory"/>), as a
+    /// picture decoded white everywhere is kept; every pixel then reads as white with that alpha.
+    /// </summary>
+    public bool HoldsCoverage => _coverage != null;
+
+    /// <summary>The alpha of a texture that <see cref="HoldsCoverage"/>, bottom row first; empty otherwise.</summary>
+    public ReadOnlySpan<byte> CoverageData => _coverage;
+
+    /// <summary>The same alpha as <see cref="CoverageData"/>, for a backend that reads it on another thread until the texture changes.</summary>
+    public ReadOnlyMemory<byte> CoverageMemory => _coverage;
+
+    /// <summary>Whether a memory copy of the pixels is held, as pixels or as coverage; false once a GPU holds the only copy.</summary>
+    public bool HasMemoryCopy => _pixels.Length != 0 || _coverage != null;
 
     /// <summary>
     /// False once <see cref="Apply(bool, bool)"/> gave the pixels away: a GPU backend then frees the memory copy
@@ -81,8 +106,30 @@ public sealed class Texture2D : Texture
     /// <summary>Frees the memory copy of a texture that is no longer readable; a GPU backend calls it after uploading.</summary>
     public void DropPixelsAfterUpload()
     {
-        if (!IsReadable)
-            _pixels = Array.Empty<Color32>();
+        if (IsReadable)
+            return;
+        _pixels = Array.Empty<Color32>();
+        _coverage = null;
+    }
+
+    /// <summary>Bytes the memory copy takes: four a pixel, or one a pixel while it <see cref="HoldsCoverage"/>.</summary>
+    public long MemoryCopyBytes => _coverage?.LongLength ?? _pixels.LongLength * 4;
+
+    /// <summary>Turns held coverage into whole pixels (white with that alpha), before pixels are written.</summary>
+    private void Expand()
+    {
+        if (_coverage == null)
+            return;
+        _pixels = Expanded(_coverage);
+        _coverage = null;
+    }
+
+    private static Color32[] Expanded(byte[] coverage)
+    {
+        var pixels = new Color32[coverage.Length];
+        for (var i = 0; i < coverage.Length; i++)
+            pixels[i] = new Color32(255, 255, 255, coverage[i]);
+        return pixels;
     }
 
     /// <summary>
@@ -91,28 +138,20 @@ public sealed class Texture2D : Texture
     /// </summary>
     public static Texture2D? Decode(byte[] bytes, string name)
     {
-        var pixels = DecodePixels(bytes, name, out var width, out var height);
-        if (pixels == null)
-            return null;
-        var texture = new Texture2D(width, height, name);
-        texture._pixels = pixels;
-        return texture;
+        var picture = DecodePixels(bytes, name);
+        return picture == null ? null : FromDecoded(picture, name);
     }
 
     /// <summary>
     /// Decodes a PNG or JPEG picture into pixels, with the limits of <see cref="Decode"/>. Safe from any
     /// thread, so a picture can be decoded away from the main thread and only made a texture on it.
     /// </summary>
-    public static DecodedPicture? DecodeToPixels(byte[] bytes, string name)
-    {
-        var pixels = DecodePixels(bytes, name, out var width, out var height);
-        return pixels == null ? null : new DecodedPicture(width, height, pixels);
-    }
+    public static DecodedPicture? DecodeToPixels(byte[] bytes, string name) => DecodePixels(bytes, name);
 
     /// <summary>A texture holding a picture decoded by <see cref="DecodeToPixels"/>; the picture is taken, not copied.</summary>
     public static Texture2D FromDecoded(DecodedPicture picture, string name)
     {
-        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels };
+        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels, _coverage = picture.Coverage };
         texture.Width = picture.Width;
         texture.Height = picture.Height;
         texture.Version++;
@@ -122,20 +161,29 @@ public sealed class Texture2D : Texture
     /// <summary>Replaces size and pixels with a decoded picture; false (texture unchanged) when decoding fails.</summary>
     public bool LoadImage(byte[] bytes)
     {
-        var pixels = DecodePixels(bytes, Name, out var width, out var height);
-        if (pixels == null)
+        var picture = DecodePixels(bytes, Name);
+        if (picture == null)
             return false;
-        KeepAll(pixels);
-        Width = width;
-        Height = height;
-        _pixels = pixels;
+        if (picture.Coverage != null && Opaque)
+        {
+            _pixels = NewPixels(picture.Width * picture.Height);
+            _pixels.AsSpan().Fill(new Color32(255, 255, 255, 255));
+            _coverage = null;
+        }
+        else
+        {
+            KeepAll(picture.Pixels);
+            _pixels = picture.Pixels;
+            _coverage = picture.Coverage;
+        }
+        Width = picture.Width;
+        Height = picture.Height;
         Version++;
         return true;
     }
 
-    private static Color32[]? DecodePixels(byte[] bytes, string name, out int width, out int height)
+    private static DecodedPicture? DecodePixels(byte[] bytes, string name)
     {
-        width = height = 0;
         if (bytes == null || bytes.Length == 0)
         {
             Log.Warning("picture " + name + " is empty");
@@ -156,6 +204,12 @@ public sealed class Texture2D : Texture
             return null;
         }
         var info = new SKImageInfo(stated.Width, stated.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        // A picture with alpha is first read a row at a time while its rows are white, so that one white everywhere
+        // (a mask) keeps its alpha alone and never takes the four bytes a pixel of the whole picture; any other is
+        // decoded whole at its first row that is not white.
+        if (stated.AlphaType != SKAlphaType.Opaque && codec.EncodedFormat == SKEncodedImageFormat.Png &&
+            DecodeRows(bytes, info.Width, info.Height, name, out var byRows) is PngRows.Result.Read or PngRows.Result.Broken)
+            return byRows;
         // Decoded straight into the pixel array (RGBA bytes in the field order of Color32), then turned bottom row first.
         var pixels = new Color32[info.Width * info.Height];
         var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
@@ -173,10 +227,52 @@ public sealed class Texture2D : Texture
             Log.Warning("picture " + name + " could not be decoded: " + result);
             return null;
         }
-        width = info.Width;
-        height = info.Height;
-        FlipRows(pixels, width, height);
-        return pixels;
+        FlipRows(pixels, info.Width, info.Height);
+        return new DecodedPicture(info.Width, info.Height, pixels);
+    }
+
+    /// <summary>
+    /// Decodes a plain RGBA PNG a row at a time, top row first, into its alpha alone, bottom row first, while every
+    /// row is white. Null, with a warning, when the picture is damaged; at the first row that is not white the
+    /// reading stops (<see cref="PngRows.Result.Stopped"/>), and the picture is left to the general decoder, as any
+    /// other kind is (<see cref="PngRows.Result.NotThisKind"/>).
+    /// </summary>
+    private static PngRows.Result DecodeRows(byte[] png, int width, int height, string name, out DecodedPicture? picture)
+    {
+        picture = null;
+        byte[]? coverage = null;
+        var result = PngRows.Read(png, width, height, (y, rgba) =>
+        {
+            var line = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(rgba);
+            if (!IsWhite(line))
+                return false;
+            coverage ??= new byte[width * height];
+            var at = (height - 1 - y) * width;
+            for (var x = 0; x < width; x++)
+                coverage[at + x] = line[x].a;
+            return true;
+        });
+        if (result == PngRows.Result.Broken)
+            Log.Warning("picture " + name + " could not be decoded: " + SKCodecResult.IncompleteInput);
+        else if (result == PngRows.Result.Read)
+            picture = new DecodedPicture(width, height, coverage!);
+        return result;
+    }
+
+    private static bool IsWhite(ReadOnlySpan<Color32> line)
+    {
+        // A pixel is white when it is all ones once its alpha byte is set too.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(line);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        var i = 0;
+        var alphaLanes = new System.Numerics.Vector<uint>(alpha);
+        for (; i + System.Numerics.Vector<uint>.Count <= words.Length; i += System.Numerics.Vector<uint>.Count)
+            if ((new System.Numerics.Vector<uint>(words[i..]) | alphaLanes) != new System.Numerics.Vector<uint>(uint.MaxValue))
+                return false;
+        for (; i < words.Length; i++)
+            if ((words[i] | alpha) != uint.MaxValue)
+                return false;
+        return true;
     }
 
     private static void FlipRows(Color32[] pixels, int width, int height)
@@ -206,6 +302,8 @@ public sealed class Texture2D : Texture
         return pixels;
     }
 
+    internal static byte[] ToTopDownRgba(byte[] coverage, int width, int height) => ToTopDownRgba(Expanded(coverage), width, height);
+
     internal static byte[] ToTopDownRgba(Color32[] pixels, int width, int height)
     {
         var rgba = new byte[width * height * 4];
@@ -225,21 +323,28 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>The pixel at (x, y) from the bottom-left; coordinates are clamped into the texture.</summary>
-    public Color32 GetPixel(int x, int y) =>
-        _pixels.Length == 0 ? default : _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public Color32 GetPixel(int x, int y)
+    {
+        var at = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
+        if (_coverage != null)
+            return new Color32(255, 255, 255, _coverage[at]);
+        return _pixels.Length == 0 ? default : _pixels[at];
+    }
 
     public void SetPixel(int x, int y, Color32 color)
     {
+        Expand();
         if (_pixels.Length != 0 && (uint)x < (uint)Width && (uint)y < (uint)Height)
             _pixels[y * Width + x] = Keep(color);
     }
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => _coverage != null ? Expanded(_coverage) : (Color32[])_pixels.Clone();
 
     /// <summary>Replaces every pixel (bottom row first); the array must hold exactly width x height pixels.</summary>
     public void SetPixels32(Color32[] pixels)
     {
+        Expand();
         if (pixels == null || pixels.Length != _pixels.Length)
             throw new ArgumentException($"expected {_pixels.Length} pixels", nameof(pixels));
         Array.Copy(pixels, _pixels, pixels.Length);
@@ -253,6 +358,7 @@ public sealed class Texture2D : Texture
         Width = width;
         Height = height;
         _pixels = NewPixels(width * height);
+        _coverage = null;
         Version++;
     }
 
@@ -278,6 +384,7 @@ public sealed class Texture2D : Texture
     /// </summary>
     public void ReadPixels(RectInt source, int destX, int destY)
     {
+        Expand();
         if (_pixels.Length == 0)
         {
             Log.Error("the pixels of " + Name + " were given to the GPU and cannot be written");
@@ -310,14 +417,34 @@ public sealed class Texture2D : Texture
     /// <summary>The picture as JPEG bytes (alpha dropped); quality 1..100.</summary>
     public byte[] EncodeToJpg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
-    private byte[] Encode(SKEncodedImageFormat format, int quality) => _pixels.Length == 0 ? Array.Empty<byte>() : EncodeRgba(ToTopDownRgba(_pixels, Width, Height), Width, Height, format, quality);
+    private byte[] Encode(SKEncodedImageFormat format, int quality) =>
+        _coverage != null ? EncodeRgba(ToTopDownRgba(_coverage, Width, Height), Width, Height, format, quality)
+        : _pixels.Length == 0 ? Array.Empty<byte>() : EncodeRgba(ToTopDownRgba(_pixels, Width, Height), Width, Height, format, quality);
 
     internal static byte[] EncodeRgba(byte[] topDownRgba, int width, int height, SKEncodedImageFormat format, int quality)
     {
+        return OverPixels(topDownRgba, width, height, image =>
+        {
+            using var data = image.Encode(format, quality);
+            return data.ToArray();
+        });
+    }
+
+    /// <summary>Runs <paramref name="use"/> on an image of the bytes themselves rather than a copy; the image lives only for the call.</summary>
+    internal static T OverPixels<T>(byte[] topDownRgba, int width, int height, Func<SKImage, T> use)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var image = SKImage.FromPixelCopy(info, topDownRgba);
-        using var data = image.Encode(format, quality);
-        return data.ToArray();
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(topDownRgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), width * 4);
+            using var image = SKImage.FromPixels(pixmap);
+            return use(image);
+        }
+        finally
+        {
+            pin.Free();
+        }
     }
 
     /// <summary>Writes top-down RGBA bytes (as a window read-back gives them) as a PNG file, replacing it whole.</summary>

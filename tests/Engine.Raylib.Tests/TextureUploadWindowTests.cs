@@ -72,6 +72,29 @@ public sealed class TextureUploadWindowTests : IDisposable
         Assert.Equal(Backend.GpuTextures().Single(t => t.Name == "whole").Bytes, Backend.GpuTextures().Single(t => t.Name == "prepared").Bytes);
     }
 
+    [WindowTheory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AMaskDecodedAsItsAlphaAloneDrawsAsTheSameMaskHeldAsWholePixels(bool alphaOnly, bool mipmaps)
+    {
+        Func<int, int, Color32> mask = (x, y) => new Color32(255, 255, 255, (byte)(x * 7 + y * 3 > 900 ? 255 : (x ^ y) & 0xFF));
+        var whole = Picture("whole", alphaOnly, mipmaps, mask);
+        var decoded = Texture2D.Decode(Pictures.Pattern(301, 1501, mask).EncodeToPng(), "decoded")!;
+        Assert.True(decoded.HoldsCoverage);
+        decoded.AlphaOnly = alphaOnly;
+        decoded.Apply(updateMipmaps: mipmaps, makeNoLongerReadable: true);
+
+        PrepareAll(decoded);
+        PrepareAll(whole);
+
+        Assert.False(decoded.HasMemoryCopy);
+        foreach (var (w, h) in new[] { (301, 1501), (37, 187) })
+            Assert.Equal(DrawnPixels(whole, w, h), DrawnPixels(decoded, w, h));
+        var levels = mipmaps ? RaylibGraphicsBackend.MipLevels(301, 1501) : 1;
+        Assert.Equal(RaylibGraphicsBackend.LevelBytes(301, 1501, 1, levels), Backend.GpuTextures().Single(t => t.Name == "decoded").Bytes);
+    }
+
     [WindowFact]
     public void ATextureDrawnOrChangedBeforeItsPreparationEndedDrawsWholeAndAsItIsNow()
     {

@@ -203,13 +203,13 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         enterStatus = EnterJigsawGameStepStatus.AsyncRun;
         if (read == null)
             yield return ReadJpicOffMainThread(bytes, r => read = r);
-        if (read is not { Info: { } info, Picture: { } picture })
+        if (read is not { Info: { } info, Picture: not null })
         {
             Fail(picNameID, mapSizeType, onfinished);
             yield break;
         }
-        info.resultTex2D = PictureTexture(picture);
-        var thumbnail = WriteThumbnailIfMissing(picNameID, picture);
+        info.resultTex2D = PictureTexture(read.Picture);
+        var thumbnail = WriteThumbnailIfMissing(picNameID, read.Picture);
         if (fromNet)
             KeepDownloadedContainer(picNameID, bytes);
         // The loading bar goes on while the mask atlas is read and decoded on a worker thread (the first time a size
@@ -268,6 +268,11 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             yield return null;
         enterStatus = EnterJigsawGameStepStatus.None;
         onfinished(true);
+        // What entering left behind (the container's bytes, the decoded picture now on the GPU, the small copy's
+        // work, the last board) is garbage now, mostly large arrays the collector would keep for the whole game:
+        // one background collection gives it back while the player looks at the new board.
+        (bytes, read, thumbnail) = (null, null, null);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     public const string NewUserPiecesOrderKey = "_newuser_pieces_order_number";

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Rendering;
+using SkiaSharp;
 
 namespace Engine.Tests.Rendering;
 
@@ -48,6 +49,8 @@ public sealed class TextureTests : IDisposable
             { "cut short", png[..(png.Length / 2)] },
             { "states 8000 x 8000 but holds 8 x 8", PngWithStatedSize(png, 8000, 8000) },
             { "states a side over the limit", PngWithStatedSize(png, 20000, 4) },
+            { "a mask cut short", CutShort(Pictures.Pattern(64, 64, Mask).EncodeToPng()) },
+            { "a mask with a damaged row", Damaged(Pictures.Pattern(64, 64, Mask).EncodeToPng()) },
         };
     }
 
@@ -70,6 +73,98 @@ public sealed class TextureTests : IDisposable
         {
             Log.Sink = previous;
         }
+    }
+
+    private static byte[] CutShort(byte[] png) => png[..(png.Length / 2)];
+
+    /// <summary>One byte of the compressed rows changed, so the chunk's checksum no longer matches.</summary>
+    private static byte[] Damaged(byte[] png)
+    {
+        var copy = (byte[])png.Clone();
+        var idat = copy.AsSpan().IndexOf("IDAT"u8);
+        copy[idat + 4 + 10] ^= 0x5A;
+        return copy;
+    }
+
+    /// <summary>White everywhere, its alpha varying as a mask's coverage does.</summary>
+    private static Color32 Mask(int x, int y) => new(255, 255, 255, (byte)((x * 13 + y * 7) % 256));
+
+    public static TheoryData<string, Func<int, int, Color32>, bool> DecodedPictures() => new()
+    {
+        { "white everywhere, alpha varying", Mask, true },
+        { "white everywhere and opaque", (_, _) => new Color32(255, 255, 255, 255), true },
+        { "white but for its bottom row", (x, y) => y == 0 ? new Color32(254, 255, 255, 9) : Mask(x, y), false },
+        { "white but for one pixel halfway down", (x, y) => x == 3 && y == 5 ? new Color32(255, 255, 0, 255) : Mask(x, y), false },
+        { "coloured from its top row", Gradient, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecodedPictures))]
+    public void APictureWhiteEverywhereIsHeldAsItsAlphaAloneAndReadsTheSame(string what, Func<int, int, Color32> pixel, bool alphaAlone)
+    {
+        var original = Pictures.Pattern(7, 11, pixel, what);
+        var bytes = original.EncodeToPng();
+
+        foreach (var decoded in new[] { Texture2D.Decode(bytes, what)!, Texture2D.FromDecoded(Texture2D.DecodeToPixels(bytes, what)!, what) })
+        {
+            Assert.Equal(alphaAlone, decoded.HoldsCoverage);
+            Assert.Equal(alphaAlone ? 7 * 11 : 7 * 11 * 4, decoded.MemoryCopyBytes);
+            Assert.Equal(original.GetPixels32(), decoded.GetPixels32());
+            Assert.Equal(pixel(6, 10), decoded.GetPixel(6, 10));
+            Assert.Equal(original.GetPixels32(), Texture2D.Decode(decoded.EncodeToPng(), "again")!.GetPixels32());
+        }
+        var loaded = new Texture2D(2, 2);
+        Assert.True(loaded.LoadImage(bytes));
+        Assert.Equal(alphaAlone, loaded.HoldsCoverage);
+        Assert.Equal(original.GetPixels32(), loaded.GetPixels32());
+    }
+
+    public static TheoryData<string> MaskAtlases() =>
+        new(Directory.GetFiles(Path.Combine(RepoPaths.Assets, "Pendrake", "EngineAsset"), "TileMaskArray_*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal)!);
+
+    [Theory]
+    [MemberData(nameof(MaskAtlases))]
+    public void EveryBuiltInMaskIsHeldAsItsAlphaAloneWithThePixelsOfAWholeDecode(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(RepoPaths.Assets, "Pendrake", "EngineAsset", file));
+        using var codec = SKCodec.Create(new MemoryStream(bytes));
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var whole = new SKBitmap(info);
+        Assert.Equal(SKCodecResult.Success, codec.GetPixels(info, whole.GetPixels()));
+        var decoded = Texture2D.Decode(bytes, file)!;
+
+        Assert.True(decoded.HoldsCoverage);
+        Assert.Equal((whole.Width, whole.Height), (decoded.Width, decoded.Height));
+        var alpha = decoded.CoverageData;
+        var top = whole.GetPixelSpan();
+        var mismatches = 0;
+        for (var y = 0; y < whole.Height; y++)
+            for (var x = 0; x < whole.Width; x++)
+            {
+                var i = (y * whole.Width + x) * 4;
+                var white = top[i] == 255 && top[i + 1] == 255 && top[i + 2] == 255;
+                if (!white || top[i + 3] != alpha[(whole.Height - 1 - y) * whole.Width + x])
+                    mismatches++;
+            }
+        Assert.Equal(0, mismatches);
+    }
+
+    [Fact]
+    public void WritingIntoAPictureHeldAsItsAlphaKeepsEveryOtherPixel()
+    {
+        var bytes = Pictures.Pattern(9, 6, Mask).EncodeToPng();
+        var red = new Color32(200, 10, 10, 255);
+        var set = Texture2D.Decode(bytes, "set")!;
+        set.SetPixel(2, 4, red);
+        var whole = Texture2D.Decode(bytes, "whole")!;
+        whole.SetPixels32(whole.GetPixels32());
+        var opaque = new Texture2D(1, 1, TextureFormat.RGB24);
+        Assert.True(opaque.LoadImage(bytes));
+
+        Assert.False(set.HoldsCoverage);
+        Assert.Equal(Pictures.Pattern(9, 6, (x, y) => x == 2 && y == 4 ? red : Mask(x, y)).GetPixels32(), set.GetPixels32());
+        Assert.Equal(Pictures.Pattern(9, 6, Mask).GetPixels32(), whole.GetPixels32());
+        Assert.All(opaque.GetPixels32(), c => Assert.Equal(new Color32(255, 255, 255, 255), c));
     }
 
     [Fact]
