@@ -6,6 +6,7 @@ using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
+using TestSupport;
 using static Orvelle.UI.NewPaintedWindow;
 
 namespace Game.Tests.Lobby;
@@ -201,7 +202,7 @@ public sealed class MyWorksTabTests : IDisposable
         var cells = Shown(page);
         var target = cells.Single(c => c.itemData!.GetPicName() == BuiltIns[1]);
 
-        Host.RunUntil(() => target.pictureComp!.TextureIsReady(), 5, "the thumbnail arrives");
+        Host.StepUntilWorkersDone(() => target.pictureComp!.TextureIsReady(), "the thumbnail arrives");
         var opened = 0;
         UIBridge.onPictureItemClick += _ => opened++;
         LongPress(target, press);
@@ -311,7 +312,7 @@ public sealed class MyWorksTabTests : IDisposable
         Work(BuiltIns[0], finished: false);
         Open();
         var cell = Assert.Single(Shown(Page<PaintedSinglePicList>()));
-        Host.RunUntil(() => cell.pictureComp!.TextureIsReady(), 5, "the thumbnail arrives");
+        Host.StepUntilWorkersDone(() => cell.pictureComp!.TextureIsReady(), "the thumbnail arrives");
         PictureItemClickArgs? clicked = null;
         UIBridge.onPictureItemClick += a => clicked = a;
         Host.RunFor(0.5f);
