@@ -60,7 +60,8 @@ public sealed class NetListener : SceneSingleton<NetListener>
             else if (item.type == 2 && item.feature != null)
                 __AddAssetConfigFromFeatureConfig(item.feature);
         }
-        DataHelper.GetDataIfManagerExists<NetAssetDataProxy>()?.SaveDataImmediately();
+        // The registry grows with every page (a thousand pictures make a large record): it is written on a worker.
+        DataHelper.GetDataIfManagerExists<NetAssetDataProxy>()?.SaveInBackground();
     }
 
     private void __OnFinishLoadNetPictureDataList_MD5(FinishLoadNetPictureDataListArgs args)

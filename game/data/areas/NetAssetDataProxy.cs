@@ -18,6 +18,14 @@ public class NetAssetDataProxy : BaseDataProxy
 
     public override BaseSaveData? GetSaveData() => m_localDataInfo;
 
+    // The entries' fields are only ever replaced whole, so the copy shares them and copies the lists alone.
+    protected override BaseSaveData? CopyForBackgroundWrite() => m_localDataInfo == null ? null : new AssetDataInfo
+    {
+        recordDataVersion = m_localDataInfo.recordDataVersion,
+        uiIconList = m_localDataInfo.uiIconList == null ? null : new List<NetUiImageConfig>(m_localDataInfo.uiIconList),
+        picList = m_localDataInfo.picList == null ? null : new List<PicAssetConfig>(m_localDataInfo.picList),
+    };
+
     public override void Load()
     {
         m_localDataInfo = ReadSaveFile<AssetDataInfo>() ?? new AssetDataInfo();

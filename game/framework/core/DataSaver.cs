@@ -151,6 +151,7 @@ public sealed class DataSaver : SceneSingleton<DataSaver>
         {
             Log.Error("DataSaver: FlushWriteProcess() error! msg = " + e.Message);
         }
+        BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(2));
     }
 
     private static void WriteArea(BaseDataProxy area)

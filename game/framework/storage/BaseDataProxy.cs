@@ -15,7 +15,14 @@ namespace ROzereRova;
 public abstract class BaseDataProxy : EvolutionDataProxy
 {
     private float _lastSaveTime;
-    private bool _writesBlocked;
+    private volatile bool _writesBlocked;
+
+    // Writes from the main thread and from workers take turns on the file; each write draws a number, and a
+    // worker's write is dropped once a later one has been asked for, so the file never goes back to an older record.
+    private readonly object _fileLock = new();
+    private int _writeNumber;
+
+    private static readonly List<System.Threading.Tasks.Task> BackgroundSaves = new();
 
     /// <summary>The area's save key (file name without folder and extension); empty means no file.</summary>
     public abstract string GetSavePath();
@@ -73,6 +80,70 @@ public abstract class BaseDataProxy : EvolutionDataProxy
     /// <summary>A write 0.1 s later that absorbs repeated calls.</summary>
     public void SaveDataSmart() => Save(100);
 
+    /// <summary>
+    /// Writes the record on a worker, from a copy taken now, so that turning a large record into its file
+    /// costs the frame nothing. Areas that give no copy (<see cref="CopyForBackgroundWrite"/>) write at once.
+    /// A later write of any kind wins over this one.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        BaseSaveData? copy;
+        try
+        {
+            if (GetSaveData() == null || string.IsNullOrEmpty(GetSavePath()))
+                return;
+            copy = CopyForBackgroundWrite();
+        }
+        catch (Exception e)
+        {
+            Log.Error(GetType().Name + ": SaveInBackground() failed! msg = " + e.Message);
+            return;
+        }
+        if (copy == null || ProxyRecordVersion != 1)
+        {
+            WriteNow();
+            return;
+        }
+        _lastSaveTime = Time.UnscaledTime;
+        var number = Interlocked.Increment(ref _writeNumber);
+        var path = GetFileSavePath();
+        var save = System.Threading.Tasks.Task.Run(() =>
+        {
+            try
+            {
+                WriteRecord(copy, path, number);
+            }
+            catch (Exception e)
+            {
+                Log.Error(GetType().Name + ": the background save failed! msg = " + e.Message);
+            }
+        });
+        lock (BackgroundSaves)
+        {
+            BackgroundSaves.RemoveAll(t => t.IsCompleted);
+            BackgroundSaves.Add(save);
+        }
+    }
+
+    /// <summary>Waits (at most the given time) for the writes still running on workers, as before a pause or a quit.</summary>
+    public static void FinishBackgroundSaves(TimeSpan limit)
+    {
+        System.Threading.Tasks.Task[] running;
+        lock (BackgroundSaves)
+        {
+            running = BackgroundSaves.ToArray();
+            BackgroundSaves.Clear();
+        }
+        if (running.Length > 0 && !System.Threading.Tasks.Task.WaitAll(running, limit))
+            Log.Error("BaseDataProxy: background saves still running after " + limit.TotalSeconds + " s");
+    }
+
+    /// <summary>
+    /// A copy of the record that a worker can write while the main thread goes on changing the record (its lists
+    /// copied; entries whose fields are only ever replaced whole may be shared); null writes on the main thread.
+    /// </summary>
+    protected virtual BaseSaveData? CopyForBackgroundWrite() => null;
+
     /// <summary>Event-bus form of an immediate write, without the delay rules.</summary>
     public void RealWriteToFile(IEventData? data) => WriteNow();
 
@@ -92,7 +163,7 @@ public abstract class BaseDataProxy : EvolutionDataProxy
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1} 版本写入没有写！！！", GetType().Name, version));
                 return;
             }
-            WriteRecord(record);
+            WriteRecord(record, GetFileSavePath(), Interlocked.Increment(ref _writeNumber));
         }
         catch (Exception e)
         {
@@ -191,7 +262,7 @@ public abstract class BaseDataProxy : EvolutionDataProxy
         WriteToFileByProxyVersion(ProxyRecordVersion);
     }
 
-    private void WriteRecord(BaseSaveData record)
+    private void WriteRecord(BaseSaveData record, string path, int number)
     {
         if (_writesBlocked)
         {
@@ -210,8 +281,13 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             Log.Error(GetType().Name + ": save skipped, the build has no save text key");
             return;
         }
-        Directory.CreateDirectory(PathDefine.PlayerSaveFolderPath);
-        FileUtil.WriteAllText(GetFileSavePath(), encrypted);
+        lock (_fileLock)
+        {
+            if (number != Volatile.Read(ref _writeNumber))
+                return;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            FileUtil.WriteAllText(path, encrypted);
+        }
     }
 
     private void KeepAside(string path)

@@ -49,6 +49,7 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal("theme/p2.jpic", DataHelper.GetPicAssetConfig("p2")!.jpicBinUrl);
         Assert.Equal("feature/f1_detail.png", DataHelper.GetUiImageUrl("f1_detail"));
 
+        WaitUntilTheFileHolds("p2");
         _world.Restart();
         Start();
         Assert.Equal("gallery/p1.jpic", DataHelper.GetPicAssetConfig("p1")!.jpicBinUrl);
@@ -117,6 +118,37 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal("https://api.example/rvk/v1/gallery?pic_type=0", NetUrlDefine.UrlFormat("gallery", "pic_type=0", "v1"));
         Assert.Equal("/orvelle/1.0/inner_reward_ads/intro.mp4", NetUrlDefine.GetInnerVideoUrl("intro").urlContent);
     }
+
+    [Fact]
+    public void PagesAreWrittenOnAWorkerAndAllOfThemOutliveACrash()
+    {
+        const int pages = 30;
+        for (var page = 0; page < pages; page++)
+        {
+            GameResponse.NetLoad.onFinishLoadNetPictureDataList?.Invoke(new FinishLoadNetPictureDataListArgs
+            {
+                itemList = new List<TempData_GalleryItem>
+                {
+                    new() { type = 0, pictures = new List<TempData_GalleryPicture> { Picture<TempData_GalleryPicture>("p" + page, "gallery") } },
+                },
+            });
+        }
+        // The file that holds the last page is the last one written: earlier writes still running are dropped.
+        WaitUntilTheFileHolds("p" + (pages - 1));
+
+        _world.RestartAfterCrash();
+        Start();
+        for (var page = 0; page < pages; page++)
+            Assert.Equal("gallery/p" + page + ".jpic", DataHelper.GetPicAssetConfig("p" + page)?.jpicBinUrl);
+    }
+
+    /// <summary>Waits for the registry's file, written on a worker, to list the picture.</summary>
+    private void WaitUntilTheFileHolds(string picture) => _world.RunUntilOtherThreads(() =>
+    {
+        var onDisk = new NetAssetDataProxy();
+        onDisk.Load();
+        return onDisk.GetPicAssetConfig(picture) != null;
+    }, picture + " reaches the registry's file");
 
     public void Dispose() => _world.Dispose();
 }
