@@ -14,8 +14,8 @@ namespace Bench;
 /// <summary>
 /// The window minimised and restored (or hidden and shown, or covered and uncovered) under a window manager
 /// (openbox is started when none runs), over the lobby against the stand-in or over a 400-piece board: the time
-/// from the window being viewable again to the screen showing the whole frame it showed before, read from the
-/// X server's own copy of the window. Needs a display (run under xvfb-run) and xdotool.
+/// from the window being viewable again to the screen showing the game's whole frame, read from the X server's
+/// own copy of the window and compared with the frame the game keeps. Needs a display (run under xvfb-run) and xdotool.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class RestoreWindowBenchmarks
@@ -28,7 +28,7 @@ public class RestoreWindowBenchmarks
     private RaylibHost _host = null!;
     private string? _data;
     private string _window = "";
-    private byte[] _before = [];
+    private Engine.Rendering.RenderPipeline _pipeline = null!;
     private readonly List<double> _times = new();
 
     [Params("lobby", "board")]
@@ -62,6 +62,7 @@ public class RestoreWindowBenchmarks
         _window = XDoTool.Run("search", "--sync", "--onlyvisible", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture))
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         XDoTool.Run("windowactivate", "--sync", _window);
+        _pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
         Run(3);
     }
 
@@ -69,7 +70,6 @@ public class RestoreWindowBenchmarks
     public void Lose()
     {
         Run(1);
-        _before = XWindows.ScreenPixels(_window, out _, out _);
         _offScreen = XWindows.TakeOffScreen(_window, Loss);
         Run(0.5);
     }
@@ -82,13 +82,21 @@ public class RestoreWindowBenchmarks
     {
         _offScreen!.Dispose();
         _offScreen = null;
+        byte[]? frame = null;
+        var drawn = -1;
         var clock = Stopwatch.StartNew();
         var steps = 0;
         while (clock.Elapsed.TotalMilliseconds < GiveUpMs)
         {
             _host.Step();
             steps++;
-            if (XWindows.Viewable(_window) && Matching(XWindows.ScreenPixels(_window, out _, out _)) >= 0.99)
+            if (!XWindows.Viewable(_window))
+                continue;
+            var shown = XWindows.ScreenPixels(_window, out var w, out var h);
+            // The kept frame is read again only once the game drew another.
+            if (frame == null || drawn != _pipeline.FramesDrawn)
+                (frame, drawn) = (XWindows.KeptFrame(_pipeline, w, h), _pipeline.FramesDrawn);
+            if (XWindows.Differing(shown, frame) == 0)
                 break;
         }
         var ms = clock.Elapsed.TotalMilliseconds;
@@ -96,20 +104,6 @@ public class RestoreWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// restore ({0}, {1}): drawn after {2:F1} ms, {3} steps{4}", Screen, Loss, ms, steps,
             ms >= GiveUpMs ? " (not drawn: gave up)" : ""));
         return ms;
-    }
-
-    /// <summary>The share of the window's pixels equal to those before it went.</summary>
-    private double Matching(byte[] now)
-    {
-        if (now.Length != _before.Length)
-            return 0;
-        var same = 0;
-        for (var i = 0; i < now.Length; i += 4)
-        {
-            if (now[i] == _before[i] && now[i + 1] == _before[i + 1] && now[i + 2] == _before[i + 2])
-                same++;
-        }
-        return same / (now.Length / 4.0);
     }
 
     private void Run(double seconds)

@@ -267,6 +267,9 @@ public sealed class RaylibHost : IDisposable
             _screenshotPath != null || RawInputChanged())
             return false;
         Rl.PollInputEvents();
+        // An exposed window is painted again at the next step, without sleeping first.
+        if (WindowExposure.Pending)
+            return true;
         var fps = Context.Time.TargetFrameRate;
         Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
         return true;
@@ -302,6 +305,8 @@ public sealed class RaylibHost : IDisposable
     private void KeepLastFrame(double started)
     {
         Rl.PollInputEvents();
+        if (WindowExposure.Pending)
+            return;
         var fps = Context.Time.TargetFrameRate;
         var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
         var left = interval - (Rl.GetTime() - started);

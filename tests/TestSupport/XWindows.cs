@@ -65,6 +65,36 @@ public static unsafe partial class XWindows
         return (px, py);
     }
 
+    /// <summary>The number of pixels whose colour differs between two RGBA images of one size.</summary>
+    public static int Differing(byte[] a, byte[] b)
+    {
+        var n = 0;
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2])
+                n++;
+        }
+        return n;
+    }
+
+    /// <summary>The frame the engine keeps and shows in its window, top-down RGBA.</summary>
+    public static byte[] KeptFrame(Engine.Rendering.RenderPipeline pipeline, int width, int height)
+    {
+        var pixels = pipeline.Backend!.ReadPixels(null, new Engine.Maths.RectInt(0, 0, width, height))
+                     ?? throw new InvalidOperationException("the kept frame could not be read");
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var c = pixels[(height - 1 - y) * width + x];
+                var at = (y * width + x) * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.r, c.g, c.b, 255);
+            }
+        }
+        return rgba;
+    }
+
     /// <summary>True when the window and every window it sits in are mapped, so it can be seen.</summary>
     public static bool Viewable(string window)
     {

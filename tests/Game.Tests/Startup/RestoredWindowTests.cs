@@ -101,11 +101,11 @@ public sealed class RestoredWindowTests : IAsyncLifetime
 
         // The screen shows the game's whole frame with no further frame run (the X server may take a moment to
         // show what the game sent on its own connection).
-        var frame = KeptFrame(game, w, h);
+        var frame = XWindows.KeptFrame(game.Window.Context.Module<Engine.Rendering.RenderPipeline>(), w, h);
         var after = XWindows.ScreenPixels(window, out var w2, out var h2);
         Assert.Equal((w, h), (w2, h2));
         var deadline = DateTime.UtcNow.AddSeconds(2);
-        while (Differing(after, frame) > 0 && DateTime.UtcNow < deadline)
+        while (XWindows.Differing(after, frame) > 0 && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(10);
             after = XWindows.ScreenPixels(window, out _, out _);
@@ -117,39 +117,11 @@ public sealed class RestoredWindowTests : IAsyncLifetime
             if (after[i] == 0 && after[i + 1] == 0 && after[i + 2] == 0)
                 black++;
         }
-        var missing = Differing(after, frame);
+        var missing = XWindows.Differing(after, frame);
         Assert.True(missing == 0, $"{name}: {missing} of {w * h} pixels on the screen are not the game's frame ({black} black)");
         // Nothing was drawn since (no animation ran): the very screen that was there before is back.
         if (pipeline.FramesDrawn == drawn)
-            Assert.True(Differing(after, before) == 0, $"{name}: {Differing(after, before)} of {w * h} pixels differ from the screen before");
-    }
-
-    private static int Differing(byte[] a, byte[] b)
-    {
-        var n = 0;
-        for (var i = 0; i < a.Length; i += 4)
-        {
-            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2])
-                n++;
-        }
-        return n;
-    }
-
-    /// <summary>The frame the game keeps and shows, top-down RGBA.</summary>
-    private static byte[] KeptFrame(LaunchedGame game, int width, int height)
-    {
-        var pixels = game.Window.Context.Module<Engine.Rendering.RenderPipeline>().Backend!.ReadPixels(null, new Engine.Maths.RectInt(0, 0, width, height))!;
-        var rgba = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var c = pixels[(height - 1 - y) * width + x];
-                var at = (y * width + x) * 4;
-                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.r, c.g, c.b, 255);
-            }
-        }
-        return rgba;
+            Assert.True(XWindows.Differing(after, before) == 0, $"{name}: {XWindows.Differing(after, before)} of {w * h} pixels differ from the screen before");
     }
 
     /// <summary>Runs the game until it has drawn nothing for a second, so the screen stands still.</summary>
