@@ -6,8 +6,9 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 # Debian packages the tests use: the window tests run under Xvfb with Mesa's software GL, and the
-# window library loads the X11 client libraries below at run time; ffmpeg decodes the promotional videos.
-APT_PACKAGES="${APT_PACKAGES-xvfb xauth libgl1-mesa-dri libgl1 libegl1 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 ffmpeg xdotool}"
+# window library loads the X11 client libraries below at run time; ffmpeg decodes the promotional videos;
+# openbox is the window manager that minimises and restores the window in the tests of a window coming back.
+APT_PACKAGES="${APT_PACKAGES-xvfb xauth libgl1-mesa-dri libgl1 libegl1 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 ffmpeg xdotool openbox}"
 if [ -n "$APT_PACKAGES" ] && command -v apt-get >/dev/null 2>&1; then
   missing=()
   for p in $APT_PACKAGES; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

@@ -51,7 +51,9 @@ public sealed class RaylibHost : IDisposable
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
         (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
+        // restored window is painted again at once (Raylib would otherwise stop inside its close check).
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         _vsync = true;
         Rl.InitWindow(w, h, options.Title);
         _windowThread = Environment.CurrentManagedThreadId;
@@ -59,7 +61,11 @@ public sealed class RaylibHost : IDisposable
             throw new NoDisplayException("the window could not be opened");
         FitToMonitor(w, h);
         if (OperatingSystem.IsLinux())
+        {
             WindowLoss.Watch();
+            if (!WindowExposure.Watch())
+                Log.Info("window exposures are not heard; the window is painted again when it moves, is restored or gets the focus");
+        }
         Rl.SetExitKey(KeyboardKey.Null);
         if (!WindowEvents.Install())
             Log.Info("presses are read from the button state once a frame");
@@ -104,7 +110,13 @@ public sealed class RaylibHost : IDisposable
     public void ScreenshotAfterNextFrame(string path) => _screenshotPath = Path.GetFullPath(path);
 
     /// <summary>Asks the loop to end after the current frame; safe from any thread (a signal handler).</summary>
-    public void Quit() => IsClosing = true;
+    public void Quit()
+    {
+        IsClosing = true;
+        // A loop waiting for window events while minimised wakes at once.
+        if (!_disposed)
+            Glfw.Find()?.Wake();
+    }
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when given.</summary>
     public void Run(int? frames = null)
@@ -145,6 +157,11 @@ public sealed class RaylibHost : IDisposable
             return true;
         WatchWindow();
         ApplyWindowSettings();
+        if (_minimised)
+        {
+            WaitForWindowEvents(MinimisedWaitSeconds);
+            return !IsClosing;
+        }
         if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
         {
             if (_presentNext)
@@ -189,14 +206,36 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Set when the window may show something other than the last frame: restored, focused, moved, resized or
-    /// entered by the pointer (a window uncovered on a desktop without a compositor gets one of these). The kept
-    /// frame is shown again then, without drawing it again.
+    /// Set when the window may show something other than the last frame: exposed (mapped again, restored, or
+    /// uncovered on a desktop without a compositor), restored, focused, moved, resized or entered by the pointer.
+    /// The whole kept frame is shown again then, without drawing it again.
     /// </summary>
     private bool _presentNext = true;
 
     private Vector2 _windowPosition;
     private bool _cursorInWindow;
+
+    /// <summary>
+    /// A minimised window runs no frames: the loop sleeps until the window system delivers an event (a restore
+    /// wakes it at once) or this long passes, so a close asked from elsewhere is still seen.
+    /// </summary>
+    private const double MinimisedWaitSeconds = 0.25;
+
+    private void WaitForWindowEvents(double seconds)
+    {
+        var glfw = Glfw.Find();
+        if (glfw is not { CanWaitForEvents: true })
+        {
+            Wait(1.0 / 60);
+        }
+        else
+        {
+            var start = Rl.GetTime();
+            glfw.WaitForEvents(seconds);
+            LastStepWaitSeconds += Rl.GetTime() - start;
+        }
+        Rl.PollInputEvents();
+    }
 
     /// <summary>Shows the kept frame again while the game is paused in the background.</summary>
     private void PresentKept()
@@ -228,6 +267,9 @@ public sealed class RaylibHost : IDisposable
             _screenshotPath != null || RawInputChanged())
             return false;
         Rl.PollInputEvents();
+        // An exposed window is painted again at the next step, without sleeping first.
+        if (WindowExposure.Pending)
+            return true;
         var fps = Context.Time.TargetFrameRate;
         Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
         return true;
@@ -244,7 +286,7 @@ public sealed class RaylibHost : IDisposable
 
     private bool RawInputChanged()
     {
-        if (WindowEvents.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
+        if (WindowEvents.Pending || WindowExposure.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
             return true;
         if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
             Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused ||
@@ -263,6 +305,8 @@ public sealed class RaylibHost : IDisposable
     private void KeepLastFrame(double started)
     {
         Rl.PollInputEvents();
+        if (WindowExposure.Pending)
+            return;
         var fps = Context.Time.TargetFrameRate;
         var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
         var left = interval - (Rl.GetTime() - started);
@@ -295,6 +339,8 @@ public sealed class RaylibHost : IDisposable
     private void WatchWindow()
     {
         UpdateScreenSize();
+        if (WindowExposure.Take())
+            _presentNext = true;
         var position = Rl.GetWindowPosition();
         var inWindow = Rl.IsCursorOnScreen();
         if (position != _windowPosition || inWindow != _cursorInWindow)
@@ -441,6 +487,7 @@ public sealed class RaylibHost : IDisposable
         _disposed = true;
         _audio.Dispose();
         _graphics.Dispose();
+        WindowExposure.Stop();
         Rl.CloseWindow();
         Context.Release();
     }

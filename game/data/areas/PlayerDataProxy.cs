@@ -206,7 +206,8 @@ public class PlayerDataProxy : BaseDataProxy
         var entry = GetOrCreateMyPic(args.picNameID);
         entry.sizeType = args.mapSizeType;
         SortMyPictures();
-        SaveDataImmediately();
+        // Written a moment later, not in the frame that shows the new board (a pause or quit writes it at once).
+        SaveDataSmart();
     }
 
     private void OnSaveJigsawPlayData(SaveJigsawPlayDataArgs args)

@@ -15,3 +15,13 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoDisplay();
 }
+
+/// <summary>
+/// A table of cases whose window must be minimised and restored by a window manager: skipped, saying why, when
+/// there is no display, or neither a window manager on it nor openbox to start (bash test.sh installs it).
+/// </summary>
+public sealed class WindowManagerTheoryAttribute : TheoryAttribute
+{
+    public WindowManagerTheoryAttribute() =>
+        Skip = WindowFactAttribute.NoDisplay() ?? (XWindows.WindowManagerAvailable() ? null : "no window manager: apt-get install openbox (bash test.sh does this)");
+}
