@@ -167,7 +167,9 @@ public sealed class BoardWindowTests : IDisposable
         var from = board.WorldPosToScreenPos(held.Transform.Position);
         pointer = from;
         _host.Step();
+        // Pressed where the piece was picked, before the pointer moves on.
         down = true;
+        _host.Step();
         var screen = (float)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         var largest = 0f;
         // Over placed pieces, loose ones and the empty board, and back part of the way.
