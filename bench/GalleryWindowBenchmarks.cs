@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Engine.Diagnostics;
 using Engine.Raylib;
 using Orvelle.FD;
 using Orvelle.UI;
@@ -53,7 +54,8 @@ public class GalleryWindowBenchmarks
         var worstAppending = 0.0;
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
-        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs)>();
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps)>();
+        var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
         var watch = new Stopwatch();
@@ -85,8 +87,8 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before));
-                if (worstFrames.Count > 8)
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe()));
+                if (worstFrames.Count > 16)
                     worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
                     worstAppending = Math.Max(worstAppending, work);
@@ -118,9 +120,10 @@ public class GalleryWindowBenchmarks
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
-        foreach (var (work, frame, appended, costs) in worstFrames.OrderByDescending(f => f.Work))
+        foreach (var (work, frame, appended, costs, steps) in worstFrames.OrderByDescending(f => f.Work))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}", frame, work, appended ? " (appended a page)" : "", costs));
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}", frame, work, appended ? " (appended a page)" : "", costs, steps));
+        _host.Context.Profile = null;
         return worst;
     }
 

@@ -199,7 +199,9 @@ public sealed class RaylibHost : IDisposable
             WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
+        Context.Profile?.Mark(FrameProfile.Step.Present);
         Rl.EndDrawing();
+        Context.Profile?.Mark(FrameProfile.Step.Swap);
         if (FramesPresented++ == 0)
             FirstFramePresented?.Invoke();
         return !IsClosing;

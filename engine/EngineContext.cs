@@ -38,6 +38,9 @@ public sealed partial class EngineContext
     }
 
     public IClock Clock { get; }
+
+    /// <summary>When set, each frame's time is cut into its steps there (benchmarks and diagnostics).</summary>
+    public FrameProfile? Profile { get; set; }
     public EnginePaths Paths { get; }
     public TimeState Time { get; }
     public SceneManager Scenes { get; }
@@ -130,27 +133,39 @@ public sealed partial class EngineContext
             _phaseStepsSorted = true;
         }
 
+        var profile = Profile;
+        profile?.Begin();
         Time.BeginFrame(Clock.Now);
         RunSteps(FramePhase.Input);
         RunSteps(FramePhase.EventDispatch);
+        profile?.Mark(FrameProfile.Step.Input);
         Behaviours.RunStarts();
+        profile?.Mark(FrameProfile.Step.Starts);
         RunSteps(FramePhase.Update, before: true);
         Behaviours.RunUpdates();
         RunSteps(FramePhase.Update, before: false);
+        profile?.Mark(FrameProfile.Step.Update);
         Routines.Step(RoutineScheduler.Slot.Frame);
         RunSteps(FramePhase.Routines);
+        profile?.Mark(FrameProfile.Step.Routines);
         Behaviours.RunLateUpdates();
         RunSteps(FramePhase.LateUpdate);
+        profile?.Mark(FrameProfile.Step.LateUpdate);
         RunSteps(FramePhase.Tweens);
+        profile?.Mark(FrameProfile.Step.Tweens);
         Scenes.StepLoading();
+        profile?.Mark(FrameProfile.Step.SceneLoading);
         Objects.FlushDestroyQueue(this);
         RunSteps(FramePhase.Destruction);
+        profile?.Mark(FrameProfile.Step.Destruction);
         RunSteps(FramePhase.Draw);
+        profile?.Mark(FrameProfile.Step.Draw);
         Routines.Step(RoutineScheduler.Slot.EndOfFrame);
         RunSteps(FramePhase.EndOfFrame);
         Objects.FlushDestroyQueue(this);
         Behaviours.Compact();
         FrameEnded?.Invoke();
+        profile?.Mark(FrameProfile.Step.EndOfFrame);
     }
 
     private void RunSteps(FramePhase phase, bool? before = null)
