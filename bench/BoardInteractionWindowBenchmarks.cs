@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Engine.Devices;
+using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Rendering;
 using ROzereRova;
@@ -119,7 +120,10 @@ public class BoardInteractionWindowBenchmarks
         _threadStart = ThreadCpuNanoseconds();
         _drawnStart = _pipeline.FramesDrawn;
         _frames = 0;
+        _host.Context.Profile = _profile;
     }
+
+    private readonly FrameProfile _profile = new();
 
     [GlobalCleanup]
     public void Cleanup()
@@ -131,6 +135,8 @@ public class BoardInteractionWindowBenchmarks
         var thread = (ThreadCpuNanoseconds() - _threadStart) / 1e6;
         var drawn = _pipeline.FramesDrawn - _drawnStart;
         var n = Math.Max(1, _frames);
+        _host.Context.Profile = null;
+        var steps = _profile.DescribeMeans();
         // The fill of one more frame of the same kind: pixels written over the window's pixels.
         if (_dragging)
             DragAPiece();
@@ -169,6 +175,7 @@ public class BoardInteractionWindowBenchmarks
             "// board {0} window 648x1152: {1} frames ({2} drawn); per frame wall {3:F2} ms, process CPU {4:F2} ms ({9:F2} ms per drawn frame), main thread CPU {5:F2} ms; " +
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
+        Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }

@@ -136,12 +136,29 @@ public sealed class RaylibHost : IDisposable
     private void Wait(double seconds)
     {
         var start = Rl.GetTime();
+        var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        if (was is { } step)
+            Context.Profile!.Switch(step);
         LastStepWaitSeconds += Rl.GetTime() - start;
     }
 
     /// <summary>Runs one frame; false when the window is closing.</summary>
     public bool Step()
+    {
+        var profile = Context.Profile;
+        profile?.Begin(FrameProfile.Step.Host);
+        try
+        {
+            return StepFrame();
+        }
+        finally
+        {
+            profile?.End();
+        }
+    }
+
+    private bool StepFrame()
     {
         LastStepWaitSeconds = 0;
         if (IsClosing || _disposed)
@@ -192,6 +209,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (pipeline.LastFrameDrawn)
             _quietSince = double.NaN;
+        Context.Profile?.Switch(FrameProfile.Step.Present);
         _graphics.Present(pipeline.LastFrameDrawn && !_presentNext ? pipeline.LastDamage : null);
         _presentNext = false;
         if (_screenshotPath != null)
@@ -199,9 +217,9 @@ public sealed class RaylibHost : IDisposable
             WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
-        Context.Profile?.Mark(FrameProfile.Step.Present);
+        Context.Profile?.Switch(FrameProfile.Step.Swap);
         Rl.EndDrawing();
-        Context.Profile?.Mark(FrameProfile.Step.Swap);
+        Context.Profile?.Switch(FrameProfile.Step.Host);
         if (FramesPresented++ == 0)
             FirstFramePresented?.Invoke();
         return !IsClosing;

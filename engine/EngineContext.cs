@@ -134,38 +134,46 @@ public sealed partial class EngineContext
         }
 
         var profile = Profile;
-        profile?.Begin();
+        // A host that times its whole step has begun the frame already.
+        var ownFrame = profile is { InFrame: false };
+        if (ownFrame)
+            profile!.Begin(FrameProfile.Step.Input);
+        else
+            profile?.Switch(FrameProfile.Step.Input);
         Time.BeginFrame(Clock.Now);
         RunSteps(FramePhase.Input);
         RunSteps(FramePhase.EventDispatch);
-        profile?.Mark(FrameProfile.Step.Input);
+        profile?.Switch(FrameProfile.Step.Starts);
         Behaviours.RunStarts();
-        profile?.Mark(FrameProfile.Step.Starts);
+        profile?.Switch(FrameProfile.Step.Update);
         RunSteps(FramePhase.Update, before: true);
         Behaviours.RunUpdates();
         RunSteps(FramePhase.Update, before: false);
-        profile?.Mark(FrameProfile.Step.Update);
+        profile?.Switch(FrameProfile.Step.Routines);
         Routines.Step(RoutineScheduler.Slot.Frame);
         RunSteps(FramePhase.Routines);
-        profile?.Mark(FrameProfile.Step.Routines);
+        profile?.Switch(FrameProfile.Step.LateUpdate);
         Behaviours.RunLateUpdates();
         RunSteps(FramePhase.LateUpdate);
-        profile?.Mark(FrameProfile.Step.LateUpdate);
+        profile?.Switch(FrameProfile.Step.Tweens);
         RunSteps(FramePhase.Tweens);
-        profile?.Mark(FrameProfile.Step.Tweens);
+        profile?.Switch(FrameProfile.Step.SceneLoading);
         Scenes.StepLoading();
-        profile?.Mark(FrameProfile.Step.SceneLoading);
+        profile?.Switch(FrameProfile.Step.Destruction);
         Objects.FlushDestroyQueue(this);
         RunSteps(FramePhase.Destruction);
-        profile?.Mark(FrameProfile.Step.Destruction);
+        profile?.Switch(FrameProfile.Step.Draw);
         RunSteps(FramePhase.Draw);
-        profile?.Mark(FrameProfile.Step.Draw);
+        profile?.Switch(FrameProfile.Step.EndOfFrame);
         Routines.Step(RoutineScheduler.Slot.EndOfFrame);
         RunSteps(FramePhase.EndOfFrame);
         Objects.FlushDestroyQueue(this);
         Behaviours.Compact();
         FrameEnded?.Invoke();
-        profile?.Mark(FrameProfile.Step.EndOfFrame);
+        if (ownFrame)
+            profile!.End();
+        else
+            profile?.Switch(FrameProfile.Step.Host);
     }
 
     private void RunSteps(FramePhase phase, bool? before = null)

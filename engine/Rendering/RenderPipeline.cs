@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -16,6 +17,8 @@ public sealed class RenderPipeline : EngineModule
     private readonly List<RenderTexture> _temporaryFree = new();
     private readonly HashSet<RenderTexture> _temporaryTaken = new();
     private Entry[] _entries = new Entry[64];
+    private Renderer?[] _entryRenderers = new Renderer?[64];
+    private Matrix4x4[] _entryMatrices = new Matrix4x4[64];
     private int _enableSequence;
     private IGraphicsBackend _backend = new SoftwareGraphicsBackend();
 
@@ -99,17 +102,22 @@ public sealed class RenderPipeline : EngineModule
 
     private void DrawFrame()
     {
+        var profile = Context.Profile;
+        var was = profile?.Switch(FrameProfile.Step.DrawList);
         BuildFrame(Frame);
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
         if (SkipUnchangedFrames)
         {
+            profile?.Switch(FrameProfile.Step.Damage);
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
             _redrawNext = false;
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
                 LastFrameDrawn = false;
+                if (was is { } unchanged)
+                    profile!.Switch(unchanged);
                 return;
             }
             if (verdict == FrameDamage.Verdict.Partial)
@@ -121,9 +129,12 @@ public sealed class RenderPipeline : EngineModule
         _redrawNext = false;
         LastDamage = damage;
         Drawn = list;
+        profile?.Switch(FrameProfile.Step.Submit);
         _backend.Execute(list);
         LastFrameDrawn = true;
         FramesDrawn++;
+        if (was is { } step)
+            profile!.Switch(step);
     }
 
     /// <summary>
@@ -250,9 +261,7 @@ public sealed class RenderPipeline : EngineModule
         {
             if (!r.DrawsOverScreen)
                 continue;
-            if (count == _entries.Length)
-                Array.Resize(ref _entries, count * 2);
-            _entries[count++] = new Entry(r.SortingLayerValue, r.SortingOrder, 0, r.EnableSequence, r, Matrix4x4.Identity);
+            AddEntry(ref count, r, 0f, Matrix4x4.Identity);
         }
         var overlays = false;
         foreach (var o in _overlays)
@@ -262,12 +271,9 @@ public sealed class RenderPipeline : EngineModule
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = screen });
-        Array.Sort(_entries, 0, count, EntryOrder.Instance);
+        _entries.AsSpan(0, count).Sort(default(EntryOrder));
         for (var i = 0; i < count; i++)
-        {
-            _entries[i].Renderer.Emit(list, null, Matrix4x4.Identity, screen);
-            _entries[i] = default;
-        }
+            TakeEntry(i).Renderer.Emit(list, null, Matrix4x4.Identity, screen);
         foreach (var o in _overlays)
         {
             if (!o.HasContent)
@@ -426,19 +432,58 @@ public sealed class RenderPipeline : EngineModule
         {
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || r.DrawsOverScreen || !r.DrawsUnder(camera))
                 continue;
-            if (count == _entries.Length)
-                Array.Resize(ref _entries, count * 2);
             var m = r.Transform.LocalToWorldMatrix * worldToPixels;
-            _entries[count++] = new Entry(r.SortingLayerValue, r.SortingOrder, m.M43, r.EnableSequence, r, m);
+            AddEntry(ref count, r, m.M43, m);
         }
-        Array.Sort(_entries, 0, count, EntryOrder.Instance);
+        _entries.AsSpan(0, count).Sort(default(EntryOrder));
         for (var i = 0; i < count; i++)
         {
-            ref var e = ref _entries[i];
-            e.Renderer.Emit(list, camera, e.ToPixels, rect);
-            e = default;
+            var (renderer, toPixels) = TakeEntry(i);
+            renderer.Emit(list, camera, toPixels, rect);
         }
         return true;
+    }
+
+    /// <summary>Queues a renderer to be drawn this pass, sorted by its layer, its order, its depth (far first), then the order it was enabled in.</summary>
+    private void AddEntry(ref int count, Renderer r, float depth, in Matrix4x4 toPixels)
+    {
+        if (count == _entries.Length)
+        {
+            Array.Resize(ref _entries, count * 2);
+            Array.Resize(ref _entryRenderers, count * 2);
+            Array.Resize(ref _entryMatrices, count * 2);
+        }
+        _entryRenderers[count] = r;
+        _entryMatrices[count] = toPixels;
+        _entries[count] = new Entry(SortKey(r.SortingLayerValue, r.SortingOrder), SortKey(FarFirst(depth), r.EnableSequence), count);
+        count++;
+    }
+
+    /// <summary>The renderer and matrix of the <paramref name="i"/>th entry in drawing order, letting go of the renderer's slot.</summary>
+    private (Renderer Renderer, Matrix4x4 ToPixels) TakeEntry(int i)
+    {
+        var slot = _entries[i].Slot;
+        var r = _entryRenderers[slot]!;
+        _entryRenderers[slot] = null;
+        return (r, _entryMatrices[slot]);
+    }
+
+    /// <summary>Two signed values as one unsigned key that sorts as the pair does (the first, then the second).</summary>
+    private static ulong SortKey(int high, int low) => (ulong)(uint)(high ^ int.MinValue) << 32 | (uint)(low ^ int.MinValue);
+
+    /// <summary>
+    /// A depth as a signed value that sorts the greater depth first, as a descending float comparison does:
+    /// -0 equals 0, and NaN comes after every number.
+    /// </summary>
+    private static int FarFirst(float depth)
+    {
+        if (float.IsNaN(depth))
+            return int.MaxValue;
+        if (depth == 0f)
+            depth = 0f;
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        var ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return (int)(~ascending ^ 0x8000_0000u);
     }
 
     /// <summary>World to target pixels for row vectors: z of the result is the distance in front of the camera.</summary>
@@ -497,21 +542,12 @@ public sealed class RenderPipeline : EngineModule
         _temporaryFree.Clear();
     }
 
-    private readonly record struct Entry(int Layer, int Order, float Depth, int Sequence, Renderer Renderer, Matrix4x4 ToPixels);
+    /// <summary>A renderer's place in the drawing order as two keys (layer and order; depth and enable order), and its slot.</summary>
+    private readonly record struct Entry(ulong Major, ulong Minor, int Slot);
 
-    private sealed class EntryOrder : IComparer<Entry>
+    /// <summary>A value comparer, so the sort compares keys inline rather than through a delegate.</summary>
+    private readonly struct EntryOrder : IComparer<Entry>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Layer != b.Layer)
-                return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order)
-                return a.Order.CompareTo(b.Order);
-            if (a.Depth != b.Depth)
-                return b.Depth.CompareTo(a.Depth);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        public int Compare(Entry a, Entry b) => a.Major != b.Major ? a.Major.CompareTo(b.Major) : a.Minor.CompareTo(b.Minor);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 
@@ -64,6 +65,7 @@ public sealed class CanvasModule : EngineModule
     /// <summary>Fits the root canvases and lays out their trees now.</summary>
     public void UpdateCanvases()
     {
+        var was = Context.Profile?.Switch(FrameProfile.Step.Canvases);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -73,5 +75,7 @@ public sealed class CanvasModule : EngineModule
             c.FitToScreen();
         }
         Context.Module<LayoutModule>().Run();
+        if (was is { } step)
+            Context.Profile!.Switch(step);
     }
 }

@@ -49,10 +49,18 @@ public sealed class DrawOrderTests : IDisposable
         MakeSprite("normal-0-far", "JigsawNormal", 0, z: 1);
         MakeSprite("unknown-layer", "NoSuchLayer", 7);
         MakeSprite("front-1-later", "JigsawFront", 1);
+        MakeSprite("normal-minus-40000", "JigsawNormal", -40000);
+        MakeSprite("normal-0-nearest", "JigsawNormal", 0, z: -3.25f);
+        MakeSprite("normal-0-farthest", "JigsawNormal", 0, z: 7.5f);
+        MakeSprite("front-minus-1", "JigsawFront", -1);
         _host.Step();
 
         Assert.Equal(
-            new[] { "unknown-layer", "normal-0-far", "normal-0-near", "normal-30000", "front-1", "front-1-later", "front-5" },
+            new[]
+            {
+                "unknown-layer", "normal-minus-40000", "normal-0-farthest", "normal-0-far", "normal-0-near", "normal-0-nearest", "normal-30000",
+                "front-minus-1", "front-1", "front-1-later", "front-5",
+            },
             DrawnNames());
     }
 
