@@ -63,6 +63,22 @@ build_game() {
   dotnet build app/App.csproj -c Release -nologo -v quiet && rm -rf "$game_dir" && cp -r app/bin/Release/net10.0 "$game_dir"
 }
 
+# A loopback port that no socket of this machine uses now, below the range handed out to outgoing connections: the
+# stand-in server is started on it and the game pointed at it at once, without waiting for the server to be up
+# (the game's first requests come later than the server takes to start, and a refused one is asked again).
+free_port() {
+  [ -r /proc/net/tcp ] || return 1
+  local used=" " address p _
+  while read -r _ address _; do
+    case "$address" in *:*) used+="$((16#${address##*:})) " ;; esac
+  done < <(cat /proc/net/tcp /proc/net/tcp6 2>/dev/null)
+  for _ in 1 2 3 4 5 6 7 8 9 10; do
+    p=$((20000 + RANDOM % 12000))
+    case "$used" in *" $p "*) ;; *) echo "$p"; return 0 ;; esac
+  done
+  return 1
+}
+
 # The stand-in server: started on a free loopback port next to the game, which is pointed at it (API and
 # content host over plain http, allowed for loopback only); "--offline" runs on the built-in pictures alone.
 offline=0; game_args=()
@@ -72,7 +88,9 @@ if [ "$offline" = 0 ]; then
   standin_log="$(mktemp)"
   if build_if_changed tools/StandInServer/obj/run-build.stamp build_standin \
       tools/StandInServer Directory.Build.props Directory.Packages.props >"$standin_log" 2>&1; then
-    dotnet tools/StandInServer/bin/Release/net10.0/StandInServer.dll --settings assets/settings.json --exit-with $$ >"$standin_log" 2>&1 &
+    standin_port="$(free_port || echo 0)"
+    dotnet tools/StandInServer/bin/Release/net10.0/StandInServer.dll --settings assets/settings.json --port "$standin_port" \
+      --exit-with $$ >"$standin_log" 2>&1 &
     standin_pid=$!
     trap 'kill "$standin_pid" 2>/dev/null; rm -f "$standin_log"' EXIT
   fi
@@ -87,7 +105,10 @@ if [ ! -x "$game_bin" ]; then
 fi
 
 if [ "$offline" = 0 ]; then
-  if [ -n "${standin_pid-}" ]; then
+  if [ -n "${standin_pid-}" ] && [ "${standin_port:-0}" != 0 ] && kill -0 "$standin_pid" 2>/dev/null; then
+    standin_url="http://127.0.0.1:$standin_port"
+  elif [ -n "${standin_pid-}" ]; then
+    # No port could be chosen here: the server picked its own, which it prints once it listens.
     for _ in $(seq 1 500); do grep -q '^listening on ' "$standin_log" && break; kill -0 "$standin_pid" 2>/dev/null || break; sleep 0.02; done
     standin_url="$(sed -n 's/^listening on //p' "$standin_log" | head -n 1)"
   fi

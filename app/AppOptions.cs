@@ -11,7 +11,8 @@ public sealed class AppOptions
         "  --frames N                     run N frames and exit\n" +
         "  --screenshot-after-frames N    after N frames write the window to the PNG file given by\n" +
         "  --screenshot FILE              --screenshot, then exit\n" +
-        "  --startup-time                 print the times from process start to the window opening, the first frame and the first window\n" +
+        "  --startup-time                 print the times from process start to the window opening, the first frame and the first window,\n" +
+        "                                 and the steps of the first frames that took a millisecond or more\n" +
         "  --memory-report                print a line on the process's memory every 5 seconds: the managed heap, the GPU's\n" +
         "                                 picture textures and the largest of them";
 

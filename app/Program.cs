@@ -63,9 +63,12 @@ public static class Program
                 PrintSinceStart("window open");
                 host.FirstFramePresented += () => PrintSinceStart("first frame");
                 GameManager.onFirstWindowShown += () => PrintSinceStart("first window");
+                PrintFirstFramesSteps(host);
             }
             GameScenes.Register(host.Context.Scenes);
             host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+            if (options.PrintStartupTime)
+                PrintSinceStart("first scene loaded");
             if (options.ScreenshotAfterFrames is { } shotAt)
             {
                 host.Run(shotAt - 1);
@@ -95,6 +98,23 @@ public static class Program
         context.Cancel = true;
         host.Quit();
     };
+
+    /// <summary>Prints where each of the first frames spent its time (the world's steps; the frame's present follows it).</summary>
+    private static void PrintFirstFramesSteps(RaylibHost host)
+    {
+        var profile = host.Context.Profile = new Engine.Diagnostics.FrameProfile();
+        void Print()
+        {
+            PrintSinceStart("frame " + profile.Frames.ToString(CultureInfo.InvariantCulture) + " (" + profile.Describe(1) + ") ended");
+            if (profile.Frames < FramesProfiledAtStart)
+                return;
+            host.Context.FrameEnded -= Print;
+            host.Context.Profile = null;
+        }
+        host.Context.FrameEnded += Print;
+    }
+
+    private const int FramesProfiledAtStart = 8;
 
     private static void PrintSinceStart(string what)
     {

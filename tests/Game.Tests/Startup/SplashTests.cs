@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
@@ -32,6 +33,28 @@ public sealed class SplashTests : IDisposable
         Assert.InRange(_world.Host.Clock.Now - start, 1.95, 2.1);
         _world.Host.RunUntil(() => !Splash.IsShown, 1, "the splash's fade-out did not end");
         Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>());
+    }
+
+    [Fact]
+    public void TheFirstFrameDrawsTheSplashBeforeTheDataLoadsAndTheLobbyIsBuilt()
+    {
+        var firstWindow = false;
+        GameManager.onFirstWindowShown = () => firstWindow = true;
+        GameScenes.Register(_world.Host.Context.Scenes);
+        _world.Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        var pipeline = _world.Host.Context.Module<RenderPipeline>();
+        var drawn = pipeline.FramesDrawn;
+
+        _world.Host.Step();
+        Assert.True(Splash.IsShown);
+        Assert.Equal(drawn + 1, pipeline.FramesDrawn);
+        Assert.False(DataManager.Instance.DataFinished, "the player's data was loaded before the splash was drawn");
+        Assert.Null(UIManager.Instance.GetWindow<GameMainWindow>(false, false));
+
+        _world.Host.RunUntil(() => firstWindow, 10, "the first window was not shown");
+        Assert.True(DataManager.Instance.DataFinished);
+        Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>());
+        Assert.True(Splash.IsShown);
     }
 
     [Fact]
