@@ -54,7 +54,8 @@ public class GalleryWindowBenchmarks
         var worstAppending = 0.0;
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
-        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps)>();
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn)>();
+        var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
@@ -87,7 +88,7 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe()));
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe(), DescribeDrawn(pipeline)));
                 if (worstFrames.Count > 16)
                     worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
@@ -120,9 +121,9 @@ public class GalleryWindowBenchmarks
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
-        foreach (var (work, frame, appended, costs, steps) in worstFrames.OrderByDescending(f => f.Work))
+        foreach (var (work, frame, appended, costs, steps, drawn) in worstFrames.OrderByDescending(f => f.Work))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}", frame, work, appended ? " (appended a page)" : "", costs, steps));
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}; drew {5}", frame, work, appended ? " (appended a page)" : "", costs, steps, drawn));
         _host.Context.Profile = null;
         return worst;
     }
@@ -141,6 +142,22 @@ public class GalleryWindowBenchmarks
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
             "collections {0}/{1}/{2} (gen 0/1/2); methods compiled on the frame's thread {3} in {4:F2} ms, on all threads {5} in {6:F2} ms",
             Gen0, Gen1, Gen2, JittedHere, JitTimeHere.TotalMilliseconds, Jitted, JitTime.TotalMilliseconds);
+    }
+
+    /// <summary>How much of the window the last frame drew: nothing, a part, a scroll by copy and its parts, or all of it, as a share of the window's pixels.</summary>
+    private string DescribeDrawn(Engine.Rendering.RenderPipeline pipeline)
+    {
+        if (!pipeline.LastFrameDrawn)
+            return "nothing";
+        var screen = (float)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        if (pipeline.LastScroll is { } scrolled)
+        {
+            var parts = pipeline.LastScrollParts.Sum(r => r.width * r.height);
+            return string.Format(CultureInfo.InvariantCulture, "a scroll by {0} of {1:P0} of the window and parts of {2:P0} ({3} commands)",
+                scrolled.Offset.Y, scrolled.View.width * scrolled.View.height / screen, parts / screen, pipeline.Drawn.Commands.Count);
+        }
+        var damage = pipeline.LastDamage;
+        return string.Format(CultureInfo.InvariantCulture, "{0:P0} of the window ({1} commands)", damage.width * damage.height / screen, pipeline.Drawn.Commands.Count);
     }
 
     private static float MaxY(GalleryScrollView scroll) => Math.Max(0f, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height);
