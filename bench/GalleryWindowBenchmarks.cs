@@ -52,6 +52,7 @@ public class GalleryWindowBenchmarks
         var frames = 0;
         var slow = new List<double>();
         var worstAppending = 0.0;
+        var appending = new List<double>();
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
         var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn)>();
@@ -92,7 +93,10 @@ public class GalleryWindowBenchmarks
                 if (worstFrames.Count > 16)
                     worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
+                {
                     worstAppending = Math.Max(worstAppending, work);
+                    appending.Add(work);
+                }
                 else if (scroll.Content!.AnchoredPosition.Y != from)
                 {
                     moving.Add(work);
@@ -116,6 +120,11 @@ public class GalleryWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, {2} of {3} frames over 8 ms; worst frame that appended a page {4:F2} ms",
             slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8), slow.Count, worstAppending));
+        appending.Sort();
+        if (appending.Count > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "// gallery window: {0} frames that changed the list's rows (a page, the loading row): median {1:F2} ms, worst {2:F2} ms; {3}",
+                appending.Count, appending[appending.Count / 2], appending[^1], string.Join(" ", appending.Select(w => w.ToString("F1", CultureInfo.InvariantCulture)))));
         moving.Sort();
         if (moving.Count > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
