@@ -52,9 +52,11 @@ public class GalleryWindowBenchmarks
         var frames = 0;
         var slow = new List<double>();
         var worstAppending = 0.0;
+        var appending = new List<double>();
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
-        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps)>();
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn)>();
+        var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
@@ -87,11 +89,14 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe()));
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe(), DescribeDrawn(pipeline)));
                 if (worstFrames.Count > 16)
                     worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
+                {
                     worstAppending = Math.Max(worstAppending, work);
+                    appending.Add(work);
+                }
                 else if (scroll.Content!.AnchoredPosition.Y != from)
                 {
                     moving.Add(work);
@@ -115,14 +120,19 @@ public class GalleryWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, {2} of {3} frames over 8 ms; worst frame that appended a page {4:F2} ms",
             slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8), slow.Count, worstAppending));
+        appending.Sort();
+        if (appending.Count > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "// gallery window: {0} frames that changed the list's rows (a page, the loading row): median {1:F2} ms, worst {2:F2} ms; {3}",
+                appending.Count, appending[appending.Count / 2], appending[^1], string.Join(" ", appending.Select(w => w.ToString("F1", CultureInfo.InvariantCulture)))));
         moving.Sort();
         if (moving.Count > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
-        foreach (var (work, frame, appended, costs, steps) in worstFrames.OrderByDescending(f => f.Work))
+        foreach (var (work, frame, appended, costs, steps, drawn) in worstFrames.OrderByDescending(f => f.Work))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}", frame, work, appended ? " (appended a page)" : "", costs, steps));
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}; drew {5}", frame, work, appended ? " (appended a page)" : "", costs, steps, drawn));
         _host.Context.Profile = null;
         return worst;
     }
@@ -141,6 +151,22 @@ public class GalleryWindowBenchmarks
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
             "collections {0}/{1}/{2} (gen 0/1/2); methods compiled on the frame's thread {3} in {4:F2} ms, on all threads {5} in {6:F2} ms",
             Gen0, Gen1, Gen2, JittedHere, JitTimeHere.TotalMilliseconds, Jitted, JitTime.TotalMilliseconds);
+    }
+
+    /// <summary>How much of the window the last frame drew: nothing, a part, a scroll by copy and its parts, or all of it, as a share of the window's pixels.</summary>
+    private string DescribeDrawn(Engine.Rendering.RenderPipeline pipeline)
+    {
+        if (!pipeline.LastFrameDrawn)
+            return "nothing";
+        var screen = (float)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        if (pipeline.LastScroll is { } scrolled)
+        {
+            var parts = pipeline.LastScrollParts.Sum(r => r.width * r.height);
+            return string.Format(CultureInfo.InvariantCulture, "a scroll by {0} of {1:P0} of the window and parts of {2:P0} ({3} commands)",
+                scrolled.Offset.Y, scrolled.View.width * scrolled.View.height / screen, parts / screen, pipeline.Drawn.Commands.Count);
+        }
+        var damage = pipeline.LastDamage;
+        return string.Format(CultureInfo.InvariantCulture, "{0:P0} of the window ({1} commands)", damage.width * damage.height / screen, pipeline.Drawn.Commands.Count);
     }
 
     private static float MaxY(GalleryScrollView scroll) => Math.Max(0f, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height);

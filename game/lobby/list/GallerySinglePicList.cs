@@ -47,6 +47,12 @@ public sealed class GallerySinglePicList : BaseUIComponent
     /// <summary>The records each listed entry gave, by the stored entry or the built-in picture's name.</summary>
     private Dictionary<object, GalleryScrollViewItemData[]> _entryRecords = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The first record of the built-in pictures listed after the class's stored pages; none when none are listed.</summary>
+    private GalleryScrollViewItemData? _firstBuiltIn;
+
+    /// <summary>The tail trigger's distance as the list's template set it; negative until read.</summary>
+    private float _tailDistance = -1;
+
     public int classId => m_picClass?.id ?? -1;
     public string className => m_picClass?.name ?? string.Empty;
     public bool isAllClass => classId == 0;
@@ -192,11 +198,13 @@ public sealed class GallerySinglePicList : BaseUIComponent
         }
         foreach (var entry in DataHelper.GetPictureList(classId) ?? new List<GalleryItemData>())
             Add(entry, list => AddEntry(list, entry, show));
+        var stored = records.Count;
         if (isAllClass)
         {
             foreach (var id in DataHelper.GetBuiltinPicList() ?? new List<string>())
                 Add(id, list => AddPicture(list, id, show, GalleryMixinType.normalPic));
         }
+        _firstBuiltIn = stored > 0 && records.Count > stored ? records[stored] : null;
         _entryRecords = built;
         CheckToLoadTopData();
         return records;
@@ -308,6 +316,31 @@ public sealed class GallerySinglePicList : BaseUIComponent
         }
     }
 
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        KeepTailBeforeBuiltIns();
+    }
+
+    /// <summary>
+    /// A page that arrives goes in before the built-in pictures that close the "All" list, so the tail trigger counts
+    /// its distance from the end of the stored pages: the next page is asked for, and usually shown, while the player
+    /// still looks at the last one, rather than over the built-in pictures in view, which it would push away.
+    /// </summary>
+    private void KeepTailBeforeBuiltIns()
+    {
+        if (pullRefresh == null || myScrollView?.Content is not { } content)
+            return;
+        var tail = pullRefresh.tailRefreshSetting;
+        if (_tailDistance < 0)
+            _tailDistance = tail.height;
+        // Records lie at negative y from the content's top: the built-in block runs from the first one's top to the end.
+        var builtIns = _firstBuiltIn != null && myScrollView.GetDataByIndex(_firstBuiltIn.index) == _firstBuiltIn
+            ? MathF.Max(0, content.Rect.height + _firstBuiltIn.presetPos.Y)
+            : 0;
+        tail.height = _tailDistance + builtIns;
+    }
+
     public void RefrehsVisible() => RefreshVisibleListItem();
 
     public void RefreshVisibleListItem() => myScrollView?.RefreshItem();
@@ -316,6 +349,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
 
     public void ClearListImmediately()
     {
+        _firstBuiltIn = null;
         _listed.Clear();
         _entryRecords.Clear();
         myScrollView?.ClearImmediately();

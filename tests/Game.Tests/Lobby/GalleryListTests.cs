@@ -200,6 +200,57 @@ public sealed class GalleryListTests : IAsyncLifetime
         AssertLaidOutAsARebuild();
     }
 
+    [Fact]
+    public async System.Threading.Tasks.Task APageAskedForNearTheEndOfTheServersPicturesArrivesBelowTheViewAndDrawsNothing()
+    {
+        // The page takes a while, so the thumbnails in view have settled when it arrives.
+        await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.3) });
+        WaitForFirstPage();
+        var pipeline = World.Host.Context.Module<Engine.Rendering.RenderPipeline>();
+        pipeline.SkipUnchangedFrames = true;
+        pipeline.ScrollByCopy = true;
+        var builtIns = DataHelper.GetBuiltinPicList()!.ToHashSet();
+        World.Host.PointerMove(new Vector2(540, 1000));
+        var pages = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!List.DataIsEnd())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the last page");
+            // A few notches down, then a pause that ends the wheel gesture; while a page is in flight the player waits.
+            for (var frame = 0; frame < 34 || Templates()[^1] == GallerySinglePicList.LoadingTemplate; frame++)
+            {
+                if (frame < 4)
+                    World.Host.Wheel(-1);
+                var records = Scroll.DataCount;
+                var before = InView();
+                World.Host.Step();
+                Thread.Sleep(1);
+                Assert.DoesNotContain(InView(), c => builtIns.Contains(c.Name) && !List.DataIsEnd());
+                if (Scroll.DataCount <= records + 1)
+                    continue;
+                pages++;
+                Assert.Equal(before, InView());
+                Assert.False(pipeline.LastFrameDrawn, "the frame page " + pages + " arrived in drew " + pipeline.LastDamage);
+            }
+        }
+        Assert.True(pages >= 2, "pages appended " + pages);
+
+        // The shown pictures that lie in the viewport, with their places.
+        static List<(string Name, Vector2 At)> InView()
+        {
+            var top = Scroll.Content!.AnchoredPosition.Y;
+            var height = Scroll.ViewRect.Rect.height;
+            var cells = new List<(string, Vector2)>();
+            foreach (var cell in ShownCells())
+            {
+                var record = Scroll.GetDataByIndex(cell.dataIndex)!;
+                if (cell.itemData?.picData != null && -record.presetPos.Y < top + height && -record.presetPos.Y + record.size.Y > top)
+                    cells.Add((cell.itemData.GetPicName() ?? string.Empty, cell.rectTransform.AnchoredPosition));
+            }
+            return cells;
+        }
+    }
+
     /// <summary>The templates of the shown items, top to bottom.</summary>
     private static List<string> ShownTemplates()
     {
