@@ -54,7 +54,12 @@ public class GalleryWindowBenchmarks
         var worstAppending = 0.0;
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
-        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps)>();
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, int Uploads)>();
+        using var jit = JitLog.StartIfAsked();
+        var backend = (RaylibGraphicsBackend)_host.Context.Module<Engine.Rendering.RenderPipeline>().Backend!;
+        var uploads = 0;
+        void CountUpload(Engine.Rendering.Texture2D _) => uploads++;
+        backend.UploadingWhileDrawing += CountUpload;
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
@@ -80,6 +85,8 @@ public class GalleryWindowBenchmarks
                 self.Refresh();
                 var cpu = self.TotalProcessorTime;
                 var before = FrameCosts.Now();
+                uploads = 0;
+                JitLog.Frame = frames + 1;
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
@@ -87,7 +94,7 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe()));
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe(), uploads));
                 if (worstFrames.Count > 16)
                     worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
@@ -120,9 +127,11 @@ public class GalleryWindowBenchmarks
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
-        foreach (var (work, frame, appended, costs, steps) in worstFrames.OrderByDescending(f => f.Work))
+        foreach (var (work, frame, appended, costs, steps, sent) in worstFrames.OrderByDescending(f => f.Work))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}", frame, work, appended ? " (appended a page)" : "", costs, steps));
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; {4} textures sent whole while drawing; steps (ms) {5}", frame, work,
+                appended ? " (appended a page)" : "", costs, sent, steps));
+        backend.UploadingWhileDrawing -= CountUpload;
         _host.Context.Profile = null;
         return worst;
     }
