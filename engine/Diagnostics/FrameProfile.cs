@@ -20,6 +20,11 @@ public sealed class FrameProfile
         Tweens,
         SceneLoading,
         Destruction,
+        /// <summary>The scene turned into the frame's draw list.</summary>
+        DrawList,
+        /// <summary>The draw list compared with the last frame's, to find what changed.</summary>
+        Damage,
+        /// <summary>The backend executing the list: uploads of textures drawn unprepared, the GPU's commands.</summary>
         Draw,
         EndOfFrame,
         Present,

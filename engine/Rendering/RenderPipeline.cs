@@ -100,6 +100,7 @@ public sealed class RenderPipeline : EngineModule
     private void DrawFrame()
     {
         BuildFrame(Frame);
+        Context.Profile?.Mark(Diagnostics.FrameProfile.Step.DrawList);
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
@@ -119,6 +120,7 @@ public sealed class RenderPipeline : EngineModule
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
         }
         _redrawNext = false;
+        Context.Profile?.Mark(Diagnostics.FrameProfile.Step.Damage);
         LastDamage = damage;
         Drawn = list;
         _backend.Execute(list);
