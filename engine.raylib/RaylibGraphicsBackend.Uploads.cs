@@ -32,8 +32,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private long _budgetEnd;
     private bool _sentThisFrame;
 
-    /// <summary>The time a frame may spend sending prepared textures to the GPU.</summary>
-    public TimeSpan UploadBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    /// <summary>The time a frame may spend sending prepared textures to the GPU: a quarter of a frame of 8 ms, so that uploads with the frame's other work stay within it.</summary>
+    public TimeSpan UploadBudget { get; set; } = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Raised when a picture texture is sent to the GPU while a frame is drawn, rather than prepared ahead.</summary>
     public event Action<Texture2D>? UploadingWhileDrawing;
