@@ -23,6 +23,9 @@ public class GalleryWindowBenchmarks
 {
     public const int Pictures = 1000;
 
+    /// <summary>The frames in which the first thumbnails arrive and the list first scrolls (code first used, first uploads).</summary>
+    private const int FirstScrollFrames = 400;
+
     private StandInLaunch _launch = null!;
     private RaylibHost _host = null!;
 
@@ -55,8 +58,14 @@ public class GalleryWindowBenchmarks
         var appending = new List<double>();
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
-        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn)>();
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn, int Uploads)>();
         var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
+        var firstScroll = (Work: 0.0, Frame: 0, Costs: default(FrameCosts), Steps: "");
+        using var jit = JitLog.StartIfAsked();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        var uploads = 0;
+        void CountUpload(Engine.Rendering.Texture2D _) => uploads++;
+        backend.UploadingWhileDrawing += CountUpload;
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
@@ -82,6 +91,8 @@ public class GalleryWindowBenchmarks
                 self.Refresh();
                 var cpu = self.TotalProcessorTime;
                 var before = FrameCosts.Now();
+                uploads = 0;
+                JitLog.Frame = frames + 1;
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
@@ -89,7 +100,10 @@ public class GalleryWindowBenchmarks
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
                 slow.Add(work);
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, FrameCosts.Now() - before, profile.Describe(), DescribeDrawn(pipeline)));
+                var costs = FrameCosts.Now() - before;
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline), uploads));
+                if (frames <= FirstScrollFrames && work > firstScroll.Work)
+                    firstScroll = (work, frames, costs, profile.Describe());
                 if (worstFrames.Count > 16)
                     worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
@@ -130,9 +144,14 @@ public class GalleryWindowBenchmarks
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
-        foreach (var (work, frame, appended, costs, steps, drawn) in worstFrames.OrderByDescending(f => f.Work))
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: worst of the first {0} frames (the first thumbnails and the first scrolls): frame {1} {2:F2} ms: {3}; steps (ms) {4}",
+            FirstScrollFrames, firstScroll.Frame, firstScroll.Work, firstScroll.Costs, firstScroll.Steps));
+        foreach (var (work, frame, appended, costs, steps, drawn, sent) in worstFrames.OrderByDescending(f => f.Work))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; steps (ms) {4}; drew {5}", frame, work, appended ? " (appended a page)" : "", costs, steps, drawn));
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; {4} textures sent whole while drawing; steps (ms) {5}; drew {6}", frame, work,
+                appended ? " (appended a page)" : "", costs, sent, steps, drawn));
+        backend.UploadingWhileDrawing -= CountUpload;
         _host.Context.Profile = null;
         return worst;
     }

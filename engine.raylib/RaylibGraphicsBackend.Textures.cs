@@ -267,25 +267,35 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Collects the memory copies of pictures the GPU now holds alone, once they add up to a few megabytes (a new
     /// board's picture and masks, a few pages of thumbnails): they are large objects, which the collector would
     /// otherwise keep until its large-object budget runs out, holding the process's memory high for the whole game.
-    /// A background collection, started after the frame, so that no frame waits for it.
+    /// The collection is asked for on a worker and runs in the background, so that no frame waits for it to start;
+    /// the uploads' staging buffers and the driver's own freed memory then go back to the system too (a trim walks
+    /// the whole C heap). One at a time: copies given away meanwhile wait for the next.
     /// </summary>
     private void CollectGivenAwayCopies()
     {
-        if (_givenAway < GivenAwayCollectBytes)
+        if (_givenAway < GivenAwayCollectBytes || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
         _givenAway = 0;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        // The uploads' staging buffers and the driver's own freed memory go back to the system too, on a worker: a
-        // trim walks the whole C heap, which no frame should wait for.
-        if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref _trimming, 1) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        CollectionsAsked++;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
             {
-                TrimNativeHeap();
-                Volatile.Write(ref _trimming, 0);
-            }, null);
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                if (OperatingSystem.IsLinux())
+                    TrimNativeHeap();
+            }
+            finally
+            {
+                Volatile.Write(ref _collecting, 0);
+            }
+        }, null);
     }
 
-    private static int _trimming;
+    /// <summary>How many collections of given-away memory copies this backend asked for; for diagnostics and tests.</summary>
+    public int CollectionsAsked { get; private set; }
+
+    private static int _collecting;
 
     private static void TrimNativeHeap()
     {

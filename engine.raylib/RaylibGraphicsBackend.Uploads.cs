@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Uploads spread over frames (<see cref="Prepare"/>): a texture's levels are built on a worker thread, then sent
-/// to the GPU a band of rows at a time within <see cref="UploadBudget"/> a frame. The texture counts as held only
+/// to the GPU a band of rows at a time within <see cref="UploadBudget"/> a frame (at least one band a frame, for the
+/// texture asked for first). The texture counts as held only
 /// once every level is there; one drawn before that is finished at once, so it is never drawn half sent.
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend
@@ -29,9 +30,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private readonly Dictionary<Texture2D, Staged> _staging = new(ReferenceEqualityComparer.Instance);
     private int _budgetFrame = -1;
     private long _budgetEnd;
+    private bool _sentThisFrame;
 
-    /// <summary>The time a frame may spend sending prepared textures to the GPU.</summary>
-    public TimeSpan UploadBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    /// <summary>The time a frame may spend sending prepared textures to the GPU: a quarter of a frame of 8 ms, so that uploads with the frame's other work stay within it.</summary>
+    public TimeSpan UploadBudget { get; set; } = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Raised when a picture texture is sent to the GPU while a frame is drawn, rather than prepared ahead.</summary>
     public event Action<Texture2D>? UploadingWhileDrawing;
@@ -65,7 +67,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (!staged.Built.IsCompleted)
             return false;
         if (frame != _budgetFrame)
-            (_budgetFrame, _budgetEnd) = (frame, Stopwatch.GetTimestamp() + (long)(UploadBudget.TotalSeconds * Stopwatch.Frequency));
+            (_budgetFrame, _budgetEnd, _sentThisFrame) = (frame, Stopwatch.GetTimestamp() + (long)(UploadBudget.TotalSeconds * Stopwatch.Frequency), false);
+        // The first texture prepared in a frame always sends a band; the others only while the frame's budget lasts,
+        // so that many textures prepared together cost the frame no more than one.
+        else if (_sentThisFrame && Stopwatch.GetTimestamp() >= _budgetEnd)
+            return false;
+        _sentThisFrame = true;
         if (gpu == null)
         {
             gpu = new GpuTexture(_collected);

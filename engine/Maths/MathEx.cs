@@ -18,8 +18,21 @@ public static class MathEx
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 
     /// <summary>Euler angles in degrees (applied z, then x, then y) to a rotation.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    /// <remarks>
+    /// Composed from scalar sines and cosines: the runtime's own composition computes them as vectors, code that the
+    /// ahead-of-time image leaves to the JIT, which then stalls the first frame that turns anything.
+    /// </remarks>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        float sy = MathF.Sin(y * Deg2Rad * 0.5f), cy = MathF.Cos(y * Deg2Rad * 0.5f);
+        float sp = MathF.Sin(x * Deg2Rad * 0.5f), cp = MathF.Cos(x * Deg2Rad * 0.5f);
+        float sr = MathF.Sin(z * Deg2Rad * 0.5f), cr = MathF.Cos(z * Deg2Rad * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

@@ -25,8 +25,12 @@ internal sealed partial class FrameDamage
     private Rect _view;
     private Rect _area;
     private readonly List<Rect> _scrollDamage = new();
-    private readonly List<Vector2> _candidates = new();
-    private readonly Dictionary<Vector2, int> _votes = new();
+    // The offsets voted for and their votes, in the order first found; plain arrays, so that the first scrolled frame
+    // compiles no collection code over offsets.
+    private Vector2[] _voteShifts = new Vector2[32];
+    private int[] _votes = new int[32];
+    private int _voteCount;
+    private readonly Vector2[] _candidates = new Vector2[3];
 
     /// <summary>The pixels moved by the last scrolled frame (its destination and source), whole pixels.</summary>
     public Rect ScrollSource { get; private set; }
@@ -210,8 +214,7 @@ internal sealed partial class FrameDamage
     {
         // The offsets that would carry an item of the last frame's run onto one of this frame's, most often found first
         // (in a grid of like cards the pitch of the grid carries many of them too, but only the scroll carries all).
-        _candidates.Clear();
-        _votes.Clear();
+        _voteCount = 0;
         for (var j = start; j < end && j < start + 64; j++)
         {
             ref readonly var b = ref _now[j];
@@ -228,17 +231,59 @@ internal sealed partial class FrameDamage
                 if (whole == Vector2.Zero || whole.X % 2 != 0 || whole.Y % 2 != 0 || MathF.Abs(d.X - whole.X) > ShiftTolerance || MathF.Abs(d.Y - whole.Y) > ShiftTolerance ||
                     MathF.Abs(whole.X) >= area.width || MathF.Abs(whole.Y) >= area.height)
                     continue;
-                _votes[whole] = _votes.GetValueOrDefault(whole) + 1;
+                Vote(whole);
             }
         }
-        foreach (var (shift, _) in _votes.OrderByDescending(v => v.Value).Take(3))
-            _candidates.Add(shift);
-        foreach (var shift in _candidates)
+        var candidates = MostVoted();
+        for (var c = 0; c < candidates; c++)
         {
-            if (TryShift(oldStart, oldEnd, start, end, area, shift, drawn))
+            if (TryShift(oldStart, oldEnd, start, end, area, _candidates[c], drawn))
                 return true;
         }
         return false;
+    }
+
+    private void Vote(Vector2 shift)
+    {
+        for (var v = 0; v < _voteCount; v++)
+        {
+            if (_voteShifts[v] == shift)
+            {
+                _votes[v]++;
+                return;
+            }
+        }
+        if (_voteCount == _votes.Length)
+        {
+            var shifts = new Vector2[_voteCount * 2];
+            var votes = new int[_voteCount * 2];
+            Array.Copy(_voteShifts, shifts, _voteCount);
+            Array.Copy(_votes, votes, _voteCount);
+            (_voteShifts, _votes) = (shifts, votes);
+        }
+        _voteShifts[_voteCount] = shift;
+        _votes[_voteCount++] = 1;
+    }
+
+    /// <summary>Fills <see cref="_candidates"/> with the offsets most voted for, most first (the first found among equals); how many.</summary>
+    private int MostVoted()
+    {
+        var picked = 0;
+        for (; picked < _candidates.Length; picked++)
+        {
+            var best = -1;
+            for (var v = 0; v < _voteCount; v++)
+            {
+                if (_votes[v] > 0 && (best < 0 || _votes[v] > _votes[best]))
+                    best = v;
+            }
+            if (best < 0)
+                break;
+            _candidates[picked] = _voteShifts[best];
+            // Taken: it is not picked again.
+            _votes[best] = -_votes[best];
+        }
+        return picked;
     }
 
     private bool TryShift(int oldStart, int oldEnd, int start, int end, Rect area, Vector2 shift, float drawn)

@@ -99,7 +99,18 @@ public sealed class TextureLoadAgent : Behaviour
                 m_CurTextureCache?.Release();
                 m_CurTextureCache = cache;
             }
-            Deliver(cache.GetTexture(), result);
+            var texture = cache.GetTexture();
+            if (texture == null)
+            {
+                Deliver(null, result);
+                return;
+            }
+            // Shown only once the GPU holds it, so that many pictures arriving together stall no frame with their uploads.
+            TextureUploadQueue.WhenReady(texture, () =>
+            {
+                if (id == m_CurrentCallbackID && ReferenceEquals(cache, m_CurTextureCache) && !IsDestroyed)
+                    Deliver(texture, result);
+            });
             return;
         }
         if (m_PicNameID == name && m_PicTextureType == tType && m_PicAspectType == aType)

@@ -93,6 +93,47 @@ public sealed class TextureMemoryWindowTests : IDisposable
         RenderTexture.ReleaseTemporary(target);
     }
 
+    [WindowFact]
+    public void MemoryCopiesGivenToTheGpuAreCollectedWithoutAnyoneAskingOnceTheyAddUpToMegabytes()
+    {
+        var target = RenderTexture.GetTemporary(16, 16);
+        var asked = Backend.CollectionsAsked;
+        // Large objects, which only a full collection frees: 1 MiB each, given away a frame apart until the backend asks.
+        var copies = new List<WeakReference>();
+        while (Backend.CollectionsAsked == asked)
+        {
+            Assert.True(copies.Count < 8, "8 MiB of memory copies were given to the GPU and no collection was asked for");
+            copies.Add(DrawGivingAway(target, "given" + copies.Count));
+        }
+        Assert.True(copies.Count >= 4, "a collection was asked for after only " + copies.Count + " MiB");
+        // Those given before the frame that asked are collected by it (the last may still be on this thread's stack then).
+        var before = copies.Take(copies.Count - 1).ToList();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (before.Any(c => c.IsAlive))
+        {
+            Assert.True(DateTime.UtcNow < deadline, before.Count(c => c.IsAlive) + " of " + before.Count + " memory copies given to the GPU were never collected");
+            _host.Step();
+        }
+        Assert.Equal(copies.Count * 512L * 512 * 4, Enumerable.Range(0, copies.Count).Sum(i => GpuBytes("given" + i)));
+        RenderTexture.ReleaseTemporary(target);
+    }
+
+    /// <summary>Draws a new 512 x 512 picture that keeps no readable copy; a weak reference to the memory copy it gave away.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference DrawGivingAway(RenderTexture target, string name)
+    {
+        var picture = Pictures.Pattern(512, 512, (x, y) => new Color32((byte)x, (byte)y, (byte)(x ^ y), 255), name);
+        Assert.True(System.Runtime.InteropServices.MemoryMarshal.TryGetArray(picture.PixelMemory, out var pixels));
+        picture.Apply(updateMipmaps: false, makeNoLongerReadable: true);
+        Draw(target, picture);
+        _kept.Add(picture);
+        _host.Step();
+        Assert.False(picture.HasMemoryCopy);
+        return new WeakReference(pixels.Array);
+    }
+
+    private readonly List<Texture2D> _kept = new();
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference DrawAndLetGo(RenderTexture target, string name)
     {

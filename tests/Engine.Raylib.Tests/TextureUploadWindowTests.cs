@@ -36,7 +36,7 @@ public sealed class TextureUploadWindowTests : IDisposable
         return t;
     }
 
-    /// <summary>Prepares until the texture is held; the number of calls it took.</summary>
+    /// <summary>Prepares until the texture is held, once a frame; the number of calls it took.</summary>
     private int PrepareAll(Texture2D texture)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
@@ -45,6 +45,7 @@ public sealed class TextureUploadWindowTests : IDisposable
         while (!_host.Context.Module<RenderPipeline>().Prepare(texture))
         {
             Assert.True(DateTime.UtcNow < deadline, "the texture was never ready");
+            _host.Step();
             calls++;
         }
         return calls;
@@ -70,6 +71,34 @@ public sealed class TextureUploadWindowTests : IDisposable
         Assert.DoesNotContain(prepared, _drawnUnprepared);
         Assert.Contains(whole, _drawnUnprepared);
         Assert.Equal(Backend.GpuTextures().Single(t => t.Name == "whole").Bytes, Backend.GpuTextures().Single(t => t.Name == "prepared").Bytes);
+    }
+
+    [WindowFact]
+    public void TexturesPreparedInOneFrameShareItsBudgetAndAreHeldOneAfterAnotherInTheOrderAsked()
+    {
+        var alone = PrepareAll(Picture("alone", alphaOnly: false, mipmaps: true));
+        var together = new[] { "first", "second", "third" }.Select(n => Picture(n, alphaOnly: false, mipmaps: true)).ToArray();
+        var heldAt = new int?[together.Length];
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (var frame = 1; heldAt.Any(h => h == null); frame++)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the textures were never all held");
+            // Each frame every one is asked for, first to last, as a loading screen asks for what it waits for.
+            for (var i = 0; i < together.Length; i++)
+                if (_host.Context.Module<RenderPipeline>().Prepare(together[i]))
+                    heldAt[i] ??= frame;
+            _host.Step();
+        }
+
+        // With no time to spare a frame sends one band of all three, so they take three times the frames of one, and
+        // the one asked for first has the frames first.
+        Assert.True(heldAt[0] < heldAt[1] && heldAt[1] < heldAt[2], "held at frames " + string.Join(", ", heldAt));
+        Assert.True(heldAt[2] >= 3 * (alone - 1), "all three held after " + heldAt[2] + " frames, one alone after " + alone);
+        foreach (var t in together)
+        {
+            Assert.Equal(DrawnPixels(Picture("twin", false, true), 301, 1501), DrawnPixels(t, 301, 1501));
+            Assert.DoesNotContain(t, _drawnUnprepared);
+        }
     }
 
     [WindowTheory]

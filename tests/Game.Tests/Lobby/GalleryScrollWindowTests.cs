@@ -63,9 +63,10 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     }
 
     /// <summary>Opens the window, the mouse over its middle turning the wheel by <see cref="_wheel"/>, and launches the game to its lobby, scrolling by copy on.</summary>
-    private (Engine.Raylib.RaylibHost Host, RenderPipeline Pipeline) OpenLobby(int width, int height)
+    private (Engine.Raylib.RaylibHost Host, RenderPipeline Pipeline) OpenLobby(int width, int height, Action<Engine.Raylib.RaylibHost>? beforeLaunch = null)
     {
         var host = OpenWindow(width, height);
+        beforeLaunch?.Invoke(host);
         var input = host.Context.Module<Engine.Devices.InputModule>();
         host.InputFeed = _ =>
         {
@@ -80,6 +81,41 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         var pipeline = host.Context.Module<RenderPipeline>();
         pipeline.ScrollByCopy = true;
         return (host, pipeline);
+    }
+
+    [WindowFact]
+    public void ThumbnailsReachTheGpuAPartAFrameAndEachShowsOnlyOnceItIsThere()
+    {
+        // No time to spare for uploads: every thumbnail takes frames of its own to reach the GPU.
+        var sentWhole = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        var (host, _) = OpenLobby(540, 960, h =>
+        {
+            var backend = (Engine.Raylib.RaylibGraphicsBackend)h.Context.Module<RenderPipeline>().Backend!;
+            backend.UploadBudget = TimeSpan.Zero;
+            backend.UploadingWhileDrawing += t => sentWhole.Add(t);
+        });
+        var shown = new List<Texture2D>();
+        var waitedFor = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        for (var notches = 0; notches < 3 || !ThumbnailsShown(); host.Step())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the gallery's thumbnails did not all show");
+            waitedFor = Math.Max(waitedFor, TextureUploadQueue.Count);
+            for (var item = List.FirstItem; item != null; item = item.nextItem)
+            {
+                if (item is not GalleryMainListItem { itemData.picData: not null } cell || cell.pictureComp!.rawImage!.Texture is not Texture2D texture)
+                    continue;
+                Assert.False(sentWhole.Contains(texture), "the thumbnail " + texture.Name + " was drawn before it reached the GPU");
+                if (!shown.Contains(texture))
+                    shown.Add(texture);
+            }
+            if (ThumbnailsShown() && notches < 3)
+            {
+                _wheel = -1f;
+                notches++;
+            }
+        }
+        Assert.True(waitedFor >= 1, "no thumbnail ever waited for the GPU; " + shown.Count + " showed");
     }
 
     [WindowTheory]
