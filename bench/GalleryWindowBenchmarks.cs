@@ -58,13 +58,19 @@ public class GalleryWindowBenchmarks
         var appending = new List<double>();
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
-        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn, int Uploads)>();
+        var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn, string Uploads)>();
         var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
         var firstScroll = (Work: 0.0, Frame: 0, Costs: default(FrameCosts), Steps: "");
         using var jit = JitLog.StartIfAsked();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
         var uploads = 0;
-        void CountUpload(Engine.Rendering.Texture2D _) => uploads++;
+        var uploadNames = new List<string>();
+        void CountUpload(Engine.Rendering.Texture2D t)
+        {
+            uploads++;
+            if (uploadNames.Count < 4)
+                uploadNames.Add(t.Name);
+        }
         backend.UploadingWhileDrawing += CountUpload;
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
@@ -92,6 +98,7 @@ public class GalleryWindowBenchmarks
                 var cpu = self.TotalProcessorTime;
                 var before = FrameCosts.Now();
                 uploads = 0;
+                uploadNames.Clear();
                 JitLog.Frame = frames + 1;
                 watch.Restart();
                 _host.Step();
@@ -101,7 +108,8 @@ public class GalleryWindowBenchmarks
                 worst = Math.Max(worst, work);
                 slow.Add(work);
                 var costs = FrameCosts.Now() - before;
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline), uploads));
+                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline),
+                    uploads == 0 ? "0" : uploads.ToString(CultureInfo.InvariantCulture) + " (" + string.Join(", ", uploadNames) + ")"));
                 if (frames <= FirstScrollFrames && work > firstScroll.Work)
                     firstScroll = (work, frames, costs, profile.Describe());
                 if (worstFrames.Count > 16)

@@ -147,13 +147,13 @@ public sealed partial class EngineContext
         Behaviours.RunStarts();
         profile?.Switch(FrameProfile.Step.Update);
         RunSteps(FramePhase.Update, before: true);
-        Behaviours.RunUpdates();
+        Behaviours.RunUpdates(profile);
         RunSteps(FramePhase.Update, before: false);
         profile?.Switch(FrameProfile.Step.Routines);
         Routines.Step(RoutineScheduler.Slot.Frame);
         RunSteps(FramePhase.Routines);
         profile?.Switch(FrameProfile.Step.LateUpdate);
-        Behaviours.RunLateUpdates();
+        Behaviours.RunLateUpdates(profile);
         RunSteps(FramePhase.LateUpdate);
         profile?.Switch(FrameProfile.Step.Tweens);
         RunSteps(FramePhase.Tweens);

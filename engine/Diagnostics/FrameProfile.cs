@@ -46,10 +46,30 @@ public sealed class FrameProfile
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>.</summary>
     public bool InFrame { get; private set; }
 
+    private long _slowestTicks;
+    private object? _slowest;
+    private object? _slowestPart;
+
+    /// <summary>
+    /// Notes one piece of work of the frame (a behaviour's update, a routine's step) that began at
+    /// <paramref name="startTimestamp"/>; the frame keeps the slowest, to name it in <see cref="Describe"/>.
+    /// </summary>
+    public void NoteWork(object what, object? part, long startTimestamp)
+    {
+        var ticks = Stopwatch.GetTimestamp() - startTimestamp;
+        if (ticks <= _slowestTicks)
+            return;
+        _slowestTicks = ticks;
+        _slowest = what;
+        _slowestPart = part;
+    }
+
     /// <summary>Starts a frame in <paramref name="first"/>.</summary>
     public void Begin(Step first)
     {
         Array.Clear(_frame);
+        _slowestTicks = 0;
+        _slowest = _slowestPart = null;
         Frames++;
         InFrame = true;
         _current = first;
@@ -88,7 +108,14 @@ public sealed class FrameProfile
     }
 
     /// <summary>The last frame's steps that took at least <paramref name="atLeastMs"/>, as "step 1.23" pairs.</summary>
-    public string Describe(double atLeastMs = 0.1) => Describe(_frame, 1, atLeastMs);
+    public string Describe(double atLeastMs = 0.1)
+    {
+        var steps = Describe(_frame, 1, atLeastMs);
+        if (_slowest == null || Ms(_slowestTicks) < atLeastMs)
+            return steps;
+        var name = _slowest.GetType().Name + (_slowestPart != null ? " " + _slowestPart.GetType().Name : "");
+        return string.Create(CultureInfo.InvariantCulture, $"{steps}; slowest piece {name} {Ms(_slowestTicks):F2}");
+    }
 
     /// <summary>The steps' mean milliseconds a frame over the frames counted in the totals.</summary>
     public string DescribeMeans(double atLeastMs = 0.01) => Describe(_total, Math.Max(1, Frames), atLeastMs);

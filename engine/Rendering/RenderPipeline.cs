@@ -97,13 +97,41 @@ public sealed class RenderPipeline : EngineModule
     /// </summary>
     public bool Prepare(Texture2D texture) => _backend.Prepare(texture);
 
+    private readonly List<Texture2D> _preparingAhead = new();
+
+    /// <summary>
+    /// Sends a texture to the GPU over the coming frames, within their upload budget, so that the frame that first
+    /// draws it (an interface shape made while a window was built under a cover) does not wait for it.
+    /// </summary>
+    public void PrepareAhead(Texture2D texture)
+    {
+        if (!_preparingAhead.Contains(texture))
+            _preparingAhead.Add(texture);
+    }
+
+    /// <summary>Textures asked for by <see cref="PrepareAhead"/> that the GPU does not hold yet.</summary>
+    public int PreparingAhead => _preparingAhead.Count;
+
+    private void PrepareQueued()
+    {
+        for (var i = 0; i < _preparingAhead.Count; i++)
+        {
+            var t = _preparingAhead[i];
+            if (t.IsDestroyed || _backend.Prepare(t))
+                _preparingAhead.RemoveAt(i--);
+        }
+    }
+
     /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
     public void RedrawNextFrame() => _redrawNext = true;
 
     private void DrawFrame()
     {
         var profile = Context.Profile;
-        var was = profile?.Switch(FrameProfile.Step.DrawList);
+        var was = profile?.Switch(FrameProfile.Step.Submit);
+        if (_preparingAhead.Count > 0)
+            PrepareQueued();
+        profile?.Switch(FrameProfile.Step.DrawList);
         BuildFrame(Frame);
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);

@@ -99,25 +99,31 @@ internal sealed class BehaviourRegistry
                 p.StartIndex = i;
     }
 
-    public void RunUpdates()
+    public void RunUpdates(Diagnostics.FrameProfile? profile = null)
     {
         var count = _updates.Count;
         for (var i = 0; i < count; i++)
         {
             var b = _updates[i];
-            if (b != null && b.Started && b.IsRunning)
-                b.InvokeUpdate();
+            if (b == null || !b.Started || !b.IsRunning)
+                continue;
+            var start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            b.InvokeUpdate();
+            profile?.NoteWork(b, null, start);
         }
     }
 
-    public void RunLateUpdates()
+    public void RunLateUpdates(Diagnostics.FrameProfile? profile = null)
     {
         var count = _lateUpdates.Count;
         for (var i = 0; i < count; i++)
         {
             var b = _lateUpdates[i];
-            if (b != null && b.Started && b.IsRunning)
-                b.InvokeLateUpdate();
+            if (b == null || !b.Started || !b.IsRunning)
+                continue;
+            var start = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            b.InvokeLateUpdate();
+            profile?.NoteWork(b, null, start);
         }
     }
 

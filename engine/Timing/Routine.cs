@@ -63,6 +63,9 @@ public sealed class Routine : IWaitInstruction
         };
     }
 
+    /// <summary>The innermost body the routine is running now, or null once it ended.</summary>
+    internal IEnumerator? Current => _stack.Count > 0 ? _stack.Peek() : null;
+
     /// <summary>Advances the routine until its next wait or its end.</summary>
     internal void Advance(TimeState time)
     {

@@ -31,12 +31,22 @@ internal sealed class RoutineScheduler
     public void Step(Slot slot)
     {
         var time = _context.Time;
+        var profile = _context.Profile;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsReady(time, slot))
+            if (!r.IsReady(time, slot))
+                continue;
+            if (profile == null)
+            {
                 r.Advance(time);
+                continue;
+            }
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var body = r.Current;
+            r.Advance(time);
+            profile.NoteWork(r.Owner, body, start);
         }
         _routines.RemoveAll(r => r.IsDone);
     }

@@ -125,6 +125,33 @@ public sealed class TextureUploadWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ATextureSentAheadIsHeldBeforeItsFirstDrawWithNobodyAskingAgain()
+    {
+        var ahead = Picture("ahead", alphaOnly: false, mipmaps: true);
+        var whole = Picture("whole", alphaOnly: false, mipmaps: true);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+
+        pipeline.PrepareAhead(ahead);
+        pipeline.PrepareAhead(ahead);
+        Assert.Equal(1, pipeline.PreparingAhead);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var frames = 0;
+        while (pipeline.PreparingAhead > 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the texture sent ahead never reached the GPU");
+            _host.Step();
+            frames++;
+        }
+
+        Assert.True(frames >= 2, "sent in " + frames + " frames with no time to spare");
+        Assert.True(pipeline.Prepare(ahead));
+        Assert.Equal(DrawnPixels(whole, 301, 1501), DrawnPixels(ahead, 301, 1501));
+        Assert.DoesNotContain(ahead, _drawnUnprepared);
+        Assert.Contains(whole, _drawnUnprepared);
+    }
+
+    [WindowFact]
     public void ATextureDrawnOrChangedBeforeItsPreparationEndedDrawsWholeAndAsItIsNow()
     {
         var drawnEarly = Picture("early", alphaOnly: false, mipmaps: true);

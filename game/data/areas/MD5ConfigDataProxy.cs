@@ -24,6 +24,20 @@ public class MD5ConfigDataProxy : BaseDataProxy
 
     public override BaseSaveData? GetSaveData() => m_ConfigMD5Info_local;
 
+    // The set grows with every picture the device keeps, so its delayed writes go to a worker. Entries are
+    // changed in place, so the copy copies them too.
+    protected override BaseSaveData? CopyForBackgroundWrite()
+    {
+        var local = m_ConfigMD5Info_local;
+        return new ConfigMD5Info
+        {
+            recordDataVersion = local.recordDataVersion,
+            picMD5s = local.picMD5s.ConvertAll(p => p == null ? null! : new PicMD5 { picNameID = p.picNameID, md5_JpicBin = p.md5_JpicBin, md5_thumbnailMedium = p.md5_thumbnailMedium }),
+            assetbundleMD5s = local.assetbundleMD5s.ConvertAll(a => a == null ? null! : new AssetbundleMD5 { bundleFileName = a.bundleFileName, md5 = a.md5, file = a.file }),
+            uiImageMD5s = local.uiImageMD5s.ConvertAll(u => u == null ? null! : new UiImageMD5 { nameID = u.nameID, md5 = u.md5 }),
+        };
+    }
+
     public override void Load()
     {
         var record = ReadSaveFile<ConfigMD5Info>();

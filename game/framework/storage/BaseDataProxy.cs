@@ -64,7 +64,7 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             {
                 var delay = delayMinSec * 0.001f;
                 _lastSaveTime = now + delay;
-                CoroutineController.DelayDoAction(delay, WriteNow);
+                CoroutineController.DelayDoAction(delay, SaveInBackground);
                 return;
             }
         }
@@ -82,7 +82,8 @@ public abstract class BaseDataProxy : EvolutionDataProxy
 
     /// <summary>
     /// Writes the record on a worker, from a copy taken now, so that turning a large record into its file
-    /// costs the frame nothing. Areas that give no copy (<see cref="CopyForBackgroundWrite"/>) write at once.
+    /// costs the frame nothing; delayed writes come this way too. Areas that give no copy
+    /// (<see cref="CopyForBackgroundWrite"/>) write at once.
     /// A later write of any kind wins over this one.
     /// </summary>
     public void SaveInBackground()

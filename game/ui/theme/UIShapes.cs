@@ -23,6 +23,16 @@ public static class UIShapes
         s_ring = null;
     });
 
+    /// <summary>
+    /// Shapes are made while windows are built, often under the splash or another cover: they go to the GPU in the
+    /// frames before the one that first draws them.
+    /// </summary>
+    private static void SendAhead(Texture2D texture)
+    {
+        if (EngineContext.HasCurrent)
+            EngineContext.Current.Module<RenderPipeline>().PrepareAhead(texture);
+    }
+
     /// <summary>A white rounded rectangle to slice; with <paramref name="topOnly"/> only the top corners are round.</summary>
     public static Sprite RoundedRect(float radius, bool topOnly = false)
     {
@@ -44,6 +54,7 @@ public static class UIShapes
             }
         }
         texture.Apply();
+        SendAhead(texture);
         var border = r + 2;
         var bottom = topOnly ? 2 : border;
         var sprite = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f,
@@ -76,6 +87,7 @@ public static class UIShapes
             }
         }
         texture.Apply();
+        SendAhead(texture);
         var border = r + b + 2;
         var sprite = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f,
             new Vector4(border, border, border, border), texture.Name);
@@ -110,6 +122,7 @@ public static class UIShapes
             }
         }
         texture.Apply();
+        SendAhead(texture);
         s_ring = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f, texture.Name);
         return s_ring;
     }

@@ -27,6 +27,8 @@ public sealed class ChecksumTests : IDisposable
     private void Restart()
     {
         _world.Host.RunFor(1f);
+        // The delayed write goes to a worker, which has long finished by the time a player starts the game again.
+        BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(10));
         _world.Restart();
         DataLoading.LoadData(_world.Host);
     }
