@@ -37,6 +37,7 @@ public static class PropIcons
                 texture.SetPixel(x, y, pixel(new Vector2((x + 0.5f) / Side, (y + 0.5f) / Side)));
         }
         texture.Apply();
+        UIShapes.SendAhead(texture);
         return Sprite.Create(texture, new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f), 100f, name);
     }
 

@@ -24,10 +24,10 @@ public static class UIShapes
     });
 
     /// <summary>
-    /// Shapes are made while windows are built, often under the splash or another cover: they go to the GPU in the
-    /// frames before the one that first draws them.
+    /// Shapes and icons are made while windows are built, often under the splash or another cover: they go to the
+    /// GPU in the frames before the one that first draws them.
     /// </summary>
-    private static void SendAhead(Texture2D texture)
+    internal static void SendAhead(Texture2D texture)
     {
         if (EngineContext.HasCurrent)
             EngineContext.Current.Module<RenderPipeline>().PrepareAhead(texture);
