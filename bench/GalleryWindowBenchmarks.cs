@@ -62,6 +62,7 @@ public class GalleryWindowBenchmarks
         var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
         var firstScroll = (Work: 0.0, Frame: 0, Costs: default(FrameCosts), Steps: "");
         using var jit = JitLog.StartIfAsked();
+        using var allocations = AllocLog.StartIfAsked();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
         var uploads = 0;
         var uploadNames = new List<string>();
@@ -75,6 +76,8 @@ public class GalleryWindowBenchmarks
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
+        var allocated = 0L;
+        var collectionsBefore = FrameCosts.Now();
         var watch = new Stopwatch();
         var end = DateTime.UtcNow.AddMinutes(3);
         var input = _host.Context.Module<Engine.Devices.InputModule>();
@@ -108,12 +111,17 @@ public class GalleryWindowBenchmarks
                 worst = Math.Max(worst, work);
                 slow.Add(work);
                 var costs = FrameCosts.Now() - before;
-                worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline),
-                    uploads == 0 ? "0" : uploads.ToString(CultureInfo.InvariantCulture) + " (" + string.Join(", ", uploadNames) + ")"));
+                allocated += costs.Allocated;
+                // Only a frame that joins the slowest is described, so that the benchmark's own strings do not add collections to the game's.
+                if (worstFrames.Count < 16 || work > worstFrames.Min(f => f.Work))
+                {
+                    worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline),
+                        uploads == 0 ? "0" : uploads.ToString(CultureInfo.InvariantCulture) + " (" + string.Join(", ", uploadNames) + ")"));
+                    if (worstFrames.Count > 16)
+                        worstFrames.Remove(worstFrames.MinBy(f => f.Work));
+                }
                 if (frames <= FirstScrollFrames && work > firstScroll.Work)
                     firstScroll = (work, frames, costs, profile.Describe());
-                if (worstFrames.Count > 16)
-                    worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 if (scroll.DataCount != rowsBefore)
                 {
                     worstAppending = Math.Max(worstAppending, work);
@@ -129,6 +137,7 @@ public class GalleryWindowBenchmarks
             }
         }
         wheel = 0f;
+        var scrolled = FrameCosts.Now() - collectionsBefore;
         var rows = scroll.DataCount;
         scroll.SetContentPosition(Vector2.Zero, isClamp: true);
         var settle = DateTime.UtcNow.AddSeconds(2);
@@ -142,6 +151,9 @@ public class GalleryWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: frame work median {0:F2} ms, 99th percentile {1:F2} ms, {2} of {3} frames over 8 ms; worst frame that appended a page {4:F2} ms",
             slow[slow.Count / 2], slow[slow.Count * 99 / 100], slow.Count(w => w > 8), slow.Count, worstAppending));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: the main thread allocated {0:F1} KiB a frame; {1}/{2}/{3} collections (gen 0/1/2), their pauses {4:F1} ms in all",
+            allocated / 1024.0 / Math.Max(1, frames), scrolled.Gen0, scrolled.Gen1, scrolled.Gen2, scrolled.Paused.TotalMilliseconds));
         appending.Sort();
         if (appending.Count > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -165,19 +177,21 @@ public class GalleryWindowBenchmarks
     }
 
     /// <summary>What a frame spent besides its own work: collections, and methods compiled by the JIT (and the JIT's time).</summary>
-    private readonly record struct FrameCosts(int Gen0, int Gen1, int Gen2, long Jitted, TimeSpan JitTime, long JittedHere, TimeSpan JitTimeHere)
+    private readonly record struct FrameCosts(int Gen0, int Gen1, int Gen2, long Jitted, TimeSpan JitTime, long JittedHere, TimeSpan JitTimeHere,
+        long Allocated, TimeSpan Paused)
     {
         public static FrameCosts Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
             System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime(),
-            System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
+            System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true),
+            GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalPauseDuration());
 
         public static FrameCosts operator -(FrameCosts a, FrameCosts b) =>
             new(a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.Jitted - b.Jitted, a.JitTime - b.JitTime, a.JittedHere - b.JittedHere,
-                a.JitTimeHere - b.JitTimeHere);
+                a.JitTimeHere - b.JitTimeHere, a.Allocated - b.Allocated, a.Paused - b.Paused);
 
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-            "collections {0}/{1}/{2} (gen 0/1/2); methods compiled on the frame's thread {3} in {4:F2} ms, on all threads {5} in {6:F2} ms",
-            Gen0, Gen1, Gen2, JittedHere, JitTimeHere.TotalMilliseconds, Jitted, JitTime.TotalMilliseconds);
+            "collections {0}/{1}/{2} (gen 0/1/2) pausing {7:F2} ms; {8:F1} KiB allocated on the frame's thread; methods compiled on the frame's thread {3} in {4:F2} ms, on all threads {5} in {6:F2} ms",
+            Gen0, Gen1, Gen2, JittedHere, JitTimeHere.TotalMilliseconds, Jitted, JitTime.TotalMilliseconds, Paused.TotalMilliseconds, Allocated / 1024.0);
     }
 
     /// <summary>How much of the window the last frame drew: nothing, a part, a scroll by copy and its parts, or all of it, as a share of the window's pixels.</summary>

@@ -290,7 +290,8 @@ internal sealed partial class FrameDamage
     {
         int n = a.Length, m = b.Length;
         var max = Math.Min(MaxEdits, n + m);
-        var offset = max + 1;
+        // The rows are sized for the most edits whatever this walk's length, so that the kept rows fit every walk.
+        var offset = MaxEdits + 1;
         foreach (var t in _trace)
             _spare.Push(t);
         _trace.Clear();

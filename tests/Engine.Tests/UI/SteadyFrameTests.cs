@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -67,5 +68,42 @@ public sealed class SteadyFrameTests : IDisposable
 
         Assert.Equal(0, BytesOverFrames(20));
         Assert.NotEmpty(RenderPipeline.Current.Frame.QuadCommands);
+    }
+
+    /// <summary>
+    /// Frames drawn as the window host draws them (only what changed; a moved view by copy), where what changed differs
+    /// in size from frame to frame: once each size was seen, the frames allocate nothing. The list scrolls by steps of
+    /// 2, 4 and 6 pixels and back, or one, two or three rows' icons change colour.
+    /// </summary>
+    [Theory]
+    [InlineData("scrolled")]
+    [InlineData("scrolled by copy")]
+    [InlineData("some rows recoloured")]
+    public void FramesDrawnByTheirChangesAllocateNothing(string change)
+    {
+        var pipeline = RenderPipeline.Current;
+        pipeline.SkipUnchangedFrames = true;
+        pipeline.ScrollByCopy = change == "scrolled by copy";
+        var texts = BuildScreen();
+        var content = (RectTransform)texts[0].Transform.Parent!.Parent!;
+        var icons = texts.Select(t => t.Transform.Parent!.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Type == ImageType.Filled)).ToArray();
+        var moves = new[] { 2f, 4f, 6f, -6f, -4f, -2f };
+        var step = 0;
+        void Change()
+        {
+            step++;
+            if (change == "some rows recoloured")
+            {
+                for (var i = 0; i <= step % 3; i++)
+                    icons[10 + i].Color = step % 2 == 0 ? new Color(1f, 0.5f, 0f, 1f) : new Color(0f, 0.5f, 1f, 1f);
+            }
+            else
+                content.AnchoredPosition += new Vector2(0, moves[step % moves.Length]);
+        }
+        BytesOverFrames(60, Change);
+        var drawnBefore = pipeline.FramesDrawn;
+
+        Assert.Equal(0, BytesOverFrames(30, Change));
+        Assert.Equal(30, pipeline.FramesDrawn - drawnBefore);
     }
 }
