@@ -199,40 +199,53 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
 
     private int _presentedWidth;
     private int _presentedHeight;
-    private RenderTexture2D _scratch;
+    private RenderTexture2D _spareScreen;
 
     /// <summary>
-    /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels, through a
-    /// scratch buffer (a copy between overlapping parts of one frame buffer is undefined).
+    /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
+    /// overlapping parts of one frame buffer is undefined, so the screen is kept in two buffers used in turn: the moved
+    /// pixels and the rest of the screen are copied into the spare one, which becomes the screen. Each pixel is copied
+    /// once.
     /// </summary>
     private void MoveScreenPixels(Rect area, Vector2 offset)
     {
         var screen = Screen();
+        int sw = screen.Texture.Width, sh = screen.Texture.Height;
         int x0 = (int)area.xMin, y0 = (int)area.yMin, w = (int)area.width, h = (int)area.height;
         int dx = (int)offset.X, dy = (int)offset.Y;
         if (w <= 0 || h <= 0)
             return;
         Rlgl.DrawRenderBatchActive();
-        var scratch = Scratch(screen.Texture.Width, screen.Texture.Height);
+        var spare = SpareScreen(sw, sh);
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, screen.Id);
-        BindFramebuffer(DrawFramebuffer, scratch.Id);
-        BlitFramebuffer(x0, y0, x0 + w, y0 + h, 0, 0, w, h, ColorBufferBit);
-        BindFramebuffer(ReadFramebuffer, scratch.Id);
-        BindFramebuffer(DrawFramebuffer, screen.Id);
-        BlitFramebuffer(0, 0, w, h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
+        BindFramebuffer(DrawFramebuffer, spare.Id);
+        BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
+        // The rest of the screen, as it is: the bands above and below the moved pixels, then beside them.
+        int mx0 = Math.Clamp(x0 + dx, 0, sw), my0 = Math.Clamp(y0 + dy, 0, sh), mx1 = Math.Clamp(x0 + dx + w, 0, sw), my1 = Math.Clamp(y0 + dy + h, 0, sh);
+        CopyUnmoved(0, 0, sw, my0);
+        CopyUnmoved(0, my1, sw, sh);
+        CopyUnmoved(0, my0, mx0, my1);
+        CopyUnmoved(mx1, my0, sw, my1);
+        (_screen, _spareScreen) = (spare, screen);
         BindTarget(null);
     }
 
-    /// <summary>A colour-only frame buffer at least the screen's size, for copies within the screen.</summary>
-    private RenderTexture2D Scratch(int w, int h)
+    private static void CopyUnmoved(int x0, int y0, int x1, int y1)
     {
-        if (_scratch.Id != 0 && _scratch.Texture.Width >= w && _scratch.Texture.Height >= h)
-            return _scratch;
-        if (_scratch.Id != 0)
-            Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
-        _scratch = ColourBuffer(w, h, "the scroll copy's");
-        return _scratch;
+        if (x1 > x0 && y1 > y0)
+            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+    }
+
+    /// <summary>The second buffer of the kept screen, of the screen's size.</summary>
+    private RenderTexture2D SpareScreen(int w, int h)
+    {
+        if (_spareScreen.Id != 0 && _spareScreen.Texture.Width == w && _spareScreen.Texture.Height == h)
+            return _spareScreen;
+        if (_spareScreen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+        _spareScreen = ColourBuffer(w, h, "the kept screen's second");
+        return _spareScreen;
     }
 
     private static RenderTexture2D ColourBuffer(int w, int h, string what)
@@ -484,8 +497,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(target);
         if (_screen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
-        if (_scratch.Id != 0)
-            Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+        if (_spareScreen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

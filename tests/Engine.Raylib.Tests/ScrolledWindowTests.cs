@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// A list scrolled in the window with scrolling by copy on: frame after frame the list's pixels are moved in the kept
+/// screen and only the strip that came into view is drawn, and the window shows what a whole redraw shows, the list
+/// and everything around it.
+/// </summary>
+public sealed class ScrolledWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private readonly RaylibHost _host;
+
+    public ScrolledWindowTests()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 360, RememberSize = false });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size, Color color)
+    {
+        var rt = new SceneObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        rt.SceneObject.AddComponent<Image>().Color = color;
+        return rt;
+    }
+
+    [WindowFact]
+    public void AListScrolledFrameAfterFrameByCopyShowsWhatAWholeRedrawShows()
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        // Around the list, on every side of it, something other than the backdrop: a stale band would show.
+        Box("panel", canvas.Transform, Vector2.Zero, new Vector2(240, 360), new Color(0.9f, 0.85f, 0.7f, 1));
+        Box("header", canvas.Transform, new Vector2(0, 150), new Vector2(200, 40), new Color(0.8f, 0.2f, 0.2f, 1));
+        Box("footer", canvas.Transform, new Vector2(0, -150), new Vector2(200, 40), new Color(0.2f, 0.6f, 0.2f, 1));
+        // The list's backdrop one colour, drawn on its own (a picture of one texel) under the list's clip: the copy needs one
+        // colour under the rows.
+        var backdrop = Box("backdrop", canvas.Transform, new Vector2(10, 0), new Vector2(160, 220), new Color(1, 1, 1, 1));
+        backdrop.SceneObject.GetComponent<Image>()!.Sprite = Sprite.Create(Pictures.Solid(1, 1, new Color32(26, 26, 38, 255), "backdrop"), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100);
+        var view = new SceneObject("view").AddComponent<RectTransform>();
+        view.SetParent(canvas.Transform, false);
+        view.SizeDelta = new Vector2(160, 220);
+        view.AnchoredPosition = new Vector2(10, 0);
+        view.SceneObject.AddComponent<RectMask2D>();
+        var content = new SceneObject("content").AddComponent<RectTransform>();
+        content.SetParent(view, false);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 40 * 30);
+        for (var i = 0; i < 40; i++)
+        {
+            var row = Box("row", content, new Vector2(0, -15 - 30 * i), new Vector2(140, 26), new Color(0.2f + 0.015f * i, 0.3f, 0.9f - 0.015f * i, 1));
+            row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1);
+            // A picture of its own on each row, as on a list of cards: the rows are drawn apart.
+            var picture = Pictures.Pattern(2, 2, (x, y) => new Color32((byte)(40 + 5 * i), (byte)(x * 200), (byte)(y * 200), 255), "mark" + i);
+            Box("mark", row, new Vector2(-50 + 2 * i, 0), new Vector2(12, 12), new Color(1, 1, 1, 1)).SceneObject.GetComponent<Image>()!.Sprite =
+                Sprite.Create(picture, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100);
+        }
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        var copied = 0;
+        foreach (var move in new[] { 20f, 40f, 6f, -30f, 60f, 2f })
+        {
+            content.AnchoredPosition += new Vector2(0, move);
+            var parts = Shoot("scrolled_parts.png");
+            // The kept screen too, which later frames are drawn over: the window shows only the part a frame changed.
+            var keptParts = pipeline.Backend!.ReadPixels(null, new RectInt(0, 0, 240, 360))!;
+            if (pipeline.LastScroll is { } scroll)
+            {
+                copied++;
+                Assert.Equal(MathF.Abs(move), MathF.Abs(scroll.Offset.Y));
+            }
+            pipeline.RedrawNextFrame();
+            var whole = Shoot("scrolled_whole.png");
+            Assert.Null(pipeline.LastScroll);
+            Assert.True(parts.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the window scrolled by " + move + " differs from a whole redraw");
+            Assert.True(keptParts.AsSpan().SequenceEqual(pipeline.Backend.ReadPixels(null, new RectInt(0, 0, 240, 360))),
+                "the kept screen scrolled by " + move + " differs from a whole redraw");
+        }
+        Assert.Equal(6, copied);
+    }
+
+    private Texture2D Shoot(string name)
+    {
+        var path = Path.Combine(_data, name);
+        _host.ScreenshotAfterNextFrame(path);
+        Assert.True(_host.Step());
+        return Texture2D.Decode(File.ReadAllBytes(path), name)!;
+    }
+}
