@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvelle.FD;
 using ROzereRova;
 using SDK;
+using YSpecialData;
 using ZodirUzed.Jigsaw;
 using EngineLog = Engine.Diagnostics.Log;
 
@@ -11,7 +12,8 @@ namespace Orvelle;
 /// The data area of the engagement milestones: five counters, each with thresholds inside time windows after
 /// registration (remote configuration with built-in defaults). The first time a count reaches a threshold
 /// inside its window the milestone event is sent, once in the player's history: the record is written right
-/// after a milestone is recorded as sent, so a crash cannot send it twice.
+/// after a milestone is recorded as sent, so a crash cannot send it twice. That write runs on a worker from a
+/// copy, for a picture coming into view in a list can reach a milestone in the middle of a scroll.
 /// </summary>
 public partial class LiquidityStatisticsProxy : BaseDataProxy
 {
@@ -43,6 +45,30 @@ public partial class LiquidityStatisticsProxy : BaseDataProxy
     public override string GetSavePath() => SavePath;
 
     public override BaseSaveData? GetSaveData() => m_SaveData;
+
+    // Each picture's action set changes in place, so the copy copies the entries too.
+    protected override BaseSaveData? CopyForBackgroundWrite()
+    {
+        if (m_SaveData is not { } record)
+            return null;
+        var pictures = new Dictionary<string, LiquidityPicRecordData>(record.picRecordDic.Count, StringComparer.Ordinal);
+        foreach (var (name, picture) in record.picRecordDic)
+            pictures[name] = picture == null ? null! : new LiquidityPicRecordData { actInt = new MultipleInt(picture.actInt.MultipleIntValue) };
+        var config = record.coditionConfig;
+        return new LiquidityStatisticsData
+        {
+            recordDataVersion = record.recordDataVersion,
+            picRecordDic = pictures,
+            sendRecords = new List<string>(record.sendRecords),
+            coditionConfig = config == null ? null! : new LiquidityCoditionConfig { u_b = config.u_b, u_pt = config.u_pt, u_t = config.u_t, u_c = config.u_c, ua_ai = config.ua_ai },
+            appLaunchCount_total = record.appLaunchCount_total,
+            paintSecond_total = record.paintSecond_total,
+            lanuchSecond_total = record.lanuchSecond_total,
+            watchInnerCount_total = record.watchInnerCount_total,
+            showPictureCount_total = record.showPictureCount_total,
+            finishPictureCount_total = record.finishPictureCount_total,
+        };
+    }
 
     public override void Init()
     {
@@ -167,7 +193,7 @@ public partial class LiquidityStatisticsProxy : BaseDataProxy
             EngineLog.Error(e.Message + "\n" + e.StackTrace);
         }
         if (sentAny)
-            SaveDataImmediately();
+            SaveInBackground();
     }
 
     private static bool KeyHolds(LiguidityConditionKey key, double hours) =>

@@ -28,8 +28,10 @@ public sealed class MilestoneTests : AnalyticsWorld
         Area.CheckPictureAction(Action_LiquidityPicRecord.start, "p4");
         Assert.Single(Milestones());
 
-        // no regular save before the restart: the milestone was written when it was sent
-        Restart();
+        // no regular save before the restart: the milestone was written when it was sent, on a worker that has
+        // long finished by the time a player starts the game again
+        BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(10));
+        World.RestartAfterCrash();
         LoadData();
         Assert.Equal(3, Area.Record!.finishPictureCount_total);
         Area.CheckPictureAction(Action_LiquidityPicRecord.finish, "p1");
