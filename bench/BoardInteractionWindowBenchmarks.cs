@@ -217,7 +217,7 @@ public class BoardInteractionWindowBenchmarks
     private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
 
     /// <summary>Pixels a list writes to the screen, by what wrote them: each clear's clip and each quad's bounds inside the clip.</summary>
-    private static Dictionary<string, double> FillBySource(DrawList list)
+    internal static Dictionary<string, double> FillBySource(DrawList list)
     {
         var by = new Dictionary<string, double>();
         var clip = new Engine.Maths.Rect(0, 0, float.MaxValue, float.MaxValue);

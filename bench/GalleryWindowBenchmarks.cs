@@ -139,6 +139,10 @@ public class GalleryWindowBenchmarks
         wheel = 0f;
         var scrolled = FrameCosts.Now() - collectionsBefore;
         var rows = scroll.DataCount;
+        var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        var fill = BoardInteractionWindowBenchmarks.FillBySource(pipeline.Frame);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: a whole frame fills {0:F2} times the window's pixels; most by {1}",
+            fill.Values.Sum() / window, string.Join(", ", fill.OrderByDescending(f => f.Value).Take(8).Select(f => f.Key + " " + (f.Value / window).ToString("F2", CultureInfo.InvariantCulture)))));
         scroll.SetContentPosition(Vector2.Zero, isClamp: true);
         var settle = DateTime.UtcNow.AddSeconds(2);
         while (DateTime.UtcNow < settle)
