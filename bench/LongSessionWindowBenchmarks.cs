@@ -84,6 +84,9 @@ public class LongSessionWindowBenchmarks
         var textures = (_host.Context.Module<Engine.Rendering.RenderPipeline>().Backend as RaylibGraphicsBackend)?.GpuTextures() ?? [];
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// long session, {0}: {1}; {2} textures on the GPU, {3:F1} MiB; managed heap {4:F1} MiB",
             when, memory, textures.Count, textures.Sum(t => t.Bytes) / 1048576.0, GC.GetTotalMemory(false) / 1048576.0));
+        Console.WriteLine("//   " + ProcessMemory.Breakdown());
+        foreach (var mapping in ProcessMemory.LargestAnonymousMappings(Environment.GetEnvironmentVariable("JIGSAW_BENCH_MAPPINGS") == null ? 0 : 12))
+            Console.WriteLine("//     " + mapping);
         foreach (var t in textures.OrderByDescending(t => t.Bytes).Take(Environment.GetEnvironmentVariable("JIGSAW_BENCH_LIST_TEXTURES") == null ? 0 : 8))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   {0} {1} x {2}, {3:F1} MiB", t.Name, t.Width, t.Height, t.Bytes / 1048576.0));
     }

@@ -282,8 +282,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             try
             {
                 GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-                if (OperatingSystem.IsLinux())
-                    TrimNativeHeap();
+                NativeHeap.Trim();
             }
             finally
             {
@@ -296,21 +295,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public int CollectionsAsked { get; private set; }
 
     private static int _collecting;
-
-    private static void TrimNativeHeap()
-    {
-        try
-        {
-            malloc_trim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library: its heap is left as it is.
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int malloc_trim(nuint pad);
 
     private const long GivenAwayCollectBytes = 4L << 20;
 

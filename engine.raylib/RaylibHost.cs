@@ -50,6 +50,7 @@ public sealed class RaylibHost : IDisposable
         var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
         (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
+        NativeHeap.KeepLargeBlocksApart();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
         // restored window is painted again at once (Raylib would otherwise stop inside its close check).
