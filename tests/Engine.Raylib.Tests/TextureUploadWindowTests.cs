@@ -1,5 +1,6 @@
 using Engine.Maths;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Raylib.Tests;
 
@@ -149,6 +150,140 @@ public sealed class TextureUploadWindowTests : IDisposable
         Assert.Equal(DrawnPixels(whole, 301, 1501), DrawnPixels(ahead, 301, 1501));
         Assert.DoesNotContain(ahead, _drawnUnprepared);
         Assert.Contains(whole, _drawnUnprepared);
+    }
+
+    /// <summary>Steps frames until nothing sent ahead is waiting any more.</summary>
+    private int StepUntilNothingWaits(RenderPipeline pipeline)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var frames = 0;
+        while (pipeline.PreparingAhead > 0 || pipeline.WaitingForTextures > 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the textures sent ahead never all reached the GPU");
+            _host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    [WindowFact]
+    public void CallbacksOfTexturesSentAheadRunOnceEachWhenTheGpuHoldsThemInTheOrderAsked()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+        var ran = new List<string>();
+        var notHeld = new List<string>();
+        var askedByACallback = Picture("asked by a callback", alphaOnly: false, mipmaps: true);
+        void Ready(Texture2D t)
+        {
+            ran.Add(t.Name);
+            if (!pipeline.Prepare(t))
+                notHeld.Add(t.Name);
+            if (t.Name == "first")
+                pipeline.PrepareAhead(askedByACallback, () => Ready(askedByACallback));
+        }
+        var asked = new[] { "first", "second", "third" }.Select(n => Picture(n, alphaOnly: false, mipmaps: true)).ToArray();
+        foreach (var t in asked)
+            pipeline.PrepareAhead(t, () => Ready(t));
+
+        Assert.Empty(ran);
+        Assert.Equal(3, pipeline.WaitingForTextures);
+        var frames = StepUntilNothingWaits(pipeline);
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        // With no time to spare a frame sends one band, to the texture asked for first: each one is held after the one before.
+        Assert.Equal(new[] { "first", "second", "third", "asked by a callback" }, ran);
+        Assert.Empty(notHeld);
+        Assert.True(frames >= 8, "four textures sent in " + frames + " frames with no time to spare");
+        foreach (var t in asked.Append(askedByACallback))
+        {
+            Assert.Equal(DrawnPixels(Picture("twin", false, true), 301, 1501), DrawnPixels(t, 301, 1501));
+            Assert.DoesNotContain(t, _drawnUnprepared);
+        }
+
+        // A texture the GPU holds already runs its callback inside the call.
+        var atOnce = 0;
+        pipeline.PrepareAhead(asked[1], () => atOnce++);
+        Assert.Equal(1, atOnce);
+        Assert.Equal(0, pipeline.WaitingForTextures);
+    }
+
+    [WindowFact]
+    public void ATextureDestroyedBeforeTheGpuHoldsItIsDroppedWithoutItsCallback()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+        var ran = new List<string>();
+        var dropped = Picture("dropped", alphaOnly: false, mipmaps: true);
+        var kept = Picture("kept", alphaOnly: false, mipmaps: true);
+        var destroyedFirst = Picture("destroyed first", alphaOnly: false, mipmaps: true);
+        destroyedFirst.Destroy();
+
+        pipeline.PrepareAhead(destroyedFirst, () => ran.Add(destroyedFirst.Name));
+        pipeline.PrepareAhead(dropped, () => ran.Add(dropped.Name));
+        pipeline.PrepareAhead(kept, () => ran.Add(kept.Name));
+        Assert.Equal(2, pipeline.WaitingForTextures);
+        _host.Step();
+        _host.Step();
+        dropped.Destroy();
+        StepUntilNothingWaits(pipeline);
+
+        Assert.Equal(new[] { "kept" }, ran);
+        Assert.DoesNotContain(kept, _drawnUnprepared);
+    }
+
+    /// <summary>Notes, in its late update, the frame in which it first saw the image show a texture.</summary>
+    private sealed class FirstShown : Scene.Behaviour
+    {
+        public RawImage? Image;
+        public int Frame = -1;
+
+        protected override void LateUpdate()
+        {
+            if (Frame < 0 && Image!.Texture != null)
+                Frame = Timing.Time.FrameCount;
+        }
+    }
+
+    [WindowFact]
+    public void ACallbackRunsInTheUpdatePhaseSoWhatItShowsIsInTheDrawListOfItsFrame()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+        var canvas = new Scene.SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var box = new Scene.SceneObject("picture").AddComponent<RectTransform>();
+        box.SetParent(canvas.Transform, false);
+        box.SizeDelta = new System.Numerics.Vector2(150, 300);
+        var image = box.SceneObject.AddComponent<RawImage>();
+        var watcher = canvas.AddComponent<FirstShown>();
+        watcher.Image = image;
+        _host.Step();
+
+        var picture = Picture("shown when held", alphaOnly: false, mipmaps: true);
+        var readyAt = -1;
+        pipeline.PrepareAhead(picture, () =>
+        {
+            readyAt = _host.Context.Time.FrameCount;
+            image.Texture = picture;
+        });
+        var drawnAt = -1;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (drawnAt < 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the picture was never drawn");
+            _host.Step();
+            foreach (var c in pipeline.Frame.Commands)
+                if (c.Kind == DrawCommandKind.Quads && ReferenceEquals(c.Texture, picture))
+                    drawnAt = _host.Context.Time.FrameCount;
+        }
+
+        Assert.True(readyAt > 0, "the callback did not run before the picture was drawn");
+        Assert.Equal(readyAt, watcher.Frame);
+        Assert.Equal(readyAt, drawnAt);
+        Assert.DoesNotContain(picture, _drawnUnprepared);
     }
 
     [WindowFact]

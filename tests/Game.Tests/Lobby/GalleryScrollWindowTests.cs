@@ -88,7 +88,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     {
         // No time to spare for uploads: every thumbnail takes frames of its own to reach the GPU.
         var sentWhole = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-        var (host, _) = OpenLobby(540, 960, h =>
+        var (host, pipeline) = OpenLobby(540, 960, h =>
         {
             var backend = (Engine.Raylib.RaylibGraphicsBackend)h.Context.Module<RenderPipeline>().Backend!;
             backend.UploadBudget = TimeSpan.Zero;
@@ -100,7 +100,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         for (var notches = 0; notches < 3 || !ThumbnailsShown(); host.Step())
         {
             Assert.True(DateTime.UtcNow < deadline, "the gallery's thumbnails did not all show");
-            waitedFor = Math.Max(waitedFor, TextureUploadQueue.Count);
+            waitedFor = Math.Max(waitedFor, pipeline.WaitingForTextures);
             for (var item = List.FirstItem; item != null; item = item.nextItem)
             {
                 if (item is not GalleryMainListItem { itemData.picData: not null } cell || cell.pictureComp!.rawImage!.Texture is not Texture2D texture)
