@@ -15,7 +15,10 @@ public sealed class TextureUploadWindowTests : IDisposable
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
         Backend.UploadingWhileDrawing += _drawnUnprepared.Add;
+        Backend.RowsSentWhileDrawing += (t, rows) => _rowsSent.Add((t, rows));
     }
+
+    private readonly List<(Texture2D Texture, int Rows)> _rowsSent = new();
 
     public void Dispose()
     {
@@ -304,6 +307,62 @@ public sealed class TextureUploadWindowTests : IDisposable
 
         Assert.Equal(DrawnPixels(Picture("other", false, true, other), 301, 1501), DrawnPixels(changed, 301, 1501));
         Assert.DoesNotContain(changed, _drawnUnprepared);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RowsPublishedAsABandAreAllThatIsSentAndTheTextureThenDrawsAsOneSentWhole(bool alphaOnly)
+    {
+        Func<int, int, Color32> changed = (x, y) => y is >= 700 and <= 760 ? new Color32((byte)x, 40, (byte)(y - 700), (byte)(x * 3 + y)) : Noise(x, y);
+        var banded = Pictures.Pattern(301, 1501, Noise, "banded");
+        banded.AlphaOnly = alphaOnly;
+        DrawnPixels(banded, 301, 1501);
+        Assert.Contains(banded, _drawnUnprepared);
+        _drawnUnprepared.Clear();
+
+        for (var y = 700; y <= 760; y++)
+            for (var x = 0; x < 301; x++)
+                banded.SetPixel(x, y, changed(x, y));
+        banded.ApplyRows(700, 760);
+        var drawn = DrawnPixels(banded, 301, 1501);
+
+        var whole = Pictures.Pattern(301, 1501, changed, "whole");
+        whole.AlphaOnly = alphaOnly;
+        Assert.Equal(DrawnPixels(whole, 301, 1501), drawn);
+        Assert.Equal(new[] { (banded, 61) }, _rowsSent);
+        Assert.DoesNotContain(banded, _drawnUnprepared);
+    }
+
+    [WindowFact]
+    public void TextThatNeedsNewGlyphsSendsOnlyTheAtlasRowsTheyWereDrawnInto()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "test.sh")))
+            root = Path.GetDirectoryName(root)!;
+        var font = Font.FromBytes("DejaVuSans", File.ReadAllBytes(Path.Combine(root, "assets", "Fonts", "DejaVuSans.ttf")))!;
+        var canvas = new Scene.SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var box = new Scene.SceneObject("label").AddComponent<RectTransform>();
+        box.SetParent(canvas.Transform, false);
+        box.SizeDelta = new System.Numerics.Vector2(190, 60);
+        var label = box.SceneObject.AddComponent<Text>();
+        label.Font = font;
+        label.FontSize = 24;
+        label.TextValue = "abc";
+        _host.Step();
+        Assert.Contains(font.Texture, _drawnUnprepared);
+        _drawnUnprepared.Clear();
+
+        label.TextValue = "xyz 0123";
+        _host.Step();
+
+        Assert.DoesNotContain(font.Texture, _drawnUnprepared);
+        var (atlas, rows) = Assert.Single(_rowsSent);
+        Assert.Same(font.Texture, atlas);
+        // One shelf of glyphs of 24 pixels, nowhere near the atlas's 512 rows.
+        Assert.InRange(rows, 12, 40);
     }
 
     private static Color32[] DrawnPixels(Texture2D picture, int width, int height)
