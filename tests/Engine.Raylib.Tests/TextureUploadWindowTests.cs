@@ -236,6 +236,18 @@ public sealed class TextureUploadWindowTests : IDisposable
         Assert.DoesNotContain(kept, _drawnUnprepared);
     }
 
+    /// <summary>A graphic of that size in the middle of a canvas of its own.</summary>
+    private static T OnACanvas<T>(string name, float width, float height) where T : Graphic, new()
+    {
+        var canvas = new Scene.SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var box = new Scene.SceneObject(name).AddComponent<RectTransform>();
+        box.SetParent(canvas.Transform, false);
+        box.SizeDelta = new System.Numerics.Vector2(width, height);
+        return box.SceneObject.AddComponent<T>();
+    }
+
     /// <summary>Notes, in its late update, the frame in which it first saw the image show a texture.</summary>
     private sealed class FirstShown : Scene.Behaviour
     {
@@ -254,14 +266,8 @@ public sealed class TextureUploadWindowTests : IDisposable
     {
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.UploadBudget = TimeSpan.Zero;
-        var canvas = new Scene.SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var box = new Scene.SceneObject("picture").AddComponent<RectTransform>();
-        box.SetParent(canvas.Transform, false);
-        box.SizeDelta = new System.Numerics.Vector2(150, 300);
-        var image = box.SceneObject.AddComponent<RawImage>();
-        var watcher = canvas.AddComponent<FirstShown>();
+        var image = OnACanvas<RawImage>("picture", 150, 300);
+        var watcher = image.SceneObject.AddComponent<FirstShown>();
         watcher.Image = image;
         _host.Step();
 
@@ -341,13 +347,7 @@ public sealed class TextureUploadWindowTests : IDisposable
         while (!File.Exists(Path.Combine(root, "test.sh")))
             root = Path.GetDirectoryName(root)!;
         var font = Font.FromBytes("DejaVuSans", File.ReadAllBytes(Path.Combine(root, "assets", "Fonts", "DejaVuSans.ttf")))!;
-        var canvas = new Scene.SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var box = new Scene.SceneObject("label").AddComponent<RectTransform>();
-        box.SetParent(canvas.Transform, false);
-        box.SizeDelta = new System.Numerics.Vector2(190, 60);
-        var label = box.SceneObject.AddComponent<Text>();
+        var label = OnACanvas<Text>("label", 190, 60);
         label.Font = font;
         label.FontSize = 24;
         label.TextValue = "abc";
