@@ -3,8 +3,8 @@ namespace Engine.Rendering;
 /// <summary>Changes published as bands of rows, so that a backend holding an earlier version sends only those rows.</summary>
 public sealed partial class Texture2D
 {
-    /// <summary>How many bands back a texture remembers; a backend further behind sends the texture whole.</summary>
-    private const int RememberedBands = 8;
+    /// <summary>How many bands back a texture remembers (texts that add glyphs in one frame each publish one); a backend further behind sends the texture whole.</summary>
+    public const int RememberedBands = 16;
 
     // Each band: the version its Apply made and the rows it changed. Bands follow one another without a gap and the
     // last made the current version; any other change (a whole Apply, a new size, sampling) leaves them stale.

@@ -20,8 +20,8 @@ public sealed class ChangedRowsTests : IDisposable
         { "a band after a whole change", t => { t.Apply(); t.ApplyRows(10, 20); }, null },
         { "a sampling change after a band", t => { t.ApplyRows(10, 20); t.FilterMode = FilterMode.Point; }, null },
         { "a new size after a band", t => { t.ApplyRows(10, 20); t.Reinitialize(32, 32); }, null },
-        { "more bands than are remembered", t => { for (var i = 0; i < 9; i++) t.ApplyRows(i, i); }, null },
-        { "as many bands as are remembered", t => { for (var i = 0; i < 8; i++) t.ApplyRows(i, i); }, (0, 7) },
+        { "more bands than are remembered", t => { for (var i = 0; i <= Texture2D.RememberedBands; i++) t.ApplyRows(i, i); }, null },
+        { "as many bands as are remembered", t => { for (var i = 0; i < Texture2D.RememberedBands; i++) t.ApplyRows(i, i); }, (0, Texture2D.RememberedBands - 1) },
         { "nothing", _ => { }, null },
     };
 
