@@ -59,8 +59,10 @@ public class GalleryWindowBenchmarks
         var moving = new List<double>();
         var movingCpu = TimeSpan.Zero;
         var worstFrames = new List<(double Work, int Frame, bool Appended, FrameCosts Costs, string Steps, string Drawn, string Uploads)>();
+        var firstWhole = new List<string>();
+        var firstWholeCount = 0;
         var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
-        var firstScroll = (Work: 0.0, Frame: 0, Costs: default(FrameCosts), Steps: "");
+        var firstScroll = (Work: 0.0, Frame: 0, Costs: default(FrameCosts), Steps: "", Uploads: "");
         using var jit = JitLog.StartIfAsked();
         using var allocations = AllocLog.StartIfAsked();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
@@ -72,7 +74,10 @@ public class GalleryWindowBenchmarks
             if (uploadNames.Count < 4)
                 uploadNames.Add(t.Name);
         }
+        var bands = 0;
+        void CountRows(Engine.Rendering.Texture2D t, int rows) => bands++;
         backend.UploadingWhileDrawing += CountUpload;
+        backend.RowsSentWhileDrawing += CountRows;
         var profile = _host.Context.Profile = new FrameProfile();
         using var self = Process.GetCurrentProcess();
         var rowsBefore = scroll.DataCount;
@@ -101,6 +106,7 @@ public class GalleryWindowBenchmarks
                 var cpu = self.TotalProcessorTime;
                 var before = FrameCosts.Now();
                 uploads = 0;
+                bands = 0;
                 uploadNames.Clear();
                 JitLog.Frame = frames + 1;
                 watch.Restart();
@@ -112,16 +118,25 @@ public class GalleryWindowBenchmarks
                 slow.Add(work);
                 var costs = FrameCosts.Now() - before;
                 allocated += costs.Allocated;
-                // Only a frame that joins the slowest is described, so that the benchmark's own strings do not add collections to the game's.
-                if (worstFrames.Count < 16 || work > worstFrames.Min(f => f.Work))
+                // Only a frame that joins the slowest (or the first frames' worst) is described, so that the benchmark's
+                // own strings do not add collections to the game's.
+                var joins = worstFrames.Count < 16 || work > worstFrames.Min(f => f.Work);
+                var firstWorst = frames <= FirstScrollFrames && work > firstScroll.Work;
+                var sent = !joins && !firstWorst ? "" : (uploads == 0 ? "0" : uploads.ToString(CultureInfo.InvariantCulture) + " (" + string.Join(", ", uploadNames) + ")") +
+                           " textures sent whole and " + bands.ToString(CultureInfo.InvariantCulture) + " bands of changed rows sent while drawing";
+                if (joins)
                 {
-                    worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline),
-                        uploads == 0 ? "0" : uploads.ToString(CultureInfo.InvariantCulture) + " (" + string.Join(", ", uploadNames) + ")"));
+                    worstFrames.Add((work, frames, scroll.DataCount != rowsBefore, costs, profile.Describe(), DescribeDrawn(pipeline), sent));
                     if (worstFrames.Count > 16)
                         worstFrames.Remove(worstFrames.MinBy(f => f.Work));
                 }
-                if (frames <= FirstScrollFrames && work > firstScroll.Work)
-                    firstScroll = (work, frames, costs, profile.Describe());
+                if (firstWorst)
+                    firstScroll = (work, frames, costs, profile.Describe(), sent);
+                if (frames <= FirstScrollFrames)
+                {
+                    firstWholeCount += uploads;
+                    firstWhole.AddRange(uploadNames.Select(n => n + " (frame " + frames.ToString(CultureInfo.InvariantCulture) + ")"));
+                }
                 if (scroll.DataCount != rowsBefore)
                 {
                     worstAppending = Math.Max(worstAppending, work);
@@ -169,13 +184,16 @@ public class GalleryWindowBenchmarks
                 "// gallery window: {0} frames that moved the list (no page appended): median {1:F2} ms, 99th percentile {2:F2} ms, worst {3:F2} ms; process CPU {4:F2} ms a frame",
                 moving.Count, moving[moving.Count / 2], moving[moving.Count * 99 / 100], moving[^1], movingCpu.TotalMilliseconds / moving.Count));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "// gallery window: worst of the first {0} frames (the first thumbnails and the first scrolls): frame {1} {2:F2} ms: {3}; steps (ms) {4}",
-            FirstScrollFrames, firstScroll.Frame, firstScroll.Work, firstScroll.Costs, firstScroll.Steps));
+            "// gallery window: worst of the first {0} frames (the first thumbnails and the first scrolls): frame {1} {2:F2} ms: {3}; {4}; steps (ms) {5}",
+            FirstScrollFrames, firstScroll.Frame, firstScroll.Work, firstScroll.Costs, firstScroll.Uploads, firstScroll.Steps));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: textures sent whole while drawing in the first {0} frames: {1} ({2})",
+            FirstScrollFrames, firstWholeCount, string.Join(", ", firstWhole)));
         foreach (var (work, frame, appended, costs, steps, drawn, sent) in worstFrames.OrderByDescending(f => f.Work))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; {4} textures sent whole while drawing; steps (ms) {5}; drew {6}", frame, work,
+                "// gallery window: slow frame {0} {1:F2} ms{2}: {3}; {4}; steps (ms) {5}; drew {6}", frame, work,
                 appended ? " (appended a page)" : "", costs, sent, steps, drawn));
         backend.UploadingWhileDrawing -= CountUpload;
+        backend.RowsSentWhileDrawing -= CountRows;
         _host.Context.Profile = null;
         return worst;
     }

@@ -53,8 +53,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
             if (FinishStaged(t, gpu, staged, long.MaxValue))
                 return gpu;
         }
-        UploadingWhileDrawing?.Invoke(t);
         var format = FormatOf(t);
+        if (staged == null && SendChangedRows(t, gpu, format))
+            return gpu;
+        UploadingWhileDrawing?.Invoke(t);
         var channels = Channels(format);
         var levels = t.UseMipMaps ? MipLevels(t.Width, t.Height) : 1;
         var bytes = LevelBytes(t.Width, t.Height, channels, levels);
@@ -80,6 +82,38 @@ public sealed unsafe partial class RaylibGraphicsBackend
         }
         Uploaded(t, gpu, format, bytes);
         return gpu;
+    }
+
+    /// <summary>
+    /// Sends only the rows changed since the GPU's copy (<see cref="Texture2D.ChangedRowsSince"/>) of a texture without
+    /// mipmaps whose size and layout are as they were; false when the texture has to be sent whole.
+    /// </summary>
+    private bool SendChangedRows(Texture2D t, GpuTexture gpu, PixelFormat format)
+    {
+        if (gpu.Id == 0 || t.UseMipMaps || gpu.HasMipmaps || gpu.Width != t.Width || gpu.Height != t.Height || gpu.Format != format ||
+            !t.HasMemoryCopy || !t.ChangedRowsSince(gpu.Version, out var yMin, out var yMax))
+            return false;
+        var channels = Channels(format);
+        var (width, rows) = (t.Width, yMax - yMin + 1);
+        var pixels = t.PixelData.IsEmpty ? t.PixelData : t.PixelData.Slice(yMin * width, rows * width);
+        var coverage = t.CoverageData.IsEmpty ? t.CoverageData : t.CoverageData.Slice(yMin * width, rows * width);
+        var same = SameLayout(pixels, coverage, channels);
+        var data = same.IsEmpty ? (byte*)NativeMemory.Alloc((nuint)((long)width * rows * channels)) : null;
+        try
+        {
+            if (data != null)
+                WriteLevelZero(pixels, coverage, new Span<byte>(data, width * rows * channels), channels);
+            fixed (byte* from = same)
+                Rlgl.UpdateTexture(gpu.Id, 0, yMin, width, rows, format, data != null ? data : from);
+        }
+        finally
+        {
+            if (data != null)
+                NativeMemory.Free(data);
+        }
+        RowsSentWhileDrawing?.Invoke(t, rows);
+        Uploaded(t, gpu, format, gpu.Bytes);
+        return true;
     }
 
     private static PixelFormat FormatOf(Texture2D t) =>

@@ -35,8 +35,14 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>The time a frame may spend sending prepared textures to the GPU: a quarter of a frame of 8 ms, so that uploads with the frame's other work stay within it.</summary>
     public TimeSpan UploadBudget { get; set; } = TimeSpan.FromMilliseconds(2);
 
-    /// <summary>Raised when a picture texture is sent to the GPU while a frame is drawn, rather than prepared ahead.</summary>
+    /// <summary>Raised when a picture texture is sent whole to the GPU while a frame is drawn, rather than prepared ahead.</summary>
     public event Action<Texture2D>? UploadingWhileDrawing;
+
+    /// <summary>
+    /// Raised, with the number of rows, when only the changed rows of a texture the GPU holds are sent while a frame is
+    /// drawn (a glyph atlas that gained glyphs).
+    /// </summary>
+    public event Action<Texture2D, int>? RowsSentWhileDrawing;
 
     /// <summary>
     /// Moves <paramref name="texture"/> towards the GPU without stalling the frame: the first call starts building its

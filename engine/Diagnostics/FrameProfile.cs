@@ -5,9 +5,10 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// Where the frames' time went, by step: the host's own work around the world's frame (window, input, idle checks),
-/// the world's phases (with the canvas updates, the draw list, the damage comparison and the GL submission inside
-/// them), the host's present and buffer swap, and the time the host slept. Off unless a host or a benchmark sets
-/// <see cref="EngineContext.Profile"/>; reading the clock at each switch is all it costs.
+/// the world's phases (with the canvas updates, the textures sent to the GPU ahead of their first draw, the draw list,
+/// the damage comparison and the GL submission inside them), the host's present and buffer swap, and the time the host
+/// slept. Off unless a host or a benchmark sets <see cref="EngineContext.Profile"/>; reading the clock at each switch
+/// is all it costs.
 /// </summary>
 public sealed class FrameProfile
 {
@@ -29,6 +30,7 @@ public sealed class FrameProfile
         DrawList,
         Damage,
         Submit,
+        Uploads,
         Present,
         Swap,
         Wait,

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Engine.Rendering;
 
 /// <summary>A picture texture whose pixels live in memory; <see cref="Apply"/> publishes changes to the GPU.</summary>
-public sealed class Texture2D : Texture
+public sealed partial class Texture2D : Texture
 {
     /// <summary>Pictures with more pixels than this are refused when decoded.</summary>
     public const long MaxDecodedPixels = 4096L * 4096L;

@@ -4,17 +4,22 @@ using SkiaSharp;
 
 namespace Engine.UI;
 
-/// <summary>Glyph pixels packed in rows into one texture (white with coverage in alpha), grown when full.</summary>
+/// <summary>
+/// Glyph pixels packed in rows into one texture (white with coverage in alpha, so a GPU keeps the alpha alone), grown
+/// when full. Glyphs added are published as the band of rows they were drawn into, so that a GPU holding the atlas
+/// takes only those rows.
+/// </summary>
 internal sealed class FontAtlas
 {
     private const int Pad = 1;
     private readonly Dictionary<(Font, int, int, FontStyle), Glyph> _glyphs = new();
     private int _x = Pad, _y = Pad, _rowHeight;
     private bool _pending;
+    private int _changedMin = int.MaxValue, _changedMax = -1;
 
     public FontAtlas(string name)
     {
-        Texture = new Texture2D(512, 512, name + " Atlas");
+        Texture = new Texture2D(512, 512, name + " Atlas") { AlphaOnly = true };
         Clear();
     }
 
@@ -58,7 +63,8 @@ internal sealed class FontAtlas
         if (!_pending)
             return;
         _pending = false;
-        Texture.Apply();
+        Texture.ApplyRows(_changedMin, _changedMax);
+        (_changedMin, _changedMax) = (int.MaxValue, -1);
     }
 
     private bool Reserve(int w, int h, out int x, out int y)
@@ -95,6 +101,7 @@ internal sealed class FontAtlas
         Array.Fill(pixels, new Color32(255, 255, 255, 0));
         Texture.SetPixels32(pixels);
         Texture.Apply();
+        (_changedMin, _changedMax) = (int.MaxValue, -1);
         _x = Pad;
         _y = Pad;
         _rowHeight = 0;
@@ -116,6 +123,7 @@ internal sealed class FontAtlas
             for (var x = 0; x < w; x++)
                 Texture.SetPixel(px + x, py + (h - 1 - y), new Color32(255, 255, 255, bytes[y * stride + x]));
         }
+        (_changedMin, _changedMax) = (Math.Min(_changedMin, py), Math.Max(_changedMax, py + h - 1));
         _pending = true;
     }
 }

@@ -106,7 +106,7 @@ public sealed class TextureLoadAgent : Behaviour
                 return;
             }
             // Shown only once the GPU holds it, so that many pictures arriving together stall no frame with their uploads.
-            TextureUploadQueue.WhenReady(texture, () =>
+            RenderPipeline.Current.PrepareAhead(texture, () =>
             {
                 if (id == m_CurrentCallbackID && ReferenceEquals(cache, m_CurTextureCache) && !IsDestroyed)
                     Deliver(texture, result);

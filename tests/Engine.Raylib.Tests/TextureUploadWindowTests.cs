@@ -1,5 +1,6 @@
 using Engine.Maths;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Raylib.Tests;
 
@@ -14,7 +15,10 @@ public sealed class TextureUploadWindowTests : IDisposable
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
         Backend.UploadingWhileDrawing += _drawnUnprepared.Add;
+        Backend.RowsSentWhileDrawing += (t, rows) => _rowsSent.Add((t, rows));
     }
+
+    private readonly List<(Texture2D Texture, int Rows)> _rowsSent = new();
 
     public void Dispose()
     {
@@ -151,6 +155,146 @@ public sealed class TextureUploadWindowTests : IDisposable
         Assert.Contains(whole, _drawnUnprepared);
     }
 
+    /// <summary>Steps frames until nothing sent ahead is waiting any more.</summary>
+    private int StepUntilNothingWaits(RenderPipeline pipeline)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var frames = 0;
+        while (pipeline.PreparingAhead > 0 || pipeline.WaitingForTextures > 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the textures sent ahead never all reached the GPU");
+            _host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    [WindowFact]
+    public void CallbacksOfTexturesSentAheadRunOnceEachWhenTheGpuHoldsThemInTheOrderAsked()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+        var ran = new List<string>();
+        var notHeld = new List<string>();
+        var askedByACallback = Picture("asked by a callback", alphaOnly: false, mipmaps: true);
+        void Ready(Texture2D t)
+        {
+            ran.Add(t.Name);
+            if (!pipeline.Prepare(t))
+                notHeld.Add(t.Name);
+            if (t.Name == "first")
+                pipeline.PrepareAhead(askedByACallback, () => Ready(askedByACallback));
+        }
+        var asked = new[] { "first", "second", "third" }.Select(n => Picture(n, alphaOnly: false, mipmaps: true)).ToArray();
+        foreach (var t in asked)
+            pipeline.PrepareAhead(t, () => Ready(t));
+
+        Assert.Empty(ran);
+        Assert.Equal(3, pipeline.WaitingForTextures);
+        var frames = StepUntilNothingWaits(pipeline);
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        // With no time to spare a frame sends one band, to the texture asked for first: each one is held after the one before.
+        Assert.Equal(new[] { "first", "second", "third", "asked by a callback" }, ran);
+        Assert.Empty(notHeld);
+        Assert.True(frames >= 8, "four textures sent in " + frames + " frames with no time to spare");
+        foreach (var t in asked.Append(askedByACallback))
+        {
+            Assert.Equal(DrawnPixels(Picture("twin", false, true), 301, 1501), DrawnPixels(t, 301, 1501));
+            Assert.DoesNotContain(t, _drawnUnprepared);
+        }
+
+        // A texture the GPU holds already runs its callback inside the call.
+        var atOnce = 0;
+        pipeline.PrepareAhead(asked[1], () => atOnce++);
+        Assert.Equal(1, atOnce);
+        Assert.Equal(0, pipeline.WaitingForTextures);
+    }
+
+    [WindowFact]
+    public void ATextureDestroyedBeforeTheGpuHoldsItIsDroppedWithoutItsCallback()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+        var ran = new List<string>();
+        var dropped = Picture("dropped", alphaOnly: false, mipmaps: true);
+        var kept = Picture("kept", alphaOnly: false, mipmaps: true);
+        var destroyedFirst = Picture("destroyed first", alphaOnly: false, mipmaps: true);
+        destroyedFirst.Destroy();
+
+        pipeline.PrepareAhead(destroyedFirst, () => ran.Add(destroyedFirst.Name));
+        pipeline.PrepareAhead(dropped, () => ran.Add(dropped.Name));
+        pipeline.PrepareAhead(kept, () => ran.Add(kept.Name));
+        Assert.Equal(2, pipeline.WaitingForTextures);
+        _host.Step();
+        _host.Step();
+        dropped.Destroy();
+        StepUntilNothingWaits(pipeline);
+
+        Assert.Equal(new[] { "kept" }, ran);
+        Assert.DoesNotContain(kept, _drawnUnprepared);
+    }
+
+    /// <summary>A graphic of that size in the middle of a canvas of its own.</summary>
+    private static T OnACanvas<T>(string name, float width, float height) where T : Graphic, new()
+    {
+        var canvas = new Scene.SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var box = new Scene.SceneObject(name).AddComponent<RectTransform>();
+        box.SetParent(canvas.Transform, false);
+        box.SizeDelta = new System.Numerics.Vector2(width, height);
+        return box.SceneObject.AddComponent<T>();
+    }
+
+    /// <summary>Notes, in its late update, the frame in which it first saw the image show a texture.</summary>
+    private sealed class FirstShown : Scene.Behaviour
+    {
+        public RawImage? Image;
+        public int Frame = -1;
+
+        protected override void LateUpdate()
+        {
+            if (Frame < 0 && Image!.Texture != null)
+                Frame = Timing.Time.FrameCount;
+        }
+    }
+
+    [WindowFact]
+    public void ACallbackRunsInTheUpdatePhaseSoWhatItShowsIsInTheDrawListOfItsFrame()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.UploadBudget = TimeSpan.Zero;
+        var image = OnACanvas<RawImage>("picture", 150, 300);
+        var watcher = image.SceneObject.AddComponent<FirstShown>();
+        watcher.Image = image;
+        _host.Step();
+
+        var picture = Picture("shown when held", alphaOnly: false, mipmaps: true);
+        var readyAt = -1;
+        pipeline.PrepareAhead(picture, () =>
+        {
+            readyAt = _host.Context.Time.FrameCount;
+            image.Texture = picture;
+        });
+        var drawnAt = -1;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (drawnAt < 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the picture was never drawn");
+            _host.Step();
+            foreach (var c in pipeline.Frame.Commands)
+                if (c.Kind == DrawCommandKind.Quads && ReferenceEquals(c.Texture, picture))
+                    drawnAt = _host.Context.Time.FrameCount;
+        }
+
+        Assert.True(readyAt > 0, "the callback did not run before the picture was drawn");
+        Assert.Equal(readyAt, watcher.Frame);
+        Assert.Equal(readyAt, drawnAt);
+        Assert.DoesNotContain(picture, _drawnUnprepared);
+    }
+
     [WindowFact]
     public void ATextureDrawnOrChangedBeforeItsPreparationEndedDrawsWholeAndAsItIsNow()
     {
@@ -169,6 +313,56 @@ public sealed class TextureUploadWindowTests : IDisposable
 
         Assert.Equal(DrawnPixels(Picture("other", false, true, other), 301, 1501), DrawnPixels(changed, 301, 1501));
         Assert.DoesNotContain(changed, _drawnUnprepared);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RowsPublishedAsABandAreAllThatIsSentAndTheTextureThenDrawsAsOneSentWhole(bool alphaOnly)
+    {
+        Func<int, int, Color32> changed = (x, y) => y is >= 700 and <= 760 ? new Color32((byte)x, 40, (byte)(y - 700), (byte)(x * 3 + y)) : Noise(x, y);
+        var banded = Pictures.Pattern(301, 1501, Noise, "banded");
+        banded.AlphaOnly = alphaOnly;
+        DrawnPixels(banded, 301, 1501);
+        Assert.Contains(banded, _drawnUnprepared);
+        _drawnUnprepared.Clear();
+
+        for (var y = 700; y <= 760; y++)
+            for (var x = 0; x < 301; x++)
+                banded.SetPixel(x, y, changed(x, y));
+        banded.ApplyRows(700, 760);
+        var drawn = DrawnPixels(banded, 301, 1501);
+
+        var whole = Pictures.Pattern(301, 1501, changed, "whole");
+        whole.AlphaOnly = alphaOnly;
+        Assert.Equal(DrawnPixels(whole, 301, 1501), drawn);
+        Assert.Equal(new[] { (banded, 61) }, _rowsSent);
+        Assert.DoesNotContain(banded, _drawnUnprepared);
+    }
+
+    [WindowFact]
+    public void TextThatNeedsNewGlyphsSendsOnlyTheAtlasRowsTheyWereDrawnInto()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "test.sh")))
+            root = Path.GetDirectoryName(root)!;
+        var font = Font.FromBytes("DejaVuSans", File.ReadAllBytes(Path.Combine(root, "assets", "Fonts", "DejaVuSans.ttf")))!;
+        var label = OnACanvas<Text>("label", 190, 60);
+        label.Font = font;
+        label.FontSize = 24;
+        label.TextValue = "abc";
+        _host.Step();
+        Assert.Contains(font.Texture, _drawnUnprepared);
+        _drawnUnprepared.Clear();
+
+        label.TextValue = "xyz 0123";
+        _host.Step();
+
+        Assert.DoesNotContain(font.Texture, _drawnUnprepared);
+        var (atlas, rows) = Assert.Single(_rowsSent);
+        Assert.Same(font.Texture, atlas);
+        // One shelf of glyphs of 24 pixels, nowhere near the atlas's 512 rows.
+        Assert.InRange(rows, 12, 40);
     }
 
     private static Color32[] DrawnPixels(Texture2D picture, int width, int height)

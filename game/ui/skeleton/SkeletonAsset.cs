@@ -21,7 +21,11 @@ public sealed record SkeletonAsset(SkeletonData Data, Texture2D? Atlas)
         }
         try
         {
-            return new SkeletonAsset(SkeletonData.Parse(name, json), Resources.Load<Texture2D>(Folder + name));
+            var atlas = Resources.Load<Texture2D>(Folder + name);
+            // Interface skeletons are loaded as their window is built, mostly under a cover: the atlas goes to the GPU before it shows.
+            if (atlas != null)
+                UIShapes.SendAhead(atlas);
+            return new SkeletonAsset(SkeletonData.Parse(name, json), atlas);
         }
         catch (FormatException e)
         {

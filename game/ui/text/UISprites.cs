@@ -8,12 +8,18 @@ public static class UISprites
 {
     public const string Folder = "UI/Sprites/";
 
-    /// <summary>The sprite of that name in the folder, or null; names that would leave the folder find nothing.</summary>
+    /// <summary>
+    /// The sprite of that name in the folder, or null; names that would leave the folder find nothing. Its picture goes
+    /// to the GPU in the frames before its first draw, as a window that shows it is mostly built under a cover.
+    /// </summary>
     public static Sprite? Load(string? name)
     {
         if (!IsPlainName(name))
             return null;
-        return Resources.Load<Sprite>(Folder + name);
+        var sprite = Resources.Load<Sprite>(Folder + name);
+        if (sprite != null)
+            UIShapes.SendAhead(sprite.Texture);
+        return sprite;
     }
 
     /// <summary>Letters, digits, '_', '-' and inner dots only: no separators, no parent steps.</summary>

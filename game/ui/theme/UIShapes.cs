@@ -24,8 +24,8 @@ public static class UIShapes
     });
 
     /// <summary>
-    /// Shapes and icons are made while windows are built, often under the splash or another cover: they go to the
-    /// GPU in the frames before the one that first draws them.
+    /// Shapes, icons and the interface's pictures are made or loaded while windows are built, often under the splash or
+    /// another cover: they go to the GPU in the frames before the one that first draws them.
     /// </summary>
     internal static void SendAhead(Texture2D texture)
     {

@@ -88,7 +88,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     {
         // No time to spare for uploads: every thumbnail takes frames of its own to reach the GPU.
         var sentWhole = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-        var (host, _) = OpenLobby(540, 960, h =>
+        var (host, pipeline) = OpenLobby(540, 960, h =>
         {
             var backend = (Engine.Raylib.RaylibGraphicsBackend)h.Context.Module<RenderPipeline>().Backend!;
             backend.UploadBudget = TimeSpan.Zero;
@@ -100,7 +100,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         for (var notches = 0; notches < 3 || !ThumbnailsShown(); host.Step())
         {
             Assert.True(DateTime.UtcNow < deadline, "the gallery's thumbnails did not all show");
-            waitedFor = Math.Max(waitedFor, TextureUploadQueue.Count);
+            waitedFor = Math.Max(waitedFor, pipeline.WaitingForTextures);
             for (var item = List.FirstItem; item != null; item = item.nextItem)
             {
                 if (item is not GalleryMainListItem { itemData.picData: not null } cell || cell.pictureComp!.rawImage!.Texture is not Texture2D texture)
@@ -116,6 +116,45 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             }
         }
         Assert.True(waitedFor >= 1, "no thumbnail ever waited for the GPU; " + shown.Count + " showed");
+    }
+
+    [WindowFact]
+    public void TheLobbyFromItsFirstFrameToItsScrolledThumbnailsSendsNoTextureWholeWhileDrawing()
+    {
+        // What the lobby draws is loaded and made under the splash, and sent to the GPU before the splash lifts; the
+        // glyphs its texts add to the font's atlas are sent as the rows they were drawn into.
+        var sentWhole = new List<string>();
+        var lobbyFrames = 0;
+        var (host, pipeline) = OpenLobby(540, 960, h =>
+        {
+            var backend = (Engine.Raylib.RaylibGraphicsBackend)h.Context.Module<RenderPipeline>().Backend!;
+            backend.UploadingWhileDrawing += t =>
+            {
+                if (UIManager.Instance.GetCurrentTopWindow() is NavigateWindow)
+                    sentWhole.Add(t.Name + " in frame " + h.Context.Time.FrameCount.ToString(CultureInfo.InvariantCulture));
+            };
+            h.Context.FrameEnded += () =>
+            {
+                if (UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && h.Context.Module<RenderPipeline>().LastFrameDrawn)
+                    lobbyFrames++;
+            };
+        });
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        for (var notches = 0; notches < 3 || !ThumbnailsShown(); host.Step())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the gallery's thumbnails did not all show");
+            if (ThumbnailsShown() && notches < 3)
+            {
+                _wheel = -1f;
+                notches++;
+            }
+        }
+        pipeline.RedrawNextFrame();
+        host.Step();
+
+        Assert.True(lobbyFrames > 3, "the lobby drew " + lobbyFrames + " frames");
+        Assert.Contains(pipeline.Frame.Commands, c => c.Kind == DrawCommandKind.Quads && c.Texture?.Name == NavigateItem.IconSkeleton);
+        Assert.True(sentWhole.Count == 0, "sent whole while the lobby drew: " + string.Join(", ", sentWhole));
     }
 
     [WindowTheory]
