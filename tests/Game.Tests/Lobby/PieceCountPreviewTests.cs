@@ -148,11 +148,7 @@ public sealed class PieceCountPreviewTests
             {
                 game.ChooseSize(size);
                 game.Wait(0.3f);
-                var file = Path.Combine(RepoPaths.Root, "TestResults", name);
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                game.Window.ScreenshotAfterNextFrame(file);
-                Assert.True(game.Window.Step());
-                return Texture2D.Decode(File.ReadAllBytes(file), name)!;
+                return game.Shoot(name);
             }
             var coarse = Shot(JigsawMapSizeType._36, "piece_count_preview_36_wide.png");
             var fine = Shot(JigsawMapSizeType._64, "piece_count_preview_64_wide.png");

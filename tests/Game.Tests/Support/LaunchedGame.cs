@@ -128,6 +128,16 @@ public sealed class LaunchedGame : IAsyncDisposable
         }
     }
 
+    /// <summary>Draws one more frame of the window into TestResults/<paramref name="name"/> and reads it back.</summary>
+    public Engine.Rendering.Texture2D Shoot(string name)
+    {
+        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        Window.ScreenshotAfterNextFrame(shot);
+        Assert.True(Window.Step());
+        return Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+    }
+
     public void Step()
     {
         if (_headless != null)
