@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
@@ -111,10 +112,11 @@ public sealed partial class Canvas
         var tint = g.Tint;
         var mul = new Color(tint.r, tint.g, tint.b, tint.a * alpha);
         var plain = mul == Color.White;
-        var vertices = vh.Vertices;
         var count = vh.QuadCount * 4;
+        var vertices = CollectionsMarshal.AsSpan(vh.Vertices)[..count];
         var first = _list!.VertexCount;
         var seen = false;
+        var toPixels = g.SnapToPixels;
         Span<Vector2> corners = stackalloc Vector2[4];
         for (var q = 0; q < count; q += 4)
         {
@@ -123,11 +125,11 @@ public sealed partial class Canvas
                 var p = Vector3.Transform(vertices[q + k].Position, m);
                 corners[k] = new Vector2(Snap(p.X), Snap(p.Y));
             }
-            if (g.SnapToPixels)
+            if (toPixels)
                 SnapToPixels(corners);
             for (var k = 0; k < 4; k++)
             {
-                var v = vertices[q + k];
+                ref readonly var v = ref vertices[q + k];
                 var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
                 seen |= c.a != 0;
                 _list!.AddVertex(corners[k], v.Uv0, v.Uv1, c);
