@@ -118,22 +118,24 @@ public sealed partial class Canvas
         var seen = false;
         var toPixels = g.SnapToPixels;
         Span<Vector2> corners = stackalloc Vector2[4];
-        for (var q = 0; q < count; q += 4)
+        for (var i = 0; i < count; i++)
         {
-            for (var k = 0; k < 4; k++)
-            {
-                var p = Vector3.Transform(vertices[q + k].Position, m);
-                corners[k] = new Vector2(Snap(p.X), Snap(p.Y));
-            }
+            ref readonly var v = ref vertices[i];
+            Vector2 at;
             if (toPixels)
-                SnapToPixels(corners);
-            for (var k = 0; k < 4; k++)
             {
-                ref readonly var v = ref vertices[q + k];
-                var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-                seen |= c.a != 0;
-                _list!.AddVertex(corners[k], v.Uv0, v.Uv1, c);
+                if ((i & 3) == 0)
+                    PixelQuad(vertices.Slice(i, 4), m, corners);
+                at = corners[i & 3];
             }
+            else
+            {
+                var p = Vector3.Transform(v.Position, m);
+                at = new Vector2(Snap(p.X), Snap(p.Y));
+            }
+            var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
+            seen |= c.a != 0;
+            _list!.AddVertex(at, v.Uv0, v.Uv1, c);
         }
         // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel.
         if (!seen && ReferenceEquals(material, SceneObject.Context.Module<RenderPipeline>().DefaultMaterial) && material.EnabledKeywords.Count == 0)
@@ -151,11 +153,16 @@ public sealed partial class Canvas
     private static float Snap(float pixels) => MathF.Round(pixels * 64f) / 64f;
 
     /// <summary>
-    /// Puts an upright quad on whole pixels: its width and height rounded to whole pixels, at least one, around its
-    /// middle. A turned, sheared or empty quad is left as it is.
+    /// The target pixel corners of a quad put on whole pixels when it is upright: its width and height rounded to whole
+    /// pixels, at least one, around its middle. A turned, sheared or empty quad keeps its corners.
     /// </summary>
-    private static void SnapToPixels(Span<Vector2> corners)
+    private static void PixelQuad(ReadOnlySpan<UIVertex> quad, in Matrix4x4 m, Span<Vector2> corners)
     {
+        for (var k = 0; k < 4; k++)
+        {
+            var p = Vector3.Transform(quad[k].Position, m);
+            corners[k] = new Vector2(Snap(p.X), Snap(p.Y));
+        }
         float x0 = corners[0].X, x1 = x0, y0 = corners[0].Y, y1 = y0;
         for (var k = 1; k < 4; k++)
         {
