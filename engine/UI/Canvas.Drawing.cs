@@ -116,26 +116,20 @@ public sealed partial class Canvas
         var vertices = CollectionsMarshal.AsSpan(vh.Vertices)[..count];
         var first = _list!.VertexCount;
         var seen = false;
-        var toPixels = g.SnapToPixels;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        for (var i = 0; i < count; i++)
+        if (g.SnapToPixels)
         {
-            ref readonly var v = ref vertices[i];
-            Vector2 at;
-            if (toPixels)
+            seen = AddPixelQuads(vertices, m, plain, mul);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
             {
-                if ((i & 3) == 0)
-                    PixelQuad(vertices.Slice(i, 4), m, corners);
-                at = corners[i & 3];
-            }
-            else
-            {
+                ref readonly var v = ref vertices[i];
                 var p = Vector3.Transform(v.Position, m);
-                at = new Vector2(Snap(p.X), Snap(p.Y));
+                var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
+                seen |= c.a != 0;
+                _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
             }
-            var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-            seen |= c.a != 0;
-            _list!.AddVertex(at, v.Uv0, v.Uv1, c);
         }
         // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel.
         if (!seen && ReferenceEquals(material, SceneObject.Context.Module<RenderPipeline>().DefaultMaterial) && material.EnabledKeywords.Count == 0)
@@ -151,6 +145,25 @@ public sealed partial class Canvas
     /// whatever the rounding of its transforms, and is drawn as the same pixels moved.
     /// </summary>
     private static float Snap(float pixels) => MathF.Round(pixels * 64f) / 64f;
+
+    /// <summary>Adds the quads of a graphic drawn on whole pixels; true when a corner has any alpha.</summary>
+    private bool AddPixelQuads(ReadOnlySpan<UIVertex> vertices, in Matrix4x4 m, bool plain, Color mul)
+    {
+        var seen = false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var q = 0; q < vertices.Length; q += 4)
+        {
+            PixelQuad(vertices.Slice(q, 4), m, corners);
+            for (var k = 0; k < 4; k++)
+            {
+                ref readonly var v = ref vertices[q + k];
+                var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
+                seen |= c.a != 0;
+                _list!.AddVertex(corners[k], v.Uv0, v.Uv1, c);
+            }
+        }
+        return seen;
+    }
 
     /// <summary>
     /// The target pixel corners of a quad put on whole pixels when it is upright: its width and height rounded to whole
