@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
@@ -111,17 +112,24 @@ public sealed partial class Canvas
         var tint = g.Tint;
         var mul = new Color(tint.r, tint.g, tint.b, tint.a * alpha);
         var plain = mul == Color.White;
-        var vertices = vh.Vertices;
         var count = vh.QuadCount * 4;
+        var vertices = CollectionsMarshal.AsSpan(vh.Vertices)[..count];
         var first = _list!.VertexCount;
         var seen = false;
-        for (var i = 0; i < count; i++)
+        if (g.SnapToPixels)
         {
-            var v = vertices[i];
-            var p = Vector3.Transform(v.Position, m);
-            var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-            seen |= c.a != 0;
-            _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
+            seen = AddPixelQuads(vertices, m, plain, mul);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                var p = Vector3.Transform(v.Position, m);
+                var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
+                seen |= c.a != 0;
+                _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
+            }
         }
         // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel.
         if (!seen && ReferenceEquals(material, SceneObject.Context.Module<RenderPipeline>().DefaultMaterial) && material.EnabledKeywords.Count == 0)
@@ -137,6 +145,67 @@ public sealed partial class Canvas
     /// whatever the rounding of its transforms, and is drawn as the same pixels moved.
     /// </summary>
     private static float Snap(float pixels) => MathF.Round(pixels * 64f) / 64f;
+
+    /// <summary>Adds the quads of a graphic drawn on whole pixels; true when a corner has any alpha.</summary>
+    private bool AddPixelQuads(ReadOnlySpan<UIVertex> vertices, in Matrix4x4 m, bool plain, Color mul)
+    {
+        var seen = false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var q = 0; q < vertices.Length; q += 4)
+        {
+            PixelQuad(vertices.Slice(q, 4), m, corners);
+            for (var k = 0; k < 4; k++)
+            {
+                ref readonly var v = ref vertices[q + k];
+                var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
+                seen |= c.a != 0;
+                _list!.AddVertex(corners[k], v.Uv0, v.Uv1, c);
+            }
+        }
+        return seen;
+    }
+
+    /// <summary>
+    /// The target pixel corners of a quad put on whole pixels when it is upright: its width and height rounded to whole
+    /// pixels, at least one, around its middle. A turned, sheared or empty quad keeps its corners.
+    /// </summary>
+    private static void PixelQuad(ReadOnlySpan<UIVertex> quad, in Matrix4x4 m, Span<Vector2> corners)
+    {
+        for (var k = 0; k < 4; k++)
+        {
+            var p = Vector3.Transform(quad[k].Position, m);
+            corners[k] = new Vector2(Snap(p.X), Snap(p.Y));
+        }
+        float x0 = corners[0].X, x1 = x0, y0 = corners[0].Y, y1 = y0;
+        for (var k = 1; k < 4; k++)
+        {
+            (x0, x1) = (MathF.Min(x0, corners[k].X), MathF.Max(x1, corners[k].X));
+            (y0, y1) = (MathF.Min(y0, corners[k].Y), MathF.Max(y1, corners[k].Y));
+        }
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        for (var k = 0; k < 4; k++)
+        {
+            if ((corners[k].X != x0 && corners[k].X != x1) || (corners[k].Y != y0 && corners[k].Y != y1))
+                return;
+        }
+        var (left, right) = PixelSpan(x0, x1);
+        var (bottom, top) = PixelSpan(y0, y1);
+        for (var k = 0; k < 4; k++)
+            corners[k] = new Vector2(corners[k].X == x0 ? left : right, corners[k].Y == y0 ? bottom : top);
+    }
+
+    /// <summary>
+    /// The whole pixels a span takes: its length rounded (at least one pixel), placed where its middle is. The length
+    /// does not depend on where the span lies, so equal lines draw equally thick.
+    /// </summary>
+    private static (float Min, float Max) PixelSpan(float min, float max)
+    {
+        // Rounding half up (not to even), so that a span moved by whole pixels keeps its pixels moved by as many.
+        var length = MathF.Max(1f, MathF.Floor(max - min + 0.5f));
+        var start = MathF.Floor((min + max - length) / 2f + 0.5f);
+        return (start, start + length);
+    }
 
     private static bool Overlaps(Rect local, in Matrix4x4 m, Rect clip)
     {

@@ -39,6 +39,13 @@ public abstract class Graphic : Behaviour, IColorTarget
         set => _material = value;
     }
 
+    /// <summary>
+    /// Draws each upright quad with its edges on whole pixels and at least one pixel wide and tall, so that a line
+    /// thinner than a pixel on a scaled-down canvas still covers the pixels under its middle, and lines of one width
+    /// all draw with the same number of pixels wherever they fall.
+    /// </summary>
+    public bool SnapToPixels { get; set; }
+
     /// <summary>Whether pointer ray casts can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

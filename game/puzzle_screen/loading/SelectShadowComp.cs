@@ -69,5 +69,7 @@ public sealed class SelectShadowComp : Behaviour
         var image = line.SceneObject.AddComponent<Image>();
         image.Color = new Engine.Maths.Color(1f, 1f, 1f, 0.35f);
         image.RaycastTarget = false;
+        // Two design units are less than a pixel in a small window: unsnapped, a line falling between pixel centres draws nothing.
+        image.SnapToPixels = true;
     }
 }

@@ -25,15 +25,6 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
             await _game.DisposeAsync();
     }
 
-    private static Engine.Rendering.Texture2D Shoot(LaunchedGame game, string name)
-    {
-        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        game.Window.ScreenshotAfterNextFrame(shot);
-        Assert.True(game.Window.Step());
-        return Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(shot), name)!;
-    }
-
     [WindowFact]
     public Task InAPhoneShapedWindowAServerPictureIsPlayedOnALightBoardFinishedAndSavedAsAPicture() => PlayOnALightBoard(540, 960, "");
 
@@ -70,7 +61,7 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         game.Tap(View.btn_bgSelect!);
         game.StepUntil(() => !Shown<Panel_BgSelect>(), "the picker did not close");
         game.Wait(0.5f);
-        var shot = Shoot(game, "launched_toolbar_light_board" + suffix + ".png");
+        var shot = game.Shoot("launched_toolbar_light_board" + suffix + ".png");
         // The preview button's glyph is dark on the light strip, like the others.
         var preview = ScreenOf((Engine.UI.RectTransform)View.tipViewCtrl!.btn_change!.Transform);
         var darkest = 255;
@@ -88,12 +79,12 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         var finish = game.FinishWithButtons();
         game.StepUntil(() => finish.img_main_Part2!.Texture != null, "the finish window's picture did not load");
         game.Wait(0.5f);
-        Shoot(game, "launched_finish" + suffix + ".png");
+        game.Shoot("launched_finish" + suffix + ".png");
 
         game.Tap(finish.btn_down!);
         var saved = game.WaitForExport(picture);
         AssertIsAPicture(saved);
         game.Wait(0.4f);
-        Shoot(game, "launched_finish_saved" + suffix + ".png");
+        game.Shoot("launched_finish_saved" + suffix + ".png");
     }
 }

@@ -128,6 +128,16 @@ public sealed class LaunchedGame : IAsyncDisposable
         }
     }
 
+    /// <summary>Draws one more frame of the window into TestResults/<paramref name="name"/> and reads it back.</summary>
+    public Engine.Rendering.Texture2D Shoot(string name)
+    {
+        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        Window.ScreenshotAfterNextFrame(shot);
+        Assert.True(Window.Step());
+        return Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+    }
+
     public void Step()
     {
         if (_headless != null)
@@ -270,8 +280,8 @@ public sealed class LaunchedGame : IAsyncDisposable
         return cell.itemData!.GetPicName()!;
     }
 
-    /// <summary>In the piece-count window, picks the size and starts; then waits for the game and reads the guides that cover it.</summary>
-    public void StartAt(JigsawMapSizeType size)
+    /// <summary>In the piece-count window, taps the picker's sizes one after the other up to the size, and waits for the picker to settle on it.</summary>
+    public Panel_LevelSelectView ChooseSize(JigsawMapSizeType size)
     {
         var select = Settled<Panel_LevelSelectView>();
         // The picker shows the chosen size and its neighbours: the player taps one size after the other.
@@ -282,6 +292,13 @@ public sealed class LaunchedGame : IAsyncDisposable
             StepUntil(() => select.currentType == next && select.snapScroll!.State == ZodirUzed.SnapState.None, "the picker did not settle on " + next);
         }
         Assert.Equal(size, select.currentType);
+        return select;
+    }
+
+    /// <summary>In the piece-count window, picks the size and starts; then waits for the game and reads the guides that cover it.</summary>
+    public void StartAt(JigsawMapSizeType size)
+    {
+        var select = ChooseSize(size);
         Tap(select.start_Btn!);
         StepUntil(() => Shown<Panel_GameView>() && !View.IsLock && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
                         && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, "the game did not start", 40);
