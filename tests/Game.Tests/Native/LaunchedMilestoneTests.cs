@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections.Concurrent;
 using Game.Tests.Support;
 using Orvelle;
@@ -14,15 +15,17 @@ public sealed class LaunchedMilestoneTests
     public async Task PicturesSeenInTheGalleryReachTheMilestoneWhichAWorkerWritesDownAtOnce()
     {
         const string milestone = "u_b_t_24_2";
-        await using var game = await LaunchedGame.StartAsync(catalogue => catalogue.Config["u_b"] = "t_24:2");
-        var writers = new ConcurrentQueue<int>();
+        // Watched from before the launch: on a slow machine the milestone may be reached while the lobby comes up. Each
+        // write notes whether it ran on the thread that runs the game's frames.
+        var writesOnTheFrameThread = new ConcurrentQueue<bool>();
         FileUtil.BeforeReplace = temp =>
         {
             if (Path.GetFileName(temp).StartsWith("." + LiquidityStatisticsProxy.SavePath + ".", StringComparison.Ordinal))
-                writers.Enqueue(Environment.CurrentManagedThreadId);
+                writesOnTheFrameThread.Enqueue(EngineContext.HasCurrent && EngineContext.Current.IsMainThread);
         };
         try
         {
+            await using var game = await LaunchedGame.StartAsync(catalogue => catalogue.Config["u_b"] = "t_24:2");
             var analytics = ((DesktopSdk)SDKManager.Instance!).Analytics;
             // The player only looks: the gallery's first two pictures in full view are seen after a second.
             game.StepUntil(() => analytics.Find("event", milestone).Count > 0, "looking at the gallery sent no milestone");
@@ -34,8 +37,8 @@ public sealed class LaunchedMilestoneTests
             }, "the milestone never reached the area's file while the game ran");
 
             Assert.Single(analytics.Find("event", milestone));
-            Assert.NotEmpty(writers);
-            Assert.DoesNotContain(Environment.CurrentManagedThreadId, writers);
+            Assert.NotEmpty(writesOnTheFrameThread);
+            Assert.DoesNotContain(true, writesOnTheFrameThread);
         }
         finally
         {
