@@ -54,7 +54,7 @@ public sealed class RenderPipeline : EngineModule
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
     /// <summary>Where in the update phase the textures sent ahead are prepared: after the behaviours' updates.</summary>
-    public const int PrepareAheadOrder = 0;
+    private const int PrepareAheadOrder = 0;
 
     protected override void OnAttach()
     {

@@ -31,24 +31,6 @@ public class StatisticsProxy : BaseDataProxy
 
     public override BaseSaveData? GetSaveData() => m_SaveData;
 
-    // The totals and each picture's entry change in place, so the copy copies them too.
-    protected override BaseSaveData? CopyForBackgroundWrite() => m_SaveData is not { } record ? null : new StatisticsSaveData
-    {
-        recordDataVersion = record.recordDataVersion,
-        basicsData = record.basicsData == null ? null! : new StatisticsBasicsData
-        {
-            lanuchSecond_total = record.basicsData.lanuchSecond_total,
-            puzzleSecond_total = record.basicsData.puzzleSecond_total,
-        },
-        imageDatas = record.imageDatas.ConvertAll(d => d == null ? null! : new StatisticsImageData
-        {
-            picName = d.picName,
-            operateDataDic = new Dictionary<string, ulong>(d.operateDataDic, StringComparer.Ordinal),
-            paintTime = d.paintTime,
-            hintCount = d.hintCount,
-        }),
-    };
-
     public override void Init()
     {
         base.Init();

@@ -2,12 +2,11 @@ using System.Globalization;
 using Orvelle;
 using Orvelle.FD;
 using ROzereRova;
-using ZodirUzed.Jigsaw;
 using static Orvelle.LiquidityStatisticsProxy;
 
 namespace Game.Tests.Native;
 
-/// <summary>The two statistics areas written on a worker: the file holds the record as it was when the write was asked for, and the newest write wins.</summary>
+/// <summary>The statistics areas written on a worker: the file holds the record as it was when the write was asked for, and the newest write wins.</summary>
 public sealed class StatisticsWriteTests : AnalyticsWorld
 {
     /// <summary>
@@ -18,26 +17,6 @@ public sealed class StatisticsWriteTests : AnalyticsWorld
 
     private static readonly Dictionary<string, Area> Areas = new(StringComparer.Ordinal)
     {
-        ["impressions and play times"] = new(
-            () => DataManager.Instance.GetData<StatisticsProxy>()!,
-            () => new StatisticsProxy(),
-            (area, step) =>
-            {
-                var statistics = (StatisticsProxy)area;
-                statistics.AddPicOperation("seen", (StatisticsImageOperateType)(1 + step % 11), (JigsawMapSizeType)(step % 6));
-                statistics.AddPicHintCount("seen", 1);
-                statistics.AddPicPiantTime("seen", 0.5f);
-                statistics.AddPicOperation("p" + step.ToString(CultureInfo.InvariantCulture), StatisticsImageOperateType.show, JigsawMapSizeType._36);
-                statistics.Totals!.lanuchSecond_total += 1;
-                statistics.Totals.puzzleSecond_total += 2;
-            },
-            area =>
-            {
-                var record = (StatisticsSaveData)area.GetSaveData()!;
-                return FormattableString.Invariant($"{record.basicsData.lanuchSecond_total} {record.basicsData.puzzleSecond_total} ") + string.Join(";",
-                    record.imageDatas.Select(d => FormattableString.Invariant($"{d.picName}:{d.hintCount}:{d.paintTime}:")
-                                                  + string.Join(",", d.operateDataDic.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value))));
-            }),
         ["milestones"] = new(
             () => DataManager.Instance.GetData<LiquidityStatisticsProxy>()!,
             () => new LiquidityStatisticsProxy(),
