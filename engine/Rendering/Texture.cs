@@ -65,6 +65,16 @@ public abstract class Texture : EngineAsset
     /// <summary>Grows whenever pixels or sampling change, so a backend knows when to upload again.</summary>
     public int Version { get; protected set; }
 
+    /// <summary>How many of the changes counted by <see cref="Version"/> wrote only texels nothing drawn before samples.</summary>
+    protected int FreeSpaceChanges { get; set; }
+
+    /// <summary>
+    /// Grows with <see cref="Version"/>, except for changes that wrote only free texels, which nothing drawn from the
+    /// texture before samples (a glyph added to an atlas's free space): what was drawn from it looks as it did, so a
+    /// frame that only added to the texture need not draw again what it drew before.
+    /// </summary>
+    public int SampledVersion => Version - FreeSpaceChanges;
+
     /// <summary>The largest width or height a texture may have.</summary>
     public const int MaxSide = 8192;
 

@@ -13,15 +13,19 @@ public sealed partial class Texture2D
 
     /// <summary>
     /// Publishes pixel changes made only to the rows <paramref name="yMin"/> to <paramref name="yMax"/> (from the
-    /// bottom, both included): a GPU backend that holds the texture as it was before may send just those rows.
+    /// bottom, both included): a GPU backend that holds the texture as it was before may send just those rows. With
+    /// <paramref name="freeSpaceOnly"/> the changes wrote only texels nothing drawn before samples, and
+    /// <see cref="Texture.SampledVersion"/> stays as it was.
     /// </summary>
-    public void ApplyRows(int yMin, int yMax)
+    public void ApplyRows(int yMin, int yMax, bool freeSpaceOnly = false)
     {
         if (yMin > yMax)
             return;
         if (_bandCount > 0 && _bands[_bandCount - 1].Version != Version)
             _bandCount = 0;
         Version++;
+        if (freeSpaceOnly)
+            FreeSpaceChanges++;
         if (_bandCount == RememberedBands)
         {
             Array.Copy(_bands, 1, _bands, 0, RememberedBands - 1);

@@ -63,7 +63,8 @@ internal sealed class FontAtlas
         if (!_pending)
             return;
         _pending = false;
-        Texture.ApplyRows(_changedMin, _changedMax);
+        // New glyphs go into free space, a padding apart from the others: the glyphs drawn before look as they did.
+        Texture.ApplyRows(_changedMin, _changedMax, freeSpaceOnly: true);
         (_changedMin, _changedMax) = (int.MaxValue, -1);
     }
 

@@ -125,4 +125,40 @@ public sealed class TextTests : IDisposable
         expected[last] = emojiVisible ? 16 : 12;
         Assert.Equal(expected, map);
     }
+
+    /// <summary>
+    /// A label given glyphs the atlas never held adds them to the atlas's free space: the frame draws that label again,
+    /// not the other labels drawn from the atlas, which look as they did. A label changed to glyphs the atlas holds
+    /// draws only itself too.
+    /// </summary>
+    [Theory]
+    [InlineData("Q#%&@")]
+    [InlineData("Settled")]
+    public void ALabelChangedToAnyGlyphsRedrawsOnlyItselfNotTheOtherLabelsFromTheAtlas(string value)
+    {
+        var pipeline = _host.Context.Module<Engine.Rendering.RenderPipeline>();
+        pipeline.SkipUnchangedFrames = true;
+        var canvas = InterfaceBuilder.Canvas();
+        var top = InterfaceBuilder.Centred<Text>("top", canvas.Transform, new Vector2(0, 600), new Vector2(800, 120));
+        top.FontSize = 40;
+        top.TextValue = "Settled";
+        // A picture between the labels, so that each is drawn on its own.
+        InterfaceBuilder.Centred<Image>("between", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var bottom = InterfaceBuilder.Centred<Text>("bottom", canvas.Transform, new Vector2(0, -600), new Vector2(800, 120));
+        bottom.FontSize = 40;
+        bottom.TextValue = "abc";
+        _host.Step();
+        _host.Step();
+        var atlas = (Engine.Rendering.Texture2D)top.MainTexture!;
+        var version = atlas.Version;
+
+        bottom.TextValue = value;
+        _host.Step();
+
+        Assert.True(pipeline.LastFrameDrawn);
+        Assert.Equal(value != "Settled", atlas.Version != version);
+        var damage = pipeline.LastDamage;
+        Assert.InRange(damage.yMax, 1, _host.Context.ScreenHeight / 2f);
+        Assert.True(damage.width * damage.height < 0.1f * _host.Context.ScreenWidth * _host.Context.ScreenHeight, "drew " + damage);
+    }
 }
