@@ -76,6 +76,11 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         ExposureBands.SetTopPanel(ExposureList.gallery, topRect);
         topBanner?.Init();
         singlePicList?.Init();
+        if (!_followsList && singlePicList?.myScrollView is { } scroll)
+        {
+            _followsList = true;
+            scroll.OnValueChanged.AddListener(_ => FollowList());
+        }
         singlePicList?.InitList(GallerySinglePicList.ListType.all, TopHeight() + (topBanner?.TopBannerHeight() ?? 0), GameMainWindow.GetBottomMenuHeight());
         singlePicList?.SetClassData(allClasInfo);
         if (singlePicList != null)
@@ -90,6 +95,8 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         RefreshGemNum();
         RefreshRemainCount();
     }
+
+    private bool _followsList;
 
     private float TopHeight() => topRect?.Rect.height ?? TopBarHeight;
 
@@ -182,13 +189,24 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         gemTipComp?.TryToHide();
     }
 
-    protected override void Update()
+    /// <summary>
+    /// Keeps the banner on the list's first rows as the list scrolls up; pulled down past its top, the list moves away
+    /// from the banner, which stays under the top bar. Called when the list moves, in the same frame, and each update.
+    /// </summary>
+    private void FollowList()
     {
         if (singlePicList?.myScrollView?.Content is { } content && topBanner?.rectTransform is { } banner)
         {
             var y = content.AnchoredPosition.Y;
-            banner.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -TopHeight() + (y > 0 ? y : 0));
+            var at = new Vector2(content.AnchoredPosition.X, -TopHeight() + (y > 0 ? y : 0));
+            if (banner.AnchoredPosition != at)
+                banner.AnchoredPosition = at;
         }
+    }
+
+    protected override void Update()
+    {
+        FollowList();
         // The window's shape decides two or three columns: re-lay the grid when it changes.
         var canvas = GameHelper.GetCanvasSize();
         if (canvas != _laidOutFor && singlePicList != null)
@@ -208,7 +226,9 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         panel.listRect = list;
         panel.bannerPanel = list;
         panel.singlePicList = GalleryListTemplates.Build(list);
-        panel.topBanner = BannerTemplates.Build(root);
+        // The banner lies in the list's view, over its rows: it is clipped with them and moves with them, so a scrolled
+        // frame moves its pixels with the rows', and the wheel over it scrolls the list.
+        panel.topBanner = BannerTemplates.Build(panel.singlePicList.myScrollView!.Viewport!);
         panel.topBanner.rectTransform!.AnchoredPosition = new Vector2(0, -TopBarHeight);
 
         var top = UIWidgets.Rect("TopPanel", root, Vector2.Zero);

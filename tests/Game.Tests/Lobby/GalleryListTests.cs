@@ -308,6 +308,46 @@ public sealed class GalleryListTests : IAsyncLifetime
         };
     }
 
+    [Fact]
+    public async System.Threading.Tasks.Task TheWheelOverTheBannerScrollsTheGalleryAndTheBannerRidesOnTheFirstRowsEvenWhileTheListGlides()
+    {
+        await Start();
+        WaitForFirstPage();
+        var banner = NewGalleryWindow.m_instance!.topBanner!.rectTransform!;
+        var first = ShownCells().OrderByDescending(c => c.rectTransform!.Position.Y).First().rectTransform!;
+        float Gap() => banner.Position.Y - Scroll.Content!.Position.Y;
+        var gap = Gap();
+        World.Host.PointerMove(ScreenOf(banner));
+        World.Host.Step();
+        World.Host.Wheel(-1);
+        World.Host.Step();
+        Assert.True(Scroll.Content!.AnchoredPosition.Y > 0, "a wheel notch over the banner did not scroll the gallery");
+        Assert.Equal(gap, Gap(), 0.01);
+
+        // A fling: the list keeps moving on its own after the release, and the banner moves with it in each frame.
+        var from = ScreenOf(first);
+        var before = Scroll.Content.AnchoredPosition.Y;
+        World.Host.PointerDown(from);
+        World.Host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            World.Host.PointerMove(from + new Vector2(0, 60 * i));
+            World.Host.Step();
+        }
+        World.Host.PointerUp();
+        World.Host.Step();
+        Assert.True(Scroll.Content.AnchoredPosition.Y > before, "the drag up did not move the gallery on");
+        var gliding = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            var at = Scroll.Content!.AnchoredPosition.Y;
+            World.Host.Step();
+            gliding += Scroll.Content.AnchoredPosition.Y != at ? 1 : 0;
+            Assert.Equal(gap, Gap(), 0.01);
+        }
+        Assert.True(gliding > 3, "the list did not glide after the fling");
+    }
+
     /// <summary>Puts the list's bottom 300 units above its end and turns the wheel one step down, as a desktop player scrolls.</summary>
     private void NearTheEndThenWheelDown()
     {
