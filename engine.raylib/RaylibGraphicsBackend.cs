@@ -352,6 +352,84 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
     }
 
+    /// <summary>The draw states a hidden quad was drawn in once, into <see cref="_warmTarget"/>.</summary>
+    private readonly HashSet<WarmState> _warmed = new();
+    private RenderTexture2D _warmTarget;
+
+    /// <summary>How many draw states hidden quads were readied in.</summary>
+    internal int WarmedStates => _warmed.Count;
+
+    /// <summary>A program with its sampling of the main texture and its blending: what the rasteriser builds code for.</summary>
+    private readonly record struct WarmState(Program Program, int Format, bool AlphaOnly, FilterMode Filter, TextureWrapMode Wrap, bool Mips, bool Replace);
+
+    /// <summary>
+    /// Draws one quad of each hidden command whose state was never drawn into a target of one pixel, of the screen's
+    /// format. Its pixels lie outside it, so nothing is painted; a software rasteriser builds the state's code now,
+    /// under the cover, instead of in the frame that uncovers it.
+    /// </summary>
+    public void Warm(DrawList hidden)
+    {
+        var commands = hidden.Commands;
+        var bound = false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind != DrawCommandKind.Quads || ProgramFor(c.Material) is not { } program)
+                continue;
+            var texture = c.Texture ?? c.Material?.MainTexture;
+            // A texture not yet sent is left for a later frame: sending it here would stall this one.
+            if (!HeldAsItIs(program, c.Material, texture))
+                continue;
+            var state = new WarmState(program, texture is Texture2D t2 ? (int)t2.Format : -1, texture is Texture2D { AlphaOnly: true },
+                texture?.FilterMode ?? FilterMode.Bilinear, texture?.WrapMode ?? TextureWrapMode.Clamp, texture?.UseMipMaps ?? false, c.Replace);
+            if (!_warmed.Add(state))
+                continue;
+            if (!bound)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (_warmTarget.Id == 0)
+                    _warmTarget = ColourBuffer(1, 1, "the warm-up");
+                Rlgl.EnableFramebuffer(_warmTarget.Id);
+                (_targetWidth, _targetHeight) = (1, 1);
+                Rlgl.Viewport(0, 0, 1, 1);
+                Rlgl.DisableScissorTest();
+                bound = true;
+            }
+            // Placed off the target: the quad is clipped away whole once its state is set up.
+            DrawQuads(c, OffTarget(hidden.Vertices.Slice(c.VertexStart, 4)), 0, 1);
+        }
+        if (bound)
+            BindTarget(null);
+    }
+
+    private bool HeldAsItIs(Program program, Rendering.Material? material, Texture? main)
+    {
+        foreach (var (name, _) in program.Samplers)
+        {
+            var texture = name == "_MainTex" ? main : material?.GetTexture(name);
+            var held = texture switch
+            {
+                null => true,
+                Texture2D t => t.IsDestroyed || (_textures.TryGetValue(t, out var gpu) && (gpu.Version == t.Version || !t.HasMemoryCopy)),
+                Rendering.RenderTexture rt => rt.IsDestroyed || _targets.ContainsKey(rt),
+                _ => false,
+            };
+            if (!held)
+                return false;
+        }
+        return true;
+    }
+
+    private readonly DrawVertex[] _offTarget = new DrawVertex[4];
+
+    private DrawVertex[] OffTarget(ReadOnlySpan<DrawVertex> quad)
+    {
+        quad.CopyTo(_offTarget);
+        for (var v = 0; v < 4; v++)
+            _offTarget[v].Position += new Vector2(-16, -16) - quad[0].Position;
+        return _offTarget;
+    }
+
     /// <summary>What a vec4 uniform reads when the material never set it: white for "_Color", no scaling for "*_ST".</summary>
     private static Vector4 Unset(string name) =>
         name == "_Color" ? Vector4.One : name.EndsWith("_ST", StringComparison.Ordinal) ? new Vector4(1, 1, 0, 0) : Vector4.Zero;
@@ -499,6 +577,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         if (_spareScreen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+        if (_warmTarget.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_warmTarget);
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

@@ -21,6 +21,15 @@ public interface IGraphicsBackend
     /// </summary>
     bool Prepare(Texture2D texture) => true;
 
+    /// <summary>
+    /// Gets ready to draw the quads of <paramref name="hidden"/>, which an opaque cover hides this frame, without
+    /// changing a pixel of any target, so that the frame that uncovers them does not pay for what a first draw in
+    /// their state costs (a software rasteriser compiles code for each new state). Nothing to do for most backends.
+    /// </summary>
+    void Warm(DrawList hidden)
+    {
+    }
+
     /// <summary>Frees whatever the backend holds for a texture or material.</summary>
     void Release(object resource);
 }

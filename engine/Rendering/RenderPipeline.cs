@@ -225,6 +225,8 @@ public sealed class RenderPipeline : EngineModule
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
         _backend.Execute(list);
+        if (_hidden.Commands.Count > 0)
+            _backend.Warm(_hidden);
         LastFrameDrawn = true;
         FramesDrawn++;
         if (was is { } step)
@@ -321,7 +323,26 @@ public sealed class RenderPipeline : EngineModule
             else if (c.Kind == DrawCommandKind.Quads && target == null && Holds(clip, screen) && CoversOpaquely(list, c, screen))
                 cover = i;
         }
+        KeepHidden(list, cover);
         list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
+    }
+
+    /// <summary>The screen's quads that the last frame's whole-screen cover hid, which the backend gets ready to draw.</summary>
+    private readonly DrawList _hidden = new();
+
+    private void KeepHidden(DrawList list, int cover)
+    {
+        _hidden.Clear();
+        RenderTexture? target = null;
+        var commands = list.Commands;
+        for (var i = 0; i < cover; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawCommandKind.SetTarget)
+                target = c.Target;
+            else if (c.Kind == DrawCommandKind.Quads && target == null && c.QuadCount > 0)
+                _hidden.AddCopy(list, c with { QuadCount = 1 });
+        }
     }
 
     /// <summary>Quads blended over the target with no alpha at any corner (a raycast blocker's empty image) change no pixel.</summary>

@@ -75,6 +75,54 @@ public sealed class CoveredDamageWindowTests : IDisposable
         Assert.True(kept.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the frame drawn in part differs from a whole redraw");
     }
 
+    /// <summary>
+    /// A picture hidden under a panel over the whole window is readied once in its draw state while hidden, and paints
+    /// no pixel until the panel goes; then it shows as drawn. Only a picture the GPU already holds is readied.
+    /// </summary>
+    [WindowFact]
+    public void APictureHiddenUnderAWholeWindowPanelIsReadiedOnceAndPaintsNothingUntilUncovered()
+    {
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        var picture = Pictures.Pattern(8, 8, (x, y) => new Color32(200, (byte)(20 * x), (byte)(20 * y), 255), "hidden picture");
+        picture.UseMipMaps = true;
+        var notSent = Pictures.Solid(4, 4, new Color32(0, 200, 0, 255), "never sent");
+        notSent.WrapMode = TextureWrapMode.Repeat;
+        Square("hidden", picture, Color.White, new Vector3(-2, 2, 0), 4, 0);
+        Square("hidden, not sent", notSent, Color.White, new Vector3(2, -2, 0), 4, 1);
+        var panel = Square("panel", Pictures.Solid(4, 4, new Color32(240, 230, 210, 255), "panel"), Color.White, Vector3.Zero, 40, 5);
+        var dot = Square("dot", Pictures.Solid(2, 2, new Color32(255, 0, 0, 255), "dot"), Color.White, new Vector3(5, 6, 0), 1, 6);
+        while (!pipeline.Prepare(picture))
+            _host.Step();
+        var before = backend.WarmedStates;
+        for (var i = 0; i < 6; i++)
+        {
+            // A dot moving over the panel draws a frame each step.
+            dot.Transform.Position = new Vector3(5, 6 - 0.3f * i, 0);
+            _host.Step();
+        }
+        Assert.Equal(before + 1, backend.WarmedStates);
+
+        var covered = Shoot("hidden_covered.png");
+        // Everywhere but the dot (in the top right corner), the panel.
+        for (var y = 0; y < covered.Height / 2; y++)
+        {
+            for (var x = 0; x < covered.Width; x++)
+                Assert.Equal(new Color32(240, 230, 210, 255), covered.GetPixel(x, y));
+        }
+        Assert.Equal(new Color32(240, 230, 210, 255), covered.GetPixel(60, 220));
+
+        panel.SceneObject.SetActive(false);
+        var shown = Shoot("hidden_shown.png");
+        // 20 pixels a unit, from the bottom left: the picture spans 20-100 by 160-240, the square 100-180 by 80-160.
+        Assert.Equal(200, shown.GetPixel(60, 200).r);
+        Assert.NotEqual(shown.GetPixel(30, 170), shown.GetPixel(90, 230));
+        Assert.Equal(new Color32(0, 200, 0, 255), shown.GetPixel(140, 120));
+    }
+
     private Texture2D Shoot(string name)
     {
         var path = Path.Combine(_data, name);
