@@ -44,6 +44,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     public event Action<Texture2D, int>? RowsSentWhileDrawing;
 
+    /// <summary>True when drawing the texture costs no upload: the GPU holds it as it is now, or it is gone.</summary>
+    private bool Holds(Texture2D texture) =>
+        texture.IsDestroyed || (_textures.TryGetValue(texture, out var gpu) && (gpu.Version == texture.Version || !texture.HasMemoryCopy));
+
     /// <summary>
     /// Moves <paramref name="texture"/> towards the GPU without stalling the frame: the first call starts building its
     /// levels off the main thread, later calls (one a frame) send what the frame's budget allows. True once the GPU
@@ -51,9 +55,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     public bool Prepare(Texture2D texture)
     {
-        if (texture.IsDestroyed)
-            return true;
-        if (_textures.TryGetValue(texture, out var gpu) && (gpu.Version == texture.Version || !texture.HasMemoryCopy))
+        if (Holds(texture))
             return true;
         if (_staging.TryGetValue(texture, out var staged) && staged.Version != texture.Version)
         {
@@ -79,7 +81,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         else if (_sentThisFrame && Stopwatch.GetTimestamp() >= _budgetEnd)
             return false;
         _sentThisFrame = true;
-        if (gpu == null)
+        if (!_textures.TryGetValue(texture, out var gpu))
         {
             gpu = new GpuTexture(_collected);
             _textures.Add(texture, gpu);

@@ -410,7 +410,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             var held = texture switch
             {
                 null => true,
-                Texture2D t => t.IsDestroyed || (_textures.TryGetValue(t, out var gpu) && (gpu.Version == t.Version || !t.HasMemoryCopy)),
+                Texture2D t => Holds(t),
                 Rendering.RenderTexture rt => rt.IsDestroyed || _targets.ContainsKey(rt),
                 _ => false,
             };
