@@ -155,9 +155,14 @@ public class GalleryWindowBenchmarks
         var scrolled = FrameCosts.Now() - collectionsBefore;
         var rows = scroll.DataCount;
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
-        var fill = BoardInteractionWindowBenchmarks.FillBySource(pipeline.Frame);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: a whole frame fills {0:F2} times the window's pixels; most by {1}",
-            fill.Values.Sum() / window, string.Join(", ", fill.OrderByDescending(f => f.Value).Take(8).Select(f => f.Key + " " + (f.Value / window).ToString("F2", CultureInfo.InvariantCulture)))));
+        // A whole redraw: its list, and what is drawn of it once the quads hidden under opaque ones are left out.
+        pipeline.RedrawNextFrame();
+        _host.Step();
+        var fill = BoardInteractionWindowBenchmarks.FillBySource(pipeline.Drawn);
+        var listed = BoardInteractionWindowBenchmarks.FillBySource(pipeline.Frame).Values.Sum();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: a whole frame fills {0:F2} times the window's pixels ({2:F2} in its whole list); most by {1}",
+            fill.Values.Sum() / window, string.Join(", ", fill.OrderByDescending(f => f.Value).Take(8).Select(f => f.Key + " " + (f.Value / window).ToString("F2", CultureInfo.InvariantCulture))),
+            listed / window));
         scroll.SetContentPosition(Vector2.Zero, isClamp: true);
         var settle = DateTime.UtcNow.AddSeconds(2);
         while (DateTime.UtcNow < settle)

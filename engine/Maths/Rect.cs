@@ -32,6 +32,9 @@ public struct Rect : IEquatable<Rect>
     /// <summary>True when the point lies inside, the minimum edges included and the maximum edges excluded.</summary>
     public readonly bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
 
+    /// <summary>True when all of <paramref name="inner"/> lies inside, edges included.</summary>
+    public readonly bool Holds(Rect inner) => xMin <= inner.xMin && yMin <= inner.yMin && xMax >= inner.xMax && yMax >= inner.yMax;
+
     public readonly bool Overlaps(Rect o) => o.xMax > xMin && o.xMin < xMax && o.yMax > yMin && o.yMin < yMax;
 
     /// <summary>The overlap of two rectangles; an empty rectangle (zero size) when they do not meet.</summary>

@@ -9,11 +9,12 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class DecodedPicture
 {
-    internal DecodedPicture(int width, int height, Color32[] pixels)
+    internal DecodedPicture(int width, int height, Color32[] pixels, bool opaque = false)
     {
         Width = width;
         Height = height;
         Pixels = pixels;
+        Opaque = opaque;
     }
 
     internal DecodedPicture(int width, int height, byte[] coverage)
@@ -27,6 +28,9 @@ public sealed class DecodedPicture
     public int Width { get; }
     public int Height { get; }
     internal Color32[] Pixels { get; }
+
+    /// <summary>True when every pixel is known to be opaque (a JPEG, or a picture whose alpha is full everywhere).</summary>
+    internal bool Opaque { get; }
 
     /// <summary>The alpha of a picture white everywhere, bottom row first; null for any other picture.</summary>
     internal byte[]? Coverage { get; }

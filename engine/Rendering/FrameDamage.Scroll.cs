@@ -146,9 +146,6 @@ internal sealed partial class FrameDamage
     private static Rect Union(Rect a, Rect b) =>
         Rect.MinMax(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin), Math.Max(a.xMax, b.xMax), Math.Max(a.yMax, b.yMax));
 
-    private static bool Holds(Rect outer, Rect inner) =>
-        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
-
     /// <summary>
     /// Looks for a run of items under one clip (not the whole screen) that moved as one by whole pixels; true when
     /// copying its view and drawing what is left costs less than drawing <paramref name="drawn"/> pixels.
@@ -163,7 +160,7 @@ internal sealed partial class FrameDamage
             while (j < _nowCount && _now[j].Clip == clip)
                 j++;
             var area = Scissor(clip, width, height);
-            if (j - i >= 2 && !Holds(area, screen) && area.width * area.height >= 0.2f * width * height && FindRun(clip, RunsBefore(i, clip), out var oldStart, out var oldEnd))
+            if (j - i >= 2 && !area.Holds(screen) && area.width * area.height >= 0.2f * width * height && FindRun(clip, RunsBefore(i, clip), out var oldStart, out var oldEnd))
             {
                 try
                 {
@@ -327,12 +324,12 @@ internal sealed partial class FrameDamage
         // Under the moved items the view must be one colour: a solid clear opening the run, or the last uniform
         // cover of the whole view drawn before it; what is drawn between that and the run is drawn again.
         var under = 0;
-        if (!(_now[start].IsClear && _now[start].Uniform && Holds(_now[start].Cover, view)))
+        if (!(_now[start].IsClear && _now[start].Uniform && _now[start].Cover.Holds(view)))
         {
             under = -1;
             for (var p = 0; p < start; p++)
             {
-                if (_now[p].Uniform && Holds(_now[p].Cover, view))
+                if (_now[p].Uniform && _now[p].Cover.Holds(view))
                     under = p;
             }
             if (under < 0)

@@ -200,7 +200,7 @@ internal sealed partial class FrameDamage
             ref readonly var item = ref _now[i];
             var hidden = false;
             foreach (var cover in _laterCovers)
-                hidden |= item.Bounds.width > 0 && Holds(cover, item.Bounds);
+                hidden |= item.Bounds.width > 0 && cover.Holds(item.Bounds);
             if (!hidden)
                 _nowShown[--kept] = item;
             if (_nowCovers[i].width > 0 && _laterCovers.Count < MaxCovers)

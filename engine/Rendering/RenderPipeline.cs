@@ -86,6 +86,12 @@ public sealed class RenderPipeline : EngineModule
     /// </summary>
     public bool ScrollByCopy { get; set; }
 
+    /// <summary>
+    /// When set (the default), a screen quad whose pixels all lie under an opaque area drawn later in the frame is left
+    /// out of what the backend executes: the pixels are the same, each filled once fewer. Cleared, every quad is drawn.
+    /// </summary>
+    public bool LeaveOutHiddenQuads { get; set; } = true;
+
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
 
@@ -222,6 +228,8 @@ public sealed class RenderPipeline : EngineModule
         }
         _redrawNext = false;
         LastDamage = damage;
+        if (LeaveOutHiddenQuads)
+            list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
         _backend.Execute(list);
@@ -320,7 +328,7 @@ public sealed class RenderPipeline : EngineModule
                 (target, clip) = (c.Target, screen);
             else if (c.Kind == DrawCommandKind.SetClip)
                 clip = c.Clip;
-            else if (c.Kind == DrawCommandKind.Quads && target == null && Holds(clip, screen) && CoversOpaquely(list, c, screen))
+            else if (c.Kind == DrawCommandKind.Quads && target == null && clip.Holds(screen) && CoversOpaquely(list, c, screen))
                 cover = i;
         }
         KeepHidden(list, cover);
@@ -361,13 +369,17 @@ public sealed class RenderPipeline : EngineModule
         return true;
     }
 
-    private static bool Holds(Rect outer, Rect inner) =>
-        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+    private readonly OpaqueCovers _covers;
+    private readonly CoveredQuads _coveredQuads;
 
-    private readonly OpaqueCovers _covers = new();
+    public RenderPipeline()
+    {
+        _covers = new OpaqueCovers();
+        _coveredQuads = new CoveredQuads(_covers);
+    }
 
     /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
-    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => Holds(_covers.Largest(list, c), area);
+    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => _covers.Largest(list, c).Holds(area);
 
     private void EmitScreenOverlays(DrawList list)
     {
@@ -520,7 +532,7 @@ public sealed class RenderPipeline : EngineModule
             var later = cameras[i];
             if (later.ClearFlags != CameraClearFlags.SolidColor || !ReferenceEquals(later.TargetTexture, target) || target is { IsDestroyed: true })
                 continue;
-            if (Holds(later.PixelRect, rect))
+            if (later.PixelRect.Holds(rect))
                 return true;
         }
         return false;

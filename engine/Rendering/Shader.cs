@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Maths;
 
 namespace Engine.Rendering;
 
@@ -39,17 +40,27 @@ public sealed class Shader
     /// material enables is a preprocessor name (<c>#define KEYWORD</c>) of the program the window compiles for
     /// that set of keywords; the CPU version reads them from <see cref="SoftwareFragment.Material"/>.
     /// </summary>
-    public static Shader Define(string name, string glslFragment, SoftwareShader software)
+    /// <param name="opaque">
+    /// Where a quad drawn with the shader paints every pixel opaquely, when the program can say so (see
+    /// <see cref="OpaqueShape"/>); quads drawn earlier under that part are then left undrawn.
+    /// </param>
+    public static Shader Define(string name, string glslFragment, SoftwareShader software, OpaqueShape? opaque = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentException.ThrowIfNullOrEmpty(glslFragment);
         ArgumentNullException.ThrowIfNull(software);
         var shader = Register(name);
         lock (Known)
+        {
             shader.GlslFragment = glslFragment;
+            shader.Opaque = opaque;
+        }
         SoftwareGraphicsBackend.RegisterShader(name, software);
         return shader;
     }
+
+    /// <summary>Where a quad drawn with this shader paints opaquely, or null when the shader does not say.</summary>
+    public OpaqueShape? Opaque { get; private set; }
 
     /// <summary>The GLSL fragment program defined for a name, or null; never warns.</summary>
     public static string? GlslFragmentOf(string name)
@@ -104,4 +115,40 @@ public sealed class Shader
     }
 
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// The part of an upright quad that a shader paints opaquely wherever the texture it samples and the quad's colour
+/// are opaque: <paramref name="pixels"/> is the quad in target pixels, <paramref name="uv"/> the span of its texture
+/// coordinates (lowest to highest). Answers null when it cannot say for this material. The answer must hold for the
+/// GPU program and the CPU one alike, derivatives and filtering included; it may be smaller than the truth.
+/// </summary>
+public delegate OpaqueArea? OpaqueShape(Material material, Rect pixels, Rect uv);
+
+/// <summary>
+/// A rectangle in target pixels with round corners of <paramref name="Radius"/> pixels (0: square): every pixel whose
+/// centre lies inside it is painted opaquely.
+/// </summary>
+public readonly record struct OpaqueArea(Rect Area, float Radius)
+{
+    /// <summary>Whether all of <paramref name="r"/> lies inside.</summary>
+    public bool Holds(Rect r)
+    {
+        if (!Area.Holds(r))
+            return false;
+        if (Radius <= 0)
+            return true;
+        // A rectangle lies in a convex shape when its corners do; a corner can leave only through a rounded corner.
+        return InCorner(r.xMin, r.yMin) && InCorner(r.xMax, r.yMin) && InCorner(r.xMin, r.yMax) && InCorner(r.xMax, r.yMax);
+    }
+
+    private bool InCorner(float x, float y)
+    {
+        var a = Area;
+        var radius = MathF.Min(Radius, MathF.Min(a.width, a.height) / 2);
+        var cx = Math.Clamp(x, a.xMin + radius, a.xMax - radius);
+        var cy = Math.Clamp(y, a.yMin + radius, a.yMax - radius);
+        var (dx, dy) = (x - cx, y - cy);
+        return dx * dx + dy * dy <= radius * radius;
+    }
 }

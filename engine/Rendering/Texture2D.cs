@@ -115,9 +115,18 @@ public sealed partial class Texture2D : Texture
     /// <summary>Bytes the memory copy takes: four a pixel, or one a pixel while it <see cref="HoldsCoverage"/>.</summary>
     public long MemoryCopyBytes => _coverage?.LongLength ?? _pixels.LongLength * 4;
 
+    private bool _allOpaque;
+
+    /// <summary>
+    /// True when every pixel is opaque for certain: a texture without alpha, or a decoded picture whose pixels were
+    /// all opaque and have not been written since. False says nothing.
+    /// </summary>
+    internal bool KnownOpaque => Opaque || _allOpaque;
+
     /// <summary>Turns held coverage into whole pixels (white with that alpha), before pixels are written.</summary>
     private void Expand()
     {
+        _allOpaque = false;
         if (_coverage == null)
             return;
         _pixels = Expanded(_coverage);
@@ -151,7 +160,7 @@ public sealed partial class Texture2D : Texture
     /// <summary>A texture holding a picture decoded by <see cref="DecodeToPixels"/>; the picture is taken, not copied.</summary>
     public static Texture2D FromDecoded(DecodedPicture picture, string name)
     {
-        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels, _coverage = picture.Coverage };
+        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels, _coverage = picture.Coverage, _allOpaque = picture.Opaque };
         texture.Width = picture.Width;
         texture.Height = picture.Height;
         texture.Version++;
@@ -178,6 +187,7 @@ public sealed partial class Texture2D : Texture
         }
         Width = picture.Width;
         Height = picture.Height;
+        _allOpaque = picture.Opaque;
         Version++;
         return true;
     }
@@ -228,7 +238,23 @@ public sealed partial class Texture2D : Texture
             return null;
         }
         FlipRows(pixels, info.Width, info.Height);
-        return new DecodedPicture(info.Width, info.Height, pixels);
+        return new DecodedPicture(info.Width, info.Height, pixels, stated.AlphaType == SKAlphaType.Opaque || AllOpaque(pixels));
+    }
+
+    private static bool AllOpaque(Color32[] pixels)
+    {
+        // The alpha is the high byte of each pixel read as a little-endian word.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        if (!BitConverter.IsLittleEndian)
+            return false;
+        var all = 0xFF000000u;
+        for (var i = 0; i < words.Length; i++)
+        {
+            all &= words[i];
+            if ((i & 4095) == 4095 && all < 0xFF000000u)
+                return false;
+        }
+        return all >= 0xFF000000u;
     }
 
     /// <summary>
@@ -359,6 +385,7 @@ public sealed partial class Texture2D : Texture
         Height = height;
         _pixels = NewPixels(width * height);
         _coverage = null;
+        _allOpaque = false;
         Version++;
     }
 

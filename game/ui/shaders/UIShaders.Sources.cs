@@ -106,6 +106,36 @@ public static partial class UIShaders
         return color;
     }
 
+    /// <summary>
+    /// Where a rounded rectangle is opaque over an opaque picture: inside its edge's softening, with its corners'
+    /// rounding. The softening is the larger of the smoothing, the CPU form's floor and the GPU's change of the
+    /// distance over one pixel on both axes; a pixel more on every side keeps rounding errors out.
+    /// </summary>
+    private static OpaqueArea? CornerOpaque(Material m, Engine.Maths.Rect pixels, Engine.Maths.Rect uv)
+    {
+        // The shape is laid over texture coordinates 0..1.
+        const float tolerance = 1e-4f;
+        if (MathF.Abs(uv.xMin) > tolerance || MathF.Abs(uv.yMin) > tolerance || MathF.Abs(uv.xMax - 1) > tolerance ||
+            MathF.Abs(uv.yMax - 1) > tolerance || pixels.width < 1 || pixels.height < 1)
+            return null;
+        var a = MathF.Max(m.GetVector(AspectId).X, 0.0001f);
+        var size = a >= 1 ? new Vector2(a, 1) : new Vector2(1, 1 / a);
+        // Pixels to a unit of the shape; with an aspect that is not the quad's, the larger of the two axes'.
+        var scale = MathF.Max(pixels.width / size.X, pixels.height / size.Y);
+        var radius = m.GetFloat(CornerRadiusId);
+        if (m.IsKeywordEnabled(CornerMaskKeyword))
+        {
+            var mask = m.GetVector(CornerMaskValueId);
+            radius *= MathF.Max(1, MathF.Max(MathF.Max(mask.X, mask.Y), MathF.Max(mask.Z, mask.W)));
+        }
+        var edge = MathF.Max(MathF.Max(m.GetFloat(CornerSmoothId), 0.004f), size.X / pixels.width + size.Y / pixels.height);
+        var inset = edge * scale + 1;
+        if (!float.IsFinite(inset) || !float.IsFinite(radius) || 2 * inset >= MathF.Min(pixels.width, pixels.height))
+            return null;
+        var area = Engine.Maths.Rect.MinMax(pixels.xMin + inset, pixels.yMin + inset, pixels.xMax - inset, pixels.yMax - inset);
+        return new OpaqueArea(area, MathF.Max(radius, 0) * scale + 1);
+    }
+
     // A ring between "_InnerRadius" and "_OuterRadius" (shares of the half size) filled clockwise from the top,
     // from "_StartAmount" over "_FillAmount" of a turn, with round ends; "_EPS" softens the edges.
     private const string FillGlsl = Header + """

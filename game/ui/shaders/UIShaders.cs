@@ -32,7 +32,7 @@ public static partial class UIShaders
                 return;
             s_defined = true;
             Shader.Define(Circle, CircleGlsl, CircleSoftware);
-            Shader.Define(CornerRadiusRectangle, CornerGlsl, CornerSoftware);
+            Shader.Define(CornerRadiusRectangle, CornerGlsl, CornerSoftware, CornerOpaque);
             Shader.Define(FillAmountRoundCorner, FillGlsl, FillSoftware);
             Shader.Define(Scanline, ScanlineGlsl, ScanlineSoftware);
             Shader.Define(Gray, GrayGlsl, GraySoftware);
