@@ -359,16 +359,32 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     /// <summary>How many draw states hidden quads were readied in.</summary>
     internal int WarmedStates => _warmed.Count;
 
+    /// <summary>Whether the kept screen's second buffer and its copy were readied under a cover.</summary>
+    internal bool CopyReady { get; private set; }
+
     /// <summary>A program with its sampling of the main texture and its blending: what the rasteriser builds code for.</summary>
     private readonly record struct WarmState(Program Program, int Format, bool AlphaOnly, FilterMode Filter, TextureWrapMode Wrap, bool Mips, bool Replace);
 
     /// <summary>
     /// Draws one quad of each hidden command whose state was never drawn into a target of one pixel, of the screen's
     /// format. Its pixels lie outside it, so nothing is painted; a software rasteriser builds the state's code now,
-    /// under the cover, instead of in the frame that uncovers it.
+    /// under the cover, instead of in the frame that uncovers it. The first scroll's copy of the kept screen gets its
+    /// second buffer and copies one pixel into it then too.
     /// </summary>
     public void Warm(DrawList hidden)
     {
+        if (!CopyReady && _screen.Id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var spare = SpareScreen(_screen.Texture.Width, _screen.Texture.Height);
+            Rlgl.DisableScissorTest();
+            BindFramebuffer(ReadFramebuffer, _screen.Id);
+            BindFramebuffer(DrawFramebuffer, spare.Id);
+            // Whatever the second buffer holds is written over whole by the copy that next uses it.
+            BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, ColorBufferBit);
+            BindTarget(null);
+            CopyReady = true;
+        }
         var commands = hidden.Commands;
         var bound = false;
         for (var i = 0; i < commands.Count; i++)

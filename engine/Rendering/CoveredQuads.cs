@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -5,7 +6,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Leaves out of a list about to be drawn the screen quads whose pixels all lie under an opaque area drawn later in
 /// it: a card's shadow and background under the picture laid over them. Those pixels are painted over whole, so the
-/// frame is the same without them, and the rasteriser fills each of them once fewer.
+/// frame is the same without them, and the rasteriser fills each of them once fewer. A quad of one opaque colour (a
+/// page's background) that such areas cover in part is drawn as the pieces round them.
 /// </summary>
 internal sealed class CoveredQuads
 {
@@ -18,6 +20,12 @@ internal sealed class CoveredQuads
     /// <summary>Smaller areas than this (target pixels) hide too little to be worth looking through.</summary>
     private const float MinArea = 32 * 32;
 
+    /// <summary>A solid quad is cut round the areas over it when they hide at least this share of it.</summary>
+    private const float MinHiddenShare = 0.1f;
+
+    /// <summary>Pieces a cut quad may become at most; more and it is drawn whole.</summary>
+    private const int MaxPieces = 256;
+
     private readonly OpaqueCovers _covers;
     private readonly DrawList _kept = new();
     private readonly List<(OpaqueArea Area, Rect Clip)> _areas = new();
@@ -26,15 +34,33 @@ internal sealed class CoveredQuads
     private int[] _firstQuad = new int[256];
     private bool[] _left = new bool[1024];
 
+    /// <summary>The pieces of each quad drawn cut, keyed by its place among the list's quads.</summary>
+    private readonly Dictionary<int, List<Rect>> _cut = new();
+    private readonly Stack<List<Rect>> _spare = new();
+    private readonly List<Rect> _holes = new();
+    private readonly List<float> _rows = new();
+    private readonly List<(float From, float To)> _spans = new();
+    private List<int> _open = new();
+    private List<int> _nowOpen = new();
+
     public CoveredQuads(OpaqueCovers covers) => _covers = covers;
 
     /// <summary>Quads the last call left out.</summary>
     public int LeftOut { get; private set; }
 
+    /// <summary>Quads the last call drew as pieces round what hides them.</summary>
+    public int Cut { get; private set; }
+
     /// <summary><paramref name="list"/> itself when nothing in it is hidden, else a copy without the hidden quads.</summary>
     public DrawList Drop(DrawList list, Rect screen)
     {
-        LeftOut = 0;
+        LeftOut = Cut = 0;
+        foreach (var pieces in _cut.Values)
+        {
+            pieces.Clear();
+            _spare.Push(pieces);
+        }
+        _cut.Clear();
         var commands = list.Commands;
         if (_clips.Length < commands.Count)
         {
@@ -79,22 +105,153 @@ internal sealed class CoveredQuads
                     LeftOut++;
                     continue;
                 }
+                if (_areas.Count > 0 && _covers.IsSolid(list, c, q, out var solid) && TryCut(solid, at))
+                    Cut++;
                 if (covers && _areas.Count < MaxAreas && bounds.width * bounds.height >= MinArea && _covers.TryArea(list, c, q, out var area))
                     _areas.Add((area, _clips[i]));
             }
         }
-        if (LeftOut == 0)
+        if (LeftOut == 0 && Cut == 0)
             return list;
         _kept.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
             if (c.Kind != DrawCommandKind.Quads)
+            {
                 _kept.Add(c);
-            else
-                _kept.AddCopyExcept(list, c, _left.AsSpan(_firstQuad[i], c.QuadCount));
+                continue;
+            }
+            var start = _kept.VertexCount;
+            for (var q = 0; q < c.QuadCount; q++)
+            {
+                var at = _firstQuad[i] + q;
+                if (_left[at])
+                    continue;
+                var v = list.QuadVertices(c, q);
+                if (!_cut.TryGetValue(at, out var pieces))
+                {
+                    foreach (var p in v)
+                        _kept.AddVertex(p.Position, p.Uv, p.Uv2, p.Color);
+                    continue;
+                }
+                foreach (var piece in pieces)
+                    AddCut(v, piece);
+            }
+            if (_kept.VertexCount > start)
+                _kept.Add(c with { VertexStart = start, QuadCount = (_kept.VertexCount - start) / 4 });
         }
         return _kept;
+    }
+
+    /// <summary>
+    /// Cuts the solid quad <paramref name="quad"/> round the inner rectangles of the opaque areas over it, when they
+    /// hide enough of it: the pieces are bands between the areas' top and bottom edges, split where areas cross them,
+    /// and joined down where a band's piece continues the one above. Pieces and hidden parts share exact edges, so
+    /// each pixel is drawn by one piece or hidden.
+    /// </summary>
+    private bool TryCut(Rect quad, int at)
+    {
+        _holes.Clear();
+        var hidden = 0f;
+        foreach (var (area, clip) in _areas)
+        {
+            var hole = Rect.Intersect(Rect.Intersect(area.Inner, clip), quad);
+            if (hole.width < 1 || hole.height < 1)
+                continue;
+            _holes.Add(hole);
+            hidden += hole.width * hole.height;
+        }
+        if (hidden < MinHiddenShare * quad.width * quad.height)
+            return false;
+        _rows.Clear();
+        _rows.Add(quad.yMin);
+        _rows.Add(quad.yMax);
+        foreach (var h in _holes)
+        {
+            _rows.Add(h.yMin);
+            _rows.Add(h.yMax);
+        }
+        _rows.Sort();
+        var pieces = _spare.Count > 0 ? _spare.Pop() : new List<Rect>();
+        _open.Clear();
+        for (var r = 0; r + 1 < _rows.Count; r++)
+        {
+            float y0 = _rows[r], y1 = _rows[r + 1];
+            if (y1 <= y0)
+                continue;
+            _spans.Clear();
+            foreach (var h in _holes)
+            {
+                if (h.yMin <= y0 && h.yMax >= y1)
+                    _spans.Add((h.xMin, h.xMax));
+            }
+            _spans.Sort();
+            _nowOpen.Clear();
+            var x = quad.xMin;
+            foreach (var (from, to) in _spans)
+            {
+                if (from > x)
+                    AddPiece(pieces, x, from, y0, y1);
+                x = MathF.Max(x, to);
+            }
+            if (x < quad.xMax)
+                AddPiece(pieces, x, quad.xMax, y0, y1);
+            (_open, _nowOpen) = (_nowOpen, _open);
+            if (pieces.Count > MaxPieces)
+            {
+                pieces.Clear();
+                _spare.Push(pieces);
+                return false;
+            }
+        }
+        _cut[at] = pieces;
+        return true;
+    }
+
+    /// <summary>Adds the piece x0..x1 of the band y0..y1, or lengthens the piece above it that ends at y0 with the same sides.</summary>
+    private void AddPiece(List<Rect> pieces, float x0, float x1, float y0, float y1)
+    {
+        foreach (var i in _open)
+        {
+            var p = pieces[i];
+            if (p.xMin == x0 && p.xMax == x1 && p.yMax == y0)
+            {
+                pieces[i] = Rect.MinMax(x0, p.yMin, x1, y1);
+                _nowOpen.Add(i);
+                return;
+            }
+        }
+        _nowOpen.Add(pieces.Count);
+        pieces.Add(Rect.MinMax(x0, y0, x1, y1));
+    }
+
+    /// <summary>
+    /// Adds the part <paramref name="piece"/> of an upright quad: its corners in the quad's order (so it faces the same
+    /// way), its colour, and its texture coordinates where the quad had them there.
+    /// </summary>
+    private void AddCut(ReadOnlySpan<DrawVertex> v, Rect piece)
+    {
+        var b = Bounds(v);
+        // The corners at the quad's lowest and highest x and y.
+        int low = 0, right = 0, up = 0;
+        for (var i = 1; i < 4; i++)
+        {
+            if (v[i].Position.X == b.xMin && v[i].Position.Y == b.yMin)
+                low = i;
+            if (v[i].Position.X == b.xMax && v[i].Position.Y == b.yMin)
+                right = i;
+            if (v[i].Position.X == b.xMin && v[i].Position.Y == b.yMax)
+                up = i;
+        }
+        foreach (var p in v)
+        {
+            var position = new Vector2(p.Position.X == b.xMin ? piece.xMin : piece.xMax, p.Position.Y == b.yMin ? piece.yMin : piece.yMax);
+            float tx = (position.X - b.xMin) / b.width, ty = (position.Y - b.yMin) / b.height;
+            var uv = v[low].Uv + tx * (v[right].Uv - v[low].Uv) + ty * (v[up].Uv - v[low].Uv);
+            var uv2 = v[low].Uv2 + tx * (v[right].Uv2 - v[low].Uv2) + ty * (v[up].Uv2 - v[low].Uv2);
+            _kept.AddVertex(position, uv, uv2, p.Color);
+        }
     }
 
     private bool Hidden(Rect bounds)

@@ -78,26 +78,6 @@ public sealed class DrawList
         VertexCount += count;
     }
 
-    /// <summary>
-    /// Adds a quad command of another list with a copy of the vertices of the quads <paramref name="left"/> does not
-    /// name (one flag a quad, in order); nothing when it names them all.
-    /// </summary>
-    internal void AddCopyExcept(DrawList source, in DrawCommand command, ReadOnlySpan<bool> left)
-    {
-        var start = VertexCount;
-        if (VertexCount + command.QuadCount * 4 > _vertices.Length)
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + command.QuadCount * 4));
-        for (var q = 0; q < command.QuadCount; q++)
-        {
-            if (left[q])
-                continue;
-            source._vertices.AsSpan(command.VertexStart + q * 4, 4).CopyTo(_vertices.AsSpan(VertexCount));
-            VertexCount += 4;
-        }
-        if (VertexCount > start)
-            _commands.Add(command with { VertexStart = start, QuadCount = (VertexCount - start) / 4 });
-    }
-
     /// <summary>Adds one quad command covering <paramref name="rect"/> (target pixels) with texture coordinates 0..1.</summary>
     public void AddFullQuad(Rect rect, Texture? texture, Material material, Color32 color, bool replace = false)
     {

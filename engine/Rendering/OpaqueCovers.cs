@@ -56,6 +56,27 @@ internal sealed class OpaqueCovers
         return bounds.width > 0 && bounds.height > 0 && PaintsOpaquely(c, v, bounds, out area);
     }
 
+    /// <summary>
+    /// Whether quad <paramref name="q"/> is an upright rectangle of one opaque colour (no texture or an opaque one of a
+    /// single texel, the same colour at every corner): any part of it can be drawn alone and paints what the whole quad
+    /// paints there.
+    /// </summary>
+    public bool IsSolid(DrawList list, in DrawCommand c, int q, out Rect bounds)
+    {
+        bounds = default;
+        var texture = c.Texture ?? c.Material?.MainTexture;
+        if (!IsPlain(c) || (texture != null && (texture is not Texture2D { Width: 1, Height: 1 } || !IsOpaque(texture, 0, 0, 1, 1))))
+            return false;
+        var v = list.QuadVertices(c, q);
+        foreach (var p in v)
+        {
+            if (p.Color != v[0].Color || (!c.Replace && p.Color.a != 255))
+                return false;
+        }
+        bounds = Upright(v);
+        return bounds.width > 0 && bounds.height > 0;
+    }
+
     /// <summary>Copies, and quads blended with the plain sprite shader at full material alpha.</summary>
     private static bool IsPlain(in DrawCommand c) =>
         c.Replace || (c.Material is { } material && material.Shader.Name == Shader.SpriteDefault && material.EnabledKeywords.Count == 0 && material.Color.a >= 1f);

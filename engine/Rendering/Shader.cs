@@ -131,6 +131,20 @@ public delegate OpaqueArea? OpaqueShape(Material material, Rect pixels, Rect uv)
 /// </summary>
 public readonly record struct OpaqueArea(Rect Area, float Radius)
 {
+    /// <summary>An upright rectangle inside: the area less its corners' rounding beside it, or above and below it.</summary>
+    public Rect Inner
+    {
+        get
+        {
+            var a = Area;
+            var radius = MathF.Min(Math.Max(Radius, 0), MathF.Min(a.width, a.height) / 2);
+            // Of the two, the one that gives up the rounding along the shorter sides loses less.
+            return a.width >= a.height
+                ? Rect.MinMax(a.xMin + radius, a.yMin, a.xMax - radius, a.yMax)
+                : Rect.MinMax(a.xMin, a.yMin + radius, a.xMax, a.yMax - radius);
+        }
+    }
+
     /// <summary>Whether all of <paramref name="r"/> lies inside.</summary>
     public bool Holds(Rect r)
     {

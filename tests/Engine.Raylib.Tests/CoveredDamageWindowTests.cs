@@ -77,7 +77,8 @@ public sealed class CoveredDamageWindowTests : IDisposable
 
     /// <summary>
     /// A picture hidden under a panel over the whole window is readied once in its draw state while hidden, and paints
-    /// no pixel until the panel goes; then it shows as drawn. Only a picture the GPU already holds is readied.
+    /// no pixel until the panel goes; then it shows as drawn. Only a picture the GPU already holds is readied. The copy of
+    /// the kept screen is readied then too.
     /// </summary>
     [WindowFact]
     public void APictureHiddenUnderAWholeWindowPanelIsReadiedOnceAndPaintsNothingUntilUncovered()
@@ -105,6 +106,8 @@ public sealed class CoveredDamageWindowTests : IDisposable
             _host.Step();
         }
         Assert.Equal(before + 1, backend.WarmedStates);
+        // The kept screen's copy, which a scrolled frame uses, is readied under the panel too.
+        Assert.True(backend.CopyReady);
 
         var covered = Shoot("hidden_covered.png");
         // Everywhere but the dot (in the top right corner), the panel.

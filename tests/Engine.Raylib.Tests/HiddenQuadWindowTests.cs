@@ -62,15 +62,38 @@ public sealed class HiddenQuadWindowTests : IDisposable
             _host.Step();
 
         var left = Shoot("hidden_left_out.png");
-        var frameQuads = pipeline.Frame.QuadCommands.Sum(c => c.QuadCount);
-        // The opaque card's shadow and background lose their middles; the other card loses nothing.
-        Assert.Equal(frameQuads - 2, pipeline.Drawn.QuadCommands.Sum(c => c.QuadCount));
+        // The opaque card's shadow and background lose their middles, and the page its parts under that card's picture
+        // and under the other card's opaque background: more than three times a card's pixels (220 x 280) are not
+        // filled. The see-through picture hides nothing.
+        var card = 220 * 280;
+        var fewer = Fill(pipeline.Frame) - Fill(pipeline.Drawn);
+        Assert.InRange(fewer, 3 * card, 3.5f * card);
 
         pipeline.LeaveOutHiddenQuads = false;
-        pipeline.RedrawNextFrame();
         var all = Shoot("hidden_all_drawn.png");
-        Assert.Equal(frameQuads, pipeline.Drawn.QuadCommands.Sum(c => c.QuadCount));
+        Assert.Same(pipeline.Frame, pipeline.Drawn);
         Assert.True(left.GetPixels32().AsSpan().SequenceEqual(all.GetPixels32()), "leaving out the hidden quads changed the window");
+    }
+
+    /// <summary>The pixels a list's quads cover, each inside its clip.</summary>
+    private static float Fill(DrawList list)
+    {
+        var clip = new Rect(0, 0, 540, 960);
+        var fill = 0f;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawCommandKind.SetClip)
+                clip = c.Clip;
+            if (c.Kind != DrawCommandKind.Quads)
+                continue;
+            for (var q = 0; q < c.QuadCount; q++)
+            {
+                var v = list.QuadVertices(c, q);
+                var bounds = Rect.Intersect(Rect.MinMax(v[0].Position.X, v[0].Position.Y, v[2].Position.X, v[2].Position.Y), clip);
+                fill += Math.Max(0, bounds.width) * Math.Max(0, bounds.height);
+            }
+        }
+        return fill;
     }
 
     private Texture2D Shoot(string name)

@@ -100,4 +100,45 @@ public sealed class HiddenQuadTests : IDisposable
         _host.Step();
         Assert.Same(_pipeline.Frame, _pipeline.Drawn);
     }
+
+    [Fact]
+    public void APageOfOneColourUnderOpaqueCardsIsDrawnAsPiecesRoundThemAndWholeUnderASeeThroughOne()
+    {
+        var canvas = InterfaceBuilder.Canvas(scaleMatch: null);
+        var pageColour = new Color32(40, 60, 80, 255);
+        InterfaceBuilder.Centred<Image>("page", canvas.Transform, Vector2.Zero, new Vector2(400, 400)).Color = pageColour;
+        var cards = new[]
+        {
+            (At: new Vector2(-100, -100), Colour: new Color32(200, 0, 0, 255)),
+            (At: new Vector2(90, 40), Colour: new Color32(0, 200, 0, 255)),
+            // Overlapping the second, so that the pieces round them meet.
+            (At: new Vector2(140, 100), Colour: new Color32(0, 0, 200, 255)),
+            (At: new Vector2(-60, 120), Colour: new Color32(250, 250, 250, 128)),
+        };
+        foreach (var (at, colour) in cards)
+            InterfaceBuilder.Centred<Image>("card", canvas.Transform, at, new Vector2(110, 90)).Color = colour;
+
+        _host.Step();
+
+        List<Rect> QuadsOf(DrawList list, Color32 colour) => list.QuadCommands.SelectMany(c => Enumerable.Range(0, c.QuadCount)
+            .Select(q => list.QuadVertices(c, q).ToArray()).Where(v => v[0].Color == colour)
+            .Select(v => Rect.MinMax(v.Min(p => p.Position.X), v.Min(p => p.Position.Y), v.Max(p => p.Position.X), v.Max(p => p.Position.Y)))).ToList();
+        static float Overlap(Rect a, Rect b) => Math.Max(0, Math.Min(a.xMax, b.xMax) - Math.Max(a.xMin, b.xMin)) * Math.Max(0, Math.Min(a.yMax, b.yMax) - Math.Max(a.yMin, b.yMin));
+
+        var pieces = QuadsOf(_pipeline.Drawn, pageColour);
+        var opaque = cards.Take(3).Select(c => QuadsOf(_pipeline.Frame, c.Colour).Single()).ToList();
+        var seeThrough = QuadsOf(_pipeline.Frame, cards[3].Colour).Single();
+        Assert.True(pieces.Count > 1);
+        // The pieces never overlap one another or an opaque card, and with the cards' union they make up the page.
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            for (var j = i + 1; j < pieces.Count; j++)
+                Assert.Equal(0, Overlap(pieces[i], pieces[j]));
+            Assert.All(opaque, card => Assert.Equal(0, Overlap(pieces[i], card)));
+        }
+        var cardsUnion = 3 * 110 * 90 - Overlap(opaque[1], opaque[2]);
+        Assert.Equal(400 * 400 - cardsUnion, pieces.Sum(p => p.width * p.height), 1);
+        // Under the see-through card the page is drawn.
+        Assert.Equal(seeThrough.width * seeThrough.height, pieces.Sum(p => Overlap(p, seeThrough)), 1);
+    }
 }
