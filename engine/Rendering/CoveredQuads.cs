@@ -34,12 +34,13 @@ internal sealed class CoveredQuads
     private int[] _firstQuad = new int[256];
     private bool[] _left = new bool[1024];
 
-    /// <summary>The pieces of each quad drawn cut, keyed by its place among the list's quads.</summary>
-    private readonly Dictionary<int, List<Rect>> _cut = new();
-    private readonly Stack<List<Rect>> _spare = new();
+    /// <summary>The pieces of the quads drawn cut: each one's run of them, by its place among the list's quads (no run: whole).</summary>
+    private readonly List<Rect> _pieces = new();
+    private int[] _cutStart = new int[1024];
+    private int[] _cutCount = new int[1024];
     private readonly List<Rect> _holes = new();
     private readonly List<float> _rows = new();
-    private readonly List<(float From, float To)> _spans = new();
+    private readonly List<Rect> _spans = new();
     private List<int> _open = new();
     private List<int> _nowOpen = new();
 
@@ -55,12 +56,7 @@ internal sealed class CoveredQuads
     public DrawList Drop(DrawList list, Rect screen)
     {
         LeftOut = Cut = 0;
-        foreach (var pieces in _cut.Values)
-        {
-            pieces.Clear();
-            _spare.Push(pieces);
-        }
-        _cut.Clear();
+        _pieces.Clear();
         var commands = list.Commands;
         if (_clips.Length < commands.Count)
         {
@@ -83,8 +79,13 @@ internal sealed class CoveredQuads
                 quads += c.QuadCount;
         }
         if (_left.Length < quads)
+        {
             _left = new bool[Math.Max(quads, _left.Length * 2)];
+            _cutStart = new int[_left.Length];
+            _cutCount = new int[_left.Length];
+        }
         _left.AsSpan(0, quads).Clear();
+        _cutCount.AsSpan(0, quads).Clear();
         _areas.Clear();
         for (var i = commands.Count - 1; i >= 0; i--)
         {
@@ -129,14 +130,14 @@ internal sealed class CoveredQuads
                 if (_left[at])
                     continue;
                 var v = list.QuadVertices(c, q);
-                if (!_cut.TryGetValue(at, out var pieces))
+                if (_cutCount[at] == 0)
                 {
                     foreach (var p in v)
                         _kept.AddVertex(p.Position, p.Uv, p.Uv2, p.Color);
                     continue;
                 }
-                foreach (var piece in pieces)
-                    AddCut(v, piece);
+                for (var k = 0; k < _cutCount[at]; k++)
+                    AddCut(v, _pieces[_cutStart[at] + k]);
             }
             if (_kept.VertexCount > start)
                 _kept.Add(c with { VertexStart = start, QuadCount = (_kept.VertexCount - start) / 4 });
@@ -172,8 +173,8 @@ internal sealed class CoveredQuads
             _rows.Add(h.yMin);
             _rows.Add(h.yMax);
         }
-        _rows.Sort();
-        var pieces = _spare.Count > 0 ? _spare.Pop() : new List<Rect>();
+        SortRows();
+        var first = _pieces.Count;
         _open.Clear();
         for (var r = 0; r + 1 < _rows.Count; r++)
         {
@@ -184,46 +185,70 @@ internal sealed class CoveredQuads
             foreach (var h in _holes)
             {
                 if (h.yMin <= y0 && h.yMax >= y1)
-                    _spans.Add((h.xMin, h.xMax));
+                    _spans.Add(h);
             }
-            _spans.Sort();
+            SortSpans();
             _nowOpen.Clear();
             var x = quad.xMin;
-            foreach (var (from, to) in _spans)
+            foreach (var span in _spans)
             {
-                if (from > x)
-                    AddPiece(pieces, x, from, y0, y1);
-                x = MathF.Max(x, to);
+                if (span.xMin > x)
+                    AddPiece(x, span.xMin, y0, y1);
+                x = MathF.Max(x, span.xMax);
             }
             if (x < quad.xMax)
-                AddPiece(pieces, x, quad.xMax, y0, y1);
+                AddPiece(x, quad.xMax, y0, y1);
             (_open, _nowOpen) = (_nowOpen, _open);
-            if (pieces.Count > MaxPieces)
+            if (_pieces.Count - first > MaxPieces)
             {
-                pieces.Clear();
-                _spare.Push(pieces);
+                _pieces.RemoveRange(first, _pieces.Count - first);
                 return false;
             }
         }
-        _cut[at] = pieces;
+        (_cutStart[at], _cutCount[at]) = (first, _pieces.Count - first);
         return true;
     }
 
+    // The lists are short (a few dozen edges), and sorted in place, by insertion.
+    private void SortRows()
+    {
+        for (var i = 1; i < _rows.Count; i++)
+        {
+            var y = _rows[i];
+            var j = i - 1;
+            for (; j >= 0 && _rows[j] > y; j--)
+                _rows[j + 1] = _rows[j];
+            _rows[j + 1] = y;
+        }
+    }
+
+    private void SortSpans()
+    {
+        for (var i = 1; i < _spans.Count; i++)
+        {
+            var span = _spans[i];
+            var j = i - 1;
+            for (; j >= 0 && _spans[j].xMin > span.xMin; j--)
+                _spans[j + 1] = _spans[j];
+            _spans[j + 1] = span;
+        }
+    }
+
     /// <summary>Adds the piece x0..x1 of the band y0..y1, or lengthens the piece above it that ends at y0 with the same sides.</summary>
-    private void AddPiece(List<Rect> pieces, float x0, float x1, float y0, float y1)
+    private void AddPiece(float x0, float x1, float y0, float y1)
     {
         foreach (var i in _open)
         {
-            var p = pieces[i];
+            var p = _pieces[i];
             if (p.xMin == x0 && p.xMax == x1 && p.yMax == y0)
             {
-                pieces[i] = Rect.MinMax(x0, p.yMin, x1, y1);
+                _pieces[i] = Rect.MinMax(x0, p.yMin, x1, y1);
                 _nowOpen.Add(i);
                 return;
             }
         }
-        _nowOpen.Add(pieces.Count);
-        pieces.Add(Rect.MinMax(x0, y0, x1, y1));
+        _nowOpen.Add(_pieces.Count);
+        _pieces.Add(Rect.MinMax(x0, y0, x1, y1));
     }
 
     /// <summary>
