@@ -47,7 +47,7 @@ public static class UIWidgets
 
     /// <summary>
     /// A soft shadow drawn behind <paramref name="shape"/>: a sibling placed just before it, following its
-    /// anchors and grown by the blur on every side. It takes no pointer hits.
+    /// anchors and grown by the blur on every side, shown while the shape is. It takes no pointer hits.
     /// </summary>
     public static Image ShadowBehind(RectTransform shape, float radius, float? alpha = null)
     {
@@ -64,6 +64,8 @@ public static class UIWidgets
         image.Type = ImageType.Sliced;
         image.Color = UITheme.Palette.Shadow.WithAlpha(alpha ?? UITheme.Shadow.Alpha);
         image.RaycastTarget = false;
+        shape.SceneObject.AddComponent<ShapeShadow>().shadow = rect.SceneObject;
+        rect.SceneObject.AddComponent<ShadowOfShape>().shape = shape.SceneObject;
         return image;
     }
 

@@ -179,6 +179,11 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         var free = DataHelper.GetNetFeatureConfigList()!.First(c => DataHelper.GetFeatureUnlokData(c).unlockType == DataHelper.FeatureUnlockData.UnlockType.notLock && c.picList!.Count > 1);
         OpenThemeFromTheCategoryTab(free.featureId!);
         var detail = Window<Panel_FeatureThemeDetailView>();
+        // A free theme has no unlock sheet, and so no shadow of one over its pictures.
+        var sheet = detail.unlockFeatureComp!.SceneObject;
+        Assert.False(sheet.ActiveSelf);
+        Assert.All(sheet.Transform.Parent!.Children.Where(c => c.SceneObject.Name == sheet.Name + "Shadow"), s => Assert.False(s.SceneObject.ActiveInHierarchy));
+        Assert.Single(sheet.Transform.Parent!.Children, c => c.SceneObject.Name == sheet.Name + "Shadow");
         var first = (FeaturePicListItem)detail.mGridView!.FirstItem!;
         World.StepUntil(() => first.TextureIsReady(), "the first picture's thumbnail never came");
         Tap(first.totalBtn!);
