@@ -46,16 +46,9 @@ internal sealed class CoveredQuads
 
     public CoveredQuads(OpaqueCovers covers) => _covers = covers;
 
-    /// <summary>Quads the last call left out.</summary>
-    public int LeftOut { get; private set; }
-
-    /// <summary>Quads the last call drew as pieces round what hides them.</summary>
-    public int Cut { get; private set; }
-
     /// <summary><paramref name="list"/> itself when nothing in it is hidden, else a copy without the hidden quads.</summary>
     public DrawList Drop(DrawList list, Rect screen)
     {
-        LeftOut = Cut = 0;
         _pieces.Clear();
         var commands = list.Commands;
         if (_clips.Length < commands.Count)
@@ -87,6 +80,7 @@ internal sealed class CoveredQuads
         _left.AsSpan(0, quads).Clear();
         _cutCount.AsSpan(0, quads).Clear();
         _areas.Clear();
+        var changed = false;
         for (var i = commands.Count - 1; i >= 0; i--)
         {
             var c = commands[i];
@@ -101,18 +95,16 @@ internal sealed class CoveredQuads
                 var at = _firstQuad[i] + q;
                 var bounds = Rect.Intersect(Bounds(list.QuadVertices(c, q)), _clips[i]);
                 _left[at] = bounds.width > 0 && bounds.height > 0 && Hidden(bounds);
+                changed |= _left[at];
                 if (_left[at])
-                {
-                    LeftOut++;
                     continue;
-                }
                 if (_areas.Count > 0 && _covers.IsSolid(list, c, q, out var solid) && TryCut(solid, at))
-                    Cut++;
+                    changed = true;
                 if (covers && _areas.Count < MaxAreas && bounds.width * bounds.height >= MinArea && _covers.TryArea(list, c, q, out var area))
                     _areas.Add((area, _clips[i]));
             }
         }
-        if (LeftOut == 0 && Cut == 0)
+        if (!changed)
             return list;
         _kept.Clear();
         for (var i = 0; i < commands.Count; i++)

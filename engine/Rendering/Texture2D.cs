@@ -243,18 +243,12 @@ public sealed partial class Texture2D : Texture
 
     private static bool AllOpaque(Color32[] pixels)
     {
-        // The alpha is the high byte of each pixel read as a little-endian word.
-        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
-        if (!BitConverter.IsLittleEndian)
-            return false;
-        var all = 0xFF000000u;
-        for (var i = 0; i < words.Length; i++)
+        foreach (var p in pixels)
         {
-            all &= words[i];
-            if ((i & 4095) == 4095 && all < 0xFF000000u)
+            if (p.a != 255)
                 return false;
         }
-        return all >= 0xFF000000u;
+        return true;
     }
 
     /// <summary>
