@@ -65,16 +65,27 @@ public sealed partial class Panel_LevelSelectView
         window.shareAndSaveBtn = RoundIconButton(share, "icon_share");
 
         var pickerY = -TopBarHeight - UITheme.Space.S - PreviewSide - UITheme.Space.XXL - UITheme.Space.M;
+        // The pill fits its caption, gem and count, whatever their lengths, with even margins.
         var reward = Top(content, "Reward", new Vector2(360, 80), pickerY);
         UIWidgets.RoundedImage(reward, 40, UITheme.Palette.Surface).RaycastTarget = false;
-        var rewardCaption = UIWidgets.Label(UIWidgets.Rect("Caption", reward, new Vector2(180, 60), new Vector2(-70, 0)), UITheme.Type.Caption, UITheme.Palette.TextSecondary,
-            alignment: TextAnchor.MiddleRight);
+        var row = reward.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new Padding(36, 36, 0, 0);
+        row.Spacing = 12;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        reward.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var rewardCaption = UIWidgets.Label(UIWidgets.Rect("Caption", reward, new Vector2(180, 60)), UITheme.Type.Caption, UITheme.Palette.TextSecondary);
         StoreTemplates.Localized(rewardCaption, "Reward");
-        var gem = UIWidgets.Rect("Gem", reward, new Vector2(52, 52), new Vector2(50, 0)).SceneObject.AddComponent<Image>();
+        var gemRect = UIWidgets.Rect("Gem", reward, new Vector2(52, 52));
+        var gemSize = gemRect.SceneObject.AddComponent<LayoutElement>();
+        gemSize.PreferredWidth = 52;
+        var gem = gemRect.SceneObject.AddComponent<Image>();
         gem.Sprite = PropIcons.Gem();
         gem.RaycastTarget = false;
-        window.gem_txt = UIWidgets.Label(UIWidgets.Rect("Count", reward, new Vector2(100, 60), new Vector2(130, 0)), UITheme.Type.Body, UITheme.Palette.Gem, bold: true,
-            alignment: TextAnchor.MiddleLeft);
+        window.gem_txt = UIWidgets.Label(UIWidgets.Rect("Count", reward, new Vector2(100, 60)), UITheme.Type.Body, UITheme.Palette.Gem, bold: true);
         window.normalItems.Add(reward.SceneObject);
 
         var picker = BuildPicker(window, content, pickerY - 80 - UITheme.Space.XL);
