@@ -30,6 +30,7 @@ public sealed class CategoryWindow : Behaviour, IGameMainPanel
     public float bottomMenuHeight;
 
     private Tween? _toTop;
+    private CanvasSizeWatch _laidOut;
 
     static CategoryWindow() => Engine.EngineContext.RegisterStaticReset(() => instance = null);
 
@@ -65,6 +66,7 @@ public sealed class CategoryWindow : Behaviour, IGameMainPanel
     /// <summary>Columns, cell size, gaps and paddings for the device's layout (again after a window resize).</summary>
     private void ApplyGrid()
     {
+        _laidOut.Mark();
         listAdapt = ListSizeHelper.GetListAdaptType();
         if (listContent == null)
             return;
@@ -79,7 +81,7 @@ public sealed class CategoryWindow : Behaviour, IGameMainPanel
 
     protected override void Update()
     {
-        if (ListSizeHelper.GetListAdaptType() != listAdapt)
+        if (_laidOut.Changed)
         {
             ApplyGrid();
             foreach (var item in listItems.Concat(cacheList))

@@ -96,16 +96,6 @@ public sealed class DailyMonthItem : ScrollViewItem
         return localization ? DataHelper.GetLocalizationText(key) : key;
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        if (m_scaleRect != null)
-        {
-            var scale = ListSizeHelper.Get_Real_OneRawItem_Scale(ListSizeHelper.GetListAdaptType());
-            m_scaleRect.LocalScale = new Vector3(scale, scale, scale);
-        }
-    }
-
     protected override void OnRefreshData(int index, object? data)
     {
         base.OnRefreshData(index, data);

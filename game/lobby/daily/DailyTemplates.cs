@@ -110,6 +110,7 @@ public static class DailyTemplates
         root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         root.Pivot = new Vector2(0, 1);
         root.AnchoredPosition = Vector2.Zero;
+        root.SceneObject.AddComponent<ScaleToParentWidth>().designWidth = size.X;
         item.m_scaleRect = root;
         var name = UIWidgets.Rect("Month", root, new Vector2(640, size.Y), new Vector2(-size.X / 2 + 320, 0));
         item.m_text = UIWidgets.Label(name, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);

@@ -38,6 +38,7 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
     public readonly List<MonthPicList> monthDatas = new();
     public bool m_dirty = true;
     public ListAdaptType listAdaptType;
+    private CanvasSizeWatch _laidOut;
 
     /// <summary>The height left free at the bottom for the lobby's tab bar.</summary>
     public float bottomMenuHeight;
@@ -84,13 +85,14 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
             m_pullRefresh.SetTailRefreshAction(OnPullUp);
         }
         retryBtn?.OnClick.AddListener(RetryFirstPage);
+        if (rect_top != null && GameUtil.IsIPhoneX())
+            rect_top.SizeDelta += new Vector2(0, 88);
         Layout();
     }
 
     private void Layout()
     {
-        if (rect_top != null && GameUtil.IsIPhoneX())
-            rect_top.SizeDelta += new Vector2(0, 88);
+        _laidOut.Mark();
         if (m_gridView == null)
             return;
         var pad = (int)ListSizeHelper.Get_Real_ListPadding_LR(listAdaptType);
@@ -100,12 +102,12 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
         m_gridView.space = ListSizeHelper.Get_Real_ListItem_Space(listAdaptType);
     }
 
-    /// <summary>Re-lays the grid when the window changes between the phone and the tablet shape.</summary>
+    /// <summary>Re-lays the grid when the window changes size: its columns, cells and headers follow the width.</summary>
     protected override void Update()
     {
         if (m_loadingMask is { ActiveSelf: true })
             ShowLoadingMask(true);
-        if (m_gridView == null || ListSizeHelper.GetListAdaptType() == listAdaptType)
+        if (m_gridView == null || !_laidOut.Changed)
             return;
         listAdaptType = ListSizeHelper.GetListAdaptType();
         m_gridView.straightCount = listAdaptType == ListAdaptType.pad ? 3 : 2;

@@ -31,12 +31,6 @@ public class FeatureListItem : ScrollViewItem
     {
         base.OnInit();
         totalBtn?.OnClick.AddListener(OnTotalClick);
-        if (scaleRoot != null)
-        {
-            // The card is drawn on the 1080-wide phone design and scaled to the canvas width.
-            var scale = ListSizeHelper.GetListItemScaleX(ListAdaptType.normal);
-            scaleRoot.LocalScale = new Vector3(scale, scale, scale);
-        }
         if (coverComp != null)
             coverComp.onFinishLoadTexture = loaded => showChecker?.OnPicLoadFinish(loaded);
     }

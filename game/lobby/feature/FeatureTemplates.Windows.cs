@@ -35,7 +35,7 @@ public static partial class FeatureTemplates
         var listPanel = UIWidgets.Fill("ListPanel", content);
         window.listPanel = listPanel;
         var listRect = UIWidgets.Fill("List", listPanel);
-        var list = ListBuilder.Build<ScrollView>(listRect, vertical: true);
+        var list = ListBuilder.Build<GridView>(listRect, vertical: true);
         AddFeatureListItem(list, FeatureCardSize);
         AddTipRow(list, Panel_FeatureListView.EndTipTemplate, spinner: false);
         AddTipRow(list, Panel_FeatureListView.LoadingTemplate, spinner: true);

@@ -24,6 +24,7 @@ public static partial class FeatureTemplates
         root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         root.Pivot = new Vector2(0, 1);
         root.AnchoredPosition = Vector2.Zero;
+        root.SceneObject.AddComponent<ScaleToParentWidth>().designWidth = FeatureCardSize.X;
         item.scaleRoot = root;
 
         var card = UIWidgets.Fill("Card", root);

@@ -30,11 +30,14 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
     public SceneObject? loadingSpinner;
     public SceneObject? offlineNote;
     public Button? retryBtn;
-    public ScrollView? myScrollView;
+    public GridView? myScrollView;
     public PullRefresh? pullRefresh;
 
     /// <summary>Whether the list may ask for the next page (off while a page loads and after the end).</summary>
     public bool PagingEnabled => pullRefresh is { Enabled: true };
+
+    private int _columns = 1;
+    private CanvasSizeWatch _laidOut;
 
     static Panel_FeatureListView() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);
 
@@ -52,6 +55,8 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
     {
         m_instance = this;
         ExposureBands.SetTopPanel(ExposureList.featureList, topPanel);
+        if (topPanel != null && GameUtil.IsIPhoneX())
+            topPanel.SizeDelta += new System.Numerics.Vector2(0, 88);
         Adapt();
         if (myScrollView != null)
         {
@@ -82,29 +87,34 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
             m_instance = null;
     }
 
+    /// <summary>Columns, paddings and gaps for the window's size (again after a resize).</summary>
     private void Adapt()
     {
-        if (topPanel != null && GameUtil.IsIPhoneX())
-            topPanel.SizeDelta += new System.Numerics.Vector2(0, 88);
+        _laidOut.Mark();
+        _columns = ListSizeHelper.GetFeatureListColumns();
         if (myScrollView == null)
             return;
+        var adapt = ListSizeHelper.GetFeatureListAdapt(_columns);
+        myScrollView.straightCount = _columns;
         myScrollView.paddingTop = (int)(topPanel?.Rect.height ?? 0);
-        myScrollView.paddingLeft = myScrollView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(ListAdaptType.normal);
-        myScrollView.space = ListSizeHelper.Get_Real_ListItem_Space(ListAdaptType.normal);
+        myScrollView.paddingLeft = myScrollView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(adapt);
+        myScrollView.space = ListSizeHelper.Get_Real_ListItem_Space(adapt);
         myScrollView.paddingBottom = (int)myScrollView.space.Y;
     }
 
-    private static System.Numerics.Vector2 ItemSize() => ListSizeHelper.Get_Real_FeatureItem_Size();
+    private System.Numerics.Vector2 ItemSize() => ListSizeHelper.Get_Real_FeatureItem_Size(_columns);
 
-    private static System.Numerics.Vector2 EndTipSize() => ListSizeHelper.Get_Real_EndTip_Size(ListAdaptType.normal);
+    private System.Numerics.Vector2 EndTipSize() => ListSizeHelper.Get_Real_EndTip_Size(ListSizeHelper.GetFeatureListAdapt(_columns));
 
-    private static System.Numerics.Vector2 TipRowSize() => ListSizeHelper.Get_Real_InsertLoading_Size(ListAdaptType.normal);
+    private System.Numerics.Vector2 TipRowSize() => ListSizeHelper.Get_Real_InsertLoading_Size(ListSizeHelper.GetFeatureListAdapt(_columns));
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
         var category = DataHelper.GetPicClassById(GlobalConst.kPicClassId_Feature);
         title?.SetText(category?.name ?? "Collections", null);
         GameResponse.Data.onFeatureStateChanged += OnFeatureStateChanged;
+        if (_laidOut.Changed)
+            Adapt();
         RefreshUIList();
     }
 
@@ -183,6 +193,19 @@ public sealed class Panel_FeatureListView : BaseWindow, IWindowAnimation
         base.OnUpdate();
         if (loadingPanel is { ActiveSelf: true })
             ShowLoadingPanel(true);
+        if (_laidOut.Changed)
+            Relayout();
+    }
+
+    /// <summary>A resized window: the cards are laid out again for its width, where the list was scrolled to.</summary>
+    private void Relayout()
+    {
+        Adapt();
+        if (myScrollView?.Content == null || myScrollView.DataCount == 0)
+            return;
+        var position = myScrollView.Content.AnchoredPosition;
+        RefreshUIList();
+        myScrollView.SetContentPosition(position, true);
     }
 
     private List<FeatureThemeUIData_New>? GetData()

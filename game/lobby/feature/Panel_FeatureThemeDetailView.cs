@@ -19,6 +19,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     public static Panel_FeatureThemeDetailView? Instance;
 
     private ListAdaptType _adapt;
+    private CanvasSizeWatch _laidOut;
     private int _templateTopPadding;
     public static string? curFeatureId;
     public static PicViewType curPicViewType;
@@ -122,11 +123,12 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
         ApplyAdapt();
     }
 
-    /// <summary>Columns, paddings, gaps and cell size for the window's shape (phone or tablet).</summary>
+    /// <summary>Columns, paddings, gaps and cell size for the window's size (phone or tablet shape, and its width).</summary>
     private void ApplyAdapt()
     {
         if (mGridView == null)
             return;
+        _laidOut.Mark();
         _adapt = ListSizeHelper.GetListAdaptType();
         mGridView.paddingLeft = mGridView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(_adapt);
         mGridView.straightCount = _adapt == ListAdaptType.pad ? 3 : 2;
@@ -135,11 +137,11 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
         itemSize = ListSizeHelper.Get_Real_Item_Size(_adapt);
     }
 
-    // A window resized between the phone and the tablet shape re-lays the grid where it was scrolled to.
+    // A resized window re-lays the grid where it was scrolled to.
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (mGridView?.Content == null || ListSizeHelper.GetListAdaptType() == _adapt)
+        if (mGridView?.Content == null || !_laidOut.Changed)
             return;
         ApplyAdapt();
         if (config == null)

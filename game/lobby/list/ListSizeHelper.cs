@@ -90,6 +90,30 @@ public static class ListSizeHelper
     /// <summary>The theme card of the theme list and the my-works list: phone-scaled whatever the device.</summary>
     public static Vector2 Get_Real_FeatureItem_Size() => orgin_feature_size * Get_Real_Item_Scale(ListAdaptType.normal);
 
+    /// <summary>
+    /// How many theme cards the theme lists put side by side: one in a phone-shaped or upright window, where the
+    /// phone-scaled card fits; in a window wider than high, one for every three quarters of its height, so that a
+    /// card never grows past about half the window's height.
+    /// </summary>
+    public static int GetFeatureListColumns()
+    {
+        var canvas = GameUtil.GetUICanvasSize();
+        return canvas.Y <= 0 ? 1 : Math.Max(1, (int)MathF.Round(canvas.X / (canvas.Y * 0.75f)));
+    }
+
+    /// <summary>The layout whose paddings and gaps a theme list of <paramref name="columns"/> uses.</summary>
+    public static ListAdaptType GetFeatureListAdapt(int columns) => columns > 1 ? ListAdaptType.pad : ListAdaptType.normal;
+
+    /// <summary>A theme card in a list of <paramref name="columns"/>: phone-scaled alone, else a share of the tablet row with the card's shape.</summary>
+    public static Vector2 Get_Real_FeatureItem_Size(int columns)
+    {
+        if (columns <= 1)
+            return Get_Real_FeatureItem_Size();
+        var gap = Get_Real_ListItem_Space(ListAdaptType.pad).X;
+        var width = (Get_Real_OneRawItem_Width(ListAdaptType.pad) - gap * (columns - 1)) / columns;
+        return new Vector2(width, width * orgin_feature_size.Y / orgin_feature_size.X);
+    }
+
     public static Vector2 Get_orgin_CategoryItem_Size(ListAdaptType adapt) =>
         adapt == ListAdaptType.pad ? orgin_pad_category_size : orgin_normal_category_size;
 

@@ -104,7 +104,7 @@ public static class MyWorksTemplates
 
     private static void FeaturePage(PaintedFeatureList page)
     {
-        var list = ListBuilder.Build<ScrollView>(UIWidgets.Fill("List", page.rectTransform), vertical: true);
+        var list = ListBuilder.Build<GridView>(UIWidgets.Fill("List", page.rectTransform), vertical: true);
         page.myScrollView = list;
         list.OpenAutoSendScrollEvent = true;
         FeatureTemplates.AddFeatureListItem(list, ListSizeHelper.orgin_feature_size);

@@ -24,6 +24,7 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
     public ScaleButton? btn_set;
     public RectTransform? catalogTagRoot;
     public List<PaintedTagComp> catalogTagList = new();
+    private CanvasSizeWatch _tagsLaidOut;
     public RectTransform? multPictureListRoot;
     public PageView? multPageList;
     public readonly List<PaintTagType> allPaintedTagTypes;
@@ -46,8 +47,15 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
             topPanel.SizeDelta += new Vector2(0, GameHelper.IphoneXTopDistance);
         // The exposure checkers of the pictures count what shows below the top panel.
         ExposureBands.SetTopPanel(ExposureList.mypainting, topPanel);
+        SizeTags();
+    }
+
+    /// <summary>The tags' widths follow the canvas width (again after a window resize), side by side from the root's left edge.</summary>
+    private void SizeTags()
+    {
+        _tagsLaidOut.Mark();
         var total = 0f;
-        var ratio = GameHelper.GetCanvasRatio().X;
+        var width = MyWorksTemplates.TagSize.X * GameHelper.GetCanvasRatio().X;
         for (var i = 0; i < catalogTagList.Count; i++)
         {
             var tag = catalogTagList[i];
@@ -56,7 +64,6 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
                 tag.SceneObject.SetActive(false);
                 continue;
             }
-            var width = (tag.Transform as RectTransform)?.SizeDelta.X * ratio ?? 0;
             tag.Init(allPaintedTagTypes[i], width, OnClickCatalog);
             total += width;
         }
@@ -117,6 +124,8 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
     /// <summary>Pages are as large as the page view: when it changes size (the first layout, a resized window) they follow.</summary>
     protected override void LateUpdate()
     {
+        if (_tagsLaidOut.Changed)
+            SizeTags();
         if (m_IsDirty || multPageList == null)
             return;
         var size = multPageList.ViewRect.Rect.size;
@@ -130,6 +139,8 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
         }
         multPageList.Refresh();
         multPageList.Layout();
+        // Each page lays its list out again for the new width.
+        multPageList.RefreshItem();
         multPageList.StopMovement();
         multPageList.ScrollToItemImmediately(allPaintedTagTypes.IndexOf(curType));
     }

@@ -5,18 +5,28 @@ using ROzereRova;
 namespace Orvelle.UI;
 
 /// <summary>The favourites page of the my-works tab: the liked themes, newest like first, or the page's tip when there are none.</summary>
-public sealed class PaintedFeatureList : PaintedPage<ScrollView>
+public sealed class PaintedFeatureList : PaintedPage<GridView>
 {
     public const string TemplateName = "PaintedFeatureList";
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        listAdapt = ListAdaptType.normal;
-        itemSize = ListSizeHelper.Get_Real_FeatureItem_Size();
         if (myScrollView == null)
             return;
         myScrollView.Init();
+        ApplyLayout();
+    }
+
+    /// <summary>Columns, card size, paddings and gaps for the window's size; each rebuild takes them again, so a resized window is followed.</summary>
+    private void ApplyLayout()
+    {
+        var columns = ListSizeHelper.GetFeatureListColumns();
+        listAdapt = ListSizeHelper.GetFeatureListAdapt(columns);
+        itemSize = ListSizeHelper.Get_Real_FeatureItem_Size(columns);
+        if (myScrollView == null)
+            return;
+        myScrollView.straightCount = columns;
         PaintedListLayout.ApplyPaddings(myScrollView, listAdapt);
     }
 
@@ -46,6 +56,7 @@ public sealed class PaintedFeatureList : PaintedPage<ScrollView>
     {
         if (myScrollView == null)
             return;
+        ApplyLayout();
         myScrollView.Clear();
         var any = false;
         foreach (var id in DataHelper.GetAllMyFavouriteFeatures() ?? new List<string>())
@@ -60,7 +71,7 @@ public sealed class PaintedFeatureList : PaintedPage<ScrollView>
         {
             var size = PaintedListLayout.TipSize(myScrollView);
             myScrollView.AddData(new ScrollViewItemData(NewPaintedNoDataTipComp.TemplateName,
-                new NewPaintedNoDataTipData(NewPaintedWindow.PaintTagType.favorite, size), size));
+                new NewPaintedNoDataTipData(NewPaintedWindow.PaintTagType.favorite, size), size, true));
         }
         myScrollView.Refresh();
     }

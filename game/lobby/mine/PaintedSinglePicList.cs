@@ -29,12 +29,20 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
     protected override void OnCreate()
     {
         base.OnCreate();
-        listAdapt = GameUtil.IsIPad() ? ListAdaptType.pad : ListAdaptType.normal;
-        itemSize = ListSizeHelper.Get_Real_Item_Size(listAdapt);
         if (myScrollView == null)
             return;
         myScrollView.Init();
         myScrollView.OnValueChangedCall += (_, _) => OnScrollViewValueChanged();
+        ApplyLayout();
+    }
+
+    /// <summary>Columns, cell size, paddings and gaps for the window's size; each rebuild takes them again, so a resized window is followed.</summary>
+    private void ApplyLayout()
+    {
+        listAdapt = GameUtil.IsIPad() ? ListAdaptType.pad : ListAdaptType.normal;
+        itemSize = ListSizeHelper.Get_Real_Item_Size(listAdapt);
+        if (myScrollView == null)
+            return;
         PaintedListLayout.ApplyPaddings(myScrollView, listAdapt);
         myScrollView.straightCount = listAdapt == ListAdaptType.pad ? 3 : 2;
     }
@@ -65,6 +73,7 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
     {
         if (myScrollView?.Content is not { } content)
             return;
+        ApplyLayout();
         myScrollView.Clear();
         content.AnchoredPosition = Vector2.Zero;
         var entries = GetEntries();

@@ -143,6 +143,90 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     private static bool IsInside(Engine.Maths.Rect r, RaylibHost host) =>
         r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= host.Context.ScreenWidth + 0.5f && r.yMax <= host.Context.ScreenHeight + 0.5f;
 
+    /// <summary>The drawn rectangles of a list's items of type <typeparamref name="T"/>: each card's scaled root against its slot.</summary>
+    private List<(Engine.Maths.Rect drawn, Engine.Maths.Rect slot)> Cards<T>(ScrollView list, Func<T, Engine.UI.RectTransform?> root)
+        where T : ScrollViewItem
+    {
+        var cards = new List<(Engine.Maths.Rect, Engine.Maths.Rect)>();
+        for (var item = list.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is T card && card.SceneObject.ActiveInHierarchy && root(card) is { } scaled)
+                cards.Add((WindowRectOf(scaled), WindowRectOf(card.rectTransform)));
+        }
+        return cards;
+    }
+
+    /// <summary>Every card fills its slot exactly, no two overlap, and none reaches past the window's sides; returns the number of columns.</summary>
+    private static int AssertCardsFitTheirSlots(List<(Engine.Maths.Rect drawn, Engine.Maths.Rect slot)> cards, RaylibHost host, string what)
+    {
+        Assert.NotEmpty(cards);
+        foreach (var (drawn, slot) in cards)
+        {
+            Assert.True(MathF.Abs(drawn.xMin - slot.xMin) < 1.5f && MathF.Abs(drawn.xMax - slot.xMax) < 1.5f
+                        && MathF.Abs(drawn.yMin - slot.yMin) < 1.5f && MathF.Abs(drawn.yMax - slot.yMax) < 1.5f,
+                what + ": a card drawn at " + drawn + " in a slot at " + slot);
+            Assert.True(drawn.xMin >= -0.5f && drawn.xMax <= host.Context.ScreenWidth + 0.5f, what + ": a card reaches past the window's side: " + drawn);
+        }
+        for (var i = 0; i < cards.Count; i++)
+        {
+            for (var j = i + 1; j < cards.Count; j++)
+            {
+                var (a, b) = (cards[i].drawn, cards[j].drawn);
+                var overlap = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin) > 1 && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin) > 1;
+                Assert.False(overlap, what + ": two cards overlap: " + a + " and " + b);
+            }
+        }
+        return cards.Select(c => MathF.Round(c.drawn.xMin)).Distinct().Count();
+    }
+
+    private void ResizeTo(RaylibHost host, int width, int height)
+    {
+        XDoTool.Resize(_window, width, height);
+        StepUntil(host, () => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (width, height), "the window did not take its new size");
+        host.Run(frames: 10);
+    }
+
+    [WindowFact]
+    public void TheThemeListTheDailyMonthAndThePageTagsFollowTheWindowAsItIsResized()
+    {
+        var host = Launch(1200, 700, DataFolder);
+        TapTab(GameMainWindowNavigateType.Daily);
+        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+        StepUntil(host, () => Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect).Count > 0, "the daily tab showed no month");
+        TapTab(GameMainWindowNavigateType.Mine);
+        var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
+        TapTab(GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        StepUntil(host, () => categories.listItems.Any(i => i.pictureClass?.id == GlobalConst.kPicClassId_Feature), "the category tab showed no themes card");
+        RunForSeconds(0.6);
+        Tap(categories.listItems.First(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).bg!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false) is { IsShown: true, IsLock: false }, "the theme list did not open");
+        var themes = UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!.myScrollView!;
+        StepUntil(host, () => Cards<FeatureListItem>(themes, c => c.scaleRoot).Count >= 3, "the theme list showed fewer than three themes");
+
+        // Wide: the themes sit side by side at a readable size; narrowed, one above another; wide again, side by side.
+        Assert.True(AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "wide") >= 2, "a wide window shows one theme per row");
+        ResizeTo(host, 549, 976);
+        Assert.Equal(1, AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "narrowed"));
+        ResizeTo(host, 1200, 700);
+        Assert.True(AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "wide again") >= 2);
+        Shoot(host, "theme_list_resized_wide.png");
+
+        // The month header made in the wide window is laid out for the narrow one.
+        RunForSeconds(0.6);
+        XDoTool.Run("key", "Escape");
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "Escape did not close the theme list");
+        ResizeTo(host, 549, 976);
+        TapTab(GameMainWindowNavigateType.Daily);
+        AssertCardsFitTheirSlots(Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect), host, "the daily month, narrowed");
+
+        // So are the my-works tab's page tags, side by side inside the window.
+        TapTab(GameMainWindowNavigateType.Mine);
+        var tags = works.catalogTagList.Select(t => WindowRectOf((Engine.UI.RectTransform)t.Transform)).ToList();
+        Assert.All(tags, t => Assert.True(IsInside(t, host), "a page tag left the narrowed window: " + t));
+        Assert.True(tags.Zip(tags.Skip(1)).All(p => p.First.xMax <= p.Second.xMin + 1), "the page tags overlap");
+    }
+
     [WindowFact]
     public void TheCategoryTabLeftAloneForFiveSecondsDrawsNoFrame()
     {

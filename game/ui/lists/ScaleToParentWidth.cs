@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+
+namespace ROzereRova;
+
+/// <summary>
+/// Scales a rectangle laid out at <see cref="designWidth"/> to its parent's width, the same on both axes. A list
+/// card drawn at the phone design follows whatever size its list gives it: after a window resize, and when a
+/// pooled card made for one size is reused at another.
+/// </summary>
+public sealed class ScaleToParentWidth : Behaviour
+{
+    public float designWidth;
+
+    private RectTransform? _parent;
+    private Action<RectTransform>? _follow;
+
+    protected override void OnEnable()
+    {
+        _parent = Transform.Parent as RectTransform;
+        if (_parent == null)
+            return;
+        _parent.RectChanged += _follow ??= Follow;
+        Follow(_parent);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_parent != null && _follow != null)
+            _parent.RectChanged -= _follow;
+        _parent = null;
+    }
+
+    private void Follow(RectTransform parent)
+    {
+        var width = parent.Rect.width;
+        if (designWidth <= 0 || width <= 0)
+            return;
+        var scale = width / designWidth;
+        if (Transform.LocalScale.X != scale || Transform.LocalScale.Y != scale)
+            Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+}
