@@ -118,6 +118,63 @@ public sealed class BoardWindowTests : IDisposable
         Assert.Equal(50, board.IdleTiles.Count);
     }
 
+    /// <summary>
+    /// Loose pieces seen close up: along the right and bottom edges of each one's shadow quad, which lie past the
+    /// piece's own quad, the board shows through unchanged. The shadow is the mask blurred by a coarse mipmap, where
+    /// the masks next to it in their atlas bleed in; cut off by the quad, they drew thin dark lines with hard ends.
+    /// </summary>
+    [WindowFact]
+    public void ALoosePieceSeenCloseUpCastsNoLineAlongItsShadowsEdges()
+    {
+        var board = OpenBoard(JigsawMapSizeType._100);
+        var area = board.GetJigsawAreaRect();
+        var cells = new[] { (2, 2), (6, 3), (3, 6), (7, 7) };
+        var tiles = cells.Select(c => board.AllTiles.Single(t => t.tileInfo.x == c.Item1 && t.tileInfo.y == c.Item2)).ToList();
+        var camera = JigsawCamera.Instance.mainCamera!;
+        var worst = 0;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            // One inner piece alone about the board's middle, seen as close as the player can zoom.
+            var tile = tiles[i];
+            foreach (var other in board.AllTiles)
+            {
+                if (other != tile)
+                    other.Hide();
+            }
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(tile.tileID,
+                new Vector3(area.xMin + area.width * (i % 2 == 0 ? 0.4f : 0.6f), area.yMin + area.height * (i < 2 ? 0.4f : 0.6f), 0));
+            tile.Show();
+            StepFor(1.2);
+            camera.OrthographicSize = JigsawCamera.Instance.MinOrthSize;
+            var at = tile.Transform.Position;
+            camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
+            StepFor(0.3);
+            var path = Path.Combine(Root(), "TestResults", "board_window_shadow_close_up.png");
+            _host!.ScreenshotAfterNextFrame(path);
+            _host.Step();
+            var shot = Texture2D.Decode(File.ReadAllBytes(path), "close up")!;
+
+            // The shadow quad's corners on the screen, in pixels from the bottom-left like the picture's rows.
+            var shadow = tile.root!.Find("shadow")!;
+            var corners = shadow.SceneObject.GetComponent<MeshFilter>()!.Mesh!.Vertices.ToArray()
+                .Select(v => camera.WorldToScreenPoint(shadow.TransformPoint(v))).ToArray();
+            var (left, right) = ((int)MathF.Ceiling(corners.Min(c => c.X)), (int)MathF.Floor(corners.Max(c => c.X)) - 1);
+            var (low, high) = ((int)MathF.Ceiling(corners.Min(c => c.Y)), (int)MathF.Floor(corners.Max(c => c.Y)) - 1);
+            Assert.True(right - left > 150, "the piece is not seen close up: " + (right - left) + " px");
+            // Each pixel just inside the edge against the board a few pixels past it.
+            for (var inset = 0; inset <= 3; inset++)
+            {
+                for (var y = low + 10; y < high - 10; y++)
+                    worst = Math.Max(worst, Difference(shot.GetPixel(right - inset, y), shot.GetPixel(right + 6, y)));
+                for (var x = left + 10; x < right - 10; x++)
+                    worst = Math.Max(worst, Difference(shot.GetPixel(x, low + inset), shot.GetPixel(x, low - 6)));
+            }
+        }
+        Assert.InRange(worst, 0, 2);
+    }
+
+    private static int Difference(Color32 a, Color32 b) => Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+
     [WindowFact]
     public void TheFinishedBoardRenderedIntoJigsawRTMatchesItsPicture()
     {

@@ -11,6 +11,8 @@ namespace ZodirUzed.Jigsaw;
 /// placed neighbours' masks add up to one along their seam, so the doubled cover leaves no gap between
 /// them. A loose tile keeps its soft mask edge with a thin darker rim, so it reads as a piece of card, and
 /// casts a soft shadow: its shadow quad (vertex blue 1) draws the mask blurred by a coarser mipmap, in black.
+/// That mipmap also blurs in the masks next to the tile's in their atlas; the shadow quad's red and green run
+/// 0 to 1 across it, and the shadow fades out over its outer tenth, so none of them shows as a cut-off line.
 /// A tray item shows the picture ("_ColorTex") through the mask, untinted.
 /// </summary>
 public static class JigsawTileShaders
@@ -37,7 +39,9 @@ public static class JigsawTileShaders
         {
             if (vertexColor.b > 0.5)
             {
-                fragColor = vec4(0.0, 0.0, 0.0, texture(_TileMaskTex, uv2, 2.5).a * vertexColor.a * _MainColor.a);
+                vec2 inside = min(vertexColor.rg, 1.0 - vertexColor.rg);
+                float edge = smoothstep(0.0, 0.1, inside.x) * smoothstep(0.0, 0.1, inside.y);
+                fragColor = vec4(0.0, 0.0, 0.0, texture(_TileMaskTex, uv2, 2.5).a * edge * vertexColor.a * _MainColor.a);
                 return;
             }
             vec3 picture = texture(_MainTex, uv).rgb;
@@ -90,7 +94,8 @@ public static class JigsawTileShaders
         if (f.Color.Z > 0.5f)
         {
             var soft = f.Sample(f.Material.GetTexture(TileMaskTexId), f.Uv2, f.Uv2PerPixel * 5.66f).W;
-            return new Vector4(0, 0, 0, soft * f.Color.W * f.Material.GetVector(MainColorId).W);
+            var edge = SmoothStep(0f, 0.1f, MathF.Min(f.Color.X, 1f - f.Color.X)) * SmoothStep(0f, 0.1f, MathF.Min(f.Color.Y, 1f - f.Color.Y));
+            return new Vector4(0, 0, 0, soft * edge * f.Color.W * f.Material.GetVector(MainColorId).W);
         }
         var picture = f.Sample(f.Material.MainTexture, f.Uv, f.UvPerPixel);
         var mask = f.Sample(f.Material.GetTexture(TileMaskTexId), f.Uv2, f.Uv2PerPixel).W;

@@ -202,12 +202,17 @@ public sealed partial class TileObject : Behaviour, ITileObject
 
     private void RefreshShadowColor()
     {
-        // Blue marks the shadow quad for the tile shader; alpha follows the tile's fade.
-        var shadow = new Color32(0, 0, 255, (byte)MathF.Round(Math.Clamp(m_Color.a, 0f, 1f) * ShadowAlpha * 255f));
+        // Blue marks the shadow quad for the tile shader, red and green say where across it a corner lies (the
+        // shader fades the shadow out towards the edges), and alpha follows the tile's fade.
+        var alpha = (byte)MathF.Round(Math.Clamp(m_Color.a, 0f, 1f) * ShadowAlpha * 255f);
         for (var i = 0; i < 4; i++)
-            _shadowColors[i] = shadow;
+            _shadowColors[i] = new Color32(ShadowCornerX[i], ShadowCornerY[i], 255, alpha);
         _shadowMesh!.SetColors(_shadowColors);
     }
+
+    // The quad's corners in vertex order: bottom-left, top-left, top-right, bottom-right.
+    private static readonly byte[] ShadowCornerX = { 0, 0, 255, 255 };
+    private static readonly byte[] ShadowCornerY = { 0, 255, 255, 0 };
 
     public void SetMaterial(Material? mat)
     {
