@@ -59,12 +59,12 @@ public static class ExportArt
     {
         var white = new SKColor(255, 255, 255, (byte)(alpha * opacity));
         using var stroke = new SKPaint { IsAntialias = true, Color = white, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
-        using var piece = PiecePath(14, 12, 32);
+        using var piece = PiecePath(14, 14, 28);
         canvas.DrawPath(piece, stroke);
         using var typeface = SKTypeface.FromFile(fontFile);
         using var font = new SKFont(typeface, 22);
         using var fill = new SKPaint { IsAntialias = true, Color = white };
-        canvas.DrawText(ProductName, 60, 36, SKTextAlign.Left, font, fill);
+        canvas.DrawText(ProductName, 64, 36, SKTextAlign.Left, font, fill);
     }
 
     // A square with a knob on top and on the right, the usual sign of a puzzle piece.
