@@ -24,6 +24,8 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
     public Engine.Scene.SceneObject? offlinePanel;
     public Button? retryBtn;
 
+    private CanvasSizeWatch _laidOut;
+
     static Panel_CategoryPicListView() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);
 
     protected override void OnInitProperty(ref UIWindowProperty property)
@@ -79,6 +81,9 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
             singlePicList?.myScrollView?.ResetContentAnchoredPosition();
         title?.SetText(pictureClass?.name, null);
         singlePicList?.SetClassData(pictureClass);
+        // The window may have been made for another window size: its cells follow the present one.
+        _laidOut.Mark();
+        singlePicList?.Relayout();
         singlePicList?.RefreshSubList();
         GameResponse.Common.onAfterEnterTomorrow += OnEnterTomorrow;
         GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList += OnPictureListLoaded;
@@ -103,12 +108,17 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
             RequestFirstPage();
     }
 
-    // The network can come and go while the window is open; the note follows it.
+    // The network can come and go while the window is open; the note follows it. A resized window re-lays the grid.
     protected override void OnUpdate()
     {
         base.OnUpdate();
         if (pictureClass != null)
             CheckOfflineNote();
+        if (_laidOut.Changed)
+        {
+            _laidOut.Mark();
+            singlePicList?.Relayout();
+        }
     }
 
     /// <summary>The retry button: still offline, the no-network tip says why nothing came; else the first page is asked for.</summary>
