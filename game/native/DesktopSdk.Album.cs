@@ -27,7 +27,11 @@ public partial class DesktopSdk
             ? TryExport(name, folder => AtomicFile.WriteAllBytes(Path.Combine(folder, name), File.ReadAllBytes(path)))
             : Refused(name);
         if (copied && !FolderOpener.Open(ExportFolder.Path))
+        {
+            // No folder window opened for the player to see: the toast says where the picture went.
             EngineLog.Warning("SDKManager: the export folder could not be shown");
+            ShowToast("Saved", LastExportedFile);
+        }
         Messages.Post("OnSharePictureResult", ((int)(copied ? ShareResult.Success : ShareResult.Failed)).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -162,6 +162,22 @@ public sealed class ShareManagerTests : IDisposable
         Assert.Equal(new[] { new Uri(folder).AbsoluteUri }, _launched);
     }
 
+    [Fact]
+    public void WhenNoFolderWindowCanBeOpenedTheShareSaysWhereThePictureWent()
+    {
+        FolderOpener.Launcher = new Failing();
+        _world.StoreFinishedPicture("pic_3");
+        bool? answer = null;
+
+        ShareManager.Instance.SharePicToSocial("pic_3", ok => answer = ok);
+        _world.RunUntil(() => answer != null, "the share is answered");
+
+        Assert.True(answer);
+        var file = Path.Combine(_world.ExportFolder, "pic_3.png");
+        Assert.True(File.Exists(file));
+        Assert.Contains(_world.World.Logs.Entries, e => e.Message == "SDKManager: Saved " + Path.GetFullPath(file));
+    }
+
     [Theory]
     [InlineData("never_finished")]
     [InlineData("../escape")]
@@ -194,6 +210,12 @@ public sealed class ShareManagerTests : IDisposable
     private sealed class Recording(List<string> into) : IUrlLauncher
     {
         public void Launch(string url) => into.Add(url);
+    }
+
+    // As the system's opener answers when no program to open folders is installed.
+    private sealed class Failing : IUrlLauncher
+    {
+        public void Launch(string url) => throw new System.ComponentModel.Win32Exception(2, "An error occurred trying to start process 'xdg-open'");
     }
 }
 
