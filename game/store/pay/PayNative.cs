@@ -95,6 +95,9 @@ public static class PayNative
         _ => "",
     };
 
+    /// <summary>Whether this computer's store simulates purchases (a setting); off, a purchase is answered as not available.</summary>
+    public static bool PurchasesSimulated => Sdk is DesktopSdk desktop && desktop.Purchases.Mode != SimulatedPurchaseMode.Off;
+
     public static void RequestPurchaseProducts(List<PayProductInfo>? products) => Sdk?.RequestPurchaseProducts(products);
 
     public static Dictionary<string, PayProductPriceInfo>? GetProductsInfoFromCache() => Sdk?.GetProductsInfoFromCache();

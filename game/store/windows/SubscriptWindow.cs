@@ -19,6 +19,8 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
 
     public const string ManageHereKey = "This computer has no app store: subscriptions here are simulated and nothing is charged.";
 
+    public const string NoStoreKey = "This computer has no app store: subscriptions cannot be bought here.";
+
     public RectTransform? content;
     public RectTransform? topPanel;
     public RectTransform? listPanel;
@@ -58,17 +60,23 @@ public sealed class SubscriptWindow : BaseWindow, IWindowAnimation
         btn_sub?.OnClick.AddListener(OnSubBtnClick);
         btn_privacy?.OnClick.AddListener(OnPrivacyBtnClick);
         btn_terms?.OnClick.AddListener(OnTermsBtnClick);
+    }
+
+    /// <summary>How the plans are managed: in the phone's store, or, on this computer, whether buying is simulated or not offered at all.</summary>
+    private void ShowStoreNote()
+    {
         var store = PayNative.StoreName;
         if (store.Length > 0)
             des?.SetText(ManageKey, new List<string> { store });
         else
-            des?.SetText(ManageHereKey, null);
+            des?.SetText(PayNative.PurchasesSimulated ? ManageHereKey : NoStoreKey, null);
     }
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
         GameResponse.Iap.onVipLevelChanged += OnVipLevelChanged;
         StoreLinks.ShowRowsWithAnAddress(btn_privacy, btn_terms);
+        ShowStoreNote();
         _Refresh();
         RefreshSelectUI();
         PayNative.Send_Page_Premium("show", "weely");

@@ -83,6 +83,17 @@ public sealed class SubscriptionWindowTests : IDisposable
         Assert.False(UIManager.Instance.IsWindowShown<Panel_SimulatedPurchaseView>());
     }
 
+    [Fact]
+    public void WithoutSimulatedPurchasesTheNoteSaysPlansCannotBeBoughtHere()
+    {
+        _store.Restart(SimulatedPurchaseMode.Off);
+        var window = Open();
+        Assert.Equal(SubscriptWindow.NoStoreKey, window.des!.textKey);
+        window.OnSubBtnClick();
+        _store.Host.RunFrames(2);
+        Assert.False(UIManager.Instance.IsWindowShown<Panel_SimulatedPurchaseView>());
+    }
+
     [Theory]
     [InlineData("https://example.org/topic/privacy", true)]
     [InlineData("http://example.org/topic/privacy", false)]
