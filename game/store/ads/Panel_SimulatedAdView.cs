@@ -75,10 +75,27 @@ public sealed class Panel_SimulatedAdView : BaseWindow
         if (window.m_placementText != null)
         {
             var scene = string.IsNullOrEmpty(placement) || placement == "null" ? AdFailInfoSender.Instance.PlayScene.ToString() : placement;
-            window.m_placementText.TextValue = (rewarded ? "Rewarded video" : "Interstitial") + " · " + scene;
+            window.m_placementText.TextValue = Caption(rewarded, scene);
         }
         window.Refresh();
         manager.ShowWindow<Panel_SimulatedAdView>();
+    }
+
+    /// <summary>The kind of ad and, in the player's words, what it is shown for; a place without such words goes unnamed.</summary>
+    public static string Caption(bool rewarded, string? placement)
+    {
+        var kind = rewarded ? "Rewarded video" : "Interstitial";
+        var purpose = placement switch
+        {
+            nameof(Scenes_ShowAd.unlock_puzzle) => "to unlock a picture",
+            nameof(Scenes_ShowAd.daily_login_3) => "for the daily reward",
+            nameof(Scenes_ShowAd.top_bar_gem) => "for free gems",
+            nameof(Scenes_ShowAd.tool_bar_hint) or nameof(Scenes_ShowAd.hints_popup) => "for a hint",
+            nameof(Scenes_ShowAd.enter_puzzle) or nameof(Scenes_ShowAd.exit_puzzle) or nameof(Scenes_ShowAd.finish_puzzle) => "between games",
+            nameof(Scenes_ShowAd.watermark) => "to remove the watermark",
+            _ => null,
+        };
+        return purpose == null ? kind : kind + " · " + purpose;
     }
 
     protected override void OnUpdate() => Refresh();

@@ -151,6 +151,15 @@ public sealed class AdFacadeTests : AdWorld
         }
     }
 
+    [Theory]
+    [InlineData(true, "tool_bar_hint", "Rewarded video · for a hint")]
+    [InlineData(true, "unlock_puzzle", "Rewarded video · to unlock a picture")]
+    [InlineData(false, "exit_puzzle", "Interstitial · between games")]
+    [InlineData(true, "some_new_place", "Rewarded video")]
+    [InlineData(false, null, "Interstitial")]
+    public void TheSimulatedAdSaysWhatItIsForInThePlayersWords(bool rewarded, string? placement, string caption) =>
+        Assert.Equal(caption, Panel_SimulatedAdView.Caption(rewarded, placement));
+
     [Fact]
     public void ASystemWindowHoldsInterstitialsBackForThirtySeconds()
     {
