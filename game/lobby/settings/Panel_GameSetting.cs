@@ -110,7 +110,8 @@ public sealed class Panel_GameSetting : BaseWindow, IWindowAnimation
             scrollView.OffsetMin = new Vector2(margin, bottomPanel?.SizeDelta.Y ?? 0);
             scrollView.OffsetMax = new Vector2(-margin, -(topPanel?.SizeDelta.Y ?? 0));
         }
-        StartRoutine(RefreshInfoLabelNextFrame());
+        // The window is not shown yet: its first frame on the screen, laid out, fits the label.
+        _fitInfoLabel = true;
     }
 
     /// <summary>The body width and side margin for a canvas width.</summary>
@@ -121,9 +122,19 @@ public sealed class Panel_GameSetting : BaseWindow, IWindowAnimation
         return (body, (canvasWidth - body) / 2);
     }
 
-    private System.Collections.IEnumerator RefreshInfoLabelNextFrame()
+    private bool _fitInfoLabel;
+
+    protected override void OnUpdate()
     {
-        yield return null;
+        base.OnUpdate();
+        if (!_fitInfoLabel)
+            return;
+        _fitInfoLabel = false;
+        FitInfoLabel();
+    }
+
+    private void FitInfoLabel()
+    {
         var label = multiInfoBtn?.Transform.Parent?.SceneObject.GetComponent<SetWidthText>();
         if (label?.Transform is RectTransform rect)
             label.RefreshWidth(rect.SizeDelta.X, label.minWidht);

@@ -44,6 +44,14 @@ public sealed class SettingsWindowTests : IDisposable
     private IReadOnlyList<string> Opened => _store.Host.Context.Module<UrlOpener>().Opened;
 
     [Fact]
+    public void OpeningTheSettingsLogsNoError()
+    {
+        Open();
+        _store.Host.RunFrames(3);
+        Assert.DoesNotContain(_store.World.Logs.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
     public void TappingSoundTwiceStoresOffThenOnRaisesTwoChangesAndTheChoiceOutlivesARestart()
     {
         var window = Open();
