@@ -25,6 +25,7 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
     public RectTransform? catalogTagRoot;
     public List<PaintedTagComp> catalogTagList = new();
     private CanvasSizeWatch _tagsLaidOut;
+    private const float MaxTagWidening = 1.5f;
     public RectTransform? multPictureListRoot;
     public PageView? multPageList;
     public readonly List<PaintTagType> allPaintedTagTypes;
@@ -55,7 +56,8 @@ public sealed class NewPaintedWindow : Behaviour, IGameMainPanel, IPictureWindow
     {
         _tagsLaidOut.Mark();
         var total = 0f;
-        var width = MyWorksTemplates.TagSize.X * GameHelper.GetCanvasRatio().X;
+        // They widen with the canvas, but a wide window gets a control no more than half as wide again as a phone's.
+        var width = MyWorksTemplates.TagSize.X * MathF.Min(GameHelper.GetCanvasRatio().X, MaxTagWidening);
         for (var i = 0; i < catalogTagList.Count; i++)
         {
             var tag = catalogTagList[i];
