@@ -34,7 +34,11 @@ public sealed partial class JigsawBoardCtrl
         return tile;
     }
 
-    /// <summary>Takes several tiles out of the tray and lays them out in a block around a screen point.</summary>
+    /// <summary>
+    /// Takes several tiles out of the tray and lays them out in a block around a screen point. A slot that a loose
+    /// tile already covers, or that lies outside the play area, gives way to the nearest free spot inside the area;
+    /// with no room left the tile keeps its slot.
+    /// </summary>
     public void SpawnTiles(List<int>? tileIDs, Vector3 screenPos)
     {
         if (tileIDs == null || tileIDs.Count == 0)
@@ -42,7 +46,52 @@ public sealed partial class JigsawBoardCtrl
         var column = (int)Math.Ceiling(Math.Sqrt(tileIDs.Count));
         var centre = ScreenPosToWorldPos(screenPos);
         for (var i = 0; i < tileIDs.Count; i++)
-            SpawnTileAndMoveToNearestPoint_WorldPos(tileIDs[i], CalcPos(i, tileIDs.Count, column, centre));
+            SpawnTileAndMoveToNearestPoint_WorldPos(tileIDs[i], NearestFreeSlot(CalcPos(i, tileIDs.Count, column, centre)));
+    }
+
+    /// <summary>The slot itself when it is free and inside the play area; else the nearest such spot, searched in half grid steps; else the slot.</summary>
+    private Vector3 NearestFreeSlot(Vector3 slot)
+    {
+        if (IsFreeSpot(slot))
+            return slot;
+        var pitch = 0.575f * m_TileSize;
+        if (pitch <= 0)
+            return slot;
+        var hw = InnerSize / 2f;
+        var area = m_JigsawAreaRect;
+        var (iMin, iMax) = Steps(slot.X, area.xMin + hw, area.xMax - hw);
+        var (jMin, jMax) = Steps(slot.Y, area.yMin, area.yMax);
+        var best = slot;
+        var bestDistance = float.PositiveInfinity;
+        for (var j = jMin; j <= jMax; j++)
+        {
+            for (var i = iMin; i <= iMax; i++)
+            {
+                var spot = new Vector3(slot.X + i * pitch, slot.Y + j * pitch, slot.Z);
+                var distance = Vector3.DistanceSquared(spot, slot);
+                if (distance < bestDistance && IsFreeSpot(spot))
+                    (best, bestDistance) = (spot, distance);
+            }
+        }
+        return best;
+
+        (int, int) Steps(float from, float min, float max) => ((int)MathF.Ceiling((min - from) / pitch), (int)MathF.Floor((max - from) / pitch));
+    }
+
+    /// <summary>A spot inside the play area where a tile would cover no part of a loose tile.</summary>
+    private bool IsFreeSpot(Vector3 spot)
+    {
+        var hw = InnerSize / 2f;
+        var area = m_JigsawAreaRect;
+        if (spot.X - hw < area.xMin || spot.X + hw > area.xMax || spot.Y < area.yMin || spot.Y > area.yMax)
+            return false;
+        foreach (var tile in m_IdleTileObjList)
+        {
+            var p = tile.Transform.Position;
+            if (MathF.Abs(p.X - spot.X) < m_TileSize && MathF.Abs(p.Y - spot.Y) < m_TileSize)
+                return false;
+        }
+        return true;
     }
 
     public ITileObject? SpawnTileAndMoveToNearestPoint_WorldPos(int tileID, Vector3 worldPos)

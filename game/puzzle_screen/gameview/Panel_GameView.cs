@@ -52,6 +52,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     /// <summary>Tiles flying from the board to the tray after the clean button; a save made meanwhile counts them as tray tiles.</summary>
     private readonly List<int> m_flyingToTray = new();
 
+    /// <summary>The canvas size the panels were last laid out for; a resized window lays them out again.</summary>
+    private CanvasSizeWatch m_laidOut;
+
     private static Panel_GameView? s_current;
     private static bool s_registered;
 
@@ -106,9 +109,13 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         GameUtil.SetLayerDeep(h2Ctrl?.Transform, front);
     }
 
-    /// <summary>The toolbar, tray and banner reserve take their heights from the screen's layout; the effects centre on the board.</summary>
+    /// <summary>
+    /// The toolbar, tray and banner reserve take their heights from the screen's layout (the banner's grows with a
+    /// wide window); the hint offer floats just above the tray and the effects centre on the board.
+    /// </summary>
     private void LayOutPanels()
     {
+        m_laidOut.Mark();
         var top = JigsawUIUtil.GetJigsawGameTopHeight();
         var bottom = JigsawUIUtil.GetJigsawGameBottomHeight();
         if (rect_topPanel != null)
@@ -119,6 +126,8 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
             rect_banner.SizeDelta = new Vector2(rect_banner.SizeDelta.X, Orvelle.FD.DataHelper.GetBannerHeight() + GameHelper.GetIphoneXTopDis_Smart());
         if (rect_effectRoot != null)
             rect_effectRoot.AnchoredPosition = new Vector2(0, -0.5f * (top - bottom));
+        if (h2Ctrl?.Transform is RectTransform offer)
+            offer.AnchoredPosition = new Vector2(offer.AnchoredPosition.X, bottom + UITheme.Space.M);
     }
 
     private static JigsawBoardCtrl? Board => JigsawBoardCtrl.InstanceNotAutoCreate is { IsDestroyed: false } b ? b : null;
@@ -169,7 +178,12 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
 
     protected override void OnAndroidBackDown() => OnClickBack();
 
-    protected override void OnUpdate() => h2Ctrl?.OnUpdate();
+    protected override void OnUpdate()
+    {
+        if (m_laidOut.Changed)
+            LayOutPanels();
+        h2Ctrl?.OnUpdate();
+    }
 
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {

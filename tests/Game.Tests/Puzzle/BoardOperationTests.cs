@@ -118,6 +118,42 @@ public sealed class BoardOperationTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Board.RunTimeData!.IdleTiles);
     }
 
+    public static TheoryData<string> CrowdedSpots => new() { "a block laid out before", "a piece dropped by hand", "the area's edge" };
+
+    /// <summary>Pieces laid out together land on spots of their own inside the play area, not over the loose pieces there.</summary>
+    [Theory]
+    [MemberData(nameof(CrowdedSpots))]
+    public void SpawnTilesLaysEachPieceOnAFreeSpotInsideThePlayArea(string crowd)
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var at = new Vector3(540, 1000, 0);
+        switch (crowd)
+        {
+            case "a block laid out before":
+                Board.SpawnTiles(new List<int> { 10, 11, 12, 13, 14 }, at);
+                break;
+            case "a piece dropped by hand":
+                var off = Board.WorldPosToScreenPos(Board.ScreenPosToWorldPos(at) + new Vector3(0.3f * Board.TileSize, 0, 0));
+                Spawn(10, off.X, off.Y);
+                break;
+            default:
+                at = new Vector3(5, 1000, 0);
+                break;
+        }
+        var ids = Enumerable.Range(0, crowd == "a block laid out before" ? 4 : 9).ToList();
+        Board.SpawnTiles(ids, at);
+        _world.Settle();
+
+        var area = Board.GetJigsawAreaRect();
+        var loose = Board.IdleTiles.Select(t => (t.tileID, p: t.Transform.Position)).ToList();
+        Assert.All(ids, id => Assert.True(Board.GetTileObject(id)!.IsInJigsawArea(), "piece " + id + " lies outside the play area " + area));
+        foreach (var a in loose)
+        {
+            foreach (var b in loose.Where(b => b.tileID > a.tileID))
+                Assert.False(MathF.Abs(a.p.X - b.p.X) < Board.TileSize && MathF.Abs(a.p.Y - b.p.Y) < Board.TileSize, "piece " + b.tileID + " lies over piece " + a.tileID + ": " + string.Join(" ", loose.Select(l => l.tileID + "@" + l.p.X.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "," + l.p.Y.ToString("F2", System.Globalization.CultureInfo.InvariantCulture))) + " area " + area + " T " + Board.TileSize);
+        }
+    }
+
     [Fact]
     public void ATileSpawnedOutsideThePlayAreaIsPulledBackInside()
     {

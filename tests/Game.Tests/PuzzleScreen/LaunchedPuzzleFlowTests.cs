@@ -204,6 +204,48 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task PiecesPlacedTwiceFromTheMultiSelectSheetLandBesideTheLoosePiecesAlreadyThere()
+    {
+        // The server turns multi-select on after the first finished picture.
+        await Start(c => c.Config["multiple_select_unlock"] = "1");
+        var (first, finish) = PlayAServerPicture();
+        Game.ContinueToTheLobby(finish);
+        Game.TapGalleryPicture(except: first);
+        Game.StartAt(JigsawMapSizeType._36);
+
+        PlaceFromTheSheet(4);
+        PlaceFromTheSheet(4);
+        Game.Wait(0.5f);
+
+        var loose = Board.IdleTiles.ToList();
+        Assert.Equal(8, loose.Count);
+        var size = Board.TileSize;
+        foreach (var a in loose)
+        {
+            Assert.True(a.IsInJigsawArea(), "piece " + a.tileID + " lies outside the play area");
+            foreach (var b in loose.Where(b => b.tileID > a.tileID))
+            {
+                var d = a.Transform.Position - b.Transform.Position;
+                Assert.False(MathF.Abs(d.X) < size && MathF.Abs(d.Y) < size, "piece " + b.tileID + " lies over piece " + a.tileID);
+            }
+        }
+    }
+
+    /// <summary>Opens the multi-select sheet, ticks its first pieces and places them on the board.</summary>
+    private void PlaceFromTheSheet(int count)
+    {
+        Assert.True(View.btn_multiSelect!.SceneObject.ActiveInHierarchy, "the multi-select button shows");
+        Game.Tap(View.btn_multiSelect!);
+        var sheet = Game.Settled<ZodirUzed.Jigsaw.UI.Panel_MultiSelect>();
+        var chosen = sheet.list_multiItem.Take(count).ToList();
+        foreach (var item in chosen)
+            Game.Tap(item);
+        var ids = chosen.Select(i => i.data!.dragItemData!.id).ToList();
+        Game.Tap(sheet.btn_send!);
+        Game.StepUntil(() => !Shown<ZodirUzed.Jigsaw.UI.Panel_MultiSelect>() && ids.All(id => Board.IdleTiles.Any(t => t.tileID == id)), "the chosen pieces did not come onto the board");
+    }
+
+    [Fact]
     public async Task AtFourHundredPiecesAPieceDroppedOnTheEdgeButtonWithTheViewZoomedOutIsLiftedClearOfIt()
     {
         await Start();

@@ -31,6 +31,82 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
     [WindowFact]
     public Task InAWideWindowAServerPictureIsPlayedOnALightBoardFinishedAndSavedAsAPicture() => PlayOnALightBoard(1200, 750, "_wide");
 
+    [WindowFact]
+    public async Task APuzzleOpenedInAWideWindowLaysItsPanelsOutAgainAsTheWindowIsNarrowedAndWidened()
+    {
+        _game = await StartAsync(window: true, width: 1200, height: 750);
+        try
+        {
+            _game.TapGalleryPicture();
+            _game.StartAt(JigsawMapSizeType._36);
+            var wide = AssertPanelsFitTheWindow("opened wide");
+
+            _game.ResizeWindow(540, 960);
+            AssertPanelsFitTheWindow("narrowed");
+            _game.Shoot("launched_board_narrowed.png");
+
+            _game.ResizeWindow(1200, 750);
+            var again = AssertPanelsFitTheWindow("widened again");
+            foreach (var (name, rect) in wide)
+                AssertSameRect(rect, again[name], name + " after the round trip");
+        }
+        finally
+        {
+            _game.Close();
+        }
+    }
+
+    /// <summary>
+    /// The toolbar at the top; the banner reserve of the present window's banner height at the bottom, the tray on
+    /// it and the edge button and the hint offer just above the tray, the edge button clear of the picture.
+    /// </summary>
+    private Dictionary<string, Engine.Maths.Rect> AssertPanelsFitTheWindow(string when)
+    {
+        var height = _game!.Window.Context.ScreenHeight;
+        var rects = new Dictionary<string, Engine.Maths.Rect>
+        {
+            ["toolbar"] = ScreenRect(View.rect_topPanel!),
+            ["banner"] = ScreenRect(View.rect_banner!),
+            ["tray"] = ScreenRect((Engine.UI.RectTransform)Tray.scrollRect!.Transform),
+            ["edge button"] = ScreenRect((Engine.UI.RectTransform)View.edgeBtn!.Transform),
+            ["hint offer"] = ScreenRect((Engine.UI.RectTransform)View.h2Ctrl!.Transform),
+            ["picture"] = PictureOnScreen(),
+        };
+        var banner = JigsawUIUtil.CanvasToScreen(Orvelle.FD.DataHelper.GetBannerHeight());
+        Assert.True(MathF.Abs(rects["toolbar"].yMax - height) < 1, when + ": the toolbar leaves the window's top at " + rects["toolbar"]);
+        Assert.True(MathF.Abs(rects["banner"].yMin) < 1 && MathF.Abs(rects["banner"].height - banner) < 1, when + ": the banner reserve is " + rects["banner"] + ", not " + banner + " px at the bottom");
+        Assert.True(MathF.Abs(rects["tray"].yMin - rects["banner"].yMax) < 1, when + ": the tray " + rects["tray"] + " does not sit on the banner reserve");
+        var gap = JigsawUIUtil.CanvasToScreen(UITheme.Space.L);
+        Assert.True(MathF.Abs(rects["edge button"].yMin - rects["tray"].yMax - gap) < 1, when + ": the edge button " + rects["edge button"] + " is not just above the tray " + rects["tray"]);
+        Assert.True(MathF.Abs(rects["hint offer"].yMin - rects["tray"].yMax - JigsawUIUtil.CanvasToScreen(UITheme.Space.M)) < 1, when + ": the hint offer " + rects["hint offer"] + " is not just above the tray");
+        Assert.False(rects["edge button"].Overlaps(rects["picture"]), when + ": the edge button " + rects["edge button"] + " lies on the picture " + rects["picture"]);
+        Assert.True(rects["picture"].yMin > rects["tray"].yMax && rects["picture"].yMax < rects["toolbar"].yMin, when + ": the picture " + rects["picture"] + " is not framed between the tray and the toolbar");
+        return rects;
+    }
+
+    private static Engine.Maths.Rect ScreenRect(Engine.UI.RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var low = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var high = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return Engine.Maths.Rect.MinMax(low.X, low.Y, high.X, high.Y);
+    }
+
+    /// <summary>The picture's place on the screen: the bodies of all pieces at home.</summary>
+    private static Engine.Maths.Rect PictureOnScreen()
+    {
+        var half = Board.InnerSize / 2f;
+        var homes = Board.AllTiles.Select(t => t.CompletedPosition).ToList();
+        var low = Board.WorldPosToScreenPos(new System.Numerics.Vector3(homes.Min(p => p.X) - half, homes.Min(p => p.Y) - half, 0));
+        var high = Board.WorldPosToScreenPos(new System.Numerics.Vector3(homes.Max(p => p.X) + half, homes.Max(p => p.Y) + half, 0));
+        return Engine.Maths.Rect.MinMax(low.X, low.Y, high.X, high.Y);
+    }
+
+    private static void AssertSameRect(Engine.Maths.Rect expected, Engine.Maths.Rect actual, string what) =>
+        Assert.True(MathF.Abs(expected.xMin - actual.xMin) < 1 && MathF.Abs(expected.yMin - actual.yMin) < 1 && MathF.Abs(expected.xMax - actual.xMax) < 1 && MathF.Abs(expected.yMax - actual.yMax) < 1,
+            what + " is " + actual + ", not " + expected);
+
     private async Task PlayOnALightBoard(int width, int height, string suffix)
     {
         _game = await StartAsync(window: true, width: width, height: height);

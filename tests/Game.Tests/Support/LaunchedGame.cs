@@ -6,6 +6,7 @@ using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
+using TestSupport;
 using ZodirUzed.Jigsaw;
 
 namespace Game.Tests.Support;
@@ -26,6 +27,7 @@ public sealed class LaunchedGame : IAsyncDisposable
     private readonly bool _window;
     private readonly int _width;
     private readonly int _height;
+    private readonly string _title = "Jigsaw launched " + Guid.NewGuid().ToString("N");
     private HeadlessHost? _headless;
     private RaylibHost? _raylib;
     private Vector2 _pointer = new(-100, -100);
@@ -72,6 +74,7 @@ public sealed class LaunchedGame : IAsyncDisposable
             _raylib = new RaylibHost(new RaylibHostOptions
             {
                 DataFolder = DataFolder, AssetsFolder = RepoPaths.Assets, Width = _width, Height = _height, RememberSize = false,
+                Title = _title,
             });
             var input = _raylib.Context.Module<Engine.Devices.InputModule>();
             _raylib.InputFeed = _ =>
@@ -136,6 +139,14 @@ public sealed class LaunchedGame : IAsyncDisposable
         Window.ScreenshotAfterNextFrame(shot);
         Assert.True(Window.Step());
         return Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(shot), name)!;
+    }
+
+    /// <summary>Resizes the game's window as a window manager does, and waits until the game has the new size.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        XDoTool.Resize(XDoTool.FindWindow(_title), width, height);
+        StepUntil(() => (Window.Context.ScreenWidth, Window.Context.ScreenHeight) == (width, height), "the window did not take its new size");
+        Wait(0.3f);
     }
 
     public void Step()
