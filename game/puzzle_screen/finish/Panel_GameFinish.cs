@@ -221,11 +221,12 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation, ITo
             image.Color = image.Color.WithAlpha(alpha);
     }
 
-    private void RefreshWatermark(bool showFlag)
+    /// <summary>The watermark and its remove button show together, and only while the picture still carries it.</summary>
+    private void RefreshWatermark(bool show)
     {
-        var has = HasWatermark;
-        btn_removeWaterMark?.SceneObject.SetActive(has);
-        obj_waterMarkFlag?.SetActive(has && showFlag);
+        var shown = show && HasWatermark;
+        btn_removeWaterMark?.SceneObject.SetActive(shown);
+        obj_waterMarkFlag?.SetActive(shown);
     }
 
     public static void Register()

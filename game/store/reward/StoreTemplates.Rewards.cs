@@ -32,8 +32,8 @@ public static partial class StoreTemplates
         window.obj_bg = bg.SceneObject;
 
         window.topPanel = TopBar(root);
-        window.gem_prop = Counter<RewardPropComp>(window.topPanel, "GemProp", PropType.Gem, -CounterSize.X / 2 - UITheme.Space.S);
-        window.hint_prop = Counter<RewardPropComp>(window.topPanel, "HintProp", PropType.Hint, CounterSize.X / 2 + UITheme.Space.S);
+        window.gem_prop = Counter<RewardPropComp>(window.topPanel, "GemProp", PropType.Gem, -CounterSize.X / 2 - UITheme.Space.S, 0);
+        window.hint_prop = Counter<RewardPropComp>(window.topPanel, "HintProp", PropType.Hint, CounterSize.X / 2 + UITheme.Space.S, 0);
 
         var flyRoot = UIWidgets.Rect("FlyRoot", root, Vector2.Zero);
         foreach (var counter in new[] { window.gem_prop, window.hint_prop })
@@ -49,8 +49,8 @@ public static partial class StoreTemplates
     {
         var window = UITemplates.NewWindowRoot<PropsReduceWindow>();
         window.topPanel = TopBar(window.Transform);
-        window.gem_prop = Counter<PropBaseComp>(window.topPanel, "GemProp", PropType.Gem, -CounterSize.X / 2 - UITheme.Space.S);
-        window.hint_prop = Counter<PropBaseComp>(window.topPanel, "HintProp", PropType.Hint, CounterSize.X / 2 + UITheme.Space.S);
+        window.gem_prop = Counter<PropBaseComp>(window.topPanel, "GemProp", PropType.Gem, -CounterSize.X / 2 - UITheme.Space.S, 0);
+        window.hint_prop = Counter<PropBaseComp>(window.topPanel, "HintProp", PropType.Hint, CounterSize.X / 2 + UITheme.Space.S, 0);
 
         var remain = UIWidgets.Rect("Remain", window.topPanel, new Vector2(640, 72));
         remain.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -89,9 +89,9 @@ public static partial class StoreTemplates
         return Counter<T>(holder, name, type, 0);
     }
 
-    internal static T Counter<T>(RectTransform parent, string name, PropType type, float x) where T : PropBaseComp, new()
+    internal static T Counter<T>(RectTransform parent, string name, PropType type, float x, float y = -TopBarHeight / 2) where T : PropBaseComp, new()
     {
-        var rect = UIWidgets.Rect(name, parent, CounterSize, new Vector2(x, -TopBarHeight / 2));
+        var rect = UIWidgets.Rect(name, parent, CounterSize, new Vector2(x, y));
         var pill = UIWidgets.Fill("Pill", rect);
         UIWidgets.ShadowBehind(pill, CounterSize.Y / 2);
         UIWidgets.RoundedImage(pill, CounterSize.Y / 2, UITheme.Palette.Surface).RaycastTarget = false;

@@ -6,7 +6,9 @@ namespace ROzereRova;
 
 /// <summary>
 /// Rounds the corners of its graphic ("Game/UI/UICornerRadius_Rectangle") and fits a picture into the
-/// rectangle by cropping its surplus (<see cref="AdaptTextureSize"/>).
+/// rectangle by cropping its surplus (<see cref="AdaptTextureSize"/>). When the rectangle changes size (the window
+/// is resized) the corners and the crop are worked out again before the next render, so the picture keeps its
+/// aspect.
 /// </summary>
 public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
 {
@@ -21,6 +23,9 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
     private readonly CornerPosInfo _cornerPosInfo = new();
     private Vector4 m_TexSampleST = new(1, 1, 0, 0);
     private bool m_IsTexSampleSTDirty = true;
+    private Vector2 _appliedSize = new(float.NaN);
+    private (int width, int height, TextureSizeAdaptStyle style)? _adaptedTexture;
+    private Vector2 _adaptedSize;
 
     protected override string ShaderName => UIShaders.CornerRadiusRectangle;
 
@@ -64,6 +69,11 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
 
     public override void CheckApply()
     {
+        var size = RectSize();
+        if (size != _appliedSize)
+            MarkDirty();
+        if (_adaptedTexture is { } texture && size != _adaptedSize)
+            AdaptTextureSize(texture.width, texture.height, texture.style);
         base.CheckApply();
         if (!m_IsTexSampleSTDirty)
             return;
@@ -75,6 +85,7 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
     {
         if (!CanApply)
             return;
+        _appliedSize = RectSize();
         m_Material!.SetFloat(m_ShaderID_CornerRadius, _cornerRadius);
         m_Material.SetFloat(m_ShaderID_CornerSmooth, _smooth);
         var a = CalcAspect();
@@ -104,6 +115,8 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
         return divisor == 0 ? 1f : scale.X * size.width / divisor;
     }
 
+    private Vector2 RectSize() => (Transform as RectTransform)?.Rect.size ?? Vector2.Zero;
+
     public void ApplyTexSampleST() => m_Material?.SetVector(m_ShaderID_TexSampleST, m_TexSampleST);
 
     public Vector4 GetTexSampleST() => m_TexSampleST;
@@ -120,7 +133,9 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
     /// <summary>The texture transform that fills the rectangle with the picture and crops its surplus.</summary>
     public void AdaptTextureSize(int texWidth, int texHeight, TextureSizeAdaptStyle adaptStyle)
     {
-        var size = (Transform as RectTransform)?.Rect.size ?? Vector2.Zero;
+        var size = RectSize();
+        _adaptedTexture = (texWidth, texHeight, adaptStyle);
+        _adaptedSize = size;
         var st = new Vector4(1, 1, 0, 0);
         if (size.X != 0 && size.Y != 0 && texWidth != 0 && texHeight != 0)
         {

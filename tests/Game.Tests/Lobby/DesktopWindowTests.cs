@@ -20,7 +20,18 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     private StandInLaunch? _standIn;
     private string _window = "";
 
-    public async System.Threading.Tasks.Task InitializeAsync() => _standIn = await StandInLaunch.StartAsync(LobbyWorld.SampleCatalogue());
+    public async System.Threading.Tasks.Task InitializeAsync()
+    {
+        // A theme banner besides the catalogue's picture, category and daily ones, so every kind of card is shown.
+        var catalogue = LobbyWorld.SampleCatalogue();
+        var theme = catalogue.Features[0];
+        catalogue.Banners.Add(new CatalogueBanner
+        {
+            Id = 90, Action = theme.FeatureId, BannerType = "collection", TitleKey = theme.TitleKey, PicId = "banner_theme",
+            PicUrl = theme.DetailPicPath, PicMd5 = theme.DetailPicMd5,
+        });
+        _standIn = await StandInLaunch.StartAsync(catalogue);
+    }
 
     public async System.Threading.Tasks.Task DisposeAsync()
     {
@@ -184,6 +195,40 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         XDoTool.Resize(_window, width, height);
         StepUntil(host, () => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (width, height), "the window did not take its new size");
         host.Run(frames: 10);
+    }
+
+    /// <summary>Every shown banner card's picture fills its card with the picture's own aspect (cropped, never stretched); returns the cards' aspect.</summary>
+    private static float AssertBannerPicturesKeepTheirAspect(string what)
+    {
+        var cards = NewGalleryWindow.m_instance!.topBanner!.curShowingBannerItems;
+        Assert.Equal(new[] { typeof(BannerItem_Daily), typeof(BannerItem_Feature), typeof(BannerItem_Normal) }, cards.Select(c => c.GetType()).Distinct().OrderBy(t => t.Name));
+        var aspects = new List<float>();
+        foreach (var card in cards)
+        {
+            var texture = card.bg!.Texture!;
+            var st = card.bg.SceneObject.GetComponent<UICornerRadius_Rectangle>()!.EffectMaterial!.GetVector("_TexSampleST");
+            var size = card.bg.RectTransform.Rect.size;
+            var shown = st.X * texture.Width / (st.Y * texture.Height);
+            Assert.True(MathF.Abs(shown / (size.X / size.Y) - 1) < 0.01f,
+                what + ": the " + card.GetType().Name + " card " + size + " shows a part of its " + texture.Width + "x" + texture.Height + " picture of aspect " + shown);
+            aspects.Add(size.X / size.Y);
+        }
+        return aspects.Max();
+    }
+
+    [WindowFact]
+    public void EveryKindOfBannerKeepsItsPicturesAspectWhenTheWindowIsWidened()
+    {
+        var host = Launch(549, 976, DataFolder);
+        StepUntil(host, () => NewGalleryWindow.m_instance!.topBanner!.curShowingBannerItems is { Count: 4 } cards && cards.All(c => c.bg!.Texture != null),
+            "the four banners' pictures did not come: " + string.Join(", ", NewGalleryWindow.m_instance!.topBanner!.allBannersItems.Select(c => c.GetType().Name + " " + c.SceneObject.ActiveSelf + " " + (c.bg!.Texture != null))));
+        host.Run(frames: 5);
+        var narrow = AssertBannerPicturesKeepTheirAspect("narrow");
+
+        ResizeTo(host, 1200, 700);
+        var wide = AssertBannerPicturesKeepTheirAspect("widened");
+        Assert.True(wide > narrow * 1.5f, "the cards did not widen: " + narrow + " then " + wide);
+        Shoot(host, "banner_widened.png");
     }
 
     [WindowFact]

@@ -82,6 +82,23 @@ public sealed class ShaderImageTests : WindowTestBase
     }
 
     [Fact]
+    public void AFittedPictureWhoseRectangleWidensIsCroppedAgainAndItsCornersStayRound()
+    {
+        var rounded = OnImage<UICornerRadius_Rectangle>(new Vector2(200, 100));
+        rounded.AdaptTextureSize(100, 100, TextureSizeAdaptStyle.Center);
+        Host.Step();
+        Assert.Equal(new Vector4(1, 0.5f, 0, 0.25f), rounded.EffectMaterial!.GetVector("_TexSampleST"));
+
+        ((RectTransform)rounded.Transform).SizeDelta = new Vector2(600, 100);
+        Host.Step();
+
+        var st = rounded.EffectMaterial.GetVector("_TexSampleST");
+        Assert.Equal(1f / 6, st.Y, 5);
+        Assert.Equal((1 - 1f / 6) / 2, st.W, 5);
+        Assert.Equal(6f, rounded.EffectMaterial.GetVector("_Aspect").X, 4);
+    }
+
+    [Fact]
     public void TheSamePictureAgainLeavesTheTextureTransformClean()
     {
         var rounded = OnImage<UICornerRadius_Rectangle>(new Vector2(100, 100));
