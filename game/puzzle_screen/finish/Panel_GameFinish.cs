@@ -221,12 +221,11 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation, ITo
             image.Color = image.Color.WithAlpha(alpha);
     }
 
-    /// <summary>The watermark and its remove button show together, and only while the picture still carries it.</summary>
-    private void RefreshWatermark(bool show)
+    private void RefreshWatermark(bool showFlag)
     {
-        var shown = show && HasWatermark;
-        btn_removeWaterMark?.SceneObject.SetActive(shown);
-        obj_waterMarkFlag?.SetActive(shown);
+        var has = HasWatermark;
+        btn_removeWaterMark?.SceneObject.SetActive(has);
+        obj_waterMarkFlag?.SetActive(has && showFlag);
     }
 
     public static void Register()

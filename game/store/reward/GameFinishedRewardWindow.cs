@@ -9,7 +9,10 @@ namespace Orvelle.UI;
 [UIResPath(StoreTemplates.Folder + nameof(GameFinishedRewardWindow))]
 public sealed class GameFinishedRewardWindow : ClaimRewardWindow<GameFinishedRewardWindowArgs>
 {
+    public const string DescKey = "Gems + {0}";
+
     public Text? txt_count;
+    public LocalizationAgent? txt_desc;
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
@@ -18,6 +21,7 @@ public sealed class GameFinishedRewardWindow : ClaimRewardWindow<GameFinishedRew
         var gain = (first.endNumber - first.startNumber).ToString(CultureInfo.InvariantCulture);
         if (txt_count != null)
             txt_count.TextValue = "+" + gain;
+        txt_desc?.SetText(DescKey, new List<string> { gain });
         graphic_title.SetAlpha(0f);
         SetAlpha(cg_main, 0f);
         SetAlpha(cg_button, 0f);

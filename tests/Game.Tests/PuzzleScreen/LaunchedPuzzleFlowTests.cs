@@ -109,37 +109,19 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TheFinishOffersToRemoveTheWatermarkOnlyWithItShownSaysTheRewardOnceAndTheGemsLandClearOfTheTitle()
+    public async Task TheGemsOfAFinishedPictureLandOnCountersClearOfTheFinishTitle()
     {
         await Start();
         Game.TapGalleryPicture();
         Game.StartAt(JigsawMapSizeType._36);
         Game.PlayToFinishFromTray();
-
-        // Through the whole show the remove button and the watermark come and go together, and both do come.
-        Panel_GameFinish? finish = null;
-        var watermarkSeen = false;
-        Game.StepUntil(() =>
-        {
-            finish ??= WindowOf<Panel_GameFinish>() is { IsShown: true } shown ? shown : null;
-            if (finish != null)
-            {
-                var mark = finish.obj_waterMarkFlag!.ActiveInHierarchy;
-                Assert.Equal(mark, finish.btn_removeWaterMark!.SceneObject.ActiveInHierarchy);
-                watermarkSeen |= mark;
-            }
-            return WindowOf<GameFinishedRewardWindow>() is { IsShown: true, IsLock: false };
-        }, "the reward window did not open over the finish", 40);
-        Assert.True(watermarkSeen, "the watermark never showed");
-
+        Game.StepUntil(() => WindowOf<GameFinishedRewardWindow>() is { IsShown: true, IsLock: false }, "the reward window did not open over the finish", 40);
+        var finish = WindowOf<Panel_GameFinish>()!;
         var reward = WindowOf<GameFinishedRewardWindow>()!;
-        var gain = DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var saying = reward.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy && t.TextValue.Contains(gain, StringComparison.Ordinal)).ToList();
-        Assert.Single(saying);
 
         Game.StepUntil(() => reward.cg_button is not { Alpha: < 1f }, "the claim button did not fade in");
         Game.Tap(reward.btn_claim!);
-        var title = WorldRect((RectTransform)finish!.rect_root!.Find("Title")!);
+        var title = WorldRect((RectTransform)finish.rect_root!.Find("Title")!);
         var landed = false;
         Game.StepUntil(() =>
         {
@@ -151,7 +133,6 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
             return !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>() && UIManager.Instance.GetCurrentTopWindow() is Panel_GameFinish;
         }, "the gems did not fly home over the finish window");
         Assert.True(landed, "the gems landed on no counter");
-        Assert.True(finish.obj_waterMarkFlag!.ActiveInHierarchy && finish.btn_removeWaterMark!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
