@@ -99,6 +99,9 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
         var free = Themes(DataHelper.FeatureUnlockData.UnlockType.notLock);
         Assert.True(free.Count >= 2, "two free themes");
         var (first, second) = (free[0].featureId!, free[1].featureId!);
+        // The page is first seen with its empty tip.
+        Assert.Empty(Favourites());
+        Assert.IsType<NewPaintedNoDataTipComp>(((PaintedFeatureList)MyWorks.multPageList!.mainItem!).myScrollView!.FirstItem);
 
         Tap(OpenTheme(first).likeRoot!.btn!);
         CloseTheme();
