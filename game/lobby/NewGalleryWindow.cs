@@ -247,11 +247,7 @@ public sealed class NewGalleryWindow : Behaviour, IGameMainPanel, IPictureWindow
         titleText.TextValue = DataHelper.GetLocalizationText("Library");
 
         var gem = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);
-        var hit = gem.SceneObject.AddComponent<Image>();
-        hit.Color = Engine.Maths.Color.Clear;
-        var gemButton = gem.SceneObject.AddComponent<ScaleButton>();
-        gemButton.TargetGraphic = hit;
-        gem.btn = gemButton;
+        StoreTemplates.MakeTappable(gem);
         panel.gemProp = gem;
 
         var badge = UIWidgets.Rect("RemainBadge", gem.rectTransform!, new Vector2(84, 48));

@@ -44,7 +44,7 @@ public static partial class FeatureTemplates
         var gemRect = gem.rectTransform!;
         gemRect.SetAnchors(Vector2.One, Vector2.One);
         gemRect.AnchoredPosition = new Vector2(-StoreTemplates.CounterSize.X / 2 - UITheme.Space.XL, -TopBarHeight / 2 - 10);
-        gem.btn = gem.SceneObject.AddComponent<ScaleButton>();
+        StoreTemplates.MakeTappable(gem);
         window.gemProp = gem;
         var badge = UIWidgets.Rect("Badge", gemRect, new Vector2(52, 52), new Vector2(StoreTemplates.CounterSize.X / 2 - 8, StoreTemplates.CounterSize.Y / 2 - 8));
         UIWidgets.RoundedImage(badge, 26, UITheme.Palette.Error).RaycastTarget = false;

@@ -89,6 +89,16 @@ public static partial class StoreTemplates
         return Counter<T>(holder, name, type, 0);
     }
 
+    /// <summary>Makes the whole pill of a counter a button: a clear hit image under a scale button, set as the counter's <c>btn</c>.</summary>
+    internal static void MakeTappable(PropBaseComp counter)
+    {
+        var hit = counter.SceneObject.AddComponent<Image>();
+        hit.Color = Engine.Maths.Color.Clear;
+        var button = counter.SceneObject.AddComponent<ScaleButton>();
+        button.TargetGraphic = hit;
+        counter.btn = button;
+    }
+
     internal static T Counter<T>(RectTransform parent, string name, PropType type, float x, float y = -TopBarHeight / 2) where T : PropBaseComp, new()
     {
         var rect = UIWidgets.Rect(name, parent, CounterSize, new Vector2(x, y));

@@ -905,6 +905,9 @@ public class ScrollView : MyScrollRect
             {
                 if (ReferenceEquals(m_seq, tween))
                     m_seq = null;
+                // The tween held the content where the elastic edge could not pull it (a viewport that shrank
+                // meanwhile leaves it out of bounds): the speed that built up must not fling it once free.
+                StopMovement();
                 onFinish?.Invoke();
             });
         m_seq = tween;

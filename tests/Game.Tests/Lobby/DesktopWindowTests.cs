@@ -11,8 +11,8 @@ namespace Game.Tests.Lobby;
 
 /// <summary>
 /// The game launched in a real window against the stand-in and played with real pointer and key input
-/// (xdotool through the X server): a window that starts wide, is narrowed, sits idle, and a setting that must
-/// outlive the process being killed.
+/// (xdotool through the X server): a window that starts wide, is narrowed, sits idle, themes liked in either
+/// window shape and read back on the favourites page, and a setting that must outlive the process being killed.
 /// </summary>
 public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
 {
@@ -240,13 +240,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         StepUntil(host, () => Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect).Count > 0, "the daily tab showed no month");
         TapTab(GameMainWindowNavigateType.Mine);
         var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
-        TapTab(GameMainWindowNavigateType.Category);
-        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
-        StepUntil(host, () => categories.listItems.Any(i => i.pictureClass?.id == GlobalConst.kPicClassId_Feature), "the category tab showed no themes card");
-        RunForSeconds(0.6);
-        Tap(categories.listItems.First(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).bg!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false) is { IsShown: true, IsLock: false }, "the theme list did not open");
-        var themes = UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!.myScrollView!;
+        var themes = OpenThemeList(host);
         StepUntil(host, () => Cards<FeatureListItem>(themes, c => c.scaleRoot).Count >= 3, "the theme list showed fewer than three themes");
 
         // Wide: the themes sit side by side at a readable size; narrowed, one above another; wide again, side by side.
@@ -270,6 +264,108 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         var tags = works.catalogTagList.Select(t => WindowRectOf((Engine.UI.RectTransform)t.Transform)).ToList();
         Assert.All(tags, t => Assert.True(IsInside(t, host), "a page tag left the narrowed window: " + t));
         Assert.True(tags.Zip(tags.Skip(1)).All(p => p.First.xMax <= p.Second.xMin + 1), "the page tags overlap");
+    }
+
+    /// <summary>Opens the theme list by the category tab's themes card; returns its list.</summary>
+    private ScrollView OpenThemeList(RaylibHost host)
+    {
+        TapTab(GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        StepUntil(host, () => categories.listItems.Any(i => i.pictureClass?.id == GlobalConst.kPicClassId_Feature), "the category tab showed no themes card");
+        RunForSeconds(0.6);
+        Tap(categories.listItems.First(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).bg!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false) is { IsShown: true, IsLock: false }, "the theme list did not open");
+        return UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!.myScrollView!;
+    }
+
+    /// <summary>Opens a theme from the category tab's themes card, taps its like button <paramref name="taps"/> times, and goes back to the tab by Escape.</summary>
+    private void TapLikeOnTheme(RaylibHost host, string featureId, int taps)
+    {
+        var themes = OpenThemeList(host);
+        FeatureListItem? Card()
+        {
+            for (var item = themes.FirstItem; item != null; item = item.nextItem)
+            {
+                if (item is FeatureListItem card && card.itemData?.config.featureId == featureId && IsInside(WindowRectOf(card.rectTransform!), host))
+                    return card;
+            }
+            return null;
+        }
+        StepUntil(host, () => Card() != null, "the theme list did not show " + featureId);
+        RunForSeconds(0.6);
+        Tap(Card()!.totalBtn!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false, config: not null },
+            "the theme did not open");
+        var like = UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!.likeRoot!;
+        for (var i = 0; i < taps; i++)
+        {
+            RunForSeconds(0.6);
+            Tap(like.btn!.RectTransform);
+        }
+        RunForSeconds(0.6);
+        XDoTool.Run("key", "Escape");
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureThemeDetailView>(), "Escape did not close the theme");
+        RunForSeconds(0.6);
+        XDoTool.Run("key", "Escape");
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "Escape did not close the theme list");
+    }
+
+    private static NewPaintedWindow Works => (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
+
+    /// <summary>Taps a page tag of the my-works tab; <paramref name="during"/> runs while the pages slide, then they settle.</summary>
+    private void TapPageTag(RaylibHost host, NewPaintedWindow.PaintTagType type, Action? during = null)
+    {
+        RunForSeconds(0.6);
+        Tap((Engine.UI.RectTransform)Works.catalogTagList[(int)type].Transform);
+        if (during != null)
+        {
+            StepUntil(host, () => Works.multPageList!.IsTweening, "the pages did not start sliding to " + type);
+            during();
+        }
+        RunForSeconds(0.5);
+        StepUntil(host, () => !Works.multPageList!.IsTweening && Works.multPageList.mainItem?.dataIndex == (int)type, "the " + type + " page did not settle");
+        RunForSeconds(0.5);
+    }
+
+    /// <summary>The themes drawn inside the window on the favourites page, whose cards fit their slots.</summary>
+    private List<string> FavouritesShown(RaylibHost host, string what)
+    {
+        var page = (PaintedFeatureList)Works.multPageList!.mainItem!;
+        var shown = new List<string>();
+        for (var item = page.myScrollView!.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is FeatureListItem card && card.SceneObject.ActiveInHierarchy && IsInside(WindowRectOf(card.scaleRoot!), host))
+                shown.Add(card.itemData!.config.featureId!);
+        }
+        if (shown.Count > 0)
+            AssertCardsFitTheirSlots(Cards<FeatureListItem>(page.myScrollView, c => c.scaleRoot), host, what);
+        return shown;
+    }
+
+    [WindowFact]
+    public void ThemesLikedInEitherWindowShapeAreAllDrawnOnTheFavouritesPageNewestFirst()
+    {
+        var host = Launch(549, 976, DataFolder);
+        var free = DataHelper.GetNetFeatureConfigList()!.Where(c => DataHelper.GetFeatureUnlokData(c).unlockType == DataHelper.FeatureUnlockData.UnlockType.notLock)
+            .Select(c => c.featureId!).ToList();
+        TapTab(GameMainWindowNavigateType.Mine);
+        TapPageTag(host, NewPaintedWindow.PaintTagType.favorite);
+        Assert.Empty(FavouritesShown(host, "empty"));
+
+        TapLikeOnTheme(host, free[0], 1);
+        TapTab(GameMainWindowNavigateType.Mine);
+        Assert.Equal(new[] { free[0] }, FavouritesShown(host, "one like"));
+
+        ResizeTo(host, 1200, 700);
+        // Liked, taken back and liked again.
+        TapLikeOnTheme(host, free[1], 3);
+        TapTab(GameMainWindowNavigateType.Mine);
+        Assert.Equal(new[] { free[1], free[0] }, FavouritesShown(host, "wide"));
+
+        // Narrowed while the pages slide to the favourites: they land on it.
+        TapPageTag(host, NewPaintedWindow.PaintTagType.notFinish);
+        TapPageTag(host, NewPaintedWindow.PaintTagType.favorite, () => ResizeTo(host, 549, 976));
+        Assert.Equal(new[] { free[1], free[0] }, FavouritesShown(host, "narrowed"));
     }
 
     [WindowFact]
