@@ -102,9 +102,10 @@ public static partial class FeatureTemplates
 
         var topContent = UIWidgets.Fill("TopContent", panel);
         comp.topContent = topContent;
-        // Between the back button and the gem counter.
-        var compact = UIWidgets.Rect("CompactTitle", topContent, new Vector2(440, 80), new Vector2(-110, -TopBarHeight / 2 - 10));
-        compact.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        // Between the back button and the gem counter, starting just after the button in a window of any width.
+        var compact = UIWidgets.Rect("CompactTitle", topContent, new Vector2(440, 80));
+        compact.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        compact.AnchoredPosition = new Vector2(GameUtil.PhoneDesignWidth / 2 - 110, -TopBarHeight / 2 - 10);
         var compactText = UIWidgets.Label(compact, UITheme.Type.Body, UITheme.Palette.TextOnAccent, bold: true, TextAnchor.MiddleLeft);
         compactText.VerticalOverflow = VerticalWrapMode.Truncate;
         comp.titleTxt1 = compactText.SceneObject.AddComponent<LocalizationAgent>();

@@ -251,6 +251,17 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         Assert.True(AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "wide again") >= 2);
         Shoot(host, "theme_list_resized_wide.png");
 
+        // A theme opened in the wide window: its header's small title starts just after the back button, as on a phone.
+        RunForSeconds(0.6);
+        Tap(FirstCard(themes).totalBtn!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false }, "the theme did not open");
+        var detail = UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!;
+        var gap = WindowRectOf(detail.featureTopPanelComp!.title1!.RectTransform).xMin - WindowRectOf((Engine.UI.RectTransform)detail.backBtn!.Transform).xMax;
+        Assert.InRange(gap, 0f, 60f);
+        RunForSeconds(0.6);
+        XDoTool.Run("key", "Escape");
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureThemeDetailView>(), "Escape did not close the theme");
+
         // The month header made in the wide window is laid out for the narrow one.
         RunForSeconds(0.6);
         XDoTool.Run("key", "Escape");
@@ -267,6 +278,16 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     /// <summary>Opens the theme list by the category tab's themes card; returns its list.</summary>
+    private static FeatureListItem FirstCard(ScrollView list)
+    {
+        for (var item = list.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is FeatureListItem card && card.SceneObject.ActiveInHierarchy)
+                return card;
+        }
+        throw new InvalidOperationException("the list shows no theme card");
+    }
+
     private ScrollView OpenThemeList(RaylibHost host)
     {
         TapTab(GameMainWindowNavigateType.Category);
