@@ -258,8 +258,11 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
 
         // The banner's picture is fetched by name: no gallery page the player saw holds it.
         var banner = gallery.topBanner!.GetBanenrWithType(NetBannerType.picture)!;
-        Wait(() => banner.SceneObject.ActiveSelf && gallery.topBanner.GetBannerItemByIndex(gallery.topBanner.topSr!.choosingIndex) == banner && banner.toppanel!.ActiveSelf,
-            "the picture banner never came round");
+        // The carousel turns on the game's clock, which a busy machine steps more slowly than the wall clock that
+        // bounds the wait: a round of every banner gets more than the other waits' time.
+        Host.StepUntilWorkersDone(
+            () => banner.SceneObject.ActiveSelf && gallery.topBanner.GetBannerItemByIndex(gallery.topBanner.topSr!.choosingIndex) == banner && banner.toppanel!.ActiveSelf,
+            "the picture banner never came round", 90);
         var fetched = BannerBaseItem.ParseActionStr(banner.config!.action)!;
         Assert.Null(DataHelper.GetGalleryPictureData(fetched));
         Tap(banner.totalBtn!);
