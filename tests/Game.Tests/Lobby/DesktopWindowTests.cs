@@ -252,20 +252,13 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         Shoot(host, "theme_list_resized_wide.png");
 
         // A theme opened in the wide window: its header's small title starts just after the back button, as on a phone.
-        RunForSeconds(0.6);
-        Tap(FirstCard(themes).totalBtn!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false }, "the theme did not open");
-        var detail = UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!;
+        var detail = OpenTheme(host, FirstCard(themes));
         var gap = WindowRectOf(detail.featureTopPanelComp!.title1!.RectTransform).xMin - WindowRectOf((Engine.UI.RectTransform)detail.backBtn!.Transform).xMax;
         Assert.InRange(gap, 0f, 60f);
-        RunForSeconds(0.6);
-        XDoTool.Run("key", "Escape");
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureThemeDetailView>(), "Escape did not close the theme");
+        CloseByEscape<Panel_FeatureThemeDetailView>(host, "the theme");
 
         // The month header made in the wide window is laid out for the narrow one.
-        RunForSeconds(0.6);
-        XDoTool.Run("key", "Escape");
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "Escape did not close the theme list");
+        CloseByEscape<Panel_FeatureListView>(host, "the theme list");
         ResizeTo(host, 549, 976);
         TapTab(GameMainWindowNavigateType.Daily);
         AssertCardsFitTheirSlots(Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect), host, "the daily month, narrowed");
@@ -277,7 +270,6 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         Assert.True(tags.Zip(tags.Skip(1)).All(p => p.First.xMax <= p.Second.xMin + 1), "the page tags overlap");
     }
 
-    /// <summary>Opens the theme list by the category tab's themes card; returns its list.</summary>
     private static FeatureListItem FirstCard(ScrollView list)
     {
         for (var item = list.FirstItem; item != null; item = item.nextItem)
@@ -288,6 +280,25 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         throw new InvalidOperationException("the list shows no theme card");
     }
 
+    /// <summary>Taps a theme card and waits for the theme's page to settle with its theme.</summary>
+    private Panel_FeatureThemeDetailView OpenTheme(RaylibHost host, FeatureListItem card)
+    {
+        RunForSeconds(0.6);
+        Tap(card.totalBtn!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false, config: not null },
+            "the theme did not open");
+        return UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!;
+    }
+
+    /// <summary>Closes the top window by the Escape key and waits until it is gone.</summary>
+    private void CloseByEscape<T>(RaylibHost host, string what) where T : BaseWindow
+    {
+        RunForSeconds(0.6);
+        XDoTool.Run("key", "Escape");
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<T>(), "Escape did not close " + what);
+    }
+
+    /// <summary>Opens the theme list by the category tab's themes card; returns its list.</summary>
     private ScrollView OpenThemeList(RaylibHost host)
     {
         TapTab(GameMainWindowNavigateType.Category);
@@ -313,22 +324,14 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
             return null;
         }
         StepUntil(host, () => Card() != null, "the theme list did not show " + featureId);
-        RunForSeconds(0.6);
-        Tap(Card()!.totalBtn!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false, config: not null },
-            "the theme did not open");
-        var like = UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!.likeRoot!;
+        var like = OpenTheme(host, Card()!).likeRoot!;
         for (var i = 0; i < taps; i++)
         {
             RunForSeconds(0.6);
             Tap(like.btn!.RectTransform);
         }
-        RunForSeconds(0.6);
-        XDoTool.Run("key", "Escape");
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureThemeDetailView>(), "Escape did not close the theme");
-        RunForSeconds(0.6);
-        XDoTool.Run("key", "Escape");
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "Escape did not close the theme list");
+        CloseByEscape<Panel_FeatureThemeDetailView>(host, "the theme");
+        CloseByEscape<Panel_FeatureListView>(host, "the theme list");
     }
 
     private static NewPaintedWindow Works => (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
