@@ -25,7 +25,7 @@ internal static class ApiRoutes
         host.ApiLog.Add(new ReceivedForm(method, fields, headers));
 
         var faults = host.Faults;
-        var fault = faults.For(method);
+        var fault = faults.ForRequest(method);
         if (faults.Offline || fault.DropConnection)
         {
             context.Abort();

@@ -9,7 +9,8 @@ namespace Orvelle.FD;
 /// The data area of the lobby's banner carousel. It asks for the banner list at start and at each day
 /// change, retrying until it succeeds (5 s after a missing network, 30 s after any other failure, in game
 /// time), keeps the last received list in an enciphered cache file, and falls back to the built-in banners.
-/// When a banner points to a picture or today's daily picture the catalogue lacks, it has that fetched.
+/// When a banner points to a picture or today's daily picture the catalogue lacks, it has that fetched (a
+/// picture's record asked for again after a failure).
 /// </summary>
 public class NetBannerDataProxy : BaseDataProxy
 {
@@ -20,6 +21,7 @@ public class NetBannerDataProxy : BaseDataProxy
     private readonly WaitForSeconds m_yield_retry_noNetWork = new(5f);
     private readonly WaitForSeconds m_yield_retry_common = new(30f);
     private Routine? m_routine;
+    private Routine? m_pictureRoutine;
 
     public override string GetSavePath() => "";
 
@@ -112,7 +114,46 @@ public class NetBannerDataProxy : BaseDataProxy
         CheckTodayDailyPicture();
     }
 
+    /// <summary>Whether pictures the banners point to are being fetched (or wait to be asked for again).</summary>
+    public bool IsRequestingPictures => m_pictureRoutine != null;
+
     private void RequestMissingPictures()
+    {
+        if (m_pictureRoutine == null && MissingPictures(null) != null)
+            m_pictureRoutine = CoroutineController.DoCoroutine(RequestMissingPicturesRoutine());
+    }
+
+    /// <summary>
+    /// Fetches the records of the pictures the banners point to that the catalogue lacks, asking again after a
+    /// failure as the banner list does; a name the server answered for is not asked again (it may not know it).
+    /// Banners that arrive meanwhile are taken in at the next round.
+    /// </summary>
+    private IEnumerator RequestMissingPicturesRoutine()
+    {
+        var answered = new HashSet<string>(StringComparer.Ordinal);
+        while (MissingPictures(answered) is { } names)
+        {
+            var loading = true;
+            var result = NetLoadResponseType.None;
+            NetHelper.RequestMultiPictureConfig(names, (r, _) =>
+            {
+                result = r;
+                loading = false;
+            });
+            while (loading)
+                yield return null;
+            if (result == NetLoadResponseType.Success)
+            {
+                answered.UnionWith(names);
+                continue;
+            }
+            Log.Warning("banner pictures could not be fetched, asking again in " + (result == NetLoadResponseType.NoNetwork ? "5" : "30") + " s, reason = " + result);
+            yield return result == NetLoadResponseType.NoNetwork ? m_yield_retry_noNetWork : m_yield_retry_common;
+        }
+        m_pictureRoutine = null;
+    }
+
+    private List<string>? MissingPictures(HashSet<string>? answered)
     {
         List<string>? names = null;
         foreach (var banner in m_netDataInfo.configList)
@@ -120,12 +161,12 @@ public class NetBannerDataProxy : BaseDataProxy
             if (banner.bannerType != NetBannerType.picture)
                 continue;
             var name = BannerBaseItem.ParseActionStr(banner.action);
-            if (string.IsNullOrEmpty(name) || !NetConfigCache.IsSafeName(name) || DataHelper.GetGenericPicData(name) != null)
+            if (string.IsNullOrEmpty(name) || !NetConfigCache.IsSafeName(name) || DataHelper.GetGenericPicData(name) != null || answered?.Contains(name) == true)
                 continue;
-            (names ??= new List<string>()).Add(name);
+            if (names == null || !names.Contains(name))
+                (names ??= new List<string>()).Add(name);
         }
-        if (names != null)
-            NetHelper.RequestMultiPictureConfig(names, (_, _) => { });
+        return names;
     }
 
     private void CheckTodayDailyPicture()

@@ -9,7 +9,7 @@ namespace Orvelle.FD;
 /// <summary>
 /// One banner card of the gallery's top carousel: its background picture (a placeholder until it arrives), its
 /// tag and title, and the action a tap performs by the banner's type. A tap counts only once the picture is
-/// shown.
+/// shown. A picture that could not be fetched shows the placeholder and is asked for again (<see cref="LoadRetry"/>).
 /// </summary>
 public partial class BannerBaseItem : BaseUIComponent
 {
@@ -22,14 +22,21 @@ public partial class BannerBaseItem : BaseUIComponent
     public NetBannerConfig? config;
     public int order;
 
+    private LoadRetry? _retryField;
+
+    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+
     protected override void OnInit()
     {
         base.OnInit();
         totalBtn?.OnClick.AddListener(OnBtnClick);
     }
 
+    protected override void Update() => Retry.Tick();
+
     protected override void OnDestroy()
     {
+        Retry.Forget();
         bg.SetTexture(null);
         base.OnDestroy();
     }
@@ -53,6 +60,7 @@ public partial class BannerBaseItem : BaseUIComponent
     /// <summary>Gives the card's picture back (the gallery hides).</summary>
     public virtual void ReleasePicture()
     {
+        Retry.Forget(startOver: true);
         bg.SetTexture(null);
         loadingObj?.SetActive(true);
         toppanel?.SetActive(false);
@@ -90,9 +98,23 @@ public partial class BannerBaseItem : BaseUIComponent
         var picId = config?.picId;
         if (config == null || string.IsNullOrEmpty(picId))
             return;
+        Retry.Forget(startOver: true);
         OnBeforeLoadPic();
-        bg.LoadPicture(picId, PicTextureType.NetImageIcon, PicSourceType.Default, OnFinishLoadPic);
+        Load(picId);
     }
+
+    private void Load(string picId) =>
+        bg.LoadPicture(picId, PicTextureType.NetImageIcon, PicSourceType.Default, (texture, context) =>
+        {
+            OnFinishLoadPic(texture, context);
+            if (!SceneObject.IsAlive())
+                return;
+            Retry.AfterLoad(texture != null, context.loadResultType, loadingObj, show => loadingObj?.SetActive(show), () => bg.SetTexture(null), () =>
+            {
+                if (SceneObject.IsAlive() && config?.picId == picId)
+                    Load(picId);
+            });
+        });
 
     public virtual void OnFinishLoadPic(Texture2D? texture, PictureLoadContextInfo context)
     {

@@ -50,6 +50,36 @@ public sealed class ContentHostAwayTests
     }
 
     [Fact]
+    public async System.Threading.Tasks.Task APictureBannerWhoseRecordAndImageFailedAtFirstComesRoundWithItsPictureWhenAskedAgain()
+    {
+        // The banner's picture is on no gallery page: its record is fetched by name, and its card's image is fetched too.
+        var catalogue = SampleCatalogue();
+        var config = catalogue.Banners.Single(b => b.BannerType == "picture");
+        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        {
+            s.Faults.ByPath["gItem"] = new StandInServer.PathFault { DropConnection = true, FaultyRequests = 3 };
+            s.Faults.ByPath[config.PicUrl] = new StandInServer.PathFault { DropConnection = true };
+        });
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        BannerBaseItem Card() => banner.GetBanenrWithType(NetBannerType.picture)!;
+        world.StepUntil(() => Card().SceneObject.ActiveSelf && world.Server.ContentRequests.For(config.PicUrl) > 0
+                              && Card().bg!.SceneObject.GetComponent<TextureLoadAgent>() is { IsLoading: false }, "the picture banner never showed, or its image was never refused", 40);
+        Assert.NotNull(DataHelper.GetGenericPicData(config.Action));
+        Assert.False(Card().toppanel!.ActiveSelf);
+
+        // The content host serves the image again: the card asks for it again by itself.
+        world.Server.Faults.ByPath.TryRemove(config.PicUrl, out _);
+        var card = Card();
+        world.StepUntil(() => card.toppanel!.ActiveSelf && card.bg!.Texture != null, "the picture banner's image never came", 20);
+        // It comes round in the carousel, and a tap on it plays its picture.
+        world.StepUntil(() => banner.GetBannerItemByIndex(banner.topSr!.choosingIndex) == card && !banner.topSr.isMovingToNext, "the picture banner never came round", 40);
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf(card.bg!.RectTransform));
+        world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_LevelSelectView>(), "a tap on the banner opened nothing");
+        Assert.Equal(config.Action, UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false)!.viewData!.picData!.GetPicNameID());
+    }
+
+    [Fact]
     public async System.Threading.Tasks.Task TheDailyTabAndTheThemeListThatCannotLoadShowTheirNoteAndNoSpinner()
     {
         await using var world = await LobbyWorld.StartAsync(prepare: s => s.Faults.Offline = true);

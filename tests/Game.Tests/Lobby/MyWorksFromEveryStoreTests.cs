@@ -260,9 +260,12 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         var banner = gallery.topBanner!.GetBanenrWithType(NetBannerType.picture)!;
         // The carousel turns on the game's clock, which a busy machine steps more slowly than the wall clock that
         // bounds the wait: a round of every banner gets more than the other waits' time.
+        var carousel = gallery.topBanner.topSr!;
         Host.StepUntilWorkersDone(
-            () => banner.SceneObject.ActiveSelf && gallery.topBanner.GetBannerItemByIndex(gallery.topBanner.topSr!.choosingIndex) == banner && banner.toppanel!.ActiveSelf,
-            "the picture banner never came round", 90);
+            () => banner.SceneObject.ActiveSelf && gallery.topBanner.GetBannerItemByIndex(carousel.choosingIndex) == banner && banner.toppanel!.ActiveSelf,
+            () => $"the picture banner never came round (shown {banner.SceneObject.ActiveSelf}, at {gallery.topBanner.curShowingBannerItems.IndexOf(banner)} of " +
+                  $"{gallery.topBanner.curShowingBannerItems.Count}, chosen {carousel.choosingIndex}, {carousel.Timer:F1} s since the last move, picture shown {banner.toppanel!.ActiveSelf}, " +
+                  $"picture loading {banner.bg!.SceneObject.GetComponent<TextureLoadAgent>()?.IsLoading}, top window {UIManager.Instance.GetCurrentTopWindow()?.GetType().Name})", 90);
         var fetched = BannerBaseItem.ParseActionStr(banner.config!.action)!;
         Assert.Null(DataHelper.GetGalleryPictureData(fetched));
         Tap(banner.totalBtn!);
