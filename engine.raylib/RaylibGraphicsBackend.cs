@@ -175,6 +175,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     /// </summary>
     public void Present(Rect? changed = null)
     {
+        PresentedPart = null;
         Rlgl.DrawRenderBatchActive();
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
@@ -185,6 +186,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             y0 = Math.Clamp((int)MathF.Floor(r.yMin), 0, h);
             x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, w);
             y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, h);
+            PresentedPart = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         (_presentedWidth, _presentedHeight) = (w, h);
         Rlgl.DisableScissorTest();
@@ -196,6 +198,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.Viewport(0, 0, w, h);
         CollectGivenAwayCopies();
     }
+
+    /// <summary>
+    /// The part of the window's back buffer the last <see cref="Present"/> copied (window pixels from the bottom
+    /// left corner), when it copied only a part; null when it copied the whole screen.
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? PresentedPart { get; private set; }
 
     private int _presentedWidth;
     private int _presentedHeight;

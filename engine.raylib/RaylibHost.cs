@@ -75,6 +75,9 @@ public sealed class RaylibHost : IDisposable
         Context.MakeCurrent();
         _graphics = new RaylibGraphicsBackend();
         _graphics.ProbeBackBuffer(options.OpeningColor);
+        if (_graphics.KeepsBackBuffer && !options.SwapWholeFrames)
+            _subBufferCopy = SubBufferCopy.Find();
+        Log.Info(_subBufferCopy != null ? "frames that change in part are shown by copying that part to the window" : "every frame is shown by a buffer swap");
         Context.Module<RenderPipeline>().Backend = _graphics;
         Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
         // A list scrolled by whole pixels moves the kept pixels and draws only the strip that came into view.
@@ -219,7 +222,11 @@ public sealed class RaylibHost : IDisposable
             _screenshotPath = null;
         }
         Context.Profile?.Switch(FrameProfile.Step.Swap);
-        Rl.EndDrawing();
+        LastFrameCopiedInPart = _graphics.PresentedPart is { } part && _subBufferCopy != null;
+        if (LastFrameCopiedInPart)
+            ShowPart(_graphics.PresentedPart!.Value, started);
+        else
+            Rl.EndDrawing();
         Context.Profile?.Switch(FrameProfile.Step.Host);
         if (FramesPresented++ == 0)
             FirstFramePresented?.Invoke();
@@ -254,6 +261,35 @@ public sealed class RaylibHost : IDisposable
             var start = Rl.GetTime();
             glfw.WaitForEvents(seconds);
             LastStepWaitSeconds += Rl.GetTime() - start;
+        }
+        Rl.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Where buffer swaps copy the whole back buffer to the window (a software renderer), a frame that changed in
+    /// part is shown by copying that part alone, without a swap; null where the driver cannot.
+    /// </summary>
+    private readonly SubBufferCopy? _subBufferCopy;
+
+    /// <summary>True when a frame that changed in part is shown by copying that part to the window rather than by a buffer swap.</summary>
+    public bool CopiesChangedParts => _subBufferCopy != null;
+
+    /// <summary>True when the last drawn frame was shown by copying its changed part to the window.</summary>
+    public bool LastFrameCopiedInPart { get; private set; }
+
+    /// <summary>
+    /// Ends a frame that changed in part as the buffer swap would, copying only the changed part to the window:
+    /// the frame-rate cap's wait (counted as waiting), then the window's events.
+    /// </summary>
+    private void ShowPart((int X, int Y, int Width, int Height) part, double started)
+    {
+        _subBufferCopy!.Copy(part.X, part.Y, part.Width, part.Height);
+        var fps = Context.Time.TargetFrameRate;
+        if (fps > 0)
+        {
+            var left = 1.0 / fps - (Rl.GetTime() - started);
+            if (left > 0.0005)
+                Wait(left);
         }
         Rl.PollInputEvents();
     }

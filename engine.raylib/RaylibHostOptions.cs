@@ -23,6 +23,12 @@ public sealed class RaylibHostOptions
     /// </summary>
     public Engine.Maths.Color? OpeningColor { get; set; }
 
+    /// <summary>
+    /// When set, every drawn frame is shown by a buffer swap, even where copying only its changed part to the
+    /// window would serve (to compare the two).
+    /// </summary>
+    public bool SwapWholeFrames { get; set; }
+
     /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
     public bool RememberSize { get; set; } = true;
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// A frame that changed in part reaches the window whole: what the X server shows is the frame the engine keeps,
+/// whether the changed part was copied to the window on its own or the buffers were swapped.
+/// </summary>
+public sealed class PartialCopyWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASquareMovedFrameByFrameShowsInTheWindowAsTheKeptFrame(bool swapWholeFrames)
+    {
+        var title = "partial copy " + Guid.NewGuid().ToString("N");
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false, Title = title, SwapWholeFrames = swapWholeFrames });
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        camera.BackgroundColor = new Color(0.1f, 0.2f, 0.5f, 1);
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        var square = new SceneObject("square").AddComponent<SpriteRenderer>();
+        square.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        square.Color = new Color(1, 0.5f, 0, 1);
+        square.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        var window = XDoTool.FindWindow(title);
+
+        // Up, across and down the window, so that each frame's changed part lies somewhere else (the corners too).
+        var path = new[] { new Vector2(-3.5f, -7f), new Vector2(-3.5f, 0f), new Vector2(0f, 7f), new Vector2(3.5f, 3f), new Vector2(3.5f, -7f) };
+        foreach (var at in path)
+        {
+            square.Transform.Position = new Vector3(at, 0);
+            _host.Step();
+            Assert.True(pipeline.LastFrameDrawn, "the moved square drew no frame");
+            Assert.True(pipeline.LastDamage.width < 200 || pipeline.LastDamage.height < 320, "the whole window was drawn again");
+            Assert.Equal(!swapWholeFrames && _host.CopiesChangedParts, _host.LastFrameCopiedInPart);
+            var frame = XWindows.KeptFrame(pipeline, 200, 320);
+            // The X server may take a moment to show what the game sent on its own connection.
+            var shown = XWindows.ScreenPixels(window, out var w, out var h);
+            var deadline = DateTime.UtcNow.AddSeconds(2);
+            while (XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(10);
+                shown = XWindows.ScreenPixels(window, out w, out h);
+            }
+            Assert.Equal((200, 320), (w, h));
+            Assert.True(XWindows.Differing(shown, frame) == 0, $"with the square at {at}, {XWindows.Differing(shown, frame)} pixels in the window are not the kept frame");
+        }
+    }
+}
