@@ -214,7 +214,14 @@ public sealed class RaylibHost : IDisposable
         if (pipeline.LastFrameDrawn)
             _quietSince = double.NaN;
         Context.Profile?.Switch(FrameProfile.Step.Present);
-        _graphics.Present(pipeline.LastFrameDrawn && !_presentNext ? pipeline.LastDamage : null);
+        var resized = (Context.ScreenWidth, Context.ScreenHeight) != _presentedSize;
+        _presentedSize = (Context.ScreenWidth, Context.ScreenHeight);
+        if (resized)
+            _wholeFramesLeft = WholeFramesAfterResize;
+        var whole = _presentNext || _wholeFramesLeft > 0;
+        if (_wholeFramesLeft > 0)
+            _wholeFramesLeft--;
+        _graphics.Present(pipeline.LastFrameDrawn && !whole ? pipeline.LastDamage : null);
         _presentNext = false;
         if (_screenshotPath != null)
         {
@@ -264,6 +271,16 @@ public sealed class RaylibHost : IDisposable
         }
         Rl.PollInputEvents();
     }
+
+    /// <summary>
+    /// Frames shown whole, each by a buffer swap, after the window's size changed: the driver makes the window's back
+    /// buffer again at the new size only after a swap, and the new one holds none of the last frame, so neither a copy
+    /// of the changed part into it nor a copy of the part to the window may be trusted until it was filled whole.
+    /// </summary>
+    private const int WholeFramesAfterResize = 3;
+
+    private (int Width, int Height) _presentedSize;
+    private int _wholeFramesLeft;
 
     /// <summary>
     /// Where buffer swaps copy the whole back buffer to the window (a software renderer), a frame that changed in

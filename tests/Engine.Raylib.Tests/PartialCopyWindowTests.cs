@@ -41,26 +41,51 @@ public sealed class PartialCopyWindowTests : IDisposable
             _host.Step();
         var window = XDoTool.FindWindow(title);
 
-        // Up, across and down the window, so that each frame's changed part lies somewhere else (the corners too).
+        // Up, across and down the window, so that each frame's changed part lies somewhere else (the corners too);
+        // then the same in the window made shorter and wider, and taller and narrower, as a player drags its edge.
         var path = new[] { new Vector2(-3.5f, -7f), new Vector2(-3.5f, 0f), new Vector2(0f, 7f), new Vector2(3.5f, 3f), new Vector2(3.5f, -7f) };
-        foreach (var at in path)
+        foreach (var (width, height) in new[] { (200, 320), (300, 240), (220, 400) })
         {
-            square.Transform.Position = new Vector3(at, 0);
-            _host.Step();
-            Assert.True(pipeline.LastFrameDrawn, "the moved square drew no frame");
-            Assert.True(pipeline.LastDamage.width < 200 || pipeline.LastDamage.height < 320, "the whole window was drawn again");
-            Assert.Equal(!swapWholeFrames && _host.CopiesChangedParts, _host.LastFrameCopiedInPart);
-            var frame = XWindows.KeptFrame(pipeline, 200, 320);
-            // The X server may take a moment to show what the game sent on its own connection.
-            var shown = XWindows.ScreenPixels(window, out var w, out var h);
-            var deadline = DateTime.UtcNow.AddSeconds(2);
-            while (XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+            if (width != 200)
             {
-                Thread.Sleep(10);
-                shown = XWindows.ScreenPixels(window, out w, out h);
+                XDoTool.Resize(window, width, height);
+                var waited = DateTime.UtcNow.AddSeconds(5);
+                while ((_host.Context.ScreenWidth, _host.Context.ScreenHeight) != (width, height) && DateTime.UtcNow < waited)
+                    _host.Step();
+                Assert.Equal((width, height), (_host.Context.ScreenWidth, _host.Context.ScreenHeight));
+                _host.Step();
             }
-            Assert.Equal((200, 320), (w, h));
-            Assert.True(XWindows.Differing(shown, frame) == 0, $"with the square at {at}, {XWindows.Differing(shown, frame)} pixels in the window are not the kept frame");
+            var copied = 0;
+            foreach (var at in path)
+            {
+                square.Transform.Position = new Vector3(at, 0);
+                _host.Step();
+                Assert.True(pipeline.LastFrameDrawn, "the moved square drew no frame");
+                Assert.True(pipeline.LastDamage.width < width || pipeline.LastDamage.height < height, "the whole window was drawn again");
+                copied += _host.LastFrameCopiedInPart ? 1 : 0;
+                AssertShown(window, pipeline, width, height, $"{width} x {height}, the square at {at}");
+            }
+            // Right after a resize frames are swapped whole; the later ones copy their changed part where the driver can.
+            if (swapWholeFrames || !_host.CopiesChangedParts)
+                Assert.Equal(0, copied);
+            else
+                Assert.True(copied >= 2, $"at {width} x {height} only {copied} of {path.Length} frames were copied in part");
         }
+    }
+
+    /// <summary>What the X server shows of the window is the frame the engine keeps.</summary>
+    private static void AssertShown(string window, RenderPipeline pipeline, int width, int height, string when)
+    {
+        var frame = XWindows.KeptFrame(pipeline, width, height);
+        // The X server may take a moment to show what the game sent on its own connection.
+        var shown = XWindows.ScreenPixels(window, out var w, out var h);
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while ((w, h) == (width, height) && XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            shown = XWindows.ScreenPixels(window, out w, out h);
+        }
+        Assert.Equal((width, height), (w, h));
+        Assert.True(XWindows.Differing(shown, frame) == 0, $"{when}: {XWindows.Differing(shown, frame)} of {width * height} pixels in the window are not the kept frame");
     }
 }

@@ -194,6 +194,31 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task EscapeOnTheAdForAHintClosesItWithoutTheHint()
+    {
+        await Start();
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        // The player spends the hints the game starts with; then the hint button offers an ad.
+        while (DataHelper.GetPropCount(PropType.Hint) > 0)
+        {
+            var left = DataHelper.GetPropCount(PropType.Hint);
+            Game.Tap(View.btn_hint!);
+            Game.StepUntil(() => DataHelper.GetPropCount(PropType.Hint) < left && Board.HintAniCount == 0, "the hint placed no piece");
+        }
+        Game.Wait(1f);
+        Game.Tap(View.btn_hint!);
+        var ad = Game.Settled<Panel_SimulatedAdView>();
+        Game.Wait(1f);
+        Assert.True(ad.Remaining > 0, "the ad's countdown ended before Escape");
+        Game.Headless.Press(Engine.Devices.Key.Escape);
+        Game.StepUntil(() => !Shown<Panel_SimulatedAdView>(), "Escape did not close the ad");
+        Game.Wait(1.5f);
+        Assert.Equal(0, DataHelper.GetPropCount(PropType.Hint));
+        Assert.True(Shown<Panel_GameView>(), "the game was left");
+    }
+
+    [Fact]
     public async Task PiecesLaidOutByTheMultiSelectSheetSurviveClosingTheWindowOneSecondLater()
     {
         // The server turns multi-select on after the first finished picture.
