@@ -202,6 +202,16 @@ public sealed class RaylibHost : IDisposable
         Rl.BeginDrawing();
         Context.RunFrame();
         ApplyCursor();
+        if ((Context.ScreenWidth, Context.ScreenHeight) != _presentedSize)
+        {
+            _presentedSize = (Context.ScreenWidth, Context.ScreenHeight);
+            _wholeFramesLeft = WholeFramesAfterResize;
+        }
+        if (_wholeFramesLeft > 0)
+        {
+            _wholeFramesLeft--;
+            _presentNext = true;
+        }
         if (!pipeline.LastFrameDrawn && !_presentNext && _screenshotPath == null)
         {
             if (double.IsNaN(_quietSince))
@@ -214,14 +224,7 @@ public sealed class RaylibHost : IDisposable
         if (pipeline.LastFrameDrawn)
             _quietSince = double.NaN;
         Context.Profile?.Switch(FrameProfile.Step.Present);
-        var resized = (Context.ScreenWidth, Context.ScreenHeight) != _presentedSize;
-        _presentedSize = (Context.ScreenWidth, Context.ScreenHeight);
-        if (resized)
-            _wholeFramesLeft = WholeFramesAfterResize;
-        var whole = _presentNext || _wholeFramesLeft > 0;
-        if (_wholeFramesLeft > 0)
-            _wholeFramesLeft--;
-        _graphics.Present(pipeline.LastFrameDrawn && !whole ? pipeline.LastDamage : null);
+        _graphics.Present(pipeline.LastFrameDrawn && !_presentNext ? pipeline.LastDamage : null);
         _presentNext = false;
         if (_screenshotPath != null)
         {
@@ -273,9 +276,10 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Frames shown whole, each by a buffer swap, after the window's size changed: the driver makes the window's back
-    /// buffer again at the new size only after a swap, and the new one holds none of the last frame, so neither a copy
-    /// of the changed part into it nor a copy of the part to the window may be trusted until it was filled whole.
+    /// Frames shown whole, each by a buffer swap, after the window's size changed, drawn or not: the driver makes the
+    /// window's back buffer again at the new size only after a swap, and the new one holds none of the last frame, so
+    /// the window shows the frame right only once a whole one was copied into the new buffer and swapped; until then
+    /// neither a copy of the changed part into it nor a copy of a part to the window may be trusted.
     /// </summary>
     private const int WholeFramesAfterResize = 3;
 

@@ -53,7 +53,10 @@ public sealed class PartialCopyWindowTests : IDisposable
                 while ((_host.Context.ScreenWidth, _host.Context.ScreenHeight) != (width, height) && DateTime.UtcNow < waited)
                     _host.Step();
                 Assert.Equal((width, height), (_host.Context.ScreenWidth, _host.Context.ScreenHeight));
-                _host.Step();
+                // Nothing moves for a while: the resized window still shows the whole frame.
+                for (var i = 0; i < 5; i++)
+                    _host.Step();
+                AssertShown(window, pipeline, width, height, $"{width} x {height}, right after the resize");
             }
             var copied = 0;
             foreach (var at in path)
