@@ -91,14 +91,14 @@ public sealed class Panel_CommonTipView : BaseWindow
         PlayShowAnimation(showTime);
     }
 
-    /// <summary>At its usual place, or where the top window asks toasts to show.</summary>
+    /// <summary>At its usual place, or where the top window asks toasts to show; a loading mask over it (a share that is being made) does not count.</summary>
     private void Place()
     {
         if (canvasGroup == null || canvasGroup.Transform is not RectTransform group)
             return;
         m_usualPosition ??= group.AnchoredPosition;
         group.AnchoredPosition = m_usualPosition.Value;
-        if (UIManager.InstanceNotAutoCreate?.GetCurrentTopWindow() is IToastPlacement placement && placement.TryGetToastWorldPosition(out var world))
+        if (UIManager.InstanceNotAutoCreate?.GetTopWindow(w => w is not Panel_LoadingMask) is IToastPlacement placement && placement.TryGetToastWorldPosition(out var world))
         {
             var position = group.Position;
             group.Position = new Vector3(position.X, world.Y, position.Z);

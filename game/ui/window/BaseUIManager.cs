@@ -76,16 +76,23 @@ public abstract partial class BaseUIManager<T> : SceneSingleton<T> where T : Bas
     {
         if (!m_CheckTopWindowFlag)
             return m_TopWindowCache.IsAlive() ? m_TopWindowCache : null;
+        var top = GetTopWindow(static _ => true);
+        m_TopWindowCache = top;
+        m_CheckTopWindowFlag = false;
+        return top;
+    }
+
+    /// <summary>The top shown window among those <paramref name="include"/> takes (a window under a loading mask, say).</summary>
+    public BaseWindow? GetTopWindow(Func<BaseWindow, bool> include)
+    {
         BaseWindow? top = null;
         foreach (var (_, window) in m_ShownWindowsDic)
         {
-            if (!window.IsAlive() || !window.WindowProperty.allowBecomeTopWindow)
+            if (!window.IsAlive() || !window.WindowProperty.allowBecomeTopWindow || !include(window))
                 continue;
             if (top == null || window.MinPanelDepth > top.MinPanelDepth)
                 top = window;
         }
-        m_TopWindowCache = top;
-        m_CheckTopWindowFlag = false;
         return top;
     }
 

@@ -79,6 +79,17 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         AssertIsAPicture(Game.WaitForExport(picture));
         Game.StepUntil(() => FolderOpener.Opened.Contains(Path.GetFullPath(Game.ExportFolder)), "the share did not open the export folder");
 
+        // Where no program shows folders, the share says where the picture went, over the picture as the save does.
+        FolderOpener.Launcher = new NoFolderWindows();
+        Game.Wait(2.5f);
+        Game.Tap(finish.btn_share!);
+        Game.StepUntil(() => Tip() is { IsShown: true, canvasGroup.Alpha: > 0.9f } && !Shown<Panel_LoadingMask>(), "the share's tip did not show");
+        Assert.Equal("Saved", Tip()!.tipBig!.SceneObject.GetComponent<Text>()!.TextValue);
+        card = WorldRect(Tip()!.content!);
+        foreach (var button in new[] { finish.btn_down!, finish.btn_share!, finish.btn_continue! })
+            Assert.False(Overlap(card, WorldRect((RectTransform)button.Transform)), "the share's tip covers " + button.SceneObject.Name);
+        FolderOpener.Launcher = null;
+
         // My works: the finished picture's save-and-share sheet does the same.
         Game.ContinueToTheLobby(finish);
         Assert.True(DataHelper.PicIsFinish(picture));
@@ -191,6 +202,11 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         Game.Tap(View.btn_hint!);
         Game.StepUntil(() => Board.RunTimeData!.FinishedTiles.Count == 1 && Board.HintAniCount == 0, "the hint placed no piece");
         Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.rightDown, Board.RunTimeData!.FinishedTiles[0]), "the hinted piece lies in the quarter");
+    }
+
+    private sealed class NoFolderWindows : Engine.Platform.IUrlLauncher
+    {
+        public void Launch(string url) => throw new System.ComponentModel.Win32Exception(2, "An error occurred trying to start process 'xdg-open'");
     }
 
     [Fact]
