@@ -5,8 +5,8 @@ using ROzereRova;
 namespace Orvelle.UI;
 
 /// <summary>
-/// A window that shows a reward before it flies: its parts fade in one after another, and Claim hands the
-/// reward to the common reward window through the pop-up queue.
+/// A window that shows a reward before it flies: its parts fade in one after another, and Claim (or Escape) hands
+/// the reward to the common reward window through the pop-up queue.
 /// </summary>
 public abstract class ClaimRewardWindow<TArgs> : BaseWindow, IWindowAnimation where TArgs : ClaimRewardWindowArgs
 {
@@ -35,6 +35,13 @@ public abstract class ClaimRewardWindow<TArgs> : BaseWindow, IWindowAnimation wh
     }
 
     protected override void OnInit() => btn_claim?.OnClick.AddListener(OnClaimBtnClick);
+
+    /// <summary>Escape claims, as the window's one button does, once the button has faded in.</summary>
+    protected override void OnAndroidBackDown()
+    {
+        if (cg_button is not { Alpha: < 1f })
+            OnClaimBtnClick();
+    }
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {

@@ -210,6 +210,18 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task EscapeOnAFinishedPicturesRewardClaimsItsGems()
+    {
+        await Start();
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        Game.PlayToFinishFromTray();
+        Game.FinishWithButtons(claimWithEscape: true);
+        Assert.True(DataHelper.GetPropCount_Show(PropType.Gem) > gems, "no gems landed on the counter");
+    }
+
+    [Fact]
     public async Task EscapeOnTheAdForAHintClosesItWithoutTheHint()
     {
         await Start();

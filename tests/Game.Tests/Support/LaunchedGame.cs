@@ -370,14 +370,25 @@ public sealed class LaunchedGame : IAsyncDisposable
             + UIManager.Instance.GetCurrentTopWindow()?.GetType().Name);
     }
 
-    /// <summary>Waits for the finish window's buttons to fade in, then claims the picture's gems from the reward window over it.</summary>
-    public Panel_GameFinish FinishWithButtons()
+    /// <summary>
+    /// Waits for the finish window's buttons to fade in, then claims the picture's gems from the reward window over it
+    /// (with its button, or with Escape).
+    /// </summary>
+    public Panel_GameFinish FinishWithButtons(bool claimWithEscape = false)
     {
         var finish = Settled<Panel_GameFinish>(30);
         StepUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, "the finish window's buttons did not fade in");
         var reward = Settled<GameFinishedRewardWindow>();
         StepUntil(() => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, "the claim button did not fade in");
-        Tap(reward.btn_claim!);
+        if (claimWithEscape)
+        {
+            Headless.Press(Engine.Devices.Key.Escape);
+            Frame();
+        }
+        else
+        {
+            Tap(reward.btn_claim!);
+        }
         StepUntil(() => !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>() && UIManager.Instance.GetCurrentTopWindow() is Panel_GameFinish,
             "the gems did not fly home over the finish window");
         return finish;
