@@ -80,16 +80,29 @@ public sealed partial class JigsawHandler
         return false;
     }
 
-    /// <summary>A drop outside the play area (or over a front button when zoomed far out) is pulled back inside, then tried again once.</summary>
+    /// <summary>
+    /// A drop outside the play area (or over a front button when zoomed far out) is pulled back inside, then tried
+    /// again once. A group is pulled back as a whole until every one of its tiles lies inside, so that none is left
+    /// under the tray or past the window's edge.
+    /// </summary>
     public void TryMoveTileToNearestPointAndCheckCompleted(TileObject tile, IReadOnlyList<TileObject>? curPickedTiles)
     {
         var far = JigsawCamera.Instance.IsCameraOrthBiggerThanMaxRatio(0.75f);
         var overButton = far && CheckTouchMultBtn(tile);
-        if (tile.IsInJigsawArea() && !overButton)
-            return;
-        var target = tile.FindNearestPointOnJigsawArea(overButton);
-        var shift = target - tile.Transform.Position;
         var group = curPickedTiles?.ToList();
+        var shift = tile.IsInJigsawArea() && !overButton ? Vector3.Zero : tile.FindNearestPointOnJigsawArea(overButton) - tile.Transform.Position;
+        if (group is { Count: > 1 })
+        {
+            foreach (var member in group)
+            {
+                var at = member.Transform.Position + shift;
+                if (!TileObject.IsInJigsawArea(at))
+                    shift += TileObject.NearestPointOnJigsawArea(at, false) - at;
+            }
+        }
+        if (shift == Vector3.Zero)
+            return;
+        var target = tile.Transform.Position + shift;
         if (group != null)
             foreach (var other in group)
                 if (other != tile)

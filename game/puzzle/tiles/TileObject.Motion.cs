@@ -141,24 +141,28 @@ public sealed partial class TileObject
     }
 
     /// <summary>Whether both horizontal ends of the tile's body lie in the play area.</summary>
-    public bool IsInJigsawArea()
+    public bool IsInJigsawArea() => IsInJigsawArea(Transform.Position);
+
+    /// <summary>Whether a tile at <paramref name="p"/> would lie inside the play area, its body's width inside it.</summary>
+    public static bool IsInJigsawArea(Vector3 p)
     {
         var board = JigsawBoardCtrl.Instance;
         var hw = board.InnerSize / 2f;
         var area = board.GetJigsawAreaRect();
-        var p = Transform.Position;
         return In(p.X + hw, p.Y) && In(p.X - hw, p.Y);
 
         bool In(float x, float y) => x >= area.xMin && x < area.xMax && y >= area.yMin && y < area.yMax;
     }
 
     /// <summary>The nearest point inside the play area (narrowed by half a body on each side); above the tray's floor line when asked.</summary>
-    public Vector3 FindNearestPointOnJigsawArea(bool touchMultBtn)
+    public Vector3 FindNearestPointOnJigsawArea(bool touchMultBtn) => NearestPointOnJigsawArea(Transform.Position, touchMultBtn);
+
+    /// <summary>As <see cref="FindNearestPointOnJigsawArea"/>, for a tile at <paramref name="p"/>.</summary>
+    public static Vector3 NearestPointOnJigsawArea(Vector3 p, bool touchMultBtn)
     {
         var board = JigsawBoardCtrl.Instance;
         var hw = board.InnerSize / 2f;
         var area = board.GetJigsawAreaRect();
-        var p = Transform.Position;
         var x = Math.Clamp(p.X, area.xMin + hw, Math.Max(area.xMin + hw, area.xMax - hw));
         var y = Math.Clamp(p.Y, area.yMin, Math.Max(area.yMin, area.yMax));
         if (touchMultBtn)

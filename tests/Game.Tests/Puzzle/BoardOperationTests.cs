@@ -118,6 +118,29 @@ public sealed class BoardOperationTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Board.RunTimeData!.IdleTiles);
     }
 
+    /// <summary>A group dragged down until its lower piece lies under the tray comes back whole inside the play area.</summary>
+    [Fact]
+    public void AGroupDroppedWithAPieceBelowThePlayAreaIsPulledBackWithAllItsPiecesInside()
+    {
+        _world.Build(JigsawMapSizeType._36);
+        var seven = Spawn(7, 540, 1100);
+        var thirteen = Spawn(13, 540, 900);
+        Board.IdleLinkTileToTile(thirteen, seven, TileNeighbourDirection.Down);
+        _world.Settle();
+        var (upper, lower) = seven.Transform.Position.Y > thirteen.Transform.Position.Y ? (seven, thirteen) : (thirteen, seven);
+        var apart = upper.Transform.Position - lower.Transform.Position;
+        Assert.True(apart.Y > Board.TileSize / 2 && MathF.Abs(apart.X) < 1e-3f, "the pieces were not linked one above the other: " + apart);
+
+        // The held piece stays inside the area; the one linked below it ends past the area's floor.
+        var area = Board.GetJigsawAreaRect();
+        var to = new Vector3(upper.Transform.Position.X, area.yMin + 0.3f * Board.TileSize, 0);
+        _world.Host.Drag(Board.WorldPosToScreenPos(upper.Transform.Position), Board.WorldPosToScreenPos(to), 6);
+        _world.Settle();
+
+        Assert.True(upper.IsInJigsawArea() && lower.IsInJigsawArea(), $"a piece of the group lies outside the play area {area}: {upper.Transform.Position}, {lower.Transform.Position}");
+        Assert.True(Vector3.Distance(apart, upper.Transform.Position - lower.Transform.Position) < 1e-3f, "the group came apart");
+    }
+
     public static TheoryData<string> CrowdedSpots => new() { "a block laid out before", "a piece dropped by hand", "the area's edge" };
 
     /// <summary>Pieces laid out together land on spots of their own inside the play area, not over the loose pieces there.</summary>
