@@ -232,11 +232,16 @@ public sealed class RaylibHost : IDisposable
             _screenshotPath = null;
         }
         Context.Profile?.Switch(FrameProfile.Step.Swap);
-        LastFrameCopiedInPart = _graphics.PresentedPart is { } part && _subBufferCopy != null;
-        if (LastFrameCopiedInPart)
-            ShowPart(_graphics.PresentedPart!.Value, started);
+        if (_graphics.PresentedPart is { } part && _subBufferCopy != null)
+        {
+            LastFrameCopiedInPart = true;
+            ShowPart(part, started);
+        }
         else
+        {
+            LastFrameCopiedInPart = false;
             Rl.EndDrawing();
+        }
         Context.Profile?.Switch(FrameProfile.Step.Host);
         if (FramesPresented++ == 0)
             FirstFramePresented?.Invoke();

@@ -54,7 +54,7 @@ internal sealed unsafe class SubBufferCopy
     }
 
     /// <summary>Whether the GL renderer's name is one of Mesa's software rasterisers.</summary>
-    public static bool IsSoftwareRenderer(string? renderer) =>
+    private static bool IsSoftwareRenderer(string? renderer) =>
         renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
                              || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
 

@@ -114,9 +114,6 @@ public class NetBannerDataProxy : BaseDataProxy
         CheckTodayDailyPicture();
     }
 
-    /// <summary>Whether pictures the banners point to are being fetched (or wait to be asked for again).</summary>
-    public bool IsRequestingPictures => m_pictureRoutine != null;
-
     private void RequestMissingPictures()
     {
         if (m_pictureRoutine == null && MissingPictures(null) != null)
