@@ -119,11 +119,13 @@ public class BoardInteractionWindowBenchmarks
         _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         _threadStart = ThreadCpuNanoseconds();
         _drawnStart = _pipeline.FramesDrawn;
+        _keptStart = _pipeline.KeptScreens;
         _frames = 0;
         _host.Context.Profile = _profile;
     }
 
     private readonly FrameProfile _profile = new();
+    private (int Kept, int DrawnFrom) _keptStart;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -134,6 +136,7 @@ public class BoardInteractionWindowBenchmarks
         var cpu = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds;
         var thread = (ThreadCpuNanoseconds() - _threadStart) / 1e6;
         var drawn = _pipeline.FramesDrawn - _drawnStart;
+        var kept = (_pipeline.KeptScreens.Kept - _keptStart.Kept, _pipeline.KeptScreens.DrawnFrom - _keptStart.DrawnFrom);
         var n = Math.Max(1, _frames);
         _host.Context.Profile = null;
         var steps = _profile.DescribeMeans();
@@ -176,6 +179,8 @@ public class BoardInteractionWindowBenchmarks
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy",
+            _name, kept.Item1, kept.Item2));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }

@@ -83,6 +83,7 @@ public class GalleryWindowBenchmarks
         var rowsBefore = scroll.DataCount;
         var allocated = 0L;
         var collectionsBefore = FrameCosts.Now();
+        var keptBefore = pipeline.KeptScreens;
         var watch = new Stopwatch();
         var end = DateTime.UtcNow.AddMinutes(3);
         var input = _host.Context.Module<Engine.Devices.InputModule>();
@@ -153,6 +154,8 @@ public class GalleryWindowBenchmarks
         }
         wheel = 0f;
         var scrolled = FrameCosts.Now() - collectionsBefore;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: {0} frames kept the screen under a changing layer, {1} were drawn from such a copy",
+            pipeline.KeptScreens.Kept - keptBefore.Kept, pipeline.KeptScreens.DrawnFrom - keptBefore.DrawnFrom));
         var rows = scroll.DataCount;
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         // A whole redraw: its list, and what is drawn of it once the quads hidden under opaque ones are left out.

@@ -107,6 +107,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.CopyScreen:
                     MoveScreenPixels(c.Clip, c.Offset);
                     break;
+                case DrawCommandKind.KeepScreen:
+                    KeepScreen(restore: false);
+                    break;
+                case DrawCommandKind.RestoreKeptScreen:
+                    KeepScreen(restore: true);
+                    break;
                 case DrawCommandKind.Quads:
                     var start = c.VertexStart;
                     var quads = c.QuadCount;
@@ -239,6 +245,39 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         BindTarget(null);
     }
 
+    /// <summary>
+    /// Copies the kept screen whole into the buffer that keeps it as drawn so far (what lies under a changing layer),
+    /// or, with <paramref name="restore"/>, back. The commands after either set their clip again.
+    /// </summary>
+    private void KeepScreen(bool restore)
+    {
+        var screen = Screen();
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
+            _underScreen = default;
+        }
+        if (_underScreen.Id == 0)
+        {
+            if (restore)
+            {
+                Log.Error("a kept screen was asked for where none of the screen's size is kept");
+                return;
+            }
+            _underScreen = ColourBuffer(w, h, "the screen under a changing layer's");
+        }
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : screen.Id);
+        BindFramebuffer(DrawFramebuffer, restore ? screen.Id : _underScreen.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        BindTarget(null);
+    }
+
+    /// <summary>The screen as the commands before the last <see cref="DrawCommandKind.KeepScreen"/> drew it.</summary>
+    private RenderTexture2D _underScreen;
+
     private static void CopyUnmoved(int x0, int y0, int x1, int y1)
     {
         if (x1 > x0 && y1 > y0)
@@ -370,8 +409,38 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     /// <summary>Whether the kept screen's second buffer and its copy were readied under a cover.</summary>
     internal bool CopyReady { get; private set; }
 
-    /// <summary>A program with its sampling of the main texture and its blending: what the rasteriser builds code for.</summary>
-    private readonly record struct WarmState(Program Program, int Format, bool AlphaOnly, FilterMode Filter, TextureWrapMode Wrap, bool Mips, bool Replace);
+    /// <summary>
+    /// A program with the sampling of each of its textures and its blending: what the rasteriser builds code for. A
+    /// software rasteriser builds other code for a side whose length is not a power of two (its wrapping differs), so
+    /// that counts as well as the format, the filter, the wrapping and the levels.
+    /// </summary>
+    private readonly record struct WarmState(Program Program, bool Replace, long Samplers)
+    {
+        public static WarmState Of(Program program, in DrawCommand c)
+        {
+            long samplers = 0;
+            var material = c.Material;
+            for (var s = 0; s < program.Samplers.Length && s < 4; s++)
+            {
+                var name = program.Samplers[s].Name;
+                var texture = name == "_MainTex" ? c.Texture ?? material?.MainTexture : material?.GetTexture(name);
+                samplers |= (long)Sampling(texture) << (16 * s);
+            }
+            return new WarmState(program, c.Replace, samplers);
+        }
+
+        private static int Sampling(Texture? texture)
+        {
+            if (texture == null || texture.IsDestroyed)
+                return 0;
+            var kind = texture is Texture2D t2 ? 1 + (t2.AlphaOnly ? 1 : 0) + ((int)t2.Format << 8) : 3;
+            return (kind & 0x0F03) | ((int)texture.FilterMode & 3) << 2 | ((int)texture.WrapMode & 1) << 4
+                   | (texture.UseMipMaps && texture is Texture2D ? 1 : 0) << 5 | (IsPowerOfTwo(texture.Width) ? 1 : 0) << 6
+                   | (IsPowerOfTwo(texture.Height) ? 1 : 0) << 7 | 1 << 15;
+        }
+
+        private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+    }
 
     /// <summary>
     /// Draws one quad of each hidden command whose state was never drawn into a target of one pixel, of the screen's
@@ -404,9 +473,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             // A texture not yet sent is left for a later frame: sending it here would stall this one.
             if (!HeldAsItIs(program, c.Material, texture))
                 continue;
-            var state = new WarmState(program, texture is Texture2D t2 ? (int)t2.Format : -1, texture is Texture2D { AlphaOnly: true },
-                texture?.FilterMode ?? FilterMode.Bilinear, texture?.WrapMode ?? TextureWrapMode.Clamp, texture?.UseMipMaps ?? false, c.Replace);
-            if (!_warmed.Add(state))
+            if (!_warmed.Add(WarmState.Of(program, c)))
                 continue;
             if (!bound)
             {
@@ -601,6 +668,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         if (_spareScreen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+        if (_underScreen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
         if (_warmTarget.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_warmTarget);
         foreach (var program in _programs.Values.Distinct())

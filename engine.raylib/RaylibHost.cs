@@ -51,6 +51,7 @@ public sealed class RaylibHost : IDisposable
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
         (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
         NativeHeap.KeepLargeBlocksApart();
+        RasterizerThreads.Limit();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
         // restored window is painted again at once (Raylib would otherwise stop inside its close check).
@@ -82,6 +83,7 @@ public sealed class RaylibHost : IDisposable
         Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
         // A list scrolled by whole pixels moves the kept pixels and draws only the strip that came into view.
         Context.Module<RenderPipeline>().ScrollByCopy = true;
+        Context.Module<RenderPipeline>().KeepScreenUnderChanges = true;
         _audio = new RaylibAudioBackend();
         Context.Module<AudioSystem>().Backend = _audio;
         _windowFeed = window => _router.Route(window, Context.Module<InputModule>());

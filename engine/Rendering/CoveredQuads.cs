@@ -84,8 +84,8 @@ internal sealed class CoveredQuads
         for (var i = commands.Count - 1; i >= 0; i--)
         {
             var c = commands[i];
-            // A copy of the screen reads what was drawn before it, so nothing drawn later hides that.
-            if (c.Kind == DrawCommandKind.CopyScreen)
+            // A copy of the screen (moved or kept) reads what was drawn before it, so nothing drawn later hides that.
+            if (c.Kind is DrawCommandKind.CopyScreen or DrawCommandKind.KeepScreen)
                 _areas.Clear();
             if (c.Kind != DrawCommandKind.Quads || !_onScreen[i])
                 continue;

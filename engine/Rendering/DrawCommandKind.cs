@@ -20,4 +20,10 @@ public enum DrawCommandKind
     /// pixels (a scrolled view drawn by copying what it showed last frame).
     /// </summary>
     CopyScreen = 4,
+
+    /// <summary>Keeps a copy of the screen as the commands before it drew it (what lies under a layer that changes).</summary>
+    KeepScreen = 5,
+
+    /// <summary>Puts the screen back as the last <see cref="KeepScreen"/> kept it.</summary>
+    RestoreKeptScreen = 6,
 }

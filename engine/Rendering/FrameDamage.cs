@@ -59,6 +59,7 @@ internal sealed partial class FrameDamage
         DropCovered();
         var whole = force || !_known || offScreen || requestedRenders != _requestedRenders || width != _width || height != _height;
         (_requestedRenders, _width, _height, _known) = (requestedRenders, width, height, true);
+        CommonItems = whole ? 0 : CommonLeadingItems();
         damage = new Rect(0, 0, width, height);
         Verdict verdict;
         if (whole)
@@ -88,6 +89,31 @@ internal sealed partial class FrameDamage
         _lastShownCount = _nowShownCount;
         (_lastVertices, _nowVertices) = (_nowVertices, _lastVertices);
         return verdict;
+    }
+
+    /// <summary>
+    /// How many items, from the first, the list last compared shares with the one before it, hidden ones included:
+    /// what those draw is the same in both frames. None when the comparison was not made (a whole redraw asked for,
+    /// a new size, drawing into render textures).
+    /// </summary>
+    public int CommonItems { get; private set; }
+
+    private int CommonLeadingItems()
+    {
+        var n = Math.Min(_nowCount, _lastCount);
+        var i = 0;
+        while (i < n && _now[i].Hash == _last[i].Hash && ReferenceEquals(_now[i].Texture, _last[i].Texture) && ReferenceEquals(_now[i].Material, _last[i].Material))
+            i++;
+        return i;
+    }
+
+    /// <summary>The command of the list last compared that made item <paramref name="item"/>; the list's length past its last item.</summary>
+    public int CommandOfItem(int item, int commandCount)
+    {
+        for (var c = 0; c < commandCount && c < _commandItems.Length; c++)
+            if (_commandItems[c] >= item)
+                return c;
+        return commandCount;
     }
 
     /// <summary>The bounds of command <paramref name="command"/> of the list last compared.</summary>

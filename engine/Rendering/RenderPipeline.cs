@@ -92,6 +92,19 @@ public sealed class RenderPipeline : EngineModule
     /// </summary>
     public bool LeaveOutHiddenQuads { get; set; } = true;
 
+    /// <summary>
+    /// When set (with <see cref="SkipUnchangedFrames"/>), a whole frame that begins with the same items as the frame
+    /// before keeps a copy of the screen as those items drew it, and later whole frames that begin with them start
+    /// from that copy (see <see cref="OverKeptScreen"/>). A window host whose backend keeps screen copies switches it on.
+    /// </summary>
+    public bool KeepScreenUnderChanges { get; set; }
+
+    /// <summary>True when the last frame drawn started from the kept screen under its changing layer.</summary>
+    public bool LastFrameFromKeptScreen { get; private set; }
+
+    /// <summary>How many frames kept the screen under a changing layer, and how many started from such a copy; for diagnostics.</summary>
+    public (int Kept, int DrawnFrom) KeptScreens { get; private set; }
+
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
 
@@ -213,6 +226,10 @@ public sealed class RenderPipeline : EngineModule
             profile?.Switch(FrameProfile.Step.Damage);
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
             _redrawNext = false;
+            // The kept screen under a changing layer holds only while everything drawn before the layer stays the
+            // same, hidden or not (a frame that changed only under a cover draws nothing, yet changes what is kept).
+            if (_damage.CommonItems < _keptItems)
+                _keptItems = 0;
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
                 LastFrameDrawn = false;
@@ -220,11 +237,18 @@ public sealed class RenderPipeline : EngineModule
                     profile!.Switch(unchanged);
                 return;
             }
+            LastFrameFromKeptScreen = false;
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 list = ScrolledPartOf(Frame);
+            else if (KeepScreenUnderChanges)
+                list = OverKeptScreen(Frame);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
+        }
+        else
+        {
+            _keptItems = 0;
         }
         _redrawNext = false;
         LastDamage = damage;
@@ -262,6 +286,76 @@ public sealed class RenderPipeline : EngineModule
             AddPartOf(frame, part);
         }
         return _partial;
+    }
+
+    /// <summary>
+    /// A whole frame whose first items are those of the frame before (a dimming mask or a splash fading over a screen
+    /// that stays still): the screen as those items drew it is kept, and while they stay the same the next whole
+    /// frames start from it and draw only what comes after them. Each such frame draws the unchanged part with one copy
+    /// instead of drawing it again.
+    /// </summary>
+    private DrawList OverKeptScreen(DrawList frame)
+    {
+        var count = frame.Commands.Count;
+        if (_keptItems > 0)
+        {
+            LastFrameFromKeptScreen = true;
+            KeptScreens = (KeptScreens.Kept, KeptScreens.DrawnFrom + 1);
+            var from = _damage.CommandOfItem(_keptItems, count);
+            _partial.Clear();
+            _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+            _partial.Add(new DrawCommand { Kind = DrawCommandKind.RestoreKeptScreen });
+            AddCommands(frame, from, count, ClipAt(frame, from));
+            return _partial;
+        }
+        var common = _damage.CommonItems;
+        if (common < MinKeptItems)
+            return frame;
+        var at = _damage.CommandOfItem(common, count);
+        if (at >= count)
+            return frame;
+        _keptItems = common;
+        KeptScreens = (KeptScreens.Kept + 1, KeptScreens.DrawnFrom);
+        _partial.Clear();
+        AddCommands(frame, 0, at, null);
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.KeepScreen });
+        AddCommands(frame, at, count, ClipAt(frame, at));
+        return _partial;
+    }
+
+    /// <summary>Fewer unchanged items than this draw too little to be worth keeping.</summary>
+    private const int MinKeptItems = 4;
+
+    /// <summary>How many of the frame's first items the kept screen holds drawn; none when nothing is kept.</summary>
+    private int _keptItems;
+
+    /// <summary>The clip the screen commands from <paramref name="command"/> on are drawn in (null: the whole screen).</summary>
+    private static Rect? ClipAt(DrawList frame, int command)
+    {
+        Rect? clip = null;
+        var commands = frame.Commands;
+        for (var i = 0; i < command; i++)
+        {
+            if (commands[i].Kind == DrawCommandKind.SetClip)
+                clip = commands[i].Clip;
+            else if (commands[i].Kind == DrawCommandKind.SetTarget)
+                clip = null;
+        }
+        return clip;
+    }
+
+    private void AddCommands(DrawList frame, int from, int to, Rect? clip)
+    {
+        if (clip is { } c)
+            _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = c });
+        var commands = frame.Commands;
+        for (var i = from; i < to; i++)
+        {
+            if (commands[i].Kind == DrawCommandKind.Quads)
+                _partial.AddCopy(frame, commands[i]);
+            else
+                _partial.Add(commands[i]);
+        }
     }
 
     /// <summary>The commands of a screen-only frame that touch <paramref name="damage"/>, their clips narrowed to it.</summary>

@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The number of threads Mesa's software rasteriser draws with. By default it starts one per logical processor, and
+/// every frame wakes them all and waits for the last to finish: on a machine with many processors, a frame that
+/// changed a few pieces spends more in waking and waiting than in drawing, and the threads crowd out the game's own.
+/// Half the logical processors (about one a core), at least four and at most eight, draw a whole window nearly as
+/// fast and a small change much faster. A value the player set is kept; GPU drivers do not read it.
+/// </summary>
+internal static class RasterizerThreads
+{
+    public const string Variable = "LP_NUM_THREADS";
+
+    public static int For(int processors) => Math.Min(processors, Math.Clamp(processors / 2, 4, 8));
+
+    /// <summary>Sets the count before the GL driver starts, unless the player set one; once per process.</summary>
+    public static void Limit()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            // The driver reads the C library's environment, which the runtime's own copy does not reach.
+            if (Marshal.PtrToStringAnsi(getenv(Variable)) is { Length: > 0 })
+                return;
+            setenv(Variable, For(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: the driver keeps its default.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.LPStr)] string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "getenv")]
+    private static extern nint getenv([MarshalAs(UnmanagedType.LPStr)] string name);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>A layer fading over a screen that stays still draws the screen under it from a kept copy, with the pixels of a whole redraw.</summary>
+public sealed class KeptScreenWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private readonly RaylibHost _host;
+
+    public KeptScreenWindowTests()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static SpriteRenderer Square(string name, Texture2D texture, Color color, Vector3 at, Vector2 size, int order)
+    {
+        var sprite = new SceneObject(name).AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), texture.Width);
+        sprite.Color = color;
+        sprite.SortingOrder = order;
+        sprite.Transform.Position = at;
+        sprite.Transform.LocalScale = new Vector3(size, 1);
+        return sprite;
+    }
+
+    [WindowFact]
+    public void AFadingLayerOverAStillScreenStartsFromTheKeptScreenUntilSomethingUnderItChanges()
+    {
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        camera.BackgroundColor = new Color(0.1f, 0.2f, 0.5f, 1);
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        var pattern = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), 90, (byte)(x < 2 ? 120 : 255)), "pattern");
+        var moving = Square("moving", white, new Color(1, 0, 0, 1), new Vector3(-1, -1, 0), new Vector2(2, 2), 0);
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.2f * i, 1, 0.5f, 0.8f), new Vector3(-3 + 1.5f * i, 2 - i, 0), new Vector2(3, 2), 1);
+        var layer = Square("layer", white, new Color(1, 1, 1, 0.9f), Vector3.Zero, new Vector2(20, 20), 10);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        var fromKept = 0;
+        for (var i = 0; i < 6; i++)
+        {
+            layer.Color = new Color(1, 1, 1, 0.85f - 0.1f * i);
+            _host.Step();
+            Assert.True(pipeline.LastFrameDrawn);
+            fromKept += pipeline.LastFrameFromKeptScreen ? 1 : 0;
+        }
+        Assert.Equal(5, fromKept);
+        AssertSameAsAWholeRedraw(layer, 0.3f, pipeline, "fading");
+
+        // Something under the layer moves: the kept screen is stale, so that frame is drawn whole, and the fade goes on from a new copy.
+        moving.Transform.Position = new Vector3(1.5f, -2, 0);
+        layer.Color = new Color(1, 1, 1, 0.25f);
+        _host.Step();
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        layer.Color = new Color(1, 1, 1, 0.2f);
+        _host.Step();
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        AssertSameAsAWholeRedraw(layer, 0.15f, pipeline, "moved");
+
+        // A change under the layer while nothing shows it (the layer opaque) still makes the kept screen stale.
+        layer.Color = new Color(1, 1, 1, 1);
+        _host.Step();
+        moving.Color = new Color(0, 0, 1, 1);
+        _host.Step();
+        layer.Color = new Color(1, 1, 1, 0.5f);
+        _host.Step();
+        layer.Color = new Color(1, 1, 1, 0.45f);
+        _host.Step();
+        AssertSameAsAWholeRedraw(layer, 0.4f, pipeline, "recoloured");
+    }
+
+    private void AssertSameAsAWholeRedraw(SpriteRenderer layer, float alpha, RenderPipeline pipeline, string what)
+    {
+        layer.Color = new Color(1, 1, 1, alpha);
+        var kept = Shoot(what + "_kept.png");
+        Assert.True(pipeline.LastFrameFromKeptScreen, what + ": the frame was not drawn from the kept screen");
+        pipeline.RedrawNextFrame();
+        var whole = Shoot(what + "_whole.png");
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        Assert.True(kept.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), what + ": the frame drawn from the kept screen differs from a whole redraw");
+    }
+
+    private Texture2D Shoot(string name)
+    {
+        var path = Path.Combine(_data, name);
+        _host.ScreenshotAfterNextFrame(path);
+        Assert.True(_host.Step());
+        return Texture2D.Decode(File.ReadAllBytes(path), name)!;
+    }
+}
