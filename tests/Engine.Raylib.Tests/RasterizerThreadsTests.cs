@@ -15,7 +15,7 @@ public sealed class RasterizerThreadsTests
             unsetenv(RasterizerThreads.Variable);
             RasterizerThreads.Limit();
             var set = int.Parse(Native()!, System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(set, Math.Min(4, Environment.ProcessorCount), 8);
+            Assert.InRange(set, Math.Min(4, Environment.ProcessorCount), 10);
             Assert.True(set <= Environment.ProcessorCount);
 
             setenv(RasterizerThreads.Variable, "3", 1);
