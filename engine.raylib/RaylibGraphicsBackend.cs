@@ -113,6 +113,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.RestoreKeptScreen:
                     KeepScreen(restore: true);
                     break;
+                case DrawCommandKind.SwapKeptScreen:
+                    SwapKeptScreen();
+                    break;
                 case DrawCommandKind.Quads:
                     var start = c.VertexStart;
                     var quads = c.QuadCount;
@@ -272,6 +275,23 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : screen.Id);
         BindFramebuffer(DrawFramebuffer, restore ? screen.Id : _underScreen.Id);
         BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        BindTarget(null);
+    }
+
+    /// <summary>Exchanges the kept screen and the buffer that keeps it (of the screen's size, made on first use).</summary>
+    private void SwapKeptScreen()
+    {
+        var screen = Screen();
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
+            _underScreen = default;
+        }
+        if (_underScreen.Id == 0)
+            _underScreen = ColourBuffer(w, h, "the screen under a changing layer's");
+        (_screen, _underScreen) = (_underScreen, _screen);
         BindTarget(null);
     }
 

@@ -26,4 +26,7 @@ public enum DrawCommandKind
 
     /// <summary>Puts the screen back as the last <see cref="KeepScreen"/> kept it.</summary>
     RestoreKeptScreen = 6,
+
+    /// <summary>Exchanges the screen and its kept copy: what is drawn until the next exchange goes into the copy.</summary>
+    SwapKeptScreen = 7,
 }

@@ -60,6 +60,8 @@ internal sealed partial class FrameDamage
         var whole = force || !_known || offScreen || requestedRenders != _requestedRenders || width != _width || height != _height;
         (_requestedRenders, _width, _height, _known) = (requestedRenders, width, height, true);
         CommonItems = whole ? 0 : CommonLeadingItems();
+        Compared = !whole;
+        ClearsFirst = ClearsScreen(_now, _nowCount, width, height);
         damage = new Rect(0, 0, width, height);
         Verdict verdict;
         if (whole)
@@ -97,6 +99,40 @@ internal sealed partial class FrameDamage
     /// a new size, drawing into render textures).
     /// </summary>
     public int CommonItems { get; private set; }
+
+    /// <summary>False when the list last compared was not compared item by item (see <see cref="CommonItems"/>).</summary>
+    public bool Compared { get; private set; }
+
+    /// <summary>A hash of the first <paramref name="items"/> items of the list last compared; 0 when it has fewer.</summary>
+    public ulong PrefixHash(int items) => items > _lastCount ? 0 : HashOf(_last.AsSpan(0, items));
+
+    /// <summary>
+    /// The items of <paramref name="list"/> (screen commands only) and their <see cref="PrefixHash"/>, without
+    /// comparing or remembering it; and whether its first item clears the whole screen to one colour, so that what
+    /// it draws does not depend on what the screen held.
+    /// </summary>
+    public (int Items, ulong Hash, bool ClearsFirst) ItemsOf(DrawList list, int width, int height)
+    {
+        Collect(list, width, height);
+        return (_nowCount, HashOf(_now.AsSpan(0, _nowCount)), ClearsScreen(_now, _nowCount, width, height));
+    }
+
+    /// <summary>Whether the first item of the list last compared clears the whole screen to one colour.</summary>
+    public bool ClearsFirst { get; private set; }
+
+    private static bool ClearsScreen(Item[] items, int count, int width, int height) =>
+        count > 0 && items[0].IsClear && items[0].Uniform && items[0].Cover == new Rect(0, 0, width, height);
+
+    private static ulong HashOf(ReadOnlySpan<Item> items)
+    {
+        var hash = 0x2545F4914F6CDD1DUL;
+        foreach (ref readonly var item in items)
+        {
+            hash = Mix(hash, item.Hash);
+            hash = Mix(hash, (ulong)(uint)RuntimeHelpers.GetHashCode(item.Texture) << 32 | (uint)RuntimeHelpers.GetHashCode(item.Material));
+        }
+        return hash | 1;
+    }
 
     private int CommonLeadingItems()
     {

@@ -102,8 +102,11 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>True when the last frame drawn started from the kept screen under its changing layer.</summary>
     public bool LastFrameFromKeptScreen { get; private set; }
 
-    /// <summary>How many frames kept the screen under a changing layer, and how many started from such a copy; for diagnostics.</summary>
-    public (int Kept, int DrawnFrom) KeptScreens { get; private set; }
+    /// <summary>
+    /// How many frames kept the screen under a changing layer, how many started from such a copy, and how many times
+    /// what a cover hid was drawn ahead into it; for diagnostics.
+    /// </summary>
+    public (int Kept, int DrawnFrom, int DrawnAhead) KeptScreens { get; private set; }
 
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
@@ -226,12 +229,15 @@ public sealed class RenderPipeline : EngineModule
             profile?.Switch(FrameProfile.Step.Damage);
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
             _redrawNext = false;
-            // The kept screen under a changing layer holds only while everything drawn before the layer stays the
-            // same, hidden or not (a frame that changed only under a cover draws nothing, yet changes what is kept).
-            if (_damage.CommonItems < _keptItems)
+            // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
+            // or a frame drawn into render textures ends it. A frame may start from it only when it begins with
+            // those very items.
+            if (!_damage.Compared)
                 _keptItems = 0;
+            var fromKept = _keptItems > 0 && _damage.PrefixHash(_keptItems) == _keptHash;
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
+                DrawUnderCoverAhead();
                 LastFrameDrawn = false;
                 if (was is { } unchanged)
                     profile!.Switch(unchanged);
@@ -243,7 +249,7 @@ public sealed class RenderPipeline : EngineModule
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 list = ScrolledPartOf(Frame);
             else if (KeepScreenUnderChanges)
-                list = OverKeptScreen(Frame);
+                list = OverKeptScreen(Frame, fromKept);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
         }
         else
@@ -257,6 +263,8 @@ public sealed class RenderPipeline : EngineModule
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
         _backend.Execute(list);
+        if (SkipUnchangedFrames && LastDamage != screen)
+            DrawUnderCoverAhead();
         if (_hidden.Commands.Count > 0)
             _backend.Warm(_hidden);
         LastFrameDrawn = true;
@@ -294,13 +302,13 @@ public sealed class RenderPipeline : EngineModule
     /// frames start from it and draw only what comes after them. Each such frame draws the unchanged part with one copy
     /// instead of drawing it again.
     /// </summary>
-    private DrawList OverKeptScreen(DrawList frame)
+    private DrawList OverKeptScreen(DrawList frame, bool fromKept)
     {
         var count = frame.Commands.Count;
-        if (_keptItems > 0)
+        if (fromKept)
         {
             LastFrameFromKeptScreen = true;
-            KeptScreens = (KeptScreens.Kept, KeptScreens.DrawnFrom + 1);
+            KeptScreens = KeptScreens with { DrawnFrom = KeptScreens.DrawnFrom + 1 };
             var from = _damage.CommandOfItem(_keptItems, count);
             _partial.Clear();
             _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
@@ -309,19 +317,73 @@ public sealed class RenderPipeline : EngineModule
             return _partial;
         }
         var common = _damage.CommonItems;
-        if (common < MinKeptItems)
+        if (common < MinKeptItems || !_damage.ClearsFirst)
             return frame;
         var at = _damage.CommandOfItem(common, count);
         if (at >= count)
             return frame;
-        _keptItems = common;
-        KeptScreens = (KeptScreens.Kept + 1, KeptScreens.DrawnFrom);
+        (_keptItems, _keptHash) = (common, _damage.PrefixHash(common));
+        KeptScreens = KeptScreens with { Kept = KeptScreens.Kept + 1 };
         _partial.Clear();
         AddCommands(frame, 0, at, null);
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.KeepScreen });
         AddCommands(frame, at, count, ClipAt(frame, at));
         return _partial;
     }
+
+    /// <summary>
+    /// While an opaque cover over the whole screen hides what lies under it (a splash over the first window, a page
+    /// over the board) and that has stayed the same for a few frames, draws it once into the kept screen, off the
+    /// screen: when the cover fades or moves away, the frame that shows it again starts from that copy.
+    /// </summary>
+    private void DrawUnderCoverAhead()
+    {
+        if (!KeepScreenUnderChanges || _underCover.Commands.Count == 0)
+        {
+            _underStable = 0;
+            return;
+        }
+        var (items, hash, clears) = _underItems.ItemsOf(_underCover, Context.ScreenWidth, Context.ScreenHeight);
+        if (hash != _underHash)
+        {
+            (_underHash, _underStable) = (hash, 0);
+            return;
+        }
+        if (++_underStable < StableFramesBeforeDrawingAhead || !clears || items < MinKeptItems || (_keptItems == items && _keptHash == hash))
+            return;
+        // Only from pictures the GPU holds: sending one now would stall this frame.
+        foreach (var c in _underCover.Commands)
+        {
+            if (c.Kind == DrawCommandKind.Quads && (c.Texture ?? c.Material?.MainTexture) is Texture2D t && !t.IsDestroyed && !_backend.Prepare(t))
+                return;
+        }
+        _ahead.Clear();
+        _ahead.Add(new DrawCommand { Kind = DrawCommandKind.SwapKeptScreen });
+        _ahead.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+        var commands = _underCover.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Kind == DrawCommandKind.Quads)
+                _ahead.AddCopy(_underCover, commands[i]);
+            else
+                _ahead.Add(commands[i]);
+        }
+        _ahead.Add(new DrawCommand { Kind = DrawCommandKind.SwapKeptScreen });
+        _backend.Execute(_ahead);
+        (_keptItems, _keptHash) = (items, hash);
+        KeptScreens = KeptScreens with { DrawnAhead = KeptScreens.DrawnAhead + 1 };
+    }
+
+    /// <summary>Frames what lies under a cover must stay the same before it is drawn ahead.</summary>
+    private const int StableFramesBeforeDrawingAhead = 8;
+
+    /// <summary>The screen commands the last frame's whole-screen opaque cover hid, whole; empty without such a cover.</summary>
+    private readonly DrawList _underCover = new();
+    private readonly FrameDamage _underItems = new();
+    private readonly DrawList _ahead = new();
+    private ulong _underHash;
+    private int _underStable;
+    private ulong _keptHash;
 
     /// <summary>Fewer unchanged items than this draw too little to be worth keeping.</summary>
     private const int MinKeptItems = 4;
@@ -426,6 +488,7 @@ public sealed class RenderPipeline : EngineModule
                 cover = i;
         }
         KeepHidden(list, cover);
+        KeepUnderCover(list, cover);
         list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
     }
 
@@ -444,6 +507,34 @@ public sealed class RenderPipeline : EngineModule
                 target = c.Target;
             else if (c.Kind == DrawCommandKind.Quads && target == null && c.QuadCount > 0)
                 _hidden.AddCopy(list, c with { QuadCount = 1 });
+        }
+    }
+
+    /// <summary>The screen commands before the cover as the frame would draw them without it, for <see cref="DrawUnderCoverAhead"/>.</summary>
+    private void KeepUnderCover(DrawList list, int cover)
+    {
+        _underCover.Clear();
+        if (!KeepScreenUnderChanges || cover <= 0)
+            return;
+        var commands = list.Commands;
+        for (var i = 0; i < cover; i++)
+        {
+            var c = commands[i];
+            // What draws into render textures is not drawn ahead.
+            if (c.Kind == DrawCommandKind.SetTarget && c.Target != null)
+            {
+                _underCover.Clear();
+                return;
+            }
+            if (c.Kind == DrawCommandKind.Quads)
+            {
+                if (!IsInvisible(list, c))
+                    _underCover.AddCopy(list, c);
+            }
+            else
+            {
+                _underCover.Add(c);
+            }
         }
     }
 

@@ -83,11 +83,52 @@ public sealed class KeptScreenWindowTests : IDisposable
         AssertSameAsAWholeRedraw(layer, 0.4f, pipeline, "recoloured");
     }
 
-    private void AssertSameAsAWholeRedraw(SpriteRenderer layer, float alpha, RenderPipeline pipeline, string what)
+    [WindowFact]
+    public void WhatAnOpaqueCoverHidesIsDrawnAheadAndTheFrameThatUncoversItStartsFromThatUnlessItChanged()
     {
-        layer.Color = new Color(1, 1, 1, alpha);
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        camera.BackgroundColor = new Color(0.3f, 0.1f, 0.2f, 1);
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        var pattern = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(255 - x * 16), (byte)(y * 16), 40, (byte)(y < 3 ? 100 : 255)), "pattern");
+        var under = Square("under", white, new Color(0, 1, 0, 1), new Vector3(1, 1, 0), new Vector2(2, 3), 0);
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(1, 0.2f * i, 0.5f, 0.9f), new Vector3(3 - 1.5f * i, -2 + i, 0), new Vector2(2, 2), 1);
+        var cover = Square("cover", white, new Color(0.9f, 0.9f, 0.85f, 1), Vector3.Zero, new Vector2(20, 20), 10);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        // Covered and still: drawn ahead once, with nothing shown.
+        var drawn = pipeline.FramesDrawn;
+        var ahead = pipeline.KeptScreens.DrawnAhead;
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+        Assert.Equal(drawn, pipeline.FramesDrawn);
+        Assert.Equal(ahead + 1, pipeline.KeptScreens.DrawnAhead);
+        AssertSameAsAWholeRedraw(cover, 1f, pipeline, "covered", expectFromKept: false);
+
+        // The cover fades: the first frame that shows what lay under it starts from the copy.
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+        AssertSameAsAWholeRedraw(cover, 0.7f, pipeline, "uncovered");
+
+        // Covered again, drawn ahead again; then something under it changes and the cover goes before that was
+        // drawn ahead: the frame does not start from the stale copy.
+        cover.Color = new Color(0.9f, 0.9f, 0.85f, 1);
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+        under.Transform.Position = new Vector3(-2, 3, 0);
+        _host.Step();
+        AssertSameAsAWholeRedraw(cover, 0.6f, pipeline, "changed under", expectFromKept: false);
+    }
+
+    private void AssertSameAsAWholeRedraw(SpriteRenderer layer, float alpha, RenderPipeline pipeline, string what, bool expectFromKept = true)
+    {
+        layer.Color = layer.Color with { a = alpha };
         var kept = Shoot(what + "_kept.png");
-        Assert.True(pipeline.LastFrameFromKeptScreen, what + ": the frame was not drawn from the kept screen");
+        Assert.True(expectFromKept == pipeline.LastFrameFromKeptScreen, what + ": the frame was " + (expectFromKept ? "not " : "") + "drawn from the kept screen");
         pipeline.RedrawNextFrame();
         var whole = Shoot(what + "_whole.png");
         Assert.False(pipeline.LastFrameFromKeptScreen);
