@@ -125,7 +125,7 @@ public class BoardInteractionWindowBenchmarks
     }
 
     private readonly FrameProfile _profile = new();
-    private (int Kept, int DrawnFrom) _keptStart;
+    private (int Kept, int DrawnFrom, int DrawnAhead) _keptStart;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -136,7 +136,7 @@ public class BoardInteractionWindowBenchmarks
         var cpu = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds;
         var thread = (ThreadCpuNanoseconds() - _threadStart) / 1e6;
         var drawn = _pipeline.FramesDrawn - _drawnStart;
-        var kept = (_pipeline.KeptScreens.Kept - _keptStart.Kept, _pipeline.KeptScreens.DrawnFrom - _keptStart.DrawnFrom);
+        var kept = (_pipeline.KeptScreens.Kept - _keptStart.Kept, _pipeline.KeptScreens.DrawnFrom - _keptStart.DrawnFrom, _pipeline.KeptScreens.DrawnAhead - _keptStart.DrawnAhead);
         var n = Math.Max(1, _frames);
         _host.Context.Profile = null;
         var steps = _profile.DescribeMeans();
@@ -179,8 +179,8 @@ public class BoardInteractionWindowBenchmarks
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy",
-            _name, kept.Item1, kept.Item2));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead",
+            _name, kept.Item1, kept.Item2, kept.Item3));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }

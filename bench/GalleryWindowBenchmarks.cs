@@ -154,8 +154,10 @@ public class GalleryWindowBenchmarks
         }
         wheel = 0f;
         var scrolled = FrameCosts.Now() - collectionsBefore;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// gallery window: {0} frames kept the screen under a changing layer, {1} were drawn from such a copy",
-            pipeline.KeptScreens.Kept - keptBefore.Kept, pipeline.KeptScreens.DrawnFrom - keptBefore.DrawnFrom));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: {0} frames kept the screen under a changing layer, {1} were drawn from such a copy, {2} drew what a cover hid ahead (all {3})",
+            pipeline.KeptScreens.Kept - keptBefore.Kept, pipeline.KeptScreens.DrawnFrom - keptBefore.DrawnFrom, pipeline.KeptScreens.DrawnAhead - keptBefore.DrawnAhead,
+            pipeline.KeptScreens.DrawnAhead));
         var rows = scroll.DataCount;
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         // A whole redraw: its list, and what is drawn of it once the quads hidden under opaque ones are left out.

@@ -108,8 +108,8 @@ internal sealed partial class FrameDamage
 
     /// <summary>
     /// The items of <paramref name="list"/> (screen commands only) and their <see cref="PrefixHash"/>, without
-    /// comparing or remembering it; and whether its first item clears the whole screen to one colour, so that what
-    /// it draws does not depend on what the screen held.
+    /// comparing or remembering it; and whether its first item paints the whole screen opaquely, so that what it
+    /// draws does not depend on what the screen held.
     /// </summary>
     public (int Items, ulong Hash, bool ClearsFirst) ItemsOf(DrawList list, int width, int height)
     {
@@ -117,11 +117,11 @@ internal sealed partial class FrameDamage
         return (_nowCount, HashOf(_now.AsSpan(0, _nowCount)), ClearsScreen(_now, _nowCount, width, height));
     }
 
-    /// <summary>Whether the first item of the list last compared clears the whole screen to one colour.</summary>
+    /// <summary>Whether the first item of the list last compared paints the whole screen opaquely (a solid clear, a page's background).</summary>
     public bool ClearsFirst { get; private set; }
 
     private static bool ClearsScreen(Item[] items, int count, int width, int height) =>
-        count > 0 && items[0].IsClear && items[0].Uniform && items[0].Cover == new Rect(0, 0, width, height);
+        count > 0 && items[0].Cover == new Rect(0, 0, width, height);
 
     private static ulong HashOf(ReadOnlySpan<Item> items)
     {

@@ -472,12 +472,21 @@ public sealed class RenderPipeline : EngineModule
     /// </summary>
     private void DropHiddenUnderCover(DrawList list)
     {
+        var cover = LastCover(list, list.Commands.Count);
+        KeepHidden(list, cover);
+        KeepUnderCover(list, cover);
+        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
+    }
+
+    /// <summary>The last screen quad before command <paramref name="end"/> that covers the whole screen opaquely; -1 when none does.</summary>
+    private int LastCover(DrawList list, int end)
+    {
         var commands = list.Commands;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         RenderTexture? target = null;
         var clip = screen;
         var cover = -1;
-        for (var i = 0; i < commands.Count; i++)
+        for (var i = 0; i < end; i++)
         {
             var c = commands[i];
             if (c.Kind == DrawCommandKind.SetTarget)
@@ -487,9 +496,7 @@ public sealed class RenderPipeline : EngineModule
             else if (c.Kind == DrawCommandKind.Quads && target == null && clip.Holds(screen) && CoversOpaquely(list, c, screen))
                 cover = i;
         }
-        KeepHidden(list, cover);
-        KeepUnderCover(list, cover);
-        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
+        return cover;
     }
 
     /// <summary>The screen's quads that the last frame's whole-screen cover hid, which the backend gets ready to draw.</summary>
@@ -517,6 +524,8 @@ public sealed class RenderPipeline : EngineModule
         if (!KeepScreenUnderChanges || cover <= 0)
             return;
         var commands = list.Commands;
+        // Without the cover, what an opaque quad over the whole screen under it hides is left out in turn.
+        var inner = LastCover(list, cover);
         for (var i = 0; i < cover; i++)
         {
             var c = commands[i];
@@ -526,6 +535,8 @@ public sealed class RenderPipeline : EngineModule
                 _underCover.Clear();
                 return;
             }
+            if (i < inner && c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads)
+                continue;
             if (c.Kind == DrawCommandKind.Quads)
             {
                 if (!IsInvisible(list, c))
