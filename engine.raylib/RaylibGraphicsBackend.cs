@@ -256,20 +256,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
-        Rlgl.DrawRenderBatchActive();
-        if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
+        if (!UnderScreen(w, h, make: !restore))
         {
-            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
-            _underScreen = default;
-        }
-        if (_underScreen.Id == 0)
-        {
-            if (restore)
-            {
-                Log.Error("a kept screen was asked for where none of the screen's size is kept");
-                return;
-            }
-            _underScreen = ColourBuffer(w, h, "the screen under a changing layer's");
+            Log.Error("a kept screen was asked for where none of the screen's size is kept");
+            return;
         }
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : screen.Id);
@@ -278,21 +268,30 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         BindTarget(null);
     }
 
-    /// <summary>Exchanges the kept screen and the buffer that keeps it (of the screen's size, made on first use).</summary>
+    /// <summary>Exchanges the kept screen and the buffer that keeps it: what is drawn next goes into the copy.</summary>
     private void SwapKeptScreen()
     {
         var screen = Screen();
-        int w = screen.Texture.Width, h = screen.Texture.Height;
+        UnderScreen(screen.Texture.Width, screen.Texture.Height, make: true);
+        (_screen, _underScreen) = (_underScreen, _screen);
+        BindTarget(null);
+    }
+
+    /// <summary>
+    /// True when the buffer that keeps the screen is of the screen's size, after ending the pending draws; one of
+    /// another size is freed, and with <paramref name="make"/> a new one made.
+    /// </summary>
+    private bool UnderScreen(int w, int h, bool make)
+    {
         Rlgl.DrawRenderBatchActive();
         if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
             _underScreen = default;
         }
-        if (_underScreen.Id == 0)
+        if (_underScreen.Id == 0 && make)
             _underScreen = ColourBuffer(w, h, "the screen under a changing layer's");
-        (_screen, _underScreen) = (_underScreen, _screen);
-        BindTarget(null);
+        return _underScreen.Id != 0;
     }
 
     /// <summary>The screen as the commands before the last <see cref="DrawCommandKind.KeepScreen"/> drew it.</summary>

@@ -33,15 +33,21 @@ public sealed class KeptScreenWindowTests : IDisposable
         return sprite;
     }
 
-    [WindowFact]
-    public void AFadingLayerOverAStillScreenStartsFromTheKeptScreenUntilSomethingUnderItChanges()
+    /// <summary>A camera clearing to <paramref name="background"/>, and two pictures: plain white, and a pattern with a translucent band.</summary>
+    private static (Texture2D White, Texture2D Pattern) Scene(Color background)
     {
         var camera = new SceneObject("cam").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.OrthographicSize = 8;
-        camera.BackgroundColor = new Color(0.1f, 0.2f, 0.5f, 1);
-        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
-        var pattern = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), 90, (byte)(x < 2 ? 120 : 255)), "pattern");
+        camera.BackgroundColor = background;
+        return (Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white"),
+            Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), 90, (byte)(x < 2 ? 120 : 255)), "pattern"));
+    }
+
+    [WindowFact]
+    public void AFadingLayerOverAStillScreenStartsFromTheKeptScreenUntilSomethingUnderItChanges()
+    {
+        var (white, pattern) = Scene(new Color(0.1f, 0.2f, 0.5f, 1));
         var moving = Square("moving", white, new Color(1, 0, 0, 1), new Vector3(-1, -1, 0), new Vector2(2, 2), 0);
         for (var i = 0; i < 5; i++)
             Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.2f * i, 1, 0.5f, 0.8f), new Vector3(-3 + 1.5f * i, 2 - i, 0), new Vector2(3, 2), 1);
@@ -86,12 +92,7 @@ public sealed class KeptScreenWindowTests : IDisposable
     [WindowFact]
     public void WhatAnOpaqueCoverHidesIsDrawnAheadAndTheFrameThatUncoversItStartsFromThatUnlessItChanged()
     {
-        var camera = new SceneObject("cam").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.OrthographicSize = 8;
-        camera.BackgroundColor = new Color(0.3f, 0.1f, 0.2f, 1);
-        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
-        var pattern = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(255 - x * 16), (byte)(y * 16), 40, (byte)(y < 3 ? 100 : 255)), "pattern");
+        var (white, pattern) = Scene(new Color(0.3f, 0.1f, 0.2f, 1));
         var under = Square("under", white, new Color(0, 1, 0, 1), new Vector3(1, 1, 0), new Vector2(2, 3), 0);
         for (var i = 0; i < 5; i++)
             Square("still " + i, i % 2 == 0 ? pattern : white, new Color(1, 0.2f * i, 0.5f, 0.9f), new Vector3(3 - 1.5f * i, -2 + i, 0), new Vector2(2, 2), 1);
