@@ -16,7 +16,7 @@ internal static class RasterizerThreads
 
     public static int For(int processors) => Math.Min(processors, Math.Clamp(processors * 2 / 3, 4, 10));
 
-    /// <summary>Sets the count before the GL driver starts, unless the player set one; once per process.</summary>
+    /// <summary>Sets the count for the GL driver to read when it starts, unless the player set one.</summary>
     public static void Limit()
     {
         if (!OperatingSystem.IsLinux())

@@ -61,7 +61,6 @@ internal sealed partial class FrameDamage
         (_requestedRenders, _width, _height, _known) = (requestedRenders, width, height, true);
         CommonItems = whole ? 0 : CommonLeadingItems();
         Compared = !whole;
-        ClearsFirst = ClearsScreen(_now, _nowCount, width, height);
         damage = new Rect(0, 0, width, height);
         Verdict verdict;
         if (whole)
@@ -118,7 +117,7 @@ internal sealed partial class FrameDamage
     }
 
     /// <summary>Whether the first item of the list last compared paints the whole screen opaquely (a solid clear, a page's background).</summary>
-    public bool ClearsFirst { get; private set; }
+    public bool ClearsFirst => ClearsScreen(_last, _lastCount, _width, _height);
 
     private static bool ClearsScreen(Item[] items, int count, int width, int height) =>
         count > 0 && items[0].Cover == new Rect(0, 0, width, height);
@@ -138,7 +137,7 @@ internal sealed partial class FrameDamage
     {
         var n = Math.Min(_nowCount, _lastCount);
         var i = 0;
-        while (i < n && _now[i].Hash == _last[i].Hash && ReferenceEquals(_now[i].Texture, _last[i].Texture) && ReferenceEquals(_now[i].Material, _last[i].Material))
+        while (i < n && SameInPlace(_now[i], _last[i]))
             i++;
         return i;
     }
@@ -307,7 +306,11 @@ internal sealed partial class FrameDamage
 
     private bool Same(in Item a, in Item b) => _shifting
         ? a.Content == b.Content && a.VertexCount == b.VertexCount && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && Shifted(a, b)
-        : a.Hash == b.Hash && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material);
+        : SameInPlace(a, b);
+
+    /// <summary>Whether two items draw the same pixels in the same place.</summary>
+    private static bool SameInPlace(in Item a, in Item b) =>
+        a.Hash == b.Hash && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material);
 
     private Rect _changed;
 

@@ -230,11 +230,9 @@ public sealed class RenderPipeline : EngineModule
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
             _redrawNext = false;
             // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
-            // or a frame drawn into render textures ends it. A frame may start from it only when it begins with
-            // those very items.
+            // or a frame drawn into render textures ends it.
             if (!_damage.Compared)
                 _keptItems = 0;
-            var fromKept = _keptItems > 0 && _damage.PrefixHash(_keptItems) == _keptHash;
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
                 DrawUnderCoverAhead();
@@ -249,7 +247,7 @@ public sealed class RenderPipeline : EngineModule
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 list = ScrolledPartOf(Frame);
             else if (KeepScreenUnderChanges)
-                list = OverKeptScreen(Frame, fromKept);
+                list = OverKeptScreen(Frame);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
         }
         else
@@ -302,10 +300,11 @@ public sealed class RenderPipeline : EngineModule
     /// frames start from it and draw only what comes after them. Each such frame draws the unchanged part with one copy
     /// instead of drawing it again.
     /// </summary>
-    private DrawList OverKeptScreen(DrawList frame, bool fromKept)
+    private DrawList OverKeptScreen(DrawList frame)
     {
         var count = frame.Commands.Count;
-        if (fromKept)
+        // A frame starts from the kept screen only when it begins with the very items the copy holds.
+        if (_keptItems > 0 && _damage.PrefixHash(_keptItems) == _keptHash)
         {
             LastFrameFromKeptScreen = true;
             KeptScreens = KeptScreens with { DrawnFrom = KeptScreens.DrawnFrom + 1 };
