@@ -47,7 +47,7 @@ public class CategoryItem : BaseUIComponent
         if (scaleRoot != null)
         {
             scaleRoot.SizeDelta = ListSizeHelper.Get_orgin_CategoryItem_Size(adapt);
-            var scale = ListSizeHelper.Get_Real_Item_Scale(adapt);
+            var scale = ListSizeHelper.Get_Real_CategoryItem_Scale(adapt);
             scaleRoot.LocalScale = new Vector3(scale, scale, scale);
         }
         if (bg?.SceneObject.GetComponent<UICornerRadius_Rectangle>() is { } corners)

@@ -74,7 +74,7 @@ public sealed class CategoryWindow : Behaviour, IGameMainPanel
         var space = ListSizeHelper.Get_Real_ListItem_Space(listAdapt);
         listContent.Padding = new Padding(pad, pad, (int)space.Y, (int)space.Y);
         listContent.Constraint = GridConstraint.FixedColumnCount;
-        listContent.ConstraintCount = listAdapt == ListAdaptType.pad ? 2 : 1;
+        listContent.ConstraintCount = ListSizeHelper.GetCategoryColumns(listAdapt);
         listContent.CellSize = ListSizeHelper.Get_Real_CategoryItem_Size(listAdapt);
         listContent.Spacing = space;
     }

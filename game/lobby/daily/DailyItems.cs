@@ -85,6 +85,7 @@ public sealed class DailyMonthItem : ScrollViewItem
     public Text? m_text;
     public Text? m_numTxt;
     public RectTransform? m_scaleRect;
+    public ScaleToParentWidth? m_fit;
     public DailyData? itemData;
 
     /// <summary>The month's key (its localised name with <paramref name="localization"/>); other numbers as digits.</summary>
@@ -101,7 +102,21 @@ public sealed class DailyMonthItem : ScrollViewItem
         base.OnRefreshData(index, data);
         if (data is DailyData entry)
             itemData = entry;
+        FitToTheGrid();
         RefreshView();
+    }
+
+    /// <summary>
+    /// Lays the header out wider in design units where a wide window's grid shrinks its cells, so that its text
+    /// shrinks with them while the header still spans the row.
+    /// </summary>
+    private void FitToTheGrid()
+    {
+        if (m_scaleRect == null || m_fit == null)
+            return;
+        var width = ListSizeHelper.dailyMonthSize.X / ListSizeHelper.GetWideCellShrink(ListSizeHelper.GetListAdaptType());
+        m_scaleRect.SizeDelta = new Vector2(width, ListSizeHelper.dailyMonthSize.Y);
+        m_fit.designWidth = width;
     }
 
     protected override void OnRefresh()

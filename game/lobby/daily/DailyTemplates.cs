@@ -103,6 +103,15 @@ public static class DailyTemplates
         item.picDateComp = date;
     }
 
+    /// <summary>Pins <paramref name="rect"/> at the middle of its parent's left (0) or right (1) edge.</summary>
+    private static RectTransform EdgeAnchored(RectTransform rect, float side)
+    {
+        rect.SetAnchors(new Vector2(side, 0.5f), new Vector2(side, 0.5f));
+        rect.Pivot = new Vector2(side, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
     private static void MonthHeader(DailyMonthItem item)
     {
         var size = ListSizeHelper.dailyMonthSize;
@@ -110,11 +119,12 @@ public static class DailyTemplates
         root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         root.Pivot = new Vector2(0, 1);
         root.AnchoredPosition = Vector2.Zero;
-        root.SceneObject.AddComponent<ScaleToParentWidth>().designWidth = size.X;
+        item.m_fit = root.SceneObject.AddComponent<ScaleToParentWidth>();
+        item.m_fit.designWidth = size.X;
         item.m_scaleRect = root;
-        var name = UIWidgets.Rect("Month", root, new Vector2(640, size.Y), new Vector2(-size.X / 2 + 320, 0));
+        var name = EdgeAnchored(UIWidgets.Rect("Month", root, new Vector2(640, size.Y)), 0);
         item.m_text = UIWidgets.Label(name, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
-        var count = UIWidgets.Rect("Count", root, new Vector2(300, size.Y), new Vector2(size.X / 2 - 150, 0));
+        var count = EdgeAnchored(UIWidgets.Rect("Count", root, new Vector2(300, size.Y)), 1);
         item.m_numTxt = UIWidgets.Label(count, UITheme.Type.Body, UITheme.Palette.TextSecondary, alignment: TextAnchor.MiddleRight);
     }
 }

@@ -76,7 +76,7 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
         if (m_gridView != null)
         {
             m_gridView.Init();
-            m_gridView.straightCount = listAdaptType == ListAdaptType.pad ? 3 : 2;
+            m_gridView.straightCount = ListSizeHelper.GetPictureColumns(listAdaptType);
         }
         if (m_pullRefresh != null)
         {
@@ -110,7 +110,7 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
         if (m_gridView == null || !_laidOut.Changed)
             return;
         listAdaptType = ListSizeHelper.GetListAdaptType();
-        m_gridView.straightCount = listAdaptType == ListAdaptType.pad ? 3 : 2;
+        m_gridView.straightCount = ListSizeHelper.GetPictureColumns(listAdaptType);
         Layout();
         SetDirty();
     }

@@ -131,7 +131,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
         _laidOut.Mark();
         _adapt = ListSizeHelper.GetListAdaptType();
         mGridView.paddingLeft = mGridView.paddingRight = (int)ListSizeHelper.Get_Real_ListPadding_LR(_adapt);
-        mGridView.straightCount = _adapt == ListAdaptType.pad ? 3 : 2;
+        mGridView.straightCount = ListSizeHelper.GetPictureColumns(_adapt);
         mGridView.paddingTop = _templateTopPadding + (int)(featureTopPanelComp?.TopPanel_Max_Height ?? 0);
         mGridView.space = ListSizeHelper.Get_Real_ListItem_Space(_adapt);
         itemSize = ListSizeHelper.Get_Real_Item_Size(_adapt);

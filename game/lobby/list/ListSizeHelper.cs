@@ -62,11 +62,44 @@ public static class ListSizeHelper
     public static Vector2 Get_Real_ListItem_Space(ListAdaptType adapt) =>
         (adapt == ListAdaptType.pad ? orgin_pad_listItem_Space : orgin_normal_listItem_Space) * Ratio(adapt);
 
+    /// <summary>
+    /// The most of the canvas's height a picture cell of the tablet layout may take: in a window wider than a
+    /// tablet the grids add columns, so that about three rows show and a cell stays a thumbnail.
+    /// </summary>
+    private const float MaxCellShareOfHeight = 1f / 3f;
+
+    /// <summary>
+    /// How many picture cells a row of a picture grid holds: two in the phone layout; three in the tablet layout,
+    /// and more in a window wider than a tablet, as many as keep a cell within a third of the window's height.
+    /// </summary>
+    public static int GetPictureColumns(ListAdaptType adapt)
+    {
+        if (adapt != ListAdaptType.pad)
+            return 2;
+        var canvas = GameUtil.GetUICanvasSize();
+        var ratio = Ratio(ListAdaptType.pad);
+        if (canvas.Y <= 0 || ratio <= 0)
+            return 3;
+        var gap = orgin_pad_listItem_Space.X;
+        var largest = canvas.Y * MaxCellShareOfHeight / ratio;
+        var fit = (int)MathF.Ceiling((orgin_pad_oneRawItem_width + gap) / (largest + gap) - 0.001f);
+        return Math.Clamp(fit, 3, 12);
+    }
+
+    /// <summary>A picture cell of the tablet layout in design units: its share of the row at the current column count.</summary>
+    private static float PadCellDesignWidth()
+    {
+        var columns = GetPictureColumns(ListAdaptType.pad);
+        return (orgin_pad_oneRawItem_width - orgin_pad_listItem_Space.X * (columns - 1)) / columns;
+    }
+
     public static Vector2 Get_Real_Item_Size(ListAdaptType adapt) =>
-        (adapt == ListAdaptType.pad ? orgin_pad_item_Size : orgin_normal_item_Size) * Ratio(adapt);
+        adapt == ListAdaptType.pad
+            ? orgin_pad_item_Size * (PadCellDesignWidth() / orgin_pad_item_Size.X) * Ratio(adapt)
+            : orgin_normal_item_Size * Ratio(adapt);
 
     public static float Get_Real_Item_Scale(ListAdaptType adapt) =>
-        adapt == ListAdaptType.pad ? orgin_pad_item_Size.X / orgin_normal_item_Size.X * Ratio(adapt) : Ratio(adapt);
+        adapt == ListAdaptType.pad ? PadCellDesignWidth() / orgin_normal_item_Size.X * Ratio(adapt) : Ratio(adapt);
 
     public static float Get_Real_OneRawItem_Width(ListAdaptType adapt) =>
         (adapt == ListAdaptType.pad ? orgin_pad_oneRawItem_width : orgin_normal_oneRawItem_width) * Ratio(adapt);
@@ -80,12 +113,34 @@ public static class ListSizeHelper
 
     public static Vector2 Get_Real_DailyBig_Size(ListAdaptType adapt) => dailyBigSize * Get_Real_OneRawItem_Scale(adapt);
 
-    public static Vector2 Get_Real_DailyMonth_Size(ListAdaptType adapt) => dailyMonthSize * Get_Real_OneRawItem_Scale(adapt);
+    /// <summary>
+    /// A month header of the daily grid: the row's width, and the row's scale in height, less as much as the cells
+    /// shrink when a wide window adds columns, so that its text keeps its size beside the cells.
+    /// </summary>
+    public static Vector2 Get_Real_DailyMonth_Size(ListAdaptType adapt) =>
+        new(Get_Real_OneRawItem_Width(adapt), dailyMonthSize.Y * Get_Real_OneRawItem_Scale(adapt) * GetWideCellShrink(adapt));
+
+    /// <summary>
+    /// How much smaller a picture cell is than at the layout's own column count: below 1 only in a window wider
+    /// than a tablet, where the grids add columns.
+    /// </summary>
+    public static float GetWideCellShrink(ListAdaptType adapt) =>
+        adapt == ListAdaptType.pad ? PadCellDesignWidth() / orgin_pad_item_Size.X : 1f;
 
     public static Vector2 Get_Orgin_Gallery_Feature_Item_Size(ListAdaptType adapt) =>
         adapt == ListAdaptType.pad ? orgin_pad_feature_size : orgin_feature_size;
 
-    public static Vector2 Get_Real_Gallery_Feature_Item_Size(ListAdaptType adapt) => Get_Orgin_Gallery_Feature_Item_Size(adapt) * Ratio(adapt);
+    /// <summary>
+    /// A theme card among the gallery's pictures: on a phone the row; on a tablet two cells and the gap between them
+    /// wide and one cell high, so that the cells beside it fill the rest of the row.
+    /// </summary>
+    public static Vector2 Get_Real_Gallery_Feature_Item_Size(ListAdaptType adapt)
+    {
+        if (adapt != ListAdaptType.pad)
+            return Get_Orgin_Gallery_Feature_Item_Size(adapt) * Ratio(adapt);
+        var cell = Get_Real_Item_Size(adapt);
+        return new Vector2(2 * cell.X + Get_Real_ListItem_Space(adapt).X, cell.Y);
+    }
 
     /// <summary>The theme card of the theme list and the my-works list: phone-scaled whatever the device.</summary>
     public static Vector2 Get_Real_FeatureItem_Size() => orgin_feature_size * Get_Real_Item_Scale(ListAdaptType.normal);
@@ -117,5 +172,19 @@ public static class ListSizeHelper
     public static Vector2 Get_orgin_CategoryItem_Size(ListAdaptType adapt) =>
         adapt == ListAdaptType.pad ? orgin_pad_category_size : orgin_normal_category_size;
 
-    public static Vector2 Get_Real_CategoryItem_Size(ListAdaptType adapt) => Get_orgin_CategoryItem_Size(adapt) * Get_Real_Item_Scale(adapt);
+    /// <summary>Category cards side by side: one on a phone; on a tablet two for three picture columns, and more in a wider window.</summary>
+    public static int GetCategoryColumns(ListAdaptType adapt) =>
+        adapt == ListAdaptType.pad ? Math.Max(2, (int)MathF.Round(GetPictureColumns(adapt) * 2 / 3f)) : 1;
+
+    /// <summary>The scale of a category card's design: on a tablet its share of the row at the current column count.</summary>
+    public static float Get_Real_CategoryItem_Scale(ListAdaptType adapt)
+    {
+        if (adapt != ListAdaptType.pad)
+            return Get_Real_Item_Scale(adapt);
+        var columns = GetCategoryColumns(adapt);
+        var width = (orgin_pad_oneRawItem_width - orgin_pad_listItem_Space.X * (columns - 1)) / columns;
+        return width / orgin_pad_category_size.X * Ratio(adapt);
+    }
+
+    public static Vector2 Get_Real_CategoryItem_Size(ListAdaptType adapt) => Get_orgin_CategoryItem_Size(adapt) * Get_Real_CategoryItem_Scale(adapt);
 }

@@ -44,7 +44,7 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
         if (myScrollView == null)
             return;
         PaintedListLayout.ApplyPaddings(myScrollView, listAdapt);
-        myScrollView.straightCount = listAdapt == ListAdaptType.pad ? 3 : 2;
+        myScrollView.straightCount = ListSizeHelper.GetPictureColumns(listAdapt);
     }
 
     protected override void ListenToEvents(bool on)

@@ -6,7 +6,7 @@ using ROzereRova;
 /// The vertical list of the gallery's category pages. Records are base items (picture cells, all of
 /// <see cref="baseItemSize"/>) or larger items (banners, the end-of-list tip). An item that does not fill a
 /// reserved cell starts at the left edge, and the free room to its right is cut into reserved cells of the base
-/// size, which the following base items fill in order. After the layout the records are in top-to-bottom order.
+/// size, row by row, which the following base items fill in order. After the layout the records are in top-to-bottom order.
 /// </summary>
 public class GalleryScrollView : ScrollView
 {
@@ -69,10 +69,9 @@ public class GalleryScrollView : ScrollView
             else
             {
                 data.presetPos = new Vector2(x0, y);
-                var x = x0 + s.X + m_space.X;
                 var line = y - s.Y - m_space.Y;
-                if (x + b.X <= limit)
-                    for (var cy = y; cy - b.Y >= line; cy -= b.Y + m_space.Y)
+                for (var cy = y; cy - b.Y >= line; cy -= b.Y + m_space.Y)
+                    for (var x = x0 + s.X + m_space.X; x + b.X <= limit; x += b.X + m_space.X)
                         _cells.Enqueue(new PosData { id = k++, pos = new Vector2(x, cy) });
                 y -= s.Y + m_space.Y;
             }

@@ -11,7 +11,21 @@ namespace ROzereRova;
 /// </summary>
 public sealed class ScaleToParentWidth : Behaviour
 {
-    public float designWidth;
+    private float _designWidth;
+
+    /// <summary>The width the rectangle is laid out at; a new one is followed at once.</summary>
+    public float designWidth
+    {
+        get => _designWidth;
+        set
+        {
+            if (_designWidth == value)
+                return;
+            _designWidth = value;
+            if (_parent != null)
+                Follow(_parent);
+        }
+    }
 
     private RectTransform? _parent;
     private Action<RectTransform>? _follow;
@@ -35,9 +49,9 @@ public sealed class ScaleToParentWidth : Behaviour
     private void Follow(RectTransform parent)
     {
         var width = parent.Rect.width;
-        if (designWidth <= 0 || width <= 0)
+        if (_designWidth <= 0 || width <= 0)
             return;
-        var scale = width / designWidth;
+        var scale = width / _designWidth;
         if (Transform.LocalScale.X != scale || Transform.LocalScale.Y != scale)
             Transform.LocalScale = new Vector3(scale, scale, 1);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Orvelle.UI;
+using ROzereRova;
 
 namespace Game.Tests.Lobby;
 
@@ -37,6 +38,43 @@ public sealed class ListSizeHelperTests
         // The daily big item and its month header widen by the tablet row over the phone row.
         Assert.Equal(1480f, ListSizeHelper.Get_Real_DailyBig_Size(ListAdaptType.pad).X, 2);
         Assert.Equal(85 * 1480f / 990f, ListSizeHelper.Get_Real_DailyMonth_Size(ListAdaptType.pad).Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 2, 1)]
+    [InlineData(1536, 2048, 3, 2)]
+    [InlineData(1000, 1000, 3, 2)]
+    [InlineData(1024, 768, 4, 3)]
+    [InlineData(1200, 750, 5, 3)]
+    [InlineData(1920, 1080, 5, 3)]
+    [InlineData(2560, 1080, 7, 5)]
+    public void WiderWindowsAddColumnsWhoseCellsFillTheRowAndStayWithinAThirdOfTheHeight(int width, int height, int columns, int categoryColumns)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+        var adapt = ListSizeHelper.GetListAdaptType();
+        Assert.Equal(columns, ListSizeHelper.GetPictureColumns(adapt));
+        Assert.Equal(categoryColumns, ListSizeHelper.GetCategoryColumns(adapt));
+        var row = ListSizeHelper.Get_Real_OneRawItem_Width(adapt);
+        var gap = ListSizeHelper.Get_Real_ListItem_Space(adapt).X;
+        var cell = ListSizeHelper.Get_Real_Item_Size(adapt);
+        Assert.Equal(cell.X, cell.Y);
+        Assert.Equal(row, columns * cell.X + (columns - 1) * gap, 2);
+        var category = ListSizeHelper.Get_Real_CategoryItem_Size(adapt);
+        Assert.Equal(row, categoryColumns * category.X + (categoryColumns - 1) * gap, 2);
+        var canvas = GameUtil.GetUICanvasSize();
+        if (adapt == ListAdaptType.pad)
+        {
+            Assert.True(cell.Y <= canvas.Y / 3 + 0.01f || columns == 3, "a cell of " + cell + " on a canvas of " + canvas);
+            // A theme card among the pictures spans two cells and leaves whole cells beside it.
+            var feature = ListSizeHelper.Get_Real_Gallery_Feature_Item_Size(adapt);
+            Assert.Equal(2 * cell.X + gap, feature.X, 2);
+            Assert.Equal(cell.Y, feature.Y, 2);
+        }
+        // A month header spans the row; its text shrinks as much as the cells do.
+        var month = ListSizeHelper.Get_Real_DailyMonth_Size(adapt);
+        Assert.Equal(row, month.X, 2);
+        Assert.Equal(ListSizeHelper.dailyMonthSize.Y * ListSizeHelper.Get_Real_OneRawItem_Scale(adapt) * (adapt == ListAdaptType.pad ? cell.X / (480 * GameUtil.GetPadCanvasRatio().X) : 1f),
+            month.Y, 2);
     }
 
     [Theory]

@@ -84,6 +84,8 @@ public sealed class GridAndGalleryTests : ListTestBase
     [InlineData(1200, 400, 800, 400, 1)]
     [InlineData(1200, 400, 900, 400, 0)]
     [InlineData(1200, 400, 700, 300, 0)]
+    [InlineData(1200, 240, 480, 240, 3)]
+    [InlineData(1200, 240, 480, 480, 3)]
     public void TheCellsReservedBesideAnItemFitWithinTheWidth(float width, float baseSize, float itemWidth, float itemHeight, int reserved)
     {
         var gallery = List<GalleryScrollView>(width, 1000);
