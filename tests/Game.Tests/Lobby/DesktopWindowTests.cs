@@ -115,6 +115,10 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         host.Run(frames: 10);
         var wide = Shoot(host, "lobby_window_wide.png");
         Assert.Equal((1200, 700), (wide.Width, wide.Height));
+        // Wide, the gallery adds columns: its thumbnails stay within a third of the window's height.
+        var gallery = NewGalleryWindow.m_instance!.singlePicList!.myScrollView!;
+        Assert.Equal(5, AssertCardsFitTheirSlots(Cards<GalleryMainListItem>(gallery, c => c.scaleRoot), host, "the wide gallery"));
+        Assert.All(ShownCells(), c => Assert.InRange(WindowRectOf(c.scaleRoot!).height, 150f, 700 / 3f));
 
         TapACellOnce(host);
 
@@ -129,6 +133,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         StepUntil(host, () => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 2, "the narrowed gallery lost its thumbnails");
         var phone = Shoot(host, "lobby_window_phone.png");
         Assert.Equal((549, 976), (phone.Width, phone.Height));
+        Assert.Equal(2, AssertCardsFitTheirSlots(Cards<GalleryMainListItem>(gallery, c => c.scaleRoot), host, "the narrowed gallery"));
         // The cells were fitted again for the narrow window after their buttons woke: a tap still leaves them as they are.
         TapACellOnce(host);
 
@@ -238,6 +243,8 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         TapTab(GameMainWindowNavigateType.Daily);
         var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
         StepUntil(host, () => Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect).Count > 0, "the daily tab showed no month");
+        AssertCardsFitTheirSlots(Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect), host, "the daily month, wide");
+        Assert.Equal(5, daily.m_gridView!.straightCount);
         TapTab(GameMainWindowNavigateType.Mine);
         var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
         var themes = OpenThemeList(host);
