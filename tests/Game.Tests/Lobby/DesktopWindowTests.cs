@@ -141,6 +141,27 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
             TapTab(tab);
     }
 
+    [WindowFact]
+    public void InAWindowWidenedFromAPhoneShapeTheBackButtonsOfACategoryAndOfTheThemeListCloseThem()
+    {
+        var host = Launch(549, 976, DataFolder);
+        ResizeTo(host, 1200, 700);
+        TapTab(GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        StepUntil(host, () => categories.listItems.Count(i => i.pictureClass != null) > 3, "the category tab showed no categories");
+        RunForSeconds(0.6);
+        Tap(categories.listItems.First(i => i.pictureClass!.id is not GlobalConst.kPicClassId_Feature and not GlobalConst.kPicClassId_All).bg!.RectTransform);
+        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false) is { IsShown: true, IsLock: false }, "the category did not open");
+        RunForSeconds(0.6);
+        Tap((Engine.UI.RectTransform)UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!.closeBtn!.Transform);
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the back button did not close the category");
+
+        OpenThemeList(host);
+        RunForSeconds(0.6);
+        Tap((Engine.UI.RectTransform)UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!.closeBtn!.Transform);
+        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "the back button did not close the theme list");
+    }
+
     /// <summary>One tap on a cell wholly in view opens the picture's size choice, and the cell keeps its size; Escape closes it.</summary>
     private void TapACellOnce(RaylibHost host)
     {
