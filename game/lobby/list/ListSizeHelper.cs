@@ -111,7 +111,12 @@ public static class ListSizeHelper
 
     public static Vector2 Get_Real_InsertLoading_Size(ListAdaptType adapt) => new(Get_Real_OneRawItem_Width(adapt), orgin_Insert_Tip_Height);
 
-    public static Vector2 Get_Real_DailyBig_Size(ListAdaptType adapt) => dailyBigSize * Get_Real_OneRawItem_Scale(adapt);
+    /// <summary>
+    /// The daily grid's big picture: the row's width, and the row's scale in height, less as much as the cells shrink
+    /// when a wide window adds columns, so that it does not fill the window alone.
+    /// </summary>
+    public static Vector2 Get_Real_DailyBig_Size(ListAdaptType adapt) =>
+        new(Get_Real_OneRawItem_Width(adapt), dailyBigSize.Y * Get_Real_OneRawItem_Scale(adapt) * GetWideCellShrink(adapt));
 
     /// <summary>
     /// A month header of the daily grid: the row's width, and the row's scale in height, less as much as the cells

@@ -55,10 +55,13 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
     {
         base.OnRefreshData(index, data);
         itemData = data as TData;
-        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0)
+        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0 && itemData.CellSize is { X: > 0, Y: > 0 } size)
         {
-            var size = itemData.CellSize;
-            scaleRoot.LocalScale = new Vector3(size.X / designSize.X, size.Y / designSize.Y, 1);
+            // Scaled alike on both axes, by the side that fits: a cell of another shape than its design is laid out
+            // longer on the other side, so the picture is cropped to it and the badges keep their shape.
+            var scale = MathF.Min(size.X / designSize.X, size.Y / designSize.Y);
+            scaleRoot.SizeDelta = size / scale;
+            scaleRoot.LocalScale = new Vector3(scale, scale, 1);
         }
         if (showChecker != null)
         {

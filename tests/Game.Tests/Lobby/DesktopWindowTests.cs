@@ -265,6 +265,10 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
         StepUntil(host, () => Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect).Count > 0, "the daily tab showed no month");
         AssertCardsFitTheirSlots(Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect), host, "the daily month, wide");
+        // The big picture spans the row, kept within half the window's height.
+        var bigs = Cards<DailyBigPicItem>(daily.m_gridView!, b => b.scaleRoot);
+        AssertCardsFitTheirSlots(bigs, host, "the daily picture, wide");
+        Assert.All(bigs, b => Assert.InRange(b.drawn.height, 150f, 700 / 2f));
         Assert.Equal(5, daily.m_gridView!.straightCount);
         TapTab(GameMainWindowNavigateType.Mine);
         var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;

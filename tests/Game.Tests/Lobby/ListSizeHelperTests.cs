@@ -70,11 +70,14 @@ public sealed class ListSizeHelperTests
             Assert.Equal(2 * cell.X + gap, feature.X, 2);
             Assert.Equal(cell.Y, feature.Y, 2);
         }
-        // A month header spans the row; its text shrinks as much as the cells do.
+        // The daily big picture and a month header span the row; their height shrinks as much as the cells do.
+        var shrink = adapt == ListAdaptType.pad ? cell.X / (480 * GameUtil.GetPadCanvasRatio().X) : 1f;
         var month = ListSizeHelper.Get_Real_DailyMonth_Size(adapt);
         Assert.Equal(row, month.X, 2);
-        Assert.Equal(ListSizeHelper.dailyMonthSize.Y * ListSizeHelper.Get_Real_OneRawItem_Scale(adapt) * (adapt == ListAdaptType.pad ? cell.X / (480 * GameUtil.GetPadCanvasRatio().X) : 1f),
-            month.Y, 2);
+        Assert.Equal(ListSizeHelper.dailyMonthSize.Y * ListSizeHelper.Get_Real_OneRawItem_Scale(adapt) * shrink, month.Y, 2);
+        var big = ListSizeHelper.Get_Real_DailyBig_Size(adapt);
+        Assert.Equal(row, big.X, 2);
+        Assert.Equal(ListSizeHelper.dailyBigSize.Y * ListSizeHelper.Get_Real_OneRawItem_Scale(adapt) * shrink, big.Y, 2);
     }
 
     [Theory]
