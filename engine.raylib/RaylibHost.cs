@@ -261,24 +261,6 @@ public sealed class RaylibHost : IDisposable
     private bool _cursorInWindow;
 
     /// <summary>
-    /// The window's position is asked of the window system at most this often: each ask is a round trip to the X
-    /// server, which cost about a fifth of a millisecond a frame. A move needs nothing drawn (what it uncovers comes
-    /// as an exposure), so seeing it a little late only shows the kept frame again a little later.
-    /// </summary>
-    private const double PositionCheckSeconds = 0.25;
-
-    private double _positionAskedAt = double.NegativeInfinity;
-    private Vector2 _askedPosition;
-
-    private Vector2 WindowPosition()
-    {
-        var now = Rl.GetTime();
-        if (now - _positionAskedAt >= PositionCheckSeconds || now < _positionAskedAt)
-            (_askedPosition, _positionAskedAt) = (Rl.GetWindowPosition(), now);
-        return _askedPosition;
-    }
-
-    /// <summary>
     /// A minimised window runs no frames: the loop sleeps until the window system delivers an event (a restore
     /// wakes it at once) or this long passes, so a close asked from elsewhere is still seen.
     /// </summary>
@@ -393,7 +375,7 @@ public sealed class RaylibHost : IDisposable
             return true;
         if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
             Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused ||
-            WindowPosition() != _windowPosition || Rl.IsCursorOnScreen() != _cursorInWindow)
+            Rl.GetWindowPosition() != _windowPosition || Rl.IsCursorOnScreen() != _cursorInWindow)
             return true;
         foreach (var k in Keys)
             if (Rl.IsKeyDown((KeyboardKey)k))
@@ -444,7 +426,7 @@ public sealed class RaylibHost : IDisposable
         UpdateScreenSize();
         if (WindowExposure.Take())
             _presentNext = true;
-        var position = WindowPosition();
+        var position = Rl.GetWindowPosition();
         var inWindow = Rl.IsCursorOnScreen();
         if (position != _windowPosition || inWindow != _cursorInWindow)
         {
