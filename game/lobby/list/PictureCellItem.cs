@@ -60,7 +60,9 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
             // Scaled alike on both axes, by the side that fits: a cell of another shape than its design is laid out
             // longer on the other side, so the picture is cropped to it and the badges keep their shape.
             var scale = MathF.Min(size.X / designSize.X, size.Y / designSize.Y);
-            scaleRoot.SizeDelta = size / scale;
+            var laidOut = size / scale;
+            // A cell of its design's shape keeps the design size exactly, so rebinding it changes no layout.
+            scaleRoot.SizeDelta = Vector2.Distance(laidOut, designSize) < 0.01f ? designSize : laidOut;
             scaleRoot.LocalScale = new Vector3(scale, scale, 1);
         }
         if (showChecker != null)
