@@ -87,11 +87,11 @@ public static class ListSizeHelper
     }
 
     /// <summary>A picture cell of the tablet layout in design units: its share of the row at the current column count.</summary>
-    private static float PadCellDesignWidth()
-    {
-        var columns = GetPictureColumns(ListAdaptType.pad);
-        return (orgin_pad_oneRawItem_width - orgin_pad_listItem_Space.X * (columns - 1)) / columns;
-    }
+    private static float PadCellDesignWidth() => PadRowShare(GetPictureColumns(ListAdaptType.pad));
+
+    /// <summary>The width in design units of one of <paramref name="columns"/> cards filling a tablet row with its gaps.</summary>
+    private static float PadRowShare(int columns) =>
+        (orgin_pad_oneRawItem_width - orgin_pad_listItem_Space.X * (columns - 1)) / columns;
 
     public static Vector2 Get_Real_Item_Size(ListAdaptType adapt) =>
         adapt == ListAdaptType.pad
@@ -182,14 +182,8 @@ public static class ListSizeHelper
         adapt == ListAdaptType.pad ? Math.Max(2, (int)MathF.Round(GetPictureColumns(adapt) * 2 / 3f)) : 1;
 
     /// <summary>The scale of a category card's design: on a tablet its share of the row at the current column count.</summary>
-    public static float Get_Real_CategoryItem_Scale(ListAdaptType adapt)
-    {
-        if (adapt != ListAdaptType.pad)
-            return Get_Real_Item_Scale(adapt);
-        var columns = GetCategoryColumns(adapt);
-        var width = (orgin_pad_oneRawItem_width - orgin_pad_listItem_Space.X * (columns - 1)) / columns;
-        return width / orgin_pad_category_size.X * Ratio(adapt);
-    }
+    public static float Get_Real_CategoryItem_Scale(ListAdaptType adapt) =>
+        adapt != ListAdaptType.pad ? Get_Real_Item_Scale(adapt) : PadRowShare(GetCategoryColumns(adapt)) / orgin_pad_category_size.X * Ratio(adapt);
 
     public static Vector2 Get_Real_CategoryItem_Size(ListAdaptType adapt) => Get_orgin_CategoryItem_Size(adapt) * Get_Real_CategoryItem_Scale(adapt);
 }
