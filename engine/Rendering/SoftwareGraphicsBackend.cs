@@ -225,7 +225,8 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
             for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                if (!Barycentric(v[0], v[1], v[2], p, out var w) && !Barycentric(v[0], v[2], v[3], p, out w))
+                // A centre on the shared diagonal can fall outside both triangles by rounding: the second takes it.
+                if (!Barycentric(v[0], v[1], v[2], p, out var w) && !Barycentric(v[0], v[2], v[3], p, out w, DiagonalSlack))
                     continue;
                 var fragment = new SoftwareFragment(this, w.Uv, w.Uv2, w.Color, material, c.Texture, uvPerPixel, uv2PerPixel);
                 var src = Vector4.Clamp(shader(fragment), Vector4.Zero, Vector4.One);
@@ -273,7 +274,11 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         public Vector4 Color { get; }
     }
 
-    private static bool Barycentric(in DrawVertex a, in DrawVertex b, in DrawVertex c, Vector2 p, out Interpolated result)
+    /// <summary>How far outside its diagonal (as a share of the weight) the second triangle of a quad still takes a pixel.</summary>
+    private const float DiagonalSlack = 1e-4f;
+
+    /// <summary>The weights of <paramref name="p"/> in the triangle, if it lies inside; <paramref name="slackC"/> lets it lie that little past the edge facing c.</summary>
+    private static bool Barycentric(in DrawVertex a, in DrawVertex b, in DrawVertex c, Vector2 p, out Interpolated result, float slackC = 0f)
     {
         result = default;
         var area = Cross(b.Position - a.Position, c.Position - a.Position);
@@ -282,7 +287,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         var wa = Cross(b.Position - p, c.Position - p) / area;
         var wb = Cross(c.Position - p, a.Position - p) / area;
         var wc = 1f - wa - wb;
-        if (wa < 0 || wb < 0 || wc < 0)
+        if (wa < 0 || wb < 0 || wc < -slackC)
             return false;
         result = new Interpolated(
             a.Uv * wa + b.Uv * wb + c.Uv * wc,

@@ -121,7 +121,7 @@ public sealed partial class Texture2D : Texture
     /// True when every pixel is opaque for certain: a texture without alpha, or a decoded picture whose pixels were
     /// all opaque and have not been written since. False says nothing.
     /// </summary>
-    internal bool KnownOpaque => Opaque || _allOpaque;
+    public bool KnownOpaque => Opaque || _allOpaque;
 
     /// <summary>Turns held coverage into whole pixels (white with that alpha), before pixels are written.</summary>
     private void Expand()

@@ -77,6 +77,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
     private bool showTipView;
     private Routine? _setUp;
     private readonly List<Tween> _skinTweens = new();
+    private PlacedArea? m_PlacedArea;
 
     public TileMaskArray? CurMaskArray => CurMaskArray_;
     public JigsawHandler jigsawHandler => m_JigsawHandler ??= SceneObject.GetComponent<JigsawHandler>() ?? SceneObject.AddComponent<JigsawHandler>();
@@ -112,6 +113,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         m_ImageRenderCamera = SceneObject.GetComponentInChildren<JigsawImageRenderCamera>(includeInactive: true) ?? MakeRenderCamera();
         if (skinList.Count == 0)
             skinList.Add(MakeBoardSurface());
+        m_PlacedArea ??= MakePlacedArea();
         JigsawResponse.CallUseHint_Free += () => Hint();
         JigsawResponse.CallFinishTileWithId_Free += id => HintWithId(id);
         UIBridge.DoEnterAnimationBefore += () =>
@@ -164,6 +166,18 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         renderer.SortingLayerName = SortingLayers.Default;
         return renderer;
     }
+
+    private PlacedArea MakePlacedArea()
+    {
+        var go = new SceneObject("PlacedArea") { Layer = TileLayer };
+        go.Transform.SetParent(tileHolder!, worldPositionStays: false);
+        var area = go.AddComponent<PlacedArea>();
+        area.Board = this;
+        return area;
+    }
+
+    /// <summary>Draws the finished part of the board as the picture itself, in place of the tiles that add nothing there.</summary>
+    public PlacedArea? PlacedArea => m_PlacedArea;
 
     /// <summary>Builds a board for a picture and size; refused silently without a picture name or texture.</summary>
     public void InitJigsaw(JigsawInitParameters? initData)

@@ -145,6 +145,28 @@ public sealed partial class TileObject : Behaviour, ITileObject
         }
     }
 
+    /// <summary>
+    /// True while the tile lies placed and still and draws exactly the picture under it: shown, at full alpha, not
+    /// moving, blinking, fading or hidden by a filter, and stacked with the placed tiles.
+    /// </summary>
+    public bool RestsInPlace =>
+        m_IsCompleted && !m_IsTempHide && m_Color.r <= 0f && m_Color.a >= 1f && m_FadeFactor >= 1f && !IsInTweening() &&
+        SceneObject.ActiveInHierarchy && m_MeshRenderer is { } renderer && renderer.SortingLayerName == JigsawBoardCtrl.SortingLayerNormal;
+
+    /// <summary>
+    /// Set while the board's placed area draws every pixel the tile would (see <see cref="PlacedArea"/>): the tile
+    /// is then left out of drawing.
+    /// </summary>
+    public bool CoveredByPlacedArea
+    {
+        get => m_MeshRenderer is { Enabled: false };
+        set
+        {
+            if (m_MeshRenderer != null && m_MeshRenderer.Enabled == value)
+                m_MeshRenderer.Enabled = !value;
+        }
+    }
+
     public bool IsLock
     {
         get => m_IsLock;

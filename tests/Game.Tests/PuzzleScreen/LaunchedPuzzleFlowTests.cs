@@ -52,6 +52,34 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         return (picture, Game.FinishWithButtons());
     }
 
+    /// <summary>
+    /// A server picture played from the tray with the mouse up to its last piece: the tiles inside its finished part are
+    /// left to the picture drawn whole, and the board looks as it does drawn tile by tile.
+    /// </summary>
+    [Fact]
+    public async Task PiecesDraggedHomeLeaveTheFinishedPartToThePictureAndTheBoardLooksAsDrawnTileByTile()
+    {
+        await Start();
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._36);
+        var n = CGameSettings.LineCount;
+        int Ring(int id) => Math.Min(Math.Min(id % n, id / n), Math.Min(n - 1 - id % n, n - 1 - id / n));
+        foreach (var id in Panel_GameView.GetUIRemainList(false).Where(id => id != 0).OrderBy(Ring).ToList())
+            Game.DragFromTray(id, HomeOnScreen(id));
+        Game.StepUntil(() => Board.AllTiles.All(t => !t.IsInTweening()), "the pieces kept moving");
+        Game.Step();
+
+        // All but the corner's neighbour inside the border are left out of drawing.
+        Assert.Equal(JigsawBoardCtrl.GameState.Ready, Board.currentState);
+        Assert.Equal(15, Board.PlacedArea!.CoveredTiles);
+        Assert.False(Board.GetTileAt(1, 1)!.CoveredByPlacedArea);
+        var worst = BoardWorld.PlacedAreaDifference(Board, Game.Step);
+        Assert.True(worst <= 2, "the board drawn with its placed area differs by " + worst + " in a channel");
+
+        Game.DragFromTray(0, HomeOnScreen(0));
+        Game.FinishWithButtons();
+    }
+
     [Fact]
     public async Task AFinishedServerPictureShowsInTheFinishWindowAndItsSaveAndShareExportIt()
     {

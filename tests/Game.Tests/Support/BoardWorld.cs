@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Maths;
 using Engine.Rendering;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
@@ -43,6 +44,39 @@ public sealed class BoardWorld : IDisposable
         Board.InitJigsaw(new JigsawInitParameters { picName = Picture, mainTex = LoadPicture(), mapSize = size, recordData = record });
         Host.RunUntil(() => InitFinished > before, 2, "the board raised no finish event");
         return Board;
+    }
+
+    /// <summary>The board as the finish picture's camera renders it now, bottom row first.</summary>
+    public static Color32[] RenderBoard(JigsawBoardCtrl board)
+    {
+        var rt = board.ImageRenderCamera!.InitRT().Render().GetRT()!;
+        RenderTexture.Active = rt;
+        var probe = new Texture2D(rt.Width, rt.Height);
+        probe.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
+        RenderTexture.Active = null;
+        return probe.GetPixels32();
+    }
+
+    /// <summary>
+    /// Renders the board with its placed area and then tile by tile (the area switched off for it, and on again after),
+    /// and answers the largest difference in a channel between the two.
+    /// </summary>
+    public static int PlacedAreaDifference(JigsawBoardCtrl board, Action step)
+    {
+        var withArea = RenderBoard(board);
+        board.PlacedArea!.Enabled = false;
+        step();
+        Assert.All(board.AllTiles, t => Assert.False(t.CoveredByPlacedArea));
+        var tileByTile = RenderBoard(board);
+        board.PlacedArea.Enabled = true;
+        step();
+        var worst = 0;
+        for (var i = 0; i < withArea.Length; i++)
+        {
+            var (a, b) = (withArea[i], tileByTile[i]);
+            worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(a.r - b.r), Math.Abs(a.g - b.g)), Math.Max(Math.Abs(a.b - b.b), Math.Abs(a.a - b.a))));
+        }
+        return worst;
     }
 
     /// <summary>Steps until no tile of the board moves, blinks or fades.</summary>
