@@ -173,6 +173,8 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         go.Transform.SetParent(tileHolder!, worldPositionStays: false);
         var area = go.AddComponent<PlacedArea>();
         area.Board = this;
+        if (skinList.FirstOrDefault(s => s.SceneObject.Name == "BoardSurface") is { } surface)
+            (area.Surface, area.PlainSurface) = (surface, surface.Sprite);
         return area;
     }
 

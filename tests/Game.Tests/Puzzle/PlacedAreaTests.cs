@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Game.Tests.Support;
 using ZodirUzed.Jigsaw;
 
@@ -49,6 +50,14 @@ public sealed class PlacedAreaTests : IDisposable
             Assert.True(Board.GetTileObject(id)!.CoveredByPlacedArea, "tile " + id + " is still drawn");
         foreach (var id in drawn)
             Assert.False(Board.GetTileObject(id)!.CoveredByPlacedArea, "tile " + id + " is left out");
+        Assert.True(Area.DrawsSurface, "the surface is drawn whole under the finished cells");
+        var pipeline = _world.Host.Context.Module<RenderPipeline>();
+        pipeline.SkipUnchangedFrames = true;
+        _world.Host.RunFor(0.2f);
+        var frames = pipeline.FramesDrawn;
+        _world.Host.RunFor(1);
+        Assert.True(frames == pipeline.FramesDrawn, "the board left alone drew " + (pipeline.FramesDrawn - frames) + " frames");
+        pipeline.SkipUnchangedFrames = false;
         var commands = _world.Host.DrawList.QuadCommands.Count();
         var left = Area.CoveredTiles;
 
@@ -56,9 +65,9 @@ public sealed class PlacedAreaTests : IDisposable
         Assert.True(worst <= 2, "the board drawn with its placed area differs by " + worst + " in a channel");
         Area.Enabled = false;
         _world.Host.Step();
-        // A command a row of the area, none for each tile left out.
+        // Two commands a row of the area and the surface's strips above and below it, none for each tile left out.
         var tileCommands = _world.Host.DrawList.QuadCommands.Count();
-        Assert.True(commands <= tileCommands - left + Board.countY,
+        Assert.True(commands <= tileCommands - left + 2 * Board.countY + 1,
             "the area did not shorten the draw list: " + commands + " commands with it, " + tileCommands + " without, " + left + " tiles left out");
     }
 
@@ -87,6 +96,8 @@ public sealed class PlacedAreaTests : IDisposable
         _world.Host.Step();
         Assert.Equal(0, Area.CoveredTiles);
         Assert.Equal(0, Area.SolidCells);
+        Assert.False(Area.DrawsSurface);
+        Assert.True(Board.skinList[0].Enabled, "the surface does not draw itself again");
         JigsawMaterialCtrl.Instance.DoEnterAnim();
         _world.Host.RunFor(0.25f);
         Assert.Equal(0, Area.CoveredTiles);

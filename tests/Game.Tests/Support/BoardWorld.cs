@@ -46,10 +46,14 @@ public sealed class BoardWorld : IDisposable
         return Board;
     }
 
-    /// <summary>The board as the finish picture's camera renders it now, bottom row first.</summary>
-    public static Color32[] RenderBoard(JigsawBoardCtrl board)
+    /// <summary>The board as the finish picture's camera renders it now, bottom row first; with a margin around it when asked.</summary>
+    public static Color32[] RenderBoard(JigsawBoardCtrl board, float margin = 0f)
     {
+        var camera = board.ImageRenderCamera!.SceneObject.GetComponent<Camera>()!;
+        var size = camera.OrthographicSize;
+        camera.OrthographicSize = size * (1 + margin);
         var rt = board.ImageRenderCamera!.InitRT().Render().GetRT()!;
+        camera.OrthographicSize = size;
         RenderTexture.Active = rt;
         var probe = new Texture2D(rt.Width, rt.Height);
         probe.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
@@ -59,15 +63,15 @@ public sealed class BoardWorld : IDisposable
 
     /// <summary>
     /// Renders the board with its placed area and then tile by tile (the area switched off for it, and on again after),
-    /// and answers the largest difference in a channel between the two.
+    /// and answers the largest difference in a channel between the two. The board's surface around the picture is in view.
     /// </summary>
     public static int PlacedAreaDifference(JigsawBoardCtrl board, Action step)
     {
-        var withArea = RenderBoard(board);
+        var withArea = RenderBoard(board, 0.05f);
         board.PlacedArea!.Enabled = false;
         step();
         Assert.All(board.AllTiles, t => Assert.False(t.CoveredByPlacedArea));
-        var tileByTile = RenderBoard(board);
+        var tileByTile = RenderBoard(board, 0.05f);
         board.PlacedArea.Enabled = true;
         step();
         var worst = 0;
