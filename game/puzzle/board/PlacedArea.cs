@@ -33,6 +33,9 @@ public sealed class PlacedArea : Behaviour
     private int _height;
     private bool _cleared = true;
     private bool _surfaceTaken;
+    private int _seenVersion;
+    private Texture2D? _seenPicture;
+    private SurfaceStrips? _seenLook;
 
     /// <summary>The board whose tiles are looked at; the board that made the area.</summary>
     public JigsawBoardCtrl? Board { get; set; }
@@ -84,6 +87,12 @@ public sealed class PlacedArea : Behaviour
             return;
         }
         int w = board.countX, h = board.countY;
+        // Nothing a tile draws with changed, nor the picture or the surface: the frame is drawn as the last one.
+        var version = TileObject.DrawStateVersion;
+        var look = SurfaceLayout();
+        if (!_cleared && w == _width && h == _height && version == _seenVersion && ReferenceEquals(picture, _seenPicture) && Nullable.Equals(look, _seenLook))
+            return;
+        (_seenVersion, _seenPicture, _seenLook) = (version, picture, look);
         if (w != _width || h != _height)
         {
             Clear();
@@ -105,7 +114,7 @@ public sealed class PlacedArea : Behaviour
                     solidCells++;
             }
         SolidCells = solidCells;
-        var grid = new Grid(board.renderSize, board.InnerSize, MaterialFor(picture), solidCells > 0 ? SurfaceLayout() : null);
+        var grid = new Grid(board.renderSize, board.InnerSize, MaterialFor(picture), solidCells > 0 ? look : null);
         ShowSurface(grid.Surface);
         for (var y = 0; y < h; y++)
             RowAt(y).Show(_solid.AsSpan(y * w, w), y, grid);

@@ -11,6 +11,7 @@ public sealed partial class TileObject
     public Tween? TweenToPos(Vector3 pos, float duration, Action? onFinish)
     {
         KillMoveTweenIfNeed();
+        DrawStateChanged();
         m_MoveTweenTargetPos = pos;
         if (duration < 0.01f)
         {
@@ -21,6 +22,7 @@ public sealed partial class TileObject
         m_MoveToPosTween = Transform.MoveTo(pos, duration).OnComplete(() =>
         {
             m_MoveToPosTween = null;
+            DrawStateChanged();
             onFinish?.Invoke();
         });
         return m_MoveToPosTween;
@@ -45,6 +47,7 @@ public sealed partial class TileObject
         if (m_MoveToPosTween is { IsPlaying: true })
             m_MoveToPosTween.Kill();
         m_MoveToPosTween = null;
+        DrawStateChanged();
     }
 
     public void KillBlinkTweenIfNeed()
@@ -52,6 +55,7 @@ public sealed partial class TileObject
         if (m_BlinkTween is { IsPlaying: true })
             m_BlinkTween.Kill();
         m_BlinkTween = null;
+        DrawStateChanged();
     }
 
     public void KillFadeTweenIfNeed()
@@ -59,6 +63,7 @@ public sealed partial class TileObject
         if (m_FadeTween is { IsPlaying: true })
             m_FadeTween.Kill();
         m_FadeTween = null;
+        DrawStateChanged();
     }
 
     /// <summary>A short flash: the blink factor rises from 0 to 1 and back over 0.5 s (only with the blink effect on).</summary>
@@ -85,6 +90,7 @@ public sealed partial class TileObject
     {
         m_Color.r = m_BlinkFactor * CGameSettings.JigsawBlingRatio;
         m_IsColorDirty = true;
+        DrawStateChanged();
     }
 
     /// <summary>Hides or shows the tile for a filter; false when it already is in that state. A completed tile keeps its collider off.</summary>
@@ -93,6 +99,7 @@ public sealed partial class TileObject
         if (hide == m_IsTempHide)
             return false;
         m_IsTempHide = hide;
+        DrawStateChanged();
         if (!m_IsCompleted)
             ColliderEnable = !hide;
         if (tween)
@@ -128,6 +135,7 @@ public sealed partial class TileObject
     {
         m_Color.a = m_FadeFactor;
         m_IsColorDirty = true;
+        DrawStateChanged();
     }
 
     /// <summary>Compares drawing positions: positive when this tile is drawn above <paramref name="other"/>.</summary>

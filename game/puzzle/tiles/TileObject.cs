@@ -84,6 +84,16 @@ public sealed partial class TileObject : Behaviour, ITileObject
         return tile;
     }
 
+    private static int s_drawStateVersion;
+
+    /// <summary>
+    /// Grows whenever what <see cref="RestsInPlace"/> reads may have changed on any tile: its placed state, colour,
+    /// stacking layer, visibility or tweens. Unchanged, no tile's rest changed.
+    /// </summary>
+    public static int DrawStateVersion => Volatile.Read(ref s_drawStateVersion);
+
+    private static void DrawStateChanged() => Interlocked.Increment(ref s_drawStateVersion);
+
     public bool ColliderEnable
     {
         get => m_BoxCollider?.Enabled ?? false;
@@ -105,6 +115,7 @@ public sealed partial class TileObject : Behaviour, ITileObject
         {
             m_Color = value;
             m_IsColorDirty = true;
+            DrawStateChanged();
         }
     }
 
@@ -114,6 +125,7 @@ public sealed partial class TileObject : Behaviour, ITileObject
         set
         {
             m_MeshRenderer!.SortingLayerName = value;
+            DrawStateChanged();
             if (_shadowRenderer != null)
                 _shadowRenderer.SortingLayerName = value;
         }
@@ -142,6 +154,7 @@ public sealed partial class TileObject : Behaviour, ITileObject
                 _shadowRenderer.Enabled = !value;
             m_Color.g = value ? 1f : 0f;
             m_IsColorDirty = true;
+            DrawStateChanged();
         }
     }
 
@@ -215,6 +228,7 @@ public sealed partial class TileObject : Behaviour, ITileObject
             RefreshShadowColor();
         }
         m_IsColorDirty = false;
+        DrawStateChanged();
         RefreshColliderSize(1);
     }
 
@@ -243,9 +257,17 @@ public sealed partial class TileObject : Behaviour, ITileObject
             _shadowRenderer.Material = mat;
     }
 
-    public void Show() => SceneObject.SetActive(true);
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        DrawStateChanged();
+    }
 
-    public void Hide() => SceneObject.SetActive(false);
+    public void Hide()
+    {
+        SceneObject.SetActive(false);
+        DrawStateChanged();
+    }
 
     /// <summary>
     /// Sizes the collider in quad units: 0.7 body plus 0.15 for each convex side, its centre leaning towards
