@@ -19,6 +19,7 @@ namespace Bench;
 /// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
+[MemoryDiagnoser]
 public class BoardInteractionWindowBenchmarks
 {
     private RaylibHost _host = null!;
