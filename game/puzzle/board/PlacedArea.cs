@@ -87,7 +87,7 @@ public sealed class PlacedArea : Behaviour
             return;
         }
         int w = board.countX, h = board.countY;
-        // Nothing a tile draws with changed, nor the picture or the surface: the frame is drawn as the last one.
+        // Nothing a tile's rest depends on changed, nor the picture or the surface: the area stays as it is.
         var version = TileObject.DrawStateVersion;
         var look = SurfaceLayout();
         if (!_cleared && w == _width && h == _height && version == _seenVersion && ReferenceEquals(picture, _seenPicture) && Nullable.Equals(look, _seenLook))
