@@ -214,12 +214,9 @@ public sealed class PlacedArea : Behaviour
     private Material MaterialFor(Texture2D picture)
     {
         _material ??= new Material(Shader.Register(Shader.SpriteDefault)) { Name = "PlacedArea" };
+        // The rows' quads map cells to the picture's coordinates alone, so a new picture needs no new quads.
         if (!ReferenceEquals(_material.MainTexture, picture))
-        {
             _material.MainTexture = picture;
-            foreach (var row in _rows)
-                row.Forget();
-        }
         return _material;
     }
 
@@ -355,9 +352,6 @@ public sealed class PlacedArea : Behaviour
             _picture = new Part(area, "PlacedRow " + y);
             _surface = new Part(area, "PlacedSurface " + y);
         }
-
-        /// <summary>Makes the row be built again at the next <see cref="Show"/> (a new picture).</summary>
-        public void Forget() => _known = false;
 
         public void Hide()
         {

@@ -11,7 +11,6 @@ public sealed partial class TileObject
     public Tween? TweenToPos(Vector3 pos, float duration, Action? onFinish)
     {
         KillMoveTweenIfNeed();
-        DrawStateChanged();
         m_MoveTweenTargetPos = pos;
         if (duration < 0.01f)
         {

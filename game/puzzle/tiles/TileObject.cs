@@ -163,7 +163,7 @@ public sealed partial class TileObject : Behaviour, ITileObject
     /// moving, blinking, fading or hidden by a filter, and stacked with the placed tiles.
     /// </summary>
     public bool RestsInPlace =>
-        m_IsCompleted && !m_IsTempHide && m_Color.r <= 0f && m_Color.a >= 1f && m_FadeFactor >= 1f && !IsInTweening() &&
+        m_IsCompleted && !m_IsTempHide && m_Color.r <= 0f && m_Color.a >= 1f && !IsInTweening() &&
         SceneObject.ActiveInHierarchy && m_MeshRenderer is { } renderer && renderer.SortingLayerName == JigsawBoardCtrl.SortingLayerNormal;
 
     /// <summary>
