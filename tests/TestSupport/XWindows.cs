@@ -181,6 +181,33 @@ public static unsafe partial class XWindows
             return new Nothing();
         var config = Path.Combine(Path.GetTempPath(), "jigsaw-openbox-" + Guid.NewGuid().ToString("N") + ".xml");
         File.WriteAllText(config, "<openbox_config xmlns=\"http://openbox.org/3.4/rc\"><theme><animateIconify>no</animateIconify></theme></openbox_config>");
+        // A window manager of an earlier test that was just ended may still own the display for a moment, and an
+        // openbox started then gives up at once: it is started again until it takes the display or time runs out.
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        Process wm;
+        while (true)
+        {
+            wm = StartOpenbox(config);
+            while (!wm.HasExited && !WindowManagerRuns() && DateTime.UtcNow < deadline)
+                Thread.Sleep(20);
+            if (!wm.HasExited && WindowManagerRuns())
+                break;
+            if (!wm.HasExited)
+                wm.Kill();
+            wm.WaitForExit(5_000);
+            wm.Dispose();
+            if (DateTime.UtcNow >= deadline)
+            {
+                File.Delete(config);
+                throw new InvalidOperationException("openbox did not take the display");
+            }
+            Thread.Sleep(100);
+        }
+        return new Started(wm, config);
+    }
+
+    private static Process StartOpenbox(string config)
+    {
         var start = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add("--config-file");
         start.ArgumentList.Add(config);
@@ -189,20 +216,7 @@ public static unsafe partial class XWindows
         wm.ErrorDataReceived += (_, _) => { };
         wm.BeginOutputReadLine();
         wm.BeginErrorReadLine();
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!WindowManagerRuns())
-        {
-            if (wm.HasExited || DateTime.UtcNow > deadline)
-            {
-                if (!wm.HasExited)
-                    wm.Kill();
-                wm.Dispose();
-                File.Delete(config);
-                throw new InvalidOperationException("openbox did not take the display");
-            }
-            Thread.Sleep(20);
-        }
-        return new Started(wm, config);
+        return wm;
     }
 
     /// <summary>True when a window manager runs or openbox can be started for the test.</summary>
