@@ -67,7 +67,7 @@ public static class Program
             var missingPhotos = Catalogue.SampleCatalogueSources.MissingSources();
             if (missingPhotos.Count > 0)
             {
-                Console.Error.WriteLine("catalogue photos are missing (install the Debian packages listed in README.md), first: " + missingPhotos[0]);
+                Console.Error.WriteLine("catalogue photos are missing (install the Debian packages listed in docs/content.md), first: " + missingPhotos[0]);
                 return 1;
             }
         }
@@ -76,7 +76,7 @@ public static class Program
             var missing = Pictures.PictureCatalog.MissingSources();
             if (missing.Count > 0)
             {
-                Console.Error.WriteLine("source photos are missing (install the Debian packages listed in README.md), first: " + missing[0]);
+                Console.Error.WriteLine("source photos are missing (install the Debian packages listed in docs/content.md), first: " + missing[0]);
                 return 1;
             }
             output.WriteBuiltinBanners();
@@ -116,7 +116,7 @@ public static class Program
             if (missing.Count > 0)
             {
                 Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0} source photos are missing (install the Debian packages listed in README.md), first: {1}",
+                    "{0} source photos are missing (install the Debian packages listed in docs/content.md), first: {1}",
                     missing.Count, missing[0]));
                 return 1;
             }
