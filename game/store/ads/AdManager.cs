@@ -48,6 +48,7 @@ public sealed class AdManager : SceneSingleton<AdManager>
     private static float m_Timer_CheckInterstitialADShow;
     private static float m_VideoADShow_StartTime;
     private static float m_VideoUnansweredSeconds;
+    private static float m_LastVideoCheckTime;
     private static bool m_IsPaused;
     private static Action<bool>? m_VideoFinish;
 
@@ -84,6 +85,7 @@ public sealed class AdManager : SceneSingleton<AdManager>
         m_Timer_CheckInterstitialADShow = 0;
         m_VideoADShow_StartTime = 0;
         m_VideoUnansweredSeconds = 0;
+        m_LastVideoCheckTime = 0;
         m_IsPaused = false;
         m_VideoFinish = null;
         CooldownTime_Video = -1;
@@ -321,9 +323,12 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 finish?.Invoke(false);
             }
         }
+        var now = Time.RealtimeSinceStartup;
+        var elapsed = Math.Max(0f, now - m_LastVideoCheckTime);
+        m_LastVideoCheckTime = now;
         if (m_IsIn_AdvertisementVideo && !m_IsPaused && !(Control?.IsAdOnScreen() ?? false))
         {
-            m_VideoUnansweredSeconds += Time.UnscaledDeltaTime;
+            m_VideoUnansweredSeconds += elapsed;
             if (m_VideoUnansweredSeconds >= VideoAnswerTimeoutSeconds)
             {
                 EngineLog.Warning("the rewarded video never answered; it counts as failed");
@@ -375,6 +380,7 @@ public sealed class AdManager : SceneSingleton<AdManager>
         m_IsIn_AdvertisementVideo = true;
         m_VideoADShow_StartTime = Time.RealtimeSinceStartup;
         m_VideoUnansweredSeconds = 0;
+        m_LastVideoCheckTime = m_VideoADShow_StartTime;
         if (!(Control?.ShowRewardVideo(param) ?? false))
         {
             EngineLog.Warning("the rewarded video could not be shown");
@@ -414,6 +420,7 @@ public sealed class AdManager : SceneSingleton<AdManager>
     private static void _OnApplicationPauseCallback(bool pause)
     {
         m_IsPaused = pause;
+        m_LastVideoCheckTime = Time.RealtimeSinceStartup;
         if (pause)
         {
             m_StartCheck_InterstitialADShow = false;

@@ -109,7 +109,7 @@ public sealed class DesktopPurchaseStore
     public void QueryOwnedSubscriptions(List<string>? subscriptionIds, Action<OwnedSubscriptionsInfo> answer)
     {
         var asked = subscriptionIds?.Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal).ToList() ?? new List<string>();
-        _sdk.Messages.PostAnswer("OnOwnedSubscriptions", _ =>
+        CoroutineController.DelayDoActionNextFrame(() =>
         {
             var owned = LoadState().owned;
             answer(new OwnedSubscriptionsInfo
