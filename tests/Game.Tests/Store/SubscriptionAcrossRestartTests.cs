@@ -211,4 +211,42 @@ public sealed class PhoneSubscriptionTests : IDisposable
         Assert.Equal(3, DataHelper.GetVipLevel());
         Assert.Contains(_world.Logs.Entries, e => e.Message.Contains("the saved level stands", StringComparison.Ordinal));
     }
+
+    private static (int gems, int hints) Props => (DataHelper.GetPropCount(PropType.Gem), DataHelper.GetPropCount(PropType.Hint));
+
+    [Fact]
+    public void OnIosAPurchaseIsGrantedOnceHoweverOftenTheStoreHandsItOverAndARestoreGrantsNothing()
+    {
+        var sdk = Start(ios: true);
+        Assert.Equal(StorePlatform.IOS, PayNative.StorePlatform);
+        _native.ClearCalls();
+        UIBridge.onRequestPurchaseProduct!(new RequestPurchaseProductArgs(ProductName.SubScript_Yearly));
+
+        // The purchase carries a token of its own, which the App Store hands back with the answer.
+        var sent = Newtonsoft.Json.Linq.JObject.Parse((string)_native.Arguments[_native.Calls.FindIndex(c => c.StartsWith("extern_PayWithParams(", StringComparison.Ordinal))][0]!);
+        var token = (string)sent["customUserData"]!;
+        Assert.StartsWith(PayManager.PurchaseTokenPrefix, token, StringComparison.Ordinal);
+        string Answer(string restored, string data) =>
+            new Newtonsoft.Json.Linq.JObject
+            {
+                ["productId"] = "rvk_yearly_subscription", ["reStored"] = restored,
+                ["developerPayload"] = new Newtonsoft.Json.Linq.JObject { ["customUserData"] = data }.ToString(Newtonsoft.Json.Formatting.None),
+            }.ToString(Newtonsoft.Json.Formatting.None);
+
+        NativeMessageRouter.Deliver(sdk, "PaySuc", Answer("0", token));
+        Assert.Equal((200, 13), Props);
+        Assert.Equal(3, DataHelper.GetVipLevel());
+
+        // The same transaction again (its order was not finished before a kill), after a restart.
+        _world.Restart();
+        sdk = Start(ios: true);
+        NativeMessageRouter.Deliver(sdk, "PaySuc", Answer("0", token));
+        NativeMessageRouter.Deliver(sdk, "PaySuc", Answer("1", token));
+        NativeMessageRouter.Deliver(sdk, "PaySuc", Answer("1", PayManager.PurchaseTokenPrefix + "bought-on-another-device"));
+        NativeMessageRouter.Deliver(sdk, "PaySuc", Answer("1", ""));
+        Assert.Equal((200, 13), Props);
+        Assert.Equal(3, Records.SavedVipLevel);
+        // Every hand-over is finished with the store, so it stops handing the transaction over.
+        Assert.Equal(5, _native.CallsOf("extern_ConsumePurchase").Count());
+    }
 }
