@@ -5,11 +5,11 @@ namespace Orvelle.FD;
 /// <summary>
 /// The data area of the purchase records: how often each store product was bought, a tally per pay type kept
 /// in memory, and the subscription level. Every purchase and level change is written at once. The level
-/// stored here is what the store last confirmed; it gives no right in a run until the store has answered
-/// again (a purchase or the start's query), so a copied or stale file grants nothing. Readers are told of the
-/// level only here: the level events go out whenever the level now confirmed differs from the one reported
-/// so far (0 before the store's word), so a subscriber's saved level confirmed at start reaches every reader.
-/// Main thread only.
+/// stored here is what the store last confirmed; it gives no right in a run until the store has had its say
+/// again (a purchase, or the start's query, which takes away only what the store declares ended). Readers
+/// are told of the level only here: the level events go out whenever the level now confirmed differs from
+/// the one reported so far (0 before the store's word), so a subscriber's saved level, confirmed at start,
+/// reaches every reader. Main thread only.
 /// </summary>
 public class KobDataProxy : BaseDataProxy
 {
@@ -82,7 +82,7 @@ public class KobDataProxy : BaseDataProxy
 
     public int GetBoughtIapCount(PayType type) => m_payTypeDic.TryGetValue(type, out var count) ? count : 0;
 
-    /// <summary>Whether the player holds a subscription the store has confirmed in this run.</summary>
+    /// <summary>Whether the player holds a subscription the store has had its say on in this run.</summary>
     public bool IsVip => VipLevel > 0;
 
     public bool IsRealVip => IsVip;
