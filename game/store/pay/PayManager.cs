@@ -173,6 +173,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
     public static ProductInfo ReadProduct(string id, PayProductPriceInfo p, StorePlatform platform)
     {
         var (symbol, value) = SplitPrice(p.price, p.currencyCode);
+        var decimals = StorePriceText.CurrencyDecimals(p.currencyCode) ?? 2;
         var info = new ProductInfo
         {
             productID = id, productName = p.productName, price = p.price, offPrice = p.offPrice, isPriceOff = p.isPriceOff, offRate = p.offRate,
@@ -188,7 +189,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
                 info.offerInfo_android = p.offerInfo.Where(offer => offer is { Length: > 0 })
                     .Select(offer => new ProductOfferInfo
                     {
-                        orginal_price = info.priceValue, priceSymbol = symbol,
+                        orginal_price = info.priceValue, priceSymbol = symbol, decimals = decimals,
                         offer_price = TryReadPlain(offer[0], out var offerMicros) ? (float)(offerMicros / 1_000_000m) : 0f,
                     })
                     .ToList();
@@ -198,7 +199,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
         {
             info.offerInfo_ios = new ProductOfferInfo
             {
-                orginal_price = info.priceValue, priceSymbol = symbol,
+                orginal_price = info.priceValue, priceSymbol = symbol, decimals = decimals,
                 offer_price = TryReadPlain(p.priceWithoutCurrency_discount, out var offer) ? (float)offer : 0f,
             };
         }

@@ -94,6 +94,20 @@ public sealed class StorePriceTests : IDisposable
         Assert.Equal((year, yearWeek), (window.yearItem!.price_txt!.TextValue, window.yearItem.week_price_txt!.ShownText));
     }
 
+    [Theory]
+    [InlineData("KWD", "KWD 1.250", "KWD 0.625")]
+    [InlineData("USD", "$1.25", "$0.63")]
+    public void AnOffersPricesAreWrittenWithTheDecimalsOfItsCurrency(string currency, string original, string offered)
+    {
+        var info = PayManager.ReadProduct("rvk_monthly_subscription", new PayProductPriceInfo
+        {
+            price = original, priceWithoutCurrency = "1250000", currencyCode = currency, offerInfo = new List<string[]> { new[] { "625000" } },
+        }, StorePlatform.Android);
+
+        var offer = Assert.Single(info.offerInfo_android!);
+        Assert.Equal((original, offered), (offer.GetOrginalShowPrice(), offer.GetOfferShowPrice()));
+    }
+
     [Fact]
     public void OnAndroidTheAmountComesFromTheMillionthsAndEachOfferIsListed()
     {
