@@ -24,6 +24,9 @@ public static partial class DataHelper
 
     public static string? GetProductPriceSymbol(string? productId) => Store?.GetProductPriceSymbol(productId);
 
+    /// <summary>The currency code of the product's store price; null without a store price.</summary>
+    public static string? GetProductCurrency(ProductName name) => Store?.GetProductCurrency(GetIapMapByProductName(name)?.c_iapId);
+
     public static PackageReward? GetProductReward(ProductType type, int typeValue) => Catalogue?.GetPackageRewardConfig(type, typeValue);
 
     public static IapMap? GetIapMapByProductId(string? productId) => Catalogue?.GetIapProductInfo(productId);

@@ -30,6 +30,8 @@ public partial class DesktopSdk
 
     public override bool IsCanShowBanner() => Ads.CanShowBanner;
 
+    public override bool IsAdOnScreen() => Ads.IsShowing;
+
     public override bool ShowOrHideBannerAD(bool show, SDKTargetLayout layout) => Ads.ShowOrHideBanner(show);
 
     public override void HiddenAllAds() => Ads.HideAll();

@@ -151,6 +151,9 @@ public partial class DesktopSdk : SDKManager
 
     public override void ConsumePayOrder(PayResultInfo result, bool isSub) => Purchases.ConsumePayOrder(result);
 
+    public override void QueryOwnedSubscriptions(List<string> subscriptionIds, Action<OwnedSubscriptionsInfo> answer) =>
+        Purchases.QueryOwnedSubscriptions(subscriptionIds, answer);
+
     public override void SaveVideoToAlbum(string videoPath) => Messages.Post("OnSaveVideoToAlbumResultMessage", "2");
 
     public override void SetWallPaper(byte[] imageBytes) =>

@@ -28,6 +28,7 @@ public sealed class NativeMessageRouter
         ["PayCanceled"] = (sdk, text) => sdk.PayCanceled(text),
         ["OnIapPrice"] = (sdk, text) => sdk.OnIapPrice(text),
         ["OnPayConfigCallBack"] = (sdk, text) => sdk.OnPayConfigCallBack(text),
+        ["OnOwnedSubscriptions"] = (sdk, text) => sdk.OnOwnedSubscriptions(text),
         // login
         ["OnLoginResultMessage"] = (sdk, text) => sdk.OnLoginResultMessage(text),
         // cloud account store

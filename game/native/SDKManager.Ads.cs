@@ -42,6 +42,12 @@ public partial class SDKManager
 
     public virtual bool IsCanShowBanner() => false;
 
+    /// <summary>
+    /// Whether a full-screen ad of this layer is up inside the game's own window (a phone's ads cover the app
+    /// instead, which the pause notice tells); no such ad by default.
+    /// </summary>
+    public virtual bool IsAdOnScreen() => false;
+
     public virtual bool ShowOrHideBannerAD(bool show, SDKTargetLayout layout) => false;
 
     public virtual bool ShowOrHideBNativeBannerAD(bool show, SDKTargetLayout layout) => false;

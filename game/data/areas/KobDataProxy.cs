@@ -5,8 +5,11 @@ namespace Orvelle.FD;
 /// <summary>
 /// The data area of the purchase records: how often each store product was bought, a tally per pay type kept
 /// in memory, and the subscription level. Every purchase and level change is written at once. The level
-/// stored here is what the store last confirmed; it gives no right in a run until the store has answered
-/// again (a purchase or the start's query), so a copied or stale file grants nothing. Main thread only.
+/// stored here is what the store last confirmed; it gives no right in a run until the store has had its say
+/// again (a purchase, or the start's query, which takes away only what the store declares ended). Readers
+/// are told of the level only here: the level events go out whenever the level now confirmed differs from
+/// the one reported so far (0 before the store's word), so a subscriber's saved level, confirmed at start,
+/// reaches every reader. Main thread only.
 /// </summary>
 public class KobDataProxy : BaseDataProxy
 {
@@ -51,7 +54,7 @@ public class KobDataProxy : BaseDataProxy
     /// <summary>Sets the level as bought: always written and announced, even when it stays the same.</summary>
     public bool BuyVipLevel(int level) => SetLevel(level, VipLevelChangedArgs.ChangeReason.Purchase);
 
-    /// <summary>Sets the level as the store answered a query: written and announced only when it changes.</summary>
+    /// <summary>Sets the level as the store answered a query: written when it changes, announced when it differs from the level reported so far.</summary>
     public bool SetVipLevel(int level) => SetLevel(level, VipLevelChangedArgs.ChangeReason.Query);
 
     public bool IsExistIapInfo(string? productId) => saveData?.IsExistIapInfo(productId) ?? false;
@@ -79,7 +82,7 @@ public class KobDataProxy : BaseDataProxy
 
     public int GetBoughtIapCount(PayType type) => m_payTypeDic.TryGetValue(type, out var count) ? count : 0;
 
-    /// <summary>Whether the player holds a subscription the store has confirmed in this run.</summary>
+    /// <summary>Whether the player holds a subscription the store has had its say on in this run.</summary>
     public bool IsVip => VipLevel > 0;
 
     public bool IsRealVip => IsVip;
@@ -94,13 +97,17 @@ public class KobDataProxy : BaseDataProxy
     {
         if (saveData == null)
             return false;
+        var reported = VipLevel;
+        var purchase = reason == VipLevelChangedArgs.ChangeReason.Purchase;
         m_storeConfirmed = true;
-        if (reason == VipLevelChangedArgs.ChangeReason.Purchase || level != saveData.VipLevel)
+        if (purchase || level != saveData.VipLevel)
         {
-            var old = saveData.VipLevel;
             saveData.VipLevel = level;
             SaveDataImmediately();
-            var args = new VipLevelChangedArgs { isVirtual = false, lastVipLevel = old, vipLevel = level, reason = reason };
+        }
+        if (purchase || level != reported)
+        {
+            var args = new VipLevelChangedArgs { isVirtual = false, lastVipLevel = reported, vipLevel = level, reason = reason };
             GameResponse.Iap.onVipLevelChanged.Raise(args);
             GameResponse.Iap.onAfterVipLevelChanged.Raise(args);
         }

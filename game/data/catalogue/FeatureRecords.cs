@@ -34,12 +34,14 @@ public class NetFeatureDataInfo : BaseSaveData
     {
         if (newVersion != 2)
             return true;
-        if (featureIdList == null)
+        // A record of version 1 has no id list: read back, the list is missing or stands empty. It is filled
+        // from the stored themes, so the list of themes is there before a page arrives (offline too).
+        featureIdList ??= new List<string>();
+        if (featureIdList.Count == 0)
         {
-            featureIdList = new List<string>();
             foreach (var config in configList ?? new List<NetFeatureConfig>())
             {
-                if (config?.featureId != null)
+                if (!string.IsNullOrEmpty(config?.featureId))
                     featureIdList.Add(config.featureId);
             }
         }

@@ -266,6 +266,18 @@ public partial class SDK_Android
 
     public override void ConsumePayOrder(PayResultInfo result, bool isSub) => Call("DoOrder", Text(result.pInfo));
 
+    /// <summary>
+    /// Asks the billing library for the subscriptions (ids joined with ","): the native side answers true when
+    /// the query started and then sends "OnOwnedSubscriptions". A native side that cannot ask answers that
+    /// nothing is known.
+    /// </summary>
+    public override void QueryOwnedSubscriptions(List<string> subscriptionIds, Action<OwnedSubscriptionsInfo> answer)
+    {
+        KeepOwnedSubscriptionsCallback(answer);
+        if (!Call<bool>("QueryOwnedSubscriptions", string.Join(",", subscriptionIds ?? new List<string>())))
+            Messages.Post("OnOwnedSubscriptions", "");
+    }
+
     /// <summary>The purchase request {"productId", "time", "customUserData"}.</summary>
     internal static string PurchaseJson(string? productId, string? customUserData) => new JObject
     {

@@ -186,6 +186,7 @@ public static class IOSInterface
         Send("PayWithParams", json, isSub, scene, currencyCode, price, priceInDollars);
     public static void ConsumePurchase(string payAnswer) => Send("ConsumePurchase", payAnswer);
     public static string GetPayConfig() => Call("GetPayConfig", "");
+    public static bool QueryOwnedSubscriptions(string ids) => Call("QueryOwnedSubscriptions", false, ids);
 
     // ---- login and the cloud account store ----
     public static void SetFirebaseCollectionName(string collection) => Send("SetFirebaseCollectionName", collection);

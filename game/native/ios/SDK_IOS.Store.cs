@@ -67,6 +67,17 @@ public partial class SDK_IOS
 
     public override void ConsumePayOrder(PayResultInfo result, bool isSub) => IOSInterface.ConsumePurchase(result.pInfo ?? "");
 
+    /// <summary>
+    /// Asks the App Store for the subscriptions (ids joined with ","): the plug-in answers true when the query
+    /// started and then sends "OnOwnedSubscriptions". A plug-in that cannot ask answers that nothing is known.
+    /// </summary>
+    public override void QueryOwnedSubscriptions(List<string> subscriptionIds, Action<OwnedSubscriptionsInfo> answer)
+    {
+        KeepOwnedSubscriptionsCallback(answer);
+        if (!IOSInterface.QueryOwnedSubscriptions(string.Join(",", subscriptionIds ?? new List<string>())))
+            Messages.Post("OnOwnedSubscriptions", "");
+    }
+
     // ---- login and the cloud account store ----
 
     public override void Login(LoginPlatformType platform, string collection)

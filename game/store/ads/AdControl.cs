@@ -47,6 +47,9 @@ public sealed class AdControl : Behaviour
 
     public bool IsCanShowBanner() => Native?.IsCanShowBanner() ?? false;
 
+    /// <summary>Whether an ad is up in the game's window.</summary>
+    public bool IsAdOnScreen() => Native?.IsAdOnScreen() ?? false;
+
     public bool ShowOrHideBannerAD(bool active) => Native?.ShowOrHideBannerAD(active, SDKTargetLayout.ADPOS_BOTTOM) ?? false;
 
     public bool IsCanPlayVideo(string? param) => ReadyOrLoad(Native?.IsCanPlayVideo(param) ?? false, () => Native?.LoadVideoAd());

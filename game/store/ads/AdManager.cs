@@ -22,7 +22,11 @@ public sealed class AdManager : SceneSingleton<AdManager>
     /// <summary>How long after coming back from an ad the game still counts as coming back from it.</summary>
     public const float BackFromAdSeconds = 2f;
 
-    /// <summary>Real seconds after which a rewarded video that never answered counts as failed.</summary>
+    /// <summary>
+    /// Real seconds the game may be in front, with no ad on screen, while a rewarded video has not answered,
+    /// before the video counts as failed. An ad that is still up (covering the app, or a card in its window)
+    /// is never given up: its answer, however late, is what the player is paid by.
+    /// </summary>
     public const float VideoAnswerTimeoutSeconds = 120f;
 
     /// <summary>Seconds after which a failure of an elapsed-counting video counts as watched.</summary>
@@ -43,6 +47,9 @@ public sealed class AdManager : SceneSingleton<AdManager>
     private static bool m_StartCheck_InterstitialADShow;
     private static float m_Timer_CheckInterstitialADShow;
     private static float m_VideoADShow_StartTime;
+    private static float m_VideoUnansweredSeconds;
+    private static float m_LastVideoCheckTime;
+    private static bool m_IsPaused;
     private static Action<bool>? m_VideoFinish;
 
     public static float CooldownTime_Video = -1;
@@ -77,6 +84,9 @@ public sealed class AdManager : SceneSingleton<AdManager>
         m_StartCheck_InterstitialADShow = false;
         m_Timer_CheckInterstitialADShow = 0;
         m_VideoADShow_StartTime = 0;
+        m_VideoUnansweredSeconds = 0;
+        m_LastVideoCheckTime = 0;
+        m_IsPaused = false;
         m_VideoFinish = null;
         CooldownTime_Video = -1;
         m_IsVideoInCooldown = false;
@@ -313,10 +323,17 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 finish?.Invoke(false);
             }
         }
-        if (m_IsIn_AdvertisementVideo && Time.RealtimeSinceStartup - m_VideoADShow_StartTime >= VideoAnswerTimeoutSeconds)
+        var now = Time.RealtimeSinceStartup;
+        var elapsed = Math.Max(0f, now - m_LastVideoCheckTime);
+        m_LastVideoCheckTime = now;
+        if (m_IsIn_AdvertisementVideo && !m_IsPaused && !(Control?.IsAdOnScreen() ?? false))
         {
-            EngineLog.Warning("the rewarded video never answered; it counts as failed");
-            FailVideo();
+            m_VideoUnansweredSeconds += elapsed;
+            if (m_VideoUnansweredSeconds >= VideoAnswerTimeoutSeconds)
+            {
+                EngineLog.Warning("the rewarded video never answered; it counts as failed");
+                FailVideo();
+            }
         }
         if (m_IsVideoInCooldown && CooldownTime_Video > 0)
         {
@@ -362,6 +379,8 @@ public sealed class AdManager : SceneSingleton<AdManager>
         cooldownControl.StartCooldown_InterstitialAD();
         m_IsIn_AdvertisementVideo = true;
         m_VideoADShow_StartTime = Time.RealtimeSinceStartup;
+        m_VideoUnansweredSeconds = 0;
+        m_LastVideoCheckTime = m_VideoADShow_StartTime;
         if (!(Control?.ShowRewardVideo(param) ?? false))
         {
             EngineLog.Warning("the rewarded video could not be shown");
@@ -400,6 +419,8 @@ public sealed class AdManager : SceneSingleton<AdManager>
 
     private static void _OnApplicationPauseCallback(bool pause)
     {
+        m_IsPaused = pause;
+        m_LastVideoCheckTime = Time.RealtimeSinceStartup;
         if (pause)
         {
             m_StartCheck_InterstitialADShow = false;

@@ -26,7 +26,7 @@ public sealed class AdShowChecker : SceneSingleton<AdShowChecker>
     private bool _secondDayRule;
     private readonly List<InterstitialADConfig> m_interstitialADConfigList = new();
 
-    /// <summary>The cool-down table, sorted by its count of finished pictures.</summary>
+    /// <summary>The cool-down table in the order the server wrote it (not sorted): pairs of a count of finished pictures and seconds.</summary>
     public IReadOnlyList<InterstitialADConfig> CooldownTable => m_interstitialADConfigList;
 
     protected override void OnInit()

@@ -165,8 +165,11 @@ public sealed partial class InnerVideoLibrary : Singleton<InnerVideoLibrary>
         var packages = new HashSet<string>(StringComparer.Ordinal);
         foreach (var config in configs)
         {
+            // An empty entry of the server's list is skipped; the others stand.
+            if (config == null)
+                continue;
             var link = config.GetCurrentPlatformUrl();
-            if (config?.packageName is not { Length: > 0 } package || config.videoName is not { Count: > 0 } || !IsWebLink(link) || !packages.Add(package))
+            if (config.packageName is not { Length: > 0 } package || config.videoName is not { Count: > 0 } || !IsWebLink(link) || !packages.Add(package))
                 continue;
             bool installed;
             if (package == FacebookPackage)

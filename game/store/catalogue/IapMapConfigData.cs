@@ -156,6 +156,18 @@ public class IapMapConfigData
             Log.Warning("IapMapConfigData: the price cache is unreadable and is ignored: " + e.Message);
             m_SaveData = null;
         }
+        DropBadEntries();
+    }
+
+    // A damaged or edited cache may hold empty entries, or none at all; those go, the rest is used.
+    private void DropBadEntries()
+    {
+        if (m_SaveData == null)
+            return;
+        m_SaveData.productInfoList ??= new List<ProductInfo>();
+        var dropped = m_SaveData.productInfoList.RemoveAll(p => p == null || string.IsNullOrEmpty(p.productID));
+        if (dropped > 0)
+            Log.Warning("IapMapConfigData: the price cache held " + dropped + " empty entries; they are dropped");
     }
 
     private void __InitPackageReward()

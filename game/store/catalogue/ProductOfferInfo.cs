@@ -7,12 +7,17 @@ public class ProductOfferInfo
     public float orginal_price;
     public float offer_price;
 
+    /// <summary>The decimals of the offer's currency: two, or three for the currencies counted in thousandths.</summary>
+    public int decimals = 2;
+
     /// <summary>The offer price as a share of the original; 1 when there is no original price.</summary>
     public float Get_Offer_Ratio() => orginal_price <= 0 ? 1f : offer_price / orginal_price;
 
-    public string GetOrginalShowPrice() => priceSymbol + orginal_price.ToString("f2", CultureInfo.InvariantCulture);
+    public string GetOrginalShowPrice() => priceSymbol + Show(orginal_price);
 
-    public string GetOfferShowPrice() => priceSymbol + offer_price.ToString("f2", CultureInfo.InvariantCulture);
+    public string GetOfferShowPrice() => priceSymbol + Show(offer_price);
+
+    private string Show(float amount) => ((decimal)amount).ToString("F" + Math.Clamp(decimals, 0, 4).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     public float GetOrginalPrice() => orginal_price;
 

@@ -12,7 +12,8 @@ namespace Orvelle;
 /// here. Otherwise it prices every product at its US price, and a purchase answers on a later frame as the
 /// setting says: "succeed", "cancel", "fail", or "ask", a sheet that says it is simulated with Buy, Cancel and
 /// Fail. Its answers go through the facade's native message router, as the phone stores' answers do.
-/// Bought subscriptions are remembered in its own file of the data folder, as a store remembers them.
+/// Bought subscriptions are remembered in its own file of the data folder, as a store remembers them, and are
+/// still held when the purchase mode is later set off.
 /// </summary>
 public sealed class DesktopPurchaseStore
 {
@@ -100,11 +101,24 @@ public sealed class DesktopPurchaseStore
 
     public void ConsumePayOrder(PayResultInfo result) => Log.Info("DesktopPurchaseStore: order confirmed for " + result.data);
 
-    /// <summary>The subscriptions bought from this store, on a later frame; none when off.</summary>
-    public void QueryOwnedSubscriptions(Action<List<string>> answer)
+    /// <summary>
+    /// The store's word on the subscriptions, read when it is handed over on a later frame (so a purchase made
+    /// meanwhile is in it): those bought here are held, every other one asked about has ended, for this store
+    /// is the only one of this computer and remembers all it sold, whatever its purchase mode is now.
+    /// </summary>
+    public void QueryOwnedSubscriptions(List<string>? subscriptionIds, Action<OwnedSubscriptionsInfo> answer)
     {
-        var owned = Mode == SimulatedPurchaseMode.Off ? new List<string>() : new List<string>(LoadState().owned);
-        CoroutineController.DelayDoActionNextFrame(() => answer(owned));
+        var asked = subscriptionIds?.Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal).ToList() ?? new List<string>();
+        CoroutineController.DelayDoActionNextFrame(() =>
+        {
+            var owned = LoadState().owned;
+            answer(new OwnedSubscriptionsInfo
+            {
+                answered = true,
+                activeProductIds = asked.Where(owned.Contains).ToList(),
+                endedProductIds = asked.Where(id => !owned.Contains(id)).ToList(),
+            });
+        });
     }
 
     private string PriceText(PayProductInfo product) =>

@@ -14,6 +14,7 @@ public sealed partial class PayManager
     /// <summary>Hands one waiting result over per frame once the data has loaded.</summary>
     protected override void Update()
     {
+        CheckOwnedSubscriptionsTimeout();
         if (m_PayCallbackEventQueue.Count == 0 || !IsDataReady())
             return;
         var result = m_PayCallbackEventQueue.Dequeue().payResultInfo;
@@ -58,7 +59,12 @@ public sealed partial class PayManager
         }
         var isSub = !args.isDiscount && iap.payType == PayType.Sub;
         m_purchaseProductArgs = args;
-        var info = new PayProductInfo { productId = iap.c_iapId, offerIndex = args.offerIndex, price = iap.c_usPrice };
+        // The store hands the custom data back with the purchase: a token of this purchase, so that a store
+        // answer without an order id (the App Store's) still names the purchase it grants.
+        var info = new PayProductInfo
+        {
+            productId = iap.c_iapId, offerIndex = args.offerIndex, price = iap.c_usPrice, customUserData = NewPurchaseToken(),
+        };
         var record = GetProductInfo(iap.c_iapId);
         var opened = PayNative.PayProduction(info, isSub, "", record?.currencyCode ?? "", record?.priceValue ?? 0f, record != null ? iap.c_usPrice : 0f);
         // Whatever the store answered, the player has just been in a purchase: no app-open ad right after it.
@@ -128,7 +134,8 @@ public sealed partial class PayManager
             return false;
         }
         var records = DataHelper.GetDataIfManagerExists<KobDataProxy>();
-        if (records != null && records.IsOrderGranted(result.orderId))
+        var grant = GrantIdentity(result);
+        if (records != null && records.IsOrderGranted(grant))
         {
             Log.Info("PayManager: an order delivered again is not granted twice");
             return true;
@@ -138,13 +145,20 @@ public sealed partial class PayManager
         {
             Log.Info("PayManager: discount products grant nothing");
         }
-        else if (result.type != PayResultType.RestorePay || !IsIosStore)
+        else if (result.type == PayResultType.RestorePay && IsIosStore)
+        {
+            // A restore replays a purchase whose goods came with it; the level is the store's word at start.
+            Log.Info("PayManager: a restored purchase grants nothing");
+        }
+        else
         {
             if (iap.productType == ProductType.Subscription)
             {
                 var reward = m_iapMapConfigData.GetPackageRewardConfig(ProductType.Subscription, iap.c_typeValue);
                 if (reward != null && (reward.gemCount > 0 || reward.hintCount > 0))
                     DataHelper.AddMultiPropCount(reward.hintCount, reward.gemCount, PropChangedReason.PurchaseSub, true);
+                if (m_ownedQueryWaiting)
+                    m_levelBoughtDuringQuery = true;
                 records?.BuyVipLevel(iap.c_typeValue);
             }
             else if (iap.productType == ProductType.NormalPackage)
@@ -158,15 +172,34 @@ public sealed partial class PayManager
             }
             PayNative.Send_Purchase("purchase_success", productId, GetProductPriceSymbol(iap.productName), GetProductPriceValue(iap.productName));
         }
-        records?.MarkOrderGranted(result.orderId);
+        records?.MarkOrderGranted(grant);
         var request = m_purchaseProductArgs;
         m_purchaseProductArgs = null;
         request?.onPaySuccessHandler?.Invoke();
         return true;
     }
 
-    /// <summary>A desktop store is no phone store: restored purchases grant as any other.</summary>
-    private static bool IsIosStore => false;
+    /// <summary>Whether the native layer in use is the App Store's, whose restored purchases grant nothing.</summary>
+    private static bool IsIosStore => PayNative.StorePlatform == StorePlatform.IOS;
+
+    /// <summary>The prefix of the purchase tokens handed to the store as custom data.</summary>
+    public const string PurchaseTokenPrefix = "purchase-";
+
+    private static string NewPurchaseToken() => PurchaseTokenPrefix + Guid.NewGuid().ToString("N");
+
+    /// <summary>
+    /// What names a grant, so that a purchase delivered again is granted once: the store's order id, else the
+    /// purchase token the store handed back as custom data (App Store answers carry no order id); none when the
+    /// answer carries neither.
+    /// </summary>
+    public static string? GrantIdentity(PayResultInfo result)
+    {
+        if (!string.IsNullOrEmpty(result.orderId))
+            return result.orderId;
+        if (result.customUserData is { } data && data.StartsWith(PurchaseTokenPrefix, StringComparison.Ordinal) && data.Length <= 80)
+            return data;
+        return null;
+    }
 
     private void _ConsumePayOrder(PayResultInfo result) => PayNative.ConsumePayOrder(result, result.data != null && m_subProductList.Contains(result.data));
 

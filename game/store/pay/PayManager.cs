@@ -173,6 +173,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
     public static ProductInfo ReadProduct(string id, PayProductPriceInfo p, StorePlatform platform)
     {
         var (symbol, value) = SplitPrice(p.price, p.currencyCode);
+        var decimals = StorePriceText.CurrencyDecimals(p.currencyCode) ?? 2;
         var info = new ProductInfo
         {
             productID = id, productName = p.productName, price = p.price, offPrice = p.offPrice, isPriceOff = p.isPriceOff, offRate = p.offRate,
@@ -188,7 +189,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
                 info.offerInfo_android = p.offerInfo.Where(offer => offer is { Length: > 0 })
                     .Select(offer => new ProductOfferInfo
                     {
-                        orginal_price = info.priceValue, priceSymbol = symbol,
+                        orginal_price = info.priceValue, priceSymbol = symbol, decimals = decimals,
                         offer_price = TryReadPlain(offer[0], out var offerMicros) ? (float)(offerMicros / 1_000_000m) : 0f,
                     })
                     .ToList();
@@ -198,7 +199,7 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
         {
             info.offerInfo_ios = new ProductOfferInfo
             {
-                orginal_price = info.priceValue, priceSymbol = symbol,
+                orginal_price = info.priceValue, priceSymbol = symbol, decimals = decimals,
                 offer_price = TryReadPlain(p.priceWithoutCurrency_discount, out var offer) ? (float)offer : 0f,
             };
         }
@@ -213,17 +214,68 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
     {
         if (!m_isReceiveProductInfo && PayNative.GetProductsInfoFromCache() is { } cached)
             OnRequestPurchaseProductsResult(cached);
-        PayNative.QueryOwnedSubscriptions(OnOwnedSubscriptions);
+        AskOwnedSubscriptions();
     }
 
-    /// <summary>The store's word on the subscription: the highest level it says the player owns, else none.</summary>
-    private void OnOwnedSubscriptions(List<string> owned)
+    /// <summary>Real seconds the store may take to say which subscriptions the player holds before nothing counts as known.</summary>
+    public const float OwnedSubscriptionsTimeoutSeconds = 15f;
+
+    private int m_ownedQuery;
+    private bool m_ownedQueryWaiting;
+    private float m_ownedQueryAskedAt;
+    private bool m_levelBoughtDuringQuery;
+
+    /// <summary>Whether the store's word on the subscriptions is still awaited.</summary>
+    public bool IsAwaitingOwnedSubscriptions => m_ownedQueryWaiting;
+
+    /// <summary>Asks the store which subscriptions the player holds; its answer sets the level of this run.</summary>
+    private void AskOwnedSubscriptions()
     {
-        var level = owned.Select(id => m_iapMapConfigData.GetIapProductInfo(id))
+        var query = ++m_ownedQuery;
+        m_ownedQueryWaiting = true;
+        m_levelBoughtDuringQuery = false;
+        m_ownedQueryAskedAt = Engine.Timing.Time.RealtimeSinceStartup;
+        PayNative.QueryOwnedSubscriptions(new List<string>(m_subProductList), info => OnOwnedSubscriptions(info, query));
+    }
+
+    // A store that never answers leaves the saved level standing.
+    private void CheckOwnedSubscriptionsTimeout()
+    {
+        if (!m_ownedQueryWaiting || Engine.Timing.Time.RealtimeSinceStartup - m_ownedQueryAskedAt < OwnedSubscriptionsTimeoutSeconds)
+            return;
+        Log.Warning("PayManager: the store did not say which subscriptions the player holds; the saved level stands");
+        OnOwnedSubscriptions(OwnedSubscriptionsInfo.Unanswered(), m_ownedQuery);
+    }
+
+    private void OnOwnedSubscriptions(OwnedSubscriptionsInfo info, int query)
+    {
+        if (query == m_ownedQuery)
+            m_ownedQueryWaiting = false;
+        else if (!info.answered)
+            return;
+        var records = DataHelper.GetDataIfManagerExists<KobDataProxy>();
+        if (records == null)
+            return;
+        records.SetVipLevel(LevelOnTheStoresWord(info, records.SavedVipLevel, m_levelBoughtDuringQuery));
+    }
+
+    /// <summary>
+    /// The level the store's word leaves: the highest subscription it says the player holds, and the saved level
+    /// unless the store has declared that subscription ended. No answer, an empty one, or one that may predate a
+    /// purchase of this run never lowers the level.
+    /// </summary>
+    public int LevelOnTheStoresWord(OwnedSubscriptionsInfo info, int savedLevel, bool boughtSinceAsked)
+    {
+        var held = info.activeProductIds.Select(id => m_iapMapConfigData.GetIapProductInfo(id))
             .Where(iap => iap is { productType: ProductType.Subscription })
             .Select(iap => iap!.c_typeValue)
             .DefaultIfEmpty(0)
             .Max();
-        DataHelper.GetDataIfManagerExists<KobDataProxy>()?.SetVipLevel(level);
+        if (!info.answered || boughtSinceAsked || savedLevel <= 0)
+            return Math.Max(held, savedLevel);
+        var savedProduct = m_subProductList.Select(id => m_iapMapConfigData.GetIapProductInfo(id))
+            .FirstOrDefault(iap => iap is { productType: ProductType.Subscription } && iap.c_typeValue == savedLevel);
+        var savedEnded = savedProduct?.c_iapId is { } id && info.endedProductIds.Contains(id);
+        return Math.Max(held, savedEnded ? 0 : savedLevel);
     }
 }

@@ -79,7 +79,7 @@ public static class PayNative
         _listened = sdk;
     }
 
-    /// <summary>Which store the running facade talks to.</summary>
+    /// <summary>Which store the running facade talks to: the one place the store reads its platform from.</summary>
     public static StorePlatform StorePlatform => SDKManager.Existing switch
     {
         SDK_Android => StorePlatform.Android,
@@ -107,13 +107,16 @@ public static class PayNative
 
     public static void ConsumePayOrder(PayResultInfo result, bool isSub) => Sdk?.ConsumePayOrder(result, isSub);
 
-    /// <summary>Asks the store which subscriptions the player owns; the answer comes on a later frame (none without a store).</summary>
-    public static void QueryOwnedSubscriptions(Action<List<string>> answer)
+    /// <summary>
+    /// Asks the store of the native layer in use which of the subscriptions the player holds and which have
+    /// ended; the answer comes on a later frame (that nothing is known, without a native layer).
+    /// </summary>
+    public static void QueryOwnedSubscriptions(List<string> subscriptionIds, Action<OwnedSubscriptionsInfo> answer)
     {
-        if (Sdk is DesktopSdk desktop)
-            desktop.Purchases.QueryOwnedSubscriptions(answer);
+        if (Sdk is { } sdk)
+            sdk.QueryOwnedSubscriptions(subscriptionIds, answer);
         else
-            CoroutineController.DelayDoActionNextFrame(() => answer(new List<string>()));
+            CoroutineController.DelayDoActionNextFrame(() => answer(OwnedSubscriptionsInfo.Unanswered()));
     }
 
     public static void SendPurchaseEvent(double revenue, string? currencyCode, Dictionary<string, object> parameters) =>

@@ -42,7 +42,11 @@ public sealed class StorePriceText
     /// <summary>How many decimals the store wrote.</summary>
     public int Decimals { get; }
 
-    /// <summary>Reads a store's price text; null when it holds no digit.</summary>
+    /// <summary>The decimals the currency's amounts carry when they are not two: three for the dinars and rials that count in thousandths; null otherwise.</summary>
+    public static int? CurrencyDecimals(string? currencyCode) =>
+        currencyCode != null && ThreeDecimalCurrencies.Contains(currencyCode) ? 3 : null;
+
+    /// <summary>Reads a store's price text; null when it holds no digit. With the currency's code, "1.250" in a three-decimal currency is read as one and a quarter.</summary>
     public static StorePriceText? Read(string? text, string? currencyCode = null)
     {
         if (string.IsNullOrEmpty(text))
@@ -113,14 +117,18 @@ public sealed class StorePriceText
     public static float ReadAmount(string? text, string? currencyCode = null) => (float)(Read(text, currencyCode)?.Amount ?? 0m);
 
     /// <summary>Writes another amount as this price was written: the same texts around it, separators and decimals.</summary>
-    public string Format(decimal amount)
+    public string Format(decimal amount) => Format(amount, Decimals);
+
+    /// <summary>Writes another amount as this price was written, with that many decimals.</summary>
+    public string Format(decimal amount, int decimals)
     {
-        var rounded = Math.Round(amount, Decimals, MidpointRounding.AwayFromZero);
+        decimals = Math.Clamp(decimals, 0, 4);
+        var rounded = Math.Round(amount, decimals, MidpointRounding.AwayFromZero);
         var format = new NumberFormatInfo
         {
             NumberDecimalSeparator = DecimalSeparator.ToString(),
             NumberGroupSeparator = GroupSeparator,
-            NumberDecimalDigits = Decimals,
+            NumberDecimalDigits = decimals,
             NegativeSign = "-",
         };
         var digits = rounded.ToString(GroupSeparator.Length > 0 ? "N" : "F", format);

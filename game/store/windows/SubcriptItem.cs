@@ -32,23 +32,30 @@ public class SubcriptItem : BaseUIComponent
 
     /// <summary>
     /// Shows the plan's price, and for the longer plans what it comes to a week, written as the store writes the
-    /// plan's price for the player's locale ("4,99 €"); without a store text, with the weekly product's symbol.
+    /// plan's price for the player's locale ("4,99 €") with the decimals of its currency ("KWD 1.250"); without
+    /// a store text, with the weekly product's symbol.
     /// </summary>
     public void Refresh()
     {
         var symbol = DataHelper.GetProductPriceSymbol(ProductName.Subscript_Weekly) ?? "";
-        var style = type is >= SubcripteType.week and <= SubcripteType.year
-            ? StorePriceText.Read(DataHelper.GetProductShowPrice((ProductName)((int)type + 1)))
-            : null;
+        StorePriceText? style = null;
+        var decimals = 2;
+        if (type is >= SubcripteType.week and <= SubcripteType.year)
+        {
+            var product = (ProductName)((int)type + 1);
+            var currency = DataHelper.GetProductCurrency(product);
+            style = StorePriceText.Read(DataHelper.GetProductShowPrice(product), currency);
+            decimals = StorePriceText.CurrencyDecimals(currency) ?? style?.Decimals ?? 2;
+        }
         var price = GetPrice(type);
         if (price_txt != null)
-            price_txt.TextValue = FormatPrice(style, symbol, price);
+            price_txt.TextValue = FormatPrice(style, symbol, price, decimals);
         if (week_price_txt == null)
             return;
         if (type == SubcripteType.week)
             week_price_txt.SetText("", null);
         else
-            week_price_txt.SetText(PerWeekKey, new List<string> { FormatPrice(style, symbol, GetWeekPrice(price)) });
+            week_price_txt.SetText(PerWeekKey, new List<string> { FormatPrice(style, symbol, GetWeekPrice(price, decimals), decimals) });
     }
 
     /// <summary>The selected plan shows its highlight and white texts; the others their normal colour.</summary>
@@ -62,21 +69,27 @@ public class SubcriptItem : BaseUIComponent
 
     public float GetPrice(SubcripteType t) => t is >= SubcripteType.week and <= SubcripteType.year ? DataHelper.GetProductPriceValue((ProductName)((int)t + 1)) : 0f;
 
-    /// <summary>What the plan comes to a week, rounded up to the cent: a quarter of a month, a 48th of a year.</summary>
-    public float GetWeekPrice(float price) => type switch
+    /// <summary>What the plan comes to a week, rounded up to the currency's smallest unit (the cent by default): a quarter of a month, a 48th of a year.</summary>
+    public float GetWeekPrice(float price, int decimals = 2) => type switch
     {
         SubcripteType.week => price,
-        SubcripteType.month => _SpecialModify((decimal)price * 0.25m),
-        SubcripteType.year => _SpecialModify((decimal)price / 48m),
+        SubcripteType.month => _SpecialModify((decimal)price * 0.25m, decimals),
+        SubcripteType.year => _SpecialModify((decimal)price / 48m, decimals),
         _ => 0f,
     };
 
-    /// <summary>Rounds up to the next cent.</summary>
-    public static float _SpecialModify(decimal value) => (float)(Math.Ceiling(value * 100m) / 100m);
+    /// <summary>Rounds up to the next smallest unit of a currency of that many decimals (the cent by default).</summary>
+    public static float _SpecialModify(decimal value, int decimals = 2)
+    {
+        var unit = (decimal)Math.Pow(10, Math.Clamp(decimals, 0, 4));
+        // The float price read back as a decimal may carry a trace below the unit: it is not a unit more.
+        return (float)(Math.Ceiling(Math.Round(value * unit, 4)) / unit);
+    }
 
-    public static string FormatPrice(string symbol, float value) => string.Format(CultureInfo.InvariantCulture, "{0}{1:N2}", symbol, value);
+    public static string FormatPrice(string symbol, float value, int decimals = 2) =>
+        symbol + ((decimal)value).ToString("N" + Math.Clamp(decimals, 0, 4).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
-    /// <summary>The amount in the store's way of writing it when there is one, else with the symbol and two decimals.</summary>
-    public static string FormatPrice(StorePriceText? style, string symbol, float value) =>
-        style != null ? style.Format((decimal)value) : FormatPrice(symbol, value);
+    /// <summary>The amount in the store's way of writing it when there is one, else with the symbol and the currency's decimals.</summary>
+    public static string FormatPrice(StorePriceText? style, string symbol, float value, int decimals = 2) =>
+        style != null ? style.Format((decimal)value, decimals) : FormatPrice(symbol, value, decimals);
 }

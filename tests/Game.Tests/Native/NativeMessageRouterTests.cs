@@ -45,6 +45,7 @@ public sealed class NativeMessageRouterTests : HostedTest
         { "PayCanceled", null, new[] { "OnPayCanceled" } },
         { "OnIapPrice", "{\"rvk_weekly_subscription\":{\"price\":\"$4.99\",\"priceWithoutCurrency\":\"4.99\",\"currencyCode\":\"USD\",\"productName\":\"Weekly\"}}", new[] { "onRequestPurchaseProductsResult rvk_weekly_subscription $4.99 4.99 USD" } },
         { "OnPayConfigCallBack", "{\"groupIndex\":\"2\",\"inAppProductInfo\":[{\"name\":\"Gems\",\"price\":\"1.99\",\"payId\":\"gems_1\"},3]}", new[] { "mOnPayConfigAction gems_1 1.99 2" } },
+        { "OnOwnedSubscriptions", "{\"active\":[\"rvk_weekly_subscription\"],\"ended\":[]}", new[] { "owned True rvk_weekly_subscription" } },
         { "OnLoginResultMessage", "{\"resultType\":1,\"platformType\":2,\"userID\":\"u1\"}", new[] { "onLoginResult Success Google u1" } },
         { "OnSaveToPhotoAlbumResultMessage", "0", new[] { "onSaveToPhotoAlbumResult Success" } },
         { "OnSaveVideoToAlbumResultMessage", "1", new[] { "onSaveVideoToAlbumResult Failed_AccessRestrict" } },
@@ -140,6 +141,11 @@ public sealed class NativeMessageRouterTests : HostedTest
     [InlineData("OnLoginResultMessage", "", "onLoginResult Failed Unknown ")]
     [InlineData("OnImagePickerMessage", "", "onImagePickResult Failed_Other Unknow ")]
     [InlineData("OnImagePickerMessage", "{bad", null)]
+    [InlineData("OnOwnedSubscriptions", "", "owned False ")]
+    [InlineData("OnOwnedSubscriptions", "{bad", "owned False ")]
+    [InlineData("OnOwnedSubscriptions", "{}", "owned False ")]
+    [InlineData("OnOwnedSubscriptions", "{\"active\":[\"a\",3,\"\",\"a\",\"b\"]}", "owned True a,b")]
+    [InlineData("OnOwnedSubscriptions", "{\"ended\":[\"a\"]}", "owned True ")]
     public void EdgePayloadsGiveTheirAnswerOrNothing(string name, string payload, string? expected)
     {
         KeepPendingCallbacks();
@@ -190,6 +196,7 @@ public sealed class NativeMessageRouterTests : HostedTest
             granted => _raised.Add("storage " + granted),
             allowed => _raised.Add("notification " + allowed),
             granted => _raised.Add("tracking " + granted));
+        _sdk.KeepOwnedSubscriptions(info => _raised.Add("owned " + info.answered + " " + string.Join(",", info.activeProductIds)));
     }
 
     private static void ListenToEverything(SDKManager sdk, List<string> raised)

@@ -1,3 +1,4 @@
+using ROzereRova;
 using SDK;
 
 namespace Game.Tests.Store;
@@ -91,6 +92,47 @@ public sealed class AdFacadeTests : AdWorld
         World.Host.RunFor(6, 0.5f);
         Assert.Equal(new[] { false }, results);
         Assert.False(AdManager.IsInVideo);
+    }
+
+    [Fact]
+    public void ARewardCollectedFromTheCardLongAfterItsCountdownIsPaidOnce()
+    {
+        RunUntilAdsReady();
+        Ads.Mode = SimulatedAdMode.Ask;
+        var results = new List<bool>();
+        AdManager.WatchVideoAD(false, results.Add);
+        World.Host.RunUntil(() => UIManager.Instance.IsWindowShown<Panel_SimulatedAdView>(), 2, "the card shows");
+        var card = UIManager.Instance.GetWindow<Panel_SimulatedAdView>(false, false)!;
+
+        // The player looks away long past the countdown and the facade's patience for a silent native side.
+        World.Host.RunFor(AdManager.VideoAnswerTimeoutSeconds + 10, 0.5f);
+        Assert.Empty(results);
+        Assert.True(AdManager.IsInVideo);
+        Assert.Equal("Collect reward", card.m_closeLabel!.TextValue);
+
+        card.CloseAd();
+        World.Host.RunUntil(() => results.Count > 0, 2, "the reward is paid");
+        card.CloseAd();
+        SDKManager.Instance!.onVideoComplete("");
+        World.Host.RunFor(1f);
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
+    public void WhileAnAdCoversThePausedAppItsSilenceIsNotCountedAgainstIt()
+    {
+        RunUntilAdsReady();
+        var results = new List<bool>();
+        AdManager.WatchVideoAD(false, results.Add);
+        SDKManager.Instance!.PlayVideoComplete = null;
+        SDKManager.Instance!.mPlayFailed = null;
+        World.Host.Pause(true);
+        World.Host.RunFor(AdManager.VideoAnswerTimeoutSeconds * 2, 0.5f);
+        World.Host.Pause(false);
+        World.Host.RunFor(AdManager.VideoAnswerTimeoutSeconds - 5, 0.5f);
+        Assert.Empty(results);
+        World.Host.RunFor(6, 0.5f);
+        Assert.Equal(new[] { false }, results);
     }
 
     [Fact]

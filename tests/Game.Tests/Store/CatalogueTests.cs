@@ -1,4 +1,6 @@
 using Orvelle;
+using Orvelle.FD;
+using YSecurityData;
 
 namespace Game.Tests.Store;
 
@@ -9,6 +11,31 @@ public sealed class CatalogueTests : IDisposable
     public void Dispose() => _store.Dispose();
 
     private IapMapConfigData Catalogue => _store.Pay.iapMapConfigData;
+
+    [Fact]
+    public void APriceCacheWithEmptyEntriesDropsThemAndTheStoreStillWorks()
+    {
+        Catalogue.UpdateProductInfo(new Dictionary<string, ProductInfo>
+        {
+            ["rvk_weekly_subscription"] = new() { productID = "rvk_weekly_subscription", price = "£1.79", priceValue = 1.79f, priceSymbol = "£" },
+        });
+        // The file damaged or edited: an empty entry, and one without an id, beside the good one.
+        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(IapMapConfigData.CachePath).Trim().Decrypt(SConfig.STRINGENCRYPTIONKEY)!);
+        var list = (Newtonsoft.Json.Linq.JArray)json["productInfoList"]!;
+        list.Insert(0, Newtonsoft.Json.Linq.JValue.CreateNull());
+        list.Add(new Newtonsoft.Json.Linq.JObject { ["price"] = "$0.01" });
+        File.WriteAllText(IapMapConfigData.CachePath, json.ToString().Encrypt(SConfig.STRINGENCRYPTIONKEY));
+
+        _store.Restart(SimulatedPurchaseMode.Succeed);
+
+        Assert.Equal("£1.79", DataHelper.GetProductShowPrice(ProductName.Subscript_Weekly));
+        Assert.Equal("$4.99", DataHelper.GetProductShowPrice(ProductName.SubScript_Monthly));
+        Assert.Contains(_store.World.Logs.Entries, e => e.Message.Contains("2 empty entries", StringComparison.Ordinal));
+        StoreWorld.Buy(ProductName.Subscript_Weekly);
+        _store.Host.RunUntil(() => _store.Finishes.Count > 0, 2, "the purchase finishes");
+        Assert.Equal(new[] { "Success rvk_weekly_subscription" }, _store.Finishes);
+        Assert.Equal(1, DataHelper.GetVipLevel());
+    }
 
     [Theory]
     [InlineData(ProductType.Subscription, 0, false)]

@@ -34,6 +34,15 @@ public sealed class PromoVideoTests : NetTest
     }
 
     [Fact]
+    public void AnEmptyEntryOfTheServersListIsSkippedAndTheOthersStand()
+    {
+        var videos = InnerVideoLibrary.Instance;
+        videos.UpdateConfig("[null," + Entry("com.orvelle.colouring", "https://example.com/first", "shared") + ",null,"
+            + "{\"package_name\":\"com.facebook.katana\",\"attribution_url\":\"https://example.com/second\",\"reward_video_resource_name\":[null,\"community\"]}]");
+        Assert.Equal(new[] { "shared", "community" }, videos.ConfiguredVideos);
+    }
+
+    [Fact]
     public void ConfiguredVideosDownloadAtomicallyAndFilesNothingNamesAreDeleted()
     {
         Serve("orvelle/1.0/inner_reward_ads/promo_colouring.mp4", File.ReadAllBytes(Path.Combine(Committed, "promo_colouring.mp4")));

@@ -73,6 +73,41 @@ public sealed class StorePriceTests : IDisposable
         Assert.Equal((yearShown, yearWeek), (window.yearItem!.price_txt!.TextValue, window.yearItem.week_price_txt!.ShownText));
     }
 
+    [Theory]
+    [InlineData("KWD", "KWD 0.590", "KWD 1.250", "KWD 7.500", "KWD 0.313/week", "KWD 0.157/week")]
+    [InlineData("BHD", "BHD 0.500", "BHD 1.000", "BHD 12.000", "BHD 0.250/week", "BHD 0.250/week")]
+    [InlineData("EUR", "0,59 €", "1,25 €", "7,50 €", "0,32 €/week", "0,16 €/week")]
+    public void PricesInACurrencyOfThreeDecimalsKeepThemInTheSubscriptionWindow(string currency, string week, string month, string year,
+        string monthWeek, string yearWeek)
+    {
+        PayNative.onRequestPurchaseProductsResult!(new Dictionary<string, PayProductPriceInfo>
+        {
+            ["rvk_weekly_subscription"] = new() { price = week, currencyCode = currency },
+            ["rvk_monthly_subscription"] = new() { price = month, currencyCode = currency },
+            ["rvk_yearly_subscription"] = new() { price = year, currencyCode = currency },
+        });
+        var window = SubscriptWindow.ShowView()!;
+        _store.Host.RunUntil(() => !window.IsLock, 2, "the window slides in");
+
+        Assert.Equal(week, window.weekItem!.price_txt!.TextValue);
+        Assert.Equal((month, monthWeek), (window.monthItem!.price_txt!.TextValue, window.monthItem.week_price_txt!.ShownText));
+        Assert.Equal((year, yearWeek), (window.yearItem!.price_txt!.TextValue, window.yearItem.week_price_txt!.ShownText));
+    }
+
+    [Theory]
+    [InlineData("KWD", "KWD 1.250", "KWD 0.625")]
+    [InlineData("USD", "$1.25", "$0.63")]
+    public void AnOffersPricesAreWrittenWithTheDecimalsOfItsCurrency(string currency, string original, string offered)
+    {
+        var info = PayManager.ReadProduct("rvk_monthly_subscription", new PayProductPriceInfo
+        {
+            price = original, priceWithoutCurrency = "1250000", currencyCode = currency, offerInfo = new List<string[]> { new[] { "625000" } },
+        }, StorePlatform.Android);
+
+        var offer = Assert.Single(info.offerInfo_android!);
+        Assert.Equal((original, offered), (offer.GetOrginalShowPrice(), offer.GetOfferShowPrice()));
+    }
+
     [Fact]
     public void OnAndroidTheAmountComesFromTheMillionthsAndEachOfferIsListed()
     {

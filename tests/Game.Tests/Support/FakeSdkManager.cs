@@ -119,6 +119,9 @@ public sealed class FakeSdkManager : DesktopSdk
         KeepTrackingPermissionCallback(tracking);
     }
 
+    /// <summary>Makes a store query of the subscriptions pending, as a phone store keeps it while it asks.</summary>
+    public void KeepOwnedSubscriptions(Action<OwnedSubscriptionsInfo> answer) => KeepOwnedSubscriptionsCallback(answer);
+
     /// <summary>Puts a fake facade into the current world and makes it the one the game finds.</summary>
     public static FakeSdkManager Install()
     {

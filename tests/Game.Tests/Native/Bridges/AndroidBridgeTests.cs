@@ -90,6 +90,7 @@ public sealed class AndroidBridgeTests : HostedTest
         ["PayProduction"] = (s => s.PayProduction(Weekly, true, "store", "USD", 4.99f, 4.99f), new[] { "BuySomething(\"rvk_weekly_subscription\")" }, true),
         ["PayProduction with offer"] = (s => s.PayProduction(new PayProductInfo { productId = "p", offerIndex = 0 }, true, null, null, 0, 0), new[] { "BuySomething(\"p\", 0)" }, true),
         ["ConsumePayOrder"] = (s => s.ConsumePayOrder(new PayResultInfo { pInfo = "{raw}" }, false), new[] { "DoOrder(\"{raw}\")" }, false),
+        ["QueryOwnedSubscriptions"] = (s => s.QueryOwnedSubscriptions(new List<string> { "w", "y" }, _ => { }), new[] { "QueryOwnedSubscriptions(\"w,y\")" }, false),
         ["Flurry event"] = (s => s.SendFlurryEvent("e", new Dictionary<string, object> { ["a"] = 1 }), new[] { "SendAnalyticsEvent(\"e\", \"{\"a\":1}\")" }, false),
         ["Property"] = (s => s.SendProperty("k", "v", 2), new[] { "SendProperty(\"k\", \"v\", 2)" }, false),
         ["Launch event"] = (s => s.SendLaunchEvent("k", new Dictionary<string, object> { ["a"] = 1 }, "old"), new[] { "SendLaunchEvent(\"old\")" }, false),

@@ -62,6 +62,7 @@ public sealed class IosBridgeTests : HostedTest
         ["Request nothing"] = (s => { s.RequestPurchaseProducts(null, null); s.RequestPurchaseProducts(new List<string>(), new List<string>()); }, Array.Empty<string>()),
         ["Request records"] = (s => s.RequestPurchaseProducts(new List<PayProductInfo> { new() { productId = "p" } }), Array.Empty<string>()),
         ["ConsumePayOrder"] = (s => s.ConsumePayOrder(new PayResultInfo { pInfo = "{raw}" }, true), new[] { "extern_ConsumePurchase(\"{raw}\")" }),
+        ["QueryOwnedSubscriptions"] = (s => s.QueryOwnedSubscriptions(new List<string> { "w", "y" }, _ => { }), new[] { "extern_QueryOwnedSubscriptions(\"w,y\")" }),
         ["Login"] = (s => s.Login(LoginPlatformType.Apple, "users"), new[] { "extern_SetFirebaseCollectionName(\"users\")", "extern_Login(3)" }),
         ["Delete"] = (s => s.DeleteStoreData("users", _ => { }), new[] { "extern_DeleteStoreData(\"users\")" }),
         ["Batch"] = (s => s.UpdateOrAddBatchData("users", "[1]", null, _ => { }), new[] { "extern_UpdateOrAddBatchData(\"users\", \"[1]\", \"\")" }),
