@@ -5,7 +5,9 @@ namespace ZodirUzed.Jigsaw;
 
 /// <summary>
 /// Keeps the saved record current: the first placement or link of a game saves at once, later ones at most every
-/// 15 s of game time, and every pause (on the desktop: minimising or closing the window) saves.
+/// 15 s of game time, and every pause (on the desktop: minimising or closing the window) saves. A change still
+/// waiting when its interval has passed (a placement made soon after a save, a loose piece moved) is written by
+/// the game's second tick, whether or not the player does anything more.
 /// </summary>
 public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
 {
@@ -27,6 +29,13 @@ public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
         JigsawResponse.onTileCompleted += _ => OnPlayStep();
         JigsawResponse.onTileIdleLinked += _ => OnPlayStep();
         GameSystem.onApplicationPauseCallback += OnApplicationPause;
+        GameResponse.Common.onSecondTick += OnSecondTick;
+    }
+
+    private void OnSecondTick()
+    {
+        if (m_IsStart && JigsawBoardCtrl.InstanceNotAutoCreate is { IsDestroyed: false, SaveDataDirty: true })
+            CheckTimeIntervalSave();
     }
 
     private void OnApplicationPause(bool paused)
