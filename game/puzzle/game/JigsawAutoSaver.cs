@@ -15,6 +15,8 @@ public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
 
     private bool m_IsStart;
     private float m_LastSaveTime;
+    // The first placement or link of a game saves at once, even when the second tick saved a drag just before.
+    private bool m_FirstStepPending;
 
     public bool IsStart => m_IsStart;
 
@@ -23,6 +25,7 @@ public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
         JigsawResponse.onJigsawInitFinish += _ =>
         {
             m_IsStart = true;
+            m_FirstStepPending = true;
             m_LastSaveTime = Time.ElapsedTime - 100000f;
         };
         JigsawResponse.onJigsawExit += _ => m_IsStart = false;
@@ -46,8 +49,15 @@ public sealed class JigsawAutoSaver : Singleton<JigsawAutoSaver>
 
     private void OnPlayStep()
     {
-        if (m_IsStart)
-            CheckTimeIntervalSave();
+        if (!m_IsStart)
+            return;
+        if (m_FirstStepPending)
+        {
+            m_FirstStepPending = false;
+            Save();
+            return;
+        }
+        CheckTimeIntervalSave();
     }
 
     public void CheckTimeIntervalSave()

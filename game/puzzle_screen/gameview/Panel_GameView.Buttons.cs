@@ -69,6 +69,8 @@ public sealed partial class Panel_GameView
         var ids = tiles.Select(t => t.tileID).ToList();
         var target = board.ScreenPosToWorldPos(new Vector3(Screen.Width + 200, 500, 0));
         m_flyingToTray.AddRange(ids);
+        // From now on a save writes these pieces in the tray, where their flight ends.
+        board.MarkRecordDataDirty();
         Panel_TopMaskWindow.OpenTopMask(false);
         var closed = false;
         void Land()
