@@ -37,7 +37,7 @@ public sealed partial class JigsawBoardCtrl
     /// </summary>
     public bool Hint(Action? onPlaced)
     {
-        if (m_HintPending)
+        if (HintPending)
             return false;
         var tile = _FindHintTile();
         if (tile == null)
@@ -51,14 +51,17 @@ public sealed partial class JigsawBoardCtrl
         var tile = FindTile(id);
         if (tile == null || tile.IsCompleted || tile.IsInMoveTween())
             return false;
-        if (m_HintPending)
+        if (HintPending)
             return false;
         HintAfterCameraGlide(tile, null);
         return true;
     }
 
-    /// <summary>A hint waits for the camera's glide back; no second hint starts meanwhile, and the back button waits too.</summary>
-    public bool HintPending => m_HintPending;
+    /// <summary>
+    /// A hint waits for the camera's glide back; no second hint starts meanwhile, and the back button waits too. A
+    /// glide cut short (the view reset) drops its hint, and the hint no longer counts as waiting.
+    /// </summary>
+    public bool HintPending => m_HintPending && JigsawCamera.Instance.IsResetViewTweening;
 
     private void HintAfterCameraGlide(TileObject tile, Action? onPlaced)
     {
