@@ -46,12 +46,14 @@ public static class BrokenFile
     /// <summary>
     /// Copies the file under the same name <see cref="MoveAside"/> would give it and returns the copy's path;
     /// the file itself stays (it is about to be rewritten in a mended form). Throws like <see cref="MoveAside"/>.
+    /// A copy that is not to be <paramref name="told"/> (the mended file lost nothing) is neither remembered nor
+    /// announced.
     /// </summary>
-    public static string CopyAside(string path, DateTime utcNow)
+    public static string CopyAside(string path, DateTime utcNow, bool told = true)
     {
         var aside = FreeName(path, utcNow);
         File.Copy(path, aside);
-        return Remember(aside);
+        return told ? Remember(aside) : aside;
     }
 
     private static string Remember(string aside)

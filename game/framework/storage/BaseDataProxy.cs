@@ -199,11 +199,15 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             return null;
         }
         T? record = null;
+        var repair = new RecordRepair();
         try
         {
             var text = FileUtil.ReadAllText(path);
             var json = text == null ? null : StringEncrypt.Decrypt(text.Trim(), key);
             record = string.IsNullOrEmpty(json) ? null : StaticTools_parse.ToObject<T>(json);
+            // A number or flag written as null fails the whole read; that field alone is mended, the rest kept.
+            if (record == null && !string.IsNullOrEmpty(json))
+                record = RecordRepair.ReadDroppingNullValues<T>(json, repair);
         }
         catch (Exception e)
         {
@@ -211,7 +215,6 @@ public abstract class BaseDataProxy : EvolutionDataProxy
         }
         if (record != null)
         {
-            var repair = new RecordRepair();
             try
             {
                 repair.FillMissing(record);

@@ -17,13 +17,19 @@ public static class KeptSaveFiles
     /// Moves an unreadable file aside (<paramref name="copyOnly"/>: copies it, for a file about to be rewritten
     /// in a mended form); null when that failed (logged), and the file must then not be written over.
     /// </summary>
-    public static string? KeepAside(string path, bool copyOnly, string owner)
+    public static string? KeepAside(string path, bool copyOnly, string owner) => KeepAside(path, copyOnly, owner, true);
+
+    /// <summary>
+    /// As the other form; a copy of a file whose mending lost nothing the player made is kept and logged without
+    /// <paramref name="tellPlayer"/>, and the player is then not told.
+    /// </summary>
+    public static string? KeepAside(string path, bool copyOnly, string owner, bool tellPlayer)
     {
         try
         {
             var now = EngineContext.Current.Clock.UtcNow;
-            var aside = copyOnly ? BrokenFile.CopyAside(path, now) : BrokenFile.MoveAside(path, now);
-            Log.Error(owner + ": unreadable save file kept aside as " + Path.GetFileName(aside));
+            var aside = copyOnly ? BrokenFile.CopyAside(path, now, tellPlayer) : BrokenFile.MoveAside(path, now);
+            Log.Error(owner + (tellPlayer ? ": unreadable save file kept aside as " : ": save file mended without loss, its copy kept as ") + Path.GetFileName(aside));
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

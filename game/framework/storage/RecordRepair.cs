@@ -32,6 +32,18 @@ public sealed class RecordRepair
     /// <summary>Notes one mended field.</summary>
     public void Note(string what) => _notes.Add(what);
 
+    private int _lossless;
+
+    /// <summary>Notes a mend that loses nothing the player made (an entry listed twice, its first place kept).</summary>
+    public void NoteLossless(string what)
+    {
+        _notes.Add(what);
+        _lossless++;
+    }
+
+    /// <summary>True when the record was changed and every change lost nothing the player made.</summary>
+    public bool LostNothing => Changed && _lossless == _notes.Count;
+
     /// <summary>Marks the record as beyond repair.</summary>
     public void GiveUp(string why)
     {
@@ -65,6 +77,54 @@ public sealed class RecordRepair
         if (removed > 0)
             Note(name + ": " + removed.ToString(CultureInfo.InvariantCulture) + " unusable entries dropped");
         return removed;
+    }
+
+    /// <summary>
+    /// Reads a record whose text does not read as it stands because a number, flag or other value field of it (or
+    /// of a record it holds) is null: each such member is left out, so it keeps its new record's value, and noted.
+    /// None when the text is no JSON object or still does not read.
+    /// </summary>
+    public static T? ReadDroppingNullValues<T>(string json, RecordRepair repair) where T : class
+    {
+        try
+        {
+            if (JsonUtil.JsonHelper.ParseTree(json) is not Newtonsoft.Json.Linq.JObject tree)
+                return null;
+            var notes = new List<string>();
+            DropNullValues(tree, typeof(T), typeof(T).Name, notes, 0);
+            if (notes.Count == 0)
+                return null;
+            var record = JsonUtil.JsonHelper.ToObject<T>(tree.ToString(Formatting.None));
+            if (record != null)
+                foreach (var note in notes)
+                    repair.Note(note);
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static void DropNullValues(Newtonsoft.Json.Linq.JObject tree, Type type, string path, List<string> notes, int depth)
+    {
+        if (depth > MaxDepth)
+            return;
+        foreach (var property in tree.Properties().ToList())
+        {
+            var slot = SlotsOf(type).FirstOrDefault(s => string.Equals(s.Name, property.Name, StringComparison.OrdinalIgnoreCase));
+            if (slot == null)
+                continue;
+            if (property.Value.Type == Newtonsoft.Json.Linq.JTokenType.Null && slot.Type.IsValueType && Nullable.GetUnderlyingType(slot.Type) == null)
+            {
+                property.Remove();
+                notes.Add(path + "." + slot.Name + " was null, set to its new record's value");
+            }
+            else if (property.Value is Newtonsoft.Json.Linq.JObject inner && IsRecordType(slot.Type))
+            {
+                DropNullValues(inner, slot.Type, path + "." + slot.Name, notes, depth + 1);
+            }
+        }
     }
 
     /// <summary>

@@ -7,7 +7,9 @@ namespace Orvelle.UI;
 
 /// <summary>
 /// The daily banner: today's daily picture as its thumbnail, the month and day of the picture's date, and its
-/// progress tags. A tap before the thumbnail is ready says the picture is coming.
+/// progress tags. A tap before the thumbnail is ready says the picture is coming. The tags follow the picture's
+/// progress as it is now: each time the card is shown, and whenever a game of its picture is saved or the picture
+/// is deleted.
 /// </summary>
 public sealed class BannerItem_Daily : BannerBaseItem
 {
@@ -23,6 +25,35 @@ public sealed class BannerItem_Daily : BannerBaseItem
         base.OnInit();
         if (pictureComp != null)
             pictureComp.topPanel = toppanel;
+        ZodirUzed.Jigsaw.JigsawResponse.onSaveJigsawPlayData += OnPlaySaved;
+        GameResponse.Data.onDeletePicture += OnPictureDeleted;
+    }
+
+    protected override void OnDestroy()
+    {
+        ZodirUzed.Jigsaw.JigsawResponse.onSaveJigsawPlayData -= OnPlaySaved;
+        GameResponse.Data.onDeletePicture -= OnPictureDeleted;
+        base.OnDestroy();
+    }
+
+    private void OnPlaySaved(ZodirUzed.Jigsaw.SaveJigsawPlayDataArgs args) => RefreshTagsOf(args.picNameID);
+
+    private void OnPictureDeleted(DeletePictureArgs args) => RefreshTagsOf(args.picNameID);
+
+    private void RefreshTagsOf(string? picNameID)
+    {
+        if (m_PicData != null && picNameID != null && m_PicData.GetPicNameID() == picNameID)
+            RefreshTags();
+    }
+
+    /// <summary>The progress tags from the saved entry of the picture as it is now.</summary>
+    public void RefreshTags()
+    {
+        if (m_PicData == null)
+            return;
+        var id = m_PicData.GetPicNameID();
+        finishTag?.SetLeftTopTag(m_PicData, DataHelper.GetMyPic(id), PicViewType.TopBanner, GalleryMixinType.normalPic);
+        finishTag?.SetRightDownTag(m_PicData, DataHelper.GetMyPic(id));
     }
 
     public override void SetItem(NetBannerConfig? bannerConfig, int bannerOrder)
@@ -56,9 +87,7 @@ public sealed class BannerItem_Daily : BannerBaseItem
         }
         if (dayText != null)
             dayText.TextValue = date.Day.ToString(CultureInfo.InvariantCulture);
-        var id = m_PicData.GetPicNameID();
-        finishTag?.SetLeftTopTag(m_PicData, DataHelper.GetMyPic(id), PicViewType.TopBanner, GalleryMixinType.normalPic);
-        finishTag?.SetRightDownTag(m_PicData, DataHelper.GetMyPic(id));
+        RefreshTags();
     }
 
     public override void LoadPicture()
@@ -67,7 +96,11 @@ public sealed class BannerItem_Daily : BannerBaseItem
         pictureComp?.LoadPicture(id, DataHelper.PicIsFinish(id));
     }
 
-    public override void RefreshLoadedPicture() => LoadPicture();
+    public override void RefreshLoadedPicture()
+    {
+        RefreshTags();
+        LoadPicture();
+    }
 
     public override void OnBtnClickHandle()
     {

@@ -28,12 +28,21 @@ public sealed partial class JigsawBoardCtrl
         return null;
     }
 
-    public bool Hint()
+    public bool Hint() => Hint(null);
+
+    /// <summary>
+    /// Hints the next tile; <paramref name="onPlaced"/> runs once the tile is really placed (not when the board
+    /// was left during the camera's glide). A hint that is paid for is written with its piece: the record is saved
+    /// just before <paramref name="onPlaced"/> spends it, so a kill never keeps the cost without the piece.
+    /// </summary>
+    public bool Hint(Action? onPlaced)
     {
+        if (HintPending)
+            return false;
         var tile = _FindHintTile();
         if (tile == null)
             return false;
-        HintAfterCameraGlide(tile);
+        HintAfterCameraGlide(tile, onPlaced);
         return true;
     }
 
@@ -42,22 +51,42 @@ public sealed partial class JigsawBoardCtrl
         var tile = FindTile(id);
         if (tile == null || tile.IsCompleted || tile.IsInMoveTween())
             return false;
-        HintAfterCameraGlide(tile);
+        if (HintPending)
+            return false;
+        HintAfterCameraGlide(tile, null);
         return true;
     }
 
-    private void HintAfterCameraGlide(TileObject tile)
+    /// <summary>
+    /// A hint waits for the camera's glide back; no second hint starts meanwhile, and the back button waits too. A
+    /// glide cut short (the view reset) drops its hint, and the hint no longer counts as waiting.
+    /// </summary>
+    public bool HintPending => m_HintPending && JigsawCamera.Instance.IsResetViewTweening;
+
+    private void HintAfterCameraGlide(TileObject tile, Action? onPlaced)
     {
         var cam = JigsawCamera.Instance;
-        if (cam.CheckNeedResetView())
-            cam.TweenResetView(HintCameraGlide, () => _DoHint(tile));
-        else
-            _DoHint(tile);
+        if (!cam.CheckNeedResetView())
+        {
+            _DoHint(tile, onPlaced);
+            return;
+        }
+        m_HintPending = true;
+        var board = m_BoardNumber;
+        cam.TweenResetView(HintCameraGlide, () =>
+        {
+            m_HintPending = false;
+            // The board may have been left, or another built, while the camera glided.
+            if (board == m_BoardNumber)
+                _DoHint(tile, onPlaced);
+        });
     }
 
-    public void _DoHint(TileObject tileObj)
+    public void _DoHint(TileObject tileObj) => _DoHint(tileObj, null);
+
+    public void _DoHint(TileObject tileObj, Action? onPlaced)
     {
-        if (m_State != GameState.Ready)
+        if (m_State != GameState.Ready || tileObj.IsDestroyed || tileObj.IsCompleted)
             return;
         if (m_IdleTileObjList.Contains(tileObj))
         {
@@ -88,6 +117,10 @@ public sealed partial class JigsawBoardCtrl
         }
         JigsawResponse.RaiseTileCompleted(new[] { tileObj.tileID });
         JigsawResponse.RaiseJigsawHintTile(tileObj.tileID);
+        if (onPlaced == null)
+            return;
+        _DoSaveRecordData(false);
+        onPlaced();
     }
 
     public static void Swap<T>(List<T> list, int index0, int index1)

@@ -50,14 +50,26 @@ public sealed partial class JigsawBoardCtrl
         JigsawResponse.RaiseSaveJigsawPlayData(m_PicNameID, finished, m_MapSizeType, m_JigsawRuntimeData);
     }
 
-    /// <summary>The board as a saved record: placed ids, loose tiles (a moving tile at its destination) with links and stacking, groups and the tray.</summary>
+    /// <summary>
+    /// The board as a saved record, one consistent picture of it: every piece is written in exactly one place, and
+    /// a piece on its way is written where its way ends. A piece flying home (a hint, a drop) is placed; a loose
+    /// tile flying to a drop point is loose at that point; a piece flying back to the tray (the clean button) is in
+    /// the tray, at the end its landing gives it; a piece held out of the tray is loose where it is held, and its
+    /// empty slot is no tray entry.
+    /// </summary>
     public JigsawRecordData CaptureRecordData()
     {
         var record = new JigsawRecordData { picNameID = m_PicNameID, mapSize = (int)m_MapSizeType };
+        var written = new HashSet<int>();
         if (m_JigsawRuntimeData != null)
-            record.finishedTiles.AddRange(m_JigsawRuntimeData.FinishedTiles);
+            foreach (var id in m_JigsawRuntimeData.FinishedTiles)
+                if (written.Add(id))
+                    record.finishedTiles.Add(id);
+        var toTray = Panel_GameView.GetFlyingToTray();
         foreach (var tile in m_IdleTileObjList)
         {
+            if (toTray.Contains(tile.tileID) || !written.Add(tile.tileID))
+                continue;
             var p = tile.IsInMoveTween() ? tile.MoveTweenTargetPos : tile.Transform.Position;
             record.idleTiles.Add(new RecordIdleTileInfo
             {
@@ -71,7 +83,11 @@ public sealed partial class JigsawBoardCtrl
             });
         }
         _GetRecordDataIdleTileLinkInfo(record.idleTileLinks);
-        _GetUITileArray(record.uiTileArray);
+        var tray = new List<int>();
+        _GetUITileArray(tray);
+        foreach (var id in tray)
+            if (id >= 0 && written.Add(id))
+                record.uiTileArray.Add(id);
         return record;
     }
 

@@ -70,6 +70,9 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
     private float m_InnerSize;
     private float m_TabSize;
     private int hintAniCount;
+    private bool m_HintPending;
+    // Counts the boards built and left, so that a callback of a board that is gone does nothing on the next one.
+    private int m_BoardNumber;
     private GameState m_State;
     private JigsawRuntimeData? m_JigsawRuntimeData;
     private bool m_SaveDataDirtyFlag;
@@ -195,6 +198,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         CurMaskArray_ = null;
         CurMaskArray_ = TileMaskArray.Load(m_MapSizeType);
         PrepareTexturesForBoard();
+        m_BoardNumber++;
         if (_setUp != null)
             StopRoutine(_setUp);
         _setUp = StartRoutine(_InitJigsaw(initData.recordData));
@@ -372,13 +376,17 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
 
     public void ExitJigsaw(ExitGameReason reason) => ExitAndResetData();
 
+    /// <summary>
+    /// Tears the board down. Every routine of the board stops with it (the set-up, the finish), and callbacks still
+    /// pending for it (a hint waiting for the camera) find it gone and do nothing.
+    /// </summary>
     public void ExitAndResetData()
     {
-        if (_setUp != null)
-        {
-            StopRoutine(_setUp);
-            _setUp = null;
-        }
+        StopAllRoutines();
+        _setUp = null;
+        m_BoardNumber++;
+        m_HintPending = false;
+        hintAniCount = 0;
         RemoveAllTile();
         JigsawMaterialCtrl.Instance.Dispose();
         m_PicNameID = null;

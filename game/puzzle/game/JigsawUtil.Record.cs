@@ -71,7 +71,7 @@ public static partial class JigsawUtil
             if (repair.Changed)
             {
                 Debuger.LogErrorFormat("JigsawUtil: the record of {0} held unsound pieces, mended: {1}", picNameID, string.Join("; ", repair.Notes));
-                KeptSaveFiles.KeepAside(path, true, "JigsawUtil");
+                KeptSaveFiles.KeepAside(path, true, "JigsawUtil", !repair.LostNothing);
             }
             return record;
         }
@@ -91,10 +91,16 @@ public static partial class JigsawUtil
     internal static void MendRecord(JigsawRecordData record, int tileCount, RecordRepair repair)
     {
         var seen = new HashSet<int>();
-        bool Fresh(int id) => id >= 0 && id < tileCount && seen.Add(id);
-        record.finishedTiles = KeepFresh(record.finishedTiles, Fresh, "finishedTiles", repair);
-        repair.Drop(record.idleTiles, t => !Fresh(t.id), "idleTiles");
-        record.uiTileArray = KeepFresh(record.uiTileArray, Fresh, "uiTileArray", repair);
+        bool OnBoard(int id) => id >= 0 && id < tileCount;
+        // A piece listed twice keeps its first place: nothing the player made is lost by dropping the other.
+        record.finishedTiles = KeepFresh(record.finishedTiles, OnBoard, seen, "finishedTiles", repair);
+        var offBoard = record.idleTiles.RemoveAll(t => !OnBoard(t.id));
+        if (offBoard > 0)
+            repair.Note("idleTiles: " + offBoard.ToString(CultureInfo.InvariantCulture) + " ids off the board dropped");
+        var twice = record.idleTiles.RemoveAll(t => !seen.Add(t.id));
+        if (twice > 0)
+            repair.NoteLossless("idleTiles: " + twice.ToString(CultureInfo.InvariantCulture) + " pieces listed twice dropped");
+        record.uiTileArray = KeepFresh(record.uiTileArray, OnBoard, seen, "uiTileArray", repair);
         var idle = record.idleTiles.Select(t => t.id).ToHashSet();
         int Neighbour(int id) => id == -1 || idle.Contains(id) ? id : -1;
         foreach (var tile in record.idleTiles)
@@ -122,11 +128,14 @@ public static partial class JigsawUtil
         repair.Drop(record.idleTileLinks, l => l.ids.Count < 2, "idleTileLinks");
     }
 
-    private static List<int> KeepFresh(List<int> ids, Func<int, bool> fresh, string name, RecordRepair repair)
+    private static List<int> KeepFresh(List<int> ids, Func<int, bool> onBoard, HashSet<int> seen, string name, RecordRepair repair)
     {
-        var kept = ids.Where(fresh).ToList();
-        if (kept.Count != ids.Count)
-            repair.Note(name + ": " + (ids.Count - kept.Count).ToString(CultureInfo.InvariantCulture) + " ids off the board or listed twice dropped");
+        var inRange = ids.Where(onBoard).ToList();
+        if (inRange.Count != ids.Count)
+            repair.Note(name + ": " + (ids.Count - inRange.Count).ToString(CultureInfo.InvariantCulture) + " ids off the board dropped");
+        var kept = inRange.Where(seen.Add).ToList();
+        if (kept.Count != inRange.Count)
+            repair.NoteLossless(name + ": " + (inRange.Count - kept.Count).ToString(CultureInfo.InvariantCulture) + " pieces listed twice dropped");
         return kept;
     }
 

@@ -127,7 +127,11 @@ public sealed partial class JigsawHandler
         });
     }
 
-    /// <summary>Whether the tile's body covers an interface element of the front layer.</summary>
+    /// <summary>
+    /// Whether the tile's body covers an interface element of the front layer: the body's rectangle on the screen
+    /// (the tile without its knobs) against the rectangle of every element there. A body larger than a button
+    /// covers it even when no corner or edge of the body lies on the button.
+    /// </summary>
     public static bool CheckTouchMultBtn(TileObject? t)
     {
         if (t == null)
@@ -139,13 +143,18 @@ public sealed partial class JigsawHandler
         var h = board.TileSize * (1 - board.TabSizePercent) / 2f;
         var p = t.Transform.Position;
         var cam = JigsawCamera.Instance.mainCamera!;
-        Span<Vector3> points = stackalloc Vector3[]
-        {
-            new(p.X + h, p.Y - h, p.Z), new(p.X - h, p.Y - h, p.Z), new(p.X, p.Y - h, p.Z), new(p.X + h, p.Y, p.Z), new(p.X - h, p.Y, p.Z),
-        };
-        foreach (var w in points)
-            if (StaticTool.IsPointInUIWithLayer(StaticTool.WorldToScreen(cam, w), layer))
+        var a = StaticTool.WorldToScreen(cam, new Vector3(p.X - h, p.Y - h, p.Z));
+        var b = StaticTool.WorldToScreen(cam, new Vector3(p.X + h, p.Y + h, p.Z));
+        var body = Engine.Maths.Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var rects = FrontRects ??= new List<Engine.Maths.Rect>();
+        rects.Clear();
+        Panel_GameView.CollectFrontElementScreenRects(layer, rects);
+        foreach (var r in rects)
+            if (body.Overlaps(r))
                 return true;
         return false;
     }
+
+    [ThreadStatic]
+    private static List<Engine.Maths.Rect>? FrontRects;
 }

@@ -20,9 +20,14 @@ public sealed partial class Panel_GameView
     /// <summary>Whether a button press counts: the window is steady and at most one finger touches.</summary>
     private bool CanPress => !IsLock && Input.TouchCount <= 1;
 
+    /// <summary>
+    /// Saves and leaves. Refused while a hint is on its way (gliding or flying home) and once the last piece is
+    /// down: the finish then runs to its end, so its window and reward are never lost to a late back press.
+    /// </summary>
     public void OnClickBack()
     {
-        if (!CanPress || (Board?.HintAniCount ?? 0) > 0)
+        var board = Board;
+        if (!CanPress || (board != null && (board.HintAniCount > 0 || board.HintPending || board.currentState is JigsawBoardCtrl.GameState.PreFinish or JigsawBoardCtrl.GameState.Finish)))
             return;
         tempRt = JigsawCameraBg.Instance.GetRenderRT();
         if (img_return != null)
@@ -30,7 +35,7 @@ public sealed partial class Panel_GameView
             img_return.Texture = tempRt;
             img_return.SceneObject.SetActive(true);
         }
-        Board?.SaveRecordData(RecordReason.BackToMain, false);
+        board?.SaveRecordData(RecordReason.BackToMain, false);
         JigsawUIBridge.NormalJigsaw.GameViewClickReturnMainMeu?.Invoke();
         UIBridge.OnGameViewBeforeHide.Raise();
         clickReturnToMainMenu = true;
@@ -64,6 +69,8 @@ public sealed partial class Panel_GameView
         var ids = tiles.Select(t => t.tileID).ToList();
         var target = board.ScreenPosToWorldPos(new Vector3(Screen.Width + 200, 500, 0));
         m_flyingToTray.AddRange(ids);
+        // From now on a save writes these pieces in the tray, where their flight ends.
+        board.MarkRecordDataDirty();
         Panel_TopMaskWindow.OpenTopMask(false);
         var closed = false;
         void Land()
@@ -84,17 +91,21 @@ public sealed partial class Panel_GameView
             if (flight != null)
                 sequence.Insert(0f, flight);
         }
-        sequence.OnComplete(() =>
+        void DiscardAndLand()
         {
+            if (closed)
+                return;
             foreach (var t in tiles)
             {
-                if (!t.IsDestroyed && !t.IsCompleted)
+                if (!t.IsDestroyed && !t.IsCompleted && board.IdleTiles.Contains(t))
                     t.Discard();
             }
             Land();
-        });
-        // A flight cut short (the window left, the world torn down) still lets go of the mask and keeps the pieces.
-        sequence.OnKill(Land);
+        }
+        sequence.OnComplete(DiscardAndLand);
+        // A flight cut short (the window left, the world torn down) still lets go of the mask and keeps the
+        // pieces, each in the one place the record gives it: the tray.
+        sequence.OnKill(DiscardAndLand);
         StatisticsHelper_New.Send_Act_toolbar(ToolbarType.clean, 0);
     }
 
@@ -111,8 +122,8 @@ public sealed partial class Panel_GameView
             m_hintStarting = true;
             try
             {
-                if (board.Hint())
-                    DataHelper.AddPropCount(PropType.Hint, -1, PropChangedReason.Use, false, false);
+                // The hint is paid for once its piece is placed; the board writes the piece just before.
+                board.Hint(() => DataHelper.AddPropCount(PropType.Hint, -1, PropChangedReason.Use, false, false));
             }
             finally
             {

@@ -76,7 +76,39 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         UIManager.Instance.ShowWindow<Panel_GameView>();
     }
 
-    /// <summary>The tile ids in the tray in tray order; with <paramref name="checkValid"/> only those shown under the tray's filter.</summary>
+    /// <summary>The pieces the clean button is sending back to the tray, in the order they will land there.</summary>
+    public static IReadOnlyCollection<int> GetFlyingToTray()
+    {
+        var view = s_current;
+        return view == null || view.IsDestroyed ? Array.Empty<int>() : view.m_flyingToTray.ToArray();
+    }
+
+    /// <summary>
+    /// The tile ids in the tray in tray order, then those flying back to it; with <paramref name="checkValid"/>
+    /// only those shown under the tray's filter (no flying ones).
+    /// </summary>
+    /// <summary>
+    /// Adds the screen rectangle of every shown interface element of the game view on the layer (the buttons that
+    /// float over the board's bottom band) that a press would hit.
+    /// </summary>
+    public static void CollectFrontElementScreenRects(int layer, List<Engine.Maths.Rect> into)
+    {
+        var view = s_current;
+        if (view == null || view.IsDestroyed || !view.SceneObject.ActiveInHierarchy)
+            return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var graphic in view.SceneObject.GetComponentsInChildren<Engine.UI.Graphic>())
+        {
+            if (!graphic.Enabled || !graphic.RaycastTarget || graphic.SceneObject.Layer != layer || !graphic.SceneObject.ActiveInHierarchy
+                || graphic.Transform is not RectTransform rect)
+                continue;
+            rect.GetWorldCorners(corners);
+            var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+            var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+            into.Add(Engine.Maths.Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        }
+    }
+
     public static List<int> GetUIRemainList(bool checkValid)
     {
         var view = s_current;

@@ -138,12 +138,18 @@ public sealed partial class DragScrollCtrl : SceneSingleton<DragScrollCtrl>, IBe
 
     private bool InContent(Vector2 local) => local.Y < content!.Rect.height / 2f;
 
-    /// <summary>The ids in tray order (-1 for a slot without data); with <paramref name="checkValid"/> only those shown under the filter.</summary>
+    /// <summary>
+    /// The ids in tray order (-1 for a slot without data); with <paramref name="checkValid"/> only those shown under
+    /// the filter. The slot of a piece held out over the board is left out: that piece is on the board until it is
+    /// brought back.
+    /// </summary>
     public List<int> GetTileIDArray(bool checkValid)
     {
         var ids = new List<int>(gridList.Count);
         foreach (var slot in gridList)
         {
+            if (slot.status == DragListItem.ItemStatus.inOuter)
+                continue;
             if (!checkValid || IsShown(slot))
                 ids.Add(slot.Id);
         }

@@ -33,13 +33,16 @@ public sealed class LaunchedGame : IAsyncDisposable
     private Vector2 _pointer = new(-100, -100);
     private bool _down;
 
-    private LaunchedGame(StandInHost server, bool window, int width, int height)
+    private readonly bool _keepDataFolder;
+
+    private LaunchedGame(StandInHost server, bool window, int width, int height, string? dataFolder)
     {
         Server = server;
         _window = window;
         _width = width;
         _height = height;
-        DataFolder = Path.Combine(Path.GetTempPath(), "jigsaw-launched-" + Guid.NewGuid().ToString("N"));
+        _keepDataFolder = dataFolder != null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "jigsaw-launched-" + Guid.NewGuid().ToString("N"));
         ExportFolder = Path.Combine(DataFolder, "exported");
         foreach (var name in Variables)
             _saved[name] = Environment.GetEnvironmentVariable(name);
@@ -56,13 +59,18 @@ public sealed class LaunchedGame : IAsyncDisposable
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
     public RaylibHost Window => _raylib ?? throw new InvalidOperationException("the game runs headless");
 
-    /// <summary>Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits for the lobby.</summary>
-    public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920)
+    /// <summary>
+    /// Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits
+    /// for the lobby. A given <paramref name="dataFolder"/> is the player's (it may hold an earlier game's data) and is
+    /// left in place at the end.
+    /// </summary>
+    public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
+        string? dataFolder = null)
     {
         var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
         prepare?.Invoke(catalogue);
         var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
-        var game = new LaunchedGame(server, window, width, height);
+        var game = new LaunchedGame(server, window, width, height, dataFolder);
         game.Launch();
         return game;
     }
@@ -233,6 +241,38 @@ public sealed class LaunchedGame : IAsyncDisposable
     }
 
     public void Click(Vector2 at) => Drag(at, at, 1);
+
+    /// <summary>Presses at a point and moves the pointer to another over some frames, still holding it down.</summary>
+    public void Hold(Vector2 from, Vector2 to, int frames)
+    {
+        PointerDown(from);
+        Frame();
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, (float)i / frames));
+            Frame();
+        }
+    }
+
+    /// <summary>Lets go of a held pointer.</summary>
+    public void Release()
+    {
+        PointerUp();
+        Frame();
+    }
+
+    /// <summary>Scrolls the tray until the piece's slot is on screen; its screen point.</summary>
+    public Vector2 ShowSlot(int id)
+    {
+        var slot = SlotOf(id)!;
+        var viewport = ((RectTransform)Tray.Transform).Rect.width;
+        var content = Tray.content!;
+        var far = Math.Max(0, content.Rect.width - viewport);
+        content.AnchoredPosition = new Vector2(Math.Clamp(viewport / 2f - slot.rect.AnchoredPosition.X, -far, 0), 0);
+        Frame();
+        Frame();
+        return ScreenOf(slot.rect);
+    }
 
     /// <summary>A tap on the middle of an interface element, once the global click cool-down has passed.</summary>
     public void Tap(Engine.Scene.Component target)
@@ -462,6 +502,8 @@ public sealed class LaunchedGame : IAsyncDisposable
         foreach (var (name, value) in _saved)
             Environment.SetEnvironmentVariable(name, value);
         await Server.DisposeAsync();
+        if (_keepDataFolder)
+            return;
         try
         {
             Directory.Delete(DataFolder, recursive: true);
