@@ -124,6 +124,29 @@ public sealed class RaylibHost : IDisposable
             Glfw.Find()?.Wake();
     }
 
+    private volatile bool _frontRequested;
+
+    /// <summary>Asks for the window on top and focused (restored first when minimised) before the next frame; safe from any thread.</summary>
+    public void BringToFront()
+    {
+        _frontRequested = true;
+        if (!_disposed)
+            Glfw.Find()?.Wake();
+    }
+
+    private void TakeFrontRequest()
+    {
+        if (!_frontRequested)
+            return;
+        _frontRequested = false;
+        if (Rl.IsWindowHidden())
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Rl.IsWindowMinimized())
+            Rl.RestoreWindow();
+        Rl.SetWindowFocused();
+        _presentNext = true;
+    }
+
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when given.</summary>
     public void Run(int? frames = null)
     {
@@ -176,6 +199,7 @@ public sealed class RaylibHost : IDisposable
             IsClosing = true;
             return false;
         }
+        TakeFrontRequest();
         if (IdleTick())
             return true;
         WatchWindow();
