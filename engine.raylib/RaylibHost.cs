@@ -46,7 +46,15 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         using var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
-        Directory.CreateDirectory(options.DataFolder);
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The game runs all the same and tells the player what cannot be kept.
+            Log.Warning("the data folder " + options.DataFolder + " could not be made: " + e.Message);
+        }
         var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
         (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
@@ -204,6 +212,11 @@ public sealed class RaylibHost : IDisposable
             return true;
         WatchWindow();
         ApplyWindowSettings();
+        if (Context.Module<WindowSettings>().CloseRequested)
+        {
+            IsClosing = true;
+            return false;
+        }
         if (_minimised)
         {
             WaitForWindowEvents(MinimisedWaitSeconds);
