@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Platform;
 using Engine.Scene;
@@ -18,6 +19,7 @@ public sealed class Panel_StorageNotice : BaseWindow
     public const string SomeFoldersAdviceKey = "What the game keeps there will not be saved. Move what is in the way, or let the game write there, then start the game again.";
     public const string NothingSavedTitleKey = "Your progress cannot be saved";
     public const string NothingSavedAdviceKey = "The game cannot write to its data folder. You can play, but nothing you do will be kept.";
+    public const string NothingSavedBelowAdviceKey = "The game cannot write to its data folder, {0}. You can play, but nothing you do will be kept.";
     public const string PlayAnywayKey = "Play without saving";
     public const string QuitKey = "Quit";
     public const string OkKey = "OK";
@@ -69,7 +71,12 @@ public sealed class Panel_StorageNotice : BaseWindow
     public static string Describe(IReadOnlyList<FolderProblem> problems, bool nothingSaved)
     {
         var lines = problems.Select(p => p.Path + "\n(" + Reason(p) + ")");
-        return string.Join("\n", lines) + "\n\n" + Localized(nothingSaved ? NothingSavedAdviceKey : SomeFoldersAdviceKey);
+        // The data folder is named when what is listed is a file above it rather than the folder itself.
+        var data = PathDefine.__PersistentDataPath;
+        var advice = !nothingSaved ? Localized(SomeFoldersAdviceKey)
+            : problems.Any(p => p.Path == data) ? Localized(NothingSavedAdviceKey)
+            : string.Format(CultureInfo.InvariantCulture, Localized(NothingSavedBelowAdviceKey), data);
+        return string.Join("\n", lines) + "\n\n" + advice;
     }
 
     private static string Reason(FolderProblem problem) => problem.Kind switch

@@ -56,16 +56,27 @@ public sealed class LaunchedGame : IAsyncDisposable
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
     public RaylibHost Window => _raylib ?? throw new InvalidOperationException("the game runs headless");
 
-    /// <summary>Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits for the lobby.</summary>
-    public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920)
+    /// <summary>
+    /// Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits
+    /// for the lobby, or for <paramref name="readyWhen"/> when given (the first start only). <paramref name="prepareData"/> gets the data
+    /// folder's path before the game starts, to put things there (or in its place) as a player's disk may hold them.
+    /// </summary>
+    public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
+        Action<string>? prepareData = null, Func<bool>? readyWhen = null)
     {
         var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
         prepare?.Invoke(catalogue);
         var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
         var game = new LaunchedGame(server, window, width, height);
+        game._readyWhen = readyWhen;
+        prepareData?.Invoke(game.DataFolder);
         game.Launch();
+        // A restart waits for the lobby again.
+        game._readyWhen = null;
         return game;
     }
+
+    private Func<bool>? _readyWhen;
 
     private void Launch()
     {
@@ -91,7 +102,7 @@ public sealed class LaunchedGame : IAsyncDisposable
             GameScenes.Register(_headless.Context.Scenes);
             _headless.Context.Scenes.LoadScene(GameScenes.FirstScene);
         }
-        StepUntil(LobbyReady, "the lobby did not come up with the server's configuration", 40);
+        StepUntil(_readyWhen ?? LobbyReady, "the lobby did not come up with the server's configuration", 40);
         Engine.Diagnostics.Log.Sink = Logs;
         Engine.Diagnostics.Log.Filter = Engine.Diagnostics.LogLevel.Info;
     }
@@ -464,7 +475,10 @@ public sealed class LaunchedGame : IAsyncDisposable
         await Server.DisposeAsync();
         try
         {
-            Directory.Delete(DataFolder, recursive: true);
+            if (File.Exists(DataFolder))
+                File.Delete(DataFolder);
+            else
+                Directory.Delete(DataFolder, recursive: true);
         }
         catch (IOException)
         {
