@@ -68,6 +68,28 @@ public sealed class StorageNoticeLaunchedTests
         Assert.True(game.Window.Context.Module<WindowSettings>().CloseRequested);
     }
 
+    [Fact]
+    public async Task WithNothingToBeSavedThePlayerPlaysOnInTheLobbyWithTheBuiltInThumbnailsReadFromTheResources()
+    {
+        await using var game = await LaunchedGame.StartAsync(prepareData: folder => File.WriteAllText(folder, "a file where the data folder belongs"), readyWhen: NoticeUp);
+        var notice = LaunchedGame.WindowOf<Panel_StorageNotice>()!;
+        Assert.Equal("Play without saving", notice.primaryLabel!.TextValue);
+
+        game.Tap(notice.primaryBtn!);
+        game.StepUntil(LaunchedGame.LobbyReady, "the lobby did not come back once the notice was read");
+        // The built-in pictures stay, their thumbnails read from the resources since none could be copied to the disk.
+        var builtIn = DataHelper.GetBuiltinPicList()!.First();
+        LoadResultType? loaded = null;
+        TextureLoadManager.Instance.LoadPicture(builtIn, PicTextureType.NoPaint_Low, LoadPriority.Normal, (cache, result, _) =>
+        {
+            loaded = result;
+            cache?.Release();
+        }, 0);
+        game.StepUntil(() => loaded != null, "the built-in thumbnail never answered");
+        Assert.Equal(LoadResultType.Success, loaded);
+        Assert.NotEmpty(LaunchedGame.ReadyGalleryCells());
+    }
+
     private static void AssertOnScreen(RectTransform rect, int width, int height)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
