@@ -139,42 +139,78 @@ public sealed class UnwritableDataFolderProcessTests : IDisposable
             Directory.Delete(_root, recursive: true);
     }
 
-    [UnprivilegedUserFact]
-    public void AGameStartedByAUserWhoMayNotWriteItsDataFolderRunsAndSaysNothingCanBeSaved()
+    private static void Mode(string path, int mode) => File.SetUnixFileMode(path, (UnixFileMode)mode);
+
+    /// <summary>Runs the built game as the user nobody on the data folder until it has written its screenshot; its exit status and all it said.</summary>
+    private (int Exit, string Said) RunAsNobody(string data, string shot)
     {
         var game = Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
         Assert.True(File.Exists(game), "the game is built by the solution's Release build: " + game);
-        var data = Path.Combine(_root, "data");
         var home = Path.Combine(_root, "home");
-        var shot = Path.Combine(_root, "shots", "notice.png");
-        Directory.CreateDirectory(data);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        // The data folder stays the tester's; the game's user may write only its home and the screenshot's folder.
-        Directory.CreateDirectory(home);
+        // The game's user may write its home and the screenshot's folder; the rest is the tester's unless a test opens it.
         foreach (var writable in new[] { home, Path.GetDirectoryName(shot)! })
-            File.SetUnixFileMode(writable, (UnixFileMode)0x1FF);
-        File.SetUnixFileMode(_root, (UnixFileMode)0x1ED);
+        {
+            Directory.CreateDirectory(writable);
+            Mode(writable, 0x1FF);
+        }
+        Mode(_root, 0x1ED);
         var start = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--reuid=nobody", "--regid=nogroup", "--clear-groups", "dotnet", game, "--data-dir", data, "--screenshot-after-frames", "400", "--screenshot", shot })
             start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
         start.Environment["DOTNET_CLI_HOME"] = home;
+        // A display that asks for a cookie (xvfb-run's) gets a copy the game's user may read.
+        if (Environment.GetEnvironmentVariable("XAUTHORITY") is { Length: > 0 } cookie && File.Exists(cookie))
+        {
+            var copy = Path.Combine(home, ".Xauthority");
+            File.Copy(cookie, copy, overwrite: true);
+            Mode(copy, 0x1A4);
+            start.Environment["XAUTHORITY"] = copy;
+        }
         start.Environment["JIGSAW_API_HOST"] = "";
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(120_000), "the game did not run its frames and end");
-        var said = output.Result + errors.Result;
-        Assert.True(process.ExitCode == 0, "the game ended with " + process.ExitCode + ":\n" + said);
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    [UnprivilegedUserFact]
+    public void AGameStartedByAUserWhoMayNotWriteItsDataFolderRunsAndSaysNothingCanBeSaved()
+    {
+        var data = Path.Combine(_root, "data");
+        var shot = Path.Combine(_root, "shots", "notice.png");
+        Directory.CreateDirectory(data);
+
+        var (exit, said) = RunAsNobody(data, shot);
+
+        Assert.True(exit == 0, "the game ended with " + exit + ":\n" + said);
         Assert.Contains("StorageCheck: the folder " + data + " cannot be written (NoPermission)", said, StringComparison.Ordinal);
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
-
         // The notice's white card lies in the middle of the window, over the lobby darkened by its mask.
         var picture = Engine.Rendering.Texture2D.Decode(File.ReadAllBytes(shot), "notice")!;
         var card = picture.GetPixel((int)(picture.Width * 0.07f), picture.Height / 2);
         var mask = picture.GetPixel((int)(picture.Width * 0.02f), picture.Height / 2);
         Assert.True(card.r > 247 && card.g > 247 && card.b > 247, "no card at the middle of the window: " + card);
         Assert.True(mask.r < 128, "the lobby is not darkened beside the card: " + mask);
+    }
+
+    [UnprivilegedUserFact]
+    public void ATemporaryFolderThatCannotBeEmptiedNeitherStopsTheStartNorIsTold()
+    {
+        var data = Path.Combine(_root, "data");
+        var kept = Path.Combine(data, "Temporary", "someone-elses");
+        Directory.CreateDirectory(kept);
+        File.WriteAllText(Path.Combine(kept, "file"), "left by another user");
+        Mode(data, 0x1FF);
+        Mode(Path.Combine(data, "Temporary"), 0x1FF);
+
+        var (exit, said) = RunAsNobody(data, Path.Combine(_root, "shots", "lobby.png"));
+
+        Assert.True(exit == 0, "the game ended with " + exit + ":\n" + said);
+        Assert.DoesNotContain("StorageCheck: the folder", said, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(kept, "file")));
+        Assert.NotEmpty(Directory.EnumerateFiles(Path.Combine(data, "PlayerSave")));
     }
 }
 
