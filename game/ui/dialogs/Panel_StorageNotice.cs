@@ -27,6 +27,16 @@ public sealed class Panel_StorageNotice : BaseWindow
     public const string NoPermissionKey = "the game may not write there";
     public const string ReadOnlyKey = "the disk is read-only";
     public const string DiskFullKey = "the disk is full";
+    public const string DataFolderKey = "The game's data folder";
+    public const string ProgressKey = "Your progress";
+    public const string UnfinishedKey = "Unfinished puzzles";
+    public const string PuzzlesKey = "Downloaded puzzles";
+    public const string PicturesKey = "Pictures";
+    public const string GameFilesKey = "Game files";
+    public const string MoreKey = "and {0} more folders in {1}";
+
+    /// <summary>Folders named one by one; the card stays within a window's height.</summary>
+    public const int MaxListed = 4;
 
     private const float CardWidth = GameUtil.PhoneDesignWidth - 2 * UITheme.Space.XXL;
     private const float Inner = CardWidth - 2 * UITheme.Space.XL;
@@ -70,13 +80,32 @@ public sealed class Panel_StorageNotice : BaseWindow
     /// <summary>The notice's text below its title: one line per folder with its reason, then what to do.</summary>
     public static string Describe(IReadOnlyList<FolderProblem> problems, bool nothingSaved)
     {
-        var lines = problems.Select(p => p.Path + "\n(" + Reason(p) + ")");
-        // The data folder is named when what is listed is a file above it rather than the folder itself.
         var data = PathDefine.__PersistentDataPath;
+        var lines = problems.Take(MaxListed).Select(p => (WhatItHolds(p.Path, data) is { } what ? Localized(what) + ": " : "") + p.Path + "\n(" + Reason(p) + ")").ToList();
+        if (problems.Count > MaxListed)
+            lines.Add(string.Format(CultureInfo.InvariantCulture, Localized(MoreKey), problems.Count - MaxListed, data));
+        // The data folder is named when what is listed is a file above it rather than the folder itself.
         var advice = !nothingSaved ? Localized(SomeFoldersAdviceKey)
             : problems.Any(p => p.Path == data) ? Localized(NothingSavedAdviceKey)
             : string.Format(CultureInfo.InvariantCulture, Localized(NothingSavedBelowAdviceKey), data);
         return string.Join("\n", lines) + "\n\n" + advice;
+    }
+
+    /// <summary>In plain words, what a folder of the data folder holds; null for a path outside it (a file above it).</summary>
+    private static string? WhatItHolds(string path, string data)
+    {
+        if (path == data)
+            return DataFolderKey;
+        if (!path.StartsWith(data + "/", StringComparison.Ordinal))
+            return null;
+        return path[(data.Length + 1)..].Split('/')[0] switch
+        {
+            "PlayerSave" => ProgressKey,
+            "Record" => UnfinishedKey,
+            "Jpic" => PuzzlesKey,
+            "PicTex" or "PicTex_Backup" or "BuiltinPicTex" or "PicSave" or "NetImageIcon" or "NetImageIcon_Thirdpart" or "PicRaw" => PicturesKey,
+            _ => GameFilesKey,
+        };
     }
 
     private static string Reason(FolderProblem problem) => problem.Kind switch

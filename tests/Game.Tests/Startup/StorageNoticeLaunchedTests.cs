@@ -30,7 +30,7 @@ public sealed class StorageNoticeLaunchedTests
         }, readyWhen: NoticeUp);
         var notice = LaunchedGame.WindowOf<Panel_StorageNotice>()!;
         Assert.Equal("Some of the game's folders cannot be written", notice.title!.TextValue);
-        Assert.Contains(saves! + "\n(a file of the same name is in the way)", notice.body!.TextValue, StringComparison.Ordinal);
+        Assert.Contains("Your progress: " + saves! + "\n(a file of the same name is in the way)", notice.body!.TextValue, StringComparison.Ordinal);
 
         game.Tap(notice.primaryBtn!);
         game.StepUntil(LaunchedGame.LobbyReady, "the lobby did not come back once the notice was read");
@@ -57,7 +57,7 @@ public sealed class StorageNoticeLaunchedTests
         }, readyWhen: NoticeUp);
         var notice = LaunchedGame.WindowOf<Panel_StorageNotice>()!;
         Assert.Equal("Your progress cannot be saved", notice.title!.TextValue);
-        Assert.StartsWith(data! + "\n(a file of the same name is in the way)\n\nThe game cannot write to its data folder. You can play", notice.body!.TextValue, StringComparison.Ordinal);
+        Assert.StartsWith("The game's data folder: " + data! + "\n(a file of the same name is in the way)\n\nThe game cannot write to its data folder. You can play", notice.body!.TextValue, StringComparison.Ordinal);
         game.Wait(0.5f);
         AssertOnScreen(notice.card!, width, height);
         AssertOnScreen((RectTransform)notice.secondaryBtn!.Transform, width, height);

@@ -46,18 +46,25 @@ public sealed class UnusableFoldersTests : IDisposable
         Assert.Equal(top.Order(), StorageCheck.Problems.Select(p => p.Path).Order());
         Assert.All(StorageCheck.Problems, p => Assert.Equal(FolderProblemKind.FileInTheWay, p.Kind));
         Assert.False(StorageCheck.DataFolderUnwritable);
-        Assert.All(top, f => Assert.Contains(f + "\n(a file of the same name is in the way)", notice.body!.TextValue, StringComparison.Ordinal));
+        // The first few are named on the card, the rest counted; the log names every one.
+        var listed = StorageCheck.Problems.Take(Panel_StorageNotice.MaxListed).ToList();
+        Assert.All(listed, p => Assert.Contains(p.Path + "\n(a file of the same name is in the way)", notice.body!.TextValue, StringComparison.Ordinal));
+        Assert.Contains("and " + (top.Count - listed.Count) + " more folders in " + Trimmed(_world.DataFolder) + "\n", notice.body!.TextValue, StringComparison.Ordinal);
+        Assert.All(top, f => Assert.Contains(_world.Errors, e => e.StartsWith("StorageCheck: the folder " + f + " cannot be written (FileInTheWay)", StringComparison.Ordinal)));
+        _world.Host.RunFor(1f, 0.1f);
+        var card = notice.card!;
+        Assert.True(card.Size.Y <= 1920, "the card is taller than the screen: " + card.Size.Y);
         Assert.False(notice.secondaryBtn!.SceneObject.ActiveSelf, "a quit was offered though the data folder can be written");
         Assert.True(GlobalData.dataInitFinished);
     }
 
     [Theory]
-    [InlineData("PlayerSave")]
-    [InlineData("Temporary")]
-    [InlineData("PicTex")]
-    [InlineData("Jpic")]
-    [InlineData("Record")]
-    public void AFileInPlaceOfOneFolderIsNamedAloneAndTheOthersAreMade(string name)
+    [InlineData("PlayerSave", "Your progress")]
+    [InlineData("Temporary", "Game files")]
+    [InlineData("PicTex", "Pictures")]
+    [InlineData("Jpic", "Downloaded puzzles")]
+    [InlineData("Record", "Unfinished puzzles")]
+    public void AFileInPlaceOfOneFolderIsNamedAloneAndTheOthersAreMade(string name, string whatItHolds)
     {
         var inTheWay = Path.Combine(_world.DataFolder, name);
         File.WriteAllText(inTheWay, "stray");
@@ -67,7 +74,7 @@ public sealed class UnusableFoldersTests : IDisposable
 
         var problem = Assert.Single(StorageCheck.Problems);
         Assert.Equal(inTheWay, problem.Path);
-        Assert.StartsWith(inTheWay + "\n(a file of the same name is in the way)\n\nWhat the game keeps there will not be saved.", notice.body!.TextValue, StringComparison.Ordinal);
+        Assert.StartsWith(whatItHolds + ": " + inTheWay + "\n(a file of the same name is in the way)\n\nWhat the game keeps there will not be saved.", notice.body!.TextValue, StringComparison.Ordinal);
         Assert.Equal("stray", File.ReadAllText(inTheWay));
         Assert.All(GameManager.StartupFolders().Select(Trimmed).Where(f => f != inTheWay && !f.StartsWith(inTheWay + "/", StringComparison.Ordinal)),
             f => Assert.True(Directory.Exists(f), f + " was not made"));
