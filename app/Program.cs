@@ -29,6 +29,13 @@ public static class Program
             return 0;
         }
         var dataFolder = EnginePaths.DefaultDataFolder(ProductFolder, options.DataDir);
+        // One copy per data folder: a second start shows the running copy's window and ends before it opens,
+        // reads or writes anything of the player's.
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.State == DataFolderLockState.HeldByAnother)
+            return AlreadyRunning(folderLock.Folder);
+        if (folderLock.State == DataFolderLockState.Unlocked)
+            Console.Error.WriteLine(ProductName + ": the data folder " + folderLock.Folder + " could not be locked (" + folderLock.Reason + "); nothing stops a second copy from using it");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         RaylibHost host;
         try
@@ -54,6 +61,7 @@ public static class Program
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal(host));
+            folderLock.Listen(host.BringToFront);
             host.Context.Module<UrlOpener>().Launcher = new SystemUrlLauncher();
             SDK.FolderOpener.Launcher = new SystemUrlLauncher();
             // The notification plan comes with the first group configuration, so this waits for it from the start.
@@ -91,6 +99,21 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>Exit status of a start that found the game already running on its data folder and could not reach its window.</summary>
+    public const int AlreadyRunningStatus = 3;
+
+    /// <summary>A second start on a data folder: the running copy is asked to show its window, and this one ends.</summary>
+    private static int AlreadyRunning(string dataFolder)
+    {
+        if (DataFolderLock.AskHolderToShow(dataFolder, TimeSpan.FromSeconds(3)))
+        {
+            Console.WriteLine(ProductName + " is already running on " + dataFolder + "; its window was brought to the front.");
+            return 0;
+        }
+        Console.Error.WriteLine(ProductName + " is already running on " + dataFolder + "; close it before starting it again.");
+        return AlreadyRunningStatus;
     }
 
     private static Action<PosixSignalContext> QuitOnSignal(RaylibHost host) => context =>

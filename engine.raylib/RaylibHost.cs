@@ -46,7 +46,15 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         using var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
-        Directory.CreateDirectory(options.DataFolder);
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The game runs all the same and tells the player what cannot be kept.
+            Log.Warning("the data folder " + options.DataFolder + " could not be made: " + e.Message);
+        }
         var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
         (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
@@ -124,6 +132,29 @@ public sealed class RaylibHost : IDisposable
             Glfw.Find()?.Wake();
     }
 
+    private volatile bool _frontRequested;
+
+    /// <summary>Asks for the window on top and focused (restored first when minimised) before the next frame; safe from any thread.</summary>
+    public void BringToFront()
+    {
+        _frontRequested = true;
+        if (!_disposed)
+            Glfw.Find()?.Wake();
+    }
+
+    private void TakeFrontRequest()
+    {
+        if (!_frontRequested)
+            return;
+        _frontRequested = false;
+        if (Rl.IsWindowHidden())
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Rl.IsWindowMinimized())
+            Rl.RestoreWindow();
+        Rl.SetWindowFocused();
+        _presentNext = true;
+    }
+
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when given.</summary>
     public void Run(int? frames = null)
     {
@@ -176,10 +207,16 @@ public sealed class RaylibHost : IDisposable
             IsClosing = true;
             return false;
         }
+        TakeFrontRequest();
         if (IdleTick())
             return true;
         WatchWindow();
         ApplyWindowSettings();
+        if (Context.Module<WindowSettings>().CloseRequested)
+        {
+            IsClosing = true;
+            return false;
+        }
         if (_minimised)
         {
             WaitForWindowEvents(MinimisedWaitSeconds);

@@ -20,4 +20,9 @@ public sealed class WindowSettings : EngineModule
 
     /// <summary>Called by the window host once it has minimised the window.</summary>
     public void ClearMinimiseRequest() => MinimiseRequested = false;
+
+    /// <summary>True once the game asked for its window to close (a quit control); the window host then ends as when the player closes it.</summary>
+    public bool CloseRequested { get; private set; }
+
+    public void RequestClose() => CloseRequested = true;
 }

@@ -23,6 +23,7 @@ public sealed class PreferenceStore : EngineModule
     private string _folder = string.Empty;
     private bool _loaded;
     private bool _dirty;
+    private string? _lastFailure;
 
     protected override void OnAttach() => _folder = Context.Paths.PersistentDataPath;
 
@@ -121,11 +122,17 @@ public sealed class PreferenceStore : EngineModule
                 Directory.CreateDirectory(_folder);
                 AtomicFile.Write(FilePath, Write);
                 _dirty = false;
+                _lastFailure = null;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e, "saving preferences failed");
+                // A folder that cannot be written fails every save alike: told in full once, then in a line.
+                if (e.Message == _lastFailure)
+                    Log.Warning("saving preferences failed again: " + e.Message);
+                else
+                    Log.Exception(e, "saving preferences failed");
+                _lastFailure = e.Message;
                 return false;
             }
         }

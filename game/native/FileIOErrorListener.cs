@@ -13,7 +13,8 @@ namespace Orvelle;
 /// reason. Notices are spaced out: the gap needed before the next one starts at 10 s of game time and grows by
 /// 60 s with every notice shown, so the player is never flooded. It also tells the player, once for the files
 /// found together, that a saved file could not be read and was kept; that notice waits until the data has
-/// loaded and the start-up screen is gone, so it is seen.
+/// loaded and the start-up screen is gone, so it is seen. In the same way it names the folders start-up could
+/// not write, and says so when nothing at all can be kept.
 /// </summary>
 public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
 {
@@ -51,6 +52,21 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         // Files kept before this listener started (the data areas load after it) are told all the same.
         if (BrokenFile.KeptThisRun.Count > 0)
             OnSaveFileKept();
+        if (StorageCheck.Problems.Count > 0)
+            OnFolderProblems();
+    }
+
+    /// <summary>Notices of folders that cannot be written shown so far in this run.</summary>
+    public int FolderNoticeCount { get; private set; }
+
+    /// <summary>The folders start-up found unusable: one notice naming them, once the player can see it (main thread).</summary>
+    public void OnFolderProblems()
+    {
+        CoroutineController.WaitUntil(CanShowNotice, () =>
+        {
+            FolderNoticeCount++;
+            Panel_StorageNotice.Show(StorageCheck.Problems, StorageCheck.DataFolderUnwritable);
+        });
     }
 
     private static void Unsubscribe()

@@ -109,6 +109,8 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
             _LoadImageIconFromNet(picNameID, tType, aType, priority, onFinish, callbackID);
             return;
         }
+        if (isLocal && TryBuiltinThumbnail(picNameID, tType, aType, onFinish, callbackID))
+            return;
         onFinish?.Invoke(null, LoadResultType.Failed, callbackID);
     }
 

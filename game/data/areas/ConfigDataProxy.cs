@@ -109,6 +109,7 @@ public class ConfigDataProxy : BaseDataProxy
     }
 
     // A thumbnail already on the device is kept whatever its content; a missing one is copied from the resources.
+    // Where the copy cannot be written the picture stays: its thumbnail is then read from the resources.
     private static bool PutThumbnailInPlace(string name)
     {
         var path = PathDefine.GetPicTexturePath(name, PicTextureType.NoPaint_Low);
@@ -117,9 +118,17 @@ public class ConfigDataProxy : BaseDataProxy
         var bytes = path.Length > 0 ? Resources.LoadBytes(BuiltinIconFolder + name) : null;
         if (bytes is { Length: > 0 })
         {
-            Directory.CreateDirectory(PathDefine.PicTexFolderPath);
-            if (FileUtil.WriteAllBytes(path, bytes, CheckMD5: false))
-                return true;
+            try
+            {
+                Directory.CreateDirectory(PathDefine.PicTexFolderPath);
+                if (FileUtil.WriteAllBytes(path, bytes, CheckMD5: false))
+                    return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("ConfigDataProxy: the thumbnail of " + name + " is read from the resources: " + e.Message);
+            }
+            return true;
         }
         Log.Error("Copy内置缩略图失败, pic = " + name);
         return false;

@@ -86,7 +86,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     private static void _GameSetting() => GameSystem.Instance.Init();
 
-    private static void _DeleteTemporary() => FileUtil.DeleteFolderRecursive(PathDefine.GetDirectory("/Temporary"));
+    // A folder that cannot be emptied or made never stops the start: the write test finds what cannot be used,
+    // and the player is told once the lobby is up.
+    private static void _DeleteTemporary() => StorageCheck.EmptyQuietly(PathDefine.GetDirectory("/Temporary"));
 
     /// <summary>The folders start-up makes, in the order it makes them.</summary>
     public static IReadOnlyList<string> StartupFolders() => new[]
@@ -104,11 +106,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         PathDefine.ActivityAssetbundleFolderPath, JigsawPathDefine.JpicSavePath, JigsawPathDefine.RecordDataFolderPath,
     };
 
-    private static void _CreateDirectory()
-    {
-        foreach (var folder in StartupFolders())
-            FileUtil.CreateDirectoryIfNeed(folder, true);
-    }
+    private static void _CreateDirectory() => StorageCheck.MakeFolders(PathDefine.__PersistentDataPath, StartupFolders());
 
     private static void _ManagerInit()
     {

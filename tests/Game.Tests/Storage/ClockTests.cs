@@ -156,4 +156,62 @@ public sealed class ClockTests : IDisposable
         Assert.Equal(7, GamePrefs.GetInt("active_date_count", 0));
         Assert.Equal(before.Date, manager.GetTime().Date);
     }
+
+    [Fact]
+    public void ASleepAcrossMidnightMovesTheClockAndAnnouncesTheNewDay()
+    {
+        var manager = StartAt(Local(10, 22, 0, 0));
+        _world.Host.RunFor(2f, 0.25f);
+        Assert.Empty(_tomorrow);
+
+        // The lid closes for eight hours: the wall clock moves on, the monotonic clock the frames count does not.
+        _world.Host.Clock.MoveWallClock(8 * 3600);
+        _world.Host.RunFor(1.5f, 0.25f);
+
+        Assert.Single(_tomorrow);
+        Assert.Equal(11, _tomorrow[0].Day);
+        Assert.Equal(new[] { "refresh", "tomorrow", "after" }, _order);
+        Assert.InRange(manager.GetTime(), Local(11, 6, 0, 2), Local(11, 6, 0, 5));
+        _world.Host.RunFor(3f, 0.25f);
+        Assert.Single(_tomorrow);
+    }
+
+    [Fact]
+    public void AWallClockSetBackMovesNothingAndItsReturnOnlyCatchesUp()
+    {
+        var manager = StartAt(Local(10, 23, 0, 0));
+        _world.Host.RunFor(2f, 0.25f);
+        _world.Host.Clock.MoveWallClock(-3 * 3600);
+        _world.Host.RunFor(2f, 0.25f);
+        Assert.InRange(manager.GetTime(), Local(10, 23, 0, 3), Local(10, 23, 0, 5));
+
+        // Back where it was plus one second of jitter: no sleep, nothing moves.
+        _world.Host.Clock.MoveWallClock(3 * 3600 + 1);
+        _world.Host.RunFor(2f, 0.25f);
+        Assert.InRange(manager.GetTime(), Local(10, 23, 0, 5), Local(10, 23, 0, 7));
+        Assert.Equal(0, TimeCenter.Instance.SleptSeconds);
+        Assert.Empty(_tomorrow);
+
+        // Then a real sleep of an hour past that: it counts from the furthest the wall clock had been.
+        _world.Host.Clock.MoveWallClock(3600);
+        _world.Host.RunFor(1.5f, 0.25f);
+        Assert.InRange(TimeCenter.Instance.SleptSeconds, 3600.9, 3601.1);
+        Assert.Single(_tomorrow);
+        Assert.Equal(11, manager.GetTime().Day);
+    }
+
+    [Fact]
+    public void AServerTimeAfterASleepIsTheNewBaseAndTheSleepIsNotCountedTwice()
+    {
+        var manager = StartAt(Local(10, 9, 0, 0));
+        _world.Host.RunFor(1f, 0.25f);
+        _world.Host.Clock.MoveWallClock(2 * 3600);
+        _world.Host.RunFor(1.5f, 0.25f);
+        Assert.InRange(manager.GetTime(), Local(10, 11, 0, 2), Local(10, 11, 0, 4));
+
+        manager.UpdateTime((ulong)new DateTimeOffset(Local(10, 11, 30, 0)).ToUnixTimeSeconds());
+        _world.Host.RunFor(1.5f, 0.25f);
+        Assert.InRange(manager.GetTime(), Local(10, 11, 30, 1), Local(10, 11, 30, 2));
+        Assert.Equal(0, TimeCenter.Instance.SleptSeconds);
+    }
 }

@@ -61,19 +61,27 @@ public sealed class LaunchedGame : IAsyncDisposable
 
     /// <summary>
     /// Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits
-    /// for the lobby. A given <paramref name="dataFolder"/> is the player's (it may hold an earlier game's data) and is
-    /// left in place at the end.
+    /// for the lobby, or for <paramref name="readyWhen"/> when given (the first start only). A given
+    /// <paramref name="dataFolder"/> is the player's (it may hold an earlier game's data) and is left in place at the
+    /// end. <paramref name="prepareData"/> gets the data folder's path before the game starts, to put things there (or
+    /// in its place) as a player's disk may hold them.
     /// </summary>
     public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
-        string? dataFolder = null)
+        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null)
     {
         var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
         prepare?.Invoke(catalogue);
         var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
         var game = new LaunchedGame(server, window, width, height, dataFolder);
+        game._readyWhen = readyWhen;
+        prepareData?.Invoke(game.DataFolder);
         game.Launch();
+        // A restart waits for the lobby again.
+        game._readyWhen = null;
         return game;
     }
+
+    private Func<bool>? _readyWhen;
 
     private void Launch()
     {
@@ -99,7 +107,7 @@ public sealed class LaunchedGame : IAsyncDisposable
             GameScenes.Register(_headless.Context.Scenes);
             _headless.Context.Scenes.LoadScene(GameScenes.FirstScene);
         }
-        StepUntil(LobbyReady, "the lobby did not come up with the server's configuration", 40);
+        StepUntil(_readyWhen ?? LobbyReady, "the lobby did not come up with the server's configuration", 40);
         Engine.Diagnostics.Log.Sink = Logs;
         Engine.Diagnostics.Log.Filter = Engine.Diagnostics.LogLevel.Info;
     }
@@ -506,7 +514,10 @@ public sealed class LaunchedGame : IAsyncDisposable
             return;
         try
         {
-            Directory.Delete(DataFolder, recursive: true);
+            if (File.Exists(DataFolder))
+                File.Delete(DataFolder);
+            else
+                Directory.Delete(DataFolder, recursive: true);
         }
         catch (IOException)
         {
