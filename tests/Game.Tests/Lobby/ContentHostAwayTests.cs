@@ -197,4 +197,33 @@ public sealed class ContentHostAwayTests
             Assert.InRange(world.Server.ContentRequests.For(path), 0, NetLoader.MaxChecksumMismatches);
         Assert.True(ContentReachability.IsReachable);
     }
+
+    [Fact]
+    public async System.Threading.Tasks.Task AThemeThatIsNotKnownAndCannotBeFetchedSaysSoWithItsRetryAndFillsByItselfWhenTheHostAnswersAgain()
+    {
+        // The theme list never came, so a theme opened by its id (as a banner or a link opens it) must be fetched alone.
+        var theme = SampleCatalogue().Features[0].FeatureId;
+        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        {
+            s.Faults.ByPath["collection"] = new StandInServer.PathFault { DropConnection = true };
+            s.Faults.ByPath["collectionItem"] = new StandInServer.PathFault { Latency = TimeSpan.FromSeconds(0.8), ServerError = true };
+        });
+        Assert.Null(DataHelper.GetNetFeatureConfig(theme));
+        Panel_FeatureThemeDetailView.ShowView(true, theme, PicViewType.TopBanner, null);
+        var detail = UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!;
+        world.StepUntil(() => detail.IsShown && detail.loadingSpinner!.ActiveInHierarchy, "no spinner while the theme is asked for");
+        Assert.False(detail.offlineNote!.ActiveInHierarchy);
+
+        world.Server.Faults.ByPath["collectionItem"] = new StandInServer.PathFault { DropConnection = true };
+        world.StepUntil(() => detail.offlineNote!.ActiveInHierarchy, "the theme never said it cannot load", 30);
+        Assert.False(detail.loadingSpinner!.ActiveInHierarchy);
+        Assert.True(detail.retryBtn!.SceneObject.ActiveInHierarchy);
+        var asked = world.Server.ApiLog.Of("collectionItem").Count;
+        world.StepUntil(() => world.Server.ApiLog.Of("collectionItem").Count > asked, "the theme was not asked for again by itself", 30);
+        Assert.True(detail.offlineNote!.ActiveInHierarchy);
+
+        world.Server.Faults.ByPath.TryRemove("collectionItem", out _);
+        world.StepUntil(() => detail.config != null && !detail.loadingPanel!.ActiveInHierarchy, "the theme did not fill by itself", 60);
+        Assert.True(detail.mGridView!.DataCount > 0);
+    }
 }
