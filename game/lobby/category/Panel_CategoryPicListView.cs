@@ -70,6 +70,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
 
     protected override void OnDestroyWindow()
     {
+        Retry.Forget();
         if (m_instance == this)
             m_instance = null;
     }

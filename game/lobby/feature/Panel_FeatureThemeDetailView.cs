@@ -217,6 +217,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
 
     protected override void OnDestroyWindow()
     {
+        Retry.Forget();
         if (Instance == this)
             Instance = null;
     }

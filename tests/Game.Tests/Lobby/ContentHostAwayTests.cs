@@ -226,4 +226,31 @@ public sealed class ContentHostAwayTests
         world.StepUntil(() => detail.config != null && !detail.loadingPanel!.ActiveInHierarchy, "the theme did not fill by itself", 60);
         Assert.True(detail.mGridView!.DataCount > 0);
     }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ACategoryPageOpenedWhileOnlyTheContentHostIsAwayListsItsPicturesStandsStillAndFillsWhenTheHostIsBack()
+    {
+        await using var world = await LobbyWorld.StartAsync();
+        Tap(world, GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        world.StepUntil(() => categories.listItems.Count > 2, "the categories did not show");
+        var card = categories.listItems.First(i => i.pictureClass is { } c && !c.IsFeatureClass() && (DataHelper.GetPictureList(c.id)?.Count ?? 0) == 0);
+
+        // The machine and the server answer; the content host alone refuses.
+        world.Server.Faults.ContentOffline = true;
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf((Engine.UI.RectTransform)card.Transform));
+        world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category page did not open");
+        var page = UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!;
+        world.StepUntil(() => CategoryCells(page).Count(c => c.itemData?.picData != null && c.pictureComp!.LoadFailed) > 0, "the page's thumbnails did not fail");
+        Assert.False(page.offlinePanel!.ActiveInHierarchy, "the page's list came, yet it says it cannot load");
+        Assert.False(ContentReachability.IsReachable);
+        var failed = CategoryCells(page).Where(c => c.pictureComp!.LoadFailed).ToList();
+        Assert.All(failed, c => Assert.False(Turning(c), "a thumbnail that is not coming turns its loading sign"));
+
+        // The content host answers again: the thumbnails come by themselves.
+        world.Server.Faults.ContentOffline = false;
+        world.StepUntil(() => failed.All(c => c.pictureComp!.TextureIsReady()), "the thumbnails did not come by themselves", 60);
+        Assert.True(ContentReachability.IsReachable);
+    }
 }
