@@ -32,6 +32,21 @@ public sealed class UrlOpener : EngineModule
         return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
     }
 
+    /// <summary>
+    /// Opens an acceptable address and tells, once the opener has ended, whether it succeeded (its exit status, not
+    /// only whether it started); a refused address answers false at once.
+    /// </summary>
+    public System.Threading.Tasks.Task<bool> OpenChecked(string? url)
+    {
+        if (!IsAcceptable(url))
+        {
+            Log.Warning("UrlOpener: refused an address that is not an absolute http, https or mailto address");
+            return System.Threading.Tasks.Task.FromResult(false);
+        }
+        _opened.Add(url!);
+        return Launcher == null ? System.Threading.Tasks.Task.FromResult(true) : Launcher.LaunchChecked(url!);
+    }
+
     /// <summary>Opens an acceptable address; a refused one is logged and does nothing. False when refused or it failed.</summary>
     public bool Open(string? url)
     {

@@ -26,11 +26,17 @@ public partial class DesktopSdk
         var copied = File.Exists(path) && ExportFileName.IsSafe(Path.GetFileNameWithoutExtension(name))
             ? TryExport(name, folder => AtomicFile.WriteAllBytes(Path.Combine(folder, name), File.ReadAllBytes(path)))
             : Refused(name);
-        if (copied && !FolderOpener.Open(ExportFolder.Path))
+        if (copied)
         {
-            // No folder window opened for the player to see: the toast says where the picture went.
-            EngineLog.Warning("SDKManager: the export folder could not be shown");
-            ShowToast("Saved", LastExportedFile);
+            var file = LastExportedFile;
+            FolderOpener.Open(ExportFolder.Path, shown =>
+            {
+                if (shown)
+                    return;
+                // No folder window came for the player to see (the opener may start and then fail): the toast says where the picture went.
+                EngineLog.Warning("SDKManager: the export folder could not be shown");
+                ShowToast("Saved", file);
+            });
         }
         Messages.Post("OnSharePictureResult", ((int)(copied ? ShareResult.Success : ShareResult.Failed)).ToString(CultureInfo.InvariantCulture));
     }

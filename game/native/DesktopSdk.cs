@@ -112,8 +112,12 @@ public partial class DesktopSdk : SDKManager
             return;
         }
         CallWillShowSystemWindowEvent();
-        if (!LinkOpener.OpenMail(target, title, content))
-            ShowToast(NoMailProgramText, string.Format(CultureInfo.InvariantCulture, WriteToUsText, target?.Trim()));
+        // The player hears whenever the mail program did not come: the opener may start and then fail.
+        LinkOpener.OpenMail(target, title, content, opened =>
+        {
+            if (!opened)
+                ShowToast(NoMailProgramText, string.Format(CultureInfo.InvariantCulture, WriteToUsText, target?.Trim()));
+        });
     }
 
     /// <summary>A desktop has no in-app web view: the page opens in the browser, and the player hears when none could be opened.</summary>
@@ -125,8 +129,11 @@ public partial class DesktopSdk : SDKManager
             return;
         }
         CallWillShowSystemWindowEvent();
-        if (!LinkOpener.OpenWebLink(url))
-            ShowToast(NoBrowserText, url);
+        LinkOpener.OpenWebLink(url, opened =>
+        {
+            if (!opened)
+                ShowToast(NoBrowserText, url);
+        });
     }
 
     /// <summary>Shows the message as the game's own toast: the title on the first line when there is one.</summary>

@@ -32,6 +32,27 @@ public static class FolderOpener
         }
     }
 
+    /// <summary>
+    /// Opens an existing folder and tells <paramref name="then"/>, on the main thread, whether the file manager came
+    /// (the opener's exit status, not only whether it started); a missing folder answers false at once.
+    /// </summary>
+    public static void Open(string folder, Action<bool> then)
+    {
+        if (!Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            then(false);
+            return;
+        }
+        lock (_opened)
+            _opened.Add(folder);
+        if (Launcher == null)
+        {
+            then(true);
+            return;
+        }
+        LinkOpener.OnMainThread(Launcher.LaunchChecked(new Uri(folder).AbsoluteUri), then);
+    }
+
     /// <summary>Opens an existing folder; false when it is missing or the launcher failed.</summary>
     public static bool Open(string folder)
     {

@@ -16,6 +16,48 @@ public static class LinkOpener
     /// <summary>Opens a web link; anything but an absolute http or https address is refused with false.</summary>
     public static bool OpenWebLink(string? url) => IsWebLink(url) && UrlOpener.OpenURL(url);
 
+    /// <summary>Opens a web link and tells <paramref name="then"/>, on the main thread, whether the opener succeeded.</summary>
+    public static void OpenWebLink(string? url, Action<bool> then)
+    {
+        if (!IsWebLink(url))
+        {
+            then(false);
+            return;
+        }
+        OnMainThread(Engine.EngineContext.Current.Module<UrlOpener>().OpenChecked(url), then);
+    }
+
+    /// <summary>
+    /// Opens the mail composer through a mailto link and tells <paramref name="then"/>, on the main thread, whether
+    /// the opener succeeded (false at once for an address without a mailbox and a domain).
+    /// </summary>
+    public static void OpenMail(string? address, string? subject, string? body, Action<bool> then)
+    {
+        var link = BuildMailLink(address, subject, body);
+        if (link == null)
+        {
+            then(false);
+            return;
+        }
+        OnMainThread(Engine.EngineContext.Current.Module<UrlOpener>().OpenChecked(link), then);
+    }
+
+    /// <summary>Runs <paramref name="then"/> with the opener's answer: at once when it is known, else on the main thread when it comes.</summary>
+    internal static void OnMainThread(System.Threading.Tasks.Task<bool> opened, Action<bool> then)
+    {
+        if (opened.IsCompleted)
+        {
+            then(opened.IsCompletedSuccessfully && opened.Result);
+            return;
+        }
+        ROzereRova.MainLoop.Init();
+        opened.ContinueWith(t =>
+        {
+            var ok = t.IsCompletedSuccessfully && t.Result;
+            ROzereRova.MainLoop.DispatchMainQueue(() => then(ok));
+        }, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
     /// <summary>
     /// The mailto link to the address with the subject and body, each part escaped (the address around its last
     /// "@"); null for an address without a mailbox and a domain.

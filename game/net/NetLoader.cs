@@ -13,6 +13,9 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
     /// <summary>Retries allowed after the first transfer.</summary>
     public const int MaxRetryCount = 5;
 
+    /// <summary>Transfers of one content path a session that may fail its published checksum before it is given up.</summary>
+    public const int MaxChecksumMismatches = 3;
+
     private readonly CustomQueue<NetLoadRequest> m_NetLoadQueue = new();
     private readonly CustomQueue<NetLoadRequest> m_NetLoadQueue_Independent = new();
     private readonly CustomQueue<NetLoadRequest> m_NetLoadQueue_Independent2 = new();
@@ -353,11 +356,16 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
         m_CurrentNetLoadRequestList.Remove(request);
         if (error == NetUrlDefine.a404Before)
             Mark404(request);
+        else if (error == NetUrlDefine.ChecksumMismatchStr && request.url.isUseCDN && request.ExpectedMd5 != null)
+        {
+            var key = (request.url.urlContent, request.ExpectedMd5);
+            m_NetLoadSpecialUrlList.m_ChecksumMismatches[key] = m_NetLoadSpecialUrlList.m_ChecksumMismatches.GetValueOrDefault(key) + 1;
+        }
     }
 
     public bool RetryRequest(NetLoaderProcessor processor, NetLoadRequest request)
     {
-        if (Is404Before(request) || request.retryCount >= MaxRetryCount)
+        if (Is404Before(request) || IsChecksumGivenUp(request) || request.retryCount >= MaxRetryCount)
             return false;
         request.PrepareRetry();
         AddNetLoadRequest_Retry(request);
@@ -373,6 +381,15 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
 
     public bool Is404Before(NetLoadRequest request) =>
         request.url.isUseCDN && m_NetLoadSpecialUrlList.m_UrlSet_404.Contains(request.url.urlContent);
+
+    /// <summary>
+    /// True once the content path sent bytes that fail the checksum its list publishes
+    /// <see cref="MaxChecksumMismatches"/> times this session: it is not asked for again until a list publishes
+    /// another checksum for it (or the game starts again).
+    /// </summary>
+    public bool IsChecksumGivenUp(NetLoadRequest request) =>
+        request.url.isUseCDN && request.ExpectedMd5 != null &&
+        m_NetLoadSpecialUrlList.m_ChecksumMismatches.GetValueOrDefault((request.url.urlContent, request.ExpectedMd5)) >= MaxChecksumMismatches;
 
     void INetLoader.StartRoutine(IEnumerator routine) => StartRoutine(routine);
 

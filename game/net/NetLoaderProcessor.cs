@@ -87,6 +87,12 @@ public sealed class NetLoaderProcessor
             Finish(loadRequest, null, null, null, NetUrlDefine.a404Before);
             yield break;
         }
+        if (m_NetLoader != null && m_NetLoader.IsChecksumGivenUp(loadRequest))
+        {
+            // The host keeps sending other bytes than its list names: they are not fetched again this session.
+            Finish(loadRequest, null, null, null, NetUrlDefine.ChecksumMismatchStr);
+            yield break;
+        }
         if (loadRequest.loadType is NetLoadType.Assetbundle or NetLoadType.Assetbundle_encoded or NetLoadType.TextureBundle)
         {
             // No asset bundle can be made from downloaded bytes in this build.
@@ -169,10 +175,10 @@ public sealed class NetLoaderProcessor
             error = NetUrlDefine.NetError;
         loadRequest.RecordResponseCode(web);
         web.Dispose();
-        ContentReachability.Record(error);
 
         var failure = web.Failure;
         var status = web.ResponseCode;
+        ContentReachability.Record(loadRequest.url.isUseCDN, loadRequest.isTimeout, failure, status);
         m_NetLoader?.OnFinishRequest(this, loadRequest, error);
         if (loadRequest.canRetry && IsWorthRetrying(error, failure, status))
         {

@@ -106,7 +106,8 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
         // With no file the picture is fetched again even when its checksum says it is current.
         if (mayDownload && (needUpdate || path.Length == 0 || !File.Exists(path) || recoverFromNetIfNotExist))
         {
-            _LoadImageIconFromNet(picNameID, tType, aType, priority, onFinish, callbackID);
+            _LoadImageIconFromNet(picNameID, tType, aType, priority,
+                needUpdate ? KeepOldOnFailure(picNameID, tType, aType, priority, picNameID, path, onFinish) : onFinish, callbackID);
             return;
         }
         if (isLocal && TryBuiltinThumbnail(picNameID, tType, aType, onFinish, callbackID))
@@ -246,8 +247,46 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
                 return;
             }
         }
-        DownloadNetImageIcon(imageNameID, sType, priority, path, textureName, onFinish, callbackID);
+        DownloadNetImageIcon(imageNameID, sType, priority, path, textureName,
+            needUpdate ? KeepOldOnFailure(imageNameID, tType, aType, priority, textureName, path, onFinish) : onFinish, callbackID);
     }
+
+    /// <summary>
+    /// The answer of a download of a picture that changed on the server: when the new file cannot be had (and the
+    /// load was not stopped), the copy the device already holds (in memory, else its file) is given instead, so
+    /// the old picture shows until the new one arrives. Its checksum stays the old one, so it is asked for again.
+    /// </summary>
+    private static LoadCallback? KeepOldOnFailure(string name, PicTextureType tType, PicAspectType aType, LoadPriority priority, string textureName,
+        string path, LoadCallback? onFinish) => (cache, result, id) =>
+    {
+        if (cache != null || result is LoadResultType.Failed_NetLoadingAbort or LoadResultType.Failed_LocalLoadingAbort)
+        {
+            onFinish?.Invoke(cache, result, id);
+            return;
+        }
+        if (DataCacheManager.Instance.GetTextureCache(name, tType, aType) is { } cached)
+        {
+            cached.Retain();
+            onFinish?.Invoke(cached, LoadResultType.Success, id);
+            return;
+        }
+        if (path.Length == 0 || !File.Exists(path))
+        {
+            onFinish?.Invoke(null, result, id);
+            return;
+        }
+        FileLoader.Instance.LoadTexture(path, FilePathType.www_Persistent_full, priority, true, false, (request, fileId) =>
+        {
+            if (request.texture == null)
+            {
+                onFinish?.Invoke(null, request.isAbort ? LoadResultType.Failed_LocalLoadingAbort : result, fileId);
+                return;
+            }
+            var entry = Adopt(name, tType, aType, request.texture, textureName, replace: false);
+            entry.Retain();
+            onFinish?.Invoke(entry, LoadResultType.Success, fileId);
+        }, null, id);
+    };
 
     private static void DownloadNetImageIcon(string imageNameID, PicSourceType sType, LoadPriority priority, string path, string textureName,
         LoadCallback? onFinish, int callbackID)

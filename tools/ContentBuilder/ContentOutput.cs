@@ -38,7 +38,7 @@ public sealed class ContentOutput
         }
     }
 
-    /// <summary>The six sounds.</summary>
+    /// <summary>The interface and puzzle sounds.</summary>
     public void WriteSounds()
     {
         foreach (var (name, make) in SoundSynth.All)

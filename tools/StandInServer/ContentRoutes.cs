@@ -18,7 +18,7 @@ internal static class ContentRoutes
         host.ContentRequests.Count(path, context.Request.Headers.UserAgent.ToString());
         var faults = host.Faults;
         var fault = faults.ForRequest(path);
-        if (faults.Offline || fault.DropConnection)
+        if (faults.Offline || faults.ContentOffline || fault.DropConnection)
         {
             context.Abort();
             return;
@@ -30,9 +30,9 @@ internal static class ContentRoutes
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        if (fault.ServerError)
+        if (fault.ServerError || fault.Status is not null)
         {
-            context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            context.Response.StatusCode = fault.Status ?? StatusCodes.Status500InternalServerError;
             return;
         }
         var bytes = host.Options.Catalogue.ReadFile(fault.ServeFileOf ?? path);

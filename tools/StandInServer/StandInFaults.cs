@@ -7,6 +7,8 @@ public sealed class StandInFaults
 {
     /// <summary>Every request is refused by closing the connection, as a machine with no network would.</summary>
     public volatile bool Offline;
+    /// <summary>Requests of the content host alone are refused by closing the connection; the API still answers.</summary>
+    public volatile bool ContentOffline;
     /// <summary>Replies of the API are encrypted (header "is-encryption: true").</summary>
     public volatile bool Encryption;
     /// <summary>Replies are gzip-compressed.</summary>
@@ -38,6 +40,7 @@ public sealed class StandInFaults
     {
         _hits.Clear();
         Offline = false;
+        ContentOffline = false;
         Encryption = false;
         Gzip = false;
         ByPath.Clear();
@@ -54,6 +57,8 @@ public sealed record PathFault
     public int? StallAfterBytes { get; init; }
     public bool NotFound { get; init; }
     public bool ServerError { get; init; }
+    /// <summary>Answer with this HTTP status and no body (403, 503, ...).</summary>
+    public int? Status { get; init; }
     /// <summary>Close the connection without a reply.</summary>
     public bool DropConnection { get; init; }
     /// <summary>API only: answer with this error code in the envelope.</summary>

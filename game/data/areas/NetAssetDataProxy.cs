@@ -82,11 +82,17 @@ public class NetAssetDataProxy : BaseDataProxy
         picDic[pic.picName] = config;
     }
 
+    /// <summary>
+    /// Takes the paths a list gives. A list that names the picture without a path (an empty one) leaves the stored
+    /// path as it was: otherwise the picture could no longer be fetched at all.
+    /// </summary>
     private static void Fill(PicAssetConfig config, TempData_BasePicture pic)
     {
         config.nameId = pic.picName;
-        config.jpicBinUrl = pic.picJpicBin.url;
-        config.thumbnailMediumUrl = pic.picThumbnailMedium.url;
+        if (!string.IsNullOrEmpty(pic.picJpicBin.url) || string.IsNullOrEmpty(config.jpicBinUrl))
+            config.jpicBinUrl = pic.picJpicBin.url;
+        if (!string.IsNullOrEmpty(pic.picThumbnailMedium.url) || string.IsNullOrEmpty(config.thumbnailMediumUrl))
+            config.thumbnailMediumUrl = pic.picThumbnailMedium.url;
     }
 }
 

@@ -6,8 +6,9 @@ using ROzereRova;
 namespace Orvelle.UI;
 
 /// <summary>
-/// The pictures of one category in their own window, sliding in from the right over the lobby. Offline with
-/// nothing stored for the category it shows a note with a retry instead of placeholders that never fill.
+/// The pictures of one category in their own window, sliding in from the right over the lobby. When the
+/// category's first page cannot be had (no network, or the request failed) it shows a note with a retry instead
+/// of placeholders that never fill, and fills by itself once the page comes.
 /// </summary>
 [UIResPath(CategoryTemplates.Folder + nameof(Panel_CategoryPicListView))]
 public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IPictureWindowAgent
@@ -69,6 +70,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
 
     protected override void OnDestroyWindow()
     {
+        Retry.Forget();
         if (m_instance == this)
             m_instance = null;
     }
@@ -93,19 +95,50 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
     }
 
     /// <summary>Whether the category has nothing to show and no way to get it now.</summary>
-    public bool NeedsOfflineNote() =>
-        pictureClass != null && pictureClass.id != GlobalConst.kPicClassId_All &&
-        (DataHelper.GetPictureList(pictureClass.id)?.Count ?? 0) == 0 && !GameUtil.IsNetworkAvailable();
+    public bool NeedsOfflineNote() => offlinePanel is { ActiveSelf: true };
 
+    /// <summary>Whether the category's first page never came (an empty category that the server answered is not this).</summary>
+    private bool FirstPageMissing() =>
+        pictureClass != null && pictureClass.id != GlobalConst.kPicClassId_All &&
+        (DataHelper.GetPictureList(pictureClass.id)?.Count ?? 0) == 0 && DataHelper.IsCategoryDataNeedRequest(pictureClass.id);
+
+    /// <summary>
+    /// The note with its retry shows while the category's first page is missing and nothing is asking for it (no
+    /// network, or the request failed); while it is asked for, the placeholders turn their loading signs instead.
+    /// Behind the note the page is asked for again by itself: at once when the network or the content host is
+    /// back, else after a pause that grows (a request made so stays behind the note).
+    /// </summary>
     private void CheckOfflineNote()
     {
-        var show = NeedsOfflineNote();
-        if (offlinePanel == null || offlinePanel.ActiveSelf == show)
+        if (offlinePanel == null)
             return;
-        offlinePanel.SetActive(show);
-        // The network is back: ask at once rather than wait for a retry that may have given up.
+        var online = GameUtil.IsNetworkAvailable();
+        var missing = FirstPageMissing();
+        var asking = missing && online && DataHelper.IsCategoryDataLoading(pictureClass!.id);
+        var show = missing && (!asking || (offlinePanel.ActiveSelf && _askedBehindNote));
+        if (!missing)
+            Retry.Forget(startOver: true);
+        else if (!asking && !Retry.Pending)
+            Retry.Failed(AskBehindNote);
+        if (offlinePanel.ActiveSelf != show)
+            offlinePanel.SetActive(show);
         if (!show)
-            RequestFirstPage();
+            _askedBehindNote = false;
+        if (online && !_wasOnline)
+            Retry.RetryNow();
+        _wasOnline = online;
+        Retry.Tick();
+    }
+
+    private LoadRetry? _retryField;
+    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+    private bool _askedBehindNote;
+    private bool _wasOnline = true;
+
+    private void AskBehindNote()
+    {
+        _askedBehindNote = true;
+        RequestFirstPage();
     }
 
     // The network can come and go while the window is open; the note follows it. A resized window re-lays the grid.
@@ -126,7 +159,11 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
     {
         if (pictureClass == null || IsLock || Panel_CommonTipView.CheckToShowNoNetWorkTip())
             return;
+        // The player asked: the placeholders show the request turning.
+        _askedBehindNote = false;
+        Retry.Forget(startOver: true);
         RequestFirstPage();
+        CheckOfflineNote();
     }
 
     private void RequestFirstPage()
@@ -149,6 +186,8 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         singlePicList?.ClearListImmediately();
         pictureClass = null;
         offlinePanel?.SetActive(false);
+        _askedBehindNote = false;
+        Retry.Forget(startOver: true);
     }
 
     private void OnEnterTomorrow(EnterTomorrowArgs args) => singlePicList?.RefreshSubList();

@@ -50,14 +50,11 @@ public static partial class FeatureTemplates
         UIWidgets.RoundedImage(badge, 26, UITheme.Palette.Error).RaycastTarget = false;
         window.remainCountTxt = UIWidgets.Label(UIWidgets.Fill("Count", badge), UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true);
 
-        var loading = UIWidgets.Fill("LoadingPanel", content);
-        var ring = UIWidgets.Rect("Spinner", loading, new Vector2(UITheme.Size.Spinner, UITheme.Size.Spinner)).SceneObject.AddComponent<Image>();
-        ring.Sprite = UIShapes.SpinnerRing();
-        ring.Color = UITheme.Palette.Accent;
-        ring.RaycastTarget = false;
-        ring.SceneObject.AddComponent<SpinnerTurn>();
-        loading.SceneObject.SetActive(false);
-        window.loadingPanel = loading.SceneObject;
+        // The theme not yet known: a spinner while it is asked for, else the note with its retry.
+        window.loadingPanel = LoadingPanel(content, out var spinner, out var offline, out var retry);
+        window.loadingSpinner = spinner;
+        window.offlineNote = offline;
+        window.retryBtn = retry;
 
         window.unlockFeatureComp = UnlockBar(content, "UnlockBar", bottomSheet: true);
         return window.SceneObject;

@@ -8,7 +8,8 @@ namespace Orvelle.UI;
 /// <summary>
 /// One feature theme: the collapsing header with its cover, title, finished count and like button, the gem
 /// counter, the grid of its pictures and, while the theme is locked, the unlock bar. While locked only the first
-/// picture plays; any other asks to unlock the theme.
+/// picture plays; any other asks to unlock the theme. A theme not yet known is asked for with a spinner; when it
+/// cannot be had the window says so with a retry, and fills by itself once it comes.
 /// </summary>
 [UIResPath(FeatureTemplates.Folder + nameof(Panel_FeatureThemeDetailView))]
 public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation, IPictureWindowAgent, IPropCounterWindow
@@ -35,7 +36,16 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     public RectTransform? listPanel;
     public GridView? mGridView;
     public Engine.Scene.SceneObject? loadingPanel;
+    public Engine.Scene.SceneObject? loadingSpinner;
+    public Engine.Scene.SceneObject? offlineNote;
+    public Button? retryBtn;
     public UnlockFeatureComp? unlockFeatureComp;
+
+    private LoadRetry? _retryField;
+    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+    private string? _askingFor;
+    private bool _askedBehindNote;
+    private bool _wasOnline = true;
 
     public Vector2 itemSize;
     public string? locationPic;
@@ -109,7 +119,59 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
             likeRoot.btnHandler = OnLikeBtnClick;
         }
         backBtn?.OnClick.AddListener(OnBackClick);
+        retryBtn?.OnClick.AddListener(OnRetryClick);
         Layout();
+    }
+
+    /// <summary>
+    /// While the theme is not known, its loading panel follows the request: the spinner while it is asked for,
+    /// else (no network, or the request failed) the note with its retry. Behind the note the theme is asked for
+    /// again by itself: at once when the network or the content host is back, else after a pause that grows.
+    /// </summary>
+    private void FollowLoadingPanel()
+    {
+        if (loadingPanel is not { ActiveSelf: true } || config != null)
+        {
+            Retry.Forget(startOver: true);
+            return;
+        }
+        var online = GameUtil.IsNetworkAvailable();
+        var asking = _askingFor != null && _askingFor == curFeatureId && online;
+        var note = !asking || (_askedBehindNote && offlineNote is { ActiveSelf: true });
+        if (!asking && !Retry.Pending)
+            Retry.Failed(() => AskForTheme(behindNote: true));
+        if (loadingSpinner != null && loadingSpinner.ActiveSelf == note)
+            loadingSpinner.SetActive(!note);
+        if (offlineNote != null && offlineNote.ActiveSelf != note)
+            offlineNote.SetActive(note);
+        if (online && !_wasOnline)
+            Retry.RetryNow();
+        _wasOnline = online;
+        Retry.Tick();
+    }
+
+    private void AskForTheme(bool behindNote)
+    {
+        if (string.IsNullOrEmpty(curFeatureId) || _askingFor == curFeatureId)
+            return;
+        var asked = curFeatureId;
+        _askingFor = asked;
+        _askedBehindNote = behindNote;
+        NetConfigDataLoadHelper.LoadTargetFeatureConfig(asked, _ =>
+        {
+            if (_askingFor == asked)
+                _askingFor = null;
+        });
+    }
+
+    /// <summary>The retry button: still offline, the no-network tip says why nothing came; else the theme is asked for.</summary>
+    private void OnRetryClick()
+    {
+        if (IsLock || Panel_CommonTipView.CheckToShowNoNetWorkTip())
+            return;
+        Retry.Forget(startOver: true);
+        AskForTheme(behindNote: false);
+        FollowLoadingPanel();
     }
 
     private void Layout()
@@ -141,6 +203,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        FollowLoadingPanel();
         if (mGridView?.Content == null || !_laidOut.Changed)
             return;
         ApplyAdapt();
@@ -154,6 +217,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
 
     protected override void OnDestroyWindow()
     {
+        Retry.Forget();
         if (Instance == this)
             Instance = null;
     }
@@ -195,6 +259,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
 
     protected override void OnAfterHide(UIWindowContextData? hideData)
     {
+        Retry.Forget(startOver: true);
         featureTopPanelComp?.ReleseTexture();
         mGridView?.ClearImmediately();
     }
@@ -240,8 +305,8 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
         loadingPanel?.SetActive(true);
         featureTopPanelComp?.SceneObject.SetActive(false);
         listPanel?.SceneObject.SetActive(false);
-        if (!string.IsNullOrEmpty(curFeatureId))
-            NetConfigDataLoadHelper.LoadTargetFeatureConfig(curFeatureId, null);
+        AskForTheme(behindNote: false);
+        FollowLoadingPanel();
     }
 
     /// <summary>Room below the grid for the unlock bar while the theme is locked.</summary>

@@ -116,6 +116,14 @@ public class BasePictureComp : Behaviour
         topPanel?.SetActive(false);
     }
 
+    /// <summary>Shows no picture: the placeholder with its loading sign turning while something is coming, still otherwise.</summary>
+    public void ShowEmpty(bool loading)
+    {
+        ReleaseTexture(true);
+        if (loading)
+            LoadRetry.ShowPlaceholder(loadingObj, spinning: true, show => ShowOrHideLoadingObj(show, false));
+    }
+
     /// <summary>A texture is shown and the indicator is gone; list items refuse a tap until then.</summary>
     public bool TextureIsReady() => loadingObj is not { ActiveSelf: true } && rawImage is { Texture: not null };
 

@@ -44,6 +44,9 @@ public sealed class GalleryListItemData : IPictureCellData
     public ForShowEventData? forShowEventData;
     public GalleryMixinType mixinType;
 
+    /// <summary>For a placeholder cell: whether its list is being asked for, so its loading sign turns.</summary>
+    public Func<bool>? placeholderLoading;
+
     public GalleryListItemData(IPicData? picData, Vector2 itemSize, ForShowEventData? forShowEventData, GalleryMixinType mixinType,
         Action<IPicData, int>? itemClickHandle)
     {

@@ -19,6 +19,8 @@ public sealed class GalleryMainListItem : PictureCellItem<GalleryListItemData, B
     }
 
     protected override GalleryMixinType TagMixinType(GalleryListItemData data) => data.mixinType;
+
+    protected override bool PlaceholderLoading => itemData?.placeholderLoading?.Invoke() ?? false;
 }
 
 /// <summary>A theme card of the gallery: cover, title, picture count and the new, lock and discount badges.</summary>

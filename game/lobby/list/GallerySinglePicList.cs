@@ -271,7 +271,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
     {
         var list = new List<GalleryListItemData>(PlaceholderCount);
         for (var i = 0; i < PlaceholderCount; i++)
-            list.Add(new GalleryListItemData(null, itemSize, NewShowData(), GalleryMixinType.normalPic, OnItemClick));
+            list.Add(new GalleryListItemData(null, itemSize, NewShowData(), GalleryMixinType.normalPic, OnItemClick) { placeholderLoading = PlaceholdersLoading });
         return list;
     }
 
@@ -320,6 +320,27 @@ public sealed class GallerySinglePicList : BaseUIComponent
     {
         base.LateUpdate();
         KeepTailBeforeBuiltIns();
+        FollowPlaceholdersLoading();
+    }
+
+    /// <summary>Whether the placeholders stand for a first page that is being asked for.</summary>
+    private bool PlaceholdersLoading() => DataIsLoading() && GameUtil.IsNetworkAvailable();
+
+    private bool? _placeholdersSpun;
+
+    /// <summary>The placeholders' loading signs turn while the first page is asked for and stand still once nothing is coming.</summary>
+    private void FollowPlaceholdersLoading()
+    {
+        if (_listed.Count == 0 || _listed[0].GetData() is not GalleryListItemData { picData: null })
+        {
+            _placeholdersSpun = null;
+            return;
+        }
+        var loading = PlaceholdersLoading();
+        if (_placeholdersSpun == loading)
+            return;
+        _placeholdersSpun = loading;
+        RefreshVisibleListItem();
     }
 
     /// <summary>

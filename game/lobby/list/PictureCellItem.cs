@@ -40,6 +40,9 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
     /// <summary>Whether the cell has something to draw; an empty cell hides its root.</summary>
     protected virtual bool HasContent => itemData != null;
 
+    /// <summary>Whether a cell without a picture (a placeholder) stands for something being asked for: its loading sign turns.</summary>
+    protected virtual bool PlaceholderLoading => false;
+
     /// <summary>The kind of entry the top-left badge is chosen for.</summary>
     protected virtual GalleryMixinType TagMixinType(TData data) => GalleryMixinType.normalPic;
 
@@ -97,6 +100,13 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
         }
         var picture = itemData.CellPicture;
         scaleRoot?.SceneObject.SetActive(true);
+        if (picture == null)
+        {
+            pictureComp?.ShowEmpty(PlaceholderLoading);
+            picTagComp?.SetLeftTopTag(null, null, itemData.GetPicViewType(), TagMixinType(itemData));
+            picTagComp?.SetRightDownTag(null, null);
+            return;
+        }
         var mine = DataHelper.GetMyPic(picture?.GetPicNameID());
         pictureComp?.LoadPicture(picture?.GetPicNameID(), mine?.isFinished ?? false);
         picTagComp?.SetLeftTopTag(picture, mine, itemData.GetPicViewType(), TagMixinType(itemData));

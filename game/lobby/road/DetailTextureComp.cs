@@ -2,12 +2,15 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using ROzereRova;
+using ZodirUzed.Jigsaw;
 
 namespace Orvelle.UI;
 
 /// <summary>
 /// A picture's large preview: a loading indicator until the texture is there, then the picture. A finished picture
-/// shows its painted texture, or the unpainted one when the painted one cannot be had.
+/// shows its painted texture, or the unpainted one when the painted one cannot be had. Where the preview is drawn
+/// larger than the list thumbnail (a desktop-sized window), the picture's 800-pixel copy replaces it once the
+/// device has it (made from the picture's container, fetched when needed), so the thumbnail is not stretched.
 /// </summary>
 public sealed class DetailTextureComp : Behaviour
 {
@@ -38,14 +41,17 @@ public sealed class DetailTextureComp : Behaviour
             if (texture != null)
             {
                 Show(texture);
+                SharpenIfStretched(levelName, request, texture);
                 return;
             }
             if (info.loadResultType is LoadResultType.Failed_NetLoadingAbort or LoadResultType.Failed_LocalLoadingAbort || !isFinish)
                 return;
             Load(levelName, PicTextureType.NoPaint_Low, request, (fallback, _) =>
             {
-                if (fallback != null)
-                    Show(fallback);
+                if (fallback == null)
+                    return;
+                Show(fallback);
+                SharpenIfStretched(levelName, request, fallback);
             });
         });
     }
@@ -66,6 +72,45 @@ public sealed class DetailTextureComp : Behaviour
             if (request == m_request && !IsDestroyed)
                 onFinish(texture, info);
         });
+
+    /// <summary>The larger side of the image on the screen, in pixels.</summary>
+    public float DrawnPixels()
+    {
+        if (image == null)
+            return 0;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        image.RectTransform.GetWorldCorners(corners);
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>
+    /// A texture drawn larger than it is gives way to the picture's small copy (800 pixels) once the device has it;
+    /// a preview of the small copy itself, or one drawn no larger than its texture, stays as it is.
+    /// </summary>
+    private void SharpenIfStretched(string levelName, int request, Texture2D shown)
+    {
+        if (MathF.Max(shown.Width, shown.Height) >= DrawnPixels() - 1 || shown.Width >= JigsawGameCtrl.PaintLowSize)
+            return;
+        JigsawGameCtrl.EnsureSmallCopy(levelName, mayFetch: true, ready =>
+        {
+            if (!ready || request != m_request || IsDestroyed)
+                return;
+            Load(levelName, PicTextureType.Paint_Low, request, (larger, _) =>
+            {
+                if (larger != null && larger.Width > shown.Width)
+                    Show(larger);
+                else if (larger == null)
+                    // The small copy could not be read after all: the thumbnail shows again.
+                    Load(levelName, PicTextureType.NoPaint_Low, request, (again, _) =>
+                    {
+                        if (again != null)
+                            Show(again);
+                    });
+            });
+        });
+    }
 
     private void Show(Texture2D texture)
     {

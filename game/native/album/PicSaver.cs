@@ -87,7 +87,7 @@ public sealed partial class PicSaver : Singleton<PicSaver>
         {
             if (useWaterMark)
             {
-                picName += "_wm";
+                picName = ShareManager.StampedName(picName);
                 PaintWaterMarker.Instance.PaintOnTexture2D(texForSave);
             }
             var bytes = OperatingSystem.IsAndroid()

@@ -69,6 +69,7 @@ public sealed class ShareManager : Singleton<ShareManager>
             FailLater(onFinish);
             return;
         }
+        var fileName = picNameID;
         if (useWaterMark)
         {
             var texture = Texture2D.Decode(bytes, picNameID);
@@ -77,9 +78,10 @@ public sealed class ShareManager : Singleton<ShareManager>
                 PaintWaterMarker.Instance.PaintOnTexture2D(texture);
                 bytes = texture.EncodeToPng();
                 texture.Destroy();
+                fileName = StampedName(picNameID);
             }
         }
-        ShareBytes(picNameID, bytes, onFinish);
+        ShareBytes(fileName, bytes, onFinish);
     }
 
     /// <summary>Shares a texture (encoded as PNG and destroyed), stamped unless its watermark is removed; none answers false.</summary>
@@ -91,11 +93,15 @@ public sealed class ShareManager : Singleton<ShareManager>
             onFinish?.Invoke(false);
             return;
         }
+        var fileName = picNameID!;
         if (PicSaver.ShouldStamp(picNameID))
+        {
             PaintWaterMarker.Instance.PaintOnTexture2D(tex);
+            fileName = StampedName(picNameID!);
+        }
         var bytes = tex.EncodeToPng();
         tex.Destroy();
-        ShareBytes(picNameID!, bytes, onFinish);
+        ShareBytes(fileName, bytes, onFinish);
     }
 
     public void CreateVideo(string? picNameID, Action<float>? progressCallback, Action<bool>? finishCallback)
@@ -175,9 +181,15 @@ public sealed class ShareManager : Singleton<ShareManager>
         }
     }
 
-    private void ShareBytes(string picNameID, byte[] bytes, Action<bool>? onFinish)
+    /// <summary>
+    /// The name a stamped picture leaves the game under, as the album saver names it: a picture with the mark and
+    /// one without never share a file name, so neither replaces the other.
+    /// </summary>
+    public static string StampedName(string picNameID) => picNameID + "_wm";
+
+    private void ShareBytes(string fileName, byte[] bytes, Action<bool>? onFinish)
     {
-        var path = PathDefine.TempDataFolderPath + picNameID + ".png";
+        var path = PathDefine.TempDataFolderPath + fileName + ".png";
         try
         {
             Directory.CreateDirectory(PathDefine.TempDataFolderPath);

@@ -174,7 +174,7 @@ public sealed class ShippedSoundTests : IDisposable
     [Fact]
     public void TheSoundManagerLoadsTheBuiltInSoundsOfTheContentBuilder()
     {
-        var names = new[] { "UI_Click_Button", "UI_Click_Difficulty", "UI_Jigsaw_AllSuccess", "UI_Jigsaw_Area", "UI_Jigsaw_Down", "UI_Jigsaw_Merge" };
+        var names = new[] { "UI_Click_Button", "UI_Click_Difficulty", "UI_Jigsaw_AllSuccess", "UI_Jigsaw_Area", "UI_Jigsaw_Down", "UI_Jigsaw_Merge", "UI_gems collect" };
 
         Assert.Equal(names, SoundManager.Instance.ClipNames.Order(StringComparer.Ordinal));
         Assert.All(names, n => Assert.True(SoundManager.Instance.GetAudioClip(n)!.Length > 0, n + " is empty"));

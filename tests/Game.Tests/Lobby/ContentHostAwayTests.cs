@@ -108,4 +108,149 @@ public sealed class ContentHostAwayTests
         world.Click(ScreenOf(themes.retryBtn!.RectTransform));
         world.StepUntil(() => !themes.loadingPanel!.ActiveInHierarchy, "the retry did not fill the theme list");
     }
+
+    private static List<GalleryMainListItem> CategoryCells(Panel_CategoryPicListView window)
+    {
+        var cells = new List<GalleryMainListItem>();
+        for (var item = window.singlePicList!.myScrollView!.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is GalleryMainListItem cell)
+                cells.Add(cell);
+        }
+        return cells;
+    }
+
+    private static bool Turning(GalleryMainListItem cell) =>
+        cell.pictureComp!.loadingObj!.GetComponentsInChildren<SpinnerTurn>(true).Any(s => s.SceneObject.ActiveInHierarchy);
+
+    [Fact]
+    public async System.Threading.Tasks.Task ACategoryPageThatCannotLoadSaysSoWithItsRetryAndFillsByItselfWhenTheHostAnswersAgain()
+    {
+        await using var world = await LobbyWorld.StartAsync();
+        Tap(world, GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        world.StepUntil(() => categories.listItems.Count > 2, "the categories did not show");
+        var card = categories.listItems.First(i => i.pictureClass is { } c && !c.IsFeatureClass() && (DataHelper.GetPictureList(c.id)?.Count ?? 0) == 0);
+        var classId = card.pictureClass!.id;
+
+        // The page is slow to come and then refused: its placeholders turn their loading signs while it is asked for.
+        world.Server.Faults.ByPath["gallery"] = new StandInServer.PathFault { Latency = TimeSpan.FromSeconds(0.8), ServerError = true };
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf((Engine.UI.RectTransform)card.Transform));
+        world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category page did not open");
+        var page = UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!;
+        world.StepUntil(() => CategoryCells(page).Count > 0 && DataHelper.IsCategoryDataLoading(classId), "the page was not asked for");
+        Assert.All(CategoryCells(page), c => Assert.True(c.itemData is { picData: null } && Turning(c), "a placeholder shows no loading sign while its page is asked for"));
+        Assert.False(page.offlinePanel!.ActiveInHierarchy);
+
+        // The host is away for good (the machine is still online): the page says so, with its retry, and nothing turns.
+        world.Server.Faults.ByPath.TryRemove("gallery", out _);
+        world.Server.Faults.Offline = true;
+        world.StepUntil(() => page.offlinePanel!.ActiveInHierarchy, "the page never said it cannot load", 30);
+        Assert.True(page.retryBtn!.SceneObject.ActiveInHierarchy);
+        world.StepUntil(() => CategoryCells(page).All(c => !Turning(c)), "a placeholder kept turning with nothing coming");
+        // The page is asked for again behind the note, and the note stays while the host is away.
+        var asked = world.Server.ApiLog.Of("gallery").Count;
+        world.StepUntil(() => world.Server.ApiLog.Of("gallery").Count > asked, "the page was not asked for again by itself", 30);
+        world.Host.RunFor(0.5f);
+        Assert.True(page.offlinePanel!.ActiveInHierarchy);
+
+        // The host answers again: the page fills without a tap.
+        world.Server.Faults.Offline = false;
+        world.StepUntil(() => !page.offlinePanel!.ActiveInHierarchy && CategoryCells(page).Any(c => c.itemData?.picData != null), "the page did not fill by itself", 60);
+        world.StepUntil(() => CategoryCells(page).Where(c => c.itemData?.picData != null).All(c => c.pictureComp!.TextureIsReady()), "its thumbnails did not come");
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ThumbnailsTheHostAnswersWronglyDoNotMakeTheGameSayTheConnectionIsDownNorAreFetchedOverAndOver()
+    {
+        // The newest gallery pictures' thumbnails come with other bytes than their list names, or are forbidden.
+        var today = DateTime.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        var newest = SampleCatalogue().Pictures.Where(p => !p.Daily && string.CompareOrdinal(p.PicUnlockDate, today) <= 0)
+            .OrderByDescending(p => p.PicUnlockDate).Take(6).ToList();
+        var flipped = newest.Where((_, i) => i % 2 == 0).Select(p => p.ThumbUrl).ToList();
+        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        {
+            for (var i = 0; i < newest.Count; i++)
+                s.Faults.ByPath[newest[i].ThumbUrl] = i % 2 == 0 ? new StandInServer.PathFault { FlipBytes = true } : new StandInServer.PathFault { Status = 403 };
+        });
+        var names = newest.Select(p => p.PicName).ToHashSet();
+        world.StepUntil(() => ShownCells().Count(c => names.Contains(c.itemData?.picData?.GetPicNameID() ?? "") && c.pictureComp!.LoadFailed) >= 4,
+            "the wrong thumbnails did not fail");
+        Assert.True(ContentReachability.IsReachable, "an answer of the host marked it away");
+
+        var failed = ShownCells().First(c => c.pictureComp!.LoadFailed);
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf(failed.pictureComp!.rawImage!.RectTransform));
+        var tip = UIManager.Instance.GetWindow<Panel_CommonTipView>(false, false);
+        Assert.True(tip is { IsShown: true }, "a tap on a picture that cannot be had says nothing");
+        Assert.NotEqual(DataHelper.GetLocalizationText(Panel_CommonTipView.NoNetworkTitle), tip!.tipBig!.ShownText);
+
+        // A long while on the list, with its retries: each wrong file is transferred only a few times in all.
+        for (var second = 0; second < 70; second++)
+        {
+            world.Host.RunFor(1f);
+            world.StepUntil(() => NetLoader.Instance.RunningRequests.Count == 0, "the downloads did not settle");
+        }
+        Assert.Contains(flipped, path => world.Server.ContentRequests.For(path) > 0);
+        foreach (var path in flipped)
+            Assert.InRange(world.Server.ContentRequests.For(path), 0, NetLoader.MaxChecksumMismatches);
+        Assert.True(ContentReachability.IsReachable);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task AThemeThatIsNotKnownAndCannotBeFetchedSaysSoWithItsRetryAndFillsByItselfWhenTheHostAnswersAgain()
+    {
+        // The theme list never came, so a theme opened by its id (as a banner or a link opens it) must be fetched alone.
+        var theme = SampleCatalogue().Features[0].FeatureId;
+        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        {
+            s.Faults.ByPath["collection"] = new StandInServer.PathFault { DropConnection = true };
+            s.Faults.ByPath["collectionItem"] = new StandInServer.PathFault { Latency = TimeSpan.FromSeconds(0.8), ServerError = true };
+        });
+        Assert.Null(DataHelper.GetNetFeatureConfig(theme));
+        Panel_FeatureThemeDetailView.ShowView(true, theme, PicViewType.TopBanner, null);
+        var detail = UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!;
+        world.StepUntil(() => detail.IsShown && detail.loadingSpinner!.ActiveInHierarchy, "no spinner while the theme is asked for");
+        Assert.False(detail.offlineNote!.ActiveInHierarchy);
+
+        world.Server.Faults.ByPath["collectionItem"] = new StandInServer.PathFault { DropConnection = true };
+        world.StepUntil(() => detail.offlineNote!.ActiveInHierarchy, "the theme never said it cannot load", 30);
+        Assert.False(detail.loadingSpinner!.ActiveInHierarchy);
+        Assert.True(detail.retryBtn!.SceneObject.ActiveInHierarchy);
+        var asked = world.Server.ApiLog.Of("collectionItem").Count;
+        world.StepUntil(() => world.Server.ApiLog.Of("collectionItem").Count > asked, "the theme was not asked for again by itself", 30);
+        Assert.True(detail.offlineNote!.ActiveInHierarchy);
+
+        world.Server.Faults.ByPath.TryRemove("collectionItem", out _);
+        world.StepUntil(() => detail.config != null && !detail.loadingPanel!.ActiveInHierarchy, "the theme did not fill by itself", 60);
+        Assert.True(detail.mGridView!.DataCount > 0);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ACategoryPageOpenedWhileOnlyTheContentHostIsAwayListsItsPicturesStandsStillAndFillsWhenTheHostIsBack()
+    {
+        await using var world = await LobbyWorld.StartAsync();
+        Tap(world, GameMainWindowNavigateType.Category);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        world.StepUntil(() => categories.listItems.Count > 2, "the categories did not show");
+        var card = categories.listItems.First(i => i.pictureClass is { } c && !c.IsFeatureClass() && (DataHelper.GetPictureList(c.id)?.Count ?? 0) == 0);
+
+        // The machine and the server answer; the content host alone refuses.
+        world.Server.Faults.ContentOffline = true;
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf((Engine.UI.RectTransform)card.Transform));
+        world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category page did not open");
+        var page = UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!;
+        world.StepUntil(() => CategoryCells(page).Count(c => c.itemData?.picData != null && c.pictureComp!.LoadFailed) > 0, "the page's thumbnails did not fail");
+        Assert.False(page.offlinePanel!.ActiveInHierarchy, "the page's list came, yet it says it cannot load");
+        Assert.False(ContentReachability.IsReachable);
+        var failed = CategoryCells(page).Where(c => c.pictureComp!.LoadFailed).ToList();
+        Assert.All(failed, c => Assert.False(Turning(c), "a thumbnail that is not coming turns its loading sign"));
+
+        // The content host answers again: the thumbnails come by themselves.
+        world.Server.Faults.ContentOffline = false;
+        world.StepUntil(() => failed.All(c => c.pictureComp!.TextureIsReady()), "the thumbnails did not come by themselves", 60);
+        Assert.True(ContentReachability.IsReachable);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class LobbyWorld : IAsyncDisposable
     private readonly LogLevel _previousFilter;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-lobby-" + Guid.NewGuid().ToString("N"));
 
-    private LobbyWorld(StandInHost server)
+    private LobbyWorld(StandInHost server, int screenWidth = 1080, int screenHeight = 1920)
     {
         Server = server;
         foreach (var name in Variables)
@@ -32,7 +32,7 @@ public sealed class LobbyWorld : IAsyncDisposable
         _previousFilter = Log.Filter;
         Log.Sink = Logs;
         Log.Filter = LogLevel.Info;
-        Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = _data });
+        Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = _data, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
     }
 
     public StandInHost Server { get; }
@@ -42,11 +42,11 @@ public sealed class LobbyWorld : IAsyncDisposable
     public static SampleCatalogue SampleCatalogue() => StandInServer.SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
 
     /// <summary>Starts the stand-in (faults set by <paramref name="prepare"/> before the launch) and the game, and waits for the lobby.</summary>
-    public static async Task<LobbyWorld> StartAsync(int pageSize = 6, Action<StandInHost>? prepare = null)
+    public static async Task<LobbyWorld> StartAsync(int pageSize = 6, Action<StandInHost>? prepare = null, int screenWidth = 1080, int screenHeight = 1920)
     {
         var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = SampleCatalogue(), GalleryPageSize = pageSize });
         prepare?.Invoke(server);
-        var world = new LobbyWorld(server);
+        var world = new LobbyWorld(server, screenWidth, screenHeight);
         GameScenes.Register(world.Host.Context.Scenes);
         world.Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         world.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance != null &&

@@ -98,7 +98,8 @@ public sealed class PictureDownloadTests
         world.StepUntil(() => finish != null && !TotalGameCtrl.Instance.isInEnterProcess, "the entry did not end", 60);
 
         Assert.False(finish!.Success);
-        Assert.Equal(1 + NetLoader.MaxRetryCount, world.Server.ContentRequests.For(picture.JpicUrl));
+        // Tried again only so often: a file that keeps failing its checksum is given up for the session.
+        Assert.Equal(NetLoader.MaxChecksumMismatches, world.Server.ContentRequests.For(picture.JpicUrl));
         Assert.False(File.Exists(JigsawPathDefine.GetJpicSavePath(picName)));
         Assert.Null(((ConfigMD5Info)DataHelper.GetData<MD5ConfigDataProxy>()!.GetSaveData()!).GetPicMD5(picName)?.md5_JpicBin);
     }

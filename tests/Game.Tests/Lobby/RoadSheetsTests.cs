@@ -53,6 +53,16 @@ public sealed class RoadSheetsTests : RoadWorld
             "the queued empty reward waits for its turn");
     }
 
+    [Fact]
+    public void TheGemsFlyingToTheirCounterPlayTheCollectSound()
+    {
+        Assert.True(SoundManager.Instance.GetAudioClip("UI_gems collect") is { Length: > 0 }, "the collect sound has no clip");
+        RequestReward(PropChangedReason.WatchVideo, false, new AddPropInfo(PropType.Gem, 5));
+        var window = Window<CommonAnimationRewardWindow>()!;
+        Assert.True(window.IsShown);
+        Host.RunUntil(() => SoundManager.Instance.IsSoundPlaying("UI_gems collect"), 3, "the flight to the counter was silent");
+    }
+
     private Panel_SaveAndShareView OpenSheet()
     {
         Panel_SaveAndShareView.ShowView(Picture, JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);

@@ -207,6 +207,35 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal("click_contact_us", PageEvents().Last());
     }
 
+    // As xdg-open does where no mail program is installed: it starts, and then ends with a failing status.
+    private sealed class StartsThenFails : Engine.Platform.IUrlLauncher
+    {
+        public void Launch(string url)
+        {
+        }
+
+        public async System.Threading.Tasks.Task<bool> LaunchChecked(string url)
+        {
+            await System.Threading.Tasks.Task.Delay(30);
+            return false;
+        }
+    }
+
+    [Fact]
+    public void ContactUsWhoseMailProgramDoesNotComeTellsThePlayerWhereToWrite()
+    {
+        using var mail = new SettingOverride("JIGSAW_SUPPORT_MAIL", "help@maker.example");
+        _store.Host.Context.Module<UrlOpener>().Launcher = new StartsThenFails();
+        var window = Open();
+
+        _store.ClickOn(window.contactUs!.RectTransform);
+        Assert.StartsWith("mailto:", Assert.Single(Opened));
+        _store.Host.StepUntilWorkersDone(() => UIManager.Instance.GetWindow<Panel_CommonTipView>(false, false) is { IsShown: true },
+            "the player never heard the mail program did not come", 10);
+        var tip = UIManager.Instance.GetWindow<Panel_CommonTipView>(false, false)!;
+        Assert.Contains("help@maker.example", tip.tipSmall!.ShownText, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void WithAWebHostThePolicyRowsOpenTheHostsPages()
     {

@@ -292,6 +292,38 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.Contains(_world.Logs.Entries, e => e.Message.Contains(DesktopSdk.NoBrowserText + " https://maker.example/topic/privacy", StringComparison.Ordinal));
     }
 
+    // As xdg-open does where no mail program or browser is installed: it starts, and then ends with a failing status.
+    private sealed class StartsThenFails : IUrlLauncher
+    {
+        public int Launched;
+
+        public void Launch(string url) => Launched++;
+
+        public async System.Threading.Tasks.Task<bool> LaunchChecked(string url)
+        {
+            Launched++;
+            await System.Threading.Tasks.Task.Delay(30);
+            return false;
+        }
+    }
+
+    [Fact]
+    public void WhenTheOpenerStartsAndThenFailsThePlayerStillHearsWhatCouldNotBeOpened()
+    {
+        _ = ROzereRova.UIManager.Instance;
+        var launcher = new StartsThenFails();
+        _world.Host.Context.Module<UrlOpener>().Launcher = launcher;
+
+        Sdk.SendEMail("help@maker.example", "s", "b");
+        _world.Host.StepUntilWorkersDone(() => _world.Logs.Entries.Any(e => e.Message.Contains(DesktopSdk.NoMailProgramText + " Write to us at help@maker.example", StringComparison.Ordinal)),
+            "the player never heard the mail program did not come", 10);
+        Sdk.OpenWebView("https://maker.example/topic/privacy", "Privacy Policy");
+        _world.Host.StepUntilWorkersDone(() => _world.Logs.Entries.Any(e => e.Message.Contains(DesktopSdk.NoBrowserText + " https://maker.example/topic/privacy", StringComparison.Ordinal)),
+            "the player never heard the browser did not come", 10);
+        Assert.Equal(2, launcher.Launched);
+        Assert.True(ROzereRova.UIManager.Instance.GetWindow<ROzereRova.Panel_CommonTipView>(false, false) is { IsShown: true });
+    }
+
     [Fact]
     public void AnEmptyAddressRaisesNoSystemWindowNoticeAndAPageWithoutAddressOpensNothing()
     {

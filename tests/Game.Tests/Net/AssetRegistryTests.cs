@@ -62,6 +62,35 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal("daily/p1.png", DataHelper.GetPicAssetConfig("p1")!.thumbnailMediumUrl);
     }
 
+    [Theory]
+    [InlineData("", "", "gallery/p1.jpic", "gallery/p1.png")]
+    [InlineData(null, null, "gallery/p1.jpic", "gallery/p1.png")]
+    [InlineData("daily/p1.jpic", "", "daily/p1.jpic", "gallery/p1.png")]
+    [InlineData("", "daily/p1.png", "gallery/p1.jpic", "daily/p1.png")]
+    public void ALaterListThatNamesAPictureWithoutAPathKeepsTheStoredOneAndStillReplacesAGivenOne(string? jpic, string? thumb, string keptJpic, string keptThumb)
+    {
+        GameResponse.NetLoad.onFinishLoadNetPictureDataList?.Invoke(new FinishLoadNetPictureDataListArgs
+        {
+            itemList = new List<TempData_GalleryItem>
+            {
+                new() { type = 0, pictures = new List<TempData_GalleryPicture> { Picture<TempData_GalleryPicture>("p1", "gallery") } },
+            },
+        });
+        GameResponse.NetLoad.onFinishLoadDailyPictureList?.Invoke(new FinishLoadDailyPictureListArgs
+        {
+            picList = new List<TempData_DailyPicture>
+            {
+                new() { picName = "p1", picJpicBin = new AssetInfo { url = jpic }, picThumbnailMedium = new AssetInfo { url = thumb } },
+            },
+        });
+        Assert.Equal(keptJpic, DataHelper.GetPicAssetConfig("p1")!.jpicBinUrl);
+        Assert.Equal(keptThumb, DataHelper.GetPicAssetConfig("p1")!.thumbnailMediumUrl);
+        // The kept path is still the one the picture is fetched at.
+        File.WriteAllText(Path.Combine(_world.AssetsFolder, "settings.json"), "{\"contentHost\":\"cdn.example\"}");
+        ROzereRova.BuildSettings.Reset();
+        Assert.Equal("https://cdn.example/" + keptThumb, NetUrlDefine.GetJigsawPic_NoPaintLow_Url("p1", default, PicAspectType.Normal, false)!.GetCurrentUrl());
+    }
+
     [Fact]
     public void BannersRegisterOnlyWholeEntriesAndAShippedBannerNeverReplacesTheServersPath()
     {

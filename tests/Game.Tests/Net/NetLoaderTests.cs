@@ -298,7 +298,8 @@ public sealed class NetLoaderTests : NetTest
         {
             Assert.Null(request.bytes);
             Assert.Equal("checksum mismatch", request.error);
-            Assert.Equal(1 + NetLoader.MaxRetryCount, StandIn.Server.ContentRequests.For("files/f7.bin"));
+            // Given up after a few tries, fewer than the retries a failure on the way gets.
+            Assert.Equal(NetLoader.MaxChecksumMismatches, StandIn.Server.ContentRequests.For("files/f7.bin"));
             Assert.Equal(new[] { "a:0:0:checksum mismatch" }, _calls);
         }
     }

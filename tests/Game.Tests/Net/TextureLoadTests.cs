@@ -153,6 +153,45 @@ public sealed class TextureLoadTests : NetTest
         Assert.True(old.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChangedThumbnailWhoseNewDownloadFailsKeepsShowingTheOldOneUntilTheNewOneArrives(bool stillInMemory)
+    {
+        var older = Png(70);
+        Publish("p9", older);
+        var holder = Image("holder");
+        Show(holder, "p9");
+        StepUntil(() => _answers.Count == 1 && File.Exists(FileOf("p9")) && !_data.GetData<MD5ConfigDataProxy>()!.CheckPicUpdate("p9", PicMD5Type.Icon_Medium),
+            "the first thumbnail should arrive and be recorded");
+        var old = _answers[0].Texture!;
+        if (!stillInMemory)
+        {
+            holder.SetTexture(null);
+            Host.RunFor(2.2f);
+            Assert.Null(Cached("p9"));
+        }
+
+        // The server publishes a new thumbnail, and the host cannot give it yet.
+        var newer = Png(220);
+        Publish("p9", newer);
+        StandIn.Server.Faults.ByPath["thumb/p9.png"] = new PathFault { ServerError = true };
+        Show(Image("later"), "p9");
+        StepUntil(() => _answers.Count == 2, "the load should answer");
+        Assert.Equal(LoadResultType.Success, _answers[1].Result);
+        if (stillInMemory)
+            Assert.Same(old, _answers[1].Texture);
+        Assert.Equal(older, File.ReadAllBytes(FileOf("p9")));
+        Assert.True(Transfers("p9") >= 2, "the new thumbnail was never asked for");
+        Assert.True(_data.GetData<MD5ConfigDataProxy>()!.CheckPicUpdate("p9", PicMD5Type.Icon_Medium), "the old file counts as current");
+
+        // Once the host gives it, the new one replaces the old.
+        StandIn.Server.Faults.ByPath.TryRemove("thumb/p9.png", out _);
+        Show(Image("latest"), "p9");
+        StepUntil(() => _answers.Count == 3 && File.ReadAllBytes(FileOf("p9")).SequenceEqual(newer), "the new thumbnail should arrive");
+        Assert.NotSame(old, _answers[2].Texture);
+    }
+
     [Fact]
     public void ACorruptDownloadIsNeverMarkedCurrentNorWritten()
     {

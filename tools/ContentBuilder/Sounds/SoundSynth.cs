@@ -2,7 +2,7 @@ namespace ContentBuilder.Sounds;
 
 /// <summary>
 /// The interface and puzzle sounds, synthesised: short clicks for buttons, a soft knock and snap for tiles,
-/// and a bell chime for the finished picture. Noise comes from a fixed seed.
+/// a bell chime for the finished picture, and a sparkle for gems and hints reaching their counter. Noise comes from a fixed seed.
 /// </summary>
 public static class SoundSynth
 {
@@ -15,6 +15,7 @@ public static class SoundSynth
         ["UI_Jigsaw_Merge"] = () => Mix(Knock(0.12, 880, 0.34, seed: 5), Delay(Click(0.03, 2600, 0.22, seed: 6), 0.012)),
         ["UI_Jigsaw_Down"] = () => Mix(Knock(0.15, 300, 0.5, seed: 7), Click(0.025, 1500, 0.3, seed: 8)),
         ["UI_Jigsaw_AllSuccess"] = Chime,
+        ["UI_gems collect"] = () => Sparkle(seed: 9),
     };
 
     /// <summary>A bright click: a fast-decaying tone with a burst of noise at its start.</summary>
@@ -72,6 +73,40 @@ public static class SoundSynth
         }
         for (var i = 0; i < result.Length; i++)
             result[i] *= Fade(i, result.Length);
+        return result;
+    }
+
+    /// <summary>
+    /// The collect sparkle: three bright glassy pings rising quickly (a major triad two octaves up), each with a
+    /// little airy noise, over a soft shimmer that rings out.
+    /// </summary>
+    public static double[] Sparkle(ulong seed)
+    {
+        double[] notes = [1567.98, 1975.53, 2349.32];
+        var random = new SeededRandom(seed);
+        var result = new double[Count(0.55)];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = Count(0.055 * n);
+            var smoothed = 0.0;
+            for (var i = 0; start + i < result.Length; i++)
+            {
+                var t = i / (double)WavFile.SampleRate;
+                var f = notes[n];
+                var ping = Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 16)
+                    + 0.3 * Math.Sin(2 * Math.PI * f * 3.01 * t) * Math.Exp(-t * 30);
+                smoothed += 0.6 * ((random.NextDouble() * 2 - 1) - smoothed);
+                var air = smoothed * Math.Exp(-t * 120);
+                var attack = Math.Min(1.0, t / 0.002);
+                result[start + i] += 0.22 * attack * (ping + 0.25 * air);
+            }
+        }
+        for (var i = 0; i < result.Length; i++)
+        {
+            var t = i / (double)WavFile.SampleRate;
+            result[i] += 0.05 * Math.Sin(2 * Math.PI * 4698.63 * t) * Math.Sin(Math.PI * Math.Min(1.0, t / 0.5)) * Math.Exp(-t * 5);
+            result[i] *= Fade(i, result.Length);
+        }
         return result;
     }
 

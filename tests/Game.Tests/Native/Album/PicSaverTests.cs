@@ -156,7 +156,8 @@ public sealed class ShareManagerTests : IDisposable
         _world.RunUntil(() => answer != null, "the share is answered");
 
         Assert.True(answer);
-        Assert.True(File.Exists(Path.Combine(_world.ExportFolder, "pic_3.png")));
+        // Shared with its mark, under the name a save with the mark uses.
+        Assert.True(File.Exists(Path.Combine(_world.ExportFolder, "pic_3_wm.png")));
         var folder = Path.GetFullPath(_world.ExportFolder);
         Assert.Equal(new[] { folder }, FolderOpener.Opened);
         Assert.Equal(new[] { new Uri(folder).AbsoluteUri }, _launched);
@@ -173,9 +174,51 @@ public sealed class ShareManagerTests : IDisposable
         _world.RunUntil(() => answer != null, "the share is answered");
 
         Assert.True(answer);
-        var file = Path.Combine(_world.ExportFolder, "pic_3.png");
+        var file = Path.Combine(_world.ExportFolder, "pic_3_wm.png");
         Assert.True(File.Exists(file));
         Assert.Contains(_world.World.Logs.Entries, e => e.Message == "SDKManager: Saved " + Path.GetFullPath(file));
+    }
+
+    [Fact]
+    public void WhenTheFolderOpenerStartsAndThenFailsTheShareStillSaysWhereThePictureWent()
+    {
+        FolderOpener.Launcher = new StartsThenFails(_launched);
+        _world.StoreFinishedPicture("pic_5");
+        bool? answer = null;
+
+        ShareManager.Instance.SharePicToSocial("pic_5", ok => answer = ok);
+        var file = Path.GetFullPath(Path.Combine(_world.ExportFolder, "pic_5_wm.png"));
+        _world.World.Host.StepUntilWorkersDone(() => _world.World.Logs.Entries.Any(e => e.Message == "SDKManager: Saved " + file), "the player never heard where the picture went", 10);
+
+        Assert.True(answer);
+        Assert.Single(_launched);
+    }
+
+    [Fact]
+    public void SaveAndShareNeverWriteTwoDifferentPicturesUnderOneName()
+    {
+        _world.StoreFinishedPicture("pic_6");
+        bool? shared = null;
+        ShareManager.Instance.SharePicToSocial("pic_6", ok => shared = ok);
+        _world.RunUntil(() => shared != null, "the share is answered");
+        var stamped = Path.Combine(_world.ExportFolder, "pic_6_wm.png");
+        var sharedBytes = File.ReadAllBytes(stamped);
+
+        // The mark is removed, and the picture saved: it goes under another name, and the shared copy stays as it was.
+        ZodirUzed.PicSaver.Instance.SavePictureToPhotoAlbumOrSetWallpaper("pic_6", false, false);
+        _world.RunUntil(() => File.Exists(Path.Combine(_world.ExportFolder, "pic_6.png")), "the save is written");
+        Assert.Equal(sharedBytes, File.ReadAllBytes(stamped));
+        var plain = Texture2D.Decode(File.ReadAllBytes(Path.Combine(_world.ExportFolder, "pic_6.png")), "plain")!;
+        var mark = PaintWaterMarker.Instance.CalcMarkPosRect(plain.Width, plain.Height);
+        Assert.Equal(PictureExportWorld.PictureColour.r, plain.GetPixel((int)(mark.x + mark.width / 2), (int)(mark.y + mark.height / 2)).r, 3f);
+
+        // Shared again without the mark: the same picture as the saved one, under its name.
+        shared = null;
+        ShareManager.Instance.SharePicToSocial("pic_6", false, ok => shared = ok);
+        _world.RunUntil(() => shared != null, "the second share is answered");
+        var again = Texture2D.Decode(File.ReadAllBytes(Path.Combine(_world.ExportFolder, "pic_6.png")), "again")!;
+        Assert.Equal(plain.GetPixel(plain.Width / 2, plain.Height / 2), again.GetPixel(again.Width / 2, again.Height / 2));
+        Assert.Equal(sharedBytes, File.ReadAllBytes(stamped));
     }
 
     [Theory]
@@ -210,6 +253,19 @@ public sealed class ShareManagerTests : IDisposable
     private sealed class Recording(List<string> into) : IUrlLauncher
     {
         public void Launch(string url) => into.Add(url);
+    }
+
+    // As xdg-open does where no file manager is installed: it starts, and then ends with a failing status.
+    private sealed class StartsThenFails(List<string> into) : IUrlLauncher
+    {
+        public void Launch(string url) => into.Add(url);
+
+        public async System.Threading.Tasks.Task<bool> LaunchChecked(string url)
+        {
+            into.Add(url);
+            await System.Threading.Tasks.Task.Delay(30);
+            return false;
+        }
     }
 
     // As the system's opener answers when no program to open folders is installed.

@@ -1,0 +1,85 @@
+using Engine.Assets;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace ZodirUzed.Jigsaw;
+
+public partial class JigsawGameCtrl
+{
+    /// <summary>
+    /// Makes sure the picture's small copy (the 800-pixel picture a first game keeps, <see cref="PaintLowSize"/>)
+    /// is on the device, so a large preview need not stretch the list thumbnail: it is made from the picture's
+    /// container, the one shipped with the game or kept on the device, or, with <paramref name="mayFetch"/>, one
+    /// fetched from the content host (and kept, so the game's start finds it). <paramref name="onDone"/> hears on
+    /// the main thread whether the small copy is there.
+    /// </summary>
+    public static void EnsureSmallCopy(string? picNameID, bool mayFetch, Action<bool> onDone)
+    {
+        var path = string.IsNullOrEmpty(picNameID) ? "" : PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
+        if (path.Length == 0)
+        {
+            onDone(false);
+            return;
+        }
+        if (FileUtil.Exists(path))
+        {
+            onDone(true);
+            return;
+        }
+        var id = picNameID!;
+        if (IsBuiltinPicture(id))
+        {
+            SmallCopyFrom(id, Resources.LoadBytes(BuiltinPicturePath(id)), onDone);
+            return;
+        }
+        var file = JigsawPathDefine.GetJpicSavePath(id);
+        var current = file.Length > 0 && FileUtil.Exists(file) && !DataHelper.CheckDataInDirtyData(id) &&
+                      !(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.CheckPicUpdate(id, PicMD5Type.Image_Jpic) ?? false);
+        if (current)
+        {
+            SmallCopyFrom(id, FileUtil.ReadAllBytes(file), onDone);
+            return;
+        }
+        var url = mayFetch ? NetUrlDefine.GetJigsaw_JPIC_Url(id) : null;
+        // The same request the start makes, so a start meanwhile shares this transfer.
+        var request = url == null ? null : NetLoader.Instance.Load(url, LoadPriority.High, (r, index, _) =>
+        {
+            if (!r.IsSuccess || r.bytes == null)
+            {
+                onDone(false);
+                return;
+            }
+            if (index == 0)
+                KeepDownloadedContainer(id, r.bytes);
+            SmallCopyFrom(id, r.bytes, onDone);
+        }, null, -1);
+        if (request == null)
+        {
+            onDone(false);
+            return;
+        }
+        request.SetExpectedMd5(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedPicMd5(id, PicMD5Type.Image_Jpic));
+    }
+
+    /// <summary>Opens the container and writes the small copy from its picture, off the main thread.</summary>
+    private static void SmallCopyFrom(string picNameID, byte[]? container, Action<bool> onDone)
+    {
+        if (container == null)
+        {
+            onDone(false);
+            return;
+        }
+        MainLoop.Init();
+        System.Threading.Tasks.Task.Run(async () =>
+        {
+            var written = false;
+            if (TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(container), out _, out var picture) && picture != null)
+            {
+                if (WriteThumbnailIfMissing(picNameID, picture) is { } writing)
+                    await writing.ConfigureAwait(false);
+                written = FileUtil.Exists(PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low));
+            }
+            MainLoop.DispatchMainQueue(() => onDone(written));
+        });
+    }
+}

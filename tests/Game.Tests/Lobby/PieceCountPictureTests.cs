@@ -1,0 +1,54 @@
+using Orvelle.FD;
+using Orvelle.UI;
+using ROzereRova;
+using ZodirUzed.Jigsaw;
+using static Game.Tests.Lobby.LobbyWorld;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The piece-count window's picture in the launched lobby: drawn larger than the list thumbnail it shows the
+/// picture's larger copy (fetched once, and kept for the game's start), never the thumbnail stretched.
+/// </summary>
+public sealed class PieceCountPictureTests
+{
+    private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
+
+    private static Panel_LevelSelectView Open(LobbyWorld world, GalleryMainListItem cell)
+    {
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf(cell.pictureComp!.rawImage!.RectTransform));
+        world.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never opened");
+        return Window<Panel_LevelSelectView>()!;
+    }
+
+    [Theory]
+    [InlineData(1600, 1000)]
+    [InlineData(1080, 1920)]
+    public async System.Threading.Tasks.Task APictureDrawnLargerThanItsThumbnailShowsItsLargerCopyWhichTheStartThenUses(int width, int height)
+    {
+        await using var world = await LobbyWorld.StartAsync(screenWidth: width, screenHeight: height);
+        GalleryMainListItem? Free() => ShownCells().FirstOrDefault(c =>
+            c.itemData?.picData is { } p && !p.GetIsLocal() && DataHelper.GetPicUnlokData(p, false) && c.pictureComp!.TextureIsReady());
+        world.StepUntil(() => Free() != null, "no free server picture showed in the gallery");
+        var cell = Free()!;
+        var name = cell.itemData!.picData!.GetPicNameID()!;
+        var thumbnail = cell.pictureComp!.rawImage!.Texture!.Width;
+        var container = "jpic/" + name + ".jpic";
+
+        var select = Open(world, cell);
+        var preview = select.textureComp!;
+        world.StepUntil(() => preview.HasTexture, "the preview never showed");
+        var drawn = preview.DrawnPixels();
+        Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
+        world.Host.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawGameCtrl.PaintLowSize) - 1,
+            () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
+        Assert.Equal(1, world.Server.ContentRequests.For(container));
+
+        // The start finds the picture on the device: no second transfer.
+        world.Host.RunFor(0.6f);
+        world.Click(ScreenOf(select.start_Btn!.RectTransform));
+        world.StepUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, "the start never entered the game", 40);
+        Assert.Equal(1, world.Server.ContentRequests.For(container));
+    }
+}
