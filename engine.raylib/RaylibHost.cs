@@ -351,12 +351,32 @@ public sealed class RaylibHost : IDisposable
         if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietFrameSeconds ||
             _screenshotPath != null || RawInputChanged())
             return false;
-        Rl.PollInputEvents();
         // An exposed window is painted again at the next step, without sleeping first.
         if (WindowExposure.Pending)
             return true;
-        var fps = Context.Time.TargetFrameRate;
-        Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
+        var glfw = Glfw.Find();
+        if (glfw is not { CanWaitForEvents: true })
+        {
+            Rl.PollInputEvents();
+            if (WindowExposure.Pending)
+                return true;
+            var fps = Context.Time.TargetFrameRate;
+            Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
+            return true;
+        }
+        // Sleeps until the window system delivers something or the next quiet frame is due. What arrives is handled by
+        // the window library's callbacks into the input state the next frame reads; the poll that ends each frame is
+        // not repeated here, as it would drop the wheel turn and the text typed meanwhile.
+        var start = Rl.GetTime();
+        var left = QuietFrameSeconds - (start - _lastQuietFrame);
+        if (left > 0.0005)
+        {
+            var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
+            glfw.WaitForEvents(left);
+            if (was is { } step)
+                Context.Profile!.Switch(step);
+        }
+        LastStepWaitSeconds += Rl.GetTime() - start;
         return true;
     }
 
