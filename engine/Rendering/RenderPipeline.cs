@@ -770,6 +770,7 @@ public sealed class RenderPipeline : EngineModule
     private const int StableFramesBeforeHoldingAhead = 8;
 
     private readonly List<Camera> _holdAhead = new();
+    private readonly List<Camera> _holdingAhead = new();
     private readonly DrawList _heldAhead = new();
 
     /// <summary>Remembers what a camera that keeps its held image ready drew this frame, and asks for the image once that stays the same.</summary>
@@ -811,7 +812,10 @@ public sealed class RenderPipeline : EngineModule
         if (_holdAhead.Count == 0)
             return;
         int width = Context.ScreenWidth, height = Context.ScreenHeight;
-        foreach (var camera in _holdAhead)
+        _holdingAhead.Clear();
+        _holdingAhead.AddRange(_holdAhead);
+        _holdAhead.Clear();
+        foreach (var camera in _holdingAhead)
         {
             var rect = camera.PixelRect;
             if (camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.TargetTexture != null || camera.WasHeld ||
@@ -823,7 +827,7 @@ public sealed class RenderPipeline : EngineModule
             _backend.Execute(_heldAhead);
             camera.HeldImageContent = camera.LastContent;
         }
-        _holdAhead.Clear();
+        _holdingAhead.Clear();
     }
 
     private void EmitRenderers(Camera camera, DrawList list, Rect rect, in Matrix4x4 worldToPixels)
@@ -846,10 +850,10 @@ public sealed class RenderPipeline : EngineModule
     }
 
     /// <summary>How much wider and taller than the view a held image is taken.</summary>
-    private const float HeldImageMargin = 1.25f;
+    private const float HeldImageMargin = 1.45f;
 
     /// <summary>A held image is taken again once the view shows it enlarged more than this.</summary>
-    private const float HeldImageMostEnlarged = 2.25f;
+    private const float HeldImageMostEnlarged = 3f;
 
     /// <summary>
     /// A camera drawn from its held image (<see cref="Camera.DrawFromHeldImage"/>): the image taken first when there is

@@ -140,8 +140,15 @@ public sealed class EventSystem : EngineModule
             var hover = Pointer(0);
             hover.Reset();
             hover.Delta = mouse - hover.Position;
+            // A resting mouse over a screen that drew nothing since it was last tested is over what it was over.
+            var drawn = Context.ModuleIfPresent<Rendering.RenderPipeline>() is { SkipUnchangedFrames: true } pipeline ? pipeline.FramesDrawn : -1;
+            var stale = hover.Delta != Vector2.Zero || drawn < 0 || drawn != _hoverTestedAt || hover.PointerCurrentRaycast.SceneObject is { IsDestroyed: true };
             hover.Position = mouse;
-            hover.PointerCurrentRaycast = RaycastTop(mouse);
+            if (stale)
+            {
+                hover.PointerCurrentRaycast = RaycastTop(mouse);
+                _hoverTestedAt = drawn;
+            }
             EnterAndExit(hover, hover.PointerCurrentRaycast.SceneObject);
         }
         for (var button = 1; button < InputModule.MouseButtonCount; button++)
@@ -254,6 +261,9 @@ public sealed class EventSystem : EngineModule
     }
 
     private SceneObject? _lastClicked;
+
+    /// <summary>The count of frames drawn when the resting mouse was last tested against the interface.</summary>
+    private int _hoverTestedAt = -1;
 
     private void DragStep(PointerEventData data)
     {

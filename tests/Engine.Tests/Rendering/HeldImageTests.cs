@@ -22,8 +22,12 @@ public sealed class HeldImageTests : IDisposable
     private readonly RenderPipeline _pipeline;
     private readonly Camera _camera;
 
+    private readonly List<string> _failures = new();
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
     public HeldImageTests()
     {
+        Diagnostics.Log.MessageLogged += OnLogged;
         _pipeline = _host.Context.Module<RenderPipeline>();
         _pipeline.SkipUnchangedFrames = true;
         _camera = new SceneObject("cam").AddComponent<Camera>();
@@ -33,7 +37,20 @@ public sealed class HeldImageTests : IDisposable
         _camera.Transform.Position = new Vector3(0, 0, -10);
     }
 
-    public void Dispose() => _host.Dispose();
+    private void OnLogged(Diagnostics.LogLevel level, string message, Exception? exception)
+    {
+        // Tests of other classes run on other threads at the same time; this host steps on this one.
+        if (Environment.CurrentManagedThreadId == _thread && (exception != null || level >= Diagnostics.LogLevel.Error))
+            _failures.Add(message + " " + exception);
+    }
+
+    public void Dispose()
+    {
+        Diagnostics.Log.MessageLogged -= OnLogged;
+        _host.Dispose();
+        // A frame that failed is a fault even where what it drew looks right.
+        Assert.Empty(_failures);
+    }
 
     /// <summary>A square of one colour, <paramref name="size"/> units a side, centred at (x, y).</summary>
     private readonly List<(Color32 Color, float X, float Y, float Size)> _squares = new();
@@ -144,7 +161,7 @@ public sealed class HeldImageTests : IDisposable
 
     [Theory]
     [InlineData(6f, 0f, 5f)] // panned past the image's margin
-    [InlineData(0f, 0f, 7f)] // zoomed out past it
+    [InlineData(0f, 0f, 7.6f)] // zoomed out past it
     [InlineData(0f, 0f, 1.9f)] // zoomed in so far that the image would show blurred
     public void AViewThatLeavesItsImageOrEnlargesItTooFarTakesItAgain(float x, float y, float size)
     {
