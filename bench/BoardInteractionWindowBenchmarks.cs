@@ -123,7 +123,11 @@ public class BoardInteractionWindowBenchmarks
         _keptStart = _pipeline.KeptScreens;
         _frames = 0;
         _host.Context.Profile = _profile;
+        _window = new PresentedFrames(_host);
     }
+
+    /// <summary>The frames the window was given during the timed steps, as the peer bench counts them.</summary>
+    private PresentedFrames? _window;
 
     private readonly FrameProfile _profile = new();
     private (int Kept, int DrawnFrom, int DrawnAhead) _keptStart;
@@ -139,6 +143,8 @@ public class BoardInteractionWindowBenchmarks
         var drawn = _pipeline.FramesDrawn - _drawnStart;
         var kept = (_pipeline.KeptScreens.Kept - _keptStart.Kept, _pipeline.KeptScreens.DrawnFrom - _keptStart.DrawnFrom, _pipeline.KeptScreens.DrawnAhead - _keptStart.DrawnAhead);
         var n = Math.Max(1, _frames);
+        var shown = _window?.Describe() ?? "";
+        _window = null;
         _host.Context.Profile = null;
         var steps = _profile.DescribeMeans();
         // The fill of one more frame of the same kind: pixels written over the window's pixels.
@@ -180,6 +186,7 @@ public class BoardInteractionWindowBenchmarks
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
+        Console.WriteLine("// board " + _name + ": the window: " + shown);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead",
             _name, kept.Item1, kept.Item2, kept.Item3));
         _host.Dispose();
@@ -195,6 +202,7 @@ public class BoardInteractionWindowBenchmarks
         _pointer = _grab + new Vector2(30 + 60 * MathF.Cos(angle), 20 + 60 * MathF.Sin(angle));
         _input.SetMousePosition(_pointer);
         _host.Step();
+        _window?.AfterStep();
         _frames++;
     }
 
@@ -207,6 +215,7 @@ public class BoardInteractionWindowBenchmarks
         _pointer = _grab + new Vector2(60 * MathF.Cos(angle), 60 * MathF.Sin(angle));
         _input.SetMousePosition(_pointer);
         _host.Step();
+        _window?.AfterStep();
         _frames++;
     }
 
@@ -217,6 +226,7 @@ public class BoardInteractionWindowBenchmarks
         _step++;
         _input.AddWheel((_step / 10) % 2 == 0 ? 1 : -1);
         _host.Step();
+        _window?.AfterStep();
         _frames++;
     }
 

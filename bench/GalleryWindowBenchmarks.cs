@@ -94,6 +94,7 @@ public class GalleryWindowBenchmarks
             if (wheel != 0f)
                 input.AddWheel(wheel);
         };
+        var shown = new PresentedFrames(_host);
         // The player's wheel: bursts of notches down with short pauses, each pause long enough to end a wheel gesture (the tail check).
         for (var burst = 0; !(List.DataIsEnd() && scroll.Content!.AnchoredPosition.Y >= MaxY(scroll) - 1) && DateTime.UtcNow < end; burst++)
         {
@@ -113,6 +114,8 @@ public class GalleryWindowBenchmarks
                 watch.Restart();
                 _host.Step();
                 watch.Stop();
+                // Gaps count while the notches arrive, not while the list coasts after them.
+                shown.AfterStep(counted: i < 8);
                 frames++;
                 var work = watch.Elapsed.TotalMilliseconds - _host.LastStepWaitSeconds * 1000;
                 worst = Math.Max(worst, work);
@@ -153,6 +156,9 @@ public class GalleryWindowBenchmarks
             }
         }
         wheel = 0f;
+        // What the window showed, as the peer bench sees it: the gaps between presented frames hold everything a frame
+        // cost, the rasteriser's threads and the present included, which the work above leaves out.
+        Console.WriteLine("// gallery window: the window while scrolling: " + shown.Describe());
         var scrolled = FrameCosts.Now() - collectionsBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: {0} frames kept the screen under a changing layer, {1} were drawn from such a copy, {2} drew what a cover hid ahead (all {3})",

@@ -372,28 +372,56 @@ public sealed class RaylibHost : IDisposable
     private const double QuietAfterSeconds = 0.5;
     private const double QuietFrameSeconds = 0.1;
 
+    /// <summary>A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>.</summary>
+    private const double LongQuietAfterSeconds = 3;
+    private const double LongQuietFrameSeconds = 0.25;
+
+    /// <summary>Seconds between the frames of a quiet window: longer once it has been quiet a while.</summary>
+    private double QuietInterval(double now) => now - _quietSince >= LongQuietAfterSeconds ? LongQuietFrameSeconds : QuietFrameSeconds;
+
     private double _quietSince = double.NaN;
     private double _lastQuietFrame;
     private Vector2 _rawMouse;
     private int _rawButtons;
 
     /// <summary>
-    /// A quiet window (nothing drawn for a while) runs its frames at a tenth of a second while the mouse,
+    /// A quiet window (nothing drawn for a while) runs its frames at a tenth of a second (a quarter once quiet for
+    /// some seconds) while the mouse,
     /// the buttons, the wheel, the keys and the window stay as they were; any of them wakes it at once. Input fed
     /// by other means than the window's (a replaced <see cref="InputFeed"/>) cannot be watched, so then every frame runs.
     /// </summary>
     private bool IdleTick()
     {
         var now = Rl.GetTime();
-        if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietFrameSeconds ||
+        if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietInterval(now) ||
             _screenshotPath != null || RawInputChanged())
             return false;
-        Rl.PollInputEvents();
         // An exposed window is painted again at the next step, without sleeping first.
         if (WindowExposure.Pending)
             return true;
-        var fps = Context.Time.TargetFrameRate;
-        Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
+        var glfw = Glfw.Find();
+        if (glfw is not { CanWaitForEvents: true })
+        {
+            Rl.PollInputEvents();
+            if (WindowExposure.Pending)
+                return true;
+            var fps = Context.Time.TargetFrameRate;
+            Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
+            return true;
+        }
+        // Sleeps until the window system delivers something or the next quiet frame is due. What arrives is handled by
+        // the window library's callbacks into the input state the next frame reads; the poll that ends each frame is
+        // not repeated here, as it would drop the wheel turn and the text typed meanwhile.
+        var start = Rl.GetTime();
+        var left = QuietInterval(start) - (start - _lastQuietFrame);
+        if (left > 0.0005)
+        {
+            var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
+            glfw.WaitForEvents(left);
+            if (was is { } step)
+                Context.Profile!.Switch(step);
+        }
+        LastStepWaitSeconds += Rl.GetTime() - start;
         return true;
     }
 

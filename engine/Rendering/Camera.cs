@@ -45,6 +45,38 @@ public class Camera : Behaviour
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>
+    /// While set on a camera that draws over the whole screen, the camera is drawn from one image of its view, moved
+    /// and scaled to follow its position and size, instead of from everything it shows: a view being zoomed or panned
+    /// costs one quad a frame. The image is taken when this is set (a little wider than the view, so that a step out
+    /// or aside stays covered) and again when the view leaves it or zooms far into it. Changes to what the camera
+    /// shows are not seen until this is cleared, which draws the view afresh.
+    /// </summary>
+    public bool DrawFromHeldImage { get; set; }
+
+    /// <summary>
+    /// Keeps the image <see cref="DrawFromHeldImage"/> draws from ready while the view stands still: once what the
+    /// camera shows has stayed the same for a few frames it is drawn into the image, off the screen, so that the first
+    /// frame of a zoom or pan already draws from it.
+    /// </summary>
+    public bool PrepareHeldImage { get; set; }
+
+    /// <summary>The image <see cref="DrawFromHeldImage"/> draws from and the world-to-image-pixels matrix it was taken with.</summary>
+    internal RenderTexture? HeldImage { get; set; }
+
+    internal Matrix4x4 HeldImageWorldToPixels { get; set; }
+
+    /// <summary>The hash of the camera's commands the held image was drawn from ahead; 0 when it was taken otherwise.</summary>
+    internal ulong HeldImageContent { get; set; }
+
+    /// <summary>The hash of the commands the camera last drew as usual, and for how many frames in a row it was the same.</summary>
+    internal ulong LastContent { get; set; }
+
+    internal int LastContentFrames { get; set; }
+
+    /// <summary>True when the camera was drawn from its held image in the last frame.</summary>
+    internal bool WasHeld { get; set; }
+
     /// <summary>The render texture the camera draws into; null draws to the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
@@ -126,7 +158,11 @@ public class Camera : Behaviour
 
     internal override void EngineActivated() => SceneObject.Context.Module<CameraRegistry>().Add(this);
 
-    internal override void EngineDeactivated() => SceneObject.Context.Module<CameraRegistry>().Remove(this);
+    internal override void EngineDeactivated()
+    {
+        SceneObject.Context.Module<CameraRegistry>().Remove(this);
+        SceneObject.Context.ModuleIfPresent<RenderPipeline>()?.LetGoOfHeldImage(this);
+    }
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {

@@ -32,6 +32,13 @@ public sealed class EventSystem : EngineModule
     /// <summary>Filters every ray cast result; a result the filter refuses is left out.</summary>
     public Func<RaycastResult, bool>? RaycastFilter { get; set; }
 
+    /// <summary>
+    /// The pointer a world object holds (a piece being dragged over the board), or null. While that pointer is down and
+    /// moves it is not tested against the interface: it stays over what it was pressed on, and its press and release are
+    /// tested as usual. Forgotten when the pointer lifts.
+    /// </summary>
+    public int? WorldHeldPointer { get; set; }
+
     protected override void OnAttach() => Context.AddPhaseStep(FramePhase.EventDispatch, 0, Process);
 
     internal void AddRaycaster(GraphicRaycaster r) => _raycasters.Add(r);
@@ -106,7 +113,9 @@ public sealed class EventSystem : EngineModule
             data.Delta = touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - data.Position;
             data.Position = touch.Position;
             data.Button = 0;
-            data.PointerCurrentRaycast = RaycastTop(touch.Position);
+            var held = WorldHeldPointer == touch.FingerId && touch.Phase is TouchPhase.Moved or TouchPhase.Stationary;
+            if (!held)
+                data.PointerCurrentRaycast = RaycastTop(touch.Position);
             EnterAndExit(data, data.PointerCurrentRaycast.SceneObject);
             switch (touch.Phase)
             {
@@ -117,6 +126,8 @@ public sealed class EventSystem : EngineModule
                 case TouchPhase.Canceled:
                     DragStep(data);
                     Release(data);
+                    if (WorldHeldPointer == touch.FingerId)
+                        WorldHeldPointer = null;
                     break;
                 default:
                     DragStep(data);
@@ -129,8 +140,15 @@ public sealed class EventSystem : EngineModule
             var hover = Pointer(0);
             hover.Reset();
             hover.Delta = mouse - hover.Position;
+            // A resting mouse over a screen that drew nothing since it was last tested is over what it was over.
+            var drawn = Context.ModuleIfPresent<Rendering.RenderPipeline>() is { SkipUnchangedFrames: true } pipeline ? pipeline.FramesDrawn : -1;
+            var stale = hover.Delta != Vector2.Zero || drawn < 0 || drawn != _hoverTestedAt || hover.PointerCurrentRaycast.SceneObject is { IsDestroyed: true };
             hover.Position = mouse;
-            hover.PointerCurrentRaycast = RaycastTop(mouse);
+            if (stale)
+            {
+                hover.PointerCurrentRaycast = RaycastTop(mouse);
+                _hoverTestedAt = drawn;
+            }
             EnterAndExit(hover, hover.PointerCurrentRaycast.SceneObject);
         }
         for (var button = 1; button < InputModule.MouseButtonCount; button++)
@@ -243,6 +261,9 @@ public sealed class EventSystem : EngineModule
     }
 
     private SceneObject? _lastClicked;
+
+    /// <summary>The count of frames drawn when the resting mouse was last tested against the interface.</summary>
+    private int _hoverTestedAt = -1;
 
     private void DragStep(PointerEventData data)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Timing;
 using Engine.Tweening;
 using ROzereRova;
 
@@ -53,6 +54,8 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
         mainCamera.BackgroundColor = SurroundColor;
         mainCamera.ClearFlags = CameraClearFlags.SolidColor;
         mainCamera.CullingMask = 1 << JigsawBoardCtrl.TileLayer;
+        // The still board is kept as one image too, so that a zoom or pan draws from it from its first frame.
+        mainCamera.PrepareHeldImage = true;
         Transform.Position = new Vector3(0, 0, -10);
         AdaptScreen();
         DisableCamera();
@@ -182,11 +185,47 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
 
     protected override void OnDisable() => StopGlide();
 
+    /// <summary>Seconds the view must stay still after a zoom or pan before the board is drawn afresh, sharp.</summary>
+    private const double ViewSettleSeconds = 0.15;
+
+    private Vector3 _lastViewPosition;
+    private float _lastViewSize;
+    private double _viewMovedAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// While the view zooms or pans, with no piece held, the board is drawn from one image of it moved and scaled
+    /// with the view; once the view has stayed still a moment, it is drawn afresh.
+    /// </summary>
+    private void FollowViewMotion()
+    {
+        var cam = mainCamera;
+        if (cam == null)
+            return;
+        var now = Time.RealtimeSinceStartup;
+        var position = cam.Transform.Position;
+        var size = cam.OrthographicSize;
+        if (position != _lastViewPosition || size != _lastViewSize)
+        {
+            // The first frame of a view only remembers it: a new board's first placing, or one adapted to a new window, is no motion.
+            if (_lastViewSize != 0)
+                _viewMovedAt = now;
+            (_lastViewPosition, _lastViewSize) = (position, size);
+        }
+        var handler = JigsawBoardCtrl.InstanceNotAutoCreate?.jigsawHandler;
+        var holding = handler != null && handler.CurrentTile != null;
+        cam.DrawFromHeldImage = !holding && now - _viewMovedAt < ViewSettleSeconds;
+    }
+
     /// <summary>A resized window: adapt again, recompute the start view keeping the zoom, and let the board follow.</summary>
     protected override void LateUpdate()
     {
         if (Screen.Width == _screenWidth && Screen.Height == _screenHeight)
+        {
+            FollowViewMotion();
             return;
+        }
+        // A view adapted to a new window is no motion.
+        _lastViewSize = 0;
         var zoom = _viewSet && m_StartSize > 0 ? mainCamera!.OrthographicSize / m_StartSize : 1f;
         AdaptScreen();
         if (!_viewSet)

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Engine;
 using Engine.Devices;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
+using Engine.UI;
 using ROzereRova;
 using SDK;
 
@@ -126,11 +128,23 @@ public sealed partial class JigsawHandler : Behaviour
                 DropHeld();
             else
                 ForgetHeld();
+            HoldPointerFromInterface();
             return;
         }
         PinchStep();
         OneFingerStep();
         DesktopViewStep();
+        HoldPointerFromInterface();
+    }
+
+    /// <summary>A held piece keeps its pointer from the interface's hit test while it follows it; the drop tests again.</summary>
+    private void HoldPointerFromInterface()
+    {
+        var events = EngineContext.Current.ModuleIfPresent<EventSystem>();
+        if (events == null)
+            return;
+        var finger = Input.TouchCount == 1 ? Input.GetTouch(0).FingerId : 0;
+        events.WorldHeldPointer = m_CurrentTileObj != null && m_CurrentPickedTileSet.Count > 0 ? finger : null;
     }
 
     private void PinchStep()

@@ -71,6 +71,45 @@ public sealed class EventAndScrollTests : IDisposable
         Assert.Equal("top", EventSystem.Current.RaycastTop(new Vector2(840, 960)).SceneObject!.Name);
     }
 
+    private sealed class HoverProbe : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerEnter(PointerEventData e) => Log.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Log.Add("exit");
+    }
+
+    [Theory]
+    [InlineData(false, "enter exit enter")]
+    [InlineData(true, "enter")]
+    public void APointerTheWorldHoldsIsNotTestedAgainstTheInterfaceUntilItLifts(bool held, string expected)
+    {
+        var canvas = InterfaceBuilder.Canvas();
+        var button = InterfaceBuilder.Centred<Image>("button", canvas.Transform, Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<HoverProbe>();
+        var events = EventSystem.Current;
+        // Pressed beside the interface (on the world), then carried across the button and back off it.
+        _host.PointerDown(new Vector2(200, 300));
+        _host.Step();
+        events.WorldHeldPointer = held ? 0 : null;
+        foreach (var x in new[] { 400f, 540f, 560f, 900f })
+        {
+            _host.PointerMove(new Vector2(x, 960));
+            _host.Step();
+        }
+        Assert.Equal(held ? "" : "enter exit", string.Join(' ', button.Log));
+        Assert.Equal(held ? 0 : null, events.WorldHeldPointer);
+
+        // Carried back over the button and let go there: the release is tested, and the hold is forgotten.
+        _host.PointerMove(new Vector2(540, 960));
+        _host.Step();
+        _host.PointerUp();
+        _host.Step();
+        Assert.Null(events.WorldHeldPointer);
+        _host.PointerMove(new Vector2(545, 960));
+        _host.Step();
+        Assert.Equal(expected, string.Join(' ', button.Log));
+        Assert.Equal("button", events.GetPointer(0)!.PointerCurrentRaycast.SceneObject!.Name);
+    }
+
     private (ScrollRect Scroll, RectTransform Content) List()
     {
         var canvas = InterfaceBuilder.Canvas();

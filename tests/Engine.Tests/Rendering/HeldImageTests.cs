@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>
+/// A camera drawn from one held image while its view zooms or pans: one quad of the image where the view puts it,
+/// the image taken again when the view leaves it, drawn ahead while the view stands still, and the view drawn
+/// afresh once the hold ends.
+/// </summary>
+public sealed class HeldImageTests : IDisposable
+{
+    private static readonly Color32 Surround = new(40, 50, 60, 255);
+    private static readonly Color Red = new(1, 0, 0, 1);
+    private static readonly Color Green = new(0, 1, 0, 1);
+    private static readonly Color Blue = new(0, 0, 1, 1);
+
+    private readonly HeadlessHost _host = new(new HeadlessOptions { ScreenWidth = 200, ScreenHeight = 100 });
+    private readonly RenderPipeline _pipeline;
+    private readonly Camera _camera;
+
+    private readonly List<string> _failures = new();
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
+    public HeldImageTests()
+    {
+        Diagnostics.Log.MessageLogged += OnLogged;
+        _pipeline = _host.Context.Module<RenderPipeline>();
+        _pipeline.SkipUnchangedFrames = true;
+        _camera = new SceneObject("cam").AddComponent<Camera>();
+        // 10 pixels a world unit: the view is 20 x 10 units about the origin.
+        _camera.OrthographicSize = 5;
+        _camera.BackgroundColor = Surround;
+        _camera.Transform.Position = new Vector3(0, 0, -10);
+    }
+
+    private void OnLogged(Diagnostics.LogLevel level, string message, Exception? exception)
+    {
+        // Tests of other classes run on other threads at the same time; this host steps on this one.
+        if (Environment.CurrentManagedThreadId == _thread && (exception != null || level >= Diagnostics.LogLevel.Error))
+            _failures.Add(message + " " + exception);
+    }
+
+    public void Dispose()
+    {
+        Diagnostics.Log.MessageLogged -= OnLogged;
+        _host.Dispose();
+        // A frame that failed is a fault even where what it drew looks right.
+        Assert.Empty(_failures);
+    }
+
+    /// <summary>A square of one colour, <paramref name="size"/> units a side, centred at (x, y).</summary>
+    private readonly List<(Color32 Color, float X, float Y, float Size)> _squares = new();
+
+    private SceneObject Square(Color color, float x, float y, float size)
+    {
+        _squares.Add((color, x, y, size));
+        var quad = new SceneObject("square");
+        quad.AddComponent<MeshFilter>().Mesh = Mesh.CreateQuad();
+        quad.AddComponent<MeshRenderer>().Material = new Material(Shader.Register(Shader.SpriteDefault)) { Color = color };
+        quad.Transform.Position = new Vector3(x, y, 0);
+        quad.Transform.LocalScale = new Vector3(size, size, 1);
+        return quad;
+    }
+
+    private void Scene()
+    {
+        Square(Red, -5, 0, 4);
+        Square(Green, 3, 1, 3);
+        Square(Blue, 7, -2, 2);
+    }
+
+    /// <summary>The colour the scene has at a world point: the square over it, or the surround.</summary>
+    private Color32 Expected(float x, float y)
+    {
+        foreach (var (color, cx, cy, size) in _squares)
+        {
+            if (MathF.Abs(x - cx) < size / 2 && MathF.Abs(y - cy) < size / 2)
+                return color;
+        }
+        return Surround;
+    }
+
+    /// <summary>
+    /// The colour the frame's one screen quad shows at a world point: where the camera puts the point on the screen,
+    /// read from the image the quad stretches over its corners.
+    /// </summary>
+    private Color32 Shown(float x, float y)
+    {
+        var quad = Assert.Single(ScreenQuadCommands());
+        var image = Assert.IsType<RenderTexture>(quad.Texture);
+        var corners = _pipeline.Frame.QuadVertices(quad);
+        var p = _camera.WorldToScreenPoint(new Vector3(x, y, 0));
+        var u = (p.X - corners[0].Position.X) / (corners[2].Position.X - corners[0].Position.X);
+        var v = (p.Y - corners[0].Position.Y) / (corners[2].Position.Y - corners[0].Position.Y);
+        Assert.InRange(u, 0f, 1f);
+        Assert.InRange(v, 0f, 1f);
+        var pixel = new RectInt((int)(u * image.Width), (int)(v * image.Height), 1, 1);
+        return _pipeline.Backend.ReadPixels(image, pixel)![0];
+    }
+
+    /// <summary>Points well inside each square and on the surround, where a resampled image shows the very colours.</summary>
+    private static readonly (float X, float Y)[] Probes = [(-5, 0), (-6, 1), (3, 1), (3.5f, 0.5f), (7, -2), (0, -3.5f), (-6.5f, 3f)];
+
+    private bool ImageTaken() => _pipeline.Frame.Commands.Any(c => c.Kind == DrawCommandKind.SetTarget && c.Target != null);
+
+    private int ScreenQuads() => ScreenQuadCommands().Count;
+
+    private List<DrawCommand> ScreenQuadCommands()
+    {
+        var quads = new List<DrawCommand>();
+        RenderTexture? target = null;
+        foreach (var c in _pipeline.Frame.Commands)
+        {
+            if (c.Kind == DrawCommandKind.SetTarget)
+                target = c.Target;
+            else if (c.Kind == DrawCommandKind.Quads && target == null)
+                quads.Add(c);
+        }
+        return quads;
+    }
+
+    [Fact]
+    public void AHeldViewIsOneQuadOfItsImageThatFollowsTheCameraAndTheViewIsDrawnAfreshWhenTheHoldEnds()
+    {
+        Scene();
+        _host.Step();
+        Assert.Equal(3, ScreenQuads());
+
+        _camera.DrawFromHeldImage = true;
+        _host.Step();
+        Assert.True(ImageTaken());
+        Assert.True(_pipeline.LastFrameDrawn);
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y));
+
+        // A step in and aside: the image serves, drawn as one opaque quad where the view now puts it, and nothing else.
+        _camera.OrthographicSize = 4.2f;
+        _camera.Transform.Position = new Vector3(0.8f, -0.3f, -10);
+        _host.Step();
+        Assert.False(ImageTaken());
+        Assert.True(_pipeline.LastFrameDrawn);
+        Assert.True(Assert.Single(ScreenQuadCommands()).Replace);
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y));
+
+        // Nothing moved: nothing is drawn.
+        _host.Step();
+        Assert.False(_pipeline.LastFrameDrawn);
+
+        _camera.DrawFromHeldImage = false;
+        _host.Step();
+        Assert.True(_pipeline.LastFrameDrawn);
+        Assert.False(ImageTaken());
+        Assert.Equal(3, ScreenQuads());
+        Assert.DoesNotContain(ScreenQuadCommands(), c => c.Texture is RenderTexture);
+    }
+
+    [Theory]
+    [InlineData(6f, 0f, 5f)] // panned past the image's margin
+    [InlineData(0f, 0f, 7.6f)] // zoomed out past it
+    [InlineData(0f, 0f, 1.9f)] // zoomed in so far that the image would show blurred
+    public void AViewThatLeavesItsImageOrEnlargesItTooFarTakesItAgain(float x, float y, float size)
+    {
+        Scene();
+        _camera.DrawFromHeldImage = true;
+        _host.Step();
+        Assert.True(ImageTaken());
+
+        _camera.OrthographicSize = size;
+        _camera.Transform.Position = new Vector3(x, y, -10);
+        _host.Step();
+        Assert.True(ImageTaken());
+        foreach (var (px, py) in new[] { (-5f, 0f), (3f, 1f), (7f, -2f), (x, y + 0.1f) })
+        {
+            var p = _camera.WorldToScreenPoint(new Vector3(px, py, 0));
+            if (p.X >= 0 && p.X < 200 && p.Y >= 0 && p.Y < 100)
+                Assert.Equal(Expected(px, py), Shown(px, py));
+        }
+    }
+
+    [Fact]
+    public void AStillViewIsDrawnAheadSoThatAHoldBeginsWithoutTakingAnImageUnlessTheViewChangedSince()
+    {
+        _camera.PrepareHeldImage = true;
+        var red = Square(Red, -5, 0, 4);
+        Square(Green, 3, 1, 3);
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4.5f;
+        _host.Step();
+        Assert.False(ImageTaken());
+        Assert.Equal(Expected(-5, 0), Shown(-5, 0));
+        Assert.Equal(Expected(3, 1), Shown(3, 1));
+
+        // The hold ends, a square moves and the view stands still again: the image is drawn ahead anew.
+        _camera.DrawFromHeldImage = false;
+        red.Transform.Position = new Vector3(-2, 0, 0);
+        _squares[0] = (_squares[0].Color, -2, 0, 4);
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4f;
+        _host.Step();
+        Assert.False(ImageTaken());
+        Assert.Equal(Expected(-2, 0), Shown(-2, 0));
+        Assert.Equal(Surround, Shown(-5.5f, 0));
+
+        // A square that moved just before a hold began is not in the image drawn ahead: the hold takes a new one.
+        _camera.DrawFromHeldImage = false;
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+        red.Transform.Position = new Vector3(-6, 0, 0);
+        _squares[0] = (_squares[0].Color, -6, 0, 4);
+        _host.Step();
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4.4f;
+        _host.Step();
+        Assert.True(ImageTaken());
+        Assert.Equal(Expected(-6, 0), Shown(-6, 0));
+        Assert.Equal(Surround, Shown(-2.5f, 0));
+    }
+}
