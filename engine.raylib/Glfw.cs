@@ -15,6 +15,9 @@ internal sealed unsafe class Glfw
     public delegate* unmanaged[Cdecl]<nint, nint, nint> SetKeyCallback;
     public delegate* unmanaged[Cdecl]<nint, nint, nint> SetCursorPosCallback;
 
+    /// <summary>Sets the wheel's callback; null where the library lacks it.</summary>
+    public delegate* unmanaged[Cdecl]<nint, nint, nint> SetScrollCallback;
+
     /// <summary>Waits until the window system delivers an event or the seconds pass, and handles what came.</summary>
     public delegate* unmanaged[Cdecl]<double, void> WaitEventsTimeout;
 
@@ -40,7 +43,7 @@ internal sealed unsafe class Glfw
     private static readonly string[] Required =
         { "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback" };
 
-    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display" };
+    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback" };
 
     private static Glfw? _found;
     private static bool _searched;
@@ -88,6 +91,7 @@ internal sealed unsafe class Glfw
             SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetMouseButtonCallback"),
             SetKeyCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetKeyCallback"),
             SetCursorPosCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetCursorPosCallback"),
+            SetScrollCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetScrollCallback"),
             WaitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout"),
             PostEmptyEvent = (delegate* unmanaged[Cdecl]<void>)At("glfwPostEmptyEvent"),
             GetX11Display = (delegate* unmanaged[Cdecl]<nint>)At("glfwGetX11Display"),

@@ -436,7 +436,7 @@ public sealed class RaylibHost : IDisposable
 
     private bool RawInputChanged()
     {
-        if (WindowEvents.Pending || WindowExposure.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
+        if (WindowEvents.Pending || WindowEvents.WheelPending || WindowExposure.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
             return true;
         if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
             Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused ||
@@ -562,7 +562,7 @@ public sealed class RaylibHost : IDisposable
         _input.LeftButton = Rl.IsMouseButtonDown(MouseButton.Left);
         _input.RightButton = Rl.IsMouseButtonDown(MouseButton.Right);
         _input.MiddleButton = Rl.IsMouseButtonDown(MouseButton.Middle);
-        _input.Wheel = Rl.GetMouseWheelMove();
+        _input.Wheel = WindowEvents.WheelInstalled ? WindowEvents.TakeWheel() : Rl.GetMouseWheelMove();
         _input.MouseInWindow = Rl.IsCursorOnScreen();
         _input.ButtonEventList.Clear();
         WindowEvents.TakeAll(_input.ButtonEventList);

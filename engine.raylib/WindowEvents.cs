@@ -31,7 +31,9 @@ public static unsafe class WindowEvents
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previousMouse;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _previousKey;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> _previousCursor;
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> _previousScroll;
     private static Vector2 _cursor;
+    private static float _wheel;
 
     /// <summary>True once the callbacks are in place for the current window.</summary>
     public static bool Installed { get; private set; }
@@ -39,11 +41,22 @@ public static unsafe class WindowEvents
     /// <summary>True when presses or releases wait to be taken.</summary>
     public static bool Pending => Queue.Count > 0;
 
+    /// <summary>
+    /// True once every wheel notch is summed between two takes. Raylib keeps only the last wheel event of a poll,
+    /// so notches that come faster than the frames would otherwise be lost.
+    /// </summary>
+    public static bool WheelInstalled { get; private set; }
+
+    /// <summary>True when wheel movement waits to be taken.</summary>
+    public static bool WheelPending => _wheel != 0;
+
     /// <summary>Puts the callbacks in front of Raylib's for the window whose context is current; false when that cannot be done here.</summary>
     public static bool Install()
     {
         Installed = false;
+        WheelInstalled = false;
         Queue.Clear();
+        _wheel = 0;
         var f = Glfw.Find();
         if (f == null)
             return false;
@@ -56,8 +69,21 @@ public static unsafe class WindowEvents
         _previousMouse = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)f.SetMouseButtonCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
         _previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)f.SetKeyCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
         _previousCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)f.SetCursorPosCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
+        if (f.SetScrollCallback != null)
+        {
+            _previousScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)f.SetScrollCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
+            WheelInstalled = true;
+        }
         Installed = true;
         return true;
+    }
+
+    /// <summary>The wheel movement summed since the last take (positive away from the player), and starts again from nothing.</summary>
+    public static float TakeWheel()
+    {
+        var wheel = _wheel;
+        _wheel = 0;
+        return wheel;
     }
 
     /// <summary>Moves the waiting presses and releases, oldest first, into <paramref name="into"/>.</summary>
@@ -69,6 +95,9 @@ public static unsafe class WindowEvents
 
     /// <summary>Forgets the waiting presses and releases (the window lost focus).</summary>
     public static void Clear() => Queue.Clear();
+
+    /// <summary>Adds wheel movement as the callback would; for tests of what the host does with it.</summary>
+    internal static void AddWheel(float notches) => _wheel += notches;
 
     /// <summary>Queues an event as a callback would; for tests of what the host does with them.</summary>
     internal static void Add(WindowButtonEvent e)
@@ -93,6 +122,15 @@ public static unsafe class WindowEvents
             Add(new WindowButtonEvent(true, key, action == Press, _cursor));
         if (_previousKey != null)
             _previousKey(window, key, scancode, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnScroll(nint window, double x, double y)
+    {
+        // As Raylib reads one event: the larger of the two axes.
+        _wheel += (float)(Math.Abs(x) > Math.Abs(y) ? x : y);
+        if (_previousScroll != null)
+            _previousScroll(window, x, y);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

@@ -55,4 +55,28 @@ public sealed class ShortPressWindowTests : IDisposable
         StepUntil(i => i.GetKeyDown(Key.Escape), "the key tap was not seen going down");
         StepUntil(i => i.GetKeyUp(Key.Escape), "the key tap was not seen going up");
     }
+
+    [WindowFact]
+    public void WheelNotchesDeliveredBetweenTwoPollsAllCount()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 320, RememberSize = false, Title = _title });
+        Assert.True(WindowEvents.WheelInstalled, "the wheel callback was not installed");
+        _host.Run(frames: 5);
+        var window = XDoTool.FindWindow(_title);
+        XDoTool.Focus(window);
+        XDoTool.Run("mousemove", "--window", window, "120", "100");
+        StepUntil(i => i.MousePosition.Y > 0, "the mouse did not reach the window");
+
+        // Three notches towards the player, all sent while the game waits here, so they reach the window before one poll.
+        XDoTool.Run("click", "--repeat", "3", "--delay", "1", "5");
+        var input = _host.Context.Module<InputModule>();
+        var summed = 0f;
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (summed > -3f && DateTime.UtcNow < deadline)
+        {
+            _host.Step();
+            summed += input.MouseScrollDelta.Y;
+        }
+        Assert.Equal(-3f, summed);
+    }
 }
