@@ -126,6 +126,16 @@ public abstract class BaseDataProxy : EvolutionDataProxy
         }
     }
 
+    /// <summary>Counts a write running on a worker among those a pause or a quit waits for.</summary>
+    public static void TrackBackgroundWrite(System.Threading.Tasks.Task write)
+    {
+        lock (BackgroundSaves)
+        {
+            BackgroundSaves.RemoveAll(t => t.IsCompleted);
+            BackgroundSaves.Add(write);
+        }
+    }
+
     /// <summary>Waits (at most the given time) for the writes still running on workers, as before a pause or a quit.</summary>
     public static void FinishBackgroundSaves(TimeSpan limit)
     {
@@ -135,8 +145,15 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             running = BackgroundSaves.ToArray();
             BackgroundSaves.Clear();
         }
-        if (running.Length > 0 && !System.Threading.Tasks.Task.WaitAll(running, limit))
-            Log.Error("BaseDataProxy: background saves still running after " + limit.TotalSeconds + " s");
+        try
+        {
+            if (running.Length > 0 && !System.Threading.Tasks.Task.WaitAll(running, limit))
+                Log.Error("BaseDataProxy: background saves still running after " + limit.TotalSeconds + " s");
+        }
+        catch (AggregateException e)
+        {
+            Log.Error("BaseDataProxy: a background write failed! msg = " + e.InnerException?.Message);
+        }
     }
 
     /// <summary>

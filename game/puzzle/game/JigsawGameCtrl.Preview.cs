@@ -70,16 +70,19 @@ public partial class JigsawGameCtrl
             return;
         }
         MainLoop.Init();
-        System.Threading.Tasks.Task.Run(async () =>
+        // The path is read here, on the main thread, where the game's folders are known; a pause or a quit waits for
+        // the copy, so that no write into the data folder outlives the game.
+        var path = PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
+        BaseDataProxy.TrackBackgroundWrite(System.Threading.Tasks.Task.Run(async () =>
         {
             var written = false;
             if (TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(container), out _, out var picture) && picture != null)
             {
-                if (WriteThumbnailIfMissing(picNameID, picture) is { } writing)
+                if (WriteThumbnailIfMissing(picNameID, path, picture) is { } writing)
                     await writing.ConfigureAwait(false);
-                written = FileUtil.Exists(PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low));
+                written = FileUtil.Exists(path);
             }
             MainLoop.DispatchMainQueue(() => onDone(written));
-        });
+        }));
     }
 }

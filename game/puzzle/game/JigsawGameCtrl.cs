@@ -409,9 +409,11 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     /// Writes the picture's small copy, scaled and kept as a JPEG, when none is on the device; the work runs on a
     /// worker thread. Null when nothing is to be written.
     /// </summary>
-    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture)
+    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture) =>
+        WriteThumbnailIfMissing(picNameID, PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low), picture);
+
+    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, string path, DecodedPicture picture)
     {
-        var path = PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
         if (path.Length == 0 || FileUtil.Exists(path))
             return null;
         return System.Threading.Tasks.Task.Run(() =>

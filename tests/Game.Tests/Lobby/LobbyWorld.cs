@@ -114,6 +114,8 @@ public sealed class LobbyWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // Writes the game left running on workers end while the game is still there, before its folder goes.
+        ROzereRova.BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(10));
         Host.Dispose();
         Log.Sink = _previousSink;
         Log.Filter = _previousFilter;

@@ -111,6 +111,8 @@ public abstract class RoadWorld : IDisposable
 
     public virtual void Dispose()
     {
+        // Writes the game left running on workers end while the game is still there, before its folder goes.
+        ROzereRova.BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(10));
         Host.Dispose();
         foreach (var (name, value) in _savedVariables)
             Environment.SetEnvironmentVariable(name, value);

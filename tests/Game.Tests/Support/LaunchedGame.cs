@@ -504,6 +504,8 @@ public sealed class LaunchedGame : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // Writes the game left running on workers end while the game is still there, before its folder goes.
+        ROzereRova.BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(10));
         Close();
         Engine.Diagnostics.Log.Sink = _previousSink;
         Engine.Diagnostics.Log.Filter = _previousFilter;
