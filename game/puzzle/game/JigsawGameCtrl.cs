@@ -136,8 +136,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         // The mask atlas of the size is read and decoded on a worker thread (the first time a size is played) and its
         // masks sent towards the GPU while the picture is read and decoded, rather than after it.
         var atlas = TileMaskArray.GetResourcePath(mapSizeType) is { } masks ? Resources.LoadAsync<Texture2D>(masks) : null;
+        var start = ++startCount;
         if (atlas != null)
-            CoroutineController.DoCoroutine(PrepareMasksAhead(atlas, mapSizeType, () => cor_loading != null));
+            CoroutineController.DoCoroutine(PrepareMasksAhead(atlas, mapSizeType, () => cor_loading != null && startCount == start));
         yield return null;
 
         byte[]? bytes = null;
@@ -300,9 +301,12 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         GamePrefs.SetInt(NewUserPiecesOrderKey, n + 1);
     }
 
+    /// <summary>Start routines begun so far: tells the masks prepared ahead for one start from those of a later one.</summary>
+    private int startCount;
+
     /// <summary>
     /// Once the mask atlas has loaded, sends its masks towards the GPU a part a frame until the GPU holds them, or until
-    /// <paramref name="starting"/> says the start routine is over (it prepares them itself from then on).
+    /// <paramref name="starting"/> says its start routine is over (it prepares them itself from then on).
     /// </summary>
     private static IEnumerator PrepareMasksAhead(ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, Func<bool> starting)
     {
