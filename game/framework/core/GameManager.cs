@@ -71,6 +71,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             return;
         _haveInit = true;
         _GameSetting();
+        // The first manager, which reports the errors of every later step, starts before the splash is built.
+        _ManagerInit(0, 1);
         StartRoutine(_Start());
     }
 
@@ -85,7 +87,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         yield return null;
         _DeleteTemporary();
         _CreateDirectory();
-        _ManagerInit();
+        _ManagerInit(1, ManagerStarts.Length);
         _Patchs();
         _managersStarted = true;
         DevTools.StartIfEnabled();
@@ -128,10 +130,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             FileUtil.CreateDirectoryIfNeed(folder, true);
     }
 
-    private static void _ManagerInit()
+    /// <summary>Starts the rows of the start order from <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    private static void _ManagerInit(int from, int to)
     {
-        foreach (var (name, start) in ManagerStarts)
+        for (var i = from; i < to; i++)
         {
+            var (name, start) = ManagerStarts[i];
             start();
             onManagerStarted?.Invoke(name);
         }
