@@ -100,6 +100,9 @@ internal static class PngRows
     }
 
     /// <summary>Undoes a row's filter in place, given the row above (zeros above the first row).</summary>
+    // Code on vectors of the machine's width is not compiled ahead of time: compiled fully at its first call, this
+    // runs at full speed from the first row rather than unoptimised for the first hundreds of rows of a picture.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above)
     {
         const int bpp = 4;

@@ -279,6 +279,9 @@ public sealed partial class Texture2D : Texture
         return result;
     }
 
+    // Code on vectors of the machine's width is not compiled ahead of time: compiled fully at its first call, this
+    // runs at full speed from the first row of a picture rather than unoptimised for its first hundreds of rows.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool IsWhite(ReadOnlySpan<Color32> line)
     {
         // A pixel is white when it is all ones once its alpha byte is set too.

@@ -51,11 +51,6 @@ public sealed partial class GameManager
     /// <summary>The launch routine: group id, native SDK, store products, versions, data loading, then the first window.</summary>
     private IEnumerator _GameLaunch(Action? finishAct)
     {
-        // The splash is drawn first: loading the player's data and building the lobby take a few hundred
-        // milliseconds, which the player spends looking at the splash rather than at an empty window. The scene
-        // starts before the first frame, so the load goes on two frames later, once that frame is on the screen.
-        yield return null;
-        yield return null;
         if (GlobalData.UserGroupId == -1)
         {
             var answered = false;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Scene;
 using Engine.Timing;
 using GameException;
@@ -70,16 +71,35 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             return;
         _haveInit = true;
         _GameSetting();
+        // The first manager, which reports the errors of every later step, starts before the splash is built.
+        _ManagerInit(0, 1);
+        StartRoutine(_Start());
+    }
+
+    /// <summary>
+    /// The splash is drawn first: starting the managers, loading the player's data and building the lobby take a few
+    /// hundred milliseconds, which the player spends looking at the splash rather than at an empty window. The scene
+    /// starts before the first frame, so the rest goes on two frames later, once that frame is on the screen.
+    /// </summary>
+    private IEnumerator _Start()
+    {
+        yield return null;
+        yield return null;
         _DeleteTemporary();
         _CreateDirectory();
-        _ManagerInit();
+        _ManagerInit(1, ManagerStarts.Length);
         _Patchs();
+        _managersStarted = true;
         DevTools.StartIfEnabled();
-        StartRoutine(_GameLaunch(_ShowFirstWindow));
+        yield return _GameLaunch(_ShowFirstWindow);
     }
+
+    private bool _managersStarted;
 
     protected override void Update()
     {
+        if (!_managersStarted)
+            return;
         DataManager.InstanceNotAutoCreate?.UpdateProxys(Time.DeltaTime);
         AdRevenuEventManager.Instance.Update();
     }
@@ -108,10 +128,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     private static void _CreateDirectory() => StorageCheck.MakeFolders(PathDefine.__PersistentDataPath, StartupFolders());
 
-    private static void _ManagerInit()
+    /// <summary>Starts the rows of the start order from <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    private static void _ManagerInit(int from, int to)
     {
-        foreach (var (name, start) in ManagerStarts)
+        for (var i = from; i < to; i++)
         {
+            var (name, start) = ManagerStarts[i];
             start();
             onManagerStarted?.Invoke(name);
         }

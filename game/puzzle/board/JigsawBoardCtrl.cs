@@ -234,10 +234,24 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
     {
         var masks = TileMaskArray.Load(size);
         MarkTexturesForBoard(picture, masks);
-        var pipeline = RenderPipeline.Current;
-        var ready = pipeline.Prepare(picture);
+        var ready = RenderPipeline.Current.Prepare(picture);
+        return PrepareMasks(masks) && ready;
+    }
+
+    /// <summary>Gets the masks of a board size ready to draw, a step a frame, as <see cref="PrepareBoardTextures"/> does.</summary>
+    public static bool PrepareBoardMasks(JigsawMapSizeType size)
+    {
+        var masks = TileMaskArray.Load(size);
+        MarkTexturesForBoard(null, masks);
+        return PrepareMasks(masks);
+    }
+
+    private static bool PrepareMasks(TileMaskArray? masks)
+    {
         if (masks == null)
-            return ready;
+            return true;
+        var pipeline = RenderPipeline.Current;
+        var ready = true;
         Texture2D? last = null;
         foreach (var sprite in masks.maskSpriteList)
         {

@@ -133,6 +133,12 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     {
         enterStatus = EnterJigsawGameStepStatus.Begin;
         CallProgressEvent(0);
+        // The mask atlas of the size is read and decoded on a worker thread (the first time a size is played) and its
+        // masks sent towards the GPU while the picture is read and decoded, rather than after it.
+        var atlas = TileMaskArray.GetResourcePath(mapSizeType) is { } masks ? Resources.LoadAsync<Texture2D>(masks) : null;
+        var start = ++startCount;
+        if (atlas != null)
+            CoroutineController.DoCoroutine(PrepareMasksAhead(atlas, mapSizeType, () => cor_loading != null && startCount == start));
         yield return null;
 
         byte[]? bytes = null;
@@ -214,9 +220,8 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             KeepDownloadedContainer(picNameID, bytes);
         // The loading bar goes on while the mask atlas is read and decoded on a worker thread (the first time a size
         // is played), then while the picture and the masks reach the GPU a part a frame.
-        if (TileMaskArray.GetResourcePath(mapSizeType) is { } masks)
+        if (atlas != null)
         {
-            var atlas = Resources.LoadAsync<Texture2D>(masks);
             while (!atlas.IsDone)
             {
                 RenderPipeline.Current.Prepare(info.resultTex2D);
@@ -294,6 +299,23 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         dic_mapDefaultItemArray.Remove(JigsawMapSizeType._64);
         dic_mapDefaultItemArray[JigsawMapSizeType._64] = NewUserPieceOrders[Math.Max(0, n)].ToList();
         GamePrefs.SetInt(NewUserPiecesOrderKey, n + 1);
+    }
+
+    /// <summary>Start routines begun so far: tells the masks prepared ahead for one start from those of a later one.</summary>
+    private int startCount;
+
+    /// <summary>
+    /// Once the mask atlas has loaded, sends its masks towards the GPU a part a frame until the GPU holds them, or until
+    /// <paramref name="starting"/> says its start routine is over (it prepares them itself from then on).
+    /// </summary>
+    private static IEnumerator PrepareMasksAhead(ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, Func<bool> starting)
+    {
+        // The start routine is known as running from the frame after it was started.
+        yield return null;
+        while (!atlas.IsDone && starting())
+            yield return null;
+        while (starting() && !JigsawBoardCtrl.PrepareBoardMasks(size))
+            yield return null;
     }
 
     /// <summary>A container's header and decoded picture, or nulls when it does not open.</summary>

@@ -58,6 +58,28 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheErrorReporterStartsBeforeTheFirstFrameWithTheSplashTheOtherManagersOnceItIsDrawn()
+    {
+        var started = new List<(string Name, int FramesDrawn)>();
+        var pipeline = _world.Host.Context.Module<RenderPipeline>();
+        var drawn = pipeline.FramesDrawn;
+        GameManager.onManagerStarted = name => started.Add((name, pipeline.FramesDrawn));
+        GameScenes.Register(_world.Host.Context.Scenes);
+        _world.Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        Assert.Equal(new[] { ("ExceptionHunter", drawn) }, started);
+
+        _world.Host.Step();
+        Assert.True(Splash.IsShown);
+        Assert.Equal(drawn + 1, pipeline.FramesDrawn);
+        Assert.Single(started);
+        Assert.Null(DataManager.InstanceNotAutoCreate);
+
+        _world.Host.Step();
+        Assert.Equal(GameManager.ManagerOrder, started.Select(s => s.Name));
+        Assert.All(started.Skip(1), s => Assert.Equal(drawn + 1, s.FramesDrawn));
+    }
+
+    [Fact]
     public void WhenTheDataLoadsAfterTheFadeTheSplashWaitsForIt()
     {
         var held = new HeldArea();
