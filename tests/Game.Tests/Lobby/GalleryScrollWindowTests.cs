@@ -201,7 +201,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     private static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
     {
         var sample = new System.Text.StringBuilder();
-        int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;
+        int differing = 0, twoLevels = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;
         for (var y = 0; y < parts.Height; y++)
         {
             for (var x = 0; x < parts.Width; x++)
@@ -213,13 +213,17 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
                 if (differing % 10 == 1 && sample.Length < 900)
                     sample.Append(CultureInfo.InvariantCulture, $" ({x},{y}) {a.r},{a.g},{a.b}/{b.r},{b.g},{b.b}");
                 (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-                most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a.r - b.r), Math.Abs(a.g - b.g)), Math.Abs(a.b - b.b)));
+                var level = Math.Max(Math.Max(Math.Abs(a.r - b.r), Math.Abs(a.g - b.g)), Math.Abs(a.b - b.b));
+                most = Math.Max(most, level);
+                if (level > 1)
+                    twoLevels++;
             }
         }
-        // A textured quad moved by whole pixels is sampled by the software rasteriser a level apart in a stray row.
-        Assert.True(differing <= parts.Width * parts.Height / 100 && most <= 1, string.Format(CultureInfo.InvariantCulture,
-            "{0} pixels of {1} differ from a whole redraw, within ({2},{3})-({4},{5}) from the bottom left, by up to {6}{7}",
-            differing, name, x0, y0, x1, y1, most, context) + sample);
+        // A textured quad moved by whole pixels is sampled by the software rasteriser a level apart in a stray row, and
+        // now and then, on a sharp edge of a thumbnail, two levels apart in a stray pixel.
+        Assert.True(differing <= parts.Width * parts.Height / 100 && most <= 2 && twoLevels <= 4, string.Format(CultureInfo.InvariantCulture,
+            "{0} pixels of {1} differ from a whole redraw ({2} by more than a level), within ({3},{4})-({5},{6}) from the bottom left, by up to {7}{8}",
+            differing, name, twoLevels, x0, y0, x1, y1, most, context) + sample);
     }
 
     [WindowTheory]
