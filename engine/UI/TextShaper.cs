@@ -22,7 +22,17 @@ internal sealed class TextShaper : IDisposable
 
     public TextShaper(byte[] fontFile)
     {
-        _blob = Blob.FromStream(new MemoryStream(fontFile, writable: false));
+        // HarfBuzz keeps its own copy of the file, so nothing managed is pinned or moved under it.
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(fontFile, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            _blob = new Blob(pinned.AddrOfPinnedObject(), fontFile.Length, MemoryMode.Duplicate);
+        }
+        finally
+        {
+            pinned.Free();
+        }
+        _blob.MakeImmutable();
         _face = new Face(_blob, 0);
         UnitsPerEm = _face.UnitsPerEm;
         _font = new HarfBuzzSharp.Font(_face);

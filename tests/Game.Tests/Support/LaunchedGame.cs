@@ -20,7 +20,7 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class LaunchedGame : IAsyncDisposable
 {
-    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP", "JIGSAW_EXPORT_FOLDER" };
+    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP", "JIGSAW_EXPORT_FOLDER", "LC_ALL" };
     private readonly Dictionary<string, string?> _saved = new();
     private readonly Engine.Diagnostics.ILogSink _previousSink = Engine.Diagnostics.Log.Sink;
     private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
@@ -33,7 +33,7 @@ public sealed class LaunchedGame : IAsyncDisposable
     private Vector2 _pointer = new(-100, -100);
     private bool _down;
 
-    private LaunchedGame(StandInHost server, bool window, int width, int height)
+    private LaunchedGame(StandInHost server, bool window, int width, int height, string? locale)
     {
         Server = server;
         _window = window;
@@ -47,6 +47,8 @@ public sealed class LaunchedGame : IAsyncDisposable
         Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
         Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
         Environment.SetEnvironmentVariable("JIGSAW_EXPORT_FOLDER", ExportFolder);
+        if (locale != null)
+            Environment.SetEnvironmentVariable("LC_ALL", locale);
     }
 
     public StandInHost Server { get; }
@@ -56,13 +58,17 @@ public sealed class LaunchedGame : IAsyncDisposable
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
     public RaylibHost Window => _raylib ?? throw new InvalidOperationException("the game runs headless");
 
-    /// <summary>Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits for the lobby.</summary>
-    public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920)
+    /// <summary>
+    /// Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits
+    /// for the lobby; with <paramref name="locale"/> the game reads that system locale (as LC_ALL) for its language.
+    /// </summary>
+    public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
+        string? locale = null)
     {
         var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
         prepare?.Invoke(catalogue);
         var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
-        var game = new LaunchedGame(server, window, width, height);
+        var game = new LaunchedGame(server, window, width, height, locale);
         game.Launch();
         return game;
     }
