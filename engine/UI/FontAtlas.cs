@@ -40,6 +40,12 @@ internal sealed class FontAtlas
     {
         if (_glyphs.TryGetValue((source, codepoint, size, style), out var g))
             return g;
+        return AddCharacter(source, codepoint, size, style);
+    }
+
+    // Apart from the look-up, so that a glyph already held allocates nothing (the drawing callback's closure).
+    private Glyph AddCharacter(Font source, int codepoint, int size, FontStyle style)
+    {
         var font = source.SkiaFont(size, style);
         var text = char.ConvertFromUtf32(codepoint);
         var advance = font.MeasureText(text, out var bounds);
@@ -53,8 +59,11 @@ internal sealed class FontAtlas
     {
         // Glyph ids are kept apart from code points by a negative key.
         var key = (source, -1 - (int)glyphId, size, style);
-        if (_glyphs.TryGetValue(key, out var g))
-            return g;
+        return _glyphs.TryGetValue(key, out var g) ? g : AddGlyphId(key, source, glyphId, size, style);
+    }
+
+    private Glyph AddGlyphId((Font, int, int, FontStyle) key, Font source, ushort glyphId, int size, FontStyle style)
+    {
         var font = source.SkiaFont(size, style);
         Span<ushort> ids = stackalloc ushort[] { glyphId };
         Span<float> widths = stackalloc float[1];
