@@ -52,6 +52,27 @@ public sealed class ShapedTextTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ب<color=#ff0000>بب</color>ب")]
+    [InlineData("<color=#ff0000>ببب</color>ب")]
+    [InlineData("ب<size=40><color=red>بب</color></size>ب")]
+    public void ColourTagsInsideAnArabicWordKeepItsJoinedFormsAndColourTheirLetters(string value)
+    {
+        var plain = Layout(Label("بببب")).Quads;
+        var text = Label(value);
+        var (quads, map) = Layout(text);
+        var vertices = text.Vertices;
+
+        Assert.Equal(plain.Select(q => q.Uv), quads.Select(q => q.Uv));
+        for (var i = 0; i < value.Length; i++)
+        {
+            if (map[i] < 0)
+                continue;
+            var red = value.IndexOf('>', StringComparison.Ordinal) < i && i < value.IndexOf("</color>", StringComparison.Ordinal);
+            Assert.Equal(red ? new Engine.Maths.Color32(255, 0, 0, 255) : new Engine.Maths.Color32(255, 255, 255, 255), vertices[map[i]].Color);
+        }
+    }
+
+    [Theory]
     // A Hebrew sentence with a number: the sentence right to left, the number left to right inside it.
     [InlineData("שלום 123 עולם", "123", "שלום", "עולם")]
     // An Arabic sentence with a gem count.
