@@ -95,6 +95,32 @@ public sealed class ShapedTextTests : IDisposable
         Assert.True(right > text.RectTransform.Rect.xMax - 60, "the line is right-aligned: its rightmost glyph starts at " + right);
     }
 
+    [Theory]
+    // Pieces of a line, as they stand from left to right; each reads left to right (">") or right to left ("<").
+    [InlineData("Play שחק now", "Play>|שחק<|now>")]
+    [InlineData("ברוך הבא Anna", "Anna>|הבא<|ברוך<")]
+    [InlineData("מחיר 1,000 יהלומים", "יהלומים<|1,000>|מחיר<")]
+    [InlineData("הנחה 50% היום", "היום<|50%>|הנחה<")]
+    [InlineData("جواهر × 30", "30>|جواهر<")]
+    [InlineData("Gems 30 اليوم", "Gems>|30>|اليوم<")]
+    public void MixedDirectionsStandInTheOrderOfTheBidirectionalRules(string value, string expected)
+    {
+        var (quads, map) = Layout(Label(value));
+        float X(int index) => quads[map[index] / 4].Left;
+        var pieces = expected.Split('|').Select(p => (Text: p[..^1], LeftToRight: p[^1] == '>')).ToList();
+
+        var lefts = new List<float>();
+        foreach (var (piece, leftToRight) in pieces)
+        {
+            var at = value.IndexOf(piece, StringComparison.Ordinal);
+            var shown = Enumerable.Range(at, piece.Length).Where(i => map[i] >= 0).ToList();
+            lefts.Add(shown.Min(X));
+            if (shown.Count > 1)
+                Assert.True(leftToRight == X(shown[0]) < X(shown[^1]), piece + " reads " + (leftToRight ? "left to right" : "right to left"));
+        }
+        Assert.Equal(lefts.Order(), lefts);
+    }
+
     [Fact]
     public void AThaiLineBreaksBetweenWords()
     {
