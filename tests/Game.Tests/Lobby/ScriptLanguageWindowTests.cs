@@ -59,6 +59,9 @@ public sealed class ScriptLanguageWindowTests : IAsyncLifetime
         try
         {
             Assert.Equal(language, DataHelper.GetCurrentLanguage());
+            // The pack of the language itself is asked of the stand-in, not the English one.
+            _game.StepUntil(() => _game.Server.ApiLog.Of("localization").Count > 0, "the language pack was never asked for");
+            Assert.All(_game.Server.ApiLog.Of("localization"), form => Assert.Equal(language.ToString(), form["language_key"]));
             var name = language.ToString().ToLowerInvariant();
             var texts = ShippedTexts.Load(language);
             _game.StepUntil(() => ReadyGalleryCells().Count >= 4, "the gallery's thumbnails did not come");
