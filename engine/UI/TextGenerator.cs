@@ -44,6 +44,10 @@ public static class TextGenerator
     [ThreadStatic] private static Stack<int>? _sizes;
     [ThreadStatic] private static Stack<Color32>? _colors;
     [ThreadStatic] private static List<Item>? _chars;
+    [ThreadStatic] private static List<Font?>? _faces;
+    [ThreadStatic] private static System.Text.StringBuilder? _run;
+    [ThreadStatic] private static List<char>? _runText;
+    [ThreadStatic] private static List<int>? _runChar;
     [ThreadStatic] private static int[]? _order;
     [ThreadStatic] private static byte[]? _levels;
     [ThreadStatic] private static List<Line>? _lines;
@@ -228,10 +232,12 @@ public static class TextGenerator
         items.Clear();
         ResolveDirections(chars);
         MarkWordBreaks(chars);
-        var faces = new Font?[chars.Count];
+        var faces = _faces ??= new List<Font?>();
+        faces.Clear();
         for (var i = 0; i < chars.Count; i++)
         {
             var c = chars[i];
+            faces.Add(null);
             if (c.IsQuad || c.Codepoint == '\n')
                 continue;
             var face = s.Font.SourceOf(c.Codepoint);
@@ -242,8 +248,8 @@ public static class TextGenerator
                 face = previous;
             faces[i] = face;
         }
-        var run = new System.Text.StringBuilder();
-        var runChar = new List<int>();
+        var run = _runText ??= new List<char>();
+        var runChar = _runChar ??= new List<int>();
         for (var i = 0; i < chars.Count;)
         {
             var c = chars[i];
@@ -273,12 +279,21 @@ public static class TextGenerator
             runChar.Clear();
             for (var k = i; k < j; k++)
             {
-                var units = run.Length;
-                run.Append(char.ConvertFromUtf32(chars[k].Codepoint));
-                for (var u = units; u < run.Length; u++)
+                var cp = chars[k].Codepoint;
+                if (cp < 0x10000)
+                {
+                    run.Add((char)cp);
                     runChar.Add(k);
+                }
+                else
+                {
+                    run.Add((char)((cp - 0x10000) / 0x400 + 0xD800));
+                    run.Add((char)((cp - 0x10000) % 0x400 + 0xDC00));
+                    runChar.Add(k);
+                    runChar.Add(k);
+                }
             }
-            var glyphs = face.Shaper.Shape(run.ToString(), rtl);
+            var glyphs = face.Shaper.Shape(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(run), rtl);
             var scale = c.Size / (float)face.UnitsPerEm;
             var lastCluster = -1;
             foreach (var g in glyphs)
@@ -345,12 +360,14 @@ public static class TextGenerator
                 continue;
             }
             var j = i;
-            var run = new System.Text.StringBuilder();
-            var at = new List<int>();
+            var run = _run ??= new System.Text.StringBuilder();
+            var at = _runChar ??= new List<int>();
+            run.Clear();
+            at.Clear();
             while (j < chars.Count && !chars[j].IsQuad && (TextChars.ScriptOf(chars[j].Codepoint) == TextScript.Thai || chars[j].Codepoint == 0x200B))
             {
                 at.Add(run.Length);
-                run.Append(char.ConvertFromUtf32(chars[j].Codepoint));
+                AppendCodepoint(run, chars[j].Codepoint);
                 j++;
             }
             foreach (var b in TextWordBreaks.Breaks(run.ToString(), "th"))
@@ -361,6 +378,14 @@ public static class TextGenerator
             }
             i = j - 1;
         }
+    }
+
+    private static void AppendCodepoint(System.Text.StringBuilder run, int codepoint)
+    {
+        if (codepoint < 0x10000)
+            run.Append((char)codepoint);
+        else
+            run.Append(char.ConvertFromUtf32(codepoint));
     }
 
     private static void SetBreak(List<Item> chars, int i)

@@ -17,7 +17,8 @@ internal sealed class TextShaper : IDisposable
     private readonly Blob _blob;
     private readonly Face _face;
     private readonly HarfBuzzSharp.Font _font;
-    private readonly Dictionary<(string Text, bool Rtl), ShapedGlyph[]> _cache = new();
+    private readonly Dictionary<string, ShapedGlyph[]> _leftToRight = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShapedGlyph[]> _rightToLeft = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
     public TextShaper(byte[] fontFile)
@@ -46,11 +47,13 @@ internal sealed class TextShaper : IDisposable
     /// The glyphs of <paramref name="text"/> in logical order (the first character's glyphs first, whatever the
     /// direction); their clusters are offsets into the text.
     /// </summary>
-    public ShapedGlyph[] Shape(string text, bool rightToLeft)
+    public ShapedGlyph[] Shape(ReadOnlySpan<char> text, bool rightToLeft)
     {
         lock (_gate)
         {
-            if (_cache.TryGetValue((text, rightToLeft), out var cached))
+            var cache = rightToLeft ? _rightToLeft : _leftToRight;
+            // Looked up by the characters themselves: a run shaped before costs no string.
+            if (cache.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var cached))
                 return cached;
             using var buffer = new HarfBuzzSharp.Buffer();
             buffer.AddUtf16(text);
@@ -67,9 +70,9 @@ internal sealed class TextShaper : IDisposable
                 glyphs[k] = new ShapedGlyph((ushort)infos[i].Codepoint, (int)infos[i].Cluster, positions[i].XAdvance,
                     positions[i].XOffset, positions[i].YOffset);
             }
-            if (_cache.Count >= CacheLimit)
-                _cache.Clear();
-            _cache[(text, rightToLeft)] = glyphs;
+            if (cache.Count >= CacheLimit)
+                cache.Clear();
+            cache[text.ToString()] = glyphs;
             return glyphs;
         }
     }
