@@ -461,11 +461,19 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>Fills <paramref name="list"/> with this frame's commands: every enabled camera by increasing depth.</summary>
     public void BuildFrame(DrawList list)
     {
-        list.Clear();
-        var cameras = Context.Module<CameraRegistry>().Sorted;
-        for (var i = 0; i < cameras.Count; i++)
-            EmitCamera(cameras[i], list, cameras, i);
-        EmitScreenOverlays(list);
+        // A text laid out for the first time may grow its glyph atlas, which moves the glyphs of the texts emitted
+        // before it: the frame is then emitted again, and those texts, seeing the new atlas, are laid out again.
+        for (var pass = 0; ; pass++)
+        {
+            var growths = UI.FontAtlas.Growths;
+            list.Clear();
+            var cameras = Context.Module<CameraRegistry>().Sorted;
+            for (var i = 0; i < cameras.Count; i++)
+                EmitCamera(cameras[i], list, cameras, i);
+            EmitScreenOverlays(list);
+            if (growths == UI.FontAtlas.Growths || pass == 3)
+                break;
+        }
         DropHiddenUnderCover(list);
     }
 
@@ -612,8 +620,14 @@ public sealed class RenderPipeline : EngineModule
     /// <summary>Draws one camera now into its target (or the screen), whether or not it is enabled.</summary>
     public void Render(Camera camera)
     {
-        _requested.Clear();
-        EmitCamera(camera, _requested);
+        for (var pass = 0; ; pass++)
+        {
+            var growths = UI.FontAtlas.Growths;
+            _requested.Clear();
+            EmitCamera(camera, _requested);
+            if (growths == UI.FontAtlas.Growths || pass == 3)
+                break;
+        }
         _requestedRenders++;
         LastRequested = _requested;
         _backend.Execute(_requested);

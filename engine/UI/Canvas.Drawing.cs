@@ -92,10 +92,12 @@ public sealed partial class Canvas
         var m = g.Transform.LocalToWorldMatrix * _worldToPixels;
         if (masked && !Overlaps(g.RectTransform.Rect, m, clip))
             return;
+        // The texture first: a text whose glyph atlas was rebuilt since its layout marks itself for a new one here.
+        var mainTexture = g.MainTexture;
         var vh = g.Vertices;
         if (vh.QuadCount == 0)
             return;
-        var texture = g.MainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;
+        var texture = mainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;
         var material = g.Material ?? SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
         if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(material, _batchMaterial) || clip != _currentClip)
         {

@@ -32,7 +32,7 @@ public sealed class CanvasModule : EngineModule
         }
     }
 
-    /// <summary>The main interface font with its fallbacks (Chinese and Japanese, then Korean), loaded once from the built-in resources; null when missing.</summary>
+    /// <summary>The main interface font with its fallbacks (Chinese and Japanese, then Korean) and the faces of the shaped scripts (Arabic, Hebrew, Thai, Devanagari), loaded once from the built-in resources; null when missing.</summary>
     public Font? DefaultFont
     {
         get
@@ -46,6 +46,12 @@ public sealed class CanvasModule : EngineModule
                     var fallback = resources.Load<Font>(path);
                     if (_font != null && fallback != null && !_font.Fallbacks.Contains(fallback))
                         _font.Fallbacks.Add(fallback);
+                }
+                foreach (var (script, path) in Font.ScriptFacePaths)
+                {
+                    var face = _font == null ? null : resources.Load<Font>(path);
+                    if (face != null)
+                        _font!.ScriptFaces[script] = face;
                 }
             }
             return _font;

@@ -21,9 +21,19 @@ public sealed class Font : EngineAsset
     /// <summary>Resource path of the fallback with Korean characters.</summary>
     public const string KoreanFallbackPath = "Fonts/NanumGothicSubset";
 
+    /// <summary>Resource paths of the faces drawing the scripts that are shaped, by script.</summary>
+    public static readonly IReadOnlyDictionary<TextScript, string> ScriptFacePaths = new Dictionary<TextScript, string>
+    {
+        [TextScript.Arabic] = "Fonts/NotoSansArabicSubset",
+        [TextScript.Hebrew] = "Fonts/NotoSansHebrewSubset",
+        [TextScript.Thai] = "Fonts/NotoSansThaiSubset",
+        [TextScript.Devanagari] = "Fonts/NotoSansDevanagariSubset",
+    };
+
     private readonly SKTypeface _typeface;
     private readonly Dictionary<(int Size, FontStyle Style), SKFont> _fonts = new();
     private FontAtlas? _atlas;
+    private TextShaper? _shaper;
 
     private Font(string name, SKTypeface typeface)
     {
@@ -41,6 +51,27 @@ public sealed class Font : EngineAsset
 
     /// <summary>Fonts asked, in order, for the glyphs this one lacks.</summary>
     public List<Font> Fallbacks { get; } = new();
+
+    /// <summary>
+    /// The faces that draw the letters of a shaped script, asked before this font and its fallbacks: their shaping
+    /// tables join, place and reorder the letters of that script.
+    /// </summary>
+    public Dictionary<TextScript, Font> ScriptFaces { get; } = new();
+
+    /// <summary>The shaper of this font file, made on first use.</summary>
+    internal TextShaper Shaper => _shaper ??= new TextShaper(FileBytes());
+
+    // The font file again, read back from the typeface: only fonts that shape a run keep a second copy.
+    private byte[] FileBytes()
+    {
+        using var stream = _typeface.OpenStream(out _);
+        var bytes = new byte[stream.Length];
+        var read = stream.Read(bytes, bytes.Length);
+        return read == bytes.Length ? bytes : bytes[..read];
+    }
+
+    /// <summary>Font units per em of the file (the unit of shaped advances and offsets).</summary>
+    internal int UnitsPerEm => Shaper.UnitsPerEm;
 
     /// <summary>The main interface font of the current world with its fallback, loaded from the built-in resources.</summary>
     public static Font? Default => EngineContext.Current.Module<CanvasModule>().DefaultFont;
@@ -90,8 +121,17 @@ public sealed class Font : EngineAsset
         GetGlyph(codepoint, size, style).Advance;
 
     /// <summary>The glyph of a character at a size and style, from this font or the first fallback that has it.</summary>
-    internal Glyph GetGlyph(int codepoint, int size, FontStyle style)
+    internal Glyph GetGlyph(int codepoint, int size, FontStyle style) => Atlas.Get(SourceOf(codepoint), codepoint, size, style);
+
+    /// <summary>A glyph of <paramref name="source"/> (this font, a fallback or a script face) by its glyph id, drawn into this font's atlas.</summary>
+    internal Glyph GetGlyphById(Font source, ushort glyphId, int size, FontStyle style) => Atlas.GetById(source, glyphId, size, style);
+
+    /// <summary>The font that draws a character: the face of its script when there is one, else this font or the first fallback that has it.</summary>
+    internal Font SourceOf(int codepoint)
     {
+        var script = TextChars.ScriptOf(codepoint);
+        if (script != TextScript.None && ScriptFaces.TryGetValue(script, out var face) && face.HasCharacter(codepoint))
+            return face;
         var source = this;
         if (!HasCharacter(codepoint))
         {
@@ -104,7 +144,7 @@ public sealed class Font : EngineAsset
                 }
             }
         }
-        return Atlas.Get(source, codepoint, size, style);
+        return source;
     }
 
     protected override void OnDestroyed()
@@ -113,6 +153,7 @@ public sealed class Font : EngineAsset
             f.Dispose();
         _fonts.Clear();
         _atlas?.Texture.Destroy();
+        _shaper?.Dispose();
         _typeface.Dispose();
     }
 }

@@ -28,32 +28,79 @@ internal sealed class FontAtlas
     /// <summary>Grows each time the atlas is rebuilt larger, which invalidates earlier texture coordinates.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>
+    /// Counts the rebuilds of every atlas: a frame whose drawing grew one is drawn again, so that no text keeps
+    /// coordinates of the smaller atlas.
+    /// </summary>
+    public static int Growths => Volatile.Read(ref _growths);
+
+    private static int _growths;
+
     public Glyph Get(Font source, int codepoint, int size, FontStyle style)
     {
         if (_glyphs.TryGetValue((source, codepoint, size, style), out var g))
             return g;
+        return AddCharacter(source, codepoint, size, style);
+    }
+
+    // Apart from the look-up, so that a glyph already held allocates nothing (the drawing callback's closure).
+    private Glyph AddCharacter(Font source, int codepoint, int size, FontStyle style)
+    {
         var font = source.SkiaFont(size, style);
         var text = char.ConvertFromUtf32(codepoint);
         var advance = font.MeasureText(text, out var bounds);
+        var visible = !char.IsWhiteSpace(text, 0);
+        return Add((source, codepoint, size, style), font, advance, bounds, visible,
+            (canvas, x, y, paint) => canvas.DrawText(text, x, y, SKTextAlign.Left, font, paint));
+    }
+
+    /// <summary>A glyph by its id in <paramref name="source"/>'s file, as a shaper names it.</summary>
+    public Glyph GetById(Font source, ushort glyphId, int size, FontStyle style)
+    {
+        // Glyph ids are kept apart from code points by a negative key.
+        var key = (source, -1 - (int)glyphId, size, style);
+        return _glyphs.TryGetValue(key, out var g) ? g : AddGlyphId(key, source, glyphId, size, style);
+    }
+
+    private Glyph AddGlyphId((Font, int, int, FontStyle) key, Font source, ushort glyphId, int size, FontStyle style)
+    {
+        var font = source.SkiaFont(size, style);
+        Span<ushort> ids = stackalloc ushort[] { glyphId };
+        Span<float> widths = stackalloc float[1];
+        Span<SKRect> boxes = stackalloc SKRect[1];
+        font.GetGlyphWidths(ids, widths, boxes, null);
+        return Add(key, font, widths[0], boxes[0], true, (canvas, x, y, paint) =>
+        {
+            using var builder = new SKTextBlobBuilder();
+            builder.AddRun(new[] { glyphId }, font, new SKPoint(0, 0));
+            using var blob = builder.Build();
+            if (blob != null)
+                canvas.DrawText(blob, x, y, paint);
+        });
+    }
+
+    private Glyph Add((Font, int, int, FontStyle) key, SKFont font, float advance, SKRect bounds, bool visible,
+        Action<SKCanvas, float, float, SKPaint> draw)
+    {
+        var (source, _, _, _) = key;
         var w = (int)MathF.Ceiling(bounds.Width) + 2;
         var h = (int)MathF.Ceiling(bounds.Height) + 2;
         var box = new Rect(MathF.Floor(bounds.Left) - 1, -MathF.Floor(bounds.Top) + 1 - h, w, h);
-        if (bounds.Width <= 0 || bounds.Height <= 0 || char.IsWhiteSpace(text, 0))
+        Glyph g;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || !visible)
         {
             g = new Glyph(source, advance, box, default, false);
-            _glyphs[(source, codepoint, size, style)] = g;
+            _glyphs[key] = g;
             return g;
         }
-        if (!Reserve(w, h, out var px, out var py))
-        {
+        int px, py;
+        while (!Reserve(w, h, out px, out py))
             Grow();
-            return Get(source, codepoint, size, style);
-        }
-        Rasterise(font, text, bounds, w, h, px, py);
+        Rasterise(bounds, w, h, px, py, draw);
         var tw = (float)Texture.Width;
         var th = (float)Texture.Height;
         g = new Glyph(source, advance, box, new Rect(px / tw, py / th, w / tw, h / th), true);
-        _glyphs[(source, codepoint, size, style)] = g;
+        _glyphs[key] = g;
         return g;
     }
 
@@ -94,6 +141,7 @@ internal sealed class FontAtlas
         Clear();
         _glyphs.Clear();
         Generation++;
+        Interlocked.Increment(ref _growths);
     }
 
     private void Clear()
@@ -108,14 +156,14 @@ internal sealed class FontAtlas
         _rowHeight = 0;
     }
 
-    private void Rasterise(SKFont font, string text, SKRect bounds, int w, int h, int px, int py)
+    private void Rasterise(SKRect bounds, int w, int h, int px, int py, Action<SKCanvas, float, float, SKPaint> draw)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.DrawText(text, 1 - MathF.Floor(bounds.Left), 1 - MathF.Floor(bounds.Top), SKTextAlign.Left, font, paint);
+            draw(canvas, 1 - MathF.Floor(bounds.Left), 1 - MathF.Floor(bounds.Top), paint);
         }
         var bytes = bitmap.Bytes;
         var stride = bitmap.RowBytes;

@@ -22,12 +22,37 @@ public static class TextGenerator
         public Color32 Color;
         public Glyph Glyph;
         public float Advance;
+
+        // Set for the glyphs of a shaped run: the face and glyph id the shaper chose and the glyph's offsets.
+        public Font? Face;
+        public ushort GlyphId;
+        public float OffsetX;
+        public float OffsetY;
+
+        /// <summary>Embedding level from the bidirectional resolution: odd runs right to left.</summary>
+        public byte Level;
+        public bool ParagraphRtl;
+
+        /// <summary>A line may break before this character although no space precedes it (between two Thai words).</summary>
+        public bool BreakBefore;
+
+        /// <summary>A further glyph of the cluster before it (a mark, a part of a conjunct): never the first of a line.</summary>
+        public bool Continues;
     }
 
     [ThreadStatic] private static List<Item>? _items;
     [ThreadStatic] private static Stack<int>? _sizes;
     [ThreadStatic] private static Stack<Color32>? _colors;
-    [ThreadStatic] private static List<(int Start, int End, float Width, float Ascent, float Height)>? _lines;
+    [ThreadStatic] private static List<Item>? _chars;
+    [ThreadStatic] private static List<Font?>? _faces;
+    [ThreadStatic] private static System.Text.StringBuilder? _run;
+    [ThreadStatic] private static List<char>? _runText;
+    [ThreadStatic] private static List<int>? _runChar;
+    [ThreadStatic] private static int[]? _order;
+    [ThreadStatic] private static byte[]? _levels;
+    [ThreadStatic] private static List<Line>? _lines;
+
+    private record struct Line(int Start, int End, int Trimmed, float Width, float Ascent, float Height, bool Rtl, bool Mixed);
 
     /// <summary>The width of the widest line with no wrapping.</summary>
     public static float PreferredWidth(string text, in TextSettings settings)
@@ -86,26 +111,47 @@ public static class TextGenerator
         {
             var line = lines[li];
             var baseline = top - line.Ascent;
-            var x = rect.xMin + (rect.width - line.Width) * hx;
-            for (var i = line.Start; i < line.End; i++)
+            // A start-aligned line of a right-to-left paragraph starts at the right.
+            var column = line.Rtl && a % 3 == 0 ? 1f : hx;
+            var x = rect.xMin + (rect.width - line.Width) * column;
+            if (!line.Mixed)
             {
-                var it = items[i];
-                if (vertexOfChar != null && (it.IsQuad || it.Glyph.Visible))
-                    vertexOfChar[it.Source] = vh.VertexCount;
-                if (it.IsQuad)
-                {
-                    var box = new Rect(x, baseline - it.Size * 0.2f, it.Size * it.QuadWidth, it.Size);
-                    vh.AddRect(box, default, new Color32(255, 255, 255, 0));
-                }
-                else if (it.Glyph.Visible)
-                {
-                    var b = it.Glyph.Box;
-                    vh.AddRect(new Rect(x + b.x, baseline + b.y, b.width, b.height), it.Glyph.Uv, it.Color);
-                }
-                x += it.Advance;
+                for (var i = line.Start; i < line.End; i++)
+                    x = Place(items, i, x, baseline, vh, vertexOfChar);
+            }
+            else
+            {
+                var n = line.Trimmed - line.Start;
+                if (_order == null || _order.Length < n)
+                    (_order, _levels) = (new int[Math.Max(n, 64)], new byte[Math.Max(n, 64)]);
+                var order = _order.AsSpan(0, n);
+                var levels = _levels!.AsSpan(0, n);
+                for (var i = 0; i < n; i++)
+                    levels[i] = items[line.Start + i].Level;
+                TextBidi.VisualOrder(levels, order);
+                for (var k = 0; k < n; k++)
+                    x = Place(items, line.Start + order[k], x, baseline, vh, vertexOfChar);
             }
             top -= line.Height;
         }
+    }
+
+    private static float Place(List<Item> items, int i, float x, float baseline, VertexHelper vh, List<int>? vertexOfChar)
+    {
+        var it = items[i];
+        if (vertexOfChar != null && (it.IsQuad || it.Glyph.Visible) && vertexOfChar[it.Source] < 0)
+            vertexOfChar[it.Source] = vh.VertexCount;
+        if (it.IsQuad)
+        {
+            var box = new Rect(x, baseline - it.Size * 0.2f, it.Size * it.QuadWidth, it.Size);
+            vh.AddRect(box, default, new Color32(255, 255, 255, 0));
+        }
+        else if (it.Glyph.Visible)
+        {
+            var b = it.Glyph.Box;
+            vh.AddRect(new Rect(x + it.OffsetX + b.x, baseline + it.OffsetY + b.y, b.width, b.height), it.Glyph.Uv, it.Color);
+        }
+        return x + it.Advance;
     }
 
     private static List<Item> Parse(string text, in TextSettings s)
@@ -139,16 +185,214 @@ public static class TextGenerator
             if (char.IsHighSurrogate(text[i]))
                 i++;
             var style = s.FontStyle | (bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0);
-            var item = new Item { Codepoint = cp, Source = source, Size = size, Style = style, Color = color };
-            if (cp != '\n')
-            {
-                item.Glyph = s.Font.GetGlyph(cp, size, style);
-                item.Advance = item.Glyph.Advance;
-            }
-            items.Add(item);
+            items.Add(new Item { Codepoint = cp, Source = source, Size = size, Style = style, Color = color });
         }
-        s.Font.Atlas.Upload();
+        var shaped = TextChars.NeedsShaping(text);
+        if (shaped)
+            Shape(items, s);
+        // A glyph added here may grow the atlas, which moves every glyph drawn before: look them all up again until
+        // one pass adds no growth, so that every quad of the text is of the atlas as it now is.
+        var atlas = s.Font.Atlas;
+        int generation;
+        do
+        {
+            generation = atlas.Generation;
+            for (var k = 0; k < items.Count; k++)
+            {
+                var item = items[k];
+                if (item.IsQuad || item.Codepoint == '\n')
+                    continue;
+                if (item.Face != null)
+                {
+                    item.Glyph = s.Font.GetGlyphById(item.Face, item.GlyphId, item.Size, item.Style);
+                }
+                else
+                {
+                    item.Glyph = s.Font.GetGlyph(item.Codepoint, item.Size, item.Style);
+                    item.Advance = item.Glyph.Advance;
+                }
+                items[k] = item;
+            }
+        }
+        while (generation != atlas.Generation);
+        atlas.Upload();
         return items;
+    }
+
+    /// <summary>
+    /// Replaces the characters of <paramref name="items"/> by glyphs: each paragraph's levels resolved, Thai word
+    /// boundaries marked, then every run of one face, size, style and level that holds a shaped script or runs right
+    /// to left shaped into glyphs (in logical order); other runs keep one glyph per character.
+    /// </summary>
+    private static void Shape(List<Item> items, in TextSettings s)
+    {
+        var chars = _chars ??= new List<Item>();
+        chars.Clear();
+        chars.AddRange(items);
+        items.Clear();
+        ResolveDirections(chars);
+        MarkWordBreaks(chars);
+        var faces = _faces ??= new List<Font?>();
+        faces.Clear();
+        for (var i = 0; i < chars.Count; i++)
+        {
+            var c = chars[i];
+            faces.Add(null);
+            if (c.IsQuad || c.Codepoint == '\n')
+                continue;
+            var face = s.Font.SourceOf(c.Codepoint);
+            // Spaces, digits and signs inside a run of a script face stay in that run when the face has them.
+            if (i > 0 && faces[i - 1] is { } previous && !ReferenceEquals(previous, face) && TextChars.ScriptOf(c.Codepoint) == TextScript.None
+                && TextChars.ClassOf(c.Codepoint) is not (TextChars.BidiClass.L or TextChars.BidiClass.R) && previous.HasCharacter(c.Codepoint)
+                && s.Font.ScriptFaces.ContainsValue(previous))
+                face = previous;
+            faces[i] = face;
+        }
+        var run = _runText ??= new List<char>();
+        var runChar = _runChar ??= new List<int>();
+        for (var i = 0; i < chars.Count;)
+        {
+            var c = chars[i];
+            var face = faces[i];
+            if (face == null)
+            {
+                items.Add(c);
+                i++;
+                continue;
+            }
+            var j = i;
+            var needsShaper = false;
+            while (j < chars.Count && ReferenceEquals(faces[j], face) && chars[j].Size == c.Size && chars[j].Style == c.Style && chars[j].Level == c.Level)
+            {
+                needsShaper |= TextChars.ScriptOf(chars[j].Codepoint) != TextScript.None;
+                j++;
+            }
+            var rtl = (c.Level & 1) != 0;
+            if (!needsShaper && !rtl)
+            {
+                for (var k = i; k < j; k++)
+                    items.Add(chars[k]);
+                i = j;
+                continue;
+            }
+            run.Clear();
+            runChar.Clear();
+            for (var k = i; k < j; k++)
+            {
+                var cp = chars[k].Codepoint;
+                if (cp < 0x10000)
+                {
+                    run.Add((char)cp);
+                    runChar.Add(k);
+                }
+                else
+                {
+                    run.Add((char)((cp - 0x10000) / 0x400 + 0xD800));
+                    run.Add((char)((cp - 0x10000) % 0x400 + 0xDC00));
+                    runChar.Add(k);
+                    runChar.Add(k);
+                }
+            }
+            var glyphs = face.Shaper.Shape(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(run), rtl);
+            var scale = c.Size / (float)face.UnitsPerEm;
+            var lastCluster = -1;
+            foreach (var g in glyphs)
+            {
+                var source = chars[runChar[Math.Clamp(g.Cluster, 0, runChar.Count - 1)]];
+                var item = source;
+                item.Face = face;
+                item.GlyphId = g.Id;
+                item.Advance = g.Advance * scale;
+                item.OffsetX = g.OffsetX * scale;
+                item.OffsetY = g.OffsetY * scale;
+                item.Continues = g.Cluster == lastCluster;
+                item.BreakBefore = source.BreakBefore && !item.Continues;
+                lastCluster = g.Cluster;
+                items.Add(item);
+            }
+            i = j;
+        }
+    }
+
+    // Each paragraph (up to a line break) gets its levels and its direction from its first strong character.
+    private static void ResolveDirections(List<Item> chars)
+    {
+        var start = 0;
+        Span<int> small = stackalloc int[128];
+        Span<byte> smallLevels = stackalloc byte[128];
+        for (var i = 0; i <= chars.Count; i++)
+        {
+            if (i < chars.Count && (chars[i].IsQuad || chars[i].Codepoint != '\n'))
+                continue;
+            var n = i - start;
+            var codepoints = n <= small.Length ? small[..n] : new int[n];
+            var levels = n <= smallLevels.Length ? smallLevels[..n] : new byte[n];
+            for (var k = 0; k < n; k++)
+                codepoints[k] = chars[start + k].IsQuad ? 0xFFFC : chars[start + k].Codepoint;
+            var rtl = TextBidi.ResolveLevels(codepoints, levels) == 1;
+            for (var k = 0; k < n; k++)
+            {
+                var c = chars[start + k];
+                c.Level = levels[k];
+                c.ParagraphRtl = rtl;
+                chars[start + k] = c;
+            }
+            if (i < chars.Count)
+            {
+                var newline = chars[i];
+                newline.ParagraphRtl = rtl;
+                newline.Level = (byte)(rtl ? 1 : 0);
+                chars[i] = newline;
+            }
+            start = i + 1;
+        }
+    }
+
+    // Thai writes no space between words: a line may break at the word boundaries of each run of Thai letters.
+    private static void MarkWordBreaks(List<Item> chars)
+    {
+        for (var i = 0; i < chars.Count; i++)
+        {
+            if (chars[i].IsQuad || TextChars.ScriptOf(chars[i].Codepoint) != TextScript.Thai)
+            {
+                if (i > 0 && !chars[i - 1].IsQuad && chars[i - 1].Codepoint == 0x200B)
+                    SetBreak(chars, i);
+                continue;
+            }
+            var j = i;
+            var run = _run ??= new System.Text.StringBuilder();
+            var at = _runChar ??= new List<int>();
+            run.Clear();
+            at.Clear();
+            while (j < chars.Count && !chars[j].IsQuad && (TextChars.ScriptOf(chars[j].Codepoint) == TextScript.Thai || chars[j].Codepoint == 0x200B))
+            {
+                at.Add(run.Length);
+                AppendCodepoint(run, chars[j].Codepoint);
+                j++;
+            }
+            foreach (var b in TextWordBreaks.Breaks(run.ToString(), "th"))
+            {
+                var k = at.IndexOf(b);
+                if (k > 0)
+                    SetBreak(chars, i + k);
+            }
+            i = j - 1;
+        }
+    }
+
+    private static void AppendCodepoint(System.Text.StringBuilder run, int codepoint)
+    {
+        if (codepoint < 0x10000)
+            run.Append((char)codepoint);
+        else
+            run.Append(char.ConvertFromUtf32(codepoint));
+    }
+
+    private static void SetBreak(List<Item> chars, int i)
+    {
+        var c = chars[i];
+        c.BreakBefore = true;
+        chars[i] = c;
     }
 
     private static bool ApplyTag(string tag, int source, ref int size, ref Color32 color, ref int bold, ref int italic,
@@ -244,7 +488,7 @@ public static class TextGenerator
     private static bool BreaksAnywhere(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
 
-    private static List<(int Start, int End, float Width, float Ascent, float Height)> Break(List<Item> items, float width, in TextSettings s)
+    private static List<Line> Break(List<Item> items, float width, in TextSettings s)
     {
         var lines = _lines ??= new();
         lines.Clear();
@@ -262,8 +506,10 @@ public static class TextGenerator
                 lastBreak = -1;
                 continue;
             }
+            if (it.BreakBefore && i > start)
+                lastBreak = i;
             var space = !it.IsQuad && it.Codepoint == ' ';
-            if (!space && x + it.Advance > width + 0.01f && i > start)
+            if (!space && !it.Continues && x + it.Advance > width + 0.01f && i > start)
             {
                 var end = lastBreak > start ? lastBreak : i;
                 AddLine(items, start, end, end, s, lines);
@@ -290,24 +536,26 @@ public static class TextGenerator
         return lines;
     }
 
-    private static void AddLine(List<Item> items, int start, int end, int next, in TextSettings s,
-        List<(int Start, int End, float Width, float Ascent, float Height)> lines)
+    private static void AddLine(List<Item> items, int start, int end, int next, in TextSettings s, List<Line> lines)
     {
         var trimmed = end;
         while (trimmed > start && !items[trimmed - 1].IsQuad && items[trimmed - 1].Codepoint == ' ')
             trimmed--;
         var width = 0f;
         var maxSize = 0;
+        var mixed = false;
         for (var i = start; i < trimmed; i++)
         {
             width += items[i].Advance;
             maxSize = Math.Max(maxSize, items[i].Size);
+            mixed |= items[i].Level != 0;
         }
         for (var i = trimmed; i < end; i++)
             maxSize = Math.Max(maxSize, items[i].Size);
         if (maxSize == 0)
             maxSize = s.FontSize;
+        var rtl = start < items.Count && items[start].ParagraphRtl;
         var (ascent, lineHeight) = s.Font.LineMetrics(maxSize);
-        lines.Add((start, end, width, ascent, lineHeight * (s.LineSpacing > 0 ? s.LineSpacing : 1)));
+        lines.Add(new Line(start, end, trimmed, width, ascent, lineHeight * (s.LineSpacing > 0 ? s.LineSpacing : 1), rtl, mixed));
     }
 }

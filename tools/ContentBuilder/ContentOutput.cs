@@ -81,7 +81,16 @@ public sealed class ContentOutput
         Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.MainName}", ".ttf", Fonts.FontCatalog.MainFont());
         Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.FallbackName}", ".ttf", Fonts.FontCatalog.FallbackFont(ShippedTexts()));
         Write($"{ContentPaths.Fonts}/{Fonts.FontCatalog.KoreanName}", ".ttf", Fonts.FontCatalog.KoreanFont());
+        WriteScriptFaces();
         Write("LICENSES", ".md", Encoding.UTF8.GetBytes(LicenseRecord()));
+    }
+
+    /// <summary>The faces of the shaped scripts (Arabic, Hebrew, Thai, Devanagari) and the licence record; needs fonts-noto-core and python3-fonttools.</summary>
+    public void WriteScriptFaces()
+    {
+        var texts = ShippedTexts().ToList();
+        foreach (var face in Fonts.FontCatalog.ScriptFaces)
+            Write($"{ContentPaths.Fonts}/{face.Name}", ".ttf", face.Build(texts));
     }
 
     // The texts of the shipped language files, whose characters the fallback font must hold.
@@ -166,6 +175,12 @@ public sealed class ContentOutput
         text.Append("| Fonts/DejaVuSans.ttf | fonts-dejavu-core | " + Fonts.FontCatalog.MainSource + " | none | Bitstream Vera Fonts licence with DejaVu changes in the public domain (see /usr/share/doc/fonts-dejavu-core/copyright) |\n");
         text.Append("| Fonts/DroidSansFallbackSubset.ttf | fonts-droid-fallback | " + Fonts.FontCatalog.FallbackSource + " | subset by the fonttools subsetter (python3-fonttools) to CJK punctuation, kana, full-width forms, GB 2312 level 1, Big5 level 1, JIS X 0208 level 1 kanji, the characters of the shipped texts and KS X 1001 Hangul (the source has no Hangul) | Apache-2.0 https://www.apache.org/licenses/LICENSE-2.0 |\n");
         text.Append("| Fonts/NanumGothicSubset.ttf | fonts-nanum | " + Fonts.FontCatalog.KoreanSource + " | subset by the fonttools subsetter (python3-fonttools) to the KS X 1001 Hangul syllables and the compatibility jamo | SIL Open Font License 1.1 https://openfontlicense.org |\n");
+        foreach (var face in Fonts.FontCatalog.ScriptFaces)
+        {
+            var blocks = string.Join(", ", face.Blocks.Select(b => "U+" + b.First.ToString("X4", CultureInfo.InvariantCulture) + " to U+" + b.Last.ToString("X4", CultureInfo.InvariantCulture)));
+            text.Append("| Fonts/" + face.Name + ".ttf | fonts-noto-core | " + face.Source + " | subset by the fonttools subsetter (python3-fonttools) to the " + face.Script
+                + " block (" + blocks + "), the characters of the shipped texts in it and the space, joiners and dotted circle that shaping needs, with every layout feature kept | SIL Open Font License 1.1 https://openfontlicense.org |\n");
+        }
         text.Append(Catalogue.SampleCatalogueBuilder.LicenseSection());
         text.Append(InterfaceArt.LicenseSection());
         text.Append(Backgrounds.BoardBackgrounds.LicenseSection());

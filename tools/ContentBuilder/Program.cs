@@ -3,9 +3,10 @@ using System.Globalization;
 namespace ContentBuilder;
 
 /// <summary>
-/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only] [--inner-video-only]. The stand-in server's sample
+/// Command line: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only] [--inner-video-only] [--script-fonts-only]. The stand-in server's sample
 /// catalogue (tools/StandInServer/catalogue) is made with the pictures; --catalogue-only makes it and the licence record alone,
-/// --banners-only the built-in banners and the licence record, --inner-video-only the built-in promotional video and the licence record.
+/// --banners-only the built-in banners and the licence record, --inner-video-only the built-in promotional video and the licence record, --script-fonts-only the faces of the
+/// shaped scripts (Arabic, Hebrew, Thai, Devanagari) and the licence record.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         var bannersOnly = false;
         var exportArtOnly = false;
         var innerVideoOnly = false;
+        var scriptFontsOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,8 +41,11 @@ public static class Program
                 case "--inner-video-only":
                     innerVideoOnly = true;
                     break;
+                case "--script-fonts-only":
+                    scriptFontsOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only] [--inner-video-only]");
+                    Console.Error.WriteLine("usage: ContentBuilder [--assets DIR] [--skip-pictures] [--catalogue-only] [--export-art-only] [--banners-only] [--inner-video-only] [--script-fonts-only]");
                     return 2;
             }
         }
@@ -50,6 +55,20 @@ public static class Program
         if (innerVideoOnly)
         {
             output.WriteBuiltinVideo();
+            output.WriteLicenseRecord();
+            foreach (var file in output.Written)
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            return 0;
+        }
+        if (scriptFontsOnly)
+        {
+            var missing = Fonts.FontCatalog.MissingScriptFaceSources();
+            if (missing.Count > 0)
+            {
+                Console.Error.WriteLine("font sources are missing (install fonts-noto-core and python3-fonttools): " + missing[0]);
+                return 1;
+            }
+            output.WriteScriptFaces();
             output.WriteLicenseRecord();
             foreach (var file in output.Written)
                 Console.WriteLine(Path.GetRelativePath(root, file));
@@ -98,7 +117,7 @@ public static class Program
         var missingFonts = Fonts.FontCatalog.MissingSources();
         if (missingFonts.Count > 0)
         {
-            Console.Error.WriteLine("font sources are missing (install fonts-dejavu-core, fonts-droid-fallback and python3-fonttools): " + missingFonts[0]);
+            Console.Error.WriteLine("font sources are missing (install fonts-dejavu-core, fonts-droid-fallback, fonts-nanum, fonts-noto-core and python3-fonttools): " + missingFonts[0]);
             return 1;
         }
         output.WriteFonts();

@@ -4,8 +4,8 @@ namespace Orvelle.FD;
 
 /// <summary>
 /// The desktop's system language, from the locale variables (LC_ALL, then LC_MESSAGES, then LANG, as the C
-/// library reads them): "zh_TW" is Traditional Chinese, "nb" Norwegian, "C" English. Languages the game's fonts
-/// or text layout cannot show (Thai and Devanagari glyphs, right-to-left shaping) are shown in English.
+/// library reads them): "zh_TW" is Traditional Chinese, "nb" Norwegian, "he" Hebrew, "C" English. Every language of
+/// the table is shown in its own script: Arabic and Hebrew right to left, Thai and Hindi shaped.
 /// </summary>
 public static class SystemLanguageReader
 {
@@ -39,9 +39,8 @@ public static class SystemLanguageReader
     /// <summary>The language the game shows: the system language, or English where it cannot be shown.</summary>
     public static SystemLanguage GetShownLanguage() => CanShow(GetSystemLanguage()) ? GetSystemLanguage() : SystemLanguage.English;
 
-    /// <summary>Whether the game's fonts and text layout can show the language.</summary>
-    public static bool CanShow(SystemLanguage language) => language is not (SystemLanguage.Arabic or SystemLanguage.Hebrew
-        or SystemLanguage.Thai or SystemLanguage.Hindi);
+    /// <summary>Whether the game's fonts and text layout can show the language: every language of the table.</summary>
+    public static bool CanShow(SystemLanguage language) => Enum.IsDefined(language);
 
     /// <summary>The system language named by the first locale variable that is set; English for none, "C" or "POSIX".</summary>
     public static SystemLanguage GetSystemLanguage()

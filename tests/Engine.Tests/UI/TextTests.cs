@@ -161,4 +161,67 @@ public sealed class TextTests : IDisposable
         Assert.InRange(damage.yMax, 1, _host.Context.ScreenHeight / 2f);
         Assert.True(damage.width * damage.height < 0.1f * _host.Context.ScreenWidth * _host.Context.ScreenHeight, "drew " + damage);
     }
+
+    // Distinct ideographs, enough at a large size to fill the first atlas and more.
+    private static string ManyIdeographs(int count, int from = 0x4E00) =>
+        string.Concat(Enumerable.Range(from, count * 2).Select(c => (char)c).Where(c => Font.Default!.Fallbacks[0].HasCharacter(c)).Take(count));
+
+    private static List<System.Numerics.Vector2> Uvs(Text text)
+    {
+        var vertices = new VertexHelper();
+        TextGenerator.Populate(text.TextValue, text.Settings, text.RectTransform.Rect, vertices);
+        return vertices.Vertices.Select(v => v.Uv0).ToList();
+    }
+
+    /// <summary>
+    /// A label whose own letters grow the glyph atlas while it is laid out: the letters laid out before the growth
+    /// take their place in the grown atlas too, so its first frame draws every letter right.
+    /// </summary>
+    [Fact]
+    public void ALabelWhoseOwnLettersGrowTheAtlasIsRightOnItsFirstFrame()
+    {
+        var text = Label(ManyIdeographs(60));
+        text.FontSize = 100;
+        text.RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, 2000);
+        var atlas = (Engine.Rendering.Texture2D)text.MainTexture!;
+        var width = atlas.Width;
+
+        var first = text.Vertices.Vertices.Select(v => v.Uv0).ToList();
+
+        Assert.True(atlas.Width > width, "the label's letters grew the atlas");
+        Assert.Equal(240, first.Count);
+        Assert.Equal(Uvs(text), first);
+    }
+
+    /// <summary>
+    /// A label laid out earlier in the frame than another whose letters grow the atlas is laid out again before the
+    /// frame is drawn: the frame shows both right.
+    /// </summary>
+    [Fact]
+    public void ALabelDrawnBeforeAnotherGrowsTheAtlasIsDrawnFromTheGrownAtlasInTheSameFrame()
+    {
+        var canvas = InterfaceBuilder.Canvas();
+        var small = InterfaceBuilder.Centred<Text>("small", canvas.Transform, new Vector2(0, 800), new Vector2(1000, 100));
+        small.FontSize = 40;
+        small.TextValue = "k Premium";
+        var big = InterfaceBuilder.Centred<Text>("big", canvas.Transform, Vector2.Zero, new Vector2(1000, 1400));
+        big.FontSize = 100;
+        big.TextValue = ManyIdeographs(60, 0x5E00);
+        var atlas = (Engine.Rendering.Texture2D)small.MainTexture!;
+        var width = atlas.Width;
+
+        _host.Step();
+
+        Assert.True(atlas.Width > width, "the second label grew the atlas while the frame was drawn");
+        var command = _host.DrawList.QuadCommands.First(c => ReferenceEquals(c.Texture, atlas));
+        var expected = Uvs(small);
+        var drawn = Enumerable.Range(0, expected.Count / 4).SelectMany(q => _host.DrawList.QuadVertices(command, q)[..4].ToArray()).Select(v => v.Uv).ToList();
+        Assert.Equal(expected.Count, drawn.Count);
+        for (var i = 0; i < expected.Count; i += 4)
+        {
+            var a = expected.Skip(i).Take(4).OrderBy(v => v.X).ThenBy(v => v.Y);
+            var b = drawn.Skip(i).Take(4).OrderBy(v => v.X).ThenBy(v => v.Y);
+            Assert.Equal(a, b);
+        }
+    }
 }

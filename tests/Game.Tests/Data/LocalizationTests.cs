@@ -61,8 +61,23 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("取消", DataHelper.GetLocalizationText("Cancel"));
 
         RestartWith("ar_EG.UTF-8");
-        Assert.Equal(SystemLanguage.English, DataHelper.GetCurrentLanguage());
-        Assert.Equal("Cancel", DataHelper.GetLocalizationText("Cancel"));
+        Assert.Equal(SystemLanguage.Arabic, DataHelper.GetCurrentLanguage());
+        Assert.Equal("إلغاء", DataHelper.GetLocalizationText("Cancel"));
+        Assert.Equal("Subscribe", DataHelper.GetLocalizationText("Subscribe"));
+    }
+
+    [Theory]
+    [InlineData("ar_SA.UTF-8", SystemLanguage.Arabic, "العب")]
+    [InlineData("he_IL.UTF-8", SystemLanguage.Hebrew, "שחק")]
+    [InlineData("th_TH.UTF-8", SystemLanguage.Thai, "เล่น")]
+    [InlineData("hi_IN.UTF-8", SystemLanguage.Hindi, "खेलें")]
+    public void ARightToLeftOrShapedSystemLanguageIsShownInItsOwnPack(string locale, SystemLanguage language, string play)
+    {
+        StartWith(locale);
+
+        Assert.Equal(language, DataHelper.GetCurrentLanguage());
+        Assert.Equal(play, DataHelper.GetLocalizationText("Play"));
+        Assert.Equal("Premium", DataHelper.GetLocalizationText("Premium"));
     }
 
     [Theory]

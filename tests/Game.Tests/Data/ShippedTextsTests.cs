@@ -22,6 +22,7 @@ public sealed class ShippedTextsTests
     public void TheInterfaceFontsHaveAGlyphForEveryCharacterOfTheShippedTexts()
     {
         var fonts = new[] { "DejaVuSans", "DroidSansFallbackSubset", "NanumGothicSubset" }
+            .Concat(Engine.UI.Font.ScriptFacePaths.Values.Select(Path.GetFileName).OfType<string>())
             .Select(n => Engine.UI.Font.FromBytes(n, File.ReadAllBytes(Path.Combine(RepoPaths.Assets, "Fonts", n + ".ttf")))!)
             .ToList();
         var missing = Directory.GetFiles(Folder, "*.json")

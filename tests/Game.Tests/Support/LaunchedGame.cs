@@ -20,7 +20,7 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class LaunchedGame : IAsyncDisposable
 {
-    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP", "JIGSAW_EXPORT_FOLDER" };
+    private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP", "JIGSAW_EXPORT_FOLDER", "LC_ALL" };
     private readonly Dictionary<string, string?> _saved = new();
     private readonly Engine.Diagnostics.ILogSink _previousSink = Engine.Diagnostics.Log.Sink;
     private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
@@ -35,7 +35,7 @@ public sealed class LaunchedGame : IAsyncDisposable
 
     private readonly bool _keepDataFolder;
 
-    private LaunchedGame(StandInHost server, bool window, int width, int height, string? dataFolder)
+    private LaunchedGame(StandInHost server, bool window, int width, int height, string? dataFolder, string? locale)
     {
         Server = server;
         _window = window;
@@ -50,6 +50,8 @@ public sealed class LaunchedGame : IAsyncDisposable
         Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
         Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
         Environment.SetEnvironmentVariable("JIGSAW_EXPORT_FOLDER", ExportFolder);
+        if (locale != null)
+            Environment.SetEnvironmentVariable("LC_ALL", locale);
     }
 
     public StandInHost Server { get; }
@@ -64,15 +66,16 @@ public sealed class LaunchedGame : IAsyncDisposable
     /// for the lobby, or for <paramref name="readyWhen"/> when given (the first start only). A given
     /// <paramref name="dataFolder"/> is the player's (it may hold an earlier game's data) and is left in place at the
     /// end. <paramref name="prepareData"/> gets the data folder's path before the game starts, to put things there (or
-    /// in its place) as a player's disk may hold them.
+    /// in its place) as a player's disk may hold them. With <paramref name="locale"/> the game reads that system
+    /// locale (as LC_ALL) for its language.
     /// </summary>
     public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
-        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null)
+        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null)
     {
         var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
         prepare?.Invoke(catalogue);
         var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
-        var game = new LaunchedGame(server, window, width, height, dataFolder);
+        var game = new LaunchedGame(server, window, width, height, dataFolder, locale);
         game._readyWhen = readyWhen;
         prepareData?.Invoke(game.DataFolder);
         game.Launch();

@@ -18,9 +18,56 @@ public static class FontCatalog
     public const string FallbackName = "DroidSansFallbackSubset";
     public const string KoreanName = "NanumGothicSubset";
 
+    /// <summary>
+    /// The faces of the scripts the interface shapes, from Debian's fonts-noto-core: each is cut to its script's
+    /// letters, marks, digits and signs, with the shaping tables of every feature kept.
+    /// </summary>
+    public static readonly IReadOnlyList<ScriptFace> ScriptFaces = new[]
+    {
+        new ScriptFace("NotoSansArabicSubset", "/usr/share/fonts/truetype/noto/NotoSansArabic-Regular.ttf", "Arabic",
+            new[] { (0x0600, 0x06FF) }),
+        new ScriptFace("NotoSansHebrewSubset", "/usr/share/fonts/truetype/noto/NotoSansHebrew-Regular.ttf", "Hebrew",
+            new[] { (0x0590, 0x05FF), (0xFB1D, 0xFB4F) }),
+        new ScriptFace("NotoSansThaiSubset", "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf", "Thai",
+            new[] { (0x0E00, 0x0E7F) }),
+        new ScriptFace("NotoSansDevanagariSubset", "/usr/share/fonts/truetype/noto/NotoSansDevanagari-Regular.ttf", "Devanagari",
+            new[] { (0x0900, 0x097F), (0xA8E0, 0xA8FF) }),
+    };
+
+    /// <summary>A shaped script's face: the file written, its source and the code point blocks kept.</summary>
+    public sealed record ScriptFace(string Name, string Source, string Script, IReadOnlyList<(int First, int Last)> Blocks)
+    {
+        /// <summary>
+        /// The characters kept: the script's blocks, the characters of the shipped texts in those blocks, and what
+        /// shaping needs besides (space, no-break space, the zero-width joiners and marks, the dotted circle).
+        /// </summary>
+        public SortedSet<int> Characters(IEnumerable<string> shippedTexts)
+        {
+            var set = new SortedSet<int> { 0x20, 0xA0, 0x200B, 0x200C, 0x200D, 0x200E, 0x200F, 0x25CC };
+            foreach (var (first, last) in Blocks)
+                AddRange(set, first, last);
+            foreach (var text in shippedTexts)
+            {
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    if (Blocks.Any(b => rune.Value >= b.First && rune.Value <= b.Last))
+                        set.Add(rune.Value);
+                }
+            }
+            return set;
+        }
+
+        public byte[] Build(IEnumerable<string> shippedTexts) => Subset(Source, Characters(shippedTexts));
+    }
+
+    /// <summary>The sources of the shaped scripts' faces and the subsetter, those that are not installed.</summary>
+    public static IReadOnlyList<string> MissingScriptFaceSources() =>
+        ScriptFaces.Select(f => f.Source).Append("/usr/lib/python3/dist-packages/fontTools/subset/__init__.py").Where(p => !File.Exists(p)).ToList();
+
     /// <summary>The source files that are not installed.</summary>
     public static IReadOnlyList<string> MissingSources() =>
-        new[] { MainSource, FallbackSource, KoreanSource, "/usr/lib/python3/dist-packages/fontTools/subset/__init__.py" }.Where(p => !File.Exists(p)).ToList();
+        new[] { MainSource, FallbackSource, KoreanSource, "/usr/lib/python3/dist-packages/fontTools/subset/__init__.py" }
+            .Concat(ScriptFaces.Select(f => f.Source)).Where(p => !File.Exists(p)).ToList();
 
     /// <summary>The main font's bytes, unchanged.</summary>
     public static byte[] MainFont() => File.ReadAllBytes(MainSource);
