@@ -1,0 +1,222 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+using Texture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The kept screen: its frame buffers, the copies that move or keep its pixels, and its presentation to the window.
+/// </summary>
+public sealed unsafe partial class RaylibGraphicsBackend
+{
+    /// <summary>The kept frame buffer the screen is drawn into, made again (cleared) when the window's size changed.</summary>
+    private RenderTexture2D Screen()
+    {
+        var w = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
+        var h = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        if (_screen.Id != 0 && _screen.Texture.Width == w && _screen.Texture.Height == h)
+            return _screen;
+        if (_screen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        // Colour only: nothing drawn to the screen tests depth.
+        _screen = ColourBuffer(w, h, "the kept screen's");
+        return _screen;
+    }
+
+    /// <summary>
+    /// True when the window's back buffer still holds the last frame after a buffer swap (a copying swap, as
+    /// software drivers and many X servers do); then a frame that changed in part copies only that part.
+    /// </summary>
+    public bool KeepsBackBuffer { get; private set; }
+
+    /// <summary>
+    /// Finds whether buffer swaps keep the back buffer: clears it to two shades a step apart in turn (of
+    /// <paramref name="around"/>, else nearly black), swapping after each, and reads back which one it holds. Call
+    /// once, right after the window opened; the window then shows that colour until the first frame.
+    /// </summary>
+    public void ProbeBackBuffer(Engine.Maths.Color? around = null)
+    {
+        Engine.Maths.Color32 basis = around ?? new Engine.Maths.Color(0, 0, 0, 1);
+        var second = (byte)(basis.b < 255 ? basis.b + 1 : basis.b - 1);
+        var shades = new[] { basis.b, second };
+        foreach (var shade in shades)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Rlgl.DisableScissorTest();
+            BindFramebuffer(Framebuffer, 0);
+            Rlgl.ClearColor(basis.r, basis.g, shade, 255);
+            Rlgl.ClearScreenBuffers();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        var pixel = Rlgl.ReadScreenPixels(1, 1);
+        KeepsBackBuffer = pixel != null && pixel[0] == basis.r && pixel[1] == basis.g && pixel[2] == shades[^1];
+        if (pixel != null)
+            Raylib_cs.Raylib.MemFree(pixel);
+    }
+
+    /// <summary>
+    /// Copies the kept screen to the window's back buffer, ready for the buffer swap: only <paramref name="changed"/>
+    /// when the back buffer still holds the last frame, else the whole screen.
+    /// </summary>
+    public void Present(Rect? changed = null)
+    {
+        PresentedPart = null;
+        Rlgl.DrawRenderBatchActive();
+        var screen = Screen();
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        int x0 = 0, y0 = 0, x1 = w, y1 = h;
+        if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
+        {
+            x0 = Math.Clamp((int)MathF.Floor(r.xMin), 0, w);
+            y0 = Math.Clamp((int)MathF.Floor(r.yMin), 0, h);
+            x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, w);
+            y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, h);
+            PresentedPart = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        (_presentedWidth, _presentedHeight) = (w, h);
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, screen.Id);
+        BindFramebuffer(DrawFramebuffer, 0);
+        if (x1 > x0 && y1 > y0)
+            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        BindFramebuffer(Framebuffer, 0);
+        Rlgl.Viewport(0, 0, w, h);
+        CollectGivenAwayCopies();
+    }
+
+    /// <summary>
+    /// The part of the window's back buffer the last <see cref="Present"/> copied (window pixels from the bottom
+    /// left corner), when it copied only a part; null when it copied the whole screen.
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? PresentedPart { get; private set; }
+
+    private int _presentedWidth;
+    private int _presentedHeight;
+    private RenderTexture2D _spareScreen;
+
+    /// <summary>
+    /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
+    /// overlapping parts of one frame buffer is undefined, so the screen is kept in two buffers used in turn: the moved
+    /// pixels and the rest of the screen are copied into the spare one, which becomes the screen. Each pixel is copied
+    /// once.
+    /// </summary>
+    private void MoveScreenPixels(Rect area, Vector2 offset)
+    {
+        var screen = Screen();
+        int sw = screen.Texture.Width, sh = screen.Texture.Height;
+        int x0 = (int)area.xMin, y0 = (int)area.yMin, w = (int)area.width, h = (int)area.height;
+        int dx = (int)offset.X, dy = (int)offset.Y;
+        if (w <= 0 || h <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var spare = SpareScreen(sw, sh);
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, screen.Id);
+        BindFramebuffer(DrawFramebuffer, spare.Id);
+        BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
+        // The rest of the screen, as it is: the bands above and below the moved pixels, then beside them.
+        int mx0 = Math.Clamp(x0 + dx, 0, sw), my0 = Math.Clamp(y0 + dy, 0, sh), mx1 = Math.Clamp(x0 + dx + w, 0, sw), my1 = Math.Clamp(y0 + dy + h, 0, sh);
+        CopyUnmoved(0, 0, sw, my0);
+        CopyUnmoved(0, my1, sw, sh);
+        CopyUnmoved(0, my0, mx0, my1);
+        CopyUnmoved(mx1, my0, sw, my1);
+        (_screen, _spareScreen) = (spare, screen);
+        BindTarget(null);
+    }
+
+    /// <summary>
+    /// Copies the kept screen whole into the buffer that keeps it as drawn so far (what lies under a changing layer),
+    /// or, with <paramref name="restore"/>, back. The commands after either set their clip again.
+    /// </summary>
+    private void KeepScreen(bool restore)
+    {
+        var screen = Screen();
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        if (!UnderScreen(w, h, make: !restore))
+        {
+            Log.Error("a kept screen was asked for where none of the screen's size is kept");
+            return;
+        }
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : screen.Id);
+        BindFramebuffer(DrawFramebuffer, restore ? screen.Id : _underScreen.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        BindTarget(null);
+    }
+
+    /// <summary>Exchanges the kept screen and the buffer that keeps it: what is drawn next goes into the copy.</summary>
+    private void SwapKeptScreen()
+    {
+        var screen = Screen();
+        UnderScreen(screen.Texture.Width, screen.Texture.Height, make: true);
+        (_screen, _underScreen) = (_underScreen, _screen);
+        BindTarget(null);
+    }
+
+    /// <summary>
+    /// True when the buffer that keeps the screen is of the screen's size, after ending the pending draws; one of
+    /// another size is freed, and with <paramref name="make"/> a new one made.
+    /// </summary>
+    private bool UnderScreen(int w, int h, bool make)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
+            _underScreen = default;
+        }
+        if (_underScreen.Id == 0 && make)
+            _underScreen = ColourBuffer(w, h, "the screen under a changing layer's");
+        return _underScreen.Id != 0;
+    }
+
+    /// <summary>The screen as the commands before the last <see cref="DrawCommandKind.KeepScreen"/> drew it.</summary>
+    private RenderTexture2D _underScreen;
+
+    private static void CopyUnmoved(int x0, int y0, int x1, int y1)
+    {
+        if (x1 > x0 && y1 > y0)
+            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+    }
+
+    /// <summary>The second buffer of the kept screen, of the screen's size.</summary>
+    private RenderTexture2D SpareScreen(int w, int h)
+    {
+        if (_spareScreen.Id != 0 && _spareScreen.Texture.Width == w && _spareScreen.Texture.Height == h)
+            return _spareScreen;
+        if (_spareScreen.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+        _spareScreen = ColourBuffer(w, h, "the kept screen's second");
+        return _spareScreen;
+    }
+
+    private static RenderTexture2D ColourBuffer(int w, int h, string what)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+            Log.Error(what + " frame buffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    private const uint Framebuffer = 0x8D40;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    [LibraryImport("raylib", EntryPoint = "rlBindFramebuffer")]
+    private static partial void BindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+}

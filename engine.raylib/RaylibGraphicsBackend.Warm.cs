@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+using Texture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>Draw states readied under a cover, so the frame that uncovers what it hid builds no shader code.</summary>
+public sealed unsafe partial class RaylibGraphicsBackend
+{
+    /// <summary>The draw states a hidden quad was drawn in once, into <see cref="_warmTarget"/>.</summary>
+    private readonly HashSet<WarmState> _warmed = new();
+    private RenderTexture2D _warmTarget;
+
+    /// <summary>How many draw states hidden quads were readied in.</summary>
+    internal int WarmedStates => _warmed.Count;
+
+    /// <summary>Whether the kept screen's second buffer and its copy were readied under a cover.</summary>
+    internal bool CopyReady { get; private set; }
+
+    /// <summary>
+    /// A program with the sampling of each of its textures and its blending: what the rasteriser builds code for. A
+    /// software rasteriser builds other code for a side whose length is not a power of two (its wrapping differs), so
+    /// that counts as well as the format, the filter, the wrapping and the levels.
+    /// </summary>
+    private readonly record struct WarmState(Program Program, bool Replace, long Samplers)
+    {
+        public static WarmState Of(Program program, in DrawCommand c)
+        {
+            long samplers = 0;
+            var material = c.Material;
+            for (var s = 0; s < program.Samplers.Length && s < 4; s++)
+            {
+                var name = program.Samplers[s].Name;
+                var texture = name == "_MainTex" ? c.Texture ?? material?.MainTexture : material?.GetTexture(name);
+                samplers |= (long)Sampling(texture) << (16 * s);
+            }
+            return new WarmState(program, c.Replace, samplers);
+        }
+
+        private static int Sampling(Texture? texture)
+        {
+            if (texture == null || texture.IsDestroyed)
+                return 0;
+            var kind = texture is Texture2D t2 ? 1 + (t2.AlphaOnly ? 1 : 0) + ((int)t2.Format << 8) : 3;
+            return (kind & 0x0F03) | ((int)texture.FilterMode & 3) << 2 | ((int)texture.WrapMode & 1) << 4
+                   | (texture.UseMipMaps && texture is Texture2D ? 1 : 0) << 5 | (IsPowerOfTwo(texture.Width) ? 1 : 0) << 6
+                   | (IsPowerOfTwo(texture.Height) ? 1 : 0) << 7 | 1 << 15;
+        }
+
+        private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+    }
+
+    /// <summary>
+    /// Draws one quad of each hidden command whose state was never drawn into a target of one pixel, of the screen's
+    /// format. Its pixels lie outside it, so nothing is painted; a software rasteriser builds the state's code now,
+    /// under the cover, instead of in the frame that uncovers it. The first scroll's copy of the kept screen gets its
+    /// second buffer and copies one pixel into it then too.
+    /// </summary>
+    public void Warm(DrawList hidden)
+    {
+        if (!CopyReady && _screen.Id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var spare = SpareScreen(_screen.Texture.Width, _screen.Texture.Height);
+            Rlgl.DisableScissorTest();
+            BindFramebuffer(ReadFramebuffer, _screen.Id);
+            BindFramebuffer(DrawFramebuffer, spare.Id);
+            // Whatever the second buffer holds is written over whole by the copy that next uses it.
+            BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, ColorBufferBit);
+            BindTarget(null);
+            CopyReady = true;
+        }
+        var commands = hidden.Commands;
+        var bound = false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind != DrawCommandKind.Quads || ProgramFor(c.Material) is not { } program)
+                continue;
+            var texture = c.Texture ?? c.Material?.MainTexture;
+            // A texture not yet sent is left for a later frame: sending it here would stall this one.
+            if (!HeldAsItIs(program, c.Material, texture))
+                continue;
+            if (!_warmed.Add(WarmState.Of(program, c)))
+                continue;
+            if (!bound)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (_warmTarget.Id == 0)
+                    _warmTarget = ColourBuffer(1, 1, "the warm-up");
+                Rlgl.EnableFramebuffer(_warmTarget.Id);
+                (_targetWidth, _targetHeight) = (1, 1);
+                Rlgl.Viewport(0, 0, 1, 1);
+                Rlgl.DisableScissorTest();
+                bound = true;
+            }
+            // Placed off the target: the quad is clipped away whole once its state is set up.
+            DrawQuads(c, OffTarget(hidden.Vertices.Slice(c.VertexStart, 4)), 0, 1);
+        }
+        if (bound)
+            BindTarget(null);
+    }
+
+    private bool HeldAsItIs(Program program, Rendering.Material? material, Texture? main)
+    {
+        foreach (var (name, _) in program.Samplers)
+        {
+            var texture = name == "_MainTex" ? main : material?.GetTexture(name);
+            var held = texture switch
+            {
+                null => true,
+                Texture2D t => Holds(t),
+                Rendering.RenderTexture rt => rt.IsDestroyed || _targets.ContainsKey(rt),
+                _ => false,
+            };
+            if (!held)
+                return false;
+        }
+        return true;
+    }
+
+    private readonly DrawVertex[] _offTarget = new DrawVertex[4];
+
+    private DrawVertex[] OffTarget(ReadOnlySpan<DrawVertex> quad)
+    {
+        quad.CopyTo(_offTarget);
+        for (var v = 0; v < 4; v++)
+            _offTarget[v].Position += new Vector2(-16, -16) - quad[0].Position;
+        return _offTarget;
+    }
+}

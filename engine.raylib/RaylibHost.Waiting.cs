@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Devices;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Frames not run or not drawn: a minimised window, a quiet one, an unchanged frame.</summary>
+public sealed partial class RaylibHost
+{
+    /// <summary>
+    /// A minimised window runs no frames: the loop sleeps until the window system delivers an event (a restore
+    /// wakes it at once) or this long passes, so a close asked from elsewhere is still seen.
+    /// </summary>
+    private const double MinimisedWaitSeconds = 0.25;
+
+    private void WaitForWindowEvents(double seconds)
+    {
+        var glfw = Glfw.Find();
+        if (glfw is not { CanWaitForEvents: true })
+        {
+            Wait(1.0 / 60);
+        }
+        else
+        {
+            var start = Rl.GetTime();
+            glfw.WaitForEvents(seconds);
+            LastStepWaitSeconds += Rl.GetTime() - start;
+        }
+        Rl.PollInputEvents();
+    }
+
+    /// <summary>After this long without a drawn frame, frames run only this often while no input arrives.</summary>
+    private const double QuietAfterSeconds = 0.5;
+    private const double QuietFrameSeconds = 0.1;
+
+    /// <summary>A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>.</summary>
+    private const double LongQuietAfterSeconds = 3;
+    private const double LongQuietFrameSeconds = 0.25;
+
+    /// <summary>Seconds between the frames of a quiet window: longer once it has been quiet a while.</summary>
+    private double QuietInterval(double now) => now - _quietSince >= LongQuietAfterSeconds ? LongQuietFrameSeconds : QuietFrameSeconds;
+
+    private double _quietSince = double.NaN;
+    private double _lastQuietFrame;
+    private Vector2 _rawMouse;
+    private int _rawButtons;
+
+    /// <summary>
+    /// A quiet window (nothing drawn for a while) runs its frames at a tenth of a second (a quarter once quiet for
+    /// some seconds) while the mouse,
+    /// the buttons, the wheel, the keys and the window stay as they were; any of them wakes it at once. Input fed
+    /// by other means than the window's (a replaced <see cref="InputFeed"/>) cannot be watched, so then every frame runs.
+    /// </summary>
+    private bool IdleTick()
+    {
+        var now = Rl.GetTime();
+        if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietInterval(now) ||
+            _screenshotPath != null || RawInputChanged())
+            return false;
+        // An exposed window is painted again at the next step, without sleeping first.
+        if (WindowExposure.Pending)
+            return true;
+        var glfw = Glfw.Find();
+        if (glfw is not { CanWaitForEvents: true })
+        {
+            Rl.PollInputEvents();
+            if (WindowExposure.Pending)
+                return true;
+            var fps = Context.Time.TargetFrameRate;
+            Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
+            return true;
+        }
+        // Sleeps until the window system delivers something or the next quiet frame is due. What arrives is handled by
+        // the window library's callbacks into the input state the next frame reads; the poll that ends each frame is
+        // not repeated here, as it would drop the wheel turn and the text typed meanwhile.
+        var start = Rl.GetTime();
+        var left = QuietInterval(start) - (start - _lastQuietFrame);
+        if (left > 0.0005)
+        {
+            var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
+            glfw.WaitForEvents(left);
+            if (was is { } step)
+                Context.Profile!.Switch(step);
+        }
+        LastStepWaitSeconds += Rl.GetTime() - start;
+        return true;
+    }
+
+    private int RawButtons() =>
+        (Rl.IsMouseButtonDown(MouseButton.Left) ? 1 : 0) | (Rl.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (Rl.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
+
+    private void RememberRawInput()
+    {
+        _rawMouse = Rl.GetMousePosition();
+        _rawButtons = RawButtons();
+    }
+
+    private bool RawInputChanged()
+    {
+        if (WindowEvents.Pending || WindowEvents.WheelPending || WindowExposure.Pending || Rl.GetMousePosition() != _rawMouse || RawButtons() != _rawButtons || Rl.GetMouseWheelMove() != 0)
+            return true;
+        if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
+            Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused ||
+            Rl.GetWindowPosition() != _windowPosition || Rl.IsCursorOnScreen() != _cursorInWindow)
+            return true;
+        foreach (var k in Keys)
+            if (Rl.IsKeyDown((KeyboardKey)k))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// An unchanged frame is not drawn: the window keeps showing the last one, the input is read and the
+    /// rest of the frame's time is slept away, so an idle game leaves the machine quiet.
+    /// </summary>
+    private void KeepLastFrame(double started)
+    {
+        Rl.PollInputEvents();
+        if (WindowExposure.Pending)
+            return;
+        var fps = Context.Time.TargetFrameRate;
+        var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
+        var left = interval - (Rl.GetTime() - started);
+        if (left > 0.001)
+            Wait(left);
+    }
+}

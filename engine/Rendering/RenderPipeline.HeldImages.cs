@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>Cameras drawn from a held image of their view while it zooms or pans, and those images drawn ahead.</summary>
+public sealed partial class RenderPipeline
+{
+    /// <summary>Frames a camera's commands must stay the same before its held image is drawn ahead.</summary>
+    private const int StableFramesBeforeHoldingAhead = 8;
+
+    private readonly List<Camera> _holdAhead = new();
+    private readonly List<Camera> _holdingAhead = new();
+    private readonly DrawList _heldAhead = new();
+
+    /// <summary>Remembers what a camera that keeps its held image ready drew this frame, and asks for the image once that stays the same.</summary>
+    private void NoteContent(Camera camera, DrawList list, int firstCommand, int firstVertex)
+    {
+        var hash = ContentHash(list, firstCommand, firstVertex, camera.PixelRect);
+        if (hash != camera.LastContent)
+            (camera.LastContent, camera.LastContentFrames) = (hash, 0);
+        else if (++camera.LastContentFrames == StableFramesBeforeHoldingAhead && camera.HeldImageContent != hash && !_holdAhead.Contains(camera))
+            _holdAhead.Add(camera);
+    }
+
+    /// <summary>A hash of the commands and vertices a camera added to a list, and of its rectangle.</summary>
+    private static ulong ContentHash(DrawList list, int firstCommand, int firstVertex, Rect rect)
+    {
+        static ulong Mix(ulong h, ulong v) => (h ^ v) * 0x100000001B3UL + (h >> 29);
+        var h = Mix(0xCBF29CE484222325UL, (ulong)BitConverter.SingleToUInt32Bits(rect.width) << 32 | BitConverter.SingleToUInt32Bits(rect.height));
+        var commands = list.Commands;
+        for (var i = firstCommand; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            h = Mix(h, (ulong)c.Kind << 48 ^ (ulong)c.VertexStart << 20 ^ (uint)c.QuadCount ^ (c.Replace ? 1UL << 62 : 0));
+            h = Mix(h, (ulong)(uint)(c.Texture == null ? 0 : RuntimeHelpers.GetHashCode(c.Texture)) << 32 | (uint)(c.Texture?.SampledVersion ?? -1));
+            h = Mix(h, (ulong)(uint)(c.Material == null ? 0 : RuntimeHelpers.GetHashCode(c.Material)) << 32 | (uint)(c.Material?.Version ?? -1));
+            h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.x) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.y));
+            h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.width) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.height));
+        }
+        foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(list.Vertices[firstVertex..]))
+            h = Mix(h, word);
+        return h == 0 ? 1 : h;
+    }
+
+    /// <summary>
+    /// Draws the held images asked for this frame, off the screen, from the cameras' views as they stand: each is then
+    /// ready for the first frame of a zoom or pan.
+    /// </summary>
+    private void DrawHeldImagesAhead()
+    {
+        if (_holdAhead.Count == 0)
+            return;
+        int width = Context.ScreenWidth, height = Context.ScreenHeight;
+        _holdingAhead.Clear();
+        _holdingAhead.AddRange(_holdAhead);
+        _holdAhead.Clear();
+        foreach (var camera in _holdingAhead)
+        {
+            var rect = camera.PixelRect;
+            if (camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.TargetTexture != null || camera.WasHeld ||
+                rect.x != 0 || rect.y != 0 || rect.width != width || rect.height != height)
+                continue;
+            _heldAhead.Clear();
+            EmitHeldImageCapture(camera, _heldAhead, rect);
+            _heldAhead.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+            _backend.Execute(_heldAhead);
+            camera.HeldImageContent = camera.LastContent;
+        }
+        _holdingAhead.Clear();
+    }
+
+    /// <summary>How much wider and taller than the view a held image is taken.</summary>
+    private const float HeldImageMargin = 1.45f;
+
+    /// <summary>A held image is taken again once the view shows it enlarged more than this.</summary>
+    private const float HeldImageMostEnlarged = 3f;
+
+    /// <summary>
+    /// A camera drawn from its held image (<see cref="Camera.DrawFromHeldImage"/>): the image taken first when there is
+    /// none, when it was drawn ahead from what the camera no longer shows, or when the view no longer fits it; then one
+    /// opaque quad of it on the screen where the view now puts it. False when the camera does not draw over the whole
+    /// screen, which then draws as usual.
+    /// </summary>
+    private bool EmitHeldImage(Camera camera, DrawList list)
+    {
+        var rect = camera.PixelRect;
+        int width = Context.ScreenWidth, height = Context.ScreenHeight;
+        if (rect.x != 0 || rect.y != 0 || rect.width != width || rect.height != height || width <= 0 || height <= 0)
+            return false;
+        var now = WorldToPixels(camera, rect);
+        var image = camera.HeldImage;
+        // An image drawn ahead serves a hold that begins only while the camera still showed what it was drawn from.
+        var current = camera.WasHeld || (camera.HeldImageContent != 0 && camera.HeldImageContent == camera.LastContent);
+        if (image == null || image.IsDestroyed || image.Width != width || image.Height != height || !current ||
+            !HeldImageServes(camera.HeldImageWorldToPixels, now, width, height))
+        {
+            EmitHeldImageCapture(camera, list, rect);
+            camera.HeldImageContent = 0;
+            image = camera.HeldImage!;
+        }
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null, Camera = camera });
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect, Camera = camera });
+        Matrix4x4.Invert(camera.HeldImageWorldToPixels, out var imageToWorld);
+        var imageToScreen = imageToWorld * now;
+        var start = list.VertexCount;
+        var white = new Color32(255, 255, 255, 255);
+        ReadOnlySpan<Vector2> corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        foreach (var uv in corners)
+        {
+            var p = Vector3.Transform(new Vector3(uv.X * width, uv.Y * height, 0), imageToScreen);
+            list.AddVertex(new Vector2(p.X, p.Y), uv, uv, white);
+        }
+        list.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Quads, Camera = camera, Texture = image, Material = DefaultMaterial, VertexStart = start, QuadCount = 1, Replace = true,
+        });
+        return true;
+    }
+
+    /// <summary>The commands that draw what a camera shows into its held image, a little wider than its view, centred on it.</summary>
+    private void EmitHeldImageCapture(Camera camera, DrawList list, Rect rect)
+    {
+        int width = (int)rect.width, height = (int)rect.height;
+        var image = camera.HeldImage;
+        if (image == null || image.IsDestroyed || image.Width != width || image.Height != height)
+        {
+            LetGoOfHeldImage(camera);
+            image = TakeTemporary(width, height, 0, RenderTextureFormat.ARGB32);
+            image.FilterMode = FilterMode.Bilinear;
+            camera.HeldImage = image;
+        }
+        var s = HeldImageMargin;
+        var held = WorldToPixels(camera, rect) * Matrix4x4.CreateTranslation(-width / 2f, -height / 2f, 0) * Matrix4x4.CreateScale(1 / s, 1 / s, 1) *
+                   Matrix4x4.CreateTranslation(width / 2f, height / 2f, 0);
+        camera.HeldImageWorldToPixels = held;
+        image.MarkCreated();
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = image, Camera = camera });
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect, Camera = camera });
+        list.Add(new DrawCommand { Kind = DrawCommandKind.Clear, ClearFlags = CameraClearFlags.SolidColor, ClearColor = camera.BackgroundColor, Camera = camera, Clip = rect });
+        EmitRenderers(camera, list, rect, held);
+    }
+
+    /// <summary>Whether an image taken with <paramref name="held"/> still covers the whole view <paramref name="now"/> shows, and is not enlarged too far.</summary>
+    private static bool HeldImageServes(in Matrix4x4 held, in Matrix4x4 now, int width, int height)
+    {
+        if (!Matrix4x4.Invert(now, out var screenToWorld))
+            return false;
+        var screenToImage = screenToWorld * held;
+        // Upright views only: a turned camera keeps the image's axes off the screen's.
+        if (MathF.Abs(screenToImage.M12) > 1e-4f || MathF.Abs(screenToImage.M21) > 1e-4f || screenToImage.M11 <= 0 || screenToImage.M22 <= 0)
+            return false;
+        if (1f / screenToImage.M11 > HeldImageMostEnlarged)
+            return false;
+        const float slack = 0.5f;
+        var low = Vector3.Transform(Vector3.Zero, screenToImage);
+        var high = Vector3.Transform(new Vector3(width, height, 0), screenToImage);
+        return low.X >= -slack && low.Y >= -slack && high.X <= width + slack && high.Y <= height + slack;
+    }
+
+    /// <summary>Gives back the image a camera was drawn from while its view moved.</summary>
+    internal void LetGoOfHeldImage(Camera camera)
+    {
+        if (camera.HeldImage is { } image)
+            GiveBackTemporary(image);
+        camera.HeldImage = null;
+        camera.HeldImageContent = 0;
+        camera.WasHeld = false;
+        _holdAhead.Remove(camera);
+    }
+}
