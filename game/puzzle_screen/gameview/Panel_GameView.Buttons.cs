@@ -50,7 +50,7 @@ public sealed partial class Panel_GameView
         if (CGameSettings.useNewEdgeBtnFunc)
         {
             var at = ScreenPointOf(btn_bgSelect?.SceneObject.GetComponent<Engine.UI.RectTransform>());
-            GameViewSeams.OpenEdgeSelect(at.X, at.Y);
+            ZodirUzed.Jigsaw.UI.Panel_EdgeSelect.ShowView(at.X, at.Y);
             return;
         }
         var board = Board;
@@ -157,8 +157,8 @@ public sealed partial class Panel_GameView
         if (!CanPress)
             return;
         var at = ScreenPointOf(btn_bgSelect?.SceneObject.GetComponent<Engine.UI.RectTransform>());
-        GameViewSeams.OpenBgSelect(at.X, at.Y);
-        StatisticsHelper_New.Send_Act_toolbar(ToolbarType.background, GameViewSeams.CurrentBgIndex + 1);
+        ZodirUzed.Jigsaw.UI.Panel_BgSelect.ShowView(at.X, at.Y);
+        StatisticsHelper_New.Send_Act_toolbar(ToolbarType.background, (ZodirUzed.Jigsaw.UI.JigsawBgCtrl.InstanceNotAutoCreate?.GetCurBgIndex() ?? 0) + 1);
     }
 
     public void OnClickMultiSelect()
@@ -169,7 +169,7 @@ public sealed partial class Panel_GameView
         var k = dragScrollCtrl.GetFirstShowItemIndex();
         if (k >= 1 && k <= ids.Count - 1)
             ids = ids.Skip(k).Concat(ids.Take(k)).ToList();
-        GameViewSeams.OpenMultiSelect(rect_bottomPanel?.Rect.height ?? JigsawUIUtil.GetJigsawGameBottomHeight(), ids);
+        ZodirUzed.Jigsaw.UI.Panel_MultiSelect.ShowView(rect_bottomPanel?.Rect.height ?? JigsawUIUtil.GetJigsawGameBottomHeight(), ids);
     }
 
     private static Vector2 ScreenPointOf(Engine.UI.RectTransform? rect)

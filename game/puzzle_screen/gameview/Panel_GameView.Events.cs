@@ -54,9 +54,9 @@ public sealed partial class Panel_GameView
         RefreshBgSelectBtn();
     }
 
-    private void OnJigsawCompleted(JigsawCompletedArgs args) => GameViewSeams.StopHintOffer(this);
+    private void OnJigsawCompleted(JigsawCompletedArgs args) => h2Ctrl?.StopAll();
 
-    private void OnTileIdleLinked(TileIdleLinkedArgs args) => GameViewSeams.RestartHintOffer(this);
+    private void OnTileIdleLinked(TileIdleLinkedArgs args) => h2Ctrl?.RestartHint2Cor();
 
     private void OnMultiSpawn(CallMultiSpawnTilesArgs args)
     {
@@ -126,7 +126,7 @@ public sealed partial class Panel_GameView
         {
             be_ribbon?.Play();
         }
-        GameViewSeams.RestartHintOffer(this);
+        h2Ctrl?.RestartHint2Cor();
     }
 
     /// <summary>Set when the hand effect played for this game; a test and the guides read it.</summary>

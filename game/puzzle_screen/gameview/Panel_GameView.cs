@@ -189,10 +189,12 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         RefreshHintCount();
         RefreshBgSelectBtn();
         RefreshMultiSelectBtn();
-        GameViewSeams.ApplyCurrentBackground();
+        // The chosen board background again (the stored one at the first show).
+        var bg = ZodirUzed.Jigsaw.UI.JigsawBgCtrl.Instance;
+        bg.SetBgWithIndex(bg.GetCurBgIndex());
         obj_effect_hand?.SetActive(false);
         canPlayHandEffect = EdgePieceLeft() && !board.HaveCompliteNotEdgeTile();
-        GameViewSeams.ShowEdgeButton(this);
+        edgeBtn?.OnBeforeShow();
         UIBridge.OnGameViewBeforeShow.Raise();
         if (!IsGuideGame)
             UIBridge.DoEnterAnimationBefore.Raise();
@@ -203,9 +205,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         base.OnBeforeHide(hideData);
         tipViewCtrl?.OnBeforeHide();
         RemoveListeners();
-        GameViewSeams.HideEdgeButton(this);
+        edgeBtn?.OnBeforeHide();
         PopManager.Instance.SetActive(PopWindowScene.Game, false);
-        GameViewSeams.StopHintOffer(this);
+        h2Ctrl?.StopAll();
     }
 
     protected override void OnAndroidBackDown() => OnClickBack();
