@@ -311,13 +311,13 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
         }, null, callbackID)?.SetExpectedMd5(Checksums?.GetPublishedUiImageMd5(imageNameID));
     }
 
+    /// <summary>The checksums the lists publish, which downloads must match.</summary>
+    private static MD5ConfigDataProxy? Checksums => DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>();
+
     /// <summary>
     /// Writes a downloaded file atomically off the main thread; <paramref name="onWritten"/> (recording its
     /// checksum) runs on the main thread only when the whole file was written.
     /// </summary>
-    // The checksums the lists publish, which downloads must match.
-    private static MD5ConfigDataProxy? Checksums => DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>();
-
     private static void WriteThen(string path, byte[] bytes, Action? onWritten)
     {
         if (path.Length == 0)
