@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace ROzereRova;
 
-// Laying the records out, sizing the content and showing the records that fall in the viewport.
+// Laying the records out, sizing the content, showing the records that fall in the viewport and finding shown items.
 public partial class ScrollView
 {
     public virtual void Refresh()
