@@ -91,9 +91,9 @@ public sealed class DetailTextureComp : Behaviour
     /// </summary>
     private void SharpenIfStretched(string levelName, int request, Texture2D shown)
     {
-        if (MathF.Max(shown.Width, shown.Height) >= DrawnPixels() - 1 || shown.Width >= JigsawGameCtrl.PaintLowSize)
+        if (MathF.Max(shown.Width, shown.Height) >= DrawnPixels() - 1 || shown.Width >= JigsawPictureLoader.PaintLowSize)
             return;
-        JigsawGameCtrl.EnsureSmallCopy(levelName, mayFetch: true, ready =>
+        JigsawPictureLoader.EnsureSmallCopy(levelName, mayFetch: true, ready =>
         {
             if (!ready || request != m_request || IsDestroyed)
                 return;

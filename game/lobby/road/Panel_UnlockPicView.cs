@@ -14,7 +14,7 @@ namespace Orvelle.UI;
 /// caller's next step. The player's gem counter sits above it and opens the gems-for-ads offer.
 /// </summary>
 [UIResPath(UIResourceDefine.TemplateFolder + "/Panel_UnlockPicView")]
-public sealed class Panel_UnlockPicView : BottomSheetWindow, IPropCounterWindow
+public sealed partial class Panel_UnlockPicView : BottomSheetWindow, IPropCounterWindow
 {
     public const int UnLockGemCount = 30;
     public const string PicNameKey = "picName";
@@ -230,68 +230,5 @@ public sealed class Panel_UnlockPicView : BottomSheetWindow, IPropCounterWindow
             return;
         s_registered = true;
         UITemplates.Register<Panel_UnlockPicView>(BuildTemplate);
-    }
-
-    private static SceneObject BuildTemplate()
-    {
-        var window = UITemplates.NewWindowRoot<Panel_UnlockPicView>();
-        var top = UIWidgets.Rect("TopPanel", window.Transform, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, 200);
-        window.topPanel = top;
-        // On the lobby's own gem counter, so the player sees one counter, which counts the spend down.
-        window.gemProp = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);
-        var counterHit = window.gemProp.SceneObject.AddComponent<Image>();
-        counterHit.Color = Engine.Maths.Color.Clear;
-        window.gemProp.btn = window.gemProp.SceneObject.AddComponent<ScaleButton>();
-        window.gemProp.btn.TargetGraphic = counterHit;
-
-        var remain = UIWidgets.Rect("Remain", window.gemProp.rectTransform!, new Vector2(420, 64));
-        remain.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
-        remain.Pivot = new Vector2(1, 1);
-        remain.AnchoredPosition = new Vector2(0, -UITheme.Space.S);
-        UIWidgets.RoundedImage(remain, 32, UITheme.Palette.ToastSurface).RaycastTarget = false;
-        StoreTemplates.Localized(UIWidgets.Label(UIWidgets.Rect("Label", remain, new Vector2(320, 50), new Vector2(-36, 0)), UITheme.Type.Badge, UITheme.Palette.TextOnAccent),
-            "Free gems left today");
-        window.remainCountTxt = UIWidgets.Label(UIWidgets.Rect("Count", remain, new Vector2(60, 50), new Vector2(170, 0)), UITheme.Type.Caption, UITheme.Palette.TextOnAccent, bold: true);
-
-        var content = UIWidgets.Rect("Content", window.Transform, Vector2.Zero);
-        UIWidgets.DockBottom(content, SheetHeight);
-        UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
-        window.content = content;
-        UIWidgets.RoundedImage(Top(content, "Handle", new Vector2(96, 10), -UITheme.Space.M), 5, UITheme.Palette.Divider).RaycastTarget = false;
-
-        var close = UIWidgets.Rect("CloseButton", content, new Vector2(UITheme.Size.TextButton - 8, UITheme.Size.TextButton - 8));
-        close.SetAnchors(Vector2.One, Vector2.One);
-        close.Pivot = Vector2.One;
-        close.AnchoredPosition = new Vector2(-UITheme.Space.L, -UITheme.Space.L);
-        window.close_btn = RoundIconButton(close, "icon_close");
-
-        StoreTemplates.Localized(UIWidgets.Label(Top(content, "Title", new Vector2(700, 70), -UITheme.Space.XL - 8), UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true),
-            "Unlock this picture");
-        var preview = Top(content, "Preview", new Vector2(600, 600), -150);
-        window.detailTextureComp = Preview(preview, UITheme.Radius.Card);
-        var lockBadge = UIWidgets.Rect("Lock", preview, new Vector2(96, 96));
-        lockBadge.SetAnchors(Vector2.One, Vector2.One);
-        lockBadge.Pivot = Vector2.One;
-        lockBadge.AnchoredPosition = new Vector2(-UITheme.Space.M, -UITheme.Space.M);
-        UIWidgets.RoundedImage(lockBadge, 48, UITheme.Palette.ToastSurface).RaycastTarget = false;
-        Icon(lockBadge, "icon_lock", 52, UITheme.Palette.TextOnAccent);
-
-        var width = 1080 - 2 * UITheme.Space.XXL;
-        var gem = Bottom(content, "GemButton", new Vector2(width, UITheme.Size.Button), UITheme.Space.XL + 40);
-        window.gem_btn = GrayPill(gem, UITheme.Palette.Gem, null, "Unlock for");
-        var price = UIWidgets.Rect("Price", gem, new Vector2(160, 80), new Vector2(120, 0));
-        var priceIcon = UIWidgets.Rect("Gem", price, new Vector2(56, 56), new Vector2(-40, 0)).SceneObject.AddComponent<Image>();
-        priceIcon.Sprite = PropIcons.Gem();
-        priceIcon.RaycastTarget = false;
-        UIWidgets.Label(UIWidgets.Rect("Amount", price, new Vector2(80, 70), new Vector2(30, 0)), UITheme.Type.Body, UITheme.Palette.TextOnAccent, bold: true,
-            alignment: TextAnchor.MiddleLeft).TextValue = UnLockGemCount.ToString(CultureInfo.InvariantCulture);
-        ((RectTransform)window.gem_btn.btnTxt!.Transform).AnchoredPosition = new Vector2(-60, 0);
-
-        var ad = Bottom(content, "AdButton", new Vector2(width, UITheme.Size.Button), UITheme.Space.XL + 40 + UITheme.Size.Button + UITheme.Space.M);
-        window.ad_btn = GrayPill(ad, UITheme.Palette.Accent, "icon_play", "Watch a video to unlock");
-        return window.SceneObject;
     }
 }

@@ -7,15 +7,14 @@ using ROzereRova;
 namespace ZodirUzed.Jigsaw;
 
 /// <summary>
-/// The puzzle's game mode: finds and opens the picture container, reads the saved game and hands both to the
-/// board; raises the exit and completion events when the game is left; plays the board's sounds and spawns
-/// the tiles the multi-select window sends.
+/// The puzzle's game mode: opens the picture container (fetched by <see cref="JigsawPictureLoader"/>), reads the
+/// saved game and hands both to the board; raises the exit and completion events when the game is left; plays
+/// the board's sounds and spawns the tiles the multi-select window sends.
 /// </summary>
 public partial class JigsawGameCtrl : CBaseGameCtrl
 {
     public const float resRatio = 0.9f;
     public const string MultiSelectSwitchSaveKey = "multiSelectSwitchSaveKey";
-    public const string BuiltinPictureFolder = "Pendrake/Pictures/high_raw/";
 
     private Engine.Timing.Routine? cor_loading;
     private float process;
@@ -23,7 +22,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     private bool loadSuccess;
     private bool multiSelectSwitch;
     private EnterJigsawGameStepStatus enterStatus;
-    private NetUrl? recordNetUrl;
+    private readonly JigsawPictureLoader pictureLoader = new();
     private bool haveAbort;
     private readonly Dictionary<JigsawMapSizeType, List<int>> dic_mapDefaultItemArray = new();
 
@@ -42,8 +41,6 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         JigsawResponse.OnCallMultiSpawnTiles += OnCallMultiSpawnTiles;
         multiSelectSwitch = GamePrefs.GetBool(MultiSelectSwitchSaveKey, false);
     }
-
-    public static string BuiltinPicturePath(string picNameID) => BuiltinPictureFolder + picNameID;
 
     public EnterJigsawGameStepStatus EnterStatus => enterStatus;
 
@@ -88,9 +85,10 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
     public override bool TryAbortEnterGame()
     {
-        var abort = enterStatus == EnterJigsawGameStepStatus.DownFromNet && recordNetUrl != null;
-        if (recordNetUrl != null)
-            NetLoader.InstanceNotAutoCreate?.AbortNetLoadRequest(recordNetUrl);
+        var url = pictureLoader.Url;
+        var abort = enterStatus == EnterJigsawGameStepStatus.DownFromNet && url != null;
+        if (url != null)
+            NetLoader.InstanceNotAutoCreate?.AbortNetLoadRequest(url);
         if (abort)
             haveAbort = true;
         return abort;
@@ -144,10 +142,10 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         byte[]? bytes = null;
         JpicRead? read = null;
         var fromNet = false;
-        if (IsBuiltinPicture(picNameID))
+        if (JigsawPictureLoader.IsBuiltinPicture(picNameID))
         {
             enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
-            var path = BuiltinPicturePath(picNameID);
+            var path = JigsawPictureLoader.BuiltinPicturePath(picNameID);
             var request = Resources.LoadAsync<TextAsset>(path);
             while (!request.IsDone)
             {
@@ -188,7 +186,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             {
                 fromNet = true;
                 var done = false;
-                yield return Download(picNameID, b =>
+                enterStatus = EnterJigsawGameStepStatus.DownFromNet;
+                CallProgressEvent(0);
+                yield return pictureLoader.Download(picNameID, p => CallProgressEvent(resRatio * p), b =>
                 {
                     bytes = b;
                     done = true;
@@ -215,9 +215,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             yield break;
         }
         info.resultTex2D = PictureTexture(read.Picture);
-        var thumbnail = WriteThumbnailIfMissing(picNameID, read.Picture);
+        var thumbnail = JigsawPictureLoader.WriteThumbnailIfMissing(picNameID, read.Picture);
         if (fromNet)
-            KeepDownloadedContainer(picNameID, bytes);
+            JigsawPictureLoader.KeepDownloadedContainer(picNameID, bytes);
         // The loading bar goes on while the mask atlas is read and decoded on a worker thread (the first time a size
         // is played), then while the picture and the masks reach the GPU a part a frame.
         if (atlas != null)
@@ -341,115 +341,6 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30));
         while (!task.IsCompleted)
             yield return null;
-    }
-
-    private IEnumerator Download(string picNameID, Action<byte[]?> onBytes)
-    {
-        enterStatus = EnterJigsawGameStepStatus.DownFromNet;
-        CallProgressEvent(0);
-        recordNetUrl = NetUrlDefine.GetJigsaw_JPIC_Url(picNameID);
-        if (recordNetUrl == null || DataHelper.CheckDataInDirtyData(picNameID))
-        {
-            Debuger.Log("配置为null或不可用_先请求配置。。。。");
-            NetLoadResponseType? answer = null;
-            DataHelper.RequestMultiPictureConfig(new List<string> { picNameID }, (result, args) =>
-            {
-                if (result == NetLoadResponseType.Success)
-                    RemoveAnsweredFromDirtyList(args);
-                answer = result;
-            });
-            while (answer == null)
-                yield return null;
-            if (answer != NetLoadResponseType.Success)
-            {
-                Debuger.Log("请求配置失败");
-                onBytes(null);
-                yield break;
-            }
-            recordNetUrl = NetUrlDefine.GetJigsaw_JPIC_Url(picNameID);
-            if (recordNetUrl == null)
-            {
-                Debuger.Log("配置任然为空");
-                onBytes(null);
-                yield break;
-            }
-        }
-        var request = NetLoader.Instance.Load(recordNetUrl, LoadPriority.High, (r, index, id) => onBytes(r.IsSuccess ? r.bytes : null),
-            p => CallProgressEvent(resRatio * p), -1);
-        if (request == null)
-        {
-            onBytes(null);
-            yield break;
-        }
-        // The bytes must match the checksum the lists publish for the container; a mismatch is retried, then fails.
-        request.SetExpectedMd5(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedPicMd5(picNameID, PicMD5Type.Image_Jpic));
-    }
-
-    /// <summary>Every picture a configuration answer named is taken off the fetch-again list.</summary>
-    private static void RemoveAnsweredFromDirtyList(FinishLoadPictureConfigArgs? args)
-    {
-        if (args?.picList == null)
-            return;
-        foreach (var picture in args.picList)
-        {
-            if (DataHelper.CheckDataInDirtyData(picture.picName))
-                DataHelper.TryRemoveDirtyData(picture.picName);
-        }
-    }
-
-    /// <summary>
-    /// Whether a picture is one of the built-in pictures: the catalogue's answer, or, while no catalogue is
-    /// loaded, whether its built-in container ships with the game.
-    /// </summary>
-    private static bool IsBuiltinPicture(string? picNameID)
-    {
-        if (DataHelper.IsBuiltinPicData(picNameID))
-            return true;
-        return DataManager.InstanceNotAutoCreate == null && !string.IsNullOrEmpty(picNameID) &&
-               JigsawPathDefine.GetJpicSavePath(picNameID).Length > 0 &&
-               Resources.LoadBytes(BuiltinPicturePath(picNameID)) != null;
-    }
-
-    /// <summary>
-    /// A downloaded container that opened is kept (written whole, atomically) and marked current with the
-    /// checksum of the bytes kept; one that does not match its published checksum is not kept.
-    /// </summary>
-    private static void KeepDownloadedContainer(string picNameID, byte[] bytes)
-    {
-        var file = JigsawPathDefine.GetJpicSavePath(picNameID);
-        var checksums = DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>();
-        if (file.Length == 0 || checksums?.IsPublishedFile(picNameID, PicMD5Type.Image_Jpic, bytes) == false)
-            return;
-        Directory.CreateDirectory(JigsawPathDefine.JpicSavePath);
-        if (FileUtil.WriteAllBytes(file, bytes))
-            checksums?.OnPicUpdateSuccess(picNameID, PicMD5Type.Image_Jpic, bytes);
-    }
-
-    public const int PaintLowSize = 800;
-
-    /// <summary>
-    /// Writes the picture's small copy, scaled and kept as a JPEG, when none is on the device; the work runs on a
-    /// worker thread. Null when nothing is to be written.
-    /// </summary>
-    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture) =>
-        WriteThumbnailIfMissing(picNameID, PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low), picture);
-
-    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, string path, DecodedPicture picture)
-    {
-        if (path.Length == 0 || FileUtil.Exists(path))
-            return null;
-        return System.Threading.Tasks.Task.Run(() =>
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                FileUtil.WriteAllBytes(path, picture.EncodeScaledJpeg(PaintLowSize, PaintLowSize, 100));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Debuger.LogErrorFormat("the small copy of {0} was not written: {1}", picNameID, e.Message);
-            }
-        });
     }
 
     private void Fail(string picNameID, JigsawMapSizeType mapSizeType, Action<bool> onfinished)

@@ -41,7 +41,7 @@ public sealed class PieceCountPictureTests
         world.StepUntil(() => preview.HasTexture, "the preview never showed");
         var drawn = preview.DrawnPixels();
         Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
-        world.Host.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawGameCtrl.PaintLowSize) - 1,
+        world.Host.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
             () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
         Assert.Equal(1, world.Server.ContentRequests.For(container));
 

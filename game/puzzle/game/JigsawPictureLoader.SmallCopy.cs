@@ -1,11 +1,39 @@
 using Engine.Assets;
+using Engine.Rendering;
 using Orvelle.FD;
 using ROzereRova;
 
 namespace ZodirUzed.Jigsaw;
 
-public partial class JigsawGameCtrl
+public sealed partial class JigsawPictureLoader
 {
+    public const int PaintLowSize = 800;
+
+    /// <summary>
+    /// Writes the picture's small copy, scaled and kept as a JPEG, when none is on the device; the work runs on a
+    /// worker thread. Null when nothing is to be written.
+    /// </summary>
+    public static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture) =>
+        WriteThumbnailIfMissing(picNameID, PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low), picture);
+
+    private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, string path, DecodedPicture picture)
+    {
+        if (path.Length == 0 || FileUtil.Exists(path))
+            return null;
+        return System.Threading.Tasks.Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                FileUtil.WriteAllBytes(path, picture.EncodeScaledJpeg(PaintLowSize, PaintLowSize, 100));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Debuger.LogErrorFormat("the small copy of {0} was not written: {1}", picNameID, e.Message);
+            }
+        });
+    }
+
     /// <summary>
     /// Makes sure the picture's small copy (the 800-pixel picture a first game keeps, <see cref="PaintLowSize"/>)
     /// is on the device, so a large preview need not stretch the list thumbnail: it is made from the picture's
@@ -76,7 +104,7 @@ public partial class JigsawGameCtrl
         BaseDataProxy.TrackBackgroundWrite(System.Threading.Tasks.Task.Run(async () =>
         {
             var written = false;
-            if (TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(container), out _, out var picture) && picture != null)
+            if (JigsawGameCtrl.TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(container), out _, out var picture) && picture != null)
             {
                 if (WriteThumbnailIfMissing(picNameID, path, picture) is { } writing)
                     await writing.ConfigureAwait(false);

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace Orvelle.UI;
+
+// The tab's layout: the picture list below a fixed top bar (the title and the gem counter with today's ad gems
+// left), the banner carousel riding in the list's view, and the gem tip.
+public sealed partial class NewGalleryWindow
+{
+    internal static NewGalleryWindow BuildPanel(RectTransform parent)
+    {
+        var root = UIWidgets.Fill("NewGalleryWindow", parent);
+        var panel = root.SceneObject.AddComponent<NewGalleryWindow>();
+
+        var list = UIWidgets.Fill("List", root);
+        list.OffsetMin = new Vector2(0, NavigateWindow.BarHeight);
+        panel.listRect = list;
+        panel.bannerPanel = list;
+        panel.singlePicList = GalleryListTemplates.Build(list);
+        // The banner lies in the list's view, over its rows: it is clipped with them and moves with them, so a scrolled
+        // frame moves its pixels with the rows', and the wheel over it scrolls the list.
+        panel.topBanner = BannerTemplates.Build(panel.singlePicList.myScrollView!.Viewport!);
+        panel.topBanner.rectTransform!.AnchoredPosition = new Vector2(0, -TopBarHeight);
+
+        var top = UIWidgets.Rect("TopPanel", root, Vector2.Zero);
+        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        top.Pivot = new Vector2(0.5f, 1);
+        top.SizeDelta = new Vector2(0, TopBarHeight);
+        top.AnchoredPosition = Vector2.Zero;
+        top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        panel.topRect = top;
+
+        var title = UIWidgets.Rect("Title", top, new Vector2(600, 100));
+        title.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        title.Pivot = new Vector2(0, 0.5f);
+        title.AnchoredPosition = new Vector2(ListSizeHelper.orgin_normal_listPadding_LR, -10);
+        var titleText = UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
+        titleText.TextValue = DataHelper.GetLocalizationText("Library");
+
+        var gem = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);
+        StoreTemplates.MakeTappable(gem);
+        panel.gemProp = gem;
+
+        var badge = UIWidgets.Rect("RemainBadge", gem.rectTransform!, new Vector2(84, 48));
+        badge.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        badge.Pivot = new Vector2(0.5f, 0.5f);
+        badge.AnchoredPosition = new Vector2(-10, -6);
+        UIWidgets.RoundedImage(badge, 24, UITheme.Palette.Error).RaycastTarget = false;
+        panel.remainCountTxt = UIWidgets.Label(UIWidgets.Fill("Count", badge), UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true);
+
+        panel.gemTipComp = UseGemTipComp.Build(root);
+        return panel;
+    }
+}
