@@ -47,37 +47,33 @@ public sealed class NetListener : SceneSingleton<NetListener>
             registry.AddOrModifyPicMd5(picture);
     }
 
-    private void __OnFinishLoadNetPictureDataList(FinishLoadNetPictureDataListArgs args)
+    /// <summary>Hands each picture group and each theme of a gallery page on; false for an empty page.</summary>
+    private static bool ForEachListItem(FinishLoadNetPictureDataListArgs? args, Action<List<TempData_GalleryPicture>?> onPictures, Action<TempData_FeatureConfig> onFeature)
     {
         if (args?.itemList is not { Count: > 0 } items)
-            return;
+            return false;
         foreach (var item in items)
         {
             if (item == null)
                 continue;
             if (item.IsPictureType())
-                AddPictures(item.pictures);
+                onPictures(item.pictures);
             else if (item.type == 2 && item.feature != null)
-                __AddAssetConfigFromFeatureConfig(item.feature);
+                onFeature(item.feature);
         }
+        return true;
+    }
+
+    private void __OnFinishLoadNetPictureDataList(FinishLoadNetPictureDataListArgs args)
+    {
+        if (!ForEachListItem(args, AddPictures, __AddAssetConfigFromFeatureConfig))
+            return;
         // The registry grows with every page (a thousand pictures make a large record): it is written on a worker.
         DataHelper.GetDataIfManagerExists<NetAssetDataProxy>()?.SaveInBackground();
     }
 
-    private void __OnFinishLoadNetPictureDataList_MD5(FinishLoadNetPictureDataListArgs args)
-    {
-        if (args?.itemList is not { Count: > 0 } items)
-            return;
-        foreach (var item in items)
-        {
-            if (item == null)
-                continue;
-            if (item.IsPictureType())
-                AddPictureChecksums(item.pictures);
-            else if (item.type == 2 && item.feature != null)
-                AddOrModifyFeatureConfigMd5(item.feature);
-        }
-    }
+    private void __OnFinishLoadNetPictureDataList_MD5(FinishLoadNetPictureDataListArgs args) =>
+        ForEachListItem(args, AddPictureChecksums, AddOrModifyFeatureConfigMd5);
 
     private void __OnFinishLoadDailyPictureList(FinishLoadDailyPictureListArgs args) => AddPictures(args?.picList);
 

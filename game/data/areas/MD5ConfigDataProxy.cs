@@ -94,45 +94,39 @@ public class MD5ConfigDataProxy : BaseDataProxy
     /// of the bytes kept. Bytes that do not match the published checksum mark nothing (false): they are not
     /// the file the list names. Empty bytes mark nothing.
     /// </summary>
-    public bool OnPicUpdateSuccess(string? picNameID, PicMD5Type md5Type, byte[]? dataBytes)
-    {
-        if (string.IsNullOrEmpty(picNameID) || dataBytes is not { Length: > 0 })
-            return false;
-        var mark = CurrentMark(GetPublishedPicMd5(picNameID, md5Type), dataBytes, picNameID);
-        if (mark == null)
-            return false;
-        var entry = new PicMD5 { picNameID = picNameID };
-        if (md5Type == PicMD5Type.Image_Jpic)
-            entry.md5_JpicBin = mark;
-        else
-            entry.md5_thumbnailMedium = mark;
-        m_ConfigMD5Info_local.AddOrModifyPic(entry, md5Type);
-        SaveData(WriteDelayMs);
-        return true;
-    }
+    public bool OnPicUpdateSuccess(string? picNameID, PicMD5Type md5Type, byte[]? dataBytes) =>
+        MarkCurrent(picNameID, dataBytes, name => GetPublishedPicMd5(name, md5Type), (name, mark) =>
+        {
+            var entry = new PicMD5 { picNameID = name };
+            if (md5Type == PicMD5Type.Image_Jpic)
+                entry.md5_JpicBin = mark;
+            else
+                entry.md5_thumbnailMedium = mark;
+            m_ConfigMD5Info_local.AddOrModifyPic(entry, md5Type);
+        });
 
     /// <summary>Marks an interface image as current after a download, like <see cref="OnPicUpdateSuccess"/>.</summary>
-    public bool OnUiImageUpdateSuccess(string? picNameID, byte[]? dataBytes)
-    {
-        if (string.IsNullOrEmpty(picNameID) || dataBytes is not { Length: > 0 })
-            return false;
-        var mark = CurrentMark(GetPublishedUiImageMd5(picNameID), dataBytes, picNameID);
-        if (mark == null)
-            return false;
-        m_ConfigMD5Info_local.AddOrModifyUiImage(new UiImageMD5 { nameID = picNameID, md5 = mark });
-        SaveData(WriteDelayMs);
-        return true;
-    }
+    public bool OnUiImageUpdateSuccess(string? picNameID, byte[]? dataBytes) =>
+        MarkCurrent(picNameID, dataBytes, GetPublishedUiImageMd5,
+            (name, mark) => m_ConfigMD5Info_local.AddOrModifyUiImage(new UiImageMD5 { nameID = name, md5 = mark }));
 
     /// <summary>Marks a bundle as current after a download, like <see cref="OnPicUpdateSuccess"/>.</summary>
-    public bool OnAssetbundleUpdateSuccess(string? bundleFileName, byte[]? dataBytes)
+    public bool OnAssetbundleUpdateSuccess(string? bundleFileName, byte[]? dataBytes) =>
+        MarkCurrent(bundleFileName, dataBytes, name => m_ConfigMD5Info_net.GetAssetbundleMD5(name)?.md5,
+            (name, mark) => m_ConfigMD5Info_local.AddOrModifyAssetbundle(new AssetbundleMD5 { bundleFileName = name, md5 = mark }));
+
+    /// <summary>
+    /// Stores the mark of downloaded bytes in the local set and writes it later; false, storing nothing, for
+    /// no name, empty bytes or bytes that do not match what <paramref name="published"/> gives for the name.
+    /// </summary>
+    private bool MarkCurrent(string? name, byte[]? dataBytes, Func<string, string?> published, Action<string, string> store)
     {
-        if (string.IsNullOrEmpty(bundleFileName) || dataBytes is not { Length: > 0 })
+        if (string.IsNullOrEmpty(name) || dataBytes is not { Length: > 0 })
             return false;
-        var mark = CurrentMark(m_ConfigMD5Info_net.GetAssetbundleMD5(bundleFileName)?.md5, dataBytes, bundleFileName);
+        var mark = CurrentMark(published(name), dataBytes, name);
         if (mark == null)
             return false;
-        m_ConfigMD5Info_local.AddOrModifyAssetbundle(new AssetbundleMD5 { bundleFileName = bundleFileName, md5 = mark });
+        store(name, mark);
         SaveData(WriteDelayMs);
         return true;
     }

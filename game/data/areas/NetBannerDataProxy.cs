@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Diagnostics;
 using Engine.Timing;
 using ROzereRova;
 
@@ -18,8 +17,6 @@ public class NetBannerDataProxy : BaseDataProxy
 
     private BannerDataInfo? m_localDataInfo;
     private readonly BannerDataInfo m_netDataInfo = new();
-    private readonly WaitForSeconds m_yield_retry_noNetWork = new(5f);
-    private readonly WaitForSeconds m_yield_retry_common = new(30f);
     private Routine? m_routine;
     private Routine? m_pictureRoutine;
 
@@ -68,33 +65,8 @@ public class NetBannerDataProxy : BaseDataProxy
 
     private IEnumerator RequestRoutine()
     {
-        while (true)
-        {
-            var loading = true;
-            var result = NetLoadResponseType.None;
-            NetHelper.RequestBannerConfig(r =>
-            {
-                result = r;
-                loading = false;
-            });
-            while (loading)
-                yield return null;
-            if (result == NetLoadResponseType.Success)
-            {
-                m_routine = null;
-                yield break;
-            }
-            if (result == NetLoadResponseType.NoNetwork)
-            {
-                Log.Warning("Banner请求失败，没有网络，5秒后重试");
-                yield return m_yield_retry_noNetWork;
-            }
-            else
-            {
-                Log.Warning("Banner请求失败，30秒后重试, reason = " + result);
-                yield return m_yield_retry_common;
-            }
-        }
+        yield return RequestRetry.UntilSuccess("Banner", NetHelper.RequestBannerConfig);
+        m_routine = null;
     }
 
     private void OnFinishLoadBannerConfig(FinishLoadBannerConfigArgs args)
@@ -128,24 +100,20 @@ public class NetBannerDataProxy : BaseDataProxy
     private IEnumerator RequestMissingPicturesRoutine()
     {
         var answered = new HashSet<string>(StringComparer.Ordinal);
-        while (MissingPictures(answered) is { } names)
+        while (MissingPictures(answered) != null)
         {
-            var loading = true;
-            var result = NetLoadResponseType.None;
-            NetHelper.RequestMultiPictureConfig(names, (r, _) =>
+            List<string>? asked = null;
+            yield return RequestRetry.UntilSuccess("Banner图片", done =>
             {
-                result = r;
-                loading = false;
+                // Each attempt asks for what is missing then: banners that arrived meanwhile are taken in.
+                asked = MissingPictures(answered);
+                if (asked == null)
+                    done(NetLoadResponseType.Success);
+                else
+                    NetHelper.RequestMultiPictureConfig(asked, (r, _) => done(r));
             });
-            while (loading)
-                yield return null;
-            if (result == NetLoadResponseType.Success)
-            {
-                answered.UnionWith(names);
-                continue;
-            }
-            Log.Warning("banner pictures could not be fetched, asking again in " + (result == NetLoadResponseType.NoNetwork ? "5" : "30") + " s, reason = " + result);
-            yield return result == NetLoadResponseType.NoNetwork ? m_yield_retry_noNetWork : m_yield_retry_common;
+            if (asked != null)
+                answered.UnionWith(asked);
         }
         m_pictureRoutine = null;
     }

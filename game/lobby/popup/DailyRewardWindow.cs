@@ -16,10 +16,6 @@ namespace Orvelle.UI;
 [UIResPath(UIResourceDefine.TemplateFolder + "/DailyRewardWindow")]
 public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
 {
-    public const string NoAdsText = "No Ads Available Now.";
-    public const string NoAdsDetail = "Please try again later.";
-    public const float ToastSeconds = 2f;
-
     public RectTransform? content;
     public Text? count_txt;
     public Text? adCount_txt;
@@ -145,7 +141,7 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
             return;
         if (!has_VideoAd)
         {
-            Panel_CommonTipView.ShowView(NoAdsText, NoAdsDetail, ToastSeconds);
+            Panel_CommonTipView.ShowNoAdsTip();
             return;
         }
         UIAdLogicCtrl.WatchAd(Scenes_ShowAd.daily_login_3, null, watched =>

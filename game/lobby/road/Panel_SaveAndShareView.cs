@@ -157,7 +157,7 @@ public sealed class Panel_SaveAndShareView : BottomSheetWindow
         StatisticsHelper_New.Send_Dlg_Share(Action_Dlg_Share.remove, source, picName);
         if (!has_VideoAd)
         {
-            Panel_CommonTipView.ShowView(Panel_AdGetGemView.NoAdsText, Panel_AdGetGemView.NoAdsDetail, Panel_AdGetGemView.ToastSeconds);
+            Panel_CommonTipView.ShowNoAdsTip();
             return;
         }
         var name = picName;

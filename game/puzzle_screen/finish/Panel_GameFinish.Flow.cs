@@ -155,7 +155,7 @@ public sealed partial class Panel_GameFinish
         {
             if (!watched)
             {
-                Panel_CommonTipView.ShowView(Panel_GameView.NoAdsText, Panel_GameView.NoAdsDetail, 2f);
+                Panel_CommonTipView.ShowNoAdsTip();
                 return;
             }
             DataHelper.RemovePictureWatermark(picture);

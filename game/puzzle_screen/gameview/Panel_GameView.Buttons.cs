@@ -12,8 +12,6 @@ public sealed partial class Panel_GameView
 {
     public const float CleanFlightSeconds = 0.525f;
     public const float HintAdPressGap = 1f;
-    public const string NoAdsText = "No Ads Available Now.";
-    public const string NoAdsDetail = "Please try again later.";
 
     private bool m_hintStarting;
 
@@ -145,7 +143,7 @@ public sealed partial class Panel_GameView
             }
             else
             {
-                Panel_CommonTipView.ShowView(NoAdsText, NoAdsDetail, 2f);
+                Panel_CommonTipView.ShowNoAdsTip();
             }
         }
         StatisticsHelper_New.Send_Act_toolbar(ToolbarType.hint, 0);

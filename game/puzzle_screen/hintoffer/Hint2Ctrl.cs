@@ -22,8 +22,6 @@ public sealed class Hint2Ctrl : Behaviour
 {
     public const int RewardHints = 2;
     public const float SlideTime = 0.5f;
-    public const string NoAdsTitle = "No Ads Available Now.";
-    public const string NoAdsDetail = "Please try again later.";
 
     public RectTransform? rect_root;
     public CanvasGroup? cg;
@@ -187,7 +185,7 @@ public sealed class Hint2Ctrl : Behaviour
         }
         else
         {
-            Panel_CommonTipView.ShowView(NoAdsTitle, NoAdsDetail, 2f);
+            Panel_CommonTipView.ShowNoAdsTip();
         }
         StatisticsHelper_New.Send_HintPop(HintPopType.click);
     }

@@ -15,8 +15,8 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
 {
     public const int GemsPerAd = 10;
     public const string LimitText = "You've reached the limit, come back tomorrow";
-    public const string NoAdsText = "No Ads Available Now.";
-    public const string NoAdsDetail = "Please try again later.";
+    public const string NoAdsText = Panel_CommonTipView.NoAdsText;
+    public const string NoAdsDetail = Panel_CommonTipView.NoAdsDetail;
     public const float ToastSeconds = 2f;
 
     public Button? close_btn;
@@ -99,7 +99,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
         }
         if (!has_VideoAd)
         {
-            Panel_CommonTipView.ShowView(NoAdsText, NoAdsDetail, ToastSeconds);
+            Panel_CommonTipView.ShowNoAdsTip();
             return;
         }
         UIAdLogicCtrl.WatchAd(Scenes_ShowAd.top_bar_gem, "", watched =>

@@ -28,6 +28,12 @@ public sealed class Panel_CommonTipView : BaseWindow
 
     private Vector2? m_usualPosition;
 
+    public const string NoAdsText = "No Ads Available Now.";
+    public const string NoAdsDetail = "Please try again later.";
+
+    /// <summary>The toast shown when an ad is asked for and none is ready: up for 2 s.</summary>
+    public static void ShowNoAdsTip() => ShowView(NoAdsText, NoAdsDetail, 2f);
+
     /// <summary>Shows (or replaces) the toast; a show time of 0 or less keeps it up for 2 s.</summary>
     public static void ShowView(string? tipStr, string? tipStr1, float showTime)
     {

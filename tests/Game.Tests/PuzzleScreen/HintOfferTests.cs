@@ -148,7 +148,7 @@ public sealed class HintOfferTests : IDisposable
         Assert.False(UIAdLogicCtrl.Instance.CanUIWatchVideoAd);
         _world.ClickOn(Hint.btn_main!.RectTransform);
         var toast = _world.WaitShown<Panel_CommonTipView>();
-        Assert.Equal(Hint2Ctrl.NoAdsTitle, toast.tipBig!.textKey);
+        Assert.Equal(Panel_CommonTipView.NoAdsText, toast.tipBig!.textKey);
         Assert.True(Hint.IsRun);
     }
 }
