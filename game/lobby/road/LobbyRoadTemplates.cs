@@ -47,6 +47,16 @@ internal static class LobbyRoadTemplates
         return button;
     }
 
+    /// <summary>The round close button in a sheet's top right corner.</summary>
+    public static ScaleButton CornerCloseButton(RectTransform sheet)
+    {
+        var close = UIWidgets.Rect("CloseButton", sheet, new Vector2(UITheme.Size.TextButton - 8, UITheme.Size.TextButton - 8));
+        close.SetAnchors(Vector2.One, Vector2.One);
+        close.Pivot = Vector2.One;
+        close.AnchoredPosition = new Vector2(-UITheme.Space.L, -UITheme.Space.L);
+        return RoundIconButton(close, "icon_close");
+    }
+
     /// <summary>A pill button in a colour with a grey twin shown while its action cannot be taken; the label is a text key.</summary>
     public static GrayBgBtn GrayPill(RectTransform rect, Color color, string? icon, string key)
     {

@@ -192,17 +192,10 @@ public sealed class Panel_SaveAndShareView : BottomSheetWindow
     private static SceneObject BuildTemplate()
     {
         var window = UITemplates.NewWindowRoot<Panel_SaveAndShareView>();
-        var content = UIWidgets.Rect("Content", window.Transform, Vector2.Zero);
-        UIWidgets.DockBottom(content, SheetHeight);
-        UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
+        var content = LobbyPopTemplates.Sheet(window.Transform, SheetHeight);
         window.content = content;
-        UIWidgets.RoundedImage(Top(content, "Handle", new Vector2(96, 10), -UITheme.Space.M), 5, UITheme.Palette.Divider).RaycastTarget = false;
 
-        var close = UIWidgets.Rect("CloseButton", content, new Vector2(UITheme.Size.TextButton - 8, UITheme.Size.TextButton - 8));
-        close.SetAnchors(Vector2.One, Vector2.One);
-        close.Pivot = Vector2.One;
-        close.AnchoredPosition = new Vector2(-UITheme.Space.L, -UITheme.Space.L);
-        window.close_btn = RoundIconButton(close, "icon_close");
+        window.close_btn = CornerCloseButton(content);
         StoreTemplates.Localized(UIWidgets.Label(Top(content, "Title", new Vector2(700, 70), -UITheme.Space.XL - 8), UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true),
             "Save & Share");
 

@@ -37,17 +37,10 @@ public sealed partial class Panel_UnlockPicView
             "Free gems left today");
         window.remainCountTxt = UIWidgets.Label(UIWidgets.Rect("Count", remain, new Vector2(60, 50), new Vector2(170, 0)), UITheme.Type.Caption, UITheme.Palette.TextOnAccent, bold: true);
 
-        var content = UIWidgets.Rect("Content", window.Transform, Vector2.Zero);
-        UIWidgets.DockBottom(content, SheetHeight);
-        UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
+        var content = LobbyPopTemplates.Sheet(window.Transform, SheetHeight);
         window.content = content;
-        UIWidgets.RoundedImage(Top(content, "Handle", new Vector2(96, 10), -UITheme.Space.M), 5, UITheme.Palette.Divider).RaycastTarget = false;
 
-        var close = UIWidgets.Rect("CloseButton", content, new Vector2(UITheme.Size.TextButton - 8, UITheme.Size.TextButton - 8));
-        close.SetAnchors(Vector2.One, Vector2.One);
-        close.Pivot = Vector2.One;
-        close.AnchoredPosition = new Vector2(-UITheme.Space.L, -UITheme.Space.L);
-        window.close_btn = RoundIconButton(close, "icon_close");
+        window.close_btn = CornerCloseButton(content);
 
         StoreTemplates.Localized(UIWidgets.Label(Top(content, "Title", new Vector2(700, 70), -UITheme.Space.XL - 8), UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true),
             "Unlock this picture");
