@@ -185,7 +185,7 @@ public sealed partial class Panel_UnlockPicView : BottomSheetWindow, IPropCounte
             return;
         if (!has_VideoAd)
         {
-            Panel_CommonTipView.ShowView(Panel_AdGetGemView.NoAdsText, Panel_AdGetGemView.NoAdsDetail, Panel_AdGetGemView.ToastSeconds);
+            Panel_CommonTipView.ShowNoAdsTip();
             return;
         }
         StatisticsHelper_New.Send_Dlg_Unlock_Puzzle(Action_Dlg_Unlock_Puzzle.clk_watch_ad, picName, ViewType);

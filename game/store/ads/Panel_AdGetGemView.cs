@@ -15,8 +15,6 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
 {
     public const int GemsPerAd = 10;
     public const string LimitText = "You've reached the limit, come back tomorrow";
-    public const string NoAdsText = Panel_CommonTipView.NoAdsText;
-    public const string NoAdsDetail = Panel_CommonTipView.NoAdsDetail;
     public const float ToastSeconds = 2f;
 
     public Button? close_btn;
