@@ -48,6 +48,7 @@ public static class TextGenerator
     [ThreadStatic] private static System.Text.StringBuilder? _run;
     [ThreadStatic] private static List<char>? _runText;
     [ThreadStatic] private static List<int>? _runChar;
+    [ThreadStatic] private static char[]? _runBuffer;
     [ThreadStatic] private static int[]? _order;
     [ThreadStatic] private static byte[]? _levels;
     [ThreadStatic] private static List<Line>? _lines;
@@ -351,14 +352,15 @@ public static class TextGenerator
     // Thai writes no space between words: a line may break at the word boundaries of each run of Thai letters.
     private static void MarkWordBreaks(List<Item> chars)
     {
+        for (var i = 1; i < chars.Count; i++)
+        {
+            if (!chars[i - 1].IsQuad && chars[i - 1].Codepoint == 0x200B)
+                SetBreak(chars, i);
+        }
         for (var i = 0; i < chars.Count; i++)
         {
             if (chars[i].IsQuad || TextChars.ScriptOf(chars[i].Codepoint) != TextScript.Thai)
-            {
-                if (i > 0 && !chars[i - 1].IsQuad && chars[i - 1].Codepoint == 0x200B)
-                    SetBreak(chars, i);
                 continue;
-            }
             var j = i;
             var run = _run ??= new System.Text.StringBuilder();
             var at = _runChar ??= new List<int>();
@@ -370,9 +372,12 @@ public static class TextGenerator
                 AppendCodepoint(run, chars[j].Codepoint);
                 j++;
             }
-            foreach (var b in TextWordBreaks.Breaks(run.ToString(), "th"))
+            if (_runBuffer == null || _runBuffer.Length < run.Length)
+                _runBuffer = new char[Math.Max(run.Length, 64)];
+            run.CopyTo(0, _runBuffer, 0, run.Length);
+            foreach (var b in TextWordBreaks.Breaks(_runBuffer.AsSpan(0, run.Length), "th"))
             {
-                var k = at.IndexOf(b);
+                var k = at.BinarySearch(b);
                 if (k > 0)
                     SetBreak(chars, i + k);
             }

@@ -4,8 +4,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Where a line may break inside text written without spaces between words (Thai): the line break iterator of the
-/// system's ICU library (libicuuc, with its Thai dictionary), loaded on first use. Without ICU only a zero-width
-/// space marks a break.
+/// system's ICU library (libicuuc, with its Thai dictionary), loaded on first use. Zero-width spaces are breaks
+/// the text layout marks itself, with ICU or without it.
 /// </summary>
 internal static class TextWordBreaks
 {
@@ -13,7 +13,7 @@ internal static class TextWordBreaks
     private const int Done = -1;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr OpenFn(int type, [MarshalAs(UnmanagedType.LPStr)] string locale, [MarshalAs(UnmanagedType.LPWStr)] string text, int length, ref int status);
+    private delegate IntPtr OpenFn(int type, [MarshalAs(UnmanagedType.LPStr)] string locale, IntPtr text, int length, ref int status);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int StepFn(IntPtr iterator);
@@ -28,56 +28,48 @@ internal static class TextWordBreaks
     private static CloseFn? _close;
     private static readonly Dictionary<string, int[]> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>True when the system's ICU library was found.</summary>
-    public static bool Available
-    {
-        get
-        {
-            lock (Gate)
-            {
-                Load();
-                return _open != null;
-            }
-        }
-    }
-
     /// <summary>
     /// The offsets (in UTF-16 units, between 1 and the length minus one) before which a line may break inside
     /// <paramref name="run"/>, a run of text in one script.
     /// </summary>
-    public static int[] Breaks(string run, string locale)
+    public static int[] Breaks(ReadOnlySpan<char> run, string locale)
     {
         lock (Gate)
         {
-            if (Cache.TryGetValue(run, out var found))
+            var cached = Cache.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (cached.TryGetValue(run, out var found))
                 return found;
             Load();
+            var key = run.ToString();
             var result = new List<int>();
             if (_open != null && _next != null && _close != null)
             {
-                var status = 0;
-                var iterator = _open(LineBreakIterator, locale, run, run.Length, ref status);
-                if (iterator != IntPtr.Zero && status <= 0)
+                // The iterator reads the text through its pointer until it is closed, so the text stays pinned till then.
+                var handle = GCHandle.Alloc(key, GCHandleType.Pinned);
+                try
                 {
-                    for (var b = _next(iterator); b != Done; b = _next(iterator))
+                    var status = 0;
+                    var iterator = _open(LineBreakIterator, locale, handle.AddrOfPinnedObject(), key.Length, ref status);
+                    if (iterator != IntPtr.Zero && status <= 0)
                     {
-                        if (b > 0 && b < run.Length)
-                            result.Add(b);
+                        for (var b = _next(iterator); b != Done; b = _next(iterator))
+                        {
+                            if (b > 0 && b < key.Length)
+                                result.Add(b);
+                        }
                     }
+                    if (iterator != IntPtr.Zero)
+                        _close(iterator);
                 }
-                if (iterator != IntPtr.Zero)
-                    _close(iterator);
+                finally
+                {
+                    handle.Free();
+                }
             }
-            for (var i = 0; i < run.Length; i++)
-            {
-                if (run[i] == '\u200B' && i + 1 < run.Length && !result.Contains(i + 1))
-                    result.Add(i + 1);
-            }
-            result.Sort();
             var breaks = result.ToArray();
             if (Cache.Count > 4096)
                 Cache.Clear();
-            Cache[run] = breaks;
+            Cache[key] = breaks;
             return breaks;
         }
     }
