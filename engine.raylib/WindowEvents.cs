@@ -93,8 +93,12 @@ public static unsafe class WindowEvents
         Queue.Clear();
     }
 
-    /// <summary>Forgets the waiting presses and releases (the window lost focus).</summary>
-    public static void Clear() => Queue.Clear();
+    /// <summary>Forgets the waiting presses, releases and wheel turns (the window lost focus).</summary>
+    public static void Clear()
+    {
+        Queue.Clear();
+        _wheel = 0;
+    }
 
     /// <summary>Adds wheel movement as the callback would; for tests of what the host does with it.</summary>
     internal static void AddWheel(float notches) => _wheel += notches;
