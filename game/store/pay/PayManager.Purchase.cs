@@ -157,8 +157,8 @@ public sealed partial class PayManager
                 var reward = m_iapMapConfigData.GetPackageRewardConfig(ProductType.Subscription, iap.c_typeValue);
                 if (reward != null && (reward.gemCount > 0 || reward.hintCount > 0))
                     DataHelper.AddMultiPropCount(reward.hintCount, reward.gemCount, PropChangedReason.PurchaseSub, true);
-                if (m_ownedQueryWaiting)
-                    m_levelBoughtDuringQuery = true;
+                // A store answer still to come (even one that outlived its wait) was made before this purchase.
+                m_levelBoughtDuringQuery = true;
                 records?.BuyVipLevel(iap.c_typeValue);
             }
             else if (iap.productType == ProductType.NormalPackage)
