@@ -119,11 +119,7 @@ public abstract class BaseDataProxy : EvolutionDataProxy
                 Log.Error(GetType().Name + ": the background save failed! msg = " + e.Message);
             }
         });
-        lock (BackgroundSaves)
-        {
-            BackgroundSaves.RemoveAll(t => t.IsCompleted);
-            BackgroundSaves.Add(save);
-        }
+        TrackBackgroundWrite(save);
     }
 
     /// <summary>Counts a write running on a worker among those a pause or a quit waits for.</summary>
