@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Orvelle;
 
 namespace Orvelle.FD;
 

@@ -1,4 +1,3 @@
-using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 

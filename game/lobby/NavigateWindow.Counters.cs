@@ -1,5 +1,3 @@
-using Orvelle.FD;
-
 namespace Orvelle.UI;
 
 // The bar is the lobby's top window, so it is the one a reward or a spend asks for counters: it offers those

@@ -1,12 +1,8 @@
-using System.Numerics;
-using Engine.Maths;
 using Engine.Scene;
 using Engine.Timing;
-using Engine.Tweening;
 using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;
-using ROzereRova.Skeletal;
 using SDK;
 
 namespace Orvelle.UI;

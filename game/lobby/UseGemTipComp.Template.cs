@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Scene;
-using Engine.Tweening;
 using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
-using Orvelle.FD;
-using ROzereRova;
 
 namespace Orvelle.UI;
 

@@ -1,4 +1,3 @@
-using ROzereRova;
 using EngineLog = Engine.Diagnostics.Log;
 
 namespace SDK;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using ROzereRova;
 using EngineLog = Engine.Diagnostics.Log;
 
 namespace SDK;

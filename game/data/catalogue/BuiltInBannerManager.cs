@@ -1,5 +1,4 @@
 using Engine.Assets;
-using JsonUtil;
 using ROzereRova;
 
 namespace Orvelle.FD;

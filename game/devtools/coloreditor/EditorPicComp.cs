@@ -4,7 +4,6 @@ using Engine.UI;
 using Newtonsoft.Json;
 using ROzereRova;
 using SDK;
-using ZodirUzed;
 using ZodirUzed.Jigsaw;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Engine.Maths;
 using Engine.Scene;
 using Engine.UI;
-using Orvelle.FD;
 
 /// <summary>One language of the language test window: a background that is green when selected, and its name.</summary>
 public sealed class LanguageItem : Behaviour

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Scene;
 using Engine.Timing;
 using GameException;
 using Orvelle;
@@ -8,7 +7,6 @@ using Orvelle.UI;
 using ZodirUzed;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
-using SDK;
 using YToolAssemble;
 
 namespace ROzereRova;

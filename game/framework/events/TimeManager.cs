@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Diagnostics;
-using Engine.Scene;
 using Engine.Timing;
 using YTime;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvelle.FD;
 
 namespace Orvelle.UI;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine.Maths;
 using Engine.UI;
-using Orvelle.FD;
 using ROzereRova;
 
 namespace Orvelle.UI;

@@ -2,7 +2,6 @@ using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;
-using ROzereRova.Skeletal;
 
 namespace Orvelle.UI;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Devices;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Maths;
-using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;

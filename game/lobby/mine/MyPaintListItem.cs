@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvelle.FD;
 using ROzereRova;
 

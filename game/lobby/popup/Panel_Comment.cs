@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Maths;
 using Engine.Scene;
 using Engine.UI;
-using Orvelle.FD;
 using ROzereRova;
 
 namespace Orvelle.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Maths;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
-using Orvelle.FD;
 using ROzereRova;
 
 namespace Orvelle.UI;

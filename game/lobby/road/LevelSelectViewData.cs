@@ -1,5 +1,3 @@
-using ZodirUzed.Jigsaw;
-
 namespace Orvelle.UI;
 
 /// <summary>What the piece-count window is opened with: the picture and where in the lobby it was tapped.</summary>

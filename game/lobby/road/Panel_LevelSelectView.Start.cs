@@ -1,8 +1,6 @@
-using Engine.Scene;
 using Engine.Tweening;
 using Orvelle.FD;
 using ROzereRova;
-using ZodirUzed.Jigsaw;
 
 namespace Orvelle.UI;
 

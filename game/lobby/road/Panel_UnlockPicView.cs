@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;
-using ZodirUzed.Jigsaw;
-using static Orvelle.UI.LobbyRoadTemplates;
 
 namespace Orvelle.UI;
 

@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Orvelle.FD;
 using ROzereRova;
-using ZodirUzed;
 
 namespace Orvelle.UI;
 

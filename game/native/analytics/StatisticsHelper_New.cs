@@ -1,5 +1,4 @@
 using System.Globalization;
-using ROzereRova;
 using SDK;
 
 namespace Orvelle;

@@ -1,4 +1,3 @@
-using SDK;
 using ZodirUzed.Jigsaw;
 
 namespace Orvelle.UI;

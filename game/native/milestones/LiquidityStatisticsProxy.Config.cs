@@ -1,5 +1,4 @@
 using System.Globalization;
-using SDK;
 using EngineLog = Engine.Diagnostics.Log;
 
 namespace Orvelle;

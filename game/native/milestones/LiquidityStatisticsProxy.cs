@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orvelle.FD;
 using ROzereRova;
-using SDK;
 using YSpecialData;
 using ZodirUzed.Jigsaw;
 using EngineLog = Engine.Diagnostics.Log;

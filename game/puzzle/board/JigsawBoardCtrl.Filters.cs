@@ -1,4 +1,3 @@
-using Engine.Maths;
 using ROzereRova;
 
 namespace ZodirUzed.Jigsaw;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Devices;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Tweening;
 using Orvelle;
 using Orvelle.FD;

@@ -1,4 +1,3 @@
-using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed;
 using ZodirUzed.Jigsaw;

@@ -1,4 +1,3 @@
-using Orvelle.FD;
 using ZodirUzed.Jigsaw;
 
 /// <summary>The props a finished picture earned.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
 using ROzereRova;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
 using ZodirUzed.Jigsaw;
-using ROzereRova;
 
 public sealed partial class DragScrollCtrl
 {

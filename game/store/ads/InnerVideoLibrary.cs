@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Engine.Assets;
 using Engine.Storage;
 using Newtonsoft.Json;
-using Orvelle;
 using ROzereRova;
 using SDK;
 using EngineLog = Engine.Diagnostics.Log;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
-using Orvelle.FD;
 
 namespace Orvelle.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Devices;
-using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
 using Orvelle.FD;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
 using Orvelle.FD;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scene;
 using Engine.Rendering;
 

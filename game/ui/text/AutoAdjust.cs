@@ -1,6 +1,5 @@
 using Engine.Scene;
 using Engine.UI;
-using ROzereRova;
 
 /// <summary>Scales a horizontal layout's spacing with the canvas width, once per lifetime.</summary>
 public class AutoAdjust : Behaviour

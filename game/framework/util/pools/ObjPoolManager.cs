@@ -1,5 +1,4 @@
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Game.ObjPool.Core;
 using ROzereRova;
