@@ -18,10 +18,6 @@ public sealed class Panel_ColorEditor_Enter : BaseWindow
     public RawImage? img_line;
     public ColorEditor_UI_Status status;
 
-    private static bool s_registered;
-
-    static Panel_ColorEditor_Enter() => Engine.EngineContext.RegisterStaticReset(() => s_registered = false);
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Popup;
@@ -68,13 +64,7 @@ public sealed class Panel_ColorEditor_Enter : BaseWindow
         TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_ColorEditor_Enter>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_ColorEditor_Enter>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

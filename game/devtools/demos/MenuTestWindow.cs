@@ -13,10 +13,6 @@ public sealed class MenuTestWindow : BaseWindow
     public Button? btn_test;
     public Text? txt_show;
 
-    private static bool s_registered;
-
-    static MenuTestWindow() => Engine.EngineContext.RegisterStaticReset(() => s_registered = false);
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Normal;
@@ -56,13 +52,7 @@ public sealed class MenuTestWindow : BaseWindow
             txt_show.TextValue += "\n" + text;
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<MenuTestWindow>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<MenuTestWindow>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

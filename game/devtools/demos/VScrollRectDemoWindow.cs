@@ -17,10 +17,6 @@ public sealed class VScrollRectDemoWindow : BaseWindow
         "Ada", "Blaise", ("Carla", 1990), "Dmitri", ("Esme", 1985), "Farid", "Greta", "Hugo", ("Ines", 2001), "Jonas", "Kai", "Lena", "Milo", "Nora",
     };
 
-    private static bool s_registered;
-
-    static VScrollRectDemoWindow() => Engine.EngineContext.RegisterStaticReset(() => s_registered = false);
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Popup;
@@ -56,13 +52,7 @@ public sealed class VScrollRectDemoWindow : BaseWindow
         vsr.Refresh(VerticalScrollRect.RefreshMode.Max);
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<VScrollRectDemoWindow>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<VScrollRectDemoWindow>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -20,10 +20,6 @@ public sealed class Panel_LanguageTest : BaseWindow
     public LanguageItem? itemPF;
     public readonly List<LanguageItem> m_ItemList = new();
 
-    private static bool s_registered;
-
-    static Panel_LanguageTest() => Engine.EngineContext.RegisterStaticReset(() => s_registered = false);
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Top2;
@@ -71,13 +67,7 @@ public sealed class Panel_LanguageTest : BaseWindow
 
     protected override void OnAndroidBackDown() => Hide(true);
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_LanguageTest>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_LanguageTest>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -5,15 +5,10 @@ namespace ROzereRova;
 /// <summary>The windows of start-up: the splash and the first window, registered once before either shows.</summary>
 public static class StartWindows
 {
-    private static bool s_registered;
-
     public static void EnsureRegistered()
     {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<InitTestWindow>(InitTestWindow.BuildTemplate);
-        UITemplates.Register<GameMainWindow>(GameMainWindow.BuildTemplate);
-        UITemplates.Register<NavigateWindow>(NavigateWindow.BuildTemplate);
+        UITemplates.RegisterOnce<InitTestWindow>(InitTestWindow.BuildTemplate);
+        UITemplates.RegisterOnce<GameMainWindow>(GameMainWindow.BuildTemplate);
+        UITemplates.RegisterOnce<NavigateWindow>(NavigateWindow.BuildTemplate);
     }
 }

@@ -11,15 +11,7 @@ public static class CategoryTemplates
 {
     public const string Folder = UIResourceDefine.TemplateFolder + "/Category/";
 
-    private static bool s_registered;
-
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_CategoryPicListView>(BuildPictureListWindow);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_CategoryPicListView>(BuildPictureListWindow);
 
     /// <summary>
     /// The category tab filling <paramref name="parent"/>: the title bar, the scrolling grid of cards and the

@@ -13,16 +13,11 @@ public static partial class FeatureTemplates
     /// <summary>Height of a window's title bar on the design canvas.</summary>
     public const float TopBarHeight = 180f;
 
-    private static bool s_registered;
-
     public static void Register()
     {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_FeatureListView>(BuildFeatureList);
-        UITemplates.Register<Panel_FeatureThemeDetailView>(BuildFeatureDetail);
-        UITemplates.Register<Panel_UnlockFeatureView>(BuildUnlockFeature);
+        UITemplates.RegisterOnce<Panel_FeatureListView>(BuildFeatureList);
+        UITemplates.RegisterOnce<Panel_FeatureThemeDetailView>(BuildFeatureDetail);
+        UITemplates.RegisterOnce<Panel_UnlockFeatureView>(BuildUnlockFeature);
     }
 
     private static SceneObject BuildFeatureList()

@@ -29,8 +29,6 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
     public CanvasGroup? cg_main;
     public CanvasGroup? cg_button;
 
-    private static bool s_registered;
-
     /// <summary>Whether the ad button shows as grey.</summary>
     public bool IsAdButtonGrey => !has_VideoAd;
 
@@ -156,13 +154,7 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
         });
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<DailyRewardWindow>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<DailyRewardWindow>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -21,8 +21,6 @@ public sealed class Panel_Comment : BottomSheetWindow
     private int _starCount;
     private StarItem[] _starItems = Array.Empty<StarItem>();
 
-    private static bool s_registered;
-
     public int StarCount => _starCount;
 
     public IReadOnlyList<StarItem> Stars => _starItems;
@@ -91,13 +89,7 @@ public sealed class Panel_Comment : BottomSheetWindow
 
     protected override void OnAfterHide(UIWindowContextData? hideData) => UIManager.Instance.DestroyWindow(this);
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_Comment>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_Comment>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -26,8 +26,6 @@ public sealed class Panel_PrivacyPolicyTipView : BaseWindow, IWindowAnimation
     public readonly string contentKey =
         "I have read and agree to the {0}.\\n\\nBy continuing, I confirm that I have read the {1} and acknowledge that my data will be processed in accordance with this policy.";
 
-    private static bool s_registered;
-
     /// <summary>The consent gate: answered yes on every start, so that the lobby never waits on the sheet.</summary>
     public static bool IsAgreePrivacyPolicy() => true;
 
@@ -106,13 +104,7 @@ public sealed class Panel_PrivacyPolicyTipView : BaseWindow, IWindowAnimation
 
     public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.PopViewMoveDown(panel, BgMask, onComplete);
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_PrivacyPolicyTipView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_PrivacyPolicyTipView>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -15,8 +15,6 @@ public sealed class Panel_VersionUpdate : BottomSheetWindow
     public Button? confirmBtn;
     public Button? closeBtn;
 
-    private static bool s_registered;
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Popup;
@@ -52,13 +50,7 @@ public sealed class Panel_VersionUpdate : BottomSheetWindow
         Hide(true);
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_VersionUpdate>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_VersionUpdate>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

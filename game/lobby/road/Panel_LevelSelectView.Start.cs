@@ -114,11 +114,5 @@ public sealed partial class Panel_LevelSelectView
 
     public void ExitAnimation(UIWindowContextData? hideData, Action onComplete) => UITweenHelper.ScreenCenterToRight(contentPanel, null, onComplete);
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_LevelSelectView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_LevelSelectView>(BuildTemplate);
 }

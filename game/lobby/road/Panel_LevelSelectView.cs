@@ -53,7 +53,6 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
     public CanvasGroup? canvasGroup_content;
 
     private Tween? m_contentFade;
-    private static bool s_registered;
 
     /// <summary>Whether the loading panel is up instead of the size choice.</summary>
     public bool IsLoadingState { get; private set; }

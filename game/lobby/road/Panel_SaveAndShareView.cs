@@ -39,8 +39,6 @@ public sealed class Panel_SaveAndShareView : BottomSheetWindow
     public SpecialJigsawGameCustomData? customData;
     public Source_Dlg_Share source;
 
-    private static bool s_registered;
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Popup2;
@@ -181,13 +179,7 @@ public sealed class Panel_SaveAndShareView : BottomSheetWindow
 
     protected override void OnAndroidBackDown() => OnClickClose();
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_SaveAndShareView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_SaveAndShareView>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -32,8 +32,6 @@ public sealed partial class Panel_UnlockPicView : BottomSheetWindow, IPropCounte
     public SpecialJigsawGameCustomData? m_customData;
     public Action? onSuccesUnlockHandle;
 
-    private static bool s_registered;
-
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
         property.windowType = UIWindowType.Popup;
@@ -221,11 +219,5 @@ public sealed partial class Panel_UnlockPicView : BottomSheetWindow, IPropCounte
         Hide(true);
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_UnlockPicView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_UnlockPicView>(BuildTemplate);
 }

@@ -16,16 +16,11 @@ public static class SettingsTemplates
     public const float SwitchWidth = 208f;
     public const float SwitchHeight = 96f;
 
-    private static bool s_registered;
-
     /// <summary>Registers both templates (once).</summary>
     public static void Register()
     {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_GameSetting>(BuildSettings);
-        UITemplates.Register<Panel_ManagerSubcribeView>(BuildManageSheet);
+        UITemplates.RegisterOnce<Panel_GameSetting>(BuildSettings);
+        UITemplates.RegisterOnce<Panel_ManagerSubcribeView>(BuildManageSheet);
     }
 
     private static SceneObject BuildSettings()

@@ -52,7 +52,6 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation, ITo
     private bool m_rewardDue;
     private string? m_picName;
     private JigsawMapSizeType m_size;
-    private static bool s_registered;
 
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
@@ -227,13 +226,7 @@ public sealed partial class Panel_GameFinish : BaseWindow, IWindowAnimation, ITo
         obj_waterMarkFlag?.SetActive(has && showFlag);
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_GameFinish>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_GameFinish>(BuildTemplate);
 
     /// <summary>The save and share tips show over the lower part of the picture, clear of the buttons under it.</summary>
     public bool TryGetToastWorldPosition(out Vector3 position)

@@ -56,7 +56,6 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     private CanvasSizeWatch m_laidOut;
 
     private static Panel_GameView? s_current;
-    private static bool s_registered;
 
     // A world started after another never sees the earlier world's game view.
     static Panel_GameView() => Engine.EngineContext.RegisterStaticReset(() => s_current = null);
@@ -315,11 +314,5 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     /// <summary>Some border piece is still in the tray or loose on the board.</summary>
     public bool EdgePieceLeft() => (dragScrollCtrl?.CheckExitEdgeItem() ?? false) || (Board?.CheckIdleTilesExistEdgeTile() ?? false);
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_GameView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_GameView>(BuildTemplate);
 }

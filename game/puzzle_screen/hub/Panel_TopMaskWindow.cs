@@ -23,13 +23,8 @@ public sealed class Panel_TopMaskWindow : BaseWindow
     public static int m_count;
 
     private static float s_heldSince;
-    private static bool s_registered;
 
-    static Panel_TopMaskWindow() => EngineContext.RegisterStaticReset(() =>
-    {
-        m_count = 0;
-        s_registered = false;
-    });
+    static Panel_TopMaskWindow() => EngineContext.RegisterStaticReset(() => m_count = 0);
 
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
@@ -80,13 +75,7 @@ public sealed class Panel_TopMaskWindow : BaseWindow
         }
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_TopMaskWindow>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_TopMaskWindow>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

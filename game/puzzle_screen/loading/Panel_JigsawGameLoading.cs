@@ -25,7 +25,6 @@ public sealed class Panel_JigsawGameLoading : BaseWindow
     public float m_currentProgress;
     public float m_progressSpeed = 2f;
     private Texture2D? m_picture;
-    private static bool s_registered;
 
     protected override void OnInitProperty(ref UIWindowProperty property)
     {
@@ -124,13 +123,7 @@ public sealed class Panel_JigsawGameLoading : BaseWindow
         m_picture = null;
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_JigsawGameLoading>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_JigsawGameLoading>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -24,8 +24,6 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
     public bool has_VideoAd;
     public int remainCount;
 
-    private static bool s_registered;
-
     /// <summary>Whether the ad button shows as grey.</summary>
     public bool IsAdButtonGrey => !has_VideoAd || remainCount <= 0;
 
@@ -119,13 +117,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
 
     protected override void OnAndroidBackDown() => OnClickClose();
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_AdGetGemView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_AdGetGemView>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

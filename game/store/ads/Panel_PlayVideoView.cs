@@ -51,8 +51,6 @@ public sealed class Panel_PlayVideoView : BaseWindow
     private float _since;
     private double _lastPlayed = -1;
 
-    private static bool s_registered;
-
     /// <summary>The countdown as it reads now.</summary>
     public string CountdownText => countDowntxt?.TextValue ?? "";
 
@@ -219,13 +217,7 @@ public sealed class Panel_PlayVideoView : BaseWindow
         _player = null;
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_PlayVideoView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_PlayVideoView>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

@@ -33,8 +33,6 @@ public sealed class Panel_SimulatedAdView : BaseWindow
     private float _startedAt;
     private Action<bool>? _onClose;
 
-    private static bool s_registered;
-
     /// <summary>Seconds left of the countdown.</summary>
     public float Remaining => Math.Max(0f, _seconds - (Time.UnscaledTime - _startedAt));
 
@@ -135,13 +133,7 @@ public sealed class Panel_SimulatedAdView : BaseWindow
         onClose(finished);
     }
 
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_SimulatedAdView>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<Panel_SimulatedAdView>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

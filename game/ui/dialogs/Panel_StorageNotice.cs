@@ -65,17 +65,7 @@ public sealed class Panel_StorageNotice : BaseWindow
         UIManager.Instance.ShowWindow<Panel_StorageNotice>(new UIWindowContextData("storage") { ["storage"] = new Content { problems = problems, nothingSaved = nothingSaved } });
     }
 
-    private static bool s_registered;
-
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<Panel_StorageNotice>(BuildTemplate);
-    }
-
-    static Panel_StorageNotice() => Engine.EngineContext.RegisterStaticReset(() => s_registered = false);
+    public static void Register() => UITemplates.RegisterOnce<Panel_StorageNotice>(BuildTemplate);
 
     /// <summary>The notice's text below its title: one line per folder with its reason, then what to do.</summary>
     public static string Describe(IReadOnlyList<FolderProblem> problems, bool nothingSaved)

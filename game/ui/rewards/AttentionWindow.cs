@@ -11,8 +11,6 @@ public class AttentionWindow : BaseWindow
     public Button? m_closeBtn;
     protected Action? m_ClickCloseAct;
 
-    private static bool s_registered;
-
     /// <summary>The text key of the close button.</summary>
     public const string CloseKey = "OK";
 
@@ -71,13 +69,7 @@ public class AttentionWindow : BaseWindow
     }
 
     /// <summary>Registers the notice's template (once).</summary>
-    public static void Register()
-    {
-        if (s_registered)
-            return;
-        s_registered = true;
-        UITemplates.Register<AttentionWindow>(BuildTemplate);
-    }
+    public static void Register() => UITemplates.RegisterOnce<AttentionWindow>(BuildTemplate);
 
     private static SceneObject BuildTemplate()
     {

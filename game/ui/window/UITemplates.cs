@@ -24,8 +24,31 @@ public static class UITemplates
 
     private static bool s_frameworkRegistered;
 
+    /// <summary>The window classes <see cref="RegisterOnce{TWindow}"/> has registered in this world.</summary>
+    private static readonly HashSet<Type> s_registeredOnce = [];
+
+    static UITemplates() => Engine.EngineContext.RegisterStaticReset(() =>
+    {
+        lock (s_registeredOnce)
+            s_registeredOnce.Clear();
+    });
+
     /// <summary>Registers the template of window class <typeparamref name="TWindow"/> under its UIResPath.</summary>
     public static void Register<TWindow>(Func<SceneObject> builder) where TWindow : BaseWindow => Register(typeof(TWindow), builder);
+
+    /// <summary>
+    /// Registers the template of <typeparamref name="TWindow"/> the first time it is asked for in this world; later
+    /// calls do nothing, so a window can ask for its own template every time it is about to show.
+    /// </summary>
+    public static void RegisterOnce<TWindow>(Func<SceneObject> builder) where TWindow : BaseWindow
+    {
+        lock (s_registeredOnce)
+        {
+            if (!s_registeredOnce.Add(typeof(TWindow)))
+                return;
+        }
+        Register<TWindow>(builder);
+    }
 
     public static void Register(Type windowType, Func<SceneObject> builder)
     {
