@@ -14,12 +14,9 @@ public sealed class TextureCache : ITextureCache
     private readonly string m_PicNameID;
     private readonly PicTextureType m_PicTextureType;
     private readonly PicAspectType m_PicAspectType;
-    private int m_ReferenceCount;
-    private bool m_CheckRelease;
-    private float m_StartCheckTime;
+    private readonly ReleaseCountdown m_Release = new();
     private float m_ProtectedTime = -1;
     private float m_ProtectedStartTime;
-    private bool m_ReleaseFlag;
 
     public TextureCache(Texture2D texture, string picNameID, PicTextureType tType, PicAspectType aType)
     {
@@ -29,31 +26,17 @@ public sealed class TextureCache : ITextureCache
         m_PicAspectType = aType;
     }
 
-    public int referenceCount => m_ReferenceCount;
-    public bool releaseFlag => m_ReleaseFlag;
+    public int referenceCount => m_Release.ReferenceCount;
+    public bool releaseFlag => m_Release.Due;
 
     public string GetPicNameID() => m_PicNameID;
     public PicTextureType GetPicTextureType() => m_PicTextureType;
     public PicAspectType GetPicAspectType() => m_PicAspectType;
     public Texture2D? GetTexture() => m_Texture;
 
-    public void Retain()
-    {
-        m_ReferenceCount++;
-        m_CheckRelease = false;
-        m_ReleaseFlag = false;
-    }
+    public void Retain() => m_Release.Retain();
 
-    public void Release()
-    {
-        if (m_ReferenceCount > 0)
-            m_ReferenceCount--;
-        if (m_ReferenceCount == 0 && !m_CheckRelease)
-        {
-            m_CheckRelease = true;
-            m_StartCheckTime = Time.ElapsedTime;
-        }
-    }
+    public void Release() => m_Release.Release();
 
     /// <summary>Forbids the release of the entry for the given seconds of game time from now.</summary>
     public void SetProtectedTime(float time)
@@ -64,19 +47,18 @@ public sealed class TextureCache : ITextureCache
 
     public void Tick(bool releaseInstantIfNeed)
     {
-        if (m_ReleaseFlag)
+        if (m_Release.Due)
             return;
         if (releaseInstantIfNeed)
         {
-            if (m_CheckRelease)
-                m_ReleaseFlag = true;
+            if (m_Release.Counting)
+                m_Release.MarkDue();
             return;
         }
-        var now = Time.ElapsedTime;
-        if (now - m_ProtectedStartTime < m_ProtectedTime || !m_CheckRelease)
+        if (Time.ElapsedTime - m_ProtectedStartTime < m_ProtectedTime)
             return;
-        if (now - m_StartCheckTime > GetTimeCheckForRelease())
-            m_ReleaseFlag = true;
+        if (m_Release.RanLongerThan(GetTimeCheckForRelease()))
+            m_Release.MarkDue();
     }
 
     public float GetTimeCheckForRelease() => m_PicTextureType switch

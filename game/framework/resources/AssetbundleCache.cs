@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Scene;
-using Engine.Timing;
 
 namespace ROzereRova;
 
@@ -13,10 +12,7 @@ public sealed class AssetbundleCache
     public const float kReleaseDelay = 2.0f;
 
     private AssetBundle? m_Bundle;
-    private int m_ReferenceCount;
-    private bool m_CheckRelease;
-    private float m_StartCheckTime;
-    private bool m_ReleaseFlag;
+    private readonly ReleaseCountdown m_Release = new();
     private string[]? m_AllAssetNames;
     private int m_AsyncLoadAssetsRequestCount;
     private readonly Dictionary<string, object> m_AssetCacheDic = new(StringComparer.Ordinal);
@@ -30,32 +26,18 @@ public sealed class AssetbundleCache
     /// <summary>The name the cache manager keeps this cache under.</summary>
     public string CacheName { get; }
 
-    public int referenceCount => m_ReferenceCount;
+    public int referenceCount => m_Release.ReferenceCount;
     public int asyncLoadAssetsRequestCount => m_AsyncLoadAssetsRequestCount;
-    public bool shouldRelease => m_ReleaseFlag && m_AsyncLoadAssetsRequestCount == 0;
+    public bool shouldRelease => m_Release.Due && m_AsyncLoadAssetsRequestCount == 0;
 
-    public void Retain()
-    {
-        m_ReferenceCount++;
-        m_CheckRelease = false;
-        m_ReleaseFlag = false;
-    }
+    public void Retain() => m_Release.Retain();
 
-    public void Release()
-    {
-        if (m_ReferenceCount > 0)
-            m_ReferenceCount--;
-        if (m_ReferenceCount == 0 && !m_CheckRelease)
-        {
-            m_CheckRelease = true;
-            m_StartCheckTime = Time.ElapsedTime;
-        }
-    }
+    public void Release() => m_Release.Release();
 
     public void Tick()
     {
-        if (!m_ReleaseFlag && m_CheckRelease && Time.ElapsedTime - m_StartCheckTime > kReleaseDelay)
-            m_ReleaseFlag = true;
+        if (!m_Release.Due && m_Release.RanLongerThan(kReleaseDelay))
+            m_Release.MarkDue();
     }
 
     public AssetBundle? GetBundle() => m_Bundle.IsAlive() ? m_Bundle : null;

@@ -1,5 +1,4 @@
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.UI;
 using ROzereRova;
 
@@ -12,68 +11,26 @@ namespace Orvelle.UI;
 /// back when its item is recycled. A thumbnail that could not be fetched shows the still placeholder and is
 /// asked for again (<see cref="LoadRetry"/>).
 /// </summary>
-public class BasePictureComp : Behaviour
+public class BasePictureComp : RetryingPictureComp
 {
-    public RawImage? rawImage;
-    public SceneObject? loadingObj;
-    public SceneObject? topPanel;
-    public Action<bool>? onFinishLoadTexture;
-
-    private LoadRetry? _retryField;
-
-    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
-    private string? _loadingName;
-    private int _loadSerial;
+    private bool _isFinish;
 
     /// <summary>True while the last load of a thumbnail failed (not aborted) and no later one has begun.</summary>
     public bool LoadFailed => Retry.Pending;
 
-    public void SetFinishLoadTextureHandle(Action<bool>? callback) => onFinishLoadTexture = callback;
-
     /// <summary>Loads the thumbnail of <paramref name="picName"/>; the painted one when the player finished the picture.</summary>
     public void LoadPicture(string? picName, bool isFinish)
     {
-        if (string.IsNullOrEmpty(picName))
-        {
-            ReleaseTexture(true);
-            return;
-        }
-        Retry.Forget(startOver: picName != _loadingName);
-        OnStartLoadPicture();
-        Load(picName, isFinish);
+        // Any load that could still ask again with the earlier kind is forgotten or outdated by the call below.
+        _isFinish = isFinish;
+        LoadNamed(picName);
     }
 
-    private void Load(string picName, bool isFinish)
-    {
-        var serial = ++_loadSerial;
-        _loadingName = picName;
-        LoadPictureSmart(picName, isFinish, (texture, context) => Finished(serial, picName, isFinish, texture, context));
-    }
-
-    private void Finished(int serial, string picName, bool isFinish, Texture2D? texture, PictureLoadContextInfo context)
-    {
-        // Only the latest load of this image counts: an older one that ends after a newer one began (or after a
-        // release) says nothing.
-        if (serial != _loadSerial)
-            return;
-        OnFinishLoadPicture(texture, context);
-        Retry.AfterLoad(texture != null, context.loadResultType, loadingObj, show => ShowOrHideLoadingObj(show, false), OnReleaseTexture, () =>
-        {
-            if (!IsDestroyed)
-                Load(picName, isFinish);
-        });
-    }
+    protected override void StartLoad(string picName, Action<Texture2D?, PictureLoadContextInfo> onFinish) =>
+        LoadPictureSmart(picName, _isFinish, onFinish);
 
     /// <summary>Asks again at once for a thumbnail that failed; nothing happens when none did.</summary>
     public void RetryNow() => Retry.RetryNow();
-
-    protected override void Update() => Retry.Tick();
-
-    protected override void OnDestroy()
-    {
-        Retry.Forget();
-        base.OnDestroy();
-    }
 
     /// <summary>
     /// Loads into the raw image, low-resolution; a finished picture whose painted thumbnail failed (not aborted)
@@ -102,20 +59,6 @@ public class BasePictureComp : Behaviour
         });
     }
 
-    /// <summary>Drops the shown texture; with <paramref name="showLoadingUI"/> the still placeholder shows at once and the top panel hides.</summary>
-    public void ReleaseTexture(bool showLoadingUI)
-    {
-        Retry.Forget(startOver: true);
-        _loadSerial++;
-        _loadingName = null;
-        OnReleaseTexture();
-        if (!showLoadingUI)
-            return;
-        // Nothing is being loaded: the placeholder shows still.
-        LoadRetry.ShowPlaceholder(loadingObj, spinning: false, show => ShowOrHideLoadingObj(show, false));
-        topPanel?.SetActive(false);
-    }
-
     /// <summary>Shows no picture: the placeholder with its loading sign turning while something is coming, still otherwise.</summary>
     public void ShowEmpty(bool loading)
     {
@@ -124,49 +67,5 @@ public class BasePictureComp : Behaviour
             LoadRetry.ShowPlaceholder(loadingObj, spinning: true, show => ShowOrHideLoadingObj(show, false));
     }
 
-    /// <summary>A texture is shown and the indicator is gone; list items refuse a tap until then.</summary>
-    public bool TextureIsReady() => loadingObj is not { ActiveSelf: true } && rawImage is { Texture: not null };
-
     public void Release() => OnRelease();
-
-    public virtual void ShowOrHideLoadingObj(bool show, bool ani)
-    {
-        if (loadingObj == null)
-            return;
-        if (loadingObj.GetComponent<IPicLoading>() is { } loading)
-        {
-            if (show)
-                loading.ShowLoading(ani, null);
-            else
-                loading.HideLoading(ani, null);
-            return;
-        }
-        loadingObj.SetActive(show);
-    }
-
-    /// <summary>Gives the texture's reference back to the shared cache through the texture layer.</summary>
-    public virtual void OnReleaseTexture() => rawImage.SetTexture(null);
-
-    public virtual void OnRelease()
-    {
-        OnReleaseTexture();
-        Objects.Destroy(SceneObject);
-    }
-
-    public virtual void OnStartLoadPicture()
-    {
-        LoadRetry.ShowPlaceholder(loadingObj, spinning: true, show => ShowOrHideLoadingObj(show, false));
-        topPanel?.SetActive(false);
-    }
-
-    public virtual void OnFinishLoadPicture(Texture2D? texture, PictureLoadContextInfo loadContext)
-    {
-        if (texture != null)
-        {
-            rawImage.SetTexture(texture, true);
-            ShowOrHideLoadingObj(false, true);
-            topPanel?.SetActive(true);
-        }
-        onFinishLoadTexture?.Invoke(texture != null);
-    }
 }

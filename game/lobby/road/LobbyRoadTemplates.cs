@@ -5,29 +5,9 @@ using ROzereRova;
 
 namespace Orvelle.UI;
 
-/// <summary>The parts the road's windows are built of, in the game's theme.</summary>
+/// <summary>The parts the road's windows are built of, in the game's theme; the sheet and its rows come from <see cref="LobbyPopTemplates"/>.</summary>
 internal static class LobbyRoadTemplates
 {
-    /// <summary>A rectangle hanging from the top centre of its parent.</summary>
-    public static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var rect = UIWidgets.Rect(name, parent, size);
-        rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.AnchoredPosition = new Vector2(0, y);
-        return rect;
-    }
-
-    /// <summary>A rectangle standing on the bottom centre of its parent.</summary>
-    public static RectTransform Bottom(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var rect = UIWidgets.Rect(name, parent, size);
-        rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        rect.Pivot = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, y);
-        return rect;
-    }
-
     public static Image Icon(RectTransform parent, string sprite, float size, Color color, Vector2? at = null) =>
         UIWidgets.Icon(parent, sprite, size, color, at);
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using ROzereRova;
 using ZodirUzed;
 using ZodirUzed.Jigsaw;
+using static Orvelle.UI.LobbyPopTemplates;
 using static Orvelle.UI.LobbyRoadTemplates;
 
 namespace Orvelle.UI;

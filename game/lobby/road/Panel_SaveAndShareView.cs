@@ -7,6 +7,7 @@ using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed;
 using ZodirUzed.Jigsaw;
+using static Orvelle.UI.LobbyPopTemplates;
 using static Orvelle.UI.LobbyRoadTemplates;
 
 namespace Orvelle.UI;

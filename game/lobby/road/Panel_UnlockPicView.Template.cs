@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using ROzereRova;
+using static Orvelle.UI.LobbyPopTemplates;
 using static Orvelle.UI.LobbyRoadTemplates;
 
 namespace Orvelle.UI;

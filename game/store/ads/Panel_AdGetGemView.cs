@@ -5,6 +5,7 @@ using Engine.UI;
 using Orvelle;
 using Orvelle.FD;
 using ROzereRova;
+using static Orvelle.UI.LobbyPopTemplates;
 
 /// <summary>
 /// The sheet that sells gems for ads: 10 gems per watched ad, a few times a day. Its button is grey while no ad
@@ -122,15 +123,10 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
     private static SceneObject BuildTemplate()
     {
         var window = UITemplates.NewWindowRoot<Panel_AdGetGemView>();
-        var column = GameUtil.PhoneDesignWidth - 2 * UITheme.Space.XXL;
-        var content = UIWidgets.Rect("Content", window.Transform, Vector2.Zero);
+        var column = Column;
         // Tall enough that the line of what is left today sits clear above the two buttons docked at the bottom.
-        UIWidgets.DockBottom(content, 800);
-        UIWidgets.RoundedImage(content, UITheme.Radius.Sheet, UITheme.Palette.Surface, topOnly: true);
+        var content = Sheet(window.Transform, 800);
         window.content = content;
-
-        var handle = Top(content, "Handle", new Vector2(96, 10), -UITheme.Space.M);
-        UIWidgets.RoundedImage(handle, 5, UITheme.Palette.Divider).RaycastTarget = false;
 
         var badge = Top(content, "GemBadge", new Vector2(180, 180), -80);
         UIWidgets.RoundedImage(badge, 90, UITheme.Palette.Gem);
@@ -142,29 +138,14 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
             .TextValue = "Watch a short video to get " + GemsPerAd + " gems.";
         window.gemNum_Txt = UIWidgets.Label(Top(content, "Remaining", new Vector2(column, 44), -430), UITheme.Type.Caption, UITheme.Palette.TextSecondary);
 
-        var ad = UIWidgets.Rect("AdButton", content, new Vector2(column, UITheme.Size.Button));
-        ad.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        ad.Pivot = new Vector2(0.5f, 0);
-        ad.AnchoredPosition = new Vector2(0, UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.S);
+        var ad = Bottom(content, "AdButton", new Vector2(column, UITheme.Size.Button), UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.S);
         window.ad_btn = UIWidgets.PillButton(ad, primary: true, out var adLabel);
         window.ad_btnBg = ad.SceneObject.GetComponent<Image>();
         adLabel.TextValue = "Watch ad";
 
-        var close = UIWidgets.Rect("CloseButton", content, new Vector2(column, UITheme.Size.TextButton));
-        close.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        close.Pivot = new Vector2(0.5f, 0);
-        close.AnchoredPosition = new Vector2(0, UITheme.Space.XL);
+        var close = Bottom(content, "CloseButton", new Vector2(column, UITheme.Size.TextButton), UITheme.Space.XL);
         window.close_btn = UIWidgets.PillButton(close, primary: false, out var closeLabel);
         closeLabel.TextValue = "Not now";
         return window.SceneObject;
-    }
-
-    private static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var rect = UIWidgets.Rect(name, parent, size);
-        rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.AnchoredPosition = new Vector2(0, y);
-        return rect;
     }
 }
