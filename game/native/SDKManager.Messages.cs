@@ -87,7 +87,13 @@ public partial class SDKManager
     // ---- payloads that differ per platform: the desktop forms ----
 
     /// <summary>Desktop form: {"adFormat", "currency", "revenue", "netWorkName", "adType"}, all required.</summary>
-    public virtual void OnADRevenueMsg(string? payload)
+    public virtual void OnADRevenueMsg(string? payload) => RaiseAdRevenue(payload, "adFormat", "revenue");
+
+    /// <summary>
+    /// Reads {<paramref name="formatKey"/>, "currency", <paramref name="revenueKey"/>, "netWorkName", "adType"}, all
+    /// required, and raises the revenue; an empty text is ignored, one that cannot be read is logged and dropped.
+    /// </summary>
+    protected void RaiseAdRevenue(string? payload, string formatKey, string revenueKey)
     {
         if (string.IsNullOrEmpty(payload))
             return;
@@ -97,9 +103,9 @@ public partial class SDKManager
             var json = ParseObject(payload);
             info = new ADRevenueInfo
             {
-                adFormat = RequiredText(json, "adFormat"),
+                adFormat = RequiredText(json, formatKey),
                 currency = RequiredText(json, "currency"),
-                revenue = double.Parse(RequiredText(json, "revenue"), NumberStyles.Float, CultureInfo.InvariantCulture),
+                revenue = double.Parse(RequiredText(json, revenueKey), NumberStyles.Float, CultureInfo.InvariantCulture),
                 netWorkName = RequiredText(json, "netWorkName"),
                 adType = int.Parse(RequiredText(json, "adType"), NumberStyles.Integer, CultureInfo.InvariantCulture),
             };

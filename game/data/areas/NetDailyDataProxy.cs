@@ -20,15 +20,13 @@ public class NetDailyDataProxy : BaseDataProxy
 
     // Keyed by the calendar day alone (unspecified kind, no time), so a clock or zone change never misses a day.
     private readonly Dictionary<DateTime, DailyPicture> m_picDtDic = new();
-    private bool m_isEnd;
-    private bool m_isLoading;
-    private bool m_isNeedRequestData = true;
+    private readonly PagedListState m_paging = new();
 
-    public bool IsEnd => m_isEnd;
+    public bool IsEnd => m_paging.IsEnd;
 
-    public bool IsLoading => m_isLoading;
+    public bool IsLoading => m_paging.IsLoading;
 
-    public bool IsNeedRequestData => m_isNeedRequestData;
+    public bool IsNeedRequestData => m_paging.IsNeedRequestData;
 
     public override string GetSavePath() => "";
 
@@ -116,17 +114,13 @@ public class NetDailyDataProxy : BaseDataProxy
     /// <summary>Requests the newest window: today back to the first day of the previous month.</summary>
     public void LoadPictureListByPullDown(Action<NetLoadResponseType>? callback)
     {
-        if (m_isLoading)
-        {
-            callback?.Invoke(NetLoadResponseType.Loading);
+        if (!m_paging.TryBegin(callback, refuseAtEnd: false))
             return;
-        }
-        m_isEnd = false;
-        m_isLoading = true;
+        m_paging.IsEnd = false;
         var today = DataHelper.GetDate();
         NetHelper.RequestDailyPictureList(today, GetEndDate(today), LoadType.RefreshAll, (result, page) =>
         {
-            m_isLoading = false;
+            m_paging.Answered();
             StorePage(page);
             CheckToSetRedPointStatus();
             Announce(result, page, callback);
@@ -141,21 +135,12 @@ public class NetDailyDataProxy : BaseDataProxy
             callback?.Invoke(NetLoadResponseType.DataIsUnload);
             return;
         }
-        if (m_isLoading)
-        {
-            callback?.Invoke(NetLoadResponseType.Loading);
+        if (!m_paging.TryBegin(callback))
             return;
-        }
-        if (m_isEnd)
-        {
-            callback?.Invoke(NetLoadResponseType.DataIsEnd);
-            return;
-        }
-        m_isLoading = true;
         var start = m_netDataInfo.endDate.Date.AddDays(-1);
         NetHelper.RequestDailyPictureList(start, GetEndDate(start), LoadType.Add, (result, page) =>
         {
-            m_isLoading = false;
+            m_paging.Answered();
             StorePage(page);
             Announce(result, page, callback);
         });
@@ -173,12 +158,12 @@ public class NetDailyDataProxy : BaseDataProxy
     {
         if (page == null)
             return;
-        m_isEnd = page.isEnd;
+        m_paging.IsEnd = page.isEnd;
         if (page.picList == null || page.picList.Count == 0)
             return;
         if (page.loadType == LoadType.RefreshAll)
         {
-            m_isNeedRequestData = false;
+            m_paging.IsNeedRequestData = false;
             m_netDataInfo.picList.Clear();
         }
         foreach (var picture in page.picList)
@@ -242,7 +227,7 @@ public class NetDailyDataProxy : BaseDataProxy
 
     private void OnEnterTomorrow(EnterTomorrowArgs args)
     {
-        m_isNeedRequestData = true;
+        m_paging.IsNeedRequestData = true;
         GlobalData.CanShowDailyRedPoint = false;
     }
 }

@@ -17,15 +17,13 @@ public class NetFeatureDataProxy : BaseDataProxy
     private NetFeatureDataInfo m_localDataInfo = new();
     private readonly Dictionary<string, NetFeatureConfig> m_featureConfigDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FeaturePicture> m_picDic = new(StringComparer.Ordinal);
-    private bool m_isLoading;
-    private bool m_isEnd;
-    private bool m_isNeedRequestData = true;
+    private readonly PagedListState m_paging = new();
 
-    public bool IsLoading => m_isLoading;
+    public bool IsLoading => m_paging.IsLoading;
 
-    public bool IsEnd => m_isEnd;
+    public bool IsEnd => m_paging.IsEnd;
 
-    public bool IsNeedRequestData => m_isNeedRequestData;
+    public bool IsNeedRequestData => m_paging.IsNeedRequestData;
 
     public override string GetSavePath() => "";
 
@@ -88,20 +86,11 @@ public class NetFeatureDataProxy : BaseDataProxy
 
     private void RequestPage(int offset, LoadType loadType, Action<NetLoadResponseType>? callback)
     {
-        if (m_isLoading)
-        {
-            callback?.Invoke(NetLoadResponseType.Loading);
+        if (!m_paging.TryBegin(callback))
             return;
-        }
-        if (m_isEnd)
-        {
-            callback?.Invoke(NetLoadResponseType.DataIsEnd);
-            return;
-        }
-        m_isLoading = true;
         NetHelper.RequestFeatureConfig(offset, loadType, result =>
         {
-            m_isLoading = false;
+            m_paging.Answered();
             callback?.Invoke(result);
         });
     }
@@ -121,12 +110,12 @@ public class NetFeatureDataProxy : BaseDataProxy
     {
         if (args == null)
             return;
-        m_isEnd = args.isEnd;
+        m_paging.IsEnd = args.isEnd;
         var ids = m_localDataInfo.featureIdList!;
         if (args.loadType == LoadType.RefreshAll)
         {
             ids.Clear();
-            m_isNeedRequestData = false;
+            m_paging.IsNeedRequestData = false;
         }
         foreach (var theme in args.featureList ?? new List<TempData_FeatureConfig>())
         {

@@ -38,18 +38,7 @@ public class FeatureListItem : ScrollViewItem
     {
         base.OnRefreshData(index, data);
         itemData = data as FeatureThemeUIData_New;
-        if (showChecker != null)
-        {
-            if (itemData != null)
-            {
-                showChecker.SetFeatureConfig(itemData.config.featureId);
-                showChecker.SetWindowType(itemData.picViewType);
-            }
-            else
-            {
-                showChecker.ResetData();
-            }
-        }
+        showChecker?.Follow(itemData?.config, itemData?.picViewType ?? default);
         RefreshView();
     }
 

@@ -60,18 +60,7 @@ public sealed class FeaturePicListItem : ScrollViewItem
             if (own.X > 0 && own.Y > 0)
                 scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / own.X, itemData.itemSize.Y / own.Y, 1);
         }
-        if (showChecker != null)
-        {
-            if (itemData?.picData != null)
-            {
-                showChecker.SetPicName(itemData.picData);
-                showChecker.SetWindowType(itemData.picViewType, null);
-            }
-            else
-            {
-                showChecker.ResetData();
-            }
-        }
+        showChecker?.Follow(itemData?.picData, itemData?.picViewType, null);
         RefreshView();
     }
 

@@ -60,18 +60,7 @@ public sealed class GalleryFeatureListItem : ScrollViewItem
             }
             scaleRoot.LocalScale = new Vector3(scale, scale, 1);
         }
-        if (showChecker != null)
-        {
-            if (itemData?.config != null)
-            {
-                showChecker.SetFeatureConfig(itemData.config.featureId);
-                showChecker.SetWindowType(PicViewType.Gallery);
-            }
-            else
-            {
-                showChecker.ResetData();
-            }
-        }
+        showChecker?.Follow(itemData?.config, PicViewType.Gallery);
         RefreshView();
     }
 

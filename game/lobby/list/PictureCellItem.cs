@@ -68,19 +68,8 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
             scaleRoot.SizeDelta = Vector2.Distance(laidOut, designSize) < 0.01f ? designSize : laidOut;
             scaleRoot.LocalScale = new Vector3(scale, scale, 1);
         }
-        if (showChecker != null)
-        {
-            if (itemData?.CellPicture is { } shown)
-            {
-                showChecker.SetPicName(shown);
-                if (itemData.CellShowEventData is { } show)
-                    showChecker.SetWindowType(show.picViewType, show.typeClass);
-            }
-            else
-            {
-                showChecker.ResetData();
-            }
-        }
+        var shownIn = itemData?.CellShowEventData;
+        showChecker?.Follow(itemData?.CellPicture, shownIn?.picViewType, shownIn?.typeClass);
         RefreshView();
     }
 

@@ -9,30 +9,9 @@ namespace SDK;
 public partial class SDK_Android
 {
     /// <summary>{"adunit_format", "currency", "publisher_revenue", "netWorkName", "adType"}, all required.</summary>
-    public override void OnADRevenueMsg(string? payload)
-    {
-        if (string.IsNullOrEmpty(payload))
-            return;
-        ADRevenueInfo info;
-        try
-        {
-            var json = ParseObject(payload);
-            info = new ADRevenueInfo
-            {
-                adFormat = RequiredText(json, "adunit_format"),
-                currency = RequiredText(json, "currency"),
-                revenue = double.Parse(RequiredText(json, "publisher_revenue"), NumberStyles.Float, CultureInfo.InvariantCulture),
-                netWorkName = RequiredText(json, "netWorkName"),
-                adType = int.Parse(RequiredText(json, "adType"), NumberStyles.Integer, CultureInfo.InvariantCulture),
-            };
-        }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or KeyNotFoundException)
-        {
-            EngineLog.Error("SDK_Android: OnADRevenueMsg(): Parse Error: errMsg = " + e.Message);
-            return;
-        }
-        onADRevenue?.Invoke(info);
-    }
+    public override void OnADRevenueMsg(string? payload) => RaiseAdRevenue(payload, "adunit_format", "publisher_revenue");
+
+    protected override string LogName => "SDK_Android";
 
     public override void OnAdLoadFailedInfo(string? payload) => AdFailInfoSender.Instance.AddAdLoadFailed(payload);
 

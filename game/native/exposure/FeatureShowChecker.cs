@@ -1,3 +1,5 @@
+using Orvelle.FD;
+
 namespace Orvelle.UI;
 
 /// <summary>Reports a theme item seen for 1 s ("act_collections_funnel" show_collection), once per theme a run.</summary>
@@ -34,6 +36,18 @@ public sealed class FeatureShowChecker : ExposureChecker
         PicViewType.MyPaint => FeatureShowCheckerViewType.mypainting,
         _ => FeatureShowCheckerViewType.none,
     };
+
+    /// <summary>Follows the theme shown in the list of <paramref name="type"/>; with no theme, forgets the one it followed.</summary>
+    public void Follow(NetFeatureConfig? config, PicViewType type)
+    {
+        if (config == null)
+        {
+            ResetData();
+            return;
+        }
+        SetFeatureConfig(config.featureId);
+        SetWindowType(type);
+    }
 
     public void ResetData()
     {

@@ -49,6 +49,22 @@ public sealed class StatisticsImageShowChecker_New : ExposureChecker
         };
     }
 
+    /// <summary>
+    /// Follows the picture, shown in the list of <paramref name="type"/> when one is named; with no picture, forgets
+    /// the one it followed.
+    /// </summary>
+    public void Follow(IPicData? picture, PicViewType? type, string? class_)
+    {
+        if (picture == null)
+        {
+            ResetData();
+            return;
+        }
+        SetPicName(picture);
+        if (type is { } shownIn)
+            SetWindowType(shownIn, class_);
+    }
+
     public void ResetData()
     {
         picData = null;
