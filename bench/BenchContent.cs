@@ -120,6 +120,17 @@ internal static class BenchContent
             output.AddRange([0xF0, (byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value]);
     }
 
+    /// <summary>The folder above the build whose assets hold the fonts (the repository), else the current folder.</summary>
+    internal static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Fonts")))
+                return dir.FullName;
+        }
+        return Directory.GetCurrentDirectory();
+    }
+
     internal static string FindRepoAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

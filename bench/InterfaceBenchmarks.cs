@@ -24,7 +24,7 @@ public class InterfaceBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var assets = Path.Combine(FindRoot(), "assets");
+        var assets = Path.Combine(BenchContent.FindRoot(), "assets");
         _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = assets });
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
@@ -60,16 +60,6 @@ public class InterfaceBenchmarks
         _pipeline = _host.Context.Module<RenderPipeline>();
         _canvases = _host.Context.Module<CanvasModule>();
         _host.Step();
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Fonts")))
-                return dir.FullName;
-        }
-        return Directory.GetCurrentDirectory();
     }
 
     [GlobalCleanup]

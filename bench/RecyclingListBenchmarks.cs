@@ -45,7 +45,7 @@ public class RecyclingListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = Path.Combine(FindRoot(), "assets") });
+        _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = Path.Combine(BenchContent.FindRoot(), "assets") });
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
@@ -66,14 +66,6 @@ public class RecyclingListBenchmarks
         // Warm up: scroll the whole list once so every row has been made and every label laid out.
         for (var i = 0; i < 6000; i++)
             ScrollFrame();
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Fonts")))
-                return dir.FullName;
-        return Directory.GetCurrentDirectory();
     }
 
     [GlobalCleanup]

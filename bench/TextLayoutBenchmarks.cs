@@ -23,7 +23,7 @@ public class TextLayoutBenchmarks
 
     public static IEnumerable<string> Languages() =>
         new[] { "English", "German", "Russian", "Japanese", "Arabic", "Hebrew", "Thai", "Hindi" }
-            .Where(l => File.Exists(Path.Combine(FindRoot(), "assets", "Localization", l + ".json")));
+            .Where(l => File.Exists(Path.Combine(BenchContent.FindRoot(), "assets", "Localization", l + ".json")));
 
     [ParamsSource(nameof(Languages))]
     public string Language { get; set; } = "English";
@@ -31,7 +31,7 @@ public class TextLayoutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var assets = Path.Combine(FindRoot(), "assets");
+        var assets = Path.Combine(BenchContent.FindRoot(), "assets");
         _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = assets });
         // The keys the other shipped packs translate, in this language (English gives them as they are).
         var keys = JObject.Parse(File.ReadAllText(Path.Combine(assets, "Localization", "German.json")))["texts"]!.ToObject<Dictionary<string, string>>()!.Keys;
@@ -44,16 +44,6 @@ public class TextLayoutBenchmarks
         _settings = component.Settings;
         // Every glyph is in the atlas before the timing starts, as in a lobby that has drawn its labels once.
         LayOutTheLobbyLabels();
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Fonts")))
-                return dir.FullName;
-        }
-        return Directory.GetCurrentDirectory();
     }
 
     [GlobalCleanup]

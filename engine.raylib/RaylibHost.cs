@@ -43,15 +43,8 @@ public sealed partial class RaylibHost : IDisposable
     {
         _options = options;
         using var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
-        try
-        {
-            Directory.CreateDirectory(options.DataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            // The game runs all the same and tells the player what cannot be kept.
-            Log.Warning("the data folder " + options.DataFolder + " could not be made: " + e.Message);
-        }
+        // The game runs all the same and tells the player what cannot be kept.
+        FolderMaker.TryMake(options.DataFolder, "data folder");
         var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
         var (areaW, areaH) = WindowSizeRules.UsableArea(display);
         (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);

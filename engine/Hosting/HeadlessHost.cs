@@ -16,15 +16,8 @@ public sealed partial class HeadlessHost : IDisposable
         options ??= new HeadlessOptions();
         var data = options.DataFolder ?? MakeTempFolder("data");
         var assets = options.AssetsFolder ?? MakeTempFolder("assets");
-        try
-        {
-            Directory.CreateDirectory(data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // As in the window host: the world runs, and the writes that need the folder fail and say so.
-            Diagnostics.Log.Warning("the data folder " + data + " could not be made: " + e.Message);
-        }
+        // As in the window host: the world runs, and the writes that need the folder fail and say so.
+        Storage.FolderMaker.TryMake(data, "data folder");
         Clock = new ManualClock();
         Context = new EngineContext(Clock, EnginePaths.UnderFolder(data, assets))
         {

@@ -10,20 +10,7 @@ internal sealed class DataFolders : EngineModule
     {
         Persistent = Path.TrimEndingDirectorySeparator(Context.Paths.PersistentDataPath);
         Temporary = Path.TrimEndingDirectorySeparator(Context.Paths.TemporaryCachePath);
-        Make(Persistent);
-        Make(Temporary);
-    }
-
-    /// <summary>A folder that cannot be made is left to the writes that need it, which fail and say so.</summary>
-    private static void Make(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Diagnostics.Log.Warning("the folder " + folder + " could not be made: " + e.Message);
-        }
+        FolderMaker.TryMake(Persistent);
+        FolderMaker.TryMake(Temporary);
     }
 }

@@ -97,12 +97,7 @@ public sealed class FileIOErrorListener : Singleton<FileIOErrorListener>
         GlobalData.dataInitFinished && UIManager.InstanceNotAutoCreate.IsAlive() &&
         UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true };
 
-    // Before the texts have loaded the key, which is the English text, is shown.
-    private static string Localized(string key)
-    {
-        var text = DataHelper.GetLocalizationText(key);
-        return string.IsNullOrEmpty(text) ? key : text;
-    }
+    private static string Localized(string key) => DataHelper.GetLocalizationTextOrKey(key);
 
     /// <summary>Handles one disk-full failure at the current game time (main thread).</summary>
     public void OnDiskFull()

@@ -18,9 +18,7 @@ public sealed partial class TextureLoadManager
         var texture = bytes is { Length: > 0 } ? Texture2D.Decode(bytes, picNameID) : null;
         if (texture == null)
             return false;
-        var entry = Adopt(picNameID, tType, aType, texture, picNameID, replace: false);
-        entry.Retain();
-        onFinish?.Invoke(entry, LoadResultType.Success, callbackID);
+        Give(Adopt(picNameID, tType, aType, texture, picNameID, replace: false), onFinish, callbackID);
         return true;
     }
 }

@@ -68,39 +68,28 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
             return;
         }
         var (needUpdate, isLocal) = checkUpdate ? CheckIfPicNeedUpdateFromNet(picNameID, PicMD5Type.Icon_Medium) : default;
-        if (!needUpdate && DataCacheManager.Instance.GetTextureCache(picNameID, tType, aType) is { } cached)
-        {
-            cached.Retain();
-            onFinish?.Invoke(cached, LoadResultType.Success, callbackID);
+        if (!needUpdate && TryCached(picNameID, tType, aType, onFinish, callbackID))
             return;
-        }
         var mayDownload = (checkUpdate && loadIconFromNetIfNeed && !isLocal) || recoverFromNetIfNotExist;
         var path = TexturePath(picNameID, tType, aType);
         if (!needUpdate && path.Length > 0 && File.Exists(path))
         {
-            FileLoader.Instance.LoadTexture(path, FilePathType.www_Persistent_full, priority, true, false, (request, id) =>
+            LoadFileIntoCache(path, priority, picNameID, tType, aType, picNameID, onFinish, callbackID, (request, id) =>
             {
-                if (request.error != null && request.texture == null && !IsUndecodable(request))
+                if (request.error != null && !IsUndecodable(request))
                 {
                     Log.Warning(string.Format(CultureInfo.InvariantCulture,
                         "DataManager: _DoLoadPicture(): FileLoad error! picNameID = {0}, type = {1}, filePath = {2}, error = {3}", picNameID, tType, path, request.error));
                     onFinish?.Invoke(null, request.isAbort ? LoadResultType.Failed_LocalLoadingAbort : LoadResultType.Failed, id);
                     return;
                 }
-                if (request.texture == null)
-                {
-                    // A file that does not decode is worth nothing: it goes, and the picture is fetched again when allowed.
-                    DeleteQuietly(path);
-                    if (mayDownload)
-                        _LoadImageIconFromNet(picNameID, tType, aType, priority, onFinish, id);
-                    else
-                        onFinish?.Invoke(null, LoadResultType.Failed, id);
-                    return;
-                }
-                var entry = Adopt(picNameID, tType, aType, request.texture, picNameID, replace: false);
-                entry.Retain();
-                onFinish?.Invoke(entry, LoadResultType.Success, id);
-            }, null, callbackID);
+                // A file that does not decode is worth nothing: it goes, and the picture is fetched again when allowed.
+                DeleteQuietly(path);
+                if (mayDownload)
+                    _LoadImageIconFromNet(picNameID, tType, aType, priority, onFinish, id);
+                else
+                    onFinish?.Invoke(null, LoadResultType.Failed, id);
+            });
             return;
         }
         // With no file the picture is fetched again even when its checksum says it is current.
@@ -117,6 +106,38 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
 
     private static bool IsUndecodable(TextureLoadRequest request) =>
         request.error != null && request.error.StartsWith("not a picture", StringComparison.Ordinal);
+
+    /// <summary>Answers from the memory cache, with one reference for the receiver; false when it does not hold the texture.</summary>
+    private static bool TryCached(string name, PicTextureType tType, PicAspectType aType, LoadCallback? onFinish, int callbackID)
+    {
+        if (DataCacheManager.Instance.GetTextureCache(name, tType, aType) is not { } cached)
+            return false;
+        Give(cached, onFinish, callbackID);
+        return true;
+    }
+
+    /// <summary>Answers with a cache entry, taking one reference for the receiver.</summary>
+    private static void Give(TextureCache entry, LoadCallback? onFinish, int callbackID)
+    {
+        entry.Retain();
+        onFinish?.Invoke(entry, LoadResultType.Success, callbackID);
+    }
+
+    /// <summary>
+    /// Reads a texture file and answers with its cache entry (<see cref="Adopt"/>, one reference for the receiver);
+    /// a read that gives no texture goes to <paramref name="onNoTexture"/> instead.
+    /// </summary>
+    private static void LoadFileIntoCache(string path, LoadPriority priority, string name, PicTextureType tType, PicAspectType aType, string textureName,
+        LoadCallback? onFinish, int callbackID, Action<TextureLoadRequest, int> onNoTexture) =>
+        FileLoader.Instance.LoadTexture(path, FilePathType.www_Persistent_full, priority, true, false, (request, id) =>
+        {
+            if (request.texture == null)
+            {
+                onNoTexture(request, id);
+                return;
+            }
+            Give(Adopt(name, tType, aType, request.texture, textureName, replace: false), onFinish, id);
+        }, null, callbackID);
 
     /// <summary>
     /// The cache entry for a texture just read or downloaded: a new entry, or, when one exists and is kept, that
@@ -217,33 +238,22 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
         var path = TexturePath(imageNameID, tType, aType);
         if (!needUpdate)
         {
-            if (DataCacheManager.Instance.GetTextureCache(imageNameID, tType, aType) is { } cached)
-            {
-                cached.Retain();
-                onFinish?.Invoke(cached, LoadResultType.Success, callbackID);
+            if (TryCached(imageNameID, tType, aType, onFinish, callbackID))
                 return;
-            }
             if (path.Length > 0 && File.Exists(path))
             {
-                FileLoader.Instance.LoadTexture(path, FilePathType.www_Persistent_full, priority, true, false, (request, id) =>
+                LoadFileIntoCache(path, priority, imageNameID, tType, aType, textureName, onFinish, callbackID, (request, id) =>
                 {
-                    if (request.texture == null && !IsUndecodable(request))
+                    if (!IsUndecodable(request))
                     {
                         Log.Warning(string.Format(CultureInfo.InvariantCulture, "DataManager: LoadNetImageIcon(): FileLoad error! imageNameID = {0}, filePath = {1}, error = {2}",
                             imageNameID, path, request.error));
                         onFinish?.Invoke(null, request.isAbort ? LoadResultType.Failed_LocalLoadingAbort : LoadResultType.Failed, id);
                         return;
                     }
-                    if (request.texture == null)
-                    {
-                        DeleteQuietly(path);
-                        DownloadNetImageIcon(imageNameID, sType, priority, path, textureName, onFinish, id);
-                        return;
-                    }
-                    var entry = Adopt(imageNameID, tType, aType, request.texture, textureName, replace: false);
-                    entry.Retain();
-                    onFinish?.Invoke(entry, LoadResultType.Success, id);
-                }, null, callbackID);
+                    DeleteQuietly(path);
+                    DownloadNetImageIcon(imageNameID, sType, priority, path, textureName, onFinish, id);
+                });
                 return;
             }
         }
@@ -264,28 +274,15 @@ public sealed partial class TextureLoadManager : Singleton<TextureLoadManager>
             onFinish?.Invoke(cache, result, id);
             return;
         }
-        if (DataCacheManager.Instance.GetTextureCache(name, tType, aType) is { } cached)
-        {
-            cached.Retain();
-            onFinish?.Invoke(cached, LoadResultType.Success, id);
+        if (TryCached(name, tType, aType, onFinish, id))
             return;
-        }
         if (path.Length == 0 || !File.Exists(path))
         {
             onFinish?.Invoke(null, result, id);
             return;
         }
-        FileLoader.Instance.LoadTexture(path, FilePathType.www_Persistent_full, priority, true, false, (request, fileId) =>
-        {
-            if (request.texture == null)
-            {
-                onFinish?.Invoke(null, request.isAbort ? LoadResultType.Failed_LocalLoadingAbort : result, fileId);
-                return;
-            }
-            var entry = Adopt(name, tType, aType, request.texture, textureName, replace: false);
-            entry.Retain();
-            onFinish?.Invoke(entry, LoadResultType.Success, fileId);
-        }, null, id);
+        LoadFileIntoCache(path, priority, name, tType, aType, textureName, onFinish, id,
+            (request, fileId) => onFinish?.Invoke(null, request.isAbort ? LoadResultType.Failed_LocalLoadingAbort : result, fileId));
     };
 
     private static void DownloadNetImageIcon(string imageNameID, PicSourceType sType, LoadPriority priority, string path, string textureName,

@@ -169,7 +169,8 @@ public static partial class FileUtil
     /// <summary>Writes the bytes through a temporary file in the same folder; throws on failure, touches no checksum and raises no event.</summary>
     internal static void WriteAtomically(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes, BeforeReplace);
 
-    private static bool IsDiskFull(Exception e)
+    /// <summary>Whether a failed write failed because the disk is full, as its message says.</summary>
+    internal static bool IsDiskFull(Exception e)
     {
         var message = e.Message;
         if (string.IsNullOrEmpty(message))

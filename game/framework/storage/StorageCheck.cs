@@ -147,7 +147,7 @@ public static class StorageCheck
         var message = e.Message;
         var kind = e is UnauthorizedAccessException ? FolderProblemKind.NoPermission
             : message.Contains("read-only", StringComparison.OrdinalIgnoreCase) ? FolderProblemKind.ReadOnly
-            : message.Contains("no space", StringComparison.OrdinalIgnoreCase) || message.Contains("disk full", StringComparison.OrdinalIgnoreCase) ? FolderProblemKind.DiskFull
+            : FileUtil.IsDiskFull(e) ? FolderProblemKind.DiskFull
             : FolderProblemKind.Other;
         return new FolderProblem(folder, kind, message);
     }

@@ -88,11 +88,7 @@ public sealed class DailyRewardWindow : BaseWindow, IWindowAnimation
         Tweens.KillTarget(this, complete: true);
     }
 
-    private static string Localized(string key)
-    {
-        var text = DataHelper.GetLocalizationText(key);
-        return string.IsNullOrEmpty(text) ? key : text;
-    }
+    private static string Localized(string key) => DataHelper.GetLocalizationTextOrKey(key);
 
     private static void SetAlpha(CanvasGroup? group, float alpha)
     {

@@ -1,10 +1,11 @@
 using System.Collections;
+using System.Globalization;
 
 namespace ROzereRova;
 
 /// <summary>
-/// Asking a server request again until it succeeds: 5 s of game time after a missing network, 30 s after any
-/// other failure. Run the routine nested in a coroutine (<c>yield return RequestRetry.UntilSuccess(...)</c>);
+/// Asking a server request again until it succeeds: 5 s of game time after a missing network, 30 s (unless the
+/// caller names another pause) after any other failure. Run the routine nested in a coroutine (<c>yield return RequestRetry.UntilSuccess(...)</c>);
 /// it ends once a request reports <see cref="NetLoadResponseType.Success"/>.
 /// </summary>
 public static class RequestRetry
@@ -15,10 +16,11 @@ public static class RequestRetry
     /// <summary>
     /// Sends the request (<paramref name="send"/> is called once an attempt and reports the outcome once, in this
     /// frame or a later one) until it succeeds, warning before each wait with the request's label,
-    /// "{label}请求失败，没有网络，5秒后重试" or "{label}请求失败，30秒后重试, reason = {outcome}".
+    /// "{label}请求失败，没有网络，5秒后重试" or "{label}请求失败，{failureSeconds}秒后重试, reason = {outcome}".
     /// </summary>
-    public static IEnumerator UntilSuccess(string label, Action<Action<NetLoadResponseType>> send)
+    public static IEnumerator UntilSuccess(string label, Action<Action<NetLoadResponseType>> send, float failureSeconds = FailureSeconds)
     {
+        var failureNote = label + "请求失败，" + failureSeconds.ToString(CultureInfo.InvariantCulture) + "秒后重试, reason = ";
         while (true)
         {
             NetLoadResponseType? outcome = null;
@@ -34,8 +36,8 @@ public static class RequestRetry
             }
             else
             {
-                Debuger.LogWarning(label + "请求失败，30秒后重试, reason = " + outcome);
-                yield return StaticTool.GetYieldInstruction(FailureSeconds);
+                Debuger.LogWarning(failureNote + outcome);
+                yield return StaticTool.GetYieldInstruction(failureSeconds);
             }
         }
     }

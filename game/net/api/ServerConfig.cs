@@ -11,7 +11,6 @@ namespace ROzereRova;
 /// </summary>
 public class ServerConfig : Singleton<ServerConfig>
 {
-    private const float kNoNetworkRetrySeconds = 5f;
     private const float kFailureRetrySeconds = 60f;
     private const float kLaunchEventWindowSeconds = 10f;
 
@@ -45,25 +44,7 @@ public class ServerConfig : Singleton<ServerConfig>
     private IEnumerator Cor_RequestGroupConfig()
     {
         var start = Time.ElapsedTime;
-        while (true)
-        {
-            NetLoadResponseType? outcome = null;
-            NetHelper.RequestRemoteConfig(type => outcome = type);
-            while (outcome == null)
-                yield return null;
-            if (outcome == NetLoadResponseType.Success)
-                break;
-            if (outcome == NetLoadResponseType.NoNetwork)
-            {
-                Debuger.LogWarning("分组配置请求失败，没有网络，5秒后重试");
-                yield return StaticTool.GetYieldInstruction(kNoNetworkRetrySeconds);
-            }
-            else
-            {
-                Debuger.LogWarning("分组配置请求失败, reason = " + outcome);
-                yield return StaticTool.GetYieldInstruction(kFailureRetrySeconds);
-            }
-        }
+        yield return RequestRetry.UntilSuccess("分组配置", NetHelper.RequestRemoteConfig, kFailureRetrySeconds);
         if (Time.ElapsedTime - start <= kLaunchEventWindowSeconds)
             __SendAppLaunchEvent();
         cor_requestGroupConfig = null;

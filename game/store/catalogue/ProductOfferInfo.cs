@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvelle;
 
 /// <summary>One introductory or discount offer of a subscription, as the store priced it.</summary>
 public class ProductOfferInfo
@@ -17,7 +18,7 @@ public class ProductOfferInfo
 
     public string GetOfferShowPrice() => priceSymbol + Show(offer_price);
 
-    private string Show(float amount) => ((decimal)amount).ToString("F" + Math.Clamp(decimals, 0, 4).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+    private string Show(float amount) => StorePriceText.WriteAmount((decimal)amount, decimals, grouped: false, NumberFormatInfo.InvariantInfo);
 
     public float GetOrginalPrice() => orginal_price;
 

@@ -122,17 +122,27 @@ public sealed class StorePriceText
     /// <summary>Writes another amount as this price was written, with that many decimals.</summary>
     public string Format(decimal amount, int decimals)
     {
-        decimals = Math.Clamp(decimals, 0, 4);
-        var rounded = Math.Round(amount, decimals, MidpointRounding.AwayFromZero);
         var format = new NumberFormatInfo
         {
             NumberDecimalSeparator = DecimalSeparator.ToString(),
             NumberGroupSeparator = GroupSeparator,
-            NumberDecimalDigits = decimals,
             NegativeSign = "-",
         };
-        var digits = rounded.ToString(GroupSeparator.Length > 0 ? "N" : "F", format);
-        return Prefix + digits + Suffix;
+        return Prefix + WriteAmount(amount, decimals, GroupSeparator.Length > 0, format) + Suffix;
+    }
+
+    /// <summary>The decimals a price is written or rounded with: the number asked for, kept within 0 to 4.</summary>
+    public static int ClampDecimals(int decimals) => Math.Clamp(decimals, 0, 4);
+
+    /// <summary>
+    /// An amount with that many decimals (<see cref="ClampDecimals"/>), rounded half away from zero, in the separators
+    /// of <paramref name="format"/>; in groups of thousands when <paramref name="grouped"/>.
+    /// </summary>
+    public static string WriteAmount(decimal amount, int decimals, bool grouped, NumberFormatInfo format)
+    {
+        decimals = ClampDecimals(decimals);
+        var rounded = Math.Round(amount, decimals, MidpointRounding.AwayFromZero);
+        return rounded.ToString((grouped ? "N" : "F") + decimals.ToString(CultureInfo.InvariantCulture), format);
     }
 
     private static int IndexOfDigit(string text, int from)

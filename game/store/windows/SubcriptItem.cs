@@ -81,13 +81,13 @@ public class SubcriptItem : BaseUIComponent
     /// <summary>Rounds up to the next smallest unit of a currency of that many decimals (the cent by default).</summary>
     public static float _SpecialModify(decimal value, int decimals = 2)
     {
-        var unit = (decimal)Math.Pow(10, Math.Clamp(decimals, 0, 4));
+        var unit = (decimal)Math.Pow(10, StorePriceText.ClampDecimals(decimals));
         // The float price read back as a decimal may carry a trace below the unit: it is not a unit more.
         return (float)(Math.Ceiling(Math.Round(value * unit, 4)) / unit);
     }
 
     public static string FormatPrice(string symbol, float value, int decimals = 2) =>
-        symbol + ((decimal)value).ToString("N" + Math.Clamp(decimals, 0, 4).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        symbol + StorePriceText.WriteAmount((decimal)value, decimals, grouped: true, NumberFormatInfo.InvariantInfo);
 
     /// <summary>The amount in the store's way of writing it when there is one, else with the symbol and the currency's decimals.</summary>
     public static string FormatPrice(StorePriceText? style, string symbol, float value, int decimals = 2) =>

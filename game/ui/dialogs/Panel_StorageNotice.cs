@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
+using ZodirUzed.Jigsaw;
 
 namespace ROzereRova;
 
@@ -88,15 +89,22 @@ public sealed class Panel_StorageNotice : BaseWindow
             return DataFolderKey;
         if (!path.StartsWith(data + "/", StringComparison.Ordinal))
             return null;
-        return path[(data.Length + 1)..].Split('/')[0] switch
-        {
-            "PlayerSave" => ProgressKey,
-            "Record" => UnfinishedKey,
-            "Jpic" => PuzzlesKey,
-            "PicTex" or "PicTex_Backup" or "BuiltinPicTex" or "PicSave" or "NetImageIcon" or "NetImageIcon_Thirdpart" or "PicRaw" => PicturesKey,
-            _ => GameFilesKey,
-        };
+        // The folder of the layout the path lies in, written as the layout writes its folders.
+        var top = data + "/" + path[(data.Length + 1)..].Split('/')[0] + "/";
+        if (top == PathDefine.PlayerSaveFolderPath)
+            return ProgressKey;
+        if (top == JigsawPathDefine.RecordDataFolderPath)
+            return UnfinishedKey;
+        if (top == JigsawPathDefine.JpicSavePath)
+            return PuzzlesKey;
+        return PictureFolders().Contains(top, StringComparer.Ordinal) ? PicturesKey : GameFilesKey;
     }
+
+    private static string[] PictureFolders() =>
+    [
+        PathDefine.PicTexFolderPath, PathDefine.PicTexBackupFolderPath, PathDefine.BuiltinPicTexFolderPath, PathDefine.PicSaveFolderPath,
+        PathDefine.NetImageIconFolderPath, PathDefine.NetImageIcon_Thirdpart_FolderPath, PathDefine.PicRawDataFolderPath,
+    ];
 
     private static string Reason(FolderProblem problem) => problem.Kind switch
     {
@@ -107,12 +115,7 @@ public sealed class Panel_StorageNotice : BaseWindow
         _ => problem.Message,
     };
 
-    // Before the texts have loaded the key, which is the English text, is shown.
-    private static string Localized(string key)
-    {
-        var text = DataHelper.GetLocalizationText(key);
-        return string.IsNullOrEmpty(text) ? key : text;
-    }
+    private static string Localized(string key) => DataHelper.GetLocalizationTextOrKey(key);
 
     protected override void OnInitProperty(ref UIWindowProperty property)
     {

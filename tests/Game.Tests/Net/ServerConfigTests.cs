@@ -117,7 +117,7 @@ public sealed class ServerConfigTests : IDisposable
     {
         _api.Server.Faults.ByPath["config"] = new StandInServer.PathFault { ServerError = true };
         ServerConfig.Instance.RequestGroupConfig();
-        _api.RunUntil(() => Warnings("分组配置请求失败, reason = Unknown") == 1, "the failure was never reported");
+        _api.RunUntil(() => Warnings("分组配置请求失败，60秒后重试, reason = Unknown") == 1, "the failure was never reported");
         _api.Server.Faults.Clear();
         _api.Host.RunFor(55f, 0.25f);
         Assert.False(ServerConfig.Instance.isReceivedConfig);
