@@ -38,24 +38,16 @@ public sealed class UrlOpener : EngineModule
     /// </summary>
     public System.Threading.Tasks.Task<bool> OpenChecked(string? url)
     {
-        if (!IsAcceptable(url))
-        {
-            Log.Warning("UrlOpener: refused an address that is not an absolute http, https or mailto address");
+        if (!Accept(url))
             return System.Threading.Tasks.Task.FromResult(false);
-        }
-        _opened.Add(url!);
         return Launcher == null ? System.Threading.Tasks.Task.FromResult(true) : Launcher.LaunchChecked(url!);
     }
 
     /// <summary>Opens an acceptable address; a refused one is logged and does nothing. False when refused or it failed.</summary>
     public bool Open(string? url)
     {
-        if (!IsAcceptable(url))
-        {
-            Log.Warning("UrlOpener: refused an address that is not an absolute http, https or mailto address");
+        if (!Accept(url))
             return false;
-        }
-        _opened.Add(url!);
         if (Launcher == null)
             return true;
         try
@@ -68,5 +60,17 @@ public sealed class UrlOpener : EngineModule
             Log.Error("UrlOpener: cannot open an address: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>Remembers an acceptable address and gives true; a refused one is logged and gives false.</summary>
+    private bool Accept(string? url)
+    {
+        if (!IsAcceptable(url))
+        {
+            Log.Warning("UrlOpener: refused an address that is not an absolute http, https or mailto address");
+            return false;
+        }
+        _opened.Add(url!);
+        return true;
     }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Platform;
-using EngineLog = Engine.Diagnostics.Log;
 
 namespace SDK;
 
@@ -51,26 +50,5 @@ public static class FolderOpener
             return;
         }
         LinkOpener.OnMainThread(Launcher.LaunchChecked(new Uri(folder).AbsoluteUri), then);
-    }
-
-    /// <summary>Opens an existing folder; false when it is missing or the launcher failed.</summary>
-    public static bool Open(string folder)
-    {
-        if (!Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
-            return false;
-        lock (_opened)
-            _opened.Add(folder);
-        if (Launcher == null)
-            return true;
-        try
-        {
-            Launcher.Launch(new Uri(folder).AbsoluteUri);
-            return true;
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
-        {
-            EngineLog.Error("FolderOpener: cannot open a folder: " + e.Message);
-            return false;
-        }
     }
 }

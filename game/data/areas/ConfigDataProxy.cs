@@ -121,8 +121,7 @@ public class ConfigDataProxy : BaseDataProxy
             try
             {
                 Directory.CreateDirectory(PathDefine.PicTexFolderPath);
-                if (FileUtil.WriteAllBytes(path, bytes, CheckMD5: false))
-                    return true;
+                FileUtil.WriteAllBytes(path, bytes, CheckMD5: false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

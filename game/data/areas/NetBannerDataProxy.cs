@@ -100,13 +100,16 @@ public class NetBannerDataProxy : BaseDataProxy
     private IEnumerator RequestMissingPicturesRoutine()
     {
         var answered = new HashSet<string>(StringComparer.Ordinal);
-        while (MissingPictures(answered) != null)
+        var asked = MissingPictures(answered);
+        while (asked != null)
         {
-            List<string>? asked = null;
+            var first = true;
             yield return RequestRetry.UntilSuccess("Banner图片", done =>
             {
-                // Each attempt asks for what is missing then: banners that arrived meanwhile are taken in.
-                asked = MissingPictures(answered);
+                // An attempt after a failure asks for what is missing then: banners that arrived meanwhile are taken in.
+                if (!first)
+                    asked = MissingPictures(answered);
+                first = false;
                 if (asked == null)
                     done(NetLoadResponseType.Success);
                 else
@@ -114,6 +117,7 @@ public class NetBannerDataProxy : BaseDataProxy
             });
             if (asked != null)
                 answered.UnionWith(asked);
+            asked = MissingPictures(answered);
         }
         m_pictureRoutine = null;
     }

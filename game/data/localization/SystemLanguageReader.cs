@@ -36,8 +36,8 @@ public static class SystemLanguageReader
 
     static SystemLanguageReader() => EngineContext.RegisterStaticReset(() => ReadVariable = ProcessEnvironment);
 
-    /// <summary>The language the game shows: the system language, or English where it cannot be shown.</summary>
-    public static SystemLanguage GetShownLanguage() => CanShow(GetSystemLanguage()) ? GetSystemLanguage() : SystemLanguage.English;
+    /// <summary>The language the game shows: the system language, since every language it can name can be shown.</summary>
+    public static SystemLanguage GetShownLanguage() => GetSystemLanguage();
 
     /// <summary>Whether the game's fonts and text layout can show the language: every language of the table.</summary>
     public static bool CanShow(SystemLanguage language) => Enum.IsDefined(language);

@@ -70,7 +70,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
 
     protected override void OnDestroyWindow()
     {
-        Retry.Forget();
+        Note.Forget();
         if (m_instance == this)
             m_instance = null;
     }
@@ -115,29 +115,24 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         var online = GameUtil.IsNetworkAvailable();
         var missing = FirstPageMissing();
         var asking = missing && online && DataHelper.IsCategoryDataLoading(pictureClass!.id);
-        var show = missing && (!asking || (offlinePanel.ActiveSelf && _askedBehindNote));
-        if (!missing)
-            Retry.Forget(startOver: true);
-        else if (!asking && !Retry.Pending)
-            Retry.Failed(AskBehindNote);
+        var show = false;
+        if (missing)
+            show = Note.Follow(asking, offlinePanel.ActiveSelf, AskBehindNote);
+        else
+            Note.Forget(startOver: true);
         if (offlinePanel.ActiveSelf != show)
             offlinePanel.SetActive(show);
         if (!show)
-            _askedBehindNote = false;
-        if (online && !_wasOnline)
-            Retry.RetryNow();
-        _wasOnline = online;
-        Retry.Tick();
+            Note.AskedBehindNote = false;
+        Note.Tick(online);
     }
 
-    private LoadRetry? _retryField;
-    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
-    private bool _askedBehindNote;
-    private bool _wasOnline = true;
+    private NoteRetry? _noteField;
+    private NoteRetry Note => NoteRetry.Of(this, ref _noteField);
 
     private void AskBehindNote()
     {
-        _askedBehindNote = true;
+        Note.AskedBehindNote = true;
         RequestFirstPage();
     }
 
@@ -160,8 +155,8 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         if (pictureClass == null || IsLock || Panel_CommonTipView.CheckToShowNoNetWorkTip())
             return;
         // The player asked: the placeholders show the request turning.
-        _askedBehindNote = false;
-        Retry.Forget(startOver: true);
+        Note.AskedBehindNote = false;
+        Note.Forget(startOver: true);
         RequestFirstPage();
         CheckOfflineNote();
     }
@@ -186,8 +181,8 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         singlePicList?.ClearListImmediately();
         pictureClass = null;
         offlinePanel?.SetActive(false);
-        _askedBehindNote = false;
-        Retry.Forget(startOver: true);
+        Note.AskedBehindNote = false;
+        Note.Forget(startOver: true);
     }
 
     private void OnEnterTomorrow(EnterTomorrowArgs args) => singlePicList?.RefreshSubList();

@@ -41,11 +41,9 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     public Button? retryBtn;
     public UnlockFeatureComp? unlockFeatureComp;
 
-    private LoadRetry? _retryField;
-    private LoadRetry Retry => LoadRetry.Of(this, ref _retryField);
+    private NoteRetry? _noteField;
+    private NoteRetry Note => NoteRetry.Of(this, ref _noteField);
     private string? _askingFor;
-    private bool _askedBehindNote;
-    private bool _wasOnline = true;
 
     public Vector2 itemSize;
     public string? locationPic;
@@ -132,22 +130,17 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     {
         if (loadingPanel is not { ActiveSelf: true } || config != null)
         {
-            Retry.Forget(startOver: true);
+            Note.Forget(startOver: true);
             return;
         }
         var online = GameUtil.IsNetworkAvailable();
         var asking = _askingFor != null && _askingFor == curFeatureId && online;
-        var note = !asking || (_askedBehindNote && offlineNote is { ActiveSelf: true });
-        if (!asking && !Retry.Pending)
-            Retry.Failed(() => AskForTheme(behindNote: true));
+        var note = Note.Follow(asking, offlineNote is { ActiveSelf: true }, () => AskForTheme(behindNote: true));
         if (loadingSpinner != null && loadingSpinner.ActiveSelf == note)
             loadingSpinner.SetActive(!note);
         if (offlineNote != null && offlineNote.ActiveSelf != note)
             offlineNote.SetActive(note);
-        if (online && !_wasOnline)
-            Retry.RetryNow();
-        _wasOnline = online;
-        Retry.Tick();
+        Note.Tick(online);
     }
 
     private void AskForTheme(bool behindNote)
@@ -156,7 +149,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
             return;
         var asked = curFeatureId;
         _askingFor = asked;
-        _askedBehindNote = behindNote;
+        Note.AskedBehindNote = behindNote;
         NetConfigDataLoadHelper.LoadTargetFeatureConfig(asked, _ =>
         {
             if (_askingFor == asked)
@@ -169,7 +162,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
     {
         if (IsLock || Panel_CommonTipView.CheckToShowNoNetWorkTip())
             return;
-        Retry.Forget(startOver: true);
+        Note.Forget(startOver: true);
         AskForTheme(behindNote: false);
         FollowLoadingPanel();
     }
@@ -217,7 +210,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
 
     protected override void OnDestroyWindow()
     {
-        Retry.Forget();
+        Note.Forget();
         if (Instance == this)
             Instance = null;
     }
@@ -259,7 +252,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
 
     protected override void OnAfterHide(UIWindowContextData? hideData)
     {
-        Retry.Forget(startOver: true);
+        Note.Forget(startOver: true);
         featureTopPanelComp?.ReleseTexture();
         mGridView?.ClearImmediately();
     }

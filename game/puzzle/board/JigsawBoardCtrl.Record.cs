@@ -65,7 +65,7 @@ public sealed partial class JigsawBoardCtrl
             foreach (var id in m_JigsawRuntimeData.FinishedTiles)
                 if (written.Add(id))
                     record.finishedTiles.Add(id);
-        var toTray = Panel_GameView.GetFlyingToTray();
+        var tray = Panel_GameView.GetUIRemainList(false, out var toTray);
         foreach (var tile in m_IdleTileObjList)
         {
             if (toTray.Contains(tile.tileID) || !written.Add(tile.tileID))
@@ -83,8 +83,6 @@ public sealed partial class JigsawBoardCtrl
             });
         }
         _GetRecordDataIdleTileLinkInfo(record.idleTileLinks);
-        var tray = new List<int>();
-        _GetUITileArray(tray);
         foreach (var id in tray)
             if (id >= 0 && written.Add(id))
                 record.uiTileArray.Add(id);
@@ -105,8 +103,6 @@ public sealed partial class JigsawBoardCtrl
             list.Add(new RecordIdleTileLinkInfo { ids = order.Select(t => t.tileID).ToList() });
         }
     }
-
-    public void _GetUITileArray(List<int> list) => list.AddRange(Panel_GameView.GetUIRemainList(false));
 
     public bool CheckRecordDataValid(JigsawRecordData recordData) => recordData.mapSize == (int)m_MapSizeType;
 

@@ -75,17 +75,6 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         UIManager.Instance.ShowWindow<Panel_GameView>();
     }
 
-    /// <summary>The pieces the clean button is sending back to the tray, in the order they will land there.</summary>
-    public static IReadOnlyCollection<int> GetFlyingToTray()
-    {
-        var view = s_current;
-        return view == null || view.IsDestroyed ? Array.Empty<int>() : view.m_flyingToTray.ToArray();
-    }
-
-    /// <summary>
-    /// The tile ids in the tray in tray order, then those flying back to it; with <paramref name="checkValid"/>
-    /// only those shown under the tray's filter (no flying ones).
-    /// </summary>
     /// <summary>
     /// Adds the screen rectangle of every shown interface element of the game view on the layer (the buttons that
     /// float over the board's bottom band) that a press would hit.
@@ -108,14 +97,27 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         }
     }
 
-    public static List<int> GetUIRemainList(bool checkValid)
+    /// <summary>
+    /// The tile ids in the tray in tray order, then those flying back to it; with <paramref name="checkValid"/>
+    /// only those shown under the tray's filter (no flying ones).
+    /// </summary>
+    public static List<int> GetUIRemainList(bool checkValid) => GetUIRemainList(checkValid, out _);
+
+    /// <summary>
+    /// As <see cref="GetUIRemainList(bool)"/>, with the pieces among them that the clean button is still sending
+    /// back to the tray (none with <paramref name="checkValid"/>), read from the same state.
+    /// </summary>
+    public static List<int> GetUIRemainList(bool checkValid, out IReadOnlyCollection<int> flyingToTray)
     {
+        flyingToTray = Array.Empty<int>();
         var view = s_current;
         if (view == null || view.IsDestroyed || view.dragScrollCtrl == null)
             return new List<int>();
         var ids = view.dragScrollCtrl.GetTileIDArray(checkValid);
-        if (!checkValid)
-            ids.AddRange(view.m_flyingToTray.Where(id => !ids.Contains(id)));
+        if (checkValid)
+            return ids;
+        ids.AddRange(view.m_flyingToTray.Where(id => !ids.Contains(id)));
+        flyingToTray = view.m_flyingToTray.ToArray();
         return ids;
     }
 
