@@ -57,16 +57,18 @@ public partial class SDKManager
 
     public void OnSaveVideoToAlbumResultMessage(string? code)
     {
-        SavePhotoResult? result = code switch
-        {
-            null or "" => SavePhotoResult.Success,
-            "1" => SavePhotoResult.Failed_AccessRestrict,
-            "2" => SavePhotoResult.Failed,
-            _ => null,
-        };
-        if (result != null)
-            OnSaveVideoToAlbumResult(result.Value);
+        if (AlbumResultOf(code) is { } result)
+            OnSaveVideoToAlbumResult(result);
     }
+
+    /// <summary>An album save's answer code: empty text succeeded, "1" access restricted, "2" failed; anything else is no answer.</summary>
+    protected static SavePhotoResult? AlbumResultOf(string? code) => code switch
+    {
+        null or "" => SavePhotoResult.Success,
+        "1" => SavePhotoResult.Failed_AccessRestrict,
+        "2" => SavePhotoResult.Failed,
+        _ => null,
+    };
 
     public void OnCreateVideoResult(string? code) => CreateVideoResultCallback?.Invoke(code == "1");
 

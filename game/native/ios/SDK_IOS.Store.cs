@@ -307,15 +307,8 @@ public partial class SDK_IOS
     /// <summary>Empty text, "1" (access restricted) or "2" (failed); anything else raises nothing.</summary>
     public override void OnSaveToPhotoAlbumResultMessage(string? code)
     {
-        SavePhotoResult? result = code switch
-        {
-            null or "" => SavePhotoResult.Success,
-            "1" => SavePhotoResult.Failed_AccessRestrict,
-            "2" => SavePhotoResult.Failed,
-            _ => null,
-        };
-        if (result != null)
-            OnSaveToPhotoAlbumResult(result.Value);
+        if (AlbumResultOf(code) is { } result)
+            OnSaveToPhotoAlbumResult(result);
     }
 
     public override void __OnGetCurrentLoginUserInfoCallback(string? payload)
