@@ -89,7 +89,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
         for (var i = 0; i < 2; i++)
         {
             GalleryMainListItem? cell = null;
-            Host.RunUntil(() => (cell = LobbyWorld.ShownCells().Where(c => c.pictureComp!.TextureIsReady()).ElementAtOrDefault(i)) != null, 5, "the gallery shows");
+            Host.RunUntil(() => (cell = LaunchedGame.ShownGalleryCells().Where(c => c.pictureComp!.TextureIsReady()).ElementAtOrDefault(i)) != null, 5, "the gallery shows");
             pictures.Add(cell!.itemData!.GetPicName()!);
             Tap(cell.totalBtn!);
             StartAt36();

@@ -17,7 +17,7 @@ namespace Game.Tests.Lobby;
 public sealed class MyWorksFromEveryStoreTests : RoadWorld
 {
     public MyWorksFromEveryStoreTests()
-        : base(StandInHost.StartAsync(new StandInOptions { Catalogue = LobbyWorld.SampleCatalogue(), GalleryPageSize = 6 }).GetAwaiter().GetResult())
+        : base(StandInHost.StartAsync(new StandInOptions { Catalogue = LaunchedGame.Catalogue(), GalleryPageSize = 6 }).GetAwaiter().GetResult())
     {
     }
 
@@ -245,7 +245,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         var view = new System.Numerics.Vector3[4];
         var bar = new System.Numerics.Vector3[4];
         rect.GetWorldCorners(cell);
-        LobbyWorld.Scroll.ViewRect!.GetWorldCorners(view);
+        LaunchedGame.GalleryScroll.ViewRect!.GetWorldCorners(view);
         GameMainWindow.GetBottomMenuRt()!.GetWorldCorners(bar);
         return cell[1].Y <= view[1].Y && cell[0].Y >= Math.Max(view[0].Y, bar[1].Y);
     }
@@ -274,7 +274,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
 
         GalleryMainListItem? Cell(Func<IPicData, bool> which)
         {
-            for (var item = LobbyWorld.Scroll.FirstItem; item != null; item = item.nextItem)
+            for (var item = LaunchedGame.GalleryScroll.FirstItem; item != null; item = item.nextItem)
             {
                 if (item is GalleryMainListItem cell && cell.itemData?.picData is { } picture && which(picture) && cell.pictureComp!.TextureIsReady()
                     && WhollyInView(cell.rectTransform))

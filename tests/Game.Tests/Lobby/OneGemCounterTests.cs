@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -42,7 +43,7 @@ public sealed class OneGemCounterTests : RoadWorld
     public void TheFinishGemsAndTheDaysGiftCountUpOnTheGallerysOwnCounter()
     {
         GalleryMainListItem? first = null;
-        Host.RunUntil(() => (first = LobbyWorld.ShownCells().FirstOrDefault(c => c.pictureComp!.TextureIsReady())) != null, 5, "the gallery's pictures show");
+        Host.RunUntil(() => (first = LaunchedGame.ShownGalleryCells().FirstOrDefault(c => c.pictureComp!.TextureIsReady())) != null, 5, "the gallery's pictures show");
         Tap(first!.totalBtn!);
         var select = WaitSettled<Panel_LevelSelectView>();
         Tap(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -67,7 +68,7 @@ public sealed class ScreenWorld : IDisposable
     }
 
     /// <summary>The gallery's picture thumbnails on screen, top to bottom.</summary>
-    public static List<GalleryMainListItem> GalleryThumbnails() => Lobby.LobbyWorld.ShownCells().Where(c => c.itemData?.picData != null).ToList();
+    public static List<GalleryMainListItem> GalleryThumbnails() => LaunchedGame.ShownGalleryCells().Where(c => c.itemData?.picData != null).ToList();
 
     /// <summary>Waits until the gallery shows its first thumbnail drawn and taps it; returns the picture's name.</summary>
     public string TapFirstGalleryPicture()

@@ -15,8 +15,11 @@ namespace Game.Tests.Support;
 /// The game started as a player starts it, headless or in a real window, against an in-process stand-in serving
 /// the sample catalogue, on a data folder of its own with its export folder inside it; with helpers that play as
 /// a player does: taps on the lobby's lists and buttons, pieces dragged out of the tray, the guides read and closed.
-/// Nothing another subsystem should do is done by hand; the stand-in's catalogue and remote configuration are
-/// set before the launch.
+/// Use it for every test of a flow a player reaches from the lobby, and for the lobby itself; the options of
+/// <see cref="StartAsync"/> set the stand-in (its catalogue, page size and faults), the window, the data folder, the
+/// locale and what counts as ready. Nothing another subsystem should do is done by hand; the stand-in's catalogue and
+/// remote configuration are set before the launch. For a board without the lobby use <see cref="BoardWorld"/>; for
+/// the engine and the game's services alone, on test settings, <see cref="TestWorld"/>.
 /// </summary>
 public sealed class LaunchedGame : IAsyncDisposable
 {
@@ -35,9 +38,18 @@ public sealed class LaunchedGame : IAsyncDisposable
 
     private readonly bool _keepDataFolder;
 
-    private LaunchedGame(StandInHost server, bool window, int width, int height, string? dataFolder, string? locale)
+    private readonly StandInHost? _server;
+    private readonly bool _guidesSeen;
+    private readonly bool _trayOnBoard;
+    private readonly Action<LaunchedGame>? _beforeEachLaunch;
+
+    private LaunchedGame(StandInHost? server, bool window, int width, int height, string? dataFolder, string? locale, bool guidesSeen,
+        bool trayOnBoard, Action<LaunchedGame>? beforeEachLaunch)
     {
-        Server = server;
+        _server = server;
+        _guidesSeen = guidesSeen;
+        _trayOnBoard = trayOnBoard;
+        _beforeEachLaunch = beforeEachLaunch;
         _window = window;
         _width = width;
         _height = height;
@@ -46,18 +58,24 @@ public sealed class LaunchedGame : IAsyncDisposable
         ExportFolder = Path.Combine(DataFolder, "exported");
         foreach (var name in Variables)
             _saved[name] = Environment.GetEnvironmentVariable(name);
-        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", server.BaseUrl);
-        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
-        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
+        if (server != null)
+        {
+            Environment.SetEnvironmentVariable("JIGSAW_API_HOST", server.BaseUrl);
+            Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
+            Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
+        }
         Environment.SetEnvironmentVariable("JIGSAW_EXPORT_FOLDER", ExportFolder);
         if (locale != null)
             Environment.SetEnvironmentVariable("LC_ALL", locale);
     }
 
-    public StandInHost Server { get; }
+    public StandInHost Server => _server ?? throw new InvalidOperationException("the game runs with no server");
     public Engine.Diagnostics.CapturingLogSink Logs { get; } = new();
     public string DataFolder { get; }
     public string ExportFolder { get; }
+
+    /// <summary>Why each game of this launch ended, in order.</summary>
+    public List<ExitGameReason> Exits { get; } = new();
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
     public RaylibHost Window => _raylib ?? throw new InvalidOperationException("the game runs headless");
 
@@ -67,19 +85,38 @@ public sealed class LaunchedGame : IAsyncDisposable
     /// <paramref name="dataFolder"/> is the player's (it may hold an earlier game's data) and is left in place at the
     /// end. <paramref name="prepareData"/> gets the data folder's path before the game starts, to put things there (or
     /// in its place) as a player's disk may hold them. With <paramref name="locale"/> the game reads that system
-    /// locale (as LC_ALL) for its language.
+    /// locale (as LC_ALL) for its language. <paramref name="galleryPageSize"/> is how many pictures the stand-in sends
+    /// a page (its own default when not given); <paramref name="prepareServer"/> gets the started stand-in before the
+    /// game starts, to set its faults. An <paramref name="offline"/> game has no stand-in (its hosts are left as the
+    /// process found them, so no server answers) and is ready once the lobby is up (<see cref="LobbyUp"/>). With
+    /// <paramref name="guidesSeen"/> the player has already seen the new-player guides (their flags are set in the
+    /// game's own preferences once the lobby is up), so none covers the board; the guides have tests of their own.
+    /// With <paramref name="trayOnBoard"/> the tray's pieces are laid out on the board once it is built and a completed
+    /// game closes itself (<see cref="TrayOnBoard"/>), for tests that play on the board alone.
+    /// <paramref name="beforeEachLaunch"/> runs at each start (the first and every restart) once the new world is made
+    /// and before the game's first scene loads: to put a stand-in native layer in place, or seed files.
     /// </summary>
     public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
-        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null)
+        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null,
+        int? galleryPageSize = null, Action<StandInHost>? prepareServer = null, bool offline = false, bool guidesSeen = false,
+        bool trayOnBoard = false, Action<LaunchedGame>? beforeEachLaunch = null)
     {
-        var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
-        prepare?.Invoke(catalogue);
-        var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
-        var game = new LaunchedGame(server, window, width, height, dataFolder, locale);
+        StandInHost? server = null;
+        if (!offline)
+        {
+            var catalogue = Catalogue();
+            prepare?.Invoke(catalogue);
+            var options = new StandInOptions { Catalogue = catalogue };
+            if (galleryPageSize is { } pageSize)
+                options.GalleryPageSize = pageSize;
+            server = await StandInHost.StartAsync(options);
+            prepareServer?.Invoke(server);
+        }
+        var game = new LaunchedGame(server, window, width, height, dataFolder, locale, guidesSeen, trayOnBoard, beforeEachLaunch);
         game._readyWhen = readyWhen;
         prepareData?.Invoke(game.DataFolder);
         game.Launch();
-        // A restart waits for the lobby again.
+        // A restart waits for the lobby again, as the server (or none) lets it come.
         game._readyWhen = null;
         return game;
     }
@@ -101,35 +138,70 @@ public sealed class LaunchedGame : IAsyncDisposable
                 input.SetMousePosition(_pointer);
                 input.SetMouseButton(0, _down);
             };
+            BeforeFirstScene();
             GameScenes.Register(_raylib.Context.Scenes);
             _raylib.Context.Scenes.LoadScene(GameScenes.FirstScene);
         }
         else
         {
             _headless = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder, ScreenWidth = _width, ScreenHeight = _height });
+            BeforeFirstScene();
             GameScenes.Register(_headless.Context.Scenes);
             _headless.Context.Scenes.LoadScene(GameScenes.FirstScene);
         }
-        StepUntil(_readyWhen ?? LobbyReady, "the lobby did not come up with the server's configuration", 40);
+        StepUntil(_readyWhen ?? (_server == null ? LobbyUp : LobbyReady), "the lobby did not come up with the server's configuration", 40);
+        if (_guidesSeen)
+        {
+            GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.GameViewOperateKey, true);
+            GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.MultiSelectKey, true);
+            GamePrefs.Save();
+        }
+        JigsawResponse.onJigsawExit += a => Exits.Add(a.reason);
         Engine.Diagnostics.Log.Sink = Logs;
         Engine.Diagnostics.Log.Filter = Engine.Diagnostics.LogLevel.Info;
     }
 
-    /// <summary>The lobby is up with its bar on top, the splash gone and the server's configuration in.</summary>
-    public static bool LobbyReady()
+    private void BeforeFirstScene()
     {
-        var ui = UIManager.Instance;
-        return DataManager.InstanceNotAutoCreate?.DataFinished == true && ui.IsWindowShown<GameMainWindow>() && ui.GetCurrentTopWindow() is NavigateWindow
-               && ui.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true }
-               && ServerConfig.Instance.isReceivedConfig && NewGalleryWindow.m_instance != null;
+        _beforeEachLaunch?.Invoke(this);
+        if (_trayOnBoard)
+            TrayOnBoard.Attach();
     }
 
-    /// <summary>Closes the game as a player closes its window, and starts it again on the same data folder.</summary>
-    public void CloseAndRestart(Action? whileClosed = null)
+    /// <summary>The stand-in's sample catalogue, as a test may change it before the launch.</summary>
+    public static SampleCatalogue Catalogue() => SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
+
+    /// <summary>The lobby is up with its bar on top, the splash gone and the server's configuration in.</summary>
+    public static bool LobbyReady() => LobbyUp() && LobbyShown() && ServerConfig.Instance.isReceivedConfig;
+
+    /// <summary>The player's data is loaded and the lobby shown, the splash gone, whatever is on top of it.</summary>
+    public static bool LobbyUp()
+    {
+        var ui = UIManager.Instance;
+        return DataManager.InstanceNotAutoCreate?.DataFinished == true && ui.IsWindowShown<GameMainWindow>()
+               && ui.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true };
+    }
+
+    /// <summary>The lobby's bar is on top with the gallery made and the splash gone, whatever the server answered.</summary>
+    public static bool LobbyShown()
+    {
+        var ui = UIManager.Instance;
+        return ui.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance != null
+               && ui.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true };
+    }
+
+    /// <summary>
+    /// Closes the game as a player closes its window, runs <paramref name="whileClosed"/> on its data folder (another
+    /// launch of it, say), and starts it again on the same data folder; waits for the lobby, or for
+    /// <paramref name="readyWhen"/> when given.
+    /// </summary>
+    public void CloseAndRestart(Action? whileClosed = null, Func<bool>? readyWhen = null)
     {
         Close();
         whileClosed?.Invoke();
+        _readyWhen = readyWhen;
         Launch();
+        _readyWhen = null;
     }
 
     /// <summary>Closes the game's window: the game hears the pause and the quit, as it does when the player closes it.</summary>
@@ -253,6 +325,9 @@ public sealed class LaunchedGame : IAsyncDisposable
 
     public void Click(Vector2 at) => Drag(at, at, 1);
 
+    /// <summary>A pointer click on the middle of a button or rectangle.</summary>
+    public void Click(Engine.Scene.Component target) => Click(ScreenOf((RectTransform)target.Transform));
+
     /// <summary>Presses at a point and moves the pointer to another over some frames, still holding it down.</summary>
     public void Hold(Vector2 from, Vector2 to, int frames)
     {
@@ -316,6 +391,42 @@ public sealed class LaunchedGame : IAsyncDisposable
     public static Panel_GameView View => WindowOf<Panel_GameView>()!;
     public static DragScrollCtrl Tray => View.dragScrollCtrl!;
 
+    public static GallerySinglePicList GalleryList => NewGalleryWindow.m_instance!.singlePicList!;
+    public static GalleryScrollView GalleryScroll => GalleryList.myScrollView!;
+
+    /// <summary>The gallery list's entries in order: their template names.</summary>
+    public static List<string> GalleryTemplates()
+    {
+        var names = new List<string>();
+        for (var i = 0; i < GalleryScroll.DataCount; i++)
+            names.Add(GalleryScroll.GetDataByIndex(i)!.GetTemplateName());
+        return names;
+    }
+
+    /// <summary>The gallery list's picture entries in order, on screen or not.</summary>
+    public static List<GalleryListItemData> GalleryCells()
+    {
+        var cells = new List<GalleryListItemData>();
+        for (var i = 0; i < GalleryScroll.DataCount; i++)
+        {
+            if (GalleryScroll.GetDataByIndex(i)!.GetData() is GalleryListItemData cell)
+                cells.Add(cell);
+        }
+        return cells;
+    }
+
+    /// <summary>The gallery's picture cells on screen, top to bottom, drawn or not.</summary>
+    public static List<GalleryMainListItem> ShownGalleryCells()
+    {
+        var cells = new List<GalleryMainListItem>();
+        for (var item = GalleryScroll.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is GalleryMainListItem cell)
+                cells.Add(cell);
+        }
+        return cells;
+    }
+
     /// <summary>The gallery's cells on screen whose thumbnail is drawn, top to bottom.</summary>
     public static List<GalleryMainListItem> ReadyGalleryCells()
     {
@@ -340,6 +451,34 @@ public sealed class LaunchedGame : IAsyncDisposable
         var cell = Find()!;
         Tap(cell);
         return cell.itemData!.GetPicName()!;
+    }
+
+    /// <summary>Waits until the gallery shows its first thumbnail drawn and taps it; returns the picture's name.</summary>
+    public string TapFirstGalleryPicture()
+    {
+        StepUntil(() => ShownGalleryCells().Where(c => c.itemData?.picData != null).ToList() is { Count: > 0 } shown && shown[0].pictureComp!.TextureIsReady(),
+            "the gallery showed no thumbnail");
+        var first = ShownGalleryCells().First(c => c.itemData?.picData != null);
+        Tap(first);
+        return first.itemData!.GetPicName()!;
+    }
+
+    /// <summary>
+    /// Taps the gallery's first picture (a built-in one, offline), taps the size's cell in the piece-count window and
+    /// starts, and waits until the game view stands steady.
+    /// </summary>
+    public void EnterFromLobby(JigsawMapSizeType size)
+    {
+        var picture = TapFirstGalleryPicture();
+        Assert.Contains(picture, DataHelper.GetBuiltinPicList()!);
+        var select = Settled<Panel_LevelSelectView>();
+        var cell = select.items.First(i => i.SceneObject.Name == "Size" + ((int)size).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Click(ScreenOf((RectTransform)cell.Transform));
+        StepUntil(() => select.currentType == size, "the size was not chosen");
+        Wait(0.5f);
+        Click(ScreenOf((RectTransform)select.start_Btn!.Transform));
+        StepUntil(() => Shown<Panel_GameView>() && !View.IsLock, "the game view did not show");
+        Wait(1f);
     }
 
     /// <summary>In the piece-count window, taps the picker's sizes one after the other up to the size, and waits for the picker to settle on it.</summary>
@@ -367,6 +506,119 @@ public sealed class LaunchedGame : IAsyncDisposable
         Wait(1f);
         CloseGuides();
     }
+
+    /// <summary>A lobby list's tap on a picture, as the list raises it.</summary>
+    public static void TapPicture(IPicData? picture, SpecialJigsawGameCustomData? customData) =>
+        UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = picture, customData = customData });
+
+    /// <summary>A tap on a tab of the lobby's bar once the bar is on top; waits until the lobby shows that tab.</summary>
+    public void GoToTab(GameMainWindowNavigateType tab)
+    {
+        StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby's bar is not on top");
+        Tap(WindowOf<NavigateWindow>()!.GetNavigateItem(tab)!.btn_click!);
+        StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
+            "the lobby never went to " + tab);
+        Step();
+    }
+
+    /// <summary>
+    /// In the piece-count window, taps the size's cell at once (the picker glides there) and Start, and waits until the
+    /// game is on the screen; the first game's guides are left as they come.
+    /// </summary>
+    public void StartAtOnce(JigsawMapSizeType size = JigsawMapSizeType._36)
+    {
+        StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never settled");
+        Step();
+        var select = WindowOf<Panel_LevelSelectView>()!;
+        if (select.currentType != size)
+        {
+            Tap(select.items.Single(i => i.blocksType == size));
+            StepUntil(() => select.currentType == size, "the picker did not glide to " + size);
+        }
+        Tap(select.start_Btn!);
+        StepUntil(() => !Shown<Panel_LevelSelectView>() && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
+                        && WindowOf<Panel_GameView>() is { IsShown: true, IsLock: false }, "the game never started");
+        Step();
+    }
+
+    /// <summary>Closes the first-game guides, drags one loose piece home and leaves with the game view's back button.</summary>
+    public void PlaceAPieceAndGoBack()
+    {
+        CloseGuides();
+        var tile = Board.IdleTiles.First();
+        Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
+        Wait(0.5f);
+        Tap(WindowOf<Panel_GameView>()!.btn_back!);
+        StepUntil(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None && !Shown<Panel_GameView>(), "the lobby never came back");
+    }
+
+    /// <summary>Plays the running game to its end by dragging every loose piece on the board home (the tray laid out on the board).</summary>
+    public void PlayToFinishOnBoard()
+    {
+        StepUntil(() => TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false && !TotalGameCtrl.Instance.isInEnterProcess, "the game did not start");
+        SettleTiles();
+        CloseGuides();
+        for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
+        {
+            var tile = PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? PickableLooseTile(_ => true);
+            Assert.NotNull(tile);
+            Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
+            SettleTiles();
+        }
+        Assert.NotEqual(JigsawBoardCtrl.GameState.Ready, Board.currentState);
+    }
+
+    private void SettleTiles() => StepUntil(() => Board.AllTiles.All(t => !t.IsInTweening()), "tiles still moving");
+
+    private static TileObject? PickableLooseTile(Func<TileObject, bool> filter) =>
+        Board.IdleTiles.FirstOrDefault(t => filter(t) && !t.IsInTweening() &&
+                                            Board.jigsawHandler.GetTileObject(new Vector3(Board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
+
+    /// <summary>
+    /// Waits for the finish window's buttons to fade in and taps Continue; back in the lobby the picture's gems wait in
+    /// their reward window, the player claims them (checking the counter waits for them to land) and answers the lobby's pop-ups.
+    /// </summary>
+    public void ContinueAndClaimTheGems()
+    {
+        var finish = Settled<Panel_GameFinish>();
+        StepUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, "the finish window's buttons did not fade in");
+        Click(finish.btn_continue!);
+        // An interstitial may come first; the player watches it to its end and closes it.
+        StepUntil(() =>
+        {
+            if (UIManager.Instance.GetCurrentTopWindow() is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
+                Click(ad.m_closeBtn!);
+            return WindowOf<GameFinishedRewardWindow>() is { IsShown: true, IsLock: false } && UIManager.Instance.GetCurrentTopWindow() is GameFinishedRewardWindow;
+        }, "the finish gems' window did not settle on top");
+        var reward = Settled<GameFinishedRewardWindow>();
+        var gems = DataHelper.GetPropCount(PropType.Gem);
+        var gain = reward.args!.propInfos.Single(p => p.itemType == PropType.Gem);
+        Assert.Equal(gems, gain.endNumber);
+        Assert.Equal("+" + (gain.endNumber - gain.startNumber).ToString(System.Globalization.CultureInfo.InvariantCulture), reward.txt_count!.TextValue);
+        Assert.True(DataHelper.GetPropCount_Show(PropType.Gem) < gems, "the counter waits for the gems to land");
+        StepUntil(() => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, "the claim button did not fade in");
+        Click(reward.btn_claim!);
+        StepUntil(() => !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>(), "the gems did not fly home");
+        Assert.Equal(gems, DataHelper.GetPropCount_Show(PropType.Gem));
+        AnswerLobbyPopUps();
+    }
+
+    /// <summary>
+    /// After a game the lobby may queue its pop-ups (the day's gift, the rating request, the use-gem bubble); the
+    /// player claims the gift, closes the rating request and lets the bubble go, until the lobby's bar is on top
+    /// with nothing waiting.
+    /// </summary>
+    public void AnswerLobbyPopUps() =>
+        StepUntil(() =>
+        {
+            var top = UIManager.Instance.GetCurrentTopWindow();
+            if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
+                Click(gift.btn_claim!);
+            else if (top is Panel_Comment { IsLock: false } rating)
+                Click(rating.closeBtn!);
+            return top is NavigateWindow && !Shown<CommonAnimationRewardWindow>() && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop)
+                   && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
+        }, "the lobby's pop-ups were not answered");
 
     /// <summary>A new player's games open with one-time guide sheets over the board; the player reads each and taps its button.</summary>
     public void CloseGuides()
@@ -407,12 +659,39 @@ public sealed class LaunchedGame : IAsyncDisposable
         Assert.True(SlotOf(id) == null, "piece " + id + " did not leave the tray");
     }
 
+    /// <summary>Scrolls the tray until the piece's slot is on screen, then drags the piece once to a screen point and lets go, wherever it lands.</summary>
+    public void DropFromTray(int id, Vector2 to, int frames = 8, float settle = 0.6f)
+    {
+        if (SlotOf(id) == null)
+            throw new InvalidOperationException("tile " + id + " is not in the tray");
+        Drag(ShowSlot(id), to, frames);
+        Wait(settle);
+    }
+
+    /// <summary>Drops every tray piece on its place once, border first and then ring by ring inwards; with <paramref name="stopAfter"/>, only so many.</summary>
+    public void PlaceAllFromTray(int? stopAfter = null)
+    {
+        var placed = 0;
+        foreach (var id in RingOrder(Panel_GameView.GetUIRemainList(false)))
+        {
+            if (stopAfter == placed)
+                return;
+            DropFromTray(id, HomeOnScreen(id), frames: 4, settle: 0.3f);
+            placed++;
+        }
+    }
+
+    /// <summary>Pieces in the order a player lays them: the border first, then ring by ring inwards, so each lands beside a placed one.</summary>
+    private static List<int> RingOrder(IEnumerable<int> ids)
+    {
+        var n = CGameSettings.LineCount;
+        return ids.OrderBy(id => Math.Min(Math.Min(id % n, id / n), Math.Min(n - 1 - id % n, n - 1 - id / n))).ToList();
+    }
+
     /// <summary>Drags every tray piece home, the border first and then ring by ring inwards, so each lands beside a placed one.</summary>
     public void PlayToFinishFromTray()
     {
-        var n = CGameSettings.LineCount;
-        int Ring(int id) => Math.Min(Math.Min(id % n, id / n), Math.Min(n - 1 - id % n, n - 1 - id / n));
-        foreach (var id in Panel_GameView.GetUIRemainList(false).OrderBy(Ring).ToList())
+        foreach (var id in RingOrder(Panel_GameView.GetUIRemainList(false)))
             DragFromTray(id, HomeOnScreen(id));
         Assert.True(Board.currentState != JigsawBoardCtrl.GameState.Ready,
             "still playing: " + string.Join(",", Panel_GameView.GetUIRemainList(false)) + " in the tray, "
@@ -514,7 +793,8 @@ public sealed class LaunchedGame : IAsyncDisposable
         Engine.Diagnostics.Log.Filter = _previousFilter;
         foreach (var (name, value) in _saved)
             Environment.SetEnvironmentVariable(name, value);
-        await Server.DisposeAsync();
+        if (_server != null)
+            await _server.DisposeAsync();
         if (_keepDataFolder)
             return;
         try
