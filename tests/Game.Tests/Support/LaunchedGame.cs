@@ -16,9 +16,10 @@ namespace Game.Tests.Support;
 /// the sample catalogue, on a data folder of its own with its export folder inside it; with helpers that play as
 /// a player does: taps on the lobby's lists and buttons, pieces dragged out of the tray, the guides read and closed.
 /// Use it for every test of a flow a player reaches from the lobby, and for the lobby itself; the options of
-/// <see cref="StartAsync"/> set the stand-in (its catalogue, page size and faults), the window, the data folder, the
-/// locale and what counts as ready. Nothing another subsystem should do is done by hand; the stand-in's catalogue and
-/// remote configuration are set before the launch. For a board without the lobby use <see cref="BoardWorld"/>; for
+/// <see cref="StartAsync"/> set the stand-in (its catalogue, page size and faults, or none at all), the window, the
+/// data folder, the locale, what counts as ready, the guides already seen, the tray laid out on the board and what
+/// runs at each start. Nothing another subsystem should do is done by hand; the stand-in's catalogue and remote
+/// configuration are set before the launch. For a board without the lobby use <see cref="BoardWorld"/>; for
 /// the engine and the game's services alone, on test settings, <see cref="TestWorld"/>.
 /// </summary>
 public sealed class LaunchedGame : IAsyncDisposable
