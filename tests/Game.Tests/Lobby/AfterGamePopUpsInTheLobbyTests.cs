@@ -16,14 +16,14 @@ namespace Game.Tests.Lobby;
 public sealed class AfterGamePopUpsInTheLobbyTests : IDisposable
 {
     private readonly LaunchedGame _game;
+    private FakeSdkManager? _sdk;
 
-    public AfterGamePopUpsInTheLobbyTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true, beforeEachLaunch: BeforeLaunch).GetAwaiter().GetResult();
+    public AfterGamePopUpsInTheLobbyTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true, beforeEachLaunch: InstallTheNativeLayer).GetAwaiter().GetResult();
 
     public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    private FakeSdkManager? _sdk;
-
-    private void BeforeLaunch(LaunchedGame game)
+    /// <summary>At each start, before the game's first scene: a native layer whose system does not allow notifications.</summary>
+    private void InstallTheNativeLayer(LaunchedGame game)
     {
         _sdk = FakeSdkManager.Install();
         _sdk.NotificationsAllowed = false;

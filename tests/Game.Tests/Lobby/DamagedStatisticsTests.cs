@@ -16,7 +16,7 @@ public sealed class DamagedStatisticsTests : IDisposable
 {
     private readonly LaunchedGame _game;
 
-    public DamagedStatisticsTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true, beforeEachLaunch: BeforeStart).GetAwaiter().GetResult();
+    public DamagedStatisticsTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true, beforeEachLaunch: SeedTheHollowRecord).GetAwaiter().GetResult();
 
     public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
@@ -24,7 +24,8 @@ public sealed class DamagedStatisticsTests : IDisposable
 
     private static string StatisticsFileIn(string dataFolder) => Path.Combine(dataFolder, "PlayerSave", StatisticsProxy.SavePath + ".player");
 
-    private static void BeforeStart(LaunchedGame game)
+    /// <summary>At each start: the statistics record with its hollow entry, unless the game has saved its own.</summary>
+    private static void SeedTheHollowRecord(LaunchedGame game)
     {
         var file = StatisticsFileIn(game.DataFolder);
         if (File.Exists(file) || Directory.Exists(Path.Combine(game.DataFolder, "PlayerSave")))

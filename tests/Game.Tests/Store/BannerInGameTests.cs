@@ -19,7 +19,7 @@ public sealed class BannerInGameTests : IDisposable
 {
     private readonly LaunchedGame _game;
 
-    // Set before the game starts, which the base constructor does.
+    // Set before the game starts, which the constructor does.
     private readonly SettingOverride _banner = new("JIGSAW_SIMULATE_BANNER_AD", "on");
     private readonly SettingOverride _purchases = new("JIGSAW_SIMULATE_PURCHASES", "ask");
     private readonly List<string> _shown = new();

@@ -12,10 +12,11 @@ public sealed class BuiltinPromoVideoTests : IDisposable
 {
     private readonly LaunchedGame _game;
 
-    public BuiltinPromoVideoTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true).GetAwaiter().GetResult();
-
     private readonly SettingOverride _ads = new("JIGSAW_SIMULATE_ADS", "off");
     private readonly List<bool> _results = new();
+
+    // The setting is made before the game starts, which the constructor does.
+    public BuiltinPromoVideoTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true).GetAwaiter().GetResult();
 
     public void Dispose()
     {
