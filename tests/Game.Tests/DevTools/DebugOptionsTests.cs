@@ -183,7 +183,7 @@ public sealed class DebugOptionsTests : IDisposable
 
         var other = items[1];
         Host.RunFor(1f);
-        Host.PointerDown(Game.Tests.PuzzleScreen.PuzzleToolWorld.ScreenCentre((Engine.UI.RectTransform)other.SceneObject.Transform));
+        Host.PointerDown(BoardWorld.ScreenCentre((Engine.UI.RectTransform)other.SceneObject.Transform));
         Host.Step();
         Host.PointerUp();
         Host.RunFrames(2);

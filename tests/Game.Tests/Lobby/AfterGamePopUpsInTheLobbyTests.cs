@@ -3,6 +3,7 @@ using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.LaunchedGame;
 using static Orvelle.UI.NewPaintedWindow;
 
 namespace Game.Tests.Lobby;
@@ -12,11 +13,17 @@ namespace Game.Tests.Lobby;
 /// answers that notifications are not allowed: the one-time notification tip and the day's gift after the first
 /// finish, the use-gem bubble still due but not shown after a back exit, and shown once the gallery is back.
 /// </summary>
-public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
+public sealed class AfterGamePopUpsInTheLobbyTests : IDisposable
 {
+    private readonly LaunchedGame _game;
     private FakeSdkManager? _sdk;
 
-    protected override void BeforeLaunch()
+    public AfterGamePopUpsInTheLobbyTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true, beforeEachLaunch: InstallTheNativeLayer).GetAwaiter().GetResult();
+
+    public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>At each start, before the game's first scene: a native layer whose system does not allow notifications.</summary>
+    private void InstallTheNativeLayer(LaunchedGame game)
     {
         _sdk = FakeSdkManager.Install();
         _sdk.NotificationsAllowed = false;
@@ -34,35 +41,35 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
     /// </summary>
     private void AnswerWhatComes(float seconds)
     {
-        var end = Host.Clock.Now + seconds;
-        while (Host.Clock.Now < end)
+        var end = _game.Headless.Clock.Now + seconds;
+        while (_game.Headless.Clock.Now < end)
         {
             var top = UIManager.Instance.GetCurrentTopWindow();
             switch (top)
             {
                 case Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad:
-                    Click(ad.m_closeBtn!);
+                    _game.Click(ad.m_closeBtn!);
                     break;
                 case GameFinishedRewardWindow { IsLock: false } claim when claim.cg_button is not { Alpha: < 1f }:
                     Note("finish gems");
-                    Click(claim.btn_claim!);
+                    _game.Click(claim.btn_claim!);
                     break;
                 case DailyRewardWindow { IsLock: false } gift when gift.cg_button is not { Alpha: < 1f }:
                     Note("gift");
-                    Click(gift.btn_claim!);
+                    _game.Click(gift.btn_claim!);
                     break;
                 case Panel_CommonDownPopView { IsLock: false } sheet:
                     Note(sheet.viewData?.title == UILogicController.ApplyNotificationTipTitle ? "notification tip" : "sheet " + sheet.viewData?.title);
-                    Click(sheet.okBtn!);
+                    _game.Click(sheet.okBtn!);
                     break;
                 case Panel_Comment { IsLock: false } rating:
                     Note("rating");
-                    Click(rating.closeBtn!);
+                    _game.Click(rating.closeBtn!);
                     break;
             }
             if (NewGalleryWindow.m_instance?.gemTipComp is { IsShowing: true })
                 Note("gem tip");
-            Host.Step();
+            _game.Headless.Step();
         }
     }
 
@@ -74,11 +81,11 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
 
     private void TapWork(string picture)
     {
-        GoToTab(GameMainWindowNavigateType.Mine);
-        Host.RunUntil(() => Mine.multPageList?.mainItem is PaintedSinglePicList { tagType: PaintTagType.notFinish } page
+        _game.GoToTab(GameMainWindowNavigateType.Mine);
+        _game.Headless.RunUntil(() => Mine.multPageList?.mainItem is PaintedSinglePicList { tagType: PaintTagType.notFinish } page
                             && MyWorksPages.Cells(page).Any(c => c.itemData!.GetPicName() == picture && c.pictureComp!.TextureIsReady()), 5, picture + " waits on its page");
         var cell = MyWorksPages.Cells((PaintedSinglePicList)Mine.multPageList!.mainItem!).Single(c => c.itemData!.GetPicName() == picture);
-        Tap(cell.totalBtn!);
+        _game.Tap(cell.totalBtn!);
     }
 
     [Fact]
@@ -89,22 +96,22 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
         for (var i = 0; i < 2; i++)
         {
             GalleryMainListItem? cell = null;
-            Host.RunUntil(() => (cell = LobbyWorld.ShownCells().Where(c => c.pictureComp!.TextureIsReady()).ElementAtOrDefault(i)) != null, 5, "the gallery shows");
+            _game.Headless.RunUntil(() => (cell = LaunchedGame.ShownGalleryCells().Where(c => c.pictureComp!.TextureIsReady()).ElementAtOrDefault(i)) != null, 5, "the gallery shows");
             pictures.Add(cell!.itemData!.GetPicName()!);
-            Tap(cell.totalBtn!);
-            StartAt36();
-            PlaceAPieceAndGoBack();
+            _game.Tap(cell.totalBtn!);
+            _game.StartAtOnce();
+            _game.PlaceAPieceAndGoBack();
             AnswerWhatComes(3);
         }
         Assert.DoesNotContain("notification tip", _seen);
 
         // The first finish, from My works: the notification tip, once; the gift; no gem bubble off the gallery.
         TapWork(pictures[0]);
-        StartAt36();
-        PlayToFinish();
-        var finish = WaitSettled<Panel_GameFinish>(8);
-        Host.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");
-        Click(finish.btn_continue!);
+        _game.StartAtOnce();
+        _game.PlayToFinishOnBoard();
+        var finish = _game.Settled<Panel_GameFinish>(8);
+        _game.Headless.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");
+        _game.Click(finish.btn_continue!);
         AnswerWhatComes(12);
         Assert.Equal(1, _seen.Count(s => s == "notification tip"));
         Assert.Contains("gift", _seen);
@@ -116,24 +123,24 @@ public sealed class AfterGamePopUpsInTheLobbyTests : RoadWorld
         // A back exit brings neither the bubble, still due, nor the tip again, nor a gift.
         _seen.Clear();
         TapWork(pictures[1]);
-        StartAt36();
-        PlaceAPieceAndGoBack();
+        _game.StartAtOnce();
+        _game.PlaceAPieceAndGoBack();
         AnswerWhatComes(5);
         Assert.DoesNotContain(_seen, s => s is "gift" or "gem tip" or "notification tip");
         Assert.True(DataHelper.GetNeedGemUseTipStatus(), "the gem bubble is still due");
 
         // A finish, the second, brings the rating request but no second gift the same day; back on the gallery the bubble follows.
         TapWork(pictures[1]);
-        StartAt36();
-        PlayToFinish();
-        finish = WaitSettled<Panel_GameFinish>(8);
-        Host.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");
-        Click(finish.btn_continue!);
+        _game.StartAtOnce();
+        _game.PlayToFinishOnBoard();
+        finish = _game.Settled<Panel_GameFinish>(8);
+        _game.Headless.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");
+        _game.Click(finish.btn_continue!);
         AnswerWhatComes(12);
         Assert.Contains("rating", _seen);
         Assert.DoesNotContain("gift", _seen);
         Assert.DoesNotContain("notification tip", _seen);
-        GoToTab(GameMainWindowNavigateType.Gallery);
+        _game.GoToTab(GameMainWindowNavigateType.Gallery);
         AnswerWhatComes(3);
         Assert.Contains("gem tip", _seen);
         Assert.False(DataHelper.GetNeedGemUseTipStatus());

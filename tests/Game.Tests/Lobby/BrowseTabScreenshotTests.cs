@@ -17,7 +17,7 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
 {
     private static System.Threading.Tasks.Task<StandInLaunch> StartServer()
     {
-        var catalogue = LobbyWorld.SampleCatalogue();
+        var catalogue = LaunchedGame.Catalogue();
         return StandInLaunch.StartAsync(catalogue);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -14,14 +15,14 @@ namespace Game.Tests.Lobby;
 /// </summary>
 public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
 {
-    private LobbyWorld? _world;
+    private LaunchedGame? _world;
     private string _newTheme = "";
 
-    private LobbyWorld World => _world!;
+    private LaunchedGame World => _world!;
 
     public async System.Threading.Tasks.Task InitializeAsync()
     {
-        _world = await LobbyWorld.StartAsync(prepare: server =>
+        _world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown, prepareServer: server =>
         {
             var catalogue = server.Options.Catalogue;
             // One theme published today: it carries the new tag until the player looks at it.
@@ -47,15 +48,15 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     private T WaitSettled<T>() where T : BaseWindow
     {
         World.StepUntil(() => Shown<T>() && !Window<T>().IsLock, typeof(T).Name + " never settled");
-        World.Host.Step();
+        World.Headless.Step();
         return Window<T>();
     }
 
     private void Tap(Engine.Scene.Component target)
     {
         // The global click cool-down lets a tap through once half a second has passed since the last.
-        World.Host.RunFor(0.6f);
-        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)target.Transform));
+        World.Headless.RunFor(0.6f);
+        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
     }
 
     private static NavigateItem BarItem(GameMainWindowNavigateType tab) => Window<NavigateWindow>().GetNavigateItem(tab)!;
@@ -65,7 +66,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         Tap(BarItem(tab).btn_click!);
         World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
             "the lobby never slid to " + tab);
-        World.Host.Step();
+        World.Headless.Step();
     }
 
     private static CategoryItem Card(int classId) => CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == classId);
@@ -107,15 +108,15 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     [Fact]
     public void EachBrowseTabLeftAloneForTwoSecondsDrawsNothing()
     {
-        var pipeline = World.Host.Context.Module<Engine.Rendering.RenderPipeline>();
+        var pipeline = World.Headless.Context.Module<Engine.Rendering.RenderPipeline>();
         pipeline.SkipUnchangedFrames = true;
         foreach (var tab in new[] { GameMainWindowNavigateType.Category, GameMainWindowNavigateType.Daily, GameMainWindowNavigateType.Mine })
         {
             GoToTab(tab);
             // Covers arrive and fade in, the slide ends; then nothing on the tab moves.
-            World.Host.RunFor(3);
+            World.Headless.RunFor(3);
             var drawn = pipeline.FramesDrawn;
-            World.Host.RunFor(2);
+            World.Headless.RunFor(2);
             Assert.True(pipeline.FramesDrawn == drawn, $"the {tab} tab drew {pipeline.FramesDrawn - drawn} frames while left alone");
         }
     }

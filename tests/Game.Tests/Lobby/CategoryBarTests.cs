@@ -1,28 +1,29 @@
 using Engine.UI;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The small lobby components in the launched lobby: the category bar and the category page.</summary>
 public sealed class CategoryBarTests : IAsyncLifetime
 {
-    private LobbyWorld? _world;
+    private LaunchedGame? _world;
     private MyCategoryBar? _bar;
 
-    private LobbyWorld World => _world!;
+    private LaunchedGame World => _world!;
 
     private MyCategoryBar Bar => _bar!;
 
     public async System.Threading.Tasks.Task InitializeAsync()
     {
-        _world = await LobbyWorld.StartAsync();
+        _world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
         var gallery = (RectTransform)NewGalleryWindow.m_instance!.Transform;
         _bar = LobbyComponentTemplates.BuildCategoryBar(gallery);
         Bar.Init(0, 0);
-        World.Host.Step();
+        World.Headless.Step();
     }
 
     public async System.Threading.Tasks.Task DisposeAsync()
@@ -52,7 +53,7 @@ public sealed class CategoryBarTests : IAsyncLifetime
         Assert.True(Bar.ContentWidth < Bar.m_toolWidth);
         Assert.Equal(0f, Bar.TargetPosition(1));
         Bar.SelectIndex(1, true, true);
-        World.Host.Step();
+        World.Headless.Step();
         Assert.Equal(0f, Bar.m_scrollRect!.Content!.AnchoredPosition.X, 3);
 
         // Bad input leaves the bar as it was.
@@ -80,9 +81,9 @@ public sealed class CategoryBarTests : IAsyncLifetime
         Bar.SelectIndex(6, true, immediately: false);
         var target = Bar.TargetPosition(6);
         Assert.InRange(target, 0.01f, 0.99f);
-        World.Host.RunFor(MyCategoryBar.MoveSeconds + 0.1f);
+        World.Headless.RunFor(MyCategoryBar.MoveSeconds + 0.1f);
         Assert.Equal(target, Bar.m_scrollRect.HorizontalNormalizedPosition, 3);
-        World.Host.RunFor(0.6f);
+        World.Headless.RunFor(0.6f);
         World.Click(ScreenOf(Shown[6].m_rect!));
         Assert.Equal(new[] { names[6] }, tapped);
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
@@ -15,21 +16,21 @@ public sealed class ContentHostAwayTests
 {
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
 
-    private static void Tap(LobbyWorld world, GameMainWindowNavigateType tab)
+    private static void Tap(LaunchedGame world, GameMainWindowNavigateType tab)
     {
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
     }
 
     [Fact]
     public async System.Threading.Tasks.Task ThumbnailsThatFailedWhileTheHostWasAwayStandStillTellWhyWhenTappedAndArriveWhenItAnswersAgain()
     {
-        await using var world = await LobbyWorld.StartAsync(pageSize: 40);
-        world.StepUntil(() => Cells().Count > 30 && ShownCells().Count > 0 && ShownCells().All(c => c.pictureComp!.TextureIsReady()), "the first thumbnails did not come");
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 40, readyWhen: LaunchedGame.LobbyShown);
+        world.StepUntil(() => GalleryCells().Count > 30 && ShownGalleryCells().Count > 0 && ShownGalleryCells().All(c => c.pictureComp!.TextureIsReady()), "the first thumbnails did not come");
         world.Server.Faults.Offline = true;
-        Scroll.SetContentPosition(new Vector2(0, 3 * Scroll.ViewRect.Rect.height), isClamp: true);
-        world.StepUntil(() => ShownCells().Count(c => c.pictureComp!.LoadFailed) >= 4, "the new cells' thumbnails did not fail");
-        var failed = ShownCells().Where(c => c.pictureComp!.LoadFailed).ToList();
+        GalleryScroll.SetContentPosition(new Vector2(0, 3 * GalleryScroll.ViewRect.Rect.height), isClamp: true);
+        world.StepUntil(() => ShownGalleryCells().Count(c => c.pictureComp!.LoadFailed) >= 4, "the new cells' thumbnails did not fail");
+        var failed = ShownGalleryCells().Where(c => c.pictureComp!.LoadFailed).ToList();
         foreach (var cell in failed)
         {
             Assert.False(cell.pictureComp!.TextureIsReady());
@@ -37,25 +38,25 @@ public sealed class ContentHostAwayTests
             Assert.All(cell.pictureComp.loadingObj!.GetComponentsInChildren<SpinnerTurn>(true), s => Assert.False(s.SceneObject.ActiveInHierarchy));
         }
 
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf(failed[failed.Count / 2].pictureComp!.rawImage!.RectTransform));
         var tip = UIManager.Instance.GetWindow<Panel_CommonTipView>(false, false);
         Assert.True(tip is { IsShown: true }, "a tap on a picture that cannot be fetched says nothing");
         Assert.Equal(DataHelper.GetLocalizationText(Panel_CommonTipView.NoNetworkTitle), tip!.tipBig!.ShownText);
 
         // Back online, with the list left where it is: every failed cell gets its thumbnail.
-        world.Host.RunFor(3f);
+        world.Headless.RunFor(3f);
         world.Server.Faults.Offline = false;
-        world.StepUntil(() => failed.All(c => c.pictureComp!.TextureIsReady()), "the failed thumbnails stayed grey", realSeconds: 12);
+        world.StepUntil(() => failed.All(c => c.pictureComp!.TextureIsReady()), "the failed thumbnails stayed grey", seconds: 12);
     }
 
     [Fact]
     public async System.Threading.Tasks.Task APictureBannerWhoseRecordAndImageFailedAtFirstComesRoundWithItsPictureWhenAskedAgain()
     {
         // The banner's picture is on no gallery page: its record is fetched by name, and its card's image is fetched too.
-        var catalogue = SampleCatalogue();
+        var catalogue = Catalogue();
         var config = catalogue.Banners.Single(b => b.BannerType == "picture");
-        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown, prepareServer: s =>
         {
             s.Faults.ByPath["gItem"] = new StandInServer.PathFault { DropConnection = true, FaultyRequests = 3 };
             s.Faults.ByPath[config.PicUrl] = new StandInServer.PathFault { DropConnection = true };
@@ -73,7 +74,7 @@ public sealed class ContentHostAwayTests
         world.StepUntil(() => card.toppanel!.ActiveSelf && card.bg!.Texture != null, "the picture banner's image never came", 20);
         // It comes round in the carousel, and a tap on it plays its picture.
         world.StepUntil(() => banner.GetBannerItemByIndex(banner.topSr!.choosingIndex) == card && !banner.topSr.isMovingToNext, "the picture banner never came round", 40);
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf(card.bg!.RectTransform));
         world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_LevelSelectView>(), "a tap on the banner opened nothing");
         Assert.Equal(config.Action, UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false)!.viewData!.picData!.GetPicNameID());
@@ -82,7 +83,7 @@ public sealed class ContentHostAwayTests
     [Fact]
     public async System.Threading.Tasks.Task TheDailyTabAndTheThemeListThatCannotLoadShowTheirNoteAndNoSpinner()
     {
-        await using var world = await LobbyWorld.StartAsync(prepare: s => s.Faults.Offline = true);
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown, prepareServer: s => s.Faults.Offline = true);
         Tap(world, GameMainWindowNavigateType.Daily);
         var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
         world.StepUntil(() => daily.offlineNote!.ActiveInHierarchy, "the daily tab never said it cannot load");
@@ -94,7 +95,7 @@ public sealed class ContentHostAwayTests
         world.StepUntil(() => categories.listItems.Count > 0, "the categories did not show");
         // No card turns a spinner for a cover that is not coming.
         world.StepUntil(() => categories.listItems.All(i => i.loadingObj is not { ActiveInHierarchy: true }), "a category card kept its spinner");
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf((Engine.UI.RectTransform)categories.listItems[0].Transform));
         world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "the theme list did not open");
         var themes = UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!;
@@ -104,7 +105,7 @@ public sealed class ContentHostAwayTests
         // The host answers again: the retry fills the list.
         world.Server.Faults.Offline = false;
         NetConfigDataLoadHelper.StopRetry();
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf(themes.retryBtn!.RectTransform));
         world.StepUntil(() => !themes.loadingPanel!.ActiveInHierarchy, "the retry did not fill the theme list");
     }
@@ -126,7 +127,7 @@ public sealed class ContentHostAwayTests
     [Fact]
     public async System.Threading.Tasks.Task ACategoryPageThatCannotLoadSaysSoWithItsRetryAndFillsByItselfWhenTheHostAnswersAgain()
     {
-        await using var world = await LobbyWorld.StartAsync();
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
         Tap(world, GameMainWindowNavigateType.Category);
         var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
         world.StepUntil(() => categories.listItems.Count > 2, "the categories did not show");
@@ -135,7 +136,7 @@ public sealed class ContentHostAwayTests
 
         // The page is slow to come and then refused: its placeholders turn their loading signs while it is asked for.
         world.Server.Faults.ByPath["gallery"] = new StandInServer.PathFault { Latency = TimeSpan.FromSeconds(0.8), ServerError = true };
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf((Engine.UI.RectTransform)card.Transform));
         world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category page did not open");
         var page = UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!;
@@ -152,7 +153,7 @@ public sealed class ContentHostAwayTests
         // The page is asked for again behind the note, and the note stays while the host is away.
         var asked = world.Server.ApiLog.Of("gallery").Count;
         world.StepUntil(() => world.Server.ApiLog.Of("gallery").Count > asked, "the page was not asked for again by itself", 30);
-        world.Host.RunFor(0.5f);
+        world.Headless.RunFor(0.5f);
         Assert.True(page.offlinePanel!.ActiveInHierarchy);
 
         // The host answers again: the page fills without a tap.
@@ -166,21 +167,21 @@ public sealed class ContentHostAwayTests
     {
         // The newest gallery pictures' thumbnails come with other bytes than their list names, or are forbidden.
         var today = DateTime.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
-        var newest = SampleCatalogue().Pictures.Where(p => !p.Daily && string.CompareOrdinal(p.PicUnlockDate, today) <= 0)
+        var newest = Catalogue().Pictures.Where(p => !p.Daily && string.CompareOrdinal(p.PicUnlockDate, today) <= 0)
             .OrderByDescending(p => p.PicUnlockDate).Take(6).ToList();
         var flipped = newest.Where((_, i) => i % 2 == 0).Select(p => p.ThumbUrl).ToList();
-        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown, prepareServer: s =>
         {
             for (var i = 0; i < newest.Count; i++)
                 s.Faults.ByPath[newest[i].ThumbUrl] = i % 2 == 0 ? new StandInServer.PathFault { FlipBytes = true } : new StandInServer.PathFault { Status = 403 };
         });
         var names = newest.Select(p => p.PicName).ToHashSet();
-        world.StepUntil(() => ShownCells().Count(c => names.Contains(c.itemData?.picData?.GetPicNameID() ?? "") && c.pictureComp!.LoadFailed) >= 4,
+        world.StepUntil(() => ShownGalleryCells().Count(c => names.Contains(c.itemData?.picData?.GetPicNameID() ?? "") && c.pictureComp!.LoadFailed) >= 4,
             "the wrong thumbnails did not fail");
         Assert.True(ContentReachability.IsReachable, "an answer of the host marked it away");
 
-        var failed = ShownCells().First(c => c.pictureComp!.LoadFailed);
-        world.Host.RunFor(0.6f);
+        var failed = ShownGalleryCells().First(c => c.pictureComp!.LoadFailed);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf(failed.pictureComp!.rawImage!.RectTransform));
         var tip = UIManager.Instance.GetWindow<Panel_CommonTipView>(false, false);
         Assert.True(tip is { IsShown: true }, "a tap on a picture that cannot be had says nothing");
@@ -189,7 +190,7 @@ public sealed class ContentHostAwayTests
         // A long while on the list, with its retries: each wrong file is transferred only a few times in all.
         for (var second = 0; second < 70; second++)
         {
-            world.Host.RunFor(1f);
+            world.Headless.RunFor(1f);
             world.StepUntil(() => NetLoader.Instance.RunningRequests.Count == 0, "the downloads did not settle");
         }
         Assert.Contains(flipped, path => world.Server.ContentRequests.For(path) > 0);
@@ -202,8 +203,8 @@ public sealed class ContentHostAwayTests
     public async System.Threading.Tasks.Task AThemeThatIsNotKnownAndCannotBeFetchedSaysSoWithItsRetryAndFillsByItselfWhenTheHostAnswersAgain()
     {
         // The theme list never came, so a theme opened by its id (as a banner or a link opens it) must be fetched alone.
-        var theme = SampleCatalogue().Features[0].FeatureId;
-        await using var world = await LobbyWorld.StartAsync(prepare: s =>
+        var theme = Catalogue().Features[0].FeatureId;
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown, prepareServer: s =>
         {
             s.Faults.ByPath["collection"] = new StandInServer.PathFault { DropConnection = true };
             s.Faults.ByPath["collectionItem"] = new StandInServer.PathFault { Latency = TimeSpan.FromSeconds(0.8), ServerError = true };
@@ -230,7 +231,7 @@ public sealed class ContentHostAwayTests
     [Fact]
     public async System.Threading.Tasks.Task ACategoryPageOpenedWhileOnlyTheContentHostIsAwayListsItsPicturesStandsStillAndFillsWhenTheHostIsBack()
     {
-        await using var world = await LobbyWorld.StartAsync();
+        await using var world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
         Tap(world, GameMainWindowNavigateType.Category);
         var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
         world.StepUntil(() => categories.listItems.Count > 2, "the categories did not show");
@@ -238,7 +239,7 @@ public sealed class ContentHostAwayTests
 
         // The machine and the server answer; the content host alone refuses.
         world.Server.Faults.ContentOffline = true;
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf((Engine.UI.RectTransform)card.Transform));
         world.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category page did not open");
         var page = UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!;

@@ -34,7 +34,7 @@ public sealed class DailyBannerAndGiftScreenshotTests : WindowScreenshotTest
     {
         foreach (var (width, height, suffix) in new[] { (540, 960, ""), (1280, 800, "_wide") })
         {
-            await using var server = await StandInLaunch.StartAsync(LobbyWorld.SampleCatalogue());
+            await using var server = await StandInLaunch.StartAsync(LaunchedGame.Catalogue());
             using var window = WindowScope();
             Shapes(Launch(width, height), suffix);
             Host!.Dispose();

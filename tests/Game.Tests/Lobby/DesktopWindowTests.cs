@@ -23,7 +23,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     public async System.Threading.Tasks.Task InitializeAsync()
     {
         // A theme banner besides the catalogue's picture, category and daily ones, so every kind of card is shown.
-        var catalogue = LobbyWorld.SampleCatalogue();
+        var catalogue = LaunchedGame.Catalogue();
         var theme = catalogue.Features[0];
         catalogue.Banners.Add(new CatalogueBanner
         {
@@ -61,7 +61,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     /// <summary>The window point (pixels from the top-left) at the centre of an interface rectangle.</summary>
     private Vector2 WindowPointOf(Engine.UI.RectTransform rect)
     {
-        var screen = LobbyWorld.ScreenOf(rect);
+        var screen = LaunchedGame.ScreenOf(rect);
         return new Vector2(screen.X, Host!.Context.ScreenHeight - screen.Y);
     }
 

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -28,14 +29,14 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
     private void Tap(Engine.Scene.Component target)
     {
         // The global click cool-down lets a tap through once half a second has passed since the last.
-        World.Host.RunFor(0.6f);
-        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)target.Transform));
+        World.Headless.RunFor(0.6f);
+        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
     }
 
     private T WaitSettled<T>() where T : BaseWindow
     {
         World.StepUntil(() => Shown<T>() && !Window<T>().IsLock, typeof(T).Name + " never settled");
-        World.Host.Step();
+        World.Headless.Step();
         return Window<T>();
     }
 
@@ -44,7 +45,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
         Tap(UIManager.Instance.GetWindow<NavigateWindow>(false, false)!.GetNavigateItem(tab)!.btn_click!);
         World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
             "the lobby never slid to " + tab);
-        World.Host.Step();
+        World.Headless.Step();
     }
 
     private static IEnumerable<FeatureListItem> Cards(ScrollView list)
@@ -85,7 +86,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
         Tap(tab.catalogTagList[(int)PaintTagType.favorite].btn!);
         World.StepUntil(() => !tab.multPageList!.IsTweening && tab.multPageList.mainItem?.dataIndex == (int)PaintTagType.favorite,
             "the favourites page never settled");
-        World.Host.Step();
+        World.Headless.Step();
         var page = (PaintedFeatureList)tab.multPageList!.mainItem!;
         return Cards(page.myScrollView!).Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.itemData!.config.featureId!).ToList();
     }

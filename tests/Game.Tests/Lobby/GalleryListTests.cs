@@ -1,20 +1,21 @@
 using System.Numerics;
 using Engine.Devices;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
 using ZodirUzed.Jigsaw;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The gallery tab of a launched game against the stand-in's sample catalogue.</summary>
 public sealed class GalleryListTests : IAsyncLifetime
 {
-    private LobbyWorld? _world;
+    private LaunchedGame? _world;
 
-    private LobbyWorld World => _world!;
+    private LaunchedGame World => _world!;
 
     public System.Threading.Tasks.Task InitializeAsync() => System.Threading.Tasks.Task.CompletedTask;
 
@@ -25,7 +26,7 @@ public sealed class GalleryListTests : IAsyncLifetime
     }
 
     private async System.Threading.Tasks.Task Start(int pageSize = 6, Action<StandInHost>? prepare = null) =>
-        _world = await LobbyWorld.StartAsync(pageSize, prepare);
+        _world = await LaunchedGame.StartAsync(galleryPageSize: pageSize, readyWhen: LaunchedGame.LobbyShown, prepareServer: prepare);
 
     private int GalleryRequests => World.Server.ApiLog.Of("gallery").Count;
 
@@ -33,12 +34,12 @@ public sealed class GalleryListTests : IAsyncLifetime
     {
         try
         {
-            World.StepUntil(() => (DataHelper.GetPictureList(0)?.Count ?? 0) > 0 && !List.DataIsLoading() && Cells().All(c => c.picData != null),
+            World.StepUntil(() => (DataHelper.GetPictureList(0)?.Count ?? 0) > 0 && !GalleryList.DataIsLoading() && GalleryCells().All(c => c.picData != null),
                 "the first page did not arrive");
         }
         catch (TimeoutException)
         {
-            Assert.Fail("pages " + (DataHelper.GetPictureList(0)?.Count ?? -1) + " loading " + List.DataIsLoading() + " req " + GalleryRequests + " cells " + Cells().Count
+            Assert.Fail("pages " + (DataHelper.GetPictureList(0)?.Count ?? -1) + " loading " + GalleryList.DataIsLoading() + " req " + GalleryRequests + " cells " + GalleryCells().Count
                 + string.Join("\n", World.Logs.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Select(e => e.Message)));
         }
     }
@@ -49,16 +50,16 @@ public sealed class GalleryListTests : IAsyncLifetime
         await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.5) });
         var builtIns = DataHelper.GetBuiltinPicList()!;
         Assert.NotEmpty(builtIns);
-        Assert.True(List.DataIsLoading());
-        Assert.Equal(builtIns, Cells().Select(c => c.GetPicName()));
+        Assert.True(GalleryList.DataIsLoading());
+        Assert.Equal(builtIns, GalleryCells().Select(c => c.GetPicName()));
 
         WaitForFirstPage();
-        var names = Cells().Select(c => c.GetPicName()).ToList();
+        var names = GalleryCells().Select(c => c.GetPicName()).ToList();
         Assert.Equal(builtIns, names.TakeLast(builtIns.Count));
         Assert.True(names.Count > builtIns.Count, "the server's pictures come first");
-        Assert.Contains(GallerySinglePicList.FeatureTemplate, Templates());
-        Assert.DoesNotContain(GallerySinglePicList.LoadingTemplate, Templates());
-        Assert.True(List.pullRefresh!.Enabled);
+        Assert.Contains(GallerySinglePicList.FeatureTemplate, GalleryTemplates());
+        Assert.DoesNotContain(GallerySinglePicList.LoadingTemplate, GalleryTemplates());
+        Assert.True(GalleryList.pullRefresh!.Enabled);
     }
 
     [Fact]
@@ -111,9 +112,9 @@ public sealed class GalleryListTests : IAsyncLifetime
         UIBridge.onPictureItemClick += clicks.Add;
         try
         {
-            World.StepUntil(() => ShownCells().Count > 0 && ShownCells()[0].pictureComp!.TextureIsReady(), "the first thumbnail did not show");
-            var first = ShownCells()[0];
-            World.Host.RunFor(0.6f);
+            World.StepUntil(() => ShownGalleryCells().Count > 0 && ShownGalleryCells()[0].pictureComp!.TextureIsReady(), "the first thumbnail did not show");
+            var first = ShownGalleryCells()[0];
+            World.Headless.RunFor(0.6f);
             World.Click(ScreenOf(first.rectTransform));
             var click = Assert.Single(clicks);
             Assert.Equal(first.itemData!.GetPicName(), click.picData!.GetPicNameID());
@@ -133,27 +134,27 @@ public sealed class GalleryListTests : IAsyncLifetime
         await Start();
         WaitForFirstPage();
         var pages = 1;
-        Assert.False(List.DataIsEnd());
-        while (!List.DataIsEnd())
+        Assert.False(GalleryList.DataIsEnd());
+        while (!GalleryList.DataIsEnd())
         {
             Assert.True(pages < 10, "the catalogue should end within a few pages");
-            var before = Cells().Count;
+            var before = GalleryCells().Count;
             var asked = GalleryRequests;
             NearTheEndThenWheelDown();
             World.StepUntil(() => GalleryRequests > asked, "a scroll near the end did not ask for the next page");
-            Assert.Equal(GallerySinglePicList.LoadingTemplate, Templates()[^1]);
-            Assert.Single(Templates(), t => t == GallerySinglePicList.LoadingTemplate);
-            World.StepUntil(() => !List.DataIsLoading() && Cells().Count > before, "the next page was not appended");
+            Assert.Equal(GallerySinglePicList.LoadingTemplate, GalleryTemplates()[^1]);
+            Assert.Single(GalleryTemplates(), t => t == GallerySinglePicList.LoadingTemplate);
+            World.StepUntil(() => !GalleryList.DataIsLoading() && GalleryCells().Count > before, "the next page was not appended");
             pages++;
         }
         Assert.True(pages >= 3, "the sample catalogue spans several pages");
-        Assert.Equal(GallerySinglePicList.EndTipTemplate, Templates()[^1]);
-        Assert.DoesNotContain(GallerySinglePicList.LoadingTemplate, Templates());
-        Assert.False(List.pullRefresh!.Enabled);
+        Assert.Equal(GallerySinglePicList.EndTipTemplate, GalleryTemplates()[^1]);
+        Assert.DoesNotContain(GallerySinglePicList.LoadingTemplate, GalleryTemplates());
+        Assert.False(GalleryList.pullRefresh!.Enabled);
 
         var requests = GalleryRequests;
         NearTheEndThenWheelDown();
-        World.Host.RunFor(1f);
+        World.Headless.RunFor(1f);
         Assert.Equal(requests, GalleryRequests);
     }
 
@@ -163,25 +164,25 @@ public sealed class GalleryListTests : IAsyncLifetime
         await Start();
         WaitForFirstPage();
         var centre = new Vector2(540, 1000);
-        World.Host.PointerMove(centre);
+        World.Headless.PointerMove(centre);
         var appendsOverShownThumbnails = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
         // Bursts of wheel notches down, each followed by a pause that ends the wheel gesture (which asks for the next
         // page near the end), until the end tip shows.
-        for (var frame = 0; !(List.DataIsEnd() && ShownTemplates().Contains(GallerySinglePicList.EndTipTemplate)); frame++)
+        for (var frame = 0; !(GalleryList.DataIsEnd() && ShownTemplates().Contains(GallerySinglePicList.EndTipTemplate)); frame++)
         {
             Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the end of the list");
-            var shown = ShownCells().Where(c => c.itemData?.picData != null && c.pictureComp!.TextureIsReady())
+            var shown = ShownGalleryCells().Where(c => c.itemData?.picData != null && c.pictureComp!.TextureIsReady())
                 .Select(c => (Cell: c, Name: c.itemData!.GetPicName(), Shown: PlaceholderOf(c).Shown)).ToList();
-            var records = Scroll.DataCount;
+            var records = GalleryScroll.DataCount;
             if (frame % 12 < 3)
-                World.Host.Wheel(-1);
-            World.Host.Step();
+                World.Headless.Wheel(-1);
+            World.Headless.Step();
             Thread.Sleep(1);
             var kept = shown.Where(s => s.Cell.isUsing && s.Cell.itemData?.GetPicName() == s.Name).ToList();
             foreach (var (cell, name, before) in kept)
                 Assert.True(PlaceholderOf(cell).Shown == before, "the shown thumbnail of " + name + " was fetched again (its placeholder showed) in frame " + frame);
-            if (Scroll.DataCount > records && kept.Count > 0)
+            if (GalleryScroll.DataCount > records && kept.Count > 0)
             {
                 appendsOverShownThumbnails++;
                 AssertLaidOutAsARebuild();
@@ -195,8 +196,8 @@ public sealed class GalleryListTests : IAsyncLifetime
             .Where(p => !p.Daily && DateTime.ParseExact(p.PicUnlockDate, "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture) <= server.UtcNow.Date)
             .OrderByDescending(p => p.PicUnlockDate, StringComparer.Ordinal).ThenBy(p => p.PicName, StringComparer.Ordinal)
             .Select(p => p.PicName).Concat(DataHelper.GetBuiltinPicList()!).ToList();
-        Assert.Equal(expected, Cells().Where(c => c.mixinType == GalleryMixinType.normalPic).Select(c => c.GetPicName()));
-        World.StepUntil(() => ShownCells().All(c => c.pictureComp!.TextureIsReady()), "the thumbnails at the end did not show");
+        Assert.Equal(expected, GalleryCells().Where(c => c.mixinType == GalleryMixinType.normalPic).Select(c => c.GetPicName()));
+        World.StepUntil(() => ShownGalleryCells().All(c => c.pictureComp!.TextureIsReady()), "the thumbnails at the end did not show");
         AssertLaidOutAsARebuild();
     }
 
@@ -206,27 +207,27 @@ public sealed class GalleryListTests : IAsyncLifetime
         // The page takes a while, so the thumbnails in view have settled when it arrives.
         await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.3) });
         WaitForFirstPage();
-        var pipeline = World.Host.Context.Module<Engine.Rendering.RenderPipeline>();
+        var pipeline = World.Headless.Context.Module<Engine.Rendering.RenderPipeline>();
         pipeline.SkipUnchangedFrames = true;
         pipeline.ScrollByCopy = true;
         var builtIns = DataHelper.GetBuiltinPicList()!.ToHashSet();
-        World.Host.PointerMove(new Vector2(540, 1000));
+        World.Headless.PointerMove(new Vector2(540, 1000));
         var pages = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!List.DataIsEnd())
+        while (!GalleryList.DataIsEnd())
         {
             Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the last page");
             // A few notches down, then a pause that ends the wheel gesture; while a page is in flight the player waits.
-            for (var frame = 0; frame < 34 || Templates()[^1] == GallerySinglePicList.LoadingTemplate; frame++)
+            for (var frame = 0; frame < 34 || GalleryTemplates()[^1] == GallerySinglePicList.LoadingTemplate; frame++)
             {
                 if (frame < 4)
-                    World.Host.Wheel(-1);
-                var records = Scroll.DataCount;
+                    World.Headless.Wheel(-1);
+                var records = GalleryScroll.DataCount;
                 var before = InView();
-                World.Host.Step();
+                World.Headless.Step();
                 Thread.Sleep(1);
-                Assert.DoesNotContain(InView(), c => builtIns.Contains(c.Name) && !List.DataIsEnd());
-                if (Scroll.DataCount <= records + 1)
+                Assert.DoesNotContain(InView(), c => builtIns.Contains(c.Name) && !GalleryList.DataIsEnd());
+                if (GalleryScroll.DataCount <= records + 1)
                     continue;
                 pages++;
                 Assert.Equal(before, InView());
@@ -238,12 +239,12 @@ public sealed class GalleryListTests : IAsyncLifetime
         // The shown pictures that lie in the viewport, with their places.
         static List<(string Name, Vector2 At)> InView()
         {
-            var top = Scroll.Content!.AnchoredPosition.Y;
-            var height = Scroll.ViewRect.Rect.height;
+            var top = GalleryScroll.Content!.AnchoredPosition.Y;
+            var height = GalleryScroll.ViewRect.Rect.height;
             var cells = new List<(string, Vector2)>();
-            foreach (var cell in ShownCells())
+            foreach (var cell in ShownGalleryCells())
             {
-                var record = Scroll.GetDataByIndex(cell.dataIndex)!;
+                var record = GalleryScroll.GetDataByIndex(cell.dataIndex)!;
                 if (cell.itemData?.picData != null && -record.presetPos.Y < top + height && -record.presetPos.Y + record.size.Y > top)
                     cells.Add((cell.itemData.GetPicName() ?? string.Empty, cell.rectTransform.AnchoredPosition));
             }
@@ -255,7 +256,7 @@ public sealed class GalleryListTests : IAsyncLifetime
     private static List<string> ShownTemplates()
     {
         var names = new List<string>();
-        for (var item = Scroll.FirstItem; item != null; item = item.nextItem)
+        for (var item = GalleryScroll.FirstItem; item != null; item = item.nextItem)
             names.Add(item.originName);
         return names;
     }
@@ -285,18 +286,18 @@ public sealed class GalleryListTests : IAsyncLifetime
         Assert.Equal(reading, records);
         var shown = Shown();
         Assert.NotEmpty(shown);
-        List.RefreshSubList();
+        GalleryList.RefreshSubList();
         Assert.Equal(Records(), records);
         Assert.Equal(Shown(), shown);
 
         static List<(string Entry, Vector2 At)> Records() =>
-            Enumerable.Range(0, Scroll.DataCount).Select(i => Scroll.GetDataByIndex(i)!).Select(r => (EntryOf(r), r.presetPos)).ToList();
+            Enumerable.Range(0, GalleryScroll.DataCount).Select(i => GalleryScroll.GetDataByIndex(i)!).Select(r => (EntryOf(r), r.presetPos)).ToList();
 
         static List<(int Index, string Entry, Vector2 At)> Shown()
         {
             var items = new List<(int, string, Vector2)>();
-            for (var item = Scroll.FirstItem; item != null; item = item.nextItem)
-                items.Add((item.dataIndex, EntryOf(Scroll.GetDataByIndex(item.dataIndex)!), item.rectTransform.AnchoredPosition));
+            for (var item = GalleryScroll.FirstItem; item != null; item = item.nextItem)
+                items.Add((item.dataIndex, EntryOf(GalleryScroll.GetDataByIndex(item.dataIndex)!), item.rectTransform.AnchoredPosition));
             return items;
         }
 
@@ -314,35 +315,35 @@ public sealed class GalleryListTests : IAsyncLifetime
         await Start();
         WaitForFirstPage();
         var banner = NewGalleryWindow.m_instance!.topBanner!.rectTransform!;
-        var first = ShownCells().OrderByDescending(c => c.rectTransform!.Position.Y).First().rectTransform!;
-        float Gap() => banner.Position.Y - Scroll.Content!.Position.Y;
+        var first = ShownGalleryCells().OrderByDescending(c => c.rectTransform!.Position.Y).First().rectTransform!;
+        float Gap() => banner.Position.Y - GalleryScroll.Content!.Position.Y;
         var gap = Gap();
-        World.Host.PointerMove(ScreenOf(banner));
-        World.Host.Step();
-        World.Host.Wheel(-1);
-        World.Host.Step();
-        Assert.True(Scroll.Content!.AnchoredPosition.Y > 0, "a wheel notch over the banner did not scroll the gallery");
+        World.Headless.PointerMove(ScreenOf(banner));
+        World.Headless.Step();
+        World.Headless.Wheel(-1);
+        World.Headless.Step();
+        Assert.True(GalleryScroll.Content!.AnchoredPosition.Y > 0, "a wheel notch over the banner did not scroll the gallery");
         Assert.Equal(gap, Gap(), 0.01);
 
         // A fling: the list keeps moving on its own after the release, and the banner moves with it in each frame.
         var from = ScreenOf(first);
-        var before = Scroll.Content.AnchoredPosition.Y;
-        World.Host.PointerDown(from);
-        World.Host.Step();
+        var before = GalleryScroll.Content.AnchoredPosition.Y;
+        World.Headless.PointerDown(from);
+        World.Headless.Step();
         for (var i = 1; i <= 4; i++)
         {
-            World.Host.PointerMove(from + new Vector2(0, 60 * i));
-            World.Host.Step();
+            World.Headless.PointerMove(from + new Vector2(0, 60 * i));
+            World.Headless.Step();
         }
-        World.Host.PointerUp();
-        World.Host.Step();
-        Assert.True(Scroll.Content.AnchoredPosition.Y > before, "the drag up did not move the gallery on");
+        World.Headless.PointerUp();
+        World.Headless.Step();
+        Assert.True(GalleryScroll.Content.AnchoredPosition.Y > before, "the drag up did not move the gallery on");
         var gliding = 0;
         for (var i = 0; i < 10; i++)
         {
-            var at = Scroll.Content!.AnchoredPosition.Y;
-            World.Host.Step();
-            gliding += Scroll.Content.AnchoredPosition.Y != at ? 1 : 0;
+            var at = GalleryScroll.Content!.AnchoredPosition.Y;
+            World.Headless.Step();
+            gliding += GalleryScroll.Content.AnchoredPosition.Y != at ? 1 : 0;
             Assert.Equal(gap, Gap(), 0.01);
         }
         Assert.True(gliding > 3, "the list did not glide after the fling");
@@ -351,11 +352,11 @@ public sealed class GalleryListTests : IAsyncLifetime
     /// <summary>Puts the list's bottom 300 units above its end and turns the wheel one step down, as a desktop player scrolls.</summary>
     private void NearTheEndThenWheelDown()
     {
-        Scroll.SetContentPosition(new Vector2(0, Scroll.Content!.Rect.height - Scroll.ViewRect.Rect.height - 300), isClamp: true);
-        World.Host.PointerMove(new Vector2(540, 900));
-        World.Host.Step();
-        World.Host.Wheel(-1);
-        World.Host.Step();
+        GalleryScroll.SetContentPosition(new Vector2(0, GalleryScroll.Content!.Rect.height - GalleryScroll.ViewRect.Rect.height - 300), isClamp: true);
+        World.Headless.PointerMove(new Vector2(540, 900));
+        World.Headless.Step();
+        World.Headless.Wheel(-1);
+        World.Headless.Step();
     }
 
     [Fact]
@@ -364,9 +365,9 @@ public sealed class GalleryListTests : IAsyncLifetime
         await Start();
         WaitForFirstPage();
         var asked = GalleryRequests;
-        Scroll.SetContentPosition(new Vector2(0, Scroll.Content!.Rect.height - Scroll.ViewRect.Rect.height - 600), isClamp: true);
-        World.Host.Step();
-        World.Host.Drag(new Vector2(540, 700), new Vector2(540, 1000), 6);
+        GalleryScroll.SetContentPosition(new Vector2(0, GalleryScroll.Content!.Rect.height - GalleryScroll.ViewRect.Rect.height - 600), isClamp: true);
+        World.Headless.Step();
+        World.Headless.Drag(new Vector2(540, 700), new Vector2(540, 1000), 6);
         World.StepUntil(() => GalleryRequests > asked, "a drag near the end did not ask for the next page");
     }
 
@@ -375,24 +376,24 @@ public sealed class GalleryListTests : IAsyncLifetime
     {
         await Start();
         WaitForFirstPage();
-        World.StepUntil(() => ShownCells().Count >= 2, "no cells shown");
-        var started = ShownCells()[0].itemData!.GetPicName()!;
-        var finished = ShownCells()[1].itemData!.GetPicName()!;
+        World.StepUntil(() => ShownGalleryCells().Count >= 2, "no cells shown");
+        var started = ShownGalleryCells()[0].itemData!.GetPicName()!;
+        var finished = ShownGalleryCells()[1].itemData!.GetPicName()!;
         JigsawResponse.onSaveJigsawPlayData?.Invoke(new SaveJigsawPlayDataArgs { picNameID = started, mapSizeType = JigsawMapSizeType._36 });
         DataHelper.GetMyPic(started)!.progress = 0.57f;
         JigsawResponse.onSaveJigsawPlayData?.Invoke(new SaveJigsawPlayDataArgs { picNameID = finished, isFinished = true, mapSizeType = JigsawMapSizeType._36 });
-        List.RefreshVisibleListItem();
-        World.StepUntil(() => ShownCells()[0].pictureComp!.TextureIsReady() && ShownCells()[1].pictureComp!.TextureIsReady(), "thumbnails did not show");
+        GalleryList.RefreshVisibleListItem();
+        World.StepUntil(() => ShownGalleryCells()[0].pictureComp!.TextureIsReady() && ShownGalleryCells()[1].pictureComp!.TextureIsReady(), "thumbnails did not show");
 
-        var startedTags = ShownCells()[0].picTagComp!;
+        var startedTags = ShownGalleryCells()[0].picTagComp!;
         Assert.True(startedTags.progressObj!.ActiveSelf);
         Assert.Equal("57%", startedTags.progressTxt!.TextValue);
         Assert.False(startedTags.completeObj!.ActiveSelf);
-        var finishedTags = ShownCells()[1].picTagComp!;
+        var finishedTags = ShownGalleryCells()[1].picTagComp!;
         Assert.True(finishedTags.completeObj!.ActiveSelf);
         Assert.False(finishedTags.progressObj!.ActiveSelf);
         // A finished picture asks for its painted thumbnail, which the server does not have, and falls back to the plain one.
-        Assert.NotNull(ShownCells()[1].pictureComp!.rawImage!.Texture);
+        Assert.NotNull(ShownGalleryCells()[1].pictureComp!.rawImage!.Texture);
     }
 
     [Fact]
@@ -400,11 +401,11 @@ public sealed class GalleryListTests : IAsyncLifetime
     {
         await Start();
         WaitForFirstPage();
-        World.StepUntil(() => ShownCells().Count > 0 && ShownCells().All(c => c.pictureComp!.TextureIsReady()), "thumbnails did not show");
-        Scroll.SetContentPosition(new Vector2(0, 4 * Scroll.ViewRect.Rect.height), isClamp: true);
-        World.Host.RunFrames(3);
-        World.StepUntil(() => ShownCells().All(c => c.pictureComp!.TextureIsReady()), "thumbnails after the scroll did not show");
-        foreach (var cell in ShownCells())
+        World.StepUntil(() => ShownGalleryCells().Count > 0 && ShownGalleryCells().All(c => c.pictureComp!.TextureIsReady()), "thumbnails did not show");
+        GalleryScroll.SetContentPosition(new Vector2(0, 4 * GalleryScroll.ViewRect.Rect.height), isClamp: true);
+        World.Headless.RunFrames(3);
+        World.StepUntil(() => ShownGalleryCells().All(c => c.pictureComp!.TextureIsReady()), "thumbnails after the scroll did not show");
+        foreach (var cell in ShownGalleryCells())
         {
             var agent = cell.pictureComp!.rawImage!.SceneObject.GetComponent<TextureLoadAgent>()!;
             Assert.Equal(cell.itemData!.GetPicName(), agent.CurrentCache!.GetPicNameID());

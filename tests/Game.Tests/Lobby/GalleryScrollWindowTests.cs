@@ -23,7 +23,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     public async System.Threading.Tasks.Task InitializeAsync()
     {
         // Sixty gallery pictures, copies of the sample's: a list a few screens long.
-        var catalogue = LobbyWorld.SampleCatalogue();
+        var catalogue = LaunchedGame.Catalogue();
         var gallery = catalogue.Pictures.Where(p => !p.Daily).ToList();
         for (var i = 0; i < 60; i++)
         {

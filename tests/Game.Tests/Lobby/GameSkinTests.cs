@@ -1,26 +1,34 @@
 using Engine.Maths;
 using Engine.UI;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The interface skin in a running game: the puzzle screen's toolbar follows the background the player picks.</summary>
-public sealed class GameSkinTests : RoadWorld
+public sealed class GameSkinTests : IDisposable
 {
+    private readonly LaunchedGame _game;
+
+    public GameSkinTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true).GetAwaiter().GetResult();
+
+    public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
     private void EnterAGame()
     {
-        TapPicture(DataHelper.GetBuiltinPicData(Picture), new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
-        var select = WaitSettled<Panel_LevelSelectView>();
-        Click(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
-        Host.RunUntil(() => select.currentType == JigsawMapSizeType._36 && select.snapScroll!.State == ZodirUzed.SnapState.None, 3, "the picker glides to 36");
-        Host.RunFor(0.6f);
-        Click(select.start_Btn!);
-        Host.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, 5, "the game starts");
-        CloseFirstGameGuides();
+        LaunchedGame.TapPicture(DataHelper.GetBuiltinPicData(BoardWorld.Picture), new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
+        var select = _game.Settled<Panel_LevelSelectView>();
+        _game.Click(select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
+        _game.Headless.RunUntil(() => select.currentType == JigsawMapSizeType._36 && select.snapScroll!.State == ZodirUzed.SnapState.None, 3, "the picker glides to 36");
+        _game.Headless.RunFor(0.6f);
+        _game.Click(select.start_Btn!);
+        _game.Headless.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, 5, "the game starts");
+        _game.CloseGuides();
     }
 
     private static bool Near(Color a, Color b) =>
@@ -30,7 +38,7 @@ public sealed class GameSkinTests : RoadWorld
     public void PickingABackgroundOfTheOtherSkinBlendsTheToolbarIntoItsColoursAndTheFirstBackgroundBringsThemBack()
     {
         EnterAGame();
-        var view = Window<Panel_GameView>()!;
+        var view = WindowOf<Panel_GameView>()!;
         var strip = view.rect_topPanel!.SceneObject.GetComponent<Image>()!;
         var face = (Graphic)view.btn_back!.TargetGraphic!;
         var stripAgent = strip.SceneObject.GetComponent<UISkinAgent>()!;
@@ -47,9 +55,9 @@ public sealed class GameSkinTests : RoadWorld
         Assert.Equal(UISkinType.Skin_0, UISkinManager.Instance.CurrentSkinType);
         Assert.Equal(new[] { (UISkinType.Skin_1, UISkinType.Skin_0) }, changes);
         Assert.True(stripAgent.IsBlending);
-        Host.RunFor(0.07f);
+        _game.Headless.RunFor(0.07f);
         Assert.False(Near(strip.Color, darkStrip) || Near(strip.Color, lightStrip), "half-way through the blend: " + strip.Color);
-        Host.RunFor(0.2f);
+        _game.Headless.RunFor(0.2f);
         Assert.False(stripAgent.IsBlending);
         Assert.True(Near(strip.Color, lightStrip), "the strip is light: " + strip.Color);
         Assert.False(Near(face.Color, darkFace), "the buttons' faces follow");
@@ -59,7 +67,7 @@ public sealed class GameSkinTests : RoadWorld
         Assert.Single(changes);
 
         JigsawBgCtrl.Instance.SetBgWithIndex(0);
-        Host.RunFor(0.3f);
+        _game.Headless.RunFor(0.3f);
         Assert.True(Near(strip.Color, darkStrip) && Near(face.Color, darkFace), "the first background's colours are back");
         Assert.Equal(2, changes.Count);
     }

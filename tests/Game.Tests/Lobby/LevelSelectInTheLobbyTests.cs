@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -13,8 +14,8 @@ public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
 
     private void Tap(Engine.Scene.Component target)
     {
-        World.Host.RunFor(0.6f);
-        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)target.Transform));
+        World.Headless.RunFor(0.6f);
+        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
     }
 
     [Theory]
@@ -22,7 +23,7 @@ public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
     [InlineData(true)]
     public void APictureThatCannotBeFetchedBringsTheNetworkToastAndTheSizeChoiceBack(bool dropped)
     {
-        GalleryMainListItem? Free() => LobbyWorld.ShownCells().FirstOrDefault(c =>
+        GalleryMainListItem? Free() => LaunchedGame.ShownGalleryCells().FirstOrDefault(c =>
             c.itemData?.picData is { } p && !p.GetIsLocal() && DataHelper.GetPicUnlokData(p, false) && c.pictureComp!.TextureIsReady());
         World.StepUntil(() => Free() != null, "no free server picture showed in the gallery");
         var cell = Free()!;

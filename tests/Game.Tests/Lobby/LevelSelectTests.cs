@@ -1,31 +1,39 @@
+using Game.Tests.Support;
 using Orvelle.FD;
-using TestSupport;
 using Orvelle.UI;
 using ROzereRova;
+using TestSupport;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The piece-count window over the player's saved games: its labels, its confirmation, its exits.</summary>
-public sealed class LevelSelectTests : RoadWorld
+public sealed class LevelSelectTests : IDisposable
 {
+    private readonly LaunchedGame _game;
+
+    public LevelSelectTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true).GetAwaiter().GetResult();
+
+    public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
     private Panel_LevelSelectView Open()
     {
-        TapPicture(DataHelper.GetBuiltinPicData(Picture), new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
-        return WaitSettled<Panel_LevelSelectView>();
+        LaunchedGame.TapPicture(DataHelper.GetBuiltinPicData(BoardWorld.Picture), new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
+        return _game.Settled<Panel_LevelSelectView>();
     }
 
     private void Choose(Panel_LevelSelectView select, JigsawMapSizeType size)
     {
-        Click(select.items.Single(i => i.blocksType == size));
-        Host.RunUntil(() => select.currentType == size && select.snapScroll!.State == ZodirUzed.SnapState.None, 3, "the picker glides to " + size);
-        Host.RunFor(0.6f);
+        _game.Click(select.items.Single(i => i.blocksType == size));
+        _game.Headless.RunUntil(() => select.currentType == size && select.snapScroll!.State == ZodirUzed.SnapState.None, 3, "the picker glides to " + size);
+        _game.Headless.RunFor(0.6f);
     }
 
     private void StartAndWaitForTheGame(Panel_LevelSelectView select)
     {
-        Click(select.start_Btn!);
-        Host.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the game is entered");
+        _game.Click(select.start_Btn!);
+        _game.Headless.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the game is entered");
     }
 
     /// <summary>The game view's back button: the lobby comes back, then the game is left.</summary>
@@ -33,7 +41,7 @@ public sealed class LevelSelectTests : RoadWorld
     {
         JigsawUIBridge.NormalJigsaw.GameViewClickReturnMainMeu?.Invoke();
         TotalGameCtrl.Instance.TryExitGame(ExitGameReason.ReturnMenu);
-        Host.RunUntil(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None, 3, "the lobby comes back");
+        _game.Headless.RunUntil(() => Shown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None, 3, "the lobby comes back");
     }
 
     [Fact]
@@ -43,7 +51,7 @@ public sealed class LevelSelectTests : RoadWorld
         Choose(select, JigsawMapSizeType._100);
         StartAndWaitForTheGame(select);
         Back();
-        var record = DataHelper.GetMyPic(Picture);
+        var record = DataHelper.GetMyPic(BoardWorld.Picture);
         Assert.Equal(JigsawMapSizeType._100, record!.sizeType);
 
         select = Open();
@@ -56,20 +64,20 @@ public sealed class LevelSelectTests : RoadWorld
         Assert.Equal("Play", select.btn_txt.ShownText);
         Assert.False(select.progressObj.ActiveSelf);
 
-        Click(select.start_Btn!);
-        var confirm = WaitSettled<Panel_CommonDownPopView>();
-        Click(confirm.noBtn!);
-        Host.RunUntil(() => !confirm.IsShown, 2, "the confirmation closes");
-        Host.RunFor(0.5f);
+        _game.Click(select.start_Btn!);
+        var confirm = _game.Settled<Panel_CommonDownPopView>();
+        _game.Click(confirm.noBtn!);
+        _game.Headless.RunUntil(() => !confirm.IsShown, 2, "the confirmation closes");
+        _game.Headless.RunFor(0.5f);
         Assert.False(select.IsLoadingState);
-        Assert.NotNull(DataHelper.GetMyPic(Picture));
+        Assert.NotNull(DataHelper.GetMyPic(BoardWorld.Picture));
 
-        Click(select.start_Btn!);
-        confirm = WaitSettled<Panel_CommonDownPopView>();
-        Click(confirm.okBtn!);
-        Host.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the new game is entered");
+        _game.Click(select.start_Btn!);
+        confirm = _game.Settled<Panel_CommonDownPopView>();
+        _game.Click(confirm.okBtn!);
+        _game.Headless.RunUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, 5, "the new game is entered");
         Assert.Equal(JigsawMapSizeType._64, CGameSettings.mapSize);
-        Assert.NotEqual(JigsawMapSizeType._100, DataHelper.GetMyPic(Picture)?.sizeType);
+        Assert.NotEqual(JigsawMapSizeType._100, DataHelper.GetMyPic(BoardWorld.Picture)?.sizeType);
     }
 
     [Fact]
@@ -78,26 +86,26 @@ public sealed class LevelSelectTests : RoadWorld
         var select = Open();
         Choose(select, JigsawMapSizeType._36);
         StartAndWaitForTheGame(select);
-        PlayToFinish();
-        ContinueFromTheFinish();
-        Host.RunUntil(() => Shown<GameMainWindow>() && DataHelper.PicIsFinish(Picture), 5, "the lobby comes back after the finish");
+        _game.PlayToFinishOnBoard();
+        _game.ContinueAndClaimTheGems();
+        _game.Headless.RunUntil(() => Shown<GameMainWindow>() && DataHelper.PicIsFinish(BoardWorld.Picture), 5, "the lobby comes back after the finish");
 
         select = Open();
         Assert.Equal(JigsawMapSizeType._36, select.currentType);
         Assert.Equal("Continue", select.btn_txt!.ShownText);
         Assert.True(select.completeObj!.ActiveSelf);
         Assert.True(select.shareAndSaveBtn!.SceneObject.ActiveSelf);
-        Host.StepUntilWorkersDone(() => select.textureComp!.HasTexture, "the painted preview loads");
+        _game.Headless.StepUntilWorkersDone(() => select.textureComp!.HasTexture, "the painted preview loads");
 
-        Click(select.shareAndSaveBtn);
-        var sheet = WaitSettled<Panel_SaveAndShareView>();
-        Assert.Equal(Picture, sheet.picName);
+        _game.Click(select.shareAndSaveBtn);
+        var sheet = _game.Settled<Panel_SaveAndShareView>();
+        Assert.Equal(BoardWorld.Picture, sheet.picName);
         Assert.Equal(JigsawMapSizeType._36, sheet.sizeType);
-        Click(sheet.close_btn!);
-        Host.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
+        _game.Click(sheet.close_btn!);
+        _game.Headless.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
 
-        Click(select.start_Btn!);
-        Assert.True(WaitSettled<Panel_CommonDownPopView>().IsShown, "replaying a finished picture asks first");
+        _game.Click(select.start_Btn!);
+        Assert.True(_game.Settled<Panel_CommonDownPopView>().IsShown, "replaying a finished picture asks first");
     }
 
     [Fact]
@@ -106,10 +114,10 @@ public sealed class LevelSelectTests : RoadWorld
         var select = Open();
         var loadedExit = false;
         UIBridge.onGameLoadingViewExit += _ => loadedExit = true;
-        Click(select.start_Btn!);
+        _game.Click(select.start_Btn!);
         Assert.True(select.IsLoadingState);
-        Click(select.close_btn!);
-        Host.RunUntil(() => !select.IsShown, 5, "the window goes");
+        _game.Click(select.close_btn!);
+        _game.Headless.RunUntil(() => !select.IsShown, 5, "the window goes");
         Assert.True(loadedExit, "the window went by the end of loading, not by the close");
         Assert.Equal(CGame.Jigsaw, TotalGameCtrl.Instance.curGame);
     }
@@ -121,8 +129,8 @@ public sealed class LevelSelectTests : RoadWorld
     public void OnlyTodaysDailyPictureClearsTheDailyTabsRedPoint(PicDataType type, int daysFromToday, bool redPointAfter)
     {
         GlobalData.CanShowDailyRedPoint = true;
-        var picture = new BasePicture { picName = Picture, picDataType = type, unlockDate = DataHelper.GetDate().AddDays(daysFromToday) };
-        TapPicture(picture, new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
+        var picture = new BasePicture { picName = BoardWorld.Picture, picDataType = type, unlockDate = DataHelper.GetDate().AddDays(daysFromToday) };
+        LaunchedGame.TapPicture(picture, new SpecialJigsawGameCustomData { picViewType = PicViewType.Gallery });
         Assert.True(Shown<Panel_LevelSelectView>());
         Assert.Equal(redPointAfter, GlobalData.CanShowDailyRedPoint);
     }
@@ -131,8 +139,8 @@ public sealed class LevelSelectTests : RoadWorld
     public void TheBackKeyClosesTheChoiceAndTheLobbyStays()
     {
         var select = Open();
-        Host.Press(Engine.Devices.Key.Escape);
-        Host.RunUntil(() => !select.IsShown, 2, "the back key closes the window");
+        _game.Headless.Press(Engine.Devices.Key.Escape);
+        _game.Headless.RunUntil(() => !select.IsShown, 2, "the back key closes the window");
         Assert.True(Shown<GameMainWindow>());
         Assert.Equal(CGame.None, TotalGameCtrl.Instance.curGame);
     }

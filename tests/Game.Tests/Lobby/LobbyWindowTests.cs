@@ -1,27 +1,28 @@
 using System.Numerics;
 using Engine.Devices;
 using Engine.Platform;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The lobby window, its bottom bar and the gallery's top bar in a launched game.</summary>
 public sealed class LobbyWindowTests : IAsyncLifetime
 {
-    private LobbyWorld? _world;
+    private LaunchedGame? _world;
 
-    private LobbyWorld World => _world!;
+    private LaunchedGame World => _world!;
 
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
 
     private static GameMainWindow Lobby => GameMainWindow.instance!;
 
-    private WindowSettings Window => World.Host.Context.Module<WindowSettings>();
+    private WindowSettings Window => World.Headless.Context.Module<WindowSettings>();
 
-    public async System.Threading.Tasks.Task InitializeAsync() => _world = await LobbyWorld.StartAsync();
+    public async System.Threading.Tasks.Task InitializeAsync() => _world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
 
     public async System.Threading.Tasks.Task DisposeAsync()
     {
@@ -31,14 +32,14 @@ public sealed class LobbyWindowTests : IAsyncLifetime
 
     private void PressEscape()
     {
-        World.Host.Press(Key.Escape);
-        World.Host.Step();
-        World.Host.Step();
+        World.Headless.Press(Key.Escape);
+        World.Headless.Step();
+        World.Headless.Step();
     }
 
     private void Tap(GameMainWindowNavigateType tab)
     {
-        World.Host.RunFor(0.6f);
+        World.Headless.RunFor(0.6f);
         World.Click(ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
     }
 
@@ -50,7 +51,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         PressEscape();
         Assert.True(TipShown);
         Assert.False(Window.MinimiseRequested);
-        World.Host.RunFor(1f);
+        World.Headless.RunFor(1f);
         PressEscape();
         Assert.True(Window.MinimiseRequested);
         Assert.Contains(World.Logs.Entries, e => e.Message.Contains("CallMoveTaskToBack", StringComparison.Ordinal));
@@ -60,7 +61,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
     public void AnEscapeAfterTheTipTimeShowsTheTipAgainInsteadOfMinimising()
     {
         PressEscape();
-        World.Host.RunFor(NavigateWindow.ExitTipSeconds + 0.3f);
+        World.Headless.RunFor(NavigateWindow.ExitTipSeconds + 0.3f);
         PressEscape();
         Assert.False(Window.MinimiseRequested);
         Assert.True(TipShown);
@@ -72,7 +73,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         Panel_AdGetGemView.ShowView();
         World.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is Panel_AdGetGemView, "the offer did not open");
         PressEscape();
-        World.Host.RunFor(0.5f);
+        World.Headless.RunFor(0.5f);
         PressEscape();
         Assert.False(Window.MinimiseRequested);
     }
@@ -80,11 +81,11 @@ public sealed class LobbyWindowTests : IAsyncLifetime
     [Fact]
     public void TappingAnotherTabSwitchesThePanelAndTappingTheSelectedOneScrollsItToTheTop()
     {
-        World.StepUntil(() => Cells().Count > 12 && !List.DataIsLoading(), "the first page did not arrive");
-        Scroll.SetContentPosition(new Vector2(0, 3 * Scroll.ViewRect.Rect.height), isClamp: true);
-        World.Host.Step();
+        World.StepUntil(() => GalleryCells().Count > 12 && !GalleryList.DataIsLoading(), "the first page did not arrive");
+        GalleryScroll.SetContentPosition(new Vector2(0, 3 * GalleryScroll.ViewRect.Rect.height), isClamp: true);
+        World.Headless.Step();
         Tap(GameMainWindowNavigateType.Gallery);
-        World.StepUntil(() => Scroll.Content!.AnchoredPosition.Y == 0, "the gallery did not scroll to its top");
+        World.StepUntil(() => GalleryScroll.Content!.AnchoredPosition.Y == 0, "the gallery did not scroll to its top");
         Assert.Contains(World.Logs.Entries, e => e.Message == "User Click Same Navigate ----> Gallery");
         Assert.Equal(GameMainWindowNavigateType.Gallery, Lobby.GetCurrentNavigateType());
 
@@ -96,7 +97,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
 
         Tap(GameMainWindowNavigateType.Gallery);
         Assert.True(NewGalleryWindow.m_instance.SceneObject.ActiveSelf);
-        World.StepUntil(() => Cells().Count > 12, "the gallery was not rebuilt on its return");
+        World.StepUntil(() => GalleryCells().Count > 12, "the gallery was not rebuilt on its return");
     }
 
     private static ROzereRova.Skeletal.Skeleton IconOf(GameMainWindowNavigateType tab) =>
@@ -135,7 +136,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         Assert.True(IsAccent(IconColour(GameMainWindowNavigateType.Daily)), "daily ends in the accent");
         Assert.True(IsGrey(IconColour(GameMainWindowNavigateType.Gallery)), "the gallery ends grey");
         Assert.True(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.hideInAnimation!.ActiveSelf);
-        World.Host.RunFor(0.3f);
+        World.Headless.RunFor(0.3f);
         Assert.Equal(1f, Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!.txt_show!.Color.a, 2);
         Assert.Equal(0f, Bar.GetNavigateItem(GameMainWindowNavigateType.Gallery)!.txt_show!.Color.a, 2);
     }
@@ -160,7 +161,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         var gallery = NewGalleryWindow.m_instance!;
         Assert.Equal(PropBaseComp.GetPropCountShowTxt(DataHelper.GetPropCount_Show(PropType.Gem)), gallery.gemProp!.numTxt!.TextValue);
         Assert.Equal(DataHelper.GetAdGetGemRemainCount() > 0, gallery.remainCountTxt!.Transform.Parent!.SceneObject.ActiveSelf);
-        World.Host.RunFor(0.6f);
+        World.Headless.RunFor(0.6f);
         World.Click(ScreenOf(gallery.gemProp.rectTransform!));
         World.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_AdGetGemView>() || TipShown, "the gem counter opened nothing");
     }

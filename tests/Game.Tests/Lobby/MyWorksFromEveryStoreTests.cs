@@ -1,10 +1,11 @@
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
-using Game.Tests.Support;
+using static Game.Tests.Support.LaunchedGame;
 using static Orvelle.UI.NewPaintedWindow;
 
 namespace Game.Tests.Lobby;
@@ -14,14 +15,29 @@ namespace Game.Tests.Lobby;
 /// a gallery picture, the banner's picture fetched by name, a built-in picture), each played from the launched
 /// lobby against the stand-in, as the my-works pages list them, over restarts and with no catalogue left.
 /// </summary>
-public sealed class MyWorksFromEveryStoreTests : RoadWorld
+public sealed class MyWorksFromEveryStoreTests : IDisposable
 {
-    public MyWorksFromEveryStoreTests()
-        : base(StandInHost.StartAsync(new StandInOptions { Catalogue = LobbyWorld.SampleCatalogue(), GalleryPageSize = 6 }).GetAwaiter().GetResult())
-    {
-    }
+    private readonly LaunchedGame _game;
 
-    private void Wait(Func<bool> condition, string message) => Host.StepUntilWorkersDone(condition, message, 30);
+    public MyWorksFromEveryStoreTests() => _game = LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LobbyUp, trayOnBoard: true).GetAwaiter().GetResult();
+
+    public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>Quits, forgets every catalogue the server sent, and starts again with no server to ask.</summary>
+    private void RestartOfflineWithoutCatalogueCaches() =>
+        _game.CloseAndRestart(() =>
+        {
+            foreach (var cache in new[] { "NetConfig", "picNetConfig" })
+            {
+                var folder = Path.Combine(_game.DataFolder, cache);
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, recursive: true);
+            }
+            foreach (var name in new[] { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP" })
+                Environment.SetEnvironmentVariable(name, null);
+        }, readyWhen: LobbyUp);
+
+    private void Wait(Func<bool> condition, string message) => _game.Headless.StepUntilWorkersDone(condition, message, 30);
 
     private static GameMainWindow Lobby => GameMainWindow.instance!;
 
@@ -29,30 +45,30 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
 
     private T Settled<T>() where T : BaseWindow
     {
-        Wait(() => Window<T>() is { IsShown: true, IsLock: false }, typeof(T).Name + " never settled");
-        Host.Step();
-        return Window<T>()!;
+        Wait(() => WindowOf<T>() is { IsShown: true, IsLock: false }, typeof(T).Name + " never settled");
+        _game.Headless.Step();
+        return WindowOf<T>()!;
     }
 
     /// <summary>One piece placed, then the game left by its back button; at the lobby the player answers what comes.</summary>
     private void PlaceAPieceAndGoBack(bool homeIsTheLobby)
     {
-        PlaceAPieceAndGoBack();
+        _game.PlaceAPieceAndGoBack();
         if (homeIsTheLobby)
-            AnswerLobbyPopUps();
+            _game.AnswerLobbyPopUps();
     }
 
     private string PlayTodaysDailyPicture()
     {
-        GoToTab(GameMainWindowNavigateType.Daily);
+        _game.GoToTab(GameMainWindowNavigateType.Daily);
         var daily = NewDailyWindow.instance!;
         Wait(() => daily.m_gridView!.FirstItem is DailyBigPicItem big && big.pictureComp!.TextureIsReady(), "today's picture never showed");
         var item = (DailyBigPicItem)daily.m_gridView!.FirstItem!;
         var picture = item.itemData!.picData!.GetPicNameID()!;
         Assert.Equal(PicDataType.Daily, item.itemData.picData!.GetPicDataType());
         Assert.Null(DataHelper.GetGalleryPictureData(picture));
-        Tap(item.totalBtn!);
-        StartAt36();
+        _game.Tap(item.totalBtn!);
+        _game.StartAtOnce();
         PlaceAPieceAndGoBack(homeIsTheLobby: true);
         return picture;
     }
@@ -60,11 +76,11 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
     /// <summary>Opens a free theme from the category tab, plays one of its pictures that no gallery page brought, and comes back to the tab.</summary>
     private string PlayAThemePictureTheGalleryNeverListed()
     {
-        GoToTab(GameMainWindowNavigateType.Category);
+        _game.GoToTab(GameMainWindowNavigateType.Category);
         Wait(() => CategoryWindow.instance!.listItems.Any(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature), "the themes card never showed");
         var theme = DataHelper.GetNetFeatureConfigList()!.First(c => DataHelper.GetFeatureUnlokData(c).unlockType == DataHelper.FeatureUnlockData.UnlockType.notLock &&
                                                                     c.picList.Any(NotInTheGallery));
-        Tap(CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!);
+        _game.Tap(CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!);
         var list = Settled<Panel_FeatureListView>();
         FeatureListItem? Card()
         {
@@ -76,7 +92,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
             return null;
         }
         Wait(() => Card() != null, "the theme list never showed " + theme.featureId);
-        Tap(Card()!.totalBtn!);
+        _game.Tap(Card()!.totalBtn!);
         var detail = Settled<Panel_FeatureThemeDetailView>();
         FeaturePicListItem? Cell()
         {
@@ -89,13 +105,13 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         }
         Wait(() => Cell() != null, "no picture of the theme the gallery never listed showed");
         var picture = Cell()!.itemData!.GetPicName()!;
-        Tap(Cell()!.totalBtn!);
-        StartAt36();
+        _game.Tap(Cell()!.totalBtn!);
+        _game.StartAtOnce();
         PlaceAPieceAndGoBack(homeIsTheLobby: false);
         // Home is the theme's detail over the theme list; the player closes both.
-        Tap(Settled<Panel_FeatureThemeDetailView>().backBtn!);
+        _game.Tap(Settled<Panel_FeatureThemeDetailView>().backBtn!);
         Wait(() => !Shown<Panel_FeatureThemeDetailView>(), "the detail never closed");
-        Tap(Settled<Panel_FeatureListView>().closeBtn!);
+        _game.Tap(Settled<Panel_FeatureListView>().closeBtn!);
         Wait(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
         return picture;
     }
@@ -105,14 +121,14 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
 
     private PaintedSinglePicList OpenPage(PaintTagType type)
     {
-        GoToTab(GameMainWindowNavigateType.Mine);
+        _game.GoToTab(GameMainWindowNavigateType.Mine);
         Wait(() => Mine.multPageList?.mainItem != null, "the my-works pages never showed");
         if (Mine.multPageList!.mainItem!.dataIndex != (int)type)
         {
-            Tap((Engine.UI.RectTransform)Mine.catalogTagList[(int)type].Transform);
+            _game.Tap((Engine.UI.RectTransform)Mine.catalogTagList[(int)type].Transform);
             Wait(() => !Mine.multPageList.IsTweening && Mine.multPageList.mainItem?.dataIndex == (int)type, "the pages never settled on " + type);
         }
-        Host.Step();
+        _game.Headless.Step();
         return Assert.IsType<PaintedSinglePicList>(Mine.multPageList.mainItem);
     }
 
@@ -133,13 +149,13 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
     {
         var page = OpenPage(PaintTagType.notFinish);
         Wait(() => Cells(page).Any(c => c.itemData!.GetPicName() == picture && c.pictureComp!.TextureIsReady()), picture + " never showed to be resumed");
-        Tap(Cells(page).Single(c => c.itemData!.GetPicName() == picture).totalBtn!);
+        _game.Tap(Cells(page).Single(c => c.itemData!.GetPicName() == picture).totalBtn!);
         var select = Settled<Panel_LevelSelectView>();
         Assert.Equal(JigsawMapSizeType._36, select.currentType);
         Assert.Equal("Continue", select.btn_txt!.ShownText);
-        StartAt36();
-        PlayToFinish();
-        ContinueFromTheFinish();
+        _game.StartAtOnce();
+        _game.PlayToFinishOnBoard();
+        _game.ContinueAndClaimTheGems();
         Wait(() => Shown<GameMainWindow>() && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby never came back after the finish");
     }
 
@@ -151,7 +167,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         AssertPage(PaintTagType.notFinish, daily, theme);
         AssertPage(PaintTagType.finished);
 
-        Restart();
+        _game.CloseAndRestart(readyWhen: LobbyUp);
         AssertPage(PaintTagType.notFinish, daily, theme);
 
         FinishFromMyWorks(daily);
@@ -159,22 +175,22 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         AssertPage(PaintTagType.notFinish);
         AssertPage(PaintTagType.finished, daily, theme);
 
-        Restart();
+        _game.CloseAndRestart(readyWhen: LobbyUp);
         AssertPage(PaintTagType.finished, daily, theme);
 
         // With the catalogue caches gone and no server, the works still stand on their page from what the device holds.
-        Assert.True(Directory.Exists(Path.Combine(DataFolder, "NetConfig")), "the catalogue was cached where the test looks");
+        Assert.True(Directory.Exists(Path.Combine(_game.DataFolder, "NetConfig")), "the catalogue was cached where the test looks");
         RestartOfflineWithoutCatalogueCaches();
         Assert.Null(DataHelper.GetDailyPictureData(daily));
         AssertPage(PaintTagType.finished, daily, theme);
 
         // And the day's picture plays again from the container on the device.
         var page = OpenPage(PaintTagType.finished);
-        Tap(Cells(page).Single(c => c.itemData!.GetPicName() == daily).totalBtn!);
+        _game.Tap(Cells(page).Single(c => c.itemData!.GetPicName() == daily).totalBtn!);
         var select = Settled<Panel_LevelSelectView>();
-        Tap(select.start_Btn!);
-        Tap(Settled<Panel_CommonDownPopView>().okBtn!);
-        Wait(() => TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess && Window<Panel_GameView>() is { IsShown: true },
+        _game.Tap(select.start_Btn!);
+        _game.Tap(Settled<Panel_CommonDownPopView>().okBtn!);
+        Wait(() => TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess && WindowOf<Panel_GameView>() is { IsShown: true },
             "the day's picture never opened offline");
         Assert.Equal(daily, CGameSettings.picName);
     }
@@ -190,18 +206,18 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         var theme = PlayAThemePictureTheGalleryNeverListed();
         FinishFromMyWorks(daily);
         FinishFromMyWorks(theme);
-        WhileQuit(() =>
+        _game.CloseAndRestart(() =>
         {
             ShootTheFinishedPage(540, 960, "my_works_finished_daily_and_theme.png", daily, theme);
             ShootTheFinishedPage(1280, 800, "my_works_finished_daily_and_theme_wide.png", daily, theme);
-        });
+        }, readyWhen: LobbyUp);
     }
 
     private void ShootTheFinishedPage(int width, int height, string name, params string[] pictures)
     {
         using var window = new Engine.Raylib.RaylibHost(new Engine.Raylib.RaylibHostOptions
         {
-            DataFolder = DataFolder, AssetsFolder = RepoPaths.Assets, Width = width, Height = height, RememberSize = false,
+            DataFolder = _game.DataFolder, AssetsFolder = RepoPaths.Assets, Width = width, Height = height, RememberSize = false,
         });
         void Until(Func<bool> condition, string message)
         {
@@ -245,7 +261,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         var view = new System.Numerics.Vector3[4];
         var bar = new System.Numerics.Vector3[4];
         rect.GetWorldCorners(cell);
-        LobbyWorld.Scroll.ViewRect!.GetWorldCorners(view);
+        LaunchedGame.GalleryScroll.ViewRect!.GetWorldCorners(view);
         GameMainWindow.GetBottomMenuRt()!.GetWorldCorners(bar);
         return cell[1].Y <= view[1].Y && cell[0].Y >= Math.Max(view[0].Y, bar[1].Y);
     }
@@ -253,7 +269,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
     [Fact]
     public void AGalleryPictureTheBannersPictureFetchedByNameAndABuiltInPictureAllWaitOnTheInProgressPage()
     {
-        GoToTab(GameMainWindowNavigateType.Gallery);
+        _game.GoToTab(GameMainWindowNavigateType.Gallery);
         var gallery = NewGalleryWindow.m_instance!;
 
         // The banner's picture is fetched by name: no gallery page the player saw holds it.
@@ -261,20 +277,20 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
         // The carousel turns on the game's clock, which a busy machine steps more slowly than the wall clock that
         // bounds the wait: a round of every banner gets more than the other waits' time.
         var carousel = gallery.topBanner.topSr!;
-        Host.StepUntilWorkersDone(
+        _game.Headless.StepUntilWorkersDone(
             () => banner.SceneObject.ActiveSelf && gallery.topBanner.GetBannerItemByIndex(carousel.choosingIndex) == banner && banner.toppanel!.ActiveSelf,
             () => $"the picture banner never came round (shown {banner.SceneObject.ActiveSelf}, at {gallery.topBanner.curShowingBannerItems.IndexOf(banner)} of " +
                   $"{gallery.topBanner.curShowingBannerItems.Count}, chosen {carousel.choosingIndex}, {carousel.Timer:F1} s since the last move, picture shown {banner.toppanel!.ActiveSelf}, " +
                   $"picture loading {banner.bg!.SceneObject.GetComponent<TextureLoadAgent>()?.IsLoading}, top window {UIManager.Instance.GetCurrentTopWindow()?.GetType().Name})", 90);
         var fetched = BannerBaseItem.ParseActionStr(banner.config!.action)!;
         Assert.Null(DataHelper.GetGalleryPictureData(fetched));
-        Tap(banner.totalBtn!);
-        StartAt36();
+        _game.Tap(banner.totalBtn!);
+        _game.StartAtOnce();
         PlaceAPieceAndGoBack(homeIsTheLobby: true);
 
         GalleryMainListItem? Cell(Func<IPicData, bool> which)
         {
-            for (var item = LobbyWorld.Scroll.FirstItem; item != null; item = item.nextItem)
+            for (var item = LaunchedGame.GalleryScroll.FirstItem; item != null; item = item.nextItem)
             {
                 if (item is GalleryMainListItem cell && cell.itemData?.picData is { } picture && which(picture) && cell.pictureComp!.TextureIsReady()
                     && WhollyInView(cell.rectTransform))
@@ -289,16 +305,16 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
             {
                 if (Cell(which) != null)
                     return true;
-                Host.PointerMove(new System.Numerics.Vector2(540, 1100));
-                Host.Wheel(-1);
-                Host.RunFor(0.2f);
+                _game.Headless.PointerMove(new System.Numerics.Vector2(540, 1100));
+                _game.Headless.Wheel(-1);
+                _game.Headless.RunFor(0.2f);
                 return false;
             }, "no " + what + " showed in the gallery");
-            Host.RunFor(1f);
+            _game.Headless.RunFor(1f);
             var cell = Cell(which)!;
             var name = cell.itemData!.picData!.GetPicNameID()!;
-            Tap(cell.totalBtn!);
-            StartAt36();
+            _game.Tap(cell.totalBtn!);
+            _game.StartAtOnce();
             PlaceAPieceAndGoBack(homeIsTheLobby: true);
             return name;
         }
@@ -307,7 +323,7 @@ public sealed class MyWorksFromEveryStoreTests : RoadWorld
                             && DataHelper.GetPicUnlokData(p, false), "free server picture");
 
         AssertPage(PaintTagType.notFinish, fetched, builtIn, net);
-        Restart();
+        _game.CloseAndRestart(readyWhen: LobbyUp);
         AssertPage(PaintTagType.notFinish, fetched, builtIn, net);
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 using static Orvelle.UI.NewPaintedWindow;
 
 namespace Game.Tests.Lobby;
@@ -12,9 +13,9 @@ namespace Game.Tests.Lobby;
 /// <summary>The my-works tab as the fourth tab of the launched lobby, under its real bottom bar.</summary>
 public sealed class MyWorksInLobbyTests : IAsyncLifetime
 {
-    private LobbyWorld? _world;
+    private LaunchedGame? _world;
 
-    private LobbyWorld World => _world!;
+    private LaunchedGame World => _world!;
 
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
 
@@ -22,7 +23,7 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
 
     private static NewPaintedWindow Tab => (NewPaintedWindow)Lobby.GetPanel(GameMainWindowNavigateType.Mine)!;
 
-    public async System.Threading.Tasks.Task InitializeAsync() => _world = await LobbyWorld.StartAsync();
+    public async System.Threading.Tasks.Task InitializeAsync() => _world = await LaunchedGame.StartAsync(galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
 
     public async System.Threading.Tasks.Task DisposeAsync()
     {
@@ -38,7 +39,7 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
 
     private void Tap(Engine.UI.RectTransform rect)
     {
-        World.Host.RunFor(0.6f);
+        World.Headless.RunFor(0.6f);
         World.Click(ScreenOf(rect));
     }
 
@@ -49,14 +50,14 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
         TapTab(GameMainWindowNavigateType.Mine);
         World.StepUntil(() => Lobby.GetCurrentNavigateType() == GameMainWindowNavigateType.Mine && Tab.multPageList?.mainItem != null,
             "the my-works tab did not show");
-        World.Host.Step();
+        World.Headless.Step();
     }
 
     private void GoTo(PaintTagType type)
     {
         Tap((Engine.UI.RectTransform)Tab.catalogTagList[(int)type].Transform);
         World.StepUntil(() => !Tab.multPageList!.IsTweening && Tab.multPageList.mainItem?.dataIndex == (int)type, "the page view did not settle on " + type);
-        World.Host.Step();
+        World.Headless.Step();
     }
 
     private static float WorldBottom(Engine.UI.RectTransform rect)
@@ -93,8 +94,8 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
         var far = list.Content!.Rect.height - list.ViewRect.Rect.height;
         Assert.True(far > 0, "the page is longer than the screen: " + far);
         list.SetContentPosition(new Vector2(0, far), isClamp: true);
-        World.Host.Step();
-        World.Host.Step();
+        World.Headless.Step();
+        World.Headless.Step();
         MyPaintListItem? last = null;
         for (var item = list.FirstItem; item != null; item = item.nextItem)
         {
@@ -168,13 +169,13 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
 
         bool Seen(SDK.AnalyticsRecord r) =>
             r.Params.TryGetValue("e_scenes", out var scene) && Equals(scene?.ToString(), "my_puzzles") && r.Params.Values.Any(v => Equals(v?.ToString(), picture));
-        World.Host.RunFor(1.5f);
+        World.Headless.RunFor(1.5f);
         Assert.Single(analytics.Find("event", "act_jigsaw_funnel"), Seen);
 
         // Leaving the tab and coming back does not report the same picture again.
         TapTab(GameMainWindowNavigateType.Gallery);
         OpenMine();
-        World.Host.RunFor(1.5f);
+        World.Headless.RunFor(1.5f);
         Assert.Single(analytics.Find("event", "act_jigsaw_funnel"), Seen);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -21,7 +22,7 @@ public sealed class NavigateBarTests : LaunchedLobbyTest
     [Fact]
     public void EachLabelSitsOnItsOwnIconsTxtBoneUnderTheIcon()
     {
-        World.Host.Step();
+        World.Headless.Step();
         foreach (var tab in Enum.GetValues<GameMainWindowNavigateType>())
         {
             var item = Bar.GetNavigateItem(tab)!;
@@ -34,7 +35,7 @@ public sealed class NavigateBarTests : LaunchedLobbyTest
         TapTab(GameMainWindowNavigateType.Mine);
         for (var i = 0; i < 10; i++)
         {
-            World.Host.Step();
+            World.Headless.Step();
             var item = Bar.GetNavigateItem(GameMainWindowNavigateType.Mine)!;
             Assert.True(Vector3.Distance(TxtBone(item), item.txt_show!.Transform.Position) < 0.01f);
         }
@@ -42,8 +43,8 @@ public sealed class NavigateBarTests : LaunchedLobbyTest
 
     private void TapTab(GameMainWindowNavigateType tab)
     {
-        World.Host.RunFor(0.6f);
-        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
+        World.Headless.RunFor(0.6f);
+        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
     }
 
     [Fact]
@@ -61,23 +62,23 @@ public sealed class NavigateBarTests : LaunchedLobbyTest
         Assert.False(item.redPointAnimator.Enabled);
         Assert.Equal(1f, item.redPointAnimator.CurrentScale);
         Assert.True(GlobalData.CanShowDailyRedPoint);
-        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(GameMainWindowNavigateType.Gallery)!.Transform));
+        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(GameMainWindowNavigateType.Gallery)!.Transform));
         World.StepUntil(() => item.IsRedPointShown, "the daily red point did not come back on another tab");
 
         var scales = new List<float>();
         for (var t = 0f; t < RedPointPulse.Period; t += 1f / 60)
         {
-            World.Host.Step();
+            World.Headless.Step();
             scales.Add(item.redPointAnimator.CurrentScale);
         }
         Assert.True(scales.Max() > 1.15f, "the point swells: " + scales.Max());
         Assert.Contains(scales, s => Math.Abs(s - 1f) < 1e-3f);
 
         // After a few swells the point rests, so a lobby left alone asks for no frames.
-        World.Host.RunFor(RedPointPulse.Period * RedPointPulse.Pulses);
+        World.Headless.RunFor(RedPointPulse.Period * RedPointPulse.Pulses);
         for (var t = 0f; t < RedPointPulse.Period; t += 1f / 60)
         {
-            World.Host.Step();
+            World.Headless.Step();
             Assert.Equal(1f, item.redPointAnimator.CurrentScale);
         }
     }

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
 using ZodirUzed.Jigsaw;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
@@ -17,7 +18,7 @@ public sealed class PictureDownloadTests
 {
     private const string SlowPicture = "net_autumn_tree";
 
-    private static CataloguePicture Listed(LobbyWorld world, string picName) => world.Server.Options.Catalogue.Pictures.Single(p => p.PicName == picName);
+    private static CataloguePicture Listed(LaunchedGame world, string picName) => world.Server.Options.Catalogue.Pictures.Single(p => p.PicName == picName);
 
     /// <summary>Makes a picture the newest of the gallery, so it is on the first page.</summary>
     private static void Newest(StandInHost server, string picName) =>
@@ -25,12 +26,12 @@ public sealed class PictureDownloadTests
             server.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     /// <summary>Taps the picture's cell in the gallery, then the start button of the piece-count window, as a player does.</summary>
-    private static void TapAndStart(LobbyWorld world, string picName, double realSeconds = 20)
+    private static void TapAndStart(LaunchedGame world, string picName, double realSeconds = 20)
     {
-        world.StepUntil(() => ShownCells().Any(c => c.itemData?.GetPicName() == picName && c.pictureComp!.TextureIsReady()),
+        world.StepUntil(() => ShownGalleryCells().Any(c => c.itemData?.GetPicName() == picName && c.pictureComp!.TextureIsReady()),
             "the picture's cell did not show");
-        world.Host.RunFor(0.6f);
-        world.Click(ScreenOf(ShownCells().First(c => c.itemData?.GetPicName() == picName).rectTransform));
+        world.Headless.RunFor(0.6f);
+        world.Click(ScreenOf(ShownGalleryCells().First(c => c.itemData?.GetPicName() == picName).rectTransform));
         world.StepUntil(() => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsShown: true, IsLock: false },
             "the piece-count window did not settle");
         var select = UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false)!;
@@ -40,14 +41,14 @@ public sealed class PictureDownloadTests
     }
 
     /// <summary>Steps about one frame per sixtieth of a second, so the game's clock keeps pace with the line's.</summary>
-    private static void StepInRealTime(LobbyWorld world, Func<bool> condition, string message, double realSeconds)
+    private static void StepInRealTime(LaunchedGame world, Func<bool> condition, string message, double realSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException(message);
-            world.Host.Step();
+            world.Headless.Step();
             Thread.Sleep(16);
         }
     }
@@ -60,9 +61,9 @@ public sealed class PictureDownloadTests
     [InlineData("flipped bytes")]
     public async System.Threading.Tasks.Task AContainerThatDoesNotMatchItsChecksumIsNeverKeptAndTheRightOneOpensAfterTheRetry(string fault)
     {
-        await using var world = await StartAsync();
-        world.StepUntil(() => ShownCells().Count > 0, "the gallery's first page did not show");
-        var picName = ShownCells().First().itemData!.GetPicName()!;
+        await using var world = await StartAsync(galleryPageSize: 6, readyWhen: LobbyShown);
+        world.StepUntil(() => ShownGalleryCells().Count > 0, "the gallery's first page did not show");
+        var picName = ShownGalleryCells().First().itemData!.GetPicName()!;
         var picture = Listed(world, picName);
         var other = world.Server.Options.Catalogue.Pictures.First(p => p.PicName != picName && !p.Daily);
         world.Server.Faults.ByPath[picture.JpicUrl] = fault == "flipped bytes"
@@ -82,17 +83,17 @@ public sealed class PictureDownloadTests
     [Fact]
     public async System.Threading.Tasks.Task AContainerThatNeverMatchesIsNotKeptOrMarkedAndTheEntryFails()
     {
-        await using var world = await StartAsync();
-        world.StepUntil(() => ShownCells().Count > 0, "the gallery's first page did not show");
-        var picName = ShownCells().First().itemData!.GetPicName()!;
+        await using var world = await StartAsync(galleryPageSize: 6, readyWhen: LobbyShown);
+        world.StepUntil(() => ShownGalleryCells().Count > 0, "the gallery's first page did not show");
+        var picName = ShownGalleryCells().First().itemData!.GetPicName()!;
         var picture = Listed(world, picName);
         world.Server.Faults.ByPath[picture.JpicUrl] = new PathFault { FlipBytes = true };
         JigsawInitFinishArgs? finish = null;
         JigsawResponse.onJigsawInitFinish += a => finish = a;
 
-        world.StepUntil(() => ShownCells().Any(c => c.itemData?.GetPicName() == picName && c.pictureComp!.TextureIsReady()), "the cell did not show");
-        world.Host.RunFor(0.6f);
-        world.Click(ScreenOf(ShownCells().First(c => c.itemData?.GetPicName() == picName).rectTransform));
+        world.StepUntil(() => ShownGalleryCells().Any(c => c.itemData?.GetPicName() == picName && c.pictureComp!.TextureIsReady()), "the cell did not show");
+        world.Headless.RunFor(0.6f);
+        world.Click(ScreenOf(ShownGalleryCells().First(c => c.itemData?.GetPicName() == picName).rectTransform));
         world.StepUntil(() => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsShown: true, IsLock: false }, "the piece-count window did not settle");
         world.Click(ScreenOf((Engine.UI.RectTransform)UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false)!.start_Btn!.Transform));
         world.StepUntil(() => finish != null && !TotalGameCtrl.Instance.isInEnterProcess, "the entry did not end", 60);
@@ -108,7 +109,7 @@ public sealed class PictureDownloadTests
     public async System.Threading.Tasks.Task AThumbnailThatDoesNotMatchItsChecksumIsNeverKeptAndTheRightOneShowsAfterTheRetry()
     {
         string? thumb = null, picName = null;
-        await using var world = await StartAsync(prepare: server =>
+        await using var world = await StartAsync(galleryPageSize: 6, readyWhen: LobbyShown, prepareServer: server =>
         {
             // The first picture of the gallery is the newest one.
             var first = server.Options.Catalogue.Pictures.Where(p => !p.Daily).OrderByDescending(p => p.PicUnlockDate, StringComparer.Ordinal).First();
@@ -118,7 +119,7 @@ public sealed class PictureDownloadTests
             server.Faults.ByPath[first.ThumbUrl] = new PathFault { FlipBytes = true, FaultyRequests = 1 };
         });
         var picture = Listed(world, picName!);
-        world.StepUntil(() => ShownCells().Any(c => c.itemData?.GetPicName() == picture.PicName && c.pictureComp!.TextureIsReady()),
+        world.StepUntil(() => ShownGalleryCells().Any(c => c.itemData?.GetPicName() == picture.PicName && c.pictureComp!.TextureIsReady()),
             "the thumbnail did not show");
         var file = PathDefine.GetPicTexturePath(picture.PicName, PicTextureType.NoPaint_Low);
         world.StepUntil(() => MD5Helper.ComputeMD5FromFile(file, true) == picture.ThumbMd5 &&
@@ -132,7 +133,7 @@ public sealed class PictureDownloadTests
     [Fact]
     public async System.Threading.Tasks.Task AContainerOnASlowLineOpensWithItsProgressShown()
     {
-        await using var world = await StartAsync(prepare: server => Newest(server, SlowPicture));
+        await using var world = await StartAsync(galleryPageSize: 6, readyWhen: LobbyShown, prepareServer: server => Newest(server, SlowPicture));
         var picture = Listed(world, SlowPicture);
         var size = world.Server.Options.Catalogue.ReadFile(picture.JpicUrl)!.Length;
         Assert.InRange(size, 130_000, 145_000);

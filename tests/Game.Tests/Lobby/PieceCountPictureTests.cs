@@ -1,8 +1,9 @@
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
-using static Game.Tests.Lobby.LobbyWorld;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
@@ -14,9 +15,9 @@ public sealed class PieceCountPictureTests
 {
     private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
 
-    private static Panel_LevelSelectView Open(LobbyWorld world, GalleryMainListItem cell)
+    private static Panel_LevelSelectView Open(LaunchedGame world, GalleryMainListItem cell)
     {
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf(cell.pictureComp!.rawImage!.RectTransform));
         world.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never opened");
         return Window<Panel_LevelSelectView>()!;
@@ -27,8 +28,8 @@ public sealed class PieceCountPictureTests
     [InlineData(1080, 1920)]
     public async System.Threading.Tasks.Task APictureDrawnLargerThanItsThumbnailShowsItsLargerCopyWhichTheStartThenUses(int width, int height)
     {
-        await using var world = await LobbyWorld.StartAsync(screenWidth: width, screenHeight: height);
-        GalleryMainListItem? Free() => ShownCells().FirstOrDefault(c =>
+        await using var world = await LaunchedGame.StartAsync(width: width, height: height, galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
+        GalleryMainListItem? Free() => ShownGalleryCells().FirstOrDefault(c =>
             c.itemData?.picData is { } p && !p.GetIsLocal() && DataHelper.GetPicUnlokData(p, false) && c.pictureComp!.TextureIsReady());
         world.StepUntil(() => Free() != null, "no free server picture showed in the gallery");
         var cell = Free()!;
@@ -41,12 +42,12 @@ public sealed class PieceCountPictureTests
         world.StepUntil(() => preview.HasTexture, "the preview never showed");
         var drawn = preview.DrawnPixels();
         Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
-        world.Host.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
+        world.Headless.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
             () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
         Assert.Equal(1, world.Server.ContentRequests.For(container));
 
         // The start finds the picture on the device: no second transfer.
-        world.Host.RunFor(0.6f);
+        world.Headless.RunFor(0.6f);
         world.Click(ScreenOf(select.start_Btn!.RectTransform));
         world.StepUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, "the start never entered the game", 40);
         Assert.Equal(1, world.Server.ContentRequests.For(container));

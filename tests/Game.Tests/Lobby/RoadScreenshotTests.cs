@@ -41,7 +41,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
     public void ThePieceCountWindowShowsThePictureThePickerAndThenTheLoadingBar()
     {
         var host = Launch(540, 960);
-        UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(RoadWorld.Picture) });
+        UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(BoardWorld.Picture) });
         var select = Settled<Panel_LevelSelectView>(host);
         WaitForPreview(host, select.textureComp!);
         host.Run(frames: 3);
@@ -104,7 +104,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
                               && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
         RestoreLogLevel();
-        UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(RoadWorld.Picture) });
+        UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(BoardWorld.Picture) });
         var select = Settled<Panel_LevelSelectView>(host);
         Click(host, select.items.Single(i => i.blocksType == JigsawMapSizeType._36));
         StepUntil(host, () => select.currentType == JigsawMapSizeType._36 && select.snapScroll!.State == ZodirUzed.SnapState.None, "the picker glides to 36");
@@ -150,7 +150,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         }, "the gems are claimed and the lobby is on top");
         host.Run(frames: 10);
         Shoot(host, "lobby_road_back_in_lobby.png");
-        Assert.True(DataHelper.PicIsFinish(RoadWorld.Picture));
+        Assert.True(DataHelper.PicIsFinish(BoardWorld.Picture));
     }
 
     [WindowFact]
@@ -158,7 +158,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
     {
         var host = Launch(540, 960);
         DataHelper.AddPropCount(PropType.Gem, 20 - DataHelper.GetPropCount(PropType.Gem), PropChangedReason.Editor, false, false);
-        Panel_UnlockPicView.ShowView(RoadWorld.Picture, null, null);
+        Panel_UnlockPicView.ShowView(BoardWorld.Picture, null, null);
         var sheet = Settled<Panel_UnlockPicView>(host);
         WaitForPreview(host, sheet.detailTextureComp!);
         host.Run(frames: 3);
@@ -180,7 +180,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
     public void TheSaveAndShareSheetShowsTheFinishedPictureWithItsWatermark()
     {
         var host = Launch(540, 960);
-        Panel_SaveAndShareView.ShowView(RoadWorld.Picture, JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
+        Panel_SaveAndShareView.ShowView(BoardWorld.Picture, JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
         var sheet = Settled<Panel_SaveAndShareView>(host);
         WaitForPreview(host, sheet.detailTextureComp!);
         host.Run(frames: 3);

@@ -1,15 +1,23 @@
+using Game.Tests.Support;
 using Orvelle;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using SDK;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The reward windows the flow controller asks for, and the save-and-share sheet.</summary>
-public sealed class RoadSheetsTests : RoadWorld
+public sealed class RoadSheetsTests : IDisposable
 {
+    private readonly LaunchedGame _game;
+
+    public RoadSheetsTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true).GetAwaiter().GetResult();
+
+    public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
     private static DesktopSdk Sdk => (DesktopSdk)SDKManager.Instance!;
 
     private static void RequestReward(PropChangedReason reason, bool usePopManager, params AddPropInfo[] infos) =>
@@ -42,10 +50,10 @@ public sealed class RoadSheetsTests : RoadWorld
     {
         var gems = DataHelper.GetPropCount_Show(PropType.Gem);
         RequestReward(PropChangedReason.WatchVideo, false, new AddPropInfo(PropType.Gem, 0), new AddPropInfo(PropType.Hint, -2));
-        var window = Window<CommonAnimationRewardWindow>()!;
+        var window = WindowOf<CommonAnimationRewardWindow>()!;
         Assert.True(window.IsShown);
         Assert.Empty(window.viewData!.parameters);
-        Host.RunUntil(() => !window.IsShown, 2, "the empty reward fades and goes");
+        _game.Headless.RunUntil(() => !window.IsShown, 2, "the empty reward fades and goes");
         Assert.Equal(gems, DataHelper.GetPropCount_Show(PropType.Gem));
 
         RequestReward(PropChangedReason.WatchVideo, true, new AddPropInfo(PropType.Gem, 0));
@@ -58,15 +66,15 @@ public sealed class RoadSheetsTests : RoadWorld
     {
         Assert.True(SoundManager.Instance.GetAudioClip("UI_gems collect") is { Length: > 0 }, "the collect sound has no clip");
         RequestReward(PropChangedReason.WatchVideo, false, new AddPropInfo(PropType.Gem, 5));
-        var window = Window<CommonAnimationRewardWindow>()!;
+        var window = WindowOf<CommonAnimationRewardWindow>()!;
         Assert.True(window.IsShown);
-        Host.RunUntil(() => SoundManager.Instance.IsSoundPlaying("UI_gems collect"), 3, "the flight to the counter was silent");
+        _game.Headless.RunUntil(() => SoundManager.Instance.IsSoundPlaying("UI_gems collect"), 3, "the flight to the counter was silent");
     }
 
     private Panel_SaveAndShareView OpenSheet()
     {
-        Panel_SaveAndShareView.ShowView(Picture, JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
-        return WaitSettled<Panel_SaveAndShareView>();
+        Panel_SaveAndShareView.ShowView(BoardWorld.Picture, JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
+        return _game.Settled<Panel_SaveAndShareView>();
     }
 
     private static List<string> ShareEvents() => Sdk.Analytics.Find("event", "dlg_share")
@@ -79,28 +87,28 @@ public sealed class RoadSheetsTests : RoadWorld
         // Nor a promotional video: a configuration without any takes the shipped one away.
         InnerVideoLibrary.Instance.UpdateConfig(null);
         var sheet = OpenSheet();
-        Host.RunFor(4f);
+        _game.Headless.RunFor(4f);
         Assert.True(sheet.ShowsWatermark);
         Assert.True(sheet.waterMark_btn!.IsGray);
-        Click(sheet.waterMark_btn);
+        _game.Click(sheet.waterMark_btn);
         Assert.True(Shown<Panel_CommonTipView>(), "no ad: a toast");
         Assert.True(sheet.ShowsWatermark);
 
-        Click(sheet.save_btn!);
-        Click(sheet.share_btn!);
-        Host.RunFor(3.5f);
+        _game.Click(sheet.save_btn!);
+        _game.Click(sheet.share_btn!);
+        _game.Headless.RunFor(3.5f);
         Assert.True(sheet.IsShown, "save and share leave the sheet open");
 
         Sdk.Ads.Mode = SimulatedAdMode.Succeed;
-        Host.RunUntil(() => !sheet.waterMark_btn.IsGray, 10, "an ad comes ready");
-        Click(sheet.waterMark_btn);
-        Host.RunUntil(() => !sheet.ShowsWatermark, 5, "the watched ad removes the watermark");
+        _game.Headless.RunUntil(() => !sheet.waterMark_btn.IsGray, 10, "an ad comes ready");
+        _game.Click(sheet.waterMark_btn);
+        _game.Headless.RunUntil(() => !sheet.ShowsWatermark, 5, "the watched ad removes the watermark");
         Assert.False(sheet.waterMark_btn.SceneObject.ActiveSelf);
-        Assert.True(DataHelper.IsPicRemoveWatermark(Picture, false));
+        Assert.True(DataHelper.IsPicRemoveWatermark(BoardWorld.Picture, false));
         Assert.Equal(new[] { "show", "remove", "save", "share", "remove" }, ShareEvents());
 
-        Click(sheet.close_btn!);
-        Host.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
+        _game.Click(sheet.close_btn!);
+        _game.Headless.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
         Assert.False(OpenSheet().ShowsWatermark, "the watermark stays away on a later open");
     }
 
@@ -117,7 +125,7 @@ public sealed class RoadSheetsTests : RoadWorld
     public void AnEmptyPictureNameNeverOpensTheSheet()
     {
         Panel_SaveAndShareView.ShowView("", JigsawMapSizeType._36, null, Source_Dlg_Share.finish_page);
-        Host.Step();
+        _game.Headless.Step();
         Assert.False(Shown<Panel_SaveAndShareView>());
     }
 
@@ -130,7 +138,7 @@ public sealed class RoadSheetsTests : RoadWorld
         Panel_FeatureThemeDetailView.curFeatureId = "theme_1";
         UIManager.Instance.HideWindow<GameMainWindow>(false);
         UILogicController.Instance.BackToMainView(JigsawGameViewExitReason.none, new SpecialJigsawGameCustomData { picViewType = from });
-        Host.Step();
+        _game.Headless.Step();
         Assert.True(Shown<GameMainWindow>());
         Assert.Equal(detailShown, Shown<Panel_FeatureThemeDetailView>());
         Assert.False(Shown<Panel_FeatureListView>(), "the theme list comes back only under the category tab");

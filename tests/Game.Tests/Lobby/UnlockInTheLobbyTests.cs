@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -16,13 +17,13 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
 
     private void Tap(Engine.Scene.Component target)
     {
-        World.Host.RunFor(0.6f);
-        World.Click(LobbyWorld.ScreenOf((Engine.UI.RectTransform)target.Transform));
+        World.Headless.RunFor(0.6f);
+        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
     }
 
     private (Panel_UnlockPicView Sheet, IPicData Picture) TapALockedPicture()
     {
-        GalleryMainListItem? Locked() => LobbyWorld.ShownCells().FirstOrDefault(c =>
+        GalleryMainListItem? Locked() => LaunchedGame.ShownGalleryCells().FirstOrDefault(c =>
             c.itemData?.picData is { } p && !DataHelper.GetPicUnlokData(p, false) && c.pictureComp!.TextureIsReady());
         World.StepUntil(() => Locked() != null, "no picture behind an ad showed in the gallery");
         var cell = Locked()!;
@@ -87,7 +88,7 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
             Tap(ad.m_closeBtn!);
             World.StepUntil(() => !ad.IsShown, "the ad never closed");
         }
-        World.Host.RunFor(1.5f);
+        World.Headless.RunFor(1.5f);
         Assert.True(sheet.IsShown, "the sheet stays up");
         Assert.False(Window<Panel_LevelSelectView>() is { IsShown: true });
         Assert.False(DataHelper.GetPicUnlokData(picture, false));

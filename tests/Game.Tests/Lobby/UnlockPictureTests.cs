@@ -1,17 +1,25 @@
 using Engine.Devices;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using SDK;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>A locked picture's road: the unlock sheet, and the piece-count window only after a successful unlock.</summary>
-public sealed class UnlockPictureTests : RoadWorld
+public sealed class UnlockPictureTests : IDisposable
 {
+    private readonly LaunchedGame _game;
+
+    public UnlockPictureTests() => _game = LaunchedGame.StartAsync(offline: true, trayOnBoard: true).GetAwaiter().GetResult();
+
+    public void Dispose() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
     private sealed class LockedPicture : BasePicture
     {
-        public LockedPicture() => picName = Picture;
+        public LockedPicture() => picName = BoardWorld.Picture;
 
         public override PicUnlockType GetPicUnlockType() => PicUnlockType.Video;
     }
@@ -23,16 +31,16 @@ public sealed class UnlockPictureTests : RoadWorld
 
     private Panel_UnlockPicView TapLocked()
     {
-        TapPicture(new LockedPicture(), _custom);
+        LaunchedGame.TapPicture(new LockedPicture(), _custom);
         Assert.False(Shown<Panel_LevelSelectView>());
-        return WaitSettled<Panel_UnlockPicView>();
+        return _game.Settled<Panel_UnlockPicView>();
     }
 
     private void AssertLevelSelectOpensWithTheSameCustomData()
     {
-        var select = WaitSettled<Panel_LevelSelectView>();
+        var select = _game.Settled<Panel_LevelSelectView>();
         Assert.Same(_custom, select.viewData!.customData);
-        Assert.Equal(Picture, select.viewData.levelName);
+        Assert.Equal(BoardWorld.Picture, select.viewData.levelName);
         Assert.True(DataHelper.GetPicUnlokData(new LockedPicture(), false), "the unlock is kept");
     }
 
@@ -44,16 +52,16 @@ public sealed class UnlockPictureTests : RoadWorld
         Assert.False(sheet.gem_btn!.IsGray);
         Assert.Equal("30", sheet.gemProp!.numTxt!.TextValue);
 
-        Click(sheet.gem_btn);
+        _game.Click(sheet.gem_btn);
         Assert.Equal(0, DataHelper.GetPropCount(PropType.Gem));
-        var reduce = Window<PropsReduceWindow>();
+        var reduce = WindowOf<PropsReduceWindow>();
         Assert.True(reduce is { IsShown: true }, "the counter counts down from 30 to 0");
         AssertLevelSelectOpensWithTheSameCustomData();
         Assert.False(Shown<Panel_UnlockPicView>());
 
         // Unlocked now: the next tap goes straight to the piece-count window.
-        Window<Panel_LevelSelectView>()!.Hide(false);
-        TapPicture(new LockedPicture(), _custom);
+        WindowOf<Panel_LevelSelectView>()!.Hide(false);
+        LaunchedGame.TapPicture(new LockedPicture(), _custom);
         Assert.True(Shown<Panel_LevelSelectView>());
         Assert.False(Shown<Panel_UnlockPicView>());
     }
@@ -64,7 +72,7 @@ public sealed class UnlockPictureTests : RoadWorld
         SetGems(29);
         var sheet = TapLocked();
         Assert.True(sheet.gem_btn!.IsGray);
-        Click(sheet.gem_btn);
+        _game.Click(sheet.gem_btn);
         Assert.Equal(29, DataHelper.GetPropCount(PropType.Gem));
         Assert.True(Shown<Panel_CommonTipView>());
         Assert.True(Shown<Panel_AdGetGemView>());
@@ -93,22 +101,22 @@ public sealed class UnlockPictureTests : RoadWorld
         switch (way)
         {
             case CloseWay.Button:
-                Click(sheet.close_btn!);
+                _game.Click(sheet.close_btn!);
                 break;
             case CloseWay.Background:
-                Host.PointerDown(new System.Numerics.Vector2(540, 1850));
-                Host.Step();
-                Host.PointerUp();
-                Host.Step();
+                _game.Headless.PointerDown(new System.Numerics.Vector2(540, 1850));
+                _game.Headless.Step();
+                _game.Headless.PointerUp();
+                _game.Headless.Step();
                 break;
             case CloseWay.BackKey:
-                Host.Press(Key.Escape);
-                Host.Step();
-                Host.Step();
+                _game.Headless.Press(Key.Escape);
+                _game.Headless.Step();
+                _game.Headless.Step();
                 break;
         }
-        Host.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
-        Host.RunFor(0.5f);
+        _game.Headless.RunUntil(() => !sheet.IsShown, 2, "the sheet closes");
+        _game.Headless.RunFor(0.5f);
         Assert.False(Shown<Panel_LevelSelectView>());
         Assert.Equal(100, DataHelper.GetPropCount(PropType.Gem));
         Assert.False(DataHelper.GetPicUnlokData(new LockedPicture(), false));
@@ -122,15 +130,15 @@ public sealed class UnlockPictureTests : RoadWorld
         // Nor a promotional video: a configuration without any takes the shipped one away.
         InnerVideoLibrary.Instance.UpdateConfig(null);
         var sheet = TapLocked();
-        Host.RunFor(4f);
+        _game.Headless.RunFor(4f);
         Assert.True(sheet.ad_btn!.IsGray);
-        Click(sheet.ad_btn);
+        _game.Click(sheet.ad_btn);
         Assert.True(Shown<Panel_CommonTipView>());
         Assert.True(sheet.IsShown);
 
         ads.Mode = SimulatedAdMode.Succeed;
-        Host.RunUntil(() => !sheet.ad_btn.IsGray, 10, "an ad becoming available ungreys the button");
-        Click(sheet.ad_btn);
+        _game.Headless.RunUntil(() => !sheet.ad_btn.IsGray, 10, "an ad becoming available ungreys the button");
+        _game.Click(sheet.ad_btn);
         AssertLevelSelectOpensWithTheSameCustomData();
     }
 }

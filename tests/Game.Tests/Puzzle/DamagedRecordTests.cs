@@ -11,7 +11,7 @@ public sealed class DamagedRecordTests : IDisposable
 {
     private const int Pieces = 36;
 
-    private readonly GameWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true);
 
     public void Dispose() => _world.Dispose();
 

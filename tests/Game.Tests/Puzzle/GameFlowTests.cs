@@ -8,7 +8,7 @@ namespace Game.Tests.Puzzle;
 /// <summary>Whole games played by pointer input: entry, snaps and links, the finish, leaving, resuming.</summary>
 public sealed class GameFlowTests : IDisposable
 {
-    private readonly GameWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true);
     private readonly List<string> _events = new();
 
     public GameFlowTests()
@@ -125,7 +125,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.Single(_events, e => e == "saved");
 
         // The process ends without a pause or quit notice: only what was saved survives.
-        using var restarted = new GameWorld(_world.DataFolder);
+        using var restarted = new BoardWorld(dataFolder: _world.DataFolder, trayOnBoard: true);
         restarted.Enter(JigsawMapSizeType._36);
         Assert.Equal(new[] { 0 }, restarted.Board.RunTimeData!.FinishedTiles);
         Assert.Equal(35, restarted.Board.IdleTiles.Count);

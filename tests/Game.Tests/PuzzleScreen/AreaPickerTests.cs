@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Tests.Support;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
@@ -7,12 +8,12 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class AreaPickerTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
 
     public AreaPickerTests()
     {
         CGameSettings.useNewEdgeBtnFunc = true;
-        _world.Enter();
+        _world.Enter(useRecord: false);
         CGameSettings.useNewEdgeBtnFunc = true;
     }
 

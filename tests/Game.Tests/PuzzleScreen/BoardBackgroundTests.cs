@@ -1,4 +1,5 @@
 using Engine.Maths;
+using Game.Tests.Support;
 using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
@@ -9,9 +10,9 @@ namespace Game.Tests.PuzzleScreen;
 public sealed class BoardBackgroundTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-bg-" + Guid.NewGuid().ToString("N"));
-    private PuzzleToolWorld _world;
+    private BoardWorld _world;
 
-    public BoardBackgroundTests() => _world = new PuzzleToolWorld(_data);
+    public BoardBackgroundTests() => _world = new BoardWorld(dataFolder: _data, trayOnBoard: true, windowManager: true);
 
     public void Dispose()
     {
@@ -38,7 +39,7 @@ public sealed class BoardBackgroundTests : IDisposable
     [Fact]
     public void APlainColourClearsBehindTheBoardAndAPaperCoversTheView()
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         Bg.SetBgWithIndex(1);
         var camera = JigsawCamera.Instance.mainCamera!;
         Assert.Equal(StaticTool.StringToColor("#F6F2EC", Color.Black), camera.BackgroundColor);
@@ -64,7 +65,7 @@ public sealed class BoardBackgroundTests : IDisposable
     [Fact]
     public void APaperWhoseFileIsMissingLeavesTheOldBackgroundInPlace()
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         Bg.SetBgWithIndex(5);
         var before = Bg.mr_paper!.Sprite;
         Bg.configs.Add(new JigsawBgConfig { index = 8, TextureName = "no_such_paper" });
@@ -93,10 +94,10 @@ public sealed class BoardBackgroundTests : IDisposable
         Bg.SetBgWithIndex(6);
         GamePrefs.RealSave();
         _world.Dispose();
-        _world = new PuzzleToolWorld(_data);
+        _world = new BoardWorld(dataFolder: _data, trayOnBoard: true, windowManager: true);
         Assert.Equal(6, Bg.GetCurBgIndex());
         Assert.False(Bg.notFirstSet);
-        _world.Enter();
+        _world.Enter(useRecord: false);
         Bg.SetBgWithIndex(JigsawBgCtrl.GetStoredIndex());
         Assert.True(Bg.mr_paper!.SceneObject.ActiveSelf);
         Assert.Equal("linen_grey", Bg.mr_paper.Sprite!.Texture.Name);
@@ -115,7 +116,7 @@ public sealed class BoardBackgroundTests : IDisposable
     [Fact]
     public void ThePickerAppliesATappedSwatchAndStaysOpenUntilTheBackKey()
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         Bg.SetBgWithIndex(0);
         var clicked = new List<int>();
         UIBridge.OnUserClickChangeBgBtn += clicked.Add;
@@ -137,7 +138,7 @@ public sealed class BoardBackgroundTests : IDisposable
     [Fact]
     public void PickingABackgroundOfAnotherSkinRecoloursTheInterfaceAndTheMinuteReReadKeepsIt()
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         Bg.SetBgWithIndex(1);
         var tinted = new Engine.Scene.SceneObject("Tinted");
         var image = tinted.AddComponent<Engine.UI.Image>();
@@ -170,7 +171,7 @@ public sealed class BoardBackgroundTests : IDisposable
     [Fact]
     public void UnderTheHelpSwitchThePictureFadesInFaintlyAndOutAgain()
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         _ = Bg;
         JigsawUIBridge.NormalJigsaw.CallSwitchGameHelp?.Invoke(true);
         Assert.True(Bg.obj_help!.ActiveSelf);

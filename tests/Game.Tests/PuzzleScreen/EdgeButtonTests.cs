@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Support;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
@@ -40,14 +41,14 @@ public sealed class EdgeButtonHostWindow : BaseWindow
 
 public sealed class EdgeButtonTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
     private EdgeButtonHostWindow? _host;
 
     public void Dispose() => _world.Dispose();
 
     private EdgeButtonHostWindow Open(bool areaPicker)
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         CGameSettings.useNewEdgeBtnFunc = areaPicker;
         EdgeButtonHostWindow.Register();
         UIManager.Instance.ShowWindow<EdgeButtonHostWindow>(false);

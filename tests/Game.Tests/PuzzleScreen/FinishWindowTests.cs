@@ -1,5 +1,6 @@
 using Engine.Devices;
 using Engine.UI;
+using Game.Tests.Support;
 using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
@@ -8,9 +9,9 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class FinishWindowTests : IDisposable
 {
-    private readonly ScreenWorld _w = new();
+    private readonly LaunchedGame _w = LaunchedGame.StartAsync(offline: true, guidesSeen: true).GetAwaiter().GetResult();
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose() => _w.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     private Panel_GameFinish Finish => UIManager.Instance.GetWindow<Panel_GameFinish>(false, false)!;
 
@@ -21,39 +22,39 @@ public sealed class FinishWindowTests : IDisposable
     private void WaitForRewardFlight()
     {
         var ui = UIManager.Instance;
-        _w.Host.RunUntil(() => ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.IsLock, 5, "the reward window did not open");
+        _w.Headless.RunUntil(() => ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.IsLock, 5, "the reward window did not open");
         var reward = DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal("+" + reward, ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.txt_count!.TextValue);
-        _w.Host.RunFor(1.5f);
-        _w.Click(ScreenWorld.ScreenOf((RectTransform)ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.btn_claim!.Transform));
-        _w.Host.RunUntil(() => !ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.IsWindowShown<Orvelle.UI.CommonAnimationRewardWindow>(), 10, "the reward windows stayed");
+        _w.Headless.RunFor(1.5f);
+        _w.Click(LaunchedGame.ScreenOf((RectTransform)ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.btn_claim!.Transform));
+        _w.Headless.RunUntil(() => !ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.IsWindowShown<Orvelle.UI.CommonAnimationRewardWindow>(), 10, "the reward windows stayed");
     }
 
     private void FinishA36PieceGame()
     {
         _w.EnterFromLobby(JigsawMapSizeType._36);
         _w.PlaceAllFromTray();
-        _w.Host.RunUntil(() => _w.FinishShown, 5, "the finish window did not open");
+        _w.Headless.RunUntil(() => LaunchedGame.Shown<Panel_GameFinish>(), 5, "the finish window did not open");
     }
 
     [Fact]
     public void TheBoardAndTheFinishLeftAloneForTwoSecondsDrawNothing()
     {
-        var pipeline = _w.Host.Context.Module<Engine.Rendering.RenderPipeline>();
+        var pipeline = _w.Headless.Context.Module<Engine.Rendering.RenderPipeline>();
         pipeline.SkipUnchangedFrames = true;
         void AssertIdle(string screen)
         {
-            _w.Host.RunFor(3);
+            _w.Headless.RunFor(3);
             var drawn = pipeline.FramesDrawn;
-            _w.Host.RunFor(2);
+            _w.Headless.RunFor(2);
             Assert.True(pipeline.FramesDrawn == drawn, $"the {screen} drew {pipeline.FramesDrawn - drawn} frames while left alone");
         }
 
         _w.EnterFromLobby(JigsawMapSizeType._36);
         AssertIdle("board");
         _w.PlaceAllFromTray();
-        _w.Host.RunUntil(() => _w.FinishShown, 5, "the finish window did not open");
-        _w.Host.RunFor(3.5f);
+        _w.Headless.RunUntil(() => LaunchedGame.Shown<Panel_GameFinish>(), 5, "the finish window did not open");
+        _w.Headless.RunFor(3.5f);
         WaitForRewardFlight();
         AssertIdle("finish");
     }
@@ -65,23 +66,23 @@ public sealed class FinishWindowTests : IDisposable
         FinishA36PieceGame();
         Assert.NotNull(Finish.img_main_Part1!.Texture);
 
-        _w.Host.RunFor(3.5f);
+        _w.Headless.RunFor(3.5f);
         Assert.True(Finish.IsLock);
         Assert.Equal(gems, DataHelper.GetPropCount(PropType.Gem));
-        _w.Click(ScreenWorld.ScreenOf((RectTransform)Finish.btn_continue!.Transform));
-        Assert.True(_w.FinishShown, "continue is ignored while the window shows itself");
+        _w.Click(LaunchedGame.ScreenOf((RectTransform)Finish.btn_continue!.Transform));
+        Assert.True(LaunchedGame.Shown<Panel_GameFinish>(), "continue is ignored while the window shows itself");
 
-        _w.Host.RunFor(0.7f);
+        _w.Headless.RunFor(0.7f);
         Assert.False(Finish.IsLock);
         Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
         Assert.Equal(1f, Finish.cg_btn!.Alpha, 0.01f);
         WaitForRewardFlight();
 
-        _w.Click(ScreenWorld.ScreenOf((RectTransform)Finish.btn_continue!.Transform));
-        _w.Host.RunUntil(() => !_w.FinishShown && !_w.GameViewShown, 5, "continue did not leave");
+        _w.Click(LaunchedGame.ScreenOf((RectTransform)Finish.btn_continue!.Transform));
+        _w.Headless.RunUntil(() => !LaunchedGame.Shown<Panel_GameFinish>() && !LaunchedGame.Shown<Panel_GameView>(), 5, "continue did not leave");
         Assert.Contains(ExitGameReason.Finish, _w.Exits);
         Assert.True(UIManager.Instance.IsWindowShown<Orvelle.UI.GameMainWindow>());
-        _w.Host.RunFor(2f);
+        _w.Headless.RunFor(2f);
         Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
     }
 
@@ -90,12 +91,12 @@ public sealed class FinishWindowTests : IDisposable
     {
         var gems = DataHelper.GetPropCount(PropType.Gem);
         FinishA36PieceGame();
-        _w.Host.Press(Key.Escape);
-        _w.Host.RunFor(0.5f);
-        Assert.True(_w.FinishShown, "Escape waits for the window");
+        _w.Headless.Press(Key.Escape);
+        _w.Headless.RunFor(0.5f);
+        Assert.True(LaunchedGame.Shown<Panel_GameFinish>(), "Escape waits for the window");
 
         UIManager.Instance.HideWindow<Panel_GameFinish>(false);
-        _w.Host.RunFor(0.5f);
+        _w.Headless.RunFor(0.5f);
         Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
     }
 
@@ -103,10 +104,10 @@ public sealed class FinishWindowTests : IDisposable
     public void EscapeOnTheSteadyWindowContinuesToTheLobby()
     {
         FinishA36PieceGame();
-        _w.Host.RunFor(4.2f);
+        _w.Headless.RunFor(4.2f);
         WaitForRewardFlight();
-        _w.Host.Press(Key.Escape);
-        _w.Host.RunUntil(() => !_w.FinishShown && !_w.GameViewShown, 5, "Escape did not continue");
+        _w.Headless.Press(Key.Escape);
+        _w.Headless.RunUntil(() => !LaunchedGame.Shown<Panel_GameFinish>() && !LaunchedGame.Shown<Panel_GameView>(), 5, "Escape did not continue");
         Assert.Contains(ExitGameReason.Finish, _w.Exits);
     }
 }

@@ -9,13 +9,13 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class FloatingPreviewTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
     private readonly PreviewHostWindow _host;
 
     public FloatingPreviewTests()
     {
         DataLoading.LoadData(_world.Host);
-        _world.Enter();
+        _world.Enter(useRecord: false);
         PreviewHostWindow.Register();
         UIManager.Instance.ShowWindow<PreviewHostWindow>(false);
         _host = _world.WaitShown<PreviewHostWindow>();
@@ -67,7 +67,7 @@ public sealed class FloatingPreviewTests : IDisposable
     {
         OpenPreview();
         var start = View.rect!.AnchoredPosition;
-        var from = PuzzleToolWorld.ScreenCentre(View.rect);
+        var from = BoardWorld.ScreenCentre(View.rect);
         _world.Host.Drag(from, from + new Vector2(-200, -300), 6);
         _world.Host.Wheel(3);
         _world.Host.PointerMove(from + new Vector2(-200, -300));
@@ -98,7 +98,7 @@ public sealed class FloatingPreviewTests : IDisposable
     public void DraggingFarToTheLeftStopsWithHalfThePreviewOnScreen()
     {
         OpenPreview();
-        var from = PuzzleToolWorld.ScreenCentre(View.rect!);
+        var from = BoardWorld.ScreenCentre(View.rect!);
         _world.Host.Drag(from, new Vector2(-900, from.Y), 8);
         var width = View.rect!.SizeDelta.X;
         Assert.Equal((width - 1080) / 2, View.rect.AnchoredPosition.X, 1);
@@ -109,7 +109,7 @@ public sealed class FloatingPreviewTests : IDisposable
     {
         OpenPreview();
         View.maxScaleSize = 3f;
-        var centre = PuzzleToolWorld.ScreenCentre(View.rect!);
+        var centre = BoardWorld.ScreenCentre(View.rect!);
         _world.Host.PointerDown(centre - new Vector2(20, 0), 0);
         _world.Host.PointerDown(centre + new Vector2(20, 0), 1);
         _world.Host.Step();
@@ -138,7 +138,7 @@ public sealed class FloatingPreviewTests : IDisposable
     public void APinchThatStartsOnTheBoardLeavesThePreviewAlone()
     {
         OpenPreview();
-        var centre = PuzzleToolWorld.ScreenCentre(View.rect!);
+        var centre = BoardWorld.ScreenCentre(View.rect!);
         var board = new Vector2(540, 1100);
         _world.Host.PointerDown(centre, 0);
         _world.Host.PointerDown(board, 1);
@@ -156,7 +156,7 @@ public sealed class FloatingPreviewTests : IDisposable
     {
         OpenPreview();
         var start = View.rect!.AnchoredPosition;
-        var centre = PuzzleToolWorld.ScreenCentre(View.rect);
+        var centre = BoardWorld.ScreenCentre(View.rect);
         _world.Host.PointerDown(centre, 0);
         _world.Host.PointerDown(centre + new Vector2(40, 40), 1);
         _world.Host.Step();
@@ -180,7 +180,7 @@ public sealed class FloatingPreviewTests : IDisposable
         View.maxScaleSize = 2f;
         var camera = JigsawCamera.Instance.mainCamera!;
         var zoom = camera.OrthographicSize;
-        _world.Host.PointerMove(PuzzleToolWorld.ScreenCentre(View.rect!));
+        _world.Host.PointerMove(BoardWorld.ScreenCentre(View.rect!));
         _world.Host.Step();
         _world.Host.Wheel(4);
         _world.Host.Step();

@@ -1,4 +1,5 @@
 using Engine.Maths;
+using Game.Tests.Support;
 using Orvelle;
 using Orvelle.FD;
 using ROzereRova;
@@ -9,13 +10,13 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class HintOfferTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
     private readonly Hint2HostWindow _host;
 
     public HintOfferTests()
     {
         Game.Tests.Support.DataLoading.LoadData(_world.Host);
-        _world.Enter();
+        _world.Enter(useRecord: false);
         Hint2HostWindow.Register();
         UIManager.Instance.ShowWindow<Hint2HostWindow>(false);
         _host = _world.WaitShown<Hint2HostWindow>();

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using SDK;
 using ZodirUzed.Jigsaw;
 
@@ -5,9 +6,9 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class LoadListenerTests : IDisposable
 {
-    private readonly ScreenWorld _w = new();
+    private readonly LaunchedGame _w = LaunchedGame.StartAsync(offline: true, guidesSeen: true).GetAwaiter().GetResult();
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose() => _w.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     private List<string> LoadEvents() => ((DesktopSdk)SDKManager.Instance!).Analytics.Find("event", "act_load_puzzle")
         .Select(r => r.Params["e_action"] + (r.Params.TryGetValue("e_number", out var n) ? "=" + n : "")).ToList();
@@ -32,7 +33,7 @@ public sealed class LoadListenerTests : IDisposable
         void Wait(int eighths)
         {
             for (var i = 0; i < eighths; i++)
-                _w.Host.Step(0.125f);
+                _w.Headless.Step(0.125f);
         }
 
         Process(EnterJigsawGameStepStatus.Begin);

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
@@ -6,12 +7,12 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class MultiSelectSheetTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
     private readonly List<List<int>> _sent = new();
 
     public MultiSelectSheetTests()
     {
-        _world.Enter();
+        _world.Enter(useRecord: false);
         JigsawResponse.OnCallMultiSpawnTiles += a => _sent.Add(a.tileIDs!.ToList());
     }
 

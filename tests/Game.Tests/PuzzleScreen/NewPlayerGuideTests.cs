@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 using ZodirUzed.Jigsaw.UI;
@@ -6,14 +7,14 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class NewPlayerGuideTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
     private readonly List<string> _shown = new();
 
     public NewPlayerGuideTests()
     {
         _ = TotalGuideLogicCtrl.Instance;
         PopManager.Instance.SetActive(PopWindowScene.Game, true);
-        _world.Enter();
+        _world.Enter(useRecord: false);
         UIManager.Instance.onWindowShowImmediate += w =>
         {
             if (w.GetType().Name.Contains("Guide", StringComparison.Ordinal))

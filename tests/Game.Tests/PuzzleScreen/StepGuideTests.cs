@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Support;
 using ROzereRova;
 using ZodirUzed.Jigsaw.UI;
 
@@ -6,7 +7,7 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class StepGuideTests : IDisposable
 {
-    private readonly PuzzleToolWorld _world = new();
+    private readonly BoardWorld _world = new(trayOnBoard: true, windowManager: true);
     private readonly GuideTargetWindow _screen;
 
     public StepGuideTests()
@@ -32,7 +33,7 @@ public sealed class StepGuideTests : IDisposable
         return guide;
     }
 
-    private Vector2 Target => PuzzleToolWorld.ScreenCentre(_screen.target!.RectTransform);
+    private Vector2 Target => BoardWorld.ScreenCentre(_screen.target!.RectTransform);
 
     [Fact]
     public void ATapInTheHoleSucceedsTheStepButIsCaughtByTheMask()

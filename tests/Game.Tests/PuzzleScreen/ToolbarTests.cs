@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Game.Tests.Support;
 using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
@@ -8,11 +9,11 @@ namespace Game.Tests.PuzzleScreen;
 
 public sealed class ToolbarTests : IDisposable
 {
-    private readonly ScreenWorld _w = new();
+    private readonly LaunchedGame _w = LaunchedGame.StartAsync(offline: true, guidesSeen: true).GetAwaiter().GetResult();
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose() => _w.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    private void Press(Button? button) => _w.Click(ScreenWorld.ScreenOf((RectTransform)button!.Transform));
+    private void Press(Button? button) => _w.Click(LaunchedGame.ScreenOf((RectTransform)button!.Transform));
 
     [Theory]
     [InlineData(-2, "AD")]
@@ -30,17 +31,17 @@ public sealed class ToolbarTests : IDisposable
         _w.EnterFromLobby(JigsawMapSizeType._36);
         var hints = DataHelper.GetPropCount(PropType.Hint);
         Assert.True(hints > 0, "a new player starts with hints");
-        Assert.Equal(hints.ToString(System.Globalization.CultureInfo.InvariantCulture), _w.View.txt_hintCount!.TextValue);
+        Assert.Equal(hints.ToString(System.Globalization.CultureInfo.InvariantCulture), LaunchedGame.View.txt_hintCount!.TextValue);
 
-        Press(_w.View.btn_hint);
-        Press(_w.View.btn_hint);
-        _w.Host.RunUntil(() => _w.Board.HintAniCount == 0 && _w.Board.RunTimeData!.FinishedTiles.Count > 0, 3, "the hint did not place a piece");
-        _w.Host.RunFor(0.5f);
+        Press(LaunchedGame.View.btn_hint);
+        Press(LaunchedGame.View.btn_hint);
+        _w.Headless.RunUntil(() => LaunchedGame.Board.HintAniCount == 0 && LaunchedGame.Board.RunTimeData!.FinishedTiles.Count > 0, 3, "the hint did not place a piece");
+        _w.Headless.RunFor(0.5f);
 
         Assert.Equal(hints - 1, DataHelper.GetPropCount(PropType.Hint));
-        Assert.Single(_w.Board.RunTimeData!.FinishedTiles);
+        Assert.Single(LaunchedGame.Board.RunTimeData!.FinishedTiles);
         Assert.Equal(35, Panel_GameView.GetUIRemainList(false).Count);
-        Assert.Equal((hints - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _w.View.txt_hintCount!.TextValue);
+        Assert.Equal((hints - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), LaunchedGame.View.txt_hintCount!.TextValue);
     }
 
     [Fact]
@@ -48,10 +49,10 @@ public sealed class ToolbarTests : IDisposable
     {
         _w.EnterFromLobby(JigsawMapSizeType._36);
         var id = Panel_GameView.GetUIRemainList(false)[0];
-        _w.DragFromTray(id, new Vector2(300, 1300));
+        _w.DropFromTray(id, new Vector2(300, 1300));
 
-        Press(_w.View.btn_back);
-        _w.Host.RunUntil(() => !_w.GameViewShown && TotalGameCtrl.Instance.curGame == CGame.None, 5, "the game was not left");
+        Press(LaunchedGame.View.btn_back);
+        _w.Headless.RunUntil(() => !LaunchedGame.Shown<Panel_GameView>() && TotalGameCtrl.Instance.curGame == CGame.None, 5, "the game was not left");
 
         Assert.True(UIManager.Instance.IsWindowShown<Orvelle.UI.GameMainWindow>());
         Assert.Contains(ExitGameReason.ReturnMenu, _w.Exits);
@@ -79,18 +80,18 @@ public sealed class ToolbarTests : IDisposable
         }
         var drops = new[] { new Vector2(900, 1250), new Vector2(540, 1500), new Vector2(180, 1100) };
         for (var i = 0; i < 3; i++)
-            _w.DragFromTray(chosen[i], drops[i]);
-        Assert.Equal(3, _w.Board.IdleTiles.Count);
+            _w.DropFromTray(chosen[i], drops[i]);
+        Assert.Equal(3, LaunchedGame.Board.IdleTiles.Count);
 
-        Press(_w.View.btn_clean);
-        _w.Host.RunFor(0.2f);
+        Press(LaunchedGame.View.btn_clean);
+        _w.Headless.RunFor(0.2f);
         Assert.True(Panel_TopMaskWindow.IsBlocking, "the flight holds the top mask");
-        var during = _w.Board.CaptureRecordData();
+        var during = LaunchedGame.Board.CaptureRecordData();
         Assert.All(chosen, id => Assert.Contains(id, during.uiTileArray));
 
-        _w.Host.RunUntil(() => !Panel_TopMaskWindow.IsBlocking, 3, "the mask stayed up");
-        _w.Host.RunFor(0.5f);
-        Assert.Empty(_w.Board.IdleTiles);
+        _w.Headless.RunUntil(() => !Panel_TopMaskWindow.IsBlocking, 3, "the mask stayed up");
+        _w.Headless.RunFor(0.5f);
+        Assert.Empty(LaunchedGame.Board.IdleTiles);
         var tray = Panel_GameView.GetUIRemainList(false);
         Assert.Equal(36, tray.Count);
         Assert.Equal(new[] { chosen[2], chosen[1], chosen[0] }, tray.TakeLast(3));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Support;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 
@@ -7,45 +8,45 @@ namespace Game.Tests.PuzzleScreen;
 /// <summary>The tray under a mouse: what ends a drag besides a release over the window, which button drags, and the wheel.</summary>
 public sealed class TrayDesktopInputTests : IDisposable
 {
-    private readonly ScreenWorld _w = new();
+    private readonly LaunchedGame _w = LaunchedGame.StartAsync(offline: true, guidesSeen: true).GetAwaiter().GetResult();
 
     public TrayDesktopInputTests() => _w.EnterFromLobby(JigsawMapSizeType._36);
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose() => _w.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     private static IEnumerable<Vector2> Steps(Vector2 from, Vector2 to, int n) => Enumerable.Range(1, n).Select(i => Vector2.Lerp(from, to, (float)i / n));
 
     /// <summary>Presses the left button on a tray slot and carries its piece up over the board, the button held.</summary>
     private TileObject HoldPieceOverBoard(int id, Vector2 over)
     {
-        var start = ScreenWorld.ScreenOf(_w.SlotOf(id)!.rect);
-        _w.Host.PointerDown(start);
-        _w.Host.Step();
+        var start = LaunchedGame.ScreenOf(LaunchedGame.SlotOf(id)!.rect);
+        _w.Headless.PointerDown(start);
+        _w.Headless.Step();
         foreach (var p in Steps(start, over, 6))
         {
-            _w.Host.PointerMove(p);
-            _w.Host.Step();
+            _w.Headless.PointerMove(p);
+            _w.Headless.Step();
         }
-        var held = Assert.Single(_w.Board.IdleTiles);
+        var held = Assert.Single(LaunchedGame.Board.IdleTiles);
         Assert.Equal(id, held.tileID);
-        Assert.True(_w.Tray.flag_onDrag, "the piece is held");
+        Assert.True(LaunchedGame.Tray.flag_onDrag, "the piece is held");
         return held;
     }
 
     /// <summary>After a drag has ended, moving the mouse (the button up or still down) leaves the piece where it lies.</summary>
     private void AssertLetGo(TileObject tile, int id)
     {
-        _w.Host.RunFor(0.6f);
-        Assert.False(_w.Tray.flag_onDrag, "the drag ended");
-        Assert.Null(_w.Tray.currentTile);
-        Assert.Contains(tile, _w.Board.IdleTiles);
-        Assert.Null(_w.SlotOf(id));
+        _w.Headless.RunFor(0.6f);
+        Assert.False(LaunchedGame.Tray.flag_onDrag, "the drag ended");
+        Assert.Null(LaunchedGame.Tray.currentTile);
+        Assert.Contains(tile, LaunchedGame.Board.IdleTiles);
+        Assert.Null(LaunchedGame.SlotOf(id));
         Assert.Equal(35, Panel_GameView.GetUIRemainList(false).Count);
         var rest = tile.Transform.Position;
         foreach (var p in Steps(new Vector2(540, 1100), new Vector2(300, 900), 4))
         {
-            _w.Host.PointerMove(p);
-            _w.Host.Step();
+            _w.Headless.PointerMove(p);
+            _w.Headless.Step();
         }
         Assert.Equal(rest, tile.Transform.Position);
     }
@@ -59,14 +60,14 @@ public sealed class TrayDesktopInputTests : IDisposable
         // Out past the top edge, where the release happens.
         foreach (var p in Steps(new Vector2(540, 1100), new Vector2(540, 2100), 4))
         {
-            _w.Host.PointerMove(p);
-            _w.Host.Step();
+            _w.Headless.PointerMove(p);
+            _w.Headless.Step();
         }
-        _w.Host.PointerUp();
-        _w.Host.Step();
+        _w.Headless.PointerUp();
+        _w.Headless.Step();
 
         AssertLetGo(tile, id);
-        var onScreen = _w.Board.WorldPosToScreenPos(tile.Transform.Position);
+        var onScreen = LaunchedGame.Board.WorldPosToScreenPos(tile.Transform.Position);
         Assert.InRange(onScreen.Y, 0, 1920);
     }
 
@@ -77,17 +78,17 @@ public sealed class TrayDesktopInputTests : IDisposable
         var over = new Vector2(400, 1150);
         var tile = HoldPieceOverBoard(id, over);
 
-        _w.Host.Focus(false);
-        _w.Host.Step();
-        Assert.False(_w.Tray.flag_onDrag, "focus loss ends the drag at once");
-        Assert.Equal(over, _w.Board.WorldPosToScreenPos(tile.Transform.Position), new Vector2Comparer(40f));
+        _w.Headless.Focus(false);
+        _w.Headless.Step();
+        Assert.False(LaunchedGame.Tray.flag_onDrag, "focus loss ends the drag at once");
+        Assert.Equal(over, LaunchedGame.Board.WorldPosToScreenPos(tile.Transform.Position), new Vector2Comparer(40f));
 
         // The button is still down when the window comes back: nothing is carried.
-        _w.Host.Focus(true);
+        _w.Headless.Focus(true);
         AssertLetGo(tile, id);
-        _w.Host.PointerUp();
-        _w.Host.Step();
-        Assert.Contains(tile, _w.Board.IdleTiles);
+        _w.Headless.PointerUp();
+        _w.Headless.Step();
+        Assert.Contains(tile, LaunchedGame.Board.IdleTiles);
     }
 
     [Theory]
@@ -96,44 +97,44 @@ public sealed class TrayDesktopInputTests : IDisposable
     public void OnlyTheLeftButtonTakesAPieceOutOfTheTray(int button)
     {
         var ids = Panel_GameView.GetUIRemainList(false);
-        var slot = _w.SlotOf(ids[0])!;
-        var start = ScreenWorld.ScreenOf(slot.rect);
-        var input = _w.Host.Input;
+        var slot = LaunchedGame.SlotOf(ids[0])!;
+        var start = LaunchedGame.ScreenOf(slot.rect);
+        var input = _w.Headless.Input;
 
         input.SetMousePosition(start);
         input.SetMouseButton(button, true);
-        _w.Host.Step();
+        _w.Headless.Step();
         foreach (var p in Steps(start, new Vector2(540, 1100), 6))
         {
             input.SetMousePosition(p);
-            _w.Host.Step();
+            _w.Headless.Step();
         }
         input.SetMouseButton(button, false);
-        _w.Host.RunFor(0.6f);
+        _w.Headless.RunFor(0.6f);
 
-        Assert.Empty(_w.Board.IdleTiles);
+        Assert.Empty(LaunchedGame.Board.IdleTiles);
         Assert.Equal(ids, Panel_GameView.GetUIRemainList(false));
         Assert.Equal(DragListItem.ItemStatus.inList, slot.status);
-        Assert.False(_w.Tray.flag_onDrag);
+        Assert.False(LaunchedGame.Tray.flag_onDrag);
     }
 
     [Fact]
     public void TheWheelOverTheBoardZoomsItAndLeavesTheTrayWhereItWas()
     {
-        var tray = _w.Tray.content!.AnchoredPosition;
+        var tray = LaunchedGame.Tray.content!.AnchoredPosition;
         var camera = JigsawCamera.Instance.mainCamera!;
         var zoom = camera.OrthographicSize;
 
-        _w.Host.PointerMove(new Vector2(540, 1100));
+        _w.Headless.PointerMove(new Vector2(540, 1100));
         for (var i = 0; i < 5; i++)
         {
-            _w.Host.Wheel(1);
-            _w.Host.Step();
+            _w.Headless.Wheel(1);
+            _w.Headless.Step();
         }
-        _w.Host.RunFor(0.5f);
+        _w.Headless.RunFor(0.5f);
 
         Assert.True(camera.OrthographicSize < zoom - 1e-3f, "the wheel up zooms the board in");
-        Assert.Equal(tray, _w.Tray.content!.AnchoredPosition);
+        Assert.Equal(tray, LaunchedGame.Tray.content!.AnchoredPosition);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -14,7 +14,7 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-closing-" + Guid.NewGuid().ToString("N"));
     private StandInHost? _server;
 
-    public async Task InitializeAsync() => _server = await StandInHost.StartAsync(new StandInOptions { Catalogue = LobbyWorld.SampleCatalogue() });
+    public async Task InitializeAsync() => _server = await StandInHost.StartAsync(new StandInOptions { Catalogue = LaunchedGame.Catalogue() });
 
     public async Task DisposeAsync()
     {

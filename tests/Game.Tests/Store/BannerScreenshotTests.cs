@@ -27,7 +27,7 @@ public sealed class BannerScreenshotTests : WindowScreenshotTest
             StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
                                   && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
             Engine.Diagnostics.Log.Filter = _previousFilter;
-            UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(RoadWorld.Picture) });
+            UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(BoardWorld.Picture) });
             StepUntil(host, () => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsShown: true, IsLock: false }, "the piece count settles");
             UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false)!.start_Btn!.OnClick.Invoke();
             StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_GameView>() && !UIManager.Instance.IsWindowShown<Panel_LevelSelectView>(), "the game is on screen");

@@ -15,10 +15,14 @@ namespace Game.Tests.Support;
 /// The game started as a player starts it, headless or in a real window, against an in-process stand-in serving
 /// the sample catalogue, on a data folder of its own with its export folder inside it; with helpers that play as
 /// a player does: taps on the lobby's lists and buttons, pieces dragged out of the tray, the guides read and closed.
-/// Nothing another subsystem should do is done by hand; the stand-in's catalogue and remote configuration are
-/// set before the launch.
+/// Use it for every test of a flow a player reaches from the lobby, and for the lobby itself; the options of
+/// <see cref="StartAsync"/> set the stand-in (its catalogue, page size and faults, or none at all), the window, the
+/// data folder, the locale, what counts as ready, the guides already seen, the tray laid out on the board and what
+/// runs at each start. Nothing another subsystem should do is done by hand; the stand-in's catalogue and remote
+/// configuration are set before the launch. For a board without the lobby use <see cref="BoardWorld"/>; for
+/// the engine and the game's services alone, on test settings, <see cref="TestWorld"/>.
 /// </summary>
-public sealed class LaunchedGame : IAsyncDisposable
+public sealed partial class LaunchedGame : IAsyncDisposable
 {
     private static readonly string[] Variables = { "JIGSAW_API_HOST", "JIGSAW_CONTENT_HOST", "JIGSAW_ALLOW_LOOPBACK_HTTP", "JIGSAW_EXPORT_FOLDER", "LC_ALL" };
     private readonly Dictionary<string, string?> _saved = new();
@@ -32,12 +36,22 @@ public sealed class LaunchedGame : IAsyncDisposable
     private RaylibHost? _raylib;
     private Vector2 _pointer = new(-100, -100);
     private bool _down;
-
     private readonly bool _keepDataFolder;
+    private readonly StandInHost? _server;
+    private readonly bool _guidesSeen;
+    private readonly bool _trayOnBoard;
+    private readonly Action<LaunchedGame>? _beforeEachLaunch;
 
-    private LaunchedGame(StandInHost server, bool window, int width, int height, string? dataFolder, string? locale)
+    // What the next start waits for; none is the lobby as the server (or none) lets it come.
+    private Func<bool>? _readyWhen;
+
+    private LaunchedGame(StandInHost? server, bool window, int width, int height, string? dataFolder, string? locale, bool guidesSeen,
+        bool trayOnBoard, Action<LaunchedGame>? beforeEachLaunch)
     {
-        Server = server;
+        _server = server;
+        _guidesSeen = guidesSeen;
+        _trayOnBoard = trayOnBoard;
+        _beforeEachLaunch = beforeEachLaunch;
         _window = window;
         _width = width;
         _height = height;
@@ -46,18 +60,25 @@ public sealed class LaunchedGame : IAsyncDisposable
         ExportFolder = Path.Combine(DataFolder, "exported");
         foreach (var name in Variables)
             _saved[name] = Environment.GetEnvironmentVariable(name);
-        Environment.SetEnvironmentVariable("JIGSAW_API_HOST", server.BaseUrl);
-        Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
-        Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
+        if (server != null)
+        {
+            Environment.SetEnvironmentVariable("JIGSAW_API_HOST", server.BaseUrl);
+            Environment.SetEnvironmentVariable("JIGSAW_CONTENT_HOST", server.BaseUrl["http://".Length..]);
+            Environment.SetEnvironmentVariable("JIGSAW_ALLOW_LOOPBACK_HTTP", "true");
+        }
         Environment.SetEnvironmentVariable("JIGSAW_EXPORT_FOLDER", ExportFolder);
         if (locale != null)
             Environment.SetEnvironmentVariable("LC_ALL", locale);
     }
 
-    public StandInHost Server { get; }
+    public StandInHost Server => _server ?? throw new InvalidOperationException("the game runs with no server");
     public Engine.Diagnostics.CapturingLogSink Logs { get; } = new();
     public string DataFolder { get; }
     public string ExportFolder { get; }
+
+    /// <summary>Why each game of this launch ended, in order.</summary>
+    public List<ExitGameReason> Exits { get; } = new();
+
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
     public RaylibHost Window => _raylib ?? throw new InvalidOperationException("the game runs headless");
 
@@ -67,15 +88,34 @@ public sealed class LaunchedGame : IAsyncDisposable
     /// <paramref name="dataFolder"/> is the player's (it may hold an earlier game's data) and is left in place at the
     /// end. <paramref name="prepareData"/> gets the data folder's path before the game starts, to put things there (or
     /// in its place) as a player's disk may hold them. With <paramref name="locale"/> the game reads that system
-    /// locale (as LC_ALL) for its language.
+    /// locale (as LC_ALL) for its language. <paramref name="galleryPageSize"/> is how many pictures the stand-in sends
+    /// a page (its own default when not given); <paramref name="prepareServer"/> gets the started stand-in before the
+    /// game starts, to set its faults. An <paramref name="offline"/> game has no stand-in (its hosts are left as the
+    /// process found them, so no server answers) and is ready once the lobby is up (<see cref="LobbyUp"/>). With
+    /// <paramref name="guidesSeen"/> the player has already seen the new-player guides (their flags are set in the
+    /// game's own preferences once the lobby is up), so none covers the board; the guides have tests of their own.
+    /// With <paramref name="trayOnBoard"/> the tray's pieces are laid out on the board once it is built and a completed
+    /// game closes itself (<see cref="TrayOnBoard"/>), for tests that play on the board alone.
+    /// <paramref name="beforeEachLaunch"/> runs at each start (the first and every restart) once the new world is made
+    /// and before the game's first scene loads: to put a stand-in native layer in place, or seed files.
     /// </summary>
     public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
-        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null)
+        string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null,
+        int? galleryPageSize = null, Action<StandInHost>? prepareServer = null, bool offline = false, bool guidesSeen = false,
+        bool trayOnBoard = false, Action<LaunchedGame>? beforeEachLaunch = null)
     {
-        var catalogue = SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
-        prepare?.Invoke(catalogue);
-        var server = await StandInHost.StartAsync(new StandInOptions { Catalogue = catalogue });
-        var game = new LaunchedGame(server, window, width, height, dataFolder, locale);
+        StandInHost? server = null;
+        if (!offline)
+        {
+            var catalogue = Catalogue();
+            prepare?.Invoke(catalogue);
+            var options = new StandInOptions { Catalogue = catalogue };
+            if (galleryPageSize is { } pageSize)
+                options.GalleryPageSize = pageSize;
+            server = await StandInHost.StartAsync(options);
+            prepareServer?.Invoke(server);
+        }
+        var game = new LaunchedGame(server, window, width, height, dataFolder, locale, guidesSeen, trayOnBoard, beforeEachLaunch);
         game._readyWhen = readyWhen;
         prepareData?.Invoke(game.DataFolder);
         game.Launch();
@@ -83,8 +123,6 @@ public sealed class LaunchedGame : IAsyncDisposable
         game._readyWhen = null;
         return game;
     }
-
-    private Func<bool>? _readyWhen;
 
     private void Launch()
     {
@@ -101,35 +139,70 @@ public sealed class LaunchedGame : IAsyncDisposable
                 input.SetMousePosition(_pointer);
                 input.SetMouseButton(0, _down);
             };
+            BeforeFirstScene();
             GameScenes.Register(_raylib.Context.Scenes);
             _raylib.Context.Scenes.LoadScene(GameScenes.FirstScene);
         }
         else
         {
             _headless = new HeadlessHost(new HeadlessOptions { AssetsFolder = RepoPaths.Assets, DataFolder = DataFolder, ScreenWidth = _width, ScreenHeight = _height });
+            BeforeFirstScene();
             GameScenes.Register(_headless.Context.Scenes);
             _headless.Context.Scenes.LoadScene(GameScenes.FirstScene);
         }
-        StepUntil(_readyWhen ?? LobbyReady, "the lobby did not come up with the server's configuration", 40);
+        StepUntil(_readyWhen ?? (_server == null ? LobbyUp : LobbyReady), "the lobby did not come up with the server's configuration", 40);
+        if (_guidesSeen)
+        {
+            GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.GameViewOperateKey, true);
+            GamePrefs.SetBool(ZodirUzed.Jigsaw.UI.TotalGuideLogicCtrl.MultiSelectKey, true);
+            GamePrefs.Save();
+        }
+        JigsawResponse.onJigsawExit += a => Exits.Add(a.reason);
         Engine.Diagnostics.Log.Sink = Logs;
         Engine.Diagnostics.Log.Filter = Engine.Diagnostics.LogLevel.Info;
     }
 
-    /// <summary>The lobby is up with its bar on top, the splash gone and the server's configuration in.</summary>
-    public static bool LobbyReady()
+    private void BeforeFirstScene()
     {
-        var ui = UIManager.Instance;
-        return DataManager.InstanceNotAutoCreate?.DataFinished == true && ui.IsWindowShown<GameMainWindow>() && ui.GetCurrentTopWindow() is NavigateWindow
-               && ui.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true }
-               && ServerConfig.Instance.isReceivedConfig && NewGalleryWindow.m_instance != null;
+        _beforeEachLaunch?.Invoke(this);
+        if (_trayOnBoard)
+            TrayOnBoard.Attach();
     }
 
-    /// <summary>Closes the game as a player closes its window, and starts it again on the same data folder.</summary>
-    public void CloseAndRestart(Action? whileClosed = null)
+    /// <summary>The stand-in's sample catalogue, as a test may change it before the launch.</summary>
+    public static SampleCatalogue Catalogue() => SampleCatalogue.Load(Path.Combine(RepoPaths.Root, "tools", "StandInServer", "catalogue"));
+
+    /// <summary>The lobby is up with its bar on top, the splash gone and the server's configuration in.</summary>
+    public static bool LobbyReady() => LobbyUp() && LobbyShown() && ServerConfig.Instance.isReceivedConfig;
+
+    /// <summary>The player's data is loaded and the lobby shown, the splash gone, whatever is on top of it.</summary>
+    public static bool LobbyUp()
+    {
+        var ui = UIManager.Instance;
+        return DataManager.InstanceNotAutoCreate?.DataFinished == true && ui.IsWindowShown<GameMainWindow>()
+               && ui.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true };
+    }
+
+    /// <summary>The lobby's bar is on top with the gallery made and the splash gone, whatever the server answered.</summary>
+    public static bool LobbyShown()
+    {
+        var ui = UIManager.Instance;
+        return ui.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance != null
+               && ui.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true };
+    }
+
+    /// <summary>
+    /// Closes the game as a player closes its window, runs <paramref name="whileClosed"/> on its data folder (another
+    /// launch of it, say), and starts it again on the same data folder; waits for the lobby, or for
+    /// <paramref name="readyWhen"/> when given.
+    /// </summary>
+    public void CloseAndRestart(Action? whileClosed = null, Func<bool>? readyWhen = null)
     {
         Close();
         whileClosed?.Invoke();
+        _readyWhen = readyWhen;
         Launch();
+        _readyWhen = null;
     }
 
     /// <summary>Closes the game's window: the game hears the pause and the quit, as it does when the player closes it.</summary>
@@ -253,6 +326,9 @@ public sealed class LaunchedGame : IAsyncDisposable
 
     public void Click(Vector2 at) => Drag(at, at, 1);
 
+    /// <summary>A pointer click on the middle of a button or rectangle.</summary>
+    public void Click(Engine.Scene.Component target) => Click(ScreenOf((RectTransform)target.Transform));
+
     /// <summary>Presses at a point and moves the pointer to another over some frames, still holding it down.</summary>
     public void Hold(Vector2 from, Vector2 to, int frames)
     {
@@ -272,239 +348,6 @@ public sealed class LaunchedGame : IAsyncDisposable
         Frame();
     }
 
-    /// <summary>Scrolls the tray until the piece's slot is on screen; its screen point.</summary>
-    public Vector2 ShowSlot(int id)
-    {
-        var slot = SlotOf(id)!;
-        var viewport = ((RectTransform)Tray.Transform).Rect.width;
-        var content = Tray.content!;
-        var far = Math.Max(0, content.Rect.width - viewport);
-        content.AnchoredPosition = new Vector2(Math.Clamp(viewport / 2f - slot.rect.AnchoredPosition.X, -far, 0), 0);
-        Frame();
-        Frame();
-        return ScreenOf(slot.rect);
-    }
-
-    /// <summary>A tap on the middle of an interface element, once the global click cool-down has passed.</summary>
-    public void Tap(Engine.Scene.Component target)
-    {
-        Wait(0.6f);
-        Click(ScreenOf((RectTransform)target.Transform));
-    }
-
-    /// <summary>The screen point at the centre of an interface rect.</summary>
-    public static Vector2 ScreenOf(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var screen = GameUtil.TransformUIWorldPos_To_ScreenPos((corners[0] + corners[2]) / 2f);
-        return new Vector2(screen.X, screen.Y);
-    }
-
-    public static T? WindowOf<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
-
-    public static bool Shown<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>();
-
-    /// <summary>Waits until the window is shown and its enter animation has ended.</summary>
-    public T Settled<T>(double seconds = 20) where T : BaseWindow
-    {
-        StepUntil(() => WindowOf<T>() is { IsShown: true, IsLock: false }, typeof(T).Name + " did not settle", seconds);
-        return WindowOf<T>()!;
-    }
-
-    public static JigsawBoardCtrl Board => JigsawBoardCtrl.Instance;
-    public static Panel_GameView View => WindowOf<Panel_GameView>()!;
-    public static DragScrollCtrl Tray => View.dragScrollCtrl!;
-
-    /// <summary>The gallery's cells on screen whose thumbnail is drawn, top to bottom.</summary>
-    public static List<GalleryMainListItem> ReadyGalleryCells()
-    {
-        var cells = new List<GalleryMainListItem>();
-        for (var item = NewGalleryWindow.m_instance!.singlePicList!.myScrollView!.FirstItem; item != null; item = item.nextItem)
-        {
-            if (item is GalleryMainListItem { itemData.picData: not null } cell && cell.pictureComp!.TextureIsReady())
-                cells.Add(cell);
-        }
-        return cells;
-    }
-
-    /// <summary>
-    /// Taps a server picture in the gallery (the named one, or the first but <paramref name="except"/>) once its
-    /// thumbnail is drawn; returns its name.
-    /// </summary>
-    public string TapGalleryPicture(string? name = null, string? except = null)
-    {
-        GalleryMainListItem? Find() => ReadyGalleryCells().FirstOrDefault(c => c.itemData!.GetPicName() is { } shown &&
-            (name == null ? !DataHelper.IsBuiltinPicData(shown) && shown != except : shown == name));
-        StepUntil(() => Find() != null, "the gallery never showed " + (name ?? "a server picture"));
-        var cell = Find()!;
-        Tap(cell);
-        return cell.itemData!.GetPicName()!;
-    }
-
-    /// <summary>In the piece-count window, taps the picker's sizes one after the other up to the size, and waits for the picker to settle on it.</summary>
-    public Panel_LevelSelectView ChooseSize(JigsawMapSizeType size)
-    {
-        var select = Settled<Panel_LevelSelectView>();
-        // The picker shows the chosen size and its neighbours: the player taps one size after the other.
-        for (var steps = 0; select.currentType != size && steps < 8; steps++)
-        {
-            var next = select.currentType + Math.Sign((int)size - (int)select.currentType);
-            Tap(select.items.Single(i => i.blocksType == next));
-            StepUntil(() => select.currentType == next && select.snapScroll!.State == ZodirUzed.SnapState.None, "the picker did not settle on " + next);
-        }
-        Assert.Equal(size, select.currentType);
-        return select;
-    }
-
-    /// <summary>In the piece-count window, picks the size and starts; then waits for the game and reads the guides that cover it.</summary>
-    public void StartAt(JigsawMapSizeType size)
-    {
-        var select = ChooseSize(size);
-        Tap(select.start_Btn!);
-        StepUntil(() => Shown<Panel_GameView>() && !View.IsLock && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
-                        && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, "the game did not start", 40);
-        Wait(1f);
-        CloseGuides();
-    }
-
-    /// <summary>A new player's games open with one-time guide sheets over the board; the player reads each and taps its button.</summary>
-    public void CloseGuides()
-    {
-        CloseGuide<ZodirUzed.Jigsaw.UI.Panel_GuideGameViewOperate>(g => g.btn_ok);
-        CloseGuide<ZodirUzed.Jigsaw.UI.Panel_GuideMultiSelect>(g => g.btn_ok);
-    }
-
-    private void CloseGuide<T>(Func<T, Button?> okButton) where T : BaseWindow
-    {
-        if (!PopManager.Instance.IsExistWindow<T>() && !Shown<T>())
-            return;
-        var guide = Settled<T>();
-        Tap(okButton(guide)!);
-        StepUntil(() => !Shown<T>(), typeof(T).Name + " did not close");
-        Wait(0.3f);
-    }
-
-    public static DragListItem? SlotOf(int id) => Tray.gridList.FirstOrDefault(s => s.Id == id);
-
-    public static Vector2 HomeOnScreen(int id) => Board.WorldPosToScreenPos(Board.GetTileObject(id)!.CompletedPosition);
-
-    /// <summary>Scrolls the tray until the piece's slot is on screen, then drags the piece out to a screen point and lets go.</summary>
-    public void DragFromTray(int id, Vector2 to)
-    {
-        for (var attempt = 0; attempt < 3 && SlotOf(id) != null; attempt++)
-        {
-            var slot = SlotOf(id)!;
-            var viewport = ((RectTransform)Tray.Transform).Rect.width;
-            var content = Tray.content!;
-            var far = Math.Max(0, content.Rect.width - viewport);
-            content.AnchoredPosition = new Vector2(Math.Clamp(viewport / 2f - slot.rect.AnchoredPosition.X, -far, 0), 0);
-            Frame();
-            Frame();
-            Drag(ScreenOf(slot.rect), to, 6);
-            StepUntil(() => Board.currentState != JigsawBoardCtrl.GameState.Ready || Board.AllTiles.All(t => !t.IsInTweening()), "the pieces kept moving");
-        }
-        Assert.True(SlotOf(id) == null, "piece " + id + " did not leave the tray");
-    }
-
-    /// <summary>Drags every tray piece home, the border first and then ring by ring inwards, so each lands beside a placed one.</summary>
-    public void PlayToFinishFromTray()
-    {
-        var n = CGameSettings.LineCount;
-        int Ring(int id) => Math.Min(Math.Min(id % n, id / n), Math.Min(n - 1 - id % n, n - 1 - id / n));
-        foreach (var id in Panel_GameView.GetUIRemainList(false).OrderBy(Ring).ToList())
-            DragFromTray(id, HomeOnScreen(id));
-        Assert.True(Board.currentState != JigsawBoardCtrl.GameState.Ready,
-            "still playing: " + string.Join(",", Panel_GameView.GetUIRemainList(false)) + " in the tray, "
-            + string.Join(",", Board.IdleTiles.Select(t => t.tileID + "@" + Board.WorldPosToScreenPos(t.Transform.Position) + " home " + HomeOnScreen(t.tileID)))
-            + " loose, top window "
-            + UIManager.Instance.GetCurrentTopWindow()?.GetType().Name);
-    }
-
-    /// <summary>
-    /// Waits for the finish window's buttons to fade in, then claims the picture's gems from the reward window over it
-    /// (with its button, or with Escape).
-    /// </summary>
-    public Panel_GameFinish FinishWithButtons(bool claimWithEscape = false)
-    {
-        var finish = Settled<Panel_GameFinish>(30);
-        StepUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, "the finish window's buttons did not fade in");
-        var reward = Settled<GameFinishedRewardWindow>();
-        StepUntil(() => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, "the claim button did not fade in");
-        if (claimWithEscape)
-        {
-            Headless.Press(Engine.Devices.Key.Escape);
-            Frame();
-        }
-        else
-        {
-            Tap(reward.btn_claim!);
-        }
-        StepUntil(() => !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>() && UIManager.Instance.GetCurrentTopWindow() is Panel_GameFinish,
-            "the gems did not fly home over the finish window");
-        return finish;
-    }
-
-    /// <summary>The exported picture's file once it is written whole, or none within the time.</summary>
-    public string WaitForExport(string picture)
-    {
-        string? Found() => Directory.Exists(ExportFolder)
-            ? Directory.GetFiles(ExportFolder, "*.png").FirstOrDefault(f => Path.GetFileName(f).StartsWith(picture, StringComparison.Ordinal))
-            : null;
-        try
-        {
-            StepUntil(() => Found() != null, "no picture of " + picture + " was exported to " + ExportFolder);
-        }
-        catch (TimeoutException e)
-        {
-            var tip = UIManager.Instance.GetRegisteredWindow(typeof(Panel_CommonTipView)) as Panel_CommonTipView;
-            throw new TimeoutException(e.Message + "; the tip says " + tip?.tipBig?.SceneObject.GetComponent<Text>()?.TextValue + " " + tip?.IsShown
-                                       + ", top window " + UIManager.Instance.GetCurrentTopWindow()?.GetType().Name + "; log: "
-                                       + string.Join(" | ", Logs.Entries.Select(l => l.Message).Where(m => !m.StartsWith("try hide", StringComparison.Ordinal)).TakeLast(25)));
-        }
-        return Found()!;
-    }
-
-    /// <summary>Taps Continue and, back in the lobby, claims the picture's gems and answers the lobby's pop-ups.</summary>
-    public void ContinueToTheLobby(Panel_GameFinish finish)
-    {
-        Tap(finish.btn_continue!);
-        StepUntil(() =>
-        {
-            var top = UIManager.Instance.GetCurrentTopWindow();
-            if (top is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
-                Click(ScreenOf((RectTransform)ad.m_closeBtn!.Transform));
-            else if (top is GameFinishedRewardWindow { IsLock: false } reward && reward.cg_button is not { Alpha: < 1f })
-                Click(ScreenOf((RectTransform)reward.btn_claim!.Transform));
-            else if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
-                Click(ScreenOf((RectTransform)gift.btn_claim!.Transform));
-            else if (top is Panel_Comment { IsLock: false } rating)
-                Click(ScreenOf((RectTransform)rating.closeBtn!.Transform));
-            return top is NavigateWindow && !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>()
-                   && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop) && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
-        }, "the lobby did not come back with its pop-ups answered", 60);
-    }
-
-    /// <summary>An exported picture: a real image of the picture's size range, not one flat colour.</summary>
-    public static void AssertIsAPicture(string file)
-    {
-        var bytes = File.ReadAllBytes(file);
-        Assert.True(bytes.Length > 20_000, Path.GetFileName(file) + " is only " + bytes.Length + " bytes");
-        var image = Engine.Rendering.Texture2D.Decode(bytes, Path.GetFileName(file));
-        Assert.NotNull(image);
-        Assert.True(image!.Width >= 512 && image.Height >= 512, "the picture is " + image.Width + " x " + image.Height);
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < 16; y++)
-        {
-            for (var x = 0; x < 16; x++)
-            {
-                var c = image.GetPixel(x * image.Width / 16, y * image.Height / 16);
-                colours.Add((c.r / 16, c.g / 16, c.b / 16));
-            }
-        }
-        Assert.True(colours.Count > 20, "the exported picture is nearly blank: " + colours.Count + " colours");
-    }
-
     public async ValueTask DisposeAsync()
     {
         // Writes the game left running on workers end while the game is still there, before its folder goes.
@@ -514,7 +357,8 @@ public sealed class LaunchedGame : IAsyncDisposable
         Engine.Diagnostics.Log.Filter = _previousFilter;
         foreach (var (name, value) in _saved)
             Environment.SetEnvironmentVariable(name, value);
-        await Server.DisposeAsync();
+        if (_server != null)
+            await _server.DisposeAsync();
         if (_keepDataFolder)
             return;
         try

@@ -4,8 +4,11 @@ using Engine.Hosting;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A headless world with its own data folder and an assets folder holding test build settings. It can be
-/// restarted on the same data folder, as a player restarts the game.
+/// A headless world with its own data folder and an assets folder holding test build settings (known keys, an export
+/// folder of its own), and nothing of the committed content: the world for the engine and the game's services alone
+/// (saves, stores, records, the network and native layers), where a test makes what it needs itself. It can be
+/// restarted on the same data folder, as a player restarts the game, or after a crash. For a board on the committed
+/// content use <see cref="BoardWorld"/>; for the game a player launches, <see cref="LaunchedGame"/>.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
