@@ -133,6 +133,26 @@ internal sealed partial class FrameDamage
         return hash | 1;
     }
 
+    /// <summary>
+    /// A hash of the items that commands <paramref name="first"/> up to <paramref name="end"/> of the list last compared
+    /// made: what those commands draw on the screen, from the hashes the comparison already took.
+    /// </summary>
+    public ulong HashOfCommands(int first, int end)
+    {
+        var hash = 0x2545F4914F6CDD1DUL;
+        end = Math.Min(end, _commandItems.Length);
+        for (var c = first; c < end; c++)
+        {
+            var i = _commandItems[c];
+            if (i < 0 || i >= _lastCount)
+                continue;
+            ref readonly var item = ref _last[i];
+            hash = Mix(hash, item.Hash);
+            hash = Mix(hash, (ulong)(uint)RuntimeHelpers.GetHashCode(item.Texture) << 32 | (uint)RuntimeHelpers.GetHashCode(item.Material));
+        }
+        return hash;
+    }
+
     private int CommonLeadingItems()
     {
         var n = Math.Min(_nowCount, _lastCount);

@@ -14,7 +14,13 @@ public sealed partial class RenderPipeline
         var cover = LastCover(list, list.Commands.Count);
         KeepHidden(list, cover);
         KeepUnderCover(list, cover);
-        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c));
+        // The commands noted for the held images keep their ranges over the commands that stay.
+        Span<int> ranges = _noted.Count <= 8 ? stackalloc int[2 * _noted.Count] : new int[2 * _noted.Count];
+        for (var i = 0; i < _noted.Count; i++)
+            (ranges[2 * i], ranges[2 * i + 1]) = (_noted[i].FirstCommand, _noted[i].EndCommand);
+        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c), ranges);
+        for (var i = 0; i < _noted.Count; i++)
+            _noted[i] = _noted[i] with { FirstCommand = ranges[2 * i], EndCommand = ranges[2 * i + 1] };
     }
 
     /// <summary>The last screen quad before command <paramref name="end"/> that covers the whole screen opaquely; -1 when none does.</summary>

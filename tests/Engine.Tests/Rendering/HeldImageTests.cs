@@ -18,7 +18,7 @@ public sealed class HeldImageTests : IDisposable
     private static readonly Color Green = new(0, 1, 0, 1);
     private static readonly Color Blue = new(0, 0, 1, 1);
 
-    private readonly HeadlessHost _host = new(new HeadlessOptions { ScreenWidth = 200, ScreenHeight = 100 });
+    private readonly HeadlessHost _host = InterfaceBuilder.Host(200, 100);
     private readonly RenderPipeline _pipeline;
     private readonly Camera _camera;
 
@@ -88,9 +88,9 @@ public sealed class HeldImageTests : IDisposable
     /// The colour the frame's one screen quad shows at a world point: where the camera puts the point on the screen,
     /// read from the image the quad stretches over its corners.
     /// </summary>
-    private Color32 Shown(float x, float y)
+    private Color32 Shown(float x, float y, bool imageOnly = false)
     {
-        var quad = Assert.Single(ScreenQuadCommands());
+        var quad = imageOnly ? Assert.Single(ScreenQuadCommands(), c => c.Texture is RenderTexture) : Assert.Single(ScreenQuadCommands());
         var image = Assert.IsType<RenderTexture>(quad.Texture);
         var corners = _pipeline.Frame.QuadVertices(quad);
         var p = _camera.WorldToScreenPoint(new Vector3(x, y, 0));
@@ -224,5 +224,41 @@ public sealed class HeldImageTests : IDisposable
         Assert.True(ImageTaken());
         Assert.Equal(Expected(-6, 0), Shown(-6, 0));
         Assert.Equal(Surround, Shown(-2.5f, 0));
+    }
+
+    /// <summary>
+    /// A hold that begins on the frame a label first grows the glyph atlas: the frame is built again with the label's
+    /// letters from the grown atlas, and the build that is drawn takes the held image again rather than taking for
+    /// drawn the one the first build began.
+    /// </summary>
+    [Fact]
+    public void AHoldThatBeginsAsALabelGrowsTheGlyphAtlasIsDrawnFromAnImageTakenInTheFrameDrawn()
+    {
+        Scene();
+        _host.Step();
+        var canvas = InterfaceBuilder.Canvas(scaleMatch: null);
+        var label = InterfaceBuilder.Centred<Engine.UI.Text>("label", canvas.Transform, new Vector2(0, 40), new Vector2(200, 20));
+        label.FontSize = 90;
+        label.HorizontalOverflow = Engine.UI.HorizontalWrapMode.Overflow;
+        label.VerticalOverflow = Engine.UI.VerticalWrapMode.Overflow;
+        label.TextValue = string.Concat(Enumerable.Range(0x6A00, 400).Select(c => (char)c).Where(c => label.Font!.Fallbacks[0].HasCharacter(c)).Take(80));
+        var atlas = (Texture2D)label.MainTexture!;
+        var width = atlas.Width;
+
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4.6f;
+        _host.Step();
+
+        Assert.True(atlas.Width > width, "the label grew the glyph atlas in the frame the hold began");
+        Assert.True(ImageTaken(), "the frame drawn takes the held image");
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y, imageOnly: true));
+
+        // The next frame of the hold draws from that image.
+        _camera.OrthographicSize = 4.4f;
+        _host.Step();
+        Assert.False(ImageTaken());
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y, imageOnly: true));
     }
 }
