@@ -44,6 +44,13 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>Forgets the commands added after the first <paramref name="count"/>; their vertices stay.</summary>
+    internal void TrimCommands(int count)
+    {
+        if (count < _commands.Count)
+            _commands.RemoveRange(Math.Max(0, count), _commands.Count - Math.Max(0, count));
+    }
+
     /// <summary>Forgets the vertices added after the first <paramref name="count"/>.</summary>
     internal void TrimVertices(int count) => VertexCount = Math.Clamp(count, 0, VertexCount);
 

@@ -226,7 +226,7 @@ internal sealed partial class FrameDamage
                 case DrawCommandKind.Quads when target == null:
                 {
                     var hash = Mix(ClipHash(clip), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
-                    hash = Mix(hash, c.Replace ? 1UL : 2UL);
+                    hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var span = vertices.Slice(c.VertexStart, c.QuadCount * 4);
                     float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
                     foreach (ref readonly var v in span)
@@ -236,7 +236,7 @@ internal sealed partial class FrameDamage
                         x1 = MathF.Max(x1, v.Position.X);
                         y1 = MathF.Max(y1, v.Position.Y);
                     }
-                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : 2UL);
+                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var content = ContentHash(state, span);
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);

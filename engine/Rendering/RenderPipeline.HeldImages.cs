@@ -53,7 +53,8 @@ public sealed partial class RenderPipeline
         for (var i = firstCommand; i < endCommand; i++)
         {
             var c = commands[i];
-            h = Mix(h, (ulong)c.Kind << 48 ^ (ulong)c.VertexStart << 20 ^ (uint)c.QuadCount ^ (c.Replace ? 1UL << 62 : 0));
+            // Where the vertices start is counted from the first: the same commands after more or fewer others hash the same.
+            h = Mix(h, (ulong)c.Kind << 48 ^ (ulong)(uint)(c.Kind == DrawCommandKind.Quads ? c.VertexStart - firstVertex : 0) << 20 ^ (uint)c.QuadCount ^ (c.Replace ? 1UL << 62 : 0) ^ (c.Premultiplied ? 1UL << 61 : 0));
             h = Mix(h, (ulong)(uint)(c.Texture == null ? 0 : RuntimeHelpers.GetHashCode(c.Texture)) << 32 | (uint)(c.Texture?.SampledVersion ?? -1));
             h = Mix(h, (ulong)(uint)(c.Material == null ? 0 : RuntimeHelpers.GetHashCode(c.Material)) << 32 | (uint)(c.Material?.Version ?? -1));
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.x) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.y));
@@ -152,6 +153,7 @@ public sealed partial class RenderPipeline
             var p = Vector3.Transform(new Vector3(uv.X * width, uv.Y * height, 0), imageToScreen);
             list.AddVertex(new Vector2(p.X, p.Y), uv, uv, white);
         }
+        _heldQuad = list.Commands.Count;
         list.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quads, Camera = camera, Texture = image, Material = DefaultMaterial, VertexStart = start, QuadCount = 1, Replace = true,

@@ -128,6 +128,7 @@ public sealed partial class RenderPipeline : EngineModule
         var profile = Context.Profile;
         var was = profile?.Switch(FrameProfile.Step.DrawList);
         BuildFrame(Frame);
+        DrawInterfaceOverHeldViewOnce(Frame);
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
@@ -197,6 +198,7 @@ public sealed partial class RenderPipeline : EngineModule
                 UndoHeldImagesTaken();
                 _noted.Clear();
             }
+            _heldQuad = -1;
             list.Clear();
             var cameras = Context.Module<CameraRegistry>().Sorted;
             for (var i = 0; i < cameras.Count; i++)
