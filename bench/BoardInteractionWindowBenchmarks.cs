@@ -113,6 +113,8 @@ public class BoardInteractionWindowBenchmarks
         while (DateTime.UtcNow < end)
             _host.Step();
         _pipeline = _host.Context.Module<RenderPipeline>();
+        // JIGSAW_BENCH_LAYERS=1 draws the interface over the held board as its layers, to compare.
+        _pipeline.InterfaceOverHeldViewFromImage = Environment.GetEnvironmentVariable("JIGSAW_BENCH_LAYERS") != "1";
     }
 
     private void Start()

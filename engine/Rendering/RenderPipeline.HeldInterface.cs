@@ -26,6 +26,12 @@ public sealed partial class RenderPipeline
     /// <summary>At most this many bands of the screen show the interface's image; more are shown as one.</summary>
     private const int MostInterfaceBands = 8;
 
+    /// <summary>
+    /// When set (the default), the interface over a camera drawn from its held image is shown from an image of its own
+    /// once it stays the same; cleared, it is drawn as its layers every frame.
+    /// </summary>
+    public bool InterfaceOverHeldViewFromImage { get; set; } = true;
+
     /// <summary>How many times the interface over a held view was drawn into its image; for diagnostics.</summary>
     public int InterfaceImagesTaken { get; private set; }
 
@@ -39,7 +45,7 @@ public sealed partial class RenderPipeline
     private void DrawInterfaceOverHeldViewOnce(DrawList list)
     {
         LastFrameFromInterfaceImage = false;
-        if (_heldQuad < 0)
+        if (_heldQuad < 0 || !InterfaceOverHeldViewFromImage)
         {
             LetGoOfInterfaceImage();
             return;
