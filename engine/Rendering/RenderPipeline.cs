@@ -346,6 +346,7 @@ public sealed partial class RenderPipeline : EngineModule
 
     protected internal override void OnQuit()
     {
+        LetGoOfInterfaceImage();
         foreach (var rt in _temporaryFree)
             rt.Destroy();
         _temporaryFree.Clear();
