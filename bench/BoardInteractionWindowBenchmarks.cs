@@ -15,7 +15,8 @@ namespace Bench;
 /// <summary>
 /// The puzzle screen of a 400-piece board (200 placed, 100 loose on the board, 100 in the tray) in a 648 x 1152
 /// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, one
-/// turns the wheel to zoom the board in and out, one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
+/// turns the wheel to zoom the board in and out (ten notches each way, or a notch each way by turns as the peer bench
+/// turns it), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
 /// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
@@ -74,7 +75,7 @@ public class BoardInteractionWindowBenchmarks
         Start();
     }
 
-    [GlobalSetup(Target = nameof(ZoomTheBoard))]
+    [GlobalSetup(Targets = [nameof(ZoomTheBoard), nameof(ZoomTheBoardInAndOutByTurns)])]
     public void SetupZoom()
     {
         _name = "zoom";
@@ -112,6 +113,8 @@ public class BoardInteractionWindowBenchmarks
         while (DateTime.UtcNow < end)
             _host.Step();
         _pipeline = _host.Context.Module<RenderPipeline>();
+        // JIGSAW_BENCH_LAYERS=1 draws the interface over the held board as its layers, to compare.
+        _pipeline.InterfaceOverHeldViewFromImage = Environment.GetEnvironmentVariable("JIGSAW_BENCH_LAYERS") != "1";
     }
 
     private void Start()
@@ -121,6 +124,7 @@ public class BoardInteractionWindowBenchmarks
         _threadStart = ThreadCpuNanoseconds();
         _drawnStart = _pipeline.FramesDrawn;
         _keptStart = _pipeline.KeptScreens;
+        _interfaceImagesStart = _pipeline.InterfaceImagesTaken;
         _frames = 0;
         _host.Context.Profile = _profile;
         _window = new PresentedFrames(_host);
@@ -131,6 +135,7 @@ public class BoardInteractionWindowBenchmarks
 
     private readonly FrameProfile _profile = new();
     private (int Kept, int DrawnFrom, int DrawnAhead) _keptStart;
+    private int _interfaceImagesStart;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -151,7 +156,7 @@ public class BoardInteractionWindowBenchmarks
         if (_dragging)
             DragAPiece();
         else if (_name == "zoom")
-            ZoomTheBoard();
+            ZoomTheBoardInAndOutByTurns();
         else
             HoverOverTheBoard();
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
@@ -187,8 +192,8 @@ public class BoardInteractionWindowBenchmarks
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
         Console.WriteLine("// board " + _name + ": the window: " + shown);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead",
-            _name, kept.Item1, kept.Item2, kept.Item3));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times",
+            _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }
@@ -225,6 +230,17 @@ public class BoardInteractionWindowBenchmarks
     {
         _step++;
         _input.AddWheel((_step / 10) % 2 == 0 ? 1 : -1);
+        _host.Step();
+        _window?.AfterStep();
+        _frames++;
+    }
+
+    /// <summary>One frame of wheel zoom over the board as the peer bench turns it: a notch in, then a notch out, by turns.</summary>
+    [Benchmark]
+    public void ZoomTheBoardInAndOutByTurns()
+    {
+        _step++;
+        _input.AddWheel(_step % 2 == 0 ? 1 : -1);
         _host.Step();
         _window?.AfterStep();
         _frames++;

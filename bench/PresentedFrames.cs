@@ -45,14 +45,18 @@ internal sealed class PresentedFrames
         // A step that presented more than one frame (a resize's whole frames) counts each, with no gap between them.
         for (var i = _presented; i < now; i++)
         {
-            if (counted && was)
+            if (counted && was && (i > _presented || _framed))
                 _gaps.Add(i == _presented ? Stopwatch.GetElapsedTime(_last, at).TotalMilliseconds : 0);
             Count++;
         }
-        (_presented, _last) = (now, at);
+        (_presented, _last, _framed) = (now, at, true);
     }
 
-    private bool _lastCounted = true;
+    /// <summary>Whether a frame was presented since the start: the first one's wait is from the set-up, not a gap between frames.</summary>
+    private bool _framed;
+
+    /// <summary>Whether the step before was counted; none was before the first, so its gap from the set-up is not a gap.</summary>
+    private bool _lastCounted;
 
     /// <summary>Gaps longer than this between presented frames are a dropped frame at 60 frames a second.</summary>
     public const double FrameMs = 1000.0 / 60;

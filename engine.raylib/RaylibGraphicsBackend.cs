@@ -134,7 +134,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     }
 
     private static bool SameState(in DrawCommand a, in DrawCommand b) =>
-        b.Kind == DrawCommandKind.Quads && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Replace == b.Replace;
+        b.Kind == DrawCommandKind.Quads && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Replace == b.Replace && a.Premultiplied == b.Premultiplied;
 
     private void BindTarget(Rendering.RenderTexture? target)
     {
@@ -167,7 +167,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         else
         {
             Rlgl.EnableColorBlend();
-            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Rlgl.SetBlendFactorsSeparate(c.Premultiplied ? Rlgl.ONE : Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         }
         Rlgl.EnableShader(program.Id);

@@ -23,4 +23,10 @@ public readonly struct DrawCommand
 
     /// <summary>Quads replace the target's pixels instead of blending over them (copies).</summary>
     public bool Replace { get; init; }
+
+    /// <summary>
+    /// Quads whose texture holds colours already multiplied by their alpha (layers drawn into a transparent image) blend
+    /// over the target as such: the colour added, the target kept by one minus the alpha.
+    /// </summary>
+    public bool Premultiplied { get; init; }
 }

@@ -44,19 +44,30 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>Forgets the commands added after the first <paramref name="count"/>; their vertices stay.</summary>
+    internal void TrimCommands(int count)
+    {
+        if (count < _commands.Count)
+            _commands.RemoveRange(Math.Max(0, count), _commands.Count - Math.Max(0, count));
+    }
+
     /// <summary>Forgets the vertices added after the first <paramref name="count"/>.</summary>
     internal void TrimVertices(int count) => VertexCount = Math.Clamp(count, 0, VertexCount);
 
     /// <summary>
     /// Removes the clears and quads drawn to the screen before command <paramref name="end"/>, and every command
-    /// <paramref name="invisible"/> picks; their vertices stay unused.
+    /// <paramref name="invisible"/> picks; their vertices stay unused. Each of <paramref name="indices"/> (a command's
+    /// index) is moved to where that command, or the first kept one after it, now stands.
     /// </summary>
-    internal void RemoveScreenDraws(int end, Func<DrawList, DrawCommand, bool> invisible)
+    internal void RemoveScreenDraws(int end, Func<DrawList, DrawCommand, bool> invisible, Span<int> indices = default)
     {
         var kept = 0;
         RenderTexture? target = null;
         for (var i = 0; i < _commands.Count; i++)
         {
+            for (var k = 0; k < indices.Length; k++)
+                if (indices[k] == i)
+                    indices[k] = ~kept;
             var c = _commands[i];
             if (c.Kind == DrawCommandKind.SetTarget)
                 target = c.Target;
@@ -64,6 +75,8 @@ public sealed class DrawList
                 continue;
             _commands[kept++] = c;
         }
+        for (var k = 0; k < indices.Length; k++)
+            indices[k] = indices[k] < 0 ? ~indices[k] : Math.Min(indices[k], kept);
         _commands.RemoveRange(kept, _commands.Count - kept);
     }
 

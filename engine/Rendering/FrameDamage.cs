@@ -133,6 +133,26 @@ internal sealed partial class FrameDamage
         return hash | 1;
     }
 
+    /// <summary>
+    /// A hash of the items that commands <paramref name="first"/> up to <paramref name="end"/> of the list last compared
+    /// made: what those commands draw on the screen, from the hashes the comparison already took.
+    /// </summary>
+    public ulong HashOfCommands(int first, int end)
+    {
+        var hash = 0x2545F4914F6CDD1DUL;
+        end = Math.Min(end, _commandItems.Length);
+        for (var c = first; c < end; c++)
+        {
+            var i = _commandItems[c];
+            if (i < 0 || i >= _lastCount)
+                continue;
+            ref readonly var item = ref _last[i];
+            hash = Mix(hash, item.Hash);
+            hash = Mix(hash, (ulong)(uint)RuntimeHelpers.GetHashCode(item.Texture) << 32 | (uint)RuntimeHelpers.GetHashCode(item.Material));
+        }
+        return hash;
+    }
+
     private int CommonLeadingItems()
     {
         var n = Math.Min(_nowCount, _lastCount);
@@ -206,7 +226,7 @@ internal sealed partial class FrameDamage
                 case DrawCommandKind.Quads when target == null:
                 {
                     var hash = Mix(ClipHash(clip), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
-                    hash = Mix(hash, c.Replace ? 1UL : 2UL);
+                    hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var span = vertices.Slice(c.VertexStart, c.QuadCount * 4);
                     float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
                     foreach (ref readonly var v in span)
@@ -216,7 +236,7 @@ internal sealed partial class FrameDamage
                         x1 = MathF.Max(x1, v.Position.X);
                         y1 = MathF.Max(y1, v.Position.Y);
                     }
-                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : 2UL);
+                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var content = ContentHash(state, span);
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);

@@ -15,34 +15,73 @@ public sealed partial class RenderPipeline
     private readonly List<Camera> _holdingAhead = new();
     private readonly DrawList _heldAhead = new();
 
-    /// <summary>Remembers what a camera that keeps its held image ready drew this frame, and asks for the image once that stays the same.</summary>
-    private void NoteContent(Camera camera, DrawList list, int firstCommand, int firstVertex)
+    /// <summary>The cameras that keep their held image ready, with the commands they drew this frame as usual.</summary>
+    private readonly List<(Camera Camera, int FirstCommand, int EndCommand, int FirstVertex)> _noted = new();
+
+    /// <summary>Remembers which commands a camera that keeps its held image ready drew this frame; their hash is taken once the frame is compared.</summary>
+    private void NoteContent(Camera camera, DrawList list, int firstCommand, int firstVertex) =>
+        _noted.Add((camera, firstCommand, list.Commands.Count, firstVertex));
+
+    /// <summary>
+    /// Gives each noted camera the hash of what it drew this frame, from the hashes the frame's comparison took of its
+    /// commands when there was one (else hashed here), and asks for its held image once that stayed the same.
+    /// </summary>
+    private void HashNotedContent(DrawList list, bool compared)
     {
-        var hash = ContentHash(list, firstCommand, firstVertex, camera.PixelRect);
-        if (hash != camera.LastContent)
-            (camera.LastContent, camera.LastContentFrames) = (hash, 0);
-        else if (++camera.LastContentFrames == StableFramesBeforeHoldingAhead && camera.HeldImageContent != hash && !_holdAhead.Contains(camera))
-            _holdAhead.Add(camera);
+        foreach (var (camera, firstCommand, endCommand, firstVertex) in _noted)
+        {
+            var hash = compared ? _damage.HashOfCommands(firstCommand, endCommand) : ContentHash(list, firstCommand, endCommand, firstVertex);
+            hash = Mix(hash, (ulong)BitConverter.SingleToUInt32Bits(camera.PixelRect.width) << 32 | BitConverter.SingleToUInt32Bits(camera.PixelRect.height));
+            if (hash == 0)
+                hash = 1;
+            if (hash != camera.LastContent)
+                (camera.LastContent, camera.LastContentFrames) = (hash, 0);
+            else if (++camera.LastContentFrames == StableFramesBeforeHoldingAhead && camera.HeldImageContent != hash && !_holdAhead.Contains(camera))
+                _holdAhead.Add(camera);
+        }
+        _noted.Clear();
     }
 
-    /// <summary>A hash of the commands and vertices a camera added to a list, and of its rectangle.</summary>
-    private static ulong ContentHash(DrawList list, int firstCommand, int firstVertex, Rect rect)
+    private static ulong Mix(ulong h, ulong v) => (h ^ v) * 0x100000001B3UL + (h >> 29);
+
+    /// <summary>A hash of the commands a camera added to a list and of their vertices.</summary>
+    private static ulong ContentHash(DrawList list, int firstCommand, int endCommand, int firstVertex)
     {
-        static ulong Mix(ulong h, ulong v) => (h ^ v) * 0x100000001B3UL + (h >> 29);
-        var h = Mix(0xCBF29CE484222325UL, (ulong)BitConverter.SingleToUInt32Bits(rect.width) << 32 | BitConverter.SingleToUInt32Bits(rect.height));
+        var h = 0xCBF29CE484222325UL;
         var commands = list.Commands;
-        for (var i = firstCommand; i < commands.Count; i++)
+        var endVertex = firstVertex;
+        for (var i = firstCommand; i < endCommand; i++)
         {
             var c = commands[i];
-            h = Mix(h, (ulong)c.Kind << 48 ^ (ulong)c.VertexStart << 20 ^ (uint)c.QuadCount ^ (c.Replace ? 1UL << 62 : 0));
+            // Where the vertices start is counted from the first: the same commands after more or fewer others hash the same.
+            h = Mix(h, (ulong)c.Kind << 48 ^ (ulong)(uint)(c.Kind == DrawCommandKind.Quads ? c.VertexStart - firstVertex : 0) << 20 ^ (uint)c.QuadCount ^ (c.Replace ? 1UL << 62 : 0) ^ (c.Premultiplied ? 1UL << 61 : 0));
             h = Mix(h, (ulong)(uint)(c.Texture == null ? 0 : RuntimeHelpers.GetHashCode(c.Texture)) << 32 | (uint)(c.Texture?.SampledVersion ?? -1));
             h = Mix(h, (ulong)(uint)(c.Material == null ? 0 : RuntimeHelpers.GetHashCode(c.Material)) << 32 | (uint)(c.Material?.Version ?? -1));
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.x) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.y));
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.width) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.height));
+            if (c.Kind == DrawCommandKind.Quads)
+                endVertex = Math.Max(endVertex, c.VertexStart + c.QuadCount * 4);
         }
-        foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(list.Vertices[firstVertex..]))
+        foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(list.Vertices[firstVertex..endVertex]))
             h = Mix(h, word);
-        return h == 0 ? 1 : h;
+        return h;
+    }
+
+    /// <summary>The cameras whose held image this pass of the frame's build began taking.</summary>
+    private readonly List<Camera> _takenThisPass = new();
+
+    /// <summary>
+    /// Forgets the held images this pass began taking: the pass is built again (a text grew the glyph atlas) and its
+    /// commands, the taking among them, were thrown away, so the pass again takes each of them.
+    /// </summary>
+    private void UndoHeldImagesTaken()
+    {
+        foreach (var camera in _takenThisPass)
+        {
+            camera.WasHeld = false;
+            camera.HeldImageContent = 0;
+        }
+        _takenThisPass.Clear();
     }
 
     /// <summary>
@@ -99,6 +138,7 @@ public sealed partial class RenderPipeline
         {
             EmitHeldImageCapture(camera, list, rect);
             camera.HeldImageContent = 0;
+            _takenThisPass.Add(camera);
             image = camera.HeldImage!;
         }
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null, Camera = camera });
@@ -113,6 +153,7 @@ public sealed partial class RenderPipeline
             var p = Vector3.Transform(new Vector3(uv.X * width, uv.Y * height, 0), imageToScreen);
             list.AddVertex(new Vector2(p.X, p.Y), uv, uv, white);
         }
+        _heldQuad = list.Commands.Count;
         list.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quads, Camera = camera, Texture = image, Material = DefaultMaterial, VertexStart = start, QuadCount = 1, Replace = true,
@@ -128,8 +169,9 @@ public sealed partial class RenderPipeline
         if (image == null || image.IsDestroyed || image.Width != width || image.Height != height)
         {
             LetGoOfHeldImage(camera);
-            image = TakeTemporary(width, height, 0, RenderTextureFormat.ARGB32);
-            image.FilterMode = FilterMode.Bilinear;
+            // The image lives as long as the camera keeps it, frames on end: its own, not one of the pool's short-lived ones.
+            image = new RenderTexture(width, height, 0, RenderTextureFormat.ARGB32) { Name = "HeldImage " + width + "x" + height, FilterMode = FilterMode.Bilinear };
+            image.Create();
             camera.HeldImage = image;
         }
         var s = HeldImageMargin;
@@ -160,11 +202,15 @@ public sealed partial class RenderPipeline
         return low.X >= -slack && low.Y >= -slack && high.X <= width + slack && high.Y <= height + slack;
     }
 
-    /// <summary>Gives back the image a camera was drawn from while its view moved.</summary>
+    /// <summary>Frees the image a camera was drawn from while its view moved.</summary>
     internal void LetGoOfHeldImage(Camera camera)
     {
         if (camera.HeldImage is { } image)
-            GiveBackTemporary(image);
+        {
+            if (ReferenceEquals(_activeTarget, image))
+                _activeTarget = null;
+            image.Destroy();
+        }
         camera.HeldImage = null;
         camera.HeldImageContent = 0;
         camera.WasHeld = false;

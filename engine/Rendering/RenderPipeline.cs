@@ -128,6 +128,7 @@ public sealed partial class RenderPipeline : EngineModule
         var profile = Context.Profile;
         var was = profile?.Switch(FrameProfile.Step.DrawList);
         BuildFrame(Frame);
+        DrawInterfaceOverHeldViewOnce(Frame);
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
@@ -135,6 +136,7 @@ public sealed partial class RenderPipeline : EngineModule
         {
             profile?.Switch(FrameProfile.Step.Damage);
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
+            HashNotedContent(Frame, compared: true);
             _redrawNext = false;
             // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
             // or a frame drawn into render textures ends it.
@@ -160,6 +162,7 @@ public sealed partial class RenderPipeline : EngineModule
         }
         else
         {
+            HashNotedContent(Frame, compared: false);
             _keptItems = 0;
         }
         _redrawNext = false;
@@ -185,9 +188,17 @@ public sealed partial class RenderPipeline : EngineModule
     {
         // A text laid out for the first time may grow its glyph atlas, which moves the glyphs of the texts emitted
         // before it: the frame is then emitted again, and those texts, seeing the new atlas, are laid out again.
+        _noted.Clear();
+        _takenThisPass.Clear();
         for (var pass = 0; ; pass++)
         {
             var growths = UI.FontAtlas.Growths;
+            if (pass > 0)
+            {
+                UndoHeldImagesTaken();
+                _noted.Clear();
+            }
+            _heldQuad = -1;
             list.Clear();
             var cameras = Context.Module<CameraRegistry>().Sorted;
             for (var i = 0; i < cameras.Count; i++)
@@ -335,6 +346,7 @@ public sealed partial class RenderPipeline : EngineModule
 
     protected internal override void OnQuit()
     {
+        LetGoOfInterfaceImage();
         foreach (var rt in _temporaryFree)
             rt.Destroy();
         _temporaryFree.Clear();

@@ -103,10 +103,20 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         return levels;
     }
 
+    /// <summary>
+    /// When set, what is drawn to the screen is kept in a buffer of the screen's size, drawn over frame after frame as a
+    /// window's would be, and <see cref="ReadPixels"/> of no texture reads it; otherwise screen draws are left out.
+    /// </summary>
+    public bool KeepsScreen { get; set; }
+
+    private Color32[]? _screen;
+    private int _screenWidth;
+
     public void Execute(DrawList list)
     {
         Color32[]? buffer = null;
         RenderTexture? target = null;
+        int width = 0, height = 0;
         var clip = new RectInt(0, 0, 0, 0);
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
@@ -116,41 +126,52 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
             {
                 case DrawCommandKind.SetTarget:
                     target = c.Target;
-                    buffer = target == null ? null : BufferOf(target);
-                    clip = target == null ? default : new RectInt(0, 0, target.Width, target.Height);
+                    (buffer, width, height) = target != null ? (BufferOf(target), target.Width, target.Height) : KeepsScreen ? Screen() : (null, 0, 0);
+                    clip = new RectInt(0, 0, width, height);
                     break;
-                case DrawCommandKind.SetClip when target != null:
-                    clip = ClipTo(c.Clip, target);
+                case DrawCommandKind.SetClip when buffer != null:
+                    clip = ClipTo(c.Clip, width, height);
                     break;
                 case DrawCommandKind.Clear when buffer != null && c.ClearFlags == CameraClearFlags.SolidColor:
                     Color32 fill = c.ClearColor;
                     for (var y = clip.y; y < clip.yMax; y++)
-                        buffer.AsSpan(y * target!.Width + clip.x, clip.width).Fill(fill);
+                        buffer.AsSpan(y * width + clip.x, clip.width).Fill(fill);
                     break;
                 case DrawCommandKind.Quads when buffer != null:
                     for (var q = 0; q < c.QuadCount; q++)
-                        DrawQuad(list.QuadVertices(c, q), c, buffer, target!.Width, clip);
+                        DrawQuad(list.QuadVertices(c, q), c, buffer, width, clip);
                     break;
             }
         }
     }
 
+    /// <summary>The kept screen at the screen's size, made again (cleared) when that changed.</summary>
+    private (Color32[], int, int) Screen()
+    {
+        var context = EngineContext.Current;
+        int w = Math.Max(1, context.ScreenWidth), h = Math.Max(1, context.ScreenHeight);
+        if (_screen == null || _screenWidth != w || _screen.Length != w * h)
+            (_screen, _screenWidth) = (new Color32[w * h], w);
+        return (_screen, w, h);
+    }
+
     public Color32[]? ReadPixels(RenderTexture? source, RectInt area)
     {
-        if (source == null || area.width <= 0 || area.height <= 0)
+        if ((source == null && (!KeepsScreen || _screen == null)) || area.width <= 0 || area.height <= 0)
             return null;
-        var buffer = BufferOf(source);
+        var buffer = source == null ? _screen! : BufferOf(source);
+        int width = source?.Width ?? _screenWidth, height = source?.Height ?? _screen!.Length / _screenWidth;
         var result = new Color32[area.width * area.height];
         for (var y = 0; y < area.height; y++)
         {
             var sy = area.y + y;
-            if ((uint)sy >= (uint)source.Height)
+            if ((uint)sy >= (uint)height)
                 continue;
             for (var x = 0; x < area.width; x++)
             {
                 var sx = area.x + x;
-                if ((uint)sx < (uint)source.Width)
-                    result[y * area.width + x] = buffer[sy * source.Width + sx];
+                if ((uint)sx < (uint)width)
+                    result[y * area.width + x] = buffer[sy * width + sx];
             }
         }
         return result;
@@ -164,12 +185,12 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
             _mipChains.Remove(t);
     }
 
-    private static RectInt ClipTo(Rect clip, RenderTexture target)
+    private static RectInt ClipTo(Rect clip, int width, int height)
     {
-        var x0 = Math.Clamp((int)MathF.Round(clip.xMin), 0, target.Width);
-        var y0 = Math.Clamp((int)MathF.Round(clip.yMin), 0, target.Height);
-        var x1 = Math.Clamp((int)MathF.Round(clip.xMax), x0, target.Width);
-        var y1 = Math.Clamp((int)MathF.Round(clip.yMax), y0, target.Height);
+        var x0 = Math.Clamp((int)MathF.Round(clip.xMin), 0, width);
+        var y0 = Math.Clamp((int)MathF.Round(clip.yMin), 0, height);
+        var x1 = Math.Clamp((int)MathF.Round(clip.xMax), x0, width);
+        var y1 = Math.Clamp((int)MathF.Round(clip.yMax), y0, height);
         return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
@@ -231,7 +252,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
                 var fragment = new SoftwareFragment(this, w.Uv, w.Uv2, w.Color, material, c.Texture, uvPerPixel, uv2PerPixel);
                 var src = Vector4.Clamp(shader(fragment), Vector4.Zero, Vector4.One);
                 ref var dst = ref buffer[y * stride + x];
-                dst = c.Replace ? ToColor(src) : Blend(src, ToVector(dst));
+                dst = c.Replace ? ToColor(src) : c.Premultiplied ? BlendPremultiplied(src, ToVector(dst)) : Blend(src, ToVector(dst));
             }
         }
     }
@@ -304,6 +325,8 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
         var rgb = new Vector3(src.X, src.Y, src.Z) * a + new Vector3(dst.X, dst.Y, dst.Z) * (1 - a);
         return ToColor(new Vector4(rgb, a + dst.W * (1 - a)));
     }
+
+    private static Color32 BlendPremultiplied(Vector4 src, Vector4 dst) => ToColor(Vector4.Clamp(src + dst * (1 - src.W), Vector4.Zero, Vector4.One));
 
     private static int Wrap(int i, int n, bool repeat) => repeat ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
 

@@ -92,9 +92,8 @@ public sealed partial class Canvas
         var m = g.Transform.LocalToWorldMatrix * _worldToPixels;
         if (masked && !Overlaps(g.RectTransform.Rect, m, clip))
             return;
-        // The texture first: a text whose glyph atlas was rebuilt since its layout marks itself for a new one here.
-        var mainTexture = g.MainTexture;
         var vh = g.Vertices;
+        var mainTexture = g.MainTexture;
         if (vh.QuadCount == 0)
             return;
         var texture = mainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;

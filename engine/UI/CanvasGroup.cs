@@ -48,6 +48,9 @@ public sealed class CanvasGroup : Behaviour, IColorTarget
         return alpha;
     }
 
+    /// <summary>False when an enabled group on <paramref name="t"/> or above it turns pointer hits off (<see cref="BlocksRaycasts"/> cleared).</summary>
+    public static bool AllowsRaycasts(Transform? t) => Allows(t, interaction: false);
+
     /// <summary>False when an enabled group on <paramref name="t"/> or above it blocks pointer hits, or makes it non-interactable.</summary>
     internal static bool Allows(Transform? t, bool interaction)
     {

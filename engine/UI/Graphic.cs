@@ -60,16 +60,25 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>The nearest enabled canvas above or on this object.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The vertices to draw, rebuilt when dirty: the graphic's own, then every mesh modifier on the object.</summary>
+    /// <summary>
+    /// The vertices to draw, rebuilt when dirty or stale (<see cref="IsMeshStale"/>): the graphic's own, then every mesh
+    /// modifier on the object.
+    /// </summary>
     public VertexHelper Vertices
     {
         get
         {
-            if (_dirty)
+            if (_dirty || IsMeshStale)
                 Rebuild();
             return _vertices;
         }
     }
+
+    /// <summary>
+    /// True when what the vertices were built from changed with no property of the graphic changing (a text's glyphs
+    /// moved in a shared atlas that grew): the next read of <see cref="Vertices"/> rebuilds them.
+    /// </summary>
+    protected virtual bool IsMeshStale => false;
 
     /// <summary>Makes the next draw rebuild the vertices; every change of what the graphic shows goes through here, so a derived graphic can follow it.</summary>
     public virtual void SetVerticesDirty() => _dirty = true;

@@ -75,18 +75,10 @@ public class Text : Graphic, ILayoutElement
         set => Set(ref _vertical, value);
     }
 
-    public override Texture? MainTexture
-    {
-        get
-        {
-            var f = Font;
-            if (f == null)
-                return null;
-            if (f.Atlas.Generation != _atlasGeneration)
-                SetVerticesDirty();
-            return f.Texture;
-        }
-    }
+    public override Texture? MainTexture => Font?.Texture;
+
+    /// <summary>The glyph atlas grew since the text was laid out, which moved the glyphs its quads point at.</summary>
+    protected override bool IsMeshStale => Font is { } f && f.Atlas.Generation != _atlasGeneration;
 
     /// <summary>The settings the text is laid out with.</summary>
     public TextSettings Settings => new()

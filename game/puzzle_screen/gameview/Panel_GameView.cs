@@ -87,8 +87,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var graphic in view.SceneObject.GetComponentsInChildren<Engine.UI.Graphic>())
         {
+            // A graphic under a group that lets the pointer through (the hint offer while it is away) is no button to keep clear of.
             if (!graphic.Enabled || !graphic.RaycastTarget || graphic.SceneObject.Layer != layer || !graphic.SceneObject.ActiveInHierarchy
-                || graphic.Transform is not RectTransform rect)
+                || graphic.Transform is not RectTransform rect || !Engine.UI.CanvasGroup.AllowsRaycasts(rect))
                 continue;
             rect.GetWorldCorners(corners);
             var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);

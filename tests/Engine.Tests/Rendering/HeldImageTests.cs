@@ -18,7 +18,7 @@ public sealed class HeldImageTests : IDisposable
     private static readonly Color Green = new(0, 1, 0, 1);
     private static readonly Color Blue = new(0, 0, 1, 1);
 
-    private readonly HeadlessHost _host = new(new HeadlessOptions { ScreenWidth = 200, ScreenHeight = 100 });
+    private readonly HeadlessHost _host = InterfaceBuilder.Host(200, 100);
     private readonly RenderPipeline _pipeline;
     private readonly Camera _camera;
 
@@ -30,6 +30,7 @@ public sealed class HeldImageTests : IDisposable
         Diagnostics.Log.MessageLogged += OnLogged;
         _pipeline = _host.Context.Module<RenderPipeline>();
         _pipeline.SkipUnchangedFrames = true;
+        ((SoftwareGraphicsBackend)_pipeline.Backend).KeepsScreen = true;
         _camera = new SceneObject("cam").AddComponent<Camera>();
         // 10 pixels a world unit: the view is 20 x 10 units about the origin.
         _camera.OrthographicSize = 5;
@@ -88,9 +89,9 @@ public sealed class HeldImageTests : IDisposable
     /// The colour the frame's one screen quad shows at a world point: where the camera puts the point on the screen,
     /// read from the image the quad stretches over its corners.
     /// </summary>
-    private Color32 Shown(float x, float y)
+    private Color32 Shown(float x, float y, bool imageOnly = false)
     {
-        var quad = Assert.Single(ScreenQuadCommands());
+        var quad = imageOnly ? Assert.Single(ScreenQuadCommands(), c => c.Texture is RenderTexture && c.Camera == _camera) : Assert.Single(ScreenQuadCommands());
         var image = Assert.IsType<RenderTexture>(quad.Texture);
         var corners = _pipeline.Frame.QuadVertices(quad);
         var p = _camera.WorldToScreenPoint(new Vector3(x, y, 0));
@@ -105,7 +106,8 @@ public sealed class HeldImageTests : IDisposable
     /// <summary>Points well inside each square and on the surround, where a resampled image shows the very colours.</summary>
     private static readonly (float X, float Y)[] Probes = [(-5, 0), (-6, 1), (3, 1), (3.5f, 0.5f), (7, -2), (0, -3.5f), (-6.5f, 3f)];
 
-    private bool ImageTaken() => _pipeline.Frame.Commands.Any(c => c.Kind == DrawCommandKind.SetTarget && c.Target != null);
+    /// <summary>Whether the frame draws the camera's held image (the interface's image is drawn with no camera).</summary>
+    private bool ImageTaken() => _pipeline.Frame.Commands.Any(c => c.Kind == DrawCommandKind.SetTarget && c.Target != null && c.Camera == _camera);
 
     private int ScreenQuads() => ScreenQuadCommands().Count;
 
@@ -224,5 +226,116 @@ public sealed class HeldImageTests : IDisposable
         Assert.True(ImageTaken());
         Assert.Equal(Expected(-6, 0), Shown(-6, 0));
         Assert.Equal(Surround, Shown(-2.5f, 0));
+    }
+
+    /// <summary>
+    /// A hold that begins on the frame a label first grows the glyph atlas: the frame is built again with the label's
+    /// letters from the grown atlas, and the build that is drawn takes the held image again rather than taking for
+    /// drawn the one the first build began.
+    /// </summary>
+    [Fact]
+    public void AHoldThatBeginsAsALabelGrowsTheGlyphAtlasIsDrawnFromAnImageTakenInTheFrameDrawn()
+    {
+        Scene();
+        _host.Step();
+        var canvas = InterfaceBuilder.Canvas(scaleMatch: null);
+        var label = InterfaceBuilder.Centred<Engine.UI.Text>("label", canvas.Transform, new Vector2(0, 40), new Vector2(200, 20));
+        label.FontSize = 90;
+        label.HorizontalOverflow = Engine.UI.HorizontalWrapMode.Overflow;
+        label.VerticalOverflow = Engine.UI.VerticalWrapMode.Overflow;
+        label.TextValue = string.Concat(Enumerable.Range(0x6A00, 400).Select(c => (char)c).Where(c => label.Font!.Fallbacks[0].HasCharacter(c)).Take(80));
+        var atlas = (Texture2D)label.MainTexture!;
+        var width = atlas.Width;
+
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4.6f;
+        _host.Step();
+
+        Assert.True(atlas.Width > width, "the label grew the glyph atlas in the frame the hold began");
+        Assert.True(ImageTaken(), "the frame drawn takes the held image");
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y, imageOnly: true));
+
+        // The next frame of the hold draws from that image.
+        _camera.OrthographicSize = 4.4f;
+        _host.Step();
+        Assert.False(ImageTaken());
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y, imageOnly: true));
+    }
+
+    private Color32[] ScreenPixels() => _pipeline.Backend.ReadPixels(null, new RectInt(0, 0, 200, 100))!;
+
+    private static int MostApart(Color32[] a, Color32[] b)
+    {
+        var most = 0;
+        for (var i = 0; i < a.Length; i++)
+            most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a[i].r - b[i].r), Math.Abs(a[i].g - b[i].g)), Math.Max(Math.Abs(a[i].b - b[i].b), Math.Abs(a[i].a - b[i].a))));
+        return most;
+    }
+
+    /// <summary>The quads of the interface's layers drawn to the screen (the squares have materials of their own).</summary>
+    private int InterfaceQuads() =>
+        ScreenQuadCommands().Where(c => c.Texture is not RenderTexture && ReferenceEquals(c.Material, _pipeline.DefaultMaterial)).Sum(c => c.QuadCount);
+
+    /// <summary>
+    /// The interface over a held view: drawn layer by layer on the hold's first frame, then, as it stayed the same,
+    /// drawn once into an image shown over the parts it covers, which looks as the layers did; kept while the view
+    /// zooms, drawn as layers again the frame it changes, and as layers once the hold ends.
+    /// </summary>
+    [Fact]
+    public void TheInterfaceOverAHeldViewIsShownFromOneImageOnceItStaysTheSameAndLooksAsItsLayers()
+    {
+        Scene();
+        var canvas = InterfaceBuilder.Canvas(scaleMatch: null);
+        Engine.UI.Image Layer(Vector2 at, Vector2 size, Color color)
+        {
+            var image = InterfaceBuilder.Centred<Engine.UI.Image>("layer", canvas.Transform, at, size);
+            image.Color = color;
+            return image;
+        }
+        Layer(new Vector2(-40, 30), new Vector2(100, 30), new Color(1, 1, 1, 0.5f));
+        var changing = Layer(new Vector2(-10, 25), new Vector2(60, 30), new Color(0.1f, 0.2f, 0.9f, 0.4f));
+        Layer(new Vector2(60, -35), new Vector2(40, 20), new Color(0.9f, 0.8f, 0.1f, 1));
+        _host.Step();
+        var layers = InterfaceQuads();
+        Assert.Equal(3, layers);
+
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4.6f;
+        _host.Step();
+        Assert.False(_pipeline.LastFrameFromInterfaceImage, "the hold's first frame draws the interface as layers");
+        Assert.Equal(layers, InterfaceQuads());
+        var asLayers = ScreenPixels();
+        var taken = _pipeline.InterfaceImagesTaken;
+
+        _host.Step();
+        Assert.True(_pipeline.LastFrameFromInterfaceImage, "the interface, the same a second frame, is shown from its image");
+        Assert.Equal(taken + 1, _pipeline.InterfaceImagesTaken);
+        Assert.Equal(0, InterfaceQuads());
+        Assert.True(MostApart(asLayers, ScreenPixels()) <= 2, "the interface's image differs from its layers by " + MostApart(asLayers, ScreenPixels()));
+
+        // The view zooms on: the image serves as it is.
+        _camera.OrthographicSize = 4.3f;
+        _host.Step();
+        Assert.True(_pipeline.LastFrameFromInterfaceImage);
+        Assert.Equal(taken + 1, _pipeline.InterfaceImagesTaken);
+        Assert.Equal(new Color32(230, 204, 26, 255), ScreenPixels()[15 * 200 + 160]);
+
+        // The interface changes: drawn as layers, showing the change, until it stays the same again.
+        changing.Color = new Color(0.9f, 0.1f, 0.1f, 0.4f);
+        _host.Step();
+        Assert.False(_pipeline.LastFrameFromInterfaceImage);
+        Assert.Equal(layers, InterfaceQuads());
+        var changed = ScreenPixels();
+        _host.Step();
+        Assert.True(_pipeline.LastFrameFromInterfaceImage);
+        Assert.Equal(taken + 2, _pipeline.InterfaceImagesTaken);
+        Assert.True(MostApart(changed, ScreenPixels()) <= 2, "the interface's new image differs from its layers by " + MostApart(changed, ScreenPixels()));
+
+        _camera.DrawFromHeldImage = false;
+        _host.Step();
+        Assert.False(_pipeline.LastFrameFromInterfaceImage);
+        Assert.Equal(layers, InterfaceQuads());
     }
 }

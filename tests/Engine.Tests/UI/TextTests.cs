@@ -224,4 +224,27 @@ public sealed class TextTests : IDisposable
             Assert.Equal(a, b);
         }
     }
+
+    /// <summary>
+    /// A label laid out before another grows the glyph atlas is laid out again when its vertices are next read, with
+    /// no read of its texture before: the atlas grown under it makes its mesh stale by itself.
+    /// </summary>
+    [Fact]
+    public void ALabelsVerticesReadAfterTheAtlasGrewUnderItAreOfTheGrownAtlas()
+    {
+        var small = Label("k Premium");
+        var before = small.Vertices.Vertices.Select(v => v.Uv0).ToList();
+        var big = Label(ManyIdeographs(60, 0x6200));
+        big.FontSize = 100;
+        big.RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, 2000);
+        var atlas = Font.Default!.Texture;
+        var width = atlas.Width;
+
+        _ = big.Vertices;
+
+        Assert.True(atlas.Width > width, "the second label grew the atlas");
+        var after = small.Vertices.Vertices.Select(v => v.Uv0).ToList();
+        Assert.Equal(Uvs(small), after);
+        Assert.NotEqual(before, after);
+    }
 }

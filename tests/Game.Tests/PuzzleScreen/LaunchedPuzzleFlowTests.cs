@@ -373,4 +373,40 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         var buttonTop = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[1]).Y;
         Assert.True(Board.WorldPosToScreenPos(tile.Transform.Position).Y > buttonTop, "the piece was lifted above the button");
     }
+
+    /// <summary>
+    /// The buttons a piece dropped at 400 pieces is lifted clear of are those a press would hit: the hint offer in its
+    /// place lifts a piece dropped on it while its group takes the pointer, and not while the group lets it through
+    /// (as the offer does while it is away).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AtFourHundredPiecesAPieceDroppedOnTheHintOfferIsLiftedOnlyWhileTheOfferTakesThePointer(bool takesPointer)
+    {
+        await Start();
+        Game.TapGalleryPicture();
+        Game.StartAt(JigsawMapSizeType._400);
+        Assert.True(JigsawCamera.Instance.IsCameraOrthBiggerThanMaxRatio(0.75f), "the board starts zoomed out");
+        var offer = View.h2Ctrl!;
+        Assert.False(offer.IsRun, "the hint offer is away");
+        // The offer in its place, as while it is shown, its group taking the pointer or letting it through.
+        offer.rect_root!.AnchoredPosition = new Vector2(offer.originalX, offer.rect_root.AnchoredPosition.Y);
+        offer.cg!.BlocksRaycasts = takesPointer;
+        Game.Step();
+        var face = (RectTransform)offer.btn_main!.Transform;
+        var at = ScreenOf(face);
+        var id = Panel_GameView.GetUIRemainList(false).First(i => !JigsawUtil.IsEdge(i));
+
+        Game.DragFromTray(id, at);
+
+        var tile = Board.GetTileObject(id)!;
+        Assert.Contains(tile, Board.IdleTiles);
+        Game.StepUntil(() => !tile.IsInTweening(), "the piece kept moving");
+        var shown = Board.WorldPosToScreenPos(tile.Transform.Position);
+        if (takesPointer)
+            Assert.True(shown.Y > at.Y + 20, "the piece dropped on the offer was not lifted: " + at + " to " + shown);
+        else
+            Assert.True(Vector2.Distance(shown, at) < 2, "the piece dropped where the offer lets the pointer through moved from " + at + " to " + shown);
+    }
 }
