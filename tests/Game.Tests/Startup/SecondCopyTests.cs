@@ -117,5 +117,26 @@ public sealed class SecondCopyTests : IDisposable
         Assert.False(File.Exists(scratch), "the start after the kill did not empty the Temporary folder as every start does");
     }
 
+    [WindowFact]
+    public void TwoStartsMomentsApartRunOneCopyAndTheOtherShowsIt()
+    {
+        // Started together, the later one finds the folder locked while the first is still opening its window.
+        var a = Start();
+        var b = Start();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!a.Process.HasExited && !b.Process.HasExited)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "neither start ended: both run on one data folder");
+            Thread.Sleep(50);
+        }
+        var (ended, endedSaid, running, runningSaid) = a.Process.HasExited ? (a.Process, a.Said, b.Process, b.Said) : (b.Process, b.Said, a.Process, a.Said);
+        ended.WaitForExit();
+        var told = string.Join('\n', endedSaid);
+        Assert.True(ended.ExitCode == 0, "the start that found the other ended with " + ended.ExitCode + ":\n" + told);
+        Assert.Contains("brought to the front", told, StringComparison.Ordinal);
+        XDoTool.Run("search", "--sync", "--onlyvisible", "--pid", running.Id.ToString(CultureInfo.InvariantCulture));
+        Assert.False(running.HasExited, "the copy that runs ended; it said:\n" + string.Join('\n', runningSaid.TakeLast(20)));
+    }
+
     private static string DataFolderLockFile => Engine.Platform.DataFolderLock.FileName;
 }
