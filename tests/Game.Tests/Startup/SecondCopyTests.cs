@@ -48,12 +48,25 @@ public sealed class SecondCopyTests : IDisposable
         return (process, said);
     }
 
-    /// <summary>Every file under the data folder with its length, last write time and checksum (the held lock file cannot be read).</summary>
+    /// <summary>
+    /// Every file under the data folder with its length, last write time and checksum (the held lock file cannot be
+    /// read); a file being written or replaced at that moment shows as busy.
+    /// </summary>
     private Dictionary<string, string> Files() =>
-        Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories).ToDictionary(
-            f => Path.GetRelativePath(_data, f),
-            f => new FileInfo(f).Length.ToString(CultureInfo.InvariantCulture) + " " + File.GetLastWriteTimeUtc(f).Ticks.ToString(CultureInfo.InvariantCulture) + " " +
-                 (Path.GetFileName(f) == DataFolderLockFile ? "" : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
+        Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(_data, f), Describe);
+
+    private static string Describe(string f)
+    {
+        try
+        {
+            return new FileInfo(f).Length.ToString(CultureInfo.InvariantCulture) + " " + File.GetLastWriteTimeUtc(f).Ticks.ToString(CultureInfo.InvariantCulture) + " " +
+                   (Path.GetFileName(f) == DataFolderLockFile ? "" : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+        }
+        catch (IOException)
+        {
+            return "busy";
+        }
+    }
 
     /// <summary>Waits until the running game has left its files alone for two seconds.</summary>
     private Dictionary<string, string> SettledFiles(Process first, ConcurrentQueue<string> said)
