@@ -7,9 +7,11 @@ namespace Engine.Platform;
 /// <summary>
 /// One running copy of the game per data folder. The first start holds an exclusive lock on the file
 /// <see cref="FileName"/> in the data folder for the life of its process (the system drops it when the process
-/// ends, killed or not), and listens for later starts on a local socket named after the folder, which has no
-/// file to leave behind. A later start finds the lock held, asks the holder to show its window and ends,
-/// touching no file: opening the existing lock file changes neither its content nor its times.
+/// ends, killed or not), and from the moment it holds it listens for later starts on a local socket named after
+/// the folder, which has no file to leave behind. A later start finds the lock held, asks the holder to show its
+/// window and ends, touching no file: opening the existing lock file changes neither its content nor its times.
+/// Either end talks only to a process of its own user, as the system reports the other end's credentials: the
+/// socket's name is open to every user of the machine.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -19,8 +21,10 @@ public sealed class DataFolderLock : IDisposable
     private const string ShownAnswer = "shown";
 
     private readonly FileStream? _lock;
+    private readonly ManualResetEventSlim _showReady = new();
     private Socket? _listener;
     private Thread? _thread;
+    private volatile Action? _show;
     private volatile bool _disposed;
 
     private DataFolderLock(string folder, DataFolderLockState state, FileStream? held, string? reason)
@@ -58,14 +62,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // An exclusive share is an exclusive lock on the open file on every system .NET runs on.
-            return new DataFolderLock(folder, DataFolderLockState.First, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), null);
+            return Held(folder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (UnauthorizedAccessException)
         {
             // A folder the player may not write to can still be locked through a lock file that is already there.
             try
             {
-                return new DataFolderLock(folder, DataFolderLockState.First, new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), null);
+                return Held(folder, new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -76,6 +80,17 @@ public sealed class DataFolderLock : IDisposable
         {
             return HeldOrUnlocked(folder, path, e);
         }
+    }
+
+    /// <summary>
+    /// The lock taken: the socket later starts ask is bound at once, so that a start coming while this one is still
+    /// opening its window finds it; their requests wait for <see cref="Listen"/>.
+    /// </summary>
+    private static DataFolderLock Held(string folder, FileStream held)
+    {
+        var taken = new DataFolderLock(folder, DataFolderLockState.First, held, null);
+        taken.Bind();
+        return taken;
     }
 
     /// <summary>An exclusive open that failed: held when a shared open of the same file fails too (it exists and is locked).</summary>
@@ -104,19 +119,23 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    /// <summary>
-    /// The first start: answers later starts' requests by calling <paramref name="show"/> (on the listening thread;
-    /// it must be safe to call from there) and telling them so. Nothing where local sockets are not to be had.
-    /// </summary>
-    public void Listen(Action show)
+    private void Bind()
     {
-        if (State != DataFolderLockState.First || _listener != null || !OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux())
             return;
         try
         {
             var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            listener.Bind(Endpoint(Folder));
-            listener.Listen(4);
+            try
+            {
+                listener.Bind(Endpoint(Folder));
+                listener.Listen(4);
+            }
+            catch
+            {
+                listener.Dispose();
+                throw;
+            }
             _listener = listener;
         }
         catch (SocketException e)
@@ -124,11 +143,24 @@ public sealed class DataFolderLock : IDisposable
             Engine.Diagnostics.Log.Warning("a second start on this data folder cannot ask for this window: " + e.Message);
             return;
         }
-        _thread = new Thread(() => Serve(show)) { IsBackground = true, Name = "data folder lock" };
+        _thread = new Thread(Serve) { IsBackground = true, Name = "data folder lock" };
         _thread.Start();
     }
 
-    private void Serve(Action show)
+    /// <summary>
+    /// The first start, its window open: answers later starts' requests, those that came while it was opening
+    /// included, by calling <paramref name="show"/> (on the listening thread; it must be safe to call from there)
+    /// and telling them so. Nothing where local sockets are not to be had.
+    /// </summary>
+    public void Listen(Action show)
+    {
+        if (State != DataFolderLockState.First || _show != null)
+            return;
+        _show = show;
+        _showReady.Set();
+    }
+
+    private void Serve()
     {
         while (!_disposed)
         {
@@ -145,40 +177,93 @@ public sealed class DataFolderLock : IDisposable
             {
                 try
                 {
+                    // Only a start by the same user may ask; anyone else on the machine can reach the socket's name.
+                    if (!IsSameUser(client))
+                        continue;
                     client.ReceiveTimeout = 2000;
                     client.SendTimeout = 2000;
                     if (ReadLine(client) != ShowRequest)
                         continue;
+                    // A start that came while this one opens its window waits for the window (up to its own time-out).
+                    _showReady.Wait(ShowWait);
+                    if (_disposed || _show is not { } show)
+                        continue;
                     show();
                     client.Send(Encoding.ASCII.GetBytes(ShownAnswer + "\n"));
                 }
-                catch (SocketException)
+                catch (Exception e)
                 {
+                    // Nothing a later start does, nor a failure to show the window, may end this copy.
+                    if (!_disposed)
+                        Engine.Diagnostics.Log.Warning("a later start's request to show this window failed: " + e.Message);
                 }
             }
         }
     }
 
-    /// <summary>A later start: asks the copy holding the folder to show its window; true once it answered that it did.</summary>
+    /// <summary>How long a request that came before the window opened waits for it.</summary>
+    private static readonly TimeSpan ShowWait = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// A later start: asks the copy holding the folder to show its window; true once it answered that it did. A copy
+    /// that took the lock a moment ago may not listen yet: the connection is tried again until the time-out.
+    /// </summary>
     public static bool AskHolderToShow(string dataFolder, TimeSpan timeout)
     {
         if (!OperatingSystem.IsLinux())
             return false;
-        try
+        var endpoint = Endpoint(Path.GetFullPath(dataFolder));
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
-            socket.SendTimeout = (int)timeout.TotalMilliseconds;
-            var connect = socket.ConnectAsync(Endpoint(Path.GetFullPath(dataFolder)));
-            if (!connect.Wait(timeout))
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                    return false;
+                socket.ReceiveTimeout = (int)Math.Max(1, left.TotalMilliseconds);
+                socket.SendTimeout = (int)Math.Max(1, left.TotalMilliseconds);
+                var connect = socket.ConnectAsync(endpoint);
+                if (!connect.Wait(left))
+                    return false;
+                // The name is open to every user: only a listener of this user is the game's first copy.
+                if (!IsSameUser(socket))
+                    return false;
+                socket.Send(Encoding.ASCII.GetBytes(ShowRequest + "\n"));
+                return ReadLine(socket) == ShownAnswer;
+            }
+            catch (Exception e) when (NotListeningYet(e) && DateTime.UtcNow + RetryPause < deadline)
+            {
+                Thread.Sleep(RetryPause);
+            }
+            catch (Exception e) when (e is SocketException or AggregateException or ObjectDisposedException)
+            {
                 return false;
-            socket.Send(Encoding.ASCII.GetBytes(ShowRequest + "\n"));
-            return ReadLine(socket) == ShownAnswer;
+            }
         }
-        catch (Exception e) when (e is SocketException or AggregateException or ObjectDisposedException)
-        {
+    }
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>Nothing is bound to the name: the holder took the lock but has not bound its socket yet (or never will).</summary>
+    private static bool NotListeningYet(Exception e) =>
+        (e is AggregateException { InnerException: SocketException inner } ? inner : e as SocketException)?.SocketErrorCode is SocketError.ConnectionRefused;
+
+    private const int SolSocket = 1;
+    private const int SoPeerCred = 17;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint GetEffectiveUserId();
+
+    /// <summary>Whether the process at the other end of a local socket runs as this process's user (its credentials as the system gives them).</summary>
+    private static bool IsSameUser(Socket socket)
+    {
+        // struct ucred { pid_t pid; uid_t uid; gid_t gid; }
+        Span<byte> credentials = stackalloc byte[12];
+        if (socket.GetRawSocketOption(SolSocket, SoPeerCred, credentials) != credentials.Length)
             return false;
-        }
+        return System.Runtime.InteropServices.MemoryMarshal.Read<uint>(credentials[4..]) == GetEffectiveUserId();
     }
 
     private static string ReadLine(Socket socket)
@@ -190,18 +275,24 @@ public sealed class DataFolderLock : IDisposable
         return text.ToString();
     }
 
-    /// <summary>A name in the abstract socket space (no file), made from the folder's full path.</summary>
-    private static UnixDomainSocketEndPoint Endpoint(string folder)
+    /// <summary>
+    /// The name later starts on <paramref name="dataFolder"/> ask at: one in the abstract socket space (no file),
+    /// made from the folder's full path, given without the leading zero byte that marks that space.
+    /// </summary>
+    public static string SocketName(string dataFolder)
     {
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(folder))))[..32];
-        return new UnixDomainSocketEndPoint("\0data-folder-lock-" + hash);
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
+        return "data-folder-lock-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(folder)))[..32];
     }
+
+    private static UnixDomainSocketEndPoint Endpoint(string folder) => new("\0" + SocketName(folder));
 
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
+        _showReady.Set();
         try
         {
             _listener?.Shutdown(SocketShutdown.Both);

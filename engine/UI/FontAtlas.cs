@@ -29,11 +29,13 @@ internal sealed class FontAtlas
     public int Generation { get; private set; }
 
     /// <summary>
-    /// Counts the rebuilds of every atlas: a frame whose drawing grew one is drawn again, so that no text keeps
-    /// coordinates of the smaller atlas.
+    /// Counts the rebuilds of every atlas made on the calling thread: a frame whose drawing grew one is drawn again,
+    /// so that no text keeps coordinates of the smaller atlas. Atlases are laid out and grown on the thread that
+    /// builds the frame, so a frame built on another thread (a test beside it, another window) does not count here.
     /// </summary>
-    public static int Growths => Volatile.Read(ref _growths);
+    public static int Growths => _growths;
 
+    [ThreadStatic]
     private static int _growths;
 
     public Glyph Get(Font source, int codepoint, int size, FontStyle style)
@@ -141,7 +143,7 @@ internal sealed class FontAtlas
         Clear();
         _glyphs.Clear();
         Generation++;
-        Interlocked.Increment(ref _growths);
+        _growths++;
     }
 
     private void Clear()

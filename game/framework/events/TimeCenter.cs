@@ -36,14 +36,18 @@ public class TimeCenter : SceneSingleton<TimeCenter>
         {
             var clock = EngineContext.Current.Clock;
             lock (_countLock)
-            {
-                var lead = WallLead(clock);
-                if (lead - _wallLeadAtBase - _slept >= SleepThresholdSeconds)
-                    _slept = lead - _wallLeadAtBase;
-                var elapsed = (clock.Now - _countStart + _slept) * 1000.0;
-                return elapsed <= 0 ? 0 : (ulong)elapsed;
-            }
+                return CountedMilliseconds(clock);
         }
+    }
+
+    /// <summary>The count since the base time, the sleep caught up first; called holding <see cref="_countLock"/>.</summary>
+    private ulong CountedMilliseconds(Engine.Timing.IClock clock)
+    {
+        var lead = WallLead(clock);
+        if (lead - _wallLeadAtBase - _slept >= SleepThresholdSeconds)
+            _slept = lead - _wallLeadAtBase;
+        var elapsed = (clock.Now - _countStart + _slept) * 1000.0;
+        return elapsed <= 0 ? 0 : (ulong)elapsed;
     }
 
     /// <summary>Seconds the wall clock has moved ahead of the monotonic clock since the base time was set, as far as counted.</summary>
@@ -66,7 +70,11 @@ public class TimeCenter : SceneSingleton<TimeCenter>
         {
             if (mOriginalDateTime == DateTime.MinValue || mOriginalDateTime == DateTime.MaxValue)
                 return DeviceNow();
-            var utc = new DateTime(_baseUtcTicks, DateTimeKind.Utc).AddMilliseconds(mRecordMilliseconds);
+            var clock = EngineContext.Current.Clock;
+            DateTime utc;
+            // The base and the count since it are read together: a new base set meanwhile restarts the count.
+            lock (_countLock)
+                utc = new DateTime(_baseUtcTicks, DateTimeKind.Utc).AddMilliseconds(CountedMilliseconds(clock));
             return utc.ToLocalTime();
         }
     }
@@ -98,8 +106,8 @@ public class TimeCenter : SceneSingleton<TimeCenter>
             _countStart = clock.Now;
             _wallLeadAtBase = WallLead(clock);
             _slept = 0;
+            mOriginalDateTime = utc.ToLocalTime();
         }
-        mOriginalDateTime = utc.ToLocalTime();
     }
 
     /// <summary>The wall clock's UTC seconds less the monotonic clock's seconds: constant while both run, growing while the computer sleeps.</summary>

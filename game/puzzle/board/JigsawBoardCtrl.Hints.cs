@@ -119,7 +119,8 @@ public sealed partial class JigsawBoardCtrl
         JigsawResponse.RaiseJigsawHintTile(tileObj.tileID);
         if (onPlaced == null)
             return;
-        _DoSaveRecordData(false);
+        // The record holds the piece placed before the hint is spent; the autosave may have written it just now.
+        _DoSaveRecordData(true);
         onPlaced();
     }
 

@@ -238,6 +238,16 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         return PrepareMasks(masks) && ready;
     }
 
+    /// <summary>
+    /// Gets the picture of a board ready to draw, a step a frame, as <see cref="PrepareBoardTextures"/> does: marked
+    /// for the board first, so that what is sent is what the board draws.
+    /// </summary>
+    public static bool PrepareBoardPicture(Texture2D picture)
+    {
+        MarkTexturesForBoard(picture, null);
+        return RenderPipeline.Current.Prepare(picture);
+    }
+
     /// <summary>Gets the masks of a board size ready to draw, a step a frame, as <see cref="PrepareBoardTextures"/> does.</summary>
     public static bool PrepareBoardMasks(JigsawMapSizeType size)
     {

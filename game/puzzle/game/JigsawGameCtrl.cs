@@ -135,8 +135,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         // masks sent towards the GPU while the picture is read and decoded, rather than after it.
         var atlas = TileMaskArray.GetResourcePath(mapSizeType) is { } masks ? Resources.LoadAsync<Texture2D>(masks) : null;
         var start = ++startCount;
+        var masksAhead = atlas == null ? null : new MasksAhead();
         if (atlas != null)
-            CoroutineController.DoCoroutine(PrepareMasksAhead(atlas, mapSizeType, () => cor_loading != null && startCount == start));
+            CoroutineController.DoCoroutine(PrepareMasksAhead(atlas, mapSizeType, masksAhead!, () => cor_loading != null && startCount == start));
         yield return null;
 
         byte[]? bytes = null;
@@ -224,12 +225,21 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         {
             while (!atlas.IsDone)
             {
-                RenderPipeline.Current.Prepare(info.resultTex2D);
+                JigsawBoardCtrl.PrepareBoardPicture(info.resultTex2D);
                 yield return null;
             }
         }
-        while (!JigsawBoardCtrl.PrepareBoardTextures(info.resultTex2D, mapSizeType))
+        // From here this routine prepares the masks too, one step a frame: in a frame whose step the masks already
+        // had from the routine that prepared them ahead, only the picture is.
+        masksAhead?.TakenOver = true;
+        while (true)
+        {
+            if (masksAhead?.SteppedFrame == Engine.Timing.Time.FrameCount)
+                JigsawBoardCtrl.PrepareBoardPicture(info.resultTex2D);
+            else if (JigsawBoardCtrl.PrepareBoardTextures(info.resultTex2D, mapSizeType))
+                break;
             yield return null;
+        }
         if (thumbnail != null)
             yield return WaitFor(thumbnail);
 
@@ -304,18 +314,33 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     /// <summary>Start routines begun so far: tells the masks prepared ahead for one start from those of a later one.</summary>
     private int startCount;
 
+    /// <summary>How far the masks prepared ahead of a start have gone: the start routine takes them over at its board step.</summary>
+    private sealed class MasksAhead
+    {
+        /// <summary>Set by the start routine once it prepares the masks itself.</summary>
+        public bool TakenOver;
+
+        /// <summary>The last frame in which the masks had a step from here.</summary>
+        public int SteppedFrame = -1;
+    }
+
     /// <summary>
     /// Once the mask atlas has loaded, sends its masks towards the GPU a part a frame until the GPU holds them, or until
-    /// <paramref name="starting"/> says its start routine is over (it prepares them itself from then on).
+    /// the start routine takes them over or <paramref name="starting"/> says it is over.
     /// </summary>
-    private static IEnumerator PrepareMasksAhead(ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, Func<bool> starting)
+    private static IEnumerator PrepareMasksAhead(ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, MasksAhead ahead, Func<bool> starting)
     {
         // The start routine is known as running from the frame after it was started.
         yield return null;
-        while (!atlas.IsDone && starting())
+        while (!atlas.IsDone && starting() && !ahead.TakenOver)
             yield return null;
-        while (starting() && !JigsawBoardCtrl.PrepareBoardMasks(size))
+        while (starting() && !ahead.TakenOver)
+        {
+            ahead.SteppedFrame = Engine.Timing.Time.FrameCount;
+            if (JigsawBoardCtrl.PrepareBoardMasks(size))
+                yield break;
             yield return null;
+        }
     }
 
     /// <summary>A container's header and decoded picture, or nulls when it does not open.</summary>

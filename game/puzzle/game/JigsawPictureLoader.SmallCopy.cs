@@ -57,7 +57,12 @@ public sealed partial class JigsawPictureLoader
         var id = picNameID!;
         if (IsBuiltinPicture(id))
         {
-            SmallCopyFrom(id, Resources.LoadBytes(BuiltinPicturePath(id)), onDone);
+            // Read off the main thread, as the start reads it (a start meanwhile shares this read).
+            Resources.LoadAsync<TextAsset>(BuiltinPicturePath(id)).Completed += read =>
+            {
+                var asset = (read as ResourceRequest<TextAsset>)?.Asset;
+                SmallCopyFrom(id, asset == null ? null : () => asset.Bytes, onDone);
+            };
             return;
         }
         var file = JigsawPathDefine.GetJpicSavePath(id);
@@ -65,7 +70,7 @@ public sealed partial class JigsawPictureLoader
                       !(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.CheckPicUpdate(id, PicMD5Type.Image_Jpic) ?? false);
         if (current)
         {
-            SmallCopyFrom(id, FileUtil.ReadAllBytes(file), onDone);
+            SmallCopyFrom(id, () => FileUtil.ReadAllBytes(file), onDone);
             return;
         }
         var url = mayFetch ? NetUrlDefine.GetJigsaw_JPIC_Url(id) : null;
@@ -79,7 +84,8 @@ public sealed partial class JigsawPictureLoader
             }
             if (index == 0)
                 KeepDownloadedContainer(id, r.bytes);
-            SmallCopyFrom(id, r.bytes, onDone);
+            var fetched = r.bytes;
+            SmallCopyFrom(id, () => fetched, onDone);
         }, null, -1);
         if (request == null)
         {
@@ -89,8 +95,8 @@ public sealed partial class JigsawPictureLoader
         request.SetExpectedMd5(DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedPicMd5(id, PicMD5Type.Image_Jpic));
     }
 
-    /// <summary>Opens the container and writes the small copy from its picture, off the main thread.</summary>
-    private static void SmallCopyFrom(string picNameID, byte[]? container, Action<bool> onDone)
+    /// <summary>Reads the container (<paramref name="container"/> runs on a worker thread), opens it and writes the small copy from its picture, off the main thread.</summary>
+    private static void SmallCopyFrom(string picNameID, Func<byte[]?>? container, Action<bool> onDone)
     {
         if (container == null)
         {
@@ -104,7 +110,8 @@ public sealed partial class JigsawPictureLoader
         BaseDataProxy.TrackBackgroundWrite(System.Threading.Tasks.Task.Run(async () =>
         {
             var written = false;
-            if (JigsawGameCtrl.TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(container), out _, out var picture) && picture != null)
+            var bytes = container();
+            if (bytes != null && JigsawGameCtrl.TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(bytes), out _, out var picture) && picture != null)
             {
                 if (WriteThumbnailIfMissing(picNameID, path, picture) is { } writing)
                     await writing.ConfigureAwait(false);

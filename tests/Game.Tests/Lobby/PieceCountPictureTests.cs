@@ -52,4 +52,27 @@ public sealed class PieceCountPictureTests
         world.StepUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, "the start never entered the game", 40);
         Assert.Equal(1, world.Server.ContentRequests.For(container));
     }
+
+    [Fact]
+    public async System.Threading.Tasks.Task ABuiltInPictureDrawnLargerThanItsThumbnailShowsItsLargerCopyMadeFromTheShippedContainer()
+    {
+        // A wide window, where a built-in picture is among the first cells shown.
+        await using var world = await LobbyWorld.StartAsync(screenWidth: 1600, screenHeight: 1000);
+        GalleryMainListItem? BuiltIn() => ShownCells().FirstOrDefault(c =>
+            JigsawPictureLoader.IsBuiltinPicture(c.itemData?.picData?.GetPicNameID()) && c.pictureComp!.TextureIsReady());
+        world.StepUntil(() => BuiltIn() != null, "no built-in picture showed in the gallery");
+        var cell = BuiltIn()!;
+        var name = cell.itemData!.picData!.GetPicNameID()!;
+        var thumbnail = cell.pictureComp!.rawImage!.Texture!.Width;
+        Assert.False(FileUtil.Exists(PathDefine.GetPicTexturePath(name, PicTextureType.Paint_Low)), "a fresh data folder already has the small copy of " + name);
+
+        var select = Open(world, cell);
+        var preview = select.textureComp!;
+        world.StepUntil(() => preview.HasTexture, "the preview never showed");
+        var drawn = preview.DrawnPixels();
+        Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
+        world.Host.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
+            () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
+        Assert.True(FileUtil.Exists(PathDefine.GetPicTexturePath(name, PicTextureType.Paint_Low)), "the small copy of " + name + " was not kept");
+    }
 }

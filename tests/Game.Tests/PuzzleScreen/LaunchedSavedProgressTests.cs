@@ -151,6 +151,35 @@ public sealed class LaunchedSavedProgressTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task APaidHintWritesTheRecordOnceWithItsPieceBeforeTheHintIsSpent()
+    {
+        var picture = await StartAPicture();
+        var hints = DataHelper.GetPropCount(PropType.Hint);
+        Assert.True(hints > 1, "a new player has hints");
+        var writes = new List<(int Hints, List<int> Placed)>();
+        JigsawResponse.onSaveJigsawPlayData += _ => writes.Add((DataHelper.GetPropCount(PropType.Hint), Saved(picture).finishedTiles.ToList()));
+
+        // The first hint is the game's first placement, which the autosave writes at once; the second comes within
+        // the autosave's interval, so only the hint writes it.
+        for (var hint = 1; hint <= 2; hint++)
+        {
+            writes.Clear();
+            var before = DataHelper.GetPropCount(PropType.Hint);
+            Game.Tap(View.btn_hint!);
+            Game.StepUntil(() => DataHelper.GetPropCount(PropType.Hint) == before - 1, "hint " + hint + " was never spent", 5);
+            var placed = Board.AllTiles.Where(t => t.IsCompleted).Select(t => t.tileID).ToList();
+            Assert.Equal(hint, placed.Count);
+            Game.StepUntil(() => !Board.AllTiles.Any(t => t.IsInMoveTween()), "hint " + hint + "'s piece never landed", 5);
+            Game.Wait(0.5f);
+
+            var write = Assert.Single(writes);
+            Assert.Equal(before, write.Hints);
+            Assert.Equal(placed.Order(), write.Placed.Order());
+            SavedFolder.AssertEachPieceOnce(Saved(picture), Pieces, "after paid hint " + hint);
+        }
+    }
+
+    [Fact]
     public async Task AChangeMadeSoonAfterASaveIsWrittenOnceTheIntervalHasPassedWithNothingMoreDone()
     {
         var picture = await StartAPicture();

@@ -48,12 +48,25 @@ public sealed class SecondCopyTests : IDisposable
         return (process, said);
     }
 
-    /// <summary>Every file under the data folder with its length, last write time and checksum (the held lock file cannot be read).</summary>
+    /// <summary>
+    /// Every file under the data folder with its length, last write time and checksum (the held lock file cannot be
+    /// read); a file being written or replaced at that moment shows as busy.
+    /// </summary>
     private Dictionary<string, string> Files() =>
-        Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories).ToDictionary(
-            f => Path.GetRelativePath(_data, f),
-            f => new FileInfo(f).Length.ToString(CultureInfo.InvariantCulture) + " " + File.GetLastWriteTimeUtc(f).Ticks.ToString(CultureInfo.InvariantCulture) + " " +
-                 (Path.GetFileName(f) == DataFolderLockFile ? "" : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
+        Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(_data, f), Describe);
+
+    private static string Describe(string f)
+    {
+        try
+        {
+            return new FileInfo(f).Length.ToString(CultureInfo.InvariantCulture) + " " + File.GetLastWriteTimeUtc(f).Ticks.ToString(CultureInfo.InvariantCulture) + " " +
+                   (Path.GetFileName(f) == DataFolderLockFile ? "" : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
+        }
+        catch (IOException)
+        {
+            return "busy";
+        }
+    }
 
     /// <summary>Waits until the running game has left its files alone for two seconds.</summary>
     private Dictionary<string, string> SettledFiles(Process first, ConcurrentQueue<string> said)
@@ -115,6 +128,27 @@ public sealed class SecondCopyTests : IDisposable
         Assert.True(third.ExitCode == 0, "the start after the kill ended with " + third.ExitCode + ":\n" + thirdTold);
         Assert.DoesNotContain("already running", thirdTold, StringComparison.Ordinal);
         Assert.False(File.Exists(scratch), "the start after the kill did not empty the Temporary folder as every start does");
+    }
+
+    [WindowFact]
+    public void TwoStartsMomentsApartRunOneCopyAndTheOtherShowsIt()
+    {
+        // Started together, the later one finds the folder locked while the first is still opening its window.
+        var a = Start();
+        var b = Start();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!a.Process.HasExited && !b.Process.HasExited)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "neither start ended: both run on one data folder");
+            Thread.Sleep(50);
+        }
+        var (ended, endedSaid, running, runningSaid) = a.Process.HasExited ? (a.Process, a.Said, b.Process, b.Said) : (b.Process, b.Said, a.Process, a.Said);
+        ended.WaitForExit();
+        var told = string.Join('\n', endedSaid);
+        Assert.True(ended.ExitCode == 0, "the start that found the other ended with " + ended.ExitCode + ":\n" + told);
+        Assert.Contains("brought to the front", told, StringComparison.Ordinal);
+        XDoTool.Run("search", "--sync", "--onlyvisible", "--pid", running.Id.ToString(CultureInfo.InvariantCulture));
+        Assert.False(running.HasExited, "the copy that runs ended; it said:\n" + string.Join('\n', runningSaid.TakeLast(20)));
     }
 
     private static string DataFolderLockFile => Engine.Platform.DataFolderLock.FileName;
