@@ -57,8 +57,8 @@ public sealed class PieceCountPictureTests
     public async System.Threading.Tasks.Task ABuiltInPictureDrawnLargerThanItsThumbnailShowsItsLargerCopyMadeFromTheShippedContainer()
     {
         // A wide window, where a built-in picture is among the first cells shown.
-        await using var world = await LobbyWorld.StartAsync(screenWidth: 1600, screenHeight: 1000);
-        GalleryMainListItem? BuiltIn() => ShownCells().FirstOrDefault(c =>
+        await using var world = await LaunchedGame.StartAsync(width: 1600, height: 1000, galleryPageSize: 6, readyWhen: LaunchedGame.LobbyShown);
+        GalleryMainListItem? BuiltIn() => ShownGalleryCells().FirstOrDefault(c =>
             JigsawPictureLoader.IsBuiltinPicture(c.itemData?.picData?.GetPicNameID()) && c.pictureComp!.TextureIsReady());
         world.StepUntil(() => BuiltIn() != null, "no built-in picture showed in the gallery");
         var cell = BuiltIn()!;
@@ -71,7 +71,7 @@ public sealed class PieceCountPictureTests
         world.StepUntil(() => preview.HasTexture, "the preview never showed");
         var drawn = preview.DrawnPixels();
         Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
-        world.Host.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
+        world.Headless.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
             () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
         Assert.True(FileUtil.Exists(PathDefine.GetPicTexturePath(name, PicTextureType.Paint_Low)), "the small copy of " + name + " was not kept");
     }
