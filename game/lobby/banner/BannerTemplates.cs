@@ -31,14 +31,15 @@ public static class BannerTemplates
         root.SizeDelta = new Vector2(0, CardHeight + LightsHeight);
         var banner = root.SceneObject.AddComponent<TopBanner>();
 
-        // The cards are clipped to a band of their own, a shadow's reach taller than they are: the window then sees
-        // the carousel's moves as one view scrolled sideways, moving its pixels instead of drawing the cards again.
+        // While the cards slide they are clipped to a band of their own, a shadow's reach taller than they are: the
+        // window then sees the carousel's moves as one view scrolled sideways, moving its pixels instead of drawing the
+        // cards again. At rest they are clipped with the list they sit on, and move with its pixels as it scrolls.
         var band = UIWidgets.Rect("BannerBand", root, Vector2.Zero);
         band.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         band.Pivot = new Vector2(0.5f, 1);
         band.SizeDelta = new Vector2(0, CardHeight + 2 * ShadowReach);
         band.AnchoredPosition = new Vector2(0, ShadowReach);
-        band.SceneObject.AddComponent<RectMask2D>();
+        var clip = band.SceneObject.AddComponent<RectMask2D>();
 
         var cards = UIWidgets.Rect("AllBanners", band, Vector2.Zero);
         cards.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
@@ -50,6 +51,7 @@ public static class BannerTemplates
         area.Color = UITheme.Palette.Background.WithAlpha(0f);
         banner.allBannersRoot = cards;
         banner.topSr = cards.SceneObject.AddComponent<GalleryWindowBannersSr>();
+        banner.topSr.slideClip = clip;
 
         var placeholder = UIWidgets.Rect("Loading", cards, cardSize);
         UIWidgets.RoundedImage(placeholder, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;

@@ -56,6 +56,12 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     public Vector2 canvasSize = new(1080, 600);
     public Vector2 itemSize = new(960, 600);
 
+    /// <summary>
+    /// Clips the cards to the carousel's own band while they move (a slide or a drag), so that the window moves their
+    /// pixels sideways; off at rest, so that the cards move with the list's pixels when it scrolls.
+    /// </summary>
+    public RectMask2D? slideClip;
+
     /// <summary>Hears the new chosen index.</summary>
     public Action<int>? onChoosingIndexChanged;
 
@@ -230,6 +236,8 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             MoveToNext();
             _timer = 0f;
         }
+        if (slideClip != null && slideClip.Enabled != (isMovingToNext || isDragging))
+            slideClip.Enabled = isMovingToNext || isDragging;
     }
 
     private void Snap(float dt)
