@@ -102,7 +102,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
     /// overlapping parts of one frame buffer is undefined, so the screen is kept in two buffers used in turn: the moved
     /// pixels and the rest of the screen are copied into the spare one, which becomes the screen. Each pixel is copied
-    /// once.
+    /// once. An area under half the screen is copied into the spare buffer and back, moved, instead.
     /// </summary>
     private void MoveScreenPixels(Rect area, Vector2 offset)
     {
@@ -117,6 +117,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, screen.Id);
         BindFramebuffer(DrawFramebuffer, spare.Id);
+        if (2L * w * h < (long)sw * sh)
+        {
+            // A small view (a carousel's band) is moved through the spare buffer and back: twice its pixels copied,
+            // fewer than the whole screen.
+            BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0, y0, x0 + w, y0 + h, ColorBufferBit);
+            BindFramebuffer(ReadFramebuffer, spare.Id);
+            BindFramebuffer(DrawFramebuffer, screen.Id);
+            BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
+            BindTarget(null);
+            return;
+        }
         BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
         // The rest of the screen, as it is: the bands above and below the moved pixels, then beside them.
         int mx0 = Math.Clamp(x0 + dx, 0, sw), my0 = Math.Clamp(y0 + dy, 0, sh), mx1 = Math.Clamp(x0 + dx + w, 0, sw), my1 = Math.Clamp(y0 + dy + h, 0, sh);

@@ -129,19 +129,42 @@ internal sealed partial class FrameDamage
     {
         if (r.width <= 0 || r.height <= 0)
             return;
-        // Overlapping or touching parts are drawn as one.
         for (var i = 0; i < _scrollDamage.Count; i++)
         {
             var o = _scrollDamage[i];
-            if (r.xMin <= o.xMax && r.xMax >= o.xMin && r.yMin <= o.yMax && r.yMax >= o.yMin)
+            if (!(r.xMin <= o.xMax && r.xMax >= o.xMin && r.yMin <= o.yMax && r.yMax >= o.yMin))
+                continue;
+            if (o.Holds(r))
+                return;
+            var union = Union(o, r);
+            // Parts that touch or overlap are drawn as one where that draws little more than both; else the new one is
+            // kept apart, less what the other already holds (no pixel may be drawn twice: blended layers would add up),
+            // so that a thin band beside a strip (an edge row of a bar over the view) does not make the whole view a part.
+            if (union.width * union.height <= 1.25f * (o.width * o.height + r.width * r.height) || _scrollDamage.Count >= MaxScrollParts || _splitDepth > MaxScrollParts)
             {
                 _scrollDamage.RemoveAt(i);
-                AddDamage(Union(o, r));
+                AddDamage(union);
                 return;
             }
+            if (!o.Overlaps(r))
+                continue;
+            // The bands of r above and below o, then beside it.
+            _splitDepth++;
+            AddDamage(Rect.MinMax(r.xMin, r.yMin, r.xMax, o.yMin));
+            AddDamage(Rect.MinMax(r.xMin, o.yMax, r.xMax, r.yMax));
+            float y0 = Math.Max(r.yMin, o.yMin), y1 = Math.Min(r.yMax, o.yMax);
+            AddDamage(Rect.MinMax(r.xMin, y0, o.xMin, y1));
+            AddDamage(Rect.MinMax(o.xMax, y0, r.xMax, y1));
+            _splitDepth--;
+            return;
         }
         _scrollDamage.Add(r);
     }
+
+    /// <summary>Parts a scrolled frame keeps apart at most; past this, parts that meet are drawn as one.</summary>
+    private const int MaxScrollParts = 12;
+
+    private int _splitDepth;
 
     private static Rect Union(Rect a, Rect b) =>
         Rect.MinMax(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin), Math.Max(a.xMax, b.xMax), Math.Max(a.yMax, b.yMax));

@@ -107,10 +107,45 @@ public class Text : Graphic, ILayoutElement
     protected List<int>? VertexOfChar { get; set; }
 
     /// <summary>The width of the widest line without wrapping.</summary>
-    public float PreferredWidth => Font == null ? 0 : TextGenerator.PreferredWidth(LaidOutText, Settings);
+    public float PreferredWidth
+    {
+        get
+        {
+            if (Font == null)
+                return 0;
+            var (text, settings) = (LaidOutText, Settings);
+            if (!_widthFor.Matches(text, settings, 0))
+                _widthFor = new Measured(text, settings, 0, TextGenerator.PreferredWidth(text, settings));
+            return _widthFor.Size;
+        }
+    }
 
     /// <summary>The height of all lines wrapped at the current width.</summary>
-    public float PreferredHeight => Font == null ? 0 : TextGenerator.PreferredHeight(LaidOutText, Settings, RectTransform.Size.X);
+    public float PreferredHeight
+    {
+        get
+        {
+            if (Font == null)
+                return 0;
+            var (text, settings, width) = (LaidOutText, Settings, RectTransform.Size.X);
+            if (!_heightFor.Matches(text, settings, width))
+                _heightFor = new Measured(text, settings, width, TextGenerator.PreferredHeight(text, settings, width));
+            return _heightFor.Size;
+        }
+    }
+
+    // Every layout pass asks for the preferred sizes; the text is shaped again only when what it is measured by changed.
+    private Measured _widthFor;
+    private Measured _heightFor;
+
+    /// <summary>A preferred size and what it was measured from: the text, what of its settings shapes and breaks it, and the width it wrapped at.</summary>
+    private readonly record struct Measured(string? Text, TextSettings Settings, float Width, float Size)
+    {
+        public bool Matches(string text, in TextSettings s, float width) =>
+            Text != null && string.Equals(Text, text, StringComparison.Ordinal) && Width.Equals(width) && ReferenceEquals(Settings.Font, s.Font) &&
+            Settings.FontSize == s.FontSize && Settings.FontStyle == s.FontStyle && Settings.LineSpacing.Equals(s.LineSpacing) &&
+            Settings.RichText == s.RichText && Settings.HorizontalOverflow == s.HorizontalOverflow && Settings.VerticalOverflow == s.VerticalOverflow;
+    }
 
     public float MinWidth => 0;
     public float FlexibleWidth => -1;

@@ -16,6 +16,9 @@ public static class BannerTemplates
     public const float CardHeight = 440f;
     private const float LightsHeight = 100f;
 
+    /// <summary>How far a card's shadow reaches past its edges, its offset included.</summary>
+    private const float ShadowReach = UITheme.Shadow.Blur - UITheme.Shadow.OffsetY;
+
     /// <summary>Builds the banner across the top of <paramref name="parent"/>; its owner initialises it when the owner initialises.</summary>
     public static TopBanner Build(RectTransform parent)
     {
@@ -28,15 +31,27 @@ public static class BannerTemplates
         root.SizeDelta = new Vector2(0, CardHeight + LightsHeight);
         var banner = root.SceneObject.AddComponent<TopBanner>();
 
-        var cards = UIWidgets.Rect("AllBanners", root, Vector2.Zero);
+        // While the cards slide they are clipped to a band of their own, a shadow's reach taller than they are: the
+        // window then sees the carousel's moves as one view scrolled sideways, moving its pixels instead of drawing the
+        // cards again. At rest they are clipped with the list they sit on, and move with its pixels as it scrolls.
+        var band = UIWidgets.Rect("BannerBand", root, Vector2.Zero);
+        band.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        band.Pivot = new Vector2(0.5f, 1);
+        band.SizeDelta = new Vector2(0, CardHeight + 2 * ShadowReach);
+        band.AnchoredPosition = new Vector2(0, ShadowReach);
+        var clip = band.SceneObject.AddComponent<RectMask2D>();
+
+        var cards = UIWidgets.Rect("AllBanners", band, Vector2.Zero);
         cards.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         cards.Pivot = new Vector2(0.5f, 1);
         cards.SizeDelta = new Vector2(0, CardHeight);
+        cards.AnchoredPosition = new Vector2(0, -ShadowReach);
         // A clear surface under the cards takes the drags between and beside them.
         var area = cards.SceneObject.AddComponent<Image>();
         area.Color = UITheme.Palette.Background.WithAlpha(0f);
         banner.allBannersRoot = cards;
         banner.topSr = cards.SceneObject.AddComponent<GalleryWindowBannersSr>();
+        banner.topSr.slideClip = clip;
 
         var placeholder = UIWidgets.Rect("Loading", cards, cardSize);
         UIWidgets.RoundedImage(placeholder, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;

@@ -56,6 +56,12 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     public Vector2 canvasSize = new(1080, 600);
     public Vector2 itemSize = new(960, 600);
 
+    /// <summary>
+    /// Clips the cards to the carousel's own band while they move (a slide or a drag), so that the window moves their
+    /// pixels sideways; off at rest, so that the cards move with the list's pixels when it scrolls.
+    /// </summary>
+    public RectMask2D? slideClip;
+
     /// <summary>Hears the new chosen index.</summary>
     public Action<int>? onChoosingIndexChanged;
 
@@ -230,6 +236,8 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             MoveToNext();
             _timer = 0f;
         }
+        if (slideClip != null && slideClip.Enabled != (isMovingToNext || isDragging))
+            slideClip.Enabled = isMovingToNext || isDragging;
     }
 
     private void Snap(float dt)
@@ -242,8 +250,27 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             isMovingToNext = false;
             return;
         }
-        var s = Math.Clamp(MathF.Abs(dragSpeed), minSpeed, maxSpeed) * dt;
+        var s = EvenPixels(Math.Clamp(MathF.Abs(dragSpeed), minSpeed, maxSpeed) * dt);
         MoveTars(MathF.Abs(a) <= s ? a : MathF.CopySign(s, a));
+    }
+
+    /// <summary>
+    /// A step of <paramref name="units"/> canvas units made an even number of screen pixels (at least two): each frame
+    /// of a slide then shows the cards' pixels moved whole, which the window moves instead of drawing them again (even,
+    /// as shaders take their derivatives over 2 x 2 pixels). The last step of a slide lands where it must, whole or not.
+    /// </summary>
+    private float EvenPixels(float units)
+    {
+        if (moveTars.Count == 0 || moveTars[0].Parent is not RectTransform parent)
+            return units;
+        var canvas = parent.GetComponentInParent<Canvas>()?.RootCanvas;
+        var camera = canvas is { RenderMode: RenderMode.ScreenSpaceOverlay } ? null : canvas?.WorldCamera;
+        var a = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(Vector3.Zero));
+        var b = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(new Vector3(units, 0, 0)));
+        var pixels = MathF.Abs(b.X - a.X);
+        if (!(pixels > 0) || !float.IsFinite(pixels))
+            return units;
+        return units * MathF.Max(2, 2 * MathF.Round(pixels / 2)) / pixels;
     }
 
     public void MoveToNext()

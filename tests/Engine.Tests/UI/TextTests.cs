@@ -67,6 +67,39 @@ public sealed class TextTests : IDisposable
         Assert.Equal(lineHeight * 3, text.PreferredHeight, 1);
     }
 
+    [Theory]
+    [InlineData("size")]
+    [InlineData("spacing")]
+    [InlineData("text")]
+    [InlineData("overflow")]
+    public void TheMeasuredSizesFollowEachChangeThatReshapesTheText(string change)
+    {
+        // Asked for again and again by every layout pass, the sizes are measured once; each change that shapes or
+        // breaks the text otherwise measures it anew, and the sizes match those of a text made with that change.
+        var text = Label("word word word word");
+        text.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, 300);
+        var (width, height) = (text.PreferredWidth, text.PreferredHeight);
+        Assert.Equal((width, height), (text.PreferredWidth, text.PreferredHeight));
+        void Apply(Text t)
+        {
+            switch (change)
+            {
+                case "size": t.FontSize = 60; break;
+                case "spacing": t.LineSpacing = 2; break;
+                case "text": t.TextValue = "word word word word word"; break;
+                case "overflow": t.HorizontalOverflow = HorizontalWrapMode.Overflow; break;
+            }
+        }
+        Apply(text);
+        var fresh = Label("word word word word");
+        fresh.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, 300);
+        Apply(fresh);
+
+        Assert.Equal(fresh.PreferredWidth, text.PreferredWidth, 3);
+        Assert.Equal(fresh.PreferredHeight, text.PreferredHeight, 3);
+        Assert.NotEqual((width, height), (text.PreferredWidth, text.PreferredHeight));
+    }
+
     [Fact]
     public void ChineseTextDrawsFromTheFallbackFontIntoTheSameAtlas()
     {

@@ -197,6 +197,62 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         Assert.True(compared >= 3, "only " + compared + " scrolled frames could be compared with a whole redraw");
     }
 
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 750)]
+    public void TheCarouselSlidesByMovingTheBannersPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    {
+        var (host, pipeline) = OpenLobby(width, height);
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        var carousel = banner.topSr!;
+        var quiet = 0;
+        StepUntil(host, () => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
+            "the lobby did not come to rest with its banner");
+        // The list scrolls up and down; only the carousel's cards move sideways.
+        bool MovedTheBanner() => pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0;
+        var moved = 0;
+        var compared = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (compared < 3)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels)");
+            // The carousel turns on its own every few seconds; the frames of a turn move the cards sideways.
+            if (!carousel.isMovingToNext || !MovedTheBanner())
+            {
+                Assert.True(host.Step());
+                continue;
+            }
+            var name = "carousel_" + width + "x" + height + "_" + moved;
+            var parts = Shoot(host, name + "_in_parts.png");
+            if (!MovedTheBanner())
+                continue;
+            moved++;
+            var scroll = pipeline.LastScroll!.Value;
+            // Drawn after the copy: the strip of cards that came into view and whatever lies over the banner, not the banner again.
+            var drawn = pipeline.LastScrollParts.Sum(r => r.width * r.height);
+            Assert.True(drawn <= 0.4f * scroll.View.width * scroll.View.height, string.Format(CultureInfo.InvariantCulture,
+                "a slide's frame moved the banner's pixels by {0} yet drew {1} pixels of its {2} again: {3}", scroll.Offset, drawn, scroll.View,
+                string.Join(" ", pipeline.LastScrollParts)));
+            var listed = pipeline.Frame.Vertices.ToArray();
+            // The clock held for the whole redraw, so that it draws the cards where the moved frame showed them.
+            Engine.Timing.Time.TimeScale = 0f;
+            try
+            {
+                pipeline.RedrawNextFrame();
+                var whole = Shoot(host, name + "_whole.png");
+                if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
+                    continue;
+                compared++;
+                AssertLooksLikeAWholeRedraw(parts, whole, name, string.Format(CultureInfo.InvariantCulture, "; moved by {0} in {1}; drawn {2}",
+                    scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts)));
+            }
+            finally
+            {
+                Engine.Timing.Time.TimeScale = 1f;
+            }
+        }
+    }
+
     /// <summary>A frame drawn in parts shows what a whole redraw shows, within a level in a stray row (the software rasteriser's sampling).</summary>
     private static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
     {

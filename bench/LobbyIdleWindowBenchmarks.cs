@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Engine.Diagnostics;
+using Engine.Maths;
+using Engine.Raylib;
+using Engine.Rendering;
+using Orvelle.UI;
+using ROzereRova;
+
+namespace Bench;
+
+/// <summary>
+/// The lobby left alone in the real window, 648 x 1152, the pointer resting in it, for 20 s of wall time as the player
+/// sees it: the game's own frame-rate cap and quiet frames, the banner's carousel turning on its own. Prints the frames
+/// presented, the whole process's CPU (every thread, the software rasteriser's too) over the 20 s, and what the frames
+/// that drew cost by step and drew by source. The goal is under 1 % of a core. Needs a display (run under xvfb-run).
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class LobbyIdleWindowBenchmarks
+{
+    private const double Seconds = 20;
+
+    private StandInLaunch _launch = null!;
+    private RaylibHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _launch = new StandInLaunch(40, "lobby-idle", 648, 1152);
+        _host = _launch.Host;
+        GameScenes.Register(_host.Context.Scenes);
+        _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        _launch.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView is { DataCount: > 0 }
+                                && NewGalleryWindow.m_instance.topBanner is { curShowingBannerItems.Count: > 1 }, 30, "the lobby shows the gallery and its banner");
+        // The first pictures arrive and the first carousel turn compiles its code.
+        var settle = DateTime.UtcNow.AddSeconds(8);
+        while (DateTime.UtcNow < settle)
+            _host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _launch.Dispose();
+
+    [Benchmark]
+    public double IdleLobby()
+    {
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var profile = _host.Context.Profile = new FrameProfile();
+        var drawnSteps = new Dictionary<FrameProfile.Step, double>();
+        var fill = new Dictionary<string, double>();
+        var damaged = 0.0;
+        var drawn = 0;
+        var moved = 0;
+        var steps = 0;
+        var shown = new PresentedFrames(_host);
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < Seconds)
+        {
+            _host.Step();
+            steps++;
+            shown.AfterStep();
+            if (!pipeline.LastFrameDrawn)
+                continue;
+            drawn++;
+            if (pipeline.LastScroll != null)
+                moved++;
+            foreach (var step in Enum.GetValues<FrameProfile.Step>())
+                drawnSteps[step] = drawnSteps.GetValueOrDefault(step) + profile.Milliseconds(step);
+            Rect d = pipeline.LastDamage;
+            damaged += d.width * d.height;
+            foreach (var (what, px) in BoardInteractionWindowBenchmarks.FillBySource(pipeline.Drawn))
+                fill[what] = fill.GetValueOrDefault(what) + px;
+        }
+        _host.Context.Profile = null;
+        Console.WriteLine("// idle lobby: " + shown.Describe());
+        var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// idle lobby: {0} steps, {1} frames drawn ({4} by moving a view's pixels), {2:F1} kpx damaged a drawn frame; a drawn frame's steps (ms) {3}", steps, drawn,
+            damaged / Math.Max(1, drawn) / 1000, string.Join(", ", drawnSteps.Where(s => s.Value / Math.Max(1, drawn) >= 0.02)
+                .Select(s => s.Key + " " + (s.Value / Math.Max(1, drawn)).ToString("F2", CultureInfo.InvariantCulture))), moved));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame fills {0:F3} windows, most by {1}",
+            fill.Values.Sum() / Math.Max(1, drawn) / window,
+            string.Join(", ", fill.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F3", CultureInfo.InvariantCulture)))));
+        return drawn;
+    }
+}
