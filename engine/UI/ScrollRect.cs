@@ -144,10 +144,23 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (!Vertical)
             delta.Y = 0;
         var position = Content!.AnchoredPosition + new Vector2(-delta.X, delta.Y) * WheelStep();
-        if (MovementType == MovementType.Clamped)
-            position += CalculateOffset(position - Content.AnchoredPosition);
+        // A wheel stops at the ends, as desktop lists do, rather than pulling an elastic list past them to spring
+        // back between notches; a list already sprung past an end by a drag springs back as before. A wheel step
+        // also takes over from a fling, so the list moves by the notches alone.
+        var sprung = CalculateOffset(Vector2.Zero);
+        WheelStoppedAtEnd = false;
+        if (MovementType == MovementType.Clamped || (MathF.Abs(sprung.X) < 0.5f && MathF.Abs(sprung.Y) < 0.5f))
+        {
+            var back = CalculateOffset(position - Content.AnchoredPosition);
+            position += back;
+            WheelStoppedAtEnd = MathF.Abs(back.X) >= 0.5f || MathF.Abs(back.Y) >= 0.5f;
+        }
+        _velocity = Vector2.Zero;
         SetContentAnchoredPosition(position);
     }
+
+    /// <summary>The last wheel step ran into an end of the content and stopped there.</summary>
+    protected bool WheelStoppedAtEnd { get; private set; }
 
     /// <summary>
     /// Content units a wheel step moves: <see cref="ScrollSensitivity"/> made an even number of screen pixels, so a

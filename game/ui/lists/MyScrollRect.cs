@@ -198,6 +198,10 @@ public class MyScrollRect : ScrollRect
         }
         _lastWheelTime = now;
         base.OnScroll(eventData);
+        // A wheel that runs into an end ends its gesture there, so what waits for a gesture's end (the next page
+        // near a list's end) comes while the player keeps turning.
+        if (WheelStoppedAtEnd)
+            EndWheelGesture();
     }
 
     protected override void LateUpdate()

@@ -349,6 +349,49 @@ public sealed class GalleryListTests : IAsyncLifetime
         Assert.True(gliding > 3, "the list did not glide after the fling");
     }
 
+    [Fact]
+    public async System.Threading.Tasks.Task AWheelTurnedPastTheGallerysEndStopsThereAndEveryNotchBackMovesItOneStep()
+    {
+        await Start();
+        WaitForFirstPage();
+        World.Headless.PointerMove(new Vector2(540, 900));
+        World.Headless.Step();
+        var content = GalleryScroll.Content!;
+        float End() => content.Rect.height - GalleryScroll.ViewRect.Rect.height;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var atEnd = 0;
+        // Down, a notch a frame, through every page to the end and on past it: the list never springs back from an end,
+        // and the pages come while the wheel turns.
+        while (atEnd < 20)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the wheel did not bring the gallery to its end: at " + content.AnchoredPosition.Y + " of " + End() + ", " + (GalleryList.DataIsEnd() ? "all pages in" : "pages to come") + ", " + GalleryScroll.DataCount + " records");
+            var before = content.AnchoredPosition.Y;
+            World.Headless.Wheel(-1);
+            World.Headless.Step();
+            Thread.Sleep(1);
+            var y = content.AnchoredPosition.Y;
+            Assert.True(y >= before - 0.01f, "a notch down moved the gallery back up, from " + before + " to " + y);
+            Assert.True(y <= End() + 0.5f, "the wheel pulled the gallery " + (y - End()) + " units past its end");
+            atEnd = GalleryList.DataIsEnd() && MathF.Abs(y - End()) < 0.5f ? atEnd + 1 : 0;
+        }
+        World.Headless.Step();
+        Assert.Equal(End(), content.AnchoredPosition.Y, 1);
+
+        // Back up: each notch moves the list by one whole step, with no drift left from the end.
+        var steps = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            var before = content.AnchoredPosition.Y;
+            World.Headless.Wheel(1);
+            World.Headless.Step();
+            steps.Add(before - content.AnchoredPosition.Y);
+            World.Headless.Step();
+            Assert.Equal(before - steps[^1], content.AnchoredPosition.Y, 2);
+        }
+        Assert.All(steps, s => Assert.Equal(steps[0], s, 2));
+        Assert.True(steps[0] > 0, "a notch up did not move the gallery");
+    }
+
     /// <summary>Puts the list's bottom 300 units above its end and turns the wheel one step down, as a desktop player scrolls.</summary>
     private void NearTheEndThenWheelDown()
     {
