@@ -123,6 +123,8 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
             viewData = data;
         myJigsawPicture = DataHelper.GetMyPic(LevelName);
         LoadPicture(LevelName, myJigsawPicture?.isFinished == true);
+        // Whichever count the player picks, the start then finds the picture decoded and on the GPU.
+        JigsawGame?.PreparePictureAhead(LevelName);
         ClearDailyRedPoint();
         var size = myJigsawPicture?.sizeType ?? DataHelper.GetLastPlayRecordInfo()?.sizeType ?? JigsawMapSizeType._64;
         SetCurrentSelectedType(size, true);
@@ -150,9 +152,12 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         base.OnAfterHide(hideData);
         viewData = null;
         ReleasePic();
+        JigsawGame?.DropPictureAhead();
         loadingComp?.Hide(false);
         IsLoadingState = false;
     }
+
+    private static JigsawGameCtrl? JigsawGame => TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw);
 
     protected override void OnDestroyWindow()
     {
