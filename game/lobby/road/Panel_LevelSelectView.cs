@@ -128,6 +128,8 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         ClearDailyRedPoint();
         var size = myJigsawPicture?.sizeType ?? DataHelper.GetLastPlayRecordInfo()?.sizeType ?? JigsawMapSizeType._64;
         SetCurrentSelectedType(size, true);
+        // The size the window opens on, the saved game's or the last played, is the likely choice: its masks too.
+        JigsawGame?.PrepareMasksAheadFor(size);
         snapScroll?.SetCurrentIndex(Math.Max(0, items.FindIndex(i => i.blocksType == size)));
         ShowNormalOrLoadingPanel(false);
         StatisticsHelper_New.Send_Page_Diffculty(Action_Page_Diffculty.show, LevelName, currentType, ViewType);
@@ -153,6 +155,7 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         viewData = null;
         ReleasePic();
         JigsawGame?.DropPictureAhead();
+        JigsawGame?.StopMasksAhead();
         loadingComp?.Hide(false);
         IsLoadingState = false;
     }

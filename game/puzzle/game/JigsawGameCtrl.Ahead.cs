@@ -63,6 +63,46 @@ public partial class JigsawGameCtrl
         return null;
     }
 
+    private int m_masksAheadToken;
+    private JigsawMapSizeType? m_masksAheadSize;
+
+    /// <summary>The board size whose masks are read or held ahead of a start, or null.</summary>
+    public JigsawMapSizeType? MasksAheadSize => m_masksAheadSize;
+
+    /// <summary>True once the masks of <see cref="MasksAheadSize"/> are on the GPU.</summary>
+    public bool MasksAheadReady { get; private set; }
+
+    /// <summary>
+    /// Reads the mask atlas of a board size on a worker thread and sends its masks to the GPU a part a frame, so
+    /// that a start at that size finds them there. One size at a time: asking for another stops the first.
+    /// </summary>
+    public void PrepareMasksAheadFor(JigsawMapSizeType size)
+    {
+        if (cor_loading != null || m_masksAheadSize == size)
+            return;
+        StopMasksAhead();
+        if (TileMaskArray.GetResourcePath(size) is not { } path)
+            return;
+        m_masksAheadSize = size;
+        var token = ++m_masksAheadToken;
+        CoroutineController.DoCoroutine(MasksAhead(Engine.Assets.Resources.LoadAsync<Texture2D>(path), size, token));
+    }
+
+    /// <summary>Stops the masks read ahead from going further; what was loaded stays in the resources until they are next cleared.</summary>
+    public void StopMasksAhead()
+    {
+        m_masksAheadToken++;
+        m_masksAheadSize = null;
+        MasksAheadReady = false;
+    }
+
+    private IEnumerator MasksAhead(Engine.Assets.ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, int token)
+    {
+        yield return PrepareMasksAhead(atlas, size, () => m_masksAheadToken == token);
+        if (m_masksAheadToken == token)
+            MasksAheadReady = true;
+    }
+
     private static bool MustDownload(string picNameID, string file) =>
         DataHelper.CheckDataInDirtyData(picNameID) ||
         (DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.CheckPicUpdate(picNameID, PicMD5Type.Image_Jpic) ?? false) ||

@@ -69,6 +69,8 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             return false;
         JigsawResponse.RaiseJigsawInitStart(picNameID, mapSizeType);
         Reset();
+        // The start reads the masks itself (from the resources, when they were read ahead for its size).
+        StopMasksAhead();
         cor_loading = CoroutineController.DoCoroutine(_DoStartJigsaw(picNameID, mapSizeType, useRecordData, result =>
         {
             cor_loading = null;

@@ -36,6 +36,8 @@ public sealed class PictureReadAheadTests
         var select = game.Settled<Panel_LevelSelectView>();
         Assert.Equal(picture, Jigsaw.PictureAheadName);
         game.StepUntil(() => Jigsaw.PictureAheadReady, "the kept picture was never read ahead");
+        Assert.Equal(JigsawMapSizeType._36, Jigsaw.MasksAheadSize);
+        game.StepUntil(() => Jigsaw.MasksAheadReady, "the masks of the saved game's size were never read ahead");
         var ahead = Jigsaw.PictureAheadTexture!;
         Assert.NotSame(fetched, ahead);
         Assert.False(ahead.IsReadable, "the memory copy goes once the GPU holds the picture");
@@ -62,5 +64,6 @@ public sealed class PictureReadAheadTests
                 break;
         }
         Assert.Null(Jigsaw.PictureAheadName);
+        Assert.Null(Jigsaw.MasksAheadSize);
     }
 }
