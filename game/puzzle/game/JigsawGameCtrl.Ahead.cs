@@ -181,6 +181,23 @@ public partial class JigsawGameCtrl
             Done = true;
         }
 
+        /// <summary>
+        /// What a start takes once reading ended: the container's header and decoded picture and the texture on the
+        /// GPU, or nulls (then what was read is let go) when it did not open.
+        /// </summary>
+        public (JpicRead? Read, Texture2D? Texture) Take()
+        {
+            if (!Failed && Read?.Picture != null && Texture is { IsDestroyed: false } texture)
+            {
+                var read = Read;
+                Read = null;
+                Texture = null;
+                return (read, texture);
+            }
+            Drop();
+            return (null, null);
+        }
+
         /// <summary>Frees what was read; a reading still going on ends without a texture.</summary>
         public void Drop()
         {

@@ -168,22 +168,21 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             var file = JigsawPathDefine.GetJpicSavePath(picNameID);
             var mustDownload = MustDownload(picNameID, file);
             // The piece-count window may have had the picture read, decoded and sent to the GPU already.
-            var ahead = mustDownload ? null : TakePictureAhead(picNameID, file);
+            var ahead = TakePictureAhead(picNameID, file);
+            if (ahead != null && mustDownload)
+            {
+                ahead.Drop();
+                ahead = null;
+            }
             if (ahead != null)
             {
                 enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
                 CallProgressEvent(resRatio);
                 while (!ahead.Done)
                     yield return null;
-                if (ahead is { Failed: false, Read: { } aheadRead, Texture: { IsDestroyed: false } texture })
-                {
-                    read = aheadRead;
-                    aheadTexture = texture;
-                }
-                else
-                {
-                    ahead.Drop();
-                }
+                (read, aheadTexture) = ahead.Take();
+                // Nothing of this routine keeps the decoded picture once the board's texture holds it.
+                ahead = null;
             }
             if (!mustDownload && read == null)
             {
