@@ -122,9 +122,13 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
             viewData = data;
         myJigsawPicture = DataHelper.GetMyPic(LevelName);
         LoadPicture(LevelName, myJigsawPicture?.isFinished == true);
+        // Whichever count the player picks, the start then finds the picture decoded and on the GPU.
+        JigsawGame?.PreparePictureAhead(LevelName);
         ClearDailyRedPoint();
         var size = myJigsawPicture?.sizeType ?? DataHelper.GetLastPlayRecordInfo()?.sizeType ?? JigsawMapSizeType._64;
         SetCurrentSelectedType(size, true);
+        // The size the window opens on, the saved game's or the last played, is the likely choice: its masks too.
+        JigsawGame?.PrepareMasksAheadFor(size);
         snapScroll?.SetCurrentIndex(Math.Max(0, items.FindIndex(i => i.blocksType == size)));
         ShowNormalOrLoadingPanel(false);
         StatisticsHelper_New.Send_Page_Diffculty(Action_Page_Diffculty.show, LevelName, currentType, ViewType);
@@ -149,9 +153,13 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         base.OnAfterHide(hideData);
         viewData = null;
         ReleasePic();
+        JigsawGame?.DropPictureAhead();
+        JigsawGame?.StopMasksAhead();
         loadingComp?.Hide(false);
         IsLoadingState = false;
     }
+
+    private static JigsawGameCtrl? JigsawGame => TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw);
 
     protected override void OnDestroyWindow()
     {

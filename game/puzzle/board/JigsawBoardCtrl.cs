@@ -211,10 +211,17 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
     /// </summary>
     private void PrepareTexturesForBoard() => MarkTexturesForBoard(m_MainTex, CurMaskArray_);
 
+    /// <summary>Gives a picture the form the board draws it in (mipmapped, its memory copy freed once on the GPU).</summary>
+    public static void MarkPictureForBoard(Texture2D picture)
+    {
+        if (picture.IsReadable)
+            picture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+    }
+
     private static void MarkTexturesForBoard(Texture2D? picture, TileMaskArray? masks)
     {
-        if (picture != null && picture.IsReadable)
-            picture.Apply(updateMipmaps: true, makeNoLongerReadable: true);
+        if (picture != null)
+            MarkPictureForBoard(picture);
         if (masks == null)
             return;
         foreach (var sprite in masks.maskSpriteList)

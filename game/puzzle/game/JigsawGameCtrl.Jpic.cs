@@ -64,9 +64,12 @@ public partial class JigsawGameCtrl
     }
 
     /// <summary>The board's picture texture of pixels decoded by <see cref="TryReadJpicPixels"/>; on the main thread.</summary>
-    public static Texture2D PictureTexture(DecodedPicture picture)
+    public static Texture2D PictureTexture(DecodedPicture picture) => PictureTexture(picture, CGameSettings.picName ?? "");
+
+    /// <summary>The board's picture texture of pixels decoded by <see cref="TryReadJpicPixels"/>, under a given name.</summary>
+    public static Texture2D PictureTexture(DecodedPicture picture, string name)
     {
-        var texture = Texture2D.FromDecoded(picture, CGameSettings.picName ?? "");
+        var texture = Texture2D.FromDecoded(picture, name);
         texture.FilterMode = FilterMode.Bilinear;
         texture.WrapMode = TextureWrapMode.Clamp;
         return texture;

@@ -69,6 +69,8 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             return false;
         JigsawResponse.RaiseJigsawInitStart(picNameID, mapSizeType);
         Reset();
+        // The start reads the masks itself (from the resources, when they were read ahead for its size).
+        StopMasksAhead();
         cor_loading = CoroutineController.DoCoroutine(_DoStartJigsaw(picNameID, mapSizeType, useRecordData, result =>
         {
             cor_loading = null;
@@ -142,6 +144,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
         byte[]? bytes = null;
         JpicRead? read = null;
+        Texture2D? aheadTexture = null;
         var fromNet = false;
         if (JigsawPictureLoader.IsBuiltinPicture(picNameID))
         {
@@ -164,10 +167,25 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         else
         {
             var file = JigsawPathDefine.GetJpicSavePath(picNameID);
-            var mustDownload = DataHelper.CheckDataInDirtyData(picNameID) ||
-                               (DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.CheckPicUpdate(picNameID, PicMD5Type.Image_Jpic) ?? false) ||
-                               file.Length == 0 || !FileUtil.Exists(file);
-            if (!mustDownload)
+            var mustDownload = MustDownload(picNameID, file);
+            // The piece-count window may have had the picture read, decoded and sent to the GPU already.
+            var ahead = TakePictureAhead(picNameID, file);
+            if (ahead != null && mustDownload)
+            {
+                ahead.Drop();
+                ahead = null;
+            }
+            if (ahead != null)
+            {
+                enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
+                CallProgressEvent(resRatio);
+                while (!ahead.Done)
+                    yield return null;
+                (read, aheadTexture) = ahead.Take();
+                // Nothing of this routine keeps the decoded picture once the board's texture holds it.
+                ahead = null;
+            }
+            if (!mustDownload && read == null)
             {
                 enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
                 bytes = FileUtil.ReadAllBytes(file);
@@ -201,7 +219,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             }
         }
 
-        if (bytes == null)
+        if (bytes == null && read == null)
         {
             Debuger.LogError("bytes Is null!! ");
             Fail(picNameID, mapSizeType, onfinished);
@@ -209,15 +227,15 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         }
         enterStatus = EnterJigsawGameStepStatus.AsyncRun;
         if (read == null)
-            yield return ReadJpicOffMainThread(bytes, r => read = r);
+            yield return ReadJpicOffMainThread(bytes!, r => read = r);
         if (read is not { Info: { } info, Picture: not null })
         {
             Fail(picNameID, mapSizeType, onfinished);
             yield break;
         }
-        info.resultTex2D = PictureTexture(read.Picture);
+        info.resultTex2D = aheadTexture ?? PictureTexture(read.Picture);
         var thumbnail = JigsawPictureLoader.WriteThumbnailIfMissing(picNameID, read.Picture);
-        if (fromNet)
+        if (fromNet && bytes != null)
             JigsawPictureLoader.KeepDownloadedContainer(picNameID, bytes);
         // The loading bar goes on while the mask atlas is read and decoded on a worker thread (the first time a size
         // is played), then while the picture and the masks reach the GPU a part a frame.

@@ -1,0 +1,211 @@
+using System.Collections;
+using Engine.Rendering;
+using Engine.Scene;
+using Orvelle.FD;
+using ROzereRova;
+
+namespace ZodirUzed.Jigsaw;
+
+// The picture of the piece-count window, read ahead of its start.
+public partial class JigsawGameCtrl
+{
+    private PictureAhead? m_ahead;
+
+    /// <summary>The picture being read or held ahead of its start, or null.</summary>
+    public string? PictureAheadName => m_ahead?.PicName;
+
+    /// <summary>True once the picture read ahead is decoded and its texture is on the GPU.</summary>
+    public bool PictureAheadReady => m_ahead is { Done: true, Failed: false, Texture: { IsDestroyed: false } };
+
+    /// <summary>The texture of the picture read ahead, once it is made.</summary>
+    public Texture2D? PictureAheadTexture => m_ahead?.Texture;
+
+    /// <summary>
+    /// Reads a kept picture's container, decodes it on a worker thread and sends its texture to the GPU while the
+    /// player chooses a piece count, so that starting it later needs none of that. Only a container that a start
+    /// would read as it is (on the device and current) is read; any other picture held ahead is let go first.
+    /// </summary>
+    public void PreparePictureAhead(string? picNameID)
+    {
+        if (string.IsNullOrEmpty(picNameID) || cor_loading != null)
+            return;
+        var file = JigsawPictureLoader.IsBuiltinPicture(picNameID) ? null : JigsawPathDefine.GetJpicSavePath(picNameID);
+        if (m_ahead != null && m_ahead.PicName == picNameID && m_ahead.File == file && !m_ahead.Failed && m_ahead.StillCurrent())
+            return;
+        DropPictureAhead();
+        if (file == null || MustDownload(picNameID, file) || PictureAhead.Stamp(file) is not { } stamp)
+            return;
+        m_ahead = new PictureAhead(picNameID, file, stamp);
+        CoroutineController.DoCoroutine(m_ahead.Prepare());
+    }
+
+    /// <summary>Lets the picture held ahead go (its texture is freed), or stops its reading.</summary>
+    public void DropPictureAhead()
+    {
+        var ahead = m_ahead;
+        m_ahead = null;
+        ahead?.Drop();
+    }
+
+    /// <summary>
+    /// The picture read ahead for this start, now owned by the caller, or null (another picture, none, or a
+    /// container changed since it was read: then it is let go).
+    /// </summary>
+    private PictureAhead? TakePictureAhead(string picNameID, string file)
+    {
+        var ahead = m_ahead;
+        m_ahead = null;
+        if (ahead == null)
+            return null;
+        if (ahead.PicName == picNameID && ahead.File == file && !ahead.Failed && ahead.StillCurrent())
+            return ahead;
+        ahead.Drop();
+        return null;
+    }
+
+    private int m_masksAheadToken;
+    private JigsawMapSizeType? m_masksAheadSize;
+
+    /// <summary>The board size whose masks are read or held ahead of a start, or null.</summary>
+    public JigsawMapSizeType? MasksAheadSize => m_masksAheadSize;
+
+    /// <summary>True once the masks of <see cref="MasksAheadSize"/> are on the GPU.</summary>
+    public bool MasksAheadReady { get; private set; }
+
+    /// <summary>
+    /// Reads the mask atlas of a board size on a worker thread and sends its masks to the GPU a part a frame, so
+    /// that a start at that size finds them there. One size at a time: asking for another stops the first.
+    /// </summary>
+    public void PrepareMasksAheadFor(JigsawMapSizeType size)
+    {
+        if (cor_loading != null || m_masksAheadSize == size)
+            return;
+        StopMasksAhead();
+        if (TileMaskArray.GetResourcePath(size) is not { } path)
+            return;
+        m_masksAheadSize = size;
+        var token = ++m_masksAheadToken;
+        CoroutineController.DoCoroutine(MasksAhead(Engine.Assets.Resources.LoadAsync<Texture2D>(path), size, token));
+    }
+
+    /// <summary>Stops the masks read ahead from going further; what was loaded stays in the resources until they are next cleared.</summary>
+    public void StopMasksAhead()
+    {
+        m_masksAheadToken++;
+        m_masksAheadSize = null;
+        MasksAheadReady = false;
+    }
+
+    private IEnumerator MasksAhead(Engine.Assets.ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, int token)
+    {
+        yield return PrepareMasksAhead(atlas, size, () => m_masksAheadToken == token);
+        if (m_masksAheadToken == token)
+            MasksAheadReady = true;
+    }
+
+    private static bool MustDownload(string picNameID, string file) =>
+        DataHelper.CheckDataInDirtyData(picNameID) ||
+        (DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.CheckPicUpdate(picNameID, PicMD5Type.Image_Jpic) ?? false) ||
+        file.Length == 0 || !FileUtil.Exists(file);
+
+    /// <summary>One picture's container read, decoded and uploaded ahead of its start; main thread only.</summary>
+    private sealed class PictureAhead
+    {
+        public readonly string PicName;
+        public readonly string File;
+        private readonly (long Length, DateTime Written) _stamp;
+        private bool _dropped;
+
+        public PictureAhead(string picName, string file, (long, DateTime) stamp)
+        {
+            PicName = picName;
+            File = file;
+            _stamp = stamp;
+        }
+
+        /// <summary>The container's header and decoded picture, once read.</summary>
+        public JpicRead? Read { get; private set; }
+
+        /// <summary>The picture's texture, made once the picture is decoded.</summary>
+        public Texture2D? Texture { get; private set; }
+
+        /// <summary>True once reading ended: the texture is on the GPU, or the container did not open.</summary>
+        public bool Done { get; private set; }
+
+        /// <summary>True when the container could not be read or did not open.</summary>
+        public bool Failed { get; private set; }
+
+        /// <summary>The container's length and last write, or null when it cannot be looked at.</summary>
+        public static (long, DateTime)? Stamp(string file)
+        {
+            try
+            {
+                var info = new FileInfo(file);
+                return info.Exists ? (info.Length, info.LastWriteTimeUtc) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return null;
+            }
+        }
+
+        /// <summary>True while the container on the device is the one that was read.</summary>
+        public bool StillCurrent() => Stamp(File) is { } now && now == _stamp;
+
+        public IEnumerator Prepare()
+        {
+            var bytes = FileUtil.ReadAllBytes(File);
+            if (bytes == null || _dropped)
+            {
+                End(failed: true);
+                yield break;
+            }
+            JpicRead? read = null;
+            yield return ReadJpicOffMainThread(bytes, r => read = r);
+            bytes = null;
+            if (_dropped || read?.Picture == null)
+            {
+                End(failed: true);
+                yield break;
+            }
+            Read = read;
+            var texture = PictureTexture(read.Picture, PicName);
+            Texture = texture;
+            JigsawBoardCtrl.MarkPictureForBoard(texture);
+            RenderPipeline.Current.PrepareAhead(texture, () => End(failed: false));
+        }
+
+        private void End(bool failed)
+        {
+            Failed |= failed;
+            Done = true;
+        }
+
+        /// <summary>
+        /// What a start takes once reading ended: the container's header and decoded picture and the texture on the
+        /// GPU, or nulls (then what was read is let go) when it did not open.
+        /// </summary>
+        public (JpicRead? Read, Texture2D? Texture) Take()
+        {
+            if (!Failed && Read?.Picture != null && Texture is { IsDestroyed: false } texture)
+            {
+                var read = Read;
+                Read = null;
+                Texture = null;
+                return (read, texture);
+            }
+            Drop();
+            return (null, null);
+        }
+
+        /// <summary>Frees what was read; a reading still going on ends without a texture.</summary>
+        public void Drop()
+        {
+            _dropped = true;
+            Read = null;
+            if (Texture is { IsDestroyed: false } texture)
+                Objects.Destroy(texture);
+            Texture = null;
+        }
+    }
+}
