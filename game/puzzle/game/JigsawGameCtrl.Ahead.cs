@@ -98,7 +98,7 @@ public partial class JigsawGameCtrl
 
     private IEnumerator MasksAhead(Engine.Assets.ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, int token)
     {
-        yield return PrepareMasksAhead(atlas, size, () => m_masksAheadToken == token);
+        yield return PrepareMasksAhead(atlas, size, new MaskSteps(), () => m_masksAheadToken == token);
         if (m_masksAheadToken == token)
             MasksAheadReady = true;
     }

@@ -137,7 +137,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         // masks sent towards the GPU while the picture is read and decoded, rather than after it.
         var atlas = TileMaskArray.GetResourcePath(mapSizeType) is { } masks ? Resources.LoadAsync<Texture2D>(masks) : null;
         var start = ++startCount;
-        var masksAhead = atlas == null ? null : new MasksAhead();
+        var masksAhead = atlas == null ? null : new MaskSteps();
         if (atlas != null)
             CoroutineController.DoCoroutine(PrepareMasksAhead(atlas, mapSizeType, masksAhead!, () => cor_loading != null && startCount == start));
         yield return null;
@@ -333,7 +333,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     private int startCount;
 
     /// <summary>How far the masks prepared ahead of a start have gone: the start routine takes them over at its board step.</summary>
-    private sealed class MasksAhead
+    private sealed class MaskSteps
     {
         /// <summary>Set by the start routine once it prepares the masks itself.</summary>
         public bool TakenOver;
@@ -346,7 +346,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     /// Once the mask atlas has loaded, sends its masks towards the GPU a part a frame until the GPU holds them, or until
     /// the start routine takes them over or <paramref name="starting"/> says it is over.
     /// </summary>
-    private static IEnumerator PrepareMasksAhead(ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, MasksAhead ahead, Func<bool> starting)
+    private static IEnumerator PrepareMasksAhead(ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, MaskSteps ahead, Func<bool> starting)
     {
         // The start routine is known as running from the frame after it was started.
         yield return null;
