@@ -83,7 +83,17 @@ public sealed class PullRefresh : Behaviour
         scrollRect = SceneObject.GetComponent<ScrollView>();
         __Reset();
         if (scrollRect != null)
+        {
             scrollRect.OnTouchScrollEnd += OnTouchScrollEnd;
+            scrollRect.onWheelStep += OnWheelStep;
+        }
+    }
+
+    /// <summary>A wheel turned without a pause asks for the next page as it nears the end, as a drag's end does.</summary>
+    private void OnWheelStep()
+    {
+        if (IsActiveAndEnabled && m_status == Status.None)
+            CheckTail();
     }
 
     public void SetPullDownAction(Func<bool>? handler) => pullDownSetting.triggerHandler = handler;

@@ -21,6 +21,9 @@ public class MyScrollRect : ScrollRect
     public Action<PointerEventData>? onDraging;
     public Action<PointerEventData>? onDragEnd;
 
+    /// <summary>Raised after each wheel step has moved the list.</summary>
+    public Action? onWheelStep;
+
     public bool OpenMinDisLimit;
     public float MinDisLimit = 50f;
     public bool MaskOnBeginDrag;
@@ -198,6 +201,7 @@ public class MyScrollRect : ScrollRect
         }
         _lastWheelTime = now;
         base.OnScroll(eventData);
+        onWheelStep?.Invoke();
         // A wheel that runs into an end ends its gesture there, so what waits for a gesture's end (the next page
         // near a list's end) comes while the player keeps turning.
         if (WheelStoppedAtEnd)
