@@ -42,7 +42,8 @@ public sealed class DesktopWindowTests : IAsyncLifetime
 
     private async System.Threading.Tasks.Task<RaylibHost> Launch(int width, int height)
     {
-        _game = await LaunchedGame.StartAsync(WithAThemeBanner, window: true, width: width, height: height, readyWhen: LaunchedGame.LobbyAndThemesReady);
+        _game = await LaunchedGame.StartAsync(WithAThemeBanner, window: true, width: width, height: height, readyWhen: LaunchedGame.LobbyAndThemesReady,
+            windowsOwnInput: true);
         FindWindow();
         return Host;
     }

@@ -42,14 +42,16 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     private readonly bool _trayOnBoard;
     private readonly Action<LaunchedGame>? _beforeEachLaunch;
     private readonly Action<Engine.Devices.InputModule>? _windowInput;
+    private readonly bool _windowsOwnInput;
 
     // What the next start waits for; none is the lobby as the server (or none) lets it come.
     private Func<bool>? _readyWhen;
 
     private LaunchedGame(StandInHost? server, bool window, int width, int height, string? dataFolder, string? locale, bool guidesSeen,
-        bool trayOnBoard, Action<LaunchedGame>? beforeEachLaunch, Action<Engine.Devices.InputModule>? windowInput)
+        bool trayOnBoard, Action<LaunchedGame>? beforeEachLaunch, Action<Engine.Devices.InputModule>? windowInput, bool windowsOwnInput)
     {
         _windowInput = windowInput;
+        _windowsOwnInput = windowsOwnInput;
         _server = server;
         _guidesSeen = guidesSeen;
         _trayOnBoard = trayOnBoard;
@@ -104,12 +106,15 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     /// <paramref name="beforeEachLaunch"/> runs at each start (the first and every restart) once the new world is made
     /// and before the game's first scene loads: to put a stand-in native layer in place, seed files, or (in a window)
     /// set the window's graphics before it draws. In a window, <paramref name="windowInput"/> runs each frame after the
-    /// pointer is fed, to add input the helpers do not play (the mouse wheel, the pointer held somewhere).
+    /// pointer is fed, to add input the helpers do not play (the mouse wheel, the pointer held somewhere). With
+    /// <paramref name="windowsOwnInput"/> the window reads its input from the X server as a player's does (for tests that
+    /// play through xdotool), and the pointer helpers and <paramref name="windowInput"/> feed nothing.
     /// </summary>
     public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
         string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null,
         int? galleryPageSize = null, Action<StandInHost>? prepareServer = null, bool offline = false, bool guidesSeen = false,
-        bool trayOnBoard = false, Action<LaunchedGame>? beforeEachLaunch = null, Action<Engine.Devices.InputModule>? windowInput = null)
+        bool trayOnBoard = false, Action<LaunchedGame>? beforeEachLaunch = null, Action<Engine.Devices.InputModule>? windowInput = null,
+        bool windowsOwnInput = false)
     {
         StandInHost? server = null;
         if (!offline)
@@ -122,7 +127,7 @@ public sealed partial class LaunchedGame : IAsyncDisposable
             server = await StandInHost.StartAsync(options);
             prepareServer?.Invoke(server);
         }
-        var game = new LaunchedGame(server, window, width, height, dataFolder, locale, guidesSeen, trayOnBoard, beforeEachLaunch, windowInput);
+        var game = new LaunchedGame(server, window, width, height, dataFolder, locale, guidesSeen, trayOnBoard, beforeEachLaunch, windowInput, windowsOwnInput);
         game._readyWhen = readyWhen;
         prepareData?.Invoke(game.DataFolder);
         game.Launch();
@@ -141,12 +146,15 @@ public sealed partial class LaunchedGame : IAsyncDisposable
                 Title = _title,
             });
             var input = _raylib.Context.Module<Engine.Devices.InputModule>();
-            _raylib.InputFeed = _ =>
+            if (!_windowsOwnInput)
             {
-                input.SetMousePosition(_pointer);
-                input.SetMouseButton(0, _down);
-                _windowInput?.Invoke(input);
-            };
+                _raylib.InputFeed = _ =>
+                {
+                    input.SetMousePosition(_pointer);
+                    input.SetMouseButton(0, _down);
+                    _windowInput?.Invoke(input);
+                };
+            }
             BeforeFirstScene();
             GameScenes.Register(_raylib.Context.Scenes);
             _raylib.Context.Scenes.LoadScene(GameScenes.FirstScene);
