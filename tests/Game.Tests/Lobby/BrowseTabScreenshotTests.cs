@@ -1,9 +1,7 @@
-using Engine.Raylib;
 using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
-using StandInServer;
 using Task = System.Threading.Tasks.Task;
 
 namespace Game.Tests.Lobby;
@@ -13,36 +11,23 @@ namespace Game.Tests.Lobby;
 /// category): the category tab, a category's pictures, the theme list, a theme's detail and its unlock sheet,
 /// and the daily tab, each reached from the lobby's bar and cards, saved under TestResults/ for a person to look at.
 /// </summary>
-public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
+public sealed class BrowseTabScreenshotTests
 {
-    private static System.Threading.Tasks.Task<StandInLaunch> StartServer()
-    {
-        var catalogue = LaunchedGame.Catalogue();
-        return StandInLaunch.StartAsync(catalogue);
-    }
-
-    /// <summary>Opens the window and starts the game in it, up to the lobby with its data in.</summary>
-    private RaylibHost Launch(int width, int height)
-    {
-        var host = OpenWindow(width, height);
-        var scenes = host.Context.Scenes;
-        GameScenes.Register(scenes);
-        scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, StandInLaunch.LobbyReady, "the lobby, its configuration and its themes never came up");
-        return host;
-    }
+    /// <summary>Starts the game in a window, up to the lobby with its data and its themes in.</summary>
+    private static Task<LaunchedGame> Launch(int width, int height) =>
+        LaunchedGame.StartAsync(window: true, width: width, height: height, readyWhen: LaunchedGame.LobbyAndThemesReady);
 
     /// <summary>A tap on a tab of the lobby's bar; waits until the lobby has slid to it.</summary>
-    private static void GoToTab(RaylibHost host, GameMainWindowNavigateType tab)
+    private static void GoToTab(LaunchedGame host, GameMainWindowNavigateType tab)
     {
         var bar = (NavigateWindow)UIManager.Instance.GetRegisteredWindow(typeof(NavigateWindow))!;
         bar.GetNavigateItem(tab)!.btn_click!.OnClick.Invoke();
-        StepUntil(host, () => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation, "the lobby never slid to " + tab);
+        host.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation, "the lobby never slid to " + tab);
     }
 
-    private static void Settle(RaylibHost host, Func<bool> loaded, string message)
+    private static void Settle(LaunchedGame host, Func<bool> loaded, string message)
     {
-        StepUntil(host, loaded, message);
+        host.StepUntil(loaded, message);
         var until = DateTime.UtcNow.AddSeconds(0.6);
         while (DateTime.UtcNow < until)
             host.Step();
@@ -62,15 +47,13 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
     [WindowFact]
     public async Task TheCategoryTabItsListsTheThemesAndTheDailyTabInTheLaunchedLobby()
     {
-        await using var server = await StartServer();
-        using var window = WindowScope();
-        var host = Launch(540, 960);
+        await using var host = await Launch(540, 960);
 
         GoToTab(host, GameMainWindowNavigateType.Category);
         var category = CategoryWindow.instance!;
         Settle(host, () => CoversShown(category), "the category covers never arrived");
         Assert.Equal(DataHelper.GetAllPicClass()!.Select(c => c.id), category.listItems.Select(i => i.pictureClass!.id));
-        var shot = Shoot(host, "lobby_category_tab.png");
+        var shot = host.Shoot("lobby_category_tab.png");
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         var nature = category.listItems.First(i => i.pictureClass!.id != GlobalConst.kPicClassId_Feature && i.pictureClass.id != GlobalConst.kPicClassId_All);
@@ -78,24 +61,24 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
         var pictures = Window<Panel_CategoryPicListView>();
         Settle(host, () => Settled<Panel_CategoryPicListView>() && pictures.singlePicList!.myScrollView!.FirstItem != null && Loaded(pictures.Transform),
             "the category's pictures never arrived");
-        Shoot(host, "lobby_category_pictures.png");
+        host.Shoot("lobby_category_pictures.png");
         pictures.closeBtn!.OnClick.Invoke();
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category's pictures never closed");
+        host.StepUntil(() => !UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the category's pictures never closed");
 
         category.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!.OnClick.Invoke();
         var list = Window<Panel_FeatureListView>();
         Settle(host, () => Settled<Panel_FeatureListView>() && list.myScrollView!.FirstItem != null && Loaded(list.Transform), "the theme covers never arrived");
-        Shoot(host, "theme_list.png");
+        host.Shoot("theme_list.png");
 
         var first = DataHelper.GetNetFeatureConfigList()!.First(c => c.unlockType == FeatureUnlockType.Gem);
         Panel_FeatureThemeDetailView.ShowView(false, first.featureId, PicViewType.Category, null);
         var detail = Window<Panel_FeatureThemeDetailView>();
         Settle(host, () => detail.mGridView!.FirstItem != null && Loaded(detail.Transform) && detail.featureTopPanelComp!.coverComp!.TextureIsReady(),
             "the theme's pictures never arrived");
-        Shoot(host, "theme_detail.png");
+        host.Shoot("theme_detail.png");
         detail.mGridView!.SetContentPosition(new System.Numerics.Vector2(0, 700), true);
         Settle(host, () => Loaded(detail.Transform), "the scrolled pictures never arrived");
-        Shoot(host, "theme_detail_scrolled.png");
+        host.Shoot("theme_detail_scrolled.png");
         // The header follows the scroll: a short theme scrolls less than the header can fold.
         var header = detail.featureTopPanelComp!;
         var scrolled = detail.mGridView.Content!.AnchoredPosition.Y;
@@ -103,7 +86,7 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
         Assert.Equal(Math.Max(header.TopPanel_Max_Height - scrolled, header.orgin_topPanel_Height_Min), header.topPanel!.Rect.height, 1);
         Panel_UnlockFeatureView.ShowView(first);
         Settle(host, () => Settled<Panel_UnlockFeatureView>(), "the unlock sheet never settled");
-        Shoot(host, "theme_unlock.png");
+        host.Shoot("theme_unlock.png");
         UIManager.Instance.HideWindow<Panel_UnlockFeatureView>(false);
         UIManager.Instance.HideWindow<Panel_FeatureThemeDetailView>(false);
         UIManager.Instance.HideWindow<Panel_FeatureListView>(false);
@@ -111,25 +94,23 @@ public sealed class BrowseTabScreenshotTests : WindowScreenshotTest
         GoToTab(host, GameMainWindowNavigateType.Daily);
         var daily = NewDailyWindow.instance!;
         Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(daily.Transform), "the daily pictures never arrived");
-        Shoot(host, "lobby_daily_tab.png");
+        host.Shoot("lobby_daily_tab.png");
     }
 
     [WindowFact]
     public async Task TheCategoryAndDailyTabsInATabletShapedLobby()
     {
-        await using var server = await StartServer();
-        using var window = WindowScope();
-        var host = Launch(768, 1024);
+        await using var host = await Launch(768, 1024);
         GoToTab(host, GameMainWindowNavigateType.Category);
         var category = CategoryWindow.instance!;
         Settle(host, () => CoversShown(category), "the category covers never arrived");
         Assert.Equal(2, category.listContent!.ConstraintCount);
-        Shoot(host, "lobby_category_tab_tablet.png");
+        host.Shoot("lobby_category_tab_tablet.png");
 
         GoToTab(host, GameMainWindowNavigateType.Daily);
         var daily = NewDailyWindow.instance!;
         Settle(host, () => daily.list.Count > 3 && daily.m_gridView!.FirstItem != null && Loaded(daily.Transform), "the daily pictures never arrived");
         Assert.Equal(3, daily.m_gridView!.straightCount);
-        Shoot(host, "lobby_daily_tab_tablet.png");
+        host.Shoot("lobby_daily_tab_tablet.png");
     }
 }

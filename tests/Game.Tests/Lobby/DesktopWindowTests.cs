@@ -14,46 +14,44 @@ namespace Game.Tests.Lobby;
 /// (xdotool through the X server): a window that starts wide, is narrowed, sits idle, themes liked in either
 /// window shape and read back on the favourites page, and a setting that must outlive the process being killed.
 /// </summary>
-public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
+public sealed class DesktopWindowTests : IAsyncLifetime
 {
-    private readonly string _title = "Jigsaw Gallery " + Guid.NewGuid().ToString("N")[..8];
-    private StandInLaunch? _standIn;
+    private LaunchedGame? _game;
     private string _window = "";
 
-    public async System.Threading.Tasks.Task InitializeAsync()
+    private RaylibHost Host => _game!.Window;
+
+    public System.Threading.Tasks.Task InitializeAsync() => System.Threading.Tasks.Task.CompletedTask;
+
+    public async System.Threading.Tasks.Task DisposeAsync()
     {
-        // A theme banner besides the catalogue's picture, category and daily ones, so every kind of card is shown.
-        var catalogue = LaunchedGame.Catalogue();
+        if (_game != null)
+            await _game.DisposeAsync();
+    }
+
+    /// <summary>A theme banner besides the catalogue's picture, category and daily ones, so every kind of card is shown.</summary>
+    private static void WithAThemeBanner(SampleCatalogue catalogue)
+    {
         var theme = catalogue.Features[0];
         catalogue.Banners.Add(new CatalogueBanner
         {
             Id = 90, Action = theme.FeatureId, BannerType = "collection", TitleKey = theme.TitleKey, PicId = "banner_theme",
             PicUrl = theme.DetailPicPath, PicMd5 = theme.DetailPicMd5,
         });
-        _standIn = await StandInLaunch.StartAsync(catalogue);
     }
 
-    public async System.Threading.Tasks.Task DisposeAsync()
+    private async System.Threading.Tasks.Task<RaylibHost> Launch(int width, int height)
     {
-        // Before the first await: the window belongs to the thread the test ran on.
-        CloseWindow();
-        if (_standIn != null)
-            await _standIn.DisposeAsync();
-    }
-
-    private RaylibHost Launch(int width, int height, string dataFolder)
-    {
-        Host = new RaylibHost(new RaylibHostOptions
-        {
-            DataFolder = dataFolder, AssetsFolder = Path.Combine(RepoPaths.Root, "assets"), Width = width, Height = height,
-            RememberSize = false, Title = _title,
-        });
-        GameScenes.Register(Host.Context.Scenes);
-        Host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(Host, StandInLaunch.LobbyReady, "the lobby did not show");
-        _window = XDoTool.FindWindow(_title);
-        XDoTool.Focus(_window);
+        _game = await LaunchedGame.StartAsync(WithAThemeBanner, window: true, width: width, height: height, readyWhen: LaunchedGame.LobbyAndThemesReady,
+            windowsOwnInput: true);
+        FindWindow();
         return Host;
+    }
+
+    private void FindWindow()
+    {
+        _window = XDoTool.FindWindow(_game!.WindowTitle);
+        XDoTool.Focus(_window);
     }
 
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
@@ -62,7 +60,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     private Vector2 WindowPointOf(Engine.UI.RectTransform rect)
     {
         var screen = LaunchedGame.ScreenOf(rect);
-        return new Vector2(screen.X, Host!.Context.ScreenHeight - screen.Y);
+        return new Vector2(screen.X, Host.Context.ScreenHeight - screen.Y);
     }
 
     private void Tap(Engine.UI.RectTransform rect)
@@ -76,15 +74,15 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
-            Host!.Step();
+            Host.Step();
     }
 
     private void TapTab(GameMainWindowNavigateType tab)
     {
-        StepUntil(Host!, () => Bar.CanClick() && !Bar.onAnimation, "the bar stayed busy");
+        _game!.StepUntil(() => Bar.CanClick() && !Bar.onAnimation, "the bar stayed busy");
         RunForSeconds(0.6);
         Tap((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform);
-        StepUntil(Host!, () => GameMainWindow.instance!.GetCurrentNavigateType() == tab, "the " + tab + " tab did not open");
+        _game!.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab, "the " + tab + " tab did not open");
     }
 
     private static List<GalleryMainListItem> ShownCells()
@@ -108,12 +106,12 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     [WindowFact]
-    public void StartedWideOneTapOpensAPictureAndNarrowedEveryTabStaysInsideAndOpens()
+    public async System.Threading.Tasks.Task StartedWideOneTapOpensAPictureAndNarrowedEveryTabStaysInsideAndOpens()
     {
-        var host = Launch(1200, 700, DataFolder);
-        StepUntil(host, () => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 3, "the gallery's thumbnails did not come");
+        var host = await Launch(1200, 700);
+        _game!.StepUntil(() => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 3, "the gallery's thumbnails did not come");
         host.Run(frames: 10);
-        var wide = Shoot(host, "lobby_window_wide.png");
+        var wide = _game!.Shoot("lobby_window_wide.png");
         Assert.Equal((1200, 700), (wide.Width, wide.Height));
         // Wide, the gallery adds columns: its thumbnails stay within a third of the window's height.
         var gallery = NewGalleryWindow.m_instance!.singlePicList!.myScrollView!;
@@ -123,15 +121,15 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         TapACellOnce(host);
 
         XDoTool.Resize(_window, 549, 976);
-        StepUntil(host, () => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (549, 976), "the window did not take its new size");
+        _game!.StepUntil(() => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (549, 976), "the window did not take its new size");
         host.Run(frames: 5);
         foreach (var tab in Enum.GetValues<GameMainWindowNavigateType>())
             Assert.True(IsInside(WindowRectOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform), host), tab + " left the window");
         var banner = NewGalleryWindow.m_instance!.topBanner!;
         var card = banner.topSr!.GetItemByIndex(banner.topSr.choosingIndex)!;
         Assert.True(IsInside(WindowRectOf(card), host), "the banner is wider than the window");
-        StepUntil(host, () => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 2, "the narrowed gallery lost its thumbnails");
-        var phone = Shoot(host, "lobby_window_phone.png");
+        _game!.StepUntil(() => ShownCells().Count(c => c.pictureComp!.TextureIsReady()) >= 2, "the narrowed gallery lost its thumbnails");
+        var phone = _game!.Shoot("lobby_window_phone.png");
         Assert.Equal((549, 976), (phone.Width, phone.Height));
         Assert.Equal(2, AssertCardsFitTheirSlots(Cards<GalleryMainListItem>(gallery, c => c.scaleRoot), host, "the narrowed gallery"));
         // The cells were fitted again for the narrow window after their buttons woke: a tap still leaves them as they are.
@@ -142,24 +140,24 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     [WindowFact]
-    public void InAWindowWidenedFromAPhoneShapeTheBackButtonsOfACategoryAndOfTheThemeListCloseThem()
+    public async System.Threading.Tasks.Task InAWindowWidenedFromAPhoneShapeTheBackButtonsOfACategoryAndOfTheThemeListCloseThem()
     {
-        var host = Launch(549, 976, DataFolder);
+        var host = await Launch(549, 976);
         ResizeTo(host, 1200, 700);
         TapTab(GameMainWindowNavigateType.Category);
         var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
-        StepUntil(host, () => categories.listItems.Count(i => i.pictureClass != null) > 3, "the category tab showed no categories");
+        _game!.StepUntil(() => categories.listItems.Count(i => i.pictureClass != null) > 3, "the category tab showed no categories");
         RunForSeconds(0.6);
         Tap(categories.listItems.First(i => i.pictureClass!.id is not GlobalConst.kPicClassId_Feature and not GlobalConst.kPicClassId_All).bg!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false) is { IsShown: true, IsLock: false }, "the category did not open");
+        _game!.StepUntil(() => UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false) is { IsShown: true, IsLock: false }, "the category did not open");
         RunForSeconds(0.6);
         Tap((Engine.UI.RectTransform)UIManager.Instance.GetWindow<Panel_CategoryPicListView>(false, false)!.closeBtn!.Transform);
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the back button did not close the category");
+        _game!.StepUntil(() => !UIManager.Instance.IsWindowShown<Panel_CategoryPicListView>(), "the back button did not close the category");
 
         OpenThemeList(host);
         RunForSeconds(0.6);
         Tap((Engine.UI.RectTransform)UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!.closeBtn!.Transform);
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "the back button did not close the theme list");
+        _game!.StepUntil(() => !UIManager.Instance.IsWindowShown<Panel_FeatureListView>(), "the back button did not close the theme list");
     }
 
     /// <summary>One tap on a cell wholly in view opens the picture's size choice, and the cell keeps its size; Escape closes it.</summary>
@@ -169,11 +167,11 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         var scale = cell.scaleRoot!.LocalScale;
         RunForSeconds(0.6);
         Tap(cell.pictureComp!.rawImage!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.IsWindowShown<Panel_LevelSelectView>(), "one tap on a picture opened nothing");
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsLock: false }, "the size choice did not settle");
+        _game!.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_LevelSelectView>(), "one tap on a picture opened nothing");
+        _game!.StepUntil(() => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsLock: false }, "the size choice did not settle");
         Assert.Equal(scale, cell.scaleRoot.LocalScale);
         XDoTool.Run("key", "Escape");
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<Panel_LevelSelectView>() && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow,
+        _game!.StepUntil(() => !UIManager.Instance.IsWindowShown<Panel_LevelSelectView>() && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow,
             "Escape did not close the size choice");
     }
 
@@ -219,7 +217,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     private void ResizeTo(RaylibHost host, int width, int height)
     {
         XDoTool.Resize(_window, width, height);
-        StepUntil(host, () => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (width, height), "the window did not take its new size");
+        _game!.StepUntil(() => (host.Context.ScreenWidth, host.Context.ScreenHeight) == (width, height), "the window did not take its new size");
         host.Run(frames: 10);
     }
 
@@ -243,10 +241,10 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     [WindowFact]
-    public void EveryKindOfBannerKeepsItsPicturesAspectWhenTheWindowIsWidened()
+    public async System.Threading.Tasks.Task EveryKindOfBannerKeepsItsPicturesAspectWhenTheWindowIsWidened()
     {
-        var host = Launch(549, 976, DataFolder);
-        StepUntil(host, () => NewGalleryWindow.m_instance!.topBanner!.curShowingBannerItems is { Count: 4 } cards && cards.All(c => c.bg!.Texture != null),
+        var host = await Launch(549, 976);
+        _game!.StepUntil(() => NewGalleryWindow.m_instance!.topBanner!.curShowingBannerItems is { Count: 4 } cards && cards.All(c => c.bg!.Texture != null),
             "the four banners' pictures did not come: " + string.Join(", ", NewGalleryWindow.m_instance!.topBanner!.allBannersItems.Select(c => c.GetType().Name + " " + c.SceneObject.ActiveSelf + " " + (c.bg!.Texture != null))));
         host.Run(frames: 5);
         var narrow = AssertBannerPicturesKeepTheirAspect("narrow");
@@ -254,16 +252,16 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         ResizeTo(host, 1200, 700);
         var wide = AssertBannerPicturesKeepTheirAspect("widened");
         Assert.True(wide > narrow * 1.5f, "the cards did not widen: " + narrow + " then " + wide);
-        Shoot(host, "banner_widened.png");
+        _game!.Shoot("banner_widened.png");
     }
 
     [WindowFact]
-    public void TheThemeListTheDailyMonthAndThePageTagsFollowTheWindowAsItIsResized()
+    public async System.Threading.Tasks.Task TheThemeListTheDailyMonthAndThePageTagsFollowTheWindowAsItIsResized()
     {
-        var host = Launch(1200, 700, DataFolder);
+        var host = await Launch(1200, 700);
         TapTab(GameMainWindowNavigateType.Daily);
         var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
-        StepUntil(host, () => Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect).Count > 0, "the daily tab showed no month");
+        _game!.StepUntil(() => Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect).Count > 0, "the daily tab showed no month");
         AssertCardsFitTheirSlots(Cards<DailyMonthItem>(daily.m_gridView!, m => m.m_scaleRect), host, "the daily month, wide");
         // The big picture spans the row, kept within half the window's height.
         var bigs = Cards<DailyBigPicItem>(daily.m_gridView!, b => b.scaleRoot);
@@ -273,7 +271,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         TapTab(GameMainWindowNavigateType.Mine);
         var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
         var themes = OpenThemeList(host);
-        StepUntil(host, () => Cards<FeatureListItem>(themes, c => c.scaleRoot).Count >= 3, "the theme list showed fewer than three themes");
+        _game!.StepUntil(() => Cards<FeatureListItem>(themes, c => c.scaleRoot).Count >= 3, "the theme list showed fewer than three themes");
 
         // Wide: the themes sit side by side at a readable size; narrowed, one above another; wide again, side by side.
         Assert.True(AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "wide") >= 2, "a wide window shows one theme per row");
@@ -281,7 +279,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         Assert.Equal(1, AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "narrowed"));
         ResizeTo(host, 1200, 700);
         Assert.True(AssertCardsFitTheirSlots(Cards<FeatureListItem>(themes, c => c.scaleRoot), host, "wide again") >= 2);
-        Shoot(host, "theme_list_resized_wide.png");
+        _game!.Shoot("theme_list_resized_wide.png");
 
         // A theme opened in the wide window: its header's small title starts just after the back button, as on a phone.
         var detail = OpenTheme(host, FirstCard(themes));
@@ -317,7 +315,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     {
         RunForSeconds(0.6);
         Tap(card.totalBtn!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false, config: not null },
+        _game!.StepUntil(() => UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false) is { IsShown: true, IsLock: false, config: not null },
             "the theme did not open");
         return UIManager.Instance.GetWindow<Panel_FeatureThemeDetailView>(false, false)!;
     }
@@ -327,7 +325,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     {
         RunForSeconds(0.6);
         XDoTool.Run("key", "Escape");
-        StepUntil(host, () => !UIManager.Instance.IsWindowShown<T>(), "Escape did not close " + what);
+        _game!.StepUntil(() => !UIManager.Instance.IsWindowShown<T>(), "Escape did not close " + what);
     }
 
     /// <summary>Opens the theme list by the category tab's themes card; returns its list.</summary>
@@ -335,10 +333,10 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     {
         TapTab(GameMainWindowNavigateType.Category);
         var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
-        StepUntil(host, () => categories.listItems.Any(i => i.pictureClass?.id == GlobalConst.kPicClassId_Feature), "the category tab showed no themes card");
+        _game!.StepUntil(() => categories.listItems.Any(i => i.pictureClass?.id == GlobalConst.kPicClassId_Feature), "the category tab showed no themes card");
         RunForSeconds(0.6);
         Tap(categories.listItems.First(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).bg!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false) is { IsShown: true, IsLock: false }, "the theme list did not open");
+        _game!.StepUntil(() => UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false) is { IsShown: true, IsLock: false }, "the theme list did not open");
         return UIManager.Instance.GetWindow<Panel_FeatureListView>(false, false)!.myScrollView!;
     }
 
@@ -355,7 +353,7 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
             }
             return null;
         }
-        StepUntil(host, () => Card() != null, "the theme list did not show " + featureId);
+        _game!.StepUntil(() => Card() != null, "the theme list did not show " + featureId);
         var like = OpenTheme(host, Card()!).likeRoot!;
         for (var i = 0; i < taps; i++)
         {
@@ -375,11 +373,11 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
         Tap((Engine.UI.RectTransform)Works.catalogTagList[(int)type].Transform);
         if (during != null)
         {
-            StepUntil(host, () => Works.multPageList!.IsTweening, "the pages did not start sliding to " + type);
+            _game!.StepUntil(() => Works.multPageList!.IsTweening, "the pages did not start sliding to " + type);
             during();
         }
         RunForSeconds(0.5);
-        StepUntil(host, () => !Works.multPageList!.IsTweening && Works.multPageList.mainItem?.dataIndex == (int)type, "the " + type + " page did not settle");
+        _game!.StepUntil(() => !Works.multPageList!.IsTweening && Works.multPageList.mainItem?.dataIndex == (int)type, "the " + type + " page did not settle");
         RunForSeconds(0.5);
     }
 
@@ -399,9 +397,9 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     [WindowFact]
-    public void ThemesLikedInEitherWindowShapeAreAllDrawnOnTheFavouritesPageNewestFirst()
+    public async System.Threading.Tasks.Task ThemesLikedInEitherWindowShapeAreAllDrawnOnTheFavouritesPageNewestFirst()
     {
-        var host = Launch(549, 976, DataFolder);
+        var host = await Launch(549, 976);
         var free = DataHelper.GetNetFeatureConfigList()!.Where(c => DataHelper.GetFeatureUnlokData(c).unlockType == DataHelper.FeatureUnlockData.UnlockType.notLock)
             .Select(c => c.featureId!).ToList();
         TapTab(GameMainWindowNavigateType.Mine);
@@ -425,12 +423,12 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     [WindowFact]
-    public void TheCategoryTabLeftAloneForFiveSecondsDrawsNoFrame()
+    public async System.Threading.Tasks.Task TheCategoryTabLeftAloneForFiveSecondsDrawsNoFrame()
     {
-        var host = Launch(549, 976, DataFolder);
+        var host = await Launch(549, 976);
         TapTab(GameMainWindowNavigateType.Category);
         var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
-        StepUntil(host, () => categories.listItems.Count > 0 && categories.listItems.All(i => i.loadingObj is not { ActiveInHierarchy: true }),
+        _game!.StepUntil(() => categories.listItems.Count > 0 && categories.listItems.All(i => i.loadingObj is not { ActiveInHierarchy: true }),
             "the category cards kept loading");
         // The pointer rests outside the window; the tab settles.
         XDoTool.Run("mousemove", "1270", "1010");
@@ -443,41 +441,44 @@ public sealed class DesktopWindowTests : WindowScreenshotTest, IAsyncLifetime
     }
 
     [WindowFact]
-    public void ASettingSwitchedOffIsStillOffAfterTheProcessIsKilled()
+    public async System.Threading.Tasks.Task ASettingSwitchedOffIsStillOffAfterTheProcessIsKilled()
     {
-        var host = Launch(549, 976, DataFolder);
+        var host = await Launch(549, 976);
         TapTab(GameMainWindowNavigateType.Mine);
         var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
         RunForSeconds(0.6);
         Tap(works.btn_set!.RectTransform);
-        StepUntil(host, () => UIManager.Instance.GetWindow<Panel_GameSetting>(false, false) is { IsShown: true, IsLock: false }, "the settings did not open");
+        _game!.StepUntil(() => UIManager.Instance.GetWindow<Panel_GameSetting>(false, false) is { IsShown: true, IsLock: false }, "the settings did not open");
         var settings = UIManager.Instance.GetWindow<Panel_GameSetting>(false, false)!;
         Assert.True(settings.item_Sound!.Status);
         RunForSeconds(0.6);
         Tap(settings.item_Sound.btn!.RectTransform);
-        StepUntil(host, () => !settings.item_Sound.Status, "the sound switch did not turn off");
+        _game!.StepUntil(() => !settings.item_Sound.Status, "the sound switch did not turn off");
 
         // A killed process writes nothing more: what is on disk now is what the next start finds.
-        var killed = DataFolder + "-killed";
-        CopyFolder(DataFolder, killed);
+        var killed = _game!.DataFolder + "-killed";
+        CopyFolder(_game.DataFolder, killed);
         try
         {
-            Host!.Dispose();
-            Host = null;
-            host = Launch(549, 976, killed);
+            _game.CloseAndRestart(() =>
+            {
+                ROzereRova.BaseDataProxy.FinishBackgroundSaves(TimeSpan.FromSeconds(10));
+                Directory.Delete(_game.DataFolder, recursive: true);
+                Directory.Move(killed, _game.DataFolder);
+            }, LaunchedGame.LobbyAndThemesReady);
+            FindWindow();
             Assert.False(UIConfigHelper.GetSoundSwitch(), "the sound came back on");
             TapTab(GameMainWindowNavigateType.Mine);
             works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
             RunForSeconds(0.6);
             Tap(works.btn_set!.RectTransform);
-            StepUntil(host, () => UIManager.Instance.GetWindow<Panel_GameSetting>(false, false) is { IsShown: true, IsLock: false }, "the settings did not open again");
+            _game.StepUntil(() => UIManager.Instance.GetWindow<Panel_GameSetting>(false, false) is { IsShown: true, IsLock: false }, "the settings did not open again");
             Assert.False(UIManager.Instance.GetWindow<Panel_GameSetting>(false, false)!.item_Sound!.Status);
         }
         finally
         {
-            Host?.Dispose();
-            Host = null;
-            Directory.Delete(killed, recursive: true);
+            if (Directory.Exists(killed))
+                Directory.Delete(killed, recursive: true);
         }
     }
 

@@ -15,15 +15,22 @@ namespace Game.Tests.Lobby;
 /// smear. The software rasteriser samples a textured quad moved by whole pixels one level differently in a stray row,
 /// so that much is allowed.
 /// </summary>
-public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifetime
+public sealed class GalleryScrollWindowTests : IAsyncLifetime
 {
-    private StandInLaunch? _standIn;
+    private LaunchedGame? _game;
     private float _wheel;
 
-    public async System.Threading.Tasks.Task InitializeAsync()
+    public System.Threading.Tasks.Task InitializeAsync() => System.Threading.Tasks.Task.CompletedTask;
+
+    public async System.Threading.Tasks.Task DisposeAsync()
     {
-        // Sixty gallery pictures, copies of the sample's: a list a few screens long.
-        var catalogue = LaunchedGame.Catalogue();
+        if (_game != null)
+            await _game.DisposeAsync();
+    }
+
+    /// <summary>Sixty gallery pictures, copies of the sample's: a list a few screens long.</summary>
+    private static void SixtyPictures(SampleCatalogue catalogue)
+    {
         var gallery = catalogue.Pictures.Where(p => !p.Daily).ToList();
         for (var i = 0; i < 60; i++)
         {
@@ -35,15 +42,6 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
                 PicUnlockType = "0", JpicUrl = source.JpicUrl, JpicMd5 = source.JpicMd5, ThumbUrl = source.ThumbUrl, ThumbMd5 = source.ThumbMd5,
             });
         }
-        _standIn = await StandInLaunch.StartAsync(catalogue);
-    }
-
-    public async System.Threading.Tasks.Task DisposeAsync()
-    {
-        // Before the first await: the window belongs to the thread the test ran on.
-        CloseWindow();
-        if (_standIn != null)
-            await _standIn.DisposeAsync();
     }
 
     private static GalleryScrollView List => NewGalleryWindow.m_instance!.singlePicList!.myScrollView!;
@@ -62,33 +60,30 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         return cells > 0;
     }
 
-    /// <summary>Opens the window, the mouse over its middle turning the wheel by <see cref="_wheel"/>, and launches the game to its lobby, scrolling by copy on.</summary>
-    private (Engine.Raylib.RaylibHost Host, RenderPipeline Pipeline) OpenLobby(int width, int height, Action<Engine.Raylib.RaylibHost>? beforeLaunch = null)
+    /// <summary>Launches the game in a window to its lobby, the mouse over its middle turning the wheel by <see cref="_wheel"/>, scrolling by copy on.</summary>
+    private async System.Threading.Tasks.Task<(LaunchedGame Host, RenderPipeline Pipeline)> OpenLobby(int width, int height, Action<Engine.Raylib.RaylibHost>? beforeLaunch = null)
     {
-        var host = OpenWindow(width, height);
-        beforeLaunch?.Invoke(host);
-        var input = host.Context.Module<Engine.Devices.InputModule>();
-        host.InputFeed = _ =>
-        {
-            input.SetMousePosition(new Vector2(host.Context.ScreenWidth / 2f, host.Context.ScreenHeight / 2f));
-            if (_wheel != 0f)
-                input.AddWheel(_wheel);
-            _wheel = 0f;
-        };
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, StandInLaunch.LobbyReady, "the lobby did not show");
-        var pipeline = host.Context.Module<RenderPipeline>();
+        _game = await LaunchedGame.StartAsync(SixtyPictures, window: true, width: width, height: height, readyWhen: LaunchedGame.LobbyAndThemesReady,
+            beforeEachLaunch: g => beforeLaunch?.Invoke(g.Window),
+            windowInput: input =>
+            {
+                var context = Engine.EngineContext.Current;
+                input.SetMousePosition(new Vector2(context.ScreenWidth / 2f, context.ScreenHeight / 2f));
+                if (_wheel != 0f)
+                    input.AddWheel(_wheel);
+                _wheel = 0f;
+            });
+        var pipeline = _game.Window.Context.Module<RenderPipeline>();
         pipeline.ScrollByCopy = true;
-        return (host, pipeline);
+        return (_game, pipeline);
     }
 
     [WindowFact]
-    public void ThumbnailsReachTheGpuAPartAFrameAndEachShowsOnlyOnceItIsThere()
+    public async System.Threading.Tasks.Task ThumbnailsReachTheGpuAPartAFrameAndEachShowsOnlyOnceItIsThere()
     {
         // No time to spare for uploads: every thumbnail takes frames of its own to reach the GPU.
         var sentWhole = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-        var (host, pipeline) = OpenLobby(540, 960, h =>
+        var (host, pipeline) = await OpenLobby(540, 960, h =>
         {
             var backend = (Engine.Raylib.RaylibGraphicsBackend)h.Context.Module<RenderPipeline>().Backend!;
             backend.UploadBudget = TimeSpan.Zero;
@@ -119,13 +114,13 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     }
 
     [WindowFact]
-    public void TheLobbyFromItsFirstFrameToItsScrolledThumbnailsSendsNoTextureWholeWhileDrawing()
+    public async System.Threading.Tasks.Task TheLobbyFromItsFirstFrameToItsScrolledThumbnailsSendsNoTextureWholeWhileDrawing()
     {
         // What the lobby draws is loaded and made under the splash, and sent to the GPU before the splash lifts; the
         // glyphs its texts add to the font's atlas are sent as the rows they were drawn into.
         var sentWhole = new List<string>();
         var lobbyFrames = 0;
-        var (host, pipeline) = OpenLobby(540, 960, h =>
+        var (host, pipeline) = await OpenLobby(540, 960, h =>
         {
             var backend = (Engine.Raylib.RaylibGraphicsBackend)h.Context.Module<RenderPipeline>().Backend!;
             backend.UploadingWhileDrawing += t =>
@@ -160,9 +155,9 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1200, 750)]
-    public void EachWheelNotchMovesTheListsPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    public async System.Threading.Tasks.Task EachWheelNotchMovesTheListsPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
     {
-        var (host, pipeline) = OpenLobby(width, height);
+        var (host, pipeline) = await OpenLobby(width, height);
         var scrolled = 0;
         var compared = 0;
         var notches = 0;
@@ -170,11 +165,11 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
         {
             // At rest, every shown thumbnail in, before each notch.
             var quiet = 0;
-            StepUntil(host, () => ThumbnailsShown() && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the gallery did not come to rest");
+            host.StepUntil(() => ThumbnailsShown() && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the gallery did not come to rest");
             var before = List.Content!.AnchoredPosition;
             _wheel = notch;
             var name = "gallery_scrolled_" + width + "x" + height + "_" + notches++;
-            var parts = Shoot(host, name + "_in_parts.png");
+            var parts = host.Shoot(name + "_in_parts.png");
             Assert.NotEqual(before, List.Content.AnchoredPosition);
             if (pipeline.LastScroll is not { } scroll)
                 continue;
@@ -184,7 +179,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             Assert.InRange(drawn, MathF.Abs(scroll.Offset.Y) * scroll.View.width, 0.6f * scroll.View.width * scroll.View.height);
             var listed = pipeline.Frame.Vertices.ToArray();
             pipeline.RedrawNextFrame();
-            var whole = Shoot(host, name + "_whole.png");
+            var whole = host.Shoot(name + "_whole.png");
             Assert.Null(pipeline.LastScroll);
             // The banner turns on its own; a shot pair it turned between says nothing.
             if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
@@ -200,13 +195,13 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1200, 750)]
-    public void TheCarouselSlidesByMovingTheBannersPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    public async System.Threading.Tasks.Task TheCarouselSlidesByMovingTheBannersPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
     {
-        var (host, pipeline) = OpenLobby(width, height);
+        var (host, pipeline) = await OpenLobby(width, height);
         var banner = NewGalleryWindow.m_instance!.topBanner!;
         var carousel = banner.topSr!;
         var quiet = 0;
-        StepUntil(host, () => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
+        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
             "the lobby did not come to rest with its banner");
         // The list scrolls up and down; only the carousel's cards move sideways.
         bool MovedTheBanner() => pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0;
@@ -219,11 +214,11 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             // The carousel turns on its own every few seconds; the frames of a turn move the cards sideways.
             if (!carousel.isMovingToNext || !MovedTheBanner())
             {
-                Assert.True(host.Step());
+                Assert.True(host.Window.Step());
                 continue;
             }
             var name = "carousel_" + width + "x" + height + "_" + moved;
-            var parts = Shoot(host, name + "_in_parts.png");
+            var parts = host.Shoot(name + "_in_parts.png");
             if (!MovedTheBanner())
                 continue;
             moved++;
@@ -239,7 +234,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             try
             {
                 pipeline.RedrawNextFrame();
-                var whole = Shoot(host, name + "_whole.png");
+                var whole = host.Shoot(name + "_whole.png");
                 if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
                     continue;
                 compared++;
@@ -285,9 +280,9 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1200, 750)]
-    public void PagesThatArriveWhileTheWheelScrollsLeaveTheShownCardsAsTheyWereAndTheWindowWhole(int width, int height)
+    public async System.Threading.Tasks.Task PagesThatArriveWhileTheWheelScrollsLeaveTheShownCardsAsTheyWereAndTheWindowWhole(int width, int height)
     {
-        var (host, pipeline) = OpenLobby(width, height);
+        var (host, pipeline) = await OpenLobby(width, height);
         var gallery = NewGalleryWindow.m_instance!.singlePicList!;
         var appended = 0;
         var deadline = DateTime.UtcNow.AddSeconds(90);
@@ -301,7 +296,7 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             var records = List.DataCount;
             if (frame % 12 < 3)
                 _wheel = -1f;
-            Assert.True(host.Step());
+            Assert.True(host.Window.Step());
             if (List.DataCount == records)
                 continue;
             appended++;
@@ -309,20 +304,20 @@ public sealed class GalleryScrollWindowTests : WindowScreenshotTest, IAsyncLifet
             foreach (var (cell, picture) in shown.Where(s => s.Cell.isUsing && s.Cell.itemData?.GetPicName() == s.Name))
                 Assert.True(cell.pictureComp!.TextureIsReady(), "the card of " + picture + " lost its thumbnail when a page came");
             var name = "gallery_appended_" + width + "x" + height + "_" + appended;
-            var parts = Shoot(host, name + "_in_parts.png");
+            var parts = host.Shoot(name + "_in_parts.png");
             var listed = pipeline.Frame.Vertices.ToArray();
             pipeline.RedrawNextFrame();
-            var whole = Shoot(host, name + "_whole.png");
+            var whole = host.Shoot(name + "_whole.png");
             // Thumbnails come in and the banner turns on their own; a shot pair one of them came between says nothing.
             if (listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
                 AssertLooksLikeAWholeRedraw(parts, whole, name, "");
         }
         Assert.True(appended >= 2, "only " + appended + " pages arrived while the wheel scrolled");
         var quiet = 0;
-        StepUntil(host, () => ThumbnailsShown() && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the gallery did not come to rest at its end");
+        host.StepUntil(() => ThumbnailsShown() && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the gallery did not come to rest at its end");
         var end = "gallery_appended_" + width + "x" + height + "_end";
-        var rest = Shoot(host, end + "_in_parts.png");
+        var rest = host.Shoot(end + "_in_parts.png");
         pipeline.RedrawNextFrame();
-        AssertLooksLikeAWholeRedraw(rest, Shoot(host, end + "_whole.png"), end, "");
+        AssertLooksLikeAWholeRedraw(rest, host.Shoot(end + "_whole.png"), end, "");
     }
 }

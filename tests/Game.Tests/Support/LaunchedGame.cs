@@ -41,13 +41,17 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     private readonly bool _guidesSeen;
     private readonly bool _trayOnBoard;
     private readonly Action<LaunchedGame>? _beforeEachLaunch;
+    private readonly Action<Engine.Devices.InputModule>? _windowInput;
+    private readonly bool _windowsOwnInput;
 
     // What the next start waits for; none is the lobby as the server (or none) lets it come.
     private Func<bool>? _readyWhen;
 
     private LaunchedGame(StandInHost? server, bool window, int width, int height, string? dataFolder, string? locale, bool guidesSeen,
-        bool trayOnBoard, Action<LaunchedGame>? beforeEachLaunch)
+        bool trayOnBoard, Action<LaunchedGame>? beforeEachLaunch, Action<Engine.Devices.InputModule>? windowInput, bool windowsOwnInput)
     {
+        _windowInput = windowInput;
+        _windowsOwnInput = windowsOwnInput;
         _server = server;
         _guidesSeen = guidesSeen;
         _trayOnBoard = trayOnBoard;
@@ -82,6 +86,9 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
     public RaylibHost Window => _raylib ?? throw new InvalidOperationException("the game runs headless");
 
+    /// <summary>The title of the game's window, to find it through the X server (xdotool).</summary>
+    public string WindowTitle => _title;
+
     /// <summary>
     /// Starts the stand-in (its catalogue and configuration set by <paramref name="prepare"/>) and the game, and waits
     /// for the lobby, or for <paramref name="readyWhen"/> when given (the first start only). A given
@@ -97,12 +104,17 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     /// With <paramref name="trayOnBoard"/> the tray's pieces are laid out on the board once it is built and a completed
     /// game closes itself (<see cref="TrayOnBoard"/>), for tests that play on the board alone.
     /// <paramref name="beforeEachLaunch"/> runs at each start (the first and every restart) once the new world is made
-    /// and before the game's first scene loads: to put a stand-in native layer in place, or seed files.
+    /// and before the game's first scene loads: to put a stand-in native layer in place, seed files, or (in a window)
+    /// set the window's graphics before it draws. In a window, <paramref name="windowInput"/> runs each frame after the
+    /// pointer is fed, to add input the helpers do not play (the mouse wheel, the pointer held somewhere). With
+    /// <paramref name="windowsOwnInput"/> the window reads its input from the X server as a player's does (for tests that
+    /// play through xdotool), and the pointer helpers and <paramref name="windowInput"/> feed nothing.
     /// </summary>
     public static async Task<LaunchedGame> StartAsync(Action<SampleCatalogue>? prepare = null, bool window = false, int width = 1080, int height = 1920,
         string? dataFolder = null, Action<string>? prepareData = null, Func<bool>? readyWhen = null, string? locale = null,
         int? galleryPageSize = null, Action<StandInHost>? prepareServer = null, bool offline = false, bool guidesSeen = false,
-        bool trayOnBoard = false, Action<LaunchedGame>? beforeEachLaunch = null)
+        bool trayOnBoard = false, Action<LaunchedGame>? beforeEachLaunch = null, Action<Engine.Devices.InputModule>? windowInput = null,
+        bool windowsOwnInput = false)
     {
         StandInHost? server = null;
         if (!offline)
@@ -115,7 +127,7 @@ public sealed partial class LaunchedGame : IAsyncDisposable
             server = await StandInHost.StartAsync(options);
             prepareServer?.Invoke(server);
         }
-        var game = new LaunchedGame(server, window, width, height, dataFolder, locale, guidesSeen, trayOnBoard, beforeEachLaunch);
+        var game = new LaunchedGame(server, window, width, height, dataFolder, locale, guidesSeen, trayOnBoard, beforeEachLaunch, windowInput, windowsOwnInput);
         game._readyWhen = readyWhen;
         prepareData?.Invoke(game.DataFolder);
         game.Launch();
@@ -134,11 +146,15 @@ public sealed partial class LaunchedGame : IAsyncDisposable
                 Title = _title,
             });
             var input = _raylib.Context.Module<Engine.Devices.InputModule>();
-            _raylib.InputFeed = _ =>
+            if (!_windowsOwnInput)
             {
-                input.SetMousePosition(_pointer);
-                input.SetMouseButton(0, _down);
-            };
+                _raylib.InputFeed = _ =>
+                {
+                    input.SetMousePosition(_pointer);
+                    input.SetMouseButton(0, _down);
+                    _windowInput?.Invoke(input);
+                };
+            }
             BeforeFirstScene();
             GameScenes.Register(_raylib.Context.Scenes);
             _raylib.Context.Scenes.LoadScene(GameScenes.FirstScene);
@@ -174,6 +190,10 @@ public sealed partial class LaunchedGame : IAsyncDisposable
 
     /// <summary>The lobby is up with its bar on top, the splash gone and the server's configuration in.</summary>
     public static bool LobbyReady() => LobbyUp() && LobbyShown() && ServerConfig.Instance.isReceivedConfig;
+
+    /// <summary>The lobby is ready (<see cref="LobbyReady"/>) and the themes are in, for tests that open or draw them.</summary>
+    public static bool LobbyAndThemesReady() =>
+        LobbyReady() && DataHelper.GetData<NetFeatureDataProxy>() is { IsNeedRequestData: false, IsLoading: false };
 
     /// <summary>The player's data is loaded and the lobby shown, the splash gone, whatever is on top of it.</summary>
     public static bool LobbyUp()
