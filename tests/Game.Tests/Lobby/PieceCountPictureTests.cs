@@ -23,6 +23,19 @@ public sealed class PieceCountPictureTests
         return Window<Panel_LevelSelectView>()!;
     }
 
+    /// <summary>Opens the piece-count window on a cell and waits until its preview, drawn larger than the thumbnail, shows the larger copy.</summary>
+    private static Panel_LevelSelectView OpenAndSeeTheLargerCopy(LaunchedGame world, GalleryMainListItem cell, int thumbnail)
+    {
+        var select = Open(world, cell);
+        var preview = select.textureComp!;
+        world.StepUntil(() => preview.HasTexture, "the preview never showed");
+        var drawn = preview.DrawnPixels();
+        Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
+        world.Headless.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
+            () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
+        return select;
+    }
+
     [Theory]
     [InlineData(1600, 1000)]
     [InlineData(1080, 1920)]
@@ -37,13 +50,7 @@ public sealed class PieceCountPictureTests
         var thumbnail = cell.pictureComp!.rawImage!.Texture!.Width;
         var container = "jpic/" + name + ".jpic";
 
-        var select = Open(world, cell);
-        var preview = select.textureComp!;
-        world.StepUntil(() => preview.HasTexture, "the preview never showed");
-        var drawn = preview.DrawnPixels();
-        Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
-        world.Headless.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
-            () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
+        var select = OpenAndSeeTheLargerCopy(world, cell, thumbnail);
         Assert.Equal(1, world.Server.ContentRequests.For(container));
 
         // The start finds the picture on the device: no second transfer.
@@ -66,13 +73,7 @@ public sealed class PieceCountPictureTests
         var thumbnail = cell.pictureComp!.rawImage!.Texture!.Width;
         Assert.False(FileUtil.Exists(PathDefine.GetPicTexturePath(name, PicTextureType.Paint_Low)), "a fresh data folder already has the small copy of " + name);
 
-        var select = Open(world, cell);
-        var preview = select.textureComp!;
-        world.StepUntil(() => preview.HasTexture, "the preview never showed");
-        var drawn = preview.DrawnPixels();
-        Assert.True(drawn > thumbnail, "the preview is drawn at " + drawn + " pixels, no larger than the " + thumbnail + "-pixel thumbnail");
-        world.Headless.StepUntilWorkersDone(() => preview.image!.Texture is { } t && t.Width >= Math.Min(drawn, JigsawPictureLoader.PaintLowSize) - 1,
-            () => "the preview drawn at " + drawn + " pixels still shows a " + preview.image!.Texture?.Width + "-pixel picture", 20);
+        OpenAndSeeTheLargerCopy(world, cell, thumbnail);
         Assert.True(FileUtil.Exists(PathDefine.GetPicTexturePath(name, PicTextureType.Paint_Low)), "the small copy of " + name + " was not kept");
     }
 }
