@@ -202,15 +202,20 @@ public sealed partial class RenderPipeline
         return low.X >= -slack && low.Y >= -slack && high.X <= width + slack && high.Y <= height + slack;
     }
 
+    /// <summary>Destroys an image this pipeline made and owns, forgetting it as the target being drawn into.</summary>
+    private void DestroyOwnedTarget(RenderTexture? image)
+    {
+        if (image == null)
+            return;
+        if (ReferenceEquals(_activeTarget, image))
+            _activeTarget = null;
+        image.Destroy();
+    }
+
     /// <summary>Frees the image a camera was drawn from while its view moved.</summary>
     internal void LetGoOfHeldImage(Camera camera)
     {
-        if (camera.HeldImage is { } image)
-        {
-            if (ReferenceEquals(_activeTarget, image))
-                _activeTarget = null;
-            image.Destroy();
-        }
+        DestroyOwnedTarget(camera.HeldImage);
         camera.HeldImage = null;
         camera.HeldImageContent = 0;
         camera.WasHeld = false;

@@ -186,12 +186,7 @@ public sealed partial class RenderPipeline
     {
         _lastInterface = 0;
         _interfaceContent = 0;
-        if (_interfaceImage is { } image)
-        {
-            if (ReferenceEquals(_activeTarget, image))
-                _activeTarget = null;
-            image.Destroy();
-        }
+        DestroyOwnedTarget(_interfaceImage);
         _interfaceImage = null;
     }
 }

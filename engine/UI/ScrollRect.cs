@@ -148,19 +148,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         // back between notches; a list already sprung past an end by a drag springs back as before. A wheel step
         // also takes over from a fling, so the list moves by the notches alone.
         var sprung = CalculateOffset(Vector2.Zero);
-        WheelStoppedAtEnd = false;
         if (MovementType == MovementType.Clamped || (MathF.Abs(sprung.X) < 0.5f && MathF.Abs(sprung.Y) < 0.5f))
-        {
-            var back = CalculateOffset(position - Content.AnchoredPosition);
-            position += back;
-            WheelStoppedAtEnd = MathF.Abs(back.X) >= 0.5f || MathF.Abs(back.Y) >= 0.5f;
-        }
+            position += CalculateOffset(position - Content.AnchoredPosition);
         _velocity = Vector2.Zero;
         SetContentAnchoredPosition(position);
     }
-
-    /// <summary>The last wheel step ran into an end of the content and stopped there.</summary>
-    protected bool WheelStoppedAtEnd { get; private set; }
 
     /// <summary>
     /// Content units a wheel step moves: <see cref="ScrollSensitivity"/> made an even number of screen pixels, so a

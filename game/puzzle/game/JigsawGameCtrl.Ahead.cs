@@ -154,15 +154,9 @@ public partial class JigsawGameCtrl
 
         public IEnumerator Prepare()
         {
-            var bytes = FileUtil.ReadAllBytes(File);
-            if (bytes == null || _dropped)
-            {
-                End(failed: true);
-                yield break;
-            }
             JpicRead? read = null;
-            yield return ReadJpicOffMainThread(bytes, r => read = r);
-            bytes = null;
+            var file = File;
+            yield return ReadJpicOffMainThread(() => FileUtil.ReadAllBytes(file), r => read = r);
             if (_dropped || read?.Picture == null)
             {
                 End(failed: true);

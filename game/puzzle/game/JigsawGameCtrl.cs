@@ -365,9 +365,12 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
     private sealed record JpicRead(JpicInfo_Read? Info, DecodedPicture? Picture);
 
     /// <summary>Opens a container and decodes its picture on a worker thread while frames go on.</summary>
-    private static IEnumerator ReadJpicOffMainThread(byte[] bytes, Action<JpicRead> done)
+    private static IEnumerator ReadJpicOffMainThread(byte[] bytes, Action<JpicRead> done) => ReadJpicOffMainThread(() => bytes, done);
+
+    /// <summary>Reads a container's bytes (from <paramref name="bytes"/>, called on the worker) and decodes its header and picture off the main thread.</summary>
+    private static IEnumerator ReadJpicOffMainThread(Func<byte[]?> bytes, Action<JpicRead> done)
     {
-        var reading = System.Threading.Tasks.Task.Run(() => TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(bytes), out var info, out var picture)
+        var reading = System.Threading.Tasks.Task.Run(() => bytes() is { } read && TryReadJpicPixels(AssetbundleDataParser.DecodeBundleBytes(read), out var info, out var picture)
             ? new JpicRead(info, picture)
             : new JpicRead(null, null));
         yield return WaitFor(reading);

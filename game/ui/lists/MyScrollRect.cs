@@ -202,10 +202,6 @@ public class MyScrollRect : ScrollRect
         _lastWheelTime = now;
         base.OnScroll(eventData);
         onWheelStep?.Invoke();
-        // A wheel that runs into an end ends its gesture there, so what waits for a gesture's end (the next page
-        // near a list's end) comes while the player keeps turning.
-        if (WheelStoppedAtEnd)
-            EndWheelGesture();
     }
 
     protected override void LateUpdate()
