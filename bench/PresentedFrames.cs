@@ -55,7 +55,7 @@ internal sealed class PresentedFrames
     /// <summary>Whether a frame was presented since the start: the first one's wait is from the set-up, not a gap between frames.</summary>
     private bool _framed;
 
-    /// <summary>Whether the step before was counted; none was before the first, so its gap from the set-up is not a gap.</summary>
+    /// <summary>Whether the step before was counted, so that a gap is measured only between counted steps.</summary>
     private bool _lastCounted;
 
     /// <summary>Gaps longer than this between presented frames are a dropped frame at 60 frames a second.</summary>

@@ -10,10 +10,8 @@ namespace Game.Tests.PuzzleScreen;
 /// <summary>A new player's road from the lobby into the first games, with the game-view guide in the way of the first one only.</summary>
 public sealed class FirstGameGuideFlowTests : IDisposable
 {
-    private readonly LaunchedGame _w = LaunchedGame.StartAsync(offline: true, guidesSeen: true).GetAwaiter().GetResult();
-
     // A new player: neither guide has been seen.
-    public FirstGameGuideFlowTests() => MarkGuidesSeen(false);
+    private readonly LaunchedGame _w = LaunchedGame.StartAsync(offline: true).GetAwaiter().GetResult();
 
     /// <summary>Sets both guides' flags as the game keeps them.</summary>
     internal static void MarkGuidesSeen(bool seen)

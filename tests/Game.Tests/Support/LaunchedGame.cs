@@ -80,7 +80,7 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     public string DataFolder { get; }
     public string ExportFolder { get; }
 
-    /// <summary>Why each game of this launch ended, in order.</summary>
+    /// <summary>Why each game ended, in order, across this fixture's launches and restarts.</summary>
     public List<ExitGameReason> Exits { get; } = new();
 
     public HeadlessHost Headless => _headless ?? throw new InvalidOperationException("the game runs in a window");
