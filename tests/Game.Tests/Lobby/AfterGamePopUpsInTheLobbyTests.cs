@@ -99,7 +99,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : IDisposable
             _game.Headless.RunUntil(() => (cell = LaunchedGame.ShownGalleryCells().Where(c => c.pictureComp!.TextureIsReady()).ElementAtOrDefault(i)) != null, 5, "the gallery shows");
             pictures.Add(cell!.itemData!.GetPicName()!);
             _game.Tap(cell.totalBtn!);
-            _game.StartAtOnce();
+            _game.StartAt(JigsawMapSizeType._36);
             _game.PlaceAPieceAndGoBack();
             AnswerWhatComes(3);
         }
@@ -107,7 +107,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : IDisposable
 
         // The first finish, from My works: the notification tip, once; the gift; no gem bubble off the gallery.
         TapWork(pictures[0]);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         _game.PlayToFinishOnBoard();
         var finish = _game.Settled<Panel_GameFinish>(8);
         _game.Headless.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");
@@ -123,7 +123,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : IDisposable
         // A back exit brings neither the bubble, still due, nor the tip again, nor a gift.
         _seen.Clear();
         TapWork(pictures[1]);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         _game.PlaceAPieceAndGoBack();
         AnswerWhatComes(5);
         Assert.DoesNotContain(_seen, s => s is "gift" or "gem tip" or "notification tip");
@@ -131,7 +131,7 @@ public sealed class AfterGamePopUpsInTheLobbyTests : IDisposable
 
         // A finish, the second, brings the rating request but no second gift the same day; back on the gallery the bubble follows.
         TapWork(pictures[1]);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         _game.PlayToFinishOnBoard();
         finish = _game.Settled<Panel_GameFinish>(8);
         _game.Headless.RunUntil(() => finish.cg_btn is not { } buttons || buttons.Alpha >= 1f, 5, "the finish window's buttons fade in");

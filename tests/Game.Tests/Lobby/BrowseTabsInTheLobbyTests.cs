@@ -52,18 +52,11 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         return Window<T>();
     }
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        // The global click cool-down lets a tap through once half a second has passed since the last.
-        World.Headless.RunFor(0.6f);
-        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
-    }
-
     private static NavigateItem BarItem(GameMainWindowNavigateType tab) => Window<NavigateWindow>().GetNavigateItem(tab)!;
 
     private void GoToTab(GameMainWindowNavigateType tab)
     {
-        Tap(BarItem(tab).btn_click!);
+        World.Tap(BarItem(tab).btn_click!);
         World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
             "the lobby never slid to " + tab);
         World.Headless.Step();
@@ -73,10 +66,10 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
 
     private void OpenThemeFromTheCategoryTab(string featureId)
     {
-        Tap(Card(GlobalConst.kPicClassId_Feature).btn!);
+        World.Tap(Card(GlobalConst.kPicClassId_Feature).btn!);
         var list = WaitSettled<Panel_FeatureListView>();
         World.StepUntil(() => FindThemeItem(list, featureId) != null, "the theme list never showed " + featureId);
-        Tap(FindThemeItem(list, featureId)!.totalBtn!);
+        World.Tap(FindThemeItem(list, featureId)!.totalBtn!);
         var detail = WaitSettled<Panel_FeatureThemeDetailView>();
         World.StepUntil(() => detail.config?.featureId == featureId && detail.mGridView!.FirstItem != null, "the theme's pictures never showed");
     }
@@ -95,7 +88,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     private void PlayAndGoBack()
     {
         var select = WaitSettled<Panel_LevelSelectView>();
-        Tap(select.start_Btn!);
+        World.Tap(select.start_Btn!);
         World.StepUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, "the game never started");
         Assert.False(Shown<GameMainWindow>());
         Assert.False(Shown<Panel_FeatureThemeDetailView>() || Shown<Panel_FeatureListView>() || Shown<Panel_CategoryPicListView>(),
@@ -140,9 +133,9 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         OpenThemeFromTheCategoryTab(_newTheme);
         Assert.False(DataHelper.HasNewTag(DataHelper.GetNetFeatureConfig(_newTheme)), "opening the theme marks it seen");
         Assert.False(Card(GlobalConst.kPicClassId_Feature).redTip!.ActiveSelf);
-        Tap(Window<Panel_FeatureThemeDetailView>().backBtn!);
+        World.Tap(Window<Panel_FeatureThemeDetailView>().backBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureThemeDetailView>(), "the detail never closed");
-        Tap(Window<Panel_FeatureListView>().closeBtn!);
+        World.Tap(Window<Panel_FeatureListView>().closeBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
 
         GoToTab(GameMainWindowNavigateType.Gallery);
@@ -187,7 +180,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         Assert.Single(sheet.Transform.Parent!.Children, c => c.SceneObject.Name == sheet.Name + "Shadow");
         var first = (FeaturePicListItem)detail.mGridView!.FirstItem!;
         World.StepUntil(() => first.TextureIsReady(), "the first picture's thumbnail never came");
-        Tap(first.totalBtn!);
+        World.Tap(first.totalBtn!);
         PlayAndGoBack();
 
         Assert.Equal(GameMainWindowNavigateType.Category, GameMainWindow.instance!.GetCurrentNavigateType());
@@ -196,9 +189,9 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         Assert.True(UIManager.Instance.GetCurrentTopWindow() is Panel_FeatureThemeDetailView, "the detail is over the list");
 
         // Back from the detail and the list lands on the category tab.
-        Tap(detail.backBtn!);
+        World.Tap(detail.backBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureThemeDetailView>(), "the detail never closed");
-        Tap(Window<Panel_FeatureListView>().closeBtn!);
+        World.Tap(Window<Panel_FeatureListView>().closeBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
         Assert.True(CategoryWindow.instance!.SceneObject.ActiveInHierarchy);
     }
@@ -209,12 +202,12 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         GoToTab(GameMainWindowNavigateType.Category);
         var card = CategoryWindow.instance!.listItems.First(i => i.pictureClass!.id is not GlobalConst.kPicClassId_Feature and not GlobalConst.kPicClassId_All);
         var classId = card.pictureClass!.id;
-        Tap(card.btn!);
+        World.Tap(card.btn!);
         var window = WaitSettled<Panel_CategoryPicListView>();
         var list = window.singlePicList!;
         World.StepUntil(() => FirstCell(list) is { } c && c.itemData?.picData != null && c.pictureComp!.TextureIsReady(), "the category's pictures never showed");
         Assert.Equal(classId, list.classId);
-        Tap(FirstCell(list)!.totalBtn!);
+        World.Tap(FirstCell(list)!.totalBtn!);
         PlayAndGoBack();
 
         World.StepUntil(() => Shown<Panel_CategoryPicListView>() && !window.IsLock, "the category's pictures never came back");

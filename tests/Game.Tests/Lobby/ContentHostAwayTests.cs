@@ -16,11 +16,7 @@ public sealed class ContentHostAwayTests
 {
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
 
-    private static void Tap(LaunchedGame world, GameMainWindowNavigateType tab)
-    {
-        world.Headless.RunFor(0.6f);
-        world.Click(ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
-    }
+    private static void Tap(LaunchedGame world, GameMainWindowNavigateType tab) => world.Tap(Bar.GetNavigateItem(tab)!);
 
     [Fact]
     public async System.Threading.Tasks.Task ThumbnailsThatFailedWhileTheHostWasAwayStandStillTellWhyWhenTappedAndArriveWhenItAnswersAgain()

@@ -26,13 +26,6 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
 
     private static NewPaintedWindow MyWorks => (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        // The global click cool-down lets a tap through once half a second has passed since the last.
-        World.Headless.RunFor(0.6f);
-        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
-    }
-
     private T WaitSettled<T>() where T : BaseWindow
     {
         World.StepUntil(() => Shown<T>() && !Window<T>().IsLock, typeof(T).Name + " never settled");
@@ -42,7 +35,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
 
     private void GoToTab(GameMainWindowNavigateType tab)
     {
-        Tap(UIManager.Instance.GetWindow<NavigateWindow>(false, false)!.GetNavigateItem(tab)!.btn_click!);
+        World.Tap(UIManager.Instance.GetWindow<NavigateWindow>(false, false)!.GetNavigateItem(tab)!.btn_click!);
         World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
             "the lobby never slid to " + tab);
         World.Headless.Step();
@@ -60,11 +53,11 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
     private Panel_FeatureThemeDetailView OpenTheme(string featureId)
     {
         GoToTab(GameMainWindowNavigateType.Category);
-        Tap(CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!);
+        World.Tap(CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!);
         var list = WaitSettled<Panel_FeatureListView>();
         FeatureListItem? Card() => Cards(list.myScrollView!).FirstOrDefault(c => c.itemData?.config.featureId == featureId);
         World.StepUntil(() => Card() != null, "the theme list never showed " + featureId);
-        Tap(Card()!.totalBtn!);
+        World.Tap(Card()!.totalBtn!);
         var detail = WaitSettled<Panel_FeatureThemeDetailView>();
         World.StepUntil(() => detail.config?.featureId == featureId, "the theme never showed");
         return detail;
@@ -72,9 +65,9 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
 
     private void CloseTheme()
     {
-        Tap(Window<Panel_FeatureThemeDetailView>().backBtn!);
+        World.Tap(Window<Panel_FeatureThemeDetailView>().backBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureThemeDetailView>(), "the theme never closed");
-        Tap(Window<Panel_FeatureListView>().closeBtn!);
+        World.Tap(Window<Panel_FeatureListView>().closeBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
     }
 
@@ -83,7 +76,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
     {
         GoToTab(GameMainWindowNavigateType.Mine);
         var tab = MyWorks;
-        Tap(tab.catalogTagList[(int)PaintTagType.favorite].btn!);
+        World.Tap(tab.catalogTagList[(int)PaintTagType.favorite].btn!);
         World.StepUntil(() => !tab.multPageList!.IsTweening && tab.multPageList.mainItem?.dataIndex == (int)PaintTagType.favorite,
             "the favourites page never settled");
         World.Headless.Step();
@@ -104,14 +97,14 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
         Assert.Empty(Favourites());
         Assert.IsType<NewPaintedNoDataTipComp>(((PaintedFeatureList)MyWorks.multPageList!.mainItem!).myScrollView!.FirstItem);
 
-        Tap(OpenTheme(first).likeRoot!.btn!);
+        World.Tap(OpenTheme(first).likeRoot!.btn!);
         CloseTheme();
         Assert.Equal(new[] { first }, Favourites());
 
         var like = OpenTheme(second).likeRoot!;
-        Tap(like.btn!);
-        Tap(like.btn!);
-        Tap(like.btn!);
+        World.Tap(like.btn!);
+        World.Tap(like.btn!);
+        World.Tap(like.btn!);
         Assert.True(like.isPraise);
         CloseTheme();
         Assert.Equal(new[] { second, first }, Favourites());
@@ -125,9 +118,9 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
         var detail = OpenTheme(locked.featureId!);
         Assert.False(detail.likeRoot!.isPraise);
 
-        Tap(detail.unlockFeatureComp!.btn!);
+        World.Tap(detail.unlockFeatureComp!.btn!);
         var sheet = WaitSettled<Panel_UnlockFeatureView>();
-        Tap(sheet.unlock_btn!.btn!);
+        World.Tap(sheet.unlock_btn!.btn!);
         World.StepUntil(() => !Shown<Panel_UnlockFeatureView>() && !Shown<PropsReduceWindow>(), "the unlock never ended");
         Assert.True(DataHelper.IsFeatureUnlock(locked.featureId));
         Assert.True(detail.likeRoot.isPraise);
@@ -140,7 +133,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
     public void TheGemCounterOfAThemeOpensTheGemsForAnAdSheetAsTheGallerysDoes()
     {
         var detail = OpenTheme(Themes(DataHelper.FeatureUnlockData.UnlockType.notLock)[0].featureId!);
-        Tap(detail.gemProp!.btn!);
+        World.Tap(detail.gemProp!.btn!);
         var sheet = WaitSettled<Panel_AdGetGemView>();
         Assert.True(UIManager.Instance.GetCurrentTopWindow() == sheet, "the sheet shows over the theme");
     }

@@ -12,12 +12,6 @@ public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
 {
     private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        World.Headless.RunFor(0.6f);
-        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -29,10 +23,10 @@ public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
         var cell = Free()!;
         var name = cell.itemData!.picData!.GetPicNameID()!;
         World.Server.Faults.ByPath["jpic/" + name + ".jpic"] = dropped ? new PathFault { DropConnection = true } : new PathFault { ServerError = true };
-        Tap(cell.totalBtn!);
+        World.Tap(cell.totalBtn!);
         World.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never opened");
         var select = Window<Panel_LevelSelectView>()!;
-        Tap(select.start_Btn!);
+        World.Tap(select.start_Btn!);
         Assert.True(select.IsLoadingState);
 
         World.StepUntil(() => !select.IsLoadingState, "the failed load never gave the size choice back", 40);
@@ -46,7 +40,7 @@ public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
 
         // With the picture reachable again the next start goes in.
         World.Server.Faults.ByPath.Clear();
-        Tap(select.start_Btn!);
+        World.Tap(select.start_Btn!);
         World.StepUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, "the second start never entered the game");
     }
 }

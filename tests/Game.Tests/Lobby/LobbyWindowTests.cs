@@ -37,11 +37,7 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         World.Headless.Step();
     }
 
-    private void Tap(GameMainWindowNavigateType tab)
-    {
-        World.Headless.RunFor(0.6f);
-        World.Click(ScreenOf((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform));
-    }
+    private void Tap(GameMainWindowNavigateType tab) => World.Tap(Bar.GetNavigateItem(tab)!);
 
     private static bool TipShown => UIManager.Instance.IsWindowShown<Panel_CommonTipView>();
 

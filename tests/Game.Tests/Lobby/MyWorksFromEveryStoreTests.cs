@@ -68,7 +68,7 @@ public sealed class MyWorksFromEveryStoreTests : IDisposable
         Assert.Equal(PicDataType.Daily, item.itemData.picData!.GetPicDataType());
         Assert.Null(DataHelper.GetGalleryPictureData(picture));
         _game.Tap(item.totalBtn!);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         PlaceAPieceAndGoBack(homeIsTheLobby: true);
         return picture;
     }
@@ -106,7 +106,7 @@ public sealed class MyWorksFromEveryStoreTests : IDisposable
         Wait(() => Cell() != null, "no picture of the theme the gallery never listed showed");
         var picture = Cell()!.itemData!.GetPicName()!;
         _game.Tap(Cell()!.totalBtn!);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         PlaceAPieceAndGoBack(homeIsTheLobby: false);
         // Home is the theme's detail over the theme list; the player closes both.
         _game.Tap(Settled<Panel_FeatureThemeDetailView>().backBtn!);
@@ -153,7 +153,7 @@ public sealed class MyWorksFromEveryStoreTests : IDisposable
         var select = Settled<Panel_LevelSelectView>();
         Assert.Equal(JigsawMapSizeType._36, select.currentType);
         Assert.Equal("Continue", select.btn_txt!.ShownText);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         _game.PlayToFinishOnBoard();
         _game.ContinueAndClaimTheGems();
         Wait(() => Shown<GameMainWindow>() && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby never came back after the finish");
@@ -215,43 +215,27 @@ public sealed class MyWorksFromEveryStoreTests : IDisposable
 
     private void ShootTheFinishedPage(int width, int height, string name, params string[] pictures)
     {
-        using var window = new Engine.Raylib.RaylibHost(new Engine.Raylib.RaylibHostOptions
+        // The headless game is closed; the hosts it was given still lead to its stand-in, which answers this window too.
+        var window = LaunchedGame.StartAsync(window: true, width: width, height: height, dataFolder: _game.DataFolder, offline: true,
+            readyWhen: () => LobbyUp() && LobbyShown()).GetAwaiter().GetResult();
+        try
         {
-            DataFolder = _game.DataFolder, AssetsFolder = RepoPaths.Assets, Width = width, Height = height, RememberSize = false,
-        });
-        void Until(Func<bool> condition, string message)
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (!condition())
-            {
-                if (DateTime.UtcNow > deadline)
-                    throw new TimeoutException(message);
-                window.Step();
-            }
+            GameResponse.UI.onUserClickNavigate?.Invoke(new UserClickNavigateArgs { type = GameMainWindowNavigateType.Mine });
+            window.StepUntil(() => Mine.multPageList?.mainItem != null, "the my-works tab did not show");
+            Mine.ScrollToOneTagType(PaintTagType.finished, false);
+            window.StepUntil(() => Mine.multPageList!.mainItem is PaintedSinglePicList { tagType: PaintTagType.finished } page && Cells(page).Count == pictures.Length
+                                   && Cells(page).All(c => c.pictureComp!.TextureIsReady()), "the finished page did not fill");
+            var shown = (PaintedSinglePicList)Mine.multPageList!.mainItem!;
+            Assert.Equal(pictures.Order(), Shown(shown).Order());
+            Assert.All(Cells(shown), c => Assert.True(c.picTagComp!.completeObj!.ActiveInHierarchy));
+            // The bar's icon and label finish their change before the shot.
+            window.Wait(0.6f);
+            Assert.NotNull(window.Shoot(name));
         }
-        GameScenes.Register(window.Context.Scenes);
-        window.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        Until(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && GameMainWindow.instance != null &&
-                    UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true }, "the lobby did not show");
-        GameResponse.UI.onUserClickNavigate?.Invoke(new UserClickNavigateArgs { type = GameMainWindowNavigateType.Mine });
-        Until(() => Mine.multPageList?.mainItem != null, "the my-works tab did not show");
-        Mine.ScrollToOneTagType(PaintTagType.finished, false);
-        Until(() => Mine.multPageList!.mainItem is PaintedSinglePicList { tagType: PaintTagType.finished } page && Cells(page).Count == pictures.Length
-                    && Cells(page).All(c => c.pictureComp!.TextureIsReady()), "the finished page did not fill");
-        var shown = (PaintedSinglePicList)Mine.multPageList!.mainItem!;
-        Assert.Equal(pictures.Order(), Shown(shown).Order());
-        Assert.All(Cells(shown), c => Assert.True(c.picTagComp!.completeObj!.ActiveInHierarchy));
-        // The bar's icon and label finish their change before the shot.
-        var settle = DateTime.UtcNow.AddSeconds(0.6);
-        while (DateTime.UtcNow < settle)
-            window.Step();
-        var shot = Path.Combine(RepoPaths.Root, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        window.ScreenshotAfterNextFrame(shot);
-        Assert.True(window.Step());
-        Assert.True(File.Exists(shot));
-        window.Quit();
-        window.Step();
+        finally
+        {
+            window.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     /// <summary>Whether the rectangle lies between the gallery's banner and the lobby's bottom bar.</summary>
@@ -285,7 +269,7 @@ public sealed class MyWorksFromEveryStoreTests : IDisposable
         var fetched = BannerBaseItem.ParseActionStr(banner.config!.action)!;
         Assert.Null(DataHelper.GetGalleryPictureData(fetched));
         _game.Tap(banner.totalBtn!);
-        _game.StartAtOnce();
+        _game.StartAt(JigsawMapSizeType._36);
         PlaceAPieceAndGoBack(homeIsTheLobby: true);
 
         GalleryMainListItem? Cell(Func<IPicData, bool> which)
@@ -314,7 +298,7 @@ public sealed class MyWorksFromEveryStoreTests : IDisposable
             var cell = Cell(which)!;
             var name = cell.itemData!.picData!.GetPicNameID()!;
             _game.Tap(cell.totalBtn!);
-            _game.StartAtOnce();
+            _game.StartAt(JigsawMapSizeType._36);
             PlaceAPieceAndGoBack(homeIsTheLobby: true);
             return name;
         }

@@ -37,13 +37,7 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
         DataHelper.GetMyPic(picture)!.progress = finished ? 1f : 0.4f;
     }
 
-    private void Tap(Engine.UI.RectTransform rect)
-    {
-        World.Headless.RunFor(0.6f);
-        World.Click(ScreenOf(rect));
-    }
-
-    private void TapTab(GameMainWindowNavigateType tab) => Tap((Engine.UI.RectTransform)Bar.GetNavigateItem(tab)!.Transform);
+    private void TapTab(GameMainWindowNavigateType tab) => World.Tap(Bar.GetNavigateItem(tab)!);
 
     private void OpenMine()
     {
@@ -55,7 +49,7 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
 
     private void GoTo(PaintTagType type)
     {
-        Tap((Engine.UI.RectTransform)Tab.catalogTagList[(int)type].Transform);
+        World.Tap(Tab.catalogTagList[(int)type]);
         World.StepUntil(() => !Tab.multPageList!.IsTweening && Tab.multPageList.mainItem?.dataIndex == (int)type, "the page view did not settle on " + type);
         World.Headless.Step();
     }
@@ -120,7 +114,7 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
 
         var tip = Assert.IsType<NewPaintedNoDataTipComp>(Assert.IsType<PaintedSinglePicList>(Tab.multPageList!.mainItem).myScrollView!.FirstItem);
         Assert.True(tip.notFinish_nonPic!.ActiveSelf);
-        Tap(tip.notFinish_noneBtn!.RectTransform);
+        World.Tap(tip.notFinish_noneBtn!.RectTransform);
         World.StepUntil(() => Lobby.GetCurrentNavigateType() == GameMainWindowNavigateType.Gallery, "the tip's button did not lead to the gallery");
         Assert.Equal(GameMainWindowNavigateType.Gallery, Bar.GetCurrentNavigateType());
         Assert.True(NewGalleryWindow.m_instance!.SceneObject.ActiveSelf);
@@ -138,18 +132,18 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
     public void TheSettingsButtonOpensTheSettingsWhoseInfoButtonShowsTheMultiSelectGuide()
     {
         OpenMine();
-        Tap(Tab.btn_set!.RectTransform);
+        World.Tap(Tab.btn_set!.RectTransform);
         World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting)) is Panel_GameSetting { IsShown: true, IsLock: false },
             "the settings did not slide in");
         var settings = (Panel_GameSetting)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting))!;
 
-        Tap(settings.multiInfoBtn!.RectTransform);
+        World.Tap(settings.multiInfoBtn!.RectTransform);
         World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideMultiSelect)) is Panel_GuideMultiSelect { IsShown: true, IsLock: false },
             "the multi-select guide did not rise");
         var guide = (Panel_GuideMultiSelect)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideMultiSelect))!;
         Assert.Same(guide, UIManager.Instance.GetCurrentTopWindow());
 
-        Tap(guide.btn_ok!.RectTransform);
+        World.Tap(guide.btn_ok!.RectTransform);
         World.StepUntil(() => !guide.IsShown, "the guide did not go");
         Assert.True(settings.IsShown);
         Assert.Same(settings, UIManager.Instance.GetCurrentTopWindow());

@@ -15,19 +15,13 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
 {
     private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
 
-    private void Tap(Engine.Scene.Component target)
-    {
-        World.Headless.RunFor(0.6f);
-        World.Click(LaunchedGame.ScreenOf((Engine.UI.RectTransform)target.Transform));
-    }
-
     private (Panel_UnlockPicView Sheet, IPicData Picture) TapALockedPicture()
     {
         GalleryMainListItem? Locked() => LaunchedGame.ShownGalleryCells().FirstOrDefault(c =>
             c.itemData?.picData is { } p && !DataHelper.GetPicUnlokData(p, false) && c.pictureComp!.TextureIsReady());
         World.StepUntil(() => Locked() != null, "no picture behind an ad showed in the gallery");
         var cell = Locked()!;
-        Tap(cell.totalBtn!);
+        World.Tap(cell.totalBtn!);
         World.StepUntil(() => Window<Panel_UnlockPicView>() is { IsShown: true, IsLock: false }, "the unlock sheet never rose");
         return (Window<Panel_UnlockPicView>()!, cell.itemData!.picData!);
     }
@@ -40,7 +34,7 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         var (sheet, picture) = TapALockedPicture();
         var gems = DataHelper.GetPropCount(PropType.Gem);
         Assert.Equal(gems, Shown(sheet.gemProp!));
-        Tap(sheet.gem_btn!);
+        World.Tap(sheet.gem_btn!);
         var reduce = Window<PropsReduceWindow>()!;
         Assert.True(reduce.IsShown);
         var seen = new List<int>();
@@ -79,13 +73,13 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         var (sheet, picture) = TapALockedPicture();
         var gems = DataHelper.GetPropCount(PropType.Gem);
         World.StepUntil(() => !sheet.ad_btn!.IsGray, "no ad could be watched");
-        Tap(sheet.ad_btn!);
+        World.Tap(sheet.ad_btn!);
         if (end == AdEnd.ClosedEarly)
         {
             World.StepUntil(() => Window<Panel_SimulatedAdView>() is { IsShown: true, IsLock: false }, "the ad never showed");
             var ad = Window<Panel_SimulatedAdView>()!;
             Assert.True(ad.Remaining > 1f, "the ad is closed well before its end");
-            Tap(ad.m_closeBtn!);
+            World.Tap(ad.m_closeBtn!);
             World.StepUntil(() => !ad.IsShown, "the ad never closed");
         }
         World.Headless.RunFor(1.5f);

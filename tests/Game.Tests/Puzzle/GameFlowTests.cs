@@ -34,7 +34,7 @@ public sealed class GameFlowTests : IDisposable
 
         for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
-            var tile = _world.PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? _world.PickableLooseTile();
+            var tile = BoardWorld.PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? BoardWorld.PickableLooseTile();
             Assert.NotNull(tile);
             _world.DragTo(tile, tile.CompletedPosition);
         }
@@ -278,7 +278,7 @@ public sealed class GameFlowTests : IDisposable
     public void ARecordThatCannotBeWrittenStillRaisesTheSaveEventAndIsWrittenAtTheNextSave()
     {
         _world.Enter(JigsawMapSizeType._36);
-        var tile = _world.PickableLooseTile(t => JigsawUtil.IsEdge(t.tileID))!;
+        var tile = BoardWorld.PickableLooseTile(t => JigsawUtil.IsEdge(t.tileID))!;
         _world.DragTo(tile, tile.CompletedPosition);
         Assert.True(tile.IsCompleted);
         // The record's folder is taken by a file: the write fails.
@@ -286,7 +286,7 @@ public sealed class GameFlowTests : IDisposable
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         File.WriteAllText(folder, "not a folder");
-        var loose = _world.PickableLooseTile(t => !t.IsCompleted)!;
+        var loose = BoardWorld.PickableLooseTile(t => !t.IsCompleted)!;
         _world.DragTo(loose, loose.Transform.Position + new Vector3(0.5f, 0, 0));
         _events.Clear();
 

@@ -132,9 +132,12 @@ public sealed class BoardWorld : IDisposable
     public Vector2 Screen(Vector3 world) => Board.WorldPosToScreenPos(world);
 
     /// <summary>A loose tile that is the top-most under its own centre, so a finger there picks it.</summary>
-    public TileObject? PickableLooseTile(Func<TileObject, bool>? filter = null) =>
-        Board.IdleTiles.FirstOrDefault(t => (filter == null || filter(t)) && !t.IsInTweening() &&
-                                            Board.jigsawHandler.GetTileObject(new Vector3(Screen(t.Transform.Position), 0)) == t);
+    public static TileObject? PickableLooseTile(Func<TileObject, bool>? filter = null)
+    {
+        var board = JigsawBoardCtrl.Instance;
+        return board.IdleTiles.FirstOrDefault(t => (filter == null || filter(t)) && !t.IsInTweening() &&
+                                                   board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
+    }
 
     /// <summary>Drags a tile by its centre with the pointer so that it lands at a world point, and lets the board settle.</summary>
     public void DragTo(TileObject tile, Vector3 world)

@@ -131,21 +131,14 @@ public sealed partial class LaunchedGame
     }
 
     /// <summary>
-    /// Taps the gallery's first picture (a built-in one, offline), taps the size's cell in the piece-count window and
-    /// starts, and waits until the game view stands steady.
+    /// Taps the gallery's first picture (a built-in one, offline), picks the size in the piece-count window and starts,
+    /// and waits until the game has started; the first game's guides are left as they come.
     /// </summary>
     public void EnterFromLobby(JigsawMapSizeType size)
     {
         var picture = TapFirstGalleryPicture();
         Assert.Contains(picture, DataHelper.GetBuiltinPicList()!);
-        var select = Settled<Panel_LevelSelectView>();
-        var cell = select.items.First(i => i.SceneObject.Name == "Size" + ((int)size).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Click(ScreenOf((RectTransform)cell.Transform));
-        StepUntil(() => select.currentType == size, "the size was not chosen");
-        Wait(0.5f);
-        Click(ScreenOf((RectTransform)select.start_Btn!.Transform));
-        StepUntil(() => Shown<Panel_GameView>() && !View.IsLock, "the game view did not show");
-        Wait(1f);
+        StartAt(size, closeGuides: false);
     }
 
     /// <summary>In the piece-count window, taps the picker's sizes one after the other up to the size, and waits for the picker to settle on it.</summary>
@@ -163,15 +156,19 @@ public sealed partial class LaunchedGame
         return select;
     }
 
-    /// <summary>In the piece-count window, picks the size and starts; then waits for the game and reads the guides that cover it.</summary>
-    public void StartAt(JigsawMapSizeType size)
+    /// <summary>
+    /// In the piece-count window, picks the size and starts; then waits for the game and, unless told to leave them,
+    /// reads the guides that cover it.
+    /// </summary>
+    public void StartAt(JigsawMapSizeType size, bool closeGuides = true)
     {
         var select = ChooseSize(size);
         Tap(select.start_Btn!);
         StepUntil(() => Shown<Panel_GameView>() && !View.IsLock && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
                         && TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)?.IsStarting == false, "the game did not start", 40);
         Wait(1f);
-        CloseGuides();
+        if (closeGuides)
+            CloseGuides();
     }
 
     /// <summary>A lobby list's tap on a picture, as the list raises it.</summary>
@@ -185,26 +182,6 @@ public sealed partial class LaunchedGame
         Tap(WindowOf<NavigateWindow>()!.GetNavigateItem(tab)!.btn_click!);
         StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
             "the lobby never went to " + tab);
-        Step();
-    }
-
-    /// <summary>
-    /// In the piece-count window, taps the size's cell at once (the picker glides there) and Start, and waits until the
-    /// game is on the screen; the first game's guides are left as they come.
-    /// </summary>
-    public void StartAtOnce(JigsawMapSizeType size = JigsawMapSizeType._36)
-    {
-        StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never settled");
-        Step();
-        var select = WindowOf<Panel_LevelSelectView>()!;
-        if (select.currentType != size)
-        {
-            Tap(select.items.Single(i => i.blocksType == size));
-            StepUntil(() => select.currentType == size, "the picker did not glide to " + size);
-        }
-        Tap(select.start_Btn!);
-        StepUntil(() => !Shown<Panel_LevelSelectView>() && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess
-                        && WindowOf<Panel_GameView>() is { IsShown: true, IsLock: false }, "the game never started");
         Step();
     }
 
@@ -227,7 +204,7 @@ public sealed partial class LaunchedGame
         CloseGuides();
         for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
-            var tile = PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? PickableLooseTile(_ => true);
+            var tile = BoardWorld.PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? BoardWorld.PickableLooseTile();
             Assert.NotNull(tile);
             Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
             SettleTiles();
@@ -236,10 +213,6 @@ public sealed partial class LaunchedGame
     }
 
     private void SettleTiles() => StepUntil(() => Board.AllTiles.All(t => !t.IsInTweening()), "tiles still moving");
-
-    private static TileObject? PickableLooseTile(Func<TileObject, bool> filter) =>
-        Board.IdleTiles.FirstOrDefault(t => filter(t) && !t.IsInTweening() &&
-                                            Board.jigsawHandler.GetTileObject(new Vector3(Board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
 
     /// <summary>
     /// Waits for the finish window's buttons to fade in and taps Continue; back in the lobby the picture's gems wait in
@@ -271,21 +244,26 @@ public sealed partial class LaunchedGame
     }
 
     /// <summary>
-    /// After a game the lobby may queue its pop-ups (the day's gift, the rating request, the use-gem bubble); the
-    /// player claims the gift, closes the rating request and lets the bubble go, until the lobby's bar is on top
-    /// with nothing waiting.
+    /// After a game an interstitial may come first, then the picture's gems in their reward window, and the lobby may
+    /// queue its pop-ups (the day's gift, the rating request, the use-gem bubble); the player watches the interstitial
+    /// to its end and closes it, claims the gems and the gift, closes the rating request and lets the bubble go, until
+    /// the lobby's bar is on top with nothing waiting.
     /// </summary>
-    public void AnswerLobbyPopUps() =>
+    public void AnswerLobbyPopUps(string message = "the lobby's pop-ups were not answered", double seconds = 30) =>
         StepUntil(() =>
         {
             var top = UIManager.Instance.GetCurrentTopWindow();
-            if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
+            if (top is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
+                Click(ad.m_closeBtn!);
+            else if (top is GameFinishedRewardWindow { IsLock: false } reward && reward.cg_button is not { Alpha: < 1f })
+                Click(reward.btn_claim!);
+            else if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
                 Click(gift.btn_claim!);
             else if (top is Panel_Comment { IsLock: false } rating)
                 Click(rating.closeBtn!);
-            return top is NavigateWindow && !Shown<CommonAnimationRewardWindow>() && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop)
-                   && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
-        }, "the lobby's pop-ups were not answered");
+            return top is NavigateWindow && !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>()
+                   && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop) && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
+        }, message, seconds);
 
     /// <summary>A new player's games open with one-time guide sheets over the board; the player reads each and taps its button.</summary>
     public void CloseGuides()
@@ -300,7 +278,8 @@ public sealed partial class LaunchedGame
             return;
         var guide = Settled<T>();
         Tap(okButton(guide)!);
-        StepUntil(() => !Shown<T>(), typeof(T).Name + " did not close");
+        // The sheet is gone once its exit has run and the pop-ups no longer hold it, so a second look finds none.
+        StepUntil(() => !Shown<T>() && !PopManager.Instance.IsExistWindow<T>(), typeof(T).Name + " did not close");
         Wait(0.3f);
     }
 
@@ -313,14 +292,7 @@ public sealed partial class LaunchedGame
     {
         for (var attempt = 0; attempt < 3 && SlotOf(id) != null; attempt++)
         {
-            var slot = SlotOf(id)!;
-            var viewport = ((RectTransform)Tray.Transform).Rect.width;
-            var content = Tray.content!;
-            var far = Math.Max(0, content.Rect.width - viewport);
-            content.AnchoredPosition = new Vector2(Math.Clamp(viewport / 2f - slot.rect.AnchoredPosition.X, -far, 0), 0);
-            Frame();
-            Frame();
-            Drag(ScreenOf(slot.rect), to, 6);
+            Drag(ShowSlot(id), to, 6);
             StepUntil(() => Board.currentState != JigsawBoardCtrl.GameState.Ready || Board.AllTiles.All(t => !t.IsInTweening()), "the pieces kept moving");
         }
         Assert.True(SlotOf(id) == null, "piece " + id + " did not leave the tray");
@@ -415,20 +387,7 @@ public sealed partial class LaunchedGame
     public void ContinueToTheLobby(Panel_GameFinish finish)
     {
         Tap(finish.btn_continue!);
-        StepUntil(() =>
-        {
-            var top = UIManager.Instance.GetCurrentTopWindow();
-            if (top is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
-                Click(ScreenOf((RectTransform)ad.m_closeBtn!.Transform));
-            else if (top is GameFinishedRewardWindow { IsLock: false } reward && reward.cg_button is not { Alpha: < 1f })
-                Click(ScreenOf((RectTransform)reward.btn_claim!.Transform));
-            else if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
-                Click(ScreenOf((RectTransform)gift.btn_claim!.Transform));
-            else if (top is Panel_Comment { IsLock: false } rating)
-                Click(ScreenOf((RectTransform)rating.closeBtn!.Transform));
-            return top is NavigateWindow && !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>()
-                   && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop) && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
-        }, "the lobby did not come back with its pop-ups answered", 60);
+        AnswerLobbyPopUps("the lobby did not come back with its pop-ups answered", 60);
     }
 
     /// <summary>An exported picture: a real image of the picture's size range, not one flat colour.</summary>
