@@ -103,13 +103,10 @@ public class NetBannerDataProxy : BaseDataProxy
         var asked = MissingPictures(answered);
         while (asked != null)
         {
-            var first = true;
             yield return RequestRetry.UntilSuccess("Banner图片", done =>
             {
-                // An attempt after a failure asks for what is missing then: banners that arrived meanwhile are taken in.
-                if (!first)
-                    asked = MissingPictures(answered);
-                first = false;
+                // Each attempt asks for what is missing then: banners that arrived after a failure are taken in.
+                asked = MissingPictures(answered);
                 if (asked == null)
                     done(NetLoadResponseType.Success);
                 else

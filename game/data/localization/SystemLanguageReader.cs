@@ -39,9 +39,6 @@ public static class SystemLanguageReader
     /// <summary>The language the game shows: the system language, since every language it can name can be shown.</summary>
     public static SystemLanguage GetShownLanguage() => GetSystemLanguage();
 
-    /// <summary>Whether the game's fonts and text layout can show the language: every language of the table.</summary>
-    public static bool CanShow(SystemLanguage language) => Enum.IsDefined(language);
-
     /// <summary>The system language named by the first locale variable that is set; English for none, "C" or "POSIX".</summary>
     public static SystemLanguage GetSystemLanguage()
     {

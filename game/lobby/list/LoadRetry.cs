@@ -15,7 +15,8 @@ public sealed class LoadRetry
 
     private readonly object _owner;
 
-    private LoadRetry(object owner) => _owner = owner;
+    /// <summary>A retry of its own for an owner that is never copied; a component gets its retry through <see cref="Of"/>.</summary>
+    public LoadRetry(object owner) => _owner = owner;
 
     /// <summary>
     /// The retry of <paramref name="owner"/>, made when <paramref name="field"/> holds none or another's: a copied

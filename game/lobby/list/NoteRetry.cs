@@ -9,13 +9,12 @@ public sealed class NoteRetry
 {
     private readonly object _owner;
     private readonly LoadRetry _retry;
-    private LoadRetry? _retryField;
     private bool _wasOnline = true;
 
     private NoteRetry(object owner)
     {
         _owner = owner;
-        _retry = LoadRetry.Of(this, ref _retryField);
+        _retry = new LoadRetry(this);
     }
 
     /// <summary>The retry of <paramref name="owner"/>; a copied window (made from its template) gets its own.</summary>

@@ -43,9 +43,10 @@ public sealed class ShippedTextsTests
         foreach (var language in Enum.GetValues<SystemLanguage>())
         {
             var path = Path.Combine(Folder, language + ".json");
-            if (language == SystemLanguage.Unknown || !SystemLanguageReader.CanShow(language))
+            // The game shows whichever language the system names; a locale it cannot name reads as Unknown and falls back to English.
+            if (language == SystemLanguage.Unknown)
             {
-                Assert.False(File.Exists(path), language + " cannot be shown and ships no pack");
+                Assert.False(File.Exists(path), language + " names no language and ships no pack");
                 continue;
             }
             var (texts, untranslated) = Read(language.ToString());
