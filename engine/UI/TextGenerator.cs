@@ -45,7 +45,6 @@ public static class TextGenerator
     [ThreadStatic] private static Stack<Color32>? _colors;
     [ThreadStatic] private static List<Item>? _chars;
     [ThreadStatic] private static List<Font?>? _faces;
-    [ThreadStatic] private static System.Text.StringBuilder? _run;
     [ThreadStatic] private static List<char>? _runText;
     [ThreadStatic] private static List<int>? _runChar;
     [ThreadStatic] private static char[]? _runBuffer;
@@ -362,20 +361,20 @@ public static class TextGenerator
             if (chars[i].IsQuad || TextChars.ScriptOf(chars[i].Codepoint) != TextScript.Thai)
                 continue;
             var j = i;
-            var run = _run ??= new System.Text.StringBuilder();
+            var run = _runBuffer ??= new char[64];
+            var length = 0;
             var at = _runChar ??= new List<int>();
-            run.Clear();
             at.Clear();
             while (j < chars.Count && !chars[j].IsQuad && (TextChars.ScriptOf(chars[j].Codepoint) == TextScript.Thai || chars[j].Codepoint == 0x200B))
             {
-                at.Add(run.Length);
-                AppendCodepoint(run, chars[j].Codepoint);
+                if (run.Length < length + 2)
+                    Array.Resize(ref run, run.Length * 2);
+                at.Add(length);
+                length += AppendCodepoint(run.AsSpan(length), chars[j].Codepoint);
                 j++;
             }
-            if (_runBuffer == null || _runBuffer.Length < run.Length)
-                _runBuffer = new char[Math.Max(run.Length, 64)];
-            run.CopyTo(0, _runBuffer, 0, run.Length);
-            foreach (var b in TextWordBreaks.Breaks(_runBuffer.AsSpan(0, run.Length), "th"))
+            _runBuffer = run;
+            foreach (var b in TextWordBreaks.Breaks(run.AsSpan(0, length), "th"))
             {
                 var k = at.BinarySearch(b);
                 if (k > 0)
@@ -385,12 +384,15 @@ public static class TextGenerator
         }
     }
 
-    private static void AppendCodepoint(System.Text.StringBuilder run, int codepoint)
+    // Writes the codepoint's UTF-16 units at the start of the span; how many.
+    private static int AppendCodepoint(Span<char> run, int codepoint)
     {
         if (codepoint < 0x10000)
-            run.Append((char)codepoint);
-        else
-            run.Append(char.ConvertFromUtf32(codepoint));
+        {
+            run[0] = (char)codepoint;
+            return 1;
+        }
+        return new System.Text.Rune(codepoint).EncodeToUtf16(run);
     }
 
     private static void SetBreak(List<Item> chars, int i)

@@ -45,25 +45,23 @@ internal static class TextWordBreaks
             if (_open != null && _next != null && _close != null)
             {
                 // The iterator reads the text through its pointer until it is closed, so the text stays pinned till then.
-                var handle = GCHandle.Alloc(key, GCHandleType.Pinned);
-                try
+                unsafe
                 {
-                    var status = 0;
-                    var iterator = _open(LineBreakIterator, locale, handle.AddrOfPinnedObject(), key.Length, ref status);
-                    if (iterator != IntPtr.Zero && status <= 0)
+                    fixed (char* text = key)
                     {
-                        for (var b = _next(iterator); b != Done; b = _next(iterator))
+                        var status = 0;
+                        var iterator = _open(LineBreakIterator, locale, (IntPtr)text, key.Length, ref status);
+                        if (iterator != IntPtr.Zero && status <= 0)
                         {
-                            if (b > 0 && b < key.Length)
-                                result.Add(b);
+                            for (var b = _next(iterator); b != Done; b = _next(iterator))
+                            {
+                                if (b > 0 && b < key.Length)
+                                    result.Add(b);
+                            }
                         }
+                        if (iterator != IntPtr.Zero)
+                            _close(iterator);
                     }
-                    if (iterator != IntPtr.Zero)
-                        _close(iterator);
-                }
-                finally
-                {
-                    handle.Free();
                 }
             }
             var breaks = result.ToArray();
