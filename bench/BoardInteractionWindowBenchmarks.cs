@@ -75,10 +75,15 @@ public class BoardInteractionWindowBenchmarks
         Start();
     }
 
-    [GlobalSetup(Targets = [nameof(ZoomTheBoard), nameof(ZoomTheBoardInAndOutByTurns)])]
-    public void SetupZoom()
+    [GlobalSetup(Target = nameof(ZoomTheBoard))]
+    public void SetupZoom() => BuildForZoom("zoom-ten-notches");
+
+    [GlobalSetup(Target = nameof(ZoomTheBoardInAndOutByTurns))]
+    public void SetupZoomByTurns() => BuildForZoom("zoom-by-turns");
+
+    private void BuildForZoom(string name)
     {
-        _name = "zoom";
+        _name = name;
         Build();
         var view = JigsawCamera.Instance.ViewRectScreen;
         _pointer = view.center;
@@ -155,7 +160,9 @@ public class BoardInteractionWindowBenchmarks
         // The fill of one more frame of the same kind: pixels written over the window's pixels.
         if (_dragging)
             DragAPiece();
-        else if (_name == "zoom")
+        else if (_name == "zoom-ten-notches")
+            ZoomTheBoard();
+        else if (_name == "zoom-by-turns")
             ZoomTheBoardInAndOutByTurns();
         else
             HoverOverTheBoard();
