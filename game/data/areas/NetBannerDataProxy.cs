@@ -100,8 +100,8 @@ public class NetBannerDataProxy : BaseDataProxy
     private IEnumerator RequestMissingPicturesRoutine()
     {
         var answered = new HashSet<string>(StringComparer.Ordinal);
-        var asked = MissingPictures(answered);
-        while (asked != null)
+        List<string>? asked = null;
+        do
         {
             yield return RequestRetry.UntilSuccess("Banner图片", done =>
             {
@@ -114,8 +114,8 @@ public class NetBannerDataProxy : BaseDataProxy
             });
             if (asked != null)
                 answered.UnionWith(asked);
-            asked = MissingPictures(answered);
         }
+        while (asked != null);
         m_pictureRoutine = null;
     }
 
