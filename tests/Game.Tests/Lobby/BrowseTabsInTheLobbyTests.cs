@@ -5,6 +5,7 @@ using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
@@ -41,36 +42,17 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
             await _world.DisposeAsync();
     }
 
-    private static T Window<T>() where T : BaseWindow => (T)UIManager.Instance.GetRegisteredWindow(typeof(T))!;
-
-    private static bool Shown<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>();
-
-    private T WaitSettled<T>() where T : BaseWindow
-    {
-        World.StepUntil(() => Shown<T>() && !Window<T>().IsLock, typeof(T).Name + " never settled");
-        World.Headless.Step();
-        return Window<T>();
-    }
-
-    private static NavigateItem BarItem(GameMainWindowNavigateType tab) => Window<NavigateWindow>().GetNavigateItem(tab)!;
-
-    private void GoToTab(GameMainWindowNavigateType tab)
-    {
-        World.Tap(BarItem(tab).btn_click!);
-        World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
-            "the lobby never slid to " + tab);
-        World.Headless.Step();
-    }
+    private static NavigateItem BarItem(GameMainWindowNavigateType tab) => WindowOf<NavigateWindow>()!.GetNavigateItem(tab)!;
 
     private static CategoryItem Card(int classId) => CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == classId);
 
     private void OpenThemeFromTheCategoryTab(string featureId)
     {
         World.Tap(Card(GlobalConst.kPicClassId_Feature).btn!);
-        var list = WaitSettled<Panel_FeatureListView>();
+        var list = World.Settled<Panel_FeatureListView>();
         World.StepUntil(() => FindThemeItem(list, featureId) != null, "the theme list never showed " + featureId);
         World.Tap(FindThemeItem(list, featureId)!.totalBtn!);
-        var detail = WaitSettled<Panel_FeatureThemeDetailView>();
+        var detail = World.Settled<Panel_FeatureThemeDetailView>();
         World.StepUntil(() => detail.config?.featureId == featureId && detail.mGridView!.FirstItem != null, "the theme's pictures never showed");
     }
 
@@ -87,7 +69,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     /// <summary>Picks 36 pieces, starts, waits for the game, then leaves it with the game view's back button.</summary>
     private void PlayAndGoBack()
     {
-        var select = WaitSettled<Panel_LevelSelectView>();
+        var select = World.Settled<Panel_LevelSelectView>();
         World.Tap(select.start_Btn!);
         World.StepUntil(() => !select.IsShown && TotalGameCtrl.Instance.curGame == CGame.Jigsaw && !TotalGameCtrl.Instance.isInEnterProcess, "the game never started");
         Assert.False(Shown<GameMainWindow>());
@@ -105,7 +87,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         pipeline.SkipUnchangedFrames = true;
         foreach (var tab in new[] { GameMainWindowNavigateType.Category, GameMainWindowNavigateType.Daily, GameMainWindowNavigateType.Mine })
         {
-            GoToTab(tab);
+            World.GoToTab(tab);
             // Covers arrive and fade in, the slide ends; then nothing on the tab moves.
             World.Headless.RunFor(3);
             var drawn = pipeline.FramesDrawn;
@@ -121,7 +103,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         // From the gallery the category tab's red point tells of the new theme.
         Assert.True(BarItem(GameMainWindowNavigateType.Category).IsRedPointShown);
 
-        GoToTab(GameMainWindowNavigateType.Category);
+        World.GoToTab(GameMainWindowNavigateType.Category);
         var tab = CategoryWindow.instance!;
         Assert.True(tab.SceneObject.ActiveInHierarchy);
         Assert.False(NewGalleryWindow.m_instance!.SceneObject.ActiveInHierarchy, "the gallery slid away");
@@ -133,18 +115,18 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         OpenThemeFromTheCategoryTab(_newTheme);
         Assert.False(DataHelper.HasNewTag(DataHelper.GetNetFeatureConfig(_newTheme)), "opening the theme marks it seen");
         Assert.False(Card(GlobalConst.kPicClassId_Feature).redTip!.ActiveSelf);
-        World.Tap(Window<Panel_FeatureThemeDetailView>().backBtn!);
+        World.Tap(WindowOf<Panel_FeatureThemeDetailView>()!.backBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureThemeDetailView>(), "the detail never closed");
-        World.Tap(Window<Panel_FeatureListView>().closeBtn!);
+        World.Tap(WindowOf<Panel_FeatureListView>()!.closeBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
 
-        GoToTab(GameMainWindowNavigateType.Gallery);
+        World.GoToTab(GameMainWindowNavigateType.Gallery);
         Assert.False(BarItem(GameMainWindowNavigateType.Category).IsRedPointShown, "no theme is new any more");
         Assert.False(tab.SceneObject.ActiveInHierarchy);
         Assert.Empty(tab.listItems);
 
         // Back on the tab the cards are built again from the pool.
-        GoToTab(GameMainWindowNavigateType.Category);
+        World.GoToTab(GameMainWindowNavigateType.Category);
         Assert.Equal(DataHelper.GetAllPicClass()!.Select(c => c.id), tab.listItems.Select(i => i.pictureClass!.id));
     }
 
@@ -152,7 +134,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     public void TheDailyTabFromTheBarShowsTheBigPictureThenMonthsAndHidesItsEntriesWhenLeft()
     {
         Assert.Equal(GlobalData.CanShowDailyRedPoint, BarItem(GameMainWindowNavigateType.Daily).IsRedPointShown);
-        GoToTab(GameMainWindowNavigateType.Daily);
+        World.GoToTab(GameMainWindowNavigateType.Daily);
         var tab = NewDailyWindow.instance!;
         World.StepUntil(() => tab.list.Count > 3 && tab.m_gridView!.FirstItem != null, "the daily pictures never showed");
         Assert.Equal(DailyDataType.BigPic, tab.list[0].m_currentType);
@@ -161,7 +143,7 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         var big = tab.list[0].picData!;
         Assert.Equal(DataHelper.GetTime().Date, big.GetUnlockDate().Date);
 
-        GoToTab(GameMainWindowNavigateType.Category);
+        World.GoToTab(GameMainWindowNavigateType.Category);
         Assert.Empty(tab.list);
         Assert.Equal(0, tab.m_gridView!.DataCount);
     }
@@ -169,10 +151,10 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     [Fact]
     public void AGameFromAThemeUnderTheCategoryTabComesHomeToTheDetailOverTheThemeList()
     {
-        GoToTab(GameMainWindowNavigateType.Category);
+        World.GoToTab(GameMainWindowNavigateType.Category);
         var free = DataHelper.GetNetFeatureConfigList()!.First(c => DataHelper.GetFeatureUnlokData(c).unlockType == DataHelper.FeatureUnlockData.UnlockType.notLock && c.picList!.Count > 1);
         OpenThemeFromTheCategoryTab(free.featureId!);
-        var detail = Window<Panel_FeatureThemeDetailView>();
+        var detail = WindowOf<Panel_FeatureThemeDetailView>()!;
         // A free theme has no unlock sheet, and so no shadow of one over its pictures.
         var sheet = detail.unlockFeatureComp!.SceneObject;
         Assert.False(sheet.ActiveSelf);
@@ -185,13 +167,13 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
 
         Assert.Equal(GameMainWindowNavigateType.Category, GameMainWindow.instance!.GetCurrentNavigateType());
         World.StepUntil(() => Shown<Panel_FeatureListView>() && Shown<Panel_FeatureThemeDetailView>(), "the theme list and detail never came back");
-        Assert.Equal(free.featureId, Window<Panel_FeatureThemeDetailView>().config?.featureId);
+        Assert.Equal(free.featureId, WindowOf<Panel_FeatureThemeDetailView>()!.config?.featureId);
         Assert.True(UIManager.Instance.GetCurrentTopWindow() is Panel_FeatureThemeDetailView, "the detail is over the list");
 
         // Back from the detail and the list lands on the category tab.
         World.Tap(detail.backBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureThemeDetailView>(), "the detail never closed");
-        World.Tap(Window<Panel_FeatureListView>().closeBtn!);
+        World.Tap(WindowOf<Panel_FeatureListView>()!.closeBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
         Assert.True(CategoryWindow.instance!.SceneObject.ActiveInHierarchy);
     }
@@ -199,11 +181,11 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
     [Fact]
     public void AGameFromACategorysPicturesComesHomeToThatCategoryAtItsTop()
     {
-        GoToTab(GameMainWindowNavigateType.Category);
+        World.GoToTab(GameMainWindowNavigateType.Category);
         var card = CategoryWindow.instance!.listItems.First(i => i.pictureClass!.id is not GlobalConst.kPicClassId_Feature and not GlobalConst.kPicClassId_All);
         var classId = card.pictureClass!.id;
         World.Tap(card.btn!);
-        var window = WaitSettled<Panel_CategoryPicListView>();
+        var window = World.Settled<Panel_CategoryPicListView>();
         var list = window.singlePicList!;
         World.StepUntil(() => FirstCell(list) is { } c && c.itemData?.picData != null && c.pictureComp!.TextureIsReady(), "the category's pictures never showed");
         Assert.Equal(classId, list.classId);

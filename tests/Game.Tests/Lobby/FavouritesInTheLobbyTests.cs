@@ -2,6 +2,7 @@ using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
+using static Game.Tests.Support.LaunchedGame;
 using static Orvelle.UI.NewPaintedWindow;
 
 namespace Game.Tests.Lobby;
@@ -20,26 +21,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
             "the themes never arrived");
     }
 
-    private static T Window<T>() where T : BaseWindow => (T)UIManager.Instance.GetRegisteredWindow(typeof(T))!;
-
-    private static bool Shown<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>();
-
     private static NewPaintedWindow MyWorks => (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
-
-    private T WaitSettled<T>() where T : BaseWindow
-    {
-        World.StepUntil(() => Shown<T>() && !Window<T>().IsLock, typeof(T).Name + " never settled");
-        World.Headless.Step();
-        return Window<T>();
-    }
-
-    private void GoToTab(GameMainWindowNavigateType tab)
-    {
-        World.Tap(UIManager.Instance.GetWindow<NavigateWindow>(false, false)!.GetNavigateItem(tab)!.btn_click!);
-        World.StepUntil(() => GameMainWindow.instance!.GetCurrentNavigateType() == tab && !GameMainWindow.instance.OnPanelChangeAnimation,
-            "the lobby never slid to " + tab);
-        World.Headless.Step();
-    }
 
     private static IEnumerable<FeatureListItem> Cards(ScrollView list)
     {
@@ -52,29 +34,29 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
 
     private Panel_FeatureThemeDetailView OpenTheme(string featureId)
     {
-        GoToTab(GameMainWindowNavigateType.Category);
+        World.GoToTab(GameMainWindowNavigateType.Category);
         World.Tap(CategoryWindow.instance!.listItems.Single(i => i.pictureClass!.id == GlobalConst.kPicClassId_Feature).btn!);
-        var list = WaitSettled<Panel_FeatureListView>();
+        var list = World.Settled<Panel_FeatureListView>();
         FeatureListItem? Card() => Cards(list.myScrollView!).FirstOrDefault(c => c.itemData?.config.featureId == featureId);
         World.StepUntil(() => Card() != null, "the theme list never showed " + featureId);
         World.Tap(Card()!.totalBtn!);
-        var detail = WaitSettled<Panel_FeatureThemeDetailView>();
+        var detail = World.Settled<Panel_FeatureThemeDetailView>();
         World.StepUntil(() => detail.config?.featureId == featureId, "the theme never showed");
         return detail;
     }
 
     private void CloseTheme()
     {
-        World.Tap(Window<Panel_FeatureThemeDetailView>().backBtn!);
+        World.Tap(WindowOf<Panel_FeatureThemeDetailView>()!.backBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureThemeDetailView>(), "the theme never closed");
-        World.Tap(Window<Panel_FeatureListView>().closeBtn!);
+        World.Tap(WindowOf<Panel_FeatureListView>()!.closeBtn!);
         World.StepUntil(() => !Shown<Panel_FeatureListView>(), "the theme list never closed");
     }
 
     /// <summary>The themes the favourites page shows, from the top, after going there by the bar and the page's tag.</summary>
     private List<string> Favourites()
     {
-        GoToTab(GameMainWindowNavigateType.Mine);
+        World.GoToTab(GameMainWindowNavigateType.Mine);
         var tab = MyWorks;
         World.Tap(tab.catalogTagList[(int)PaintTagType.favorite].btn!);
         World.StepUntil(() => !tab.multPageList!.IsTweening && tab.multPageList.mainItem?.dataIndex == (int)PaintTagType.favorite,
@@ -119,7 +101,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
         Assert.False(detail.likeRoot!.isPraise);
 
         World.Tap(detail.unlockFeatureComp!.btn!);
-        var sheet = WaitSettled<Panel_UnlockFeatureView>();
+        var sheet = World.Settled<Panel_UnlockFeatureView>();
         World.Tap(sheet.unlock_btn!.btn!);
         World.StepUntil(() => !Shown<Panel_UnlockFeatureView>() && !Shown<PropsReduceWindow>(), "the unlock never ended");
         Assert.True(DataHelper.IsFeatureUnlock(locked.featureId));
@@ -134,7 +116,7 @@ public sealed class FavouritesInTheLobbyTests : LaunchedLobbyTest
     {
         var detail = OpenTheme(Themes(DataHelper.FeatureUnlockData.UnlockType.notLock)[0].featureId!);
         World.Tap(detail.gemProp!.btn!);
-        var sheet = WaitSettled<Panel_AdGetGemView>();
+        var sheet = World.Settled<Panel_AdGetGemView>();
         Assert.True(UIManager.Instance.GetCurrentTopWindow() == sheet, "the sheet shows over the theme");
     }
 }

@@ -4,14 +4,13 @@ using Orvelle.UI;
 using ROzereRova;
 using StandInServer;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The piece-count window of the launched lobby when the picture cannot be fetched from the stand-in.</summary>
 public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
 {
-    private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -24,15 +23,15 @@ public sealed class LevelSelectInTheLobbyTests : LaunchedLobbyTest
         var name = cell.itemData!.picData!.GetPicNameID()!;
         World.Server.Faults.ByPath["jpic/" + name + ".jpic"] = dropped ? new PathFault { DropConnection = true } : new PathFault { ServerError = true };
         World.Tap(cell.totalBtn!);
-        World.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never opened");
-        var select = Window<Panel_LevelSelectView>()!;
+        World.StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never opened");
+        var select = WindowOf<Panel_LevelSelectView>()!;
         World.Tap(select.start_Btn!);
         Assert.True(select.IsLoadingState);
 
         World.StepUntil(() => !select.IsLoadingState, "the failed load never gave the size choice back", 40);
         Assert.True(select.IsShown, "the window stays");
         Assert.True(UIManager.Instance.IsWindowShown<Panel_CommonTipView>(), "the network toast shows");
-        var toast = Window<Panel_CommonTipView>()!;
+        var toast = WindowOf<Panel_CommonTipView>()!;
         Assert.Equal(Panel_CommonTipView.NoNetworkTitle, toast.tipBig!.textKey);
         Assert.False(UIManager.Instance.IsWindowShown<Panel_GameView>(), "no game view opens");
         Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>(), "the lobby stays under the window");

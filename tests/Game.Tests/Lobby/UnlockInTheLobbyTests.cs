@@ -4,6 +4,7 @@ using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using SDK;
+using static Game.Tests.Support.LaunchedGame;
 
 namespace Game.Tests.Lobby;
 
@@ -13,8 +14,6 @@ namespace Game.Tests.Lobby;
 /// </summary>
 public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
 {
-    private static T? Window<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
-
     private (Panel_UnlockPicView Sheet, IPicData Picture) TapALockedPicture()
     {
         GalleryMainListItem? Locked() => LaunchedGame.ShownGalleryCells().FirstOrDefault(c =>
@@ -22,8 +21,8 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         World.StepUntil(() => Locked() != null, "no picture behind an ad showed in the gallery");
         var cell = Locked()!;
         World.Tap(cell.totalBtn!);
-        World.StepUntil(() => Window<Panel_UnlockPicView>() is { IsShown: true, IsLock: false }, "the unlock sheet never rose");
-        return (Window<Panel_UnlockPicView>()!, cell.itemData!.picData!);
+        World.StepUntil(() => WindowOf<Panel_UnlockPicView>() is { IsShown: true, IsLock: false }, "the unlock sheet never rose");
+        return (WindowOf<Panel_UnlockPicView>()!, cell.itemData!.picData!);
     }
 
     private static int Shown(PropBaseComp counter) => int.Parse(counter.numTxt!.TextValue, CultureInfo.InvariantCulture);
@@ -35,7 +34,7 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         var gems = DataHelper.GetPropCount(PropType.Gem);
         Assert.Equal(gems, Shown(sheet.gemProp!));
         World.Tap(sheet.gem_btn!);
-        var reduce = Window<PropsReduceWindow>()!;
+        var reduce = WindowOf<PropsReduceWindow>()!;
         Assert.True(reduce.IsShown);
         var seen = new List<int>();
         World.StepUntil(() =>
@@ -52,7 +51,7 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         Assert.Equal(gems - Panel_UnlockPicView.UnLockGemCount, seen[^1]);
         Assert.True(seen.Distinct().Count() > 2, "the sheet's counter counts down: " + string.Join(",", seen.Distinct()));
         Assert.Equal(gems - Panel_UnlockPicView.UnLockGemCount, DataHelper.GetPropCount(PropType.Gem));
-        World.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true }, "the piece-count window never opened");
+        World.StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true }, "the piece-count window never opened");
         Assert.True(DataHelper.GetPicUnlokData(picture, false));
     }
 
@@ -76,15 +75,15 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         World.Tap(sheet.ad_btn!);
         if (end == AdEnd.ClosedEarly)
         {
-            World.StepUntil(() => Window<Panel_SimulatedAdView>() is { IsShown: true, IsLock: false }, "the ad never showed");
-            var ad = Window<Panel_SimulatedAdView>()!;
+            World.StepUntil(() => WindowOf<Panel_SimulatedAdView>() is { IsShown: true, IsLock: false }, "the ad never showed");
+            var ad = WindowOf<Panel_SimulatedAdView>()!;
             Assert.True(ad.Remaining > 1f, "the ad is closed well before its end");
             World.Tap(ad.m_closeBtn!);
             World.StepUntil(() => !ad.IsShown, "the ad never closed");
         }
         World.Headless.RunFor(1.5f);
         Assert.True(sheet.IsShown, "the sheet stays up");
-        Assert.False(Window<Panel_LevelSelectView>() is { IsShown: true });
+        Assert.False(WindowOf<Panel_LevelSelectView>() is { IsShown: true });
         Assert.False(DataHelper.GetPicUnlokData(picture, false));
         Assert.Equal(gems, DataHelper.GetPropCount(PropType.Gem));
     }
