@@ -34,7 +34,7 @@ public sealed class GameFlowTests : IDisposable
 
         for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
-            var tile = BoardWorld.PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? BoardWorld.PickableLooseTile();
+            var tile = BoardWorld.TileToPlace();
             Assert.NotNull(tile);
             _world.DragTo(tile, tile.CompletedPosition);
         }

@@ -139,6 +139,10 @@ public sealed class BoardWorld : IDisposable
                                                    board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
     }
 
+    /// <summary>The next loose tile to drag home: a pickable one away from its place, else any pickable one.</summary>
+    public static TileObject? TileToPlace() =>
+        PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? PickableLooseTile();
+
     /// <summary>Drags a tile by its centre with the pointer so that it lands at a world point, and lets the board settle.</summary>
     public void DragTo(TileObject tile, Vector3 world)
     {

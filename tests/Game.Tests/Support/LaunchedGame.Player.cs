@@ -204,7 +204,7 @@ public sealed partial class LaunchedGame
         CloseGuides();
         for (var moves = 0; Board.currentState == JigsawBoardCtrl.GameState.Ready && moves < 200; moves++)
         {
-            var tile = BoardWorld.PickableLooseTile(t => Vector3.Distance(t.Transform.Position, t.CompletedPosition) > 1e-3f) ?? BoardWorld.PickableLooseTile();
+            var tile = BoardWorld.TileToPlace();
             Assert.NotNull(tile);
             Drag(Board.WorldPosToScreenPos(tile.Transform.Position), Board.WorldPosToScreenPos(tile.CompletedPosition), 4);
             SettleTiles();
@@ -226,8 +226,7 @@ public sealed partial class LaunchedGame
         // An interstitial may come first; the player watches it to its end and closes it.
         StepUntil(() =>
         {
-            if (UIManager.Instance.GetCurrentTopWindow() is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
-                Click(ad.m_closeBtn!);
+            CloseEndedAd(UIManager.Instance.GetCurrentTopWindow());
             return WindowOf<GameFinishedRewardWindow>() is { IsShown: true, IsLock: false } && UIManager.Instance.GetCurrentTopWindow() is GameFinishedRewardWindow;
         }, "the finish gems' window did not settle on top");
         var reward = Settled<GameFinishedRewardWindow>();
@@ -253,9 +252,9 @@ public sealed partial class LaunchedGame
         StepUntil(() =>
         {
             var top = UIManager.Instance.GetCurrentTopWindow();
-            if (top is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
-                Click(ad.m_closeBtn!);
-            else if (top is GameFinishedRewardWindow { IsLock: false } reward && reward.cg_button is not { Alpha: < 1f })
+            if (CloseEndedAd(top))
+                return false;
+            if (top is GameFinishedRewardWindow { IsLock: false } reward && reward.cg_button is not { Alpha: < 1f })
                 Click(reward.btn_claim!);
             else if (top is DailyRewardWindow { IsLock: false } gift && gift.cg_button is not { Alpha: < 1f })
                 Click(gift.btn_claim!);
@@ -264,6 +263,15 @@ public sealed partial class LaunchedGame
             return top is NavigateWindow && !Shown<GameFinishedRewardWindow>() && !Shown<CommonAnimationRewardWindow>()
                    && !PopManager.Instance.IsExistWindow(PopWindowScene.GameMainTop) && !PopManager.Instance.IsExistWindow(PopWindowScene.Menu);
         }, message, seconds);
+
+    /// <summary>Closes the interstitial on top once it has played to its end; whether it did.</summary>
+    private bool CloseEndedAd(BaseWindow? top)
+    {
+        if (top is not Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
+            return false;
+        Click(ad.m_closeBtn!);
+        return true;
+    }
 
     /// <summary>A new player's games open with one-time guide sheets over the board; the player reads each and taps its button.</summary>
     public void CloseGuides()
