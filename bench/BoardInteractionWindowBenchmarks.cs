@@ -37,11 +37,14 @@ public class BoardInteractionWindowBenchmarks
     private int _frames;
     private int _drawnStart;
     private string _name = "";
+    /// <summary>The timed frame of the benchmark set up; the cleanup runs one more of it to measure the fill.</summary>
+    private Action _frame = null!;
 
     [GlobalSetup(Target = nameof(DragAPiece))]
     public void SetupDrag()
     {
         _name = "drag";
+        _frame = DragAPiece;
         _dragging = true;
         Build();
         var board = JigsawBoardCtrl.Instance;
@@ -66,6 +69,7 @@ public class BoardInteractionWindowBenchmarks
     public void SetupHover()
     {
         _name = "hover";
+        _frame = HoverOverTheBoard;
         Build();
         var view = JigsawCamera.Instance.ViewRectScreen;
         _grab = view.center;
@@ -76,14 +80,15 @@ public class BoardInteractionWindowBenchmarks
     }
 
     [GlobalSetup(Target = nameof(ZoomTheBoard))]
-    public void SetupZoom() => BuildForZoom("zoom-ten-notches");
+    public void SetupZoom() => BuildForZoom("zoom-ten-notches", ZoomTheBoard);
 
     [GlobalSetup(Target = nameof(ZoomTheBoardInAndOutByTurns))]
-    public void SetupZoomByTurns() => BuildForZoom("zoom-by-turns");
+    public void SetupZoomByTurns() => BuildForZoom("zoom-by-turns", ZoomTheBoardInAndOutByTurns);
 
-    private void BuildForZoom(string name)
+    private void BuildForZoom(string name, Action frame)
     {
         _name = name;
+        _frame = frame;
         Build();
         var view = JigsawCamera.Instance.ViewRectScreen;
         _pointer = view.center;
@@ -158,14 +163,7 @@ public class BoardInteractionWindowBenchmarks
         _host.Context.Profile = null;
         var steps = _profile.DescribeMeans();
         // The fill of one more frame of the same kind: pixels written over the window's pixels.
-        if (_dragging)
-            DragAPiece();
-        else if (_name == "zoom-ten-notches")
-            ZoomTheBoard();
-        else if (_name == "zoom-by-turns")
-            ZoomTheBoardInAndOutByTurns();
-        else
-            HoverOverTheBoard();
+        _frame();
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         var fillDrawn = FillOf(_pipeline.Drawn) / window;
         var fillWhole = FillOf(_pipeline.Frame) / window;
