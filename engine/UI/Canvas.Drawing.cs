@@ -17,6 +17,8 @@ public sealed partial class Canvas
     private Material? _batchMaterial;
     private int _batchStart;
     private int _batchQuads;
+    private Texture? _white;
+    private Material? _defaultMaterial;
 
     internal override void Emit(DrawList list, Camera? camera, in Matrix4x4 toPixels, Rect clip)
     {
@@ -27,6 +29,9 @@ public sealed partial class Canvas
         _worldToPixels = camera == null ? Matrix4x4.Identity : RenderPipeline.WorldToPixels(camera, camera.PixelRect);
         _targetClip = clip;
         _currentClip = clip;
+        _white = SceneObject.Context.Module<CanvasModule>().WhiteTexture;
+        _defaultMaterial = SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
+        (_partCount, _mark, _objects) = (0, 0, 0);
         var (alpha, masked, inherited) = InheritedState();
         Walk(Transform, alpha, masked ? inherited : clip, masked, true);
         Flush();
@@ -34,6 +39,11 @@ public sealed partial class Canvas
             list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = camera });
         _list = null;
         _camera = null;
+        _white = null;
+        _defaultMaterial = null;
+        // The parts hold no references past the walk.
+        Array.Clear(_parts, 0, _partCount);
+        _partCount = 0;
     }
 
     /// <summary>Alpha of the groups above this canvas and the clip of the masks above it, for a nested canvas drawn alone.</summary>
@@ -59,12 +69,20 @@ public sealed partial class Canvas
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
+        // A tree drawn before, unchanged and placed as it was, draws what it drew then.
+        if (!isRoot && Replayed(t, alpha, clip, masked))
+            return;
+        var (parentMark, objectsBefore, growths) = (_mark, _objects, FontAtlas.Growths);
+        _mark = _partCount;
+        _objects++;
+        var (treeAlpha, treeClip, treeMasked) = (alpha, clip, masked);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas c when !isRoot && c.Enabled && c.OverrideSorting:
+                    _mark = parentMark;
                     return;
                 case CanvasGroup g when g.Enabled:
                     alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
@@ -83,6 +101,9 @@ public sealed partial class Canvas
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
             Walk(children[i], alpha, clip, masked, false);
+        if (!isRoot)
+            Keep(t, treeAlpha, treeClip, treeMasked, _objects - objectsBefore, growths);
+        _mark = parentMark;
     }
 
     private void Draw(Graphic g, float alpha, Rect clip, bool masked)
@@ -98,18 +119,7 @@ public sealed partial class Canvas
             return;
         var texture = mainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;
         var material = g.Material ?? SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
-        if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(material, _batchMaterial) || clip != _currentClip)
-        {
-            Flush();
-            if (clip != _currentClip)
-            {
-                _list!.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = _camera });
-                _currentClip = clip;
-            }
-            _batchTexture = texture;
-            _batchMaterial = material;
-            _batchStart = _list!.VertexCount;
-        }
+        Batch(texture, material, clip);
         var tint = g.Tint;
         var mul = new Color(tint.r, tint.g, tint.b, tint.a * alpha);
         var plain = mul == Color.White;
@@ -139,6 +149,23 @@ public sealed partial class Canvas
             return;
         }
         _batchQuads += vh.QuadCount;
+        NoteDrawn(texture, material, clip, first, count);
+    }
+
+    /// <summary>Starts a new quad command unless the last one draws with the same texture, material and clip.</summary>
+    private void Batch(Texture texture, Material material, Rect clip)
+    {
+        if (ReferenceEquals(texture, _batchTexture) && ReferenceEquals(material, _batchMaterial) && clip == _currentClip)
+            return;
+        Flush();
+        if (clip != _currentClip)
+        {
+            _list!.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = _camera });
+            _currentClip = clip;
+        }
+        _batchTexture = texture;
+        _batchMaterial = material;
+        _batchStart = _list!.VertexCount;
     }
 
     /// <summary>
