@@ -29,7 +29,9 @@ public sealed partial class Canvas
         _worldToPixels = camera == null ? Matrix4x4.Identity : RenderPipeline.WorldToPixels(camera, camera.PixelRect);
         _targetClip = clip;
         _currentClip = clip;
-        _white = SceneObject.Context.Module<CanvasModule>().WhiteTexture;
+        var canvases = SceneObject.Context.Module<CanvasModule>();
+        _white = canvases.WhiteTexture;
+        _keepTrees = canvases.KeepDrawnTrees;
         _defaultMaterial = SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
         (_partCount, _mark, _objects) = (0, 0, 0);
         var (alpha, masked, inherited) = InheritedState();

@@ -75,13 +75,16 @@ public sealed partial class Canvas
     /// <summary>Where the parts of the innermost tree being walked begin.</summary>
     private int _mark;
 
+    /// <summary>Whether this walk keeps and draws kept trees (<see cref="CanvasModule.KeepDrawnTrees"/>).</summary>
+    private bool _keepTrees;
+
     /// <summary>Objects walked (or drawn from kept trees) in this canvas so far.</summary>
     private int _objects;
 
     /// <summary>Draws a kept tree again when it still holds; false when it must be walked.</summary>
     private bool Replayed(Transform t, float alpha, Rect clip, bool masked)
     {
-        if (t.DrawnTree is not DrawnTree tree || !tree.Holds(t, alpha, clip, masked, this))
+        if (!_keepTrees || t.DrawnTree is not DrawnTree tree || !tree.Holds(t, alpha, clip, masked, this))
             return false;
         AddPart(new Part { Tree = t, Alpha = alpha, Clip = clip, Masked = masked });
         _objects += tree.Objects;
@@ -139,7 +142,7 @@ public sealed partial class Canvas
     /// </summary>
     private void Keep(Transform t, float alpha, Rect clip, bool masked, int objects, int growths)
     {
-        if (objects < MinKeptObjects || growths != FontAtlas.Growths)
+        if (!_keepTrees || objects < MinKeptObjects || growths != FontAtlas.Growths)
         {
             // Its parts stay the parent's own.
             t.DrawnTree = null;
