@@ -119,19 +119,22 @@ public sealed partial class Canvas
         var mainTexture = g.MainTexture;
         if (vh.QuadCount == 0)
             return;
-        var texture = mainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;
-        var material = g.Material ?? SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
-        Batch(texture, material, clip);
+        var texture = mainTexture ?? _white!;
+        var material = g.Material ?? _defaultMaterial!;
         var tint = g.Tint;
         var mul = new Color(tint.r, tint.g, tint.b, tint.a * alpha);
         var plain = mul == Color.White;
         var count = vh.QuadCount * 4;
         var vertices = CollectionsMarshal.AsSpan(vh.Vertices)[..count];
+        // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel: it is left
+        // out before it could end the quad command drawn before it, so that what it lies between draws as one.
+        if (ReferenceEquals(material, _defaultMaterial) && material.EnabledKeywords.Count == 0 && !AnyAlpha(vertices, plain, mul))
+            return;
+        Batch(texture, material, clip);
         var first = _list!.VertexCount;
-        var seen = false;
         if (g.SnapToPixels)
         {
-            seen = AddPixelQuads(vertices, m, plain, mul);
+            AddPixelQuads(vertices, m, plain, mul);
         }
         else
         {
@@ -140,18 +143,23 @@ public sealed partial class Canvas
                 ref readonly var v = ref vertices[i];
                 var p = Vector3.Transform(v.Position, m);
                 var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-                seen |= c.a != 0;
                 _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
             }
         }
-        // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel.
-        if (!seen && ReferenceEquals(material, SceneObject.Context.Module<RenderPipeline>().DefaultMaterial) && material.EnabledKeywords.Count == 0)
-        {
-            _list.TrimVertices(first);
-            return;
-        }
         _batchQuads += vh.QuadCount;
         NoteDrawn(texture, material, clip, first, count);
+    }
+
+    /// <summary>Whether any vertex keeps some alpha once tinted.</summary>
+    private static bool AnyAlpha(ReadOnlySpan<UIVertex> vertices, bool plain, Color mul)
+    {
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var c = plain ? vertices[i].Color : (Color32)((Color)vertices[i].Color * mul);
+            if (c.a != 0)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Starts a new quad command unless the last one draws with the same texture, material and clip.</summary>
@@ -176,10 +184,9 @@ public sealed partial class Canvas
     /// </summary>
     private static float Snap(float pixels) => MathF.Round(pixels * 64f) / 64f;
 
-    /// <summary>Adds the quads of a graphic drawn on whole pixels; true when a corner has any alpha.</summary>
-    private bool AddPixelQuads(ReadOnlySpan<UIVertex> vertices, in Matrix4x4 m, bool plain, Color mul)
+    /// <summary>Adds the quads of a graphic drawn on whole pixels.</summary>
+    private void AddPixelQuads(ReadOnlySpan<UIVertex> vertices, in Matrix4x4 m, bool plain, Color mul)
     {
-        var seen = false;
         Span<Vector2> corners = stackalloc Vector2[4];
         for (var q = 0; q < vertices.Length; q += 4)
         {
@@ -188,11 +195,9 @@ public sealed partial class Canvas
             {
                 ref readonly var v = ref vertices[q + k];
                 var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-                seen |= c.a != 0;
                 _list!.AddVertex(corners[k], v.Uv0, v.Uv1, c);
             }
         }
-        return seen;
     }
 
     /// <summary>
