@@ -95,11 +95,13 @@ public class Camera : Behaviour
         var handlers = before ? PreRender : PostRender;
         if (handlers == null)
             return;
-        foreach (var d in handlers.GetInvocationList())
+        // Each handler on its own, so that one that fails does not keep the others from running; enumerated in place, as
+        // a list of them made every frame would be garbage.
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<Camera>)d)(this);
+                d(this);
             }
             catch (Exception e)
             {

@@ -44,6 +44,15 @@ public sealed class DrawList
         v.Color = color;
     }
 
+    /// <summary>Adds vertices as they are.</summary>
+    internal void AddVertices(ReadOnlySpan<DrawVertex> vertices)
+    {
+        if (VertexCount + vertices.Length > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices.Length));
+        vertices.CopyTo(_vertices.AsSpan(VertexCount));
+        VertexCount += vertices.Length;
+    }
+
     /// <summary>Forgets the commands added after the first <paramref name="count"/>; their vertices stay.</summary>
     internal void TrimCommands(int count)
     {

@@ -28,6 +28,7 @@ internal sealed partial class FrameDamage
     private Item[] _nowShown = new Item[256];
     private int _nowShownCount;
     private Rect[] _nowCovers = new Rect[256];
+    private Rect[] _lastCovers = new Rect[256];
     private readonly List<Rect> _laterCovers = new();
     private readonly OpaqueCovers _covers = new();
     private bool _known;
@@ -55,6 +56,7 @@ internal sealed partial class FrameDamage
     /// <summary>Compares <paramref name="list"/> with the frame remembered last, then remembers it.</summary>
     public Verdict Compare(DrawList list, int requestedRenders, int width, int height, bool force, bool scrolls, out Rect damage)
     {
+        _reuseLast = true;
         var offScreen = Collect(list, width, height);
         DropCovered();
         var whole = force || !_known || offScreen || requestedRenders != _requestedRenders || width != _width || height != _height;
@@ -85,6 +87,7 @@ internal sealed partial class FrameDamage
             damage = ScrollBounds;
         }
         (_last, _now) = (_now, _last);
+        (_lastCovers, _nowCovers) = (_nowCovers, _lastCovers);
         _lastCount = _nowCount;
         (_lastShown, _nowShown) = (_nowShown, _lastShown);
         _lastShownCount = _nowShownCount;
@@ -112,6 +115,7 @@ internal sealed partial class FrameDamage
     /// </summary>
     public (int Items, ulong Hash, bool ClearsFirst) ItemsOf(DrawList list, int width, int height)
     {
+        _reuseLast = false;
         Collect(list, width, height);
         return (_nowCount, HashOf(_now.AsSpan(0, _nowCount)), ClearsScreen(_now, _nowCount, width, height));
     }
@@ -198,6 +202,10 @@ internal sealed partial class FrameDamage
         if (_nowVertices.Length < vertices.Length)
             _nowVertices = new DrawVertex[Math.Max(vertices.Length, _nowVertices.Length * 2)];
         vertices.CopyTo(_nowVertices);
+        // Items of the last frame are taken again where a command draws as one of them did: the remembered ones
+        // serve only for a list of the same screen, compared in turn (not one only looked at).
+        _nextReused = 0;
+        var reuse = _known && width == _width && height == _height && _reuseLast;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -225,9 +233,15 @@ internal sealed partial class FrameDamage
                 }
                 case DrawCommandKind.Quads when target == null:
                 {
+                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
+                    var span = vertices.Slice(c.VertexStart, c.QuadCount * 4);
+                    if (reuse && Reused(c, clip, state, span) is var last and >= 0)
+                    {
+                        _commandItems[i] = Add(_last[last] with { VertexStart = c.VertexStart }, _lastCovers[last]);
+                        break;
+                    }
                     var hash = Mix(ClipHash(clip), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
                     hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
-                    var span = vertices.Slice(c.VertexStart, c.QuadCount * 4);
                     float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
                     foreach (ref readonly var v in span)
                     {
@@ -236,7 +250,6 @@ internal sealed partial class FrameDamage
                         x1 = MathF.Max(x1, v.Position.X);
                         y1 = MathF.Max(y1, v.Position.Y);
                     }
-                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var content = ContentHash(state, span);
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);
@@ -245,13 +258,43 @@ internal sealed partial class FrameDamage
                     var hides = Inside(Rect.Intersect(opaque, clip), width, height);
                     var (cover, uniform) = CoverOf(c, span, opaque, clip, width, height);
                     _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height))
-                        { Content = content, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform },
+                        { Content = content, State = state, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform },
                         hides);
                     break;
                 }
             }
         }
         return offScreen;
+    }
+
+    /// <summary>Whether items of the last frame compared may be taken again (not after a list only looked at).</summary>
+    private bool _reuseLast;
+
+    /// <summary>The item of the last frame the next command is first tried against: the one after the last taken again.</summary>
+    private int _nextReused;
+
+    /// <summary>
+    /// The item of the last frame compared that a quad command draws exactly as (the same texture and material at the
+    /// same versions, clip, blending and vertices, byte for byte), so that its hashes, bounds and covers hold as they
+    /// are; -1 when none does. The item after the one last taken is tried, then the one at this item's place.
+    /// </summary>
+    private int Reused(in DrawCommand c, Rect clip, ulong state, ReadOnlySpan<DrawVertex> span)
+    {
+        var candidate = _nextReused;
+        for (var attempt = 0; attempt < 2; attempt++, candidate = _nowCount)
+        {
+            if (candidate >= _lastCount || (attempt == 1 && candidate == _nextReused))
+                continue;
+            ref readonly var last = ref _last[candidate];
+            if (last.IsClear || last.State != state || last.VertexCount != span.Length || last.Clip != clip ||
+                !ReferenceEquals(last.Texture, c.Texture) || !ReferenceEquals(last.Material, c.Material))
+                continue;
+            if (!MemoryMarshal.AsBytes(span).SequenceEqual(MemoryMarshal.AsBytes(_lastVertices.AsSpan(last.VertexStart, last.VertexCount))))
+                continue;
+            _nextReused = candidate + 1;
+            return candidate;
+        }
+        return -1;
     }
 
     private int Add(in Item item, Rect cover)
@@ -261,6 +304,8 @@ internal sealed partial class FrameDamage
             Array.Resize(ref _now, _now.Length * 2);
             Array.Resize(ref _nowCovers, _now.Length);
         }
+        if (_nowCount == _nowCovers.Length)
+            Array.Resize(ref _nowCovers, _now.Length);
         _now[_nowCount] = item;
         _nowCovers[_nowCount] = cover;
         return _nowCount++;
@@ -459,6 +504,10 @@ internal sealed partial class FrameDamage
     private readonly record struct Item(ulong Hash, Texture? Texture, Material? Material, Rect Bounds)
     {
         public ulong Content { get; init; }
+
+        /// <summary>The texture's and material's versions and the blending, hashed.</summary>
+        public ulong State { get; init; }
+
         public Rect Clip { get; init; }
         public int VertexStart { get; init; }
         public int VertexCount { get; init; }

@@ -23,7 +23,7 @@ public sealed partial class RenderPipeline
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = screen });
-        _entries.AsSpan(0, count).Sort(default(EntryOrder));
+        _entries.AsSpan(0, count).Sort();
         for (var i = 0; i < count; i++)
             TakeEntry(i).Renderer.Emit(list, null, Matrix4x4.Identity, screen);
         foreach (var o in _overlays)
@@ -114,7 +114,7 @@ public sealed partial class RenderPipeline
             var m = r.Transform.LocalToWorldMatrix * worldToPixels;
             AddEntry(ref count, r, m.M43, m);
         }
-        _entries.AsSpan(0, count).Sort(default(EntryOrder));
+        _entries.AsSpan(0, count).Sort();
         for (var i = 0; i < count; i++)
         {
             var (renderer, toPixels) = TakeEntry(i);

@@ -50,11 +50,12 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>A renderer's place in the drawing order as two keys (layer and order; depth and enable order), and its slot.</summary>
-    private readonly record struct Entry(ulong Major, ulong Minor, int Slot);
-
-    /// <summary>A value comparer, so the sort compares keys inline rather than through a delegate.</summary>
-    private readonly struct EntryOrder : IComparer<Entry>
+    /// <remarks>
+    /// The entries compare themselves: a sort of values that order themselves needs no comparer, where one given a
+    /// comparer makes a delegate of it (and boxes it) each time.
+    /// </remarks>
+    private readonly record struct Entry(ulong Major, ulong Minor, int Slot) : IComparable<Entry>
     {
-        public int Compare(Entry a, Entry b) => a.Major != b.Major ? a.Major.CompareTo(b.Major) : a.Minor.CompareTo(b.Minor);
+        public int CompareTo(Entry other) => Major != other.Major ? Major.CompareTo(other.Major) : Minor.CompareTo(other.Minor);
     }
 }

@@ -41,6 +41,7 @@ public abstract class Behaviour : Component
             var owner = OwnerOrNull;
             if (owner == null || IsDestroyed)
                 return;
+            owner.Transform.NoteTreeChange();
             if (value)
             {
                 if (owner.ActiveInHierarchy)

@@ -119,6 +119,7 @@ public static class Objects
         }
         c.IsDestroyed = true;
         owner?.ComponentList.Remove(c);
+        owner?.Transform.NoteTreeChange();
     }
 
     private static void CollectTree(SceneObject obj, List<SceneObject> into)
@@ -182,6 +183,7 @@ public static class Objects
     /// <summary>Recomputes the active state below an object and sends enable or disable notices.</summary>
     internal static void RefreshActive(SceneObject obj)
     {
+        obj.Transform.NoteTreeChange();
         var parent = obj.Transform.Parent;
         var parentActive = parent == null ? obj.RootScene is { IsBuilding: false } : parent.SceneObject.CachedActive;
         Refresh(obj, parentActive);

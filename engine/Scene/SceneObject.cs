@@ -123,6 +123,7 @@ public sealed class SceneObject : EngineObject
             return newTransform;
         }
         _components.Add(component);
+        Transform.NoteTreeChange();
         if (component is Behaviour b && ActiveInHierarchy)
             Context.Behaviours.Activate(b);
         return component;

@@ -22,6 +22,23 @@ public class Transform : Component
     /// <summary>Set whenever this transform or one above it changes; cleared only by its users.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>
+    /// Raised whenever something drawn in this transform's tree may have changed: a placement, the children or their
+    /// order, an object shown or hidden, a component added, removed, enabled or disabled, or a graphic's look below it
+    /// (see <see cref="NoteTreeChange"/>). What is drawn of a tree whose count stayed, placed where it was, is as it was.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
+    /// <summary>What an interface canvas drew of this tree the last time it walked it, kept while the tree stays the same.</summary>
+    internal object? DrawnTree { get; set; }
+
+    /// <summary>Raises <see cref="TreeVersion"/> of this transform and of every one above it.</summary>
+    internal void NoteTreeChange()
+    {
+        for (var t = this; t != null; t = t._parent)
+            t.TreeVersion++;
+    }
+
     public Transform? Parent => _parent;
 
     /// <summary>The top of this transform's tree.</summary>
@@ -208,6 +225,7 @@ public class Transform : Component
 
         var obj = SceneObject;
         var oldScene = obj.Scene;
+        _parent?.NoteTreeChange();
         if (_parent != null)
             _parent._children.Remove(this);
         else
@@ -256,6 +274,7 @@ public class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent.NoteTreeChange();
         OnSiblingOrderChanged();
     }
 
@@ -302,10 +321,16 @@ public class Transform : Component
 
     private void MarkDirty()
     {
+        NoteTreeChange();
+        MarkBelowDirty();
+    }
+
+    private void MarkBelowDirty()
+    {
         HasChanged = true;
         _worldDirty = true;
         foreach (var c in _children)
-            c.MarkDirty();
+            c.MarkBelowDirty();
     }
 
     private void Refresh()
@@ -351,6 +376,7 @@ public class Transform : Component
         old._parent = null;
         _worldDirty = true;
         HasChanged = true;
+        NoteTreeChange();
     }
 
     /// <summary>Copies the local placement of another transform (used by cloning).</summary>
@@ -361,11 +387,15 @@ public class Transform : Component
         _localScale = other._localScale;
         _worldDirty = true;
         HasChanged = true;
+        // A copy draws its own tree.
+        DrawnTree = null;
+        NoteTreeChange();
     }
 
     /// <summary>Detaches from the tree without any notification (used by destruction).</summary>
     internal void DetachForDestroy()
     {
+        _parent?.NoteTreeChange();
         if (_parent != null)
             _parent._children.Remove(this);
         else
@@ -379,5 +409,6 @@ public class Transform : Component
         child._parent = this;
         _children.Add(child);
         child._worldDirty = true;
+        NoteTreeChange();
     }
 }

@@ -17,6 +17,8 @@ public sealed partial class Canvas
     private Material? _batchMaterial;
     private int _batchStart;
     private int _batchQuads;
+    private Texture? _white;
+    private Material? _defaultMaterial;
 
     internal override void Emit(DrawList list, Camera? camera, in Matrix4x4 toPixels, Rect clip)
     {
@@ -27,6 +29,11 @@ public sealed partial class Canvas
         _worldToPixels = camera == null ? Matrix4x4.Identity : RenderPipeline.WorldToPixels(camera, camera.PixelRect);
         _targetClip = clip;
         _currentClip = clip;
+        var canvases = SceneObject.Context.Module<CanvasModule>();
+        _white = canvases.WhiteTexture;
+        _keepTrees = canvases.KeepDrawnTrees;
+        _defaultMaterial = SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
+        (_partCount, _mark, _objects) = (0, 0, 0);
         var (alpha, masked, inherited) = InheritedState();
         Walk(Transform, alpha, masked ? inherited : clip, masked, true);
         Flush();
@@ -34,6 +41,11 @@ public sealed partial class Canvas
             list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = camera });
         _list = null;
         _camera = null;
+        _white = null;
+        _defaultMaterial = null;
+        // The parts hold no references past the walk.
+        Array.Clear(_parts, 0, _partCount);
+        _partCount = 0;
     }
 
     /// <summary>Alpha of the groups above this canvas and the clip of the masks above it, for a nested canvas drawn alone.</summary>
@@ -59,12 +71,20 @@ public sealed partial class Canvas
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
+        // A tree drawn before, unchanged and placed as it was, draws what it drew then.
+        if (!isRoot && Replayed(t, alpha, clip, masked))
+            return;
+        var (parentMark, objectsBefore, growths) = (_mark, _objects, FontAtlas.Growths);
+        _mark = _partCount;
+        _objects++;
+        var (treeAlpha, treeClip, treeMasked) = (alpha, clip, masked);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas c when !isRoot && c.Enabled && c.OverrideSorting:
+                    _mark = parentMark;
                     return;
                 case CanvasGroup g when g.Enabled:
                     alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
@@ -83,6 +103,9 @@ public sealed partial class Canvas
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
             Walk(children[i], alpha, clip, masked, false);
+        if (!isRoot)
+            Keep(t, treeAlpha, treeClip, treeMasked, _objects - objectsBefore, growths);
+        _mark = parentMark;
     }
 
     private void Draw(Graphic g, float alpha, Rect clip, bool masked)
@@ -96,30 +119,22 @@ public sealed partial class Canvas
         var mainTexture = g.MainTexture;
         if (vh.QuadCount == 0)
             return;
-        var texture = mainTexture ?? SceneObject.Context.Module<CanvasModule>().WhiteTexture;
-        var material = g.Material ?? SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
-        if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(material, _batchMaterial) || clip != _currentClip)
-        {
-            Flush();
-            if (clip != _currentClip)
-            {
-                _list!.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = _camera });
-                _currentClip = clip;
-            }
-            _batchTexture = texture;
-            _batchMaterial = material;
-            _batchStart = _list!.VertexCount;
-        }
+        var texture = mainTexture ?? _white!;
+        var material = g.Material ?? _defaultMaterial!;
         var tint = g.Tint;
         var mul = new Color(tint.r, tint.g, tint.b, tint.a * alpha);
         var plain = mul == Color.White;
         var count = vh.QuadCount * 4;
         var vertices = CollectionsMarshal.AsSpan(vh.Vertices)[..count];
+        // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel: it is left
+        // out before it could end the quad command drawn before it, so that what it lies between draws as one.
+        if (ReferenceEquals(material, _defaultMaterial) && material.EnabledKeywords.Count == 0 && !AnyAlpha(vertices, plain, mul))
+            return;
+        Batch(texture, material, clip);
         var first = _list!.VertexCount;
-        var seen = false;
         if (g.SnapToPixels)
         {
-            seen = AddPixelQuads(vertices, m, plain, mul);
+            AddPixelQuads(vertices, m, plain, mul);
         }
         else
         {
@@ -128,17 +143,39 @@ public sealed partial class Canvas
                 ref readonly var v = ref vertices[i];
                 var p = Vector3.Transform(v.Position, m);
                 var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-                seen |= c.a != 0;
                 _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
             }
         }
-        // A graphic blended with no alpha at any corner (a clear hit area over a whole list) changes no pixel.
-        if (!seen && ReferenceEquals(material, SceneObject.Context.Module<RenderPipeline>().DefaultMaterial) && material.EnabledKeywords.Count == 0)
-        {
-            _list.TrimVertices(first);
-            return;
-        }
         _batchQuads += vh.QuadCount;
+        NoteDrawn(texture, material, clip, first, count);
+    }
+
+    /// <summary>Whether any vertex keeps some alpha once tinted.</summary>
+    private static bool AnyAlpha(ReadOnlySpan<UIVertex> vertices, bool plain, Color mul)
+    {
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var c = plain ? vertices[i].Color : (Color32)((Color)vertices[i].Color * mul);
+            if (c.a != 0)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Starts a new quad command unless the last one draws with the same texture, material and clip.</summary>
+    private void Batch(Texture texture, Material material, Rect clip)
+    {
+        if (ReferenceEquals(texture, _batchTexture) && ReferenceEquals(material, _batchMaterial) && clip == _currentClip)
+            return;
+        Flush();
+        if (clip != _currentClip)
+        {
+            _list!.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = clip, Camera = _camera });
+            _currentClip = clip;
+        }
+        _batchTexture = texture;
+        _batchMaterial = material;
+        _batchStart = _list!.VertexCount;
     }
 
     /// <summary>
@@ -147,10 +184,9 @@ public sealed partial class Canvas
     /// </summary>
     private static float Snap(float pixels) => MathF.Round(pixels * 64f) / 64f;
 
-    /// <summary>Adds the quads of a graphic drawn on whole pixels; true when a corner has any alpha.</summary>
-    private bool AddPixelQuads(ReadOnlySpan<UIVertex> vertices, in Matrix4x4 m, bool plain, Color mul)
+    /// <summary>Adds the quads of a graphic drawn on whole pixels.</summary>
+    private void AddPixelQuads(ReadOnlySpan<UIVertex> vertices, in Matrix4x4 m, bool plain, Color mul)
     {
-        var seen = false;
         Span<Vector2> corners = stackalloc Vector2[4];
         for (var q = 0; q < vertices.Length; q += 4)
         {
@@ -159,11 +195,9 @@ public sealed partial class Canvas
             {
                 ref readonly var v = ref vertices[q + k];
                 var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-                seen |= c.a != 0;
                 _list!.AddVertex(corners[k], v.Uv0, v.Uv1, c);
             }
         }
-        return seen;
     }
 
     /// <summary>

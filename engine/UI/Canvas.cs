@@ -25,7 +25,20 @@ public sealed partial class Canvas : Renderer
     public float PlaneDistance { get; set; } = 100f;
 
     /// <summary>A nested canvas with this set is drawn at its own sorting layer and order.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            if (_overrideSorting == value)
+                return;
+            _overrideSorting = value;
+            // The canvas above draws this tree, or stops drawing it.
+            OwnerOrNull?.Transform.NoteTreeChange();
+        }
+    }
+
+    private bool _overrideSorting;
 
     /// <summary>The canvas's own sorting order; a nested canvas without override sorting uses its root's.</summary>
     public new int SortingOrder

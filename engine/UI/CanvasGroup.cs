@@ -13,7 +13,14 @@ public sealed class CanvasGroup : Behaviour, IColorTarget
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = MathEx.Clamp01(value);
+        set
+        {
+            var alpha = MathEx.Clamp01(value);
+            if (alpha == _alpha)
+                return;
+            _alpha = alpha;
+            OwnerOrNull?.Transform.NoteTreeChange();
+        }
     }
 
     /// <summary>When false, selectables below do not react.</summary>
@@ -23,7 +30,19 @@ public sealed class CanvasGroup : Behaviour, IColorTarget
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value)
+                return;
+            _ignoreParentGroups = value;
+            OwnerOrNull?.Transform.NoteTreeChange();
+        }
+    }
+
+    private bool _ignoreParentGroups;
 
     /// <summary>White with the group's alpha; writing takes only the alpha.</summary>
     public Color Color

@@ -14,6 +14,12 @@ public sealed class CanvasModule : EngineModule
     private Texture2D? _white;
     private Font? _font;
 
+    /// <summary>
+    /// When set (the default), a canvas keeps what each larger tree below it drew and, while the tree stays the same,
+    /// draws that again instead of walking it. Cleared, every canvas walks its whole tree each frame (to compare).
+    /// </summary>
+    public bool KeepDrawnTrees { get; set; } = true;
+
     /// <summary>Enabled canvases in enabling order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

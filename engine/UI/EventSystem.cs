@@ -105,8 +105,11 @@ public sealed class EventSystem : EngineModule
     {
         var input = Context.Module<InputModule>();
         _seen.Clear();
-        foreach (var touch in input.Touches)
+        // By index: the touches are a read-only list, whose enumerator would be boxed each frame.
+        var touches = input.Touches;
+        for (var t = 0; t < touches.Count; t++)
         {
+            var touch = touches[t];
             _seen.Add(touch.FingerId);
             var data = Pointer(touch.FingerId);
             data.Reset();

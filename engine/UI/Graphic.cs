@@ -36,7 +36,13 @@ public abstract class Graphic : Behaviour, IColorTarget
     public Material? Material
     {
         get => _material;
-        set => _material = value;
+        set
+        {
+            if (ReferenceEquals(_material, value))
+                return;
+            _material = value;
+            NoteLookChanged();
+        }
     }
 
     /// <summary>
@@ -44,13 +50,40 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// thinner than a pixel on a scaled-down canvas still covers the pixels under its middle, and lines of one width
     /// all draw with the same number of pixels wherever they fall.
     /// </summary>
-    public bool SnapToPixels { get; set; }
+    public bool SnapToPixels
+    {
+        get => _snapToPixels;
+        set
+        {
+            if (_snapToPixels == value)
+                return;
+            _snapToPixels = value;
+            NoteLookChanged();
+        }
+    }
+
+    private bool _snapToPixels;
 
     /// <summary>Whether pointer ray casts can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A tint from the selectable that controls this graphic, multiplied with <see cref="Color"/>.</summary>
-    internal Color Tint { get; set; } = Color.White;
+    internal Color Tint
+    {
+        get => _tint;
+        set
+        {
+            if (_tint == value)
+                return;
+            _tint = value;
+            NoteLookChanged();
+        }
+    }
+
+    private Color _tint = Color.White;
+
+    /// <summary>Tells the canvas above that what this graphic draws changed, so that it walks this graphic's tree again.</summary>
+    private void NoteLookChanged() => OwnerOrNull?.Transform.NoteTreeChange();
 
     /// <summary>The texture drawn; null draws plain colour.</summary>
     public virtual Texture? MainTexture => null;
@@ -81,7 +114,11 @@ public abstract class Graphic : Behaviour, IColorTarget
     protected virtual bool IsMeshStale => false;
 
     /// <summary>Makes the next draw rebuild the vertices; every change of what the graphic shows goes through here, so a derived graphic can follow it.</summary>
-    public virtual void SetVerticesDirty() => _dirty = true;
+    public virtual void SetVerticesDirty()
+    {
+        _dirty = true;
+        NoteLookChanged();
+    }
 
     /// <summary>Rebuilds the vertices now.</summary>
     public void Rebuild()

@@ -138,6 +138,8 @@ public sealed class RectTransform : Transform
     /// <summary>Sets both anchors, the pivot stays.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
+        if (_anchorMin != min || _anchorMax != max)
+            NoteTreeChange();
         _anchorMin = min;
         _anchorMax = max;
         Layout();
@@ -149,6 +151,7 @@ public sealed class RectTransform : Transform
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
+        NoteTreeChange();
         Layout();
         AnchoredPosition = Vector2.Zero;
     }
@@ -156,6 +159,7 @@ public sealed class RectTransform : Transform
     private void SetOffsets(Vector2 min, Vector2 max)
     {
         _sizeDelta = max - min;
+        NoteTreeChange();
         Layout();
         AnchoredPosition = min + _sizeDelta * _pivot;
     }
@@ -166,6 +170,7 @@ public sealed class RectTransform : Transform
             return;
         Layout();
         field = value;
+        NoteTreeChange();
         Layout();
     }
 
@@ -195,6 +200,7 @@ public sealed class RectTransform : Transform
         if (now == _lastRect)
             return;
         var resized = now.size != _lastRect.size || _pivotAtLast != _pivot;
+        NoteTreeChange();
         _lastRect = now;
         _pivotAtLast = _pivot;
         if (resized)

@@ -81,6 +81,9 @@ public sealed class NativeMessageRouter
     private List<(string Name, string? Text, Action<SDKManager>? Answer)> _posted = new();
     private List<(string Name, string? Text, Action<SDKManager>? Answer)> _due = new();
 
+    /// <summary>The list handed over last, emptied, to take the posts of the next frame: a frame makes no new list.</summary>
+    private List<(string Name, string? Text, Action<SDKManager>? Answer)>? _spare;
+
     /// <summary>Every message name the router knows.</summary>
     public static IReadOnlyCollection<string> MessageNames => Handlers.Keys;
 
@@ -136,14 +139,31 @@ public sealed class NativeMessageRouter
         {
             due = _due;
             _due = _posted;
-            _posted = new();
+            _posted = _spare ?? new();
+            _spare = null;
         }
         foreach (var (name, text, answer) in due)
         {
             if (answer != null)
-                Run(name, () => answer(sdk));
+                Run(name, answer, sdk);
             else
                 Deliver(sdk, name, text);
+        }
+        due.Clear();
+        lock (_lock)
+            _spare = due;
+    }
+
+    /// <summary>Runs an answer with the manager; no closure, which a frame with nothing due would make all the same.</summary>
+    private static void Run(string name, Action<SDKManager> answer, SDKManager sdk)
+    {
+        try
+        {
+            answer(sdk);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, "NativeMessageRouter: the handler of " + name + " failed: " + e.Message);
         }
     }
 

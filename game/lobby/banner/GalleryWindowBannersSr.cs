@@ -263,7 +263,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     {
         if (moveTars.Count == 0 || moveTars[0].Parent is not RectTransform parent)
             return units;
-        var canvas = parent.GetComponentInParent<Canvas>()?.RootCanvas;
+        var canvas = RootCanvasAbove(parent);
         var camera = canvas is { RenderMode: RenderMode.ScreenSpaceOverlay } ? null : canvas?.WorldCamera;
         var a = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(Vector3.Zero));
         var b = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(new Vector3(units, 0, 0)));
@@ -271,6 +271,17 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         if (!(pixels > 0) || !float.IsFinite(pixels))
             return units;
         return units * MathF.Max(2, 2 * MathF.Round(pixels / 2)) / pixels;
+    }
+
+    /// <summary>The cards' parent the root canvas was looked up for, and that canvas.</summary>
+    private (RectTransform? Parent, Canvas? Canvas) _rootCanvas;
+
+    /// <summary>The root canvas above the cards' parent, looked up again only when the parent or that canvas changed.</summary>
+    private Canvas? RootCanvasAbove(RectTransform parent)
+    {
+        if (!ReferenceEquals(_rootCanvas.Parent, parent) || _rootCanvas.Canvas is not { IsDestroyed: false, SceneObject.ActiveInHierarchy: true })
+            _rootCanvas = (parent, parent.GetComponentInParent<Canvas>()?.RootCanvas);
+        return _rootCanvas.Canvas;
     }
 
     public void MoveToNext()

@@ -19,7 +19,7 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     public bool sendClickMessage = true;
     public Vector2 targetMin;
     public Vector2 targetMax;
-    public Texture? texture;
+    private Texture? _texture;
 
     private RectTransform? _targetItem;
     private bool _isRaycastTarget;
@@ -28,7 +28,20 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     private Action<bool>? _pointDownAct;
     private int _enabledFrame = -1;
 
-    public override Texture? MainTexture => texture;
+    /// <summary>What the hole shows; a new one is drawn from the next frame on.</summary>
+    public Texture? texture
+    {
+        get => _texture;
+        set
+        {
+            if (ReferenceEquals(_texture, value))
+                return;
+            _texture = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public override Texture? MainTexture => _texture;
 
     /// <summary>The hole's bounds relative to the mask: centre and size.</summary>
     public Bounds Bounds => new(new Vector3((targetMin + targetMax) / 2, 0), new Vector3(targetMax - targetMin, 0));

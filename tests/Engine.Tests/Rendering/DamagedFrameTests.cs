@@ -216,4 +216,48 @@ public sealed class DamagedFrameTests : IDisposable
         Assert.Equal(new[] { "seen", "clear" }, _pipeline.Frame.QuadCommands.Select(c => c.Source!.SceneObject.Name));
         _ = seen;
     }
+
+    /// <summary>
+    /// A quad whose vertices are as they were in the last frame, drawing from a picture whose pixels changed, with a
+    /// material of another colour, another picture or its camera's clip moved: the comparison sees its pixels change,
+    /// and a quad beside it that is drawn as it was is not drawn again.
+    /// </summary>
+    [Theory]
+    [InlineData("pixels")]
+    [InlineData("material")]
+    [InlineData("texture")]
+    [InlineData("clip")]
+    public void AQuadDrawnWithTheVerticesOfTheLastFrameIsStillSeenToChange(string change)
+    {
+        var picture = Pictures.Solid(4, 4, new Color32(200, 40, 40, 255), "picture");
+        var changing = Quad("changing", -3, 0, 0).GetComponent<MeshRenderer>()!;
+        changing.Material!.MainTexture = picture;
+        var still = Quad("still", 6, 3, 0);
+        _host.Step();
+        _host.Step();
+        Assert.False(_pipeline.LastFrameDrawn);
+        switch (change)
+        {
+            case "pixels":
+                picture.SetPixel(1, 1, new Color32(10, 200, 10, 255));
+                picture.Apply();
+                break;
+            case "material":
+                changing.Material.Color = new Color(0.5f, 0.5f, 1, 1);
+                break;
+            case "texture":
+                changing.Material.MainTexture = Pictures.Solid(4, 4, new Color32(40, 40, 200, 255), "other");
+                break;
+            case "clip":
+                _camera.Viewport = new Rect(0, 0, 0.5f, 1);
+                break;
+        }
+        _host.Step();
+        Assert.True(_pipeline.LastFrameDrawn, change + " drew nothing");
+        Assert.Contains(_pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Source, changing));
+        if (change != "clip")
+            Assert.DoesNotContain(_pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Source, still.GetComponent<MeshRenderer>()));
+        _host.Step();
+        Assert.False(_pipeline.LastFrameDrawn, change + ": the frame after it drew again");
+    }
 }
