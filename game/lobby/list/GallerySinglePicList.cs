@@ -26,6 +26,12 @@ public sealed class GallerySinglePicList : BaseUIComponent
     public const int PlaceholderCount = 12;
     private const float ScrollToTopTime = 0.2f;
 
+    /// <summary>
+    /// The wheel's glide: the list moves on in every frame while the wheel turns (notches come at their own pace,
+    /// frames at theirs) and comes to rest about a sixth of a second after the last notch.
+    /// </summary>
+    public const float WheelGlideSeconds = 0.05f;
+
     public GalleryScrollView? myScrollView;
     public PullRefresh? pullRefresh;
     public PictureClass? m_picClass;
@@ -64,6 +70,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
         ApplyAdapt();
         if (myScrollView != null)
         {
+            myScrollView.WheelGlideSeconds = WheelGlideSeconds;
             myScrollView.Init();
             myScrollView.OnValueChangedCall += (_, _) => { };
         }

@@ -377,13 +377,21 @@ public sealed class GalleryListTests : IAsyncLifetime
         World.Headless.Step();
         Assert.Equal(End(), content.AnchoredPosition.Y, 1);
 
-        // Back up: each notch moves the list by one whole step, with no drift left from the end.
+        // Back up: each notch moves the list in its own frame and, once it has glided to rest, by one whole step, with no
+        // drift left from the end.
         var steps = new List<float>();
         for (var i = 0; i < 8; i++)
         {
             var before = content.AnchoredPosition.Y;
             World.Headless.Wheel(1);
             World.Headless.Step();
+            Assert.True(content.AnchoredPosition.Y < before, "a notch up did not move the gallery in the frame it came in");
+            var resting = DateTime.UtcNow.AddSeconds(10);
+            while (GalleryScroll.IsWheelGliding)
+            {
+                Assert.True(DateTime.UtcNow < resting, "the gallery did not come to rest after a notch up, at " + content.AnchoredPosition.Y);
+                World.Headless.Step();
+            }
             steps.Add(before - content.AnchoredPosition.Y);
             World.Headless.Step();
             Assert.Equal(before - steps[^1], content.AnchoredPosition.Y, 2);
