@@ -32,6 +32,12 @@ public sealed class GallerySinglePicList : BaseUIComponent
     /// </summary>
     public const float WheelGlideSeconds = 0.05f;
 
+    /// <summary>
+    /// Half a screen of cells beyond each end of the view is bound ahead, so a row scrolling in shows its pictures in the
+    /// frame it enters: they were asked for (read from the cache, or fetched) while it was still out of view.
+    /// </summary>
+    public const float PreparedViewports = 0.5f;
+
     public GalleryScrollView? myScrollView;
     public PullRefresh? pullRefresh;
     public PictureClass? m_picClass;
@@ -71,6 +77,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
         if (myScrollView != null)
         {
             myScrollView.WheelGlideSeconds = WheelGlideSeconds;
+            myScrollView.PreparedViewports = PreparedViewports;
             myScrollView.Init();
             myScrollView.OnValueChangedCall += (_, _) => { };
         }
