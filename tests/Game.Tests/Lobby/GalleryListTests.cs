@@ -418,18 +418,15 @@ public sealed class GalleryListTests : IAsyncLifetime
         // whose picture showed before shows it now, in the frame it came in, not a blank cell first.
         void CheckCells(string when)
         {
-            var y = content.AnchoredPosition.Y;
-            foreach (var cell in ShownGalleryCells())
+            foreach (var cell in BoundGalleryCells())
             {
                 var record = GalleryScroll.GetDataByIndex(cell.dataIndex);
                 Assert.True(record != null && ReferenceEquals(record.GetData(), cell.itemData), when + ": a shown cell is not bound to the record at its index " + cell.dataIndex);
                 var box = cell.GetBounds();
                 Assert.Equal(record!.presetPos.Y, box.Top, 1);
-                var top = record.presetPos.Y + y;
-                var inView = top > -view && top - record.size.Y < 0;
                 if (cell.itemData?.GetPicName() is not { } name)
                     continue;
-                if (inView && seen.Contains(name))
+                if (InGalleryView(cell) && seen.Contains(name))
                 {
                     checkedCells++;
                     Assert.True(cell.pictureComp!.TextureIsReady(), when + ": the cell of " + name + " came into view blank though its picture showed before");
