@@ -40,7 +40,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     /// <summary>
     /// How the wheel moves the content: 0 moves it a whole step at each notch; above 0 it glides to where the notches
-    /// send it, covering all but a third of the way left in each span of this many seconds, so that it moves in every
+    /// send it, each span of this many seconds taking it about two thirds of the way left, so that it moves in every
     /// frame while the wheel turns rather than only in the frames a notch arrives in.
     /// </summary>
     public float WheelGlideSeconds { get; set; }

@@ -28,7 +28,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
 
     /// <summary>
     /// The wheel's glide: the list moves on in every frame while the wheel turns (notches come at their own pace,
-    /// frames at theirs) and comes to rest about a sixth of a second after the last notch.
+    /// frames at theirs) and comes to rest about a quarter of a second after the last notch.
     /// </summary>
     public const float WheelGlideSeconds = 0.05f;
 
