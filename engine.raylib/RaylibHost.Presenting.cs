@@ -43,20 +43,30 @@ public sealed partial class RaylibHost
     /// <summary>True when the last drawn frame was shown by copying its changed part to the window.</summary>
     public bool LastFrameCopiedInPart { get; private set; }
 
+    /// <summary>When the last part was copied to the window, or when it was due if it was copied early; NaN before the first.</summary>
+    private double _partShownAt = double.NaN;
+
     /// <summary>
     /// Ends a frame that changed in part as the buffer swap would, copying only the changed part to the window:
-    /// the frame-rate cap's wait (counted as waiting), then the window's events.
+    /// the frame-rate cap's wait (counted as waiting), then the copy, then the window's events. The copies keep their
+    /// own beat, a frame interval after the last one, rather than a frame interval after each frame's start: a frame
+    /// whose drawing took longer than the last one's is shown as far apart from it as any other, and the time the frame
+    /// takes to begin does not add to the interval.
     /// </summary>
     private void ShowPart((int X, int Y, int Width, int Height) part, double started)
     {
-        _subBufferCopy!.Copy(part.X, part.Y, part.Width, part.Height);
         var fps = Context.Time.TargetFrameRate;
         if (fps > 0)
         {
-            var left = 1.0 / fps - (Rl.GetTime() - started);
-            if (left > 0.0005)
-                Wait(left);
+            var interval = 1.0 / fps;
+            var now = Rl.GetTime();
+            // A frame after a pause, or one drawn late, starts the beat afresh.
+            var due = double.IsNaN(_partShownAt) || _partShownAt + interval < started ? started + interval : _partShownAt + interval;
+            if (due - now > 0.0005)
+                Wait(due - now);
+            _partShownAt = Math.Max(due, Rl.GetTime() - 0.0005);
         }
+        _subBufferCopy!.Copy(part.X, part.Y, part.Width, part.Height);
         Rl.PollInputEvents();
     }
 

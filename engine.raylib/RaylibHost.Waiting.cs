@@ -116,18 +116,21 @@ public sealed partial class RaylibHost
     }
 
     /// <summary>
-    /// An unchanged frame is not drawn: the window keeps showing the last one, the input is read and the
-    /// rest of the frame's time is slept away, so an idle game leaves the machine quiet.
+    /// An unchanged frame is not drawn: the window keeps showing the last one, the rest of the frame's time is slept
+    /// away, so an idle game leaves the machine quiet, and then the input is read, so that what arrived while it slept
+    /// (a wheel notch, a press) is the next frame's and not the one after. A window exposed meanwhile is painted again
+    /// by the next frame.
     /// </summary>
     private void KeepLastFrame(double started)
     {
+        if (!WindowExposure.Pending)
+        {
+            var fps = Context.Time.TargetFrameRate;
+            var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
+            var left = interval - (Rl.GetTime() - started);
+            if (left > 0.001)
+                Wait(left);
+        }
         Rl.PollInputEvents();
-        if (WindowExposure.Pending)
-            return;
-        var fps = Context.Time.TargetFrameRate;
-        var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
-        var left = interval - (Rl.GetTime() - started);
-        if (left > 0.001)
-            Wait(left);
     }
 }

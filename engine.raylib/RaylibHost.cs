@@ -164,7 +164,7 @@ public sealed partial class RaylibHost : IDisposable
     {
         var start = Rl.GetTime();
         var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        PreciseSleep.For(TimeSpan.FromSeconds(seconds));
         if (was is { } step)
             Context.Profile!.Switch(step);
         LastStepWaitSeconds += Rl.GetTime() - start;

@@ -38,6 +38,23 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Content units moved per wheel step.</summary>
     public float ScrollSensitivity { get; set; } = 20f;
 
+    /// <summary>
+    /// How the wheel moves the content: 0 moves it a whole step at each notch; above 0 it glides to where the notches
+    /// send it, each span of this many seconds taking it about two thirds of the way left, so that it moves in every
+    /// frame while the wheel turns rather than only in the frames a notch arrives in.
+    /// </summary>
+    public float WheelGlideSeconds { get; set; }
+
+    private bool _gliding;
+    private Vector2 _glideTarget;
+    private Vector2 _glidePosition;
+
+    /// <summary>True while the content glides to where the wheel sent it.</summary>
+    public bool IsWheelGliding => _gliding;
+
+    /// <summary>Where the content comes to rest: the wheel's goal while it glides, else where it is.</summary>
+    public Vector2 WheelTarget => _gliding ? _glideTarget : Content?.AnchoredPosition ?? Vector2.Zero;
+
     /// <summary>Content units per second.</summary>
     public Vector2 Velocity
     {
@@ -52,8 +69,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public RectTransform ViewRect => Viewport ?? Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>Stops the inertial movement.</summary>
-    public void StopMovement() => _velocity = Vector2.Zero;
+    /// <summary>Stops the inertial movement and a wheel glide.</summary>
+    public void StopMovement()
+    {
+        _velocity = Vector2.Zero;
+        _gliding = false;
+    }
 
     /// <summary>0 at the left (bottom) edge, 1 at the right (top) edge; both axes.</summary>
     public Vector2 NormalizedPosition
@@ -100,6 +121,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             return;
         _contentStartPosition = Content!.AnchoredPosition;
         _dragging = true;
+        _gliding = false;
     }
 
     public virtual void OnDrag(PointerEventData eventData)
@@ -143,15 +165,71 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             delta.X = 0;
         if (!Vertical)
             delta.Y = 0;
-        var position = Content!.AnchoredPosition + new Vector2(-delta.X, delta.Y) * WheelStep();
+        var (step, _) = WheelUnits();
+        // Notches that come while the content glides add to where it is heading.
+        var current = Content!.AnchoredPosition;
+        var position = (_gliding ? _glideTarget : current) + new Vector2(-delta.X, delta.Y) * step;
         // A wheel stops at the ends, as desktop lists do, rather than pulling an elastic list past them to spring
         // back between notches; a list already sprung past an end by a drag springs back as before. A wheel step
         // also takes over from a fling, so the list moves by the notches alone.
         var sprung = CalculateOffset(Vector2.Zero);
-        if (MovementType == MovementType.Clamped || (MathF.Abs(sprung.X) < 0.5f && MathF.Abs(sprung.Y) < 0.5f))
-            position += CalculateOffset(position - Content.AnchoredPosition);
+        var stopsAtEnds = MovementType == MovementType.Clamped || (MathF.Abs(sprung.X) < 0.5f && MathF.Abs(sprung.Y) < 0.5f);
+        if (stopsAtEnds)
+            position += CalculateOffset(position - current);
         _velocity = Vector2.Zero;
+        if (WheelGlideSeconds > 0 && stopsAtEnds)
+        {
+            // The late update moves the content, in this frame already.
+            _glideTarget = position;
+            _glidePosition = current;
+            _gliding = position != current;
+            return;
+        }
+        _gliding = false;
         SetContentAnchoredPosition(position);
+    }
+
+    /// <summary>
+    /// One frame of a wheel glide: the content covers part of the way left, by a whole number of the wheel's pixel units
+    /// (so the view moves by whole even pixels) and at least one, landing on the goal at the end. A glide ends when the
+    /// content was moved by other means meanwhile (code, a tween, a drag).
+    /// </summary>
+    private void Glide(float dt)
+    {
+        var current = Content!.AnchoredPosition;
+        if (_dragging || current != _glidePosition)
+        {
+            _gliding = false;
+            return;
+        }
+        // The goal stays within the ends as the content changes size under it (a page appended, rows taken away).
+        var target = _glideTarget + CalculateOffset(_glideTarget - current);
+        _glideTarget = target;
+        var left = target - current;
+        var (_, unit) = WheelUnits();
+        var kept = MathF.Exp(-dt / WheelGlideSeconds);
+        var next = current;
+        var arrived = true;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var l = axis == 0 ? left.X : left.Y;
+            var move = MathF.Round(l * (1 - kept) / unit) * unit;
+            if (MathF.Abs(move) < unit)
+                move = MathF.Sign(l) * unit;
+            if (MathF.Abs(l) - MathF.Abs(move) < unit * 0.5f)
+                move = l;
+            else
+                arrived = false;
+            if (axis == 0)
+                next.X += move;
+            else
+                next.Y += move;
+        }
+        if (arrived)
+            next = target;
+        SetContentAnchoredPosition(next);
+        _glidePosition = Content.AnchoredPosition;
+        _gliding = !arrived;
     }
 
     /// <summary>
@@ -159,7 +237,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// scrolled view shows the same pixels moved whole (a window can move them instead of drawing them again; even,
     /// as shaders take their derivatives over 2 x 2 pixels).
     /// </summary>
-    private float WheelStep()
+    /// <remarks>Also answers the content units of two screen pixels, the smallest move a glide makes.</remarks>
+    private (float Step, float Unit) WheelUnits()
     {
         var step = ScrollSensitivity;
         var canvas = Content!.GetComponentInParent<Canvas>()?.RootCanvas;
@@ -167,7 +246,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var a = RectTransformUtility.WorldToScreenPoint(camera, Content.TransformPoint(Vector3.Zero));
         var b = RectTransformUtility.WorldToScreenPoint(camera, Content.TransformPoint(new Vector3(step, step, 0)));
         var pixels = MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        return pixels >= 2f && float.IsFinite(pixels) ? step * (2 * MathF.Round(pixels / 2)) / pixels : step;
+        if (!(pixels >= 2f && float.IsFinite(pixels)))
+            return (step, MathF.Max(MathF.Abs(step) / 8, 0.001f));
+        return (step * (2 * MathF.Round(pixels / 2)) / pixels, 2 * MathF.Abs(step) / pixels);
     }
 
     /// <summary>Moves the content, keeping the axes that do not scroll.</summary>
@@ -187,6 +268,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (!Active)
             return;
         var dt = (float)SceneObject.Context.Time.UnscaledDeltaTime;
+        if (_gliding && dt > 0)
+            Glide(dt);
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0)
         {

@@ -26,6 +26,18 @@ public sealed class GallerySinglePicList : BaseUIComponent
     public const int PlaceholderCount = 12;
     private const float ScrollToTopTime = 0.2f;
 
+    /// <summary>
+    /// The wheel's glide: the list moves on in every frame while the wheel turns (notches come at their own pace,
+    /// frames at theirs) and comes to rest about a quarter of a second after the last notch.
+    /// </summary>
+    public const float WheelGlideSeconds = 0.05f;
+
+    /// <summary>
+    /// Half a screen of cells beyond each end of the view is bound ahead, so a row scrolling in shows its pictures in the
+    /// frame it enters: they were asked for (read from the cache, or fetched) while it was still out of view.
+    /// </summary>
+    public const float PreparedViewports = 0.5f;
+
     public GalleryScrollView? myScrollView;
     public PullRefresh? pullRefresh;
     public PictureClass? m_picClass;
@@ -64,6 +76,8 @@ public sealed class GallerySinglePicList : BaseUIComponent
         ApplyAdapt();
         if (myScrollView != null)
         {
+            myScrollView.WheelGlideSeconds = WheelGlideSeconds;
+            myScrollView.PreparedViewports = PreparedViewports;
             myScrollView.Init();
             myScrollView.OnValueChangedCall += (_, _) => { };
         }

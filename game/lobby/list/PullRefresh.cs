@@ -92,8 +92,9 @@ public sealed class PullRefresh : Behaviour
     /// <summary>A wheel turned without a pause asks for the next page as it nears the end, as a drag's end does.</summary>
     private void OnWheelStep()
     {
-        if (IsActiveAndEnabled && m_status == Status.None)
-            CheckTail();
+        // A gliding list is judged by where the notches send it, so the page is asked for as early as at once.
+        if (IsActiveAndEnabled && m_status == Status.None && scrollRect != null)
+            CheckTail(scrollRect.WheelTarget.Y);
     }
 
     public void SetPullDownAction(Func<bool>? handler) => pullDownSetting.triggerHandler = handler;
@@ -144,7 +145,7 @@ public sealed class PullRefresh : Behaviour
         if (d < 0)
             CheckPullDown();
         else if (d > 0 && !CheckPullUp())
-            CheckTail();
+            CheckTail(ContentY);
     }
 
     private float ContentY => scrollRect?.Content?.AnchoredPosition.Y ?? 0;
@@ -167,12 +168,13 @@ public sealed class PullRefresh : Behaviour
         return true;
     }
 
-    private bool CheckTail()
+    /// <summary>Fires the tail refresh when a content position of <paramref name="contentY"/> puts the viewport's bottom near the end.</summary>
+    private bool CheckTail(float contentY)
     {
         var tail = tailRefreshSetting;
         if (!tail.enable || m_isCoolingDown_tailRefresh || scrollRect == null)
             return false;
-        if (ContentY - ContentHeight + tail.height < -ViewportHeight || tail.triggerHandler == null || !tail.triggerHandler())
+        if (contentY - ContentHeight + tail.height < -ViewportHeight || tail.triggerHandler == null || !tail.triggerHandler())
             return false;
         StartTailCoolDown();
         return true;

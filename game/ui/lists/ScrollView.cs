@@ -85,10 +85,22 @@ public partial class ScrollView : MyScrollRect
 
     protected override bool IsScrollLocked => IsTweening;
 
-    protected float vL => m_viewportBounds.Left;
-    protected float vR => m_viewportBounds.Right;
-    protected float vT => m_viewportBounds.Top;
-    protected float vB => m_viewportBounds.Bottom;
+    /// <summary>
+    /// Lengths of the viewport, beyond each of its ends along the list's axis, whose records are shown ahead: their
+    /// items are bound (and their pictures asked for) before they scroll into view, and recycled only once they left
+    /// that band. 0 shows only what the viewport shows.
+    /// </summary>
+    public float PreparedViewports { get; set; }
+
+    private float Prepared(bool alongX) => PreparedViewports <= 0 || Horizontal == Vertical || Horizontal != alongX
+        ? 0
+        : PreparedViewports * (alongX ? ViewportWidth : ViewportHeight);
+
+    // The box records are shown within: the viewport, and the prepared band beyond each end.
+    protected float vL => m_viewportBounds.Left - Prepared(true);
+    protected float vR => m_viewportBounds.Right + Prepared(true);
+    protected float vT => m_viewportBounds.Top + Prepared(false);
+    protected float vB => m_viewportBounds.Bottom - Prepared(false);
     protected float ViewportWidth => m_viewportBounds.Extents.X * 2;
     protected float ViewportHeight => m_viewportBounds.Extents.Y * 2;
 

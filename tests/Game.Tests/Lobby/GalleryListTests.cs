@@ -377,19 +377,96 @@ public sealed class GalleryListTests : IAsyncLifetime
         World.Headless.Step();
         Assert.Equal(End(), content.AnchoredPosition.Y, 1);
 
-        // Back up: each notch moves the list by one whole step, with no drift left from the end.
+        // Back up: each notch moves the list in its own frame and, once it has glided to rest, by one whole step, with no
+        // drift left from the end.
         var steps = new List<float>();
         for (var i = 0; i < 8; i++)
         {
             var before = content.AnchoredPosition.Y;
             World.Headless.Wheel(1);
             World.Headless.Step();
+            Assert.True(content.AnchoredPosition.Y < before, "a notch up did not move the gallery in the frame it came in");
+            var resting = DateTime.UtcNow.AddSeconds(10);
+            while (GalleryScroll.IsWheelGliding)
+            {
+                Assert.True(DateTime.UtcNow < resting, "the gallery did not come to rest after a notch up, at " + content.AnchoredPosition.Y);
+                World.Headless.Step();
+            }
             steps.Add(before - content.AnchoredPosition.Y);
             World.Headless.Step();
             Assert.Equal(before - steps[^1], content.AnchoredPosition.Y, 2);
         }
         Assert.All(steps, s => Assert.Equal(steps[0], s, 2));
         Assert.True(steps[0] > 0, "a notch up did not move the gallery");
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task TheWheelGlidesTheGalleryOnInEveryFrameAndEachCellShowsItsOwnPictureFromTheFrameItEnters()
+    {
+        await Start(pageSize: 12);
+        WaitForFirstPage();
+        World.Headless.PointerMove(new Vector2(540, 900));
+        World.StepUntil(() => ShownGalleryCells().Count > 0 && ShownGalleryCells().All(c => c.itemData?.picData == null || c.pictureComp!.TextureIsReady()),
+            "the first thumbnails did not show");
+        var content = GalleryScroll.Content!;
+        var view = GalleryScroll.ViewRect.Rect.height;
+        float End() => content.Rect.height - view;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var checkedCells = 0;
+
+        // The shown cells: each bound to the record at its index and placed where the layout puts it; a cell in view
+        // whose picture showed before shows it now, in the frame it came in, not a blank cell first.
+        void CheckCells(string when)
+        {
+            foreach (var cell in BoundGalleryCells())
+            {
+                var record = GalleryScroll.GetDataByIndex(cell.dataIndex);
+                Assert.True(record != null && ReferenceEquals(record.GetData(), cell.itemData), when + ": a shown cell is not bound to the record at its index " + cell.dataIndex);
+                var box = cell.GetBounds();
+                Assert.Equal(record!.presetPos.Y, box.Top, 1);
+                if (cell.itemData?.GetPicName() is not { } name)
+                    continue;
+                if (InGalleryView(cell) && seen.Contains(name))
+                {
+                    checkedCells++;
+                    Assert.True(cell.pictureComp!.TextureIsReady(), when + ": the cell of " + name + " came into view blank though its picture showed before");
+                }
+                if (cell.pictureComp!.TextureIsReady())
+                    seen.Add(name);
+            }
+        }
+
+        // Notches at 50 a second against 60 frames a second: frames without a notch come in between, and the list
+        // moves on in each of them.
+        void Turn(int direction, Func<bool> done, string what)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            var notches = 0;
+            for (var frame = 1; !done(); frame++)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the wheel did not bring the gallery " + what + ": at " + content.AnchoredPosition.Y + " of " + End());
+                if ((frame * 50 + 50) / 60 > notches)
+                {
+                    notches++;
+                    World.Headless.Wheel(-direction);
+                }
+                var before = content.AnchoredPosition.Y;
+                World.Headless.Step();
+                var y = content.AnchoredPosition.Y;
+                var atEnd = direction > 0 ? y >= End() - 0.5f : y <= 0.5f;
+                Assert.True((y - before) * direction > 0 || atEnd, "frame " + frame + " " + what + " did not move the gallery on, at " + y);
+                CheckCells("frame " + frame + " " + what);
+            }
+        }
+
+        Turn(1, () => content.AnchoredPosition.Y > 6 * view || (GalleryList.DataIsEnd() && content.AnchoredPosition.Y >= End() - 0.5f), "down");
+        // Thumbnails that came while the list moved, a part of the GPU's budget a frame, all show once it rests.
+        World.StepUntil(() => !GalleryScroll.IsWheelGliding && ShownGalleryCells().All(c => c.itemData?.picData == null || c.pictureComp!.TextureIsReady()),
+            "the thumbnails in view did not all show once the gallery came to rest");
+        CheckCells("at rest");
+        var checkedDown = checkedCells;
+        Turn(-1, () => content.AnchoredPosition.Y <= 0.5f, "back up");
+        Assert.True(checkedCells - checkedDown > 20, "only " + (checkedCells - checkedDown) + " cells came back into view with a picture shown before");
     }
 
     /// <summary>Puts the list's bottom 300 units above its end and turns the wheel one step down, as a desktop player scrolls.</summary>

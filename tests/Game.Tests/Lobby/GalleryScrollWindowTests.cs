@@ -171,6 +171,8 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
             var name = "gallery_scrolled_" + width + "x" + height + "_" + notches++;
             var parts = host.Shoot(name + "_in_parts.png");
             Assert.NotEqual(before, List.Content.AnchoredPosition);
+            // The list glides on after a notch: it is held where this frame showed it for the whole redraw.
+            List.StopMovement();
             if (pipeline.LastScroll is not { } scroll)
                 continue;
             scrolled++;

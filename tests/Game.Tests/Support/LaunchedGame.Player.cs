@@ -82,8 +82,11 @@ public sealed partial class LaunchedGame
         return cells;
     }
 
-    /// <summary>The gallery's picture cells on screen, top to bottom, drawn or not.</summary>
-    public static List<GalleryMainListItem> ShownGalleryCells()
+    /// <summary>The gallery's picture cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
+    public static List<GalleryMainListItem> ShownGalleryCells() => BoundGalleryCells().Where(InGalleryView).ToList();
+
+    /// <summary>Every bound picture cell of the gallery, top to bottom: those on screen and those bound ahead beyond either end of its view.</summary>
+    public static List<GalleryMainListItem> BoundGalleryCells()
     {
         var cells = new List<GalleryMainListItem>();
         for (var item = GalleryScroll.FirstItem; item != null; item = item.nextItem)
@@ -94,17 +97,17 @@ public sealed partial class LaunchedGame
         return cells;
     }
 
-    /// <summary>The gallery's cells on screen whose thumbnail is drawn, top to bottom.</summary>
-    public static List<GalleryMainListItem> ReadyGalleryCells()
+    /// <summary>Whether the cell overlaps the gallery's view (touching an edge does not count).</summary>
+    public static bool InGalleryView(GalleryMainListItem cell)
     {
-        var cells = new List<GalleryMainListItem>();
-        for (var item = NewGalleryWindow.m_instance!.singlePicList!.myScrollView!.FirstItem; item != null; item = item.nextItem)
-        {
-            if (item is GalleryMainListItem { itemData.picData: not null } cell && cell.pictureComp!.TextureIsReady())
-                cells.Add(cell);
-        }
-        return cells;
+        var box = cell.GetBounds();
+        var top = box.Top + GalleryScroll.Content!.AnchoredPosition.Y;
+        return top > -GalleryScroll.ViewRect.Rect.height && top - (box.Top - box.Bottom) < 0;
     }
+
+    /// <summary>The gallery's cells on screen whose thumbnail is drawn, top to bottom.</summary>
+    public static List<GalleryMainListItem> ReadyGalleryCells() =>
+        ShownGalleryCells().Where(c => c.itemData?.picData != null && c.pictureComp!.TextureIsReady()).ToList();
 
     /// <summary>
     /// Taps a server picture in the gallery (the named one, or the first but <paramref name="except"/>) once its
