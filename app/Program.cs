@@ -36,6 +36,8 @@ public static class Program
             return AlreadyRunning(folderLock.Folder);
         if (folderLock.State == DataFolderLockState.Unlocked)
             Console.Error.WriteLine(ProductName + ": the data folder " + folderLock.Folder + " could not be locked (" + folderLock.Reason + "); nothing stops a second copy from using it");
+        else
+            StartupProfile.Start(folderLock.Folder);
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         RaylibHost host;
         try
