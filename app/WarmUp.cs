@@ -22,12 +22,6 @@ public static class WarmUp
         0x08, 0x0A, 0x2E, 0x00, 0x00, 0x00, 0x00, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82,
     ];
 
-    /// <summary>The pixels the warm-up decoded, or null before it ran or when it failed; for tests.</summary>
-    public static DecodedPicture? Decoded { get; private set; }
-
-    /// <summary>The number of settings the warm-up read from its sample text; 0 before it ran or when it failed.</summary>
-    public static int SettingsRead { get; private set; }
-
     /// <summary>Starts the work on a background thread of its own and answers it.</summary>
     public static Thread Begin()
     {
@@ -40,7 +34,7 @@ public static class WarmUp
     {
         try
         {
-            SettingsRead = BuildSettings.WarmReader();
+            _ = BuildSettings.WarmReader();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -48,7 +42,7 @@ public static class WarmUp
         }
         try
         {
-            Decoded = Texture2D.DecodeToPixels(TinyPicture, "warm-up");
+            _ = Texture2D.DecodeToPixels(TinyPicture, "warm-up");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
