@@ -36,6 +36,11 @@ public static class Program
             return AlreadyRunning(folderLock.Folder);
         if (folderLock.State == DataFolderLockState.Unlocked)
             Console.Error.WriteLine(ProductName + ": the data folder " + folderLock.Folder + " could not be locked (" + folderLock.Reason + "); nothing stops a second copy from using it");
+        else
+            StartupProfile.Start(folderLock.Folder);
+        WarmUp.Begin();
+        if (options.PrintStartupTime)
+            ProcessStart.ReadAhead();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         RaylibHost host;
         try
@@ -141,7 +146,33 @@ public static class Program
 
     private static void PrintSinceStart(string what)
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var sinceStart = DateTime.UtcNow - ProcessStart.Time;
         Console.WriteLine(what + " after " + sinceStart.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
+    }
+
+    /// <summary>
+    /// When this process started (in UTC), read on a worker as the start begins: the process information it comes
+    /// from and the local time zone load assemblies and files of their own, which the main thread then does not wait
+    /// for before its first frame.
+    /// </summary>
+    private static class ProcessStart
+    {
+        private static Thread? _reader;
+        private static DateTime? _time;
+
+        public static void ReadAhead()
+        {
+            _reader ??= new Thread(() => _time = Process.GetCurrentProcess().StartTime.ToUniversalTime()) { IsBackground = true, Name = "process start time" };
+            _reader.Start();
+        }
+
+        public static DateTime Time
+        {
+            get
+            {
+                _reader?.Join();
+                return _time ??= Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
@@ -65,6 +66,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void Present(Rect? changed = null)
     {
         PresentedPart = null;
+        FreeSpareScreenWhenUnused();
         Rlgl.DrawRenderBatchActive();
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
@@ -194,9 +196,30 @@ public sealed unsafe partial class RaylibGraphicsBackend
             BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
     }
 
+    /// <summary>
+    /// How long the kept screen's second buffer is kept after its last use: a window's worth of memory that only
+    /// scrolling by copy and the carousel's slide use. A screen that has not scrolled for that long (a board being
+    /// played) frees it at its next drawn frame; the next scroll makes it again. Nothing is kept in it between uses.
+    /// </summary>
+    internal double SpareScreenKeepSeconds { get; set; } = 10;
+
+    /// <summary>True while the kept screen's second buffer is made; for tests.</summary>
+    internal bool HoldsSpareScreen => _spareScreen.Id != 0;
+
+    private long _spareScreenUsed;
+
+    private void FreeSpareScreenWhenUnused()
+    {
+        if (_spareScreen.Id == 0 || Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds < SpareScreenKeepSeconds)
+            return;
+        Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+        _spareScreen = default;
+    }
+
     /// <summary>The second buffer of the kept screen, of the screen's size.</summary>
     private RenderTexture2D SpareScreen(int w, int h)
     {
+        _spareScreenUsed = Stopwatch.GetTimestamp();
         if (_spareScreen.Id != 0 && _spareScreen.Texture.Width == w && _spareScreen.Texture.Height == h)
             return _spareScreen;
         if (_spareScreen.Id != 0)

@@ -83,8 +83,8 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>
-    /// The lock taken: the socket later starts ask is bound at once, so that a start coming while this one is still
-    /// opening its window finds it; their requests wait for <see cref="Listen"/>.
+    /// The lock taken: the socket later starts ask is bound at once (on its own thread), so that a start coming while
+    /// this one is still opening its window finds it; their requests wait for <see cref="Listen"/>.
     /// </summary>
     private static DataFolderLock Held(string folder, FileStream held)
     {
@@ -119,13 +119,25 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Binds the socket and serves it on a thread of its own, so the start goes on to open its window meanwhile (the
+    /// socket and the hash of its name cost the main thread tens of milliseconds of loading). A later start that comes
+    /// before the socket is bound is refused and tries again, as it does while the window opens.
+    /// </summary>
     private void Bind()
     {
         if (!OperatingSystem.IsLinux())
             return;
+        _thread = new Thread(BindAndServe) { IsBackground = true, Name = "data folder lock" };
+        _thread.Start();
+    }
+
+    private void BindAndServe()
+    {
+        Socket listener;
         try
         {
-            var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             try
             {
                 listener.Bind(Endpoint(Folder));
@@ -136,16 +148,27 @@ public sealed class DataFolderLock : IDisposable
                 listener.Dispose();
                 throw;
             }
-            _listener = listener;
         }
         catch (SocketException e)
         {
-            Engine.Diagnostics.Log.Warning("a second start on this data folder cannot ask for this window: " + e.Message);
+            if (!_disposed)
+                Engine.Diagnostics.Log.Warning("a second start on this data folder cannot ask for this window: " + e.Message);
             return;
         }
-        _thread = new Thread(Serve) { IsBackground = true, Name = "data folder lock" };
-        _thread.Start();
+        lock (_listenerGate)
+        {
+            if (_disposed)
+            {
+                listener.Dispose();
+                return;
+            }
+            _listener = listener;
+        }
+        Serve();
     }
+
+    /// <summary>Guards the hand-over of the bound socket against a release that comes while it is being bound.</summary>
+    private readonly object _listenerGate = new();
 
     /// <summary>
     /// The first start, its window open: answers later starts' requests, those that came while it was opening
@@ -291,16 +314,21 @@ public sealed class DataFolderLock : IDisposable
     {
         if (_disposed)
             return;
-        _disposed = true;
+        Socket? listener;
+        lock (_listenerGate)
+        {
+            _disposed = true;
+            listener = _listener;
+        }
         _showReady.Set();
         try
         {
-            _listener?.Shutdown(SocketShutdown.Both);
+            listener?.Shutdown(SocketShutdown.Both);
         }
         catch (SocketException)
         {
         }
-        _listener?.Dispose();
+        listener?.Dispose();
         _lock?.Dispose();
     }
 }

@@ -209,6 +209,16 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
     {
         if (_expanded.TryGetValue(t, out var known) && known.Item1 == t.Version)
             return known.Item2;
+        // A glyph atlas adds a band of rows at a time: only those rows are expanded again.
+        if (known != null && known.Item2.Length == t.Width * t.Height && t.ChangedRowsSince(known.Item1, out var yMin, out var yMax))
+        {
+            var coverage = t.CoverageData;
+            var expanded = known.Item2;
+            for (var i = yMin * t.Width; i < (yMax + 1) * t.Width; i++)
+                expanded[i] = new Color32(255, 255, 255, coverage[i]);
+            _expanded.AddOrUpdate(t, Tuple.Create(t.Version, expanded));
+            return expanded;
+        }
         var pixels = t.GetPixels32();
         _expanded.AddOrUpdate(t, Tuple.Create(t.Version, pixels));
         return pixels;

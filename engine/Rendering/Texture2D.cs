@@ -386,6 +386,37 @@ public sealed partial class Texture2D : Texture
         Version++;
     }
 
+    /// <summary>
+    /// Changes the size and makes the texture hold coverage alone (<see cref="HoldsCoverage"/>: one byte a pixel, every
+    /// pixel white with that alpha), all of it clear; <see cref="SetCoverage"/> writes it.
+    /// </summary>
+    public void ReinitializeAsCoverage(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = Array.Empty<Color32>();
+        _coverage = new byte[width * height];
+        _allOpaque = false;
+        Version++;
+    }
+
+    /// <summary>
+    /// Writes the alpha of the pixel at (x, y) from the bottom-left, white with that alpha. A texture that
+    /// <see cref="HoldsCoverage"/> keeps holding it; any other takes the white pixel.
+    /// </summary>
+    public void SetCoverage(int x, int y, byte alpha)
+    {
+        if (_coverage == null)
+        {
+            SetPixel(x, y, new Color32(255, 255, 255, alpha));
+            return;
+        }
+        _allOpaque = false;
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height)
+            _coverage[y * Width + x] = alpha;
+    }
+
     /// <summary>Publishes pixel changes: the GPU copy is refreshed before the next draw.</summary>
     public void Apply() => Version++;
 

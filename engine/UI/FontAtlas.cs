@@ -5,9 +5,9 @@ using SkiaSharp;
 namespace Engine.UI;
 
 /// <summary>
-/// Glyph pixels packed in rows into one texture (white with coverage in alpha, so a GPU keeps the alpha alone), grown
-/// when full. Glyphs added are published as the band of rows they were drawn into, so that a GPU holding the atlas
-/// takes only those rows.
+/// Glyph pixels packed in rows into one texture (white with coverage in alpha, kept as the coverage alone both in
+/// memory and on a GPU), grown when full. Glyphs added are published as the band of rows they were drawn into, so
+/// that a GPU holding the atlas takes only those rows.
 /// </summary>
 internal sealed class FontAtlas
 {
@@ -19,8 +19,8 @@ internal sealed class FontAtlas
 
     public FontAtlas(string name)
     {
-        Texture = new Texture2D(512, 512, name + " Atlas") { AlphaOnly = true };
-        Clear();
+        Texture = new Texture2D(1, 1, name + " Atlas") { AlphaOnly = true };
+        Clear(InitialSide);
     }
 
     public Texture2D Texture { get; }
@@ -139,19 +139,21 @@ internal sealed class FontAtlas
         var side = Math.Min(Texture.Width * 2, Engine.Rendering.Texture.MaxSide);
         if (side == Texture.Width)
             throw new InvalidOperationException("the glyph atlas is full");
-        Texture.Reinitialize(side, side);
-        Clear();
+        Clear(side);
         _glyphs.Clear();
         Generation++;
         _growths++;
     }
 
-    private void Clear()
+    private const int InitialSide = 512;
+
+    /// <summary>
+    /// Makes the atlas a clear square of <paramref name="side"/>: coverage alone, one byte a pixel (the letters are
+    /// white), so the memory copy kept for adding glyphs is a quarter of whole pixels.
+    /// </summary>
+    private void Clear(int side)
     {
-        var pixels = new Color32[Texture.Width * Texture.Height];
-        Array.Fill(pixels, new Color32(255, 255, 255, 0));
-        Texture.SetPixels32(pixels);
-        Texture.Apply();
+        Texture.ReinitializeAsCoverage(side, side);
         (_changedMin, _changedMax) = (int.MaxValue, -1);
         _x = Pad;
         _y = Pad;
@@ -172,7 +174,7 @@ internal sealed class FontAtlas
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
-                Texture.SetPixel(px + x, py + (h - 1 - y), new Color32(255, 255, 255, bytes[y * stride + x]));
+                Texture.SetCoverage(px + x, py + (h - 1 - y), bytes[y * stride + x]);
         }
         (_changedMin, _changedMax) = (Math.Min(_changedMin, py), Math.Max(_changedMax, py + h - 1));
         _pending = true;

@@ -38,7 +38,16 @@ public sealed class ScrolledWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void AListScrolledFrameAfterFrameByCopyShowsWhatAWholeRedrawShows()
+    public void AListScrolledFrameAfterFrameByCopyShowsWhatAWholeRedrawShows() => ScrollAndCompare(freeSpareBetween: false);
+
+    /// <summary>
+    /// The screen's second buffer, which scrolling by copy uses, is freed by a drawn frame once unused for its keep time
+    /// (none here, so every whole redraw between the scrolls frees it): each scroll makes it again and shows the same.
+    /// </summary>
+    [WindowFact]
+    public void TheSecondBufferFreedBetweenScrollsIsMadeAgainAndTheScrollShowsTheSame() => ScrollAndCompare(freeSpareBetween: true);
+
+    private void ScrollAndCompare(bool freeSpareBetween)
     {
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
@@ -72,6 +81,9 @@ public sealed class ScrolledWindowTests : IDisposable
                 Sprite.Create(picture, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100);
         }
         var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        if (freeSpareBetween)
+            backend.SpareScreenKeepSeconds = 0;
         for (var i = 0; i < 3; i++)
             _host.Step();
 
@@ -90,6 +102,7 @@ public sealed class ScrolledWindowTests : IDisposable
             pipeline.RedrawNextFrame();
             var whole = Shoot("scrolled_whole.png");
             Assert.Null(pipeline.LastScroll);
+            Assert.Equal(!freeSpareBetween, backend.HoldsSpareScreen);
             Assert.True(parts.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the window scrolled by " + move + " differs from a whole redraw");
             Assert.True(keptParts.AsSpan().SequenceEqual(pipeline.Backend.ReadPixels(null, new RectInt(0, 0, 240, 360))),
                 "the kept screen scrolled by " + move + " differs from a whole redraw");

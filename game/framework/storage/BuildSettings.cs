@@ -84,25 +84,38 @@ public static class BuildSettings
         }
     }
 
+    /// <summary>
+    /// Runs the reading of a settings text once, on the calling thread and with nothing kept, so that the first real
+    /// read (on the main thread, for the splash) finds the JSON reader loaded and compiled: a worker calls it while the
+    /// window opens.
+    /// </summary>
+    public static int WarmReader() => Parse("{\"name\": \"value\", \"number\": 1, \"flag\": true}").Count;
+
     private static Dictionary<string, string> Read(string file)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!File.Exists(file))
-            return values;
+            return new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            var root = JObject.Parse(File.ReadAllText(file, new UTF8Encoding(false)));
-            foreach (var property in root.Properties())
-            {
-                var value = property.Value;
-                if (value.Type is JTokenType.Object or JTokenType.Array or JTokenType.Null)
-                    continue;
-                values[property.Name] = Convert.ToString(((JValue)value).Value, CultureInfo.InvariantCulture) ?? "";
-            }
+            return Parse(File.ReadAllText(file, new UTF8Encoding(false)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
         {
             Log.Error("BuildSettings: cannot read " + FileName + ": " + e.GetType().Name);
+        }
+        return new Dictionary<string, string>(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, string> Parse(string text)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var root = JObject.Parse(text);
+        foreach (var property in root.Properties())
+        {
+            var value = property.Value;
+            if (value.Type is JTokenType.Object or JTokenType.Array or JTokenType.Null)
+                continue;
+            values[property.Name] = Convert.ToString(((JValue)value).Value, CultureInfo.InvariantCulture) ?? "";
         }
         return values;
     }

@@ -31,8 +31,13 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
     public const int LogTypeException = 4;
 
     private static readonly object mLock = new();
-    private static readonly Regex ExceptionPattern = new(@"^(?<errorType>\S+):\s*(?<errorMessage>.*)", RegexOptions.Singleline | RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
-    private static readonly Regex UnhandledPattern = new(@"^Unhandled\s+Exception:\s*(?<exceptionName>\S+):\s*(?<exceptionDetail>.*)", RegexOptions.Singleline | RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+
+    /// <summary>The patterns that split a logged exception, made at the first one parsed rather than at start.</summary>
+    private static class Patterns
+    {
+        public static readonly Regex Exception = new(@"^(?<errorType>\S+):\s*(?<errorMessage>.*)", RegexOptions.Singleline | RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+        public static readonly Regex Unhandled = new(@"^Unhandled\s+Exception:\s*(?<exceptionName>\S+):\s*(?<exceptionDetail>.*)", RegexOptions.Singleline | RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+    }
 
     [ThreadStatic]
     private static bool t_reporting;
@@ -130,7 +135,7 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
             {
                 if (logType == LogTypeException && message.Contains("Exception", StringComparison.Ordinal))
                 {
-                    var match = ExceptionPattern.Match(message);
+                    var match = Patterns.Exception.Match(message);
                     if (match.Success)
                     {
                         parsedType = match.Groups["errorType"].Value.Trim();
@@ -139,7 +144,7 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
                 }
                 else if (logType == LogTypeError && message.StartsWith("Unhandled Exception:", StringComparison.Ordinal))
                 {
-                    var match = UnhandledPattern.Match(message);
+                    var match = Patterns.Unhandled.Match(message);
                     if (match.Success)
                     {
                         parsedType = ShortTypeName(match.Groups["exceptionName"].Value.Trim());

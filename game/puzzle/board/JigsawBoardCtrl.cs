@@ -198,6 +198,9 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         CurMaskArray_ = null;
         CurMaskArray_ = TileMaskArray.Load(m_MapSizeType);
         PrepareTexturesForBoard();
+        // What the resources hold for no one goes with the next collection: the masks read ahead for the counts the
+        // player stepped past (several megabytes each) are not kept for the whole game.
+        Resources.UnloadUnusedAssets();
         m_BoardNumber++;
         if (_setUp != null)
             StopRoutine(_setUp);

@@ -280,4 +280,35 @@ public sealed class TextTests : IDisposable
         Assert.Equal(Uvs(small), after);
         Assert.NotEqual(before, after);
     }
+
+    [Fact]
+    public void TheGlyphAtlasKeepsOneByteAPixelBeforeAndAfterItGrows()
+    {
+        var small = Label("Jigsaw");
+        _ = small.Vertices;
+        var atlas = Font.Default!.Texture;
+        Assert.True(atlas.HoldsCoverage, "the atlas keeps whole pixels");
+        Assert.Equal((long)atlas.Width * atlas.Height, atlas.MemoryCopyBytes);
+        var width = atlas.Width;
+
+        var big = Label(ManyIdeographs(60, 0x6200));
+        big.FontSize = 100;
+        big.RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, 2000);
+        _ = big.Vertices;
+
+        Assert.True(atlas.Width > width, "the second label grew the atlas");
+        Assert.True(atlas.HoldsCoverage, "the grown atlas keeps whole pixels");
+        Assert.Equal((long)atlas.Width * atlas.Height, atlas.MemoryCopyBytes);
+        // Its letters are white with their coverage, as whole pixels were.
+        var v = small.Vertices.Vertices.Select(q => q.Uv0).ToList();
+        var covered = 0;
+        for (var i = 0; i + 2 < v.Count; i += 4)
+        {
+            var uv = (v[i] + v[i + 2]) / 2;
+            var p = atlas.GetPixel((int)(uv.X * atlas.Width), (int)(uv.Y * atlas.Height));
+            Assert.Equal((255, 255, 255), (p.r, p.g, p.b));
+            covered += p.a > 0 ? 1 : 0;
+        }
+        Assert.True(covered > 0, "no letter of the label has coverage in the grown atlas");
+    }
 }

@@ -66,4 +66,29 @@ public sealed class PictureReadAheadTests
         Assert.Null(Jigsaw.PictureAheadName);
         Assert.Null(Jigsaw.MasksAheadSize);
     }
+
+    [Fact]
+    public async Task TheMasksReadAheadForACountNotPlayedAreLetGoOnceTheBoardIsBuilt()
+    {
+        await using var game = await StartAsync();
+        game.TapGalleryPicture();
+        game.Settled<Panel_LevelSelectView>();
+        var stepped = Jigsaw.MasksAheadSize;
+        Assert.NotNull(stepped);
+        var played = stepped == JigsawMapSizeType._36 ? JigsawMapSizeType._100 : JigsawMapSizeType._36;
+        game.StepUntil(() => Jigsaw.MasksAheadReady, "the masks of the chosen count were never read ahead");
+        var atlas = AtlasOf(stepped!.Value);
+
+        game.StartAt(played);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(atlas.IsAlive, "the mask atlas of " + stepped + " is still held while a board of " + played + " is played");
+        Assert.All(Board.CurMaskArray!.maskSpriteList, sprite => Assert.False(sprite.Texture.IsDestroyed, "a mask of the board in play was let go"));
+    }
+
+    /// <summary>The atlas texture of a count's masks, as the resources hold it, by a reference that does not keep it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference AtlasOf(JigsawMapSizeType size) =>
+        new(Engine.Assets.Resources.LoadAll<Engine.Rendering.Sprite>(TileMaskArray.GetResourcePath(size)).First().Texture);
 }
