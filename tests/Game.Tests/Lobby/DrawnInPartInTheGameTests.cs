@@ -79,7 +79,7 @@ public sealed class DrawnInPartInTheGameTests : LaunchedLobbyTest
             World.Step();
             AssertDrawnAsAWalk("the piece-count window coming in, frame " + (i + 1));
         }
-        World.StartAtOnce();
+        World.StartAt(JigsawMapSizeType._36, closeGuides: false);
         World.CloseGuides();
         World.Wait(1f);
 
