@@ -58,9 +58,89 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Raylib_cs.Raylib.MemFree(pixel);
     }
 
+    /// <summary>True while the screen's commands are drawn straight into the window's back buffer.</summary>
+    private bool _intoWindow;
+
+    /// <summary>
+    /// True when the last frame went straight into the window and nothing was drawn into the kept screen since: the
+    /// window's back buffer holds the frame shown, the kept screen an older one.
+    /// </summary>
+    private bool _keptStale;
+
+    /// <summary>True when the frame about to be presented was drawn straight into the window: there is nothing to copy.</summary>
+    private bool _drawnIntoWindow;
+
+    /// <summary>True when the last frame was drawn straight into the window rather than into the kept screen; for diagnostics.</summary>
+    public bool LastFrameIntoWindow { get; private set; }
+
+    /// <summary>
+    /// Whether the window's back buffer holds the frame last presented: buffer swaps keep it, and the window is still
+    /// of the size that frame was presented at (a new size makes a new back buffer).
+    /// </summary>
+    private bool WindowHoldsLastFrame(in RenderTexture2D screen) =>
+        KeepsBackBuffer && _presentedWidth == screen.Texture.Width && _presentedHeight == screen.Texture.Height;
+
+    public void ExecuteFrame(DrawList list, bool whole, bool intoWindow)
+    {
+        var screen = Screen();
+        LastFrameIntoWindow = false;
+        if (whole && intoWindow && WindowHoldsLastFrame(screen) && !MovesScreenPixels(list))
+        {
+            // The whole window is drawn again: drawing it straight into the back buffer saves copying every pixel there.
+            _intoWindow = true;
+            try
+            {
+                Execute(list);
+            }
+            finally
+            {
+                _intoWindow = false;
+            }
+            (_keptStale, _drawnIntoWindow, LastFrameIntoWindow) = (true, true, true);
+            return;
+        }
+        if (!whole)
+            FreshenKeptScreen();
+        Execute(list);
+        if (whole)
+            _keptStale = false;
+    }
+
+    /// <summary>Whether a list copies, keeps or exchanges the screen's pixels, which only the kept screen can do.</summary>
+    private static bool MovesScreenPixels(DrawList list)
+    {
+        foreach (var c in list.Commands)
+            if (c.Kind is DrawCommandKind.CopyScreen or DrawCommandKind.KeepScreen or DrawCommandKind.RestoreKeptScreen or DrawCommandKind.SwapKeptScreen)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// After frames drawn straight into the window, copies the window's back buffer into the kept screen, so that what
+    /// is drawn over it or read from it finds the frame the window shows.
+    /// </summary>
+    private void FreshenKeptScreen()
+    {
+        if (!_keptStale)
+            return;
+        _keptStale = false;
+        var screen = Screen();
+        if (!WindowHoldsLastFrame(screen))
+            return;
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, 0);
+        BindFramebuffer(DrawFramebuffer, screen.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        BindTarget(null);
+    }
+
     /// <summary>
     /// Copies the kept screen to the window's back buffer, ready for the buffer swap: only <paramref name="changed"/>
-    /// when the back buffer still holds the last frame, else the whole screen.
+    /// when the back buffer still holds the last frame, else the whole screen. Nothing is copied when the frame was drawn
+    /// straight into the window, nor when it is shown again (<paramref name="changed"/> null) while the back buffer
+    /// still holds it and the kept screen an older one.
     /// </summary>
     public void Present(Rect? changed = null)
     {
@@ -68,6 +148,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DrawRenderBatchActive();
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
+        if (_drawnIntoWindow || (_keptStale && changed == null && WindowHoldsLastFrame(screen)))
+        {
+            _drawnIntoWindow = false;
+            (_presentedWidth, _presentedHeight) = (w, h);
+            Rlgl.DisableScissorTest();
+            BindFramebuffer(Framebuffer, 0);
+            Rlgl.Viewport(0, 0, w, h);
+            CollectGivenAwayCopies();
+            return;
+        }
+        FreshenKeptScreen();
         int x0 = 0, y0 = 0, x1 = w, y1 = h;
         if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
         {

@@ -99,6 +99,12 @@ public sealed partial class RenderPipeline : EngineModule
     /// </summary>
     public bool KeepScreenUnderChanges { get; set; }
 
+    /// <summary>
+    /// When set (the default), a whole frame drawn while a camera is drawn from its held image (a zoom or a pan) is drawn
+    /// straight into the window where the backend can, instead of into its kept screen and then copied to the window.
+    /// </summary>
+    public bool DrawHeldFramesIntoWindow { get; set; } = true;
+
     /// <summary>True when the last frame drawn started from the kept screen under its changing layer.</summary>
     public bool LastFrameFromKeptScreen { get; private set; }
 
@@ -132,6 +138,7 @@ public sealed partial class RenderPipeline : EngineModule
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
+        var scrolled = false;
         if (SkipUnchangedFrames)
         {
             profile?.Switch(FrameProfile.Step.Damage);
@@ -155,7 +162,7 @@ public sealed partial class RenderPipeline : EngineModule
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
-                list = ScrolledPartOf(Frame);
+                (list, scrolled) = (ScrolledPartOf(Frame), true);
             else if (KeepScreenUnderChanges)
                 list = OverKeptScreen(Frame);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
@@ -171,7 +178,8 @@ public sealed partial class RenderPipeline : EngineModule
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
-        _backend.Execute(list);
+        // A frame drawn from a held view changes every pixel of the screen: it may go straight into the window.
+        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, intoWindow: _heldQuad >= 0 && DrawHeldFramesIntoWindow);
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
         DrawHeldImagesAhead();
