@@ -62,8 +62,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private bool _intoWindow;
 
     /// <summary>
-    /// True when the last frame went straight into the window and nothing was drawn into the kept screen since: the
-    /// window's back buffer holds the frame shown, the kept screen an older one.
+    /// True when frames went straight into the window and nothing was drawn into the kept screen since: the window's
+    /// back buffer holds the frame shown, the kept screen an older one.
     /// </summary>
     private bool _keptStale;
 
@@ -74,19 +74,26 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public bool LastFrameIntoWindow { get; private set; }
 
     /// <summary>
-    /// Whether the window's back buffer holds the frame last presented: buffer swaps keep it, and the window is still
-    /// of the size that frame was presented at (a new size makes a new back buffer).
+    /// Cleared by the host while the window's back buffer may not hold the frame last presented (the frames right
+    /// after a resize, when the driver makes a new one): frames are then drawn into the kept screen and copied whole.
+    /// </summary>
+    public bool WindowSettled { get; set; } = true;
+
+    /// <summary>
+    /// Whether the window's back buffer holds the frame last presented: buffer swaps keep it, the host says the window
+    /// settled, and the window is still of the size that frame was presented at (a new size makes a new back buffer).
     /// </summary>
     private bool WindowHoldsLastFrame(in RenderTexture2D screen) =>
-        KeepsBackBuffer && _presentedWidth == screen.Texture.Width && _presentedHeight == screen.Texture.Height;
+        KeepsBackBuffer && WindowSettled && _presentedWidth == screen.Texture.Width && _presentedHeight == screen.Texture.Height;
 
     public void ExecuteFrame(DrawList list, bool whole, bool intoWindow)
     {
         var screen = Screen();
         LastFrameIntoWindow = false;
-        if (whole && intoWindow && WindowHoldsLastFrame(screen) && !MovesScreenPixels(list))
+        if (intoWindow && WindowHoldsLastFrame(screen) && !DrawsIntoKeptCopy(list))
         {
-            // The whole window is drawn again: drawing it straight into the back buffer saves copying every pixel there.
+            // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying
+            // the drawn pixels there, and the rasteriser draws the frame in one pass instead of two.
             _intoWindow = true;
             try
             {
@@ -106,11 +113,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _keptStale = false;
     }
 
-    /// <summary>Whether a list copies, keeps or exchanges the screen's pixels, which only the kept screen can do.</summary>
-    private static bool MovesScreenPixels(DrawList list)
+    /// <summary>Whether a list draws into the copy of the kept screen in its place, which only the kept screen can do.</summary>
+    private static bool DrawsIntoKeptCopy(DrawList list)
     {
         foreach (var c in list.Commands)
-            if (c.Kind is DrawCommandKind.CopyScreen or DrawCommandKind.KeepScreen or DrawCommandKind.RestoreKeptScreen or DrawCommandKind.SwapKeptScreen)
+            if (c.Kind == DrawCommandKind.SwapKeptScreen)
                 return true;
         return false;
     }
@@ -148,17 +155,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DrawRenderBatchActive();
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
-        if (_drawnIntoWindow || (_keptStale && changed == null && WindowHoldsLastFrame(screen)))
-        {
-            _drawnIntoWindow = false;
-            (_presentedWidth, _presentedHeight) = (w, h);
-            Rlgl.DisableScissorTest();
-            BindFramebuffer(Framebuffer, 0);
-            Rlgl.Viewport(0, 0, w, h);
-            CollectGivenAwayCopies();
-            return;
-        }
-        FreshenKeptScreen();
+        var copy = !_drawnIntoWindow && !(_keptStale && changed == null && WindowHoldsLastFrame(screen));
+        _drawnIntoWindow = false;
+        if (copy)
+            FreshenKeptScreen();
         int x0 = 0, y0 = 0, x1 = w, y1 = h;
         if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
         {
@@ -170,10 +170,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
         }
         (_presentedWidth, _presentedHeight) = (w, h);
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, screen.Id);
-        BindFramebuffer(DrawFramebuffer, 0);
-        if (x1 > x0 && y1 > y0)
-            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        if (copy)
+        {
+            BindFramebuffer(ReadFramebuffer, screen.Id);
+            BindFramebuffer(DrawFramebuffer, 0);
+            if (x1 > x0 && y1 > y0)
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        }
         BindFramebuffer(Framebuffer, 0);
         Rlgl.Viewport(0, 0, w, h);
         CollectGivenAwayCopies();
@@ -190,7 +193,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private RenderTexture2D _spareScreen;
 
     /// <summary>
-    /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
+    /// Moves the kept screen's (or the window's, while drawing into it) pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
     /// overlapping parts of one frame buffer is undefined, so the screen is kept in two buffers used in turn: the moved
     /// pixels and the rest of the screen are copied into the spare one, which becomes the screen. Each pixel is copied
     /// once. An area under half the screen is copied into the spare buffer and back, moved, instead.
@@ -205,16 +208,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return;
         Rlgl.DrawRenderBatchActive();
         var spare = SpareScreen(sw, sh);
+        var drawn = _intoWindow ? 0 : screen.Id;
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, screen.Id);
+        BindFramebuffer(ReadFramebuffer, drawn);
         BindFramebuffer(DrawFramebuffer, spare.Id);
-        if (2L * w * h < (long)sw * sh)
+        if (_intoWindow || 2L * w * h < (long)sw * sh)
         {
-            // A small view (a carousel's band) is moved through the spare buffer and back: twice its pixels copied,
-            // fewer than the whole screen.
+            // A small view (a carousel's band), or any view of the window, is moved through the spare buffer and back:
+            // twice its pixels copied, fewer than the whole screen.
             BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0, y0, x0 + w, y0 + h, ColorBufferBit);
             BindFramebuffer(ReadFramebuffer, spare.Id);
-            BindFramebuffer(DrawFramebuffer, screen.Id);
+            BindFramebuffer(DrawFramebuffer, drawn);
             BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
             BindTarget(null);
             return;
@@ -231,8 +235,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     }
 
     /// <summary>
-    /// Copies the kept screen whole into the buffer that keeps it as drawn so far (what lies under a changing layer),
-    /// or, with <paramref name="restore"/>, back. The commands after either set their clip again.
+    /// Copies the kept screen (or the window, while drawing into it) whole into the buffer that keeps it as drawn so far
+    /// (what lies under a changing layer), or, with <paramref name="restore"/>, back. The commands after either set their clip again.
     /// </summary>
     private void KeepScreen(bool restore)
     {
@@ -243,9 +247,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Log.Error("a kept screen was asked for where none of the screen's size is kept");
             return;
         }
+        var drawn = _intoWindow ? 0 : screen.Id;
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : screen.Id);
-        BindFramebuffer(DrawFramebuffer, restore ? screen.Id : _underScreen.Id);
+        BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : drawn);
+        BindFramebuffer(DrawFramebuffer, restore ? drawn : _underScreen.Id);
         BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
         BindTarget(null);
     }

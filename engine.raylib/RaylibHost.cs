@@ -229,6 +229,7 @@ public sealed partial class RaylibHost : IDisposable
         var pipeline = Context.Module<RenderPipeline>();
         var started = Rl.GetTime();
         Rl.BeginDrawing();
+        _graphics.WindowSettled = _wholeFramesLeft == 0;
         Context.RunFrame();
         ApplyCursor();
         if ((Context.ScreenWidth, Context.ScreenHeight) != _presentedSize)

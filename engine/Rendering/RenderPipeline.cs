@@ -100,10 +100,10 @@ public sealed partial class RenderPipeline : EngineModule
     public bool KeepScreenUnderChanges { get; set; }
 
     /// <summary>
-    /// When set (the default), a whole frame drawn while a camera is drawn from its held image (a zoom or a pan) is drawn
-    /// straight into the window where the backend can, instead of into its kept screen and then copied to the window.
+    /// When set (the default), frames are drawn straight into the window where the backend can (its window keeps the
+    /// last frame between buffer swaps), instead of into the backend's kept screen and then copied to the window.
     /// </summary>
-    public bool DrawHeldFramesIntoWindow { get; set; } = true;
+    public bool DrawFramesIntoWindow { get; set; } = true;
 
     /// <summary>True when the last frame drawn started from the kept screen under its changing layer.</summary>
     public bool LastFrameFromKeptScreen { get; private set; }
@@ -178,8 +178,7 @@ public sealed partial class RenderPipeline : EngineModule
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
-        // A frame drawn from a held view changes every pixel of the screen: it may go straight into the window.
-        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, intoWindow: _heldQuad >= 0 && DrawHeldFramesIntoWindow);
+        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, intoWindow: DrawFramesIntoWindow);
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
         DrawHeldImagesAhead();

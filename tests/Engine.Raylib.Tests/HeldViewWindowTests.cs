@@ -6,9 +6,9 @@ using Engine.Scene;
 namespace Engine.Raylib.Tests;
 
 /// <summary>
-/// A view drawn from its held image while it zooms or pans is drawn straight into the window: what the window shows,
-/// what a screenshot and a read-back give, what the window shows again once uncovered, and the frames drawn in part
-/// over it are the same pixels as when the frame goes through the kept screen.
+/// Frames drawn straight into the window (a view drawn from its held image while it zooms or pans, a frame drawn in
+/// part over it, the sharp frame after it): what the window shows, what a screenshot and a read-back give, and what the
+/// window shows again once uncovered are the same pixels as when the frames go through the kept screen.
 /// </summary>
 public sealed class HeldViewWindowTests : IDisposable
 {
@@ -76,13 +76,13 @@ public sealed class HeldViewWindowTests : IDisposable
         Assert.True(XWindows.Differing(XWindows.KeptFrame(pipeline, width, height), intoWindow) == 0, "the screen read back during the zoom is not what the window shows");
 
         // The same frame through the kept screen and its copy to the window: the same pixels.
-        pipeline.DrawHeldFramesIntoWindow = false;
+        pipeline.DrawFramesIntoWindow = false;
         pipeline.RedrawNextFrame();
         _host.Step();
         Assert.False(backend.LastFrameIntoWindow);
         var throughKept = AwaitShown(window, width, height, intoWindow);
         Assert.True(XWindows.Differing(throughKept, intoWindow) == 0, $"{XWindows.Differing(throughKept, intoWindow)} pixels of the held frame differ between the window and the kept screen");
-        pipeline.DrawHeldFramesIntoWindow = true;
+        pipeline.DrawFramesIntoWindow = true;
         (board.OrthographicSize, board.Transform.Position) = (6.2f, new Vector3(1.5f, 0.3f, -10));
         _host.Step();
         Assert.Equal(backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
@@ -109,21 +109,22 @@ public sealed class HeldViewWindowTests : IDisposable
         Assert.True(pipeline.LastDamage.width < width && pipeline.LastDamage.height < height, "the moved marker drew the whole window");
         var partial = AwaitShown(window, width, height, null);
         Assert.True(XWindows.Differing(XWindows.KeptFrame(pipeline, width, height), partial) == 0, "after a frame drawn in part the kept screen is not what the window shows");
-        pipeline.DrawHeldFramesIntoWindow = false;
+        pipeline.DrawFramesIntoWindow = false;
         pipeline.RedrawNextFrame();
         _host.Step();
         var whole = AwaitShown(window, width, height, partial);
         Assert.True(XWindows.Differing(whole, partial) == 0, $"{XWindows.Differing(whole, partial)} pixels of the frame drawn in part over the held frame differ from it drawn whole");
 
-        // The zoom stops: the sharp frame drawn whole over the held one.
-        pipeline.DrawHeldFramesIntoWindow = true;
+        // The zoom stops: the sharp frame drawn over the held one, as the kept screen draws it.
+        pipeline.DrawFramesIntoWindow = true;
         board.DrawFromHeldImage = false;
         _host.Step();
-        Assert.False(backend.LastFrameIntoWindow);
+        Assert.Equal(backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
         var sharp = AwaitShown(window, width, height, null);
+        pipeline.DrawFramesIntoWindow = false;
         pipeline.RedrawNextFrame();
         _host.Step();
-        Assert.True(XWindows.Differing(AwaitShown(window, width, height, sharp), sharp) == 0, "the sharp frame after the zoom is not the frame drawn again whole");
+        Assert.True(XWindows.Differing(AwaitShown(window, width, height, sharp), sharp) == 0, "the sharp frame after the zoom is not the frame drawn whole through the kept screen");
         Assert.True(XWindows.Differing(sharp, held) > 0, "the sharp frame should differ from the held one (it is drawn from the pieces, not the image)");
     }
 
