@@ -86,11 +86,24 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private bool WindowHoldsLastFrame(in RenderTexture2D screen) =>
         KeepsBackBuffer && WindowSettled && _presentedWidth == screen.Texture.Width && _presentedHeight == screen.Texture.Height;
 
+    /// <summary>
+    /// Frames after a view scrolled by moving its pixels during which the other frames stay in the kept screen while it
+    /// holds the frame shown. The window's pixels are stored upside down to a frame buffer's, so a copy between the
+    /// window and a buffer is drawn as a flipped picture, while one between two buffers is a plain memory copy: a view
+    /// is scrolled for less in the kept screen, and going back to it after a frame drawn into the window costs a copy
+    /// of the whole window.
+    /// </summary>
+    private const int FramesKeptAfterScroll = 60;
+
+    private int _framesSinceScroll = int.MaxValue;
+
     public void ExecuteFrame(DrawList list, bool whole, bool intoWindow)
     {
         var screen = Screen();
         LastFrameIntoWindow = false;
-        if (intoWindow && WindowHoldsLastFrame(screen) && !DrawsIntoKeptCopy(list))
+        var scrolls = Scrolls(list);
+        _framesSinceScroll = scrolls ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
+        if (intoWindow && !scrolls && (_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen) && !DrawsIntoKeptCopy(list))
         {
             // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying
             // the drawn pixels there, and the rasteriser draws the frame in one pass instead of two.
@@ -111,6 +124,15 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Execute(list);
         if (whole)
             _keptStale = false;
+    }
+
+    /// <summary>Whether a list moves a view's pixels.</summary>
+    private static bool Scrolls(DrawList list)
+    {
+        foreach (var c in list.Commands)
+            if (c.Kind == DrawCommandKind.CopyScreen)
+                return true;
+        return false;
     }
 
     /// <summary>Whether a list draws into the copy of the kept screen in its place, which only the kept screen can do.</summary>
