@@ -13,7 +13,7 @@ public interface IGraphicsBackend
     /// the screen, not only a changed part over the last frame. With <paramref name="intoWindow"/> a backend that keeps
     /// the screen in a buffer of its own and copies it to the window may draw the screen's commands straight into the
     /// window instead, saving that copy; the frames after it then find the screen as the window shows it, as if it had
-    /// been drawn into the kept buffer. Lists that copy or keep the screen's pixels are always drawn into the kept buffer.
+    /// been drawn into the kept buffer. The backend decides list by list where drawing costs least.
     /// </summary>
     void ExecuteFrame(DrawList list, bool whole, bool intoWindow) => Execute(list);
 
