@@ -30,11 +30,7 @@ public sealed partial class RaylibGraphicsBackend
 
     /// <summary>Whether a material's colour is white and its main texture neither scaled nor offset: its quads draw with <see cref="ShaderSources.SpritePlain"/>.</summary>
     private static bool NeitherTintsNorMoves(Rendering.Material material) =>
-        (!material.HasProperty(ColorId) || material.GetVector(ColorId) == Vector4.One) &&
-        (!material.HasProperty(MainTexScaleId) || material.GetVector(MainTexScaleId) == new Vector4(1, 1, 0, 0));
-
-    private static readonly int ColorId = Rendering.Shader.PropertyToID("_Color");
-    private static readonly int MainTexScaleId = Rendering.Shader.PropertyToID("_MainTex_ST");
+        material.Color == Engine.Maths.Color.White && material.MainTextureScale == Vector2.One && material.MainTextureOffset == Vector2.Zero;
 
     private Program? ProgramFor(string shaderName, string[]? keywords = null)
     {

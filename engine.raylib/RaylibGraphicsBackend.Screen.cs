@@ -97,13 +97,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     private int _framesSinceScroll = int.MaxValue;
 
-    public void ExecuteFrame(DrawList list, bool whole, bool intoWindow)
+    public void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow)
     {
         var screen = Screen();
         LastFrameIntoWindow = false;
-        var scrolls = Scrolls(list);
-        _framesSinceScroll = scrolls ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
-        if (intoWindow && !scrolls && (_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen) && !DrawsIntoKeptCopy(list))
+        _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
+        if (intoWindow && !scrolled && (_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen))
         {
             // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying
             // the drawn pixels there, and the rasteriser draws the frame in one pass instead of two.
@@ -126,36 +125,34 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _keptStale = false;
     }
 
-    /// <summary>Whether a list moves a view's pixels.</summary>
-    private static bool Scrolls(DrawList list)
-    {
-        foreach (var c in list.Commands)
-            if (c.Kind == DrawCommandKind.CopyScreen)
-                return true;
-        return false;
-    }
+    /// <summary>
+    /// True when the last frames went straight into the window and the kept screen holds an older one: only the
+    /// window's back buffer holds the frame shown.
+    /// </summary>
+    public bool KeptScreenBehind => _keptStale;
 
-    /// <summary>Whether a list draws into the copy of the kept screen in its place, which only the kept screen can do.</summary>
-    private static bool DrawsIntoKeptCopy(DrawList list)
-    {
-        foreach (var c in list.Commands)
-            if (c.Kind == DrawCommandKind.SwapKeptScreen)
-                return true;
-        return false;
-    }
+    /// <summary>
+    /// Called when the kept screen is behind the frame shown and the window's back buffer cannot be trusted to hold
+    /// that frame either: the next frame must be drawn whole. The host points it at the pipeline's whole redraw.
+    /// </summary>
+    public Action? WholeFrameWanted { get; set; }
 
     /// <summary>
     /// After frames drawn straight into the window, copies the window's back buffer into the kept screen, so that what
-    /// is drawn over it or read from it finds the frame the window shows.
+    /// is drawn over it or read from it finds the frame the window shows. When the window may no longer hold that frame
+    /// the kept screen stays behind and the next frame is asked to be drawn whole.
     /// </summary>
     private void FreshenKeptScreen()
     {
         if (!_keptStale)
             return;
-        _keptStale = false;
         var screen = Screen();
         if (!WindowHoldsLastFrame(screen))
+        {
+            WholeFrameWanted?.Invoke();
             return;
+        }
+        _keptStale = false;
         int w = screen.Texture.Width, h = screen.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -179,8 +176,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
         int w = screen.Texture.Width, h = screen.Texture.Height;
         var copy = !_drawnIntoWindow && !(_keptStale && changed == null && WindowHoldsLastFrame(screen));
         _drawnIntoWindow = false;
-        if (copy)
-            FreshenKeptScreen();
         int x0 = 0, y0 = 0, x1 = w, y1 = h;
         if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
         {
@@ -215,7 +210,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private RenderTexture2D _spareScreen;
 
     /// <summary>
-    /// Moves the kept screen's (or the window's, while drawing into it) pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
+    /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
     /// overlapping parts of one frame buffer is undefined, so the screen is kept in two buffers used in turn: the moved
     /// pixels and the rest of the screen are copied into the spare one, which becomes the screen. Each pixel is copied
     /// once. An area under half the screen is copied into the spare buffer and back, moved, instead.
@@ -230,17 +225,16 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return;
         Rlgl.DrawRenderBatchActive();
         var spare = SpareScreen(sw, sh);
-        var drawn = _intoWindow ? 0 : screen.Id;
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, drawn);
+        BindFramebuffer(ReadFramebuffer, screen.Id);
         BindFramebuffer(DrawFramebuffer, spare.Id);
-        if (_intoWindow || 2L * w * h < (long)sw * sh)
+        if (2L * w * h < (long)sw * sh)
         {
-            // A small view (a carousel's band), or any view of the window, is moved through the spare buffer and back:
-            // twice its pixels copied, fewer than the whole screen.
+            // A small view (a carousel's band) is moved through the spare buffer and back: twice its pixels copied,
+            // fewer than the whole screen.
             BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0, y0, x0 + w, y0 + h, ColorBufferBit);
             BindFramebuffer(ReadFramebuffer, spare.Id);
-            BindFramebuffer(DrawFramebuffer, drawn);
+            BindFramebuffer(DrawFramebuffer, screen.Id);
             BlitFramebuffer(x0, y0, x0 + w, y0 + h, x0 + dx, y0 + dy, x0 + dx + w, y0 + dy + h, ColorBufferBit);
             BindTarget(null);
             return;

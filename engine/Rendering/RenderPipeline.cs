@@ -178,7 +178,7 @@ public sealed partial class RenderPipeline : EngineModule
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
-        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, intoWindow: DrawFramesIntoWindow);
+        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, scrolled, intoWindow: DrawFramesIntoWindow);
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
         DrawHeldImagesAhead();

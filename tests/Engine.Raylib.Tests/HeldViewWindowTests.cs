@@ -88,7 +88,11 @@ public sealed class HeldViewWindowTests : IDisposable
         Assert.Equal(backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
         var held = AwaitShown(window, width, height, null);
 
-        // Covered and uncovered while the kept screen is behind: the window shows the held frame again.
+        // Covered and uncovered while the kept screen is behind: the window's back buffer is not trusted to hold the
+        // held frame, which is drawn again whole through the kept screen, and the window shows it again.
+        var behind = backend.KeptScreenBehind;
+        Assert.Equal(backend.KeepsBackBuffer, behind);
+        var drawnBefore = pipeline.FramesDrawn;
         using (XWindows.Cover(window))
         {
             for (var i = 0; i < 3; i++)
@@ -100,8 +104,15 @@ public sealed class HeldViewWindowTests : IDisposable
         {
             _host.Step();
             shownAgain = XWindows.ScreenPixels(window, out _, out _);
-        } while (XWindows.Differing(shownAgain, held) > 0 && DateTime.UtcNow < deadline);
+        } while ((XWindows.Differing(shownAgain, held) > 0 || (behind && pipeline.FramesDrawn == drawnBefore)) && DateTime.UtcNow < deadline);
         Assert.True(XWindows.Differing(shownAgain, held) == 0, $"once uncovered, {XWindows.Differing(shownAgain, held)} pixels of the window are not the held frame");
+        if (behind)
+        {
+            Assert.True(pipeline.FramesDrawn > drawnBefore, "the window shown again over frames only its back buffer held was not drawn again");
+            Assert.False(backend.LastFrameIntoWindow, "the frame drawn again once uncovered trusted the window's back buffer");
+            Assert.Equal(new Rect(0, 0, width, height), pipeline.LastDamage);
+            Assert.False(backend.KeptScreenBehind, "the kept screen is still behind the window after the frame drawn whole");
+        }
 
         // The marker moves over the held board: a frame drawn in part over the window's frame, then the same drawn whole.
         marker.Transform.Position = new Vector3(3, -5, 0);

@@ -98,6 +98,12 @@ public sealed class RestoredWindowTests : IAsyncLifetime
         var presented = game.Window.FramesPresented;
         offScreen.Dispose();
         game.StepUntil(() => game.Window.FramesPresented > presented && XWindows.Viewable(window), "the window back on the screen was not painted again", 10);
+        if (how == "minimised")
+        {
+            // A restored window may have new back buffers: its first frame is drawn whole through the kept screen.
+            game.StepUntil(() => pipeline.FramesDrawn > drawn, "the restored window was not drawn again", 10);
+            Assert.False(((Engine.Raylib.RaylibGraphicsBackend)pipeline.Backend).LastFrameIntoWindow, "the restored window's frame trusted its back buffer");
+        }
 
         // The screen shows the game's whole frame with no further frame run (the X server may take a moment to
         // show what the game sent on its own connection).
@@ -119,8 +125,9 @@ public sealed class RestoredWindowTests : IAsyncLifetime
         }
         var missing = XWindows.Differing(after, frame);
         Assert.True(missing == 0, $"{name}: {missing} of {w * h} pixels on the screen are not the game's frame ({black} black)");
-        // Nothing was drawn since (no animation ran): the very screen that was there before is back.
-        if (pipeline.FramesDrawn == drawn)
+        // Nothing was drawn since (no animation ran) but the frame drawn whole as the window came back: the very
+        // screen that was there before is back.
+        if (pipeline.FramesDrawn - drawn <= 1)
             Assert.True(XWindows.Differing(after, before) == 0, $"{name}: {XWindows.Differing(after, before)} of {w * h} pixels differ from the screen before");
     }
 
