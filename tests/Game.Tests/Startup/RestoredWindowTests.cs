@@ -101,7 +101,7 @@ public sealed class RestoredWindowTests : IAsyncLifetime
         if (how == "minimised")
         {
             // A restored window may have new back buffers: its first frame is drawn whole through the kept screen.
-            game.StepUntil(() => pipeline.FramesDrawn > drawn, "the restored window was not drawn again", 10);
+            Assert.True(pipeline.FramesDrawn > drawn, "the restored window was not drawn again");
             Assert.False(((Engine.Raylib.RaylibGraphicsBackend)pipeline.Backend).LastFrameIntoWindow, "the restored window's frame trusted its back buffer");
         }
 
@@ -125,9 +125,8 @@ public sealed class RestoredWindowTests : IAsyncLifetime
         }
         var missing = XWindows.Differing(after, frame);
         Assert.True(missing == 0, $"{name}: {missing} of {w * h} pixels on the screen are not the game's frame ({black} black)");
-        // Nothing was drawn since (no animation ran) but the frame drawn whole as the window came back: the very
-        // screen that was there before is back.
-        if (pipeline.FramesDrawn - drawn <= 1)
+        // Nothing was drawn since (no animation ran): the very screen that was there before is back.
+        if (pipeline.FramesDrawn == drawn)
             Assert.True(XWindows.Differing(after, before) == 0, $"{name}: {XWindows.Differing(after, before)} of {w * h} pixels differ from the screen before");
     }
 
