@@ -125,6 +125,8 @@ public class BoardInteractionWindowBenchmarks
         _pipeline = _host.Context.Module<RenderPipeline>();
         // JIGSAW_BENCH_LAYERS=1 draws the interface over the held board as its layers, to compare.
         _pipeline.InterfaceOverHeldViewFromImage = Environment.GetEnvironmentVariable("JIGSAW_BENCH_LAYERS") != "1";
+        // JIGSAW_BENCH_KEPT=1 draws every frame into the kept screen and copies it to the window, to compare.
+        _pipeline.DrawFramesIntoWindow = Environment.GetEnvironmentVariable("JIGSAW_BENCH_KEPT") != "1";
     }
 
     private void Start()

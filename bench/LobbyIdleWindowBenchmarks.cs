@@ -34,6 +34,8 @@ public class LobbyIdleWindowBenchmarks
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         _launch.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow && NewGalleryWindow.m_instance?.singlePicList?.myScrollView is { DataCount: > 0 }
                                 && NewGalleryWindow.m_instance.topBanner is { curShowingBannerItems.Count: > 1 }, 30, "the lobby shows the gallery and its banner");
+        // JIGSAW_BENCH_KEPT=1 draws every frame into the kept screen and copies it to the window, to compare.
+        _host.Context.Module<RenderPipeline>().DrawFramesIntoWindow = Environment.GetEnvironmentVariable("JIGSAW_BENCH_KEPT") != "1";
         // The first pictures arrive and the first carousel turn compiles its code.
         var settle = DateTime.UtcNow.AddSeconds(8);
         while (DateTime.UtcNow < settle)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using RlShader = Raylib_cs.Shader;
@@ -16,17 +17,20 @@ public sealed partial class RaylibGraphicsBackend
     private Program? ProgramFor(Rendering.Material? material)
     {
         if (material == null)
-            return ProgramFor(Rendering.Shader.SpriteDefault);
+            return ProgramFor(ShaderSources.SpritePlainName);
         var keywords = material.EnabledKeywords;
         if (keywords.Count == 0)
-            return ProgramFor(material.Shader.Name);
+            return ProgramFor(material.Shader.Name == Rendering.Shader.SpriteDefault && NeitherTintsNorMoves(material) ? ShaderSources.SpritePlainName : material.Shader.Name);
         if (_variants.TryGetValue(material, out var known) && known.Version == material.Version)
             return known.Program;
-        var sorted = keywords.Order(StringComparer.Ordinal).ToArray();
-        var program = ProgramFor(material.Shader.Name, sorted);
+        var program = ProgramFor(material.Shader.Name, keywords.Order(StringComparer.Ordinal).ToArray());
         _variants[material] = (material.Version, program);
         return program;
     }
+
+    /// <summary>Whether a material's colour is white and its main texture neither scaled nor offset: its quads draw with <see cref="ShaderSources.SpritePlain"/>.</summary>
+    private static bool NeitherTintsNorMoves(Rendering.Material material) =>
+        material.Color == Engine.Maths.Color.White && material.MainTextureScale == Vector2.One && material.MainTextureOffset == Vector2.Zero;
 
     private Program? ProgramFor(string shaderName, string[]? keywords = null)
     {

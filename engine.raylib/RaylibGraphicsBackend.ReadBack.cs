@@ -17,6 +17,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         bool topFirst;
         if (source == null)
         {
+            FreshenKeptScreen();
             var screen = Screen();
             w = screen.Texture.Width;
             h = screen.Texture.Height;

@@ -59,9 +59,115 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Raylib_cs.Raylib.MemFree(pixel);
     }
 
+    /// <summary>True while the screen's commands are drawn straight into the window's back buffer.</summary>
+    private bool _intoWindow;
+
+    /// <summary>
+    /// True when frames went straight into the window and nothing was drawn into the kept screen since: the window's
+    /// back buffer holds the frame shown, the kept screen an older one.
+    /// </summary>
+    private bool _keptStale;
+
+    /// <summary>True when the frame about to be presented was drawn straight into the window: there is nothing to copy.</summary>
+    private bool _drawnIntoWindow;
+
+    /// <summary>True when the last frame was drawn straight into the window rather than into the kept screen; for diagnostics.</summary>
+    public bool LastFrameIntoWindow { get; private set; }
+
+    /// <summary>
+    /// Cleared by the host while the window's back buffer may not hold the frame last presented (the frames right
+    /// after a resize, when the driver makes a new one): frames are then drawn into the kept screen and copied whole.
+    /// </summary>
+    public bool WindowSettled { get; set; } = true;
+
+    /// <summary>
+    /// Whether the window's back buffer holds the frame last presented: buffer swaps keep it, the host says the window
+    /// settled, and the window is still of the size that frame was presented at (a new size makes a new back buffer).
+    /// </summary>
+    private bool WindowHoldsLastFrame(in RenderTexture2D screen) =>
+        KeepsBackBuffer && WindowSettled && _presentedWidth == screen.Texture.Width && _presentedHeight == screen.Texture.Height;
+
+    /// <summary>
+    /// Frames after a view scrolled by moving its pixels during which the other frames stay in the kept screen while it
+    /// holds the frame shown. The window's pixels are stored upside down to a frame buffer's, so a copy between the
+    /// window and a buffer is drawn as a flipped picture, while one between two buffers is a plain memory copy: a view
+    /// is scrolled for less in the kept screen, and going back to it after a frame drawn into the window costs a copy
+    /// of the whole window.
+    /// </summary>
+    private const int FramesKeptAfterScroll = 60;
+
+    private int _framesSinceScroll = int.MaxValue;
+
+    public void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow)
+    {
+        var screen = Screen();
+        LastFrameIntoWindow = false;
+        _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
+        if (intoWindow && !scrolled && (_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen))
+        {
+            // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying
+            // the drawn pixels there, and the rasteriser draws the frame in one pass instead of two.
+            _intoWindow = true;
+            try
+            {
+                Execute(list);
+            }
+            finally
+            {
+                _intoWindow = false;
+            }
+            (_keptStale, _drawnIntoWindow, LastFrameIntoWindow) = (true, true, true);
+            return;
+        }
+        if (!whole)
+            FreshenKeptScreen();
+        Execute(list);
+        if (whole)
+            _keptStale = false;
+    }
+
+    /// <summary>
+    /// True when the last frames went straight into the window and the kept screen holds an older one: only the
+    /// window's back buffer holds the frame shown.
+    /// </summary>
+    public bool KeptScreenBehind => _keptStale;
+
+    /// <summary>
+    /// Called when the kept screen is behind the frame shown and the window's back buffer cannot be trusted to hold
+    /// that frame either: the next frame must be drawn whole. The host points it at the pipeline's whole redraw.
+    /// </summary>
+    public Action? WholeFrameWanted { get; set; }
+
+    /// <summary>
+    /// After frames drawn straight into the window, copies the window's back buffer into the kept screen, so that what
+    /// is drawn over it or read from it finds the frame the window shows. When the window may no longer hold that frame
+    /// the kept screen stays behind and the next frame is asked to be drawn whole.
+    /// </summary>
+    private void FreshenKeptScreen()
+    {
+        if (!_keptStale)
+            return;
+        var screen = Screen();
+        if (!WindowHoldsLastFrame(screen))
+        {
+            WholeFrameWanted?.Invoke();
+            return;
+        }
+        _keptStale = false;
+        int w = screen.Texture.Width, h = screen.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, 0);
+        BindFramebuffer(DrawFramebuffer, screen.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        BindTarget(null);
+    }
+
     /// <summary>
     /// Copies the kept screen to the window's back buffer, ready for the buffer swap: only <paramref name="changed"/>
-    /// when the back buffer still holds the last frame, else the whole screen.
+    /// when the back buffer still holds the last frame, else the whole screen. Nothing is copied when the frame was drawn
+    /// straight into the window, nor when it is shown again (<paramref name="changed"/> null) while the back buffer
+    /// still holds it and the kept screen an older one.
     /// </summary>
     public void Present(Rect? changed = null)
     {
@@ -70,6 +176,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DrawRenderBatchActive();
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
+        var copy = !_drawnIntoWindow && !(_keptStale && changed == null && WindowHoldsLastFrame(screen));
+        _drawnIntoWindow = false;
         int x0 = 0, y0 = 0, x1 = w, y1 = h;
         if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
         {
@@ -81,10 +189,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
         }
         (_presentedWidth, _presentedHeight) = (w, h);
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, screen.Id);
-        BindFramebuffer(DrawFramebuffer, 0);
-        if (x1 > x0 && y1 > y0)
-            BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        if (copy)
+        {
+            BindFramebuffer(ReadFramebuffer, screen.Id);
+            BindFramebuffer(DrawFramebuffer, 0);
+            if (x1 > x0 && y1 > y0)
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        }
         BindFramebuffer(Framebuffer, 0);
         Rlgl.Viewport(0, 0, w, h);
         CollectGivenAwayCopies();
@@ -142,8 +253,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     }
 
     /// <summary>
-    /// Copies the kept screen whole into the buffer that keeps it as drawn so far (what lies under a changing layer),
-    /// or, with <paramref name="restore"/>, back. The commands after either set their clip again.
+    /// Copies the kept screen (or the window, while drawing into it) whole into the buffer that keeps it as drawn so far
+    /// (what lies under a changing layer), or, with <paramref name="restore"/>, back. The commands after either set their clip again.
     /// </summary>
     private void KeepScreen(bool restore)
     {
@@ -154,9 +265,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Log.Error("a kept screen was asked for where none of the screen's size is kept");
             return;
         }
+        var drawn = _intoWindow ? 0 : screen.Id;
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : screen.Id);
-        BindFramebuffer(DrawFramebuffer, restore ? screen.Id : _underScreen.Id);
+        BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : drawn);
+        BindFramebuffer(DrawFramebuffer, restore ? drawn : _underScreen.Id);
         BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
         BindTarget(null);
     }

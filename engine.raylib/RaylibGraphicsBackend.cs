@@ -140,7 +140,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         if (target == null)
         {
-            Rlgl.EnableFramebuffer(Screen().Id);
+            Rlgl.EnableFramebuffer(_intoWindow ? 0 : Screen().Id);
             _targetWidth = _screen.Texture.Width;
             _targetHeight = _screen.Texture.Height;
         }

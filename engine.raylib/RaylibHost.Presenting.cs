@@ -24,7 +24,8 @@ public sealed partial class RaylibHost
     /// Frames shown whole, each by a buffer swap, after the window's size changed, drawn or not: the driver makes the
     /// window's back buffer again at the new size only after a swap, and the new one holds none of the last frame, so
     /// the window shows the frame right only once a whole one was copied into the new buffer and swapped; until then
-    /// neither a copy of the changed part into it nor a copy of a part to the window may be trusted.
+    /// neither a copy of the changed part into it nor a copy of a part to the window may be trusted. A window minimised,
+    /// restored or shown again over frames the kept screen does not hold gets one such frame.
     /// </summary>
     private const int WholeFramesAfterResize = 3;
 

@@ -34,10 +34,12 @@ public sealed partial class RaylibHost
             _presentNext = true;
         }
         var minimised = Rl.IsWindowMinimized();
+        var restored = false;
         if (minimised != _minimised)
         {
             _minimised = minimised;
             _presentNext = true;
+            restored = true;
             Context.NotifyPause(minimised);
         }
         var focused = Rl.IsWindowFocused();
@@ -53,6 +55,18 @@ public sealed partial class RaylibHost
             }
             Context.NotifyFocus(focused);
         }
+        // A window minimised or restored may get new back buffers that hold none of its frames, and one shown again
+        // while its frames went straight into its back buffer has no other copy of them: the next frame goes through
+        // the kept screen and is drawn whole.
+        if (restored || (_presentNext && _graphics.KeptScreenBehind))
+            DrawNextFrameWhole();
+    }
+
+    /// <summary>Draws the next frame whole into the kept screen and shows all of it, whatever the window's back buffer holds.</summary>
+    private void DrawNextFrameWhole()
+    {
+        _wholeFramesLeft = Math.Max(_wholeFramesLeft, 1);
+        Context.Module<RenderPipeline>().RedrawNextFrame();
     }
 
     private void ApplyWindowSettings()

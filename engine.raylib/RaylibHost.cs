@@ -78,6 +78,7 @@ public sealed partial class RaylibHost : IDisposable
             _subBufferCopy = SubBufferCopy.Find();
         Log.Info(_subBufferCopy != null ? "frames that change in part are shown by copying that part to the window" : "every frame is shown by a buffer swap");
         Context.Module<RenderPipeline>().Backend = _graphics;
+        _graphics.WholeFrameWanted = Context.Module<RenderPipeline>().RedrawNextFrame;
         Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
         // A list scrolled by whole pixels moves the kept pixels and draws only the strip that came into view.
         Context.Module<RenderPipeline>().ScrollByCopy = true;
@@ -229,6 +230,7 @@ public sealed partial class RaylibHost : IDisposable
         var pipeline = Context.Module<RenderPipeline>();
         var started = Rl.GetTime();
         Rl.BeginDrawing();
+        _graphics.WindowSettled = _wholeFramesLeft == 0;
         Context.RunFrame();
         ApplyCursor();
         if ((Context.ScreenWidth, Context.ScreenHeight) != _presentedSize)

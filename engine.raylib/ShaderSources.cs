@@ -58,10 +58,33 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// "Sprites/Default" for a material that neither tints nor moves its texture (white "_Color", "_MainTex_ST" unset or
+    /// unscaled): the same colours, and Mesa's software rasteriser draws a program that reads its texture at the
+    /// interpolated coordinates and multiplies by the vertex colour alone through a much faster path than one that
+    /// computes its coordinates or multiplies by a uniform.
+    /// </summary>
+    public const string SpritePlain = """
+        #version 330
+        in vec2 uv;
+        in vec2 uv2;
+        in vec4 vertexColor;
+        uniform sampler2D _MainTex;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = texture(_MainTex, uv) * vertexColor;
+        }
+        """;
+
+    /// <summary>The name <see cref="SpritePlain"/> is compiled under; no material names it.</summary>
+    public const string SpritePlainName = "Sprites/Default (plain)";
+
     /// <summary>Fragment programs by shader name; names without one draw as "Sprites/Default".</summary>
     public static readonly IReadOnlyDictionary<string, string> Fragments = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [Shader.SpriteDefault] = SpriteDefault,
         [Shader.SpriteMasked] = SpriteMasked,
+        [SpritePlainName] = SpritePlain,
     };
 }

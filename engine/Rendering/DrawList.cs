@@ -66,11 +66,13 @@ public sealed class DrawList
     /// <summary>
     /// Removes the clears and quads drawn to the screen before command <paramref name="end"/>, and every command
     /// <paramref name="invisible"/> picks; their vertices stay unused. Each of <paramref name="indices"/> (a command's
-    /// index) is moved to where that command, or the first kept one after it, now stands.
+    /// index) is moved to where that command, or the first kept one after it, now stands; <paramref name="command"/>,
+    /// when not negative, to where that very command now stands, or -1 when it was removed.
     /// </summary>
-    internal void RemoveScreenDraws(int end, Func<DrawList, DrawCommand, bool> invisible, Span<int> indices = default)
+    internal void RemoveScreenDraws(int end, Func<DrawList, DrawCommand, bool> invisible, Span<int> indices, ref int command)
     {
         var kept = 0;
+        var found = -1;
         RenderTexture? target = null;
         for (var i = 0; i < _commands.Count; i++)
         {
@@ -82,10 +84,14 @@ public sealed class DrawList
                 target = c.Target;
             if ((i < end && target == null && c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads) || invisible(this, c))
                 continue;
+            if (i == command)
+                found = kept;
             _commands[kept++] = c;
         }
         for (var k = 0; k < indices.Length; k++)
             indices[k] = indices[k] < 0 ? ~indices[k] : Math.Min(indices[k], kept);
+        if (command >= 0)
+            command = found;
         _commands.RemoveRange(kept, _commands.Count - kept);
     }
 

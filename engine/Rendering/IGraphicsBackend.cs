@@ -9,6 +9,16 @@ public interface IGraphicsBackend
     void Execute(DrawList list);
 
     /// <summary>
+    /// Runs a frame's commands as <see cref="Execute"/> does. <paramref name="whole"/> says the list draws every pixel of
+    /// the screen, not only a changed part over the last frame; <paramref name="scrolled"/> that it moves a view's pixels
+    /// and draws what came into view. With <paramref name="intoWindow"/> a backend that keeps
+    /// the screen in a buffer of its own and copies it to the window may draw the screen's commands straight into the
+    /// window instead, saving that copy; the frames after it then find the screen as the window shows it, as if it had
+    /// been drawn into the kept buffer. The backend decides list by list where drawing costs least.
+    /// </summary>
+    void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow) => Execute(list);
+
+    /// <summary>
     /// The pixels of <paramref name="area"/> of a render texture (null: the screen), bottom row first,
     /// or null when that target cannot be read.
     /// </summary>

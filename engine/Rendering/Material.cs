@@ -65,14 +65,22 @@ public sealed class Material : EngineAsset
     /// <summary>The "_MainTex" coordinate scale; see <see cref="SetTextureScale"/>.</summary>
     public Vector2 MainTextureScale
     {
-        get => GetTextureScale("_MainTex");
+        get
+        {
+            var st = ScaleOffset(MainTexScaleOffsetId);
+            return new Vector2(st.X, st.Y);
+        }
         set => SetTextureScale("_MainTex", value);
     }
 
     /// <summary>The "_MainTex" coordinate offset; see <see cref="SetTextureOffset"/>.</summary>
     public Vector2 MainTextureOffset
     {
-        get => GetTextureOffset("_MainTex");
+        get
+        {
+            var st = ScaleOffset(MainTexScaleOffsetId);
+            return new Vector2(st.Z, st.W);
+        }
         set => SetTextureOffset("_MainTex", value);
     }
 

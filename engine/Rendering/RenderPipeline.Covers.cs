@@ -14,17 +14,15 @@ public sealed partial class RenderPipeline
         var cover = LastCover(list, list.Commands.Count);
         KeepHidden(list, cover);
         KeepUnderCover(list, cover);
-        // The commands noted for the held images keep their ranges over the commands that stay, the held view its quad.
-        var count = 2 * _noted.Count + 1;
-        Span<int> ranges = count <= 17 ? stackalloc int[count] : new int[count];
+        // The commands noted for the held images keep their ranges over the commands that stay, the held view its
+        // quad; a held view under a cover is dropped with its quad, and the frame then has none.
+        var count = 2 * _noted.Count;
+        Span<int> ranges = count <= 16 ? stackalloc int[count] : new int[count];
         for (var i = 0; i < _noted.Count; i++)
             (ranges[2 * i], ranges[2 * i + 1]) = (_noted[i].FirstCommand, _noted[i].EndCommand);
-        ranges[^1] = _heldQuad < 0 ? int.MaxValue : _heldQuad;
-        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c), ranges);
+        list.RemoveScreenDraws(cover, static (l, c) => IsInvisible(l, c), ranges, ref _heldQuad);
         for (var i = 0; i < _noted.Count; i++)
             _noted[i] = _noted[i] with { FirstCommand = ranges[2 * i], EndCommand = ranges[2 * i + 1] };
-        if (_heldQuad >= 0)
-            _heldQuad = ranges[^1];
     }
 
     /// <summary>The last screen quad before command <paramref name="end"/> that covers the whole screen opaquely; -1 when none does.</summary>

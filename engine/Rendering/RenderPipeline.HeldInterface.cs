@@ -80,14 +80,10 @@ public sealed partial class RenderPipeline
                         return;
                     quads++;
                     firstVertex = Math.Min(firstVertex, c.VertexStart);
-                    var v = list.Vertices.Slice(c.VertexStart, c.QuadCount * 4);
-                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                    foreach (ref readonly var p in v)
-                    {
-                        (x0, x1) = (MathF.Min(x0, p.Position.X), MathF.Max(x1, p.Position.X));
-                        (y0, y1) = (MathF.Min(y0, p.Position.Y), MathF.Max(y1, p.Position.Y));
-                    }
-                    var r = Rect.Intersect(Rect.Intersect(Rect.MinMax(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1), MathF.Ceiling(y1)), clip), screen);
+                    if (c.QuadCount <= 0)
+                        break;
+                    var b = CoveredQuads.Bounds(list.Vertices.Slice(c.VertexStart, c.QuadCount * 4));
+                    var r = Rect.Intersect(Rect.Intersect(Rect.MinMax(MathF.Floor(b.xMin), MathF.Floor(b.yMin), MathF.Ceiling(b.xMax), MathF.Ceiling(b.yMax)), clip), screen);
                     if (r.width > 0 && r.height > 0)
                         _interfaceBands.Add(Rect.MinMax(MathF.Floor(r.xMin), MathF.Floor(r.yMin), MathF.Ceiling(r.xMax), MathF.Ceiling(r.yMax)));
                     break;

@@ -99,6 +99,12 @@ public sealed partial class RenderPipeline : EngineModule
     /// </summary>
     public bool KeepScreenUnderChanges { get; set; }
 
+    /// <summary>
+    /// When set (the default), frames are drawn straight into the window where the backend can (its window keeps the
+    /// last frame between buffer swaps), instead of into the backend's kept screen and then copied to the window.
+    /// </summary>
+    public bool DrawFramesIntoWindow { get; set; } = true;
+
     /// <summary>True when the last frame drawn started from the kept screen under its changing layer.</summary>
     public bool LastFrameFromKeptScreen { get; private set; }
 
@@ -132,6 +138,7 @@ public sealed partial class RenderPipeline : EngineModule
         var list = Frame;
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
+        var scrolled = false;
         if (SkipUnchangedFrames)
         {
             profile?.Switch(FrameProfile.Step.Damage);
@@ -155,7 +162,7 @@ public sealed partial class RenderPipeline : EngineModule
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
-                list = ScrolledPartOf(Frame);
+                (list, scrolled) = (ScrolledPartOf(Frame), true);
             else if (KeepScreenUnderChanges)
                 list = OverKeptScreen(Frame);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
@@ -171,7 +178,7 @@ public sealed partial class RenderPipeline : EngineModule
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
-        _backend.Execute(list);
+        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, scrolled, intoWindow: DrawFramesIntoWindow);
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
         DrawHeldImagesAhead();

@@ -338,4 +338,37 @@ public sealed class HeldImageTests : IDisposable
         Assert.False(_pipeline.LastFrameFromInterfaceImage);
         Assert.Equal(layers, InterfaceQuads());
     }
+
+    [Fact]
+    public void AHeldViewUnderAnOpaqueCoverLeavesTheFrameWithoutAHeldViewAndItsInterfaceDrawnAsItIs()
+    {
+        Scene();
+        // A page over the whole board (its own camera, clearing nothing) and a marker over the page.
+        var page = new SceneObject("page cam").AddComponent<Camera>();
+        page.OrthographicSize = 5;
+        page.Depth = 1;
+        page.ClearFlags = CameraClearFlags.Nothing;
+        page.CullingMask = 1 << 5;
+        page.Transform.Position = new Vector3(0, 0, -10);
+        _camera.CullingMask = 1;
+        var cover = Square(new Color(0.3f, 0.3f, 0.8f, 1), 0, 0, 40);
+        cover.Layer = 5;
+        var marker = Square(new Color(0.9f, 0.8f, 0.1f, 1), 4, 2, 2);
+        marker.Layer = 5;
+        marker.Transform.Position = new Vector3(4, 2, -1);
+        _host.Step();
+
+        _camera.DrawFromHeldImage = true;
+        foreach (var size in new[] { 4.8f, 4.6f, 4.4f })
+        {
+            _camera.OrthographicSize = size;
+            _host.Step();
+            // The held view's quad is hidden under the page and left out: nothing after it is taken for its interface.
+            Assert.False(_pipeline.LastFrameFromInterfaceImage, "the page over a covered held view was shown from an interface image");
+            Assert.DoesNotContain(ScreenQuadCommands(), c => c.Texture is RenderTexture);
+            var pixels = ScreenPixels();
+            Assert.Equal((Color32)new Color(0.3f, 0.3f, 0.8f, 1), pixels[80 * 200 + 20]);
+            Assert.Equal((Color32)new Color(0.9f, 0.8f, 0.1f, 1), pixels[(50 + 20) * 200 + 100 + 40]);
+        }
+    }
 }

@@ -98,6 +98,12 @@ public sealed class RestoredWindowTests : IAsyncLifetime
         var presented = game.Window.FramesPresented;
         offScreen.Dispose();
         game.StepUntil(() => game.Window.FramesPresented > presented && XWindows.Viewable(window), "the window back on the screen was not painted again", 10);
+        if (how == "minimised")
+        {
+            // A restored window may have new back buffers: its first frame is drawn whole through the kept screen.
+            Assert.True(pipeline.FramesDrawn > drawn, "the restored window was not drawn again");
+            Assert.False(((Engine.Raylib.RaylibGraphicsBackend)pipeline.Backend).LastFrameIntoWindow, "the restored window's frame trusted its back buffer");
+        }
 
         // The screen shows the game's whole frame with no further frame run (the X server may take a moment to
         // show what the game sent on its own connection).
