@@ -14,7 +14,14 @@ public sealed partial class JigsawHandler
     /// <summary>Seconds a notch's zoom takes to reach its target.</summary>
     public const float WheelGlideSeconds = 0.1f;
 
+    /// <summary>
+    /// The most a glide moves on in the frame of its notch. A window that stood still wakes for the notch with a long
+    /// frame behind it, which would otherwise take the whole glide at once.
+    /// </summary>
+    private const float FirstGlideStepSeconds = 1f / 60;
+
     private bool _gliding;
+    private bool _glideJustAimed;
     private Vector3 _glidePivot;
     private float _glideElapsed;
 
@@ -76,6 +83,7 @@ public sealed partial class JigsawHandler
         _glidePivot = pivot;
         _glideElapsed = 0;
         _gliding = true;
+        _glideJustAimed = true;
     }
 
     private void AdvanceZoomGlide(float seconds)
@@ -88,7 +96,8 @@ public sealed partial class JigsawHandler
             StopZoomGlide();
             return;
         }
-        _glideElapsed += seconds;
+        _glideElapsed += _glideJustAimed ? Math.Min(seconds, FirstGlideStepSeconds) : seconds;
+        _glideJustAimed = false;
         var t = Math.Clamp(_glideElapsed / WheelGlideSeconds, 0f, 1f);
         var eased = 1f - (1f - t) * (1f - t) * (1f - t);
         // Between the two sizes by ratio, so each frame of the glide scales the view alike whichever way it goes.

@@ -71,10 +71,12 @@ public sealed class WheelZoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540f, 960f, 1)]
-    [InlineData(800f, 1300f, 1)]
-    [InlineData(300f, 700f, 2)]
-    public void ANotchGlidesOverSeveralFramesToItsZoomAboutThePointerEasingOut(float x, float y, int notches)
+    [InlineData(540f, 960f, 1, 1f / 60)]
+    [InlineData(800f, 1300f, 1, 1f / 60)]
+    [InlineData(300f, 700f, 2, 1f / 60)]
+    // A window that stood still runs a frame a quarter of a second long when the notch wakes it.
+    [InlineData(540f, 960f, 1, 0.25f)]
+    public void ANotchGlidesOverSeveralFramesToItsZoomAboutThePointerEasingOut(float x, float y, int notches, float firstFrameSeconds)
     {
         _world.Build(JigsawMapSizeType._100);
         _world.Host.Step();
@@ -91,7 +93,7 @@ public sealed class WheelZoomTests : IDisposable
         var drifts = new List<float>();
         do
         {
-            _world.Host.Step();
+            _world.Host.Step(sizes.Count == 0 ? firstFrameSeconds : null);
             sizes.Add(Size);
             drawn.Add(HowTheBoardWasDrawn());
             drifts.Add(Vector3.Distance(under, WorldUnder(pointer)));
