@@ -179,6 +179,28 @@ public sealed class TrayDesktopInputTests : IDisposable
         _w.Headless.RunUntil(() => !camera.mainCamera.DrawFromHeldImage, 1, "the board was not drawn sharp after the glide");
     }
 
+    [Fact]
+    public void APieceHeldOutOfTheTrayStaysUnderThePointerOnEveryFrameOfAWheelGlide()
+    {
+        var id = Panel_GameView.GetUIRemainList(false)[1];
+        var over = new Vector2(500, 1150);
+        var tile = HoldPieceOverBoard(id, over);
+        var handler = LaunchedGame.Board.jigsawHandler;
+        _w.Headless.Wheel(1);
+        var frames = 0;
+        do
+        {
+            _w.Headless.Step();
+            Assert.True(++frames < 60, "the wheel's glide did not end");
+            var under = LaunchedGame.Board.ScreenPosToWorldPos(new Vector3(over, 0));
+            var off = Vector2.Distance(new Vector2(under.X, under.Y), new Vector2(tile.Transform.Position.X, tile.Transform.Position.Y));
+            Assert.True(off < 1e-3f, "the held piece is drawn " + off + " units off the pointer in frame " + frames + " of the glide");
+        } while (handler.IsZoomGliding);
+        Assert.True(frames > 2, "the wheel over the board while a piece is held did not glide");
+        _w.Headless.PointerUp();
+        _w.Headless.Step();
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
