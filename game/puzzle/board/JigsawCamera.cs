@@ -127,10 +127,13 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
     }
 
     /// <summary>The pinch zoom: a positive delta (screen pixels) zooms in; reports the zoom progress 0 (closest) to 1.</summary>
-    public void ScaleSizeWithScreenDelta(float screenDelta)
+    public void ScaleSizeWithScreenDelta(float screenDelta) => SetZoomSize(SizeForScreenDelta(screenDelta));
+
+    /// <summary>The view size a pinch step of <paramref name="screenDelta"/> pixels asks for, before the zoom limits.</summary>
+    public float SizeForScreenDelta(float screenDelta)
     {
         var size = mainCamera!.OrthographicSize;
-        SetZoomSize(size - screenDelta / Screen.Height * size * scaleSpeed);
+        return size - screenDelta / Screen.Height * size * scaleSpeed;
     }
 
     /// <summary>A size kept between the smallest and the largest zoom.</summary>
@@ -141,7 +144,7 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
     {
         var min = MinOrthSize;
         var max = MaxOrthSize;
-        var next = Math.Clamp(size, min, max);
+        var next = ClampZoomSize(size);
         mainCamera!.OrthographicSize = next;
         JigsawResponse.OnCameraSizeChanged.Raise(max > min ? (next - min) / (max - min) : 0f);
     }
@@ -227,9 +230,6 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
         }
         var handler = JigsawBoardCtrl.InstanceNotAutoCreate?.jigsawHandler;
         var holding = handler != null && handler.CurrentTile != null;
-        // A wheel zoom's glide counts as motion until it has settled, whatever a single frame of it moved.
-        if (handler is { IsZoomGliding: true })
-            _viewMovedAt = now;
         cam.DrawFromHeldImage = !holding && now - _viewMovedAt < ViewSettleSeconds;
     }
 

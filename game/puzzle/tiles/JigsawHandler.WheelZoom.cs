@@ -7,7 +7,8 @@ namespace ZodirUzed.Jigsaw;
 /// <summary>
 /// The wheel's zoom: each notch sets a target view size and the view glides there about the pointer, easing out; a
 /// notch during a glide moves the target on from where the last one pointed, and the glide starts again from where
-/// the view stands. Fractions of a notch (a touchpad's smooth scrolling) zoom at once.
+/// the view stands. A fraction of a notch (a touchpad's smooth scrolling) is that fraction of a notch's zoom: during a
+/// glide it moves the target on, otherwise it zooms at once.
 /// </summary>
 public sealed partial class JigsawHandler
 {
@@ -53,23 +54,28 @@ public sealed partial class JigsawHandler
             var mouse = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
             if (!_CheckIsPointOnUI(mouse))
             {
+                var pivot = new Vector3(mouse, 0);
                 var notches = MathF.Round(wheel);
                 if (MathF.Abs(wheel - notches) < 1e-3f)
                 {
                     if (notches != 0)
-                        GlideZoom(new Vector3(mouse, 0), notches);
+                        GlideZoom(pivot, notches);
+                }
+                else if (_gliding)
+                {
+                    GlideZoom(pivot, wheel);
                 }
                 else
                 {
-                    StopZoomGlide();
-                    ZoomAbout(new Vector3(mouse, 0), wheel * WheelZoomPixels);
+                    var cam = JigsawCamera.Instance;
+                    ZoomAboutTo(pivot, cam.mainCamera!.OrthographicSize * MathF.Pow(cam.NotchInFactor(WheelZoomPixels), wheel));
                 }
             }
         }
         AdvanceZoomGlide(Time.UnscaledDeltaTime);
     }
 
-    /// <summary>Aims the glide <paramref name="notches"/> notches (positive in) past its target, about a new pivot.</summary>
+    /// <summary>Aims the glide <paramref name="notches"/> notches (positive in, fractions too) past its target, about a new pivot.</summary>
     private void GlideZoom(Vector3 pivot, float notches)
     {
         var cam = JigsawCamera.Instance;
@@ -110,10 +116,15 @@ public sealed partial class JigsawHandler
     /// <summary>Leaves the view where the glide has brought it.</summary>
     private void StopZoomGlide() => _gliding = false;
 
-    /// <summary>Sets the view size, the picture point under the pivot staying under it as far as the pan limits let it.</summary>
+    /// <summary>
+    /// Sets the view size within the zoom limits, the picture point under the pivot staying under it as far as the pan
+    /// limits let it; the glide back to the start view, while it runs, has the view to itself.
+    /// </summary>
     private static void ZoomAboutTo(Vector3 pivot, float size)
     {
         var cam = JigsawCamera.Instance;
+        if (cam.IsResetViewTweening)
+            return;
         var board = JigsawBoardCtrl.Instance;
         var before = board.ScreenPosToWorldPos(pivot);
         cam.SetZoomSize(size);

@@ -184,19 +184,7 @@ public sealed partial class JigsawHandler : Behaviour
     /// <summary>One zoom step about the pinch's pivot: the picture point under the pivot stays under it.</summary>
     public void OnZoom(float delta) => ZoomAbout(m_ZoomStartPivotScreenPos, delta);
 
-    private static void ZoomAbout(Vector3 pivot, float delta)
-    {
-        var cam = JigsawCamera.Instance;
-        var board = JigsawBoardCtrl.Instance;
-        var before = board.ScreenPosToWorldPos(pivot);
-        if (!cam.IsResetViewTweening)
-            cam.ScaleSizeWithScreenDelta(delta);
-        var after = board.ScreenPosToWorldPos(pivot);
-        if (cam.IsResetViewTweening)
-            return;
-        cam.MovePosition(before - after);
-        cam.ClampPosition();
-    }
+    private static void ZoomAbout(Vector3 pivot, float delta) => ZoomAboutTo(pivot, JigsawCamera.Instance.SizeForScreenDelta(delta));
 
     private void OneFingerStep()
     {

@@ -279,19 +279,76 @@ public sealed class WheelZoomTests : IDisposable
         Assert.InRange(firstSharp - lastGliding, 2, 16);
     }
 
-    [Fact]
-    public void FractionsOfANotchZoomAtOnceAboutThePointer()
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(-0.4f)]
+    public void AFractionOfANotchZoomsAtOnceByThatFractionOfANotchAboutThePointer(float wheel)
     {
         _world.Build(JigsawMapSizeType._100);
         var pointer = new Vector2(700, 1100);
         _world.Host.PointerMove(pointer);
+        if (wheel < 0)
+        {
+            _world.Host.Wheel(2);
+            SettleView();
+        }
         var under = WorldUnder(pointer);
         var start = Size;
-        _world.Host.Wheel(0.25f);
+        _world.Host.Wheel(wheel);
         _world.Host.Step();
         Assert.False(Handler.IsZoomGliding);
-        var expected = Math.Clamp(start - 0.25f * JigsawHandler.WheelZoomPixels / 1920f * start * Cam.scaleSpeed, Cam.MinOrthSize, Cam.MaxOrthSize);
+        var expected = Cam.ClampZoomSize(start * MathF.Pow(Cam.NotchInFactor(JigsawHandler.WheelZoomPixels), wheel));
+        Assert.Equal(expected, Size, 4);
+        Assert.True(Math.Abs(Size - start) > 0.05f, "a fraction of a notch moved the view noticeably");
+        Assert.True(Vector3.Distance(under, WorldUnder(pointer)) < 0.01f, "the picture point under the pointer stays under it");
+    }
+
+    [Theory]
+    // A touchpad's flick: a whole notch, then the rest of it while the glide runs.
+    [InlineData(new[] { 1f, 0.4f }, 1.4f)]
+    [InlineData(new[] { 1f, 0.4f, 0.35f }, 1.75f)]
+    [InlineData(new[] { 2f, -0.5f }, 1.5f)]
+    // A fraction in and the same fraction out, at once or mid-glide, come back.
+    [InlineData(new[] { 0.4f, -0.4f }, 0f)]
+    [InlineData(new[] { 1f, 0.4f, -0.4f, -1f }, 0f)]
+    [InlineData(new[] { 0.3f, 0.3f, -0.6f }, 0f)]
+    public void FractionsOfANotchAddUpWithTheNotchesAroundThemAndAGlideGoesOnToTheirSum(float[] wheels, float total)
+    {
+        _world.Build(JigsawMapSizeType._100);
+        var pointer = new Vector2(600, 1000);
+        _world.Host.PointerMove(pointer);
+        _world.Host.Step();
+        var under = WorldUnder(pointer);
+        var start = Size;
+        var startPosition = Cam.mainCamera!.Transform.Position;
+        var factor = Cam.NotchInFactor(JigsawHandler.WheelZoomPixels);
+        var sizes = new List<float>();
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            var glidingBefore = Handler.IsZoomGliding;
+            _world.Host.Wheel(wheels[i]);
+            _world.Host.Step();
+            sizes.Add(Size);
+            if (glidingBefore)
+                Assert.True(Handler.IsZoomGliding, "turn " + i + " (" + wheels[i] + ") came mid-glide and ended it at " + Size);
+        }
+        var rest = GlideFrames();
+        sizes.AddRange(rest);
+        var expected = Cam.ClampZoomSize(start * MathF.Pow(factor, total));
         Assert.Equal(expected, Size, 4);
         Assert.True(Vector3.Distance(under, WorldUnder(pointer)) < 0.01f, "the picture point under the pointer stays under it");
+        if (total == 0)
+            Assert.True(Vector3.Distance(startPosition, Cam.mainCamera.Transform.Position) < 1e-3f, "the view comes back where it was");
+        else if (wheels[0] >= 1)
+        {
+            // The glide carries on to the sum in one motion, each frame heading the same way.
+            var direction = Math.Sign(expected - start);
+            var last = start;
+            for (var i = 0; i < sizes.Count; i++)
+            {
+                Assert.True(Math.Sign(sizes[i] - last) == direction, "frame " + i + " turned back: " + string.Join(", ", sizes));
+                last = sizes[i];
+            }
+        }
     }
 }
