@@ -127,16 +127,33 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
     }
 
     /// <summary>The pinch zoom: a positive delta (screen pixels) zooms in; reports the zoom progress 0 (closest) to 1.</summary>
-    public void ScaleSizeWithScreenDelta(float screenDelta)
+    public void ScaleSizeWithScreenDelta(float screenDelta) => SetZoomSize(SizeForScreenDelta(screenDelta));
+
+    /// <summary>The view size a pinch step of <paramref name="screenDelta"/> pixels asks for, before the zoom limits.</summary>
+    public float SizeForScreenDelta(float screenDelta)
     {
-        var cam = mainCamera!;
-        var size = cam.OrthographicSize;
+        var size = mainCamera!.OrthographicSize;
+        return size - screenDelta / Screen.Height * size * scaleSpeed;
+    }
+
+    /// <summary>A size kept between the smallest and the largest zoom.</summary>
+    public float ClampZoomSize(float size) => Math.Clamp(size, MinOrthSize, MaxOrthSize);
+
+    /// <summary>Sets the view size within the zoom limits and reports the zoom progress 0 (closest) to 1, as a pinch step does.</summary>
+    public void SetZoomSize(float size)
+    {
         var min = MinOrthSize;
         var max = MaxOrthSize;
-        var next = Math.Clamp(size - screenDelta / Screen.Height * size * scaleSpeed, min, max);
-        cam.OrthographicSize = next;
+        var next = ClampZoomSize(size);
+        mainCamera!.OrthographicSize = next;
         JigsawResponse.OnCameraSizeChanged.Raise(max > min ? (next - min) / (max - min) : 0f);
     }
+
+    /// <summary>
+    /// The size factor of one wheel notch in: the size a pinch of <paramref name="screenPixels"/> leaves, never less than
+    /// half; a notch out divides by it, so a notch in and one out come back to the same view.
+    /// </summary>
+    public float NotchInFactor(float screenPixels) => 1f - Math.Clamp(screenPixels / Math.Max(1, Screen.Height) * scaleSpeed, 0f, 0.5f);
 
     public bool IsCameraOrthBiggerThanMaxRatio(float ratio) => mainCamera!.OrthographicSize > maxSize * m_InitialSizeScaleFactor * ratio;
 

@@ -20,12 +20,12 @@ public sealed class TileMoveInfo
 /// <summary>
 /// Reads the player's fingers on the board each frame: one finger picks a loose tile with its group and
 /// drags it, or pans the view on empty board; two fingers pinch to zoom. On the desktop the right or middle
-/// button and the arrow keys pan anywhere and the wheel zooms about the pointer. Letting go hands the held
+/// button and the arrow keys pan anywhere and the wheel zooms about the pointer, gliding. Letting go hands the held
 /// group to the drop decision.
 /// </summary>
 public sealed partial class JigsawHandler : Behaviour
 {
-    /// <summary>Screen pixels of zoom per wheel notch.</summary>
+    /// <summary>Screen pixels of pinch one wheel notch zooms by.</summary>
     public const float WheelZoomPixels = 90f;
 
     /// <summary>Screen pixels per second the arrow keys pan the view.</summary>
@@ -122,6 +122,7 @@ public sealed partial class JigsawHandler : Behaviour
             m_IsZooming = false;
             m_IsZoomingOnBegin = false;
             _secondaryPan = false;
+            StopZoomGlide();
             // A held group is let go when handling stops (a hint's glide, the finish), so nothing stays stuck to the pointer.
             if (m_CurrentPickedTileSet.Count > 0 && JigsawBoardCtrl.InstanceNotAutoCreate?.currentState == JigsawBoardCtrl.GameState.Ready)
                 DropHeld();
@@ -130,6 +131,8 @@ public sealed partial class JigsawHandler : Behaviour
             HoldPointerFromInterface();
             return;
         }
+        // The view moves first, so a piece picked or held this frame is where the frame shows it.
+        WheelStep();
         PinchStep();
         OneFingerStep();
         DesktopViewStep();
@@ -164,6 +167,7 @@ public sealed partial class JigsawHandler : Behaviour
             m_zoom_LastDelta = a.Position - b.Position;
             var mid = (a.Position + b.Position) / 2;
             m_ZoomStartPivotScreenPos = new Vector3(mid, 0);
+            StopZoomGlide();
             m_IsZooming = true;
             m_IsZoomingOnBegin = true;
         }
@@ -180,19 +184,7 @@ public sealed partial class JigsawHandler : Behaviour
     /// <summary>One zoom step about the pinch's pivot: the picture point under the pivot stays under it.</summary>
     public void OnZoom(float delta) => ZoomAbout(m_ZoomStartPivotScreenPos, delta);
 
-    private static void ZoomAbout(Vector3 pivot, float delta)
-    {
-        var cam = JigsawCamera.Instance;
-        var board = JigsawBoardCtrl.Instance;
-        var before = board.ScreenPosToWorldPos(pivot);
-        if (!cam.IsResetViewTweening)
-            cam.ScaleSizeWithScreenDelta(delta);
-        var after = board.ScreenPosToWorldPos(pivot);
-        if (cam.IsResetViewTweening)
-            return;
-        cam.MovePosition(before - after);
-        cam.ClampPosition();
-    }
+    private static void ZoomAbout(Vector3 pivot, float delta) => ZoomAboutTo(pivot, JigsawCamera.Instance.SizeForScreenDelta(delta));
 
     private void OneFingerStep()
     {
@@ -316,7 +308,7 @@ public sealed partial class JigsawHandler : Behaviour
         cam.ClampPosition();
     }
 
-    /// <summary>The desktop's own view controls: right or middle button drags the view, arrow keys pan, the wheel zooms about the pointer.</summary>
+    /// <summary>The desktop's own view controls: right or middle button drags the view, arrow keys pan (the wheel's zoom is read first).</summary>
     private void DesktopViewStep()
     {
         var mouse = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
@@ -339,9 +331,6 @@ public sealed partial class JigsawHandler : Behaviour
             (Input.GetKey(Key.UpArrow) ? 1 : 0) - (Input.GetKey(Key.DownArrow) ? 1 : 0));
         if (keys != Vector2.Zero)
             MoveView(-keys * KeyPanPixelsPerSecond * Time.UnscaledDeltaTime);
-        var wheel = Input.MouseScrollDelta.Y;
-        if (wheel != 0 && !m_IsZooming && !_CheckIsPointOnUI(mouse))
-            ZoomAbout(new Vector3(mouse, 0), wheel * WheelZoomPixels);
     }
 
     /// <summary>The drop of the held group: its decision, then the record is dirty and the handler lets go.</summary>

@@ -56,6 +56,64 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         }
     }
 
+    [WindowTheory]
+    [InlineData(540, 960, "")]
+    [InlineData(1200, 750, "_wide")]
+    public async Task AWheelNotchOverTheBoardGlidesOverTheWindowsFramesAboutThePointerAndTheBoardEndsSharp(int width, int height, string suffix)
+    {
+        var notches = 0;
+        var over = System.Numerics.Vector2.Zero;
+        _game = await StartAsync(window: true, width: width, height: height, windowInput: input =>
+        {
+            if (notches == 0)
+                return;
+            input.SetMousePosition(over);
+            input.AddWheel(notches);
+            notches = 0;
+        });
+        try
+        {
+            _game.TapGalleryPicture();
+            _game.StartAt(JigsawMapSizeType._36);
+            var camera = JigsawCamera.Instance;
+            var view = camera.mainCamera!;
+            var handler = Board.jigsawHandler;
+            over = camera.ViewRectScreen.center + new System.Numerics.Vector2(camera.ViewRectScreen.width * 0.2f, 0);
+            var under = Board.ScreenPosToWorldPos(new System.Numerics.Vector3(over, 0));
+            var start = view.OrthographicSize;
+            var target = camera.ClampZoomSize(start * camera.NotchInFactor(JigsawHandler.WheelZoomPixels));
+            _game.Wait(0.5f);
+
+            notches = 1;
+            var frames = new List<(float Size, int Presented)>();
+            _game.StepUntil(() =>
+            {
+                frames.Add((view.OrthographicSize, _game.Window.FramesPresented));
+                return notches == 0 && !handler.IsZoomGliding;
+            }, "the wheel's glide did not end", 10);
+            var shownOnTheWay = frames.Skip(1).Where((f, i) => f.Presented > frames[i].Presented && f.Size < start - 1e-3f && f.Size > target + 1e-3f).ToList();
+            Assert.True(shownOnTheWay.Count > 0, "no frame between the start and the end of the glide reached the window: " + string.Join(", ", frames));
+            Assert.Equal(target, view.OrthographicSize, 4);
+            var drift = System.Numerics.Vector3.Distance(under, Board.ScreenPosToWorldPos(new System.Numerics.Vector3(over, 0)));
+            Assert.True(drift < 0.02f, "the picture point under the pointer moved " + drift + " units");
+
+            // Once the view has stood still a moment the board is drawn afresh, and that frame reaches the window.
+            var presented = _game.Window.FramesPresented;
+            _game.StepUntil(() =>
+            {
+                if (view.DrawFromHeldImage)
+                    presented = _game.Window.FramesPresented;
+                return !view.DrawFromHeldImage;
+            }, "the board was still drawn from its held image", 5);
+            Assert.True(_game.Window.FramesPresented > presented, "the frame that drew the board afresh did not reach the window");
+            _game.Shoot("launched_wheel_zoomed" + suffix + ".png");
+        }
+        finally
+        {
+            _game.Close();
+        }
+    }
+
     /// <summary>
     /// The toolbar at the top; the banner reserve of the present window's banner height at the bottom, the tray on
     /// it and the edge button and the hint offer just above the tray, the edge button clear of the picture.

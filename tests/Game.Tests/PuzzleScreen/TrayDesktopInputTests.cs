@@ -137,6 +137,70 @@ public sealed class TrayDesktopInputTests : IDisposable
         Assert.Equal(tray, LaunchedGame.Tray.content!.AnchoredPosition);
     }
 
+    [Fact]
+    public void AWheelNotchOverTheBoardGlidesToItsZoomAndAMinimiseMidGlideSavesThePiecesWhereTheyLie()
+    {
+        var board = LaunchedGame.Board;
+        var handler = board.jigsawHandler;
+        var camera = JigsawCamera.Instance;
+        var id = Panel_GameView.GetUIRemainList(false)[1];
+        var tile = HoldPieceOverBoard(id, new Vector2(400, 1150));
+        _w.Headless.PointerUp();
+        _w.Headless.RunUntil(() => !tile.IsInTweening(), 2, "the dropped piece kept moving");
+        var lying = tile.Transform.Position;
+        var start = camera.mainCamera!.OrthographicSize;
+        var target = camera.ClampZoomSize(start * camera.NotchInFactor(JigsawHandler.WheelZoomPixels));
+
+        _w.Headless.PointerMove(new Vector2(540, 1000));
+        _w.Headless.Wheel(1);
+        _w.Headless.RunFrames(2);
+        var size = camera.mainCamera.OrthographicSize;
+        Assert.True(handler.IsZoomGliding && size < start && size > target, "two frames into a notch the view is on its way: " + size + " from " + start + " to " + target);
+        Assert.True(camera.mainCamera.DrawFromHeldImage, "the gliding board is drawn from its held image");
+
+        // The player minimises the window mid-glide: the board is saved as it lies, whatever the zoom.
+        _w.Headless.Pause(true);
+        _w.Headless.Step();
+        var saved = JigsawUtil.LoadRecordData(board.PicNameID, JigsawMapSizeType._36)!;
+        _w.Headless.Pause(false);
+        _w.Headless.RunUntil(() => !handler.IsZoomGliding, 1, "the glide did not end after the window came back");
+        Assert.Equal(target, camera.mainCamera.OrthographicSize, 4);
+        Assert.Equal(lying, tile.Transform.Position);
+        var placed = board.RunTimeData!.FinishedTiles.Contains(id);
+        Assert.Equal(placed, saved.finishedTiles.Contains(id));
+        if (!placed)
+            Assert.Contains(saved.idleTiles, i => i.id == id && Math.Abs(i.pos.x - lying.X) < 1e-4f && Math.Abs(i.pos.y - lying.Y) < 1e-4f);
+        var now = board.CaptureRecordData();
+        Assert.Equal(now.idleTiles.Select(i => (i.id, i.pos)), saved.idleTiles.Select(i => (i.id, i.pos)));
+        Assert.Equal(now.uiTileArray, saved.uiTileArray);
+        Assert.Equal(36, saved.finishedTiles.Count + saved.idleTiles.Count + saved.uiTileArray.Count);
+
+        // Once the view has stayed still a moment, the board is drawn afresh.
+        _w.Headless.RunUntil(() => !camera.mainCamera.DrawFromHeldImage, 1, "the board was not drawn sharp after the glide");
+    }
+
+    [Fact]
+    public void APieceHeldOutOfTheTrayStaysUnderThePointerOnEveryFrameOfAWheelGlide()
+    {
+        var id = Panel_GameView.GetUIRemainList(false)[1];
+        var over = new Vector2(500, 1150);
+        var tile = HoldPieceOverBoard(id, over);
+        var handler = LaunchedGame.Board.jigsawHandler;
+        _w.Headless.Wheel(1);
+        var frames = 0;
+        do
+        {
+            _w.Headless.Step();
+            Assert.True(++frames < 60, "the wheel's glide did not end");
+            var under = LaunchedGame.Board.ScreenPosToWorldPos(new Vector3(over, 0));
+            var off = Vector2.Distance(new Vector2(under.X, under.Y), new Vector2(tile.Transform.Position.X, tile.Transform.Position.Y));
+            Assert.True(off < 1e-3f, "the held piece is drawn " + off + " units off the pointer in frame " + frames + " of the glide");
+        } while (handler.IsZoomGliding);
+        Assert.True(frames > 2, "the wheel over the board while a piece is held did not glide");
+        _w.Headless.PointerUp();
+        _w.Headless.Step();
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
