@@ -252,7 +252,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         masksAhead?.TakenOver = true;
         while (true)
         {
-            if (masksAhead?.SteppedFrame == Engine.Timing.Time.FrameCount)
+            if (masksAhead is { Ready: false } && masksAhead.SteppedFrame == Engine.Timing.Time.FrameCount)
                 JigsawBoardCtrl.PrepareBoardPicture(info.resultTex2D);
             else if (JigsawBoardCtrl.PrepareBoardTextures(info.resultTex2D, mapSizeType))
                 break;
@@ -340,6 +340,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
         /// <summary>The last frame in which the masks had a step from here.</summary>
         public int SteppedFrame = -1;
+
+        /// <summary>Set once the GPU holds every mask: the start routine then has no mask step left to take.</summary>
+        public bool Ready;
     }
 
     /// <summary>
@@ -356,7 +359,10 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         {
             ahead.SteppedFrame = Engine.Timing.Time.FrameCount;
             if (JigsawBoardCtrl.PrepareBoardMasks(size))
+            {
+                ahead.Ready = true;
                 yield break;
+            }
             yield return null;
         }
     }

@@ -76,6 +76,18 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     }
 
     /// <summary>
+    /// Builds the window, hidden, ahead of its first show (the piece-count window asks while the player chooses), so
+    /// that the frame a game starts in only fills and shows it.
+    /// </summary>
+    public static void BuildAhead()
+    {
+        Register();
+        var ui = UIManager.Instance;
+        if (ui.GetRegisteredWindow(typeof(Panel_GameView)) == null)
+            ui.PreLoadWindow<Panel_GameView>();
+    }
+
+    /// <summary>
     /// Adds the screen rectangle of every shown interface element of the game view on the layer (the buttons that
     /// float over the board's bottom band) that a press would hit.
     /// </summary>
@@ -238,6 +250,8 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
             UIBridge.DoEnterAnimation.Raise();
             JigsawMaterialCtrl.Instance.DoEnterAnim();
             dragScrollCtrl?.ResetToTop(true);
+            // Laid out now rather than at the tray's next update: the pieces start sliding in the frame the fade starts.
+            dragScrollCtrl?.Relayout();
         });
         sequence.OnComplete(onComplete);
         sequence.OnKill(() => group.Alpha = 1f);
