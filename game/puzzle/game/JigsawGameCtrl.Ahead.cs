@@ -48,16 +48,19 @@ public partial class JigsawGameCtrl
     }
 
     /// <summary>
-    /// The picture read ahead for this start, now owned by the caller, or null (another picture, none, or a
-    /// container changed since it was read: then it is let go).
+    /// The picture read ahead for this start, now owned by the caller, or null (another picture, none, a container
+    /// changed since it was read, or one that must be fetched again: then it is let go). A container to fetch again
+    /// (a newer version published, or the picture on the fetch-again list) is the one the download replaces, so
+    /// what was read of it cannot stand in for the download; the window reads none such ahead, and this lets go of
+    /// one that became so while the player chose.
     /// </summary>
-    private PictureAhead? TakePictureAhead(string picNameID, string file)
+    private PictureAhead? TakePictureAhead(string picNameID, string file, bool mustDownload)
     {
         var ahead = m_ahead;
         m_ahead = null;
         if (ahead == null)
             return null;
-        if (ahead.Serves(picNameID, file))
+        if (!mustDownload && ahead.Serves(picNameID, file))
             return ahead;
         ahead.Drop();
         return null;

@@ -169,12 +169,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             var file = JigsawPathDefine.GetJpicSavePath(picNameID);
             var mustDownload = MustDownload(picNameID, file);
             // The piece-count window may have had the picture read, decoded and sent to the GPU already.
-            var ahead = TakePictureAhead(picNameID, file);
-            if (ahead != null && mustDownload)
-            {
-                ahead.Drop();
-                ahead = null;
-            }
+            var ahead = TakePictureAhead(picNameID, file, mustDownload);
             if (ahead != null)
             {
                 enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;

@@ -233,6 +233,12 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         h2Ctrl?.OnUpdate();
     }
 
+    /// <summary>Seconds of the enter animation before the window and the board fade in.</summary>
+    public const float EnterHiddenSeconds = 0.5f;
+
+    /// <summary>The most of <see cref="EnterHiddenSeconds"/> that the loading before the show may have used up.</summary>
+    public const float EnterHiddenTakenAtMost = 0.12f;
+
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {
         if (IsGuideGame || cg_total == null)
@@ -244,8 +250,11 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         JigsawMaterialCtrl.Instance.DoBeForeAnim();
         var group = cg_total;
         var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.Insert(0.5f, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
-        sequence.InsertCallback(0.5f, () =>
+        // The hidden half counts from the press that began the start: the board was read and built under it. Only
+        // a short part of it is taken, so the piece-count window under has faded out before this one fades in.
+        var hidden = EnterHiddenSeconds - MathF.Min(Orvelle.UI.GameLoadingCtrl.InstanceNotAutoCreate?.TakeSecondsSinceStart() ?? 0f, EnterHiddenTakenAtMost);
+        sequence.Insert(hidden, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
+        sequence.InsertCallback(hidden, () =>
         {
             UIBridge.DoEnterAnimation.Raise();
             JigsawMaterialCtrl.Instance.DoEnterAnim();

@@ -112,8 +112,16 @@ public sealed class PictureReadAheadTests
             AssertSame(before, Saved(picture), "after a close " + closedAfterFrames + " frames into the open");
             return;
         }
-        game.StepUntil(() => Shown<Panel_GameView>() && !View.IsLock && !TotalGameCtrl.Instance.isInEnterProcess && Jigsaw.IsStarting == false,
-            "the begun game did not open", 40);
+        // The screen stays hidden while the board is read and built, and shows only whole: at its first visible frame
+        // the tiles are made, the tray filled and the loose pieces in place.
+        var pressed = Engine.Timing.Time.ElapsedTime;
+        game.StepUntil(() => Shown<Panel_GameView>() && View.cg_total!.Alpha > 0f, "the game view never faded in", 20);
+        var hidden = Engine.Timing.Time.ElapsedTime - pressed;
+        Assert.InRange(hidden, Panel_GameView.EnterHiddenSeconds - Panel_GameView.EnterHiddenTakenAtMost - 0.05f, Panel_GameView.EnterHiddenSeconds + 0.02f);
+        Assert.Equal(36, Board.AllTiles.Count);
+        Assert.Equal(before.uiTileArray.Count, Panel_GameView.GetUIRemainList(false).Count);
+        Assert.All(before.idleTiles, t => Assert.True(Board.GetTileObject(t.id)!.SceneObject.ActiveSelf, "loose piece " + t.id + " is missing as the screen shows"));
+        game.StepUntil(() => !View.IsLock && !TotalGameCtrl.Instance.isInEnterProcess && Jigsaw.IsStarting == false, "the begun game did not open", 40);
         Assert.Equal(36, Board.AllTiles.Count);
         Assert.Equal(before.uiTileArray.OrderBy(i => i), Panel_GameView.GetUIRemainList(false).OrderBy(i => i));
         foreach (var loose in before.idleTiles)
