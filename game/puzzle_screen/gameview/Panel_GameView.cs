@@ -241,6 +241,9 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
 
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {
+        // The hidden half counts from the press that began the start: the board was read and built under it. Only
+        // a short part of it is taken, so the piece-count window under has faded out before this one fades in.
+        var loading = MathF.Min(Orvelle.UI.GameLoadingCtrl.InstanceNotAutoCreate?.TakeSecondsSinceStart() ?? 0f, EnterHiddenTakenAtMost);
         if (IsGuideGame || cg_total == null)
         {
             onComplete();
@@ -250,9 +253,7 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         JigsawMaterialCtrl.Instance.DoBeForeAnim();
         var group = cg_total;
         var sequence = Tweens.Sequence().SetTarget(this);
-        // The hidden half counts from the press that began the start: the board was read and built under it. Only
-        // a short part of it is taken, so the piece-count window under has faded out before this one fades in.
-        var hidden = EnterHiddenSeconds - MathF.Min(Orvelle.UI.GameLoadingCtrl.InstanceNotAutoCreate?.TakeSecondsSinceStart() ?? 0f, EnterHiddenTakenAtMost);
+        var hidden = EnterHiddenSeconds - loading;
         sequence.Insert(hidden, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
         sequence.InsertCallback(hidden, () =>
         {
