@@ -13,20 +13,8 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
     public string? m_picName;
     public SpecialJigsawGameCustomData? m_customData;
 
-    // The game time of the press that began the running start, or null.
+    // The game time of the press that began the running start, until that start has finished.
     private float? m_startedAt;
-
-    /// <summary>
-    /// Seconds of game time from the press that began the start to the frame before this one (the frame in which a
-    /// tween made now has its first step), or 0 when no start of this road is waiting for its game view; the start
-    /// is then forgotten, so one show asks once.
-    /// </summary>
-    public float TakeSecondsSinceStart()
-    {
-        var since = m_startedAt is { } at ? Engine.Timing.Time.ElapsedTime - Engine.Timing.Time.DeltaTime - at : 0f;
-        m_startedAt = null;
-        return MathF.Max(0f, since);
-    }
 
     protected override void OnInit()
     {
@@ -46,8 +34,8 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
         var pressedAt = Engine.Timing.Time.ElapsedTime;
         var entering = games.isInEnterProcess;
         games.TryEnterGame(picName, sizeType, true, null, null);
-        if (!entering && games.isInEnterProcess)
-            m_startedAt = pressedAt;
+        if (!entering)
+            m_startedAt = games.isInEnterProcess ? pressedAt : null;
     }
 
     private void OnJigsawInitStart(JigsawInitStartArgs args) =>
@@ -58,9 +46,10 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
 
     private void OnJigsawInitFinish(JigsawInitFinishArgs args)
     {
-        if (!args.Success)
-            m_startedAt = null;
-        else
+        // Every finish ends the start it belongs to: the press goes on only with the game view's show of a success.
+        var pressedAt = m_startedAt;
+        m_startedAt = null;
+        if (args.Success)
             StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle(StatisticsImageOperateType.enter, args.mapSizeType, args.picNameID, m_customData, 0);
         UIBridge.onGameLoadingFinish.Raise(new GameLoadingFinishArgs
         {
@@ -69,6 +58,7 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
             mapSizeType = args.mapSizeType,
             runtimeData = args.runtimeData,
             customData = m_customData,
+            startPressedAt = args.Success ? pressedAt : null,
         });
     }
 }

@@ -69,10 +69,14 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         property.bgMaskMode = UIWindowBgMaskMode.None;
     }
 
-    public static void ShowView()
+    /// <summary>The show data's key of the game time of the press that began the start being shown.</summary>
+    public const string StartPressedAtKey = "startPressedAt";
+
+    /// <summary>Shows the window; <paramref name="startPressedAt"/> is the game time of the press that began its start, if one did.</summary>
+    public static void ShowView(float? startPressedAt = null)
     {
         Register();
-        UIManager.Instance.ShowWindow<Panel_GameView>();
+        UIManager.Instance.ShowWindow<Panel_GameView>(startPressedAt is { } at ? new UIWindowContextData { { StartPressedAtKey, at } } : null);
     }
 
     /// <summary>
@@ -239,11 +243,18 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
     /// <summary>The most of <see cref="EnterHiddenSeconds"/> that the loading before the show may have used up.</summary>
     public const float EnterHiddenTakenAtMost = 0.12f;
 
+    /// <summary>
+    /// Seconds of game time from the press that began the start being shown to the frame before this one (the frame in
+    /// which a tween made now has its first step); 0 for a show that no press began.
+    /// </summary>
+    private static float SecondsSinceStartPress(UIWindowContextData? showData) =>
+        showData?[StartPressedAtKey] is float at ? MathF.Max(0f, Engine.Timing.Time.ElapsedTime - Engine.Timing.Time.DeltaTime - at) : 0f;
+
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {
         // The hidden half counts from the press that began the start: the board was read and built under it. Only
         // a short part of it is taken, so the piece-count window under has faded out before this one fades in.
-        var loading = MathF.Min(Orvelle.UI.GameLoadingCtrl.InstanceNotAutoCreate?.TakeSecondsSinceStart() ?? 0f, EnterHiddenTakenAtMost);
+        var loading = MathF.Min(SecondsSinceStartPress(showData), EnterHiddenTakenAtMost);
         if (IsGuideGame || cg_total == null)
         {
             onComplete();
