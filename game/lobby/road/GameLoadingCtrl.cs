@@ -13,6 +13,9 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
     public string? m_picName;
     public SpecialJigsawGameCustomData? m_customData;
 
+    // The game time of the press that began the running start, until that start has finished.
+    private float? m_startedAt;
+
     protected override void OnInit()
     {
         JigsawResponse.onJigsawInitStart += OnJigsawInitStart;
@@ -27,7 +30,12 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
         m_customData = customData;
         if (string.IsNullOrEmpty(picName))
             return;
-        TotalGameCtrl.Instance.TryEnterGame(picName, sizeType, true, null, null);
+        var games = TotalGameCtrl.Instance;
+        var pressedAt = Engine.Timing.Time.ElapsedTime;
+        var entering = games.isInEnterProcess;
+        games.TryEnterGame(picName, sizeType, true, null, null);
+        if (!entering)
+            m_startedAt = games.isInEnterProcess ? pressedAt : null;
     }
 
     private void OnJigsawInitStart(JigsawInitStartArgs args) =>
@@ -38,6 +46,9 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
 
     private void OnJigsawInitFinish(JigsawInitFinishArgs args)
     {
+        // Every finish ends the start it belongs to: the press goes on only with the game view's show of a success.
+        var pressedAt = m_startedAt;
+        m_startedAt = null;
         if (args.Success)
             StatisticsHelper_New.ImageFunnel.CheckSendImageFunnle(StatisticsImageOperateType.enter, args.mapSizeType, args.picNameID, m_customData, 0);
         UIBridge.onGameLoadingFinish.Raise(new GameLoadingFinishArgs
@@ -47,6 +58,7 @@ public sealed class GameLoadingCtrl : Singleton<GameLoadingCtrl>
             mapSizeType = args.mapSizeType,
             runtimeData = args.runtimeData,
             customData = m_customData,
+            startPressedAt = args.Success ? pressedAt : null,
         });
     }
 }

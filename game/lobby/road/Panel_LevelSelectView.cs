@@ -134,6 +134,14 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         StatisticsHelper_New.Send_Page_Diffculty(Action_Page_Diffculty.show, LevelName, currentType, ViewType);
     }
 
+    protected override void OnAfterShow(UIWindowContextData? showData)
+    {
+        base.OnAfterShow(showData);
+        // Once the window has slid in and stands still: the puzzle screen's window is then ready before the start.
+        if (viewData != null && !IsLoadingState)
+            Panel_GameView.BuildAhead();
+    }
+
     private void ClearDailyRedPoint()
     {
         var pic = viewData?.picData;

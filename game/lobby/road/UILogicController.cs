@@ -81,7 +81,7 @@ public sealed partial class UILogicController : Singleton<UILogicController>
         ui.HideWindow<Panel_FeatureListView>(false);
         ui.HideWindow<Panel_FeatureThemeDetailView>(false);
         CGameSettings.customData_gameview = args.customData;
-        Panel_GameView.ShowView();
+        Panel_GameView.ShowView(args.startPressedAt);
     }
 
     private void OnJigsawExit(JigsawExitArgs args)

@@ -30,7 +30,7 @@ public partial class JigsawGameCtrl
         if (string.IsNullOrEmpty(picNameID) || cor_loading != null)
             return;
         var file = JigsawPictureLoader.IsBuiltinPicture(picNameID) ? null : JigsawPathDefine.GetJpicSavePath(picNameID);
-        if (m_ahead != null && m_ahead.PicName == picNameID && m_ahead.File == file && !m_ahead.Failed && m_ahead.StillCurrent())
+        if (m_ahead != null && m_ahead.Serves(picNameID, file))
             return;
         DropPictureAhead();
         if (file == null || MustDownload(picNameID, file) || PictureAhead.Stamp(file) is not { } stamp)
@@ -48,16 +48,19 @@ public partial class JigsawGameCtrl
     }
 
     /// <summary>
-    /// The picture read ahead for this start, now owned by the caller, or null (another picture, none, or a
-    /// container changed since it was read: then it is let go).
+    /// The picture read ahead for this start, now owned by the caller, or null (another picture, none, a container
+    /// changed since it was read, or one that must be fetched again: then it is let go). A container to fetch again
+    /// (a newer version published, or the picture on the fetch-again list) is the one the download replaces, so
+    /// what was read of it cannot stand in for the download; the window reads none such ahead, and this lets go of
+    /// one that became so while the player chose.
     /// </summary>
-    private PictureAhead? TakePictureAhead(string picNameID, string file)
+    private PictureAhead? TakePictureAhead(string picNameID, string file, bool mustDownload)
     {
         var ahead = m_ahead;
         m_ahead = null;
         if (ahead == null)
             return null;
-        if (ahead.PicName == picNameID && ahead.File == file && !ahead.Failed && ahead.StillCurrent())
+        if (!mustDownload && ahead.Serves(picNameID, file))
             return ahead;
         ahead.Drop();
         return null;
@@ -150,7 +153,13 @@ public partial class JigsawGameCtrl
         }
 
         /// <summary>True while the container on the device is the one that was read.</summary>
-        public bool StillCurrent() => Stamp(File) is { } now && now == _stamp;
+        private bool StillCurrent() => Stamp(File) is { } now && now == _stamp;
+
+        /// <summary>
+        /// True when this reading is of <paramref name="picName"/>'s container at <paramref name="file"/>, has not
+        /// failed (it may still be going on), and the container on the device is still the one being read.
+        /// </summary>
+        public bool Serves(string picName, string? file) => PicName == picName && File == file && !Failed && StillCurrent();
 
         public IEnumerator Prepare()
         {

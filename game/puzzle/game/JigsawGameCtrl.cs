@@ -169,12 +169,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             var file = JigsawPathDefine.GetJpicSavePath(picNameID);
             var mustDownload = MustDownload(picNameID, file);
             // The piece-count window may have had the picture read, decoded and sent to the GPU already.
-            var ahead = TakePictureAhead(picNameID, file);
-            if (ahead != null && mustDownload)
-            {
-                ahead.Drop();
-                ahead = null;
-            }
+            var ahead = TakePictureAhead(picNameID, file, mustDownload);
             if (ahead != null)
             {
                 enterStatus = EnterJigsawGameStepStatus.LoadFromLocal;
@@ -252,7 +247,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         masksAhead?.TakenOver = true;
         while (true)
         {
-            if (masksAhead?.SteppedFrame == Engine.Timing.Time.FrameCount)
+            if (masksAhead is { Ready: false } && masksAhead.SteppedFrame == Engine.Timing.Time.FrameCount)
                 JigsawBoardCtrl.PrepareBoardPicture(info.resultTex2D);
             else if (JigsawBoardCtrl.PrepareBoardTextures(info.resultTex2D, mapSizeType))
                 break;
@@ -340,6 +335,9 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
 
         /// <summary>The last frame in which the masks had a step from here.</summary>
         public int SteppedFrame = -1;
+
+        /// <summary>Set once the GPU holds every mask: the start routine then has no mask step left to take.</summary>
+        public bool Ready;
     }
 
     /// <summary>
@@ -356,7 +354,10 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         {
             ahead.SteppedFrame = Engine.Timing.Time.FrameCount;
             if (JigsawBoardCtrl.PrepareBoardMasks(size))
+            {
+                ahead.Ready = true;
                 yield break;
+            }
             yield return null;
         }
     }

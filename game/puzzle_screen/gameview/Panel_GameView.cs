@@ -69,10 +69,26 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         property.bgMaskMode = UIWindowBgMaskMode.None;
     }
 
-    public static void ShowView()
+    /// <summary>The show data's key of the game time of the press that began the start being shown.</summary>
+    public const string StartPressedAtKey = "startPressedAt";
+
+    /// <summary>Shows the window; <paramref name="startPressedAt"/> is the game time of the press that began its start, if one did.</summary>
+    public static void ShowView(float? startPressedAt = null)
     {
         Register();
-        UIManager.Instance.ShowWindow<Panel_GameView>();
+        UIManager.Instance.ShowWindow<Panel_GameView>(startPressedAt is { } at ? new UIWindowContextData { { StartPressedAtKey, at } } : null);
+    }
+
+    /// <summary>
+    /// Builds the window, hidden, ahead of its first show (the piece-count window asks while the player chooses), so
+    /// that the frame a game starts in only fills and shows it.
+    /// </summary>
+    public static void BuildAhead()
+    {
+        Register();
+        var ui = UIManager.Instance;
+        if (ui.GetRegisteredWindow(typeof(Panel_GameView)) == null)
+            ui.PreLoadWindow<Panel_GameView>();
     }
 
     /// <summary>
@@ -221,8 +237,24 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         h2Ctrl?.OnUpdate();
     }
 
+    /// <summary>Seconds of the enter animation before the window and the board fade in.</summary>
+    public const float EnterHiddenSeconds = 0.5f;
+
+    /// <summary>The most of <see cref="EnterHiddenSeconds"/> that the loading before the show may have used up.</summary>
+    public const float EnterHiddenTakenAtMost = 0.12f;
+
+    /// <summary>
+    /// Seconds of game time from the press that began the start being shown to the frame before this one (the frame in
+    /// which a tween made now has its first step); 0 for a show that no press began.
+    /// </summary>
+    private static float SecondsSinceStartPress(UIWindowContextData? showData) =>
+        showData?[StartPressedAtKey] is float at ? MathF.Max(0f, Engine.Timing.Time.ElapsedTime - Engine.Timing.Time.DeltaTime - at) : 0f;
+
     public void EnterAnimation(UIWindowContextData? showData, Action onComplete)
     {
+        // The hidden half counts from the press that began the start: the board was read and built under it. Only
+        // a short part of it is taken, so the piece-count window under has faded out before this one fades in.
+        var loading = MathF.Min(SecondsSinceStartPress(showData), EnterHiddenTakenAtMost);
         if (IsGuideGame || cg_total == null)
         {
             onComplete();
@@ -232,12 +264,15 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         JigsawMaterialCtrl.Instance.DoBeForeAnim();
         var group = cg_total;
         var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.Insert(0.5f, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
-        sequence.InsertCallback(0.5f, () =>
+        var hidden = EnterHiddenSeconds - loading;
+        sequence.Insert(hidden, Tweens.Value(0f, 1f, 0.5f, a => group.Alpha = a));
+        sequence.InsertCallback(hidden, () =>
         {
             UIBridge.DoEnterAnimation.Raise();
             JigsawMaterialCtrl.Instance.DoEnterAnim();
             dragScrollCtrl?.ResetToTop(true);
+            // Laid out now rather than at the tray's next update: the pieces start sliding in the frame the fade starts.
+            dragScrollCtrl?.Relayout();
         });
         sequence.OnComplete(onComplete);
         sequence.OnKill(() => group.Alpha = 1f);

@@ -91,4 +91,84 @@ public sealed class PictureReadAheadTests
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static WeakReference AtlasOf(JigsawMapSizeType size) =>
         new(Engine.Assets.Resources.LoadAll<Engine.Rendering.Sprite>(TileMaskArray.GetResourcePath(size)).First().Texture);
+
+    /// <summary>
+    /// A begun game continued from the piece-count window after a new launch: the puzzle screen's window is built while
+    /// the player chooses, the board then shows whole with the pieces where they were left, and a window closed at any
+    /// frame of the opening leaves the saved game as it was (closed at -1: never, the open is watched to its end).
+    /// </summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public async Task ABegunGameContinuedShowsItsBoardWholeWithThePiecesWhereTheyWereAndAnOpenClosedAtAnyFrameLosesNothing(int closedAfterFrames)
+    {
+        await using var game = await StartAsync();
+        var picture = game.TapGalleryPicture();
+        game.Settled<Panel_LevelSelectView>();
+        game.StartAt(JigsawMapSizeType._36);
+        var moved = Tray.gridList[0].Id;
+        game.DragFromTray(moved, Board.WorldPosToScreenPos(System.Numerics.Vector3.Zero) + new System.Numerics.Vector2(37, -23));
+        game.Tap(View.btn_back!);
+        game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        var before = Saved(picture);
+        Assert.Contains(before.idleTiles, t => t.id == moved);
+        Assert.DoesNotContain(moved, before.uiTileArray);
+
+        game.CloseAndRestart();
+        Assert.Null(UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameView)));
+        game.TapGalleryPicture(picture);
+        var select = game.Settled<Panel_LevelSelectView>();
+        Assert.True(UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameView)) is { IsShown: false, SceneObject.ActiveSelf: false },
+            "the puzzle screen's window was not built, hidden, while the piece count was chosen");
+        game.StepUntil(() => Jigsaw.PictureAheadReady && Jigsaw.MasksAheadReady, "the picture and masks were never read ahead");
+        Assert.Equal(JigsawMapSizeType._36, select.currentType);
+        game.Tap(select.start_Btn!);
+
+        if (closedAfterFrames >= 0)
+        {
+            for (var i = 0; i < closedAfterFrames; i++)
+                game.Step();
+            game.CloseAndRestart();
+            AssertSame(before, Saved(picture), "after a close " + closedAfterFrames + " frames into the open");
+            return;
+        }
+        // The screen stays hidden while the board is read and built, and shows only whole: at its first visible frame
+        // the tiles are made, the tray filled and the loose pieces in place.
+        var pressed = Engine.Timing.Time.ElapsedTime;
+        game.StepUntil(() => Shown<Panel_GameView>() && View.cg_total!.Alpha > 0f, "the game view never faded in", 20);
+        var hidden = Engine.Timing.Time.ElapsedTime - pressed;
+        Assert.InRange(hidden, Panel_GameView.EnterHiddenSeconds - Panel_GameView.EnterHiddenTakenAtMost - 0.05f, Panel_GameView.EnterHiddenSeconds + 0.02f);
+        Assert.Equal(36, Board.AllTiles.Count);
+        Assert.Equal(before.uiTileArray.Count, Panel_GameView.GetUIRemainList(false).Count);
+        Assert.All(before.idleTiles, t => Assert.True(Board.GetTileObject(t.id)!.SceneObject.ActiveSelf, "loose piece " + t.id + " is missing as the screen shows"));
+        game.StepUntil(() => !View.IsLock && !TotalGameCtrl.Instance.isInEnterProcess && Jigsaw.IsStarting == false, "the begun game did not open", 40);
+        Assert.Equal(36, Board.AllTiles.Count);
+        Assert.Equal(before.uiTileArray.OrderBy(i => i), Panel_GameView.GetUIRemainList(false).OrderBy(i => i));
+        foreach (var loose in before.idleTiles)
+        {
+            var tile = Board.GetTileObject(loose.id)!;
+            Assert.True(tile.SceneObject.ActiveSelf, "loose piece " + loose.id + " is not on the board");
+            Assert.Equal(loose.pos.ToVec3(), tile.Transform.Position);
+        }
+        foreach (var placed in before.finishedTiles)
+            Assert.True(Board.GetTileObject(placed)!.IsCompleted, "placed piece " + placed + " is not home");
+        Assert.Equal(1f, View.cg_total!.Alpha);
+        AssertSame(before, Saved(picture), "once the begun game is open");
+    }
+
+    private static JigsawRecordData Saved(string picture) =>
+        JigsawUtil.LoadRecordData(picture, JigsawMapSizeType._36) ?? throw new Xunit.Sdk.XunitException("no saved game of " + picture);
+
+    private static void AssertSame(JigsawRecordData expected, JigsawRecordData actual, string when)
+    {
+        Assert.True(expected.uiTileArray.SequenceEqual(actual.uiTileArray), "the tray's pieces changed " + when);
+        Assert.True(expected.finishedTiles.OrderBy(i => i).SequenceEqual(actual.finishedTiles.OrderBy(i => i)), "the placed pieces changed " + when);
+        Assert.True(expected.idleTiles.Select(t => (t.id, t.pos)).OrderBy(t => t.id).SequenceEqual(actual.idleTiles.Select(t => (t.id, t.pos)).OrderBy(t => t.id)),
+            "the loose pieces changed " + when);
+    }
 }

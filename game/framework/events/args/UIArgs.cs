@@ -108,6 +108,9 @@ public sealed class GameLoadingFinishArgs
     public JigsawMapSizeType mapSizeType;
     public IJigsawRuntimeData? runtimeData;
     public SpecialJigsawGameCustomData? customData;
+
+    /// <summary>The game time of the press that began the start, or null for a start no press on the lobby's road began.</summary>
+    public float? startPressedAt;
 }
 
 public sealed class UISkinChangedArgs
