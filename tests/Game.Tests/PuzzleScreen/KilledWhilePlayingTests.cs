@@ -86,12 +86,8 @@ public sealed class KilledWhilePlayingTests
             start.ArgumentList.Add(a);
         start.Environment[KilledPlayerFactAttribute.FolderVariable] = folder;
         start.Environment[KilledPlayerFactAttribute.SeedVariable] = seed.ToString(CultureInfo.InvariantCulture);
-        using var process = Process.Start(start)!;
-        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.ErrorDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var (started, said) = ChildProcess.StartCollectingOutput(start);
+        using var process = started;
         try
         {
             var deadline = DateTime.UtcNow.AddSeconds(90);

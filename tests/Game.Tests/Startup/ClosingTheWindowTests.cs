@@ -40,12 +40,8 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
         start.Environment["JIGSAW_API_HOST"] = _server!.BaseUrl;
         start.Environment["JIGSAW_CONTENT_HOST"] = _server.BaseUrl["http://".Length..];
         start.Environment["JIGSAW_ALLOW_LOOPBACK_HTTP"] = "true";
-        using var process = Process.Start(start)!;
-        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.ErrorDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var (started, said) = ChildProcess.StartCollectingOutput(start);
+        using var process = started;
         try
         {
             var window = XDoTool.Run("search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))

@@ -38,13 +38,8 @@ public sealed class SecondCopyTests : IDisposable
             start.ArgumentList.Add(a);
         // Offline: nothing arrives from a server while the files are compared.
         start.Environment["JIGSAW_API_HOST"] = "";
-        var process = Process.Start(start)!;
+        var (process, said) = ChildProcess.StartCollectingOutput(start);
         _started.Add(process);
-        var said = new ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.ErrorDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
         return (process, said);
     }
 

@@ -29,12 +29,8 @@ public sealed class StartupProfileTests : IDisposable
             start.ArgumentList.Add(a);
         // Offline: the start alone is under test.
         start.Environment["JIGSAW_API_HOST"] = "";
-        using var process = Process.Start(start)!;
-        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.ErrorDataReceived += (_, e) => said.Enqueue(e.Data ?? "");
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var (started, said) = ChildProcess.StartCollectingOutput(start);
+        using var process = started;
         try
         {
             Assert.True(process.WaitForExit(60_000), "the game did not end after its frames; it said:\n" + string.Join('\n', said.TakeLast(20)));
