@@ -16,6 +16,23 @@ public partial class FileLoader
     /// <summary>Picture requests the workers are loading now.</summary>
     public IReadOnlyList<TextureLoadRequest> RunningTextureRequests => m_CurrentTextureLoadRequestList;
 
+    private readonly List<LocalFetch> m_TextureReads = new();
+
+    /// <summary>
+    /// True while a picture file a worker began to read is still being read or decoded off the main thread; once it
+    /// is false, the next frame takes up every picture read so far.
+    /// </summary>
+    public bool IsReadingTextureFiles
+    {
+        get
+        {
+            foreach (var read in m_TextureReads)
+                if (!read.IsDone)
+                    return true;
+            return false;
+        }
+    }
+
     /// <summary>Asks for a picture file; a request for the same formed path that is waiting or running is shared.</summary>
     public void LoadTexture(string path, FilePathType pathType, LoadPriority priority, bool markNonReadable, bool isBundle,
         Action<TextureLoadRequest, int>? onFinish, Action<float>? onProgress, int callbackID)
@@ -59,11 +76,13 @@ public partial class FileLoader
             {
                 request.OnStart();
                 var fetch = LocalFetch.StartPicture(request.filePath, request.textureName);
+                m_TextureReads.Add(fetch);
                 while (!fetch.IsDone && !request.isAbort)
                 {
                     request.OnTick(fetch.Progress);
                     yield return null;
                 }
+                m_TextureReads.Remove(fetch);
                 if (request.isAbort)
                     error = fetch.IsDone && fetch.Error != null ? fetch.Error : "Request aborted";
                 else if (fetch.Error != null)

@@ -436,6 +436,20 @@ public sealed class GalleryListTests : IAsyncLifetime
             }
         }
 
+        // A cell whose picture was let go while it was far off is read back from the disk when it is bound ahead. A
+        // player's frames come a sixtieth of a second apart, time enough for that read; these frames come as fast as
+        // the test can step them, so each one waits for the reads begun before it (however slow the machine is), and
+        // what is checked is that the cell asked for its picture before it came into view and shows it when it does.
+        void AfterTheReadsBegun(string when)
+        {
+            var reads = DateTime.UtcNow.AddSeconds(30);
+            while (FileLoader.Instance.IsReadingTextureFiles)
+            {
+                Assert.True(DateTime.UtcNow < reads, when + ": a thumbnail read from the disk did not end");
+                Thread.Sleep(1);
+            }
+        }
+
         // Notches at 50 a second against 60 frames a second: frames without a notch come in between, and the list
         // moves on in each of them.
         void Turn(int direction, Func<bool> done, string what)
@@ -451,6 +465,7 @@ public sealed class GalleryListTests : IAsyncLifetime
                     World.Headless.Wheel(-direction);
                 }
                 var before = content.AnchoredPosition.Y;
+                AfterTheReadsBegun("frame " + frame + " " + what);
                 World.Headless.Step();
                 var y = content.AnchoredPosition.Y;
                 var atEnd = direction > 0 ? y >= End() - 0.5f : y <= 0.5f;
