@@ -142,7 +142,10 @@ public sealed partial class Canvas
     /// </summary>
     private void Keep(Transform t, float alpha, Rect clip, bool masked, int objects, int growths)
     {
-        if (!_keepTrees || objects < MinKeptObjects || growths != FontAtlas.Growths)
+        // A walk that keeps nothing (a reference walk beside the kept one) leaves what was kept as it was.
+        if (!_keepTrees)
+            return;
+        if (objects < MinKeptObjects || growths != FontAtlas.Growths)
         {
             // Its parts stay the parent's own.
             t.DrawnTree = null;

@@ -29,11 +29,10 @@ public sealed class DrawnInPartInTheGameTests : LaunchedLobbyTest
         World.Step();
     }
 
-    /// <summary>The list built now from the kept trees against the list a walk of every tree builds at the same instant.</summary>
+    /// <summary>The list the last frame drew from the kept trees against the list a walk of every tree builds at the same instant.</summary>
     private void AssertDrawnAsAWalk(string when)
     {
-        var kept = new DrawList();
-        Pipeline.BuildFrame(kept);
+        var kept = Pipeline.Frame;
         var walked = new DrawList();
         Canvases.KeepDrawnTrees = false;
         try
