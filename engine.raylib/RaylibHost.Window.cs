@@ -24,7 +24,8 @@ public sealed partial class RaylibHost
     private void WatchWindow()
     {
         UpdateScreenSize();
-        if (WindowExposure.Take())
+        var exposed = WindowExposure.Take();
+        if (exposed)
             _presentNext = true;
         var position = Rl.GetWindowPosition();
         var inWindow = Rl.IsCursorOnScreen();
@@ -57,8 +58,11 @@ public sealed partial class RaylibHost
         }
         // A window minimised or restored may get new back buffers that hold none of its frames, and one shown again
         // while its frames went straight into its back buffer has no other copy of them: the next frame goes through
-        // the kept screen and is drawn whole.
-        if (restored || (_presentNext && _graphics.KeptScreenBehind))
+        // the kept screen and is drawn whole. The pointer coming or going, a move or the focus lose nothing of the
+        // window, unless exposures are not heard: then a move or the focus stands for one.
+        if (!WindowExposure.Watching)
+            exposed = _presentNext;
+        if (restored || (exposed && _graphics.KeptScreenBehind))
             DrawNextFrameWhole();
     }
 

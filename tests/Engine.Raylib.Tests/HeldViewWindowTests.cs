@@ -88,10 +88,31 @@ public sealed class HeldViewWindowTests : IDisposable
         Assert.Equal(backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
         var held = AwaitShown(window, width, height, null);
 
-        // Covered and uncovered while the kept screen is behind: the window's back buffer is not trusted to hold the
-        // held frame, which is drawn again whole through the kept screen, and the window shows it again.
+        // The pointer comes over the window and leaves it while the kept screen is behind: nothing of the window was lost,
+        // so no frame is drawn again, the kept screen stays behind and the window still shows the held frame.
         var behind = backend.KeptScreenBehind;
         Assert.Equal(backend.KeepsBackBuffer, behind);
+        var drawnOverIt = pipeline.FramesDrawn;
+        var (offX, offY) = XWindows.PointOffWindow(window);
+        foreach (var (over, x, y) in new[] { (false, offX, offY), (true, -1, -1), (false, offX, offY) })
+        {
+            if (over)
+                XDoTool.Run("mousemove", "--window", window, "120", "200");
+            else
+                XDoTool.Run("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var until = DateTime.UtcNow.AddSeconds(3);
+            do
+                _host.Step();
+            while (Raylib_cs.Raylib.IsCursorOnScreen() != over && DateTime.UtcNow < until);
+            Assert.True(Raylib_cs.Raylib.IsCursorOnScreen() == over, over ? "the pointer never came over the window" : "the pointer never left the window");
+            _host.Step();
+        }
+        Assert.True(pipeline.FramesDrawn == drawnOverIt, "the pointer coming over the window and leaving it drew " + (pipeline.FramesDrawn - drawnOverIt) + " frames");
+        Assert.Equal(behind, backend.KeptScreenBehind);
+        Assert.True(XWindows.Differing(AwaitShown(window, width, height, held), held) == 0, "the pointer coming and going changed what the window shows");
+
+        // Covered and uncovered while the kept screen is behind: the window's back buffer is not trusted to hold the
+        // held frame, which is drawn again whole through the kept screen, and the window shows it again.
         var drawnBefore = pipeline.FramesDrawn;
         using (XWindows.Cover(window))
         {
