@@ -47,6 +47,9 @@ public sealed class GameViewEnterTests
         game.TapGalleryPicture(picture);
         var select = game.Settled<Panel_LevelSelectView>();
         game.StepUntil(() => select is { IsLock: false }, "the piece-count window never settled");
+        // The press starts from what the window read ahead, as a player's press after a glance at the counts does.
+        var jigsaw = TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)!;
+        game.StepUntil(() => jigsaw.PictureAheadReady && jigsaw.MasksAheadReady, "the picture and masks were never read ahead");
         game.Tap(select.start_Btn!);
         var pressed = Engine.Timing.Time.ElapsedTime;
         HiddenAfterShow(game);
