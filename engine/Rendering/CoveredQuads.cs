@@ -104,9 +104,10 @@ internal sealed class CoveredQuads
                     _areas.Add((area, _clips[i]));
             }
         }
+        _kept.Clear();
+        // Nothing left out: the list is drawn as it is, and nothing of an older frame stays held here.
         if (!changed)
             return list;
-        _kept.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];

@@ -27,6 +27,10 @@ internal sealed partial class FrameDamage
     private int _lastShownCount;
     private Item[] _nowShown = new Item[256];
     private int _nowShownCount;
+
+    /// <summary>How many items of <see cref="_now"/> and <see cref="_nowShown"/> the frame they last held filled.</summary>
+    private int _nowHeld;
+    private int _nowShownHeld;
     private Rect[] _nowCovers = new Rect[256];
     private Rect[] _lastCovers = new Rect[256];
     private readonly List<Rect> _laterCovers = new();
@@ -86,6 +90,10 @@ internal sealed partial class FrameDamage
             verdict = Verdict.Scrolled;
             damage = ScrollBounds;
         }
+        // Items past a frame's count would hold the textures and materials of an older frame: they are cleared.
+        ClearPast(_now, _nowCount, _nowHeld);
+        ClearPast(_nowShown, _nowShownCount, Math.Max(_nowShownHeld, _nowCount));
+        (_nowHeld, _nowShownHeld) = (_lastCount, _lastShownCount);
         (_last, _now) = (_now, _last);
         (_lastCovers, _nowCovers) = (_nowCovers, _lastCovers);
         _lastCount = _nowCount;
@@ -93,6 +101,13 @@ internal sealed partial class FrameDamage
         _lastShownCount = _nowShownCount;
         (_lastVertices, _nowVertices) = (_nowVertices, _lastVertices);
         return verdict;
+    }
+
+    private static void ClearPast(Item[] items, int count, int held)
+    {
+        held = Math.Min(held, items.Length);
+        if (held > count)
+            Array.Clear(items, count, held - count);
     }
 
     /// <summary>
