@@ -197,6 +197,10 @@ public static class Objects
         if (now != obj.CachedActive)
         {
             obj.CachedActive = now;
+            // A hidden tree lets go of what a canvas kept of it (copied quads, their textures and materials): it may stay
+            // hidden long, as a pooled row does, and its pictures be freed meanwhile.
+            if (!now)
+                obj.Transform.DrawnTree = null;
             var ctx = obj.Context;
             // A snapshot of the components (a notice may add or remove some), in a pooled buffer so that
             // showing and hiding objects, as lists do when they reuse rows, allocates nothing.

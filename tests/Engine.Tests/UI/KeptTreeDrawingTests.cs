@@ -307,6 +307,46 @@ public sealed class KeptTreeDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AHiddenTreeHoldsNoPictureItDrewOnceItsPictureIsLetGo()
+    {
+        Build();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        var picture = LetGoOfThePictureWhileHidden();
+        // The frames after it hold nothing of it either.
+        _host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(picture.IsAlive, "the picture drawn in a tree that was hidden is still held");
+
+        // Shown again, the tree draws as a walk does, and is kept again.
+        _scene.PanelB.SceneObject.SetActive(true);
+        _host.Step();
+        AssertSameList(WalkedWhole(), _pipeline.Frame, "the panel shown again");
+        var asked = _scene.Counted.Asked;
+        _host.Step();
+        Assert.Equal(asked, _scene.Counted.Asked);
+    }
+
+    /// <summary>
+    /// Hides the second panel, whose tree was kept with the picture in it, and then lets go of the picture as a cache that
+    /// frees it does; gives a weak reference to it.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference LetGoOfThePictureWhileHidden()
+    {
+        var picture = new WeakReference(_scene.Picture.Texture);
+        Assert.Contains(_pipeline.Frame.Commands, c => c.Kind == DrawCommandKind.Quads && ReferenceEquals(c.Texture, _scene.Picture.Texture));
+        _scene.PanelB.SceneObject.SetActive(false);
+        _host.Step();
+        Assert.DoesNotContain(_pipeline.Frame.Commands, c => c.Kind == DrawCommandKind.Quads && ReferenceEquals(c.Texture, _scene.Picture.Texture));
+        _scene.Picture.Texture = null;
+        _host.Step();
+        return picture;
+    }
+
+    [Fact]
     public void AFrameDrawnFromKeptTreesAllocatesNothingAndLeavesTheListAsAWalkWould()
     {
         Build();
