@@ -52,17 +52,15 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// </summary>
     public bool SnapToPixels
     {
-        get => _snapToPixels;
+        get;
         set
         {
-            if (_snapToPixels == value)
+            if (field == value)
                 return;
-            _snapToPixels = value;
+            field = value;
             NoteLookChanged();
         }
     }
-
-    private bool _snapToPixels;
 
     /// <summary>Whether pointer ray casts can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -70,20 +68,27 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>A tint from the selectable that controls this graphic, multiplied with <see cref="Color"/>.</summary>
     internal Color Tint
     {
-        get => _tint;
+        get;
         set
         {
-            if (_tint == value)
+            if (field == value)
                 return;
-            _tint = value;
+            field = value;
             NoteLookChanged();
         }
-    }
-
-    private Color _tint = Color.White;
+    } = Color.White;
 
     /// <summary>Tells the canvas above that what this graphic draws changed, so that it walks this graphic's tree again.</summary>
     private void NoteLookChanged() => OwnerOrNull?.Transform.NoteTreeChange();
+
+    /// <summary>Sets a field that shapes the vertices; a value equal to the one held changes nothing.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SetVerticesDirty();
+    }
 
     /// <summary>The texture drawn; null draws plain colour.</summary>
     public virtual Texture? MainTexture => null;

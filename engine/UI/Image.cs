@@ -82,14 +82,6 @@ public class Image : Graphic, ILayoutElement
         RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, _sprite.Rect.height);
     }
 
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        SetVerticesDirty();
-    }
-
     private Rect SpriteUv()
     {
         if (_sprite == null)

@@ -13,22 +13,14 @@ public sealed class RawImage : Graphic
     public Texture? Texture
     {
         get => _texture;
-        set
-        {
-            _texture = value;
-            SetVerticesDirty();
-        }
+        set => Set(ref _texture, value);
     }
 
     /// <summary>The part of the texture shown, in 0..1 texture coordinates.</summary>
     public Rect UvRect
     {
         get => _uvRect;
-        set
-        {
-            _uvRect = value;
-            SetVerticesDirty();
-        }
+        set => Set(ref _uvRect, value);
     }
 
     public override Texture? MainTexture => _texture.IsAlive() ? _texture : null;

@@ -152,14 +152,6 @@ public class Text : Graphic, ILayoutElement
     public float MinHeight => 0;
     public float FlexibleHeight => -1;
 
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        SetVerticesDirty();
-    }
-
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var font = Font;

@@ -32,13 +32,7 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     public Texture? texture
     {
         get => _texture;
-        set
-        {
-            if (ReferenceEquals(_texture, value))
-                return;
-            _texture = value;
-            SetVerticesDirty();
-        }
+        set => Set(ref _texture, value);
     }
 
     public override Texture? MainTexture => _texture;

@@ -307,6 +307,36 @@ public sealed class KeptTreeDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AGraphicSetToWhatItHoldsWalksNoTreeAgainAndANewValueWalksItsOwn()
+    {
+        Build();
+        // Beside the picture in the second panel: walked whenever that panel's tree is.
+        var beside = InterfaceBuilder.Centred<CountingImage>("beside", _scene.PanelB, new Vector2(40, -74), new Vector2(12, 12));
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        var (asked, besideAsked) = (_scene.Counted.Asked, beside.Asked);
+
+        var picture = _scene.Picture;
+        picture.Texture = picture.Texture;
+        picture.UvRect = picture.UvRect;
+        picture.Color = picture.Color;
+        picture.SnapToPixels = picture.SnapToPixels;
+        _scene.Rows[1].Sprite = _scene.Rows[1].Sprite;
+        _scene.Rows[1].Type = _scene.Rows[1].Type;
+        _scene.Counted.FillAmount = _scene.Counted.FillAmount;
+        _scene.Label.FontSize = _scene.Label.FontSize;
+        _host.Step();
+        _host.Step();
+        Assert.Equal((asked, besideAsked), (_scene.Counted.Asked, beside.Asked));
+
+        // A new part of the picture shown: its panel is walked again, the masked list beside it is not.
+        picture.UvRect = new Rect(0, 0, 0.5f, 1);
+        _host.Step();
+        Assert.Equal((asked, besideAsked + 1), (_scene.Counted.Asked, beside.Asked));
+        AssertSameList(WalkedWhole(), _pipeline.Frame, "a new part of the picture");
+    }
+
+    [Fact]
     public void AHiddenTreeHoldsNoPictureItDrewOnceItsPictureIsLetGo()
     {
         Build();
