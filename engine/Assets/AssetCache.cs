@@ -63,6 +63,16 @@ internal sealed class AssetCache
         return keys.Count > 0;
     }
 
+    /// <summary>Lets go of every asset loaded from <paramref name="path"/>, whatever its type; a weak reference still finds one held elsewhere.</summary>
+    public void DropStrongReferences(string path)
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            if (key.Path == path)
+                entry.Strong = null;
+        }
+    }
+
     /// <summary>Lets go of every asset; entries whose asset has been collected are dropped.</summary>
     public void DropStrongReferences()
     {

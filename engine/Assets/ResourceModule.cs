@@ -128,6 +128,16 @@ public sealed partial class ResourceModule : EngineModule
         return op;
     }
 
+    /// <summary>
+    /// Lets go of the assets cached from one path (a sheet and its sprites), as <see cref="UnloadUnusedAssets()"/> does of
+    /// every asset: what nothing else holds can be collected, and one still held elsewhere comes back from the cache.
+    /// </summary>
+    public void UnloadUnusedAssets(string? path)
+    {
+        if (ResourcePaths.Check(path) is { } checkedPath)
+            _cache.DropStrongReferences(checkedPath);
+    }
+
     /// <summary>Drops this world's built template of the path, so that the next load builds it again.</summary>
     internal void ForgetTemplate(string path) => _cache.Remove(new AssetCache.Key(path, typeof(SceneObject), All: false));
 

@@ -35,6 +35,9 @@ public static class Resources
     /// <summary>Lets go of cached assets nothing else holds; done in the next frame.</summary>
     public static ResourceOperation UnloadUnusedAssets() => Module.UnloadUnusedAssets();
 
+    /// <summary>Lets go of the assets cached from one path; see <see cref="ResourceModule.UnloadUnusedAssets(string?)"/>.</summary>
+    public static void UnloadUnusedAssets(string? path) => Module.UnloadUnusedAssets(path);
+
     /// <summary>
     /// Registers, for every world, the builder of the object template at the path; registering a path again
     /// replaces its builder (and drops the current world's built template).

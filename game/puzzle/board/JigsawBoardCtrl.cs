@@ -191,6 +191,7 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
             return;
         m_PicNameID = initData.picName;
         m_MainTex = initData.mainTex;
+        var previousMasks = CurMaskArray_ == null ? (JigsawMapSizeType?)null : m_MapSizeType;
         m_MapSizeType = initData.mapSize;
         firstArray = initData.defaultItemArray;
         CGameSettings.mapSize = m_MapSizeType;
@@ -198,9 +199,9 @@ public sealed partial class JigsawBoardCtrl : SceneSingleton<JigsawBoardCtrl>
         CurMaskArray_ = null;
         CurMaskArray_ = TileMaskArray.Load(m_MapSizeType);
         PrepareTexturesForBoard();
-        // What the resources hold for no one goes with the next collection: the masks read ahead for the counts the
-        // player stepped past (several megabytes each) are not kept for the whole game.
-        Resources.UnloadUnusedAssets();
+        // The masks of the board before, of another size, are not kept for the whole game.
+        if (previousMasks is { } previous && previous != m_MapSizeType)
+            TileMaskArray.LetGo(previous);
         m_BoardNumber++;
         if (_setUp != null)
             StopRoutine(_setUp);

@@ -91,19 +91,37 @@ public partial class JigsawGameCtrl
         CoroutineController.DoCoroutine(MasksAhead(Engine.Assets.Resources.LoadAsync<Texture2D>(path), size, token));
     }
 
-    /// <summary>Stops the masks read ahead from going further; what was loaded stays in the resources until they are next cleared.</summary>
-    public void StopMasksAhead()
+    /// <summary>Stops the masks read ahead from going further and lets the resources go of them.</summary>
+    public void StopMasksAhead() => StopMasksAhead(kept: null);
+
+    /// <summary>
+    /// Stops the masks read ahead from going further; unless they are of the size <paramref name="kept"/> (a start's),
+    /// the resources let go of them, so that the masks of a count the player stepped past are not held.
+    /// </summary>
+    private void StopMasksAhead(JigsawMapSizeType? kept)
     {
+        var size = m_masksAheadSize;
         m_masksAheadToken++;
         m_masksAheadSize = null;
         MasksAheadReady = false;
+        if (size is { } stopped && stopped != kept)
+            TileMaskArray.LetGo(stopped);
     }
 
     private IEnumerator MasksAhead(Engine.Assets.ResourceRequest<Texture2D> atlas, JigsawMapSizeType size, int token)
     {
         yield return PrepareMasksAhead(atlas, size, new MaskSteps(), () => m_masksAheadToken == token);
         if (m_masksAheadToken == token)
+        {
             MasksAheadReady = true;
+            yield break;
+        }
+        // Stopped while the atlas was still being read: the resources take it once read, and let go of it again, unless
+        // the size was asked for again meanwhile or a start of it runs.
+        while (!atlas.IsDone)
+            yield return null;
+        if (m_masksAheadSize != size && !(cor_loading != null && CGameSettings.mapSize == size))
+            TileMaskArray.LetGo(size);
     }
 
     private static bool MustDownload(string picNameID, string file) =>

@@ -70,7 +70,7 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         JigsawResponse.RaiseJigsawInitStart(picNameID, mapSizeType);
         Reset();
         // The start reads the masks itself (from the resources, when they were read ahead for its size).
-        StopMasksAhead();
+        StopMasksAhead(kept: mapSizeType);
         cor_loading = CoroutineController.DoCoroutine(_DoStartJigsaw(picNameID, mapSizeType, useRecordData, result =>
         {
             cor_loading = null;

@@ -42,6 +42,12 @@ public sealed class TileMaskArray
         return sprites.Count == 0 ? null : new TileMaskArray(sprites);
     }
 
+    /// <summary>
+    /// Lets the resources go of a board size's mask atlas and its masks (several megabytes for the larger sizes): they
+    /// are freed once nothing else holds them, and read again when a board of that size next asks for them.
+    /// </summary>
+    public static void LetGo(JigsawMapSizeType size) => Resources.UnloadUnusedAssets(GetResourcePath(size));
+
     /// <summary>The mask at a mask sprite index, or null when the index is outside the list.</summary>
     public Sprite? GetMaskSprite(int spriteIndex) =>
         spriteIndex >= 0 && spriteIndex < maskSpriteList.Count ? maskSpriteList[spriteIndex] : null;

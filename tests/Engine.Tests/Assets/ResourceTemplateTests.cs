@@ -131,6 +131,35 @@ public sealed class ResourceTemplateTests : IDisposable
     private static WeakReference LoadWeakly(string path) => new(Resources.Load<TextAsset>(path));
 
     [Fact]
+    public void UnloadingTheAssetsOfOnePathLetsGoOfThoseUnheldAndKeepsEveryOtherPath()
+    {
+        _assets.Write("Text/kept.txt", "kept");
+        _assets.Write("Text/loose.txt", "loose");
+        _assets.Write("Text/held.txt", "held");
+        var kept = LoadWeakly("Text/kept");
+        var loose = LoadWeakly("Text/loose");
+        var held = Resources.Load<TextAsset>("Text/held");
+        var template = Resources.Load<SceneObject>("UI/Windows/Dialog")!.InstanceId;
+        var builds = _builds;
+
+        Resources.UnloadUnusedAssets("Text/loose");
+        Resources.UnloadUnusedAssets("Text/held");
+        Resources.UnloadUnusedAssets("Text/missing");
+        Resources.UnloadUnusedAssets("../outside");
+        _host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(loose.IsAlive, "the asset of the path let go is still held");
+        Assert.True(kept.IsAlive, "an asset of another path was let go");
+        Assert.Same(held, Resources.Load<TextAsset>("Text/held"));
+        Assert.Equal(template, Resources.Load<SceneObject>("UI/Windows/Dialog")!.InstanceId);
+        Assert.Equal(builds, _builds);
+        Assert.Equal("loose", Resources.Load<TextAsset>("Text/loose")!.Text);
+    }
+
+    [Fact]
     public void UnloadAssetReleasesOnlyWhatItIsGivenAndTheNextLoadMakesANewOne()
     {
         AssetLoaders.Register<Handle>(new[] { ".handle" }, _ => new Handle());

@@ -78,6 +78,9 @@ public sealed class PictureReadAheadTests
         var played = stepped == JigsawMapSizeType._36 ? JigsawMapSizeType._100 : JigsawMapSizeType._36;
         game.StepUntil(() => Jigsaw.MasksAheadReady, "the masks of the chosen count were never read ahead");
         var atlas = AtlasOf(stepped!.Value);
+        // A template the lobby built, which nothing but the resources holds.
+        var templatePath = UIAttributeTools.GetResourcePathFromAttribute<UIResPathAttribute>(typeof(Panel_LevelSelectView))!;
+        var template = Engine.Assets.Resources.Load<Engine.Scene.SceneObject>(templatePath)!.InstanceId;
 
         game.StartAt(played);
         GC.Collect();
@@ -85,6 +88,8 @@ public sealed class PictureReadAheadTests
         GC.Collect();
         Assert.False(atlas.IsAlive, "the mask atlas of " + stepped + " is still held while a board of " + played + " is played");
         Assert.All(Board.CurMaskArray!.maskSpriteList, sprite => Assert.False(sprite.Texture.IsDestroyed, "a mask of the board in play was let go"));
+        Assert.True(Engine.Assets.Resources.Load<Engine.Scene.SceneObject>(templatePath)!.InstanceId == template,
+            "the board's build let go of a template the lobby uses, which was built again");
     }
 
     /// <summary>The atlas texture of a count's masks, as the resources hold it, by a reference that does not keep it.</summary>
