@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Rendering;
@@ -227,19 +226,8 @@ public sealed class KeptTreeDrawingTests : IDisposable
 
     private static void AssertSameList(DrawList expected, DrawList actual, string what)
     {
-        Assert.True(expected.Commands.Count == actual.Commands.Count, what + ": " + actual.Commands.Count + " commands instead of " + expected.Commands.Count);
-        for (var i = 0; i < expected.Commands.Count; i++)
-        {
-            var (e, a) = (expected.Commands[i], actual.Commands[i]);
-            Assert.True(e.Kind == a.Kind && e.Clip == a.Clip && ReferenceEquals(e.Texture, a.Texture) && ReferenceEquals(e.Material, a.Material) &&
-                        e.QuadCount == a.QuadCount && ReferenceEquals(e.Source, a.Source) && ReferenceEquals(e.Target, a.Target),
-                what + ": command " + i + " (" + a.Kind + ") differs from the walked one (" + e.Kind + ")");
-            if (e.Kind != DrawCommandKind.Quads)
-                continue;
-            var ev = MemoryMarshal.AsBytes(expected.Vertices.Slice(e.VertexStart, e.QuadCount * 4));
-            var av = MemoryMarshal.AsBytes(actual.Vertices.Slice(a.VertexStart, a.QuadCount * 4));
-            Assert.True(ev.SequenceEqual(av), what + ": the vertices of command " + i + " differ from the walked ones");
-        }
+        var difference = DrawLists.FirstDifference(expected, actual);
+        Assert.True(difference == null, what + ": " + difference + " (against a walk of every tree)");
     }
 
     [Theory]

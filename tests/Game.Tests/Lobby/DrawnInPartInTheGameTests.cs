@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.UI;
@@ -43,17 +42,8 @@ public sealed class DrawnInPartInTheGameTests : LaunchedLobbyTest
         {
             Canvases.KeepDrawnTrees = true;
         }
-        Assert.True(walked.Commands.Count == kept.Commands.Count, when + ": " + kept.Commands.Count + " commands where a walk makes " + walked.Commands.Count);
-        for (var i = 0; i < walked.Commands.Count; i++)
-        {
-            var (w, k) = (walked.Commands[i], kept.Commands[i]);
-            Assert.True(w.Kind == k.Kind && w.Clip == k.Clip && ReferenceEquals(w.Texture, k.Texture) && ReferenceEquals(w.Material, k.Material) &&
-                        w.QuadCount == k.QuadCount && ReferenceEquals(w.Source, k.Source),
-                when + ": command " + i + " is not the walked one");
-            if (w.Kind == DrawCommandKind.Quads)
-                Assert.True(MemoryMarshal.AsBytes(walked.Vertices.Slice(w.VertexStart, w.QuadCount * 4)).SequenceEqual(MemoryMarshal.AsBytes(kept.Vertices.Slice(k.VertexStart, k.QuadCount * 4))),
-                    when + ": the vertices of command " + i + " are not the walked ones");
-        }
+        var difference = DrawLists.FirstDifference(walked, kept);
+        Assert.True(difference == null, when + ": " + difference + " (against a walk of every tree)");
     }
 
     [Fact]
