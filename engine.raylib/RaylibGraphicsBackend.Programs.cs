@@ -28,9 +28,21 @@ public sealed partial class RaylibGraphicsBackend
         return program;
     }
 
+    /// <summary>
+    /// The material last looked at by <see cref="NeitherTintsNorMoves"/>, at which version, and the answer: the quad
+    /// commands of a frame mostly share one material, and a cache of one keeps at most one material alive.
+    /// </summary>
+    private (Rendering.Material? Material, int Version, bool Plain) _lastPlain;
+
     /// <summary>Whether a material's colour is white and its main texture neither scaled nor offset: its quads draw with <see cref="ShaderSources.SpritePlain"/>.</summary>
-    private static bool NeitherTintsNorMoves(Rendering.Material material) =>
-        material.Color == Engine.Maths.Color.White && material.MainTextureScale == Vector2.One && material.MainTextureOffset == Vector2.Zero;
+    private bool NeitherTintsNorMoves(Rendering.Material material)
+    {
+        if (ReferenceEquals(_lastPlain.Material, material) && _lastPlain.Version == material.Version)
+            return _lastPlain.Plain;
+        var plain = material.Color == Engine.Maths.Color.White && material.MainTextureScale == Vector2.One && material.MainTextureOffset == Vector2.Zero;
+        _lastPlain = (material, material.Version, plain);
+        return plain;
+    }
 
     private Program? ProgramFor(string shaderName, string[]? keywords = null)
     {

@@ -62,6 +62,34 @@ public sealed class SpriteProgramWindowTests : IDisposable
         AssertNear(new Color32((byte)rightR, (byte)rightG, (byte)rightB, 255), sprite.GetPixel(13, 8), what + ", right");
     }
 
+    [WindowFact]
+    public void AMaterialChangedAfterItDrewUntintedDrawsItsNewTintAndOffset()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
+        var picture = Pictures.Pattern(8, 8, (x, _) => x < 4 ? Left : Right, "halves");
+        picture.FilterMode = FilterMode.Point;
+        picture.WrapMode = TextureWrapMode.Repeat;
+        var material = new Material(Shader.Find(Shader.SpriteDefault)!);
+        Texture2D Drawn()
+        {
+            var target = new RenderTexture(16, 16, 0);
+            Graphics.Blit(picture, target, material);
+            return Graphics.ReadBack(target) ?? throw new InvalidOperationException("the target could not be read back");
+        }
+
+        // Drawn untinted, then the same material tinted, then moved by half the picture, then untinted again.
+        AssertNear(Left, Drawn().GetPixel(2, 8), "untinted, left");
+        material.Color = new Color(1, 0.5f, 0.25f, 1);
+        AssertNear(new Color32(200, 20, 10, 255), Drawn().GetPixel(2, 8), "tinted, left");
+        material.Color = Color.White;
+        material.MainTextureOffset = new Vector2(0.5f, 0);
+        AssertNear(Right, Drawn().GetPixel(2, 8), "offset, left");
+        material.MainTextureOffset = Vector2.Zero;
+        var again = Drawn();
+        AssertNear(Left, again.GetPixel(2, 8), "untinted again, left");
+        AssertNear(Right, again.GetPixel(13, 8), "untinted again, right");
+    }
+
     private static void AssertNear(Color32 expected, Color32 actual, string where) =>
         Assert.True(Math.Abs(expected.r - actual.r) <= 1 && Math.Abs(expected.g - actual.g) <= 1 && Math.Abs(expected.b - actual.b) <= 1,
             $"{where}: expected {expected}, drawn {actual}");
