@@ -126,10 +126,10 @@ public sealed class JigsawCamera : SceneSingleton<JigsawCamera>
         mainCamera!.Transform.Position += new Vector3(dx, dy, 0);
     }
 
-    /// <summary>The pinch zoom: a positive delta (screen pixels) zooms in; reports the zoom progress 0 (closest) to 1.</summary>
-    public void ScaleSizeWithScreenDelta(float screenDelta) => SetZoomSize(SizeForScreenDelta(screenDelta));
-
-    /// <summary>The view size a pinch step of <paramref name="screenDelta"/> pixels asks for, before the zoom limits.</summary>
+    /// <summary>
+    /// The view size a pinch step of <paramref name="screenDelta"/> pixels asks for, before the zoom limits: a positive
+    /// delta zooms in.
+    /// </summary>
     public float SizeForScreenDelta(float screenDelta)
     {
         var size = mainCamera!.OrthographicSize;

@@ -108,7 +108,7 @@ public sealed class BoardSetUpTests : IDisposable
         var board = _world.Build(JigsawMapSizeType._100);
         var cam = JigsawCamera.Instance;
         var tile = (TileObject)board.SpawnTile(5, new Vector3(1060, 1000, 0))!;
-        cam.ScaleSizeWithScreenDelta(200);
+        cam.SetZoomSize(cam.SizeForScreenDelta(200));
         var zoom = cam.mainCamera!.OrthographicSize / cam.StartSize;
 
         _world.Host.Context.ScreenWidth = 720;

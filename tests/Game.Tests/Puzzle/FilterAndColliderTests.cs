@@ -143,12 +143,12 @@ public sealed class FilterAndColliderTests : IDisposable
         var camera = cam.mainCamera!;
         Assert.Equal(10f, cam.StartSize, 4);
 
-        cam.ScaleSizeWithScreenDelta(100000);
+        cam.SetZoomSize(cam.SizeForScreenDelta(100000));
         Assert.Equal(5f * (Board.TileSize / 2f), camera.OrthographicSize, 4);
-        cam.ScaleSizeWithScreenDelta(-100000);
+        cam.SetZoomSize(cam.SizeForScreenDelta(-100000));
         Assert.Equal(10f, camera.OrthographicSize, 4);
 
-        cam.ScaleSizeWithScreenDelta(600);
+        cam.SetZoomSize(cam.SizeForScreenDelta(600));
         cam.MovePosition(new Vector3(50, 0, 0));
         cam.ClampPosition();
         var area = cam.ViewRectScreen;

@@ -131,7 +131,7 @@ public sealed class HintTests : IDisposable
     {
         _world.Build(JigsawMapSizeType._36);
         var cam = JigsawCamera.Instance;
-        cam.ScaleSizeWithScreenDelta(800);
+        cam.SetZoomSize(cam.SizeForScreenDelta(800));
         Assert.True(cam.CheckNeedResetView() || cam.mainCamera!.OrthographicSize < cam.StartSize);
         cam.MovePosition(new Vector3(1, 0, 0));
         Assert.True(Board.Hint());

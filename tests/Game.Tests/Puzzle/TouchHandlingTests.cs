@@ -69,7 +69,7 @@ public sealed class TouchHandlingTests : IDisposable
     public void SmallPanMovesAddUpUntilTheyPassHalfAPixelSquared()
     {
         _world.Build(JigsawMapSizeType._36);
-        Cam.ScaleSizeWithScreenDelta(900);
+        Cam.SetZoomSize(Cam.SizeForScreenDelta(900));
         _world.Host.Step();
         var start = Cam.mainCamera!.Transform.Position;
         var p = new Vector2(540, 1500);
