@@ -16,8 +16,6 @@ public partial class FileLoader
     /// <summary>Picture requests the workers are loading now.</summary>
     public IReadOnlyList<TextureLoadRequest> RunningTextureRequests => m_CurrentTextureLoadRequestList;
 
-    private readonly List<LocalFetch> m_TextureReads = new();
-
     /// <summary>
     /// True while a picture file a worker began to read is still being read or decoded off the main thread; once it
     /// is false, the next frame takes up every picture read so far.
@@ -26,8 +24,8 @@ public partial class FileLoader
     {
         get
         {
-            foreach (var read in m_TextureReads)
-                if (!read.IsDone)
+            foreach (var request in m_CurrentTextureLoadRequestList)
+                if (request.Reading is { IsDone: false })
                     return true;
             return false;
         }
@@ -76,13 +74,13 @@ public partial class FileLoader
             {
                 request.OnStart();
                 var fetch = LocalFetch.StartPicture(request.filePath, request.textureName);
-                m_TextureReads.Add(fetch);
+                request.Reading = fetch;
                 while (!fetch.IsDone && !request.isAbort)
                 {
                     request.OnTick(fetch.Progress);
                     yield return null;
                 }
-                m_TextureReads.Remove(fetch);
+                request.Reading = null;
                 if (request.isAbort)
                     error = fetch.IsDone && fetch.Error != null ? fetch.Error : "Request aborted";
                 else if (fetch.Error != null)

@@ -23,6 +23,9 @@ public sealed class TextureLoadRequest : BaseLoadRequest<TextureLoadRequest>
     public string textureName => m_TextureName;
     public Texture2D? texture => m_Texture;
 
+    /// <summary>The file being read and decoded off the main thread for this request, while it is.</summary>
+    internal LocalFetch? Reading { get; set; }
+
     /// <summary>Stores the result; an aborted request calls nothing, a successful one reports progress 1 first.</summary>
     public void OnFinish(Texture2D? texture, string? error)
     {
