@@ -22,13 +22,8 @@ public static class WarmUp
         0x08, 0x0A, 0x2E, 0x00, 0x00, 0x00, 0x00, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82,
     ];
 
-    /// <summary>Starts the work on a background thread of its own and answers it.</summary>
-    public static Thread Begin()
-    {
-        var thread = new Thread(Run) { IsBackground = true, Name = "start warm-up" };
-        thread.Start();
-        return thread;
-    }
+    /// <summary>Starts the work on a background thread of its own.</summary>
+    public static void Begin() => new Thread(Run) { IsBackground = true, Name = "start warm-up" }.Start();
 
     private static void Run()
     {
