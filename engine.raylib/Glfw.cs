@@ -24,6 +24,9 @@ internal sealed unsafe class Glfw
     /// <summary>Wakes a <see cref="WaitEventsTimeout"/> from any thread.</summary>
     public delegate* unmanaged[Cdecl]<void> PostEmptyEvent;
 
+    /// <summary>Makes the window's GL context current on the calling thread (0: releases the calling thread's); null where the library lacks it.</summary>
+    public delegate* unmanaged[Cdecl]<nint, void> MakeContextCurrent;
+
     /// <summary>The X display connection the window library opened.</summary>
     public delegate* unmanaged[Cdecl]<nint> GetX11Display;
 
@@ -43,7 +46,7 @@ internal sealed unsafe class Glfw
     private static readonly string[] Required =
         { "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback" };
 
-    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback" };
+    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent" };
 
     private static Glfw? _found;
     private static bool _searched;
@@ -95,6 +98,7 @@ internal sealed unsafe class Glfw
             WaitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout"),
             PostEmptyEvent = (delegate* unmanaged[Cdecl]<void>)At("glfwPostEmptyEvent"),
             GetX11Display = (delegate* unmanaged[Cdecl]<nint>)At("glfwGetX11Display"),
+            MakeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)At("glfwMakeContextCurrent"),
         };
     }
 
