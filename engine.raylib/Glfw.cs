@@ -49,22 +49,29 @@ internal sealed unsafe class Glfw
     private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent" };
 
     private static Glfw? _found;
-    private static bool _searched;
+    private static volatile bool _searched;
+    private static readonly object SearchLock = new();
 
+    /// <summary>The library's functions, searched for once; safe from any thread (a second caller waits for the first's search).</summary>
     public static Glfw? Find()
     {
         if (_searched)
             return _found;
-        _searched = true;
-        try
+        lock (SearchLock)
         {
-            _found = Search();
+            if (_searched)
+                return _found;
+            try
+            {
+                _found = Search();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or ArgumentException)
+            {
+                _found = null;
+            }
+            _searched = true;
+            return _found;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or ArgumentException)
-        {
-            _found = null;
-        }
-        return _found;
     }
 
     private static Glfw? Search()

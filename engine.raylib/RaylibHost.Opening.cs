@@ -35,9 +35,11 @@ public sealed partial class RaylibHost
 
     /// <summary>
     /// Opens the window with its GL context current on the calling thread, readies the drawing and learns how frames
-    /// reach the window. The probe's display connection stays open until the window library has its own.
+    /// reach the window. The probe's display connection stays open until the window library has its own (the window
+    /// opened again after a failed hand-over opens without it).
     /// </summary>
-    private unsafe OpenedWindow OpenWindow(int w, int h, DisplayInfo display)
+    /// <param name="here">False on a thread of its own: where the window library cannot hand the context on, the window is closed again and null answered.</param>
+    private unsafe OpenedWindow? OpenWindow(int w, int h, DisplayInfo display, bool here)
     {
         try
         {
@@ -49,6 +51,11 @@ public sealed partial class RaylibHost
         }
         if (!Rl.IsWindowReady())
             throw new NoDisplayException("the window could not be opened");
+        if (!here && Glfw.Find() is not { MakeContextCurrent: not null, GetCurrentContext: not null })
+        {
+            Rl.CloseWindow();
+            return null;
+        }
         FitToMonitor(w, h);
         if (OperatingSystem.IsLinux())
         {
@@ -136,26 +143,29 @@ public sealed partial class RaylibHost
 
     /// <summary>
     /// Opens the window on a thread of its own. Where the window library cannot hand its context to another thread,
-    /// the thread opens nothing and the window is opened where it is awaited.
+    /// the thread closes the window it opened and the window is opened again where it is awaited.
     /// </summary>
     private sealed class WindowOpening
     {
-        private readonly Func<OpenedWindow> _open;
+        private readonly Func<bool, OpenedWindow?> _open;
         private readonly Thread _thread;
         private OpenedWindow? _opened;
         private Exception? _failure;
-        private bool _handOver;
 
-        private WindowOpening(Func<OpenedWindow> open)
+        /// <param name="open">Opens the window; given false, it closes the window again once the window library says it cannot hand the context over, and answers null.</param>
+        private WindowOpening(Func<bool, OpenedWindow?> open)
         {
             _open = open;
             _thread = new Thread(Run) { IsBackground = true, Name = "window opening" };
         }
 
-        public static WindowOpening Begin(Func<OpenedWindow> open)
+        public static WindowOpening Begin(Func<bool, OpenedWindow?> open)
         {
             var opening = new WindowOpening(open);
             opening._thread.Start();
+            // The window library's functions are looked up here meanwhile (reading its symbol table), so the opening
+            // thread finds them once the window is open.
+            _ = Glfw.Find();
             return opening;
         }
 
@@ -163,12 +173,10 @@ public sealed partial class RaylibHost
         {
             try
             {
-                _handOver = Glfw.Find() is { MakeContextCurrent: not null, GetCurrentContext: not null };
-                if (!_handOver)
-                    return;
-                _opened = _open();
+                _opened = _open(false);
                 // The context leaves this thread, which ends, for the one that awaits the window.
-                Glfw.Find()!.MakeContextCurrent(0);
+                if (_opened != null)
+                    Glfw.Find()!.MakeContextCurrent(0);
             }
             catch (Exception e)
             {
@@ -181,7 +189,7 @@ public sealed partial class RaylibHost
             _thread.Join();
             if (_failure != null)
                 System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_failure);
-            return _opened ?? _open();
+            return _opened ?? _open(true)!;
         }
     }
 

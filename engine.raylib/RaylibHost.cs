@@ -65,11 +65,11 @@ public sealed partial class RaylibHost : IDisposable
         _windowThread = Environment.CurrentManagedThreadId;
         if (options.OpenWindowAhead)
         {
-            _opening = WindowOpening.Begin(() => OpenWindow(w, h, display));
+            _opening = WindowOpening.Begin(here => OpenWindow(w, h, display, here));
         }
         else
         {
-            WindowOpened(OpenWindow(w, h, display), duringFrame: false);
+            WindowOpened(OpenWindow(w, h, display, here: true)!, duringFrame: false);
         }
         // The game runs all the same and tells the player what cannot be kept.
         FolderMaker.TryMake(options.DataFolder, "data folder");
