@@ -39,7 +39,7 @@ public sealed partial class RaylibHost
     /// opened again after a failed hand-over opens without it).
     /// </summary>
     /// <param name="here">False on a thread of its own: where the window library cannot hand the context on, the window is closed again and null answered.</param>
-    private unsafe OpenedWindow? OpenWindow(int w, int h, DisplayInfo display, bool here)
+    private unsafe OpenedWindow? OpenWindow(int w, int h, DisplayInfo display, bool here, Thread? driverLoading = null)
     {
         try
         {
@@ -47,6 +47,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            GlDriverLoading.Finish(driverLoading);
             display.Dispose();
         }
         if (!Rl.IsWindowReady())

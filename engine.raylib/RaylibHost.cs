@@ -65,7 +65,8 @@ public sealed partial class RaylibHost : IDisposable
         _windowThread = Environment.CurrentManagedThreadId;
         if (options.OpenWindowAhead)
         {
-            _opening = WindowOpening.Begin(here => OpenWindow(w, h, display, here));
+            var driverLoading = GlDriverLoading.Begin(display);
+            _opening = WindowOpening.Begin(here => OpenWindow(w, h, display, here, driverLoading));
         }
         else
         {
