@@ -53,6 +53,8 @@ public static class Program
                 Width = GameSystem.kDesktopWindowWidth,
                 Height = GameSystem.kDesktopWindowHeight,
                 OpeningColor = GameScenes.Background,
+                // The window opens while the first scene and its first frame are built.
+                OpenWindowAhead = true,
             });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -73,7 +75,8 @@ public static class Program
             Notification.NotificationCenter.Init();
             if (options.PrintStartupTime)
             {
-                PrintSinceStart("window open");
+                PrintSinceStart("window opening");
+                host.WindowOpen += () => PrintSinceStart("window open");
                 host.FirstFramePresented += () => PrintSinceStart("first frame");
                 GameManager.onFirstWindowShown += () => PrintSinceStart("first window");
                 PrintFirstFramesSteps(host);
@@ -82,25 +85,34 @@ public static class Program
             host.Context.Scenes.LoadScene(GameScenes.FirstScene);
             if (options.PrintStartupTime)
                 PrintSinceStart("first scene loaded");
-            if (options.ScreenshotAfterFrames is { } shotAt)
+            try
             {
-                host.Run(shotAt - 1);
-                host.ScreenshotAfterNextFrame(options.ScreenshotFile!);
-                host.Run(1);
-            }
-            else if (options.PrintMemoryReport)
-            {
-                var report = new MemoryReport(host);
-                for (var i = 0; options.Frames is not { } frames || i < frames; i++)
+                if (options.ScreenshotAfterFrames is { } shotAt)
                 {
-                    if (!host.Step())
-                        break;
-                    report.PrintWhenDue();
+                    host.Run(shotAt - 1);
+                    host.ScreenshotAfterNextFrame(options.ScreenshotFile!);
+                    host.Run(1);
+                }
+                else if (options.PrintMemoryReport)
+                {
+                    var report = new MemoryReport(host);
+                    for (var i = 0; options.Frames is not { } frames || i < frames; i++)
+                    {
+                        if (!host.Step())
+                            break;
+                        report.PrintWhenDue();
+                    }
+                }
+                else
+                {
+                    host.Run(options.Frames);
                 }
             }
-            else
+            catch (NoDisplayException e)
             {
-                host.Run(options.Frames);
+                // The window opened while the first scene was built: it is waited for, and found missing, in the first frame.
+                Console.Error.WriteLine(ProductName + " " + e.Message);
+                return 1;
             }
         }
         return 0;

@@ -24,6 +24,9 @@ internal sealed unsafe class Glfw
     /// <summary>Wakes a <see cref="WaitEventsTimeout"/> from any thread.</summary>
     public delegate* unmanaged[Cdecl]<void> PostEmptyEvent;
 
+    /// <summary>Makes the window's GL context current on the calling thread (0: releases the calling thread's); null where the library lacks it.</summary>
+    public delegate* unmanaged[Cdecl]<nint, void> MakeContextCurrent;
+
     /// <summary>The X display connection the window library opened.</summary>
     public delegate* unmanaged[Cdecl]<nint> GetX11Display;
 
@@ -43,25 +46,32 @@ internal sealed unsafe class Glfw
     private static readonly string[] Required =
         { "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback" };
 
-    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback" };
+    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent" };
 
     private static Glfw? _found;
-    private static bool _searched;
+    private static volatile bool _searched;
+    private static readonly object SearchLock = new();
 
+    /// <summary>The library's functions, searched for once; safe from any thread (a second caller waits for the first's search).</summary>
     public static Glfw? Find()
     {
         if (_searched)
             return _found;
-        _searched = true;
-        try
+        lock (SearchLock)
         {
-            _found = Search();
+            if (_searched)
+                return _found;
+            try
+            {
+                _found = Search();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or ArgumentException)
+            {
+                _found = null;
+            }
+            _searched = true;
+            return _found;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or ArgumentException)
-        {
-            _found = null;
-        }
-        return _found;
     }
 
     private static Glfw? Search()
@@ -95,6 +105,7 @@ internal sealed unsafe class Glfw
             WaitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout"),
             PostEmptyEvent = (delegate* unmanaged[Cdecl]<void>)At("glfwPostEmptyEvent"),
             GetX11Display = (delegate* unmanaged[Cdecl]<nint>)At("glfwGetX11Display"),
+            MakeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)At("glfwMakeContextCurrent"),
         };
     }
 

@@ -103,7 +103,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var screen = Screen();
         LastFrameIntoWindow = false;
         _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
-        if (intoWindow && !scrolled && (_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen))
+        // The window's first frame, drawn whole, needs nothing of a last frame: drawn straight into the window it is
+        // shown without the copy from the kept screen, whose program the driver would build first. The frames after it
+        // find the kept screen behind, and the host has the next one drawn whole into it.
+        var first = whole && _presentedWidth == 0 && KeepsBackBuffer && WindowSettled;
+        if (intoWindow && !scrolled && (first || ((_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen))))
         {
             // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying
             // the drawn pixels there, and the rasteriser draws the frame in one pass instead of two.

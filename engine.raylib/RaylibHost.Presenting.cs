@@ -36,7 +36,7 @@ public sealed partial class RaylibHost
     /// Where buffer swaps copy the whole back buffer to the window (a software renderer), a frame that changed in
     /// part is shown by copying that part alone, without a swap; null where the driver cannot.
     /// </summary>
-    private readonly SubBufferCopy? _subBufferCopy;
+    private SubBufferCopy? _subBufferCopy;
 
     /// <summary>True when a frame that changed in part is shown by copying that part to the window rather than by a buffer swap.</summary>
     public bool CopiesChangedParts => _subBufferCopy != null;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -58,11 +57,12 @@ public sealed partial class RaylibHost
         }
         // A window minimised or restored may get new back buffers that hold none of its frames, and one shown again
         // while its frames went straight into its back buffer has no other copy of them: the next frame goes through
-        // the kept screen and is drawn whole. The pointer coming or going, a move or the focus lose nothing of the
-        // window, unless exposures are not heard: then a move or the focus stands for one.
+        // the kept screen and is drawn whole. So does a frame after one drawn straight into a window whose back
+        // buffer is not trusted yet (the window's first frame). The pointer coming or going, a move or the focus lose
+        // nothing of the window, unless exposures are not heard: then a move or the focus stands for one.
         if (!WindowExposure.Watching)
             exposed = _presentNext;
-        if (restored || (exposed && _graphics.KeptScreenBehind))
+        if (restored || ((exposed || _wholeFramesLeft > 0) && _graphics.KeptScreenBehind))
             DrawNextFrameWhole();
     }
 
@@ -107,22 +107,48 @@ public sealed partial class RaylibHost
         Context.ScreenHeight = Math.Max(1, Rl.GetRenderHeight());
     }
 
-    private static (int Width, int Height) LoadSize(string folder, int width, int height)
+    /// <summary>
+    /// The size the window was left at; the given size when none was kept or the record is not as <see cref="SaveSize"/>
+    /// writes it (an object whose "width" and "height" are whole numbers). It is read before the window opens, ahead of
+    /// everything else of the start, so it is read here rather than by the JSON library, whose loading would hold the
+    /// window back by about ten milliseconds.
+    /// </summary>
+    internal static (int Width, int Height) LoadSize(string folder, int width, int height)
     {
         try
         {
             var path = Path.Combine(folder, WindowFile);
             if (!File.Exists(path))
                 return (width, height);
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var w = doc.RootElement.GetProperty("width").GetInt32();
-            var h = doc.RootElement.GetProperty("height").GetInt32();
-            return w is >= 200 and <= 8192 && h is >= 200 and <= 8192 ? (w, h) : (width, height);
+            var text = File.ReadAllText(path).AsSpan().Trim();
+            if (text.Length < 2 || text[0] != '{' || text[^1] != '}')
+                return (width, height);
+            return WholeNumberOf(text, "\"width\"") is { } w and >= 200 and <= 8192 && WholeNumberOf(text, "\"height\"") is { } h and >= 200 and <= 8192
+                ? (w, h)
+                : (width, height);
         }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (width, height);
         }
+    }
+
+    /// <summary>The whole number after the quoted <paramref name="key"/> and its colon; null when there is none.</summary>
+    private static int? WholeNumberOf(ReadOnlySpan<char> text, string key)
+    {
+        var at = text.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0)
+            return null;
+        var rest = text[(at + key.Length)..].TrimStart();
+        if (rest.IsEmpty || rest[0] != ':')
+            return null;
+        rest = rest[1..].TrimStart();
+        var digits = 0;
+        while (digits < rest.Length && digits < 6 && char.IsAsciiDigit(rest[digits]))
+            digits++;
+        if (digits == 0 || (digits < rest.Length && (char.IsAsciiDigit(rest[digits]) || rest[digits] == '.' || rest[digits] is 'e' or 'E')))
+            return null;
+        return int.Parse(rest[..digits], NumberStyles.None, CultureInfo.InvariantCulture);
     }
 
     private void SaveSize()

@@ -26,7 +26,7 @@ public sealed partial class RaylibHost : IDisposable
     private static readonly int[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Select(k => (int)k).Distinct().ToArray();
 
     private readonly RaylibHostOptions _options;
-    private readonly RaylibGraphicsBackend _graphics;
+    private RaylibGraphicsBackend _graphics = null!;
     private readonly RaylibAudioBackend _audio;
     private readonly WindowInput _input = new();
     private readonly WindowInputRouter _router = new();
@@ -42,47 +42,52 @@ public sealed partial class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         _options = options;
-        using var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
+        var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
+        int w, h;
+        try
+        {
+            (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
+            var (areaW, areaH) = WindowSizeRules.UsableArea(display);
+            (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
+            NativeHeap.KeepLargeBlocksApart();
+            RasterizerThreads.Limit();
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
+            // restored window is painted again at once (Raylib would otherwise stop inside its close check).
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        }
+        catch
+        {
+            display.Dispose();
+            throw;
+        }
+        _vsync = true;
+        _windowThread = Environment.CurrentManagedThreadId;
+        if (options.OpenWindowAhead)
+        {
+            var driverLoading = GlDriverLoading.Begin(display);
+            _opening = WindowOpening.Begin(here => OpenWindow(w, h, display, here, driverLoading));
+        }
+        else
+        {
+            WindowOpened(OpenWindow(w, h, display, here: true)!, duringFrame: false);
+        }
         // The game runs all the same and tells the player what cannot be kept.
         FolderMaker.TryMake(options.DataFolder, "data folder");
-        var (w, h) = options.RememberSize ? LoadSize(options.DataFolder, options.Width, options.Height) : (options.Width, options.Height);
-        var (areaW, areaH) = WindowSizeRules.UsableArea(display);
-        (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
-        NativeHeap.KeepLargeBlocksApart();
-        RasterizerThreads.Limit();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
-        // restored window is painted again at once (Raylib would otherwise stop inside its close check).
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        _vsync = true;
-        Rl.InitWindow(w, h, options.Title);
-        _windowThread = Environment.CurrentManagedThreadId;
-        if (!Rl.IsWindowReady())
-            throw new NoDisplayException("the window could not be opened");
-        FitToMonitor(w, h);
-        if (OperatingSystem.IsLinux())
-        {
-            WindowLoss.Watch();
-            if (!WindowExposure.Watch())
-                Log.Info("window exposures are not heard; the window is painted again when it moves, is restored or gets the focus");
-        }
-        Rl.SetExitKey(KeyboardKey.Null);
-        if (!WindowEvents.Install())
-            Log.Info("presses are read from the button state once a frame");
         Context = new EngineContext(new SystemClock(), EnginePaths.UnderFolder(options.DataFolder, options.AssetsFolder));
-        UpdateScreenSize();
+        // The size asked for until the window is open; the window's own from then on.
+        (Context.ScreenWidth, Context.ScreenHeight) = (w, h);
+        if (_graphics != null)
+            UpdateScreenSize();
         Context.MakeCurrent();
-        _graphics = new RaylibGraphicsBackend();
-        _graphics.ProbeBackBuffer(options.OpeningColor);
-        if (_graphics.KeepsBackBuffer && !options.SwapWholeFrames)
-            _subBufferCopy = SubBufferCopy.Find();
-        Log.Info(_subBufferCopy != null ? "frames that change in part are shown by copying that part to the window" : "every frame is shown by a buffer swap");
-        Context.Module<RenderPipeline>().Backend = _graphics;
-        _graphics.WholeFrameWanted = Context.Module<RenderPipeline>().RedrawNextFrame;
-        Context.Module<RenderPipeline>().SkipUnchangedFrames = true;
+        var pipeline = Context.Module<RenderPipeline>();
+        pipeline.Backend = _graphics ?? (IGraphicsBackend)new BackendOnceOpen(this);
+        if (_graphics != null)
+            _graphics.WholeFrameWanted = pipeline.RedrawNextFrame;
+        pipeline.SkipUnchangedFrames = true;
         // A list scrolled by whole pixels moves the kept pixels and draws only the strip that came into view.
-        Context.Module<RenderPipeline>().ScrollByCopy = true;
-        Context.Module<RenderPipeline>().KeepScreenUnderChanges = true;
+        pipeline.ScrollByCopy = true;
+        pipeline.KeepScreenUnderChanges = true;
         _audio = new RaylibAudioBackend();
         Context.Module<AudioSystem>().Backend = _audio;
         _windowFeed = window => _router.Route(window, Context.Module<InputModule>());
@@ -119,7 +124,7 @@ public sealed partial class RaylibHost : IDisposable
     {
         IsClosing = true;
         // A loop waiting for window events while minimised wakes at once.
-        if (!_disposed)
+        if (!_disposed && _windowOpen)
             Glfw.Find()?.Wake();
     }
 
@@ -129,7 +134,7 @@ public sealed partial class RaylibHost : IDisposable
     public void BringToFront()
     {
         _frontRequested = true;
-        if (!_disposed)
+        if (!_disposed && _windowOpen)
             Glfw.Find()?.Wake();
     }
 
@@ -192,46 +197,71 @@ public sealed partial class RaylibHost : IDisposable
         if (IsClosing || _disposed)
             return false;
         Context.MakeCurrent();
-        WindowLoss.Arm();
-        if (Rl.WindowShouldClose() || WindowLoss.Lost)
+        // While the window opens, the first frame runs up to its first drawing, which waits for the window there; the
+        // window's events and input are read from the next frame on.
+        var opening = !_windowOpen;
+        if (!opening)
         {
-            IsClosing = true;
-            return false;
-        }
-        TakeFrontRequest();
-        if (IdleTick())
-            return true;
-        WatchWindow();
-        ApplyWindowSettings();
-        if (Context.Module<WindowSettings>().CloseRequested)
-        {
-            IsClosing = true;
-            return false;
-        }
-        if (_minimised)
-        {
-            WaitForWindowEvents(MinimisedWaitSeconds);
-            return !IsClosing;
-        }
-        if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
-        {
-            if (_presentNext)
-                PresentKept();
-            Wait(0.05);
-            Rl.PollInputEvents();
-            return !IsClosing;
-        }
-        ReadInput();
-        if (_targetFps != Context.Time.TargetFrameRate)
-        {
-            _targetFps = Context.Time.TargetFrameRate;
-            Rl.SetTargetFPS(Math.Max(0, _targetFps));
+            WindowLoss.Arm();
+            if (Rl.WindowShouldClose() || WindowLoss.Lost)
+            {
+                IsClosing = true;
+                return false;
+            }
+            TakeFrontRequest();
+            if (IdleTick())
+                return true;
+            WatchWindow();
+            ApplyWindowSettings();
+            if (Context.Module<WindowSettings>().CloseRequested)
+            {
+                IsClosing = true;
+                return false;
+            }
+            if (_minimised)
+            {
+                WaitForWindowEvents(MinimisedWaitSeconds);
+                return !IsClosing;
+            }
+            if (!_focused && !Context.Module<WindowSettings>().RunInBackground)
+            {
+                if (_presentNext)
+                    PresentKept();
+                Wait(0.05);
+                Rl.PollInputEvents();
+                return !IsClosing;
+            }
+            ReadInput();
+            if (_targetFps != Context.Time.TargetFrameRate)
+            {
+                _targetFps = Context.Time.TargetFrameRate;
+                Rl.SetTargetFPS(Math.Max(0, _targetFps));
+            }
         }
         var pipeline = Context.Module<RenderPipeline>();
-        var started = Rl.GetTime();
-        Rl.BeginDrawing();
-        _graphics.WindowSettled = _wholeFramesLeft == 0;
-        Context.RunFrame();
+        double started;
+        if (opening)
+        {
+            _inFrame = true;
+            try
+            {
+                Context.RunFrame();
+            }
+            finally
+            {
+                _inFrame = false;
+            }
+            // A frame that drew nothing waits here; a window that could not be opened throws.
+            AwaitWindow(duringFrame: true);
+            started = Rl.GetTime();
+        }
+        else
+        {
+            started = Rl.GetTime();
+            Rl.BeginDrawing();
+            _graphics.WindowSettled = _wholeFramesLeft == 0;
+            Context.RunFrame();
+        }
         ApplyCursor();
         if ((Context.ScreenWidth, Context.ScreenHeight) != _presentedSize)
         {
@@ -300,14 +330,18 @@ public sealed partial class RaylibHost : IDisposable
         if (Environment.CurrentManagedThreadId != _windowThread)
             Log.Warning("the window is closed on another thread than the one that opened it; its GL context stays current there");
         Context.MakeCurrent();
+        var open = AwaitWindowToClose();
         Context.Shutdown();
-        if (_options.RememberSize && !Rl.IsWindowMinimized())
+        if (open && _options.RememberSize && !Rl.IsWindowMinimized())
             SaveSize();
         _disposed = true;
         _audio.Dispose();
-        _graphics.Dispose();
-        WindowExposure.Stop();
-        Rl.CloseWindow();
+        if (open)
+        {
+            _graphics.Dispose();
+            WindowExposure.Stop();
+            Rl.CloseWindow();
+        }
         Context.Release();
     }
 }

@@ -29,6 +29,15 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool SwapWholeFrames { get; set; }
 
+    /// <summary>
+    /// When set, the window opens on a thread of its own while the constructor returns and the world builds its first
+    /// scene and frame; the first frame waits for the window where it first draws, and the window's GL context then
+    /// belongs to the thread that runs the frames. A window that cannot be opened is then told by the first
+    /// <see cref="RaylibHost.Step"/> (a <see cref="NoDisplayException"/>) rather than by the constructor. Nothing
+    /// but the host's own frames may use the window or its GL context before the first frame.
+    /// </summary>
+    public bool OpenWindowAhead { get; set; }
+
     /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
     public bool RememberSize { get; set; } = true;
 }

@@ -49,4 +49,35 @@ public sealed class WindowSizeRuleTests
         Assert.Equal(1, process.ExitCode);
         Assert.Contains("needs a desktop display; run it under xvfb-run", error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("{\"width\": 648, \"height\": 1152}", 648, 1152)]
+    [InlineData("  {\n  \"height\" :900,\n  \"width\":1600\n}\n", 1600, 900)]
+    [InlineData("{\"width\": 800, \"height\": 600, \"maximised\": false}", 800, 600)]
+    [InlineData("{\"width\": 648, \"height\": 11", 500, 700)]
+    [InlineData("{\"width\": 648}", 500, 700)]
+    [InlineData("{\"width\": 648.5, \"height\": 1152}", 500, 700)]
+    [InlineData("{\"width\": -648, \"height\": 1152}", 500, 700)]
+    [InlineData("{\"width\": 100, \"height\": 1152}", 500, 700)]
+    [InlineData("{\"width\": 99999999999, \"height\": 1152}", 500, 700)]
+    [InlineData("{\"width\": \"648\", \"height\": 1152}", 500, 700)]
+    [InlineData("", 500, 700)]
+    public void TheKeptWindowSizeIsReadBackAndARecordThatIsNotWholeGivesTheFirstSize(string record, int expectedW, int expectedH)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "jigsaw-window-size-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, RaylibHost.WindowFile), record);
+            Assert.Equal((expectedW, expectedH), RaylibHost.LoadSize(folder, 500, 700));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithNoKeptSizeTheFirstSizeIsUsed() =>
+        Assert.Equal((500, 700), RaylibHost.LoadSize(Path.Combine(Path.GetTempPath(), "jigsaw-no-folder-" + Guid.NewGuid().ToString("N")), 500, 700));
 }
