@@ -56,7 +56,9 @@ public class LobbyIdleWindowBenchmarks
         var drawn = 0;
         var moved = 0;
         var steps = 0;
+        var quietMs = 0.0;
         var shown = new PresentedFrames(_host);
+        var threadsBefore = ThreadTicks();
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < Seconds)
         {
@@ -64,7 +66,12 @@ public class LobbyIdleWindowBenchmarks
             steps++;
             shown.AfterStep();
             if (!pipeline.LastFrameDrawn)
+            {
+                foreach (var step in Enum.GetValues<FrameProfile.Step>())
+                    if (step != FrameProfile.Step.Wait)
+                        quietMs += profile.Milliseconds(step);
                 continue;
+            }
             drawn++;
             if (pipeline.LastScroll != null)
                 moved++;
@@ -76,15 +83,43 @@ public class LobbyIdleWindowBenchmarks
                 fill[what] = fill.GetValueOrDefault(what) + px;
         }
         _host.Context.Profile = null;
+        var threadsAfter = ThreadTicks();
+        var byName = new Dictionary<string, long>();
+        foreach (var (tid, (name, ticks)) in threadsAfter)
+            byName[name] = byName.GetValueOrDefault(name) + ticks - (threadsBefore.TryGetValue(tid, out var b) ? b.Ticks : 0);
+        Console.WriteLine("// idle lobby: CPU by thread (ms, threads still running at the end) " + string.Join(", ", byName.Where(t => t.Value > 0).OrderByDescending(t => t.Value).Select(t => t.Key + " " + t.Value * 10)));
         Console.WriteLine("// idle lobby: " + shown.Describe());
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// idle lobby: {0} steps, {1} frames drawn ({4} by moving a view's pixels), {2:F1} kpx damaged a drawn frame; a drawn frame's steps (ms) {3}", steps, drawn,
             damaged / Math.Max(1, drawn) / 1000, string.Join(", ", drawnSteps.Where(s => s.Value / Math.Max(1, drawn) >= 0.02)
                 .Select(s => s.Key + " " + (s.Value / Math.Max(1, drawn)).ToString("F2", CultureInfo.InvariantCulture))), moved));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: the {0} steps that drew nothing took {1:F1} ms of the main thread in all (waits left out)", steps - drawn, quietMs));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame fills {0:F3} windows, most by {1}",
             fill.Values.Sum() / Math.Max(1, drawn) / window,
             string.Join(", ", fill.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F3", CultureInfo.InvariantCulture)))));
         return drawn;
+    }
+
+    /// <summary>Each running thread of this process: its name and its user and system clock ticks so far.</summary>
+    private static Dictionary<int, (string Name, long Ticks)> ThreadTicks()
+    {
+        var result = new Dictionary<int, (string, long)>();
+        foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var close = stat.LastIndexOf(')');
+                var open = stat.IndexOf('(');
+                var fields = stat[(close + 2)..].Split(' ');
+                var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                result[int.Parse(Path.GetFileName(dir), CultureInfo.InvariantCulture)] = (stat[(open + 1)..close], ticks);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return result;
     }
 }
