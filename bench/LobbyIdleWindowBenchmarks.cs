@@ -57,19 +57,25 @@ public class LobbyIdleWindowBenchmarks
         var moved = 0;
         var steps = 0;
         var quietMs = 0.0;
+        var quietSteps = new Dictionary<FrameProfile.Step, double>();
         var shown = new PresentedFrames(_host);
+        using var jit = JitLog.StartIfAsked();
         var threadsBefore = ThreadTicks();
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < Seconds)
         {
             _host.Step();
             steps++;
+            JitLog.Frame = steps;
             shown.AfterStep();
             if (!pipeline.LastFrameDrawn)
             {
                 foreach (var step in Enum.GetValues<FrameProfile.Step>())
                     if (step != FrameProfile.Step.Wait)
+                    {
                         quietMs += profile.Milliseconds(step);
+                        quietSteps[step] = quietSteps.GetValueOrDefault(step) + profile.Milliseconds(step);
+                    }
                 continue;
             }
             drawn++;
@@ -94,7 +100,8 @@ public class LobbyIdleWindowBenchmarks
             "// idle lobby: {0} steps, {1} frames drawn ({4} by moving a view's pixels), {2:F1} kpx damaged a drawn frame; a drawn frame's steps (ms) {3}", steps, drawn,
             damaged / Math.Max(1, drawn) / 1000, string.Join(", ", drawnSteps.Where(s => s.Value / Math.Max(1, drawn) >= 0.02)
                 .Select(s => s.Key + " " + (s.Value / Math.Max(1, drawn)).ToString("F2", CultureInfo.InvariantCulture))), moved));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: the {0} steps that drew nothing took {1:F1} ms of the main thread in all (waits left out)", steps - drawn, quietMs));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: the {0} steps that drew nothing took {1:F1} ms of the main thread in all (waits left out): {2}", steps - drawn, quietMs,
+            string.Join(", ", quietSteps.Where(q => q.Value >= 0.5).OrderByDescending(q => q.Value).Select(q => q.Key + " " + q.Value.ToString("F1", CultureInfo.InvariantCulture)))));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame fills {0:F3} windows, most by {1}",
             fill.Values.Sum() / Math.Max(1, drawn) / window,
             string.Join(", ", fill.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F3", CultureInfo.InvariantCulture)))));
