@@ -39,7 +39,7 @@ public sealed partial class RaylibHost
     /// After this long without a drawn frame, frames run only this often while no input arrives. What waits on a timer
     /// without drawing asks for its frame (<see cref="TimeState.WantFrameIn"/>) and gets it on time.
     /// </summary>
-    private const double QuietAfterSeconds = 0.2;
+    private const double QuietAfterSeconds = 0.5;
     private const double QuietFrameSeconds = 0.1;
 
     /// <summary>

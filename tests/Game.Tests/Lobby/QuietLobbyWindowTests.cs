@@ -67,9 +67,10 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
             Assert.True(apart >= due - 0.05 && apart <= due + 0.1, string.Format(CultureInfo.InvariantCulture,
                 "turns {0} and {1} began {2:F3} s apart, not {3} s: {4}", i - 1, i, apart, due, string.Join(" ", starts.Select(s => s.ToString("F3", CultureInfo.InvariantCulture)))));
         }
-        // About 4.5 s at rest: a fifth of a second at the frame rate, then ten frames a second for most of a second,
-        // then four a second, about 35 in all. A window that ran every frame would run about 270.
+        // About 4.5 s at rest: half a second at the frame rate, then ten frames a second for half a second, then four
+        // a second: under 50 (about 60 when the ten a second went on for three seconds). A window that ran every frame
+        // would run about 270.
         Assert.NotEmpty(quietSteps);
-        Assert.All(quietSteps, n => Assert.True(n <= 45, "the window ran " + n + " frames that drew nothing between two turns of the carousel: " + string.Join(" ", quietSteps)));
+        Assert.All(quietSteps, n => Assert.True(n <= 52, "the window ran " + n + " frames that drew nothing between two turns of the carousel: " + string.Join(" ", quietSteps)));
     }
 }
