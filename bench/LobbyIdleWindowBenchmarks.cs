@@ -52,6 +52,7 @@ public class LobbyIdleWindowBenchmarks
         var profile = _host.Context.Profile = new FrameProfile();
         var drawnSteps = new Dictionary<FrameProfile.Step, double>();
         var fill = new Dictionary<string, double>();
+        var byProgram = new Dictionary<string, double>();
         var damaged = 0.0;
         var drawn = 0;
         var moved = 0;
@@ -87,6 +88,7 @@ public class LobbyIdleWindowBenchmarks
             damaged += d.width * d.height;
             foreach (var (what, px) in BoardInteractionWindowBenchmarks.FillBySource(pipeline.Drawn))
                 fill[what] = fill.GetValueOrDefault(what) + px;
+            FillByProgram(pipeline.Drawn, byProgram);
         }
         _host.Context.Profile = null;
         var threadsAfter = ThreadTicks();
@@ -105,7 +107,42 @@ public class LobbyIdleWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame fills {0:F3} windows, most by {1}",
             fill.Values.Sum() / Math.Max(1, drawn) / window,
             string.Join(", ", fill.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F3", CultureInfo.InvariantCulture)))));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame's fill by program (windows): {0}",
+            string.Join(", ", byProgram.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F4", CultureInfo.InvariantCulture)))));
         return drawn;
+    }
+
+    /// <summary>Adds the pixels each program (shader, its keywords, blended or not) writes to the screen in a list.</summary>
+    private static void FillByProgram(DrawList list, Dictionary<string, double> by)
+    {
+        var clip = new Rect(0, 0, float.MaxValue, float.MaxValue);
+        var screen = true;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawCommandKind.SetTarget)
+                screen = c.Target == null;
+            else if (c.Kind == DrawCommandKind.SetClip)
+                clip = c.Clip;
+            else if (c.Kind == DrawCommandKind.Quads && screen)
+            {
+                var name = (c.Material == null ? "sprite" : c.Material.Shader.Name + "[" + string.Join(",", c.Material.EnabledKeywords.Order(StringComparer.Ordinal)) + "]")
+                           + (c.Replace ? " replace" : " blend");
+                for (var q = 0; q < c.QuadCount; q++)
+                {
+                    var v = list.QuadVertices(c, q);
+                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                    foreach (var p in v)
+                    {
+                        x0 = MathF.Min(x0, p.Position.X);
+                        y0 = MathF.Min(y0, p.Position.Y);
+                        x1 = MathF.Max(x1, p.Position.X);
+                        y1 = MathF.Max(y1, p.Position.Y);
+                    }
+                    var r = Rect.Intersect(Rect.MinMax(x0, y0, x1, y1), clip);
+                    by[name] = by.GetValueOrDefault(name) + r.width * r.height;
+                }
+            }
+        }
     }
 
     /// <summary>Each running thread of this process: its name and its user and system clock ticks so far.</summary>
