@@ -52,19 +52,33 @@ public class LobbyIdleWindowBenchmarks
         var profile = _host.Context.Profile = new FrameProfile();
         var drawnSteps = new Dictionary<FrameProfile.Step, double>();
         var fill = new Dictionary<string, double>();
+        var byProgram = new Dictionary<string, double>();
         var damaged = 0.0;
         var drawn = 0;
         var moved = 0;
         var steps = 0;
+        var quietMs = 0.0;
+        var quietSteps = new Dictionary<FrameProfile.Step, double>();
         var shown = new PresentedFrames(_host);
+        using var jit = JitLog.StartIfAsked();
+        var threadsBefore = ThreadTicks();
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < Seconds)
         {
             _host.Step();
             steps++;
+            JitLog.Frame = steps;
             shown.AfterStep();
             if (!pipeline.LastFrameDrawn)
+            {
+                foreach (var step in Enum.GetValues<FrameProfile.Step>())
+                    if (step != FrameProfile.Step.Wait)
+                    {
+                        quietMs += profile.Milliseconds(step);
+                        quietSteps[step] = quietSteps.GetValueOrDefault(step) + profile.Milliseconds(step);
+                    }
                 continue;
+            }
             drawn++;
             if (pipeline.LastScroll != null)
                 moved++;
@@ -74,17 +88,82 @@ public class LobbyIdleWindowBenchmarks
             damaged += d.width * d.height;
             foreach (var (what, px) in BoardInteractionWindowBenchmarks.FillBySource(pipeline.Drawn))
                 fill[what] = fill.GetValueOrDefault(what) + px;
+            FillByProgram(pipeline.Drawn, byProgram);
         }
         _host.Context.Profile = null;
+        var threadsAfter = ThreadTicks();
+        var byName = new Dictionary<string, long>();
+        foreach (var (tid, (name, ticks)) in threadsAfter)
+            byName[name] = byName.GetValueOrDefault(name) + ticks - (threadsBefore.TryGetValue(tid, out var b) ? b.Ticks : 0);
+        Console.WriteLine("// idle lobby: CPU by thread (ms, threads still running at the end) " + string.Join(", ", byName.Where(t => t.Value > 0).OrderByDescending(t => t.Value).Select(t => t.Key + " " + t.Value * 10)));
         Console.WriteLine("// idle lobby: " + shown.Describe());
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// idle lobby: {0} steps, {1} frames drawn ({4} by moving a view's pixels), {2:F1} kpx damaged a drawn frame; a drawn frame's steps (ms) {3}", steps, drawn,
             damaged / Math.Max(1, drawn) / 1000, string.Join(", ", drawnSteps.Where(s => s.Value / Math.Max(1, drawn) >= 0.02)
                 .Select(s => s.Key + " " + (s.Value / Math.Max(1, drawn)).ToString("F2", CultureInfo.InvariantCulture))), moved));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: the {0} steps that drew nothing took {1:F1} ms of the main thread in all (waits left out): {2}", steps - drawn, quietMs,
+            string.Join(", ", quietSteps.Where(q => q.Value >= 0.5).OrderByDescending(q => q.Value).Select(q => q.Key + " " + q.Value.ToString("F1", CultureInfo.InvariantCulture)))));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame fills {0:F3} windows, most by {1}",
             fill.Values.Sum() / Math.Max(1, drawn) / window,
             string.Join(", ", fill.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F3", CultureInfo.InvariantCulture)))));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame's fill by program (windows): {0}",
+            string.Join(", ", byProgram.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F4", CultureInfo.InvariantCulture)))));
         return drawn;
+    }
+
+    /// <summary>Adds the pixels each program (shader, its keywords, blended or not) writes to the screen in a list.</summary>
+    private static void FillByProgram(DrawList list, Dictionary<string, double> by)
+    {
+        var clip = new Rect(0, 0, float.MaxValue, float.MaxValue);
+        var screen = true;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawCommandKind.SetTarget)
+                screen = c.Target == null;
+            else if (c.Kind == DrawCommandKind.SetClip)
+                clip = c.Clip;
+            else if (c.Kind == DrawCommandKind.Quads && screen)
+            {
+                var name = (c.Material == null ? "sprite" : c.Material.Shader.Name + "[" + string.Join(",", c.Material.EnabledKeywords.Order(StringComparer.Ordinal)) + "]")
+                           + (c.Replace ? " replace" : " blend");
+                for (var q = 0; q < c.QuadCount; q++)
+                {
+                    var v = list.QuadVertices(c, q);
+                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                    foreach (var p in v)
+                    {
+                        x0 = MathF.Min(x0, p.Position.X);
+                        y0 = MathF.Min(y0, p.Position.Y);
+                        x1 = MathF.Max(x1, p.Position.X);
+                        y1 = MathF.Max(y1, p.Position.Y);
+                    }
+                    var r = Rect.Intersect(Rect.MinMax(x0, y0, x1, y1), clip);
+                    by[name] = by.GetValueOrDefault(name) + r.width * r.height;
+                }
+            }
+        }
+    }
+
+    /// <summary>Each running thread of this process: its name and its user and system clock ticks so far.</summary>
+    private static Dictionary<int, (string Name, long Ticks)> ThreadTicks()
+    {
+        var result = new Dictionary<int, (string, long)>();
+        foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var close = stat.LastIndexOf(')');
+                var open = stat.IndexOf('(');
+                var fields = stat[(close + 2)..].Split(' ');
+                var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                result[int.Parse(Path.GetFileName(dir), CultureInfo.InvariantCulture)] = (stat[(open + 1)..close], ticks);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return result;
     }
 }

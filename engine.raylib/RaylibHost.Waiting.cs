@@ -35,13 +35,22 @@ public sealed partial class RaylibHost
         Rl.PollInputEvents();
     }
 
-    /// <summary>After this long without a drawn frame, frames run only this often while no input arrives.</summary>
+    /// <summary>
+    /// After this long without a drawn frame, frames run only this often while no input arrives. What waits on a timer
+    /// without drawing asks for its frame (<see cref="TimeState.WantFrameIn"/>) and gets it on time.
+    /// </summary>
     private const double QuietAfterSeconds = 0.5;
     private const double QuietFrameSeconds = 0.1;
 
-    /// <summary>A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>.</summary>
-    private const double LongQuietAfterSeconds = 3;
+    /// <summary>
+    /// A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>: within a frame's
+    /// longest counted length (<see cref="TimeState.MaximumDeltaTime"/>), so timers that add up frame times keep time.
+    /// </summary>
+    private const double LongQuietAfterSeconds = 1;
     private const double LongQuietFrameSeconds = 0.25;
+
+    /// <summary>Seconds until the frame something asked for during the last frame is due; infinity when none was asked for.</summary>
+    private double WantedFrameIn() => Context.Time.FrameWantedAt - Context.Clock.Now;
 
     /// <summary>Seconds between the frames of a quiet window: longer once it has been quiet a while.</summary>
     private double QuietInterval(double now) => now - _quietSince >= LongQuietAfterSeconds ? LongQuietFrameSeconds : QuietFrameSeconds;
@@ -61,7 +70,7 @@ public sealed partial class RaylibHost
     {
         var now = Rl.GetTime();
         if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietInterval(now) ||
-            _screenshotPath != null || RawInputChanged())
+            WantedFrameIn() <= 0.0005 || _screenshotPath != null || RawInputChanged())
             return false;
         // An exposed window is painted again at the next step, without sleeping first.
         if (WindowExposure.Pending)
@@ -80,7 +89,7 @@ public sealed partial class RaylibHost
         // the window library's callbacks into the input state the next frame reads; the poll that ends each frame is
         // not repeated here, as it would drop the wheel turn and the text typed meanwhile.
         var start = Rl.GetTime();
-        var left = QuietInterval(start) - (start - _lastQuietFrame);
+        var left = Math.Min(QuietInterval(start) - (start - _lastQuietFrame), WantedFrameIn());
         if (left > 0.0005)
         {
             var was = Context.Profile?.Switch(FrameProfile.Step.Wait);

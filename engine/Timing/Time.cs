@@ -21,6 +21,9 @@ public static class Time
         set => State.TimeScale = value;
     }
 
+    /// <summary>Asks for a frame within the given real seconds (see <see cref="TimeState.WantFrameIn"/>).</summary>
+    public static void WantFrameIn(double seconds) => State.WantFrameIn(seconds);
+
     public static int TargetFrameRate
     {
         get => State.TargetFrameRate;

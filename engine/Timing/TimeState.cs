@@ -53,8 +53,24 @@ public sealed class TimeState
 
     internal double RealNow { get; private set; }
 
+    /// <summary>
+    /// The earliest clock time (the world clock's <see cref="IClock.Now"/>) at which something asked during the last
+    /// frame for a frame to run, or positive infinity. A host that runs a quiet window's frames seldom runs one by
+    /// then, so a timer (a carousel's turn) fires on time without frames polling for it.
+    /// </summary>
+    public double FrameWantedAt { get; private set; } = double.PositiveInfinity;
+
+    /// <summary>
+    /// Asks for a frame within <paramref name="seconds"/> of real time from this frame: what changes on its own by
+    /// then (a timer due) is seen on time by a window that otherwise runs its frames seldom while nothing moves. Asked
+    /// again each frame while it stands; a request lasts until the next frame begins.
+    /// </summary>
+    public void WantFrameIn(double seconds) =>
+        FrameWantedAt = Math.Min(FrameWantedAt, RealNow + Math.Max(0, seconds));
+
     internal void BeginFrame(double now)
     {
+        FrameWantedAt = double.PositiveInfinity;
         RealNow = now;
         var real = Math.Max(0, now - _lastReal);
         _lastReal = now;
