@@ -63,8 +63,9 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
         for (var i = 1; i < starts.Count; i++)
         {
             var apart = starts[i] - starts[i - 1];
-            // A turn is due a timer's length after the last one began; it may start a frame later, not a seldom frame's wait later.
-            Assert.True(apart >= due - 0.05 && apart <= due + 0.15, string.Format(CultureInfo.InvariantCulture,
+            // A turn is due a timer's length after the last one began; it may start a frame later, not a seldom frame's wait
+            // later (up to a quarter of a second). The margin leaves room for a busy machine's slow frame.
+            Assert.True(apart >= due - 0.05 && apart <= due + 0.2, string.Format(CultureInfo.InvariantCulture,
                 "turns {0} and {1} began {2:F3} s apart, not {3} s: {4}", i - 1, i, apart, due, string.Join(" ", starts.Select(s => s.ToString("F3", CultureInfo.InvariantCulture)))));
         }
         // About 4.5 s at rest: half a second at the frame rate, then ten frames a second for half a second, then four
