@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -132,7 +133,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Version = t.Version;
         gpu.Account(bytes);
         if (!t.IsReadable)
+        {
             _givenAway += t.MemoryCopyBytes;
+            _lastGivenAway = Stopwatch.GetTimestamp();
+        }
         t.DropPixelsAfterUpload();
     }
 
@@ -303,11 +307,18 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// otherwise keep until its large-object budget runs out, holding the process's memory high for the whole game.
     /// The collection is asked for on a worker and runs in the background, so that no frame waits for it to start;
     /// the uploads' staging buffers and the driver's own freed memory then go back to the system too (a trim walks
-    /// the whole C heap). One at a time: copies given away meanwhile wait for the next.
+    /// the whole C heap). One at a time: copies given away meanwhile wait for the next. Copies that add up to less
+    /// (a board's masks after its picture was collected) are collected too once the uploads have settled: nothing
+    /// staged and nothing given away for <see cref="SettledSeconds"/>, so a screen that finished loading does not
+    /// keep them for the rest of its life.
     /// </summary>
     private void CollectGivenAwayCopies()
     {
-        if (_givenAway < GivenAwayCollectBytes || Interlocked.Exchange(ref _collecting, 1) != 0)
+        if (_givenAway == 0)
+            return;
+        var due = _givenAway >= GivenAwayCollectBytes ||
+            (_givenAway >= SettledCollectBytes && _staging.Count == 0 && Stopwatch.GetElapsedTime(_lastGivenAway).TotalSeconds >= SettledSeconds);
+        if (!due || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
         _givenAway = 0;
         CollectionsAsked++;
@@ -331,6 +342,14 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private static int _collecting;
 
     private const long GivenAwayCollectBytes = 4L << 20;
+
+    /// <summary>Memory copies given away that are collected once the uploads settled, though below <see cref="GivenAwayCollectBytes"/>.</summary>
+    private const long SettledCollectBytes = 1L << 20;
+
+    /// <summary>Seconds without a memory copy given away after which the uploads count as settled.</summary>
+    internal const double SettledSeconds = 1;
+
+    private long _lastGivenAway;
 
     /// <summary>Frees the GPU copies of textures the collector found unreachable; on the GL thread, before a frame is drawn.</summary>
     private void ReleaseCollectedTextures()
