@@ -1,5 +1,6 @@
-using System.Diagnostics;
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
@@ -316,8 +317,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     {
         if (_givenAway == 0)
             return;
-        var due = _givenAway >= GivenAwayCollectBytes ||
-            (_givenAway >= SettledCollectBytes && _staging.Count == 0 && Stopwatch.GetElapsedTime(_lastGivenAway).TotalSeconds >= SettledSeconds);
+        var settled = _staging.Count == 0 && Stopwatch.GetElapsedTime(_lastGivenAway).TotalSeconds >= SettledSeconds;
+        var due = _givenAway >= GivenAwayCollectBytes || (_givenAway >= SettledCollectBytes && settled);
         if (!due || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
         _givenAway = 0;
@@ -326,7 +327,18 @@ public sealed unsafe partial class RaylibGraphicsBackend
         {
             try
             {
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                if (settled)
+                {
+                    // The large-object heap is never compacted on its own: the copies' space, freed between the
+                    // small large objects that live on (thumbnails' pixels, draw lists), would stay resident. Once
+                    // the uploads have settled it is compacted, in one short full collection.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                }
+                else
+                {
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
                 NativeHeap.Trim();
             }
             finally

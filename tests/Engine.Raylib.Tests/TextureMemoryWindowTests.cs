@@ -123,6 +123,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
     {
         var target = RenderTexture.GetTemporary(16, 16);
         var asked = Backend.CollectionsAsked;
+        var fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
         // Two megabytes given away, as a board's masks are after its picture: too little to be collected at once.
         var copies = new List<WeakReference> { DrawGivingAway(target, "settled0"), DrawGivingAway(target, "settled1") };
         Assert.Equal(asked, Backend.CollectionsAsked);
@@ -137,6 +138,9 @@ public sealed class TextureMemoryWindowTests : IDisposable
             _host.Step();
         }
         Assert.Equal(asked + 1, Backend.CollectionsAsked);
+        // That collection compacted the heap, so the copies' space between the large objects that live on is given back.
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > fullBefore && full.Compacted, "the collection once the uploads settled did not compact the heap");
         Assert.Equal(2 * 512L * 512 * 4, GpuBytes("settled0") + GpuBytes("settled1"));
         var read = Graphics.ReadBack(target)!;
         Assert.Equal(new Color32(0, 0, 200, 255), read.GetPixel(8, 8));
