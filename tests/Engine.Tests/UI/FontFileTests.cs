@@ -19,7 +19,7 @@ public sealed class FontFileTests : IDisposable
     [InlineData("DejaVuSans", "Jigsaw Gallery ÄΩЖ 0123")]
     [InlineData("DroidSansFallbackSubset", "拼图游戏每日")]
     [InlineData("NotoSansArabicSubset", "مرحبا")]
-    public void AFontMappedFromItsFileMeasuresAndShapesAsTheSameFontReadFromItsBytes(string name, string sample)
+    public void AFontMappedFromItsFileMeasuresAsTheSameFontReadFromItsBytes(string name, string sample)
     {
         var mapped = Font.FromFile(name, FontFile(name));
         var read = Font.FromBytes(name, File.ReadAllBytes(FontFile(name)))!;
