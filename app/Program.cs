@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.KeepLargeBlocksApart();
         var options = AppOptions.Parse(args);
         if (options.Error != null)
         {

@@ -32,7 +32,7 @@ memory_report=""
 work="$(mktemp -d)"
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; wait 2>/dev/null || true; rm -rf "$work"; }
-trap cleanup EXIT
+trap '[ -n "${GAME_LOG-}" ] && cp "$work/game.log" "$GAME_LOG" 2>/dev/null; cleanup' EXIT
 
 display=""
 for n in $(seq 90 140); do

@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// blocks are kept in mappings of their own, given back to the system when freed, and the threads share a few arenas.
 /// Other C libraries are left as they are.
 /// </summary>
-internal static class NativeHeap
+public static class NativeHeap
 {
     private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
@@ -26,7 +26,11 @@ internal static class NativeHeap
 
     private static int _configured;
 
-    /// <summary>Sets the heap up before the GL driver starts its threads; once per process.</summary>
+    /// <summary>
+    /// Sets the heap up; once per process. Call it first thing in the program, before other threads allocate: the
+    /// library fixes its limit on arenas when the ninth is made, and a limit set after that is not heeded (the
+    /// window host calls it again, for programs that did not).
+    /// </summary>
     public static void KeepLargeBlocksApart()
     {
         if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _configured, 1) != 0)
@@ -45,7 +49,7 @@ internal static class NativeHeap
     }
 
     /// <summary>Gives the free pages inside the heap's arenas back to the system (a walk over the whole heap).</summary>
-    public static void Trim()
+    internal static void Trim()
     {
         if (!OperatingSystem.IsLinux())
             return;

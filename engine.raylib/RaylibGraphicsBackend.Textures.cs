@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
@@ -132,7 +134,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Version = t.Version;
         gpu.Account(bytes);
         if (!t.IsReadable)
+        {
             _givenAway += t.MemoryCopyBytes;
+            _givenAwayUncompacted += t.MemoryCopyBytes;
+            _lastGivenAway = Stopwatch.GetTimestamp();
+        }
         t.DropPixelsAfterUpload();
     }
 
@@ -303,19 +309,39 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// otherwise keep until its large-object budget runs out, holding the process's memory high for the whole game.
     /// The collection is asked for on a worker and runs in the background, so that no frame waits for it to start;
     /// the uploads' staging buffers and the driver's own freed memory then go back to the system too (a trim walks
-    /// the whole C heap). One at a time: copies given away meanwhile wait for the next.
+    /// the whole C heap). One at a time: copies given away meanwhile wait for the next. Once the uploads have settled
+    /// (nothing staged and nothing given away for <see cref="SettledSeconds"/>: a screen finished loading), one more
+    /// collection takes the copies that added up to less (a board's masks after its picture was collected) and
+    /// compacts the heap, so that the space of every copy given away since the last such collection is given back.
     /// </summary>
     private void CollectGivenAwayCopies()
     {
-        if (_givenAway < GivenAwayCollectBytes || Interlocked.Exchange(ref _collecting, 1) != 0)
+        if (_givenAwayUncompacted == 0)
+            return;
+        var settled = _givenAwayUncompacted >= SettledCollectBytes && _staging.Count == 0 &&
+            Stopwatch.GetElapsedTime(_lastGivenAway).TotalSeconds >= SettledSeconds;
+        if ((_givenAway < GivenAwayCollectBytes && !settled) || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
         _givenAway = 0;
+        if (settled)
+            _givenAwayUncompacted = 0;
         CollectionsAsked++;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try
             {
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                if (settled)
+                {
+                    // The large-object heap is never compacted on its own: the copies' space, freed between the
+                    // small large objects that live on (thumbnails' pixels, draw lists), would stay resident. Once
+                    // the uploads have settled it is compacted, in one short full collection.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                }
+                else
+                {
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
                 NativeHeap.Trim();
             }
             finally
@@ -331,6 +357,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private static int _collecting;
 
     private const long GivenAwayCollectBytes = 4L << 20;
+
+    /// <summary>Memory copies given away since the last compacting collection that call for another once the uploads settled.</summary>
+    private const long SettledCollectBytes = 1L << 20;
+
+    /// <summary>Seconds without a memory copy given away after which the uploads count as settled.</summary>
+    internal const double SettledSeconds = 1;
+
+    private long _lastGivenAway;
+
+    /// <summary>Bytes of memory copies given away since the last collection that compacted the heap.</summary>
+    private long _givenAwayUncompacted;
 
     /// <summary>Frees the GPU copies of textures the collector found unreachable; on the GL thread, before a frame is drawn.</summary>
     private void ReleaseCollectedTextures()

@@ -239,7 +239,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             return target;
         if (_targets.Remove(rt, out var old))
             Raylib_cs.Raylib.UnloadRenderTexture(old);
-        target = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        // Colour only, whatever depth the texture asks for: nothing drawn here tests depth, and a depth buffer of a
+        // window's size would take as much memory again as its colour.
+        target = ColourBuffer(rt.Width, rt.Height, string.IsNullOrEmpty(rt.Name) ? "a render texture's" : rt.Name + "'s");
         _targets[rt] = target;
         rt.MarkCreated();
         return target;

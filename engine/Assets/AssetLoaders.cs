@@ -27,7 +27,8 @@ public static class AssetLoaders
         Register<string>(DataExtensions, s => s.ReadText());
         Register<TextAsset>(DataExtensions, s => new TextAsset(s.Name, s.ReadBytes()));
         MediaLoaders.Register();
-        Register<UI.Font>(new[] { ".ttf", ".otf" }, s => UI.Font.FromBytes(s.Name, s.ReadBytes()));
+        // Mapped from the file where it can be (most of a fallback font's glyphs are never read); else from its bytes.
+        Register<UI.Font>(new[] { ".ttf", ".otf" }, s => UI.Font.FromFile(s.Name, s.FilePath) ?? UI.Font.FromBytes(s.Name, s.ReadBytes()));
     }
 
     /// <summary>Makes <paramref name="load"/> the loader of T for files with the given extensions.</summary>

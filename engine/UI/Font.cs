@@ -49,6 +49,20 @@ public sealed class Font : EngineAsset
         return typeface == null ? null : new Font(name, typeface);
     }
 
+    /// <summary>
+    /// A font read from a TrueType or OpenType file in place: the file is mapped into memory, not copied, so only
+    /// the parts of it that are read take memory, and that memory is the file's (the system may drop it and read it
+    /// again). Null when the file cannot be mapped or is not a font.
+    /// </summary>
+    public static Font? FromFile(string name, string path)
+    {
+        using var data = SKData.Create(path);
+        if (data == null)
+            return null;
+        var typeface = SKTypeface.FromData(data);
+        return typeface == null ? null : new Font(name, typeface);
+    }
+
     /// <summary>Fonts asked, in order, for the glyphs this one lacks.</summary>
     public List<Font> Fallbacks { get; } = new();
 

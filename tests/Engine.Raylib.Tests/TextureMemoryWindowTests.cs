@@ -118,6 +118,35 @@ public sealed class TextureMemoryWindowTests : IDisposable
         RenderTexture.ReleaseTemporary(target);
     }
 
+    [WindowFact]
+    public void MemoryCopiesBelowTheCollectingSizeAreCollectedOnceTheUploadsSettle()
+    {
+        var target = RenderTexture.GetTemporary(16, 16);
+        var asked = Backend.CollectionsAsked;
+        var fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        // Two megabytes given away, as a board's masks are after its picture: too little to be collected at once.
+        var copies = new List<WeakReference> { DrawGivingAway(target, "settled0"), DrawGivingAway(target, "settled1") };
+        Assert.Equal(asked, Backend.CollectionsAsked);
+        // Frames go on being drawn (with a picture that keeps its copy); once no copy was given away for a while, one
+        // collection takes both.
+        var readable = Pictures.Solid(8, 8, new Color32(0, 0, 200, 255), "readable");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (copies.Any(c => c.IsAlive))
+        {
+            Assert.True(DateTime.UtcNow < deadline, copies.Count(c => c.IsAlive) + " of 2 memory copies given to the GPU were never collected after the uploads settled");
+            Draw(target, readable);
+            _host.Step();
+        }
+        Assert.Equal(asked + 1, Backend.CollectionsAsked);
+        // That collection compacted the heap, so the copies' space between the large objects that live on is given back.
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > fullBefore && full.Compacted, "the collection once the uploads settled did not compact the heap");
+        Assert.Equal(2 * 512L * 512 * 4, GpuBytes("settled0") + GpuBytes("settled1"));
+        var read = Graphics.ReadBack(target)!;
+        Assert.Equal(new Color32(0, 0, 200, 255), read.GetPixel(8, 8));
+        RenderTexture.ReleaseTemporary(target);
+    }
+
     /// <summary>Draws a new 512 x 512 picture that keeps no readable copy; a weak reference to the memory copy it gave away.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference DrawGivingAway(RenderTexture target, string name)

@@ -45,6 +45,32 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(24)]
+    public void ARenderTextureOfAnyDepthFreedAndMadeAgainDrawsTheSamePixels(int depth)
+    {
+        Open();
+        var (camera, _) = MaskedTileScene.Build(maskSize: 32, emptyBottomRows: 8);
+        var target = new RenderTexture(64, 64, depth) { Name = "depth " + depth };
+        camera.TargetTexture = target;
+
+        camera.Render();
+        var first = Graphics.ReadBack(target)!;
+        target.Release();
+        Assert.False(target.IsCreated);
+        camera.Render();
+        var again = Graphics.ReadBack(target)!;
+
+        for (var y = 0; y < 64; y += 7)
+            for (var x = 2; x < 64; x += 9)
+            {
+                var expected = y >= 16 && x >= 32 ? Picture : Clear;
+                Assert.Equal(expected, first.GetPixel(x, y));
+                Assert.Equal(expected, again.GetPixel(x, y));
+            }
+    }
+
     [WindowFact]
     public void AShaderDefinedByNameCompilesAndTakesItsOwnSamplersAndColour()
     {
