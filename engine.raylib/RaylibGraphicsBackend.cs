@@ -251,7 +251,13 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         {
             case Texture2D t when !t.IsDestroyed:
                 var gpu = Upload(t);
-                ApplySampling(gpu.Id, t);
+                // Each setting is a bind, a set and an unbind: set only what changed since the texture's last draw.
+                var sampling = SamplingKey(t);
+                if (gpu.Sampling != sampling)
+                {
+                    ApplySampling(gpu.Id, t);
+                    gpu.Sampling = sampling;
+                }
                 return gpu.Id;
             case Rendering.RenderTexture rt when !rt.IsDestroyed:
                 var id = TargetOf(rt).Texture.Id;
@@ -261,6 +267,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 return _white;
         }
     }
+
+    /// <summary>A texture's filters and wrap as one number.</summary>
+    private static int SamplingKey(Texture t) => (int)t.FilterMode | (t.UseMipMaps ? 1 << 8 : 0) | (t.WrapMode == TextureWrapMode.Repeat ? 1 << 9 : 0);
 
     private static void ApplySampling(uint id, Texture t)
     {
