@@ -204,11 +204,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             }
         }
         Rlgl.DisableVertexArray();
-        for (var s = program.Samplers.Length - 1; s >= 0; s--)
-        {
-            Rlgl.ActiveTextureSlot(s);
-            Rlgl.DisableTexture();
-        }
+        // The textures stay bound: the next draw binds its own over them, and a texture bound again where it already
+        // is changes no state, so the driver does not check the draw's textures again. Unit 0 is left active, as the
+        // window library's own drawing and the uploads expect.
+        if (program.Samplers.Length > 1)
+            Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>What a vec4 uniform reads when the material never set it: white for "_Color", no scaling for "*_ST".</summary>
