@@ -18,6 +18,9 @@ internal sealed unsafe class Glfw
     /// <summary>Sets the wheel's callback; null where the library lacks it.</summary>
     public delegate* unmanaged[Cdecl]<nint, nint, nint> SetScrollCallback;
 
+    /// <summary>Sets the window position's callback; null where the library lacks it.</summary>
+    public delegate* unmanaged[Cdecl]<nint, nint, nint> SetWindowPosCallback;
+
     /// <summary>Waits until the window system delivers an event or the seconds pass, and handles what came.</summary>
     public delegate* unmanaged[Cdecl]<double, void> WaitEventsTimeout;
 
@@ -46,7 +49,7 @@ internal sealed unsafe class Glfw
     private static readonly string[] Required =
         { "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback" };
 
-    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent" };
+    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent", "glfwSetWindowPosCallback" };
 
     private static Glfw? _found;
     private static volatile bool _searched;
@@ -102,6 +105,7 @@ internal sealed unsafe class Glfw
             SetKeyCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetKeyCallback"),
             SetCursorPosCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetCursorPosCallback"),
             SetScrollCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetScrollCallback"),
+            SetWindowPosCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetWindowPosCallback"),
             WaitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout"),
             PostEmptyEvent = (delegate* unmanaged[Cdecl]<void>)At("glfwPostEmptyEvent"),
             GetX11Display = (delegate* unmanaged[Cdecl]<nint>)At("glfwGetX11Display"),

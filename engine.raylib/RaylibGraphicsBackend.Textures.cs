@@ -394,7 +394,21 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>One texture's GPU copy; when its texture is collected, the finaliser hands the copy to the GL thread to free.</summary>
     private sealed class GpuTexture(ConcurrentQueue<(uint Id, long Bytes)> collected)
     {
-        public uint Id;
+        private uint _id;
+
+        /// <summary>The GL texture; a new one has its sampling set again before it is drawn.</summary>
+        public uint Id
+        {
+            get => _id;
+            set
+            {
+                _id = value;
+                Sampling = -1;
+            }
+        }
+
+        /// <summary>The filters and wrap last set on <see cref="Id"/> (see <see cref="SamplingKey"/>); -1 when none were.</summary>
+        public int Sampling = -1;
         public int Width;
         public int Height;
         public int Version;

@@ -204,11 +204,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             }
         }
         Rlgl.DisableVertexArray();
-        for (var s = program.Samplers.Length - 1; s >= 0; s--)
-        {
-            Rlgl.ActiveTextureSlot(s);
-            Rlgl.DisableTexture();
-        }
+        // The textures stay bound: the next draw binds its own over them, and a texture bound again where it already
+        // is changes no state, so the driver does not check the draw's textures again. Unit 0 is left active, as the
+        // window library's own drawing and the uploads expect.
+        if (program.Samplers.Length > 1)
+            Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>What a vec4 uniform reads when the material never set it: white for "_Color", no scaling for "*_ST".</summary>
@@ -253,7 +253,13 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         {
             case Texture2D t when !t.IsDestroyed:
                 var gpu = Upload(t);
-                ApplySampling(gpu.Id, t);
+                // Each setting is a bind, a set and an unbind: set only what changed since the texture's last draw.
+                var sampling = SamplingKey(t);
+                if (gpu.Sampling != sampling)
+                {
+                    ApplySampling(gpu.Id, t);
+                    gpu.Sampling = sampling;
+                }
                 return gpu.Id;
             case Rendering.RenderTexture rt when !rt.IsDestroyed:
                 var id = TargetOf(rt).Texture.Id;
@@ -263,6 +269,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 return _white;
         }
     }
+
+    /// <summary>A texture's filters and wrap as one number.</summary>
+    private static int SamplingKey(Texture t) => (int)t.FilterMode | (t.UseMipMaps ? 1 << 8 : 0) | (t.WrapMode == TextureWrapMode.Repeat ? 1 << 9 : 0);
 
     private static void ApplySampling(uint id, Texture t)
     {

@@ -116,7 +116,7 @@ public sealed partial class RaylibHost
             return true;
         if (Rl.GetRenderWidth() != Context.ScreenWidth || Rl.GetRenderHeight() != Context.ScreenHeight ||
             Rl.IsWindowMinimized() != _minimised || Rl.IsWindowFocused() != _focused ||
-            Rl.GetWindowPosition() != _windowPosition || Rl.IsCursorOnScreen() != _cursorInWindow)
+            WindowPosition() != _windowPosition || Rl.IsCursorOnScreen() != _cursorInWindow)
             return true;
         foreach (var k in Keys)
             if (Rl.IsKeyDown((KeyboardKey)k))

@@ -18,7 +18,27 @@ namespace Engine.Raylib;
 public sealed partial class RaylibHost
 {
     private Vector2 _windowPosition;
+    private int _windowMoves = -1;
     private bool _cursorInWindow;
+
+    /// <summary>
+    /// Where the window is: asked of the window system only when it said the window moved since the last time (each
+    /// question is a round trip to it), or on every frame where its moves are not heard.
+    /// </summary>
+    private Vector2 WindowPosition()
+    {
+        if (!WindowEvents.MovesInstalled)
+            return Rl.GetWindowPosition();
+        var moves = WindowEvents.Moves;
+        if (moves != _windowMoves)
+        {
+            _windowMoves = moves;
+            _knownWindowPosition = Rl.GetWindowPosition();
+        }
+        return _knownWindowPosition;
+    }
+
+    private Vector2 _knownWindowPosition;
 
     private void WatchWindow()
     {
@@ -26,7 +46,7 @@ public sealed partial class RaylibHost
         var exposed = WindowExposure.Take();
         if (exposed)
             _presentNext = true;
-        var position = Rl.GetWindowPosition();
+        var position = WindowPosition();
         var inWindow = Rl.IsCursorOnScreen();
         if (position != _windowPosition || inWindow != _cursorInWindow)
         {

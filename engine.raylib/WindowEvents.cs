@@ -32,8 +32,10 @@ public static unsafe class WindowEvents
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _previousKey;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> _previousCursor;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> _previousScroll;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, void> _previousMoved;
     private static Vector2 _cursor;
     private static float _wheel;
+    private static int _moves;
 
     /// <summary>True once the callbacks are in place for the current window.</summary>
     public static bool Installed { get; private set; }
@@ -47,6 +49,15 @@ public static unsafe class WindowEvents
     /// </summary>
     public static bool WheelInstalled { get; private set; }
 
+    /// <summary>
+    /// True once every move of the window is counted in <see cref="Moves"/>. Asking the window system where the
+    /// window is costs a round trip to it on every call, which a frame need not pay when it is told of each move.
+    /// </summary>
+    public static bool MovesInstalled { get; private set; }
+
+    /// <summary>How many times the window system said the window moved since the callbacks were put in place.</summary>
+    public static int Moves => Volatile.Read(ref _moves);
+
     /// <summary>True when wheel movement waits to be taken.</summary>
     public static bool WheelPending => _wheel != 0;
 
@@ -55,6 +66,9 @@ public static unsafe class WindowEvents
     {
         Installed = false;
         WheelInstalled = false;
+        MovesInstalled = false;
+        // A new window is somewhere new: its place is asked for again.
+        Interlocked.Increment(ref _moves);
         Queue.Clear();
         _wheel = 0;
         var f = Glfw.Find();
@@ -73,6 +87,11 @@ public static unsafe class WindowEvents
         {
             _previousScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)f.SetScrollCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
             WheelInstalled = true;
+        }
+        if (f.SetWindowPosCallback != null)
+        {
+            _previousMoved = (delegate* unmanaged[Cdecl]<nint, int, int, void>)f.SetWindowPosCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, void>)&OnMoved);
+            MovesInstalled = true;
         }
         Installed = true;
         return true;
@@ -135,6 +154,17 @@ public static unsafe class WindowEvents
         _wheel += (float)(Math.Abs(x) > Math.Abs(y) ? x : y);
         if (_previousScroll != null)
             _previousScroll(window, x, y);
+    }
+
+    /// <summary>Counts a move as the callback would; for tests of what the host does with it.</summary>
+    internal static void AddMove() => Interlocked.Increment(ref _moves);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnMoved(nint window, int x, int y)
+    {
+        Interlocked.Increment(ref _moves);
+        if (_previousMoved != null)
+            _previousMoved(window, x, y);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

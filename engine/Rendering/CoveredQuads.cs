@@ -31,6 +31,12 @@ internal sealed class CoveredQuads
     private readonly List<(OpaqueArea Area, Rect Clip)> _areas = new();
     private Rect[] _clips = new Rect[256];
     private bool[] _onScreen = new bool[256];
+
+    /// <summary>
+    /// Per command: a screen clear whose pixels all lie under opaque areas drawn later, left out like a hidden quad (a
+    /// camera's clear under the board a moved piece lies on).
+    /// </summary>
+    private bool[] _clearHidden = new bool[256];
     private int[] _firstQuad = new int[256];
     private bool[] _left = new bool[1024];
 
@@ -55,6 +61,7 @@ internal sealed class CoveredQuads
         {
             _clips = new Rect[Math.Max(commands.Count, _clips.Length * 2)];
             _onScreen = new bool[_clips.Length];
+            _clearHidden = new bool[_clips.Length];
             _firstQuad = new int[_clips.Length];
         }
         var clip = screen;
@@ -87,6 +94,8 @@ internal sealed class CoveredQuads
             // A copy of the screen (moved or kept) reads what was drawn before it, so nothing drawn later hides that.
             if (c.Kind is DrawCommandKind.CopyScreen or DrawCommandKind.KeepScreen)
                 _areas.Clear();
+            _clearHidden[i] = c.Kind == DrawCommandKind.Clear && _onScreen[i] && _areas.Count > 0 && ClearHidden(_clips[i]);
+            changed |= _clearHidden[i];
             if (c.Kind != DrawCommandKind.Quads || !_onScreen[i])
                 continue;
             var covers = c.QuadCount <= MaxCoveringQuads && OpaqueCovers.CanCover(c) && c.Texture is not Texture2D { AlphaOnly: true };
@@ -113,7 +122,8 @@ internal sealed class CoveredQuads
             var c = commands[i];
             if (c.Kind != DrawCommandKind.Quads)
             {
-                _kept.Add(c);
+                if (!_clearHidden[i])
+                    _kept.Add(c);
                 continue;
             }
             var start = _kept.VertexCount;
@@ -270,6 +280,22 @@ internal sealed class CoveredQuads
             var uv2 = v[low].Uv2 + tx * (v[right].Uv2 - v[low].Uv2) + ty * (v[up].Uv2 - v[low].Uv2);
             _kept.AddVertex(position, uv, uv2, p.Color);
         }
+    }
+
+    /// <summary>
+    /// Whether an opaque area drawn later fills every pixel a clear within <paramref name="clip"/> fills: drawn under a
+    /// clip that holds this one, over the clip grown by a pixel each way (a clear fills the pixels of its clip's edges
+    /// rounded, and one left out where a cover falls short of them would leave the last frame's pixels showing).
+    /// </summary>
+    private bool ClearHidden(Rect clip)
+    {
+        var grown = new Rect(clip.x - 1, clip.y - 1, clip.width + 2, clip.height + 2);
+        foreach (var (area, areaClip) in _areas)
+        {
+            if (areaClip.Holds(clip) && area.Holds(grown))
+                return true;
+        }
+        return false;
     }
 
     private bool Hidden(Rect bounds)

@@ -71,6 +71,43 @@ public sealed class DamagedFrameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0.98f, 0f, true)]
+    [InlineData(1f, 7.5f, true)]
+    public void APieceMovedOverAnOpaqueBoardLeavesOutTheClearUnderItAndDrawsTheSamePixels(float boardAlpha, float pieceX, bool cleared)
+    {
+        _camera.ClearFlags = CameraClearFlags.SolidColor;
+        _camera.BackgroundColor = new Color(0.1f, 0.5f, 0.1f, 1);
+        // The board covers the view but for a strip 1 unit wide at its right edge (x from 9 to 10); the piece is 4 units wide.
+        var board = Quad("board", -0.5f, 0, 0);
+        board.Transform.LocalScale = new Vector3(19, 10, 1);
+        var boardRenderer = board.GetComponent<MeshRenderer>()!;
+        boardRenderer.Material!.Color = new Color(0.2f, 0.3f, 0.4f, boardAlpha);
+        boardRenderer.Material.MainTexture = Pictures.Solid(8, 8, new Color32(255, 255, 255, 255), "board");
+        var piece = Quad("piece", pieceX - 1, 0, 5);
+        piece.Transform.LocalScale = new Vector3(4, 4, 1);
+        piece.GetComponent<MeshRenderer>()!.Material!.Color = new Color(0.9f, 0.6f, 0.2f, 1);
+        _host.Step();
+        _host.Step();
+        Assert.False(_pipeline.LastFrameDrawn);
+
+        piece.Transform.Position = new Vector3(pieceX, 0.5f, 0);
+        _host.Step();
+        Assert.True(_pipeline.LastFrameDrawn);
+        Assert.NotEqual(Screen, _pipeline.LastDamage);
+        Assert.Equal(cleared, _pipeline.Drawn.Commands.Any(c => c.Kind == DrawCommandKind.Clear));
+        var partial = _pipeline.Backend.ReadPixels(null, new RectInt(0, 0, 200, 100))!;
+
+        // The same frame drawn whole, with its clear, gives the same pixels.
+        _pipeline.RedrawNextFrame();
+        _host.Step();
+        Assert.Equal(Screen, _pipeline.LastDamage);
+        Assert.Contains(_pipeline.Drawn.Commands, c => c.Kind == DrawCommandKind.Clear);
+        var whole = _pipeline.Backend.ReadPixels(null, new RectInt(0, 0, 200, 100))!;
+        Assert.Equal(whole, partial);
+    }
+
+    [Theory]
     [InlineData(1f, 255, false)]
     [InlineData(0.98f, 255, true)]
     [InlineData(1f, 250, true)]
