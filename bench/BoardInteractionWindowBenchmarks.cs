@@ -16,7 +16,7 @@ namespace Bench;
 /// The puzzle screen of a 400-piece board (200 placed, 100 loose on the board, 100 in the tray) in a 648 x 1152
 /// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, one
 /// turns the wheel to zoom the board in and out (ten notches each way, or a notch each way by turns as the peer bench
-/// turns it), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
+/// turns it, also over a board of 41 loose pieces as the peer bench lays it), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
 /// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
@@ -85,11 +85,14 @@ public class BoardInteractionWindowBenchmarks
     [GlobalSetup(Target = nameof(ZoomTheBoardInAndOutByTurns))]
     public void SetupZoomByTurns() => BuildForZoom("zoom-by-turns", ZoomTheBoardInAndOutByTurns);
 
-    private void BuildForZoom(string name, Action frame)
+    [GlobalSetup(Target = nameof(ZoomABoardOfAFewPiecesByTurns))]
+    public void SetupZoomFewByTurns() => BuildForZoom("zoom-few-by-turns", ZoomABoardOfAFewPiecesByTurns, placed: 0, loose: 41);
+
+    private void BuildForZoom(string name, Action frame, int placed = 200, int loose = 100)
     {
         _name = name;
         _frame = frame;
-        Build();
+        Build(placed, loose);
         var view = JigsawCamera.Instance.ViewRectScreen;
         _pointer = view.center;
         _input.SetMousePosition(_pointer);
@@ -97,7 +100,7 @@ public class BoardInteractionWindowBenchmarks
         Start();
     }
 
-    private void Build()
+    private void Build(int placed = 200, int loose = 100)
     {
         var assets = BenchContent.FindRepoAssets();
         _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-interaction-" + Guid.NewGuid().ToString("N"));
@@ -117,7 +120,7 @@ public class BoardInteractionWindowBenchmarks
         ConfigTableHelper.LoadAllTables();
         JigsawCamera.Instance.EnableCamera();
         CGameSettings.picName = "builtin_ladybird";
-        var board = WindowBoardSetup.Lay400(_host, assets, 200, 100);
+        var board = WindowBoardSetup.Lay400(_host, assets, placed, loose);
         Panel_GameView.ShowView();
         var end = DateTime.UtcNow.AddSeconds(3);
         while (DateTime.UtcNow < end)
@@ -125,6 +128,8 @@ public class BoardInteractionWindowBenchmarks
         _pipeline = _host.Context.Module<RenderPipeline>();
         // JIGSAW_BENCH_LAYERS=1 draws the interface over the held board as its layers, to compare.
         _pipeline.InterfaceOverHeldViewFromImage = Environment.GetEnvironmentVariable("JIGSAW_BENCH_LAYERS") != "1";
+        // JIGSAW_BENCH_WHOLE_HELD=1 draws the whole held board image every frame, to compare.
+        _pipeline.HeldViewOnlyWhereDrawn = Environment.GetEnvironmentVariable("JIGSAW_BENCH_WHOLE_HELD") != "1";
         // JIGSAW_BENCH_KEPT=1 draws every frame into the kept screen and copies it to the window, to compare.
         _pipeline.DrawFramesIntoWindow = Environment.GetEnvironmentVariable("JIGSAW_BENCH_KEPT") != "1";
     }
@@ -252,6 +257,13 @@ public class BoardInteractionWindowBenchmarks
         _window?.AfterStep();
         _frames++;
     }
+
+    /// <summary>
+    /// The same by turns over the board as the peer bench lays it: nothing placed yet, 41 pieces on the board, so that
+    /// most of the window shows the plain surround round the board.
+    /// </summary>
+    [Benchmark]
+    public void ZoomABoardOfAFewPiecesByTurns() => ZoomTheBoardInAndOutByTurns();
 
     private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
 

@@ -86,21 +86,40 @@ public sealed class HeldImageTests : IDisposable
     }
 
     /// <summary>
-    /// The colour the frame's one screen quad shows at a world point: where the camera puts the point on the screen,
-    /// read from the image the quad stretches over its corners.
+    /// The colour the frame's one screen command of quads shows at a world point: where the camera puts the point on the
+    /// screen, read from the image that the quad over it stretches over its corners; where no quad of it lies over the
+    /// point, the background the frame cleared the view to before them.
     /// </summary>
     private Color32 Shown(float x, float y, bool imageOnly = false)
     {
         var quad = imageOnly ? Assert.Single(ScreenQuadCommands(), c => c.Texture is RenderTexture && c.Camera == _camera) : Assert.Single(ScreenQuadCommands());
         var image = Assert.IsType<RenderTexture>(quad.Texture);
-        var corners = _pipeline.Frame.QuadVertices(quad);
         var p = _camera.WorldToScreenPoint(new Vector3(x, y, 0));
-        var u = (p.X - corners[0].Position.X) / (corners[2].Position.X - corners[0].Position.X);
-        var v = (p.Y - corners[0].Position.Y) / (corners[2].Position.Y - corners[0].Position.Y);
-        Assert.InRange(u, 0f, 1f);
-        Assert.InRange(v, 0f, 1f);
-        var pixel = new RectInt((int)(u * image.Width), (int)(v * image.Height), 1, 1);
-        return _pipeline.Backend.ReadPixels(image, pixel)![0];
+        for (var q = 0; q < quad.QuadCount; q++)
+        {
+            var corners = _pipeline.Frame.QuadVertices(quad, q);
+            var s = (p.X - corners[0].Position.X) / (corners[2].Position.X - corners[0].Position.X);
+            var t = (p.Y - corners[0].Position.Y) / (corners[2].Position.Y - corners[0].Position.Y);
+            if (s < 0 || s > 1 || t < 0 || t > 1)
+                continue;
+            var u = corners[0].Uv.X + s * (corners[2].Uv.X - corners[0].Uv.X);
+            var v = corners[0].Uv.Y + t * (corners[2].Uv.Y - corners[0].Uv.Y);
+            Assert.InRange(u, 0f, 1f);
+            Assert.InRange(v, 0f, 1f);
+            var pixel = new RectInt((int)(u * image.Width), (int)(v * image.Height), 1, 1);
+            return _pipeline.Backend.ReadPixels(image, pixel)![0];
+        }
+        RenderTexture? target = null;
+        Color32? cleared = null;
+        foreach (var c in _pipeline.Frame.Commands)
+        {
+            if (c.Kind == DrawCommandKind.SetTarget)
+                target = c.Target;
+            else if (c.Kind == DrawCommandKind.Clear && target == null && c.Camera == _camera && c.Clip.Holds(new Rect(p.X, p.Y, 0, 0)))
+                cleared = c.ClearColor;
+        }
+        Assert.True(cleared.HasValue, "the screen is cleared where no quad of the held image lies");
+        return cleared.Value;
     }
 
     /// <summary>Points well inside each square and on the surround, where a resampled image shows the very colours.</summary>
