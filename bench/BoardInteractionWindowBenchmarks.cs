@@ -105,7 +105,8 @@ public class BoardInteractionWindowBenchmarks
         var assets = BenchContent.FindRepoAssets();
         _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-interaction-" + Guid.NewGuid().ToString("N"));
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = assets, Width = 648, Height = 1152, RememberSize = false });
-        _host.Context.Time.TargetFrameRate = 0;
+        // JIGSAW_BENCH_FPS=60 paces the frames as the window does, so that a wheel notch comes every frame at that rate.
+        _host.Context.Time.TargetFrameRate = int.TryParse(Environment.GetEnvironmentVariable("JIGSAW_BENCH_FPS"), out var fps) ? fps : 0;
         _input = _host.Context.Module<InputModule>();
         // The pointer is the benchmark's, not the real mouse's.
         _host.InputFeed = null;
@@ -136,6 +137,13 @@ public class BoardInteractionWindowBenchmarks
 
     private void Start()
     {
+        // JIGSAW_BENCH_START_SHOT=FILE keeps a picture of the window as the timed frames find it.
+        if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_START_SHOT") is { Length: > 0 } shot)
+        {
+            _pipeline.RedrawNextFrame();
+            _host.ScreenshotAfterNextFrame(shot.Replace("{name}", _name));
+            _host.Step();
+        }
         _wallStart = Stopwatch.GetTimestamp();
         _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         _threadStart = ThreadCpuNanoseconds();
@@ -259,11 +267,24 @@ public class BoardInteractionWindowBenchmarks
     }
 
     /// <summary>
-    /// The same by turns over the board as the peer bench lays it: nothing placed yet, 41 pieces on the board, so that
-    /// most of the window shows the plain surround round the board.
+    /// The same by turns over the board as the peer bench lays it (nothing placed yet, 41 pieces on the board) and as it
+    /// turns the wheel: 90 notches a second, in and out by turns, at 60 frames a second (with JIGSAW_BENCH_FPS=60) a
+    /// notch in one frame and a notch each way in the next, which come to nothing.
     /// </summary>
     [Benchmark]
-    public void ZoomABoardOfAFewPiecesByTurns() => ZoomTheBoardInAndOutByTurns();
+    public void ZoomABoardOfAFewPiecesByTurns()
+    {
+        _step++;
+        int first = _step * 3 / 2, end = (_step + 1) * 3 / 2;
+        var wheel = 0;
+        for (var notch = first; notch < end; notch++)
+            wheel += notch % 2 == 0 ? 1 : -1;
+        if (wheel != 0)
+            _input.AddWheel(wheel);
+        _host.Step();
+        _window?.AfterStep();
+        _frames++;
+    }
 
     private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
 

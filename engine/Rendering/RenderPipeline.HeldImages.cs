@@ -207,6 +207,7 @@ public sealed partial class RenderPipeline
         DestroyOwnedTarget(camera.HeldImage);
         camera.HeldImage = null;
         camera.HeldImageFilled = null;
+        camera.HeldImageFlat = null;
         camera.HeldImageContent = 0;
         camera.WasHeld = false;
         _holdAhead.Remove(camera);
