@@ -164,6 +164,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         var material = c.Material;
         var program = ProgramFor(material);
+        // An untextured quad of the plain program paints its corners' colours; a program that samples nothing does
+        // that without the rasteriser reading the white texel for every pixel.
+        if (c.Texture == null && material?.MainTexture == null && program != null && ReferenceEquals(program, ProgramFor(ShaderSources.SpritePlainName)))
+            program = ProgramFor(ShaderSources.SpriteColourName);
         if (program == null)
             return;
         if (c.Replace)

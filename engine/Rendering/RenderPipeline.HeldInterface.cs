@@ -39,11 +39,26 @@ public sealed partial class RenderPipeline
     public bool LastFrameFromInterfaceImage { get; private set; }
 
     /// <summary>
+    /// True when the last frame built showed the interface from the same image as the frame before: only the held
+    /// view under it moved, and the interface is where it was.
+    /// </summary>
+    private bool _interfaceAsBefore;
+
+    /// <summary>
+    /// Counts the frames drawn in which what lies on the screen may have changed for the pointer: every frame drawn but
+    /// those in which only a held view moved under an interface shown from the same image as the frame before. A hit
+    /// test of the interface made after one of them holds until this changes.
+    /// </summary>
+    public int FramesMovingMoreThanHeldViews { get; private set; }
+
+    /// <summary>
     /// Replaces the interface's commands after the held view quad by quads of the interface's image, taking the image
     /// first when what the interface draws changed since it was taken and has stayed the same for two frames.
     /// </summary>
     private void DrawInterfaceOverHeldViewOnce(DrawList list)
     {
+        var before = LastFrameFromInterfaceImage;
+        _interfaceAsBefore = false;
         LastFrameFromInterfaceImage = false;
         if (_heldQuad < 0 || !InterfaceOverHeldViewFromImage)
         {
@@ -103,6 +118,7 @@ public sealed partial class RenderPipeline
         _lastInterface = hash;
         if (!current && !stable)
             return;
+        _interfaceAsBefore = current && before;
         _interfaceCommands.Clear();
         for (var i = start; i < commands.Count; i++)
             _interfaceCommands.Add(commands[i]);
