@@ -12,7 +12,7 @@ namespace Engine.Rendering;
 public sealed partial class RenderPipeline
 {
     /// <summary>The side of a cell of the held image, in its pixels.</summary>
-    private const int HeldCell = 32;
+    private const int HeldCell = 16;
 
     /// <summary>
     /// Pixels a quad's bounds are widened by before they make cells hold more than a colour: a resampled pixel reads
