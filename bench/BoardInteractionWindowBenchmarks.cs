@@ -211,6 +211,8 @@ public class BoardInteractionWindowBenchmarks
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
+        if (_firstSteps[0] > 0)
+            Console.WriteLine("// board " + _name + ": the first steps of the zoom, wall ms: " + string.Join(", ", _firstSteps.Select(t => t.ToString("F1", CultureInfo.InvariantCulture))));
         Console.WriteLine("// board " + _name + ": the window: " + shown);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times",
             _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart));
@@ -281,10 +283,16 @@ public class BoardInteractionWindowBenchmarks
             wheel += notch % 2 == 0 ? 1 : -1;
         if (wheel != 0)
             _input.AddWheel(wheel);
+        var before = Stopwatch.GetTimestamp();
         _host.Step();
+        if (_frames < _firstSteps.Length)
+            _firstSteps[_frames] = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
         _window?.AfterStep();
         _frames++;
     }
+
+    /// <summary>The wall time of the first steps of a zoom (the hold's first frames), printed by the cleanup.</summary>
+    private readonly double[] _firstSteps = new double[6];
 
     private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
 

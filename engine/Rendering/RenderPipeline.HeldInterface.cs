@@ -155,6 +155,7 @@ public sealed partial class RenderPipeline
         LastFrameFromInterfaceImage = true;
     }
 
+    /// <summary>One quad of the interface's image over a part of the screen: copied where it is opaque, else blended.</summary>
     private void AddInterfaceQuad(DrawList list, Rect part, int width, int height, bool opaque)
     {
         var white = new Color32(255, 255, 255, 255);
