@@ -16,7 +16,7 @@ namespace Bench;
 /// The puzzle screen of a 400-piece board (200 placed, 100 loose on the board, 100 in the tray) in a 648 x 1152
 /// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, one
 /// turns the wheel to zoom the board in and out (ten notches each way, or a notch each way by turns as the peer bench
-/// turns it), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
+/// turns it, also over a board of 41 loose pieces as the peer bench lays it), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
 /// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
@@ -85,11 +85,14 @@ public class BoardInteractionWindowBenchmarks
     [GlobalSetup(Target = nameof(ZoomTheBoardInAndOutByTurns))]
     public void SetupZoomByTurns() => BuildForZoom("zoom-by-turns", ZoomTheBoardInAndOutByTurns);
 
-    private void BuildForZoom(string name, Action frame)
+    [GlobalSetup(Target = nameof(ZoomABoardOfAFewPiecesByTurns))]
+    public void SetupZoomFewByTurns() => BuildForZoom("zoom-few-by-turns", ZoomABoardOfAFewPiecesByTurns, placed: 0, loose: 41);
+
+    private void BuildForZoom(string name, Action frame, int placed = 200, int loose = 100)
     {
         _name = name;
         _frame = frame;
-        Build();
+        Build(placed, loose);
         var view = JigsawCamera.Instance.ViewRectScreen;
         _pointer = view.center;
         _input.SetMousePosition(_pointer);
@@ -97,12 +100,13 @@ public class BoardInteractionWindowBenchmarks
         Start();
     }
 
-    private void Build()
+    private void Build(int placed = 200, int loose = 100)
     {
         var assets = BenchContent.FindRepoAssets();
         _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-interaction-" + Guid.NewGuid().ToString("N"));
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = assets, Width = 648, Height = 1152, RememberSize = false });
-        _host.Context.Time.TargetFrameRate = 0;
+        // JIGSAW_BENCH_FPS=60 paces the frames as the window does, so that a wheel notch comes every frame at that rate.
+        _host.Context.Time.TargetFrameRate = int.TryParse(Environment.GetEnvironmentVariable("JIGSAW_BENCH_FPS"), out var fps) ? fps : 0;
         _input = _host.Context.Module<InputModule>();
         // The pointer is the benchmark's, not the real mouse's.
         _host.InputFeed = null;
@@ -117,7 +121,7 @@ public class BoardInteractionWindowBenchmarks
         ConfigTableHelper.LoadAllTables();
         JigsawCamera.Instance.EnableCamera();
         CGameSettings.picName = "builtin_ladybird";
-        var board = WindowBoardSetup.Lay400(_host, assets, 200, 100);
+        var board = WindowBoardSetup.Lay400(_host, assets, placed, loose);
         Panel_GameView.ShowView();
         var end = DateTime.UtcNow.AddSeconds(3);
         while (DateTime.UtcNow < end)
@@ -125,12 +129,21 @@ public class BoardInteractionWindowBenchmarks
         _pipeline = _host.Context.Module<RenderPipeline>();
         // JIGSAW_BENCH_LAYERS=1 draws the interface over the held board as its layers, to compare.
         _pipeline.InterfaceOverHeldViewFromImage = Environment.GetEnvironmentVariable("JIGSAW_BENCH_LAYERS") != "1";
+        // JIGSAW_BENCH_WHOLE_HELD=1 draws the whole held board image every frame, to compare.
+        _pipeline.HeldViewOnlyWhereDrawn = Environment.GetEnvironmentVariable("JIGSAW_BENCH_WHOLE_HELD") != "1";
         // JIGSAW_BENCH_KEPT=1 draws every frame into the kept screen and copies it to the window, to compare.
         _pipeline.DrawFramesIntoWindow = Environment.GetEnvironmentVariable("JIGSAW_BENCH_KEPT") != "1";
     }
 
     private void Start()
     {
+        // JIGSAW_BENCH_START_SHOT=FILE keeps a picture of the window as the timed frames find it.
+        if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_START_SHOT") is { Length: > 0 } shot)
+        {
+            _pipeline.RedrawNextFrame();
+            _host.ScreenshotAfterNextFrame(shot.Replace("{name}", _name));
+            _host.Step();
+        }
         _wallStart = Stopwatch.GetTimestamp();
         _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         _threadStart = ThreadCpuNanoseconds();
@@ -198,6 +211,8 @@ public class BoardInteractionWindowBenchmarks
             "idle {6:F1} frames drawn per second, {7:P0} of a core; peak working set {8:F0} MiB; fill {10:F2} windows drawn ({11:F2} in the whole list)",
             _name, _frames, drawn, wall / n, cpu / n, thread / n, idleFrames / 2.0, idleCpuShare, process.PeakWorkingSet64 / 1048576.0, cpu / Math.Max(1, drawn), fillDrawn, fillWhole));
         Console.WriteLine("// board " + _name + ": a frame's steps, mean wall ms: " + steps);
+        if (_firstSteps[0] > 0)
+            Console.WriteLine("// board " + _name + ": the first steps of the zoom, wall ms: " + string.Join(", ", _firstSteps.Select(t => t.ToString("F1", CultureInfo.InvariantCulture))));
         Console.WriteLine("// board " + _name + ": the window: " + shown);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times",
             _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart));
@@ -252,6 +267,32 @@ public class BoardInteractionWindowBenchmarks
         _window?.AfterStep();
         _frames++;
     }
+
+    /// <summary>
+    /// The same by turns over the board as the peer bench lays it (nothing placed yet, 41 pieces on the board) and as it
+    /// turns the wheel: 90 notches a second, in and out by turns, at 60 frames a second (with JIGSAW_BENCH_FPS=60) a
+    /// notch in one frame and a notch each way in the next, which come to nothing.
+    /// </summary>
+    [Benchmark]
+    public void ZoomABoardOfAFewPiecesByTurns()
+    {
+        _step++;
+        int first = _step * 3 / 2, end = (_step + 1) * 3 / 2;
+        var wheel = 0;
+        for (var notch = first; notch < end; notch++)
+            wheel += notch % 2 == 0 ? 1 : -1;
+        if (wheel != 0)
+            _input.AddWheel(wheel);
+        var before = Stopwatch.GetTimestamp();
+        _host.Step();
+        if (_frames < _firstSteps.Length)
+            _firstSteps[_frames] = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+        _window?.AfterStep();
+        _frames++;
+    }
+
+    /// <summary>The wall time of the first steps of a zoom (the hold's first frames), printed by the cleanup.</summary>
+    private readonly double[] _firstSteps = new double[6];
 
     private static double FillOf(DrawList list) => FillBySource(list).Values.Sum();
 

@@ -102,7 +102,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.Clear when c.ClearFlags == CameraClearFlags.SolidColor:
                     Color32 k = c.ClearColor;
                     Rlgl.ClearColor(k.r, k.g, k.b, k.a);
-                    Rlgl.ClearScreenBuffers();
+                    // Colours only: nothing is drawn with a depth test, and a depth clear as well costs the software
+                    // rasteriser about as much again.
+                    glClear((uint)ColorBufferBit);
                     break;
                 case DrawCommandKind.CopyScreen:
                     MoveScreenPixels(c.Clip, c.Offset);
@@ -133,6 +135,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         Rlgl.EnableBackfaceCulling();
     }
 
+
+    [DllImport("libGL.so.1")]
+    private static extern void glClear(uint mask);
+
     private static bool SameState(in DrawCommand a, in DrawCommand b) =>
         b.Kind == DrawCommandKind.Quads && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Replace == b.Replace && a.Premultiplied == b.Premultiplied;
 
@@ -158,6 +164,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         var material = c.Material;
         var program = ProgramFor(material);
+        // An untextured quad of the plain program paints its corners' colours; a program that samples nothing does
+        // that without the rasteriser reading the white texel for every pixel.
+        if (c.Texture == null && material?.MainTexture == null && program != null && ReferenceEquals(program, ProgramFor(ShaderSources.SpritePlainName)))
+            program = ProgramFor(ShaderSources.SpriteColourName);
         if (program == null)
             return;
         if (c.Replace)

@@ -80,11 +80,28 @@ internal static class ShaderSources
     /// <summary>The name <see cref="SpritePlain"/> is compiled under; no material names it.</summary>
     public const string SpritePlainName = "Sprites/Default (plain)";
 
+    /// <summary>"Sprites/Default" for an untextured quad of a material that neither tints nor moves its texture: the corners' colours.</summary>
+    public const string SpriteColour = """
+        #version 330
+        in vec2 uv;
+        in vec2 uv2;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+        }
+        """;
+
+    /// <summary>The name <see cref="SpriteColour"/> is compiled under; no material names it.</summary>
+    public const string SpriteColourName = "Sprites/Default (colour)";
+
     /// <summary>Fragment programs by shader name; names without one draw as "Sprites/Default".</summary>
     public static readonly IReadOnlyDictionary<string, string> Fragments = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [Shader.SpriteDefault] = SpriteDefault,
         [Shader.SpriteMasked] = SpriteMasked,
         [SpritePlainName] = SpritePlain,
+        [SpriteColourName] = SpriteColour,
     };
 }

@@ -66,6 +66,15 @@ public class Camera : Behaviour
 
     internal Matrix4x4 HeldImageWorldToPixels { get; set; }
 
+    /// <summary>
+    /// The parts of the held image (its pixels) that hold more than flat colour; null when that is not known or covers
+    /// about all of it, and the whole image is drawn.
+    /// </summary>
+    internal List<Rect>? HeldImageFilled { get; set; }
+
+    /// <summary>The parts of the held image that hold one flat colour, and that colour, when <see cref="HeldImageFilled"/> is known.</summary>
+    internal List<(Rect Part, Color32 Colour)>? HeldImageFlat { get; set; }
+
     /// <summary>The hash of the camera's commands the held image was drawn from ahead; 0 when it was taken otherwise.</summary>
     internal ulong HeldImageContent { get; set; }
 

@@ -119,8 +119,8 @@ public sealed partial class RenderPipeline
 
     /// <summary>
     /// A camera drawn from its held image (<see cref="Camera.DrawFromHeldImage"/>): the image taken first when there is
-    /// none, when it was drawn ahead from what the camera no longer shows, or when the view no longer fits it; then one
-    /// opaque quad of it on the screen where the view now puts it. False when the camera does not draw over the whole
+    /// none, when it was drawn ahead from what the camera no longer shows, or when the view no longer fits it; then
+    /// opaque quads of it on the screen where the view now puts it (<see cref="EmitHeldQuads"/>). False when the camera does not draw over the whole
     /// screen, which then draws as usual.
     /// </summary>
     private bool EmitHeldImage(Camera camera, DrawList list)
@@ -144,20 +144,7 @@ public sealed partial class RenderPipeline
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null, Camera = camera });
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect, Camera = camera });
         Matrix4x4.Invert(camera.HeldImageWorldToPixels, out var imageToWorld);
-        var imageToScreen = imageToWorld * now;
-        var start = list.VertexCount;
-        var white = new Color32(255, 255, 255, 255);
-        ReadOnlySpan<Vector2> corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
-        foreach (var uv in corners)
-        {
-            var p = Vector3.Transform(new Vector3(uv.X * width, uv.Y * height, 0), imageToScreen);
-            list.AddVertex(new Vector2(p.X, p.Y), uv, uv, white);
-        }
-        _heldQuad = list.Commands.Count;
-        list.Add(new DrawCommand
-        {
-            Kind = DrawCommandKind.Quads, Camera = camera, Texture = image, Material = DefaultMaterial, VertexStart = start, QuadCount = 1, Replace = true,
-        });
+        EmitHeldQuads(camera, list, image, rect, imageToWorld * now);
         return true;
     }
 
@@ -182,7 +169,9 @@ public sealed partial class RenderPipeline
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = image, Camera = camera });
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = rect, Camera = camera });
         list.Add(new DrawCommand { Kind = DrawCommandKind.Clear, ClearFlags = CameraClearFlags.SolidColor, ClearColor = camera.BackgroundColor, Camera = camera, Clip = rect });
+        var first = list.Commands.Count;
         EmitRenderers(camera, list, rect, held);
+        NoteHeldImageFilled(camera, list, first, rect);
     }
 
     /// <summary>Whether an image taken with <paramref name="held"/> still covers the whole view <paramref name="now"/> shows, and is not enlarged too far.</summary>
@@ -217,6 +206,8 @@ public sealed partial class RenderPipeline
     {
         DestroyOwnedTarget(camera.HeldImage);
         camera.HeldImage = null;
+        camera.HeldImageFilled = null;
+        camera.HeldImageFlat = null;
         camera.HeldImageContent = 0;
         camera.WasHeld = false;
         _holdAhead.Remove(camera);

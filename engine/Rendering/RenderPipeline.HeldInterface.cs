@@ -23,8 +23,8 @@ public sealed partial class RenderPipeline
     private readonly List<DrawCommand> _interfaceCommands = new();
     private readonly List<Rect> _interfaceBands = new();
 
-    /// <summary>At most this many bands of the screen show the interface's image; more are shown as one.</summary>
-    private const int MostInterfaceBands = 8;
+    /// <summary>At most this many parts of the screen show the interface's image; more are joined.</summary>
+    private const int MostInterfaceBands = 16;
 
     /// <summary>
     /// When set (the default), the interface over a camera drawn from its held image is shown from an image of its own
@@ -39,11 +39,26 @@ public sealed partial class RenderPipeline
     public bool LastFrameFromInterfaceImage { get; private set; }
 
     /// <summary>
+    /// True when the last frame built showed the interface from the same image as the frame before: only the held
+    /// view under it moved, and the interface is where it was.
+    /// </summary>
+    private bool _interfaceAsBefore;
+
+    /// <summary>
+    /// Counts the frames drawn in which what lies on the screen may have changed for the pointer: every frame drawn but
+    /// those in which only a held view moved under an interface shown from the same image as the frame before. A hit
+    /// test of the interface made after one of them holds until this changes.
+    /// </summary>
+    public int FramesMovingMoreThanHeldViews { get; private set; }
+
+    /// <summary>
     /// Replaces the interface's commands after the held view quad by quads of the interface's image, taking the image
     /// first when what the interface draws changed since it was taken and has stayed the same for two frames.
     /// </summary>
     private void DrawInterfaceOverHeldViewOnce(DrawList list)
     {
+        var before = LastFrameFromInterfaceImage;
+        _interfaceAsBefore = false;
         LastFrameFromInterfaceImage = false;
         if (_heldQuad < 0 || !InterfaceOverHeldViewFromImage)
         {
@@ -61,6 +76,7 @@ public sealed partial class RenderPipeline
         var firstVertex = int.MaxValue;
         var quads = 0;
         _interfaceBands.Clear();
+        _interfaceOpaque.Clear();
         for (var i = start; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -86,6 +102,7 @@ public sealed partial class RenderPipeline
                     var r = Rect.Intersect(Rect.Intersect(Rect.MinMax(MathF.Floor(b.xMin), MathF.Floor(b.yMin), MathF.Ceiling(b.xMax), MathF.Ceiling(b.yMax)), clip), screen);
                     if (r.width > 0 && r.height > 0)
                         _interfaceBands.Add(Rect.MinMax(MathF.Floor(r.xMin), MathF.Floor(r.yMin), MathF.Ceiling(r.xMax), MathF.Ceiling(r.yMax)));
+                    NoteOpaqueInterface(list, c, clip, screen);
                     break;
                 default:
                     // Drawing into an image, a clear or a copy: the interface is drawn as it is.
@@ -101,6 +118,7 @@ public sealed partial class RenderPipeline
         _lastInterface = hash;
         if (!current && !stable)
             return;
+        _interfaceAsBefore = current && before;
         _interfaceCommands.Clear();
         for (var i = start; i < commands.Count; i++)
             _interfaceCommands.Add(commands[i]);
@@ -125,55 +143,160 @@ public sealed partial class RenderPipeline
             InterfaceImagesTaken++;
         }
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
-        MergeBands(_interfaceBands);
-        var white = new Color32(255, 255, 255, 255);
+        MergeRects(_interfaceBands);
+        // Where the interface is opaque its image is copied, not blended, and what lies under it is left out.
+        _interfaceParts.Clear();
         foreach (var band in _interfaceBands)
-        {
-            list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = band });
-            var first = list.VertexCount;
-            list.AddVertex(new System.Numerics.Vector2(band.xMin, band.yMin), new System.Numerics.Vector2(band.xMin / width, band.yMin / height), default, white);
-            list.AddVertex(new System.Numerics.Vector2(band.xMin, band.yMax), new System.Numerics.Vector2(band.xMin / width, band.yMax / height), default, white);
-            list.AddVertex(new System.Numerics.Vector2(band.xMax, band.yMax), new System.Numerics.Vector2(band.xMax / width, band.yMax / height), default, white);
-            list.AddVertex(new System.Numerics.Vector2(band.xMax, band.yMin), new System.Numerics.Vector2(band.xMax / width, band.yMin / height), default, white);
-            list.Add(new DrawCommand
-            {
-                Kind = DrawCommandKind.Quads, Texture = _interfaceImage, Material = DefaultMaterial, VertexStart = first, QuadCount = 1, Premultiplied = true,
-            });
-        }
+            Subtract(band, _interfaceOpaque, _interfaceParts);
+        foreach (var part in _interfaceParts)
+            AddInterfaceQuad(list, part, width, height, opaque: false);
+        foreach (var part in _interfaceOpaque)
+            AddInterfaceQuad(list, part, width, height, opaque: true);
         LastFrameFromInterfaceImage = true;
     }
 
-    /// <summary>
-    /// Joins the rectangles into bands across the screen: those whose rows meet become one, spanning the columns of
-    /// both; at most <see cref="MostInterfaceBands"/> are kept, the nearest in height joined first.
-    /// </summary>
-    private static void MergeBands(List<Rect> rects)
+    /// <summary>One quad of the interface's image over a part of the screen: copied where it is opaque, else blended.</summary>
+    private void AddInterfaceQuad(DrawList list, Rect part, int width, int height, bool opaque)
     {
-        rects.Sort(static (a, b) => a.yMin.CompareTo(b.yMin));
-        var kept = 0;
-        for (var i = 0; i < rects.Count; i++)
+        var white = new Color32(255, 255, 255, 255);
+        list.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = part });
+        var first = list.VertexCount;
+        list.AddVertex(new System.Numerics.Vector2(part.xMin, part.yMin), new System.Numerics.Vector2(part.xMin / width, part.yMin / height), default, white);
+        list.AddVertex(new System.Numerics.Vector2(part.xMin, part.yMax), new System.Numerics.Vector2(part.xMin / width, part.yMax / height), default, white);
+        list.AddVertex(new System.Numerics.Vector2(part.xMax, part.yMax), new System.Numerics.Vector2(part.xMax / width, part.yMax / height), default, white);
+        list.AddVertex(new System.Numerics.Vector2(part.xMax, part.yMin), new System.Numerics.Vector2(part.xMax / width, part.yMin / height), default, white);
+        list.Add(new DrawCommand
         {
-            var r = rects[i];
-            if (kept > 0 && r.yMin <= rects[kept - 1].yMax)
+            Kind = DrawCommandKind.Quads, Texture = _interfaceImage, Material = DefaultMaterial, VertexStart = first, QuadCount = 1, Premultiplied = !opaque, Replace = opaque,
+        });
+    }
+
+    /// <summary>At most this many opaque parts of the interface are copied rather than blended.</summary>
+    private const int MostOpaqueParts = 4;
+
+    /// <summary>Opaque parts smaller than this (pixels) are blended with the rest.</summary>
+    private const float LeastOpaquePart = 48 * 48;
+
+    private readonly List<Rect> _interfaceOpaque = new();
+    private readonly List<Rect> _interfaceParts = new();
+    private readonly List<Rect> _subtracted = new();
+
+    /// <summary>
+    /// Notes the whole pixels a quad of the interface paints opaquely: the interface's image is opaque there, whatever
+    /// is drawn over it later. The largest few are kept, none overlapping another.
+    /// </summary>
+    private void NoteOpaqueInterface(DrawList list, in DrawCommand c, Rect clip, Rect screen)
+    {
+        if (c.QuadCount > 16 || !OpaqueCovers.CanCover(c) || c.Texture is Texture2D { AlphaOnly: true })
+            return;
+        for (var q = 0; q < c.QuadCount; q++)
+        {
+            if (!_covers.TryArea(list, c, q, out var area))
+                continue;
+            var inner = Rect.Intersect(Rect.Intersect(area.Inner, clip), screen);
+            var r = Rect.MinMax(MathF.Ceiling(inner.xMin), MathF.Ceiling(inner.yMin), MathF.Floor(inner.xMax), MathF.Floor(inner.yMax));
+            if (r.width <= 0 || r.height <= 0 || r.width * r.height < LeastOpaquePart)
+                continue;
+            var kept = true;
+            for (var i = _interfaceOpaque.Count - 1; i >= 0; i--)
             {
-                var last = rects[kept - 1];
-                rects[kept - 1] = Rect.MinMax(MathF.Min(last.xMin, r.xMin), last.yMin, MathF.Max(last.xMax, r.xMax), MathF.Max(last.yMax, r.yMax));
+                var o = _interfaceOpaque[i];
+                if (!o.Overlaps(r))
+                    continue;
+                if (o.width * o.height >= r.width * r.height)
+                {
+                    kept = false;
+                    break;
+                }
+                _interfaceOpaque.RemoveAt(i);
             }
-            else
+            if (!kept)
+                continue;
+            _interfaceOpaque.Add(r);
+            if (_interfaceOpaque.Count > MostOpaqueParts)
             {
-                rects[kept++] = r;
+                var smallest = 0;
+                for (var i = 1; i < _interfaceOpaque.Count; i++)
+                    if (_interfaceOpaque[i].width * _interfaceOpaque[i].height < _interfaceOpaque[smallest].width * _interfaceOpaque[smallest].height)
+                        smallest = i;
+                _interfaceOpaque.RemoveAt(smallest);
             }
         }
-        rects.RemoveRange(kept, rects.Count - kept);
+    }
+
+    /// <summary>Adds to <paramref name="into"/> the parts of <paramref name="r"/> outside every one of <paramref name="holes"/>.</summary>
+    private void Subtract(Rect r, List<Rect> holes, List<Rect> into)
+    {
+        var from = into.Count;
+        into.Add(r);
+        foreach (var hole in holes)
+        {
+            _subtracted.Clear();
+            for (var i = from; i < into.Count; i++)
+            {
+                var p = into[i];
+                if (!p.Overlaps(hole))
+                {
+                    _subtracted.Add(p);
+                    continue;
+                }
+                var mid = Rect.Intersect(p, hole);
+                if (p.yMin < mid.yMin)
+                    _subtracted.Add(Rect.MinMax(p.xMin, p.yMin, p.xMax, mid.yMin));
+                if (mid.yMax < p.yMax)
+                    _subtracted.Add(Rect.MinMax(p.xMin, mid.yMax, p.xMax, p.yMax));
+                if (p.xMin < mid.xMin)
+                    _subtracted.Add(Rect.MinMax(p.xMin, mid.yMin, mid.xMin, mid.yMax));
+                if (mid.xMax < p.xMax)
+                    _subtracted.Add(Rect.MinMax(mid.xMax, mid.yMin, p.xMax, mid.yMax));
+            }
+            into.RemoveRange(from, into.Count - from);
+            into.AddRange(_subtracted);
+        }
+    }
+
+    /// <summary>
+    /// Joins rectangles that overlap or touch into the rectangle round both, until none do; at most
+    /// <see cref="MostInterfaceBands"/> are kept, those whose joining adds the fewest pixels joined first.
+    /// </summary>
+    private static void MergeRects(List<Rect> rects)
+    {
+        for (var joined = true; joined;)
+        {
+            joined = false;
+            for (var i = 0; i < rects.Count && !joined; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    Rect a = rects[i], b = rects[j];
+                    if (b.xMin > a.xMax || b.xMax < a.xMin || b.yMin > a.yMax || b.yMax < a.yMin)
+                        continue;
+                    rects[i] = Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+                    rects.RemoveAt(j);
+                    joined = true;
+                    break;
+                }
+            }
+        }
         while (rects.Count > MostInterfaceBands)
         {
-            var nearest = 0;
-            for (var i = 1; i < rects.Count - 1; i++)
-                if (rects[i + 1].yMin - rects[i].yMax < rects[nearest + 1].yMin - rects[nearest].yMax)
-                    nearest = i;
-            Rect a = rects[nearest], b = rects[nearest + 1];
-            rects[nearest] = Rect.MinMax(MathF.Min(a.xMin, b.xMin), a.yMin, MathF.Max(a.xMax, b.xMax), b.yMax);
-            rects.RemoveAt(nearest + 1);
+            var (best, bestJ, least) = (0, 1, float.MaxValue);
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    Rect a = rects[i], b = rects[j];
+                    var round = Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+                    var added = round.width * round.height - a.width * a.height - b.width * b.height;
+                    if (added < least)
+                        (best, bestJ, least) = (i, j, added);
+                }
+            }
+            Rect x = rects[best], y = rects[bestJ];
+            rects[best] = Rect.MinMax(MathF.Min(x.xMin, y.xMin), MathF.Min(x.yMin, y.yMin), MathF.Max(x.xMax, y.xMax), MathF.Max(x.yMax, y.yMax));
+            rects.RemoveAt(bestJ);
+            // A joined rectangle may now overlap others.
+            MergeRects(rects);
         }
     }
 

@@ -186,6 +186,8 @@ public sealed partial class RenderPipeline : EngineModule
             _backend.Warm(_hidden);
         LastFrameDrawn = true;
         FramesDrawn++;
+        if (!_interfaceAsBefore)
+            FramesMovingMoreThanHeldViews++;
         if (was is { } step)
             profile!.Switch(step);
     }

@@ -143,8 +143,9 @@ public sealed class EventSystem : EngineModule
             var hover = Pointer(0);
             hover.Reset();
             hover.Delta = mouse - hover.Position;
-            // A resting mouse over a screen that drew nothing since it was last tested is over what it was over.
-            var drawn = Context.ModuleIfPresent<Rendering.RenderPipeline>() is { SkipUnchangedFrames: true } pipeline ? pipeline.FramesDrawn : -1;
+            // A resting mouse over a screen that drew nothing since it was last tested (or only moved a held view
+            // under an unchanged interface, as a zoom does) is over what it was over.
+            var drawn = Context.ModuleIfPresent<Rendering.RenderPipeline>() is { SkipUnchangedFrames: true } pipeline ? pipeline.FramesMovingMoreThanHeldViews : -1;
             var stale = hover.Delta != Vector2.Zero || drawn < 0 || drawn != _hoverTestedAt || hover.PointerCurrentRaycast.SceneObject is { IsDestroyed: true };
             hover.Position = mouse;
             if (stale)

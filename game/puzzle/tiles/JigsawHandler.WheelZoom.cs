@@ -52,7 +52,7 @@ public sealed partial class JigsawHandler
         if (wheel != 0 && !m_IsZooming)
         {
             var mouse = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-            if (!_CheckIsPointOnUI(mouse))
+            if (!MouseOnInterface(mouse))
             {
                 var pivot = new Vector3(mouse, 0);
                 var notches = MathF.Round(wheel);
@@ -76,6 +76,19 @@ public sealed partial class JigsawHandler
     }
 
     /// <summary>Aims the glide <paramref name="notches"/> notches (positive in, fractions too) past its target, about a new pivot.</summary>
+    /// <summary>
+    /// Whether the resting or moving mouse is over the interface: the event system's hover test of this frame where it
+    /// tested the mouse there (it tests again only when the pointer or the interface moved), else a test of its own.
+    /// </summary>
+    private bool MouseOnInterface(Vector2 mouse)
+    {
+        var events = Engine.EngineContext.HasCurrent ? Engine.EngineContext.Current.ModuleIfPresent<Engine.UI.EventSystem>() : null;
+        if (events != null && events.TouchCount == 0 && events.GetPointer(0) is { } hover && hover.Position == mouse &&
+            hover.PointerCurrentRaycast.SceneObject is not { IsDestroyed: true })
+            return hover.PointerCurrentRaycast.IsValid;
+        return _CheckIsPointOnUI(mouse);
+    }
+
     private void GlideZoom(Vector3 pivot, float notches)
     {
         var cam = JigsawCamera.Instance;

@@ -86,21 +86,40 @@ public sealed class HeldImageTests : IDisposable
     }
 
     /// <summary>
-    /// The colour the frame's one screen quad shows at a world point: where the camera puts the point on the screen,
-    /// read from the image the quad stretches over its corners.
+    /// The colour a held frame shows at a world point: where the camera puts the point on the screen, read from the
+    /// image that the quad of it over the point stretches over its corners, or the colour of the flat quad over it.
+    /// Unless <paramref name="imageOnly"/>, the frame draws nothing else on the screen.
     /// </summary>
     private Color32 Shown(float x, float y, bool imageOnly = false)
     {
-        var quad = imageOnly ? Assert.Single(ScreenQuadCommands(), c => c.Texture is RenderTexture && c.Camera == _camera) : Assert.Single(ScreenQuadCommands());
+        var screen = ScreenQuadCommands();
+        var quad = Assert.Single(screen, c => c.Texture is RenderTexture && c.Camera == _camera);
+        var flat = screen.Where(c => c.Camera == _camera && c.Texture == null).ToList();
+        if (!imageOnly)
+            Assert.Equal(screen.Count, 1 + flat.Count);
         var image = Assert.IsType<RenderTexture>(quad.Texture);
-        var corners = _pipeline.Frame.QuadVertices(quad);
         var p = _camera.WorldToScreenPoint(new Vector3(x, y, 0));
-        var u = (p.X - corners[0].Position.X) / (corners[2].Position.X - corners[0].Position.X);
-        var v = (p.Y - corners[0].Position.Y) / (corners[2].Position.Y - corners[0].Position.Y);
-        Assert.InRange(u, 0f, 1f);
-        Assert.InRange(v, 0f, 1f);
-        var pixel = new RectInt((int)(u * image.Width), (int)(v * image.Height), 1, 1);
-        return _pipeline.Backend.ReadPixels(image, pixel)![0];
+        foreach (var c in flat.Prepend(quad))
+        {
+            for (var q = 0; q < c.QuadCount; q++)
+            {
+                var corners = _pipeline.Frame.QuadVertices(c, q);
+                var s = (p.X - corners[0].Position.X) / (corners[2].Position.X - corners[0].Position.X);
+                var t = (p.Y - corners[0].Position.Y) / (corners[2].Position.Y - corners[0].Position.Y);
+                if (s < 0 || s > 1 || t < 0 || t > 1)
+                    continue;
+                if (c.Texture == null)
+                    return corners[0].Color;
+                var u = corners[0].Uv.X + s * (corners[2].Uv.X - corners[0].Uv.X);
+                var v = corners[0].Uv.Y + t * (corners[2].Uv.Y - corners[0].Uv.Y);
+                Assert.InRange(u, 0f, 1f);
+                Assert.InRange(v, 0f, 1f);
+                var pixel = new RectInt((int)(u * image.Width), (int)(v * image.Height), 1, 1);
+                return _pipeline.Backend.ReadPixels(image, pixel)![0];
+            }
+        }
+        Assert.Fail("no quad of the held view lies over " + p);
+        return default;
     }
 
     /// <summary>Points well inside each square and on the surround, where a resampled image shows the very colours.</summary>
@@ -145,7 +164,8 @@ public sealed class HeldImageTests : IDisposable
         _host.Step();
         Assert.False(ImageTaken());
         Assert.True(_pipeline.LastFrameDrawn);
-        Assert.True(Assert.Single(ScreenQuadCommands()).Replace);
+        Assert.All(ScreenQuadCommands(), c => Assert.True(c.Replace));
+        Assert.Single(ScreenQuadCommands(), c => c.Texture is RenderTexture);
         foreach (var (x, y) in Probes)
             Assert.Equal(Expected(x, y), Shown(x, y));
 
@@ -274,9 +294,9 @@ public sealed class HeldImageTests : IDisposable
         return most;
     }
 
-    /// <summary>The quads of the interface's layers drawn to the screen (the squares have materials of their own).</summary>
+    /// <summary>The quads of the interface's layers drawn to the screen (the squares have materials of their own, the held view's flat parts its camera).</summary>
     private int InterfaceQuads() =>
-        ScreenQuadCommands().Where(c => c.Texture is not RenderTexture && ReferenceEquals(c.Material, _pipeline.DefaultMaterial)).Sum(c => c.QuadCount);
+        ScreenQuadCommands().Where(c => c.Texture is not RenderTexture && ReferenceEquals(c.Material, _pipeline.DefaultMaterial) && c.Camera != _camera).Sum(c => c.QuadCount);
 
     /// <summary>
     /// The interface over a held view: drawn layer by layer on the hold's first frame, then, as it stayed the same,

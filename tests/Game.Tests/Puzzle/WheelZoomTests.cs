@@ -253,6 +253,50 @@ public sealed class WheelZoomTests : IDisposable
         Assert.True(shown.X > pivot.X + 20, "the drag during the glide did not pan the view: the point sits at " + shown);
     }
 
+    /// <summary>
+    /// A notch with the pointer over the interface does not zoom, also while it rests there over frames that only move
+    /// the held board under the interface's unchanged image; once the interface changes under the resting pointer (the
+    /// panel goes), the next notch zooms.
+    /// </summary>
+    [Fact]
+    public void ANotchOverTheInterfaceDoesNotZoomWhileTheHeldBoardMovesUnderItAndZoomsOnceThePanelUnderThePointerGoes()
+    {
+        _world.Build(JigsawMapSizeType._100);
+        var pipeline = _world.Host.Context.Module<RenderPipeline>();
+        pipeline.SkipUnchangedFrames = true;
+        var canvas = InterfaceBuilder.Canvas(scaleMatch: null);
+        var panel = InterfaceBuilder.Centred<Engine.UI.Image>("panel", canvas.Transform, new Vector2(300, 600), new Vector2(200, 200));
+        var overPanel = new Vector2(540 + 300, 960 + 600);
+        _world.Host.PointerMove(new Vector2(600, 900));
+        _world.Host.RunFrames(2);
+
+        // A notch over the board zooms; the pointer then goes over the panel while the glide goes on.
+        var start = Size;
+        _world.Host.Wheel(1);
+        _world.Host.Step();
+        Assert.True(Handler.IsZoomGliding);
+        Assert.NotEqual(start, Handler.ZoomTargetSize);
+        _world.Host.PointerMove(overPanel);
+        _world.Host.Step();
+        var target = Handler.ZoomTargetSize;
+        var fromImage = false;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            _world.Host.Wheel(frame % 2 == 0 ? -1 : 1);
+            _world.Host.Step();
+            Assert.Equal(target, Handler.ZoomTargetSize);
+            fromImage |= pipeline.LastFrameFromInterfaceImage && HowTheBoardWasDrawn() == BoardDrawn.FromHeldImage;
+        }
+        Assert.True(fromImage, "the board was not held under the interface's image while the pointer rested on the panel");
+
+        // The panel goes from under the resting pointer during the hold: the next notch zooms.
+        panel.SceneObject.SetActive(false);
+        _world.Host.Step();
+        _world.Host.Wheel(1);
+        _world.Host.Step();
+        Assert.NotEqual(target, Handler.ZoomTargetSize);
+    }
+
     [Fact]
     public void TheBoardIsDrawnFromItsHeldImageUntilTheGlideHasSettledThenSharpOnce()
     {
