@@ -318,24 +318,29 @@ public class BoardInteractionWindowBenchmarks
                 case DrawCommandKind.Quads when screen:
                     for (var q = 0; q < c.QuadCount; q++)
                     {
-                        var v = list.QuadVertices(c, q);
-                        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                        foreach (var p in v)
-                        {
-                            x0 = MathF.Min(x0, p.Position.X);
-                            y0 = MathF.Min(y0, p.Position.Y);
-                            x1 = MathF.Max(x1, p.Position.X);
-                            y1 = MathF.Max(y1, p.Position.Y);
-                        }
-                        var r = Engine.Maths.Rect.Intersect(Engine.Maths.Rect.MinMax(x0, y0, x1, y1), clip);
+                        var r = QuadOnScreen(list, c, q, clip);
                         Count(by, c.Source?.SceneObject.Name ?? (c.Material?.Name ?? "immediate"), r.width * r.height);
                         if (Detail && r.width * r.height > 20000)
-                            Console.WriteLine($"//     big quad {r} from {c.Source?.SceneObject.Name} tex {c.Texture?.Name} mat {c.Material?.Name} alpha {v[0].Color.a}");
+                            Console.WriteLine($"//     big quad {r} from {c.Source?.SceneObject.Name} tex {c.Texture?.Name} mat {c.Material?.Name} alpha {list.QuadVertices(c, q)[0].Color.a}");
                     }
                     break;
             }
         }
         return by;
+    }
+
+    /// <summary>The part of a list's quad inside a clip: the pixels it can write.</summary>
+    internal static Engine.Maths.Rect QuadOnScreen(DrawList list, in DrawCommand c, int q, Engine.Maths.Rect clip)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in list.QuadVertices(c, q))
+        {
+            x0 = MathF.Min(x0, p.Position.X);
+            y0 = MathF.Min(y0, p.Position.Y);
+            x1 = MathF.Max(x1, p.Position.X);
+            y1 = MathF.Max(y1, p.Position.Y);
+        }
+        return Engine.Maths.Rect.Intersect(Engine.Maths.Rect.MinMax(x0, y0, x1, y1), clip);
     }
 
     private static readonly bool Detail = Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") == "detail";

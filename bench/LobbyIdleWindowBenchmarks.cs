@@ -129,16 +129,7 @@ public class LobbyIdleWindowBenchmarks
                            + (c.Replace ? " replace" : " blend");
                 for (var q = 0; q < c.QuadCount; q++)
                 {
-                    var v = list.QuadVertices(c, q);
-                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                    foreach (var p in v)
-                    {
-                        x0 = MathF.Min(x0, p.Position.X);
-                        y0 = MathF.Min(y0, p.Position.Y);
-                        x1 = MathF.Max(x1, p.Position.X);
-                        y1 = MathF.Max(y1, p.Position.Y);
-                    }
-                    var r = Rect.Intersect(Rect.MinMax(x0, y0, x1, y1), clip);
+                    var r = BoardInteractionWindowBenchmarks.QuadOnScreen(list, c, q, clip);
                     by[name] = by.GetValueOrDefault(name) + r.width * r.height;
                 }
             }
