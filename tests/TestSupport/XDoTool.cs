@@ -54,8 +54,26 @@ public static class XDoTool
     [DllImport("libX11.so.6")]
     private static extern int XFlush(IntPtr display);
 
-    /// <summary>Runs xdotool with the arguments and returns what it printed; fails the test when it fails.</summary>
+    /// <summary>
+    /// Runs xdotool with the arguments and returns what it printed; fails the test when it fails. A connection to the
+    /// display refused while many tests open theirs at once is tried again a few times before it counts.
+    /// </summary>
     public static string Run(params string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return RunOnce(args);
+            }
+            catch (InvalidOperationException e) when (attempt < 4 && e.Message.Contains("Can't open display", StringComparison.Ordinal))
+            {
+                Thread.Sleep(250 * attempt);
+            }
+        }
+    }
+
+    private static string RunOnce(string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args)
