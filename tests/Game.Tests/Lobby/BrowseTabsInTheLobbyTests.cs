@@ -88,8 +88,9 @@ public sealed class BrowseTabsInTheLobbyTests : IAsyncLifetime
         foreach (var tab in new[] { GameMainWindowNavigateType.Category, GameMainWindowNavigateType.Daily, GameMainWindowNavigateType.Mine })
         {
             World.GoToTab(tab);
-            // Covers arrive and fade in, the slide ends; then nothing on the tab moves.
-            World.Headless.RunFor(3);
+            // Covers arrive and fade in, the slide ends; then nothing on the tab moves. The answers come in real
+            // time, so the tab settles once nothing has loaded for the length of the slowest fade.
+            World.SettleWithLoadsAtRest(3, $"the {tab} tab kept loading");
             var drawn = pipeline.FramesDrawn;
             World.Headless.RunFor(2);
             Assert.True(pipeline.FramesDrawn == drawn, $"the {tab} tab drew {pipeline.FramesDrawn - drawn} frames while left alone");

@@ -212,6 +212,37 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     }
 
     /// <summary>
+    /// Nothing is being fetched, read from disk or decoded, and no worker's result waits for the main loop: what a
+    /// screen shows now changes only by what already runs on it.
+    /// </summary>
+    public static bool LoadsAtRest()
+    {
+        if (MainLoop.PendingCount > 0)
+            return false;
+        if (NetLoader.InstanceNotAutoCreate is { } net &&
+            (net.RunningRequests.Count > 0 || net.RetryQueue.Count > 0 ||
+             Enum.GetValues<LoadPriority>().Any(p => net.QueuedRequests(p).Count > 0)))
+            return false;
+        return FileLoader.InstanceNotAutoCreate is not { } files ||
+               files.RunningRequests.Count + files.WaitingRequests.Count + files.RunningTextureRequests.Count + files.WaitingTextureRequests.Count == 0;
+    }
+
+    /// <summary>Steps frames, letting real time pass, until <see cref="LoadsAtRest"/> has held for <paramref name="seconds"/> of game time.</summary>
+    public void SettleWithLoadsAtRest(float seconds, string message)
+    {
+        var since = float.NaN;
+        StepUntil(() =>
+        {
+            var now = Engine.Timing.Time.UnscaledTime;
+            if (!LoadsAtRest())
+                since = float.NaN;
+            else if (float.IsNaN(since))
+                since = now;
+            return !float.IsNaN(since) && now - since >= seconds;
+        }, message, seconds + 60);
+    }
+
+    /// <summary>
     /// Closes the game as a player closes its window, runs <paramref name="whileClosed"/> on its data folder (another
     /// launch of it, say), and starts it again on the same data folder; waits for the lobby, or for
     /// <paramref name="readyWhen"/> when given.
