@@ -75,6 +75,7 @@ public sealed partial class RaylibHost
         // An exposed window is painted again at the next step, without sleeping first.
         if (WindowExposure.Pending)
             return true;
+        _graphics.CollectWhileQuiet();
         var glfw = Glfw.Find();
         if (glfw is not { CanWaitForEvents: true })
         {
@@ -128,10 +129,11 @@ public sealed partial class RaylibHost
     /// An unchanged frame is not drawn: the window keeps showing the last one, the rest of the frame's time is slept
     /// away, so an idle game leaves the machine quiet, and then the input is read, so that what arrived while it slept
     /// (a wheel notch, a press) is the next frame's and not the one after. A window exposed meanwhile is painted again
-    /// by the next frame.
+    /// by the next frame. Memory the GPU's uploads left behind is collected here, while nothing moves on the screen.
     /// </summary>
     private void KeepLastFrame(double started)
     {
+        _graphics?.CollectWhileQuiet();
         if (!WindowExposure.Pending)
         {
             var fps = Context.Time.TargetFrameRate;
