@@ -76,17 +76,17 @@ public sealed partial class JigsawHandler
     }
 
     /// <summary>
-    /// Whether the resting or moving mouse is over the interface. While the board glides under an interface shown from
-    /// its image (the last frame drew only the held board moving), the interface is as the event system's hover test of
-    /// this frame found it where it tested the mouse there; else the interface may have changed without drawing (a
-    /// transparent blocker raised, hits turned on), which that test, kept while nothing is drawn, would not see: a test
-    /// of its own then.
+    /// Whether the resting or moving mouse is over the interface: the event system's hover result of this frame where
+    /// it is for the mouse there and either was tested afresh this frame or holds because the board glides under an
+    /// interface shown from its image (the last frame drew only the held board moving). Else the interface may have
+    /// changed without drawing (a transparent blocker raised, hits turned on), which a hover result kept while nothing
+    /// is drawn would not see: a test of its own then.
     /// </summary>
     private bool MouseOnInterface(Vector2 mouse)
     {
         var context = Engine.EngineContext.HasCurrent ? Engine.EngineContext.Current : null;
         var events = context?.ModuleIfPresent<Engine.UI.EventSystem>();
-        if (events != null && context!.ModuleIfPresent<Engine.Rendering.RenderPipeline>() is { LastFrameFromInterfaceImage: true } &&
+        if (events != null && (events.HoverTestedThisFrame || context!.ModuleIfPresent<Engine.Rendering.RenderPipeline>() is { LastFrameFromInterfaceImage: true }) &&
             events.TouchCount == 0 && events.GetPointer(0) is { } hover && hover.Position == mouse &&
             hover.PointerCurrentRaycast.SceneObject is not { IsDestroyed: true })
             return hover.PointerCurrentRaycast.IsValid;
