@@ -313,12 +313,14 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// (nothing staged and nothing given away for <see cref="SettledSeconds"/>: a screen finished loading), one more
     /// collection takes the copies that added up to less (a board's masks after its picture was collected) and
     /// compacts the heap, so that the space of every copy given away since the last such collection is given back.
+    /// That one stops every thread while it runs, so it is run only from a <paramref name="quiet"/> frame, one that
+    /// draws nothing (<see cref="CollectWhileQuiet"/>): never in the middle of frames the player is watching move.
     /// </summary>
-    private void CollectGivenAwayCopies()
+    private void CollectGivenAwayCopies(bool quiet = false)
     {
         if (_givenAwayUncompacted == 0)
             return;
-        var settled = _givenAwayUncompacted >= SettledCollectBytes && _staging.Count == 0 &&
+        var settled = quiet && _givenAwayUncompacted >= SettledCollectBytes && _staging.Count == 0 &&
             Stopwatch.GetElapsedTime(_lastGivenAway).TotalSeconds >= SettledSeconds;
         if ((_givenAway < GivenAwayCollectBytes && !settled) || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
@@ -350,6 +352,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
             }
         }, null);
     }
+
+    /// <summary>
+    /// Called by the host on a frame that draws nothing (the window keeps showing the last one): collects the memory
+    /// copies given to the GPU, and once the uploads have settled compacts the heap, while nothing moves on the screen.
+    /// </summary>
+    public void CollectWhileQuiet() => CollectGivenAwayCopies(quiet: true);
 
     /// <summary>How many collections of given-away memory copies this backend asked for; for diagnostics and tests.</summary>
     public int CollectionsAsked { get; private set; }

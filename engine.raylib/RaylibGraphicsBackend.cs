@@ -235,6 +235,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 ReleaseTexture(t);
                 break;
             case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
+                _targetSampling.Remove(rt);
                 Raylib_cs.Raylib.UnloadRenderTexture(target);
                 break;
             case Rendering.Material m:
@@ -243,10 +244,17 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
     }
 
+    /// <summary>
+    /// The filters and wrap (<see cref="SamplingKey"/>) last set on each render texture's colour texture; a texture made
+    /// again starts with the driver's own, so its entry goes with the old one.
+    /// </summary>
+    private readonly Dictionary<Rendering.RenderTexture, int> _targetSampling = new(ReferenceEqualityComparer.Instance);
+
     private RenderTexture2D TargetOf(Rendering.RenderTexture rt)
     {
         if (_targets.TryGetValue(rt, out var target) && target.Texture.Width == rt.Width && target.Texture.Height == rt.Height)
             return target;
+        _targetSampling.Remove(rt);
         if (_targets.Remove(rt, out var old))
             Raylib_cs.Raylib.UnloadRenderTexture(old);
         // Colour only, whatever depth the texture asks for: nothing drawn here tests depth, and a depth buffer of a
@@ -273,7 +281,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 return gpu.Id;
             case Rendering.RenderTexture rt when !rt.IsDestroyed:
                 var id = TargetOf(rt).Texture.Id;
-                ApplySampling(id, rt);
+                var key = SamplingKey(rt);
+                if (!_targetSampling.TryGetValue(rt, out var set) || set != key)
+                {
+                    ApplySampling(id, rt);
+                    _targetSampling[rt] = key;
+                }
                 return id;
             default:
                 return _white;
@@ -283,8 +296,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     /// <summary>A texture's filters and wrap as one number.</summary>
     private static int SamplingKey(Texture t) => (int)t.FilterMode | (t.UseMipMaps ? 1 << 8 : 0) | (t.WrapMode == TextureWrapMode.Repeat ? 1 << 9 : 0);
 
-    private static void ApplySampling(uint id, Texture t)
+    /// <summary>How many times a texture's filters and wrap were set; for diagnostics and tests.</summary>
+    public int SamplingSettings { get; private set; }
+
+    private void ApplySampling(uint id, Texture t)
     {
+        SamplingSettings++;
         var filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
         var minFilter = t.UseMipMaps && t is Texture2D
             ? (t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR)
@@ -316,6 +333,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);
         _targets.Clear();
+        _targetSampling.Clear();
         _programs.Clear();
         _variants.Clear();
         Rlgl.UnloadVertexArray(_vao);

@@ -68,6 +68,7 @@ public sealed partial class RaylibHost
     /// </summary>
     private bool IdleTick()
     {
+        LastQuietWaitEnd = double.NaN;
         var now = Rl.GetTime();
         if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietInterval(now) ||
             WantedFrameIn() <= 0.0005 || _screenshotPath != null || RawInputChanged())
@@ -75,6 +76,7 @@ public sealed partial class RaylibHost
         // An exposed window is painted again at the next step, without sleeping first.
         if (WindowExposure.Pending)
             return true;
+        _graphics.CollectWhileQuiet();
         var glfw = Glfw.Find();
         if (glfw is not { CanWaitForEvents: true })
         {
@@ -82,6 +84,7 @@ public sealed partial class RaylibHost
             if (WindowExposure.Pending)
                 return true;
             var fps = Context.Time.TargetFrameRate;
+            LastQuietWaitEnd = Context.Clock.Now + (fps > 0 ? 1.0 / fps : 1.0 / 60);
             Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
             return true;
         }
@@ -90,6 +93,7 @@ public sealed partial class RaylibHost
         // not repeated here, as it would drop the wheel turn and the text typed meanwhile.
         var start = Rl.GetTime();
         var left = Math.Min(QuietInterval(start) - (start - _lastQuietFrame), WantedFrameIn());
+        LastQuietWaitEnd = Context.Clock.Now + Math.Max(0, left);
         if (left > 0.0005)
         {
             var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
@@ -100,6 +104,13 @@ public sealed partial class RaylibHost
         LastStepWaitSeconds += Rl.GetTime() - start;
         return true;
     }
+
+    /// <summary>
+    /// The clock time (<see cref="Engine.EngineContext.Clock"/>) at which the last step's wait for the next frame of a
+    /// quiet window was to end: the next quiet frame, or sooner the frame something asked for. NaN when the step
+    /// did not wait so. For diagnostics and tests.
+    /// </summary>
+    public double LastQuietWaitEnd { get; private set; } = double.NaN;
 
     private int RawButtons() =>
         (Rl.IsMouseButtonDown(MouseButton.Left) ? 1 : 0) | (Rl.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (Rl.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
@@ -128,10 +139,11 @@ public sealed partial class RaylibHost
     /// An unchanged frame is not drawn: the window keeps showing the last one, the rest of the frame's time is slept
     /// away, so an idle game leaves the machine quiet, and then the input is read, so that what arrived while it slept
     /// (a wheel notch, a press) is the next frame's and not the one after. A window exposed meanwhile is painted again
-    /// by the next frame.
+    /// by the next frame. Memory the GPU's uploads left behind is collected here, while nothing moves on the screen.
     /// </summary>
     private void KeepLastFrame(double started)
     {
+        _graphics?.CollectWhileQuiet();
         if (!WindowExposure.Pending)
         {
             var fps = Context.Time.TargetFrameRate;

@@ -115,19 +115,25 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>
-    /// Whether a quad paints one colour wherever it covers: upright, of one colour at every corner, untextured or of a
-    /// small picture whose texels are all alike, with the plain sprite shader; <paramref name="colour"/> is that colour.
+    /// Whether a quad paints one colour wherever it covers: an upright rectangle (its first and third corners opposite,
+    /// the other two the rectangle's remaining corners), of one colour at every corner, untextured or of a small picture
+    /// whose texels are all alike, with the plain sprite shader; <paramref name="colour"/> is that colour. A picture
+    /// kept as alpha alone samples as white with its alpha, whatever colour its memory copy holds.
     /// </summary>
     private static bool FlatColour(in DrawCommand c, ReadOnlySpan<DrawVertex> v, out Color colour)
     {
         colour = default;
         if (c.Premultiplied || (c.Material is { } m && (m.Shader.Name != Shader.SpriteDefault || m.EnabledKeywords.Count != 0)))
             return false;
-        float x0 = MathF.Min(v[0].Position.X, v[2].Position.X), x1 = MathF.Max(v[0].Position.X, v[2].Position.X);
-        float y0 = MathF.Min(v[0].Position.Y, v[2].Position.Y), y1 = MathF.Max(v[0].Position.Y, v[2].Position.Y);
+        Vector2 a = v[0].Position, b = v[1].Position, o = v[2].Position, d = v[3].Position;
+        if (a.X == o.X || a.Y == o.Y)
+            return false;
+        Vector2 across1 = new(a.X, o.Y), across2 = new(o.X, a.Y);
+        if (!((b == across1 && d == across2) || (b == across2 && d == across1)))
+            return false;
         foreach (var p in v)
         {
-            if ((p.Position.X != x0 && p.Position.X != x1) || (p.Position.Y != y0 && p.Position.Y != y1) || p.Color != v[0].Color)
+            if (p.Color != v[0].Color)
                 return false;
         }
         Color texel = Color.White;
@@ -145,7 +151,7 @@ public sealed partial class RenderPipeline
                 if (p != first)
                     return false;
             }
-            texel = first;
+            texel = picture.AlphaOnly ? new Color(1, 1, 1, first.a / 255f) : first;
         }
         Color vertex = v[0].Color;
         var tint = c.Material?.Color ?? Color.White;

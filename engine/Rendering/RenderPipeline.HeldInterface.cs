@@ -72,21 +72,15 @@ public sealed partial class RenderPipeline
             if (noted.EndCommand > start)
                 return;
         var screen = new Rect(0, 0, width, height);
-        var clip = screen;
         var firstVertex = int.MaxValue;
         var quads = 0;
-        _interfaceBands.Clear();
-        _interfaceOpaque.Clear();
         for (var i = start; i < commands.Count; i++)
         {
             var c = commands[i];
             switch (c.Kind)
             {
                 case DrawCommandKind.SetTarget when c.Target == null:
-                    clip = screen;
-                    break;
                 case DrawCommandKind.SetClip:
-                    clip = c.Clip;
                     break;
                 case DrawCommandKind.Clear when c.ClearFlags != CameraClearFlags.SolidColor:
                     // A camera that clears only depth draws over the colours as they are.
@@ -96,13 +90,6 @@ public sealed partial class RenderPipeline
                         return;
                     quads++;
                     firstVertex = Math.Min(firstVertex, c.VertexStart);
-                    if (c.QuadCount <= 0)
-                        break;
-                    var b = CoveredQuads.Bounds(list.Vertices.Slice(c.VertexStart, c.QuadCount * 4));
-                    var r = Rect.Intersect(Rect.Intersect(Rect.MinMax(MathF.Floor(b.xMin), MathF.Floor(b.yMin), MathF.Ceiling(b.xMax), MathF.Ceiling(b.yMax)), clip), screen);
-                    if (r.width > 0 && r.height > 0)
-                        _interfaceBands.Add(Rect.MinMax(MathF.Floor(r.xMin), MathF.Floor(r.yMin), MathF.Ceiling(r.xMax), MathF.Ceiling(r.yMax)));
-                    NoteOpaqueInterface(list, c, clip, screen);
                     break;
                 default:
                     // Drawing into an image, a clear or a copy: the interface is drawn as it is.
@@ -141,18 +128,52 @@ public sealed partial class RenderPipeline
                 list.Add(c.Kind == DrawCommandKind.SetTarget ? c with { Target = image } : c);
             _interfaceContent = hash;
             InterfaceImagesTaken++;
+            // The parts it is shown in are those of the image, the same every frame the image is shown unchanged.
+            NoteInterfaceParts(list, _interfaceCommands.Count, screen);
         }
         list.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
-        MergeRects(_interfaceBands);
-        // Where the interface is opaque its image is copied, not blended, and what lies under it is left out.
-        _interfaceParts.Clear();
-        foreach (var band in _interfaceBands)
-            Subtract(band, _interfaceOpaque, _interfaceParts);
         foreach (var part in _interfaceParts)
             AddInterfaceQuad(list, part, width, height, opaque: false);
         foreach (var part in _interfaceOpaque)
             AddInterfaceQuad(list, part, width, height, opaque: true);
         LastFrameFromInterfaceImage = true;
+    }
+
+    /// <summary>
+    /// Finds the parts of the screen the interface's image is shown in: the bands round what the interface's first
+    /// <paramref name="count"/> commands paint, inside their clips, and within them the opaque parts, copied rather
+    /// than blended (<see cref="_interfaceOpaque"/>), and the rest, blended (<see cref="_interfaceParts"/>).
+    /// </summary>
+    private void NoteInterfaceParts(DrawList list, int count, Rect screen)
+    {
+        _interfaceBands.Clear();
+        _interfaceOpaque.Clear();
+        var clip = screen;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _interfaceCommands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.SetTarget when c.Target == null:
+                    clip = screen;
+                    break;
+                case DrawCommandKind.SetClip:
+                    clip = c.Clip;
+                    break;
+                case DrawCommandKind.Quads when c.QuadCount > 0:
+                    var b = CoveredQuads.Bounds(list.Vertices.Slice(c.VertexStart, c.QuadCount * 4));
+                    var r = Rect.Intersect(Rect.Intersect(Rect.MinMax(MathF.Floor(b.xMin), MathF.Floor(b.yMin), MathF.Ceiling(b.xMax), MathF.Ceiling(b.yMax)), clip), screen);
+                    if (r.width > 0 && r.height > 0)
+                        _interfaceBands.Add(Rect.MinMax(MathF.Floor(r.xMin), MathF.Floor(r.yMin), MathF.Ceiling(r.xMax), MathF.Ceiling(r.yMax)));
+                    NoteOpaqueInterface(list, c, clip, screen);
+                    break;
+            }
+        }
+        MergeRects(_interfaceBands);
+        // Where the interface is opaque its image is copied, not blended, and what lies under it is left out.
+        _interfaceParts.Clear();
+        foreach (var band in _interfaceBands)
+            Subtract(band, _interfaceOpaque, _interfaceParts);
     }
 
     /// <summary>One quad of the interface's image over a part of the screen: copied where it is opaque, else blended.</summary>

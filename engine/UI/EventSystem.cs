@@ -94,6 +94,12 @@ public sealed class EventSystem : EngineModule
     /// <summary>The state of a pointer that is down or hovering, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 
+    /// <summary>
+    /// True when this frame's update tested the mouse against the interface afresh; false when it kept the hover result
+    /// of an earlier frame (the mouse resting over a screen that drew nothing since, or only moved a held view).
+    /// </summary>
+    public bool HoverTestedThisFrame { get; private set; }
+
     private PointerEventData Pointer(int id)
     {
         if (!_pointers.TryGetValue(id, out var data))
@@ -148,6 +154,7 @@ public sealed class EventSystem : EngineModule
             var drawn = Context.ModuleIfPresent<Rendering.RenderPipeline>() is { SkipUnchangedFrames: true } pipeline ? pipeline.FramesMovingMoreThanHeldViews : -1;
             var stale = hover.Delta != Vector2.Zero || drawn < 0 || drawn != _hoverTestedAt || hover.PointerCurrentRaycast.SceneObject is { IsDestroyed: true };
             hover.Position = mouse;
+            HoverTestedThisFrame = stale;
             if (stale)
             {
                 hover.PointerCurrentRaycast = RaycastTop(mouse);

@@ -45,8 +45,7 @@ public sealed class Font : EngineAsset
     public static Font? FromBytes(string name, byte[] bytes)
     {
         using var data = SKData.CreateCopy(bytes);
-        var typeface = SKTypeface.FromData(data);
-        return typeface == null ? null : new Font(name, typeface);
+        return FromData(name, data);
     }
 
     /// <summary>
@@ -57,9 +56,13 @@ public sealed class Font : EngineAsset
     public static Font? FromFile(string name, string path)
     {
         using var data = SKData.Create(path);
-        if (data == null)
-            return null;
-        var typeface = SKTypeface.FromData(data);
+        return FromData(name, data);
+    }
+
+    /// <summary>A font of the typeface in a font file's data, or null when there is none or it is not a font.</summary>
+    private static Font? FromData(string name, SKData? data)
+    {
+        var typeface = data == null ? null : SKTypeface.FromData(data);
         return typeface == null ? null : new Font(name, typeface);
     }
 

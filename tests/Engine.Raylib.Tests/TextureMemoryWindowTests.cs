@@ -119,29 +119,42 @@ public sealed class TextureMemoryWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void MemoryCopiesBelowTheCollectingSizeAreCollectedOnceTheUploadsSettle()
+    public void MemoryCopiesBelowTheCollectingSizeAreCollectedOnceTheUploadsSettleWhileTheWindowIsQuiet()
     {
         var target = RenderTexture.GetTemporary(16, 16);
         var asked = Backend.CollectionsAsked;
         var fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
         // Two megabytes given away, as a board's masks are after its picture: too little to be collected at once.
         var copies = new List<WeakReference> { DrawGivingAway(target, "settled0"), DrawGivingAway(target, "settled1") };
+        var givenAway = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(asked, Backend.CollectionsAsked);
-        // Frames go on being drawn (with a picture that keeps its copy); once no copy was given away for a while, one
-        // collection takes both.
+        // Frames go on being drawn (with a picture that keeps its copy) past the time the uploads take to settle: the
+        // collection that stops every thread waits, as a drag or a scroll would stutter under it.
         var readable = Pictures.Solid(8, 8, new Color32(0, 0, 200, 255), "readable");
+        while (givenAway.Elapsed.TotalSeconds < 2 * RaylibGraphicsBackend.SettledSeconds)
+        {
+            var presented = _host.FramesPresented;
+            Draw(target, readable);
+            _host.Step();
+            Assert.True(_host.FramesPresented > presented, "a frame that drew a picture was not shown");
+        }
+        Assert.Equal(asked, Backend.CollectionsAsked);
+        // Once nothing is drawn, the collection runs while the window keeps its last frame: before the next drawn one.
+        var shown = _host.FramesPresented;
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (copies.Any(c => c.IsAlive))
         {
-            Assert.True(DateTime.UtcNow < deadline, copies.Count(c => c.IsAlive) + " of 2 memory copies given to the GPU were never collected after the uploads settled");
-            Draw(target, readable);
+            Assert.True(DateTime.UtcNow < deadline, copies.Count(c => c.IsAlive) + " of 2 memory copies given to the GPU were never collected while the window was quiet");
             _host.Step();
+            Assert.Equal(shown, _host.FramesPresented);
         }
         Assert.Equal(asked + 1, Backend.CollectionsAsked);
         // That collection compacted the heap, so the copies' space between the large objects that live on is given back.
         var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         Assert.True(full.Index > fullBefore && full.Compacted, "the collection once the uploads settled did not compact the heap");
         Assert.Equal(2 * 512L * 512 * 4, GpuBytes("settled0") + GpuBytes("settled1"));
+        Draw(target, readable);
+        _host.Step();
         var read = Graphics.ReadBack(target)!;
         Assert.Equal(new Color32(0, 0, 200, 255), read.GetPixel(8, 8));
         RenderTexture.ReleaseTemporary(target);

@@ -75,20 +75,25 @@ public sealed partial class JigsawHandler
         AdvanceZoomGlide(Time.UnscaledDeltaTime);
     }
 
-    /// <summary>Aims the glide <paramref name="notches"/> notches (positive in, fractions too) past its target, about a new pivot.</summary>
     /// <summary>
-    /// Whether the resting or moving mouse is over the interface: the event system's hover test of this frame where it
-    /// tested the mouse there (it tests again only when the pointer or the interface moved), else a test of its own.
+    /// Whether the resting or moving mouse is over the interface: the event system's hover result of this frame where
+    /// it is for the mouse there and either was tested afresh this frame or holds because the board glides under an
+    /// interface shown from its image (the last frame drew only the held board moving). Else the interface may have
+    /// changed without drawing (a transparent blocker raised, hits turned on), which a hover result kept while nothing
+    /// is drawn would not see: a test of its own then.
     /// </summary>
     private bool MouseOnInterface(Vector2 mouse)
     {
-        var events = Engine.EngineContext.HasCurrent ? Engine.EngineContext.Current.ModuleIfPresent<Engine.UI.EventSystem>() : null;
-        if (events != null && events.TouchCount == 0 && events.GetPointer(0) is { } hover && hover.Position == mouse &&
+        var context = Engine.EngineContext.HasCurrent ? Engine.EngineContext.Current : null;
+        var events = context?.ModuleIfPresent<Engine.UI.EventSystem>();
+        if (events != null && (events.HoverTestedThisFrame || context!.ModuleIfPresent<Engine.Rendering.RenderPipeline>() is { LastFrameFromInterfaceImage: true }) &&
+            events.TouchCount == 0 && events.GetPointer(0) is { } hover && hover.Position == mouse &&
             hover.PointerCurrentRaycast.SceneObject is not { IsDestroyed: true })
             return hover.PointerCurrentRaycast.IsValid;
         return _CheckIsPointOnUI(mouse);
     }
 
+    /// <summary>Aims the glide <paramref name="notches"/> notches (positive in, fractions too) past its target, about a new pivot.</summary>
     private void GlideZoom(Vector3 pivot, float notches)
     {
         var cam = JigsawCamera.Instance;

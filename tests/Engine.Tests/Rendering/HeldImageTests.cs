@@ -298,6 +298,24 @@ public sealed class HeldImageTests : IDisposable
     private int InterfaceQuads() =>
         ScreenQuadCommands().Where(c => c.Texture is not RenderTexture && ReferenceEquals(c.Material, _pipeline.DefaultMaterial) && c.Camera != _camera).Sum(c => c.QuadCount);
 
+    /// <summary>The parts of the screen the interface's image is shown over in the last frame, each with whether it is copied (where the interface is opaque) rather than blended.</summary>
+    private List<(Rect Part, bool Copied)> InterfaceImageParts()
+    {
+        var parts = new List<(Rect, bool)>();
+        RenderTexture? target = null;
+        var clip = default(Rect);
+        foreach (var c in _pipeline.Frame.Commands)
+        {
+            if (c.Kind == DrawCommandKind.SetTarget)
+                target = c.Target;
+            else if (c.Kind == DrawCommandKind.SetClip)
+                clip = c.Clip;
+            else if (c.Kind == DrawCommandKind.Quads && target == null && c.Texture is RenderTexture { Name: var name } && name.StartsWith("InterfaceImage", StringComparison.Ordinal))
+                parts.Add((clip, c.Replace));
+        }
+        return parts;
+    }
+
     /// <summary>
     /// The interface over a held view: drawn layer by layer on the hold's first frame, then, as it stayed the same,
     /// drawn once into an image shown over the parts it covers, which looks as the layers did; kept while the view
@@ -334,13 +352,20 @@ public sealed class HeldImageTests : IDisposable
         Assert.Equal(taken + 1, _pipeline.InterfaceImagesTaken);
         Assert.Equal(0, InterfaceQuads());
         Assert.True(MostApart(asLayers, ScreenPixels()) <= 2, "the interface's image differs from its layers by " + MostApart(asLayers, ScreenPixels()));
+        // Shown over the parts its layers cover.
+        var parts = InterfaceImageParts();
+        Assert.NotEmpty(parts);
 
-        // The view zooms on: the image serves as it is.
-        _camera.OrthographicSize = 4.3f;
-        _host.Step();
-        Assert.True(_pipeline.LastFrameFromInterfaceImage);
-        Assert.Equal(taken + 1, _pipeline.InterfaceImagesTaken);
-        Assert.Equal(new Color32(230, 204, 26, 255), ScreenPixels()[15 * 200 + 160]);
+        // The view zooms on: the image serves as it is, shown over the same parts.
+        foreach (var size in new[] { 4.3f, 4.1f })
+        {
+            _camera.OrthographicSize = size;
+            _host.Step();
+            Assert.True(_pipeline.LastFrameFromInterfaceImage);
+            Assert.Equal(taken + 1, _pipeline.InterfaceImagesTaken);
+            Assert.Equal(new Color32(230, 204, 26, 255), ScreenPixels()[15 * 200 + 160]);
+            Assert.Equal(parts, InterfaceImageParts());
+        }
 
         // The interface changes: drawn as layers, showing the change, until it stays the same again.
         changing.Color = new Color(0.9f, 0.1f, 0.1f, 0.4f);
@@ -352,6 +377,7 @@ public sealed class HeldImageTests : IDisposable
         Assert.True(_pipeline.LastFrameFromInterfaceImage);
         Assert.Equal(taken + 2, _pipeline.InterfaceImagesTaken);
         Assert.True(MostApart(changed, ScreenPixels()) <= 2, "the interface's new image differs from its layers by " + MostApart(changed, ScreenPixels()));
+        Assert.Equal(parts, InterfaceImageParts());
 
         _camera.DrawFromHeldImage = false;
         _host.Step();

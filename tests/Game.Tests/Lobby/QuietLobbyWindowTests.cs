@@ -33,45 +33,73 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
         var pipeline = _game.Window.Context.Module<Engine.Rendering.RenderPipeline>();
         _game.StepUntil(() => banner.curShowingBannerItems.Count > 1, "the banner did not show two cards");
 
-        // Slide starts (seconds on a watch) and the frames run that drew nothing between a slide's end and the next start.
-        var watch = Stopwatch.StartNew();
-        var starts = new List<double>();
-        var quietSteps = new List<int>();
-        var moving = carousel.isMovingToNext;
-        var stepsAtRest = -1;
+        // Each step is read on the world's clock, the one the window's waits and the frames asked for are reckoned on.
+        var clock = _game.Window.Context.Clock;
         var time = _game.Window.Context.Time;
+        var watch = Stopwatch.StartNew(); // only a time-out
+        var starts = new List<double>();
+        var moving = carousel.isMovingToNext;
         var frame = time.FrameCount;
+        double restSince = double.NaN, lastFrameAt = double.NaN, dueAt = double.PositiveInfinity;
+        var waitedSinceFrame = false;
+        var framesOnceDue = 0;
+        var waitsCutToATurn = 0;
+        var quietFramesChecked = 0;
         while (starts.Count < 3)
         {
             Assert.True(watch.Elapsed.TotalSeconds < 30, "the carousel turned only " + starts.Count + " times in 30 s");
+            var wanted = time.FrameWantedAt;
+            var before = clock.Now;
             Assert.True(_game.Window.Step(), "the window closed");
-            if (carousel.isMovingToNext && !moving)
+            var waitEnd = _game.Window.LastQuietWaitEnd;
+            if (!double.IsNaN(waitEnd))
             {
-                starts.Add(watch.Elapsed.TotalSeconds);
-                if (stepsAtRest >= 0)
-                    quietSteps.Add(stepsAtRest);
+                // A quiet window's wait for its next frame never outlasts the frame the carousel asked for.
+                Assert.True(waitEnd <= wanted + 1e-6, string.Format(CultureInfo.InvariantCulture,
+                    "the window waited until {0:F4} s while a frame was asked for at {1:F4} s", waitEnd, wanted));
+                if (Math.Abs(waitEnd - wanted) < 1e-6)
+                    waitsCutToATurn++;
+                waitedSinceFrame = true;
             }
-            if (!carousel.isMovingToNext && moving)
-                stepsAtRest = 0;
-            else if (!carousel.isMovingToNext && stepsAtRest >= 0 && !pipeline.LastFrameDrawn && time.FrameCount != frame)
-                stepsAtRest++;
+            if (time.FrameCount == frame)
+                continue;
             frame = time.FrameCount;
+            var began = carousel.isMovingToNext && !moving;
+            if (!moving && !began)
+            {
+                // The turn begins in the first frame run once it is due (or, its timer a rounding short, the next one).
+                if (before >= dueAt && ++framesOnceDue > 1)
+                    Assert.Fail(string.Format(CultureInfo.InvariantCulture, "{0} frames ran after the turn was due at {1:F4} s without it beginning", framesOnceDue, dueAt));
+                // Long at rest, a frame that drew nothing ran only on the quiet window's schedule: after a wait, when
+                // its quiet interval (a quarter of a second) was up, or when a frame was asked for.
+                if (!double.IsNaN(restSince) && before - restSince > 1.5 && !pipeline.LastFrameDrawn)
+                {
+                    quietFramesChecked++;
+                    Assert.True(waitedSinceFrame || before - lastFrameAt >= 0.2 || before >= wanted - 0.001, string.Format(CultureInfo.InvariantCulture,
+                        "a frame ran {0:F4} s after the last one, {1:F2} s into the rest, without the window waiting for it", before - lastFrameAt, before - restSince));
+                }
+            }
+            if (began)
+            {
+                starts.Add(before);
+                dueAt = double.PositiveInfinity;
+                framesOnceDue = 0;
+            }
+            if (moving && !carousel.isMovingToNext)
+                restSince = clock.Now;
             moving = carousel.isMovingToNext;
+            if (!moving)
+                dueAt = time.FrameWantedAt;
+            lastFrameAt = before;
+            waitedSinceFrame = false;
         }
 
+        // A turn never begins before its timer's length has passed since the last one began.
         var due = GalleryWindowBannersSr.repeatSpaceTime;
         for (var i = 1; i < starts.Count; i++)
-        {
-            var apart = starts[i] - starts[i - 1];
-            // A turn is due a timer's length after the last one began; it may start a frame later, not a seldom frame's wait
-            // later (up to a quarter of a second). The margin leaves room for a busy machine's slow frame.
-            Assert.True(apart >= due - 0.05 && apart <= due + 0.2, string.Format(CultureInfo.InvariantCulture,
-                "turns {0} and {1} began {2:F3} s apart, not {3} s: {4}", i - 1, i, apart, due, string.Join(" ", starts.Select(s => s.ToString("F3", CultureInfo.InvariantCulture)))));
-        }
-        // About 4.5 s at rest: half a second at the frame rate, then ten frames a second for half a second, then four
-        // a second: under 50 (about 60 when the ten a second went on for three seconds). A window that ran every frame
-        // would run about 270.
-        Assert.NotEmpty(quietSteps);
-        Assert.All(quietSteps, n => Assert.True(n <= 52, "the window ran " + n + " frames that drew nothing between two turns of the carousel: " + string.Join(" ", quietSteps)));
+            Assert.True(starts[i] - starts[i - 1] >= due - 0.02, string.Format(CultureInfo.InvariantCulture, "turns {0} and {1} began {2:F3} s apart, before their {3} s", i - 1, i, starts[i] - starts[i - 1], due));
+        // The window's seldom waits were cut short to the frames the turns asked for, and its frames at rest were checked.
+        Assert.True(waitsCutToATurn > 0, "no wait of the quiet window ended at a frame the carousel asked for");
+        Assert.True(quietFramesChecked > 0, "no frame ran long at rest between the carousel's turns");
     }
 }
