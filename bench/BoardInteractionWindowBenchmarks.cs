@@ -16,7 +16,7 @@ namespace Bench;
 /// The puzzle screen of a 400-piece board (200 placed, 100 loose on the board, 100 in the tray) in a 648 x 1152
 /// window while the player works it: one benchmark holds a loose piece and drags it about with the mouse, one
 /// turns the wheel to zoom the board in and out (ten notches each way, or a notch each way by turns as the peer bench
-/// turns it, also over a board of 41 loose pieces as the peer bench lays it), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
+/// turns it, also over a board of 41 loose pieces, strewn or in rows as the peer bench lays them), one moves the pointer over the board without a button. Needs a display (run under xvfb-run). The cleanup prints wall
 /// time, process CPU and main-thread CPU per frame, the frames drawn in two seconds left alone, and peak memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 60)]
@@ -88,11 +88,14 @@ public class BoardInteractionWindowBenchmarks
     [GlobalSetup(Target = nameof(ZoomABoardOfAFewPiecesByTurns))]
     public void SetupZoomFewByTurns() => BuildForZoom("zoom-few-by-turns", ZoomABoardOfAFewPiecesByTurns, placed: 0, loose: 41);
 
-    private void BuildForZoom(string name, Action frame, int placed = 200, int loose = 100)
+    [GlobalSetup(Target = nameof(ZoomABoardOfAFewPiecesInRowsByTurns))]
+    public void SetupZoomFewInRowsByTurns() => BuildForZoom("zoom-few-in-rows-by-turns", ZoomABoardOfAFewPiecesInRowsByTurns, placed: 0, loose: 41, inRows: true);
+
+    private void BuildForZoom(string name, Action frame, int placed = 200, int loose = 100, bool inRows = false)
     {
         _name = name;
         _frame = frame;
-        Build(placed, loose);
+        Build(placed, loose, inRows);
         var view = JigsawCamera.Instance.ViewRectScreen;
         _pointer = view.center;
         _input.SetMousePosition(_pointer);
@@ -100,7 +103,7 @@ public class BoardInteractionWindowBenchmarks
         Start();
     }
 
-    private void Build(int placed = 200, int loose = 100)
+    private void Build(int placed = 200, int loose = 100, bool inRows = false)
     {
         var assets = BenchContent.FindRepoAssets();
         _data = Path.Combine(Path.GetTempPath(), "jigsaw-bench-interaction-" + Guid.NewGuid().ToString("N"));
@@ -121,7 +124,7 @@ public class BoardInteractionWindowBenchmarks
         ConfigTableHelper.LoadAllTables();
         JigsawCamera.Instance.EnableCamera();
         CGameSettings.picName = "builtin_ladybird";
-        var board = WindowBoardSetup.Lay400(_host, assets, placed, loose);
+        var board = WindowBoardSetup.Lay400(_host, assets, placed, loose, inRows);
         Panel_GameView.ShowView();
         var end = DateTime.UtcNow.AddSeconds(3);
         while (DateTime.UtcNow < end)
@@ -290,6 +293,10 @@ public class BoardInteractionWindowBenchmarks
         _window?.AfterStep();
         _frames++;
     }
+
+    /// <summary>The same over the 41 pieces laid in rows over the board, as the peer bench drags them out of the tray.</summary>
+    [Benchmark]
+    public void ZoomABoardOfAFewPiecesInRowsByTurns() => ZoomABoardOfAFewPiecesByTurns();
 
     /// <summary>The wall time of the first steps of a zoom (the hold's first frames), printed by the cleanup.</summary>
     private readonly double[] _firstSteps = new double[6];

@@ -75,6 +75,18 @@ public class Camera : Behaviour
     /// <summary>The parts of the held image that hold one flat colour, and that colour, when <see cref="HeldImageFilled"/> is known.</summary>
     internal List<(Rect Part, Color32 Colour)>? HeldImageFlat { get; set; }
 
+    /// <summary>
+    /// The flat colour the held image holds all round its edges, when it does: the parts of that colour are left out of
+    /// <see cref="HeldImageFlat"/>, and the view paints the colour over the whole screen under the rest.
+    /// </summary>
+    internal Color32? HeldImageGround { get; set; }
+
+    /// <summary>The part of the held image (its pixels) round all that is not its ground; its runs cover only this.</summary>
+    internal Rect HeldImageContentPart { get; set; }
+
+    /// <summary>Where the last frame drawn from the held image showed <see cref="HeldImageContentPart"/> on the screen.</summary>
+    internal Rect HeldContentShown { get; set; }
+
     /// <summary>The hash of the camera's commands the held image was drawn from ahead; 0 when it was taken otherwise.</summary>
     internal ulong HeldImageContent { get; set; }
 

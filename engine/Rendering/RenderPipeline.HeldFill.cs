@@ -50,7 +50,7 @@ public sealed partial class RenderPipeline
         int columns = (width + HeldCell - 1) / HeldCell, rows = (height + HeldCell - 1) / HeldCell;
         var filled = camera.HeldImageFilled ?? new List<Rect>();
         var flat = camera.HeldImageFlat ?? new List<(Rect, Color32)>();
-        (camera.HeldImageFilled, camera.HeldImageFlat) = (null, null);
+        (camera.HeldImageFilled, camera.HeldImageFlat, camera.HeldImageGround) = (null, null, null);
         filled.Clear();
         flat.Clear();
         if (columns == 0 || rows == 0 || !HeldViewOnlyWhereDrawn)
@@ -83,8 +83,52 @@ public sealed partial class RenderPipeline
             mixed += cell == MixedCell ? 1 : 0;
         if (mixed > MostResampledShare * cells.Length)
             return;
-        AddRuns(cells, columns, rows, width, height, filled, flat);
+        var ground = GroundOf(cells, columns, rows);
+        // The cells round all that is not ground; those outside are left to the ground's quads.
+        int x0 = columns, y0 = rows, x1 = -1, y1 = -1;
+        if (ground != MixedCell)
+        {
+            for (var y = 0; y < rows; y++)
+            {
+                for (var x = 0; x < columns; x++)
+                {
+                    if (cells[y * columns + x] != ground)
+                        (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+        }
+        else
+        {
+            (x0, y0, x1, y1) = (0, 0, columns - 1, rows - 1);
+        }
+        AddRuns(cells, columns, rows, width, height, filled, flat, x0, y0, x1, y1);
         (camera.HeldImageFilled, camera.HeldImageFlat) = (filled, flat);
+        camera.HeldImageGround = ground == MixedCell ? null : Unpack(ground);
+        camera.HeldImageContentPart = x1 < x0 ? default : Rect.MinMax(x0 * HeldCell, y0 * HeldCell, Math.Min(width, (x1 + 1) * HeldCell), Math.Min(height, (y1 + 1) * HeldCell));
+        camera.HeldContentShown = default;
+    }
+
+    /// <summary>
+    /// The colour of every cell along the image's edges when they are all of one flat colour (a board on a plain
+    /// backdrop); else <see cref="MixedCell"/>. The parts of that colour are then painted as one quad over the whole
+    /// view, the same in every frame of the hold, so that a frame changes only the pixels of what lies on it.
+    /// </summary>
+    private static long GroundOf(ReadOnlySpan<long> cells, int columns, int rows)
+    {
+        var ground = cells[0];
+        if (ground == MixedCell)
+            return MixedCell;
+        for (var x = 0; x < columns; x++)
+        {
+            if (cells[x] != ground || cells[(rows - 1) * columns + x] != ground)
+                return MixedCell;
+        }
+        for (var y = 0; y < rows; y++)
+        {
+            if (cells[y * columns] != ground || cells[y * columns + columns - 1] != ground)
+                return MixedCell;
+        }
+        return ground;
     }
 
     /// <summary>
@@ -173,13 +217,20 @@ public sealed partial class RenderPipeline
 
     private static Color32 Unpack(long packed) => new((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24));
 
+    /// <summary>A cell outside the part of the held image its runs cover.</summary>
+    private const long OutsideCell = -2;
+
     /// <summary>
-    /// Adds the rectangles (image pixels) of the runs of cells alike along each row, those that hold more to
-    /// <paramref name="filled"/> and those of one colour to <paramref name="flat"/>; a run with the same columns and
-    /// kind as one in the row before lengthens that one.
+    /// Adds the rectangles (image pixels) of the runs of cells alike along each row inside the cells
+    /// <paramref name="x0"/>, <paramref name="y0"/> to <paramref name="x1"/>, <paramref name="y1"/>, those that hold
+    /// more to <paramref name="filled"/> and those of one colour to <paramref name="flat"/>; a run with the same
+    /// columns and kind as one in the row before lengthens that one.
     /// </summary>
-    private void AddRuns(ReadOnlySpan<long> cells, int columns, int rows, int width, int height, List<Rect> filled, List<(Rect Part, Color32 Colour)> flat)
+    private void AddRuns(ReadOnlySpan<long> cells, int columns, int rows, int width, int height, List<Rect> filled, List<(Rect Part, Color32 Colour)> flat,
+        int x0, int y0, int x1, int y1)
     {
+        long KindAt(ReadOnlySpan<long> all, int x, int y) => x < x0 || x > x1 || y < y0 || y > y1 ? OutsideCell : all[y * columns + x];
+
         // Runs are noted as indices: into filled from 0, into flat from int.MinValue.
         var above = _heldRunsAbove;
         var here = _heldRunsHere;
@@ -189,10 +240,15 @@ public sealed partial class RenderPipeline
             here.Clear();
             for (var x = 0; x < columns; x++)
             {
-                var kind = cells[y * columns + x];
+                var kind = KindAt(cells, x, y);
                 var end = x;
-                while (end + 1 < columns && cells[y * columns + end + 1] == kind)
+                while (end + 1 < columns && KindAt(cells, end + 1, y) == kind)
                     end++;
+                if (kind == OutsideCell)
+                {
+                    x = end;
+                    continue;
+                }
                 float xMin = x * HeldCell, xMax = Math.Min(width, (end + 1) * HeldCell), yMin = y * HeldCell, yMax = Math.Min(height, (y + 1) * HeldCell);
                 var run = int.MaxValue;
                 foreach (var k in above)
@@ -241,6 +297,8 @@ public sealed partial class RenderPipeline
         int width = image.Width, height = image.Height;
         var white = new Color32(255, 255, 255, 255);
         var filled = HeldViewOnlyWhereDrawn ? camera.HeldImageFilled : null;
+        if (filled != null && camera.HeldImageGround is { } ground)
+            AddHeldGround(camera, list, rect, imageToScreen, ground);
         var start = list.VertexCount;
         var quads = 0;
         if (filled == null)
@@ -277,6 +335,60 @@ public sealed partial class RenderPipeline
         }
         _heldQuad = list.Commands.Count - 1;
     }
+
+    /// <summary>
+    /// Paints the held image's ground round the part its runs cover. While that part, where the view puts it now and in
+    /// the frame before, leaves most of the view to the ground, the ground is one quad over the whole view, the same
+    /// every frame, under the runs: a frame then changes only the pixels round what lies on the ground, and only those
+    /// are drawn again and shown. Else the ground is painted only round the part, each pixel once.
+    /// </summary>
+    private void AddHeldGround(Camera camera, DrawList list, Rect rect, in Matrix4x4 imageToScreen, Color32 ground)
+    {
+        var part = camera.HeldImageContentPart;
+        var shown = default(Rect);
+        if (part.width > 0 && part.height > 0)
+        {
+            float x0 = Vector3.Transform(new Vector3(part.xMin, 0, 0), imageToScreen).X, x1 = Vector3.Transform(new Vector3(part.xMax, 0, 0), imageToScreen).X;
+            float y0 = Vector3.Transform(new Vector3(0, part.yMin, 0), imageToScreen).Y, y1 = Vector3.Transform(new Vector3(0, part.yMax, 0), imageToScreen).Y;
+            shown = Rect.MinMax(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1));
+        }
+        var before = camera.HeldContentShown;
+        camera.HeldContentShown = shown;
+        var both = Rect.Intersect(before.width > 0 ? Rect.MinMax(MathF.Min(before.xMin, shown.xMin), MathF.Min(before.yMin, shown.yMin),
+            MathF.Max(before.xMax, shown.xMax), MathF.Max(before.yMax, shown.yMax)) : shown, rect);
+        _groundParts.Clear();
+        if (both.width * both.height < MostChangedShare * rect.width * rect.height)
+            _groundParts.Add(rect);
+        else
+        {
+            _groundHoles.Clear();
+            _groundHoles.Add(shown);
+            Subtract(rect, _groundHoles, _groundParts);
+        }
+        var first = list.VertexCount;
+        var quads = 0;
+        foreach (var r in _groundParts)
+        {
+            if (r.width <= 0 || r.height <= 0)
+                continue;
+            list.AddVertex(new Vector2(r.xMin, r.yMin), Vector2.Zero, Vector2.Zero, ground);
+            list.AddVertex(new Vector2(r.xMin, r.yMax), Vector2.UnitY, Vector2.UnitY, ground);
+            list.AddVertex(new Vector2(r.xMax, r.yMax), Vector2.One, Vector2.One, ground);
+            list.AddVertex(new Vector2(r.xMax, r.yMin), Vector2.UnitX, Vector2.UnitX, ground);
+            quads++;
+        }
+        if (quads > 0)
+            list.Add(new DrawCommand { Kind = DrawCommandKind.Quads, Camera = camera, Material = DefaultMaterial, VertexStart = first, QuadCount = quads, Replace = true });
+    }
+
+    /// <summary>
+    /// While what lies on the ground covers less of the view than this, in this frame and the one before, the ground is
+    /// painted under it as one unchanging quad (a frame that changes this much of the screen or more is drawn whole).
+    /// </summary>
+    private const float MostChangedShare = 0.8f;
+
+    private readonly List<Rect> _groundParts = new();
+    private readonly List<Rect> _groundHoles = new();
 
     /// <summary>Adds the corners of a part of the held image where the view now puts it; false when it lies off the view.</summary>
     private static bool AddHeldPart(DrawList list, Rect part, int width, int height, Rect rect, in Matrix4x4 imageToScreen, Color32 color, bool textured)

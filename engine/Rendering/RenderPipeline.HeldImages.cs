@@ -208,6 +208,7 @@ public sealed partial class RenderPipeline
         camera.HeldImage = null;
         camera.HeldImageFilled = null;
         camera.HeldImageFlat = null;
+        camera.HeldImageGround = null;
         camera.HeldImageContent = 0;
         camera.WasHeld = false;
         _holdAhead.Remove(camera);

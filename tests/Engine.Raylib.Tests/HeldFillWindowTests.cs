@@ -124,4 +124,106 @@ public sealed class HeldFillWindowTests : IDisposable
         _host.Step();
         Assert.Equal(0, XWindows.Differing(sharp, XWindows.KeptFrame(pipeline, Width, Height)));
     }
+
+    /// <summary>
+    /// A small board on a plain backdrop, zoomed and panned: after the first frame of the hold each frame draws and
+    /// shows only the part round the board, the window then shows what a whole frame of that view shows, and that is
+    /// what the whole image resampled under the interface's layers shows, the translucent badge over the board
+    /// included. Zoomed in until the board fills about all of the view, the frames are drawn whole and show the same.
+    /// </summary>
+    [WindowFact]
+    public void AHeldBoardOnAPlainBackdropRedrawsOnlyThePartRoundItAndShowsWhatAWholeFrameShows()
+    {
+        var title = "held ground " + Guid.NewGuid().ToString("N");
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false, Title = title });
+        var board = new SceneObject("board cam").AddComponent<Camera>();
+        board.Transform.Position = new Vector3(0, 0, -10);
+        board.OrthographicSize = 8;
+        board.BackgroundColor = new Color(0.16f, 0.18f, 0.22f, 1);
+        board.CullingMask = 1 << 0;
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), (byte)(128 + x * 4), 255), "picture");
+        Square("surface", white, new Color(0.3f, 0.35f, 0.42f, 1f), new Vector3(0, 1, 0), 5, order: -5);
+        foreach (var at in new[] { new Vector3(-1.5f, 2.5f, 0), new Vector3(1.2f, -0.5f, 0), new Vector3(-0.5f, 0.2f, 0), new Vector3(2.6f, 3.4f, 0) })
+            Square("piece", picture, Color.White, at, 1.2f);
+        var ui = new SceneObject("ui cam").AddComponent<Camera>();
+        ui.Transform.Position = new Vector3(0, 0, -10);
+        ui.OrthographicSize = 8;
+        ui.Depth = 1;
+        ui.ClearFlags = CameraClearFlags.Nothing;
+        ui.CullingMask = 1 << 5;
+        var panelColour = new Color32(250, 248, 240, 255);
+        Square("panel", Pictures.Solid(4, 4, panelColour, "panel"), Color.White, new Vector3(0, -6.5f, 0), 11, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
+        // A translucent badge over the board: a frame drawn in part blends it again over what it draws under it.
+        Square("badge", white, new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(1.5f, 2f, 0), 1.5f, layer: 5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 4; i++)
+            _host.Step();
+        var window = XDoTool.FindWindow(title);
+        board.DrawFromHeldImage = true;
+
+        // Frames of the held view as it is until the interface is shown from its image.
+        void Settle()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                pipeline.RedrawNextFrame();
+                _host.Step();
+            }
+            Assert.True(pipeline.LastFrameFromInterfaceImage, "the interface over the held board is not shown from its image");
+        }
+
+        Settle();
+        var views = new[] { (7.7f, 0.2f, 0.1f, true), (7.3f, 0.4f, 0.3f, true), (6.8f, -0.3f, 0.6f, true), (7.9f, 0f, -0.2f, true), (3.1f, 0f, 1f, false), (2.9f, 0.1f, 1.1f, false) };
+        foreach (var (size, x, y, inPart) in views)
+        {
+            (board.OrthographicSize, board.Transform.Position) = (size, new Vector3(x, y, -10));
+            _host.Step();
+            if (!inPart)
+            {
+                // Zoomed in this far the image is taken again: the frame after it is the one compared.
+                _host.Step();
+                (board.OrthographicSize, board.Transform.Position) = (size - 0.05f, new Vector3(x + 0.03f, y - 0.02f, -10));
+                _host.Step();
+            }
+            var when = $"at size {board.OrthographicSize} ({board.Transform.Position.X}, {board.Transform.Position.Y})";
+            Assert.True(pipeline.LastFrameDrawn, $"{when}: no frame was drawn");
+            var damage = pipeline.LastDamage;
+            var whole = damage.width >= Width && damage.height >= Height;
+            Assert.True(whole != inPart, $"{when}: the frame drew {damage}, expected {(inPart ? "the part round the board" : "the whole window")}");
+            if (inPart && _host.CopiesChangedParts)
+                Assert.True(_host.LastFrameCopiedInPart, $"{when}: the part drawn was not copied to the window alone");
+            var held = XWindows.KeptFrame(pipeline, Width, Height);
+            AssertShown(window, held, when);
+
+            // The same view drawn whole shows the same.
+            pipeline.RedrawNextFrame();
+            _host.Step();
+            var again = XWindows.KeptFrame(pipeline, Width, Height);
+            Assert.True(XWindows.Differing(held, again) == 0, $"{when}: {XWindows.Differing(held, again)} pixels of the frame drawn in part differ from the frame drawn whole");
+
+            // The whole image resampled under the interface's layers shows the same but for rounding.
+            (pipeline.HeldViewOnlyWhereDrawn, pipeline.InterfaceOverHeldViewFromImage) = (false, false);
+            pipeline.RedrawNextFrame();
+            _host.Step();
+            var reference = XWindows.KeptFrame(pipeline, Width, Height);
+            (pipeline.HeldViewOnlyWhereDrawn, pipeline.InterfaceOverHeldViewFromImage) = (true, true);
+            Assert.True(MostApart(held, reference) <= 2, $"{when}: the held frame differs from the whole image under the interface's layers by {MostApart(held, reference)}");
+            Settle();
+        }
+    }
+
+    /// <summary>What the X server shows of the window is <paramref name="frame"/>, once it caught up with what the game sent.</summary>
+    private static void AssertShown(string window, byte[] frame, string when)
+    {
+        var shown = XWindows.ScreenPixels(window, out var w, out var h);
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while ((w, h) == (Width, Height) && XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            shown = XWindows.ScreenPixels(window, out w, out h);
+        }
+        Assert.Equal((Width, Height), (w, h));
+        Assert.True(XWindows.Differing(shown, frame) == 0, $"{when}: {XWindows.Differing(shown, frame)} pixels in the window are not the frame drawn");
+    }
 }

@@ -86,11 +86,24 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
 
             notches = 1;
             var frames = new List<(float Size, int Presented)>();
+            // The board lies on a plain backdrop: in the wide window, where the board zoomed a notch in still leaves
+            // most of the window to it, a frame of the glide draws again only the part round the board. (In the
+            // phone-shaped one the notch brings the board's surface over about all of the window: those are whole.)
+            var pipeline = _game.Window.Context.Module<Engine.Rendering.RenderPipeline>();
+            var inPart = 0;
+            var drawn = new List<string>();
             _game.StepUntil(() =>
             {
                 frames.Add((view.OrthographicSize, _game.Window.FramesPresented));
+                var damage = pipeline.LastDamage;
+                if (view.DrawFromHeldImage && pipeline.LastFrameDrawn)
+                    drawn.Add(damage.ToString());
+                if (view.DrawFromHeldImage && pipeline.LastFrameDrawn && damage.width * damage.height < 0.8f * _game.Window.Context.ScreenWidth * _game.Window.Context.ScreenHeight)
+                    inPart++;
                 return notches == 0 && !handler.IsZoomGliding;
             }, "the wheel's glide did not end", 10);
+            if (width > height)
+                Assert.True(inPart > 0, "no frame of the glide drew only the part of the window round the board: " + string.Join(", ", drawn));
             var shownOnTheWay = frames.Skip(1).Where((f, i) => f.Presented > frames[i].Presented && f.Size < start - 1e-3f && f.Size > target + 1e-3f).ToList();
             Assert.True(shownOnTheWay.Count > 0, "no frame between the start and the end of the glide reached the window: " + string.Join(", ", frames));
             Assert.Equal(target, view.OrthographicSize, 4);
