@@ -173,6 +173,100 @@ public sealed class BoardWindowTests : IDisposable
         Assert.InRange(worst, 0, 2);
     }
 
+    /// <summary>
+    /// The board tile program as it was first written, with the shadow in a branch of its own that reads the mask
+    /// at the coarser level: the colours the board's one-read program must give.
+    /// </summary>
+    private const string BranchingTileGlsl = """
+        #version 330
+        in vec2 uv;
+        in vec2 uv2;
+        in vec4 vertexColor;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _TileMaskTex;
+        uniform vec4 _MainColor;
+        out vec4 fragColor;
+        void main()
+        {
+            if (vertexColor.b > 0.5)
+            {
+                vec2 inside = min(vertexColor.rg, 1.0 - vertexColor.rg);
+                float edge = smoothstep(0.0, 0.1, inside.x) * smoothstep(0.0, 0.1, inside.y);
+                fragColor = vec4(0.0, 0.0, 0.0, texture(_TileMaskTex, uv2, 2.5).a * edge * vertexColor.a * _MainColor.a);
+                return;
+            }
+            vec3 picture = texture(_MainTex, uv).rgb;
+            float mask = texture(_TileMaskTex, uv2).a;
+            float cover = mix(mask, clamp(mask * 2.0, 0.0, 1.0), vertexColor.g);
+            float rim = mix(0.72 + 0.28 * smoothstep(0.35, 0.95, mask), 1.0, vertexColor.g);
+            vec3 rgb = min(picture * rim * _MainColor.rgb + vec3(vertexColor.r), vec3(1.0));
+            fragColor = vec4(rgb, cover * vertexColor.a * _MainColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// A half-played board (placed pieces, loose ones lying over each other and casting their shadows on the board and
+    /// on one another, one zoomed in close and one from afar) shows the same pixels drawn by the board tile program as
+    /// drawn by the program with a branch for the shadow.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBoardTileProgramDrawsPiecesAndShadowsAsTheBranchingProgramDid(bool closeUp)
+    {
+        var board = OpenHalfPlayed400(seed: 5);
+        var tile = board.IdleTiles.First();
+        // Two loose pieces over a third, a little apart, so shadows fall on pieces as well as on the board.
+        foreach (var (other, offset) in board.IdleTiles.Skip(1).Take(2).Zip(new[] { new Vector3(0.3f, 0.2f, 0) * board.InnerSize, new Vector3(-0.25f, 0.35f, 0) * board.InnerSize }))
+            board.SpawnTileAndMoveToNearestPoint_WorldPos(other.tileID, tile.Transform.Position + offset);
+        StepFor(1.2);
+        if (closeUp)
+        {
+            var camera = JigsawCamera.Instance.mainCamera!;
+            camera.OrthographicSize = JigsawCamera.Instance.MinOrthSize;
+            var at = tile.Transform.Position;
+            camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
+            StepFor(0.3);
+        }
+        var materials = board.AllTiles.SelectMany(t => t.root!.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            .Select(r => r.Material).OfType<Material>().Where(m => m.Shader.Name == JigsawTileShaders.Tile).Distinct().ToList();
+        Assert.NotEmpty(materials);
+        var name = closeUp ? "close" : "far";
+        var drawn = Shot("board_window_tile_program_" + name + ".png");
+        RaylibGraphicsBackend.RegisterShader("Test/BranchingBoardTile", BranchingTileGlsl);
+        var branching = Shader.Find("Test/BranchingBoardTile")!;
+        var tileShader = materials[0].Shader;
+        foreach (var m in materials)
+            m.Shader = branching;
+        var reference = Shot("board_window_branching_tile_program_" + name + ".png");
+        foreach (var m in materials)
+            m.Shader = tileShader;
+
+        Assert.Equal((drawn.Width, drawn.Height), (reference.Width, reference.Height));
+        var surface = new Color32(0x3A, 0x45, 0x54, 255);
+        var worst = 0;
+        var pieces = 0;
+        for (var y = 0; y < drawn.Height; y++)
+            for (var x = 0; x < drawn.Width; x++)
+            {
+                worst = Math.Max(worst, Difference(drawn.GetPixel(x, y), reference.GetPixel(x, y)));
+                if (Difference(drawn.GetPixel(x, y), surface) > 8)
+                    pieces++;
+            }
+        Assert.True(pieces > drawn.Width * drawn.Height / 20, "too few pieces on the screen to compare: " + pieces + " px");
+        Assert.Equal(0, worst);
+    }
+
+    /// <summary>The window as the next frame, drawn whole, shows it.</summary>
+    private Texture2D Shot(string file)
+    {
+        var path = Path.Combine(Root(), "TestResults", file);
+        _host!.Context.Module<RenderPipeline>().RedrawNextFrame();
+        _host.ScreenshotAfterNextFrame(path);
+        _host.Step();
+        return Texture2D.Decode(File.ReadAllBytes(path), file)!;
+    }
+
     private static int Difference(Color32 a, Color32 b) => Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
 
     [WindowFact]

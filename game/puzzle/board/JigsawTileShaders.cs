@@ -14,6 +14,9 @@ namespace ZodirUzed.Jigsaw;
 /// That mipmap also blurs in the masks next to the tile's in their atlas; the shadow quad's red and green run
 /// 0 to 1 across it, and the shadow fades out over its outer tenth, so none of them shows as a cut-off line.
 /// A tray item shows the picture ("_ColorTex") through the mask, untinted.
+/// The board tile's GL program reads the mask once for both quads, at the shadow's coarser level where vertex blue says
+/// so: a software rasteriser runs every line of a shader for every pixel whatever its branches, so a program with a
+/// branch for the shadow paid for three texture reads a pixel where two give the same colours.
 /// </summary>
 public static class JigsawTileShaders
 {
@@ -37,19 +40,17 @@ public static class JigsawTileShaders
         out vec4 fragColor;
         void main()
         {
-            if (vertexColor.b > 0.5)
-            {
-                vec2 inside = min(vertexColor.rg, 1.0 - vertexColor.rg);
-                float edge = smoothstep(0.0, 0.1, inside.x) * smoothstep(0.0, 0.1, inside.y);
-                fragColor = vec4(0.0, 0.0, 0.0, texture(_TileMaskTex, uv2, 2.5).a * edge * vertexColor.a * _MainColor.a);
-                return;
-            }
+            float shadow = step(0.5, vertexColor.b);
+            float mask = texture(_TileMaskTex, uv2, shadow * 2.5).a;
             vec3 picture = texture(_MainTex, uv).rgb;
-            float mask = texture(_TileMaskTex, uv2).a;
+            vec2 inside = min(vertexColor.rg, 1.0 - vertexColor.rg);
+            float edge = smoothstep(0.0, 0.1, inside.x) * smoothstep(0.0, 0.1, inside.y);
             float cover = mix(mask, clamp(mask * 2.0, 0.0, 1.0), vertexColor.g);
             float rim = mix(0.72 + 0.28 * smoothstep(0.35, 0.95, mask), 1.0, vertexColor.g);
             vec3 rgb = min(picture * rim * _MainColor.rgb + vec3(vertexColor.r), vec3(1.0));
-            fragColor = vec4(rgb, cover * vertexColor.a * _MainColor.a);
+            vec4 tile = vec4(rgb, cover * vertexColor.a * _MainColor.a);
+            vec4 soft = vec4(0.0, 0.0, 0.0, mask * edge * vertexColor.a * _MainColor.a);
+            fragColor = shadow > 0.5 ? soft : tile;
         }
         """;
 
