@@ -47,6 +47,8 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            // The window library has read it as it started; a window opened again opens the input method as the player's setting says.
+            InputMethodChoice.Restore(Interlocked.Exchange(ref _inputMethodSetting, null));
             GlDriverLoading.Finish(driverLoading);
             display.Dispose();
         }

@@ -51,6 +51,8 @@ public sealed partial class RaylibHost : IDisposable
             (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
             NativeHeap.KeepLargeBlocksApart();
             RasterizerThreads.Limit();
+            if (!options.TypedTextThroughInputMethod)
+                _inputMethodSetting = InputMethodChoice.Decline();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
             // restored window is painted again at once (Raylib would otherwise stop inside its close check).
@@ -95,6 +97,9 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     private readonly Action<WindowInput> _windowFeed;
+
+    /// <summary>The player's input method setting, put back once the window library started without one; null when nothing was changed.</summary>
+    private string? _inputMethodSetting;
 
     public EngineContext Context { get; }
 
