@@ -65,6 +65,7 @@ public sealed partial class RaylibHost : IDisposable
         }
         _vsync = true;
         _windowThread = Environment.CurrentManagedThreadId;
+        new Thread(RaylibGraphicsBackend.ReadBuiltInUniforms) { IsBackground = true, Name = "shader uniforms reading" }.Start();
         if (options.OpenWindowAhead)
         {
             var driverLoading = GlDriverLoading.Begin(display);
