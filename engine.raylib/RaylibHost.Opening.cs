@@ -43,6 +43,8 @@ public sealed partial class RaylibHost
     {
         try
         {
+            // A window library started ahead is started before the window opens (its start is not done twice).
+            Interlocked.Exchange(ref _windowLibraryStart, null)?.AwaitWindowLibrary();
             Rl.InitWindow(w, h, _options.Title);
         }
         finally

@@ -22,10 +22,12 @@ public sealed class TypedTextWindowTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void TypedLettersArriveAndThePlayersInputMethodSettingStays(bool throughInputMethod, bool playerSetOne)
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    public void TypedLettersArriveAndThePlayersInputMethodSettingStays(bool throughInputMethod, bool playerSetOne, bool libraryStartedAhead)
     {
         var before = InputMethodChoice.Current();
         if (playerSetOne)
@@ -33,6 +35,8 @@ public sealed class TypedTextWindowTests : IDisposable
         try
         {
             var players = InputMethodChoice.Current();
+            if (libraryStartedAhead)
+                RaylibHost.StartWindowLibraryAhead(throughInputMethod);
             _host = new RaylibHost(new RaylibHostOptions
             {
                 DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 320, RememberSize = false, Title = _title,
