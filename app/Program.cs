@@ -35,6 +35,8 @@ public static class Program
         using var folderLock = DataFolderLock.Take(dataFolder);
         if (folderLock.State == DataFolderLockState.HeldByAnother)
             return AlreadyRunning(folderLock.Folder);
+        // The display and the window library start while the host and the first scene are made.
+        RaylibHost.StartWindowLibraryAhead();
         if (folderLock.State == DataFolderLockState.Unlocked)
             Console.Error.WriteLine(ProductName + ": the data folder " + folderLock.Folder + " could not be locked (" + folderLock.Reason + "); nothing stops a second copy from using it");
         else

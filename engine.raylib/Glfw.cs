@@ -9,6 +9,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class Glfw
 {
+    /// <summary>Starts the window library (its display connection, input tables and monitors); null where the library lacks it.</summary>
+    public delegate* unmanaged[Cdecl]<int> Init;
+
     public delegate* unmanaged[Cdecl]<nint> GetCurrentContext;
     public delegate* unmanaged[Cdecl]<nint, double*, double*, void> GetCursorPos;
     public delegate* unmanaged[Cdecl]<nint, nint, nint> SetMouseButtonCallback;
@@ -49,7 +52,7 @@ internal sealed unsafe class Glfw
     private static readonly string[] Required =
         { "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback" };
 
-    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent", "glfwSetWindowPosCallback" };
+    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent", "glfwSetWindowPosCallback", "glfwInit" };
 
     private static Glfw? _found;
     private static volatile bool _searched;
@@ -99,6 +102,7 @@ internal sealed unsafe class Glfw
         nint At(string name) => offsets.TryGetValue(name, out var offset) ? loadBase + (nint)offset : 0;
         return new Glfw
         {
+            Init = (delegate* unmanaged[Cdecl]<int>)At("glfwInit"),
             GetCurrentContext = (delegate* unmanaged[Cdecl]<nint>)At("glfwGetCurrentContext"),
             GetCursorPos = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)At("glfwGetCursorPos"),
             SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At("glfwSetMouseButtonCallback"),

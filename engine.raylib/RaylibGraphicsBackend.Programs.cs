@@ -102,13 +102,29 @@ public sealed partial class RaylibGraphicsBackend
         public (string Name, int Location)[] Floats { get; }
 
         private (string, int)[] Uniforms(string source, string type) =>
-            UniformPattern().Matches(source)
-                .Where(m => m.Groups[1].Value == type)
-                .Select(m => (m.Groups[2].Value, Raylib_cs.Raylib.GetShaderLocation(Shader, m.Groups[2].Value)))
+            UniformsIn(source)
+                .Where(u => u.Type == type)
+                .Select(u => (u.Name, Raylib_cs.Raylib.GetShaderLocation(Shader, u.Name)))
                 .Where(u => u.Item2 >= 0)
                 .ToArray();
-
-        [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*;")]
-        private static partial Regex UniformPattern();
     }
+
+    /// <summary>The uniforms a shader source declares, read once per source; safe from any thread.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Type, string Name)[]> DeclaredUniforms = new(StringComparer.Ordinal);
+
+    private static (string Type, string Name)[] UniformsIn(string source) =>
+        DeclaredUniforms.GetOrAdd(source, s => UniformPattern().Matches(s).Select(m => (m.Groups[1].Value, m.Groups[2].Value)).ToArray());
+
+    /// <summary>
+    /// Reads the uniforms of the built-in shaders ahead, on the calling thread: the first reading starts the pattern
+    /// matcher (a hundredth of a second), which the first frame's first program then does not wait for.
+    /// </summary>
+    internal static void ReadBuiltInUniforms()
+    {
+        foreach (var source in ShaderSources.Fragments.Values)
+            _ = UniformsIn(source);
+    }
+
+    [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*;")]
+    private static partial Regex UniformPattern();
 }

@@ -43,10 +43,14 @@ public sealed partial class RaylibHost
     {
         try
         {
+            // A window library started ahead is started before the window opens (its start is not done twice).
+            Interlocked.Exchange(ref _windowLibraryStart, null)?.AwaitWindowLibrary();
             Rl.InitWindow(w, h, _options.Title);
         }
         finally
         {
+            // The window library has read it as it started; a window opened again opens the input method as the player's setting says.
+            InputMethodChoice.Restore(Interlocked.Exchange(ref _inputMethodSetting, null));
             GlDriverLoading.Finish(driverLoading);
             display.Dispose();
         }

@@ -42,7 +42,10 @@ public sealed partial class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         _options = options;
-        var display = DisplayProbe.Find() ?? throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
+        var ahead = Interlocked.Exchange(ref WindowLibraryStart.Ahead, null);
+        var (display, driverLoading) = ahead != null ? TakeStart(ahead) : (DisplayProbe.Find(), null);
+        if (display == null)
+            throw new NoDisplayException(DisplayProbe.NoDisplayMessage);
         int w, h;
         try
         {
@@ -51,6 +54,8 @@ public sealed partial class RaylibHost : IDisposable
             (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
             NativeHeap.KeepLargeBlocksApart();
             RasterizerThreads.Limit();
+            if (!options.TypedTextThroughInputMethod && ahead == null)
+                _inputMethodSetting = InputMethodChoice.Decline();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             // Always run: the loop itself waits while the window is minimised, so the pause notice is sent and a
             // restored window is painted again at once (Raylib would otherwise stop inside its close check).
@@ -58,19 +63,22 @@ public sealed partial class RaylibHost : IDisposable
         }
         catch
         {
+            GlDriverLoading.Finish(driverLoading);
             display.Dispose();
+            InputMethodChoice.Restore(Interlocked.Exchange(ref _inputMethodSetting, null));
             throw;
         }
         _vsync = true;
         _windowThread = Environment.CurrentManagedThreadId;
+        new Thread(RaylibGraphicsBackend.ReadBuiltInUniforms) { IsBackground = true, Name = "shader uniforms reading" }.Start();
         if (options.OpenWindowAhead)
         {
-            var driverLoading = GlDriverLoading.Begin(display);
+            driverLoading ??= GlDriverLoading.Begin(display);
             _opening = WindowOpening.Begin(here => OpenWindow(w, h, display, here, driverLoading));
         }
         else
         {
-            WindowOpened(OpenWindow(w, h, display, here: true)!, duringFrame: false);
+            WindowOpened(OpenWindow(w, h, display, here: true, driverLoading)!, duringFrame: false);
         }
         // The game runs all the same and tells the player what cannot be kept.
         FolderMaker.TryMake(options.DataFolder, "data folder");
@@ -95,6 +103,41 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     private readonly Action<WindowInput> _windowFeed;
+
+    /// <summary>The start the window waits for before it opens; null once waited for, or when there was none.</summary>
+    private WindowLibraryStart? _windowLibraryStart;
+
+    /// <summary>
+    /// Finds the display and starts the window library on a thread of their own, before the host is made, while the
+    /// program checks what must come before its window; nothing is shown until a host opens the window. The next host
+    /// made takes what was found (the display and the driver it loads on are then those of this start, and typed text
+    /// goes through the input method as asked here). A start without a host only ends with the process.
+    /// </summary>
+    public static void StartWindowLibraryAhead(bool typedTextThroughInputMethod = false) =>
+        WindowLibraryStart.Ahead ??= WindowLibraryStart.Begin(typedTextThroughInputMethod);
+
+    /// <summary>Takes a start made ahead: its display and driver loading, and what the window waits for before it opens.</summary>
+    private (DisplayInfo?, Thread?) TakeStart(WindowLibraryStart start)
+    {
+        try
+        {
+            var (display, driverLoading) = start.AwaitDisplay();
+            _inputMethodSetting = start.InputMethodSetting;
+            if (display == null)
+                InputMethodChoice.Restore(Interlocked.Exchange(ref _inputMethodSetting, null));
+            else
+                _windowLibraryStart = start;
+            return (display, driverLoading);
+        }
+        catch
+        {
+            InputMethodChoice.Restore(start.InputMethodSetting);
+            throw;
+        }
+    }
+
+    /// <summary>The player's input method setting, put back once the window library started without one; null when nothing was changed.</summary>
+    private string? _inputMethodSetting;
 
     public EngineContext Context { get; }
 

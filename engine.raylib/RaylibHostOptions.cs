@@ -38,6 +38,13 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool OpenWindowAhead { get; set; }
 
+    /// <summary>
+    /// When set, typed text goes through the desktop's input method (compose and dead-key sequences, input method
+    /// servers), which the window library then opens as it starts. Unset, typed letters are looked up from the keys
+    /// alone, and the window opens sooner.
+    /// </summary>
+    public bool TypedTextThroughInputMethod { get; set; }
+
     /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
     public bool RememberSize { get; set; } = true;
 }

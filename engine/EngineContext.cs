@@ -126,10 +126,7 @@ public sealed partial class EngineContext
     {
         if (!_phaseStepsSorted)
         {
-            _phaseStepArray = _phaseSteps
-                .Select((s, i) => (s, i))
-                .OrderBy(x => x.s.Phase).ThenBy(x => x.s.Order).ThenBy(x => x.i)
-                .Select(x => x.s).ToArray();
+            _phaseStepArray = SortedSteps(_phaseSteps);
             _phaseStepsSorted = true;
         }
 
@@ -174,6 +171,24 @@ public sealed partial class EngineContext
             profile!.End();
         else
             profile?.Switch(FrameProfile.Step.Host);
+    }
+
+    /// <summary>
+    /// The steps by phase, then order, those of one phase and order in the order they were added. A plain insertion
+    /// sort of the few steps: the first frame then compiles no sorting code for these tuples.
+    /// </summary>
+    private static (FramePhase Phase, int Order, Action Step)[] SortedSteps(List<(FramePhase Phase, int Order, Action Step)> added)
+    {
+        var steps = added.ToArray();
+        for (var i = 1; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            var j = i - 1;
+            for (; j >= 0 && (steps[j].Phase > step.Phase || (steps[j].Phase == step.Phase && steps[j].Order > step.Order)); j--)
+                steps[j + 1] = steps[j];
+            steps[j + 1] = step;
+        }
+        return steps;
     }
 
     private void RunSteps(FramePhase phase, bool? before = null)

@@ -27,7 +27,17 @@ public sealed class CameraRegistry : EngineModule
         {
             if (_sorted == null)
             {
-                _sorted = _cameras.Select((c, i) => (c, i)).OrderBy(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c).ToList();
+                // An insertion sort of the few cameras: stable, and no sorting code to compile for the first frame.
+                var sorted = new List<Camera>(_cameras);
+                for (var i = 1; i < sorted.Count; i++)
+                {
+                    var camera = sorted[i];
+                    var j = i - 1;
+                    for (; j >= 0 && sorted[j].Depth > camera.Depth; j--)
+                        sorted[j + 1] = sorted[j];
+                    sorted[j + 1] = camera;
+                }
+                _sorted = sorted;
             }
             return _sorted;
         }

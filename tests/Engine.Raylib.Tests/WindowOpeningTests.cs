@@ -24,8 +24,10 @@ public sealed class WindowOpeningTests : IDisposable
             Directory.Delete(_data, recursive: true);
     }
 
-    private RaylibHost Open(bool ahead)
+    private RaylibHost Open(bool ahead, bool libraryStartedAhead = false)
     {
+        if (libraryStartedAhead)
+            RaylibHost.StartWindowLibraryAhead();
         _host = new RaylibHost(new RaylibHostOptions
         {
             DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false, OpenWindowAhead = ahead,
@@ -54,11 +56,13 @@ public sealed class WindowOpeningTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheFirstFrameShowsTheWorldBuiltBeforeItAndTheFramesAfterItDrawnInPartMatchAWholeRedraw(bool ahead)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void TheFirstFrameShowsTheWorldBuiltBeforeItAndTheFramesAfterItDrawnInPartMatchAWholeRedraw(bool ahead, bool libraryStartedAhead)
     {
-        var host = Open(ahead);
+        var host = Open(ahead, libraryStartedAhead);
         var opened = 0;
         var openedBeforeFirstFrame = false;
         host.WindowOpen += () => opened++;

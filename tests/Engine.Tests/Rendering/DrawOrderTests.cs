@@ -82,6 +82,26 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void CamerasOfOneDepthDrawInTheOrderTheyWereEnabledAmongDeeperAndShallowerOnes()
+    {
+        var second = MakeCamera("second of depth 1", depth: 1);
+        second.ClearFlags = CameraClearFlags.Nothing;
+        MakeCamera("deep", depth: 3).ClearFlags = CameraClearFlags.Nothing;
+        var third = MakeCamera("third of depth 1", depth: 1);
+        third.ClearFlags = CameraClearFlags.Nothing;
+        MakeCamera("shallow", depth: -4);
+        MakeSprite("tile", "JigsawNormal", 0);
+        second.Enabled = false;
+        _host.Step();
+        second.Enabled = true;
+        _host.Step();
+
+        // Enabled again after the third, the second of depth 1 now draws after it.
+        Assert.Equal(new[] { "shallow", "third of depth 1", "second of depth 1", "deep" },
+            _host.DrawList.Commands.Where(c => c.Kind == DrawCommandKind.SetTarget).Select(c => c.Camera!.Name));
+    }
+
+    [Fact]
     public void CamerasDrawByDepthEachWithItsTargetClipClearAndCulledLayers()
     {
         var rt = new RenderTexture(64, 64, 16) { Name = "JigsawRT" };

@@ -53,6 +53,19 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void PartsOfOneTimeRunInTheOrderTheyWereAddedAmongEarlierAndLaterOnes()
+    {
+        Tweens.Sequence()
+            .InsertCallback(0.125f, () => _log.Add("first at 0.125"))
+            .InsertCallback(0.25f, () => _log.Add("late"))
+            .InsertCallback(0.125f, () => _log.Add("second at 0.125"))
+            .InsertCallback(0.0625f, () => _log.Add("early"))
+            .InsertCallback(0.125f, () => _log.Add("third at 0.125"));
+        _host.Step(0.3f);
+        Assert.Equal(new[] { "early", "first at 0.125", "second at 0.125", "third at 0.125", "late" }, _log);
+    }
+
+    [Fact]
     public void JoinStartsWithThePreviousPartAndLaterPartsStartFromWhereEarlierOnesEnded()
     {
         _box.LocalScale = new Vector3(0.5f, 0.5f, 1);
