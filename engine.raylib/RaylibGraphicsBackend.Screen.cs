@@ -176,7 +176,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void Present(Rect? changed = null)
     {
         PresentedPart = null;
-        FreeSpareScreenWhenUnused();
+        FreeBuffersUnused();
         Rlgl.DrawRenderBatchActive();
         var screen = Screen();
         int w = screen.Texture.Width, h = screen.Texture.Height;
@@ -292,6 +292,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     private bool UnderScreen(int w, int h, bool make)
     {
+        _underScreenUsed = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
         {
@@ -324,12 +325,38 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     private long _spareScreenUsed;
 
-    private void FreeSpareScreenWhenUnused()
+    /// <summary>
+    /// How long the copy of the screen under a changing layer is kept after its last use: a window's worth of memory
+    /// that a dimming mask or a page fading over a still screen, and a cover's copy drawn ahead, use. A board being
+    /// played without such a layer frees it; the next fade keeps a new copy from its first frame, which is drawn whole.
+    /// </summary>
+    internal double UnderScreenKeepSeconds { get; set; } = 5;
+
+    /// <summary>True while the copy of the screen under a changing layer is made; for tests.</summary>
+    internal bool HoldsUnderScreen => _underScreen.Id != 0;
+
+    private long _underScreenUsed;
+
+    public int KeptCopiesDropped { get; private set; }
+
+    /// <summary>
+    /// Frees the window-sized buffers unused for their keep time: the kept screen's second buffer and the copy of the
+    /// screen under a changing layer. Called at each presented frame, and by the host between the frames of a still
+    /// window, which presents none.
+    /// </summary>
+    public void FreeBuffersUnused()
     {
-        if (_spareScreen.Id == 0 || Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds < SpareScreenKeepSeconds)
-            return;
-        Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
-        _spareScreen = default;
+        if (_spareScreen.Id != 0 && Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds >= SpareScreenKeepSeconds)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+            _spareScreen = default;
+        }
+        if (_underScreen.Id != 0 && Stopwatch.GetElapsedTime(_underScreenUsed).TotalSeconds >= UnderScreenKeepSeconds)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
+            _underScreen = default;
+            KeptCopiesDropped++;
+        }
     }
 
     /// <summary>The second buffer of the kept screen, of the screen's size.</summary>

@@ -31,6 +31,26 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuTextures() =>
         _textures.Select(e => (e.Key.Name, e.Key.Width, e.Key.Height, e.Value.Bytes)).ToList();
 
+    /// <summary>
+    /// The frame buffers the GPU holds now besides the window's own (the kept screen, its second buffer, the screen
+    /// under a changing layer, render textures), with the bytes of each; for diagnostics and benchmarks.
+    /// </summary>
+    public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuFrameBuffers()
+    {
+        var list = new List<(string, int, int, long)>();
+        void Add(string name, in RenderTexture2D b)
+        {
+            if (b.Id != 0)
+                list.Add((name, b.Texture.Width, b.Texture.Height, 4L * b.Texture.Width * b.Texture.Height));
+        }
+        Add("kept screen", _screen);
+        Add("second screen", _spareScreen);
+        Add("under screen", _underScreen);
+        foreach (var (rt, b) in _targets)
+            Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b);
+        return list;
+    }
+
     private GpuTexture Upload(Texture2D t)
     {
         if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)

@@ -278,6 +278,7 @@ public sealed partial class RaylibHost : IDisposable
             if (double.IsNaN(_quietSince))
                 _quietSince = started;
             _lastQuietFrame = started;
+            _graphics.FreeBuffersUnused();
             RememberRawInput();
             KeepLastFrame(started);
             return !IsClosing;

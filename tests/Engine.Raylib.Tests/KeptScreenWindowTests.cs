@@ -125,6 +125,76 @@ public sealed class KeptScreenWindowTests : IDisposable
         AssertSameAsAWholeRedraw(cover, 0.6f, pipeline, "changed under", expectFromKept: false);
     }
 
+    /// <summary>
+    /// The copy of the screen under a fading layer is let go of once unused for its keep time (none here), between the
+    /// still frames that draw nothing, and a cover still over the screen is not drawn ahead again for it; the fade that
+    /// follows draws its first frame whole, keeps a new copy and shows what a whole redraw shows.
+    /// </summary>
+    [WindowFact]
+    public void TheCopyUnderAFadeFreedOnAStillScreenIsMadeAgainByTheNextFadeAndShowsTheSame()
+    {
+        var (white, pattern) = Scene(new Color(0.15f, 0.3f, 0.2f, 1));
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.9f, 0.2f * i, 1, 0.85f), new Vector3(-3 + 1.5f * i, 2 - i, 0), new Vector2(3, 2), 1);
+        var layer = Square("layer", white, new Color(1, 1, 1, 1), Vector3.Zero, new Vector2(20, 20), 10);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        // The opaque cover stays: what it hides is drawn ahead into the copy.
+        var ahead = pipeline.KeptScreens.DrawnAhead;
+        Until(() => pipeline.KeptScreens.DrawnAhead > ahead, "what the cover hides was never drawn ahead");
+        Assert.True(backend.HoldsUnderScreen);
+
+        // Still, with no keep time: the copy is freed between frames that draw nothing, and not drawn ahead again.
+        backend.UnderScreenKeepSeconds = 0;
+        var drawn = pipeline.FramesDrawn;
+        Until(() => !backend.HoldsUnderScreen, "the unused copy was never freed");
+        ahead = pipeline.KeptScreens.DrawnAhead;
+        for (var i = 0; i < 20; i++)
+            _host.Step();
+        Assert.Equal(ahead, pipeline.KeptScreens.DrawnAhead);
+        Assert.False(backend.HoldsUnderScreen);
+        Assert.Equal(drawn, pipeline.FramesDrawn);
+
+        // The cover fades: its first frame is drawn whole, the second keeps a new copy, the next start from it.
+        backend.UnderScreenKeepSeconds = 60;
+        layer.Color = new Color(1, 1, 1, 0.9f);
+        // A still window runs its frames seldom: the change shows at the next one it runs.
+        Until(() => pipeline.FramesDrawn > drawn, "the fade was never drawn");
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        var kept = pipeline.KeptScreens.Kept;
+        layer.Color = new Color(1, 1, 1, 0.8f);
+        _host.Step();
+        Assert.Equal(kept + 1, pipeline.KeptScreens.Kept);
+        Assert.True(backend.HoldsUnderScreen);
+        AssertSameAsAWholeRedraw(layer, 0.6f, pipeline, "fade after the copy was freed");
+
+        // Freed in the middle of a fade (between two of its frames): the next frame draws whole, right, and keeps it again.
+        backend.UnderScreenKeepSeconds = 0;
+        backend.FreeBuffersUnused();
+        Assert.False(backend.HoldsUnderScreen);
+        backend.UnderScreenKeepSeconds = 60;
+        layer.Color = new Color(1, 1, 1, 0.5f);
+        var afterFree = Shoot("freed_mid_fade.png");
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        pipeline.RedrawNextFrame();
+        var whole = Shoot("freed_mid_fade_whole.png");
+        Assert.True(afterFree.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the frame after the copy was freed differs from a whole redraw");
+        // After that whole redraw the fade keeps a copy again, and the frames after start from it.
+        layer.Color = new Color(1, 1, 1, 0.45f);
+        _host.Step();
+        Assert.True(backend.HoldsUnderScreen);
+        AssertSameAsAWholeRedraw(layer, 0.4f, pipeline, "fade goes on");
+    }
+
+    private void Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+            _host.Step();
+        Assert.True(condition(), what);
+    }
+
     private void AssertSameAsAWholeRedraw(SpriteRenderer layer, float alpha, RenderPipeline pipeline, string what, bool expectFromKept = true)
     {
         layer.Color = layer.Color with { a = alpha };
