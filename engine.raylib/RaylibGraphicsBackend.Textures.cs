@@ -356,7 +356,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
                     // small large objects that live on (thumbnails' pixels, draw lists), would stay resident. Once
                     // the uploads have settled it is compacted, in one short full collection.
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                    // Aggressive: the regions the compaction emptied are given back to the system too, rather than
+                    // kept committed for later allocations (about 6 MB at a board, 9 in the lobby; a few
+                    // milliseconds more of the same pause).
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 }
                 else
                 {
