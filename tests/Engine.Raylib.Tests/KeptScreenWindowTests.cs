@@ -188,6 +188,61 @@ public sealed class KeptScreenWindowTests : IDisposable
         AssertSameAsAWholeRedraw(layer, 0.4f, pipeline, "fade goes on");
     }
 
+    /// <summary>
+    /// Frames drawn in part straight into the window leave the kept screen behind; unused for its keep time (none
+    /// here) it is freed, and partial frames into the window go on without it. A read-back and a frame drawn through
+    /// it again make it anew from the window, with the pixels of a whole redraw.
+    /// </summary>
+    [WindowFact]
+    public void TheKeptScreenFreedWhileFramesGoIntoTheWindowIsMadeAgainFromTheWindowWhenNeeded()
+    {
+        var (white, pattern) = Scene(new Color(0.25f, 0.1f, 0.35f, 1));
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.3f, 0.9f, 0.2f * i, 0.9f), new Vector3(-3 + 1.5f * i, 2 - i, 0), new Vector2(3, 2), 1);
+        var marker = Square("marker", white, new Color(1, 0.8f, 0.1f, 1), new Vector3(-2, -4, 0), new Vector2(1, 1), 5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        backend.KeptScreenKeepSeconds = 0;
+        foreach (var x in new[] { -1.5f, -1f, -0.5f })
+        {
+            marker.Transform.Position = new Vector3(x, -4, 0);
+            _host.Step();
+            Assert.True(pipeline.LastFrameDrawn);
+        }
+        // Where buffer swaps do not keep the window's pixels every frame goes through the kept screen, which then stays.
+        Assert.Equal(backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
+        Assert.Equal(!backend.KeepsBackBuffer, backend.HoldsKeptScreen);
+        marker.Transform.Position = new Vector3(0, -4, 0);
+        var intoWindow = Shoot("into_window.png");
+        Assert.Equal(!backend.KeepsBackBuffer, backend.HoldsKeptScreen);
+        pipeline.RedrawNextFrame();
+        var whole = Shoot("into_window_whole.png");
+        Assert.True(intoWindow.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "a frame drawn into the window without the kept screen differs from a whole redraw");
+
+        // A read-back makes the kept screen again from the window.
+        marker.Transform.Position = new Vector3(0.5f, -4, 0);
+        var shown = Shoot("before_read_back.png").GetPixels32();
+        var read = backend.ReadPixels(null, new RectInt(0, 0, 200, 320))!;
+        Assert.True(backend.HoldsKeptScreen);
+        Assert.True(read.AsSpan().SequenceEqual(shown), "the screen read back after the kept screen was freed is not what the window shows");
+
+        // Freed again, then frames drawn through the kept screen: it is made from the window and drawn over in part.
+        marker.Transform.Position = new Vector3(1f, -4, 0);
+        _host.Step();
+        backend.FreeBuffersUnused();
+        Assert.Equal(!backend.KeepsBackBuffer, backend.HoldsKeptScreen);
+        pipeline.DrawFramesIntoWindow = false;
+        marker.Transform.Position = new Vector3(1.5f, -4, 0);
+        var throughKept = Shoot("through_kept.png");
+        Assert.False(backend.LastFrameIntoWindow);
+        Assert.True(backend.HoldsKeptScreen);
+        pipeline.RedrawNextFrame();
+        whole = Shoot("through_kept_whole.png");
+        Assert.True(throughKept.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "a frame drawn through the kept screen made again differs from a whole redraw");
+    }
+
     private void Until(Func<bool> condition, string what)
     {
         for (var i = 0; i < 600 && !condition(); i++)
