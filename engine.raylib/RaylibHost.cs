@@ -279,6 +279,7 @@ public sealed partial class RaylibHost : IDisposable
                 _quietSince = started;
             _lastQuietFrame = started;
             _graphics.FreeBuffersUnused();
+            _graphics.CollectWhileStill(_quietSince, started);
             RememberRawInput();
             KeepLastFrame(started);
             return !IsClosing;
