@@ -38,6 +38,12 @@ internal sealed class MemoryReport(RaylibHost host)
             s.Append(CultureInfo.InvariantCulture, $"; GPU pictures {textures.Count}, {Mib(textures.Sum(t => t.Bytes))}:");
             foreach (var t in textures.OrderByDescending(t => t.Bytes).Take(5))
                 s.Append(CultureInfo.InvariantCulture, $" {t.Name} {t.Width}x{t.Height} {Mib(t.Bytes)},");
+            var buffers = gpu.GpuFrameBuffers();
+            if (s[^1] == ',')
+                s.Length--;
+            s.Append(CultureInfo.InvariantCulture, $"; frame buffers {buffers.Count}, {Mib(buffers.Sum(b => b.Bytes))}:");
+            foreach (var b in buffers)
+                s.Append(CultureInfo.InvariantCulture, $" {b.Name} {b.Width}x{b.Height},");
         }
         return s.ToString().TrimEnd(',');
     }

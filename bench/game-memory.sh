@@ -99,7 +99,7 @@ report "lobby, ${lobby_wait} s after the start" lobby
 tap 0.262 0.509 2          # the first picture of the gallery
 for _ in 1 2 3 4 5 6; do tap 0.688 0.718; done   # the piece count, a step at a time up to 400
 # While the board loads, the resident size is sampled every 20 ms (TRACE=1 prints the samples).
-( while kill -0 "$game" 2>/dev/null; do echo "$(date +%s.%N | cut -c1-14) $(awk '/^VmRSS:/ { print $2 }' "/proc/$game/status" 2>/dev/null)"; sleep 0.02; done ) >"$work/rss.trace" &
+( while kill -0 "$game" 2>/dev/null; do echo "$(date +%s.%N | cut -c1-14) $(awk '/^(VmRSS|RssAnon|RssFile|RssShmem):/ { printf "%s ", $2 }' "/proc/$game/status" 2>/dev/null)"; sleep 0.02; done ) >"$work/rss.trace" &
 pids+=($!)
 tap 0.5 0.941 1            # Play
 # The board is up once the game's memory report lists the 400-piece mask atlas among the GPU's pictures.
@@ -117,6 +117,6 @@ for _ in $(seq 1 10); do xdotool click 4; sleep 0.05; done
 for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
 sleep 2
 report "400-piece board, after four drags and a zoom" board
-if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } { printf "%.2f s %.0f MiB\n", $1 - t0, $2 / 1024 }' "$work/rss.trace"; fi
+if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } NF >= 5 { printf "%.2f s %.0f MiB (anonymous %.0f, file %.0f, shared %.0f)\n", $1 - t0, $2 / 1024, $3 / 1024, $4 / 1024, $5 / 1024 }' "$work/rss.trace"; fi
 if [ -n "${GAME_LOG-}" ]; then cp "$work/game.log" "$GAME_LOG"; fi
 if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi

@@ -17,8 +17,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>The kept frame buffer the screen is drawn into, made again (cleared) when the window's size changed.</summary>
     private RenderTexture2D Screen()
     {
-        var w = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
-        var h = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        var (w, h) = ScreenSize();
+        _keptScreenUsed = Stopwatch.GetTimestamp();
         if (_screen.Id != 0 && _screen.Texture.Width == w && _screen.Texture.Height == h)
             return _screen;
         if (_screen.Id != 0)
@@ -27,6 +27,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
         _screen = ColourBuffer(w, h, "the kept screen's");
         return _screen;
     }
+
+    /// <summary>The size of the window's frame buffer, and so of the kept screen.</summary>
+    private static (int Width, int Height) ScreenSize() =>
+        (Math.Max(1, Raylib_cs.Raylib.GetRenderWidth()), Math.Max(1, Raylib_cs.Raylib.GetRenderHeight()));
 
     /// <summary>
     /// True when the window's back buffer still holds the last frame after a buffer swap (a copying swap, as
@@ -84,8 +88,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Whether the window's back buffer holds the frame last presented: buffer swaps keep it, the host says the window
     /// settled, and the window is still of the size that frame was presented at (a new size makes a new back buffer).
     /// </summary>
-    private bool WindowHoldsLastFrame(in RenderTexture2D screen) =>
-        KeepsBackBuffer && WindowSettled && _presentedWidth == screen.Texture.Width && _presentedHeight == screen.Texture.Height;
+    private bool WindowHoldsLastFrame() =>
+        KeepsBackBuffer && WindowSettled && (_presentedWidth, _presentedHeight) == ScreenSize();
 
     /// <summary>
     /// Frames after a view scrolled by moving its pixels during which the other frames stay in the kept screen while it
@@ -100,14 +104,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     public void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow)
     {
-        var screen = Screen();
         LastFrameIntoWindow = false;
         _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
         // The window's first frame, drawn whole, needs nothing of a last frame: drawn straight into the window it is
         // shown without the copy from the kept screen, whose program the driver would build first. The frames after it
         // find the kept screen behind, and the host has the next one drawn whole into it.
         var first = whole && _presentedWidth == 0 && KeepsBackBuffer && WindowSettled;
-        if (intoWindow && !scrolled && (first || ((_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame(screen))))
+        if (intoWindow && !scrolled && (first || ((_keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame())))
         {
             // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying
             // the drawn pixels there, and the rasteriser draws the frame in one pass instead of two.
@@ -151,12 +154,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
     {
         if (!_keptStale)
             return;
-        var screen = Screen();
-        if (!WindowHoldsLastFrame(screen))
+        if (!WindowHoldsLastFrame())
         {
             WholeFrameWanted?.Invoke();
             return;
         }
+        var screen = Screen();
         _keptStale = false;
         int w = screen.Texture.Width, h = screen.Texture.Height;
         Rlgl.DrawRenderBatchActive();
@@ -176,11 +179,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void Present(Rect? changed = null)
     {
         PresentedPart = null;
-        FreeSpareScreenWhenUnused();
+        FreeBuffersUnused();
         Rlgl.DrawRenderBatchActive();
-        var screen = Screen();
-        int w = screen.Texture.Width, h = screen.Texture.Height;
-        var copy = !_drawnIntoWindow && !(_keptStale && changed == null && WindowHoldsLastFrame(screen));
+        // The kept screen itself only when it is copied: one freed while the window held the frames is not made again.
+        var (w, h) = ScreenSize();
+        var copy = !_drawnIntoWindow && !(_keptStale && changed == null && WindowHoldsLastFrame());
         _drawnIntoWindow = false;
         int x0 = 0, y0 = 0, x1 = w, y1 = h;
         if (changed is { } r && KeepsBackBuffer && _presentedWidth == w && _presentedHeight == h)
@@ -195,7 +198,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DisableScissorTest();
         if (copy)
         {
-            BindFramebuffer(ReadFramebuffer, screen.Id);
+            BindFramebuffer(ReadFramebuffer, Screen().Id);
             BindFramebuffer(DrawFramebuffer, 0);
             if (x1 > x0 && y1 > y0)
                 BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
@@ -262,14 +265,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     private void KeepScreen(bool restore)
     {
-        var screen = Screen();
-        int w = screen.Texture.Width, h = screen.Texture.Height;
+        var (w, h) = ScreenSize();
         if (!UnderScreen(w, h, make: !restore))
         {
             Log.Error("a kept screen was asked for where none of the screen's size is kept");
             return;
         }
-        var drawn = _intoWindow ? 0 : screen.Id;
+        var drawn = _intoWindow ? 0 : Screen().Id;
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : drawn);
         BindFramebuffer(DrawFramebuffer, restore ? drawn : _underScreen.Id);
@@ -292,6 +294,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     private bool UnderScreen(int w, int h, bool make)
     {
+        _underScreenUsed = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         if (_underScreen.Id != 0 && (_underScreen.Texture.Width != w || _underScreen.Texture.Height != h))
         {
@@ -324,12 +327,56 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     private long _spareScreenUsed;
 
-    private void FreeSpareScreenWhenUnused()
+    /// <summary>
+    /// How long the copy of the screen under a changing layer is kept after its last use: a window's worth of memory
+    /// that a dimming mask or a page fading over a still screen, and a cover's copy drawn ahead, use. A board being
+    /// played without such a layer frees it; the next fade keeps a new copy from its first frame, which is drawn whole.
+    /// </summary>
+    internal double UnderScreenKeepSeconds { get; set; } = 5;
+
+    /// <summary>True while the copy of the screen under a changing layer is made; for tests.</summary>
+    internal bool HoldsUnderScreen => _underScreen.Id != 0;
+
+    private long _underScreenUsed;
+
+    public int KeptCopiesDropped { get; private set; }
+
+    /// <summary>
+    /// How long the kept screen is kept once frames go straight into the window, which then holds the frame shown
+    /// alone: a window's worth of memory that a board played by partial frames into the window never looks at. Freed,
+    /// it is made again by the first frame or read-back that needs it, which copies the window into it whole, as it
+    /// does into a kept screen left behind.
+    /// </summary>
+    internal double KeptScreenKeepSeconds { get; set; } = 5;
+
+    /// <summary>True while the kept screen is made; for tests.</summary>
+    internal bool HoldsKeptScreen => _screen.Id != 0;
+
+    private long _keptScreenUsed;
+
+    /// <summary>
+    /// Frees the window-sized buffers unused for their keep time: the kept screen while it is behind the window, its
+    /// second buffer and the copy of the screen under a changing layer. Called at each presented frame, and by the host
+    /// between the frames of a still window, which presents none.
+    /// </summary>
+    public void FreeBuffersUnused()
     {
-        if (_spareScreen.Id == 0 || Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds < SpareScreenKeepSeconds)
-            return;
-        Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
-        _spareScreen = default;
+        if (_keptStale && _screen.Id != 0 && Stopwatch.GetElapsedTime(_keptScreenUsed).TotalSeconds >= KeptScreenKeepSeconds)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+            _screen = default;
+        }
+        if (_spareScreen.Id != 0 && Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds >= SpareScreenKeepSeconds)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
+            _spareScreen = default;
+        }
+        if (_underScreen.Id != 0 && Stopwatch.GetElapsedTime(_underScreenUsed).TotalSeconds >= UnderScreenKeepSeconds)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
+            _underScreen = default;
+            KeptCopiesDropped++;
+        }
     }
 
     /// <summary>The second buffer of the kept screen, of the screen's size.</summary>

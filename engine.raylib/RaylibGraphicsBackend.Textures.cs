@@ -31,6 +31,26 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuTextures() =>
         _textures.Select(e => (e.Key.Name, e.Key.Width, e.Key.Height, e.Value.Bytes)).ToList();
 
+    /// <summary>
+    /// The frame buffers the GPU holds now besides the window's own (the kept screen, its second buffer, the screen
+    /// under a changing layer, render textures), with the bytes of each; for diagnostics and benchmarks.
+    /// </summary>
+    public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuFrameBuffers()
+    {
+        var list = new List<(string, int, int, long)>();
+        void Add(string name, in RenderTexture2D b)
+        {
+            if (b.Id != 0)
+                list.Add((name, b.Texture.Width, b.Texture.Height, 4L * b.Texture.Width * b.Texture.Height));
+        }
+        Add("kept screen", _screen);
+        Add("second screen", _spareScreen);
+        Add("under screen", _underScreen);
+        foreach (var (rt, b) in _targets)
+            Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b);
+        return list;
+    }
+
     private GpuTexture Upload(Texture2D t)
     {
         if (_textures.TryGetValue(t, out var gpu) && gpu.Version == t.Version)
@@ -338,7 +358,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
                     // small large objects that live on (thumbnails' pixels, draw lists), would stay resident. Once
                     // the uploads have settled it is compacted, in one short full collection.
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                    // Aggressive: the regions the compaction emptied are given back to the system too, rather than
+                    // kept committed for later allocations (about 6 MB at a board, 9 in the lobby; a few
+                    // milliseconds more of the same pause).
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    Volatile.Write(ref _allocatedAtCompaction, GC.GetTotalAllocatedBytes());
                 }
                 else
                 {
@@ -361,6 +385,54 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     /// <summary>How many collections of given-away memory copies this backend asked for; for diagnostics and tests.</summary>
     public int CollectionsAsked { get; private set; }
+
+    /// <summary>
+    /// Called between the frames of a still window, which draws nothing, with the time its still spell began and the
+    /// time now (seconds, on one clock): once it has
+    /// been still for <see cref="StillSecondsBeforeCollecting"/> and the program allocated
+    /// <see cref="StillCollectBytes"/> since the heap was last compacted (a board played a while: saves, drops, the
+    /// tray), the garbage of that play is collected in one compacting collection that gives the emptied regions back,
+    /// while nothing moves. Once per still spell.
+    /// </summary>
+    public void CollectWhileStill(double stillSince, double now)
+    {
+        if (now - stillSince < StillSecondsBeforeCollecting || stillSince == _collectedStillSince ||
+            GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtCompaction) < StillCollectBytes ||
+            Interlocked.Exchange(ref _collecting, 1) != 0)
+            return;
+        _collectedStillSince = stillSince;
+        StillCollectionsAsked++;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Volatile.Write(ref _allocatedAtCompaction, GC.GetTotalAllocatedBytes());
+                NativeHeap.Trim();
+            }
+            finally
+            {
+                Volatile.Write(ref _collecting, 0);
+            }
+        }, null);
+    }
+
+    /// <summary>How many collections a still window asked for; for diagnostics and tests.</summary>
+    public int StillCollectionsAsked { get; private set; }
+
+    /// <summary>
+    /// Longer than the lobby's carousel stands between its turns, so that the lobby left alone is not collected again
+    /// and again; a board left alone is.
+    /// </summary>
+    internal double StillSecondsBeforeCollecting { get; set; } = 5;
+
+    /// <summary>Bytes allocated since the last compaction that make a still window collect.</summary>
+    internal long StillCollectBytes { get; set; } = 4L << 20;
+
+    private static long _allocatedAtCompaction;
+    /// <summary>When the still spell that last collected began.</summary>
+    private double _collectedStillSince = double.NaN;
 
     private static int _collecting;
 

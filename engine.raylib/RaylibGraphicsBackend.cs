@@ -147,8 +147,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         if (target == null)
         {
             Rlgl.EnableFramebuffer(_intoWindow ? 0 : Screen().Id);
-            _targetWidth = _screen.Texture.Width;
-            _targetHeight = _screen.Texture.Height;
+            (_targetWidth, _targetHeight) = ScreenSize();
         }
         else
         {

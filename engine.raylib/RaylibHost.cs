@@ -321,6 +321,8 @@ public sealed partial class RaylibHost : IDisposable
             if (double.IsNaN(_quietSince))
                 _quietSince = started;
             _lastQuietFrame = started;
+            _graphics.FreeBuffersUnused();
+            _graphics.CollectWhileStill(_quietSince, started);
             RememberRawInput();
             KeepLastFrame(started);
             return !IsClosing;

@@ -42,4 +42,10 @@ public interface IGraphicsBackend
 
     /// <summary>Frees whatever the backend holds for a texture or material.</summary>
     void Release(object resource);
+
+    /// <summary>
+    /// Counts the times the backend let go of its kept copy of the screen (the screen under a changing layer) because
+    /// it went unused: a copy the pipeline remembers from before the count last changed is gone.
+    /// </summary>
+    int KeptCopiesDropped => 0;
 }

@@ -85,7 +85,8 @@ public sealed partial class RenderPipeline
             (_underHash, _underStable) = (hash, 0);
             return;
         }
-        if (++_underStable < StableFramesBeforeDrawingAhead || !clears || items < MinKeptItems || (_keptItems == items && _keptHash == hash))
+        if (++_underStable < StableFramesBeforeDrawingAhead || !clears || items < MinKeptItems || (_keptItems == items && _keptHash == hash) ||
+            _droppedUnderHash == hash)
             return;
         // Only from pictures the GPU holds: sending one now would stall this frame.
         foreach (var c in _underCover.Commands)
@@ -126,6 +127,29 @@ public sealed partial class RenderPipeline
 
     /// <summary>How many of the frame's first items the kept screen holds drawn; none when nothing is kept.</summary>
     private int _keptItems;
+
+    private int _keptCopiesDropped;
+
+    /// <summary>
+    /// What lay under a cover when the backend let go of the copy drawn ahead of it: it is not drawn ahead again while
+    /// it stays the same, so a still, covered screen does not wake to draw the same copy every time it is let go of.
+    /// </summary>
+    private ulong _droppedUnderHash;
+
+    /// <summary>
+    /// Forgets the kept screen once the backend let go of it (unused for a while): the next frame that could start from
+    /// it draws whole and keeps a new copy.
+    /// </summary>
+    private void ForgetDroppedKeptCopy()
+    {
+        var dropped = _backend.KeptCopiesDropped;
+        if (dropped == _keptCopiesDropped)
+            return;
+        _keptCopiesDropped = dropped;
+        if (_keptItems > 0 && _keptHash == _underHash)
+            _droppedUnderHash = _underHash;
+        _keptItems = 0;
+    }
 
     /// <summary>The clip the screen commands from <paramref name="command"/> on are drawn in (null: the whole screen).</summary>
     private static Rect? ClipAt(DrawList frame, int command)

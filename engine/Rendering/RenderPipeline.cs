@@ -131,6 +131,7 @@ public sealed partial class RenderPipeline : EngineModule
 
     private void DrawFrame()
     {
+        ForgetDroppedKeptCopy();
         var profile = Context.Profile;
         var was = profile?.Switch(FrameProfile.Step.DrawList);
         BuildFrame(Frame);

@@ -125,6 +125,131 @@ public sealed class KeptScreenWindowTests : IDisposable
         AssertSameAsAWholeRedraw(cover, 0.6f, pipeline, "changed under", expectFromKept: false);
     }
 
+    /// <summary>
+    /// The copy of the screen under a fading layer is let go of once unused for its keep time (none here), between the
+    /// still frames that draw nothing, and a cover still over the screen is not drawn ahead again for it; the fade that
+    /// follows draws its first frame whole, keeps a new copy and shows what a whole redraw shows.
+    /// </summary>
+    [WindowFact]
+    public void TheCopyUnderAFadeFreedOnAStillScreenIsMadeAgainByTheNextFadeAndShowsTheSame()
+    {
+        var (white, pattern) = Scene(new Color(0.15f, 0.3f, 0.2f, 1));
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.9f, 0.2f * i, 1, 0.85f), new Vector3(-3 + 1.5f * i, 2 - i, 0), new Vector2(3, 2), 1);
+        var layer = Square("layer", white, new Color(1, 1, 1, 1), Vector3.Zero, new Vector2(20, 20), 10);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        // The opaque cover stays: what it hides is drawn ahead into the copy.
+        var ahead = pipeline.KeptScreens.DrawnAhead;
+        Until(() => pipeline.KeptScreens.DrawnAhead > ahead, "what the cover hides was never drawn ahead");
+        Assert.True(backend.HoldsUnderScreen);
+
+        // Still, with no keep time: the copy is freed between frames that draw nothing, and not drawn ahead again.
+        backend.UnderScreenKeepSeconds = 0;
+        var drawn = pipeline.FramesDrawn;
+        Until(() => !backend.HoldsUnderScreen, "the unused copy was never freed");
+        ahead = pipeline.KeptScreens.DrawnAhead;
+        for (var i = 0; i < 20; i++)
+            _host.Step();
+        Assert.Equal(ahead, pipeline.KeptScreens.DrawnAhead);
+        Assert.False(backend.HoldsUnderScreen);
+        Assert.Equal(drawn, pipeline.FramesDrawn);
+
+        // The cover fades: its first frame is drawn whole, the second keeps a new copy, the next start from it.
+        backend.UnderScreenKeepSeconds = 60;
+        layer.Color = new Color(1, 1, 1, 0.9f);
+        // A still window runs its frames seldom: the change shows at the next one it runs.
+        Until(() => pipeline.FramesDrawn > drawn, "the fade was never drawn");
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        var kept = pipeline.KeptScreens.Kept;
+        layer.Color = new Color(1, 1, 1, 0.8f);
+        _host.Step();
+        Assert.Equal(kept + 1, pipeline.KeptScreens.Kept);
+        Assert.True(backend.HoldsUnderScreen);
+        AssertSameAsAWholeRedraw(layer, 0.6f, pipeline, "fade after the copy was freed");
+
+        // Freed in the middle of a fade (between two of its frames): the next frame draws whole, right, and keeps it again.
+        backend.UnderScreenKeepSeconds = 0;
+        backend.FreeBuffersUnused();
+        Assert.False(backend.HoldsUnderScreen);
+        backend.UnderScreenKeepSeconds = 60;
+        layer.Color = new Color(1, 1, 1, 0.5f);
+        var afterFree = Shoot("freed_mid_fade.png");
+        Assert.False(pipeline.LastFrameFromKeptScreen);
+        pipeline.RedrawNextFrame();
+        var whole = Shoot("freed_mid_fade_whole.png");
+        Assert.True(afterFree.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the frame after the copy was freed differs from a whole redraw");
+        // After that whole redraw the fade keeps a copy again, and the frames after start from it.
+        layer.Color = new Color(1, 1, 1, 0.45f);
+        _host.Step();
+        Assert.True(backend.HoldsUnderScreen);
+        AssertSameAsAWholeRedraw(layer, 0.4f, pipeline, "fade goes on");
+    }
+
+    /// <summary>
+    /// Frames drawn in part straight into the window leave the kept screen behind; unused for its keep time (none
+    /// here) it is freed, and partial frames into the window go on without it. A read-back and a frame drawn through
+    /// it again make it anew from the window, with the pixels of a whole redraw.
+    /// </summary>
+    [WindowFact]
+    public void TheKeptScreenFreedWhileFramesGoIntoTheWindowIsMadeAgainFromTheWindowWhenNeeded()
+    {
+        var (white, pattern) = Scene(new Color(0.25f, 0.1f, 0.35f, 1));
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.3f, 0.9f, 0.2f * i, 0.9f), new Vector3(-3 + 1.5f * i, 2 - i, 0), new Vector2(3, 2), 1);
+        var marker = Square("marker", white, new Color(1, 0.8f, 0.1f, 1), new Vector3(-2, -4, 0), new Vector2(1, 1), 5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        backend.KeptScreenKeepSeconds = 0;
+        foreach (var x in new[] { -1.5f, -1f, -0.5f })
+        {
+            marker.Transform.Position = new Vector3(x, -4, 0);
+            _host.Step();
+            Assert.True(pipeline.LastFrameDrawn);
+        }
+        // Where buffer swaps do not keep the window's pixels every frame goes through the kept screen, which then stays.
+        Assert.Equal(backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
+        Assert.Equal(!backend.KeepsBackBuffer, backend.HoldsKeptScreen);
+        marker.Transform.Position = new Vector3(0, -4, 0);
+        var intoWindow = Shoot("into_window.png");
+        Assert.Equal(!backend.KeepsBackBuffer, backend.HoldsKeptScreen);
+        pipeline.RedrawNextFrame();
+        var whole = Shoot("into_window_whole.png");
+        Assert.True(intoWindow.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "a frame drawn into the window without the kept screen differs from a whole redraw");
+
+        // A read-back makes the kept screen again from the window.
+        marker.Transform.Position = new Vector3(0.5f, -4, 0);
+        var shown = Shoot("before_read_back.png").GetPixels32();
+        var read = backend.ReadPixels(null, new RectInt(0, 0, 200, 320))!;
+        Assert.True(backend.HoldsKeptScreen);
+        Assert.True(read.AsSpan().SequenceEqual(shown), "the screen read back after the kept screen was freed is not what the window shows");
+
+        // Freed again, then frames drawn through the kept screen: it is made from the window and drawn over in part.
+        marker.Transform.Position = new Vector3(1f, -4, 0);
+        _host.Step();
+        backend.FreeBuffersUnused();
+        Assert.Equal(!backend.KeepsBackBuffer, backend.HoldsKeptScreen);
+        pipeline.DrawFramesIntoWindow = false;
+        marker.Transform.Position = new Vector3(1.5f, -4, 0);
+        var throughKept = Shoot("through_kept.png");
+        Assert.False(backend.LastFrameIntoWindow);
+        Assert.True(backend.HoldsKeptScreen);
+        pipeline.RedrawNextFrame();
+        whole = Shoot("through_kept_whole.png");
+        Assert.True(throughKept.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "a frame drawn through the kept screen made again differs from a whole redraw");
+    }
+
+    private void Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+            _host.Step();
+        Assert.True(condition(), what);
+    }
+
     private void AssertSameAsAWholeRedraw(SpriteRenderer layer, float alpha, RenderPipeline pipeline, string what, bool expectFromKept = true)
     {
         layer.Color = layer.Color with { a = alpha };

@@ -160,6 +160,62 @@ public sealed class TextureMemoryWindowTests : IDisposable
         RenderTexture.ReleaseTemporary(target);
     }
 
+    /// <summary>
+    /// A window that stays still after the program allocated a few megabytes collects that garbage once, compacting,
+    /// while nothing is drawn; staying still longer asks for no other collection, even with new garbage; the next still
+    /// spell after a drawn frame collects again.
+    /// </summary>
+    [WindowFact]
+    public void AStillWindowCollectsThePlaysGarbageOnceASpell()
+    {
+        var camera = new Engine.Scene.SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        var mark = new Engine.Scene.SceneObject("mark").AddComponent<SpriteRenderer>();
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        mark.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 4);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.StillSecondsBeforeCollecting = 0;
+        Backend.StillCollectBytes = 1 << 20;
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        var garbage = Garbage();
+        var asked = Backend.StillCollectionsAsked;
+        var fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        StepUntil(() => !garbage.IsAlive, "the garbage of a still window was never collected");
+        Assert.Equal(asked + 1, Backend.StillCollectionsAsked);
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > fullBefore && full.Compacted, "the still window's collection did not compact the heap");
+
+        // Still on, with new garbage: no other collection this spell.
+        garbage = Garbage();
+        for (var i = 0; i < 20; i++)
+            _host.Step();
+        Assert.False(pipeline.LastFrameDrawn);
+        Assert.Equal(asked + 1, Backend.StillCollectionsAsked);
+
+        // A frame drawn ends the spell; the next one collects.
+        mark.Transform.Position = new System.Numerics.Vector3(1, 1, 0);
+        var drawn = pipeline.FramesDrawn;
+        StepUntil(() => pipeline.FramesDrawn > drawn, "the moved mark was never drawn");
+        StepUntil(() => !garbage.IsAlive, "the garbage of the next still spell was never collected");
+        Assert.Equal(asked + 2, Backend.StillCollectionsAsked);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Garbage() => new(new byte[2 << 20]);
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what);
+            _host.Step();
+        }
+    }
+
     /// <summary>Draws a new 512 x 512 picture that keeps no readable copy; a weak reference to the memory copy it gave away.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference DrawGivingAway(RenderTexture target, string name)
