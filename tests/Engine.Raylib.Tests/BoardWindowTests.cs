@@ -232,7 +232,7 @@ public sealed class BoardWindowTests : IDisposable
             .Select(r => r.Material).OfType<Material>().Where(m => m.Shader.Name == JigsawTileShaders.Tile).Distinct().ToList();
         Assert.NotEmpty(materials);
         var name = closeUp ? "close" : "far";
-        var drawn = Shot("board_window_tile_program_" + name + ".png");
+        var drawn = ShotAtRest("board_window_tile_program_" + name + ".png");
         RaylibGraphicsBackend.RegisterShader("Test/BranchingBoardTile", BranchingTileGlsl);
         var branching = Shader.Find("Test/BranchingBoardTile")!;
         var tileShader = materials[0].Shader;
@@ -255,6 +255,23 @@ public sealed class BoardWindowTests : IDisposable
             }
         Assert.True(pieces > drawn.Width * drawn.Height / 20, "too few pieces on the screen to compare: " + pieces + " px");
         Assert.Equal(0, worst);
+    }
+
+    /// <summary>
+    /// The window once the scene has come to rest (two whole frames in a row alike): on a loaded machine a settling
+    /// piece or the camera's glide can outlast a fixed wait.
+    /// </summary>
+    private Texture2D ShotAtRest(string file)
+    {
+        var shot = Shot(file);
+        for (var i = 0; i < 30; i++)
+        {
+            var again = Shot(file);
+            if (again.GetPixels32().AsSpan().SequenceEqual(shot.GetPixels32()))
+                return again;
+            shot = again;
+        }
+        throw new Xunit.Sdk.XunitException("the board never came to rest for " + file);
     }
 
     /// <summary>The window as the next frame, drawn whole, shows it.</summary>
