@@ -89,9 +89,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
             {
                 Rlgl.DrawRenderBatchActive();
                 if (_warmTarget.Id == 0)
-                    _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
+                    _warmTarget = ColourBuffer(1, 1, "the warm-up");
                 Rlgl.EnableFramebuffer(_warmTarget.Id);
-                (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
+                (_targetWidth, _targetHeight) = (1, 1);
                 Rlgl.Viewport(0, 0, 1, 1);
                 Rlgl.DisableScissorTest();
                 bound = true;

@@ -34,9 +34,6 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private RenderTexture2D _screen;
     private int _targetWidth;
     private int _targetHeight;
-
-    /// <summary>True while the bound target is one of the screen's buffers, whose rows run top-down as the window's do.</summary>
-    private bool _targetTopDown;
     private bool _disposed;
 
     /// <summary>Adds the GLSL 330 fragment program of a named shader (inputs uv, uv2, vertexColor; output fragColor) and makes the name known to <see cref="Rendering.Shader.Find"/>.</summary>
@@ -99,10 +96,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.SetClip:
                     Rlgl.EnableScissorTest();
                     // Edges rounded on their own, so a clip cut by a frame's changed part keeps the edges it had uncut.
-                    int x0 = (int)MathF.Round(c.Clip.xMin), y0 = (int)MathF.Round(c.Clip.yMin), y1 = (int)MathF.Round(c.Clip.yMax);
-                    if (_targetTopDown)
-                        (y0, y1) = (_targetHeight - y1, _targetHeight - y0);
-                    Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(c.Clip.xMax) - x0), Math.Max(0, y1 - y0));
+                    int x0 = (int)MathF.Round(c.Clip.xMin), y0 = (int)MathF.Round(c.Clip.yMin);
+                    Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(c.Clip.xMax) - x0), Math.Max(0, (int)MathF.Round(c.Clip.yMax) - y0));
                     break;
                 case DrawCommandKind.Clear when c.ClearFlags == CameraClearFlags.SolidColor:
                     Color32 k = c.ClearColor;
@@ -154,14 +149,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Rlgl.EnableFramebuffer(_intoWindow ? 0 : Screen().Id);
             _targetWidth = _screen.Texture.Width;
             _targetHeight = _screen.Texture.Height;
-            _targetTopDown = !_intoWindow;
         }
         else
         {
             Rlgl.EnableFramebuffer(TargetOf(target).Id);
             _targetWidth = target.Width;
             _targetHeight = target.Height;
-            _targetTopDown = false;
         }
         Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
         Rlgl.DisableScissorTest();
@@ -188,8 +181,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         }
         Rlgl.EnableShader(program.Id);
-        // A negative height draws the rows top-down (the vertex program's sign of it).
-        var size = new Vector2(_targetWidth, _targetTopDown ? -_targetHeight : _targetHeight);
+        var size = new Vector2(_targetWidth, _targetHeight);
         Rlgl.SetUniform(program.TargetSize, &size, (int)ShaderUniformDataType.Vec2, 1);
         for (var s = 0; s < program.Samplers.Length; s++)
         {
