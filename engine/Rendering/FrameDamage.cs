@@ -255,8 +255,6 @@ internal sealed partial class FrameDamage
                         _commandItems[i] = Add(_last[last] with { VertexStart = c.VertexStart }, _lastCovers[last]);
                         break;
                     }
-                    var hash = Mix(ClipHash(clip), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
-                    hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
                     foreach (ref readonly var v in span)
                     {
@@ -265,6 +263,8 @@ internal sealed partial class FrameDamage
                         x1 = MathF.Max(x1, v.Position.X);
                         y1 = MathF.Max(y1, v.Position.Y);
                     }
+                    var hash = Mix(ClipHash(CutBy(clip, x0, y0, x1, y1, width, height)), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
+                    hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var content = ContentHash(state, span);
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);
@@ -371,6 +371,26 @@ internal sealed partial class FrameDamage
         var y1 = Math.Clamp(high(r.yMax), 0, height);
         return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : default;
     }
+
+    /// <summary>
+    /// What of a clip a quad command with these vertex bounds feels: the pixels the scissor lets through of those its
+    /// quads can touch, or nothing when it lets all of them through. A clip that comes or goes, or changes, where it
+    /// cuts none of an item's pixels (a view's clip set only while it slides) leaves the item drawing the same pixels.
+    /// </summary>
+    private static Rect CutBy(Rect clip, float x0, float y0, float x1, float y1, int width, int height)
+    {
+        if (!(x1 >= x0) || !(y1 >= y0))
+            return clip;
+        var scissor = Scissor(clip, width, height);
+        // The pixels whose centres the quads' bounds hold, edges included: the only ones a quad can paint.
+        var touched = Rect.MinMax(MathF.Ceiling(x0 - 0.5f), MathF.Ceiling(y0 - 0.5f), MathF.Floor(x1 + 0.5f), MathF.Floor(y1 + 0.5f));
+        if (touched.xMin >= 0 && touched.yMin >= 0 && touched.xMax <= width && touched.yMax <= height && scissor.Holds(touched))
+            return Uncut;
+        return Rect.Intersect(scissor, touched);
+    }
+
+    /// <summary>Stands for a clip that cuts nothing of an item; no cut pixels lie at negative coordinates.</summary>
+    private static readonly Rect Uncut = new(-1, -1, 0, 0);
 
     private static ulong ClipHash(Rect clip) =>
         Mix(Mix(0xC2B2AE3D27D4EB4FUL, (ulong)BitConverter.SingleToUInt32Bits(clip.x) << 32 | BitConverter.SingleToUInt32Bits(clip.y)),

@@ -264,16 +264,40 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     /// </summary>
     private float EvenPixels(float units)
     {
-        if (moveTars.Count == 0 || moveTars[0].Parent is not RectTransform parent)
+        var pixels = PixelsOf(units);
+        if (!(pixels > 0) || !float.IsFinite(pixels))
             return units;
+        return units * MathF.Max(2, 2 * MathF.Round(pixels / 2)) / pixels;
+    }
+
+    /// <summary>The screen pixels along x that <paramref name="units"/> canvas units of the cards' parent span; NaN without a parent.</summary>
+    private float PixelsOf(float units)
+    {
+        if (moveTars.Count == 0 || moveTars[0].Parent is not RectTransform parent)
+            return float.NaN;
         var canvas = RootCanvasAbove(parent);
         var camera = canvas is { RenderMode: RenderMode.ScreenSpaceOverlay } ? null : canvas?.WorldCamera;
         var a = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(Vector3.Zero));
         var b = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(new Vector3(units, 0, 0)));
-        var pixels = MathF.Abs(b.X - a.X);
+        return MathF.Abs(b.X - a.X);
+    }
+
+    /// <summary>
+    /// At a turn, moves the cards by the part of the way to the chosen card that is not an even number of pixels (under
+    /// two): the turn's frame draws the banner again anyway (its lights change, a card may wrap to the other end), and
+    /// every step of the slide after it, its last one too, is then whole and even, drawn by moving the banner's pixels.
+    /// </summary>
+    private void MoveOddPartOfTheWay()
+    {
+        var a = -X(moveTars[choosingIndex]);
+        var pixels = PixelsOf(MathF.Abs(a));
         if (!(pixels > 0) || !float.IsFinite(pixels))
-            return units;
-        return units * MathF.Max(2, 2 * MathF.Round(pixels / 2)) / pixels;
+            return;
+        var odd = pixels - 2 * MathF.Floor(pixels / 2);
+        // A part too small to see is left to the last step, as is a way shorter than the part.
+        if (odd < 0.01f || pixels - odd < 2)
+            return;
+        MoveTars(MathF.CopySign(MathF.Abs(a) * odd / pixels, a));
     }
 
     /// <summary>The cards' parent the root canvas was looked up for, and that canvas.</summary>
@@ -296,6 +320,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         if (X(moveTars[choosingIndex]) > X(moveTars[n]))
             HeadToTail();
         ChangeChoosingIndex(n);
+        MoveOddPartOfTheWay();
     }
 
     /// <summary>Lays the cards out around a card of the carousel and chooses it at once.</summary>

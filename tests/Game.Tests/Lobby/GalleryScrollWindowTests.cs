@@ -250,6 +250,65 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         }
     }
 
+    [WindowTheory]
+    [InlineData(648, 1152)]
+    [InlineData(540, 960)]
+    public async System.Threading.Tasks.Task ACarouselTurnMovesTheBannersPixelsAndAtRestLiftsItsClipWithoutDrawing(int width, int height)
+    {
+        var (host, pipeline) = await OpenLobby(width, height);
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        var carousel = banner.topSr!;
+        var quiet = 0;
+        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && !carousel.isMovingToNext && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
+            "the lobby did not come to rest with its banner");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        for (var turn = 0; turn < 2; turn++)
+        {
+            // Waits for the carousel to turn on its own, nothing else drawing meanwhile.
+            while (!carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the carousel did not turn on its own");
+                Assert.True(host.Window.Step());
+                if (!carousel.isMovingToNext)
+                    Assert.False(pipeline.LastFrameDrawn, "a frame was drawn in the resting lobby before the carousel turned");
+            }
+            // The turn's own frame changes the banner's lights and may wrap a card to the other end: drawn again.
+            Assert.True(pipeline.LastFrameDrawn, "the carousel's turn drew no frame");
+            var moved = 0;
+            var redrawn = new List<string>();
+            while (carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the carousel's slide did not land");
+                Assert.True(host.Window.Step());
+                if (!pipeline.LastFrameDrawn)
+                    continue;
+                if (pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0)
+                    moved++;
+                else
+                    redrawn.Add("frame " + (moved + redrawn.Count + 1) + " of the slide at " + pipeline.LastDamage + " cards at " +
+                                string.Join(",", banner.curShowingBannerItems.Select(b => b.Transform is Engine.UI.RectTransform t ? t.AnchoredPosition.X.ToString("F3", CultureInfo.InvariantCulture) : "?")));
+            }
+            // The frame the carousel comes to rest in moves nothing and lifts the slide's clip, which cut nothing of
+            // the cards: it draws nothing.
+            Assert.False(pipeline.LastFrameDrawn, "turn " + turn + ": the frame the slide came to rest in drew " + pipeline.LastDamage);
+            // The steps of the slide move the banner's pixels; the first (as long as the frames the lobby waited
+            // through) and the last steps may be drawn again.
+            Assert.True(redrawn.Count <= 3, "turn " + turn + ": " + redrawn.Count + " frames of the slide drew the banner again rather than moving its pixels (" + moved + " moved them): " +
+                string.Join(" ", redrawn));
+            Assert.True(moved >= 5, "turn " + turn + ": only " + moved + " frames of the slide moved the banner's pixels");
+            // Nothing is drawn at rest.
+            for (var i = 0; i < 5; i++)
+            {
+                Assert.True(host.Window.Step());
+                Assert.False(pipeline.LastFrameDrawn, "turn " + turn + ": a frame was drawn at rest after the slide landed, damage " + pipeline.LastDamage);
+            }
+            var name = "carousel_landed_" + width + "x" + height + "_" + turn;
+            var rest = host.Shoot(name + "_in_parts.png");
+            pipeline.RedrawNextFrame();
+            AssertLooksLikeAWholeRedraw(rest, host.Shoot(name + "_whole.png"), name, "");
+        }
+    }
+
     /// <summary>A frame drawn in parts shows what a whole redraw shows, within a level in a stray row (the software rasteriser's sampling).</summary>
     private static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
     {
