@@ -35,6 +35,36 @@ public sealed class HeldFillWindowTests : IDisposable
     }
 
     /// <summary>The most any channel of any pixel differs between two frames read back (RGBA rows).</summary>
+    /// <summary>The board's camera over a plain dark backdrop; it draws layer 0.</summary>
+    private static Camera BoardCamera()
+    {
+        var board = new SceneObject("board cam").AddComponent<Camera>();
+        board.Transform.Position = new Vector3(0, 0, -10);
+        board.OrthographicSize = 8;
+        board.BackgroundColor = new Color(0.16f, 0.18f, 0.22f, 1);
+        board.CullingMask = 1 << 0;
+        return board;
+    }
+
+    private static Texture2D White() => Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+
+    private static Texture2D PiecePicture() =>
+        Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), (byte)(128 + x * 4), 255), "picture");
+
+    /// <summary>The interface's camera over the board (layer 5) with an opaque panel along the bottom; returns the panel's colour.</summary>
+    private static Color32 InterfaceWithPanel()
+    {
+        var ui = new SceneObject("ui cam").AddComponent<Camera>();
+        ui.Transform.Position = new Vector3(0, 0, -10);
+        ui.OrthographicSize = 8;
+        ui.Depth = 1;
+        ui.ClearFlags = CameraClearFlags.Nothing;
+        ui.CullingMask = 1 << 5;
+        var panelColour = new Color32(250, 248, 240, 255);
+        Square("panel", Pictures.Solid(4, 4, panelColour, "panel"), Color.White, new Vector3(0, -6.5f, 0), 11, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
+        return panelColour;
+    }
+
     private static int MostApart(byte[] a, byte[] b)
     {
         Assert.Equal(a.Length, b.Length);
@@ -56,13 +86,8 @@ public sealed class HeldFillWindowTests : IDisposable
     public void AHeldBoardShowsWhatItsWholeImageShowsUnderTheInterfaceAndIsSharpAgainAfterTheGesture(bool pictureBackground)
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false, Title = "held fill " + Guid.NewGuid().ToString("N") });
-        var board = new SceneObject("board cam").AddComponent<Camera>();
-        board.Transform.Position = new Vector3(0, 0, -10);
-        board.OrthographicSize = 8;
-        board.BackgroundColor = new Color(0.16f, 0.18f, 0.22f, 1);
-        board.CullingMask = 1 << 0;
-        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
-        var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), (byte)(128 + x * 4), 255), "picture");
+        var board = BoardCamera();
+        var (white, picture) = (White(), PiecePicture());
         if (pictureBackground)
             Square("paper", Pictures.Pattern(32, 32, (x, y) => new Color32((byte)(60 + x * 3), (byte)(80 + y * 2), (byte)((x ^ y) * 4), 255), "paper"), Color.White, Vector3.Zero, 40, order: -10);
         // A translucent surface, pieces on it and one beside it.
@@ -70,14 +95,7 @@ public sealed class HeldFillWindowTests : IDisposable
         foreach (var at in new[] { new Vector3(-2, 3, 0), new Vector3(2.5f, -1.5f, 0), new Vector3(-1, -2.5f, 0), new Vector3(3.2f, 7, 0) })
             Square("piece", picture, Color.White, at, 1.4f);
         // The interface over the board: an opaque panel along the bottom and a translucent badge.
-        var ui = new SceneObject("ui cam").AddComponent<Camera>();
-        ui.Transform.Position = new Vector3(0, 0, -10);
-        ui.OrthographicSize = 8;
-        ui.Depth = 1;
-        ui.ClearFlags = CameraClearFlags.Nothing;
-        ui.CullingMask = 1 << 5;
-        var panelColour = new Color32(250, 248, 240, 255);
-        Square("panel", Pictures.Solid(4, 4, panelColour, "panel"), Color.White, new Vector3(0, -6.5f, 0), 11, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
+        var panelColour = InterfaceWithPanel();
         Square("badge", white, new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(3.5f, 6.5f, 0), 1.5f, layer: 5);
         var pipeline = _host.Context.Module<RenderPipeline>();
         for (var i = 0; i < 4; i++)
@@ -136,24 +154,12 @@ public sealed class HeldFillWindowTests : IDisposable
     {
         var title = "held ground " + Guid.NewGuid().ToString("N");
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false, Title = title });
-        var board = new SceneObject("board cam").AddComponent<Camera>();
-        board.Transform.Position = new Vector3(0, 0, -10);
-        board.OrthographicSize = 8;
-        board.BackgroundColor = new Color(0.16f, 0.18f, 0.22f, 1);
-        board.CullingMask = 1 << 0;
-        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
-        var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), (byte)(128 + x * 4), 255), "picture");
+        var board = BoardCamera();
+        var (white, picture) = (White(), PiecePicture());
         Square("surface", white, new Color(0.3f, 0.35f, 0.42f, 1f), new Vector3(0, 1, 0), 5, order: -5);
         foreach (var at in new[] { new Vector3(-1.5f, 2.5f, 0), new Vector3(1.2f, -0.5f, 0), new Vector3(-0.5f, 0.2f, 0), new Vector3(2.6f, 3.4f, 0) })
             Square("piece", picture, Color.White, at, 1.2f);
-        var ui = new SceneObject("ui cam").AddComponent<Camera>();
-        ui.Transform.Position = new Vector3(0, 0, -10);
-        ui.OrthographicSize = 8;
-        ui.Depth = 1;
-        ui.ClearFlags = CameraClearFlags.Nothing;
-        ui.CullingMask = 1 << 5;
-        var panelColour = new Color32(250, 248, 240, 255);
-        Square("panel", Pictures.Solid(4, 4, panelColour, "panel"), Color.White, new Vector3(0, -6.5f, 0), 11, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
+        var panelColour = InterfaceWithPanel();
         // A translucent badge over the board: a frame drawn in part blends it again over what it draws under it.
         Square("badge", white, new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(1.5f, 2f, 0), 1.5f, layer: 5);
         var pipeline = _host.Context.Module<RenderPipeline>();
