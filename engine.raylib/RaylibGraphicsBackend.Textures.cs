@@ -348,19 +348,26 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (settled)
             _givenAwayUncompacted = 0;
         CollectionsAsked++;
+        QueueCollection(compacting: settled);
+    }
+
+    /// <summary>
+    /// Runs a collection on a worker and then trims the C heap; the caller holds <see cref="_collecting"/>, which is
+    /// let go once it is done. A compacting one is full and blocking: the large-object heap is never compacted on its
+    /// own, so the space of copies freed between the small large objects that live on (thumbnails' pixels, draw lists)
+    /// would stay resident; it is aggressive, so the regions the compaction emptied go back to the system too rather
+    /// than staying committed for later allocations (about 6 MB at a board, 9 in the lobby; a few milliseconds more of
+    /// the same pause). Otherwise the collection runs in the background.
+    /// </summary>
+    private void QueueCollection(bool compacting)
+    {
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try
             {
-                if (settled)
+                if (compacting)
                 {
-                    // The large-object heap is never compacted on its own: the copies' space, freed between the
-                    // small large objects that live on (thumbnails' pixels, draw lists), would stay resident. Once
-                    // the uploads have settled it is compacted, in one short full collection.
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                    // Aggressive: the regions the compaction emptied are given back to the system too, rather than
-                    // kept committed for later allocations (about 6 MB at a board, 9 in the lobby; a few
-                    // milliseconds more of the same pause).
                     GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     Volatile.Write(ref _allocatedAtCompaction, GC.GetTotalAllocatedBytes());
                 }
@@ -402,20 +409,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return;
         _collectedStillSince = stillSince;
         StillCollectionsAsked++;
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
-        {
-            try
-            {
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                Volatile.Write(ref _allocatedAtCompaction, GC.GetTotalAllocatedBytes());
-                NativeHeap.Trim();
-            }
-            finally
-            {
-                Volatile.Write(ref _collecting, 0);
-            }
-        }, null);
+        QueueCollection(compacting: true);
     }
 
     /// <summary>How many collections a still window asked for; for diagnostics and tests.</summary>
