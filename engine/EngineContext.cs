@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Maths;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -126,7 +127,9 @@ public sealed partial class EngineContext
     {
         if (!_phaseStepsSorted)
         {
-            _phaseStepArray = SortedSteps(_phaseSteps);
+            // By phase, then order; steps of one phase and order in the order they were added.
+            _phaseStepArray = _phaseSteps.ToArray();
+            StableOrder.Sort(_phaseStepArray, static (a, b) => a.Phase > b.Phase || (a.Phase == b.Phase && a.Order > b.Order));
             _phaseStepsSorted = true;
         }
 
@@ -171,24 +174,6 @@ public sealed partial class EngineContext
             profile!.End();
         else
             profile?.Switch(FrameProfile.Step.Host);
-    }
-
-    /// <summary>
-    /// The steps by phase, then order, those of one phase and order in the order they were added. A plain insertion
-    /// sort of the few steps: the first frame then compiles no sorting code for these tuples.
-    /// </summary>
-    private static (FramePhase Phase, int Order, Action Step)[] SortedSteps(List<(FramePhase Phase, int Order, Action Step)> added)
-    {
-        var steps = added.ToArray();
-        for (var i = 1; i < steps.Length; i++)
-        {
-            var step = steps[i];
-            var j = i - 1;
-            for (; j >= 0 && (steps[j].Phase > step.Phase || (steps[j].Phase == step.Phase && steps[j].Order > step.Order)); j--)
-                steps[j + 1] = steps[j];
-            steps[j + 1] = step;
-        }
-        return steps;
     }
 
     private void RunSteps(FramePhase phase, bool? before = null)

@@ -37,6 +37,10 @@ public struct Rect : IEquatable<Rect>
 
     public readonly bool Overlaps(Rect o) => o.xMax > xMin && o.xMin < xMax && o.yMax > yMin && o.yMin < yMax;
 
+    /// <summary>The smallest rectangle that holds both.</summary>
+    public static Rect Union(Rect a, Rect b) =>
+        MinMax(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin), Math.Max(a.xMax, b.xMax), Math.Max(a.yMax, b.yMax));
+
     /// <summary>The overlap of two rectangles; an empty rectangle (zero size) when they do not meet.</summary>
     public static Rect Intersect(Rect a, Rect b)
     {

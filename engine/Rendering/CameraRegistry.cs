@@ -1,3 +1,5 @@
+using Engine.Maths;
+
 namespace Engine.Rendering;
 
 /// <summary>The enabled cameras of a world.</summary>
@@ -27,16 +29,9 @@ public sealed class CameraRegistry : EngineModule
         {
             if (_sorted == null)
             {
-                // An insertion sort of the few cameras: stable, and no sorting code to compile for the first frame.
+                // By depth; cameras of one depth in the order they were enabled.
                 var sorted = new List<Camera>(_cameras);
-                for (var i = 1; i < sorted.Count; i++)
-                {
-                    var camera = sorted[i];
-                    var j = i - 1;
-                    for (; j >= 0 && sorted[j].Depth > camera.Depth; j--)
-                        sorted[j + 1] = sorted[j];
-                    sorted[j + 1] = camera;
-                }
+                StableOrder.Sort(sorted, static (a, b) => a.Depth > b.Depth);
                 _sorted = sorted;
             }
             return _sorted;

@@ -136,7 +136,7 @@ internal sealed partial class FrameDamage
                 continue;
             if (o.Holds(r))
                 return;
-            var union = Union(o, r);
+            var union = Rect.Union(o, r);
             // Parts that touch or overlap are drawn as one where that draws little more than both; else the new one is
             // kept apart, less what the other already holds (no pixel may be drawn twice: blended layers would add up),
             // so that a thin band beside a strip (an edge row of a bar over the view) does not make the whole view a part.
@@ -165,9 +165,6 @@ internal sealed partial class FrameDamage
     private const int MaxScrollParts = 12;
 
     private int _splitDepth;
-
-    private static Rect Union(Rect a, Rect b) =>
-        Rect.MinMax(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin), Math.Max(a.xMax, b.xMax), Math.Max(a.yMax, b.yMax));
 
     /// <summary>
     /// Looks for a run of items under one clip (not the whole screen) that moved as one by whole pixels; true when
@@ -390,7 +387,7 @@ internal sealed partial class FrameDamage
         foreach (var r in _scrollDamage)
         {
             total += r.width * r.height;
-            bounds = Union(bounds, r);
+            bounds = Rect.Union(bounds, r);
         }
         // The copy itself costs about a quarter of drawing its pixels.
         if (total + 0.25f * view.width * view.height >= drawn)

@@ -354,8 +354,7 @@ public sealed partial class RenderPipeline
         }
         var before = camera.HeldContentShown;
         camera.HeldContentShown = shown;
-        var both = Rect.Intersect(before.width > 0 ? Rect.MinMax(MathF.Min(before.xMin, shown.xMin), MathF.Min(before.yMin, shown.yMin),
-            MathF.Max(before.xMax, shown.xMax), MathF.Max(before.yMax, shown.yMax)) : shown, rect);
+        var both = Rect.Intersect(before.width > 0 ? Rect.Union(before, shown) : shown, rect);
         _groundParts.Clear();
         if (both.width * both.height < MostChangedShare * rect.width * rect.height)
             _groundParts.Add(rect);

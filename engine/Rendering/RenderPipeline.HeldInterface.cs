@@ -292,7 +292,7 @@ public sealed partial class RenderPipeline
                     Rect a = rects[i], b = rects[j];
                     if (b.xMin > a.xMax || b.xMax < a.xMin || b.yMin > a.yMax || b.yMax < a.yMin)
                         continue;
-                    rects[i] = Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+                    rects[i] = Rect.Union(a, b);
                     rects.RemoveAt(j);
                     joined = true;
                     break;
@@ -307,14 +307,14 @@ public sealed partial class RenderPipeline
                 for (var j = i + 1; j < rects.Count; j++)
                 {
                     Rect a = rects[i], b = rects[j];
-                    var round = Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+                    var round = Rect.Union(a, b);
                     var added = round.width * round.height - a.width * a.height - b.width * b.height;
                     if (added < least)
                         (best, bestJ, least) = (i, j, added);
                 }
             }
             Rect x = rects[best], y = rects[bestJ];
-            rects[best] = Rect.MinMax(MathF.Min(x.xMin, y.xMin), MathF.Min(x.yMin, y.yMin), MathF.Max(x.xMax, y.xMax), MathF.Max(x.yMax, y.yMax));
+            rects[best] = Rect.Union(x, y);
             rects.RemoveAt(bestJ);
             // A joined rectangle may now overlap others.
             MergeRects(rects);

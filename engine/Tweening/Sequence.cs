@@ -1,3 +1,5 @@
+using Engine.Maths;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -84,17 +86,8 @@ public sealed class Sequence : Tween
                 end = Math.Max(end, entry.Time + entry.Tween.Span);
         }
         _duration = end;
-        // By time, parts of one time in the order they were added: an insertion sort of the few parts is stable and
-        // needs no sorting code compiled for them as the first sequence starts.
-        var entries = _entries;
-        for (var i = 1; i < entries.Count; i++)
-        {
-            var entry = entries[i];
-            var j = i - 1;
-            for (; j >= 0 && entries[j].Time > entry.Time; j--)
-                entries[j + 1] = entries[j];
-            entries[j + 1] = entry;
-        }
+        // By time; parts of one time in the order they were added.
+        StableOrder.Sort(_entries, static (a, b) => a.Time > b.Time);
     }
 
     private protected override void Apply(float progress)
