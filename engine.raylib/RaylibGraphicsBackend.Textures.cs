@@ -47,7 +47,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Add("second screen", _spareScreen);
         Add("under screen", _underScreen);
         foreach (var (rt, b) in _targets)
-            Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b);
+            Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b.Buffer);
         return list;
     }
 
