@@ -7,7 +7,8 @@ cd "$(dirname "$0")/.."
 rid=linux-x64
 case "$(uname -m)" in aarch64 | arm64) rid=linux-arm64 ;; esac
 out=bench/bin/published
+# The game's runtime settings and ahead-of-time options come from the file the game's own project imports.
 dotnet publish bench/Bench.csproj -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
-  -p:TieredPGO=false -p:InvariantGlobalization=true -o "$out" -nologo -v quiet
+  -p:PlayerRuntime=true -o "$out" -nologo -v quiet
 # The benchmarks find the repository's content from their own folder, which lies inside it.
 exec "$out/Bench" --published "$@"

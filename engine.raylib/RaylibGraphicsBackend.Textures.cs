@@ -47,7 +47,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Add("second screen", _spareScreen);
         Add("under screen", _underScreen);
         foreach (var (rt, b) in _targets)
-            Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b);
+            Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b.Buffer);
         return list;
     }
 
@@ -345,8 +345,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if ((_givenAway < GivenAwayCollectBytes && !settled) || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
         _givenAway = 0;
-        if (settled)
-            _givenAwayUncompacted = 0;
         CollectionsAsked++;
         QueueCollection(compacting: settled);
     }
@@ -357,10 +355,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// own, so the space of copies freed between the small large objects that live on (thumbnails' pixels, draw lists)
     /// would stay resident; it is aggressive, so the regions the compaction emptied go back to the system too rather
     /// than staying committed for later allocations (about 6 MB at a board, 9 in the lobby; a few milliseconds more of
-    /// the same pause). Otherwise the collection runs in the background.
+    /// the same pause). Otherwise the collection runs in the background. A compacting one takes every copy given away
+    /// before it, whoever asked for it: none is counted for the next.
     /// </summary>
     private void QueueCollection(bool compacting)
     {
+        if (compacting)
+            (_givenAway, _givenAwayUncompacted) = (0, 0);
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             try

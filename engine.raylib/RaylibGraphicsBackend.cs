@@ -26,7 +26,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private static readonly Dictionary<string, string> ExtraFragments = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
-    private readonly Dictionary<Rendering.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Rendering.RenderTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly uint _vao;
     private readonly uint _vbo;
     private readonly uint _ebo;
@@ -234,8 +234,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 ReleaseTexture(t);
                 break;
             case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
-                _targetSampling.Remove(rt);
-                Raylib_cs.Raylib.UnloadRenderTexture(target);
+                Raylib_cs.Raylib.UnloadRenderTexture(target.Buffer);
                 break;
             case Rendering.Material m:
                 _variants.Remove(m);
@@ -244,21 +243,26 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     }
 
     /// <summary>
-    /// The filters and wrap (<see cref="SamplingKey"/>) last set on each render texture's colour texture; a texture made
-    /// again starts with the driver's own, so its entry goes with the old one.
+    /// One render texture's frame buffer, and the filters and wrap (<see cref="SamplingKey"/>) last set on its colour
+    /// texture; -1 when none were (a buffer made again starts with the driver's own).
     /// </summary>
-    private readonly Dictionary<Rendering.RenderTexture, int> _targetSampling = new(ReferenceEqualityComparer.Instance);
-
-    private RenderTexture2D TargetOf(Rendering.RenderTexture rt)
+    private sealed class GpuTarget(RenderTexture2D buffer)
     {
-        if (_targets.TryGetValue(rt, out var target) && target.Texture.Width == rt.Width && target.Texture.Height == rt.Height)
+        public readonly RenderTexture2D Buffer = buffer;
+        public int Sampling = -1;
+    }
+
+    private RenderTexture2D TargetOf(Rendering.RenderTexture rt) => GpuTargetOf(rt).Buffer;
+
+    private GpuTarget GpuTargetOf(Rendering.RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out var target) && target.Buffer.Texture.Width == rt.Width && target.Buffer.Texture.Height == rt.Height)
             return target;
-        _targetSampling.Remove(rt);
         if (_targets.Remove(rt, out var old))
-            Raylib_cs.Raylib.UnloadRenderTexture(old);
+            Raylib_cs.Raylib.UnloadRenderTexture(old.Buffer);
         // Colour only, whatever depth the texture asks for: nothing drawn here tests depth, and a depth buffer of a
         // window's size would take as much memory again as its colour.
-        target = ColourBuffer(rt.Width, rt.Height, string.IsNullOrEmpty(rt.Name) ? "a render texture's" : rt.Name + "'s");
+        target = new GpuTarget(ColourBuffer(rt.Width, rt.Height, string.IsNullOrEmpty(rt.Name) ? "a render texture's" : rt.Name + "'s"));
         _targets[rt] = target;
         rt.MarkCreated();
         return target;
@@ -279,14 +283,14 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 }
                 return gpu.Id;
             case Rendering.RenderTexture rt when !rt.IsDestroyed:
-                var id = TargetOf(rt).Texture.Id;
+                var target = GpuTargetOf(rt);
                 var key = SamplingKey(rt);
-                if (!_targetSampling.TryGetValue(rt, out var set) || set != key)
+                if (target.Sampling != key)
                 {
-                    ApplySampling(id, rt);
-                    _targetSampling[rt] = key;
+                    ApplySampling(target.Buffer.Texture.Id, rt);
+                    target.Sampling = key;
                 }
-                return id;
+                return target.Buffer.Texture.Id;
             default:
                 return _white;
         }
@@ -319,7 +323,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         _disposed = true;
         ReleaseAllTextures();
         foreach (var target in _targets.Values)
-            Raylib_cs.Raylib.UnloadRenderTexture(target);
+            Raylib_cs.Raylib.UnloadRenderTexture(target.Buffer);
         if (_screen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         if (_spareScreen.Id != 0)
@@ -332,7 +336,6 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);
         _targets.Clear();
-        _targetSampling.Clear();
         _programs.Clear();
         _variants.Clear();
         Rlgl.UnloadVertexArray(_vao);

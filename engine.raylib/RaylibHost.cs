@@ -111,7 +111,8 @@ public sealed partial class RaylibHost : IDisposable
     /// Finds the display and starts the window library on a thread of their own, before the host is made, while the
     /// program checks what must come before its window; nothing is shown until a host opens the window. The next host
     /// made takes what was found (the display and the driver it loads on are then those of this start, and typed text
-    /// goes through the input method as asked here). A start without a host only ends with the process.
+    /// goes through the input method as asked here). A start without a host only ends with the process. Call it before
+    /// the program starts threads of its own: it sets variables of the C library's environment before its thread starts.
     /// </summary>
     public static void StartWindowLibraryAhead(bool typedTextThroughInputMethod = false) =>
         WindowLibraryStart.Ahead ??= WindowLibraryStart.Begin(typedTextThroughInputMethod);

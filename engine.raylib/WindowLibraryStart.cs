@@ -11,27 +11,41 @@ internal sealed class WindowLibraryStart
     /// <summary>The start made ahead, for the next host made to take.</summary>
     public static WindowLibraryStart? Ahead;
 
-    private readonly bool _throughInputMethod;
     private readonly Thread _thread;
     private readonly ManualResetEventSlim _probed = new();
     private DisplayInfo? _display;
     private Thread? _driverLoading;
     private Exception? _failure;
 
-    private WindowLibraryStart(bool throughInputMethod)
+    private WindowLibraryStart(string? inputMethodSetting)
     {
-        _throughInputMethod = throughInputMethod;
+        InputMethodSetting = inputMethodSetting;
         _thread = new Thread(Run) { IsBackground = true, Name = "window library start" };
     }
 
-    /// <summary>The player's input method setting, to put back once the window library started; null when nothing was changed. Read it after <see cref="AwaitDisplay"/>.</summary>
-    public string? InputMethodSetting { get; private set; }
+    /// <summary>The player's input method setting, to put back once the window library started; null when nothing was changed.</summary>
+    public string? InputMethodSetting { get; }
 
+    /// <summary>
+    /// Sets what the driver and the window library read from the C library's environment, then starts the thread.
+    /// Call it before the program starts threads of its own: a variable added to the environment may move its table,
+    /// which a thread reading the environment at that moment would read freed.
+    /// </summary>
     public static WindowLibraryStart Begin(bool throughInputMethod)
     {
-        var start = new WindowLibraryStart(throughInputMethod);
-        start._thread.Start();
-        return start;
+        RasterizerThreads.Limit();
+        var setting = throughInputMethod ? null : InputMethodChoice.Decline();
+        try
+        {
+            var start = new WindowLibraryStart(setting);
+            start._thread.Start();
+            return start;
+        }
+        catch
+        {
+            InputMethodChoice.Restore(setting);
+            throw;
+        }
     }
 
     private unsafe void Run()
@@ -39,10 +53,6 @@ internal sealed class WindowLibraryStart
         Glfw? glfw = null;
         try
         {
-            // What the driver and the window library read from the environment is set before either starts.
-            RasterizerThreads.Limit();
-            if (!_throughInputMethod)
-                InputMethodSetting = InputMethodChoice.Decline();
             _display = DisplayProbe.Find();
             if (_display is { Connection: not 0 })
             {

@@ -347,11 +347,7 @@ public sealed partial class RenderPipeline
         var part = camera.HeldImageContentPart;
         var shown = default(Rect);
         if (part.width > 0 && part.height > 0)
-        {
-            float x0 = Vector3.Transform(new Vector3(part.xMin, 0, 0), imageToScreen).X, x1 = Vector3.Transform(new Vector3(part.xMax, 0, 0), imageToScreen).X;
-            float y0 = Vector3.Transform(new Vector3(0, part.yMin, 0), imageToScreen).Y, y1 = Vector3.Transform(new Vector3(0, part.yMax, 0), imageToScreen).Y;
-            shown = Rect.MinMax(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1));
-        }
+            shown = OnScreen(part, imageToScreen).Bounds;
         var before = camera.HeldContentShown;
         camera.HeldContentShown = shown;
         var both = Rect.Intersect(before.width > 0 ? Rect.Union(before, shown) : shown, rect);
@@ -392,11 +388,8 @@ public sealed partial class RenderPipeline
     /// <summary>Adds the corners of a part of the held image where the view now puts it; false when it lies off the view.</summary>
     private static bool AddHeldPart(DrawList list, Rect part, int width, int height, Rect rect, in Matrix4x4 imageToScreen, Color32 color, bool textured)
     {
-        // The view is upright (the image serves no other): a part's edges along a row or column of the image fall on
-        // the same screen row or column whatever part they belong to, so the parts meet without seams or overlaps.
-        float x0 = Vector3.Transform(new Vector3(part.xMin, 0, 0), imageToScreen).X, x1 = Vector3.Transform(new Vector3(part.xMax, 0, 0), imageToScreen).X;
-        float y0 = Vector3.Transform(new Vector3(0, part.yMin, 0), imageToScreen).Y, y1 = Vector3.Transform(new Vector3(0, part.yMax, 0), imageToScreen).Y;
-        if (!Rect.MinMax(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1)).Overlaps(rect))
+        var (x0, y0, x1, y1, bounds) = OnScreen(part, imageToScreen);
+        if (!bounds.Overlaps(rect))
             return false;
         float u0 = part.xMin / width, u1 = part.xMax / width, v0 = part.yMin / height, v1 = part.yMax / height;
         if (!textured)
@@ -406,5 +399,18 @@ public sealed partial class RenderPipeline
         list.AddVertex(new Vector2(x1, y1), new Vector2(u1, v1), new Vector2(u1, v1), color);
         list.AddVertex(new Vector2(x1, y0), new Vector2(u1, v0), new Vector2(u1, v0), color);
         return true;
+    }
+
+    /// <summary>
+    /// Where the view now puts a part of the held image: the screen coordinates of its edges (x0, y0 those of the
+    /// part's least corner, which may lie right of or below x1, y1) and the screen rectangle they bound.
+    /// </summary>
+    private static (float X0, float Y0, float X1, float Y1, Rect Bounds) OnScreen(Rect part, in Matrix4x4 imageToScreen)
+    {
+        // The view is upright (the image serves no other): a part's edges along a row or column of the image fall on
+        // the same screen row or column whatever part they belong to, so the parts meet without seams or overlaps.
+        float x0 = Vector3.Transform(new Vector3(part.xMin, 0, 0), imageToScreen).X, x1 = Vector3.Transform(new Vector3(part.xMax, 0, 0), imageToScreen).X;
+        float y0 = Vector3.Transform(new Vector3(0, part.yMin, 0), imageToScreen).Y, y1 = Vector3.Transform(new Vector3(0, part.yMax, 0), imageToScreen).Y;
+        return (x0, y0, x1, y1, Rect.MinMax(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1)));
     }
 }

@@ -76,13 +76,14 @@ public sealed partial class RenderPipeline
     {
         if (!KeepScreenUnderChanges || _underCover.Commands.Count == 0)
         {
-            _underStable = 0;
+            // A cover put back over the same screen is drawn ahead again.
+            (_underStable, _droppedUnderHash) = (0, 0);
             return;
         }
         var (items, hash, clears) = _underItems.ItemsOf(_underCover, Context.ScreenWidth, Context.ScreenHeight);
         if (hash != _underHash)
         {
-            (_underHash, _underStable) = (hash, 0);
+            (_underHash, _underStable, _droppedUnderHash) = (hash, 0, 0);
             return;
         }
         if (++_underStable < StableFramesBeforeDrawingAhead || !clears || items < MinKeptItems || (_keptItems == items && _keptHash == hash) ||
@@ -132,7 +133,8 @@ public sealed partial class RenderPipeline
 
     /// <summary>
     /// What lay under a cover when the backend let go of the copy drawn ahead of it: it is not drawn ahead again while
-    /// it stays the same, so a still, covered screen does not wake to draw the same copy every time it is let go of.
+    /// the cover stays and it stays the same, so a still, covered screen does not wake to draw the same copy every time
+    /// it is let go of; 0 when nothing is held back.
     /// </summary>
     private ulong _droppedUnderHash;
 
@@ -146,7 +148,8 @@ public sealed partial class RenderPipeline
         if (dropped == _keptCopiesDropped)
             return;
         _keptCopiesDropped = dropped;
-        if (_keptItems > 0 && _keptHash == _underHash)
+        // Only while the last frame had a cover: a copy let go of while nothing covers the screen holds nothing back.
+        if (_keptItems > 0 && _keptHash == _underHash && _underCover.Commands.Count > 0)
             _droppedUnderHash = _underHash;
         _keptItems = 0;
     }

@@ -34,9 +34,8 @@ public sealed class HeldFillWindowTests : IDisposable
         return square;
     }
 
-    /// <summary>The most any channel of any pixel differs between two frames read back (RGBA rows).</summary>
     /// <summary>The board's camera over a plain dark backdrop; it draws layer 0.</summary>
-    private static Camera BoardCamera()
+    internal static Camera BoardCamera()
     {
         var board = new SceneObject("board cam").AddComponent<Camera>();
         board.Transform.Position = new Vector3(0, 0, -10);
@@ -65,6 +64,7 @@ public sealed class HeldFillWindowTests : IDisposable
         return panelColour;
     }
 
+    /// <summary>The most any channel of any pixel differs between two frames read back (RGBA rows).</summary>
     private static int MostApart(byte[] a, byte[] b)
     {
         Assert.Equal(a.Length, b.Length);

@@ -40,11 +40,7 @@ public sealed class HeldFlatCellWindowTests : IDisposable
     public void AHeldBoardsFlatPartsShowWhatTheWindowShowedThere(string shape)
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false, Title = "held flat " + Guid.NewGuid().ToString("N") });
-        var board = new SceneObject("board cam").AddComponent<Camera>();
-        board.Transform.Position = new Vector3(0, 0, -10);
-        board.OrthographicSize = 8;
-        board.BackgroundColor = new Color(0.16f, 0.18f, 0.22f, 1);
-        board.CullingMask = 1 << 0;
+        var board = HeldFillWindowTests.BoardCamera();
         // A 4 x 4 unit shape at the middle, 80 pixels a side: white where the GPU draws it, never red.
         var shapeObject = new SceneObject(shape);
         var mesh = new Mesh(shape);

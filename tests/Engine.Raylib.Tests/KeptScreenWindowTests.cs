@@ -189,6 +189,44 @@ public sealed class KeptScreenWindowTests : IDisposable
     }
 
     /// <summary>
+    /// A cover left over a still screen past the keep time of its copy (none here), taken away, left away until the
+    /// fade's own copy was let go of too, then put back over the same screen: what it hides is drawn ahead again, and
+    /// the next fade starts from that copy instead of drawing its first frame whole.
+    /// </summary>
+    [WindowFact]
+    public void ACoverPutBackOverTheSameScreenAfterItsCopyWasLetGoOfIsDrawnAheadAgain()
+    {
+        var (white, pattern) = Scene(new Color(0.35f, 0.2f, 0.1f, 1));
+        for (var i = 0; i < 5; i++)
+            Square("still " + i, i % 2 == 0 ? pattern : white, new Color(0.3f, 0.2f * i, 0.9f, 0.85f), new Vector3(-3 + 1.5f * i, -2 + i, 0), new Vector2(3, 2), 1);
+        var layer = Square("page", white, new Color(0.95f, 0.9f, 0.9f, 1), Vector3.Zero, new Vector2(20, 20), 10);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        var ahead = pipeline.KeptScreens.DrawnAhead;
+        Until(() => pipeline.KeptScreens.DrawnAhead > ahead, "what the cover hides was never drawn ahead");
+        backend.UnderScreenKeepSeconds = 0;
+        Until(() => !backend.HoldsUnderScreen, "the unused copy under the cover was never freed");
+
+        // The cover fades away (its first frame whole, the next keeping a copy), and that copy is let go of in turn.
+        backend.UnderScreenKeepSeconds = 60;
+        layer.Color = layer.Color with { a = 0.5f };
+        _host.Step();
+        layer.Color = layer.Color with { a = 0.4f };
+        _host.Step();
+        Assert.True(backend.HoldsUnderScreen);
+        layer.Color = layer.Color with { a = 0 };
+        _host.Step();
+        backend.UnderScreenKeepSeconds = 0;
+        Until(() => !backend.HoldsUnderScreen, "the unused copy under the fade was never freed");
+
+        backend.UnderScreenKeepSeconds = 60;
+        ahead = pipeline.KeptScreens.DrawnAhead;
+        layer.Color = layer.Color with { a = 1 };
+        Until(() => pipeline.KeptScreens.DrawnAhead > ahead, "what the cover put back hides was never drawn ahead");
+        AssertSameAsAWholeRedraw(layer, 0.7f, pipeline, "uncovered again");
+    }
+
+    /// <summary>
     /// Frames drawn in part straight into the window leave the kept screen behind; unused for its keep time (none
     /// here) it is freed, and partial frames into the window go on without it. A read-back and a frame drawn through
     /// it again make it anew from the window, with the pixels of a whole redraw.
@@ -243,11 +281,13 @@ public sealed class KeptScreenWindowTests : IDisposable
         Assert.True(throughKept.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "a frame drawn through the kept screen made again differs from a whole redraw");
     }
 
-    private void Until(Func<bool> condition, string what)
+    /// <summary>Runs frames until <paramref name="condition"/> holds, failing with <paramref name="what"/> once <paramref name="seconds"/> have passed.</summary>
+    private void Until(Func<bool> condition, string what, double seconds = 15)
     {
-        for (var i = 0; i < 600 && !condition(); i++)
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!condition() && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
             _host.Step();
-        Assert.True(condition(), what);
+        Assert.True(condition(), what + " within " + seconds + " s");
     }
 
     private void AssertSameAsAWholeRedraw(SpriteRenderer layer, float alpha, RenderPipeline pipeline, string what, bool expectFromKept = true)

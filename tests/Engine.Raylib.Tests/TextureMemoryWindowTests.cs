@@ -203,6 +203,33 @@ public sealed class TextureMemoryWindowTests : IDisposable
         Assert.Equal(asked + 2, Backend.StillCollectionsAsked);
     }
 
+    /// <summary>
+    /// Memory copies given away just before the window stands still are taken by the still window's compacting
+    /// collection; once the uploads settle, the quiet window asks for no second compacting collection of the same copies.
+    /// </summary>
+    [WindowFact]
+    public void CopiesTheStillWindowsCollectionTookCallForNoOtherOnceTheUploadsSettle()
+    {
+        var target = RenderTexture.GetTemporary(16, 16);
+        Backend.StillSecondsBeforeCollecting = 0;
+        Backend.StillCollectBytes = long.MaxValue;
+        var asked = Backend.CollectionsAsked;
+        var still = Backend.StillCollectionsAsked;
+        // Two megabytes, too little to be collected at once; the still window collects as soon as it may.
+        var copies = new List<WeakReference> { DrawGivingAway(target, "still0"), DrawGivingAway(target, "still1") };
+        var givenAway = System.Diagnostics.Stopwatch.StartNew();
+        Backend.StillCollectBytes = 1 << 20;
+        StepUntil(() => copies.All(c => !c.IsAlive), "the copies given away before the window stood still were never collected");
+        Assert.Equal(still + 1, Backend.StillCollectionsAsked);
+        Assert.True(givenAway.Elapsed.TotalSeconds < RaylibGraphicsBackend.SettledSeconds, "the still window collected only after the uploads had settled");
+
+        while (givenAway.Elapsed.TotalSeconds < 3 * RaylibGraphicsBackend.SettledSeconds)
+            _host.Step();
+        Assert.Equal(asked, Backend.CollectionsAsked);
+        Assert.Equal(still + 1, Backend.StillCollectionsAsked);
+        RenderTexture.ReleaseTemporary(target);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference Garbage() => new(new byte[2 << 20]);
 

@@ -27,6 +27,7 @@ public sealed class TypedTextWindowTests : IDisposable
     [InlineData(true, false, false)]
     [InlineData(false, false, true)]
     [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
     public void TypedLettersArriveAndThePlayersInputMethodSettingStays(bool throughInputMethod, bool playerSetOne, bool libraryStartedAhead)
     {
         var before = InputMethodChoice.Current();
@@ -36,7 +37,11 @@ public sealed class TypedTextWindowTests : IDisposable
         {
             var players = InputMethodChoice.Current();
             if (libraryStartedAhead)
+            {
                 RaylibHost.StartWindowLibraryAhead(throughInputMethod);
+                // The environment is changed before the start's thread runs, never while other threads may read it.
+                Assert.Equal(throughInputMethod ? players : InputMethodChoice.NoInputMethod, InputMethodChoice.Current());
+            }
             _host = new RaylibHost(new RaylibHostOptions
             {
                 DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 320, RememberSize = false, Title = _title,
