@@ -129,6 +129,17 @@ public sealed partial class RenderPipeline : EngineModule
     /// <summary>Makes the next frame draw even when it is unchanged (a screenshot, an uncovered window).</summary>
     public void RedrawNextFrame() => _redrawNext = true;
 
+    /// <summary>
+    /// Makes the next frame draw what moved from its commands, as a changed part, instead of moving the kept pixels
+    /// (see <see cref="ScrollByCopy"/>). A view that comes to rest by it then shows exactly what a whole redraw shows:
+    /// moved pixels are those the rasteriser drew where the view was, and a software rasteriser's rounding of a quad's
+    /// texture coordinates and edges depends on where the quad lies, so a view put together from strips drawn at
+    /// several places differs from one drawn where it rests by a level in a stray row.
+    /// </summary>
+    public void DrawMovesAfreshNextFrame() => _movesAfreshNext = true;
+
+    private bool _movesAfreshNext;
+
     private void DrawFrame()
     {
         ForgetDroppedKeptCopy();
@@ -143,9 +154,9 @@ public sealed partial class RenderPipeline : EngineModule
         if (SkipUnchangedFrames)
         {
             profile?.Switch(FrameProfile.Step.Damage);
-            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy, out damage);
+            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && !_movesAfreshNext, out damage);
             HashNotedContent(Frame, compared: true);
-            _redrawNext = false;
+            (_redrawNext, _movesAfreshNext) = (false, false);
             // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
             // or a frame drawn into render textures ends it.
             if (!_damage.Compared)
@@ -173,7 +184,7 @@ public sealed partial class RenderPipeline : EngineModule
             HashNotedContent(Frame, compared: false);
             _keptItems = 0;
         }
-        _redrawNext = false;
+        (_redrawNext, _movesAfreshNext) = (false, false);
         LastDamage = damage;
         if (LeaveOutHiddenQuads)
             list = _coveredQuads.Drop(list, screen);

@@ -177,6 +177,48 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The carousel's slides with frames of uneven length, as on a busy machine: each step moves the cards by its own
+    /// time's worth, so the strips that come into view are drawn where the cards happen to be then, and the banner's
+    /// pixels are moved on from there. At rest the lobby shows what a whole redraw shows, to the level.
+    /// </summary>
+    [WindowFact]
+    public void TheLobbyAtRestAfterSlidesOfUnevenFramesShowsWhatAWholeRedrawShows()
+    {
+        LaunchToLobby();
+        var pipeline = _host!.Context.Module<Engine.Rendering.RenderPipeline>();
+        StepUntil(() => GalleryThumbnails() is { Count: > 0 } shown && shown.All(c => c.pictureComp!.TextureIsReady()), "the gallery showed no thumbnail");
+        var carousel = NewGalleryWindow.m_instance!.topBanner!.topSr!;
+        // How long the frames of a slide take beyond their own work, in turn: a busy machine's uneven frame times.
+        int[] lateBy = [0, 31, 0, 0, 17, 45, 0, 9, 24, 0, 3];
+        var late = 0;
+        for (var turn = 0; turn < 3; turn++)
+        {
+            StepUntil(() => carousel.isMovingToNext, "the carousel did not turn on its own", GalleryWindowBannersSr.repeatSpaceTime + 5);
+            var moves = new HashSet<float>();
+            StepUntil(() =>
+            {
+                Thread.Sleep(lateBy[late++ % lateBy.Length]);
+                if (pipeline.LastFrameDrawn && pipeline.LastScroll is { } moved)
+                    moves.Add(moved.Offset.X);
+                return !carousel.isMovingToNext;
+            }, "the carousel's slide did not land");
+            Assert.True(moves.Count >= 2, "turn " + turn + ": the slide's steps moved the banner's pixels by " + string.Join(", ", moves) + " only");
+            var quiet = 0;
+            StepUntil(() => (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10, "the lobby did not come to rest");
+            var parts = ShootNow("lobby_after_uneven_slide_in_parts.png");
+            pipeline.RedrawNextFrame();
+            var whole = ShootNow("lobby_after_uneven_slide_whole.png");
+            var rows = new SortedSet<int>();
+            var differing = 0;
+            for (var y = 0; y < parts.Height; y++)
+                for (var x = 0; x < parts.Width; x++)
+                    if (!parts.GetPixel(x, y).Equals(whole.GetPixel(x, y)))
+                        (differing, _) = (differing + 1, rows.Add(y));
+            Assert.True(differing == 0, "turn " + turn + ": " + differing + " pixels at rest differ from a whole redraw, in rows " + string.Join(", ", rows));
+        }
+    }
+
     [WindowFact]
     public void TheLobbyUnderThePieceCountWindowDrawsNothingWhileItsBannerWouldTurnAndShowsWhatAWholeRedrawShows()
     {

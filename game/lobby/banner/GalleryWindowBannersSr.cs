@@ -254,7 +254,16 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             return;
         }
         var s = EvenPixels(Math.Clamp(MathF.Abs(dragSpeed), minSpeed, maxSpeed) * dt);
-        MoveTars(MathF.Abs(a) <= s ? a : MathF.CopySign(s, a));
+        // A step that would leave less than the rest's margin lands.
+        if (MathF.Abs(a) - s >= 0.1f)
+        {
+            MoveTars(MathF.CopySign(s, a));
+            return;
+        }
+        // The cards rest after this step: it draws them where they rest rather than moving the strips drawn on the way
+        // (each where the cards were then, which the frame times decide), so the banner at rest is as a whole redraw.
+        MoveTars(a);
+        RenderPipeline.Current.DrawMovesAfreshNextFrame();
     }
 
     /// <summary>
@@ -285,7 +294,8 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     /// <summary>
     /// At a turn, moves the cards by the part of the way to the chosen card that is not an even number of pixels (under
     /// two): the turn's frame draws the banner again anyway (its lights change, a card may wrap to the other end), and
-    /// every step of the slide after it, its last one too, is then whole and even, drawn by moving the banner's pixels.
+    /// every step of the slide after it is then whole and even, drawn by moving the banner's pixels; the landing step
+    /// draws the cards afresh where they rest.
     /// </summary>
     private void MoveOddPartOfTheWay()
     {

@@ -96,6 +96,27 @@ public sealed class ScrolledFrameTests : IDisposable
         Assert.Contains(_pipeline.LastScrollParts, r => r.yMin <= 520 && r.yMax >= 610 && r.xMin <= 80 && r.xMax >= 460);
     }
 
+    [Fact]
+    public void AMoveAskedToBeDrawnAfreshIsDrawnWhereItLiesAndTheMoveAfterItMovesPixelsAgain()
+    {
+        _content.AnchoredPosition = new Vector2(0, 40);
+        _pipeline.DrawMovesAfreshNextFrame();
+        _host.Step();
+
+        Assert.True(_pipeline.LastFrameDrawn);
+        Assert.Null(_pipeline.LastScroll);
+        Assert.DoesNotContain(_pipeline.Drawn.Commands, c => c.Kind == DrawCommandKind.CopyScreen);
+        // The rows, x 80 to 460, are drawn where they lie now from the view's bottom to its top.
+        Assert.True(_pipeline.LastDamage.Contains(new Vector2(81, 181)) && _pipeline.LastDamage.Contains(new Vector2(459, 779)), "drawn: " + _pipeline.LastDamage);
+
+        // The ask holds for one frame.
+        _content.AnchoredPosition = new Vector2(0, 80);
+        _host.Step();
+        var (view, offset) = Assert.NotNull(_pipeline.LastScroll);
+        Assert.Equal(Rect.MinMax(70, 180, 470, 780), view);
+        Assert.Equal(new Vector2(0, 40), offset);
+    }
+
     [Theory]
     [InlineData(3f)]
     [InlineData(40.5f)]
