@@ -60,4 +60,82 @@ public sealed class GameViewShowFrameTests
         Assert.Equal(1f, View.cg_total!.Alpha);
         Assert.InRange(TrayPieceQuads(), 1, inside);
     }
+
+    /// <summary>
+    /// What the board of the open game draws, whatever order it draws it in: every quad of the board's piece program
+    /// with its corners, picture and mask coordinates and colour.
+    /// </summary>
+    private static List<string> BoardQuads(LaunchedGame game)
+    {
+        RenderPipeline.Current.RedrawNextFrame();
+        game.Step();
+        var frame = RenderPipeline.Current.Frame;
+        var quads = new List<string>();
+        foreach (var c in frame.QuadCommands.Where(c => c.Material?.Shader.Name == JigsawTileShaders.Tile))
+        {
+            for (var q = 0; q < c.QuadCount; q++)
+            {
+                var corners = frame.QuadVertices(c, q).ToArray().Select(v => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{v.Position.X:F1},{v.Position.Y:F1} {v.Uv.X:F4},{v.Uv.Y:F4} {v.Uv2.X:F4},{v.Uv2.Y:F4} {v.Color.r},{v.Color.g},{v.Color.b},{v.Color.a}"));
+                quads.Add(string.Join(" | ", corners));
+            }
+        }
+        quads.Sort(StringComparer.Ordinal);
+        return quads;
+    }
+
+    /// <summary>Opens the begun game from its picture in the lobby with Continue, the picture read ahead unless its container changed first.</summary>
+    private static void Continue(LaunchedGame game, string picture, bool containerChanged)
+    {
+        game.TapGalleryPicture(picture);
+        var select = game.Settled<Panel_LevelSelectView>();
+        Assert.Equal(JigsawMapSizeType._400, select.currentType);
+        var jigsaw = TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)!;
+        game.StepUntil(() => jigsaw.PictureAheadReady && jigsaw.MasksAheadReady, "the picture and masks were never read ahead");
+        if (containerChanged)
+        {
+            // Rewritten since it was read: the start lets the picture read ahead go and reads the container itself.
+            var file = JigsawPathDefine.GetJpicSavePath(picture);
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddMinutes(1));
+        }
+        var ahead = jigsaw.PictureAheadTexture!;
+        game.Tap(select.start_Btn!);
+        game.StepUntil(() => Shown<Panel_GameView>() && !View.IsLock && !TotalGameCtrl.Instance.isInEnterProcess && jigsaw.IsStarting == false,
+            "the begun game did not open", 40);
+        Assert.Equal(!containerChanged, ReferenceEquals(ahead, Board.MainTex));
+        game.Wait(1f);
+    }
+
+    [Fact]
+    public async Task ABegun400PieceGameContinuedShowsTheSameBoardWithItsPlacedPiecesWhetherItsPictureWasReadAheadOrReadAtTheStart()
+    {
+        await using var game = await StartAsync();
+        var picture = game.TapGalleryPicture();
+        game.Settled<Panel_LevelSelectView>();
+        game.StartAt(JigsawMapSizeType._400);
+        game.PlaceAllFromTray(stopAfter: 6);
+        var loose = Tray.gridList[0].Id;
+        game.DragFromTray(loose, Board.WorldPosToScreenPos(System.Numerics.Vector3.Zero) + new System.Numerics.Vector2(41, -29));
+        game.Tap(View.btn_back!);
+        game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        var saved = JigsawUtil.LoadRecordData(picture, JigsawMapSizeType._400)!;
+        Assert.Equal(6, saved.finishedTiles.Count);
+        Assert.Contains(saved.idleTiles, t => t.id == loose);
+
+        var shown = new List<List<string>>();
+        foreach (var containerChanged in new[] { false, true })
+        {
+            game.CloseAndRestart();
+            Continue(game, picture, containerChanged);
+            foreach (var placed in saved.finishedTiles)
+                Assert.True(Board.GetTileObject(placed)!.IsCompleted, "placed piece " + placed + " is not home");
+            Assert.Equal(saved.idleTiles.Single(t => t.id == loose).pos.ToVec3(), Board.GetTileObject(loose)!.Transform.Position);
+            Assert.Equal(saved.uiTileArray.OrderBy(i => i), Panel_GameView.GetUIRemainList(false).OrderBy(i => i));
+            shown.Add(BoardQuads(game));
+            game.Tap(View.btn_back!);
+            game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        }
+        Assert.True(shown[0].Count >= saved.finishedTiles.Count + saved.idleTiles.Count, "the board drew " + shown[0].Count + " pieces");
+        Assert.Equal(shown[0], shown[1]);
+    }
 }
