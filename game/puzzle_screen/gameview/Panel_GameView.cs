@@ -202,6 +202,10 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         }
         dragScrollCtrl?.SetItems(JigsawUIUtil.GetItemList(board.RunTimeData.RemainTiles, board.GetFirstArray()));
         dragScrollCtrl?.ResetToTop(false);
+        // Laid out now rather than at the tray's next update: the frame that shows the window would otherwise draw
+        // every new slot where it was made, all of them over the tray's start (400 pieces drawn on one spot), rather
+        // than only the few inside the tray.
+        dragScrollCtrl?.Relayout();
         PopManager.Instance.SetActive(PopWindowScene.Game, true);
         rect_topPanel?.SceneObject.SetActive(!IsGuideGame);
         RefreshHintCount();
