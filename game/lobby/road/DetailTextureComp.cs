@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
+using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 
@@ -93,6 +94,40 @@ public sealed class DetailTextureComp : Behaviour
     {
         if (MathF.Max(shown.Width, shown.Height) >= DrawnPixels() - 1 || shown.Width >= JigsawPictureLoader.PaintLowSize)
             return;
+        // The picture the start will use, read ahead for this window, serves as the larger copy: the small copy is then
+        // neither decoded nor sent to the GPU beside it.
+        if (JigsawGame is { } game && (game.PictureAheadOf(levelName, out var pending) != null || pending))
+        {
+            CoroutineController.DoCoroutine(ShowPictureAhead(game, levelName, request, shown));
+            return;
+        }
+        SharpenFromSmallCopy(levelName, request, shown);
+    }
+
+    private static JigsawGameCtrl? JigsawGame => TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw);
+
+    /// <summary>Shows the picture read ahead once the GPU holds it; the small copy when its reading ends without a texture.</summary>
+    private System.Collections.IEnumerator ShowPictureAhead(JigsawGameCtrl game, string levelName, int request, Texture2D shown)
+    {
+        while (request == m_request && !IsDestroyed)
+        {
+            if (game.PictureAheadOf(levelName, out var pending) is { } ahead)
+            {
+                if (ahead.Width > shown.Width)
+                    Show(ahead);
+                yield break;
+            }
+            if (!pending)
+            {
+                SharpenFromSmallCopy(levelName, request, shown);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private void SharpenFromSmallCopy(string levelName, int request, Texture2D shown)
+    {
         JigsawPictureLoader.EnsureSmallCopy(levelName, mayFetch: true, ready =>
         {
             if (!ready || request != m_request || IsDestroyed)
