@@ -115,12 +115,25 @@ public partial class JigsawGameCtrl
     /// </summary>
     private IEnumerator MasksAheadAfterPicture(string path, JigsawMapSizeType size, int token)
     {
+        var waited = false;
         while (m_ahead is { Done: false } && m_masksAheadToken == token && cor_loading == null)
+        {
+            waited = true;
+            yield return null;
+        }
+        // The picture's memory copy, given away once it reached the GPU, is collected on a worker: the atlas is decoded
+        // after that collection (or a few frames at most), so the two copies are not held together either.
+        var collections = GC.CollectionCount(2);
+        for (var frame = 0; waited && frame < CollectionFramesAtMost && GC.CollectionCount(2) == collections &&
+             m_masksAheadToken == token && cor_loading == null; frame++)
             yield return null;
         if (m_masksAheadToken != token || cor_loading != null)
             yield break;
         yield return MasksAhead(Engine.Assets.Resources.LoadAsync<Texture2D>(path), size, token);
     }
+
+    /// <summary>Frames the masks read ahead wait at most for the collection of the picture's copy.</summary>
+    private const int CollectionFramesAtMost = 20;
 
     /// <summary>Stops the masks read ahead from going further and lets the resources go of them.</summary>
     public void StopMasksAhead() => StopMasksAhead(kept: null);
