@@ -10,8 +10,9 @@ namespace Orvelle.UI;
 /// <summary>
 /// A picture's large preview: a loading indicator until the texture is there, then the picture. A finished picture
 /// shows its painted texture, or the unpainted one when the painted one cannot be had. Where the preview is drawn
-/// larger than the list thumbnail (a desktop-sized window), the picture's 800-pixel copy replaces it once the
-/// device has it (made from the picture's container, fetched when needed), so the thumbnail is not stretched.
+/// larger than the list thumbnail, the picture the start will use replaces it once it is read ahead and on the GPU,
+/// or, where none is read ahead, the picture's 800-pixel copy once the device has it (made from the picture's
+/// container, fetched when needed), so the thumbnail is not stretched.
 /// </summary>
 public sealed class DetailTextureComp : Behaviour
 {
