@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
+using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 
@@ -9,8 +10,9 @@ namespace Orvelle.UI;
 /// <summary>
 /// A picture's large preview: a loading indicator until the texture is there, then the picture. A finished picture
 /// shows its painted texture, or the unpainted one when the painted one cannot be had. Where the preview is drawn
-/// larger than the list thumbnail (a desktop-sized window), the picture's 800-pixel copy replaces it once the
-/// device has it (made from the picture's container, fetched when needed), so the thumbnail is not stretched.
+/// larger than the list thumbnail, the picture the start will use replaces it once it is read ahead and on the GPU,
+/// or, where none is read ahead, the picture's 800-pixel copy once the device has it (made from the picture's
+/// container, fetched when needed), so the thumbnail is not stretched.
 /// </summary>
 public sealed class DetailTextureComp : Behaviour
 {
@@ -93,6 +95,40 @@ public sealed class DetailTextureComp : Behaviour
     {
         if (MathF.Max(shown.Width, shown.Height) >= DrawnPixels() - 1 || shown.Width >= JigsawPictureLoader.PaintLowSize)
             return;
+        // The picture the start will use, read ahead for this window, serves as the larger copy: the small copy is then
+        // neither decoded nor sent to the GPU beside it.
+        if (JigsawGame is { } game && (game.PictureAheadOf(levelName, out var pending) != null || pending))
+        {
+            CoroutineController.DoCoroutine(ShowPictureAhead(game, levelName, request, shown));
+            return;
+        }
+        SharpenFromSmallCopy(levelName, request, shown);
+    }
+
+    private static JigsawGameCtrl? JigsawGame => TotalGameCtrl.InstanceNotAutoCreate?.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw);
+
+    /// <summary>Shows the picture read ahead once the GPU holds it; the small copy when its reading ends without a texture.</summary>
+    private System.Collections.IEnumerator ShowPictureAhead(JigsawGameCtrl game, string levelName, int request, Texture2D shown)
+    {
+        while (request == m_request && !IsDestroyed)
+        {
+            if (game.PictureAheadOf(levelName, out var pending) is { } ahead)
+            {
+                if (ahead.Width > shown.Width)
+                    Show(ahead);
+                yield break;
+            }
+            if (!pending)
+            {
+                SharpenFromSmallCopy(levelName, request, shown);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private void SharpenFromSmallCopy(string levelName, int request, Texture2D shown)
+    {
         JigsawPictureLoader.EnsureSmallCopy(levelName, mayFetch: true, ready =>
         {
             if (!ready || request != m_request || IsDestroyed)

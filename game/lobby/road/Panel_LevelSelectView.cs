@@ -121,9 +121,10 @@ public sealed partial class Panel_LevelSelectView : BaseWindow, IWindowAnimation
         if (showData?[ViewDataKey] is LevelSelectViewData data)
             viewData = data;
         myJigsawPicture = DataHelper.GetMyPic(LevelName);
-        LoadPicture(LevelName, myJigsawPicture?.isFinished == true);
-        // Whichever count the player picks, the start then finds the picture decoded and on the GPU.
+        // Whichever count the player picks, the start then finds the picture decoded and on the GPU; the preview shows
+        // it too once it is there.
         JigsawGame?.PreparePictureAhead(LevelName);
+        LoadPicture(LevelName, myJigsawPicture?.isFinished == true);
         ClearDailyRedPoint();
         var size = myJigsawPicture?.sizeType ?? DataHelper.GetLastPlayRecordInfo()?.sizeType ?? JigsawMapSizeType._64;
         SetCurrentSelectedType(size, true);

@@ -69,12 +69,43 @@ public sealed partial class UILogicController : Singleton<UILogicController>
 
     public void ShowLevelSelectView(IPicData? picData, SpecialJigsawGameCustomData? customData) => Panel_LevelSelectView.ShowView(picData, customData);
 
-    private void OnGameLoadingStart(GameLoadingStartArgs args) => __ShowInterstitialAdOnEnter(args.picNameID);
+    private void OnGameLoadingStart(GameLoadingStartArgs args)
+    {
+        __ShowInterstitialAdOnEnter(args.picNameID);
+        HideCoveredLobby();
+    }
+
+    /// <summary>True while the lobby was hidden for a start from the piece-count window that has not ended yet.</summary>
+    private bool m_lobbyHiddenForStart;
+
+    /// <summary>
+    /// A start from the piece-count window, which covers the whole lobby: the lobby is not seen again before the game
+    /// ends, so it is hidden now rather than once the game shows, and its pictures (banners, the daily picture, the
+    /// list's thumbnails: about 8 MB of textures) are freed before the board's are made instead of after. It makes
+    /// them again when it is shown, after the game or after a start that failed, as it does after every game.
+    /// </summary>
+    private void HideCoveredLobby()
+    {
+        var ui = UIManager.Instance;
+        if (!ui.IsWindowShown<GameMainWindow>() || ui.GetWindow<Panel_LevelSelectView>(false, false) is not { IsShown: true, IsLock: false })
+            return;
+        ui.HideWindow<GameMainWindow>(false);
+        m_lobbyHiddenForStart = true;
+        if (DataCacheManager.InstanceNotAutoCreate is { IsDestroyed: false } cache)
+            cache.ReleaseAllUnusedTextures();
+    }
 
     private void OnGameLoadingFinish(GameLoadingFinishArgs args)
     {
+        var lobbyHidden = m_lobbyHiddenForStart;
+        m_lobbyHiddenForStart = false;
         if (!args.success)
+        {
+            // The piece-count window stays, over the lobby as before the start.
+            if (lobbyHidden)
+                UIManager.Instance.ShowWindow<GameMainWindow>();
             return;
+        }
         var ui = UIManager.Instance;
         ui.HideWindow<GameMainWindow>(true);
         ui.HideWindow<Panel_CategoryPicListView>(false);

@@ -21,6 +21,24 @@ public partial class JigsawGameCtrl
     public Texture2D? PictureAheadTexture => m_ahead?.Texture;
 
     /// <summary>
+    /// The texture of <paramref name="picNameID"/> read ahead, once it is on the GPU. Null with <paramref name="pending"/>
+    /// while it is still being read, decoded or sent; null without it when no reading of that picture goes on (none was
+    /// begun, it was let go, or the container did not open).
+    /// </summary>
+    public Texture2D? PictureAheadOf(string picNameID, out bool pending)
+    {
+        pending = false;
+        if (m_ahead is not { } ahead || ahead.PicName != picNameID || ahead.Failed)
+            return null;
+        if (!ahead.Done)
+        {
+            pending = true;
+            return null;
+        }
+        return ahead.Texture is { IsDestroyed: false } texture ? texture : null;
+    }
+
+    /// <summary>
     /// Reads a kept picture's container, decodes it on a worker thread and sends its texture to the GPU while the
     /// player chooses a piece count, so that starting it later needs none of that. Only a container that a start
     /// would read as it is (on the device and current) is read; any other picture held ahead is let go first.
@@ -88,8 +106,34 @@ public partial class JigsawGameCtrl
             return;
         m_masksAheadSize = size;
         var token = ++m_masksAheadToken;
-        CoroutineController.DoCoroutine(MasksAhead(Engine.Assets.Resources.LoadAsync<Texture2D>(path), size, token));
+        CoroutineController.DoCoroutine(MasksAheadAfterPicture(path, size, token));
     }
+
+    /// <summary>
+    /// Waits for the picture read ahead to reach the GPU before reading the masks: the picture's decoded pixels, its
+    /// upload and the atlas's would otherwise all be held at once, the highest the game's memory ever stands.
+    /// </summary>
+    private IEnumerator MasksAheadAfterPicture(string path, JigsawMapSizeType size, int token)
+    {
+        var waited = false;
+        while (m_ahead is { Done: false } && m_masksAheadToken == token && cor_loading == null)
+        {
+            waited = true;
+            yield return null;
+        }
+        // The picture's memory copy, given away once it reached the GPU, is collected on a worker: the atlas is decoded
+        // after that collection (or a few frames at most), so the two copies are not held together either.
+        var collections = GC.CollectionCount(2);
+        for (var frame = 0; waited && frame < CollectionFramesAtMost && GC.CollectionCount(2) == collections &&
+             m_masksAheadToken == token && cor_loading == null; frame++)
+            yield return null;
+        if (m_masksAheadToken != token || cor_loading != null)
+            yield break;
+        yield return MasksAhead(Engine.Assets.Resources.LoadAsync<Texture2D>(path), size, token);
+    }
+
+    /// <summary>Frames the masks read ahead wait at most for the collection of the picture's copy.</summary>
+    private const int CollectionFramesAtMost = 20;
 
     /// <summary>Stops the masks read ahead from going further and lets the resources go of them.</summary>
     public void StopMasksAhead() => StopMasksAhead(kept: null);
@@ -189,8 +233,10 @@ public partial class JigsawGameCtrl
                 End(failed: true);
                 yield break;
             }
-            Read = read;
             var texture = PictureTexture(read.Picture, PicName);
+            // Once the texture is on the GPU the decoded pixels serve only to write the picture's small copy at the
+            // start; where that copy is on the device already they are let go, rather than held while the player chooses.
+            Read = JigsawPictureLoader.SmallCopyMissing(PicName) ? read : read with { Picture = null };
             Texture = texture;
             JigsawBoardCtrl.MarkPictureForBoard(texture);
             RenderPipeline.Current.PrepareAhead(texture, () => End(failed: false));
@@ -208,7 +254,7 @@ public partial class JigsawGameCtrl
         /// </summary>
         public (JpicRead? Read, Texture2D? Texture) Take()
         {
-            if (!Failed && Read?.Picture != null && Texture is { IsDestroyed: false } texture)
+            if (!Failed && Read?.Info != null && Texture is { IsDestroyed: false } texture)
             {
                 var read = Read;
                 Read = null;

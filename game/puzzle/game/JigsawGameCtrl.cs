@@ -223,13 +223,14 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
         enterStatus = EnterJigsawGameStepStatus.AsyncRun;
         if (read == null)
             yield return ReadJpicOffMainThread(bytes!, r => read = r);
-        if (read is not { Info: { } info, Picture: not null })
+        // A picture read ahead comes as its texture; its decoded pixels only when the small copy is still to be written.
+        if (read is not { Info: { } info } || (read.Picture == null && aheadTexture == null))
         {
             Fail(picNameID, mapSizeType, onfinished);
             yield break;
         }
-        info.resultTex2D = aheadTexture ?? PictureTexture(read.Picture);
-        var thumbnail = JigsawPictureLoader.WriteThumbnailIfMissing(picNameID, read.Picture);
+        info.resultTex2D = aheadTexture ?? PictureTexture(read.Picture!);
+        var thumbnail = read.Picture == null ? null : JigsawPictureLoader.WriteThumbnailIfMissing(picNameID, read.Picture);
         if (fromNet && bytes != null)
             JigsawPictureLoader.KeepDownloadedContainer(picNameID, bytes);
         // The loading bar goes on while the mask atlas is read and decoded on a worker thread (the first time a size

@@ -16,6 +16,13 @@ public sealed partial class JigsawPictureLoader
     public static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture) =>
         WriteThumbnailIfMissing(picNameID, PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low), picture);
 
+    /// <summary>True when the picture's small copy is not on the device (a start writes it from the decoded picture).</summary>
+    public static bool SmallCopyMissing(string picNameID)
+    {
+        var path = PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low);
+        return path.Length > 0 && !FileUtil.Exists(path);
+    }
+
     private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, string path, DecodedPicture picture)
     {
         if (path.Length == 0 || FileUtil.Exists(path))

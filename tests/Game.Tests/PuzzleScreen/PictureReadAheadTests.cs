@@ -67,6 +67,47 @@ public sealed class PictureReadAheadTests
         Assert.Null(Jigsaw.MasksAheadSize);
     }
 
+    /// <summary>
+    /// The large preview of the piece-count window shows the picture read ahead for the start, not a small copy decoded
+    /// and sent to the GPU beside it; a start takes that texture, and the window opened again after the board shows the
+    /// picture again. A small copy missing from the device is still written by the start.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ThePreviewOfAKeptPictureIsThePictureReadAheadAndItServesTheStartAndTheNextOpening(bool smallCopyDeleted)
+    {
+        await using var game = await StartAsync();
+        var picture = game.TapGalleryPicture();
+        game.Settled<Panel_LevelSelectView>();
+        game.StartAt(JigsawMapSizeType._36);
+        game.Tap(View.btn_back!);
+        game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+        var smallCopy = PathDefine.GetPicTexturePath(picture, PicTextureType.Paint_Low);
+        Assert.True(File.Exists(smallCopy), "the first start wrote no small copy");
+        if (smallCopyDeleted)
+            File.Delete(smallCopy);
+
+        for (var opening = 1; opening <= 2; opening++)
+        {
+            game.TapGalleryPicture(picture);
+            var select = game.Settled<Panel_LevelSelectView>();
+            var preview = select.textureComp!;
+            game.StepUntil(() => Jigsaw.PictureAheadReady, "the kept picture was never read ahead (opening " + opening + ")");
+            var ahead = Jigsaw.PictureAheadTexture!;
+            game.StepUntil(() => ReferenceEquals(preview.image!.Texture, ahead), "the preview never showed the picture read ahead (opening " + opening + ")");
+            Assert.True(preview.image!.SceneObject.ActiveInHierarchy, "the preview is hidden");
+            Assert.NotEqual(PicTextureType.Paint_Low, preview.image.SceneObject.GetComponent<TextureLoadAgent>()?.currentPicTextureType);
+            game.StartAt(JigsawMapSizeType._36);
+            Assert.Same(ahead, Board.MainTex);
+            Assert.False(ahead.IsDestroyed);
+            Assert.Null(preview.image!.Texture);
+            game.Tap(View.btn_back!);
+            game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
+            Assert.True(File.Exists(smallCopy), "the small copy is missing after opening " + opening);
+        }
+    }
+
     [Fact]
     public async Task TheMasksReadAheadForACountNotPlayedAreLetGoOnceTheBoardIsBuilt()
     {
