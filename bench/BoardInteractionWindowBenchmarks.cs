@@ -186,8 +186,16 @@ public class BoardInteractionWindowBenchmarks
         var fillDrawn = FillOf(_pipeline.Drawn) / window;
         var fillWhole = FillOf(_pipeline.Frame) / window;
         if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") != null)
+        {
             foreach (var (what, px) in FillBySource(_pipeline.Frame).OrderByDescending(p => p.Value).Take(15))
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   {0:F3} windows: {1}", px / window, what));
+            // What the rasteriser shades in the frame as drawn (a partial frame: its changed part), and the commands it was sent.
+            foreach (var (what, px) in FillBySource(_pipeline.Drawn).OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   drawn: {0:F0} px: {1}", px, what));
+            foreach (var c in _pipeline.Drawn.Commands)
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   drawn command {0}: {1} quads, clip {2}, texture {3}, material {4} ({5}){6}",
+                    c.Kind, c.QuadCount, c.Clip, c.Texture?.Name, c.Material?.Name, c.Material?.Shader?.Name, c.Replace ? ", unblended" : ""));
+        }
         // JIGSAW_BENCH_SCREENSHOT=FILE keeps a picture of the window as the timed frames left it.
         if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_SCREENSHOT") is { Length: > 0 } shot)
         {
