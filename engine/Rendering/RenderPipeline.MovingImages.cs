@@ -8,7 +8,9 @@ namespace Engine.Rendering;
 /// piece and its shadow. Their quads are drawn once into a small image, which each frame after that is drawn as one
 /// plain quad wherever they moved to, by whole pixels; the image is taken again when they change in any other way.
 /// A software rasteriser shades a held piece's programs, which read mipmapped pictures and masks, for every pixel it
-/// covers on every frame; the image costs one unfiltered read a pixel.
+/// covers on every frame; the image costs one unfiltered read a pixel. While the quads change from frame to frame in
+/// other ways than moving (a zoom, a glow fading), they are drawn as they are, and the image is taken once they hold
+/// still again.
 /// </summary>
 public sealed partial class RenderPipeline
 {
@@ -17,6 +19,11 @@ public sealed partial class RenderPipeline
 
     /// <summary>The quads the moving image was taken from, as they lay then.</summary>
     private readonly DrawList _movingTaken = new();
+
+    /// <summary>The last frame's quads of the moving renderers, while they were emitted.</summary>
+    private readonly DrawList _movingLast = new();
+
+    private ulong _movingLastState;
 
     /// <summary>The commands that take the moving image, drawn before the next frame's own.</summary>
     private readonly DrawList _movingCapture = new();
@@ -86,7 +93,14 @@ public sealed partial class RenderPipeline
         if (!(x1 > x0 && y1 > y0) || !float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1))
             return false;
         var state = MovingState();
-        var moved = _movingImage is { IsDestroyed: false } && state == _movingTakenState ? MovedBy() : null;
+        var moved = _movingImage is { IsDestroyed: false } && state == _movingTakenState ? MovedBy(_movingTaken) : null;
+        // The image is taken of quads that only moved since the last frame, or that the last frame did not draw.
+        var steady = _movingLast.Commands.Count == 0 || (state == _movingLastState && MovedBy(_movingLast) != null);
+        _movingLast.Clear();
+        CopyInto(_movingLast, _moving);
+        _movingLastState = state;
+        if (moved == null && !steady)
+            return false;
         if (moved == null)
         {
             var origin = new Vector2(MathF.Floor(x0), MathF.Floor(y0));
@@ -114,14 +128,14 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>
-    /// The whole pixels the moving quads moved by since their image was taken, when that is all that changed of them
+    /// The whole pixels the moving quads moved by since they were as in <paramref name="taken"/>, when that is all that changed of them
     /// (the same commands, texture coordinates and colours, every corner moved alike); null otherwise.
     /// </summary>
-    private Vector2? MovedBy()
+    private Vector2? MovedBy(DrawList taken)
     {
         var now = _moving.Commands;
-        var then = _movingTaken.Commands;
-        if (now.Count != then.Count || _moving.VertexCount != _movingTaken.VertexCount)
+        var then = taken.Commands;
+        if (now.Count != then.Count || _moving.VertexCount != taken.VertexCount)
             return null;
         for (var i = 0; i < now.Count; i++)
         {
@@ -131,7 +145,7 @@ public sealed partial class RenderPipeline
                 return null;
         }
         var va = _moving.Vertices;
-        var vb = _movingTaken.Vertices;
+        var vb = taken.Vertices;
         var delta = va[0].Position - vb[0].Position;
         // Moves of a whole number of pixels only: the image is drawn unfiltered, pixel for pixel.
         var whole = new Vector2(MathF.Round(delta.X), MathF.Round(delta.Y));
@@ -202,7 +216,10 @@ public sealed partial class RenderPipeline
     /// <summary>Lets go of the moving image once a frame was built without moving renderers.</summary>
     private void LetGoOfMovingImageUnused()
     {
-        if (_movingRunEmitted || _movingImage == null)
+        if (_movingRunEmitted)
+            return;
+        _movingLast.Clear();
+        if (_movingImage == null)
             return;
         DestroyOwnedTarget(_movingImage);
         _movingImage = null;

@@ -8,8 +8,8 @@ namespace Engine.Tests.Rendering;
 
 /// <summary>
 /// Renderers that move together drawn from one image of them: the screen shows what drawing them one by one shows,
-/// the image is taken once while they only move by whole pixels and again when they change otherwise, and it is let
-/// go once none is marked.
+/// the image is taken once while they only move, again once they changed otherwise and hold still (drawn one by one
+/// while they keep changing), and it is let go once none is marked.
 /// </summary>
 public sealed class MovingImageTests : IDisposable
 {
@@ -117,30 +117,47 @@ public sealed class MovingImageTests : IDisposable
         AssertAlike(DrawnOneByOne(), moved, "after the moves");
     }
 
+    /// <summary>
+    /// The frame after a change other than a move draws the squares one by one; the next, with nothing changed again,
+    /// draws them from their image taken again.
+    /// </summary>
+    private void AssertTakenAgainOnceSteady(int taken, string change)
+    {
+        _host.Step();
+        Assert.True(_pipeline.LastFrameDrawn, change);
+        Assert.False(DrawnFromImage(), change + ": drawn from the image");
+        Assert.Equal(taken - 1, _pipeline.MovingImagesTaken);
+        _host.Step();
+        Assert.True(DrawnFromImage(), change + ": not drawn from the image once steady");
+        Assert.Equal(taken, _pipeline.MovingImagesTaken);
+    }
+
     [Fact]
-    public void TheImageIsTakenAgainWhenTheSquaresChangeOtherwiseThanByMovingTogether()
+    public void TheImageIsTakenAgainOnceTheSquaresChangedOtherwiseThanByMovingTogetherAndHoldStill()
     {
         Marked = true;
         _host.Step();
         Assert.Equal(1, _pipeline.MovingImagesTaken);
 
-        // A new colour.
         _piece.Material!.Color = new Color(0.3f, 0.4f, 0.9f, 0.8f);
-        _host.Step();
-        Assert.Equal(2, _pipeline.MovingImagesTaken);
+        AssertTakenAgainOnceSteady(2, "a new colour");
         var recoloured = Screen();
 
-        // One square moved apart from the other.
         _piece.Transform.Position += new Vector3(0.5f, 0, 0);
-        _host.Step();
-        Assert.Equal(3, _pipeline.MovingImagesTaken);
+        AssertTakenAgainOnceSteady(3, "the piece moved off its shadow");
         var apart = Screen();
 
-        // Both grown.
-        _held.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        // Growing a little every frame, as in a zoom: drawn one by one throughout.
+        for (var i = 1; i <= 5; i++)
+        {
+            _held.Transform.LocalScale = new Vector3(1 + 0.05f * i, 1 + 0.05f * i, 1);
+            _host.Step();
+            Assert.False(DrawnFromImage(), "growing, frame " + i);
+        }
+        Assert.Equal(3, _pipeline.MovingImagesTaken);
         _host.Step();
-        Assert.Equal(4, _pipeline.MovingImagesTaken);
         Assert.True(DrawnFromImage());
+        Assert.Equal(4, _pipeline.MovingImagesTaken);
         var grown = Screen();
         AssertAlike(DrawnOneByOne(), grown, "after both grew");
 
