@@ -153,6 +153,7 @@ public class BoardInteractionWindowBenchmarks
         _drawnStart = _pipeline.FramesDrawn;
         _keptStart = _pipeline.KeptScreens;
         _interfaceImagesStart = _pipeline.InterfaceImagesTaken;
+        _movingImagesStart = _pipeline.MovingImagesTaken;
         _frames = 0;
         _host.Context.Profile = _profile;
         _window = new PresentedFrames(_host);
@@ -164,6 +165,7 @@ public class BoardInteractionWindowBenchmarks
     private readonly FrameProfile _profile = new();
     private (int Kept, int DrawnFrom, int DrawnAhead) _keptStart;
     private int _interfaceImagesStart;
+    private int _movingImagesStart;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -186,8 +188,16 @@ public class BoardInteractionWindowBenchmarks
         var fillDrawn = FillOf(_pipeline.Drawn) / window;
         var fillWhole = FillOf(_pipeline.Frame) / window;
         if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_FILL") != null)
+        {
             foreach (var (what, px) in FillBySource(_pipeline.Frame).OrderByDescending(p => p.Value).Take(15))
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   {0:F3} windows: {1}", px / window, what));
+            // What the rasteriser shades in the frame as drawn (a partial frame: its changed part), and the commands it was sent.
+            foreach (var (what, px) in FillBySource(_pipeline.Drawn).OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   drawn: {0:F0} px: {1}", px, what));
+            foreach (var c in _pipeline.Drawn.Commands)
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "//   drawn command {0}: {1} quads, clip {2}, texture {3}, material {4} ({5}){6}",
+                    c.Kind, c.QuadCount, c.Clip, c.Texture?.Name, c.Material?.Name, c.Material?.Shader?.Name, c.Replace ? ", unblended" : ""));
+        }
         // JIGSAW_BENCH_SCREENSHOT=FILE keeps a picture of the window as the timed frames left it.
         if (Environment.GetEnvironmentVariable("JIGSAW_BENCH_SCREENSHOT") is { Length: > 0 } shot)
         {
@@ -217,8 +227,8 @@ public class BoardInteractionWindowBenchmarks
         if (_firstSteps[0] > 0)
             Console.WriteLine("// board " + _name + ": the first steps of the zoom, wall ms: " + string.Join(", ", _firstSteps.Select(t => t.ToString("F1", CultureInfo.InvariantCulture))));
         Console.WriteLine("// board " + _name + ": the window: " + shown);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times",
-            _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times; the held pieces' image taken {5} times",
+            _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart, _pipeline.MovingImagesTaken - _movingImagesStart));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }

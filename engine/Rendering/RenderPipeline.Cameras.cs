@@ -97,13 +97,17 @@ public sealed partial class RenderPipeline
         if (rect.height <= 0 || rect.width <= 0)
             return false;
         var (firstCommand, firstVertex) = (list.Commands.Count, list.VertexCount);
-        EmitRenderers(camera, list, rect, WorldToPixels(camera, rect));
+        EmitRenderers(camera, list, rect, WorldToPixels(camera, rect), movingAsImage: target == null && ReferenceEquals(list, Frame));
         if (camera.PrepareHeldImage && target == null && ReferenceEquals(list, Frame))
             NoteContent(camera, list, firstCommand, firstVertex);
         return true;
     }
 
-    private void EmitRenderers(Camera camera, DrawList list, Rect rect, in Matrix4x4 worldToPixels)
+    /// <summary>
+    /// Emits the renderers a camera draws, in drawing order; with <paramref name="movingAsImage"/> (the frame's own
+    /// pass onto the screen) the first run of those that move as an image is drawn from it.
+    /// </summary>
+    private void EmitRenderers(Camera camera, DrawList list, Rect rect, in Matrix4x4 worldToPixels, bool movingAsImage = false)
     {
         var mask = camera.CullingMask;
         var count = 0;
@@ -117,6 +121,12 @@ public sealed partial class RenderPipeline
         _entries.AsSpan(0, count).Sort();
         for (var i = 0; i < count; i++)
         {
+            if (movingAsImage && PeekEntry(i).MovesAsImage)
+            {
+                i = EmitMovingRun(camera, list, rect, i, count) - 1;
+                movingAsImage = false;
+                continue;
+            }
             var (renderer, toPixels) = TakeEntry(i);
             renderer.Emit(list, camera, toPixels, rect);
         }

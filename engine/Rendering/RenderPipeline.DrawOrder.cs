@@ -22,6 +22,9 @@ public sealed partial class RenderPipeline
         count++;
     }
 
+    /// <summary>The renderer of the <paramref name="i"/>th entry in drawing order, its slot kept.</summary>
+    private Renderer PeekEntry(int i) => _entryRenderers[_entries[i].Slot]!;
+
     /// <summary>The renderer and matrix of the <paramref name="i"/>th entry in drawing order, letting go of the renderer's slot.</summary>
     private (Renderer Renderer, Matrix4x4 ToPixels) TakeEntry(int i)
     {

@@ -190,7 +190,7 @@ public sealed partial class RenderPipeline : EngineModule
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
-        _backend.ExecuteFrame(list, whole: damage == screen && !scrolled, scrolled, intoWindow: DrawFramesIntoWindow);
+        _backend.ExecuteFrame(WithMovingImageTaken(list), whole: damage == screen && !scrolled, scrolled, intoWindow: DrawFramesIntoWindow);
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
         DrawHeldImagesAhead();
@@ -213,6 +213,7 @@ public sealed partial class RenderPipeline : EngineModule
         _takenThisPass.Clear();
         for (var pass = 0; ; pass++)
         {
+            _movingRunEmitted = false;
             var growths = UI.FontAtlas.Growths;
             if (pass > 0)
             {
@@ -228,6 +229,8 @@ public sealed partial class RenderPipeline : EngineModule
             if (growths == UI.FontAtlas.Growths || pass == 3)
                 break;
         }
+        if (ReferenceEquals(list, Frame))
+            LetGoOfMovingImageUnused();
         DropHiddenUnderCover(list);
     }
 

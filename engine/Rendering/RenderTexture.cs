@@ -39,6 +39,9 @@ public sealed class RenderTexture : Texture
         RenderPipeline.ReleaseOnBackend(this);
     }
 
+    /// <summary>Counts new pixels drawn into the texture, so what was drawn from it before is drawn again.</summary>
+    internal void MarkDrawnAgain() => Version++;
+
     /// <summary>Marks the GPU side as made; the backend or pipeline that makes it calls this. A destroyed texture stays uncreated.</summary>
     public void MarkCreated() => IsCreated = !IsDestroyed;
 

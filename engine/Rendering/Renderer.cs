@@ -26,6 +26,14 @@ public abstract class Renderer : Behaviour
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Set on renderers that move together, such as a held piece and its shadow: while their quads only move, by whole
+    /// pixels, the renderers so marked that follow each other in a camera's drawing order are drawn as one quad of an
+    /// image taken of them, which is taken again when they change otherwise. Quads that move by a fraction of a pixel
+    /// are drawn at the nearest whole pixel.
+    /// </summary>
+    public bool MovesAsImage { get; set; }
+
     /// <summary>The material drawn with; null draws with the default sprite material.</summary>
     public Material? Material { get; set; }
 

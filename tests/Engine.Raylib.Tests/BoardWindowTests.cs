@@ -372,6 +372,84 @@ public sealed class BoardWindowTests : IDisposable
         _host.Step();
     }
 
+    /// <summary>Pixels of <paramref name="a"/> and <paramref name="b"/> in the box whose channels differ by more than <paramref name="levels"/>.</summary>
+    private static int Differing(Texture2D a, Texture2D b, RectInt box, int levels)
+    {
+        var differing = 0;
+        for (var y = Math.Max(0, box.y); y < Math.Min(a.Height, box.yMax); y++)
+            for (var x = Math.Max(0, box.x); x < Math.Min(a.Width, box.xMax); x++)
+            {
+                Color32 p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.r - q.r) > levels || Math.Abs(p.g - q.g) > levels || Math.Abs(p.b - q.b) > levels)
+                    differing++;
+            }
+        return differing;
+    }
+
+    [WindowFact]
+    public void AHeldPieceIsDrawnFromOneImageOfItAndItsShadowThatShowsWhatTheTileProgramDraws()
+    {
+        var board = OpenHalfPlayed400(seed: 5);
+        var pointer = new Vector2(-100, -100);
+        var down = false;
+        var input = _host!.Context.Module<Engine.Devices.InputModule>();
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(pointer);
+            input.SetMouseButton(0, down);
+        };
+        StepFor(1.5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var held = board.IdleTiles.First(t => board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
+        var from = board.WorldPosToScreenPos(held.Transform.Position);
+        from = new Vector2(MathF.Round(from.X), MathF.Round(from.Y));
+        pointer = from;
+        _host.Step();
+        down = true;
+        _host.Step();
+        pointer = from + new Vector2(1, 0);
+        StepUntil(() => board.jigsawHandler.CurrentTile == held && pipeline.MovingImage != null, "the held piece was not drawn from an image");
+        var taken = pipeline.MovingImagesTaken;
+        // The pointer moves by whole pixels, over loose pieces, placed ones and the empty board.
+        for (var i = 1; i <= 30; i++)
+        {
+            pointer = from + new Vector2(3 * i, -5 * i);
+            _host.Step();
+            Assert.True(pipeline.LastFrameDrawn, $"move {i} drew nothing");
+            Assert.Contains(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Texture, pipeline.MovingImage));
+            Assert.DoesNotContain(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Source, held.m_MeshRenderer));
+        }
+        Assert.Equal(taken, pipeline.MovingImagesTaken);
+
+        var fromImage = Path.Combine(Root(), "TestResults", "board_window_held_from_image.png");
+        pipeline.RedrawNextFrame();
+        _host.ScreenshotAfterNextFrame(fromImage);
+        _host.Step();
+        // The same held piece drawn through the tile program, as every other piece is.
+        held.DrawnAsHeld = false;
+        var direct = Path.Combine(Root(), "TestResults", "board_window_held_direct.png");
+        pipeline.RedrawNextFrame();
+        _host.ScreenshotAfterNextFrame(direct);
+        _host.Step();
+        Assert.Null(pipeline.MovingImage);
+        var a = Texture2D.Decode(File.ReadAllBytes(fromImage), "from image")!;
+        var b = Texture2D.Decode(File.ReadAllBytes(direct), "direct")!;
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // The image holds the piece over its shadow blended once into nothing: a level of rounding apart at most.
+        Assert.Equal(0, Differing(a, b, new RectInt(0, 0, a.Width, a.Height), levels: 2));
+
+        // Lit up (as a hint lights it) while held, the piece's image is taken again.
+        held.DrawnAsHeld = true;
+        _host.Step();
+        taken = pipeline.MovingImagesTaken;
+        held.color = new Color(0.5f, held.color.g, held.color.b, held.color.a);
+        StepUntil(() => pipeline.MovingImagesTaken > taken, "the lit held piece's image was not taken again");
+        down = false;
+        _host.Step();
+        StepUntil(() => pipeline.MovingImage == null, "the image was kept after the piece was let go");
+        Assert.False(held.DrawnAsHeld);
+    }
+
     [WindowFact]
     public void AnIdle400PieceBoardLeavesTheProcessAlmostIdle()
     {

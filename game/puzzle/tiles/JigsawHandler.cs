@@ -237,6 +237,11 @@ public sealed partial class JigsawHandler : Behaviour
     private void FollowFinger(JigsawBoardCtrl board, Vector3 cursor)
     {
         // A held tile placed meanwhile (by a hint) stays home; the rest follow.
+        foreach (var info in m_CurrentPickedTileSet)
+        {
+            if (info.tileObj.IsCompleted)
+                info.tileObj.DrawnAsHeld = false;
+        }
         m_CurrentPickedTileSet.RemoveAll(i => i.tileObj.IsCompleted);
         if (m_CurrentTileObj == null || m_CurrentTileObj.IsCompleted)
         {
@@ -273,6 +278,7 @@ public sealed partial class JigsawHandler : Behaviour
                     board.BringTileToFront(t);
                     var p = t.Transform.Position;
                     m_CurrentPickedTileSet.Add(new TileMoveInfo { tileObj = t, pickOffset = new Vector3(p.X - w.X, p.Y - w.Y, p.Z) });
+                    t.DrawnAsHeld = true;
                 }
                 var tp = tile.Transform.Position;
                 m_PickOffset = new Vector3(tp.X - w.X, tp.Y - w.Y, tp.Z);
@@ -346,6 +352,8 @@ public sealed partial class JigsawHandler : Behaviour
 
     private void ForgetHeld()
     {
+        foreach (var info in m_CurrentPickedTileSet)
+            info.tileObj.DrawnAsHeld = false;
         m_CurrentTileObj = null;
         m_CurrentPickedTileSet.Clear();
     }

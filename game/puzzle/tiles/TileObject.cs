@@ -180,6 +180,22 @@ public sealed partial class TileObject : Behaviour, ITileObject
         }
     }
 
+    /// <summary>
+    /// Set while the tile is held and follows the pointer: the held tiles' quads and shadows are then drawn from one
+    /// image of them, moved by whole pixels, instead of through the tile program on every frame.
+    /// </summary>
+    public bool DrawnAsHeld
+    {
+        get => m_MeshRenderer is { MovesAsImage: true };
+        set
+        {
+            if (m_MeshRenderer != null)
+                m_MeshRenderer.MovesAsImage = value;
+            if (_shadowRenderer != null)
+                _shadowRenderer.MovesAsImage = value;
+        }
+    }
+
     public bool IsLock
     {
         get => m_IsLock;
