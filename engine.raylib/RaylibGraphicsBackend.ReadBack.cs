@@ -22,7 +22,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             w = screen.Texture.Width;
             h = screen.Texture.Height;
             data = (byte*)Rlgl.ReadTexturePixels(screen.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
-            topFirst = false;
+            topFirst = true;
         }
         else
         {

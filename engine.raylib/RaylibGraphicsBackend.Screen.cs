@@ -24,7 +24,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (_screen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         // Colour only: nothing drawn to the screen tests depth.
-        _screen = ColourBuffer(w, h, "the kept screen's");
+        _screen = ColourBuffer(w, h, "the kept screen's", screenOrder: true);
         return _screen;
     }
 
@@ -166,7 +166,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, 0);
         BindFramebuffer(DrawFramebuffer, screen.Id);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        // The kept screen's rows run as the window's: turned over in the buffers' own terms, the copy is a plain one.
+        BlitFramebuffer(0, 0, w, h, 0, h, w, 0, ColorBufferBit);
         BindTarget(null);
     }
 
@@ -201,7 +202,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             BindFramebuffer(ReadFramebuffer, Screen().Id);
             BindFramebuffer(DrawFramebuffer, 0);
             if (x1 > x0 && y1 > y0)
-                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+                BlitFramebuffer(x0, h - y0, x1, h - y1, x0, y0, x1, y1, ColorBufferBit);
         }
         BindFramebuffer(Framebuffer, 0);
         Rlgl.Viewport(0, 0, w, h);
@@ -228,8 +229,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     {
         var screen = Screen();
         int sw = screen.Texture.Width, sh = screen.Texture.Height;
-        int x0 = (int)area.xMin, y0 = (int)area.yMin, w = (int)area.width, h = (int)area.height;
-        int dx = (int)offset.X, dy = (int)offset.Y;
+        int x0 = (int)area.xMin, w = (int)area.width, h = (int)area.height;
+        // In the buffers' rows, which run top-down: the area's top row first, and a move up the screen goes to lower rows.
+        int y0 = sh - (int)area.yMin - h;
+        int dx = (int)offset.X, dy = -(int)offset.Y;
         if (w <= 0 || h <= 0)
             return;
         Rlgl.DrawRenderBatchActive();
@@ -275,7 +278,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, restore ? _underScreen.Id : drawn);
         BindFramebuffer(DrawFramebuffer, restore ? drawn : _underScreen.Id);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        // The window's rows run as the screen's buffers' do: turned over in GL's terms, the copy is a plain one.
+        BlitFramebuffer(0, 0, w, h, 0, _intoWindow ? h : 0, w, _intoWindow ? 0 : h, ColorBufferBit);
         BindTarget(null);
     }
 
@@ -302,7 +306,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _underScreen = default;
         }
         if (_underScreen.Id == 0 && make)
-            _underScreen = ColourBuffer(w, h, "the screen under a changing layer's");
+            _underScreen = ColourBuffer(w, h, "the screen under a changing layer's", screenOrder: true);
         return _underScreen.Id != 0;
     }
 
@@ -387,14 +391,21 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return _spareScreen;
         if (_spareScreen.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
-        _spareScreen = ColourBuffer(w, h, "the kept screen's second");
+        _spareScreen = ColourBuffer(w, h, "the kept screen's second", screenOrder: true);
         return _spareScreen;
     }
 
-    private static RenderTexture2D ColourBuffer(int w, int h, string what)
+    /// <summary>
+    /// A frame buffer with a colour texture of its own. With <paramref name="screenOrder"/> its texels are stored as the
+    /// window's pixels are (blue, green, red, alpha bytes), and what is drawn into it is drawn with its rows top-down
+    /// (see <see cref="_targetTopDown"/>): copies between it and the window, or another such buffer, are then plain
+    /// memory copies instead of a drawn, flipped picture, and the software rasteriser's quick paths for the window's
+    /// format serve it too.
+    /// </summary>
+    private static RenderTexture2D ColourBuffer(int w, int h, string what, bool screenOrder = false)
     {
         var fbo = Rlgl.LoadFramebuffer();
-        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = screenOrder ? WindowOrderTexture(w, h) : Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
             Log.Error(what + " frame buffer is incomplete");
@@ -405,6 +416,95 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Texture = new Raylib_cs.Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
     }
+
+    /// <summary>
+    /// An RGBA texture whose storage the driver picks to match blue-green-red-alpha bytes (an unsized format given
+    /// with the data's order), as the window's back buffer holds them.
+    /// </summary>
+    private static uint WindowOrderTexture(int w, int h)
+    {
+        uint id;
+        glGenTextures(1, &id);
+        glBindTexture(Texture2DTarget, id);
+        glTexImage2D(Texture2DTarget, 0, (int)RgbaUnsized, w, h, 0, BgraOrder, UnsignedByte, null);
+        glTexParameteri(Texture2DTarget, TextureMinFilter, Nearest);
+        glTexParameteri(Texture2DTarget, TextureMagFilter, Nearest);
+        glBindTexture(Texture2DTarget, 0);
+        return id;
+    }
+
+    /// <summary>
+    /// True when the driver can put window coordinates' origin at the upper left (clip control): the screen's buffers
+    /// are then drawn top-down as the window itself is, the driver turning the rows and breaking ties of edges that
+    /// fall on pixel centres as it does for the window, so a frame drawn into the window, copied into the kept screen
+    /// and moved matches one drawn into the kept screen pixel for pixel. Without it the vertex program turns the rows
+    /// and such edges may fall a row apart.
+    /// </summary>
+    private bool ClipControl { get; }
+
+    /// <summary>Whether the driver's origin is now the upper left; the default, lower left, outside the screen's drawing.</summary>
+    private bool _upperLeftOrigin;
+
+    private void UseUpperLeftOrigin(bool upperLeft)
+    {
+        if (_upperLeftOrigin == upperLeft || !ClipControl)
+            return;
+        glClipControl(upperLeft ? UpperLeft : LowerLeft, NegativeOneToOne);
+        _upperLeftOrigin = upperLeft;
+    }
+
+    private static bool HasClipControl()
+    {
+        int major = 0, minor = 0, count = 0;
+        glGetIntegerv(MajorVersion, &major);
+        glGetIntegerv(MinorVersion, &minor);
+        if (major > 4 || (major == 4 && minor >= 5))
+            return true;
+        glGetIntegerv(NumExtensions, &count);
+        for (uint i = 0; i < (uint)count; i++)
+        {
+            if (Marshal.PtrToStringAnsi((nint)glGetStringi(Extensions, i)) == "GL_ARB_clip_control")
+                return true;
+        }
+        return false;
+    }
+
+    private const uint LowerLeft = 0x8CA1;
+    private const uint UpperLeft = 0x8CA2;
+    private const uint NegativeOneToOne = 0x935E;
+    private const uint MajorVersion = 0x821B;
+    private const uint MinorVersion = 0x821C;
+    private const uint NumExtensions = 0x821D;
+    private const uint Extensions = 0x1F03;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glClipControl(uint origin, uint depth);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGetIntegerv(uint name, int* data);
+
+    [DllImport("libGL.so.1")]
+    private static extern byte* glGetStringi(uint name, uint index);
+
+    private const uint Texture2DTarget = 0x0DE1;
+    private const uint RgbaUnsized = 0x1908;
+    private const uint BgraOrder = 0x80E1;
+    private const uint UnsignedByte = 0x1401;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureMagFilter = 0x2800;
+    private const int Nearest = 0x2600;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGenTextures(int n, uint* textures);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glBindTexture(uint target, uint texture);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexParameteri(uint target, uint name, int value);
 
     private const uint Framebuffer = 0x8D40;
     private const uint ReadFramebuffer = 0x8CA8;

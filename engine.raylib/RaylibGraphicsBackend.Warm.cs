@@ -89,9 +89,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
             {
                 Rlgl.DrawRenderBatchActive();
                 if (_warmTarget.Id == 0)
-                    _warmTarget = ColourBuffer(1, 1, "the warm-up");
+                    _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
                 Rlgl.EnableFramebuffer(_warmTarget.Id);
-                (_targetWidth, _targetHeight) = (1, 1);
+                (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
                 Rlgl.Viewport(0, 0, 1, 1);
                 Rlgl.DisableScissorTest();
                 bound = true;
@@ -100,7 +100,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
             DrawQuads(c, OffTarget(hidden.Vertices.Slice(c.VertexStart, 4)), 0, 1);
         }
         if (bound)
+        {
             BindTarget(null);
+            UseUpperLeftOrigin(false);
+        }
     }
 
     private bool HeldAsItIs(Program program, Rendering.Material? material, Texture? main)

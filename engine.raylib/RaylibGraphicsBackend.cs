@@ -34,6 +34,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     private RenderTexture2D _screen;
     private int _targetWidth;
     private int _targetHeight;
+
+    /// <summary>True while the bound target is one of the screen's buffers, whose rows run top-down as the window's do.</summary>
+    private bool _targetTopDown;
     private bool _disposed;
 
     /// <summary>Adds the GLSL 330 fragment program of a named shader (inputs uv, uv2, vertexColor; output fragColor) and makes the name known to <see cref="Rendering.Shader.Find"/>.</summary>
@@ -47,6 +50,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     public RaylibGraphicsBackend()
     {
         _white = Rlgl.GetTextureIdDefault();
+        ClipControl = HasClipControl();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, MaxQuadsPerDraw * 4 * Stride, true);
@@ -96,8 +100,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.SetClip:
                     Rlgl.EnableScissorTest();
                     // Edges rounded on their own, so a clip cut by a frame's changed part keeps the edges it had uncut.
-                    int x0 = (int)MathF.Round(c.Clip.xMin), y0 = (int)MathF.Round(c.Clip.yMin);
-                    Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(c.Clip.xMax) - x0), Math.Max(0, (int)MathF.Round(c.Clip.yMax) - y0));
+                    int x0 = (int)MathF.Round(c.Clip.xMin), y0 = (int)MathF.Round(c.Clip.yMin), y1 = (int)MathF.Round(c.Clip.yMax);
+                    if (_targetTopDown)
+                        (y0, y1) = (_targetHeight - y1, _targetHeight - y0);
+                    Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(c.Clip.xMax) - x0), Math.Max(0, y1 - y0));
                     break;
                 case DrawCommandKind.Clear when c.ClearFlags == CameraClearFlags.SolidColor:
                     Color32 k = c.ClearColor;
@@ -129,6 +135,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         }
         Rlgl.DisableScissorTest();
         BindTarget(null);
+        UseUpperLeftOrigin(false);
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -148,12 +155,14 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         {
             Rlgl.EnableFramebuffer(_intoWindow ? 0 : Screen().Id);
             (_targetWidth, _targetHeight) = ScreenSize();
+            _targetTopDown = !_intoWindow;
         }
         else
         {
             Rlgl.EnableFramebuffer(TargetOf(target).Id);
             _targetWidth = target.Width;
             _targetHeight = target.Height;
+            _targetTopDown = false;
         }
         Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
         Rlgl.DisableScissorTest();
@@ -169,6 +178,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             program = ProgramFor(ShaderSources.SpriteColourName);
         if (program == null)
             return;
+        // Rows top-down by the driver's upper-left origin, which rasterises as into the window.
+        UseUpperLeftOrigin(_targetTopDown);
         if (c.Replace)
         {
             Rlgl.DisableColorBlend();
@@ -180,7 +191,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         }
         Rlgl.EnableShader(program.Id);
-        var size = new Vector2(_targetWidth, _targetHeight);
+        // Failing the driver's upper-left origin (set above), a negative height has the vertex program turn the rows.
+        var size = new Vector2(_targetWidth, _targetTopDown && !ClipControl ? -_targetHeight : _targetHeight);
         Rlgl.SetUniform(program.TargetSize, &size, (int)ShaderUniformDataType.Vec2, 1);
         for (var s = 0; s < program.Samplers.Length; s++)
         {

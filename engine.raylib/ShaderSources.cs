@@ -5,7 +5,10 @@ namespace Engine.Raylib;
 /// <summary>The GLSL 330 programs behind the engine's named shaders.</summary>
 internal static class ShaderSources
 {
-    /// <summary>Shared by every program: target pixels (bottom-left origin) to clip space, both texture sets and the colour passed on.</summary>
+    /// <summary>
+    /// Shared by every program: target pixels (bottom-left origin) to clip space, both texture sets and the colour passed
+    /// on. A negative target height stores the rows top-down, as the window stores them.
+    /// </summary>
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec2 inPosition;
@@ -21,7 +24,7 @@ internal static class ShaderSources
             uv = inUv;
             uv2 = inUv2;
             vertexColor = inColor;
-            gl_Position = vec4(inPosition / targetSize * 2.0 - 1.0, 0.0, 1.0);
+            gl_Position = vec4(inPosition / targetSize * 2.0 - sign(targetSize), 0.0, 1.0);
         }
         """;
 

@@ -232,15 +232,23 @@ public sealed class BoardWindowTests : IDisposable
             .Select(r => r.Material).OfType<Material>().Where(m => m.Shader.Name == JigsawTileShaders.Tile).Distinct().ToList();
         Assert.NotEmpty(materials);
         var name = closeUp ? "close" : "far";
-        var drawn = ShotAtRest("board_window_tile_program_" + name + ".png");
         RaylibGraphicsBackend.RegisterShader("Test/BranchingBoardTile", BranchingTileGlsl);
         var branching = Shader.Find("Test/BranchingBoardTile")!;
         var tileShader = materials[0].Shader;
-        foreach (var m in materials)
-            m.Shader = branching;
-        var reference = Shot("board_window_branching_tile_program_" + name + ".png");
-        foreach (var m in materials)
-            m.Shader = tileShader;
+        Texture2D drawn, reference;
+        // The pair is taken again when the tile program's frame after the reference differs from the one before it:
+        // the runtime recompiling the frame's code optimised between the shots can move a vertex by a rounding step.
+        for (var attempt = 0; ; attempt++)
+        {
+            drawn = ShotAtRest("board_window_tile_program_" + name + ".png");
+            foreach (var m in materials)
+                m.Shader = branching;
+            reference = Shot("board_window_branching_tile_program_" + name + ".png");
+            foreach (var m in materials)
+                m.Shader = tileShader;
+            if (Shot("board_window_tile_program_" + name + ".png").GetPixels32().AsSpan().SequenceEqual(drawn.GetPixels32()) || attempt == 4)
+                break;
+        }
 
         Assert.Equal((drawn.Width, drawn.Height), (reference.Width, reference.Height));
         var surface = new Color32(0x3A, 0x45, 0x54, 255);

@@ -110,6 +110,78 @@ public sealed class ScrolledWindowTests : IDisposable
         Assert.Equal(6, copied);
     }
 
+    /// <summary>
+    /// The frames between the scrolls go straight into the window, so each scroll moves pixels the window's own
+    /// drawing made, copied into the kept screen; the whole redraw after it is drawn into the kept screen. Every edge
+    /// of the rows and their marks falls on pixel centres, where which of two rows an edge's pixels go to is the
+    /// rasteriser's tie rule: the kept screen must break those ties as the window does, pixel for pixel.
+    /// </summary>
+    [WindowFact]
+    public void RowsWhoseEdgesFallOnPixelCentresMovedFromTheWindowsFramesShowWhatAWholeRedrawShows()
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        Box("panel", canvas.Transform, Vector2.Zero, new Vector2(240, 360), new Color(0.9f, 0.85f, 0.7f, 1));
+        var ticker = Box("ticker", canvas.Transform, new Vector2(-100, 160), new Vector2(9, 9), new Color(0.8f, 0.2f, 0.2f, 1));
+        var backdrop = Box("backdrop", canvas.Transform, new Vector2(10, 0), new Vector2(160, 220), new Color(1, 1, 1, 1));
+        backdrop.SceneObject.GetComponent<Image>()!.Sprite = Sprite.Create(Pictures.Solid(1, 1, new Color32(26, 26, 38, 255), "backdrop"), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100);
+        var view = new SceneObject("view").AddComponent<RectTransform>();
+        view.SetParent(canvas.Transform, false);
+        view.SizeDelta = new Vector2(160, 220);
+        view.AnchoredPosition = new Vector2(10, 0);
+        view.SceneObject.AddComponent<RectMask2D>();
+        var content = new SceneObject("content").AddComponent<RectTransform>();
+        content.SetParent(view, false);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 40 * 30);
+        for (var i = 0; i < 40; i++)
+        {
+            // Odd sizes about whole-pixel centres: every edge lies on a row or column of pixel centres.
+            var row = Box("row", content, new Vector2(0, -15 - 30 * i), new Vector2(141, 25), new Color(0.2f + 0.015f * i, 0.3f, 0.9f - 0.015f * i, 1));
+            row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1);
+            var picture = Pictures.Pattern(4, 4, (x, y) => new Color32((byte)(40 + 5 * i), (byte)(x * 60), (byte)(y * 60), 255), "mark" + i);
+            Box("mark", row, new Vector2(-50 + 2 * i, 0), new Vector2(13, 13), new Color(1, 1, 1, 1)).SceneObject.GetComponent<Image>()!.Sprite =
+                Sprite.Create(picture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 100);
+        }
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend!;
+        if (!backend.KeepsBackBuffer)
+            return;
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        var copied = 0;
+        // Even moves, as scrolling by copy takes them.
+        foreach (var move in new[] { 20f, 8f, -30f, 2f })
+        {
+            // A small change outside the list frame after frame, until the frames go into the window again.
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            do
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the frames did not go into the window again after a scroll");
+                ticker.AnchoredPosition = new Vector2(ticker.AnchoredPosition.X == -100 ? -98 : -100, 160);
+                _host.Step();
+            }
+            while (!backend.LastFrameIntoWindow);
+            content.AnchoredPosition += new Vector2(0, move);
+            var parts = Shoot("scrolled_parts.png");
+            Assert.False(backend.LastFrameIntoWindow, "the list moved by " + move + " was drawn into the window, damage " + pipeline.LastDamage);
+            if (pipeline.LastScroll != null)
+                copied++;
+            pipeline.RedrawNextFrame();
+            var whole = Shoot("scrolled_whole.png");
+            Assert.False(backend.LastFrameIntoWindow, "the whole redraw went into the window, not the kept screen");
+            var (a, b) = (parts.GetPixels32(), whole.GetPixels32());
+            var differing = Enumerable.Range(0, a.Length).Where(p => !a[p].Equals(b[p])).ToList();
+            Assert.True(differing.Count == 0, "the window scrolled by " + move + " differs from a whole redraw in " + differing.Count + " pixels, rows " +
+                string.Join(",", differing.Select(p => p / 240).Distinct().Take(12)));
+        }
+        Assert.Equal(4, copied);
+    }
+
     private Texture2D Shoot(string name)
     {
         var path = Path.Combine(_data, name);
