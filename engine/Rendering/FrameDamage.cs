@@ -255,14 +255,7 @@ internal sealed partial class FrameDamage
                         _commandItems[i] = Add(_last[last] with { VertexStart = c.VertexStart }, _lastCovers[last]);
                         break;
                     }
-                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                    foreach (ref readonly var v in span)
-                    {
-                        x0 = MathF.Min(x0, v.Position.X);
-                        y0 = MathF.Min(y0, v.Position.Y);
-                        x1 = MathF.Max(x1, v.Position.X);
-                        y1 = MathF.Max(y1, v.Position.Y);
-                    }
+                    var (x0, y0, x1, y1) = DrawVertex.BoundsOf(span);
                     var hash = Mix(ClipHash(CutBy(clip, x0, y0, x1, y1, width, height)), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
                     hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var content = ContentHash(state, span);

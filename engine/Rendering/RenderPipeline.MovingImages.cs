@@ -82,14 +82,7 @@ public sealed partial class RenderPipeline
             if (c.Kind != DrawCommandKind.Quads)
                 return false;
         }
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (ref readonly var v in vertices)
-        {
-            x0 = MathF.Min(x0, v.Position.X);
-            y0 = MathF.Min(y0, v.Position.Y);
-            x1 = MathF.Max(x1, v.Position.X);
-            y1 = MathF.Max(y1, v.Position.Y);
-        }
+        var (x0, y0, x1, y1) = DrawVertex.BoundsOf(vertices);
         if (!(x1 > x0 && y1 > y0) || !float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1))
             return false;
         var state = MovingState();

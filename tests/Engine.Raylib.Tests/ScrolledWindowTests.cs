@@ -27,6 +27,37 @@ public sealed class ScrolledWindowTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
+    /// <summary>
+    /// A list of 40 rows, 30 apart, in a clipped view of 160 x 220 over a backdrop of one colour, each row with a picture
+    /// of its own (as on a list of cards, so the rows are drawn apart); returns the content to move.
+    /// </summary>
+    private static RectTransform ListOfRows(Transform canvas, Vector2 rowSize, float markSize, int markTexels, int markStep)
+    {
+        var backdrop = Box("backdrop", canvas, new Vector2(10, 0), new Vector2(160, 220), new Color(1, 1, 1, 1));
+        backdrop.SceneObject.GetComponent<Image>()!.Sprite = Sprite.Create(Pictures.Solid(1, 1, new Color32(26, 26, 38, 255), "backdrop"), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100);
+        var view = new SceneObject("view").AddComponent<RectTransform>();
+        view.SetParent(canvas, false);
+        view.SizeDelta = new Vector2(160, 220);
+        view.AnchoredPosition = new Vector2(10, 0);
+        view.SceneObject.AddComponent<RectMask2D>();
+        var content = new SceneObject("content").AddComponent<RectTransform>();
+        content.SetParent(view, false);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 40 * 30);
+        for (var i = 0; i < 40; i++)
+        {
+            var row = Box("row", content, new Vector2(0, -15 - 30 * i), rowSize, new Color(0.2f + 0.015f * i, 0.3f, 0.9f - 0.015f * i, 1));
+            row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1);
+            var level = (byte)(40 + 5 * i);
+            var picture = Pictures.Pattern(markTexels, markTexels, (x, y) => new Color32(level, (byte)(x * markStep), (byte)(y * markStep), 255), "mark" + i);
+            Box("mark", row, new Vector2(-50 + 2 * i, 0), new Vector2(markSize, markSize), new Color(1, 1, 1, 1)).SceneObject.GetComponent<Image>()!.Sprite =
+                Sprite.Create(picture, new Rect(0, 0, markTexels, markTexels), new Vector2(0.5f, 0.5f), 100);
+        }
+        return content;
+    }
+
     private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size, Color color)
     {
         var rt = new SceneObject(name).AddComponent<RectTransform>();
@@ -58,28 +89,7 @@ public sealed class ScrolledWindowTests : IDisposable
         Box("footer", canvas.Transform, new Vector2(0, -150), new Vector2(200, 40), new Color(0.2f, 0.6f, 0.2f, 1));
         // The list's backdrop one colour, drawn on its own (a picture of one texel) under the list's clip: the copy needs one
         // colour under the rows.
-        var backdrop = Box("backdrop", canvas.Transform, new Vector2(10, 0), new Vector2(160, 220), new Color(1, 1, 1, 1));
-        backdrop.SceneObject.GetComponent<Image>()!.Sprite = Sprite.Create(Pictures.Solid(1, 1, new Color32(26, 26, 38, 255), "backdrop"), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100);
-        var view = new SceneObject("view").AddComponent<RectTransform>();
-        view.SetParent(canvas.Transform, false);
-        view.SizeDelta = new Vector2(160, 220);
-        view.AnchoredPosition = new Vector2(10, 0);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var content = new SceneObject("content").AddComponent<RectTransform>();
-        content.SetParent(view, false);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 40 * 30);
-        for (var i = 0; i < 40; i++)
-        {
-            var row = Box("row", content, new Vector2(0, -15 - 30 * i), new Vector2(140, 26), new Color(0.2f + 0.015f * i, 0.3f, 0.9f - 0.015f * i, 1));
-            row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1);
-            // A picture of its own on each row, as on a list of cards: the rows are drawn apart.
-            var picture = Pictures.Pattern(2, 2, (x, y) => new Color32((byte)(40 + 5 * i), (byte)(x * 200), (byte)(y * 200), 255), "mark" + i);
-            Box("mark", row, new Vector2(-50 + 2 * i, 0), new Vector2(12, 12), new Color(1, 1, 1, 1)).SceneObject.GetComponent<Image>()!.Sprite =
-                Sprite.Create(picture, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100);
-        }
+        var content = ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
         var pipeline = _host.Context.Module<RenderPipeline>();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
         if (freeSpareBetween)
@@ -124,28 +134,8 @@ public sealed class ScrolledWindowTests : IDisposable
         var canvas = canvasObject.AddComponent<Canvas>();
         Box("panel", canvas.Transform, Vector2.Zero, new Vector2(240, 360), new Color(0.9f, 0.85f, 0.7f, 1));
         var ticker = Box("ticker", canvas.Transform, new Vector2(-100, 160), new Vector2(9, 9), new Color(0.8f, 0.2f, 0.2f, 1));
-        var backdrop = Box("backdrop", canvas.Transform, new Vector2(10, 0), new Vector2(160, 220), new Color(1, 1, 1, 1));
-        backdrop.SceneObject.GetComponent<Image>()!.Sprite = Sprite.Create(Pictures.Solid(1, 1, new Color32(26, 26, 38, 255), "backdrop"), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 100);
-        var view = new SceneObject("view").AddComponent<RectTransform>();
-        view.SetParent(canvas.Transform, false);
-        view.SizeDelta = new Vector2(160, 220);
-        view.AnchoredPosition = new Vector2(10, 0);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var content = new SceneObject("content").AddComponent<RectTransform>();
-        content.SetParent(view, false);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 40 * 30);
-        for (var i = 0; i < 40; i++)
-        {
-            // Odd sizes about whole-pixel centres: every edge lies on a row or column of pixel centres.
-            var row = Box("row", content, new Vector2(0, -15 - 30 * i), new Vector2(141, 25), new Color(0.2f + 0.015f * i, 0.3f, 0.9f - 0.015f * i, 1));
-            row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 1);
-            var picture = Pictures.Pattern(4, 4, (x, y) => new Color32((byte)(40 + 5 * i), (byte)(x * 60), (byte)(y * 60), 255), "mark" + i);
-            Box("mark", row, new Vector2(-50 + 2 * i, 0), new Vector2(13, 13), new Color(1, 1, 1, 1)).SceneObject.GetComponent<Image>()!.Sprite =
-                Sprite.Create(picture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 100);
-        }
+        // Odd sizes about whole-pixel centres: every edge lies on a row or column of pixel centres.
+        var content = ListOfRows(canvas.Transform, new Vector2(141, 25), markSize: 13, markTexels: 4, markStep: 60);
         var pipeline = _host.Context.Module<RenderPipeline>();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
         if (!backend.KeepsBackBuffer)
