@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Diagnostics;
 using ROzereRova;
 
@@ -40,6 +39,11 @@ public sealed class NetPictureLoadManager : SceneSingleton<NetPictureLoadManager
         });
     }
 
+    /// <summary>
+    /// Loads the next older page of a category. The load ends in the data area's answer itself: the page is stored,
+    /// the caller told and the page announced in one step, so no frame sees a stored page that its lists were not told of
+    /// (nor a category no longer loading while the scroll-up still runs). A refusal of the data area ends it within this call.
+    /// </summary>
     public void LoadPictureListByScrollUp(int classId, string? className, Action<NetLoadResponseType, int>? callback)
     {
         if (m_running)
@@ -47,50 +51,18 @@ public sealed class NetPictureLoadManager : SceneSingleton<NetPictureLoadManager
             callback?.Invoke(NetLoadResponseType.Loading, classId);
             return;
         }
-        m_running = true;
-        var routine = ScrollUpRoutine(classId, className, callback);
-        // The first step runs at once: a refusal of the data area ends the load within this call.
-        if (!routine.MoveNext())
-            return;
-        if (m_running)
-            StartRoutine(Continue(routine));
-    }
-
-    private static IEnumerator Continue(IEnumerator routine)
-    {
-        yield return routine.Current;
-        while (routine.MoveNext())
-            yield return routine.Current;
-    }
-
-    private IEnumerator ScrollUpRoutine(int classId, string? className, Action<NetLoadResponseType, int>? callback)
-    {
-        var done = false;
-        var loading = true;
-        var result = NetLoadResponseType.Success;
-        FinishLoadNetPictureDataListArgs? page = null;
         var area = Area;
         if (area == null)
         {
-            result = NetLoadResponseType.Unknown;
-            done = true;
-            loading = false;
+            callback?.Invoke(NetLoadResponseType.Unknown, classId);
+            return;
         }
-        else
+        m_running = true;
+        area.LoadPictureListByScrollUp(classId, (result, _, page) =>
         {
-            area.LoadPictureListByScrollUp(classId, (r, _, p) =>
-            {
-                result = r;
-                page = p;
-                done = true;
-                loading = false;
-                LogEnd(r, p, className);
-            });
-        }
-        while (loading)
-            yield return null;
-        if (done)
+            LogEnd(result, page, className);
             EndLoad(classId, result, page, callback);
+        });
     }
 
     private void EndLoad(int classId, NetLoadResponseType result, FinishLoadNetPictureDataListArgs? page, Action<NetLoadResponseType, int>? callback)
