@@ -133,6 +133,8 @@ public sealed class GalleryListTests : IAsyncLifetime
     {
         await Start();
         WaitForFirstPage();
+        // Each later page answered a moment after it is asked for, so the loading row is seen however busy the machine.
+        World.Server.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.5) };
         var pages = 1;
         Assert.False(GalleryList.DataIsEnd());
         while (!GalleryList.DataIsEnd())
