@@ -423,13 +423,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     private static uint WindowOrderTexture(int w, int h)
     {
-        uint id;
-        glGenTextures(1, &id);
-        glBindTexture(Texture2DTarget, id);
-        glTexImage2D(Texture2DTarget, 0, (int)RgbaUnsized, w, h, 0, BgraOrder, UnsignedByte, null);
-        glTexParameteri(Texture2DTarget, TextureMinFilter, Nearest);
-        glTexParameteri(Texture2DTarget, TextureMagFilter, Nearest);
-        glBindTexture(Texture2DTarget, 0);
+        glGenTextures(1, out var id);
+        glBindTexture(GL_TEXTURE_2D, id);
+        glTexImage2D(GL_TEXTURE_2D, 0, GL_RGBA, w, h, 0, BgraOrder, GL_UNSIGNED_BYTE, null);
+        glTexParameteri(GL_TEXTURE_2D, TextureMinFilter, Nearest);
+        glTexParameteri(GL_TEXTURE_2D, TextureMagFilter, Nearest);
+        glBindTexture(GL_TEXTURE_2D, 0);
         return id;
     }
 
@@ -486,25 +485,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     [DllImport("libGL.so.1")]
     private static extern byte* glGetStringi(uint name, uint index);
 
-    private const uint Texture2DTarget = 0x0DE1;
-    private const uint RgbaUnsized = 0x1908;
-    private const uint BgraOrder = 0x80E1;
-    private const uint UnsignedByte = 0x1401;
-    private const uint TextureMinFilter = 0x2801;
-    private const uint TextureMagFilter = 0x2800;
+    private const int BgraOrder = 0x80E1;
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureMagFilter = 0x2800;
     private const int Nearest = 0x2600;
-
-    [DllImport("libGL.so.1")]
-    private static extern void glGenTextures(int n, uint* textures);
-
-    [DllImport("libGL.so.1")]
-    private static extern void glBindTexture(uint target, uint texture);
-
-    [DllImport("libGL.so.1")]
-    private static extern void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
-
-    [DllImport("libGL.so.1")]
-    private static extern void glTexParameteri(uint target, uint name, int value);
 
     private const uint Framebuffer = 0x8D40;
     private const uint ReadFramebuffer = 0x8CA8;
