@@ -18,6 +18,8 @@ public sealed class BoardWindowTests : IDisposable
     private const string Picture = "builtin_ladybird";
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-board-" + Guid.NewGuid().ToString("N"));
     private RaylibHost? _host;
+    private Vector2 _pointer = new(-100, -100);
+    private bool _down;
 
     public void Dispose()
     {
@@ -325,33 +327,42 @@ public sealed class BoardWindowTests : IDisposable
         Assert.True(mean < 2, $"mean absolute difference per channel {mean:F2} of 255");
     }
 
+    /// <summary>
+    /// Feeds the window the injected pointer (<see cref="_pointer"/>, <see cref="_down"/>) instead of its own mouse, lets
+    /// the board settle and finds a loose piece the pointer would pick where it lies, and the screen point of it.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_host))]
+    private TileObject ALoosePieceUnderTheInjectedPointer(JigsawBoardCtrl board, out Vector2 at)
+    {
+        var input = _host!.Context.Module<Engine.Devices.InputModule>();
+        _host.InputFeed = _ =>
+        {
+            input.SetMousePosition(_pointer);
+            input.SetMouseButton(0, _down);
+        };
+        StepFor(1.5);
+        var piece = board.IdleTiles.First(t => board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
+        at = board.WorldPosToScreenPos(piece.Transform.Position);
+        return piece;
+    }
+
     [WindowFact]
     public void ABoardDrawnOnlyWhereAPieceIsDraggedShowsWhatAWholeRedrawShows()
     {
         var board = OpenHalfPlayed400(seed: 11);
-        var pointer = new Vector2(-100, -100);
-        var down = false;
-        var input = _host!.Context.Module<Engine.Devices.InputModule>();
-        _host.InputFeed = _ =>
-        {
-            input.SetMousePosition(pointer);
-            input.SetMouseButton(0, down);
-        };
-        StepFor(1.5);
-        var pipeline = _host.Context.Module<RenderPipeline>();
-        var held = board.IdleTiles.First(t => board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
-        var from = board.WorldPosToScreenPos(held.Transform.Position);
-        pointer = from;
+        var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
+        _pointer = from;
         _host.Step();
         // Pressed where the piece was picked, before the pointer moves on.
-        down = true;
+        _down = true;
         _host.Step();
+        var pipeline = _host.Context.Module<RenderPipeline>();
         var screen = (float)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         var largest = 0f;
         // Over placed pieces, loose ones and the empty board, and back part of the way.
         for (var i = 1; i <= 40; i++)
         {
-            pointer = from + new Vector2(4 * i, -6 * i);
+            _pointer = from + new Vector2(4 * i, -6 * i);
             _host.Step();
             if (i > 3 && pipeline.LastFrameDrawn)
                 largest = Math.Max(largest, pipeline.LastDamage.width * pipeline.LastDamage.height / screen);
@@ -376,7 +387,7 @@ public sealed class BoardWindowTests : IDisposable
                 if (!a.GetPixel(x, y).Equals(b.GetPixel(x, y)))
                     differing++;
         Assert.Equal(0, differing);
-        down = false;
+        _down = false;
         _host.Step();
     }
 
@@ -398,30 +409,20 @@ public sealed class BoardWindowTests : IDisposable
     public void AHeldPieceIsDrawnFromOneImageOfItAndItsShadowThatShowsWhatTheTileProgramDraws()
     {
         var board = OpenHalfPlayed400(seed: 5);
-        var pointer = new Vector2(-100, -100);
-        var down = false;
-        var input = _host!.Context.Module<Engine.Devices.InputModule>();
-        _host.InputFeed = _ =>
-        {
-            input.SetMousePosition(pointer);
-            input.SetMouseButton(0, down);
-        };
-        StepFor(1.5);
-        var pipeline = _host.Context.Module<RenderPipeline>();
-        var held = board.IdleTiles.First(t => board.jigsawHandler.GetTileObject(new Vector3(board.WorldPosToScreenPos(t.Transform.Position), 0)) == t);
-        var from = board.WorldPosToScreenPos(held.Transform.Position);
+        var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
         from = new Vector2(MathF.Round(from.X), MathF.Round(from.Y));
-        pointer = from;
+        _pointer = from;
         _host.Step();
-        down = true;
+        _down = true;
         _host.Step();
-        pointer = from + new Vector2(1, 0);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        _pointer = from + new Vector2(1, 0);
         StepUntil(() => board.jigsawHandler.CurrentTile == held && pipeline.MovingImage != null, "the held piece was not drawn from an image");
         var taken = pipeline.MovingImagesTaken;
         // The pointer moves by whole pixels, over loose pieces, placed ones and the empty board.
         for (var i = 1; i <= 30; i++)
         {
-            pointer = from + new Vector2(3 * i, -5 * i);
+            _pointer = from + new Vector2(3 * i, -5 * i);
             _host.Step();
             Assert.True(pipeline.LastFrameDrawn, $"move {i} drew nothing");
             Assert.Contains(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Texture, pipeline.MovingImage));
@@ -452,7 +453,7 @@ public sealed class BoardWindowTests : IDisposable
         taken = pipeline.MovingImagesTaken;
         held.color = new Color(0.5f, held.color.g, held.color.b, held.color.a);
         StepUntil(() => pipeline.MovingImagesTaken > taken, "the lit held piece's image was not taken again");
-        down = false;
+        _down = false;
         _host.Step();
         StepUntil(() => pipeline.MovingImage == null, "the image was kept after the piece was let go");
         Assert.False(held.DrawnAsHeld);
