@@ -55,7 +55,7 @@ public class LongSessionWindowBenchmarks
     [Benchmark]
     public double PlayManyPicturesAndScrollEveryList()
     {
-        Settle(3);
+        _launch.Settle(3);
         var start = ProcessMemory.Now();
         Print("start", start);
         for (var game = 0; game < Games; game++)
@@ -68,10 +68,10 @@ public class LongSessionWindowBenchmarks
                 Scroll(1f, 6);
             }
             OpenTab(GameMainWindowNavigateType.Gallery);
-            Settle(1);
+            _launch.Settle(1);
             Print("after game " + (game + 1).ToString(CultureInfo.InvariantCulture), ProcessMemory.Now());
         }
-        Settle(3);
+        _launch.Settle(3);
         var end = ProcessMemory.Now();
         Print("end", end);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// long session: {0} games, resident {1:F0} -> {2:F0} MiB ({3:+0.0;-0.0} %), peak {4:F0} MiB",
@@ -108,7 +108,7 @@ public class LongSessionWindowBenchmarks
             throw new InvalidOperationException("no new picture in the gallery");
         _played.Add(cell.itemData!.picData!.GetPicNameID() ?? "");
         Click(cell.totalBtn!);
-        var select = Settled<Panel_LevelSelectView>();
+        var select = _launch.Settled<Panel_LevelSelectView>();
         var size = Sizes[game % Sizes.Length];
         // The picker shows the counts beside the chosen one: step through them a tap at a time.
         var target = select.items.FindIndex(i => i.blocksType == size);
@@ -145,7 +145,7 @@ public class LongSessionWindowBenchmarks
             Drag(board.WorldPosToScreenPos(tile.Transform.Position), board.WorldPosToScreenPos(tile.CompletedPosition), 8);
             _launch.StepUntil(() => board.AllTiles.All(t => !t.IsInTweening()), 20, "the pieces settle");
         }
-        Settle(1);
+        _launch.Settle(1);
         var view = UIManager.Instance.GetWindow<Panel_GameView>(false, false)!;
         Click(view.btn_back!);
         var clicked = DateTime.UtcNow;
@@ -169,7 +169,7 @@ public class LongSessionWindowBenchmarks
             Click(navigate.GetNavigateItem(tab)!.btn_click!);
         _launch.StepUntil(() => navigate.GetCurrentNavigateType() == tab && !navigate.onAnimation && GameMainWindow.instance is not { OnPanelChangeAnimation: true },
             20, "the tab opens");
-        Settle(0.5);
+        _launch.Settle(0.5);
     }
 
     /// <summary>Bursts of wheel notches over the middle of the window (negative scrolls down), with pauses that end each gesture.</summary>
@@ -188,36 +188,15 @@ public class LongSessionWindowBenchmarks
         _pointer = new Vector2(-100, -100);
     }
 
-    private void Settle(double seconds)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-            _host.Step();
-    }
-
-    private T Settled<T>() where T : BaseWindow
-    {
-        _launch.StepUntil(() => UIManager.Instance.GetWindow<T>(false, false) is { IsShown: true, IsLock: false }, 30, typeof(T).Name + " settles");
-        return UIManager.Instance.GetWindow<T>(false, false)!;
-    }
-
     private bool Inside(Engine.Scene.Component target)
     {
-        var at = ScreenCentre(target);
+        var at = StandInLaunch.ScreenCentre(target);
         return at.X > 0 && at.X < _host.Context.ScreenWidth && at.Y > _host.Context.ScreenHeight * 0.2f && at.Y < _host.Context.ScreenHeight * 0.8f;
-    }
-
-    private static Vector2 ScreenCentre(Engine.Scene.Component target)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((Engine.UI.RectTransform)target.Transform).GetWorldCorners(corners);
-        var screen = GameUtil.TransformUIWorldPos_To_ScreenPos((corners[0] + corners[2]) / 2);
-        return new Vector2(screen.X, screen.Y);
     }
 
     private void Click(Engine.Scene.Component target)
     {
-        var at = ScreenCentre(target);
+        var at = StandInLaunch.ScreenCentre(target);
         Drag(at, at, 1);
     }
 

@@ -46,12 +46,12 @@ public class OpenWindowBenchmarks
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
         _launch.StepUntil(() => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow
                                 && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, 60, "the lobby comes up");
-        Settle(2);
+        _launch.Settle(2);
         // The game begun once at 400 pieces (its picture fetched and kept, the first-puzzle guide closed), then left.
         var cell = FirstGalleryCell();
         _picture = cell.itemData!.picData!.GetPicNameID()!;
         Click(cell.totalBtn!);
-        var select = Settled<Panel_LevelSelectView>();
+        var select = _launch.Settled<Panel_LevelSelectView>();
         StepTo(select, JigsawMapSizeType._400);
         Click(select.start_Btn!);
         _launch.StepUntil(() =>
@@ -82,17 +82,17 @@ public class OpenWindowBenchmarks
         if (cell.itemData!.picData!.GetPicNameID() != _picture)
             throw new InvalidOperationException("the gallery's first picture changed");
         Click(cell.totalBtn!);
-        var select = Settled<Panel_LevelSelectView>();
+        var select = _launch.Settled<Panel_LevelSelectView>();
         if (select.currentType != JigsawMapSizeType._400)
             throw new InvalidOperationException("the piece-count window did not open on the begun game's count");
         var jigsaw = TotalGameCtrl.Instance.TryGetGameCtrl<JigsawGameCtrl>(CGame.Jigsaw)!;
         _launch.StepUntil(() => jigsaw.PictureAheadReady && jigsaw.MasksAheadReady, 20, "the picture and masks are read ahead");
-        Settle(0.5);
+        _launch.Settle(0.5);
 
-        _pointer = ScreenCentre(select.start_Btn!);
+        _pointer = StandInLaunch.ScreenCentre(select.start_Btn!);
         _down = true;
         _host.Step();
-        Settle(0.1);
+        _launch.Settle(0.1);
         _down = false;
         var marks = Enumerable.Repeat(double.NaN, Marks.Length).ToArray();
         var clock = Stopwatch.StartNew();
@@ -170,12 +170,12 @@ public class OpenWindowBenchmarks
 
     private void BackToLobby()
     {
-        Settle(0.5);
+        _launch.Settle(0.5);
         var view = UIManager.Instance.GetWindow<Panel_GameView>(false, false)!;
         Click(view.btn_back!);
         _launch.StepUntil(() => UIManager.Instance.GetCurrentTopWindow() is NavigateWindow { IsLock: false } && TotalGameCtrl.Instance.curGame == CGame.None,
             60, "the lobby comes back");
-        Settle(1);
+        _launch.Settle(1);
     }
 
     private GalleryMainListItem FirstGalleryCell()
@@ -184,7 +184,7 @@ public class OpenWindowBenchmarks
         _launch.StepUntil(() => !list.DataIsLoading() && list.GetComponentsInChildren<GalleryMainListItem>().Any(c => c.itemData?.picData != null), 30, "the gallery loads");
         return list.GetComponentsInChildren<GalleryMainListItem>()
             .Where(c => c.itemData?.picData != null)
-            .OrderBy(c => -ScreenCentre(c).Y).ThenBy(c => ScreenCentre(c).X)
+            .OrderBy(c => -StandInLaunch.ScreenCentre(c).Y).ThenBy(c => StandInLaunch.ScreenCentre(c).X)
             .First();
     }
 
@@ -202,30 +202,9 @@ public class OpenWindowBenchmarks
             throw new InvalidOperationException("the picker did not reach " + size);
     }
 
-    private void Settle(double seconds)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-            _host.Step();
-    }
-
-    private T Settled<T>() where T : BaseWindow
-    {
-        _launch.StepUntil(() => UIManager.Instance.GetWindow<T>(false, false) is { IsShown: true, IsLock: false }, 30, typeof(T).Name + " settles");
-        return UIManager.Instance.GetWindow<T>(false, false)!;
-    }
-
-    private static Vector2 ScreenCentre(Engine.Scene.Component target)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((Engine.UI.RectTransform)target.Transform).GetWorldCorners(corners);
-        var screen = GameUtil.TransformUIWorldPos_To_ScreenPos((corners[0] + corners[2]) / 2);
-        return new Vector2(screen.X, screen.Y);
-    }
-
     private void Click(Engine.Scene.Component target)
     {
-        _pointer = ScreenCentre(target);
+        _pointer = StandInLaunch.ScreenCentre(target);
         _down = true;
         _host.Step();
         _down = false;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Raylib;
+using ROzereRova;
 using StandInServer;
 
 namespace Bench;
@@ -69,6 +71,30 @@ internal sealed class StandInLaunch : IDisposable
                 throw new TimeoutException(what());
             Host.Step();
         }
+    }
+
+    /// <summary>Steps frames for the given seconds of wall time.</summary>
+    public void Settle(double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+            Host.Step();
+    }
+
+    /// <summary>Steps frames until the window of type <typeparamref name="T"/> is shown and unlocked; answers it.</summary>
+    public T Settled<T>() where T : BaseWindow
+    {
+        StepUntil(() => UIManager.Instance.GetWindow<T>(false, false) is { IsShown: true, IsLock: false }, 30, typeof(T).Name + " settles");
+        return UIManager.Instance.GetWindow<T>(false, false)!;
+    }
+
+    /// <summary>The screen position of the centre of an interface element.</summary>
+    public static Vector2 ScreenCentre(Engine.Scene.Component target)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((Engine.UI.RectTransform)target.Transform).GetWorldCorners(corners);
+        var screen = GameUtil.TransformUIWorldPos_To_ScreenPos((corners[0] + corners[2]) / 2);
+        return new Vector2(screen.X, screen.Y);
     }
 
     public void Dispose()

@@ -11,6 +11,8 @@
 # only where COMMAND execs it.
 # GAME_LOG=FILE keeps the game's own output (its --memory-report lines among it) in FILE.
 # HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
+# PEAK_SPLIT=1 also reads /proc/PID/smaps every 20 ms from the start to the last report and prints, for the sample
+# with the most resident memory (the peak, launch and loading included), its resident memory by mapping.
 # usage: bash bench/game-memory.sh [GAME_DIR] [-- extra environment assignments, e.g. DOTNET_TieredPGO=0]
 # Build the game first: bash run.sh --frames 1 (or the dotnet publish command in run.sh).
 set -euo pipefail
@@ -53,6 +55,17 @@ env JIGSAW_API_HOST="$url" JIGSAW_CONTENT_HOST="${url#http://}" JIGSAW_ALLOW_LOO
   ${WRAP-} "$game_dir/JigsawGallery" --data-dir "$work/data" $memory_report >"$work/game.log" 2>&1 &
 game=$!
 pids+=($game)
+if [ "${PEAK_SPLIT:-0}" = 1 ]; then
+  ( t0=$(date +%s.%N); while kill -0 "$game" 2>/dev/null; do
+      vmrss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$game/status" 2>/dev/null)
+      awk -v t="$(date +%s.%N)" -v t0="$t0" -v vmrss="${vmrss:-0}" '
+        /^[0-9a-f]+-[0-9a-f]+ / { name = (NF >= 6) ? $6 : "[anon]"; for (i = 7; i <= NF; i++) name = name " " $i; sub(".*/", "", name); next }
+        /^Rss:/ { rss[name] += $2; total += $2 }
+        /^Anonymous:/ { anon += $2 }
+        END { if (total == 0) exit; printf "%.2f %d %d %d", t - t0, vmrss, total, anon; for (n in rss) if (rss[n] >= 512) { key = n; gsub(" ", "_", key); printf " %s=%d", key, rss[n] }; printf "\n" }' "/proc/$game/smaps" 2>/dev/null
+      sleep 0.02; done ) >"$work/smaps.trace" &
+  pids+=($!)
+fi
 
 window=""
 for _ in $(seq 1 200); do
@@ -118,5 +131,11 @@ for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
 sleep 2
 report "400-piece board, after four drags and a zoom" board
 if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } NF >= 5 { printf "%.2f s %.0f MiB (anonymous %.0f, file %.0f, shared %.0f)\n", $1 - t0, $2 / 1024, $3 / 1024, $4 / 1024, $5 / 1024 }' "$work/rss.trace"; fi
+if [ "${PEAK_SPLIT:-0}" = 1 ]; then
+  # The peak is the sample with the most resident memory by the kernel's count (VmRSS), read just before its map.
+  awk -v top="$top" '$2 > max { max = $2; peak = $0 } END {
+      n = split(peak, f, " "); printf "== the peak: %.0f MiB resident (the map: %.0f MiB, %.0f MiB anonymous) at %s s after the start\n", f[2] / 1024, f[3] / 1024, f[4] / 1024, f[1]
+      for (i = 5; i <= n; i++) { split(f[i], kv, "="); printf "%8.1f MiB  %s\n", kv[2] / 1024, kv[1] } }' "$work/smaps.trace" | { read -r head; echo "$head"; sort -rn | head -n "$top"; }
+fi
 if [ -n "${GAME_LOG-}" ]; then cp "$work/game.log" "$GAME_LOG"; fi
 if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi

@@ -93,10 +93,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     /// <summary>
     /// Frames after a view scrolled by moving its pixels during which the other frames stay in the kept screen while it
-    /// holds the frame shown. The window's pixels are stored upside down to a frame buffer's, so a copy between the
-    /// window and a buffer is drawn as a flipped picture, while one between two buffers is a plain memory copy: a view
-    /// is scrolled for less in the kept screen, and going back to it after a frame drawn into the window costs a copy
-    /// of the whole window.
+    /// holds the frame shown: a scroll moves pixels within the kept screen, and going back to it after a frame drawn
+    /// into the window costs a copy of the whole window.
     /// </summary>
     private const int FramesKeptAfterScroll = 60;
 
@@ -426,9 +424,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         glGenTextures(1, out var id);
         glBindTexture(GL_TEXTURE_2D, id);
         glTexImage2D(GL_TEXTURE_2D, 0, GL_RGBA, w, h, 0, BgraOrder, GL_UNSIGNED_BYTE, null);
-        glTexParameteri(GL_TEXTURE_2D, TextureMinFilter, Nearest);
-        glTexParameteri(GL_TEXTURE_2D, TextureMagFilter, Nearest);
         glBindTexture(GL_TEXTURE_2D, 0);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         return id;
     }
 
@@ -486,9 +484,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private static extern byte* glGetStringi(uint name, uint index);
 
     private const int BgraOrder = 0x80E1;
-    private const int TextureMinFilter = 0x2801;
-    private const int TextureMagFilter = 0x2800;
-    private const int Nearest = 0x2600;
 
     private const uint Framebuffer = 0x8D40;
     private const uint ReadFramebuffer = 0x8CA8;

@@ -14,7 +14,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Executes draw lists on the GPU through rlgl: one vertex array of quads (position, two texture sets,
 /// colour), one GLSL program per named shader, render textures as frame buffers. Target pixels have a
-/// bottom-left origin everywhere, so render textures hold their bottom row in memory row 0, like pictures.
+/// bottom-left origin, so render textures hold their bottom row in memory row 0, like pictures; the screen's own
+/// buffers (kept screen, spare, under-screen) hold their rows top-down in the window's byte order instead.
 /// The screen is drawn into a kept frame buffer of the window's size and copied to the window by
 /// <see cref="Present"/>, so a frame that changed only in part draws only that part over the last one, whatever
 /// the window system does with the buffers it swaps. Needs an open window (its GL context).

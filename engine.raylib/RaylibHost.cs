@@ -53,7 +53,9 @@ public sealed partial class RaylibHost : IDisposable
             var (areaW, areaH) = WindowSizeRules.UsableArea(display);
             (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
             NativeHeap.KeepLargeBlocksApart();
-            RasterizerThreads.Limit();
+            // A start made ahead set the driver's environment before its window-library thread began.
+            if (ahead == null)
+                RasterizerThreads.Limit();
             if (!options.TypedTextThroughInputMethod && ahead == null)
                 _inputMethodSetting = InputMethodChoice.Decline();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);

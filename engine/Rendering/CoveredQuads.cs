@@ -311,12 +311,7 @@ internal sealed class CoveredQuads
     /// <summary>The smallest upright rectangle holding the positions of the vertices (one quad's, or many).</summary>
     internal static Rect Bounds(ReadOnlySpan<DrawVertex> v)
     {
-        float x0 = v[0].Position.X, y0 = v[0].Position.Y, x1 = x0, y1 = y0;
-        for (var i = 1; i < v.Length; i++)
-        {
-            (x0, x1) = (MathF.Min(x0, v[i].Position.X), MathF.Max(x1, v[i].Position.X));
-            (y0, y1) = (MathF.Min(y0, v[i].Position.Y), MathF.Max(y1, v[i].Position.Y));
-        }
+        var (x0, y0, x1, y1) = DrawVertex.BoundsOf(v);
         return Rect.MinMax(x0, y0, x1, y1);
     }
 }

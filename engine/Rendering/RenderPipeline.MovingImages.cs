@@ -88,7 +88,7 @@ public sealed partial class RenderPipeline
         var state = MovingState();
         var moved = _movingImage is { IsDestroyed: false } && state == _movingTakenState ? MovedBy(_movingTaken) : null;
         // The image is taken of quads that only moved since the last frame, or that the last frame did not draw.
-        var steady = _movingLast.Commands.Count == 0 || (state == _movingLastState && MovedBy(_movingLast) != null);
+        var steady = moved != null || _movingLast.Commands.Count == 0 || (state == _movingLastState && MovedBy(_movingLast) != null);
         _movingLast.Clear();
         CopyInto(_movingLast, _moving);
         _movingLastState = state;

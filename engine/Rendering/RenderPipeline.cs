@@ -371,6 +371,8 @@ public sealed partial class RenderPipeline : EngineModule
     protected internal override void OnQuit()
     {
         LetGoOfInterfaceImage();
+        DestroyOwnedTarget(_movingImage);
+        _movingImage = null;
         foreach (var rt in _temporaryFree)
             rt.Destroy();
         _temporaryFree.Clear();

@@ -138,8 +138,7 @@ public sealed class ScrolledWindowTests : IDisposable
         var content = ListOfRows(canvas.Transform, new Vector2(141, 25), markSize: 13, markTexels: 4, markStep: 60);
         var pipeline = _host.Context.Module<RenderPipeline>();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
-        if (!backend.KeepsBackBuffer)
-            return;
+        Assert.True(backend.KeepsBackBuffer, "frames go into the window only where its buffer swaps keep the back buffer, as Mesa's software driver under Xvfb does");
         for (var i = 0; i < 3; i++)
             _host.Step();
 

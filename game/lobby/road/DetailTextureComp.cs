@@ -118,6 +118,10 @@ public sealed class DetailTextureComp : Behaviour
                     Show(ahead);
                 yield break;
             }
+            // A start under way has taken the picture read ahead for the board: reading the small copy now would
+            // only add a second picture to the start's own.
+            if (game.IsStarting)
+                yield break;
             if (!pending)
             {
                 SharpenFromSmallCopy(levelName, request, shown);

@@ -237,11 +237,6 @@ public sealed partial class JigsawHandler : Behaviour
     private void FollowFinger(JigsawBoardCtrl board, Vector3 cursor)
     {
         // A held tile placed meanwhile (by a hint) stays home; the rest follow.
-        foreach (var info in m_CurrentPickedTileSet)
-        {
-            if (info.tileObj.IsCompleted)
-                info.tileObj.DrawnAsHeld = false;
-        }
         m_CurrentPickedTileSet.RemoveAll(i => i.tileObj.IsCompleted);
         if (m_CurrentTileObj == null || m_CurrentTileObj.IsCompleted)
         {

@@ -149,6 +149,9 @@ public sealed partial class TileObject : Behaviour, ITileObject
         set
         {
             m_IsCompleted = value;
+            // A placed tile is drawn with the board, never as a held image.
+            if (value)
+                DrawnAsHeld = false;
             ColliderEnable = !value;
             if (_shadowRenderer != null)
                 _shadowRenderer.Enabled = !value;
