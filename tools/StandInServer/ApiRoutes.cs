@@ -33,6 +33,8 @@ internal static class ApiRoutes
         }
         if (fault.Latency > TimeSpan.Zero)
             await Task.Delay(fault.Latency, context.RequestAborted).ConfigureAwait(false);
+        if (fault.HeldUntil is { } held)
+            await held.WaitAsync(context.RequestAborted).ConfigureAwait(false);
         if (fault.NotFound || fault.ServerError || fault.Status is not null)
         {
             context.Response.StatusCode = fault.NotFound ? 404 : fault.Status ?? 500;

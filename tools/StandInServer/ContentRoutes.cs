@@ -25,6 +25,8 @@ internal static class ContentRoutes
         }
         if (fault.Latency > TimeSpan.Zero)
             await Task.Delay(fault.Latency, context.RequestAborted).ConfigureAwait(false);
+        if (fault.HeldUntil is { } held)
+            await held.WaitAsync(context.RequestAborted).ConfigureAwait(false);
         if (fault.NotFound)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
