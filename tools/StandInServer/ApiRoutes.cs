@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
@@ -31,8 +30,7 @@ internal static class ApiRoutes
             context.Abort();
             return;
         }
-        if (fault.Latency > TimeSpan.Zero)
-            await Task.Delay(fault.Latency, context.RequestAborted).ConfigureAwait(false);
+        await FaultReplies.WaitBeforeReply(fault, context).ConfigureAwait(false);
         if (fault.NotFound || fault.ServerError || fault.Status is not null)
         {
             context.Response.StatusCode = fault.NotFound ? 404 : fault.Status ?? 500;
@@ -77,7 +75,7 @@ internal static class ApiRoutes
         if (faults.Gzip)
         {
             context.Response.Headers.ContentEncoding = "gzip";
-            body = Gzip(body);
+            body = FaultReplies.Gzip(body);
         }
         context.Response.StatusCode = 200;
         context.Response.ContentType = "application/json; charset=utf-8";
@@ -86,15 +84,7 @@ internal static class ApiRoutes
         {
             context.Response.ContentLength = body.Length;
             context.Features.Get<IHttpResponseBodyFeature>()?.DisableBuffering();
-            await context.Response.Body.WriteAsync(body.AsMemory(0, stall), context.RequestAborted).ConfigureAwait(false);
-            await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
-            try
-            {
-                await Task.Delay(Timeout.Infinite, context.RequestAborted).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-            }
+            await FaultReplies.SendAndStall(context, body, stall).ConfigureAwait(false);
             return;
         }
         context.Response.ContentLength = body.Length;
@@ -127,13 +117,5 @@ internal static class ApiRoutes
         var iv = RandomNumberGenerator.GetBytes(16);
         var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv, PaddingMode.PKCS7);
         return Convert.ToBase64String(iv.Concat(cipher).ToArray());
-    }
-
-    private static byte[] Gzip(byte[] body)
-    {
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-            gzip.Write(body);
-        return output.ToArray();
     }
 }

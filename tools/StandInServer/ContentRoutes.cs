@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.IO.Compression;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 
@@ -23,8 +22,7 @@ internal static class ContentRoutes
             context.Abort();
             return;
         }
-        if (fault.Latency > TimeSpan.Zero)
-            await Task.Delay(fault.Latency, context.RequestAborted).ConfigureAwait(false);
+        await FaultReplies.WaitBeforeReply(fault, context).ConfigureAwait(false);
         if (fault.NotFound)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -45,24 +43,14 @@ internal static class ContentRoutes
         }
         if (faults.Gzip)
         {
-            bytes = Gzip(bytes);
+            bytes = FaultReplies.Gzip(bytes);
             context.Response.Headers.ContentEncoding = "gzip";
         }
         context.Response.ContentType = ContentType(path);
         context.Response.ContentLength = bytes.Length;
         if (fault.StallAfterBytes is { } stall)
         {
-            var sent = Math.Clamp(stall, 0, bytes.Length);
-            await context.Response.Body.WriteAsync(bytes.AsMemory(0, sent), context.RequestAborted).ConfigureAwait(false);
-            await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
-            // The connection stays open and silent until the client gives up (or the server stops).
-            try
-            {
-                await Task.Delay(Timeout.Infinite, context.RequestAborted).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-            }
+            await FaultReplies.SendAndStall(context, bytes, stall).ConfigureAwait(false);
             return;
         }
         if (fault.CutAfterBytes is { } cut)
@@ -105,14 +93,6 @@ internal static class ContentRoutes
         for (var i = from; i < to && i < copy.Length; i++)
             copy[i] ^= 0xFF;
         return copy;
-    }
-
-    private static byte[] Gzip(byte[] bytes)
-    {
-        using var output = new MemoryStream();
-        using (var zip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-            zip.Write(bytes);
-        return output.ToArray();
     }
 
     private static string ContentType(string path) => Path.GetExtension(path).ToLowerInvariant() switch

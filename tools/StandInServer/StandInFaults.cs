@@ -53,6 +53,11 @@ public sealed record PathFault
 
     /// <summary>Delay before the reply starts.</summary>
     public TimeSpan Latency { get; init; }
+    /// <summary>
+    /// The reply waits until this completes (after <see cref="Latency"/>): a test holds an answer back and lets it go at
+    /// the moment it means, whatever the speed of the machine.
+    /// </summary>
+    public Task? HeldUntil { get; init; }
     /// <summary>Send this many bytes of the body, then stop sending (the connection stays open).</summary>
     public int? StallAfterBytes { get; init; }
     public bool NotFound { get; init; }

@@ -94,9 +94,6 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         CheckOfflineNote();
     }
 
-    /// <summary>Whether the category has nothing to show and no way to get it now.</summary>
-    public bool NeedsOfflineNote() => offlinePanel is { ActiveSelf: true };
-
     /// <summary>Whether the category's first page never came (an empty category that the server answered is not this).</summary>
     private bool FirstPageMissing() =>
         pictureClass != null && pictureClass.id != GlobalConst.kPicClassId_All &&

@@ -35,7 +35,6 @@ public partial class LiquidityStatisticsProxy : BaseDataProxy
     private LiquidityStatisticsData? m_SaveData;
     private DateTime mActivateDateTime;
     private bool m_IsInPainting;
-    private string? m_paintPicName;
     private bool m_IsAppLaunch;
 
     /// <summary>The saved record; null before loading.</summary>
@@ -215,13 +214,11 @@ public partial class LiquidityStatisticsProxy : BaseDataProxy
         if (args != null && !args.Success)
             return;
         m_IsInPainting = true;
-        m_paintPicName = args?.picNameID;
     }
 
     private void OnJigsawExit(JigsawExitArgs? args)
     {
         m_IsInPainting = false;
-        m_paintPicName = null;
     }
 
     private void OnJigsawFinishExit(JigsawExitArgs? args)

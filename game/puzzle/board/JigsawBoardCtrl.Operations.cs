@@ -350,7 +350,4 @@ public sealed partial class JigsawBoardCtrl
     }
 
     public void MarkRecordDataDirty() => m_SaveDataDirtyFlag = true;
-
-    /// <summary>The record has been written; the board is clean again.</summary>
-    public void ClearRecordDataDirty() => m_SaveDataDirtyFlag = false;
 }

@@ -21,14 +21,15 @@ public abstract class GCLine_Tiles : TableLine
     public int Left;
     public int Right;
 
-    protected void Read(TableByteReader reader)
+    /// <summary>Reads one row of a tile sheet: the id, then the four edges.</summary>
+    protected static T Read<T>(TableByteReader reader) where T : GCLine_Tiles, new() => new()
     {
-        Id = reader.ReadCompactInt();
-        Up = reader.ReadCompactInt();
-        Down = reader.ReadCompactInt();
-        Left = reader.ReadCompactInt();
-        Right = reader.ReadCompactInt();
-    }
+        Id = reader.ReadCompactInt(),
+        Up = reader.ReadCompactInt(),
+        Down = reader.ReadCompactInt(),
+        Left = reader.ReadCompactInt(),
+        Right = reader.ReadCompactInt(),
+    };
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{{ Id:{Id},up:{Up},down:{Down},left:{Left},right:{Right},}}");
@@ -36,63 +37,33 @@ public abstract class GCLine_Tiles : TableLine
 
 public sealed class GCLine_Tiles_36 : GCLine_Tiles
 {
-    public static GCLine_Tiles_36 DeserializeGCLine_Tiles_36(TableByteReader reader)
-    {
-        var line = new GCLine_Tiles_36();
-        line.Read(reader);
-        return line;
-    }
+    public static GCLine_Tiles_36 DeserializeGCLine_Tiles_36(TableByteReader reader) => Read<GCLine_Tiles_36>(reader);
 }
 
 public sealed class GCLine_Tiles_64 : GCLine_Tiles
 {
-    public static GCLine_Tiles_64 DeserializeGCLine_Tiles_64(TableByteReader reader)
-    {
-        var line = new GCLine_Tiles_64();
-        line.Read(reader);
-        return line;
-    }
+    public static GCLine_Tiles_64 DeserializeGCLine_Tiles_64(TableByteReader reader) => Read<GCLine_Tiles_64>(reader);
 }
 
 public sealed class GCLine_Tiles_100 : GCLine_Tiles
 {
-    public static GCLine_Tiles_100 DeserializeGCLine_Tiles_100(TableByteReader reader)
-    {
-        var line = new GCLine_Tiles_100();
-        line.Read(reader);
-        return line;
-    }
+    public static GCLine_Tiles_100 DeserializeGCLine_Tiles_100(TableByteReader reader) => Read<GCLine_Tiles_100>(reader);
 }
 
 public sealed class GCLine_Tiles_144 : GCLine_Tiles
 {
-    public static GCLine_Tiles_144 DeserializeGCLine_Tiles_144(TableByteReader reader)
-    {
-        var line = new GCLine_Tiles_144();
-        line.Read(reader);
-        return line;
-    }
+    public static GCLine_Tiles_144 DeserializeGCLine_Tiles_144(TableByteReader reader) => Read<GCLine_Tiles_144>(reader);
 }
 
 /// <summary>The rows of the 15 x 15 board (225 pieces); the table keeps its historical name.</summary>
 public sealed class GCLine_Tiles_255 : GCLine_Tiles
 {
-    public static GCLine_Tiles_255 DeserializeGCLine_Tiles_255(TableByteReader reader)
-    {
-        var line = new GCLine_Tiles_255();
-        line.Read(reader);
-        return line;
-    }
+    public static GCLine_Tiles_255 DeserializeGCLine_Tiles_255(TableByteReader reader) => Read<GCLine_Tiles_255>(reader);
 }
 
 public sealed class GCLine_Tiles_400 : GCLine_Tiles
 {
-    public static GCLine_Tiles_400 DeserializeGCLine_Tiles_400(TableByteReader reader)
-    {
-        var line = new GCLine_Tiles_400();
-        line.Read(reader);
-        return line;
-    }
+    public static GCLine_Tiles_400 DeserializeGCLine_Tiles_400(TableByteReader reader) => Read<GCLine_Tiles_400>(reader);
 }
 
 /// <summary>A row of the item sheet.</summary>

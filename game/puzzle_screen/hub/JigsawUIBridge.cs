@@ -40,20 +40,6 @@ public static class JigsawUIBridge
 
         static NormalJigsaw() => HubReset.Register(typeof(NormalJigsaw));
 
-        public static void RaiseBlockFilterChanged(FilterBlockType filter)
-        {
-            var handlers = onJigsawBlockFilterChanged;
-            if (handlers != null)
-                handlers(new JigsawBlockFilterChangedArgs { filterBlockType = filter });
-        }
-
-        public static void RaisePreViewStatusChanged(bool isShow)
-        {
-            var handlers = onJigsawPreViewStatusChanged;
-            if (handlers != null)
-                handlers(new JigsawPreViewStatusChangedArgs { isShow = isShow });
-        }
-
         public static void RaiseGameLoadingViewExit(JigsawGameLoadingViewExitReason reason, JigsawGameLoadFinishData? finishData)
         {
             var handlers = onJigsawGameLoadingViewExit;

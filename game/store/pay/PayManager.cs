@@ -18,7 +18,6 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
     private readonly Dictionary<string, ProductInfo> m_ProductDic = new();
     private bool m_isReceiveProductInfo;
     private readonly Queue<PayCallbackEvent> m_PayCallbackEventQueue = new();
-    private readonly List<string> m_normalProductList = new();
     private readonly List<string> m_subProductList = new();
     private RequestPurchaseProductArgs? m_purchaseProductArgs;
     private readonly List<string> m_AlreadyUseDiscountSubProductIds = new();

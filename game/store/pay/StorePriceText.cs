@@ -113,9 +113,6 @@ public sealed class StorePriceText
             groupMark?.ToString() ?? "", decimals);
     }
 
-    /// <summary>The amount of a price text in currency units; 0 when it holds none.</summary>
-    public static float ReadAmount(string? text, string? currencyCode = null) => (float)(Read(text, currencyCode)?.Amount ?? 0m);
-
     /// <summary>Writes another amount as this price was written: the same texts around it, separators and decimals.</summary>
     public string Format(decimal amount) => Format(amount, Decimals);
 

@@ -61,26 +61,6 @@ public sealed class SkeletonData
         return null;
     }
 
-    public int FindBone(string? name)
-    {
-        for (var i = 0; i < Bones.Count; i++)
-        {
-            if (Bones[i].Name == name)
-                return i;
-        }
-        return -1;
-    }
-
-    public int FindSlot(string? name)
-    {
-        for (var i = 0; i < Slots.Count; i++)
-        {
-            if (Slots[i].Name == name)
-                return i;
-        }
-        return -1;
-    }
-
     /// <summary>Reads the JSON form; throws <see cref="FormatException"/> on a broken file.</summary>
     public static SkeletonData Parse(string name, string json)
     {

@@ -47,11 +47,22 @@ public sealed class GalleryListTests : IAsyncLifetime
     [Fact]
     public async System.Threading.Tasks.Task BeforeItsFirstPageTheAllListHoldsTheBuiltInPicturesAndThenTheServersPicturesComeFirst()
     {
-        await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.5) });
-        var builtIns = DataHelper.GetBuiltinPicList()!;
-        Assert.NotEmpty(builtIns);
-        Assert.True(GalleryList.DataIsLoading());
-        Assert.Equal(builtIns, GalleryCells().Select(c => c.GetPicName()));
+        // The first page is held back at the server until the list has been looked at.
+        var firstPage = new System.Threading.Tasks.TaskCompletionSource(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
+        List<string> builtIns;
+        try
+        {
+            await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { HeldUntil = firstPage.Task });
+            World.StepUntil(() => GalleryRequests > 0, "the first page was not asked for");
+            builtIns = DataHelper.GetBuiltinPicList()!;
+            Assert.NotEmpty(builtIns);
+            Assert.True(GalleryList.DataIsLoading());
+            Assert.Equal(builtIns, GalleryCells().Select(c => c.GetPicName()));
+        }
+        finally
+        {
+            firstPage.TrySetResult();
+        }
 
         WaitForFirstPage();
         var names = GalleryCells().Select(c => c.GetPicName()).ToList();
@@ -206,35 +217,51 @@ public sealed class GalleryListTests : IAsyncLifetime
     [Fact]
     public async System.Threading.Tasks.Task APageAskedForNearTheEndOfTheServersPicturesArrivesBelowTheViewAndDrawsNothing()
     {
-        // The page takes a while, so the thumbnails in view have settled when it arrives.
-        await Start(prepare: s => s.Faults.ByPath["gallery"] = new PathFault { Latency = TimeSpan.FromSeconds(0.3) });
+        await Start();
         WaitForFirstPage();
         var pipeline = World.Headless.Context.Module<Engine.Rendering.RenderPipeline>();
         pipeline.SkipUnchangedFrames = true;
         pipeline.ScrollByCopy = true;
         var builtIns = DataHelper.GetBuiltinPicList()!.ToHashSet();
         World.Headless.PointerMove(new Vector2(540, 1000));
+        // Each later page is held back at the server until the thumbnails in view have settled and a frame drew
+        // nothing, so that what its arrival draws is its own, however slow the machine.
+        var page = HoldNextPage();
+        var asked = GalleryRequests;
         var pages = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!GalleryList.DataIsEnd())
+        try
         {
-            Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the last page");
-            // A few notches down, then a pause that ends the wheel gesture; while a page is in flight the player waits.
-            for (var frame = 0; frame < 34 || GalleryTemplates()[^1] == GallerySinglePicList.LoadingTemplate; frame++)
+            while (!GalleryList.DataIsEnd())
             {
-                if (frame < 4)
-                    World.Headless.Wheel(-1);
-                var records = GalleryScroll.DataCount;
-                var before = InView();
-                World.Headless.Step();
-                Thread.Sleep(1);
-                Assert.DoesNotContain(InView(), c => builtIns.Contains(c.Name) && !GalleryList.DataIsEnd());
-                if (GalleryScroll.DataCount <= records + 1)
-                    continue;
-                pages++;
-                Assert.Equal(before, InView());
-                Assert.False(pipeline.LastFrameDrawn, "the frame page " + pages + " arrived in drew " + pipeline.LastDamage);
+                Assert.True(DateTime.UtcNow < deadline, "the wheel did not reach the last page");
+                // A few notches down, then a pause that ends the wheel gesture; while a page is in flight the player waits.
+                for (var frame = 0; frame < 34 || GalleryTemplates()[^1] == GallerySinglePicList.LoadingTemplate; frame++)
+                {
+                    Assert.True(DateTime.UtcNow < deadline, "page " + (pages + 1) + " did not arrive");
+                    if (frame < 4)
+                        World.Headless.Wheel(-1);
+                    if (!page.Task.IsCompleted && GalleryRequests > asked && frame >= 4 && !pipeline.LastFrameDrawn && !GalleryScroll.IsWheelGliding
+                        && ShownGalleryCells().All(c => c.itemData?.picData == null || c.pictureComp!.TextureIsReady()))
+                        page.SetResult();
+                    var records = GalleryScroll.DataCount;
+                    var before = InView();
+                    World.Headless.Step();
+                    Thread.Sleep(1);
+                    Assert.DoesNotContain(InView(), c => builtIns.Contains(c.Name) && !GalleryList.DataIsEnd());
+                    if (GalleryScroll.DataCount <= records + 1)
+                        continue;
+                    pages++;
+                    Assert.Equal(before, InView());
+                    Assert.False(pipeline.LastFrameDrawn, "the frame page " + pages + " arrived in drew " + pipeline.LastDamage);
+                    page = HoldNextPage();
+                    asked = GalleryRequests;
+                }
             }
+        }
+        finally
+        {
+            page.TrySetResult();
         }
         Assert.True(pages >= 2, "pages appended " + pages);
 
@@ -252,6 +279,14 @@ public sealed class GalleryListTests : IAsyncLifetime
             }
             return cells;
         }
+    }
+
+    /// <summary>Holds the gallery's next answer at the server until the returned source is completed.</summary>
+    private System.Threading.Tasks.TaskCompletionSource HoldNextPage()
+    {
+        var release = new System.Threading.Tasks.TaskCompletionSource(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
+        World.Server.Faults.ByPath["gallery"] = new PathFault { HeldUntil = release.Task };
+        return release;
     }
 
     /// <summary>The templates of the shown items, top to bottom.</summary>

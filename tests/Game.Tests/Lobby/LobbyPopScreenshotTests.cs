@@ -55,11 +55,7 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
     private RaylibHost LaunchOffline(int width, int height)
     {
         var host = OpenWindow(width, height);
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, () => GameMainWindow.instance is { IsShown: true } && UIManager.Instance.GetCurrentTopWindow() is NavigateWindow
-                              && UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true },
-            "the lobby shows with its bottom bar on top and the start screen gone");
+        LaunchLobby(host);
         return host;
     }
 

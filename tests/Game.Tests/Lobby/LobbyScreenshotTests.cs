@@ -43,11 +43,7 @@ public sealed class LobbyScreenshotTests : WindowScreenshotTest, IAsyncLifetime
     private RaylibHost Launch(int width, int height)
     {
         var host = OpenWindow(width, height);
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, () => UIManager.Instance.IsWindowShown<GameMainWindow>() && UIManager.Instance.IsWindowShown<NavigateWindow>() &&
-                              UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true } &&
-                              UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby did not show");
+        LaunchLobby(host);
         return host;
     }
 

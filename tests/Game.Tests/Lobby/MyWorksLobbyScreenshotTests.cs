@@ -20,11 +20,7 @@ public sealed class MyWorksLobbyScreenshotTests : WindowScreenshotTest
     private RaylibHost Launch(int width, int height, int works)
     {
         var host = OpenWindow(width, height);
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, () => UIManager.Instance.IsWindowShown<GameMainWindow>() && UIManager.Instance.IsWindowShown<NavigateWindow>() &&
-                              UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true } &&
-                              UIManager.Instance.GetCurrentTopWindow() is NavigateWindow, "the lobby did not show");
+        LaunchLobby(host);
         var pictures = DataHelper.GetBuiltinPicList()!;
         for (var i = 0; i < Math.Min(works, pictures.Count); i++)
         {

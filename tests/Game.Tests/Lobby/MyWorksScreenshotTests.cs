@@ -13,11 +13,7 @@ public sealed class MyWorksScreenshotTests : WindowScreenshotTest
 {
     private RaylibHost Open(int width, int height)
     {
-        var host = OpenWindow(width, height);
-        _ = UIManager.Instance;
-        var data = DataManager.Instance;
-        CoroutineController.DoCoroutine(data.LoadData(null));
-        StepUntil(host, () => data.DataFinished, "the data loads");
+        var host = OpenWithData(width, height);
         var pictures = DataHelper.GetBuiltinPicList()!;
         for (var i = 0; i < 6; i++)
         {

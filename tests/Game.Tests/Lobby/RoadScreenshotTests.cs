@@ -12,18 +12,10 @@ namespace Game.Tests.Lobby;
 /// <summary>The road's windows drawn in a real window over the started app, saved under TestResults/ for a person to look at.</summary>
 public sealed class RoadScreenshotTests : WindowScreenshotTest
 {
-    // The started app sets the log's level for itself; later tests expect the level they found.
-    private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
-
-    private void RestoreLogLevel() => Engine.Diagnostics.Log.Filter = _previousFilter;
-
     private RaylibHost Launch(int width, int height)
     {
         var host = OpenWindow(width, height);
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
-                              && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
+        LaunchLobby(host);
         RestoreLogLevel();
         return host;
     }
@@ -99,10 +91,7 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         var host = OpenWindow(540, 960);
         TrayOnBoard.Attach();
         FeedMouse(host);
-        GameScenes.Register(host.Context.Scenes);
-        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-        StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
-                              && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
+        LaunchLobby(host);
         RestoreLogLevel();
         UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(BoardWorld.Picture) });
         var select = Settled<Panel_LevelSelectView>(host);

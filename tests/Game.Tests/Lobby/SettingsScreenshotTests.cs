@@ -17,11 +17,7 @@ public sealed class SettingsScreenshotTests : WindowScreenshotTest
 
     private RaylibHost Open(int width, int height)
     {
-        var host = OpenWindow(width, height);
-        _ = UIManager.Instance;
-        var data = DataManager.Instance;
-        CoroutineController.DoCoroutine(data.LoadData(null));
-        StepUntil(host, () => data.DataFinished, "the data loads");
+        var host = OpenWithData(width, height);
         ShowBackdrop(host);
         return host;
     }

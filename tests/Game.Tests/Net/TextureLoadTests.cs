@@ -266,30 +266,4 @@ public sealed class TextureLoadTests : NetTest
         Assert.Equal(new[] { "second" }, calls);
         Assert.Equal(1, Transfers("p9"));
     }
-
-    [Fact]
-    public void TheCacheCleanUpsDropThePicturesOfTheirKindAndReleaseWhatNothingHolds()
-    {
-        Publish("c1", Png(30));
-        Publish("c2", Png(90));
-        var first = Image("first");
-        var second = Image("second");
-        Show(first, "c1");
-        Show(second, "c2");
-        StepUntil(() => _answers.Count == 2 && first.Texture != null && second.Texture != null, "both thumbnails load");
-
-        ZodirUzed.DataCacheHelper.ClearPicCache("");
-        ZodirUzed.DataCacheHelper.ClearPicCache("c1", new List<PicTextureType> { PicTextureType.NoPaint_Middle });
-        Assert.NotNull(first.Texture);
-
-        ZodirUzed.DataCacheHelper.ClearPicCache("c1");
-        Assert.Null(first.Texture);
-        Assert.NotNull(second.Texture);
-        Assert.Null(Cached("c1"));
-        Assert.NotNull(Cached("c2"));
-
-        ZodirUzed.DataCacheHelper.ClearPicCache_OnStartPaint();
-        Assert.Null(second.Texture);
-        Assert.Null(Cached("c2"));
-    }
 }

@@ -13,8 +13,6 @@ namespace Game.Tests.Store;
 /// <summary>The desktop's placeholder banner under the tray of a playable puzzle, drawn in a real window on a phone shape and a wide one.</summary>
 public sealed class BannerScreenshotTests : WindowScreenshotTest
 {
-    private readonly Engine.Diagnostics.LogLevel _previousFilter = Engine.Diagnostics.Log.Filter;
-
     [WindowFact]
     public void ThePlaceholderStripSitsUnderTheTrayOnAPhoneAndAWideWindow()
     {
@@ -22,11 +20,8 @@ public sealed class BannerScreenshotTests : WindowScreenshotTest
         foreach (var (width, height, name) in new[] { (540, 960, "store_banner_strip.png"), (1280, 800, "store_banner_strip_wide.png") })
         {
             var host = OpenWindow(width, height);
-            GameScenes.Register(host.Context.Scenes);
-            host.Context.Scenes.LoadScene(GameScenes.FirstScene);
-            StepUntil(host, () => DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<GameMainWindow>()
-                                  && UIManager.Instance.GetWindow<InitTestWindow>(false, false)?.IsShown != true, "the lobby comes up");
-            Engine.Diagnostics.Log.Filter = _previousFilter;
+            LaunchLobby(host);
+            RestoreLogLevel();
             UIBridge.onPictureItemClick?.Invoke(new PictureItemClickArgs { picData = DataHelper.GetBuiltinPicData(BoardWorld.Picture) });
             StepUntil(host, () => UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false) is { IsShown: true, IsLock: false }, "the piece count settles");
             UIManager.Instance.GetWindow<Panel_LevelSelectView>(false, false)!.start_Btn!.OnClick.Invoke();

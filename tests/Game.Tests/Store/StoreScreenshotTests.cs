@@ -17,12 +17,7 @@ public sealed class StoreScreenshotTests : WindowScreenshotTest
 {
     private RaylibHost Open(int width = 540, int height = 960)
     {
-        var host = OpenWindow(width, height);
-        _ = UIManager.Instance;
-        _ = PayManager.Instance;
-        var data = DataManager.Instance;
-        CoroutineController.DoCoroutine(data.LoadData(null));
-        StepUntil(host, () => data.DataFinished, "the data loads");
+        var host = OpenWithData(width, height, beforeData: () => _ = PayManager.Instance);
         ShowBackdrop(host);
         return host;
     }

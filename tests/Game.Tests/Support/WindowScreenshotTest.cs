@@ -19,7 +19,7 @@ public abstract class WindowScreenshotTest : IDisposable
     public void Dispose()
     {
         CloseWindow();
-        Engine.Diagnostics.Log.Filter = _previousFilter;
+        RestoreLogLevel();
         if (Directory.Exists(DataFolder))
             Directory.Delete(DataFolder, recursive: true);
         GC.SuppressFinalize(this);
@@ -53,6 +53,39 @@ public abstract class WindowScreenshotTest : IDisposable
         });
         return Host;
     }
+
+    /// <summary>
+    /// Opens the window at a size with the window system made and the player's data loaded; <paramref name="beforeData"/>
+    /// makes what must hear the data load.
+    /// </summary>
+    protected RaylibHost OpenWithData(int width, int height, Action? beforeData = null)
+    {
+        var host = OpenWindow(width, height);
+        _ = UIManager.Instance;
+        beforeData?.Invoke();
+        var data = Orvelle.FD.DataManager.Instance;
+        CoroutineController.DoCoroutine(data.LoadData(null));
+        StepUntil(host, () => data.DataFinished, "the data loads");
+        return host;
+    }
+
+    /// <summary>
+    /// Starts the game in the open window from its first scene and waits until the lobby shows with the player's data
+    /// loaded, its tab bar on top and the start screen gone.
+    /// </summary>
+    protected static void LaunchLobby(RaylibHost host)
+    {
+        GameScenes.Register(host.Context.Scenes);
+        host.Context.Scenes.LoadScene(GameScenes.FirstScene);
+        StepUntil(host, () => Orvelle.FD.DataManager.InstanceNotAutoCreate?.DataFinished == true && UIManager.Instance.IsWindowShown<Orvelle.UI.GameMainWindow>()
+                              && UIManager.Instance.IsWindowShown<Orvelle.UI.NavigateWindow>()
+                              && UIManager.Instance.GetRegisteredWindow(typeof(InitTestWindow)) is not { SceneObject.ActiveInHierarchy: true }
+                              && UIManager.Instance.GetCurrentTopWindow() is Orvelle.UI.NavigateWindow,
+            "the lobby did not show with its tab bar on top and the start screen gone");
+    }
+
+    /// <summary>Puts the log back at the level it had before the game started (the started game turns it down to errors).</summary>
+    protected void RestoreLogLevel() => Engine.Diagnostics.Log.Filter = _previousFilter;
 
     /// <summary>Shows the lobby-like backdrop and lets it draw.</summary>
     protected static void ShowBackdrop(RaylibHost host)
