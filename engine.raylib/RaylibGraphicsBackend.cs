@@ -124,6 +124,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.SwapKeptScreen:
                     SwapKeptScreen();
                     break;
+                case DrawCommandKind.PasteMovingImage:
+                    PasteMovingImage(c);
+                    break;
                 case DrawCommandKind.Quads:
                     var start = c.VertexStart;
                     var quads = c.QuadCount;
@@ -344,6 +347,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
         if (_warmTarget.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_warmTarget);
+        LetGoOfUnderMovingImage();
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

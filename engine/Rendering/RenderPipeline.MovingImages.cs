@@ -112,6 +112,8 @@ public sealed partial class RenderPipeline
         list.AddVertex(new Vector2(at.X + image.Width, at.Y + image.Height), new Vector2(1, 1), new Vector2(1, 1), white);
         list.AddVertex(new Vector2(at.X + image.Width, at.Y), new Vector2(1, 0), new Vector2(1, 0), white);
         // The image holds its quads blended over nothing: colours already weighted by their cover.
+        if (ReferenceEquals(list, Frame))
+            (_movingCommand, _movingAt) = (list.Commands.Count, at);
         list.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quads, Camera = camera, Source = source, Texture = image, Material = DefaultMaterial,
@@ -212,6 +214,7 @@ public sealed partial class RenderPipeline
         if (_movingRunEmitted)
             return;
         _movingLast.Clear();
+        LetGoOfUnderMovingImage();
         if (_movingImage == null)
             return;
         DestroyOwnedTarget(_movingImage);

@@ -155,6 +155,7 @@ public sealed partial class RenderPipeline : EngineModule
         {
             profile?.Switch(FrameProfile.Step.Damage);
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && !_movesAfreshNext, out damage);
+            var movedFrom = NoteMovingPlace();
             HashNotedContent(Frame, compared: true);
             (_redrawNext, _movesAfreshNext) = (false, false);
             // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
@@ -172,7 +173,7 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             if (verdict == FrameDamage.Verdict.Partial)
-                list = PartOf(Frame, damage);
+                list = PastedMovingImage(damage, movedFrom) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 (list, scrolled) = (ScrolledPartOf(Frame), true);
             else if (KeepScreenUnderChanges)
@@ -214,6 +215,7 @@ public sealed partial class RenderPipeline : EngineModule
         for (var pass = 0; ; pass++)
         {
             _movingRunEmitted = false;
+            _movingCommand = -1;
             var growths = UI.FontAtlas.Growths;
             if (pass > 0)
             {
