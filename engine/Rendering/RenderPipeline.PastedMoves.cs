@@ -18,9 +18,6 @@ public sealed partial class RenderPipeline
     /// <summary>Where this frame draws the moving image's bottom left corner, in whole target pixels.</summary>
     private Vector2 _movingAt;
 
-    /// <summary>The moving image's place in the last frame compared; null when that frame drew none.</summary>
-    private Rect? _movingRectLast;
-
     /// <summary>What lay under the moving image in the screen the backend keeps (a hash of those items); 0 when it keeps none.</summary>
     private ulong _underMovingKept;
 
@@ -33,16 +30,17 @@ public sealed partial class RenderPipeline
     public int MovingImagePastes { get; private set; }
 
     /// <summary>
-    /// The commands of a frame whose only change is the moving image's move (<paramref name="damage"/> lies within its
-    /// last and new places, nothing drawn after it touches that part, and what lies under it is what the backend keeps):
-    /// one paste of the image over the kept screen. Null when the frame must be drawn.
+    /// The commands of a frame whose only change is the moving image's move (what is drawn before it is what the backend
+    /// keeps as the screen under it, and nothing drawn after it touches <paramref name="damage"/>): one paste of the image
+    /// over the kept screen, in the changed part. Null when the frame must be drawn.
     /// </summary>
-    private DrawList? PastedMovingImage(Rect damage, Rect? last)
+    private DrawList? PastedMovingImage(Rect damage)
     {
-        if (_movingCommand < 0 || _movingImage is not { IsDestroyed: false } image || !_backend.PastesMovingImages || _movingCapturePending || last is not { } was)
+        if (_movingCommand < 0 || _movingImage is not { IsDestroyed: false } image || !_backend.PastesMovingImages || _movingCapturePending)
             return null;
+        // The image is pasted whole: a clip that cuts it leaves it to be drawn.
         var place = new Rect(_movingAt.X, _movingAt.Y, image.Width, image.Height);
-        if (!Inside(damage, Rect.Union(was, place)) || ClipAt(Frame, _movingCommand) is { } clip && !Inside(place, clip))
+        if (ClipAt(Frame, _movingCommand) is { } clip && !Inside(place, clip))
             return null;
         var commands = Frame.Commands;
         for (var i = _movingCommand + 1; i < commands.Count; i++)
@@ -85,21 +83,12 @@ public sealed partial class RenderPipeline
         return _partial;
     }
 
-    /// <summary>Remembers where this frame draws the moving image; answers where the frame before drew it (null: nowhere).</summary>
-    private Rect? NoteMovingPlace()
-    {
-        var last = _movingRectLast;
-        _movingRectLast = _movingCommand >= 0 && _movingImage is { IsDestroyed: false } image ? new Rect(_movingAt.X, _movingAt.Y, image.Width, image.Height) : null;
-        return last;
-    }
-
     private static bool Inside(Rect inner, Rect outer) =>
         inner.xMin >= outer.xMin - 1e-3f && inner.yMin >= outer.yMin - 1e-3f && inner.xMax <= outer.xMax + 1e-3f && inner.yMax <= outer.yMax + 1e-3f;
 
     /// <summary>Has the backend let go of the screen it kept under the moving image.</summary>
     private void LetGoOfUnderMovingImage()
     {
-        _movingRectLast = null;
         if (_underMovingKept == 0 && _underMovingLast == 0)
             return;
         (_underMovingKept, _underMovingLast) = (0, 0);

@@ -155,7 +155,6 @@ public sealed partial class RenderPipeline : EngineModule
         {
             profile?.Switch(FrameProfile.Step.Damage);
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && !_movesAfreshNext, out damage);
-            var movedFrom = NoteMovingPlace();
             HashNotedContent(Frame, compared: true);
             (_redrawNext, _movesAfreshNext) = (false, false);
             // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
@@ -173,7 +172,7 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             if (verdict == FrameDamage.Verdict.Partial)
-                list = PastedMovingImage(damage, movedFrom) ?? PartOf(Frame, damage);
+                list = PastedMovingImage(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 (list, scrolled) = (ScrolledPartOf(Frame), true);
             else if (KeepScreenUnderChanges)

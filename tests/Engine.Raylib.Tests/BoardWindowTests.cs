@@ -369,6 +369,7 @@ public sealed class BoardWindowTests : IDisposable
         }
         Assert.Same(held, board.jigsawHandler.CurrentTile);
         Assert.InRange(largest, 0.001f, 0.1f);
+        Assert.True(pipeline.MovingImagePastes > 30, $"only {pipeline.MovingImagePastes} of 40 moves were put together from the screen kept under the piece");
 
         var parts = Path.Combine(Root(), "TestResults", "board_window_drawn_in_parts.png");
         _host.ScreenshotAfterNextFrame(parts);
@@ -425,7 +426,8 @@ public sealed class BoardWindowTests : IDisposable
             _pointer = from + new Vector2(3 * i, -5 * i);
             _host.Step();
             Assert.True(pipeline.LastFrameDrawn, $"move {i} drew nothing");
-            Assert.Contains(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Texture, pipeline.MovingImage));
+            // Drawn as a quad of the image, or pasted from it over the screen kept under it.
+            Assert.Contains(pipeline.Drawn.Commands, c => ReferenceEquals(c.Texture, pipeline.MovingImage));
             Assert.DoesNotContain(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Source, held.m_MeshRenderer));
         }
         Assert.Equal(taken, pipeline.MovingImagesTaken);
