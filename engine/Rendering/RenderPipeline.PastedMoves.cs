@@ -48,7 +48,9 @@ public sealed partial class RenderPipeline
             var c = commands[i];
             if (c.Kind == DrawCommandKind.SetTarget && c.Target != null)
                 return null;
-            if (c.Kind is DrawCommandKind.Clear or DrawCommandKind.Quads && (!_damage.TryBounds(i, out var b) || b.Overlaps(damage)))
+            // A clear of depth only (a camera drawn over the others) paints no pixel.
+            var paints = c.Kind == DrawCommandKind.Quads || (c.Kind == DrawCommandKind.Clear && c.ClearFlags == CameraClearFlags.SolidColor);
+            if (paints && (!_damage.TryBounds(i, out var b) || b.Overlaps(damage)))
                 return null;
         }
         var under = _damage.HashOfCommands(0, _movingCommand) ^ ((ulong)(uint)Context.ScreenWidth << 32 | (uint)Context.ScreenHeight);
