@@ -141,20 +141,24 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
             var id = Panel_GameView.GetUIRemainList(false).First();
             var middle = JigsawCamera.Instance.ViewRectScreen.center;
             _game.Hold(_game.ShowSlot(id), middle, 8);
-            var held = Board.jigsawHandler.CurrentTile;
+            // Out of the tray the piece is the tray's to move until it is let go.
+            var held = Tray.currentTile as TileObject;
             Assert.NotNull(held);
+            Assert.True(held.DrawnAsHeld, "the piece drawn out of the tray was not held as an image");
             var pasted = pipeline.MovingImagePastes;
             for (var turn = 0; turn < 3; turn++)
             {
                 // Circles as a hand makes them, wider each turn, about the board's middle; the window looked at after each.
                 var radius = 50f + 40 * turn;
                 _game.MoveHeld(Enumerable.Range(1, 30).Select(i => middle + radius * new System.Numerics.Vector2(MathF.Cos(i * MathF.PI / 15) - 1, MathF.Sin(i * MathF.PI / 15))));
-                Assert.Same(held, Board.jigsawHandler.CurrentTile);
+                Assert.Same(held, Tray.currentTile);
                 AssertAsAWholeRedraw("launched_drag_" + turn + suffix);
             }
             Assert.True(pipeline.MovingImagePastes - pasted > 45, "only " + (pipeline.MovingImagePastes - pasted) + " of 90 moves were pasted over the board kept under the piece");
             _game.Release();
             _game.StepUntil(() => Board.AllTiles.All(t => !t.IsInTweening()) && pipeline.MovingImage == null, "the dropped piece kept moving");
+            Assert.Null(SlotOf(id));
+            Assert.False(held.DrawnAsHeld);
             AssertAsAWholeRedraw("launched_drag_dropped" + suffix);
         }
         finally
