@@ -34,7 +34,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>How many parts were put together on the CPU; for tests.</summary>
     internal int PastesMade { get; private set; }
 
-    public bool PastesMovingImages => KeepsBackBuffer;
+    /// <summary>True when the GL context draws through a software rasteriser, whose threads every draw wakes; a GPU draws a moved image for less than the CPU puts it together.</summary>
+    private readonly bool _softwareRenderer;
+
+    public bool PastesMovingImages => _softwareRenderer;
 
     public void KeepUnderMovingImage(DrawList under)
     {

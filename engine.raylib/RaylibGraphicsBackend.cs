@@ -50,6 +50,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     public RaylibGraphicsBackend()
     {
         _white = Rlgl.GetTextureIdDefault();
+        _softwareRenderer = SubBufferCopy.SoftwareRenderer();
         ClipControl = HasClipControl();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
