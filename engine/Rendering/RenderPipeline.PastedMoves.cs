@@ -12,7 +12,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed partial class RenderPipeline
 {
-    /// <summary>The command of this frame's list that draws the moving image; -1 when the frame has none.</summary>
+    /// <summary>The command of this frame's list that drew the moving image as it was emitted; -1 when the frame has none.</summary>
     private int _movingCommand = -1;
 
     /// <summary>Where this frame draws the moving image's bottom left corner, in whole target pixels.</summary>
@@ -38,12 +38,24 @@ public sealed partial class RenderPipeline
     {
         if (_movingCommand < 0 || _movingImage is not { IsDestroyed: false } image || !_backend.PastesMovingImages || _movingCapturePending)
             return null;
+        // Found again by its image: commands the frame left out after it was emitted (hidden, invisible) move it up.
+        var commands = Frame.Commands;
+        var moving = -1;
+        for (var i = Math.Min(_movingCommand, commands.Count - 1); i >= 0; i--)
+        {
+            if (commands[i].Kind == DrawCommandKind.Quads && ReferenceEquals(commands[i].Texture, image))
+            {
+                moving = i;
+                break;
+            }
+        }
+        if (moving < 0)
+            return null;
         // The image is pasted whole: a clip that cuts it leaves it to be drawn.
         var place = new Rect(_movingAt.X, _movingAt.Y, image.Width, image.Height);
-        if (ClipAt(Frame, _movingCommand) is { } clip && !Inside(place, clip))
+        if (ClipAt(Frame, moving) is { } clip && !Inside(place, clip))
             return null;
-        var commands = Frame.Commands;
-        for (var i = _movingCommand + 1; i < commands.Count; i++)
+        for (var i = moving + 1; i < commands.Count; i++)
         {
             var c = commands[i];
             if (c.Kind == DrawCommandKind.SetTarget && c.Target != null)
@@ -53,7 +65,7 @@ public sealed partial class RenderPipeline
             if (paints && (!_damage.TryBounds(i, out var b) || b.Overlaps(damage)))
                 return null;
         }
-        var under = _damage.HashOfCommands(0, _movingCommand) ^ ((ulong)(uint)Context.ScreenWidth << 32 | (uint)Context.ScreenHeight);
+        var under = _damage.HashOfCommands(0, moving) ^ ((ulong)(uint)Context.ScreenWidth << 32 | (uint)Context.ScreenHeight);
         if (under != _underMovingKept)
         {
             // Kept only once it held still for a frame: a board that changes under the piece every frame is drawn.
@@ -63,7 +75,7 @@ public sealed partial class RenderPipeline
                 return null;
             }
             _underMoving.Clear();
-            for (var i = 0; i < _movingCommand; i++)
+            for (var i = 0; i < moving; i++)
             {
                 if (commands[i].Kind == DrawCommandKind.Quads)
                     _underMoving.AddCopy(Frame, commands[i]);
@@ -78,7 +90,7 @@ public sealed partial class RenderPipeline
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
         _partial.Add(new DrawCommand
         {
-            Kind = DrawCommandKind.PasteMovingImage, Texture = image, Source = commands[_movingCommand].Source, Material = DefaultMaterial,
+            Kind = DrawCommandKind.PasteMovingImage, Texture = image, Source = commands[moving].Source, Material = DefaultMaterial,
             Offset = _movingAt, Clip = damage, Premultiplied = true,
         });
         MovingImagePastes++;
