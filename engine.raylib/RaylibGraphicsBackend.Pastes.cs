@@ -66,7 +66,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         glPixelStorei(PackAlignment, 4);
         glReadPixels(0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _under);
         Raylib_cs.Raylib.UnloadRenderTexture(buffer);
-        BindTarget(null);
+        // The window's buffer, not the kept screen's: a kept screen freed while the frames went into the window stays freed.
+        BindFramebuffer(Framebuffer, 0);
     }
 
     public void LetGoOfUnderMovingImage()

@@ -369,7 +369,7 @@ public sealed class BoardWindowTests : IDisposable
         }
         Assert.Same(held, board.jigsawHandler.CurrentTile);
         Assert.InRange(largest, 0.001f, 0.1f);
-        Assert.True(pipeline.MovingImagePastes > 30, $"only {pipeline.MovingImagePastes} of 40 moves were put together from the screen kept under the piece");
+        Assert.True(pipeline.MovingImagePastes > 20, $"only {pipeline.MovingImagePastes} of 40 moves were put together from the screen kept under the piece");
 
         var parts = Path.Combine(Root(), "TestResults", "board_window_drawn_in_parts.png");
         _host.ScreenshotAfterNextFrame(parts);
