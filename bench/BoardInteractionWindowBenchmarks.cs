@@ -154,6 +154,7 @@ public class BoardInteractionWindowBenchmarks
         _keptStart = _pipeline.KeptScreens;
         _interfaceImagesStart = _pipeline.InterfaceImagesTaken;
         _movingImagesStart = _pipeline.MovingImagesTaken;
+        _movingPastesStart = _pipeline.MovingImagePastes;
         _frames = 0;
         _host.Context.Profile = _profile;
         _window = new PresentedFrames(_host);
@@ -166,6 +167,7 @@ public class BoardInteractionWindowBenchmarks
     private (int Kept, int DrawnFrom, int DrawnAhead) _keptStart;
     private int _interfaceImagesStart;
     private int _movingImagesStart;
+    private int _movingPastesStart;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -227,8 +229,9 @@ public class BoardInteractionWindowBenchmarks
         if (_firstSteps[0] > 0)
             Console.WriteLine("// board " + _name + ": the first steps of the zoom, wall ms: " + string.Join(", ", _firstSteps.Select(t => t.ToString("F1", CultureInfo.InvariantCulture))));
         Console.WriteLine("// board " + _name + ": the window: " + shown);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times; the held pieces' image taken {5} times",
-            _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart, _pipeline.MovingImagesTaken - _movingImagesStart));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times; the held pieces' image taken {5} times, pasted over the screen kept under it in {6} frames",
+            _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart, _pipeline.MovingImagesTaken - _movingImagesStart,
+            _pipeline.MovingImagePastes - _movingPastesStart));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }

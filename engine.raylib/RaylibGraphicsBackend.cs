@@ -51,6 +51,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     public RaylibGraphicsBackend()
     {
         _white = Rlgl.GetTextureIdDefault();
+        _softwareRenderer = SubBufferCopy.SoftwareRenderer();
         ClipControl = HasClipControl();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
@@ -124,6 +125,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                     break;
                 case DrawCommandKind.SwapKeptScreen:
                     SwapKeptScreen();
+                    break;
+                case DrawCommandKind.PasteMovingImage:
+                    PasteMovingImage(c);
                     break;
                 case DrawCommandKind.Quads:
                     var start = c.VertexStart;
@@ -345,6 +349,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
         if (_warmTarget.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_warmTarget);
+        LetGoOfUnderMovingImage();
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

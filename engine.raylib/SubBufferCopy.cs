@@ -53,6 +53,19 @@ internal sealed unsafe class SubBufferCopy
         }
     }
 
+    /// <summary>Whether the current GL context draws through one of Mesa's software rasterisers.</summary>
+    public static bool SoftwareRenderer()
+    {
+        try
+        {
+            return OperatingSystem.IsLinux() && IsSoftwareRenderer(Marshal.PtrToStringUTF8(glGetString(Renderer)));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Whether the GL renderer's name is one of Mesa's software rasterisers.</summary>
     private static bool IsSoftwareRenderer(string? renderer) =>
         renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)

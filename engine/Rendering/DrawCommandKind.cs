@@ -29,4 +29,11 @@ public enum DrawCommandKind
 
     /// <summary>Exchanges the screen and its kept copy: what is drawn until the next exchange goes into the copy.</summary>
     SwapKeptScreen = 7,
+
+    /// <summary>
+    /// Draws the screen as the backend kept it under a moving image (<see cref="IGraphicsBackend.KeepUnderMovingImage"/>),
+    /// with <see cref="DrawCommand.Texture"/> blended over it, its colours weighted by their cover, bottom left corner at
+    /// <see cref="DrawCommand.Offset"/> (whole target pixels), inside <see cref="DrawCommand.Clip"/> only.
+    /// </summary>
+    PasteMovingImage = 8,
 }

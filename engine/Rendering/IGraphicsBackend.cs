@@ -48,4 +48,21 @@ public interface IGraphicsBackend
     /// it went unused: a copy the pipeline remembers from before the count last changed is gone.
     /// </summary>
     int KeptCopiesDropped => 0;
+
+    /// <summary>
+    /// True when the backend executes <see cref="DrawCommandKind.PasteMovingImage"/>: a frame in which only a moving image
+    /// moved is then put together from pixels the backend keeps, without drawing it. A backend whose every draw wakes
+    /// a rasteriser's threads (a software renderer behind GL) gains by it; one that draws on the CPU itself does not.
+    /// </summary>
+    bool PastesMovingImages => false;
+
+    /// <summary>Keeps the screen as the screen commands of <paramref name="under"/> draw it, for the pastes that follow; nothing is shown.</summary>
+    void KeepUnderMovingImage(DrawList under)
+    {
+    }
+
+    /// <summary>Lets go of what <see cref="KeepUnderMovingImage"/> kept.</summary>
+    void LetGoOfUnderMovingImage()
+    {
+    }
 }

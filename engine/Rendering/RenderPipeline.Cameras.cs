@@ -97,15 +97,15 @@ public sealed partial class RenderPipeline
         if (rect.height <= 0 || rect.width <= 0)
             return false;
         var (firstCommand, firstVertex) = (list.Commands.Count, list.VertexCount);
-        EmitRenderers(camera, list, rect, WorldToPixels(camera, rect), movingAsImage: target == null && ReferenceEquals(list, Frame));
+        EmitRenderers(camera, list, rect, WorldToPixels(camera, rect), movingAsImage: target == null);
         if (camera.PrepareHeldImage && target == null && ReferenceEquals(list, Frame))
             NoteContent(camera, list, firstCommand, firstVertex);
         return true;
     }
 
     /// <summary>
-    /// Emits the renderers a camera draws, in drawing order; with <paramref name="movingAsImage"/> (the frame's own
-    /// pass onto the screen) the first run of those that move as an image is drawn from it.
+    /// Emits the renderers a camera draws, in drawing order; with <paramref name="movingAsImage"/> (a pass onto the
+    /// screen) the first run of those that move as an image is drawn from it.
     /// </summary>
     private void EmitRenderers(Camera camera, DrawList list, Rect rect, in Matrix4x4 worldToPixels, bool movingAsImage = false)
     {

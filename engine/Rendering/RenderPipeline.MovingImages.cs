@@ -87,6 +87,12 @@ public sealed partial class RenderPipeline
             return false;
         var state = MovingState();
         var moved = _movingImage is { IsDestroyed: false } && state == _movingTakenState ? MovedBy(_movingTaken) : null;
+        // Another list of the screen built meanwhile (a walk of every tree to check the frame by) shows the image as it
+        // stands, changing nothing of what the frames remember of it.
+        if (!ReferenceEquals(list, Frame) && moved == null)
+            return false;
+        if (!ReferenceEquals(list, Frame))
+            return AddMovingImageQuad(camera, list, source, moved!.Value);
         // The image is taken of quads that only moved since the last frame, or that the last frame did not draw.
         var steady = moved != null || _movingLast.Commands.Count == 0 || (state == _movingLastState && MovedBy(_movingLast) != null);
         _movingLast.Clear();
@@ -103,8 +109,14 @@ public sealed partial class RenderPipeline
             TakeMovingImage(origin, w, h, state);
             moved = Vector2.Zero;
         }
+        return AddMovingImageQuad(camera, list, source, moved.Value);
+    }
+
+    /// <summary>Adds the quad of the moving image, moved by <paramref name="moved"/> from where it was taken.</summary>
+    private bool AddMovingImageQuad(Camera camera, DrawList list, Renderer source, Vector2 moved)
+    {
         var image = _movingImage!;
-        var at = _movingOrigin + moved.Value;
+        var at = _movingOrigin + moved;
         var start = list.VertexCount;
         var white = new Color32(255, 255, 255, 255);
         list.AddVertex(new Vector2(at.X, at.Y), new Vector2(0, 0), new Vector2(0, 0), white);
@@ -112,6 +124,8 @@ public sealed partial class RenderPipeline
         list.AddVertex(new Vector2(at.X + image.Width, at.Y + image.Height), new Vector2(1, 1), new Vector2(1, 1), white);
         list.AddVertex(new Vector2(at.X + image.Width, at.Y), new Vector2(1, 0), new Vector2(1, 0), white);
         // The image holds its quads blended over nothing: colours already weighted by their cover.
+        if (ReferenceEquals(list, Frame))
+            (_movingCommand, _movingAt) = (list.Commands.Count, at);
         list.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quads, Camera = camera, Source = source, Texture = image, Material = DefaultMaterial,
@@ -212,6 +226,7 @@ public sealed partial class RenderPipeline
         if (_movingRunEmitted)
             return;
         _movingLast.Clear();
+        LetGoOfUnderMovingImage();
         if (_movingImage == null)
             return;
         DestroyOwnedTarget(_movingImage);

@@ -172,7 +172,7 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             if (verdict == FrameDamage.Verdict.Partial)
-                list = PartOf(Frame, damage);
+                list = PastedMovingImage(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 (list, scrolled) = (ScrolledPartOf(Frame), true);
             else if (KeepScreenUnderChanges)
@@ -214,6 +214,7 @@ public sealed partial class RenderPipeline : EngineModule
         for (var pass = 0; ; pass++)
         {
             _movingRunEmitted = false;
+            _movingCommand = -1;
             var growths = UI.FontAtlas.Growths;
             if (pass > 0)
             {

@@ -63,9 +63,9 @@ public sealed class BoardWindowTests : IDisposable
     }
 
     /// <summary>A 400-piece board with its first 200 pieces placed and the next 100 lying loose about it.</summary>
-    private JigsawBoardCtrl OpenHalfPlayed400(int seed)
+    private JigsawBoardCtrl OpenHalfPlayed400(int seed, int width = 540, int height = 960)
     {
-        var board = OpenBoard(JigsawMapSizeType._400);
+        var board = OpenBoard(JigsawMapSizeType._400, width, height);
         var area = board.GetJigsawAreaRect();
         var random = new Random(seed);
         foreach (var tile in board.AllTiles.Take(200).ToList())
@@ -369,6 +369,7 @@ public sealed class BoardWindowTests : IDisposable
         }
         Assert.Same(held, board.jigsawHandler.CurrentTile);
         Assert.InRange(largest, 0.001f, 0.1f);
+        Assert.True(pipeline.MovingImagePastes > 20, $"only {pipeline.MovingImagePastes} of 40 moves were put together from the screen kept under the piece");
 
         var parts = Path.Combine(Root(), "TestResults", "board_window_drawn_in_parts.png");
         _host.ScreenshotAfterNextFrame(parts);
@@ -387,6 +388,106 @@ public sealed class BoardWindowTests : IDisposable
                 if (!a.GetPixel(x, y).Equals(b.GetPixel(x, y)))
                     differing++;
         Assert.Equal(0, differing);
+        _down = false;
+        _host.Step();
+    }
+
+    /// <summary>
+    /// Writes the window as the frames so far left it, then as a whole redraw of the same instant shows it, to
+    /// TestResults/NAME_parts.png and NAME_whole.png, and answers how many pixels differ.
+    /// </summary>
+    private int DifferingFromWholeRedraw(string name)
+    {
+        var pipeline = _host!.Context.Module<RenderPipeline>();
+        var parts = Path.Combine(Root(), "TestResults", name + "_parts.png");
+        _host.ScreenshotAfterNextFrame(parts);
+        _host.Step();
+        var whole = Path.Combine(Root(), "TestResults", name + "_whole.png");
+        pipeline.RedrawNextFrame();
+        _host.ScreenshotAfterNextFrame(whole);
+        _host.Step();
+        Assert.Same(pipeline.Frame, pipeline.Drawn);
+        var a = Texture2D.Decode(File.ReadAllBytes(parts), "parts")!;
+        var b = Texture2D.Decode(File.ReadAllBytes(whole), "whole")!;
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        return Differing(a, b, new RectInt(0, 0, a.Width, a.Height), levels: 0);
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void APieceDraggedInCirclesIsPastedOverTheBoardKeptUnderItAndShowsWhatAWholeRedrawShowsAtEachInstant(int width, int height)
+    {
+        var board = OpenHalfPlayed400(seed: 3, width, height);
+        var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
+        _pointer = from;
+        _host!.Step();
+        _down = true;
+        _host.Step();
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var pasted = pipeline.MovingImagePastes;
+        // Circles as a player's hand makes them, from the piece towards the window's middle and back, wider each turn,
+        // over loose pieces, placed ones and the empty board; the window looked at after each.
+        var inwards = Vector2.Normalize(new Vector2(width, height) / 2 - from);
+        var start = MathF.Atan2(-inwards.Y, -inwards.X);
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var radius = 60f + 40 * turn;
+            for (var i = 1; i <= 30; i++)
+            {
+                var a = start + 2 * MathF.PI * i / 30;
+                _pointer = from + inwards * radius + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                _host.Step();
+            }
+            Assert.Same(held, board.jigsawHandler.CurrentTile);
+            Assert.Equal(0, DifferingFromWholeRedraw($"board_window_pasted_{width}x{height}_{turn}"));
+        }
+        Assert.True(pipeline.MovingImagePastes - pasted > 60, $"only {pipeline.MovingImagePastes - pasted} of 90 moves were pasted");
+        _down = false;
+        _host.Step();
+        StepUntil(() => pipeline.MovingImage == null, "the image was kept after the piece was let go");
+        Assert.Equal(0, DifferingFromWholeRedraw($"board_window_pasted_{width}x{height}_dropped"));
+    }
+
+    [WindowFact]
+    public void APieceDraggedOverABoardThatChangesUnderItIsDrawnUntilTheBoardHoldsStillAgain()
+    {
+        var board = OpenHalfPlayed400(seed: 9);
+        var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
+        _pointer = from;
+        _host!.Step();
+        _down = true;
+        _host.Step();
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 1; i <= 10; i++)
+        {
+            _pointer = from + new Vector2(3 * i, 2 * i);
+            _host.Step();
+        }
+        var pasted = pipeline.MovingImagePastes;
+        Assert.True(pasted > 0, "the drag over a still board was not pasted");
+        // Another loose piece slides along beside the held one, under it in the drawing order, while the drag goes on.
+        var other = board.IdleTiles.First(t => t != held && Vector2.Distance(board.WorldPosToScreenPos(t.Transform.Position), _pointer) < 200);
+        var start = other.Transform.Position;
+        var step = board.InnerSize / 40;
+        for (var i = 1; i <= 12; i++)
+        {
+            other.Transform.Position = start + new Vector3(step * i, 0, 0);
+            _pointer += new Vector2(3, -2);
+            _host.Step();
+            Assert.True(pipeline.LastFrameDrawn, $"move {i} drew nothing");
+        }
+        Assert.Equal(pasted, pipeline.MovingImagePastes);
+        Assert.Equal(0, DifferingFromWholeRedraw("board_window_changing_under_held"));
+        // Still again: after a frame that shows it so, the moves are pasted over it as kept then.
+        for (var i = 1; i <= 10; i++)
+        {
+            _pointer += new Vector2(-3, -2);
+            _host.Step();
+        }
+        Assert.True(pipeline.MovingImagePastes > pasted + 5, "the drag over the board once still again was not pasted");
+        Assert.Same(held, board.jigsawHandler.CurrentTile);
+        Assert.Equal(0, DifferingFromWholeRedraw("board_window_still_again_under_held"));
         _down = false;
         _host.Step();
     }
@@ -425,7 +526,8 @@ public sealed class BoardWindowTests : IDisposable
             _pointer = from + new Vector2(3 * i, -5 * i);
             _host.Step();
             Assert.True(pipeline.LastFrameDrawn, $"move {i} drew nothing");
-            Assert.Contains(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Texture, pipeline.MovingImage));
+            // Drawn as a quad of the image, or pasted from it over the screen kept under it.
+            Assert.Contains(pipeline.Drawn.Commands, c => ReferenceEquals(c.Texture, pipeline.MovingImage));
             Assert.DoesNotContain(pipeline.Drawn.QuadCommands, c => ReferenceEquals(c.Source, held.m_MeshRenderer));
         }
         Assert.Equal(taken, pipeline.MovingImagesTaken);

@@ -127,6 +127,63 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         }
     }
 
+    [WindowTheory]
+    [InlineData(540, 960, "")]
+    [InlineData(1200, 750, "_wide")]
+    public async Task APieceDraggedOutOfTheTrayAndRoundTheBoardShowsAtEachInstantWhatAWholeRedrawShows(int width, int height, string suffix)
+    {
+        _game = await StartAsync(window: true, width: width, height: height);
+        try
+        {
+            _game.TapGalleryPicture();
+            _game.StartAt(JigsawMapSizeType._36);
+            var pipeline = _game.Window.Context.Module<Engine.Rendering.RenderPipeline>();
+            var id = Panel_GameView.GetUIRemainList(false).First();
+            var middle = JigsawCamera.Instance.ViewRectScreen.center;
+            _game.Hold(_game.ShowSlot(id), middle, 8);
+            // Out of the tray the piece is the tray's to move until it is let go.
+            var held = Tray.currentTile as TileObject;
+            Assert.NotNull(held);
+            Assert.True(held.DrawnAsHeld, "the piece drawn out of the tray was not held as an image");
+            var pasted = pipeline.MovingImagePastes;
+            for (var turn = 0; turn < 3; turn++)
+            {
+                // Circles as a hand makes them, wider each turn, about the board's middle; the window looked at after each.
+                var radius = 50f + 40 * turn;
+                _game.MoveHeld(Enumerable.Range(1, 30).Select(i => middle + radius * new System.Numerics.Vector2(MathF.Cos(i * MathF.PI / 15) - 1, MathF.Sin(i * MathF.PI / 15))));
+                Assert.Same(held, Tray.currentTile);
+                AssertAsAWholeRedraw("launched_drag_" + turn + suffix);
+            }
+            Assert.True(pipeline.MovingImagePastes - pasted > 45, "only " + (pipeline.MovingImagePastes - pasted) + " of 90 moves were pasted over the board kept under the piece");
+            _game.Release();
+            _game.StepUntil(() => Board.AllTiles.All(t => !t.IsInTweening()) && pipeline.MovingImage == null, "the dropped piece kept moving");
+            Assert.Null(SlotOf(id));
+            Assert.False(held.DrawnAsHeld);
+            AssertAsAWholeRedraw("launched_drag_dropped" + suffix);
+        }
+        finally
+        {
+            _game.Close();
+        }
+    }
+
+    /// <summary>The window as the frames so far left it and as a whole redraw of the same instant shows it are the same, pixel for pixel.</summary>
+    private void AssertAsAWholeRedraw(string name)
+    {
+        var pipeline = _game!.Window.Context.Module<Engine.Rendering.RenderPipeline>();
+        var parts = _game.Shoot(name + "_parts.png");
+        pipeline.RedrawNextFrame();
+        var whole = _game.Shoot(name + "_whole.png");
+        Assert.Same(pipeline.Frame, pipeline.Drawn);
+        Assert.Equal((parts.Width, parts.Height), (whole.Width, whole.Height));
+        var differing = 0;
+        for (var y = 0; y < parts.Height; y++)
+            for (var x = 0; x < parts.Width; x++)
+                if (!parts.GetPixel(x, y).Equals(whole.GetPixel(x, y)))
+                    differing++;
+        Assert.True(differing == 0, name + ": " + differing + " pixels differ from a whole redraw");
+    }
+
     /// <summary>
     /// The toolbar at the top; the banner reserve of the present window's banner height at the bottom, the tray on
     /// it and the edge button and the hint offer just above the tray, the edge button clear of the picture.

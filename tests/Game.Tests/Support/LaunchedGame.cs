@@ -392,6 +392,16 @@ public sealed partial class LaunchedGame : IAsyncDisposable
         }
     }
 
+    /// <summary>Moves a held pointer through the points, one a frame, still holding it down.</summary>
+    public void MoveHeld(IEnumerable<Vector2> points)
+    {
+        foreach (var at in points)
+        {
+            PointerMove(at);
+            Frame();
+        }
+    }
+
     /// <summary>Lets go of a held pointer.</summary>
     public void Release()
     {
