@@ -121,10 +121,11 @@ public sealed partial class RenderPipeline
         _entries.AsSpan(0, count).Sort();
         for (var i = 0; i < count; i++)
         {
-            // One image a frame: a run in a later camera is drawn as it is.
-            if (movingAsImage && !_movingRunEmitted && PeekEntry(i).MovesAsImage)
+            // One image a frame: a run in a later camera of the frame is drawn as it is.
+            if (movingAsImage && !(_movingRunEmitted && ReferenceEquals(list, Frame)) && PeekEntry(i).MovesAsImage)
             {
                 i = EmitMovingRun(camera, list, rect, i, count) - 1;
+                movingAsImage = false;
                 continue;
             }
             var (renderer, toPixels) = TakeEntry(i);
