@@ -54,6 +54,7 @@ public sealed partial class RaylibHost : IDisposable
             (w, h) = WindowSizeRules.Fit(w, h, areaW, areaH);
             NativeHeap.KeepLargeBlocksApart();
             RasterizerThreads.Limit();
+            FramebufferConfigs.Narrow();
             if (!options.TypedTextThroughInputMethod && ahead == null)
                 _inputMethodSetting = InputMethodChoice.Decline();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
