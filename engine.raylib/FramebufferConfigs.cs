@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// the window's opening costs the square of the list's length. Mesa's software rasteriser offers 840 of them on an X
 /// server of depth 24, 360 with 10-bit colour and 168 without any depth buffer; the window asks for 8-bit colour and a
 /// depth buffer, which it picks from the rest all the same. Without the two kinds the list is 384 long and the walk
-/// takes a fifth of the time (about 20 ms less before the first frame). The driver reads both options from the C
+/// takes a fifth of the time (15 to 20 ms less before the first frame here). The driver reads both options from the C
 /// library's environment when it starts on a display; a value the player set is kept, and drivers other than Mesa's
 /// read neither. Started programs get the runtime's own copy of the environment, which this does not change.
 /// </summary>
