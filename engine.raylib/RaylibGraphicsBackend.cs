@@ -181,6 +181,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         // that without the rasteriser reading the white texel for every pixel.
         if (c.Texture == null && material?.MainTexture == null && program != null && ReferenceEquals(program, ProgramFor(ShaderSources.SpritePlainName)))
             program = ProgramFor(ShaderSources.SpriteColourName);
+        // Mesa's quick path for a copy of a texture in the window's byte order reads its rows the wrong way round into a
+        // buffer drawn top-down by the upper-left origin: there the plain program gives way to the general one, which
+        // draws the same pixels as into the window.
+        if (_targetTopDown && ClipControl && (c.Texture ?? material?.MainTexture) is Rendering.RenderTexture { Format: RenderTextureFormat.BGRA32 } &&
+            program != null && ReferenceEquals(program, ProgramFor(ShaderSources.SpritePlainName)))
+            program = ProgramFor(Rendering.Shader.SpriteDefault);
         if (program == null)
             return;
         // Rows top-down by the driver's upper-left origin, which rasterises as into the window.
@@ -279,7 +285,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(old.Buffer);
         // Colour only, whatever depth the texture asks for: nothing drawn here tests depth, and a depth buffer of a
         // window's size would take as much memory again as its colour.
-        target = new GpuTarget(ColourBuffer(rt.Width, rt.Height, string.IsNullOrEmpty(rt.Name) ? "a render texture's" : rt.Name + "'s"));
+        target = new GpuTarget(ColourBuffer(rt.Width, rt.Height, string.IsNullOrEmpty(rt.Name) ? "a render texture's" : rt.Name + "'s",
+            screenOrder: rt.Format == RenderTextureFormat.BGRA32));
         _targets[rt] = target;
         rt.MarkCreated();
         return target;

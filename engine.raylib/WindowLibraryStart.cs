@@ -34,6 +34,7 @@ internal sealed class WindowLibraryStart
     public static WindowLibraryStart Begin(bool throughInputMethod)
     {
         RasterizerThreads.Limit();
+        FramebufferConfigs.Narrow();
         var setting = throughInputMethod ? null : InputMethodChoice.Decline();
         try
         {

@@ -157,7 +157,7 @@ public sealed partial class RenderPipeline
         {
             LetGoOfHeldImage(camera);
             // The image lives as long as the camera keeps it, frames on end: its own, not one of the pool's short-lived ones.
-            image = new RenderTexture(width, height, 0, RenderTextureFormat.ARGB32) { Name = "HeldImage " + width + "x" + height, FilterMode = FilterMode.Bilinear };
+            image = new RenderTexture(width, height, 0, RenderTextureFormat.BGRA32) { Name = "HeldImage " + width + "x" + height, FilterMode = FilterMode.Bilinear };
             image.Create();
             camera.HeldImage = image;
         }

@@ -115,7 +115,7 @@ public sealed partial class RenderPipeline
             if (image == null || image.IsDestroyed || image.Width != width || image.Height != height)
             {
                 LetGoOfInterfaceImage();
-                image = new RenderTexture(width, height, 0, RenderTextureFormat.ARGB32) { Name = "InterfaceImage " + width + "x" + height, FilterMode = FilterMode.Point };
+                image = new RenderTexture(width, height, 0, RenderTextureFormat.BGRA32) { Name = "InterfaceImage " + width + "x" + height, FilterMode = FilterMode.Point };
                 image.Create();
                 _interfaceImage = image;
             }

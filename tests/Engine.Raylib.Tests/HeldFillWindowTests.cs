@@ -81,9 +81,11 @@ public sealed class HeldFillWindowTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AHeldBoardShowsWhatItsWholeImageShowsUnderTheInterfaceAndIsSharpAgainAfterTheGesture(bool pictureBackground)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AHeldBoardShowsWhatItsWholeImageShowsUnderTheInterfaceAndIsSharpAgainAfterTheGesture(bool pictureBackground, bool throughKeptScreen)
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false, Title = "held fill " + Guid.NewGuid().ToString("N") });
         var board = BoardCamera();
@@ -121,6 +123,17 @@ public sealed class HeldFillWindowTests : IDisposable
             Assert.True(flat != pictureBackground, pictureBackground ? "a picture background was painted as flat colour" : "the flat parts of the held board were resampled");
             var held = XWindows.KeptFrame(pipeline, Width, Height);
             Assert.Equal(panelColour, At(held, panelPixel.Item1, panelPixel.Item2));
+            if (throughKeptScreen)
+            {
+                // The same frame drawn into the kept screen, rows top-down, from the same images: the same pixels.
+                pipeline.DrawFramesIntoWindow = false;
+                pipeline.RedrawNextFrame();
+                _host.Step();
+                Assert.True(pipeline.LastFrameFromInterfaceImage, "the interface drawn into the kept screen is not shown from its image");
+                var kept = XWindows.KeptFrame(pipeline, Width, Height);
+                pipeline.DrawFramesIntoWindow = true;
+                Assert.True(MostApart(held, kept) <= 2, $"the held frame at size {size} drawn into the kept screen differs from the one drawn into the window by {MostApart(held, kept)}");
+            }
 
             // The same view with the whole image resampled and the interface drawn as its layers.
             (pipeline.HeldViewOnlyWhereDrawn, pipeline.InterfaceOverHeldViewFromImage) = (false, false);

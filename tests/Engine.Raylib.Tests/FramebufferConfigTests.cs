@@ -1,0 +1,148 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// The window opens from a shorter list of framebuffer configurations, and with the same one as from the whole list:
+/// 8-bit colour and alpha, a depth and stencil buffer, double-buffered, no multisampling.
+/// </summary>
+public sealed class FramebufferConfigTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-fbconfig-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowOpensWithAnEightBitDepthAndStencilConfigurationFromAListWithoutTenBitOrDepthlessOnes(bool ahead)
+    {
+        if (ahead)
+            RaylibHost.StartWindowLibraryAhead();
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
+
+        var display = glXGetCurrentDisplay();
+        var context = glXGetCurrentContext();
+        Assert.True(display != 0 && context != 0, "no GL context is current on the thread that made the host");
+        Assert.Equal(0, glXQueryContext(display, context, FbConfigId, out var chosenId));
+        var configs = glXGetFBConfigs(display, XDefaultScreen(display), out var count);
+        Assert.True(configs != 0 && count > 0, "the display offers no framebuffer configurations");
+        try
+        {
+            int Attribute(nint config, int name)
+            {
+                Assert.Equal(0, glXGetFBConfigAttrib(display, config, name, out var value));
+                return value;
+            }
+            nint? chosen = null;
+            var tenBit = 0;
+            var depthless = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var config = Marshal.ReadIntPtr(configs, i * IntPtr.Size);
+                if (Attribute(config, FbConfigId) == chosenId)
+                    chosen = config;
+                if (Attribute(config, RedSize) == 10)
+                    tenBit++;
+                if (Attribute(config, DepthSize) == 0)
+                    depthless++;
+            }
+            Assert.True(chosen.HasValue, "the context's configuration is not among the display's");
+            var c = chosen.Value;
+            Assert.Equal((8, 8, 8, 8), (Attribute(c, RedSize), Attribute(c, GreenSize), Attribute(c, BlueSize), Attribute(c, AlphaSize)));
+            Assert.True(Attribute(c, DepthSize) >= 16, "the window's configuration has no depth buffer");
+            Assert.Equal(8, Attribute(c, StencilSize));
+            Assert.Equal(1, Attribute(c, DoubleBuffer));
+            Assert.Equal(0, Attribute(c, Samples));
+            // Only Mesa's drivers read the options; others offer what they offer.
+            if (Marshal.PtrToStringAnsi(glXGetClientString(display, ClientVendor))?.Contains("Mesa", StringComparison.Ordinal) == true)
+                Assert.Equal((0, 0), (tenBit, depthless));
+        }
+        finally
+        {
+            XFree(configs);
+        }
+    }
+
+    [Fact]
+    public void AnOptionThePlayerSetIsKeptAndAnUnsetOneIsSet()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (kept, set) = (FramebufferConfigs.Options[0].Name, FramebufferConfigs.Options[1].Name);
+        var before = (Native(kept), Native(set));
+        try
+        {
+            setenv(kept, "true", 1);
+            unsetenv(set);
+            FramebufferConfigs.Narrow();
+            Assert.Equal("true", Native(kept));
+            Assert.Equal(FramebufferConfigs.Options[1].Value, Native(set));
+        }
+        finally
+        {
+            Put(kept, before.Item1);
+            Put(set, before.Item2);
+        }
+    }
+
+    private static string? Native(string name) => Marshal.PtrToStringAnsi(getenv(name));
+
+    private static void Put(string name, string? value)
+    {
+        if (value == null)
+            unsetenv(name);
+        else
+            setenv(name, value, 1);
+    }
+
+    [DllImport("libc")]
+    private static extern nint getenv([MarshalAs(UnmanagedType.LPStr)] string name);
+
+    [DllImport("libc")]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.LPStr)] string value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int unsetenv([MarshalAs(UnmanagedType.LPStr)] string name);
+
+    private const int FbConfigId = 0x8013;
+    private const int RedSize = 8;
+    private const int GreenSize = 9;
+    private const int BlueSize = 10;
+    private const int AlphaSize = 11;
+    private const int DepthSize = 12;
+    private const int StencilSize = 13;
+    private const int DoubleBuffer = 5;
+    private const int Samples = 100001;
+    private const int ClientVendor = 1;
+
+    [DllImport("libGL.so.1")]
+    private static extern nint glXGetCurrentDisplay();
+
+    [DllImport("libGL.so.1")]
+    private static extern nint glXGetCurrentContext();
+
+    [DllImport("libGL.so.1")]
+    private static extern int glXQueryContext(nint display, nint context, int attribute, out int value);
+
+    [DllImport("libGL.so.1")]
+    private static extern nint glXGetFBConfigs(nint display, int screen, out int count);
+
+    [DllImport("libGL.so.1")]
+    private static extern int glXGetFBConfigAttrib(nint display, nint config, int attribute, out int value);
+
+    [DllImport("libGL.so.1")]
+    private static extern nint glXGetClientString(nint display, int name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDefaultScreen(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(nint data);
+}
