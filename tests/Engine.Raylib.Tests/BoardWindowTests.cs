@@ -371,23 +371,7 @@ public sealed class BoardWindowTests : IDisposable
         Assert.InRange(largest, 0.001f, 0.1f);
         Assert.True(pipeline.MovingImagePastes > 20, $"only {pipeline.MovingImagePastes} of 40 moves were put together from the screen kept under the piece");
 
-        var parts = Path.Combine(Root(), "TestResults", "board_window_drawn_in_parts.png");
-        _host.ScreenshotAfterNextFrame(parts);
-        _host.Step();
-        var whole = Path.Combine(Root(), "TestResults", "board_window_drawn_whole.png");
-        pipeline.RedrawNextFrame();
-        _host.ScreenshotAfterNextFrame(whole);
-        _host.Step();
-        Assert.Same(pipeline.Frame, pipeline.Drawn);
-        var a = Texture2D.Decode(File.ReadAllBytes(parts), "parts")!;
-        var b = Texture2D.Decode(File.ReadAllBytes(whole), "whole")!;
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var differing = 0;
-        for (var y = 0; y < a.Height; y++)
-            for (var x = 0; x < a.Width; x++)
-                if (!a.GetPixel(x, y).Equals(b.GetPixel(x, y)))
-                    differing++;
-        Assert.Equal(0, differing);
+        Assert.Equal(0, DifferingFromWholeRedraw("board_window_drawn"));
         _down = false;
         _host.Step();
     }

@@ -76,40 +76,21 @@ public sealed class FramebufferConfigTests : IDisposable
         if (!OperatingSystem.IsLinux())
             return;
         var (kept, set) = (FramebufferConfigs.Options[0].Name, FramebufferConfigs.Options[1].Name);
-        var before = (Native(kept), Native(set));
+        var before = (NativeEnvironment.Get(kept), NativeEnvironment.Get(set));
         try
         {
-            setenv(kept, "true", 1);
-            unsetenv(set);
+            NativeEnvironment.Put(kept, "true");
+            NativeEnvironment.Put(set, null);
             FramebufferConfigs.Narrow();
-            Assert.Equal("true", Native(kept));
-            Assert.Equal(FramebufferConfigs.Options[1].Value, Native(set));
+            Assert.Equal("true", NativeEnvironment.Get(kept));
+            Assert.Equal(FramebufferConfigs.Options[1].Value, NativeEnvironment.Get(set));
         }
         finally
         {
-            Put(kept, before.Item1);
-            Put(set, before.Item2);
+            NativeEnvironment.Put(kept, before.Item1);
+            NativeEnvironment.Put(set, before.Item2);
         }
     }
-
-    private static string? Native(string name) => Marshal.PtrToStringAnsi(getenv(name));
-
-    private static void Put(string name, string? value)
-    {
-        if (value == null)
-            unsetenv(name);
-        else
-            setenv(name, value, 1);
-    }
-
-    [DllImport("libc")]
-    private static extern nint getenv([MarshalAs(UnmanagedType.LPStr)] string name);
-
-    [DllImport("libc")]
-    private static extern int setenv([MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.LPStr)] string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern int unsetenv([MarshalAs(UnmanagedType.LPStr)] string name);
 
     private const int FbConfigId = 0x8013;
     private const int RedSize = 8;
