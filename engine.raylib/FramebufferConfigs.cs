@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Raylib;
 
 /// <summary>
@@ -32,14 +30,11 @@ internal static class FramebufferConfigs
         try
         {
             foreach (var (name, value) in Options)
-                setenv(name, value, 0);
+                NativeEnvironment.SetUnlessSet(name, value);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: the driver offers all its configurations.
         }
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int setenv([MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.LPStr)] string value, int overwrite);
 }

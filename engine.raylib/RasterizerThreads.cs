@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Raylib;
 
 /// <summary>
@@ -24,19 +22,13 @@ internal static class RasterizerThreads
         try
         {
             // The driver reads the C library's environment, which the runtime's own copy does not reach.
-            if (Marshal.PtrToStringAnsi(getenv(Variable)) is { Length: > 0 })
+            if (NativeEnvironment.Get(Variable) is { Length: > 0 })
                 return;
-            setenv(Variable, For(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+            NativeEnvironment.SetUnlessSet(Variable, For(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: the driver keeps its default.
         }
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int setenv([MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.LPStr)] string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "getenv")]
-    private static extern nint getenv([MarshalAs(UnmanagedType.LPStr)] string name);
 }

@@ -53,7 +53,7 @@ public sealed partial class RenderPipeline
             return null;
         // The image is pasted whole: a clip that cuts it leaves it to be drawn.
         var place = new Rect(_movingAt.X, _movingAt.Y, image.Width, image.Height);
-        if (ClipAt(Frame, moving) is { } clip && !Inside(place, clip))
+        if (ClipAt(Frame, moving) is { } clip && !clip.Holds(place))
             return null;
         for (var i = moving + 1; i < commands.Count; i++)
         {
@@ -96,9 +96,6 @@ public sealed partial class RenderPipeline
         MovingImagePastes++;
         return _partial;
     }
-
-    private static bool Inside(Rect inner, Rect outer) =>
-        inner.xMin >= outer.xMin - 1e-3f && inner.yMin >= outer.yMin - 1e-3f && inner.xMax <= outer.xMax + 1e-3f && inner.yMax <= outer.yMax + 1e-3f;
 
     /// <summary>Has the backend let go of the screen it kept under the moving image.</summary>
     private void LetGoOfUnderMovingImage()

@@ -346,16 +346,22 @@ public sealed class BoardWindowTests : IDisposable
         return piece;
     }
 
+    /// <summary>Moves the injected pointer to <paramref name="at"/> for a frame, then presses it there for another.</summary>
+    private void PressAt(Vector2 at)
+    {
+        _pointer = at;
+        _host!.Step();
+        _down = true;
+        _host.Step();
+    }
+
     [WindowFact]
     public void ABoardDrawnOnlyWhereAPieceIsDraggedShowsWhatAWholeRedrawShows()
     {
         var board = OpenHalfPlayed400(seed: 11);
         var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
-        _pointer = from;
-        _host.Step();
         // Pressed where the piece was picked, before the pointer moves on.
-        _down = true;
-        _host.Step();
+        PressAt(from);
         var pipeline = _host.Context.Module<RenderPipeline>();
         var screen = (float)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         var largest = 0f;
@@ -404,10 +410,7 @@ public sealed class BoardWindowTests : IDisposable
     {
         var board = OpenHalfPlayed400(seed: 3, width, height);
         var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
-        _pointer = from;
-        _host!.Step();
-        _down = true;
-        _host.Step();
+        PressAt(from);
         var pipeline = _host.Context.Module<RenderPipeline>();
         var pasted = pipeline.MovingImagePastes;
         // Circles as a player's hand makes them, from the piece towards the window's middle and back, wider each turn,
@@ -438,10 +441,7 @@ public sealed class BoardWindowTests : IDisposable
     {
         var board = OpenHalfPlayed400(seed: 9);
         var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
-        _pointer = from;
-        _host!.Step();
-        _down = true;
-        _host.Step();
+        PressAt(from);
         var pipeline = _host.Context.Module<RenderPipeline>();
         for (var i = 1; i <= 10; i++)
         {
@@ -496,10 +496,7 @@ public sealed class BoardWindowTests : IDisposable
         var board = OpenHalfPlayed400(seed: 5);
         var held = ALoosePieceUnderTheInjectedPointer(board, out var from);
         from = new Vector2(MathF.Round(from.X), MathF.Round(from.Y));
-        _pointer = from;
-        _host.Step();
-        _down = true;
-        _host.Step();
+        PressAt(from);
         var pipeline = _host.Context.Module<RenderPipeline>();
         _pointer = from + new Vector2(1, 0);
         StepUntil(() => board.jigsawHandler.CurrentTile == held && pipeline.MovingImage != null, "the held piece was not drawn from an image");

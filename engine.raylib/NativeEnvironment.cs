@@ -1,11 +1,14 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Raylib.Tests;
+namespace Engine.Raylib;
 
 /// <summary>The C library's environment, which the GL driver reads and the runtime's own copy does not reach.</summary>
 internal static class NativeEnvironment
 {
     public static string? Get(string name) => Marshal.PtrToStringAnsi(getenv(name));
+
+    /// <summary>Sets the variable unless it is set already (the player's value is kept).</summary>
+    public static void SetUnlessSet(string name, string value) => setenv(name, value, 0);
 
     /// <summary>Sets the variable, or removes it when <paramref name="value"/> is null.</summary>
     public static void Put(string name, string? value)
