@@ -7,8 +7,7 @@ namespace Engine.Raylib;
 /// server of depth 24, 360 with 10-bit colour and 168 without any depth buffer; the window asks for 8-bit colour and a
 /// depth buffer, which it picks from the rest all the same. Without the two kinds the list is 384 long and the walk
 /// takes a fifth of the time (15 to 20 ms less before the first frame here). The driver reads both options from the C
-/// library's environment when it starts on a display; a value the player set is kept, and drivers other than Mesa's
-/// read neither. Started programs get the runtime's own copy of the environment, which this does not change.
+/// library's environment when it starts on a display (<see cref="DriverEnvironment"/>).
 /// </summary>
 internal static class FramebufferConfigs
 {
@@ -18,23 +17,4 @@ internal static class FramebufferConfigs
         ("allow_rgb10_configs", "false"),
         ("always_have_depth_buffer", "true"),
     ];
-
-    /// <summary>
-    /// Sets the options for the GL driver to read when it starts, each unless the player set it. Call it before the
-    /// process starts threads that read the environment (a variable added moves the environment's table).
-    /// </summary>
-    public static void Narrow()
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        try
-        {
-            foreach (var (name, value) in Options)
-                NativeEnvironment.SetUnlessSet(name, value);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library: the driver offers all its configurations.
-        }
-    }
 }

@@ -34,17 +34,21 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>How many parts were put together on the CPU; for tests.</summary>
     internal int PastesMade { get; private set; }
 
-    /// <summary>True when the GL context draws through a software rasteriser, whose threads every draw wakes; a GPU draws a moved image for less than the CPU puts it together.</summary>
-    private readonly bool _softwareRenderer;
+    /// <summary>
+    /// True when the GL context draws through Mesa's threaded software rasteriser, whose threads every draw wakes and
+    /// whose 8-bit blending <see cref="Over"/> rounds as; a GPU draws a moved image for less than the CPU puts it together.
+    /// </summary>
+    private readonly bool _threadedRasteriser;
 
-    public bool PastesMovingImages => _softwareRenderer;
+    public bool PastesMovingImages => _threadedRasteriser;
 
     public void KeepUnderMovingImage(DrawList under)
     {
         var (w, h) = ScreenSize();
         Rlgl.DrawRenderBatchActive();
-        var buffer = ColourBuffer(w, h, "the screen under a moving image's", screenOrder: true);
-        // Drawn as the kept screen is, rows top-down in the window's byte order, so the pixels read back are the window's.
+        // Drawn into the kept screen's second buffer, which holds nothing between its uses, as the kept screen is drawn:
+        // rows top-down in the window's byte order, so the pixels read back are the window's.
+        var buffer = SpareScreen(w, h);
         var screen = _screen;
         _screen = buffer;
         try
@@ -63,9 +67,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         }
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, buffer.Id);
-        glPixelStorei(PackAlignment, 4);
+        // Rows of four-byte pixels are whole words: the alignments the rest of the backend leaves serve.
         glReadPixels(0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _under);
-        Raylib_cs.Raylib.UnloadRenderTexture(buffer);
         // The window's buffer, not the kept screen's: a kept screen freed while the frames went into the window stays freed.
         BindFramebuffer(Framebuffer, 0);
     }
@@ -89,6 +92,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (_under == null || c.Texture is not Rendering.RenderTexture image || image.IsDestroyed || (_underWidth, _underHeight) != (sw, sh))
         {
             Diagnostics.Log.Error("a moving image was to be pasted where no screen under it is kept");
+            WholeFrameWanted?.Invoke();
             return;
         }
         int x0 = Math.Clamp((int)MathF.Floor(c.Clip.xMin), 0, sw), y0 = Math.Clamp((int)MathF.Floor(c.Clip.yMin), 0, sh);
@@ -138,7 +142,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _pasteBuffer = ColourBuffer(Math.Min(sw, pw + 32), Math.Min(sh, ph + 32), "the pasted part's", screenOrder: true);
         }
         glBindTexture(GL_TEXTURE_2D, _pasteBuffer.Texture.Id);
-        glPixelStorei(UnpackAlignment, 4);
         glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _paste);
         glBindTexture(GL_TEXTURE_2D, 0);
         Rlgl.DisableScissorTest();
@@ -183,9 +186,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
         }
         (_imageRead, _imageVersion, _imageWidth, _imageHeight) = (image, image.Version, w, h);
     }
-
-    private const int PackAlignment = 0x0D05;
-    private const int UnpackAlignment = 0x0CF5;
 
     [DllImport("libGL.so.1")]
     private static extern void glReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);

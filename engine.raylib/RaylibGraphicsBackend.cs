@@ -51,7 +51,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     public RaylibGraphicsBackend()
     {
         _white = Rlgl.GetTextureIdDefault();
-        _softwareRenderer = SubBufferCopy.SoftwareRenderer();
+        _threadedRasteriser = SubBufferCopy.ThreadedSoftwareRenderer();
         ClipControl = HasClipControl();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);

@@ -55,10 +55,7 @@ public sealed partial class RaylibHost : IDisposable
             NativeHeap.KeepLargeBlocksApart();
             // A start made ahead set the driver's environment before its window-library thread began.
             if (ahead == null)
-            {
-                RasterizerThreads.Limit();
-                FramebufferConfigs.Narrow();
-            }
+                DriverEnvironment.Set();
             if (!options.TypedTextThroughInputMethod && ahead == null)
                 _inputMethodSetting = InputMethodChoice.Decline();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);

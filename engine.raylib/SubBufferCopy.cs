@@ -34,7 +34,7 @@ internal sealed unsafe class SubBufferCopy
             return null;
         try
         {
-            if (!IsSoftwareRenderer(Marshal.PtrToStringUTF8(glGetString(Renderer))))
+            if (!SoftwareRenderer())
                 return null;
             var display = glXGetCurrentDisplay();
             var drawable = glXGetCurrentDrawable();
@@ -54,15 +54,21 @@ internal sealed unsafe class SubBufferCopy
     }
 
     /// <summary>Whether the current GL context draws through one of Mesa's software rasterisers.</summary>
-    public static bool SoftwareRenderer()
+    public static bool SoftwareRenderer() => IsSoftwareRenderer(RendererName());
+
+    /// <summary>Whether the current GL context draws through Mesa's threaded software rasteriser, whose threads every draw wakes.</summary>
+    public static bool ThreadedSoftwareRenderer() => RendererName()?.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) == true;
+
+    /// <summary>The current GL context's renderer name on Linux; null elsewhere or when no GL library answers.</summary>
+    private static string? RendererName()
     {
         try
         {
-            return OperatingSystem.IsLinux() && IsSoftwareRenderer(Marshal.PtrToStringUTF8(glGetString(Renderer)));
+            return OperatingSystem.IsLinux() ? Marshal.PtrToStringUTF8(glGetString(Renderer)) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -33,8 +33,7 @@ internal sealed class WindowLibraryStart
     /// </summary>
     public static WindowLibraryStart Begin(bool throughInputMethod)
     {
-        RasterizerThreads.Limit();
-        FramebufferConfigs.Narrow();
+        DriverEnvironment.Set();
         var setting = throughInputMethod ? null : InputMethodChoice.Decline();
         try
         {

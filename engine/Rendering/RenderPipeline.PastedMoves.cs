@@ -24,8 +24,6 @@ public sealed partial class RenderPipeline
     /// <summary>What lay under the moving image the last frame, when it differed from what the backend keeps.</summary>
     private ulong _underMovingLast;
 
-    private readonly DrawList _underMoving = new();
-
     /// <summary>How many frames were put together from the kept screen under the moving image; for tests and benchmarks.</summary>
     public int MovingImagePastes { get; private set; }
 
@@ -55,11 +53,10 @@ public sealed partial class RenderPipeline
         var place = new Rect(_movingAt.X, _movingAt.Y, image.Width, image.Height);
         if (ClipAt(Frame, moving) is { } clip && !clip.Holds(place))
             return null;
+        // A partial frame draws into the screen only: what follows the image is checked for the pixels it paints.
         for (var i = moving + 1; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.Kind == DrawCommandKind.SetTarget && c.Target != null)
-                return null;
             // A clear of depth only (a camera drawn over the others) paints no pixel.
             var paints = c.Kind == DrawCommandKind.Quads || (c.Kind == DrawCommandKind.Clear && c.ClearFlags == CameraClearFlags.SolidColor);
             if (paints && (!_damage.TryBounds(i, out var b) || b.Overlaps(damage)))
@@ -74,16 +71,9 @@ public sealed partial class RenderPipeline
                 _underMovingLast = under;
                 return null;
             }
-            _underMoving.Clear();
-            for (var i = 0; i < moving; i++)
-            {
-                if (commands[i].Kind == DrawCommandKind.Quads)
-                    _underMoving.AddCopy(Frame, commands[i]);
-                else
-                    _underMoving.Add(commands[i]);
-            }
-            _backend.KeepUnderMovingImage(_underMoving);
-            _underMoving.Clear();
+            _partial.Clear();
+            AddCommands(Frame, 0, moving, null);
+            _backend.KeepUnderMovingImage(_partial);
             _underMovingKept = under;
         }
         _partial.Clear();

@@ -157,10 +157,14 @@ public sealed partial class RenderPipeline : EngineModule
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && !_movesAfreshNext, out damage);
             HashNotedContent(Frame, compared: true);
             (_redrawNext, _movesAfreshNext) = (false, false);
-            // The kept screen holds what its items drew at the screen's size, from textures as they were: a new size
-            // or a frame drawn into render textures ends it.
+            // The kept screen and the screen kept under the moving image hold what their items drew at the screen's
+            // size, from textures as they were: a new size or a frame drawn into render textures ends them (a texture
+            // drawn into keeps its version).
             if (!_damage.Compared)
+            {
                 _keptItems = 0;
+                LetGoOfUnderMovingImage();
+            }
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
                 DrawUnderCoverAhead();

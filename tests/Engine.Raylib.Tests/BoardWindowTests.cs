@@ -382,26 +382,7 @@ public sealed class BoardWindowTests : IDisposable
         _host.Step();
     }
 
-    /// <summary>
-    /// Writes the window as the frames so far left it, then as a whole redraw of the same instant shows it, to
-    /// TestResults/NAME_parts.png and NAME_whole.png, and answers how many pixels differ.
-    /// </summary>
-    private int DifferingFromWholeRedraw(string name)
-    {
-        var pipeline = _host!.Context.Module<RenderPipeline>();
-        var parts = Path.Combine(Root(), "TestResults", name + "_parts.png");
-        _host.ScreenshotAfterNextFrame(parts);
-        _host.Step();
-        var whole = Path.Combine(Root(), "TestResults", name + "_whole.png");
-        pipeline.RedrawNextFrame();
-        _host.ScreenshotAfterNextFrame(whole);
-        _host.Step();
-        Assert.Same(pipeline.Frame, pipeline.Drawn);
-        var a = Texture2D.Decode(File.ReadAllBytes(parts), "parts")!;
-        var b = Texture2D.Decode(File.ReadAllBytes(whole), "whole")!;
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        return Differing(a, b, new RectInt(0, 0, a.Width, a.Height), levels: 0);
-    }
+    private int DifferingFromWholeRedraw(string name) => WholeRedraws.Differing(_host!, Path.Combine(Root(), "TestResults"), name);
 
     [WindowTheory]
     [InlineData(540, 960)]
@@ -476,20 +457,6 @@ public sealed class BoardWindowTests : IDisposable
         _host.Step();
     }
 
-    /// <summary>Pixels of <paramref name="a"/> and <paramref name="b"/> in the box whose channels differ by more than <paramref name="levels"/>.</summary>
-    private static int Differing(Texture2D a, Texture2D b, RectInt box, int levels)
-    {
-        var differing = 0;
-        for (var y = Math.Max(0, box.y); y < Math.Min(a.Height, box.yMax); y++)
-            for (var x = Math.Max(0, box.x); x < Math.Min(a.Width, box.xMax); x++)
-            {
-                Color32 p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.r - q.r) > levels || Math.Abs(p.g - q.g) > levels || Math.Abs(p.b - q.b) > levels)
-                    differing++;
-            }
-        return differing;
-    }
-
     [WindowFact]
     public void AHeldPieceIsDrawnFromOneImageOfItAndItsShadowThatShowsWhatTheTileProgramDraws()
     {
@@ -528,7 +495,7 @@ public sealed class BoardWindowTests : IDisposable
         var b = Texture2D.Decode(File.ReadAllBytes(direct), "direct")!;
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         // The image holds the piece over its shadow blended once into nothing: a level of rounding apart at most.
-        Assert.Equal(0, Differing(a, b, new RectInt(0, 0, a.Width, a.Height), levels: 2));
+        Assert.Equal(0, Pictures.Differing(a, b, levels: 2));
 
         // Lit up (as a hint lights it) while held, the piece's image is taken again.
         held.DrawnAsHeld = true;

@@ -11,9 +11,21 @@ public sealed class FramebufferConfigTests : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-fbconfig-" + Guid.NewGuid().ToString("N"));
     private RaylibHost? _host;
 
+    /// <summary>The options as an earlier host of this process left them, put back at the end.</summary>
+    private readonly string?[] _before = FramebufferConfigs.Options.Select(o => NativeEnvironment.Get(o.Name)).ToArray();
+
+    public FramebufferConfigTests()
+    {
+        // The driver reads them whenever a display is opened: unset, only the host's own start can set them.
+        foreach (var (name, _) in FramebufferConfigs.Options)
+            NativeEnvironment.Put(name, null);
+    }
+
     public void Dispose()
     {
         _host?.Dispose();
+        for (var i = 0; i < _before.Length; i++)
+            NativeEnvironment.Put(FramebufferConfigs.Options[i].Name, _before[i]);
         if (Directory.Exists(_data))
             Directory.Delete(_data, recursive: true);
     }
@@ -67,28 +79,6 @@ public sealed class FramebufferConfigTests : IDisposable
         finally
         {
             XFree(configs);
-        }
-    }
-
-    [Fact]
-    public void AnOptionThePlayerSetIsKeptAndAnUnsetOneIsSet()
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        var (kept, set) = (FramebufferConfigs.Options[0].Name, FramebufferConfigs.Options[1].Name);
-        var before = (NativeEnvironment.Get(kept), NativeEnvironment.Get(set));
-        try
-        {
-            NativeEnvironment.Put(kept, "true");
-            NativeEnvironment.Put(set, null);
-            FramebufferConfigs.Narrow();
-            Assert.Equal("true", NativeEnvironment.Get(kept));
-            Assert.Equal(FramebufferConfigs.Options[1].Value, NativeEnvironment.Get(set));
-        }
-        finally
-        {
-            NativeEnvironment.Put(kept, before.Item1);
-            NativeEnvironment.Put(set, before.Item2);
         }
     }
 

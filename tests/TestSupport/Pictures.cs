@@ -24,4 +24,22 @@ public static class Pictures
         t.Apply();
         return t;
     }
+
+    /// <summary>
+    /// Pixels of two pictures of one size, in <paramref name="box"/> (all of them when null), whose colour channels
+    /// differ by more than <paramref name="levels"/>.
+    /// </summary>
+    public static int Differing(Texture2D a, Texture2D b, RectInt? box = null, int levels = 0)
+    {
+        var area = box ?? new RectInt(0, 0, a.Width, a.Height);
+        var differing = 0;
+        for (var y = Math.Max(0, area.y); y < Math.Min(a.Height, area.yMax); y++)
+            for (var x = Math.Max(0, area.x); x < Math.Min(a.Width, area.xMax); x++)
+            {
+                Color32 p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.r - q.r) > levels || Math.Abs(p.g - q.g) > levels || Math.Abs(p.b - q.b) > levels)
+                    differing++;
+            }
+        return differing;
+    }
 }

@@ -119,9 +119,13 @@ public sealed class DetailTextureComp : Behaviour
                 yield break;
             }
             // A start under way has taken the picture read ahead for the board: reading the small copy now would
-            // only add a second picture to the start's own.
+            // only add a second picture to the start's own. A start that fails leaves this window open, and its
+            // picture is sharpened once it ended.
             if (game.IsStarting)
-                yield break;
+            {
+                yield return null;
+                continue;
+            }
             if (!pending)
             {
                 SharpenFromSmallCopy(levelName, request, shown);

@@ -121,6 +121,7 @@ public sealed partial class JigsawBoardCtrl
     /// <summary>Puts a loose tile back into the tray.</summary>
     public void DiscardTile(TileObject tileObj)
     {
+        tileObj.DrawnAsHeld = false;
         tileObj.Hide();
         tileObj.Transform.Position = tileObj.CompletedPosition;
         SetTileToCompletedRenderOrder(tileObj);

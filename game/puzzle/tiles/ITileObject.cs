@@ -7,6 +7,9 @@ public interface ITileObject
 {
     void SetPosOnScreenPos(Vector3 screenPos);
 
+    /// <summary>Drawn from one image of it and its shadow while it follows the pointer; put down or discarded, it is drawn as a tile again.</summary>
+    bool DrawnAsHeld { get; set; }
+
     void Putdown();
 
     void Discard();

@@ -31,6 +31,7 @@ public sealed partial class JigsawHandler
     /// <summary>A tile brought from the tray is dropped on the board.</summary>
     public void PutdownTile(TileObject tile)
     {
+        tile.DrawnAsHeld = false;
         var board = JigsawBoardCtrl.Instance;
         if (CheckTilePosCanCompleted(tile, null))
             board.CompleteTile(tile, TileObject.MoveDuration, null, true);

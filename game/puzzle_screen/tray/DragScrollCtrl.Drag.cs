@@ -60,7 +60,6 @@ public sealed partial class DragScrollCtrl
             if (slot.status == DragListItem.ItemStatus.inList)
             {
                 slot.ReturnY(Relayout);
-                HoldAsImage(currentTile, false);
                 currentTile?.Discard();
             }
             else if (slot.status == DragListItem.ItemStatus.inOuter)
@@ -70,23 +69,12 @@ public sealed partial class DragScrollCtrl
                 is_dirty = true;
                 var tile = currentTile;
                 currentTile = null;
-                HoldAsImage(tile, false);
                 tile?.Putdown();
             }
         }
         currentTile = null;
         m_dragItemTemp = null;
         offset_startDarg = Vector2.Zero;
-    }
-
-    /// <summary>
-    /// A piece drawn out of the tray follows the pointer as a piece picked on the board does: drawn from one image of
-    /// it and its shadow, moved by whole pixels, until it is put down or goes back into the strip.
-    /// </summary>
-    private static void HoldAsImage(ITileObject? tile, bool held)
-    {
-        if (tile is TileObject t)
-            t.DrawnAsHeld = held;
     }
 
     /// <summary>Moves the held slot with the pointer: in the strip it is a slot, above it a board tile.</summary>
@@ -104,7 +92,6 @@ public sealed partial class DragScrollCtrl
                 InsertItem(slot, GetInsertIndex(p.X));
                 slot.status = DragListItem.ItemStatus.inList;
                 slot.Grow(Relayout);
-                HoldAsImage(currentTile, false);
                 currentTile?.Discard();
                 currentTile = null;
             }
@@ -123,7 +110,9 @@ public sealed partial class DragScrollCtrl
                 currentTile = board.IsAlive() ? board!.SpawnTile(slot.Id, new Vector3(pointer, 0)) : null;
                 if (currentTile == null)
                     return;
-                HoldAsImage(currentTile, true);
+                // It follows the pointer as a piece picked on the board does: drawn from one image of it and its
+                // shadow, moved by whole pixels, until it is put down or goes back into the strip.
+                currentTile.DrawnAsHeld = true;
                 JigsawResponse.OnUserDragItemOut.Raise();
             }
             ScreenPos = pointer;

@@ -69,7 +69,6 @@ public sealed partial class DragScrollCtrl : SceneSingleton<DragScrollCtrl>, IBe
                 Recycle(m_dragItemTemp);
             m_dragItemTemp = null;
         }
-        HoldAsImage(currentTile, false);
         currentTile?.Discard();
         currentTile = null;
         flag_onDrag = false;

@@ -176,11 +176,7 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         var whole = _game.Shoot(name + "_whole.png");
         Assert.Same(pipeline.Frame, pipeline.Drawn);
         Assert.Equal((parts.Width, parts.Height), (whole.Width, whole.Height));
-        var differing = 0;
-        for (var y = 0; y < parts.Height; y++)
-            for (var x = 0; x < parts.Width; x++)
-                if (!parts.GetPixel(x, y).Equals(whole.GetPixel(x, y)))
-                    differing++;
+        var differing = Pictures.Differing(parts, whole);
         Assert.True(differing == 0, name + ": " + differing + " pixels differ from a whole redraw");
     }
 

@@ -385,11 +385,7 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     {
         PointerDown(from);
         Frame();
-        for (var i = 1; i <= frames; i++)
-        {
-            PointerMove(Vector2.Lerp(from, to, (float)i / frames));
-            Frame();
-        }
+        MoveHeld(Enumerable.Range(1, frames).Select(i => Vector2.Lerp(from, to, (float)i / frames)));
     }
 
     /// <summary>Moves a held pointer through the points, one a frame, still holding it down.</summary>
