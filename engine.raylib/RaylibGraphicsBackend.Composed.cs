@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
@@ -39,6 +42,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     /// <summary>How many times a render texture was read back for the composed frames; for tests.</summary>
     internal int TexturesReadForComposing { get; private set; }
+
+    /// <summary>How many render textures' copies the composed frames keep; for tests.</summary>
+    internal int TextureCopiesKept => _textureCopies.Count;
 
     public bool ComposesScreens => _softwareRenderer;
 
@@ -171,6 +177,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
             TexelsAt(s, tw, bilinear, out _texelColumns[2 * k], out _texelColumns[2 * k + 1], out _columnWeights[k]);
         }
         var premultiplied = c.Premultiplied && !c.Replace;
+        if (bilinear && !premultiplied)
+        {
+            ResampleInto(inside, area, copy, va, dv, ya);
+            return;
+        }
         fixed (int* columns = _texelColumns, weights = _columnWeights)
         {
             for (var y = inside.Y0; y < inside.Y1; y++)
@@ -182,7 +193,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 for (var k = 0; k < n; k++)
                 {
                     int c0 = columns[2 * k], c1 = columns[2 * k + 1], wx = weights[k];
-                    var texel = bilinear ? Lerp(Lerp(row0[c0], row0[c1], wx), Lerp(row1[c0], row1[c1], wx), wy) : row0[c0];
+                    var texel = bilinear ? Lerp(Lerp(row0[c0], row1[c0], wy), Lerp(row0[c1], row1[c1], wy), wx) : row0[c0];
                     if (!premultiplied)
                         to[k] = texel;
                     else if (texel >> 24 == 255)
@@ -192,6 +203,92 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 }
             }
         }
+    }
+
+    /// <summary>The texture's row mixed between its two rows nearest a pixel row, over the columns a quad reads.</summary>
+    private uint[] _mixedRow = [];
+
+    /// <summary>
+    /// Copies the texture resampled between its nearest texels into the pixels of <paramref name="inside"/>, each row
+    /// first mixing the two texture rows it falls between over the columns it reads, then each pixel its two columns
+    /// of that, eight pixels at a time.
+    /// </summary>
+    private void ResampleInto(Area inside, Area area, TextureCopy copy, float va, float dv, float ya)
+    {
+        int tw = copy.Width, th = copy.Height, n = inside.X1 - inside.X0;
+        int first = int.MaxValue, last = 0;
+        for (var k = 0; k < n; k++)
+        {
+            first = Math.Min(first, _texelColumns[2 * k]);
+            last = Math.Max(last, _texelColumns[2 * k + 1]);
+        }
+        var span = last - first + 1;
+        if (_mixedRow.Length < span + 8)
+            _mixedRow = new uint[span + 8];
+        // Columns counted from the first read, the second of each pair as its own offset.
+        if (_pairColumns.Length < n + 8)
+        {
+            _pairColumns = new int[n + 8];
+            _pairSeconds = new int[n + 8];
+        }
+        for (var k = 0; k < n; k++)
+        {
+            _pairColumns[k] = _texelColumns[2 * k] - first;
+            _pairSeconds[k] = _texelColumns[2 * k + 1] - first;
+        }
+        var vectors = Avx2.IsSupported ? n / 8 * 8 : 0;
+        fixed (uint* mixed = _mixedRow)
+        fixed (int* columns = _pairColumns, seconds = _pairSeconds, weights = _columnWeights)
+        {
+            for (var y = inside.Y0; y < inside.Y1; y++)
+            {
+                var t = (va + (y + 0.5f - ya) * dv) * th;
+                TexelsAt(t, th, true, out var r0, out var r1, out var wy);
+                uint* row0 = copy.Pixels + r0 * tw + first, row1 = copy.Pixels + r1 * tw + first;
+                MixRows(row0, row1, wy, mixed, span);
+                var to = ComposedRow(area, y) + inside.X0;
+                var k = 0;
+                for (; k < vectors; k += 8)
+                {
+                    var a = Avx2.GatherVector256(mixed, Vector256.Load(columns + k), 4);
+                    var b = Avx2.GatherVector256(mixed, Vector256.Load(seconds + k), 4);
+                    Mix(a, b, Vector256.Load(weights + k).AsUInt32()).Store(to + k);
+                }
+                for (; k < n; k++)
+                    to[k] = Lerp(mixed[columns[k]], mixed[seconds[k]], weights[k]);
+            }
+        }
+    }
+
+    private int[] _pairColumns = [];
+    private int[] _pairSeconds = [];
+
+    /// <summary>Two rows of pixels mixed, <paramref name="w"/> 256ths of the second, into <paramref name="to"/>.</summary>
+    private static void MixRows(uint* row0, uint* row1, int w, uint* to, int count)
+    {
+        var k = 0;
+        if (w == 0 || row0 == row1)
+        {
+            Buffer.MemoryCopy(row0, to, count * 4L, count * 4L);
+            return;
+        }
+        var weight = Vector256.Create((uint)w);
+        for (; k + 8 <= count; k += 8)
+            Mix(Vector256.Load(row0 + k), Vector256.Load(row1 + k), weight).Store(to + k);
+        for (; k < count; k++)
+            to[k] = Lerp(row0[k], row1[k], w);
+    }
+
+    /// <summary><see cref="Lerp"/> of eight pixel pairs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> Mix(Vector256<uint> a, Vector256<uint> b, Vector256<uint> w)
+    {
+        var lanes = Vector256.Create(0x00FF00FFu);
+        var half = Vector256.Create(0x00800080u);
+        var u = Vector256.Create(256u) - w;
+        var rb = Vector256.ShiftRightLogical((a & lanes) * u + (b & lanes) * w + half, 8) & lanes;
+        var ga = (Vector256.ShiftRightLogical(a, 8) & lanes) * u + (Vector256.ShiftRightLogical(b, 8) & lanes) * w + half;
+        return rb | (ga & Vector256.Create(0xFF00FF00u));
     }
 
     /// <summary>
@@ -217,8 +314,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>Two pixels mixed, <paramref name="w"/> 256ths of the second, each of their four bytes rounded.</summary>
     private static uint Lerp(uint a, uint b, int w)
     {
-        if (w == 0 || a == b)
-            return a;
         var u = (uint)(256 - w);
         var wb = (uint)w;
         var rb = ((a & 0x00FF00FFu) * u + (b & 0x00FF00FFu) * wb + 0x00800080u) >> 8 & 0x00FF00FFu;
