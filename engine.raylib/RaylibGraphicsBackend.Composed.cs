@@ -182,6 +182,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
             ResampleInto(inside, area, copy, va, dv, ya);
             return;
         }
+        if (!bilinear && Avx2.IsSupported && OneToOne(n))
+        {
+            CopyOrBlendInto(inside, area, copy, va, dv, ya, premultiplied);
+            return;
+        }
         fixed (int* columns = _texelColumns, weights = _columnWeights)
         {
             for (var y = inside.Y0; y < inside.Y1; y++)
@@ -203,6 +208,74 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 }
             }
         }
+    }
+
+    /// <summary>Whether the texel columns of the quad's pixels run one by one (an image shown at its own size).</summary>
+    private bool OneToOne(int n)
+    {
+        for (var k = 1; k < n; k++)
+        {
+            if (_texelColumns[2 * k] != _texelColumns[2 * k - 2] + 1)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Copies the texture's texels into the pixels of <paramref name="inside"/> one for one, or blends them over what
+    /// lies there with their colours multiplied by their alpha, eight pixels at a time.
+    /// </summary>
+    private void CopyOrBlendInto(Area inside, Area area, TextureCopy copy, float va, float dv, float ya, bool premultiplied)
+    {
+        int tw = copy.Width, th = copy.Height, n = inside.X1 - inside.X0, first = _texelColumns[0];
+        for (var y = inside.Y0; y < inside.Y1; y++)
+        {
+            var t = (va + (y + 0.5f - ya) * dv) * th;
+            TexelsAt(t, th, false, out var r, out _, out _);
+            var from = copy.Pixels + r * tw + first;
+            var to = ComposedRow(area, y) + inside.X0;
+            if (!premultiplied)
+            {
+                Buffer.MemoryCopy(from, to, n * 4L, n * 4L);
+                continue;
+            }
+            var k = 0;
+            for (; k + 8 <= n; k += 8)
+            {
+                var over = Vector256.Load(from + k);
+                var alpha = Vector256.ShiftRightLogical(over, 24);
+                if (Vector256.EqualsAll(over, Vector256<uint>.Zero))
+                    continue;
+                if (Vector256.EqualsAll(alpha, Vector256.Create(255u)))
+                {
+                    over.Store(to + k);
+                    continue;
+                }
+                BlendedOver(over, alpha, Vector256.Load(to + k)).Store(to + k);
+            }
+            for (; k < n; k++)
+            {
+                var texel = from[k];
+                if (texel >> 24 == 255)
+                    to[k] = texel;
+                else if (texel != 0)
+                    to[k] = BlendedOver(texel, to[k]);
+            }
+        }
+    }
+
+    /// <summary><see cref="BlendedOver(uint, uint)"/> of eight pixels: under times (255 - alpha) / 255 with the rasteriser's rounding, plus over, at most 255.</summary>
+    private static Vector256<uint> BlendedOver(Vector256<uint> over, Vector256<uint> alpha, Vector256<uint> under)
+    {
+        var lanes = Vector256.Create(0x00FF00FFu);
+        var half = Vector256.Create(0x00800080u);
+        // One factor for both colours a word's two halves hold.
+        var k = Vector256.Create(255u) - alpha;
+        var rb = (under & lanes) * k;
+        rb = Vector256.ShiftRightLogical(rb + (Vector256.ShiftRightLogical(rb, 8) & lanes) + half, 8) & lanes;
+        var ga = (Vector256.ShiftRightLogical(under, 8) & lanes) * k;
+        ga = (ga + (Vector256.ShiftRightLogical(ga, 8) & lanes) + half) & Vector256.Create(0xFF00FF00u);
+        return Avx2.AddSaturate((rb | ga).AsByte(), over.AsByte()).AsUInt32();
     }
 
     /// <summary>The texture's row mixed between its two rows nearest a pixel row, over the columns a quad reads.</summary>
