@@ -75,6 +75,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     }
 
     /// <summary>Puts together the commands after <paramref name="at"/> inside its clip and copies the result into the bound screen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComposeScreen(IReadOnlyList<DrawCommand> commands, int at, ReadOnlySpan<DrawVertex> vertices)
     {
         var (sw, sh) = ScreenSize();
@@ -132,6 +133,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>The composed buffer's row of screen row <paramref name="y"/>, at screen column 0.</summary>
     private uint* ComposedRow(Area area, int y) => _composed + (area.Y1 - 1 - y) * (area.X1 - area.X0) - area.X0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(Area clip, Area area, uint colour)
     {
         if (clip.IsEmpty)
@@ -147,6 +149,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private static int FirstCentreFrom(float edge) => (int)MathF.Ceiling(Snapped(edge) - 0.5f);
 
     /// <summary>One upright quad (its corners laid as the held view lays them: least corner first, the opposite one third) put together into the buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComposeQuad(in DrawCommand c, ReadOnlySpan<DrawVertex> v, Area clip, Area area)
     {
         float xa = v[0].Position.X, xb = v[2].Position.X, ya = v[0].Position.Y, yb = v[2].Position.Y;
@@ -225,6 +228,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Copies the texture's texels into the pixels of <paramref name="inside"/> one for one, or blends them over what
     /// lies there with their colours multiplied by their alpha, eight pixels at a time.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CopyOrBlendInto(Area inside, Area area, TextureCopy copy, float va, float dv, float ya, bool premultiplied)
     {
         int tw = copy.Width, th = copy.Height, n = inside.X1 - inside.X0, first = _texelColumns[0];
@@ -265,6 +269,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     }
 
     /// <summary><see cref="BlendedOver(uint, uint)"/> of eight pixels: under times (255 - alpha) / 255 with the rasteriser's rounding, plus over, at most 255.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<uint> BlendedOver(Vector256<uint> over, Vector256<uint> alpha, Vector256<uint> under)
     {
         var lanes = Vector256.Create(0x00FF00FFu);
@@ -286,6 +291,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// first mixing the two texture rows it falls between over the columns it reads, then each pixel its two columns
     /// of that, eight pixels at a time.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ResampleInto(Area inside, Area area, TextureCopy copy, float va, float dv, float ya)
     {
         int tw = copy.Width, th = copy.Height, n = inside.X1 - inside.X0;
@@ -337,6 +343,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private int[] _pairSeconds = [];
 
     /// <summary>Two rows of pixels mixed, <paramref name="w"/> 256ths of the second, into <paramref name="to"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MixRows(uint* row0, uint* row1, int w, uint* to, int count)
     {
         var k = 0;
@@ -385,6 +392,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     }
 
     /// <summary>Two pixels mixed, <paramref name="w"/> 256ths of the second, each of their four bytes rounded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Lerp(uint a, uint b, int w)
     {
         var u = (uint)(256 - w);
@@ -410,10 +418,19 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (texture.IsDestroyed)
             return null;
         TextureCopy? copy = null;
-        foreach (var kept in _textureCopies)
+        for (var i = _textureCopies.Count - 1; i >= 0; i--)
         {
+            var kept = _textureCopies[i];
             if (ReferenceEquals(kept.Texture, texture))
+            {
                 copy = kept;
+            }
+            else if (kept.Texture.IsDestroyed)
+            {
+                // The copy of an image let go of (the interface's, made again at another size) goes with it.
+                NativeMemory.Free(kept.Pixels);
+                _textureCopies.RemoveAt(i);
+            }
         }
         int w = texture.Width, h = texture.Height;
         if (copy != null && !copy.Stale && copy.Width == w && copy.Height == h)
