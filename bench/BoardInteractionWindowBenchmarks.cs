@@ -130,6 +130,8 @@ public class BoardInteractionWindowBenchmarks
         while (DateTime.UtcNow < end)
             _host.Step();
         _pipeline = _host.Context.Module<RenderPipeline>();
+        // JIGSAW_BENCH_DRAW_HELD=1 has the rasteriser draw the held board's frames instead of putting them together on the CPU.
+        _pipeline.ComposeHeldViews = Environment.GetEnvironmentVariable("JIGSAW_BENCH_DRAW_HELD") != "1";
         // JIGSAW_BENCH_LAYERS=1 draws the interface over the held board as its layers, to compare.
         _pipeline.InterfaceOverHeldViewFromImage = Environment.GetEnvironmentVariable("JIGSAW_BENCH_LAYERS") != "1";
         // JIGSAW_BENCH_WHOLE_HELD=1 draws the whole held board image every frame, to compare.
@@ -155,6 +157,7 @@ public class BoardInteractionWindowBenchmarks
         _interfaceImagesStart = _pipeline.InterfaceImagesTaken;
         _movingImagesStart = _pipeline.MovingImagesTaken;
         _movingPastesStart = _pipeline.MovingImagePastes;
+        _composedStart = _pipeline.HeldViewsComposed;
         _frames = 0;
         _host.Context.Profile = _profile;
         _window = new PresentedFrames(_host);
@@ -168,6 +171,7 @@ public class BoardInteractionWindowBenchmarks
     private int _interfaceImagesStart;
     private int _movingImagesStart;
     private int _movingPastesStart;
+    private int _composedStart;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -229,9 +233,9 @@ public class BoardInteractionWindowBenchmarks
         if (_firstSteps[0] > 0)
             Console.WriteLine("// board " + _name + ": the first steps of the zoom, wall ms: " + string.Join(", ", _firstSteps.Select(t => t.ToString("F1", CultureInfo.InvariantCulture))));
         Console.WriteLine("// board " + _name + ": the window: " + shown);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times; the held pieces' image taken {5} times, pasted over the screen kept under it in {6} frames",
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// board {0}: {1} frames kept the screen under a changing layer, {2} were drawn from such a copy, {3} drew what a cover hid ahead; the interface over the held board drawn into its image {4} times; the held pieces' image taken {5} times, pasted over the screen kept under it in {6} frames; {7} frames of the held board put together on the CPU",
             _name, kept.Item1, kept.Item2, kept.Item3, _pipeline.InterfaceImagesTaken - _interfaceImagesStart, _pipeline.MovingImagesTaken - _movingImagesStart,
-            _pipeline.MovingImagePastes - _movingPastesStart));
+            _pipeline.MovingImagePastes - _movingPastesStart, _pipeline.HeldViewsComposed - _composedStart));
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
     }

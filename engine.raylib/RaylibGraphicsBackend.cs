@@ -129,6 +129,11 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.PasteMovingImage:
                     PasteMovingImage(c);
                     break;
+                case DrawCommandKind.ComposeScreen:
+                    // The rest of the list is what it puts together.
+                    ComposeScreen(commands, i, vertices);
+                    i = commands.Count;
+                    break;
                 case DrawCommandKind.Quads:
                     var start = c.VertexStart;
                     var quads = c.QuadCount;
@@ -165,6 +170,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         else
         {
             Rlgl.EnableFramebuffer(TargetOf(target).Id);
+            ForgetCopyOf(target);
             _targetWidth = target.Width;
             _targetHeight = target.Height;
             _targetTopDown = false;
@@ -357,6 +363,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         if (_warmTarget.Id != 0)
             Raylib_cs.Raylib.UnloadRenderTexture(_warmTarget);
         LetGoOfUnderMovingImage();
+        LetGoOfComposedScreens();
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

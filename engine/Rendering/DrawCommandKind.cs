@@ -36,4 +36,11 @@ public enum DrawCommandKind
     /// <see cref="DrawCommand.Offset"/> (whole target pixels), inside <see cref="DrawCommand.Clip"/> only.
     /// </summary>
     PasteMovingImage = 8,
+
+    /// <summary>
+    /// The commands after this one are put together by the backend on the CPU inside <see cref="DrawCommand.Clip"/>
+    /// (target pixels) and the result sent to the screen as one copy, instead of drawn: only upright quads of one
+    /// colour or of a render texture, copied or blended as they say (<see cref="IGraphicsBackend.ComposesScreens"/>).
+    /// </summary>
+    ComposeScreen = 9,
 }

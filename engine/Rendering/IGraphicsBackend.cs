@@ -56,6 +56,18 @@ public interface IGraphicsBackend
     /// </summary>
     bool PastesMovingImages => false;
 
+    /// <summary>
+    /// True when the backend executes <see cref="DrawCommandKind.ComposeScreen"/>: a frame of upright quads of colours
+    /// and render textures only (a held view under the interface's image) is then put together on the CPU, each pixel
+    /// once, and copied to the screen. A software renderer's threads wake for every draw and pass over each layer.
+    /// </summary>
+    bool ComposesScreens => false;
+
+    /// <summary>Lets go of the copies of render textures the composed frames were put together from.</summary>
+    void LetGoOfComposedScreens()
+    {
+    }
+
     /// <summary>Keeps the screen as the screen commands of <paramref name="under"/> draw it, for the pastes that follow; nothing is shown.</summary>
     void KeepUnderMovingImage(DrawList under)
     {

@@ -176,9 +176,11 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             if (verdict == FrameDamage.Verdict.Partial)
-                list = PastedMovingImage(damage) ?? PartOf(Frame, damage);
+                list = PastedMovingImage(damage) ?? ComposedHeldView(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 (list, scrolled) = (ScrolledPartOf(Frame), true);
+            else if (ComposedHeldView(damage) is { } composed)
+                list = composed;
             else if (KeepScreenUnderChanges)
                 list = OverKeptScreen(Frame);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
@@ -190,7 +192,8 @@ public sealed partial class RenderPipeline : EngineModule
         }
         (_redrawNext, _movesAfreshNext) = (false, false);
         LastDamage = damage;
-        if (LeaveOutHiddenQuads)
+        // A composed frame puts each pixel together once: nothing hidden costs it a pass.
+        if (LeaveOutHiddenQuads && !(list.Commands.Count > 1 && list.Commands[1].Kind == DrawCommandKind.ComposeScreen))
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);

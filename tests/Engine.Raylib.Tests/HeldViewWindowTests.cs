@@ -21,8 +21,15 @@ public sealed class HeldViewWindowTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    [WindowFact]
-    public void AHeldViewDrawnIntoTheWindowShowsReadsBackAndIsShownAgainAsThroughTheKeptScreen()
+    /// <remarks>
+    /// Put together on the CPU (<paramref name="composed"/>), the held frames are those pixels but for rounding: a frame
+    /// the rasteriser draws in part over them (the interface changed, so it is drawn as its layers) then differs from it
+    /// drawn whole by at most two levels where the held frame's pixels stay.
+    /// </remarks>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeldViewDrawnIntoTheWindowShowsReadsBackAndIsShownAgainAsThroughTheKeptScreen(bool composed)
     {
         const int width = 240, height = 320;
         var title = "held view " + Guid.NewGuid().ToString("N");
@@ -55,6 +62,7 @@ public sealed class HeldViewWindowTests : IDisposable
         marker.Transform.Position = new Vector3(-3, 5, 0);
         var pipeline = _host.Context.Module<RenderPipeline>();
         var backend = (RaylibGraphicsBackend)pipeline.Backend;
+        pipeline.ComposeHeldViews = composed;
         for (var i = 0; i < 4; i++)
             _host.Step();
         var window = XDoTool.FindWindow(title);
@@ -144,8 +152,11 @@ public sealed class HeldViewWindowTests : IDisposable
         pipeline.DrawFramesIntoWindow = false;
         pipeline.RedrawNextFrame();
         _host.Step();
-        var whole = AwaitShown(window, width, height, partial);
-        Assert.True(XWindows.Differing(whole, partial) == 0, $"{XWindows.Differing(whole, partial)} pixels of the frame drawn in part over the held frame differ from it drawn whole");
+        var whole = AwaitShown(window, width, height, composed ? null : partial);
+        if (composed)
+            Assert.True(MostApart(whole, partial) <= 2, $"the frame drawn in part over the held frame differs from it drawn whole by {MostApart(whole, partial)} levels");
+        else
+            Assert.True(XWindows.Differing(whole, partial) == 0, $"{XWindows.Differing(whole, partial)} pixels of the frame drawn in part over the held frame differ from it drawn whole");
 
         // The zoom stops: the sharp frame drawn over the held one, as the kept screen draws it.
         pipeline.DrawFramesIntoWindow = true;
@@ -178,6 +189,15 @@ public sealed class HeldViewWindowTests : IDisposable
             shown = next;
         }
         return shown;
+    }
+
+    /// <summary>The most any colour channel of any pixel differs between two RGBA images of one size.</summary>
+    private static int MostApart(byte[] a, byte[] b)
+    {
+        var most = 0;
+        for (var i = 0; i < a.Length; i += 4)
+            most = Math.Max(most, Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2]))));
+        return most;
     }
 
     private static byte[] TopDown(string png)

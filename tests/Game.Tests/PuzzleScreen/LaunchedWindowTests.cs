@@ -92,6 +92,7 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
             var pipeline = _game.Window.Context.Module<Engine.Rendering.RenderPipeline>();
             var inPart = 0;
             var drawn = new List<string>();
+            var composedBefore = pipeline.HeldViewsComposed;
             _game.StepUntil(() =>
             {
                 frames.Add((view.OrthographicSize, _game.Window.FramesPresented));
@@ -104,6 +105,9 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
             }, "the wheel's glide did not end", 10);
             if (width > height)
                 Assert.True(inPart > 0, "no frame of the glide drew only the part of the window round the board: " + string.Join(", ", drawn));
+            // Behind the software rasteriser the frames of the glide are put together on the CPU from the held images.
+            if (pipeline.Backend.ComposesScreens)
+                Assert.True(pipeline.HeldViewsComposed > composedBefore, "no frame of the glide was put together from the held images: " + string.Join(", ", drawn));
             var shownOnTheWay = frames.Skip(1).Where((f, i) => f.Presented > frames[i].Presented && f.Size < start - 1e-3f && f.Size > target + 1e-3f).ToList();
             Assert.True(shownOnTheWay.Count > 0, "no frame between the start and the end of the glide reached the window: " + string.Join(", ", frames));
             Assert.Equal(target, view.OrthographicSize, 4);

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// A zoomed or panned board drawn from its held image, put together on the CPU behind the software rasteriser: the
+/// window shows what the rasteriser draws of the same frame (the ground, the board's flat surface, the resampled
+/// pieces and the interface's image over them) but for rounding, the images are read back once for the whole
+/// gesture, and the sharp frame after it is drawn from the pieces again.
+/// </summary>
+public sealed class ComposedHeldViewWindowTests : IDisposable
+{
+    private const int Width = 240, Height = 320;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-composed-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static SpriteRenderer Square(string name, Texture2D picture, Color colour, Vector3 at, float size, int layer = 0, int order = 0)
+    {
+        var square = new SceneObject(name) { Layer = layer }.AddComponent<SpriteRenderer>();
+        square.Sprite = Sprite.Create(picture, new Rect(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f), picture.Width);
+        square.Color = colour;
+        square.SortingOrder = order;
+        square.Transform.Position = at;
+        square.Transform.LocalScale = new Vector3(size, size, 1);
+        return square;
+    }
+
+    /// <summary>The most any colour channel of any pixel differs between two frames (RGBA rows).</summary>
+    private static (int Most, int Pixels) Apart(byte[] a, byte[] b)
+    {
+        Assert.Equal(a.Length, b.Length);
+        var (most, pixels) = (0, 0);
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+            most = Math.Max(most, d);
+            if (d > 0)
+                pixels++;
+        }
+        return (most, pixels);
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AComposedHeldFrameShowsWhatTheRasteriserDrawsOfItZoomedInZoomedOutPastTheBoardAndPanned(bool throughKeptScreen)
+    {
+        var title = "composed held " + Guid.NewGuid().ToString("N");
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false, Title = title });
+        var board = HeldFillWindowTests.BoardCamera();
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), (byte)(128 + x * 4), 255), "picture");
+        // An opaque surface on the plain backdrop, pieces on it and one beside it.
+        Square("surface", white, new Color(0.3f, 0.35f, 0.42f, 1f), new Vector3(0, 1, 0), 7, order: -5);
+        foreach (var at in new[] { new Vector3(-2, 3, 0), new Vector3(1.2f, -0.5f, 0), new Vector3(-0.5f, 0.2f, 0), new Vector3(4.5f, 6, 0) })
+            Square("piece", picture, Color.White, at, 1.3f);
+        // The interface: an opaque panel along the bottom and a translucent badge over the board.
+        var ui = new SceneObject("ui cam").AddComponent<Camera>();
+        ui.Transform.Position = new Vector3(0, 0, -10);
+        ui.OrthographicSize = 8;
+        ui.Depth = 1;
+        ui.ClearFlags = CameraClearFlags.Nothing;
+        ui.CullingMask = 1 << 5;
+        Square("panel", Pictures.Solid(4, 4, new Color32(250, 248, 240, 255), "panel"), Color.White, new Vector3(0, -6.5f, 0), 1, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
+        Square("badge", white, new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(1.5f, 2f, 0), 1.5f, layer: 5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        pipeline.DrawFramesIntoWindow = !throughKeptScreen;
+        var backend = (RaylibGraphicsBackend)pipeline.Backend;
+        Assert.True(backend.ComposesScreens, "the window tests run behind a software rasteriser, whose held frames are put together on the CPU");
+        for (var i = 0; i < 4; i++)
+            _host.Step();
+        var window = XDoTool.FindWindow(title);
+        var sharpBefore = XWindows.KeptFrame(pipeline, Width, Height);
+
+        board.DrawFromHeldImage = true;
+        // In a little, out past the board's edge (the backdrop round it), then panned at that size.
+        foreach (var (size, x, y, what) in new[] { (7.4f, 0.3f, 0.2f, "zoomed in"), (9.6f, -0.2f, 0.1f, "zoomed out past the board"), (9.6f, 1.1f, -0.7f, "panned") })
+        {
+            (board.OrthographicSize, board.Transform.Position) = (size, new Vector3(x, y, -10));
+            var composed = pipeline.HeldViewsComposed;
+            var deadline = DateTime.UtcNow.AddSeconds(3);
+            do
+            {
+                pipeline.RedrawNextFrame();
+                _host.Step();
+            } while ((pipeline.HeldViewsComposed == composed || !pipeline.LastFrameFromInterfaceImage) && DateTime.UtcNow < deadline);
+            Assert.True(pipeline.HeldViewsComposed > composed && pipeline.LastFrameFromInterfaceImage, $"{what}: the held frame was not put together on the CPU");
+            Assert.True(pipeline.LastFrameDrawn, $"{what}: no frame was drawn");
+            Assert.Equal(!throughKeptScreen && backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
+            var cpu = XWindows.KeptFrame(pipeline, Width, Height);
+            AssertShown(window, cpu, what);
+            // Each image is read back once for as long as nothing is drawn into it: the frames of a glide read nothing.
+            var reads = backend.TexturesReadForComposing;
+            for (var i = 1; i <= 3; i++)
+            {
+                (board.OrthographicSize, board.Transform.Position) = (size - i * 0.01f, new Vector3(x + i * 0.02f, y, -10));
+                composed = pipeline.HeldViewsComposed;
+                _host.Step();
+                Assert.True(pipeline.HeldViewsComposed == composed + 1, $"{what}: a frame of the glide was not put together on the CPU");
+            }
+            Assert.True(backend.TexturesReadForComposing == reads, $"{what}: the glide read the held images back {backend.TexturesReadForComposing - reads} more times");
+            (board.OrthographicSize, board.Transform.Position) = (size, new Vector3(x, y, -10));
+            _host.Step();
+            Assert.True(Apart(cpu, XWindows.KeptFrame(pipeline, Width, Height)).Pixels == 0, $"{what}: the view put together again where it was is not the same");
+
+            // The same frame drawn by the rasteriser.
+            pipeline.ComposeHeldViews = false;
+            pipeline.RedrawNextFrame();
+            _host.Step();
+            Assert.True(pipeline.LastFrameFromInterfaceImage, $"{what}: the rasteriser's frame did not show the interface from its image");
+            var drawn = XWindows.KeptFrame(pipeline, Width, Height);
+            pipeline.ComposeHeldViews = true;
+            var (most, pixels) = Apart(cpu, drawn);
+            Assert.True(most <= 2, $"{what}: {pixels} pixels of the frame put together on the CPU differ from the rasteriser's by up to {most} levels");
+            Assert.True(Apart(cpu, sharpBefore).Pixels > 0, $"{what}: the held frame shows the board as it stood before the gesture");
+        }
+
+        // The gesture stops: the sharp frame is drawn from the pieces, and the copies the frames were put together from are let go.
+        var composedHeld = pipeline.HeldViewsComposed;
+        board.DrawFromHeldImage = false;
+        _host.Step();
+        Assert.Equal(composedHeld, pipeline.HeldViewsComposed);
+        Assert.Equal(0, backend.TextureCopiesKept);
+        var sharp = XWindows.KeptFrame(pipeline, Width, Height);
+        AssertShown(window, sharp, "the sharp frame");
+        pipeline.RedrawNextFrame();
+        _host.Step();
+        Assert.True(Apart(sharp, XWindows.KeptFrame(pipeline, Width, Height)).Pixels == 0, "the sharp frame after the gesture is not the board drawn whole");
+    }
+
+    /// <summary>What the X server shows of the window is <paramref name="frame"/>, once it caught up with what the game sent.</summary>
+    private static void AssertShown(string window, byte[] frame, string when)
+    {
+        var shown = XWindows.ScreenPixels(window, out var w, out var h);
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while ((w, h) == (Width, Height) && XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            shown = XWindows.ScreenPixels(window, out w, out h);
+        }
+        Assert.Equal((Width, Height), (w, h));
+        Assert.True(XWindows.Differing(shown, frame) == 0, $"{when}: {XWindows.Differing(shown, frame)} pixels in the window are not the frame put together");
+    }
+}
