@@ -46,7 +46,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>How many render textures' copies the composed frames keep; for tests.</summary>
     internal int TextureCopiesKept => _textureCopies.Count;
 
-    public bool ComposesScreens => _softwareRenderer;
+    public bool ComposesScreens => _threadedRasteriser;
 
     public void LetGoOfComposedScreens()
     {
@@ -115,7 +115,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
                     break;
             }
         }
-        SendComposed(x0, y0, x1, y1, sw, sh);
+        SendPart((byte*)_composed, x0, y0, x1, y1, sw, sh);
         ScreensComposed++;
     }
 
@@ -448,36 +448,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         }
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, TargetOf(texture).Id);
-        glPixelStorei(PackAlignment, 4);
         glReadPixels(0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, copy.Pixels);
         copy.Stale = false;
         TexturesReadForComposing++;
         return copy;
-    }
-
-    /// <summary>Sends the composed part to the GPU and copies it into the bound screen, as a paste is.</summary>
-    private void SendComposed(int x0, int y0, int x1, int y1, int sw, int sh)
-    {
-        int w = x1 - x0, h = y1 - y0;
-        if (_pasteBuffer.Id == 0 || _pasteBuffer.Texture.Width < w || _pasteBuffer.Texture.Height < h)
-        {
-            if (_pasteBuffer.Id != 0)
-                Raylib_cs.Raylib.UnloadRenderTexture(_pasteBuffer);
-            int pw = Math.Max(w, _pasteBuffer.Texture.Width), ph = Math.Max(h, _pasteBuffer.Texture.Height);
-            _pasteBuffer = ColourBuffer(Math.Min(sw, pw + 32), Math.Min(sh, ph + 32), "the pasted part's", screenOrder: true);
-        }
-        glBindTexture(GL_TEXTURE_2D, _pasteBuffer.Texture.Id);
-        glPixelStorei(UnpackAlignment, 4);
-        glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _composed);
-        glBindTexture(GL_TEXTURE_2D, 0);
-        Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, _pasteBuffer.Id);
-        BindFramebuffer(DrawFramebuffer, _intoWindow ? 0 : Screen().Id);
-        // Both hold their rows top-down; the window's turned over in GL's terms, so the copies are plain ones.
-        if (_intoWindow)
-            BlitFramebuffer(0, 0, w, h, x0, y1, x1, y0, ColorBufferBit);
-        else
-            BlitFramebuffer(0, 0, w, h, x0, sh - y1, x1, sh - y0, ColorBufferBit);
-        BindTarget(null);
     }
 }

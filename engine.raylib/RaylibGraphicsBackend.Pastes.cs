@@ -134,6 +134,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 d[3] = Over(a, d[3], k);
             }
         }
+        SendPart(_paste, x0, y0, x1, y1, sw, sh);
+        PastesMade++;
+    }
+
+    /// <summary>
+    /// Sends a part put together on the CPU (<paramref name="pixels"/>, top row first, in the window's byte order) to the
+    /// GPU and copies it into the bound screen at x0, y0 (screen rows counted from the bottom) up to x1, y1.
+    /// </summary>
+    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh)
+    {
+        int w = x1 - x0, h = y1 - y0;
         if (_pasteBuffer.Id == 0 || _pasteBuffer.Texture.Width < w || _pasteBuffer.Texture.Height < h)
         {
             if (_pasteBuffer.Id != 0)
@@ -142,7 +153,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _pasteBuffer = ColourBuffer(Math.Min(sw, pw + 32), Math.Min(sh, ph + 32), "the pasted part's", screenOrder: true);
         }
         glBindTexture(GL_TEXTURE_2D, _pasteBuffer.Texture.Id);
-        glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _paste);
+        glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, pixels);
         glBindTexture(GL_TEXTURE_2D, 0);
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, _pasteBuffer.Id);
@@ -153,7 +164,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
         else
             BlitFramebuffer(0, 0, w, h, x0, sh - y1, x1, sh - y0, ColorBufferBit);
         BindTarget(null);
-        PastesMade++;
     }
 
     /// <summary>
