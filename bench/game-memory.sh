@@ -10,6 +10,9 @@
 # WRAP=COMMAND starts the game under COMMAND (heaptrack, for one); the figures are then those of the game's process
 # only where COMMAND execs it.
 # GAME_LOG=FILE keeps the game's own output (its --memory-report lines among it) in FILE.
+# DATA_FROM=DIR starts the game on a copy of the data folder DIR (a game already begun, say, as the peer bench's
+# runs start); KEEP_DATA=DIR keeps the run's data folder as DIR once the game has ended.
+# PEAK_TRACE=FILE (with PEAK_SPLIT=1) keeps the samples in FILE: seconds, VmRSS, the map's resident and anonymous kB.
 # HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
 # PEAK_SPLIT=1 also reads /proc/PID/smaps every 20 ms from the start to the last report and prints, for the sample
 # with the most resident memory (the peak, launch and loading included), its resident memory by mapping.
@@ -34,7 +37,12 @@ memory_report=""
 work="$(mktemp -d)"
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; wait 2>/dev/null || true; rm -rf "$work"; }
-trap '[ -n "${GAME_LOG-}" ] && cp "$work/game.log" "$GAME_LOG" 2>/dev/null; cleanup' EXIT
+trap '[ -n "${GAME_LOG-}" ] && cp "$work/game.log" "$GAME_LOG" 2>/dev/null; keep_data; cleanup' EXIT
+keep_data() {
+  [ -n "${KEEP_DATA-}" ] || return 0
+  [ -n "${game-}" ] && { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null || true; }
+  rm -rf "$KEEP_DATA" && cp -a "$work/data" "$KEEP_DATA"
+}
 
 display=""
 for n in $(seq 90 140); do
@@ -51,6 +59,7 @@ for _ in $(seq 1 400); do grep -q '^listening on ' "$work/standin.log" && break;
 url="$(sed -n 's/^listening on //p' "$work/standin.log" | head -n 1)"
 [ -n "$url" ] || { echo "game-memory.sh: the stand-in server did not start" >&2; cat "$work/standin.log" >&2; exit 1; }
 
+[ -n "${DATA_FROM-}" ] && cp -a "$DATA_FROM" "$work/data"
 env JIGSAW_API_HOST="$url" JIGSAW_CONTENT_HOST="${url#http://}" JIGSAW_ALLOW_LOOPBACK_HTTP=true ${extra_env[@]+"${extra_env[@]}"} \
   ${WRAP-} "$game_dir/JigsawGallery" --data-dir "$work/data" $memory_report >"$work/game.log" 2>&1 &
 game=$!
@@ -138,4 +147,5 @@ if [ "${PEAK_SPLIT:-0}" = 1 ]; then
       for (i = 5; i <= n; i++) { split(f[i], kv, "="); printf "%8.1f MiB  %s\n", kv[2] / 1024, kv[1] } }' "$work/smaps.trace" | { read -r head; echo "$head"; sort -rn | head -n "$top"; }
 fi
 if [ -n "${GAME_LOG-}" ]; then cp "$work/game.log" "$GAME_LOG"; fi
+if [ -n "${PEAK_TRACE-}" ] && [ -f "$work/smaps.trace" ]; then cp "$work/smaps.trace" "$PEAK_TRACE"; fi
 if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi
