@@ -106,7 +106,7 @@ report() {
   awk -v top="$top" '
     /^[0-9a-f]+-[0-9a-f]+ / { name = (NF >= 6) ? $6 : "[anon]"; for (i = 7; i <= NF; i++) name = name " " $i; sub(".*/", "", name); next }
     /^Rss:/ { rss[name] += $2 }
-    END { for (n in rss) printf "%8.1f MiB  %s\n", rss[n] / 1024, n }' "/proc/$game/smaps" | sort -rn | head -n "$top"
+    END { for (n in rss) printf "%8.1f MiB  %s\n", rss[n] / 1024, n }' "/proc/$game/smaps" | sort -rn | awk -v top="$top" 'NR <= top'
   grep -E '^memory ' "$work/game.log" | tail -n 1 || true
   if [ -n "${SHOT_DIR-}" ] && command -v ffmpeg >/dev/null; then
     ffmpeg -loglevel error -y -f x11grab -video_size "${WIDTH}x${HEIGHT}" -i "$display+$X,$Y" -frames:v 1 "$SHOT_DIR/$2.png" || true
@@ -144,7 +144,7 @@ if [ "${PEAK_SPLIT:-0}" = 1 ]; then
   # The peak is the sample with the most resident memory by the kernel's count (VmRSS), read just before its map.
   awk -v top="$top" '$2 > max { max = $2; peak = $0 } END {
       n = split(peak, f, " "); printf "== the peak: %.0f MiB resident (the map: %.0f MiB, %.0f MiB anonymous) at %s s after the start\n", f[2] / 1024, f[3] / 1024, f[4] / 1024, f[1]
-      for (i = 5; i <= n; i++) { split(f[i], kv, "="); printf "%8.1f MiB  %s\n", kv[2] / 1024, kv[1] } }' "$work/smaps.trace" | { read -r head; echo "$head"; sort -rn | head -n "$top"; }
+      for (i = 5; i <= n; i++) { split(f[i], kv, "="); printf "%8.1f MiB  %s\n", kv[2] / 1024, kv[1] } }' "$work/smaps.trace" | { read -r head; echo "$head"; sort -rn | awk -v top="$top" 'NR <= top'; }
 fi
 if [ -n "${GAME_LOG-}" ]; then cp "$work/game.log" "$GAME_LOG"; fi
 if [ -n "${PEAK_TRACE-}" ] && [ -f "$work/smaps.trace" ]; then cp "$work/smaps.trace" "$PEAK_TRACE"; fi
