@@ -4,7 +4,10 @@ using ROzereRova;
 
 namespace Engine.Raylib.Tests;
 
-/// <summary>The interface's shapes, held as their alpha alone, draw in the window as the same white pixels in full colour.</summary>
+/// <summary>
+/// The interface's shapes, held as their alpha alone, draw in the window as the same white pixels in full colour; its
+/// icons, held by the GPU alone once sent, draw as the same pictures decoded afresh.
+/// </summary>
 public sealed class InterfaceShapeWindowTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
@@ -12,7 +15,7 @@ public sealed class InterfaceShapeWindowTests : IDisposable
 
     public InterfaceShapeWindowTests()
     {
-        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = TestSupport.RepoPaths.Assets, Width = 200, Height = 320, RememberSize = false });
     }
 
     public void Dispose()
@@ -49,6 +52,27 @@ public sealed class InterfaceShapeWindowTests : IDisposable
         foreach (var (w, h) in new[] { (shape.Width, shape.Height), (shape.Width * 3 + 1, shape.Height * 2), (shape.Width / 2 + 1, shape.Height / 3 + 1) })
             Assert.Equal(DrawnPixels(whole, w, h), DrawnPixels(shape, w, h));
         Assert.Equal((long)shape.Width * shape.Height, Backend.GpuTextures().Single(t => t.Name == shape.Name).Bytes);
+    }
+
+    [WindowTheory]
+    [InlineData("icon_check")]
+    [InlineData("icon_hint")]
+    public void AnIconKeptOnlyByTheGpuDrawsAsThePictureDecodedAfresh(string name)
+    {
+        var icon = (Texture2D)UISprites.Load(name)!.Texture;
+        var reference = Texture2D.Decode(File.ReadAllBytes(Path.Combine(TestSupport.RepoPaths.Assets, UISprites.Folder, name + ".png")), "reference")!;
+        reference.FilterMode = icon.FilterMode;
+        var sizes = new[] { (icon.Width, icon.Height), (icon.Width / 3 + 1, icon.Height / 3 + 1), (icon.Width * 2 + 1, icon.Height * 2 + 1) };
+
+        foreach (var (w, h) in sizes)
+            Assert.Equal(DrawnPixels(reference, w, h), DrawnPixels(icon, w, h));
+        Assert.False(icon.HasMemoryCopy, name + " kept its memory copy once the GPU held it");
+
+        // Asked for again, the icon is the one the GPU holds, and it still draws whole in later frames.
+        Assert.Same(icon, UISprites.Load(name)!.Texture);
+        _host.Step();
+        foreach (var (w, h) in sizes)
+            Assert.Equal(DrawnPixels(reference, w, h), DrawnPixels(icon, w, h));
     }
 
     private static Color32[] DrawnPixels(Texture2D picture, int width, int height)
