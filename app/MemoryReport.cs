@@ -38,6 +38,12 @@ internal sealed class MemoryReport(RaylibHost host)
             s.Append(CultureInfo.InvariantCulture, $"; GPU pictures {textures.Count}, {Mib(textures.Sum(t => t.Bytes))}:");
             foreach (var t in textures.OrderByDescending(t => t.Bytes).Take(5))
                 s.Append(CultureInfo.InvariantCulture, $" {t.Name} {t.Width}x{t.Height} {Mib(t.Bytes)},");
+            var copies = gpu.KeptMemoryCopies();
+            if (s[^1] == ',')
+                s.Length--;
+            s.Append(CultureInfo.InvariantCulture, $"; memory copies kept {copies.Count}, {Mib(copies.Sum(t => t.Bytes))}:");
+            foreach (var t in copies.OrderByDescending(t => t.Bytes).Take(8))
+                s.Append(CultureInfo.InvariantCulture, $" {t.Name} {t.Width}x{t.Height} {Mib(t.Bytes)},");
             var buffers = gpu.GpuFrameBuffers();
             if (s[^1] == ',')
                 s.Length--;

@@ -10,6 +10,9 @@
 # WRAP=COMMAND starts the game under COMMAND (heaptrack, for one); the figures are then those of the game's process
 # only where COMMAND execs it.
 # GAME_LOG=FILE keeps the game's own output (its --memory-report lines among it) in FILE.
+# DATA_FROM=DIR starts the game on a copy of the data folder DIR (a game already begun, say, as the peer bench's
+# runs start); KEEP_DATA=DIR keeps the run's data folder as DIR once the game has ended.
+# PEAK_TRACE=FILE (with PEAK_SPLIT=1) keeps the samples in FILE: seconds, VmRSS, the map's resident and anonymous kB.
 # HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
 # PEAK_SPLIT=1 also reads /proc/PID/smaps every 20 ms from the start to the last report and prints, for the sample
 # with the most resident memory (the peak, launch and loading included), its resident memory by mapping.
@@ -34,7 +37,12 @@ memory_report=""
 work="$(mktemp -d)"
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; wait 2>/dev/null || true; rm -rf "$work"; }
-trap '[ -n "${GAME_LOG-}" ] && cp "$work/game.log" "$GAME_LOG" 2>/dev/null; cleanup' EXIT
+trap '[ -n "${GAME_LOG-}" ] && cp "$work/game.log" "$GAME_LOG" 2>/dev/null; keep_data; cleanup' EXIT
+keep_data() {
+  [ -n "${KEEP_DATA-}" ] || return 0
+  [ -n "${game-}" ] && { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null || true; }
+  rm -rf "$KEEP_DATA" && cp -a "$work/data" "$KEEP_DATA"
+}
 
 display=""
 for n in $(seq 90 140); do
@@ -51,6 +59,7 @@ for _ in $(seq 1 400); do grep -q '^listening on ' "$work/standin.log" && break;
 url="$(sed -n 's/^listening on //p' "$work/standin.log" | head -n 1)"
 [ -n "$url" ] || { echo "game-memory.sh: the stand-in server did not start" >&2; cat "$work/standin.log" >&2; exit 1; }
 
+[ -n "${DATA_FROM-}" ] && cp -a "$DATA_FROM" "$work/data"
 env JIGSAW_API_HOST="$url" JIGSAW_CONTENT_HOST="${url#http://}" JIGSAW_ALLOW_LOOPBACK_HTTP=true ${extra_env[@]+"${extra_env[@]}"} \
   ${WRAP-} "$game_dir/JigsawGallery" --data-dir "$work/data" $memory_report >"$work/game.log" 2>&1 &
 game=$!
@@ -97,7 +106,7 @@ report() {
   awk -v top="$top" '
     /^[0-9a-f]+-[0-9a-f]+ / { name = (NF >= 6) ? $6 : "[anon]"; for (i = 7; i <= NF; i++) name = name " " $i; sub(".*/", "", name); next }
     /^Rss:/ { rss[name] += $2 }
-    END { for (n in rss) printf "%8.1f MiB  %s\n", rss[n] / 1024, n }' "/proc/$game/smaps" | sort -rn | head -n "$top"
+    END { for (n in rss) printf "%8.1f MiB  %s\n", rss[n] / 1024, n }' "/proc/$game/smaps" | sort -rn | awk -v top="$top" 'NR <= top'
   grep -E '^memory ' "$work/game.log" | tail -n 1 || true
   if [ -n "${SHOT_DIR-}" ] && command -v ffmpeg >/dev/null; then
     ffmpeg -loglevel error -y -f x11grab -video_size "${WIDTH}x${HEIGHT}" -i "$display+$X,$Y" -frames:v 1 "$SHOT_DIR/$2.png" || true
@@ -135,7 +144,8 @@ if [ "${PEAK_SPLIT:-0}" = 1 ]; then
   # The peak is the sample with the most resident memory by the kernel's count (VmRSS), read just before its map.
   awk -v top="$top" '$2 > max { max = $2; peak = $0 } END {
       n = split(peak, f, " "); printf "== the peak: %.0f MiB resident (the map: %.0f MiB, %.0f MiB anonymous) at %s s after the start\n", f[2] / 1024, f[3] / 1024, f[4] / 1024, f[1]
-      for (i = 5; i <= n; i++) { split(f[i], kv, "="); printf "%8.1f MiB  %s\n", kv[2] / 1024, kv[1] } }' "$work/smaps.trace" | { read -r head; echo "$head"; sort -rn | head -n "$top"; }
+      for (i = 5; i <= n; i++) { split(f[i], kv, "="); printf "%8.1f MiB  %s\n", kv[2] / 1024, kv[1] } }' "$work/smaps.trace" | { read -r head; echo "$head"; sort -rn | awk -v top="$top" 'NR <= top'; }
 fi
 if [ -n "${GAME_LOG-}" ]; then cp "$work/game.log" "$GAME_LOG"; fi
+if [ -n "${PEAK_TRACE-}" ] && [ -f "$work/smaps.trace" ]; then cp "$work/smaps.trace" "$PEAK_TRACE"; fi
 if [ "${HOLD:-0}" != 0 ]; then echo "game process $game"; sleep "$HOLD"; fi

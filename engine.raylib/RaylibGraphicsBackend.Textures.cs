@@ -31,6 +31,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuTextures() =>
         _textures.Select(e => (e.Key.Name, e.Key.Width, e.Key.Height, e.Value.Bytes)).ToList();
 
+    /// <summary>The pictures the GPU holds whose memory copy is kept too (readable ones), with its bytes; for diagnostics.</summary>
+    public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> KeptMemoryCopies() =>
+        _textures.Where(e => e.Key.MemoryCopyBytes > 0).Select(e => (e.Key.Name, e.Key.Width, e.Key.Height, e.Key.MemoryCopyBytes)).ToList();
+
     /// <summary>
     /// The frame buffers the GPU holds now besides the window's own (the kept screen, its second buffer, the screen
     /// under a changing layer, render textures), with the bytes of each; for diagnostics and benchmarks.

@@ -42,20 +42,55 @@ public sealed class DecodedPicture
     public byte[] EncodeScaledJpeg(int width, int height, int quality)
     {
         Texture.CheckSize(width, height);
-        // The full-size copy turned top row first and the scaled one are native memory, given back as soon as the
-        // JPEG is made rather than left to the collector.
-        using var top = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        WriteTopDown(top.GetPixelSpan());
+        // The scaled copy is native memory, given back as soon as the JPEG is made rather than left to the collector.
         using var scaled = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var source = SKImage.FromPixels(top.PeekPixels()))
-        using (var into = scaled.PeekPixels())
-            source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        ScaleInto(scaled);
         var bytes = scaled.GetPixelSpan();
         for (var i = 3; i < bytes.Length; i += 4)
             bytes[i] = 255;
         using var image = SKImage.FromPixels(scaled.PeekPixels());
         using var data = image.Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
         return data.ToArray();
+    }
+
+    /// <summary>
+    /// Scales the picture into <paramref name="scaled"/>, top row first. Full-colour pixels are scaled where they lie,
+    /// bottom row first (the filter treats both ways up alike), and only the small copy is turned: no full-size copy
+    /// of the picture is made beside it. A picture kept as its alpha alone is first written out whole.
+    /// </summary>
+    private unsafe void ScaleInto(SKBitmap scaled)
+    {
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        using var into = scaled.PeekPixels();
+        if (Coverage != null)
+        {
+            using var top = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            WriteTopDown(top.GetPixelSpan());
+            using var whole = SKImage.FromPixels(top.PeekPixels());
+            whole.ScalePixels(into, sampling);
+            return;
+        }
+        fixed (Color32* pixels = Pixels)
+        {
+            using var source = SKImage.FromPixels(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)pixels, Width * 4);
+            source.ScalePixels(into, sampling);
+        }
+        TurnRows(scaled.GetPixelSpan(), scaled.RowBytes, scaled.Height);
+    }
+
+    private static void TurnRows(Span<byte> rows, int rowBytes, int height)
+    {
+        var spare = System.Buffers.ArrayPool<byte>.Shared.Rent(rowBytes);
+        var row = spare.AsSpan(0, rowBytes);
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = rows.Slice(top * rowBytes, rowBytes);
+            var b = rows.Slice(bottom * rowBytes, rowBytes);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
+        System.Buffers.ArrayPool<byte>.Shared.Return(spare);
     }
 
     /// <summary>The picture's RGBA bytes, top row first.</summary>

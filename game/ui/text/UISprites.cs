@@ -10,15 +10,19 @@ public static class UISprites
 
     /// <summary>
     /// The sprite of that name in the folder, or null; names that would leave the folder find nothing. Its picture goes
-    /// to the GPU in the frames before its first draw, as a window that shows it is mostly built under a cover.
+    /// to the GPU in the frames before its first draw, as a window that shows it is mostly built under a cover, and
+    /// the GPU alone keeps it from then on: nothing reads an icon's pixels back, so no memory copy is kept beside it.
     /// </summary>
     public static Sprite? Load(string? name)
     {
         if (!IsPlainName(name))
             return null;
         var sprite = Resources.Load<Sprite>(Folder + name);
-        if (sprite != null)
-            UIShapes.SendAhead(sprite.Texture);
+        if (sprite == null)
+            return null;
+        if (sprite.Texture is Texture2D { IsReadable: true } picture)
+            picture.Apply(updateMipmaps: false, makeNoLongerReadable: true);
+        UIShapes.SendAhead(sprite.Texture);
         return sprite;
     }
 

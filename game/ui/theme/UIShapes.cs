@@ -40,7 +40,7 @@ public static class UIShapes
         if (RoundedCache.TryGetValue((r, topOnly), out var cached) && !cached.Texture.IsDestroyed)
             return cached;
         var side = 2 * r + 4;
-        var texture = new Texture2D(side, side, "UI RoundedRect " + r) { FilterMode = FilterMode.Bilinear };
+        var texture = Shape(side, "UI RoundedRect " + r);
         var half = new Vector2(side / 2f, side / 2f);
         for (var y = 0; y < side; y++)
         {
@@ -50,7 +50,7 @@ public static class UIShapes
                 // The bottom half of a top-only shape is a plain rectangle.
                 var corner = topOnly && p.Y < half.Y ? 0f : r;
                 var d = RoundedBoxDistance(p - half, half - new Vector2(1, 1), corner);
-                texture.SetPixel(x, y, White(Math.Clamp(0.5f - d, 0f, 1f)));
+                texture.SetCoverage(x, y, Alpha(Math.Clamp(0.5f - d, 0f, 1f)));
             }
         }
         texture.Apply();
@@ -74,7 +74,7 @@ public static class UIShapes
         if (ShadowCache.TryGetValue((r, b), out var cached) && !cached.Texture.IsDestroyed)
             return cached;
         var side = 2 * (r + b) + 4;
-        var texture = new Texture2D(side, side, "UI Shadow " + r + " " + b) { FilterMode = FilterMode.Bilinear };
+        var texture = Shape(side, "UI Shadow " + r + " " + b);
         var half = new Vector2(side / 2f, side / 2f);
         var sigma = b / 2f;
         for (var y = 0; y < side; y++)
@@ -83,7 +83,7 @@ public static class UIShapes
             {
                 var d = RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f) - half, half - new Vector2(b + 2, b + 2), r);
                 var a = d <= 0 ? 1f : MathF.Exp(-(d * d) / (2 * sigma * sigma));
-                texture.SetPixel(x, y, White(a));
+                texture.SetCoverage(x, y, Alpha(a));
             }
         }
         texture.Apply();
@@ -103,7 +103,7 @@ public static class UIShapes
         const int side = 128;
         const float outer = 60f;
         const float thickness = 12f;
-        var texture = new Texture2D(side, side, "UI SpinnerRing") { FilterMode = FilterMode.Bilinear };
+        var texture = Shape(side, "UI SpinnerRing");
         var centre = new Vector2(side / 2f, side / 2f);
         var mid = outer - thickness / 2;
         for (var y = 0; y < side; y++)
@@ -118,7 +118,7 @@ public static class UIShapes
                 var head = new Vector2(MathF.Sin(0.75f * 2 * MathF.PI), MathF.Cos(0.75f * 2 * MathF.PI)) * mid;
                 var cap = Math.Clamp(0.5f - ((p - head).Length() - thickness / 2), 0f, 1f);
                 var a = Math.Max(turn <= 0.75f ? ring * tail * tail : 0f, cap);
-                texture.SetPixel(x, y, White(a));
+                texture.SetCoverage(x, y, Alpha(a));
             }
         }
         texture.Apply();
@@ -135,5 +135,16 @@ public static class UIShapes
         return outside + inside - radius;
     }
 
-    private static Color32 White(float alpha) => new(255, 255, 255, (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+    /// <summary>
+    /// A square texture for a shape, every pixel white with an alpha to write: it holds the alpha alone, one byte a
+    /// pixel in memory and on the GPU rather than four, and draws as the same white pixels would.
+    /// </summary>
+    private static Texture2D Shape(int side, string name)
+    {
+        var texture = new Texture2D(1, 1, name) { FilterMode = FilterMode.Bilinear };
+        texture.ReinitializeAsCoverage(side, side);
+        return texture;
+    }
+
+    private static byte Alpha(float alpha) => (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
 }

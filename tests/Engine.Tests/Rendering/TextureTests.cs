@@ -39,6 +39,57 @@ public sealed class TextureTests : IDisposable
         Assert.Equal(255, top.a);
     }
 
+    [Theory]
+    [InlineData(300, 200, 120, 80)]
+    [InlineData(257, 391, 100, 100)]
+    [InlineData(64, 64, 64, 64)]
+    public void SmallJpegCopyIsThePictureScaledTheRightWayUp(int width, int height, int smallWidth, int smallHeight)
+    {
+        // Bottom third red, top third blue, a green left half: a copy upside down or mirrored shows it at the corners.
+        var original = Pictures.Pattern(width, height, (x, y) => new Color32(
+            (byte)(y < height / 3 ? 240 : 10), (byte)(x < width / 2 ? 200 : 10), (byte)(y >= height * 2 / 3 ? 240 : 10), 255));
+        var picture = Texture2D.DecodeToPixels(original.EncodeToPng(), "picture")!;
+        var jpeg = picture.EncodeScaledJpeg(smallWidth, smallHeight, 100);
+
+        var small = Texture2D.Decode(jpeg, "small")!;
+        Assert.Equal((smallWidth, smallHeight), (small.Width, small.Height));
+        var (left, right, bottom, top) = (2, smallWidth - 3, 2, smallHeight - 3);
+        foreach (var (x, y, red, green, blue) in new[]
+                 { (left, bottom, true, true, false), (right, bottom, true, false, false), (left, top, false, true, true), (right, top, false, false, true) })
+        {
+            var p = small.GetPixel(x, y);
+            Assert.True(p.r > 128 == red && p.g > 100 == green && p.b > 128 == blue, $"pixel ({x}, {y}) of the small copy is {p}");
+        }
+
+        // The same bytes as the whole picture turned top row first and then scaled, as a viewer of the file sees it.
+        using var whole = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var rgba = whole.GetPixelSpan();
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var c = original.GetPixel(x, height - 1 - y);
+                var at = (y * width + x) * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.r, c.g, c.b, c.a);
+            }
+        using var expected = new SKBitmap(new SKImageInfo(smallWidth, smallHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var source = SKImage.FromPixels(whole.PeekPixels()))
+        using (var into = expected.PeekPixels())
+            source.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        using var expectedImage = SKImage.FromPixels(expected.PeekPixels());
+        using var expectedJpeg = expectedImage.Encode(SKEncodedImageFormat.Jpeg, 100);
+        Assert.Equal(expectedJpeg.ToArray(), jpeg);
+    }
+
+    [Fact]
+    public void SmallJpegCopyOfAPictureKeptAsItsAlphaIsWhite()
+    {
+        var mask = Pictures.Pattern(90, 60, (x, y) => new Color32(255, 255, 255, (byte)(x * 2)));
+        var picture = Texture2D.DecodeToPixels(mask.EncodeToPng(), "mask")!;
+        var small = Texture2D.Decode(picture.EncodeScaledJpeg(30, 20, 90), "small")!;
+        Assert.Equal((30, 20), (small.Width, small.Height));
+        Assert.All(small.GetPixels32(), p => Assert.True(p.r > 245 && p.g > 245 && p.b > 245 && p.a == 255, $"a pixel of the small copy is {p}"));
+    }
+
     public static TheoryData<string, byte[]> BadPictures()
     {
         var png = Pictures.Solid(8, 8, new Color32(1, 2, 3, 255)).EncodeToPng();

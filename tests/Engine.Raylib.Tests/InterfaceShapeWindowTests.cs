@@ -1,0 +1,86 @@
+using Engine.Maths;
+using Engine.Rendering;
+using ROzereRova;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// The interface's shapes, held as their alpha alone, draw in the window as the same white pixels in full colour; its
+/// icons, held by the GPU alone once sent, draw as the same pictures decoded afresh.
+/// </summary>
+public sealed class InterfaceShapeWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private readonly RaylibHost _host;
+
+    public InterfaceShapeWindowTests()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = TestSupport.RepoPaths.Assets, Width = 200, Height = 320, RememberSize = false });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private RaylibGraphicsBackend Backend => (RaylibGraphicsBackend)_host.Context.Module<RenderPipeline>().Backend!;
+
+    public static TheoryData<string> Shapes() => new() { "rounded", "top rounded", "shadow", "ring" };
+
+    private static Sprite Shape(string which) => which switch
+    {
+        "rounded" => UIShapes.RoundedRect(28),
+        "top rounded" => UIShapes.RoundedRect(17, topOnly: true),
+        "shadow" => UIShapes.Shadow(44, 24),
+        _ => UIShapes.SpinnerRing(),
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Shapes))]
+    public void AShapeHeldAsItsAlphaDrawsAsTheSameShapeInWholePixels(string which)
+    {
+        var shape = (Texture2D)Shape(which).Texture;
+        Assert.True(shape.HoldsCoverage, which + " is kept in four bytes a pixel");
+        Assert.Equal((long)shape.Width * shape.Height, shape.MemoryCopyBytes);
+        var whole = new Texture2D(shape.Width, shape.Height, "whole") { FilterMode = shape.FilterMode };
+        whole.SetPixels32(shape.GetPixels32());
+        whole.Apply();
+        Assert.All(whole.GetPixels32(), p => Assert.True(p.r == 255 && p.g == 255 && p.b == 255, "a shape's pixel is not white: " + p));
+
+        // At its own size, stretched and shrunk (the filter between texels and across them).
+        foreach (var (w, h) in new[] { (shape.Width, shape.Height), (shape.Width * 3 + 1, shape.Height * 2), (shape.Width / 2 + 1, shape.Height / 3 + 1) })
+            Assert.Equal(DrawnPixels(whole, w, h), DrawnPixels(shape, w, h));
+        Assert.Equal((long)shape.Width * shape.Height, Backend.GpuTextures().Single(t => t.Name == shape.Name).Bytes);
+    }
+
+    [WindowTheory]
+    [InlineData("icon_check")]
+    [InlineData("icon_hint")]
+    public void AnIconKeptOnlyByTheGpuDrawsAsThePictureDecodedAfresh(string name)
+    {
+        var icon = (Texture2D)UISprites.Load(name)!.Texture;
+        var reference = Texture2D.Decode(File.ReadAllBytes(Path.Combine(TestSupport.RepoPaths.Assets, UISprites.Folder, name + ".png")), "reference")!;
+        reference.FilterMode = icon.FilterMode;
+        var sizes = new[] { (icon.Width, icon.Height), (icon.Width / 3 + 1, icon.Height / 3 + 1), (icon.Width * 2 + 1, icon.Height * 2 + 1) };
+
+        foreach (var (w, h) in sizes)
+            Assert.Equal(DrawnPixels(reference, w, h), DrawnPixels(icon, w, h));
+        Assert.False(icon.HasMemoryCopy, name + " kept its memory copy once the GPU held it");
+
+        // Asked for again, the icon is the one the GPU holds, and it still draws whole in later frames.
+        Assert.Same(icon, UISprites.Load(name)!.Texture);
+        _host.Step();
+        foreach (var (w, h) in sizes)
+            Assert.Equal(DrawnPixels(reference, w, h), DrawnPixels(icon, w, h));
+    }
+
+    private static Color32[] DrawnPixels(Texture2D picture, int width, int height)
+    {
+        var target = RenderTexture.GetTemporary(width, height);
+        Graphics.Blit(picture, target);
+        var read = Graphics.ReadBack(target)!;
+        RenderTexture.ReleaseTemporary(target);
+        return read.GetPixels32();
+    }
+}
