@@ -19,11 +19,15 @@ public sealed class PieceCountPictureTests
     {
         world.Headless.RunFor(0.6f);
         var at = ScreenOf(cell.pictureComp!.rawImage!.RectTransform);
-        var before = DescribeGalleryCell(cell) + "; " + DescribeGalleryScroll() + "; " + WhatIsAt(at) + "; time " + Engine.Timing.Time.ElapsedTime + ", last click " + DataHelper.lastGlobalClickTime;
+        var before = DescribeGalleryCell(cell) + "; " + DescribeGalleryScroll() + "; " + WhatIsAt(at) + "; game time " + Engine.Timing.Time.ElapsedTime +
+                     ", the last tap taken at " + DataHelper.lastGlobalClickTime;
+        var logged = world.Logs.Entries.Count;
         world.Click(at);
         var after = DescribeGalleryCell(cell) + "; " + DescribeGalleryScroll() + "; " + WhatIsAt(at);
         world.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false },
-            () => "the piece-count window never opened; before the click: " + before + "; after it: " + after + "; now: " + DescribeGalleryCell(cell) + "; " + WhatIsAt(at));
+            () => "the piece-count window never opened; before the click: " + before + "; after it: " + after + "; now: " + DescribeGalleryCell(cell) + "; " +
+                  WhatIsAt(at) + "; warnings since the click: " + string.Join(" | ", world.Logs.Entries.Skip(logged)
+                      .Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Take(8).Select(e => e.Message)));
         return Window<Panel_LevelSelectView>()!;
     }
 
