@@ -38,7 +38,7 @@ public sealed partial class NewGalleryWindow : Behaviour, IGameMainPanel, IPictu
     public void PanelInit()
     {
         m_instance = this;
-        GameResponse.Common.onAfterEnterTomorrow += _ => MarkDirty();
+        GameResponse.Common.onAfterEnterTomorrow += _ => OnNewDay();
         GameResponse.Data.onShowProxyChanged += _ => RefreshGemNum();
         GameResponse.Data.onAdGetGetGemRemainCountChanged += _ => RefreshRemainCount();
         GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList += OnPageLoaded;
@@ -52,6 +52,15 @@ public sealed partial class NewGalleryWindow : Behaviour, IGameMainPanel, IPictu
             return;
         if (SceneObject.ActiveInHierarchy && !m_IsDirty && singlePicList != null)
             singlePicList.ShowLoadedPage();
+        else
+            MarkDirty();
+    }
+
+    /// <summary>A new day: the shown gallery keeps its cells and updates their badges; a hidden one is rebuilt when next shown.</summary>
+    private void OnNewDay()
+    {
+        if (SceneObject.ActiveInHierarchy && !m_IsDirty && singlePicList != null)
+            singlePicList.ShowNewDay();
         else
             MarkDirty();
     }

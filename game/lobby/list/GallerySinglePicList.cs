@@ -55,8 +55,11 @@ public sealed class GallerySinglePicList : BaseUIComponent
     /// <summary>The records last given to the scroll view, in the catalogue's order (the view keeps them in layout order).</summary>
     private List<GalleryScrollViewItemData> _listed = new();
 
-    /// <summary>The records each listed entry gave, by the stored entry or the built-in picture's name.</summary>
-    private Dictionary<object, GalleryScrollViewItemData[]> _entryRecords = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// The records each listed entry gave, by what the entry lists (its pictures in order, or its theme) or the
+    /// built-in picture's name, with the stored entry they were built from.
+    /// </summary>
+    private Dictionary<object, (object Source, GalleryScrollViewItemData[] Records)> _entryRecords = new();
 
     /// <summary>The first record of the built-in pictures listed after the class's stored pages; none when none are listed.</summary>
     private GalleryScrollViewItemData? _firstBuiltIn;
@@ -142,6 +145,13 @@ public sealed class GallerySinglePicList : BaseUIComponent
     /// </summary>
     public void ShowLoadedPage() => ShowEntries(keepShown: true);
 
+    /// <summary>
+    /// Shows the class's entries on a new day: listed again as after a page, so the cells of unchanged entries stay
+    /// bound with their thumbnails drawn (a tap on one as the day turns is not lost), and the shown cells' badges
+    /// follow the new date.
+    /// </summary>
+    public void ShowNewDay() => ShowEntries(keepShown: true);
+
     private void ShowEntries(bool keepShown)
     {
         if (myScrollView == null)
@@ -166,6 +176,8 @@ public sealed class GallerySinglePicList : BaseUIComponent
         if (keepShown)
         {
             myScrollView.ReplaceData(records);
+            // A kept cell may show an entry read afresh, or a new day: its badges follow, its thumbnail stays.
+            myScrollView.ForeachItem(item => (item as GalleryMainListItem)?.RefreshBadges());
         }
         else
         {
@@ -188,39 +200,91 @@ public sealed class GallerySinglePicList : BaseUIComponent
     /// <summary>
     /// The records of the class's entries in the catalogue's order. With <paramref name="reuse"/>, an entry listed
     /// before (the same stored entry, or the same built-in picture) gives the records it gave then, so the cells that
-    /// show them are kept and only new entries are looked up and built.
+    /// show them are kept and only new entries are looked up and built. A page asked for again (the first page of a
+    /// new day) brings new stored entries: one that lists what an earlier one listed keeps that one's records, with
+    /// the pictures and themes read afresh, so its cells stay as they are shown.
     /// </summary>
     private List<GalleryScrollViewItemData> BuildRecords(bool reuse)
     {
         var show = NewShowData();
         var records = new List<GalleryScrollViewItemData>();
-        var built = new Dictionary<object, GalleryScrollViewItemData[]>(ReferenceEqualityComparer.Instance);
+        var built = new Dictionary<object, (object Source, GalleryScrollViewItemData[] Records)>();
         var items = new List<GalleryListMixinItem>();
-        void Add(object key, Action<List<GalleryListMixinItem>> make)
+        void Add(object key, object source, Action<List<GalleryListMixinItem>> make)
         {
-            if (!reuse || !_entryRecords.TryGetValue(key, out var known))
+            // The same pictures listed twice in the catalogue are two entries: only the first takes the earlier records.
+            if (built.ContainsKey(key))
+                key = source;
+            GalleryScrollViewItemData[]? known = null;
+            object? from = null;
+            if (reuse && _entryRecords.TryGetValue(key, out var earlier))
+                (from, known) = earlier;
+            if (known == null || !Equals(from, source))
             {
                 items.Clear();
                 make(items);
-                known = new GalleryScrollViewItemData[items.Count];
-                for (var i = 0; i < items.Count; i++)
-                    known[i] = ToRecord(items[i]);
+                if (known == null || !TakeFresh(known, items))
+                {
+                    known = new GalleryScrollViewItemData[items.Count];
+                    for (var i = 0; i < items.Count; i++)
+                        known[i] = ToRecord(items[i]);
+                }
             }
-            built[key] = known;
+            built[key] = (source, known);
             records.AddRange(known);
         }
         foreach (var entry in DataHelper.GetPictureList(classId) ?? new List<GalleryItemData>())
-            Add(entry, list => AddEntry(list, entry, show));
+            Add(EntryKey(entry), entry, list => AddEntry(list, entry, show));
         var stored = records.Count;
         if (isAllClass)
         {
             foreach (var id in DataHelper.GetBuiltinPicList() ?? new List<string>())
-                Add(id, list => AddPicture(list, id, show, GalleryMixinType.normalPic));
+                Add(id, id, list => AddPicture(list, id, show, GalleryMixinType.normalPic));
         }
         _firstBuiltIn = stored > 0 && records.Count > stored ? records[stored] : null;
         _entryRecords = built;
         CheckToLoadTopData();
         return records;
+    }
+
+    /// <summary>What a stored entry lists: its kind and pictures in order, or its theme.</summary>
+    private static object EntryKey(GalleryItemData entry) => entry.IsPictureType()
+        ? "pictures " + entry.type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + string.Join(",", entry.GetPicIdList() ?? new List<string>())
+        : "theme: " + entry.featureId;
+
+    /// <summary>
+    /// Puts the freshly read pictures and themes of <paramref name="items"/> into the earlier records when they list
+    /// the same cells in the same order (true); false, changing nothing, when they do not.
+    /// </summary>
+    private static bool TakeFresh(GalleryScrollViewItemData[] known, List<GalleryListMixinItem> items)
+    {
+        if (known.Length != items.Count)
+            return false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var same = (known[i].GetData(), items[i]) switch
+            {
+                (GalleryListItemData old, { itemType: GalleryMixinItemType.pic, picItem: { } now }) => old.picData?.GetPicNameID() == now.picData?.GetPicNameID(),
+                (GalleryFeatureItemData, { itemType: GalleryMixinItemType.feature, featureItem: not null }) => true,
+                _ => false,
+            };
+            if (!same)
+                return false;
+        }
+        for (var i = 0; i < items.Count; i++)
+        {
+            switch (known[i].GetData())
+            {
+                case GalleryListItemData old:
+                    old.picData = items[i].picItem!.picData;
+                    old.mixinType = items[i].picItem!.mixinType;
+                    break;
+                case GalleryFeatureItemData theme:
+                    theme.config = items[i].featureItem!.config;
+                    break;
+            }
+        }
+        return true;
     }
 
     private GalleryScrollViewItemData ToRecord(GalleryListMixinItem item) => item.itemType == GalleryMixinItemType.pic

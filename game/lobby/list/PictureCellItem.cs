@@ -102,6 +102,19 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
         picTagComp?.SetRightDownTag(picture, mine);
     }
 
+    /// <summary>
+    /// Sets the badges again from the picture and the date (a new day ends a picture's "new" badge), leaving the
+    /// thumbnail as it is shown: the cell stays drawn and a press on it still becomes a tap.
+    /// </summary>
+    public void RefreshBadges()
+    {
+        if (!HasContent || itemData?.CellPicture is not { } picture)
+            return;
+        var mine = DataHelper.GetMyPic(picture.GetPicNameID());
+        picTagComp?.SetLeftTopTag(picture, mine, itemData.GetPicViewType(), TagMixinType(itemData));
+        picTagComp?.SetRightDownTag(picture, mine);
+    }
+
     protected override void OnRecycle()
     {
         base.OnRecycle();

@@ -18,8 +18,16 @@ public sealed class PieceCountPictureTests
     private static Panel_LevelSelectView Open(LaunchedGame world, GalleryMainListItem cell)
     {
         world.Headless.RunFor(0.6f);
-        world.Click(ScreenOf(cell.pictureComp!.rawImage!.RectTransform));
-        world.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window never opened");
+        var at = ScreenOf(cell.pictureComp!.rawImage!.RectTransform);
+        var before = DescribeGalleryCell(cell) + "; " + DescribeGalleryScroll() + "; " + WhatIsAt(at) + "; game time " + Engine.Timing.Time.ElapsedTime +
+                     ", the last tap taken at " + DataHelper.lastGlobalClickTime;
+        var logged = world.Logs.Entries.Count;
+        world.Click(at);
+        var after = DescribeGalleryCell(cell) + "; " + DescribeGalleryScroll() + "; " + WhatIsAt(at);
+        world.StepUntil(() => Window<Panel_LevelSelectView>() is { IsShown: true, IsLock: false },
+            () => "the piece-count window never opened; before the click: " + before + "; after it: " + after + "; now: " + DescribeGalleryCell(cell) + "; " +
+                  WhatIsAt(at) + "; warnings since the click: " + string.Join(" | ", world.Logs.Entries.Skip(logged)
+                      .Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Take(8).Select(e => e.Message)));
         return Window<Panel_LevelSelectView>()!;
     }
 

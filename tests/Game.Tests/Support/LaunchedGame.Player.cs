@@ -105,6 +105,56 @@ public sealed partial class LaunchedGame
         return top > -GalleryScroll.ViewRect.Rect.height && top - (box.Top - box.Bottom) < 0;
     }
 
+    /// <summary>
+    /// What the pointer would meet at a screen point, for a failure's message: the topmost interface elements hit
+    /// there (each with its path), the windows shown (top last, locked ones marked) and the top window.
+    /// </summary>
+    public static string WhatIsAt(Vector2 at)
+    {
+        var hits = new List<RaycastResult>();
+        Engine.UI.EventSystem.Current.RaycastAll(at, hits);
+        var text = new System.Text.StringBuilder();
+        text.Append("at (").Append(at.X.ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append(", ")
+            .Append(at.Y.ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append(") the pointer hits ");
+        text.Append(hits.Count == 0 ? "nothing" : string.Join(" over ", hits.Take(3).Select(h => PathOf(h.SceneObject!.Transform))));
+        var shown = UIManager.Instance.GetAllShownWindows() ?? Array.Empty<BaseWindow>();
+        text.Append("; windows shown: ").Append(string.Join(", ", shown.Select(w => w.GetType().Name + (w.IsLock ? " (locked)" : ""))));
+        text.Append("; top: ").Append(UIManager.Instance.GetCurrentTopWindow()?.GetType().Name ?? "none");
+        return text.ToString();
+    }
+
+    private static string PathOf(Engine.Scene.Transform? transform)
+    {
+        var names = new List<string>();
+        for (var t = transform; t != null && names.Count < 6; t = t.Parent)
+            names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>A gallery cell as a failure's message names it: its picture, whether its thumbnail is drawn, its screen rectangle and whether it is in the view.</summary>
+    public static string DescribeGalleryCell(GalleryMainListItem cell)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)cell.pictureComp!.rawImage!.Transform).GetWorldCorners(corners);
+        var low = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var high = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return "cell " + cell.dataIndex + " of " + (cell.itemData?.picData?.GetPicNameID() ?? "no picture") +
+               (cell.pictureComp.TextureIsReady() ? " (drawn)" : " (not drawn)") +
+               " at (" + low.X.ToString("0", c) + ", " + low.Y.ToString("0", c) + ")-(" + high.X.ToString("0", c) + ", " + high.Y.ToString("0", c) + ")" +
+               (cell.SceneObject.ActiveInHierarchy ? "" : " inactive") + (InGalleryView(cell) ? " in the view" : " out of the view");
+    }
+
+    /// <summary>The gallery list's scroll state, for a failure's message.</summary>
+    public static string DescribeGalleryScroll()
+    {
+        var scroll = GalleryScroll;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return "the gallery at " + scroll.Content!.AnchoredPosition.Y.ToString("0.#", c) + " moving " + scroll.Velocity.Y.ToString("0.#", c) +
+               (scroll.IsDragging ? ", dragged" : "") + (scroll.IsWheelGliding ? ", gliding" : "") + ", " + scroll.DataCount + " entries";
+    }
+
     /// <summary>The gallery's cells on screen whose thumbnail is drawn, top to bottom.</summary>
     public static List<GalleryMainListItem> ReadyGalleryCells() =>
         ShownGalleryCells().Where(c => c.itemData?.picData != null && c.pictureComp!.TextureIsReady()).ToList();

@@ -301,13 +301,16 @@ public sealed partial class LaunchedGame : IAsyncDisposable
     }
 
     /// <summary>Steps frames, letting real time pass for the transfers, until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, string message, double seconds = 30)
+    public void StepUntil(Func<bool> condition, string message, double seconds = 30) => StepUntil(condition, () => message, seconds);
+
+    /// <summary>Steps frames until the condition holds; the message, made when the time is out, says what the test saw.</summary>
+    public void StepUntil(Func<bool> condition, Func<string> message, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
-                throw new TimeoutException(message);
+                throw new TimeoutException(message());
             Step();
             if (_headless != null)
                 Thread.Sleep(1);
