@@ -182,7 +182,7 @@ public sealed class Panel_CategoryPicListView : BaseWindow, IWindowAnimation, IP
         Note.Forget(startOver: true);
     }
 
-    private void OnEnterTomorrow(EnterTomorrowArgs args) => singlePicList?.RefreshSubList();
+    private void OnEnterTomorrow(EnterTomorrowArgs args) => singlePicList?.ShowNewDay();
 
     private void OnPictureListLoaded(FinishLoadNetPictureDataListArgs args)
     {

@@ -96,10 +96,8 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
             picTagComp?.SetRightDownTag(null, null);
             return;
         }
-        var mine = DataHelper.GetMyPic(picture?.GetPicNameID());
-        pictureComp?.LoadPicture(picture?.GetPicNameID(), mine?.isFinished ?? false);
-        picTagComp?.SetLeftTopTag(picture, mine, itemData.GetPicViewType(), TagMixinType(itemData));
-        picTagComp?.SetRightDownTag(picture, mine);
+        pictureComp?.LoadPicture(picture.GetPicNameID(), DataHelper.GetMyPic(picture.GetPicNameID())?.isFinished ?? false);
+        RefreshBadges();
     }
 
     /// <summary>

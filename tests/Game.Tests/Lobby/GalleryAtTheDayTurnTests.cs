@@ -8,18 +8,28 @@ using Task = System.Threading.Tasks.Task;
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The launched gallery as the day turns under the player's finger: the cells stay bound with their thumbnails
-/// drawn, so a press held across midnight, or a tap just after it, opens the picture's piece-count window.
+/// The launched gallery, or a category's pictures, as the day turns under the player's finger: the cells stay bound
+/// with their thumbnails drawn, so a press held across midnight, or a tap just after it, opens the picture's
+/// piece-count window.
 /// </summary>
 public sealed class GalleryAtTheDayTurnTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task APictureTappedAsTheDayTurnsOpensItsPieceCountWindow(bool pressedBeforeTheTurn)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public async Task APictureTappedAsTheDayTurnsOpensItsPieceCountWindow(bool pressedBeforeTheTurn, bool inACategory)
     {
         await using var world = await LaunchedGame.StartAsync(width: 1600, height: 1000, galleryPageSize: 6);
-        GalleryMainListItem? Free() => ShownGalleryCells().FirstOrDefault(c =>
+        var list = GalleryList;
+        if (inACategory)
+        {
+            world.GoToTab(GameMainWindowNavigateType.Category);
+            var card = CategoryWindow.instance!.listItems.First(i => i.pictureClass!.id is not GlobalConst.kPicClassId_Feature and not GlobalConst.kPicClassId_All);
+            world.Tap(card.btn!);
+            list = world.Settled<Panel_CategoryPicListView>().singlePicList!;
+        }
+        GalleryMainListItem? Free() => ShownCells(list).FirstOrDefault(c =>
             c.itemData?.picData is { } p && !p.GetIsLocal() && DataHelper.GetPicUnlokData(p, false) && c.pictureComp!.TextureIsReady());
         world.StepUntil(() => Free() != null, "no free server picture showed in the gallery");
         var cell = Free()!;
@@ -48,7 +58,7 @@ public sealed class GalleryAtTheDayTurnTests
             while (hit != null && !ReferenceEquals(hit, cell.Transform))
                 hit = hit.Parent;
             Assert.True(hit != null, "after the day turned the pointer is not over the cell: " + WhatIsAt(at));
-            Assert.All(ShownGalleryCells(), c => Assert.True(c.itemData?.picData == null || c.pictureComp!.TextureIsReady(), "after the day turned " + DescribeGalleryCell(c)));
+            Assert.All(ShownCells(list), c => Assert.True(c.itemData?.picData == null || c.pictureComp!.TextureIsReady(), "after the day turned " + DescribeGalleryCell(c)));
 
             if (pressedBeforeTheTurn)
                 world.Release();

@@ -83,13 +83,18 @@ public sealed partial class LaunchedGame
     }
 
     /// <summary>The gallery's picture cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
-    public static List<GalleryMainListItem> ShownGalleryCells() => BoundGalleryCells().Where(InGalleryView).ToList();
+    public static List<GalleryMainListItem> ShownGalleryCells() => ShownCells(GalleryList);
+
+    /// <summary>A picture list's cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
+    public static List<GalleryMainListItem> ShownCells(GallerySinglePicList list) => BoundCells(list).Where(c => InView(list, c)).ToList();
 
     /// <summary>Every bound picture cell of the gallery, top to bottom: those on screen and those bound ahead beyond either end of its view.</summary>
-    public static List<GalleryMainListItem> BoundGalleryCells()
+    public static List<GalleryMainListItem> BoundGalleryCells() => BoundCells(GalleryList);
+
+    private static List<GalleryMainListItem> BoundCells(GallerySinglePicList list)
     {
         var cells = new List<GalleryMainListItem>();
-        for (var item = GalleryScroll.FirstItem; item != null; item = item.nextItem)
+        for (var item = list.myScrollView!.FirstItem; item != null; item = item.nextItem)
         {
             if (item is GalleryMainListItem cell)
                 cells.Add(cell);
@@ -98,11 +103,14 @@ public sealed partial class LaunchedGame
     }
 
     /// <summary>Whether the cell overlaps the gallery's view (touching an edge does not count).</summary>
-    public static bool InGalleryView(GalleryMainListItem cell)
+    public static bool InGalleryView(GalleryMainListItem cell) => InView(GalleryList, cell);
+
+    private static bool InView(GallerySinglePicList list, GalleryMainListItem cell)
     {
+        var scroll = list.myScrollView!;
         var box = cell.GetBounds();
-        var top = box.Top + GalleryScroll.Content!.AnchoredPosition.Y;
-        return top > -GalleryScroll.ViewRect.Rect.height && top - (box.Top - box.Bottom) < 0;
+        var top = box.Top + scroll.Content!.AnchoredPosition.Y;
+        return top > -scroll.ViewRect.Rect.height && top - (box.Top - box.Bottom) < 0;
     }
 
     /// <summary>
