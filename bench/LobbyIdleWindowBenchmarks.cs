@@ -58,6 +58,9 @@ public class LobbyIdleWindowBenchmarks
         var moved = 0;
         var steps = 0;
         var quietMs = 0.0;
+        // What the frames that moved the banner's pixels still drew: the parts the copy could not give.
+        var movedParts = 0;
+        var movedPartPixels = 0.0;
         var quietSteps = new Dictionary<FrameProfile.Step, double>();
         var shown = new PresentedFrames(_host);
         using var jit = JitLog.StartIfAsked();
@@ -81,7 +84,14 @@ public class LobbyIdleWindowBenchmarks
             }
             drawn++;
             if (pipeline.LastScroll != null)
+            {
                 moved++;
+                foreach (var part in pipeline.LastScrollParts)
+                {
+                    movedParts++;
+                    movedPartPixels += part.width * part.height;
+                }
+            }
             foreach (var step in Enum.GetValues<FrameProfile.Step>())
                 drawnSteps[step] = drawnSteps.GetValueOrDefault(step) + profile.Milliseconds(step);
             Rect d = pipeline.LastDamage;
@@ -98,6 +108,9 @@ public class LobbyIdleWindowBenchmarks
         Console.WriteLine("// idle lobby: CPU by thread (ms, threads still running at the end) " + string.Join(", ", byName.Where(t => t.Value > 0).OrderByDescending(t => t.Value).Select(t => t.Key + " " + t.Value * 10)));
         Console.WriteLine("// idle lobby: " + shown.Describe());
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
+        // A display smaller than the window asked for (1152 px tall) gets a smaller one: the figures are then of that size.
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: window {0} x {1}; the {2} frames that moved the banner's pixels drew {3:F1} parts and {4:F1} kpx each after the copy",
+            _host.Context.ScreenWidth, _host.Context.ScreenHeight, moved, movedParts / (double)Math.Max(1, moved), movedPartPixels / Math.Max(1, moved) / 1000));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// idle lobby: {0} steps, {1} frames drawn ({4} by moving a view's pixels), {2:F1} kpx damaged a drawn frame; a drawn frame's steps (ms) {3}", steps, drawn,
             damaged / Math.Max(1, drawn) / 1000, string.Join(", ", drawnSteps.Where(s => s.Value / Math.Max(1, drawn) >= 0.02)
