@@ -36,17 +36,24 @@ public class LobbyIdleWindowBenchmarks
                                 && NewGalleryWindow.m_instance.topBanner is { curShowingBannerItems.Count: > 1 }, 30, "the lobby shows the gallery and its banner");
         // JIGSAW_BENCH_KEPT=1 draws every frame into the kept screen and copies it to the window, to compare.
         _host.Context.Module<RenderPipeline>().DrawFramesIntoWindow = Environment.GetEnvironmentVariable("JIGSAW_BENCH_KEPT") != "1";
-        // The first pictures arrive and the first carousel turn compiles its code.
-        var settle = DateTime.UtcNow.AddSeconds(8);
+        // The first pictures arrive and the first carousel turn compiles its code. The last seconds of it are tallied
+        // as the measured 20 s are, and the tally dropped: the benchmark's own accounting (its dictionaries, the fill
+        // by source) is then compiled and tiered up before the 20 s, whose CPU is the game's alone, as the peer bench
+        // measures it.
+        var settle = DateTime.UtcNow.AddSeconds(2);
         while (DateTime.UtcNow < settle)
             _host.Step();
+        Watch(6, report: false);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _launch.Dispose();
 
     [Benchmark]
-    public double IdleLobby()
+    public double IdleLobby() => Watch(Seconds, report: true);
+
+    /// <summary>Steps the lobby for <paramref name="seconds"/> of wall time, tallying its frames; prints the tally when asked. The frames drawn.</summary>
+    private double Watch(double seconds, bool report)
     {
         var pipeline = _host.Context.Module<RenderPipeline>();
         var profile = _host.Context.Profile = new FrameProfile();
@@ -63,10 +70,10 @@ public class LobbyIdleWindowBenchmarks
         var movedPartPixels = 0.0;
         var quietSteps = new Dictionary<FrameProfile.Step, double>();
         var shown = new PresentedFrames(_host);
-        using var jit = JitLog.StartIfAsked();
+        using var jit = report ? JitLog.StartIfAsked() : null;
         var threadsBefore = ThreadTicks();
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < Seconds)
+        while (watch.Elapsed.TotalSeconds < seconds)
         {
             _host.Step();
             steps++;
@@ -101,6 +108,8 @@ public class LobbyIdleWindowBenchmarks
             FillByProgram(pipeline.Drawn, byProgram);
         }
         _host.Context.Profile = null;
+        if (!report)
+            return drawn;
         var threadsAfter = ThreadTicks();
         var byName = new Dictionary<string, long>();
         foreach (var (tid, (name, ticks)) in threadsAfter)
