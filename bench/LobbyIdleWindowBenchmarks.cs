@@ -79,7 +79,8 @@ public class LobbyIdleWindowBenchmarks
             steps++;
             JitLog.Frame = steps;
             shown.AfterStep();
-            if (!pipeline.LastFrameDrawn)
+            // Untallied, every step runs both tallies, so that each of them is called often enough to be compiled at its last tier.
+            if (!pipeline.LastFrameDrawn || !report)
             {
                 foreach (var step in Enum.GetValues<FrameProfile.Step>())
                     if (step != FrameProfile.Step.Wait)
@@ -87,7 +88,8 @@ public class LobbyIdleWindowBenchmarks
                         quietMs += profile.Milliseconds(step);
                         quietSteps[step] = quietSteps.GetValueOrDefault(step) + profile.Milliseconds(step);
                     }
-                continue;
+                if (report)
+                    continue;
             }
             drawn++;
             if (pipeline.LastScroll != null)
