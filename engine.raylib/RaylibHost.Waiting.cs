@@ -92,8 +92,10 @@ public sealed partial class RaylibHost
         // the window library's callbacks into the input state the next frame reads; the poll that ends each frame is
         // not repeated here, as it would drop the wheel turn and the text typed meanwhile.
         var start = Rl.GetTime();
-        var left = Math.Min(QuietInterval(start) - (start - _lastQuietFrame), WantedFrameIn());
-        LastQuietWaitEnd = Context.Clock.Now + Math.Max(0, left);
+        // One reading of the world's clock for both: the wait cut to a frame asked for ends at that frame.
+        var clockNow = Context.Clock.Now;
+        var left = Math.Min(QuietInterval(start) - (start - _lastQuietFrame), Context.Time.FrameWantedAt - clockNow);
+        LastQuietWaitEnd = clockNow + Math.Max(0, left);
         if (left > 0.0005)
         {
             var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
