@@ -75,22 +75,7 @@ public sealed class DecodedPicture
             using var source = SKImage.FromPixels(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)pixels, Width * 4);
             source.ScalePixels(into, sampling);
         }
-        TurnRows(scaled.GetPixelSpan(), scaled.RowBytes, scaled.Height);
-    }
-
-    private static void TurnRows(Span<byte> rows, int rowBytes, int height)
-    {
-        var spare = System.Buffers.ArrayPool<byte>.Shared.Rent(rowBytes);
-        var row = spare.AsSpan(0, rowBytes);
-        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
-        {
-            var a = rows.Slice(top * rowBytes, rowBytes);
-            var b = rows.Slice(bottom * rowBytes, rowBytes);
-            a.CopyTo(row);
-            b.CopyTo(a);
-            row.CopyTo(b);
-        }
-        System.Buffers.ArrayPool<byte>.Shared.Return(spare);
+        Texture2D.FlipRows(scaled.GetPixelSpan(), scaled.RowBytes, scaled.Height);
     }
 
     /// <summary>The picture's RGBA bytes, top row first.</summary>

@@ -298,19 +298,20 @@ public sealed partial class Texture2D : Texture
         return true;
     }
 
-    private static void FlipRows(Color32[] pixels, int width, int height)
+    /// <summary>Turns rows of <paramref name="width"/> items upside down in place.</summary>
+    internal static void FlipRows<T>(Span<T> rows, int width, int height)
     {
-        var spare = System.Buffers.ArrayPool<Color32>.Shared.Rent(width);
+        var spare = System.Buffers.ArrayPool<T>.Shared.Rent(width);
         var row = spare.AsSpan(0, width);
         for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
         {
-            var a = pixels.AsSpan(top * width, width);
-            var b = pixels.AsSpan(bottom * width, width);
+            var a = rows.Slice(top * width, width);
+            var b = rows.Slice(bottom * width, width);
             a.CopyTo(row);
             b.CopyTo(a);
             row.CopyTo(b);
         }
-        System.Buffers.ArrayPool<Color32>.Shared.Return(spare);
+        System.Buffers.ArrayPool<T>.Shared.Return(spare);
     }
 
     internal static Color32[] FromTopDownRgba(ReadOnlySpan<byte> rgba, int width, int height)

@@ -23,17 +23,6 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private static SpriteRenderer Square(string name, Texture2D picture, Color colour, Vector3 at, float size, int layer = 0, int order = 0)
-    {
-        var square = new SceneObject(name) { Layer = layer }.AddComponent<SpriteRenderer>();
-        square.Sprite = Sprite.Create(picture, new Rect(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f), picture.Width);
-        square.Color = colour;
-        square.SortingOrder = order;
-        square.Transform.Position = at;
-        square.Transform.LocalScale = new Vector3(size, size, 1);
-        return square;
-    }
-
     /// <summary>The most any colour channel of any pixel differs between two frames (RGBA rows).</summary>
     private static (int Most, int Pixels) Apart(byte[] a, byte[] b)
     {
@@ -60,18 +49,13 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
         var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), (byte)(128 + x * 4), 255), "picture");
         // An opaque surface on the plain backdrop, pieces on it and one beside it.
-        Square("surface", white, new Color(0.3f, 0.35f, 0.42f, 1f), new Vector3(0, 1, 0), 7, order: -5);
+        HeldFillWindowTests.Square("surface", white, new Color(0.3f, 0.35f, 0.42f, 1f), new Vector3(0, 1, 0), 7, order: -5);
         foreach (var at in new[] { new Vector3(-2, 3, 0), new Vector3(1.2f, -0.5f, 0), new Vector3(-0.5f, 0.2f, 0), new Vector3(4.5f, 6, 0) })
-            Square("piece", picture, Color.White, at, 1.3f);
+            HeldFillWindowTests.Square("piece", picture, Color.White, at, 1.3f);
         // The interface: an opaque panel along the bottom and a translucent badge over the board.
-        var ui = new SceneObject("ui cam").AddComponent<Camera>();
-        ui.Transform.Position = new Vector3(0, 0, -10);
-        ui.OrthographicSize = 8;
-        ui.Depth = 1;
-        ui.ClearFlags = CameraClearFlags.Nothing;
-        ui.CullingMask = 1 << 5;
-        Square("panel", Pictures.Solid(4, 4, new Color32(250, 248, 240, 255), "panel"), Color.White, new Vector3(0, -6.5f, 0), 1, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
-        Square("badge", white, new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(1.5f, 2f, 0), 1.5f, layer: 5);
+        HeldFillWindowTests.InterfaceCamera();
+        HeldFillWindowTests.Square("panel", Pictures.Solid(4, 4, new Color32(250, 248, 240, 255), "panel"), Color.White, new Vector3(0, -6.5f, 0), 1, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
+        HeldFillWindowTests.Square("badge", white, new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(1.5f, 2f, 0), 1.5f, layer: 5);
         var pipeline = _host.Context.Module<RenderPipeline>();
         pipeline.DrawFramesIntoWindow = !throughKeptScreen;
         var backend = (RaylibGraphicsBackend)pipeline.Backend;

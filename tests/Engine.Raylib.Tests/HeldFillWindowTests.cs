@@ -23,7 +23,7 @@ public sealed class HeldFillWindowTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private static SpriteRenderer Square(string name, Texture2D picture, Color colour, Vector3 at, float size, int layer = 0, int order = 0)
+    internal static SpriteRenderer Square(string name, Texture2D picture, Color colour, Vector3 at, float size, int layer = 0, int order = 0)
     {
         var square = new SceneObject(name) { Layer = layer }.AddComponent<SpriteRenderer>();
         square.Sprite = Sprite.Create(picture, new Rect(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f), picture.Width);
@@ -45,6 +45,18 @@ public sealed class HeldFillWindowTests : IDisposable
         return board;
     }
 
+    /// <summary>The interface's camera over the board: it clears nothing and draws layer 5.</summary>
+    internal static Camera InterfaceCamera()
+    {
+        var ui = new SceneObject("ui cam").AddComponent<Camera>();
+        ui.Transform.Position = new Vector3(0, 0, -10);
+        ui.OrthographicSize = 8;
+        ui.Depth = 1;
+        ui.ClearFlags = CameraClearFlags.Nothing;
+        ui.CullingMask = 1 << 5;
+        return ui;
+    }
+
     private static Texture2D White() => Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
 
     private static Texture2D PiecePicture() =>
@@ -53,12 +65,7 @@ public sealed class HeldFillWindowTests : IDisposable
     /// <summary>The interface's camera over the board (layer 5) with an opaque panel along the bottom; returns the panel's colour.</summary>
     private static Color32 InterfaceWithPanel()
     {
-        var ui = new SceneObject("ui cam").AddComponent<Camera>();
-        ui.Transform.Position = new Vector3(0, 0, -10);
-        ui.OrthographicSize = 8;
-        ui.Depth = 1;
-        ui.ClearFlags = CameraClearFlags.Nothing;
-        ui.CullingMask = 1 << 5;
+        InterfaceCamera();
         var panelColour = new Color32(250, 248, 240, 255);
         Square("panel", Pictures.Solid(4, 4, panelColour, "panel"), Color.White, new Vector3(0, -6.5f, 0), 11, layer: 5).Transform.LocalScale = new Vector3(12, 2.6f, 1);
         return panelColour;

@@ -50,12 +50,7 @@ public sealed class HeldViewWindowTests : IDisposable
             piece.Transform.LocalScale = new Vector3(2, 2, 1);
         }
         // An interface camera over the board that clears nothing, with a small marker that moves on its own.
-        var ui = new SceneObject("ui cam").AddComponent<Camera>();
-        ui.Transform.Position = new Vector3(0, 0, -10);
-        ui.OrthographicSize = 8;
-        ui.Depth = 1;
-        ui.ClearFlags = CameraClearFlags.Nothing;
-        ui.CullingMask = 1 << 5;
+        HeldFillWindowTests.InterfaceCamera();
         var marker = new SceneObject("marker") { Layer = 5 }.AddComponent<SpriteRenderer>();
         marker.Sprite = sprite;
         marker.Color = new Color(0.9f, 0.1f, 0.8f, 1);

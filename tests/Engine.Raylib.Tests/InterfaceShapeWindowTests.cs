@@ -50,7 +50,7 @@ public sealed class InterfaceShapeWindowTests : IDisposable
 
         // At its own size, stretched and shrunk (the filter between texels and across them).
         foreach (var (w, h) in new[] { (shape.Width, shape.Height), (shape.Width * 3 + 1, shape.Height * 2), (shape.Width / 2 + 1, shape.Height / 3 + 1) })
-            Assert.Equal(DrawnPixels(whole, w, h), DrawnPixels(shape, w, h));
+            Assert.Equal(TextureUploadWindowTests.DrawnPixels(whole, w, h), TextureUploadWindowTests.DrawnPixels(shape, w, h));
         Assert.Equal((long)shape.Width * shape.Height, Backend.GpuTextures().Single(t => t.Name == shape.Name).Bytes);
     }
 
@@ -65,22 +65,13 @@ public sealed class InterfaceShapeWindowTests : IDisposable
         var sizes = new[] { (icon.Width, icon.Height), (icon.Width / 3 + 1, icon.Height / 3 + 1), (icon.Width * 2 + 1, icon.Height * 2 + 1) };
 
         foreach (var (w, h) in sizes)
-            Assert.Equal(DrawnPixels(reference, w, h), DrawnPixels(icon, w, h));
+            Assert.Equal(TextureUploadWindowTests.DrawnPixels(reference, w, h), TextureUploadWindowTests.DrawnPixels(icon, w, h));
         Assert.False(icon.HasMemoryCopy, name + " kept its memory copy once the GPU held it");
 
         // Asked for again, the icon is the one the GPU holds, and it still draws whole in later frames.
         Assert.Same(icon, UISprites.Load(name)!.Texture);
         _host.Step();
         foreach (var (w, h) in sizes)
-            Assert.Equal(DrawnPixels(reference, w, h), DrawnPixels(icon, w, h));
-    }
-
-    private static Color32[] DrawnPixels(Texture2D picture, int width, int height)
-    {
-        var target = RenderTexture.GetTemporary(width, height);
-        Graphics.Blit(picture, target);
-        var read = Graphics.ReadBack(target)!;
-        RenderTexture.ReleaseTemporary(target);
-        return read.GetPixels32();
+            Assert.Equal(TextureUploadWindowTests.DrawnPixels(reference, w, h), TextureUploadWindowTests.DrawnPixels(icon, w, h));
     }
 }

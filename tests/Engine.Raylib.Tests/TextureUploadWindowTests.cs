@@ -365,7 +365,8 @@ public sealed class TextureUploadWindowTests : IDisposable
         Assert.InRange(rows, 12, 40);
     }
 
-    private static Color32[] DrawnPixels(Texture2D picture, int width, int height)
+    /// <summary>The picture drawn whole into a target of that size, as read back.</summary>
+    internal static Color32[] DrawnPixels(Texture2D picture, int width, int height)
     {
         var target = RenderTexture.GetTemporary(width, height);
         Graphics.Blit(picture, target);
