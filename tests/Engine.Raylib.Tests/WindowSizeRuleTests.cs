@@ -32,7 +32,7 @@ public sealed class WindowSizeRuleTests
     [Fact]
     public void WithoutADisplayTheGameSaysWhatItNeedsInsteadOfCrashing()
     {
-        var game = Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
+        var game = RepoPaths.BuiltGame;
         Assert.True(File.Exists(game), "the game is not built: " + game);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(game);

@@ -8,6 +8,9 @@ public static class RepoPaths
     /// <summary>The committed built-in resources.</summary>
     public static string Assets => Path.Combine(Root, "assets");
 
+    /// <summary>The game as the solution's Release build leaves it, to start with <c>dotnet</c>.</summary>
+    public static string BuiltGame => Path.Combine(Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
+
     /// <summary>Copies the committed build settings into a test's assets folder.</summary>
     public static void CopySettings(string assetsFolder) =>
         File.Copy(Path.Combine(Assets, "settings.json"), Path.Combine(assetsFolder, "settings.json"), overwrite: true);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Tests.Lobby;
 using Game.Tests.Support;
 using StandInServer;
@@ -32,11 +31,7 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
     [InlineData("window destroyed")]
     public void ClosingTheWindowInTheLobbySavesAndEndsTheProcess(string how)
     {
-        var game = Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
-        Assert.True(File.Exists(game), "the game is built by the solution's Release build: " + game);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { game, "--data-dir", _data })
-            start.ArgumentList.Add(a);
+        var start = BuiltGame.Start("--data-dir", _data);
         start.Environment["JIGSAW_API_HOST"] = _server!.BaseUrl;
         start.Environment["JIGSAW_CONTENT_HOST"] = _server.BaseUrl["http://".Length..];
         start.Environment["JIGSAW_ALLOW_LOOPBACK_HTTP"] = "true";

@@ -28,14 +28,9 @@ public sealed class SecondCopyTests : IDisposable
             Directory.Delete(_data, recursive: true);
     }
 
-    private static string Game => Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
-
     private (Process Process, ConcurrentQueue<string> Said) Start(params string[] extra)
     {
-        Assert.True(File.Exists(Game), "the game is built by the solution's Release build: " + Game);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game, "--data-dir", _data }.Concat(extra))
-            start.ArgumentList.Add(a);
+        var start = BuiltGame.Start(["--data-dir", _data, .. extra]);
         // Offline: nothing arrives from a server while the files are compared.
         start.Environment["JIGSAW_API_HOST"] = "";
         var (process, said) = ChildProcess.StartCollectingOutput(start);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Startup;
@@ -22,25 +21,10 @@ public sealed class StartupProfileTests : IDisposable
 
     private void RunFrames(int frames)
     {
-        var game = Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
-        Assert.True(File.Exists(game), "the game is built by the solution's Release build: " + game);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { game, "--data-dir", _data, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
+        var start = BuiltGame.Start("--data-dir", _data, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // Offline: the start alone is under test.
         start.Environment["JIGSAW_API_HOST"] = "";
-        var (started, said) = ChildProcess.StartCollectingOutput(start);
-        using var process = started;
-        try
-        {
-            Assert.True(process.WaitForExit(60_000), "the game did not end after its frames; it said:\n" + string.Join('\n', said.TakeLast(20)));
-            Assert.True(process.ExitCode == 0, "the game ended with " + process.ExitCode + "; it said:\n" + string.Join('\n', said.TakeLast(20)));
-        }
-        finally
-        {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-        }
+        BuiltGame.RunToCleanEnd(start, "its frames");
     }
 
     [WindowFact]

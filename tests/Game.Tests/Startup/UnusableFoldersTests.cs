@@ -151,7 +151,7 @@ public sealed class UnwritableDataFolderProcessTests : IDisposable
     /// <summary>Runs the built game as the user nobody on the data folder until it has written its screenshot; its exit status and all it said.</summary>
     private (int Exit, string Said) RunAsNobody(string data, string shot)
     {
-        var game = Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
+        var game = RepoPaths.BuiltGame;
         Assert.True(File.Exists(game), "the game is built by the solution's Release build: " + game);
         var home = Path.Combine(_root, "home");
         // The game's user may write its home and the screenshot's folder; the rest is the tester's unless a test opens it.

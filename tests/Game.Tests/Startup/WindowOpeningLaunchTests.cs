@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine.Maths;
 using Engine.Rendering;
@@ -25,27 +24,11 @@ public sealed class WindowOpeningLaunchTests : IDisposable
     public void TheSplashIsBuiltWhileTheWindowOpensAndTheFirstFrameShowsItsBackdrop()
     {
         var shot = Path.Combine(_data, "first-frame.png");
-        var game = Path.Combine(RepoPaths.Root, "app", "bin", "Release", "net10.0", "JigsawGallery.dll");
-        Assert.True(File.Exists(game), "the game is built by the solution's Release build: " + game);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { game, "--data-dir", _data, "--startup-time", "--screenshot-after-frames", "1", "--screenshot", shot })
-            start.ArgumentList.Add(a);
+        var start = BuiltGame.Start("--data-dir", _data, "--startup-time", "--screenshot-after-frames", "1", "--screenshot", shot);
         // Offline: the start alone is under test.
         start.Environment["JIGSAW_API_HOST"] = "";
-        var (started, said) = ChildProcess.StartCollectingOutput(start);
-        using var process = started;
-        try
-        {
-            Assert.True(process.WaitForExit(60_000), "the game did not end after its first frame; it said:\n" + string.Join('\n', said.TakeLast(20)));
-            Assert.True(process.ExitCode == 0, "the game ended with " + process.ExitCode + "; it said:\n" + string.Join('\n', said.TakeLast(20)));
-        }
-        finally
-        {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-        }
+        var lines = BuiltGame.RunToCleanEnd(start, "its first frame");
 
-        var lines = said.ToList();
         var steps = new[] { "window opening", "first scene loaded", "window open", "first frame" };
         var times = steps.Select(step => TimeOf(lines, step)).ToArray();
         for (var i = 1; i < steps.Length; i++)
