@@ -81,7 +81,7 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
             Assert.True(pipeline.LastFrameDrawn, $"{what}: no frame was drawn");
             Assert.Equal(!throughKeptScreen && backend.KeepsBackBuffer, backend.LastFrameIntoWindow);
             var cpu = XWindows.KeptFrame(pipeline, Width, Height);
-            AssertShown(window, cpu, what);
+            ShownFrames.AssertShown(window, cpu, Width, Height, what);
             // Each image is read back once for as long as nothing is drawn into it: the frames of a glide read nothing.
             var reads = backend.TexturesReadForComposing;
             for (var i = 1; i <= 3; i++)
@@ -115,23 +115,9 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         Assert.Equal(composedHeld, pipeline.HeldViewsComposed);
         Assert.Equal(0, backend.TextureCopiesKept);
         var sharp = XWindows.KeptFrame(pipeline, Width, Height);
-        AssertShown(window, sharp, "the sharp frame");
+        ShownFrames.AssertShown(window, sharp, Width, Height, "the sharp frame");
         pipeline.RedrawNextFrame();
         _host.Step();
         Assert.True(Apart(sharp, XWindows.KeptFrame(pipeline, Width, Height)).Pixels == 0, "the sharp frame after the gesture is not the board drawn whole");
-    }
-
-    /// <summary>What the X server shows of the window is <paramref name="frame"/>, once it caught up with what the game sent.</summary>
-    private static void AssertShown(string window, byte[] frame, string when)
-    {
-        var shown = XWindows.ScreenPixels(window, out var w, out var h);
-        var deadline = DateTime.UtcNow.AddSeconds(2);
-        while ((w, h) == (Width, Height) && XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-            shown = XWindows.ScreenPixels(window, out w, out h);
-        }
-        Assert.Equal((Width, Height), (w, h));
-        Assert.True(XWindows.Differing(shown, frame) == 0, $"{when}: {XWindows.Differing(shown, frame)} pixels in the window are not the frame put together");
     }
 }

@@ -220,7 +220,7 @@ public sealed class HeldFillWindowTests : IDisposable
             if (inPart && _host.CopiesChangedParts)
                 Assert.True(_host.LastFrameCopiedInPart, $"{when}: the part drawn was not copied to the window alone");
             var held = XWindows.KeptFrame(pipeline, Width, Height);
-            AssertShown(window, held, when);
+            ShownFrames.AssertShown(window, held, Width, Height, when);
 
             // The same view drawn whole shows the same.
             pipeline.RedrawNextFrame();
@@ -237,19 +237,5 @@ public sealed class HeldFillWindowTests : IDisposable
             Assert.True(MostApart(held, reference) <= 2, $"{when}: the held frame differs from the whole image under the interface's layers by {MostApart(held, reference)}");
             Settle();
         }
-    }
-
-    /// <summary>What the X server shows of the window is <paramref name="frame"/>, once it caught up with what the game sent.</summary>
-    private static void AssertShown(string window, byte[] frame, string when)
-    {
-        var shown = XWindows.ScreenPixels(window, out var w, out var h);
-        var deadline = DateTime.UtcNow.AddSeconds(2);
-        while ((w, h) == (Width, Height) && XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-            shown = XWindows.ScreenPixels(window, out w, out h);
-        }
-        Assert.Equal((Width, Height), (w, h));
-        Assert.True(XWindows.Differing(shown, frame) == 0, $"{when}: {XWindows.Differing(shown, frame)} pixels in the window are not the frame drawn");
     }
 }

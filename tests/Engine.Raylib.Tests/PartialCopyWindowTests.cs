@@ -77,18 +77,6 @@ public sealed class PartialCopyWindowTests : IDisposable
     }
 
     /// <summary>What the X server shows of the window is the frame the engine keeps.</summary>
-    private static void AssertShown(string window, RenderPipeline pipeline, int width, int height, string when)
-    {
-        var frame = XWindows.KeptFrame(pipeline, width, height);
-        // The X server may take a moment to show what the game sent on its own connection.
-        var shown = XWindows.ScreenPixels(window, out var w, out var h);
-        var deadline = DateTime.UtcNow.AddSeconds(2);
-        while ((w, h) == (width, height) && XWindows.Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-            shown = XWindows.ScreenPixels(window, out w, out h);
-        }
-        Assert.Equal((width, height), (w, h));
-        Assert.True(XWindows.Differing(shown, frame) == 0, $"{when}: {XWindows.Differing(shown, frame)} of {width * height} pixels in the window are not the kept frame");
-    }
+    private static void AssertShown(string window, RenderPipeline pipeline, int width, int height, string when) =>
+        ShownFrames.AssertShown(window, XWindows.KeptFrame(pipeline, width, height), width, height, when);
 }
