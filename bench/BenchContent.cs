@@ -14,6 +14,19 @@ internal static class BenchContent
         ("gcsheet_tiles_144", 12), ("gcsheet_tiles_255", 15), ("gcsheet_tiles_400", 20),
     ];
 
+    /// <summary>
+    /// A headless host on a fresh folder under the temporary one (returned as <paramref name="root"/>, for the
+    /// benchmark to delete), its assets only the build settings with the benchmarks' save key.
+    /// </summary>
+    public static Engine.Hosting.HeadlessHost HostWithSaveKey(out string root)
+    {
+        root = Path.Combine(Path.GetTempPath(), "jigsaw-bench-" + Guid.NewGuid().ToString("N"));
+        var assets = Path.Combine(root, "assets");
+        Directory.CreateDirectory(assets);
+        File.WriteAllText(Path.Combine(assets, ROzereRova.BuildSettings.FileName), "{\"saveTextKey\":\"BenchTextKey15c\"}");
+        return new Engine.Hosting.HeadlessHost(new Engine.Hosting.HeadlessOptions { DataFolder = Path.Combine(root, "data"), AssetsFolder = assets });
+    }
+
     /// <summary>The build settings and the seven tables (the committed ones when present).</summary>
     public static void WriteAssets(string assets)
     {

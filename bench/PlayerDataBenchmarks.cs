@@ -21,11 +21,7 @@ public class PlayerDataBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _root = Path.Combine(Path.GetTempPath(), "jigsaw-bench-" + Guid.NewGuid().ToString("N"));
-        var assets = Path.Combine(_root, "assets");
-        Directory.CreateDirectory(assets);
-        File.WriteAllText(Path.Combine(assets, BuildSettings.FileName), "{\"saveTextKey\":\"BenchTextKey15c\"}");
-        _host = new HeadlessHost(new HeadlessOptions { DataFolder = Path.Combine(_root, "data"), AssetsFolder = assets });
+        _host = BenchContent.HostWithSaveKey(out _root);
         var manager = DataManager.Instance;
         CoroutineController.DoCoroutine(manager.LoadData(null));
         _host.RunUntil(() => manager.DataFinished, 5, "the data never loaded");

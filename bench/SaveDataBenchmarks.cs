@@ -64,11 +64,7 @@ public class SaveDataBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _root = Path.Combine(Path.GetTempPath(), "jigsaw-bench-" + Guid.NewGuid().ToString("N"));
-        var assets = Path.Combine(_root, "assets");
-        Directory.CreateDirectory(assets);
-        File.WriteAllText(Path.Combine(assets, BuildSettings.FileName), "{\"saveTextKey\":\"BenchTextKey15c\"}");
-        _host = new HeadlessHost(new HeadlessOptions { DataFolder = Path.Combine(_root, "data"), AssetsFolder = assets });
+        _host = BenchContent.HostWithSaveKey(out _root);
 
         var random = new Random(7);
         var player = new BenchArea("PlayerSaveData") { Record = new BenchRecord { gems = 100, hints = 3 } };
