@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Tests.Net;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -120,16 +121,7 @@ public sealed class LobbyTabTests : IDisposable
         Assert.Equal(today.Day.ToString(CultureInfo.InvariantCulture), big.day!.TextValue);
     }
 
-    private static List<T> FindShown<T>(NewDailyWindow tab) where T : class
-    {
-        var found = new List<T>();
-        tab.m_gridView!.ForeachItem(item =>
-        {
-            if (item is T t)
-                found.Add(t);
-        });
-        return found;
-    }
+    private static List<T> FindShown<T>(NewDailyWindow tab) where T : class => ListItems.Bound<T>(tab.m_gridView!);
 
     [Theory]
     [InlineData(2026, 6, 30)]

@@ -1,4 +1,5 @@
 using Game.Tests.Net;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -31,16 +32,8 @@ public sealed class ThemeDetailTests : IDisposable
         return view;
     }
 
-    private static List<FeaturePicListItem> Cells(Panel_FeatureThemeDetailView view)
-    {
-        var cells = new List<FeaturePicListItem>();
-        view.mGridView!.ForeachItem(item =>
-        {
-            if (item is FeaturePicListItem { itemData: not null } cell)
-                cells.Add(cell);
-        });
-        return cells.OrderBy(c => c.dataIndex).ToList();
-    }
+    private static List<FeaturePicListItem> Cells(Panel_FeatureThemeDetailView view) =>
+        ListItems.Bound<FeaturePicListItem>(view.mGridView!).Where(c => c.itemData != null).OrderBy(c => c.dataIndex).ToList();
 
     [Fact]
     public void ALockedThemePlaysOnlyItsFreeFirstPictureAndAsksToUnlockForAnyOther()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.UI;
 using Game.Tests.Net;
+using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
@@ -36,16 +37,8 @@ public sealed class ThemeListTests : IDisposable
         return catalogue;
     }
 
-    private static List<FeatureListItem> Cards(Panel_FeatureListView view)
-    {
-        var cards = new List<FeatureListItem>();
-        view.myScrollView!.ForeachItem(item =>
-        {
-            if (item is FeatureListItem { itemData: not null } card)
-                cards.Add(card);
-        });
-        return cards;
-    }
+    private static List<FeatureListItem> Cards(Panel_FeatureListView view) =>
+        ListItems.Bound<FeatureListItem>(view.myScrollView!).Where(c => c.itemData != null).ToList();
 
     private static List<string> Rows(Panel_FeatureListView view) =>
         Enumerable.Range(0, view.myScrollView!.DataCount)
