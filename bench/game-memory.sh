@@ -14,6 +14,10 @@
 # runs start); KEEP_DATA=DIR keeps the run's data folder as DIR once the game has ended.
 # PEAK_TRACE=FILE (with PEAK_SPLIT=1) keeps the samples in FILE: seconds, VmRSS, the map's resident and anonymous kB.
 # HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
+# FLOW=still plays as the peer bench's runs do, to read the board where and when it reads it: after the lobby report
+# the gallery is wheel-scrolled 100 notches down and 100 up and back to its top, the picture opened at 400 pieces, 41
+# pieces dragged out of the tray, and the board reported after STILL_SECONDS (default 20) at rest, before any zoom.
+# With DATA_FROM a data folder of a 400-piece game begun (the peer bench's OUT/ours-data-template), Continue opens it.
 # PEAK_SPLIT=1 also reads /proc/PID/smaps every 20 ms from the start to the last report and prints, for the sample
 # with the most resident memory (the peak, launch and loading included), its resident memory by mapping.
 # usage: bash bench/game-memory.sh [GAME_DIR] [-- extra environment assignments, e.g. DOTNET_TieredPGO=0]
@@ -118,6 +122,13 @@ sleep "$lobby_wait"
 eval "$(xdotool getwindowgeometry --shell "$window")"
 report "lobby, ${lobby_wait} s after the start" lobby
 
+flow="${FLOW:-zoom}"
+if [ "$flow" = still ]; then
+  # notches BUTTON COUNT: wheel notches about 50 a second, over the gallery's pictures.
+  notches() { for _ in $(seq 1 "$2"); do xdotool mousedown "$1" mouseup "$1"; sleep 0.02; done; }
+  xdotool mousemove $(at 0.5 0.608); sleep 0.5
+  notches 5 100; notches 4 100; sleep 1.5; notches 4 30; sleep 2
+fi
 tap 0.262 0.509 2          # the first picture of the gallery
 for _ in 1 2 3 4 5 6; do tap 0.688 0.718; done   # the piece count, a step at a time up to 400
 # While the board loads, the resident size is sampled every 20 ms (TRACE=1 prints the samples).
@@ -132,13 +143,33 @@ if [ -n "$memory_report" ]; then
 else
   sleep 6
 fi
-tap 0.5 0.919 1.5          # the first-game guide's button
-drag 0.11 0.86 0.3 0.3; drag 0.30 0.86 0.7 0.3; drag 0.5 0.86 0.3 0.6; drag 0.69 0.86 0.7 0.6
-xdotool mousemove $(at 0.5 0.4)
-for _ in $(seq 1 10); do xdotool click 4; sleep 0.05; done
-for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
-sleep 2
-report "400-piece board, after four drags and a zoom" board
+if [ "$flow" = still ]; then
+  # A game begun in the data folder opens with no guide; a fresh one shows the first-game guide.
+  [ -n "${DATA_FROM-}" ] || tap 0.5 0.919 1.5
+  sleep 2.5
+  # 40 pieces from the tray's first place to a grid of 8 by 5 on the board, one more to its middle.
+  for k in $(seq 0 40); do
+    if [ "$k" -lt 40 ]; then tx=$(awk -v k="$k" 'BEGIN { print (80 + (k % 8) * 64) / 648 }'); ty=$(awk -v k="$k" 'BEGIN { print (270 + int(k / 8) * 100) / 1152 }')
+    else tx=0.5; ty=0.445; fi
+    xdotool mousemove $(at 0.111 0.859) mousedown 1; sleep 0.05
+    for s in $(seq 1 12); do
+      xdotool mousemove $(at "$(awk -v b="$tx" -v s="$s" 'BEGIN { print 0.111 + (b - 0.111) * s / 12 }')" "$(awk -v b="$ty" -v s="$s" 'BEGIN { print 0.859 + (b - 0.859) * s / 12 }')")
+      sleep 0.02
+    done
+    sleep 0.05; xdotool mouseup 1; sleep 0.25
+  done
+  xdotool mousemove $(at 0.5 0.26)
+  sleep "${STILL_SECONDS:-20}"
+  report "400-piece board, 41 pieces out of the tray, ${STILL_SECONDS:-20} s at rest" board
+else
+  tap 0.5 0.919 1.5          # the first-game guide's button
+  drag 0.11 0.86 0.3 0.3; drag 0.30 0.86 0.7 0.3; drag 0.5 0.86 0.3 0.6; drag 0.69 0.86 0.7 0.6
+  xdotool mousemove $(at 0.5 0.4)
+  for _ in $(seq 1 10); do xdotool click 4; sleep 0.05; done
+  for _ in $(seq 1 10); do xdotool click 5; sleep 0.05; done
+  sleep 2
+  report "400-piece board, after four drags and a zoom" board
+fi
 if [ "${TRACE:-0}" = 1 ]; then awk 'NR == 1 { t0 = $1 } NF >= 5 { printf "%.2f s %.0f MiB (anonymous %.0f, file %.0f, shared %.0f)\n", $1 - t0, $2 / 1024, $3 / 1024, $4 / 1024, $5 / 1024 }' "$work/rss.trace"; fi
 if [ "${PEAK_SPLIT:-0}" = 1 ]; then
   # The peak is the sample with the most resident memory by the kernel's count (VmRSS), read just before its map.

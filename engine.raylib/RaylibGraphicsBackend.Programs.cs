@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using RlShader = Raylib_cs.Shader;
@@ -6,7 +7,7 @@ using Rlgl = Raylib_cs.Rlgl;
 
 namespace Engine.Raylib;
 
-public sealed partial class RaylibGraphicsBackend
+public sealed unsafe partial class RaylibGraphicsBackend
 {
     private readonly Dictionary<Rendering.Material, (int Version, Program? Program)> _variants = new(ReferenceEqualityComparer.Instance);
 
@@ -62,7 +63,9 @@ public sealed partial class RaylibGraphicsBackend
             return program;
         }
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        // A program that does not link comes back as the window library's own program, whose name the driver may
+        // since have given to another: the link's outcome is asked of the driver.
+        if (shader.Id == 0 || !Linked(shader.Id))
         {
             Log.Error("shader " + shaderName + " did not compile");
             program = shaderName == Rendering.Shader.SpriteDefault ? null : ProgramFor(Rendering.Shader.SpriteDefault);
@@ -74,6 +77,65 @@ public sealed partial class RaylibGraphicsBackend
         _programs[key] = program!;
         return program;
     }
+
+    private const int GL_LINK_STATUS = 0x8B82;
+
+    /// <summary>Whether the driver holds <paramref name="program"/> as a program that linked.</summary>
+    private static bool Linked(uint program)
+    {
+        if (glIsProgram(program) == 0)
+            return false;
+        var status = 0;
+        glGetProgramiv(program, GL_LINK_STATUS, &status);
+        return status != 0;
+    }
+
+    /// <summary>
+    /// Deletes the window library's own program and its two shaders, which nothing here draws with (every quad
+    /// draws with a program of <see cref="ProgramFor(string, string[])"/>, and nothing is put in the library's
+    /// batch): the software driver holds about a megabyte for a linked program. The library deletes them again as
+    /// the window closes, which the driver refuses harmlessly, names it no longer holds.
+    /// </summary>
+    private static void DeleteLibraryProgram()
+    {
+        var program = Rlgl.GetShaderIdDefault();
+        if (program == 0 || glIsProgram(program) == 0)
+            return;
+        var shaders = stackalloc uint[2];
+        var count = 0;
+        glGetAttachedShaders(program, 2, &count, shaders);
+        glUseProgram(0);
+        for (var i = 0; i < count; i++)
+        {
+            glDetachShader(program, shaders[i]);
+            glDeleteShader(shaders[i]);
+        }
+        glDeleteProgram(program);
+    }
+
+    /// <summary>Whether the driver still holds the window library's own program; for tests.</summary>
+    internal static bool HoldsLibraryProgram => Rlgl.GetShaderIdDefault() is var program and not 0 && glIsProgram(program) != 0;
+
+    [DllImport("libGL.so.1")]
+    private static extern byte glIsProgram(uint program);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGetProgramiv(uint program, int name, int* value);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGetAttachedShaders(uint program, int most, int* count, uint* shaders);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glUseProgram(uint program);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDetachShader(uint program, uint shader);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDeleteShader(uint shader);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDeleteProgram(uint program);
 
     /// <summary>The source with one "#define" per keyword after its version line.</summary>
     private static string WithDefines(string fragment, string[] keywords)

@@ -51,6 +51,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     public RaylibGraphicsBackend()
     {
         _white = Rlgl.GetTextureIdDefault();
+        DeleteLibraryProgram();
         _threadedRasteriser = SubBufferCopy.ThreadedSoftwareRenderer();
         ClipControl = HasClipControl();
         _vao = Rlgl.LoadVertexArray();
