@@ -10,10 +10,111 @@ namespace Game.Tests.Lobby;
 /// <summary>
 /// The launched gallery, or a category's pictures, as the day turns under the player's finger: the cells stay bound
 /// with their thumbnails drawn, so a press held across midnight, or a tap just after it, opens the picture's
-/// piece-count window.
+/// piece-count window; a theme card kept across the first page read again shows its theme as the server now sends it.
 /// </summary>
 public sealed class GalleryAtTheDayTurnTests
 {
+    /// <summary>
+    /// Turns the day through the game's clock and the stand-in's: the wall clock and the server's clock reach midnight
+    /// and the game finds the new day on its own. Returns once the new day was announced.
+    /// </summary>
+    private static void TurnTheDay(LaunchedGame world, Func<bool> announced)
+    {
+        var today = DataHelper.GetTime().Date;
+        var toMidnight = today.AddDays(1) - DataHelper.GetTime() + TimeSpan.FromSeconds(1);
+        world.Server.Options.ClockOffset += toMidnight;
+        world.Headless.Clock.MoveWallClock(toMidnight.TotalSeconds);
+        world.StepUntil(announced, "the new day was not announced", 10);
+        Assert.Equal(today.AddDays(1), DataHelper.GetTime().Date);
+    }
+
+    private static GalleryFeatureListItem? BoundThemeCard()
+    {
+        GalleryFeatureListItem? found = null;
+        GalleryScroll.ForeachItem(item =>
+        {
+            if (found == null && item is GalleryFeatureListItem { itemData.config: not null } card)
+                found = card;
+        });
+        return found;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AThemeCardKeptAcrossTheDayTurnShowsItsThemeAsNowSentAtOnce(bool anotherCover)
+    {
+        // The cover the theme names from the new day on: another theme's picture, published under a new name.
+        const string newCoverPath = "feature/day_turn_cover.jpg";
+        byte[]? newCover = null;
+        await using var world = await LaunchedGame.StartAsync(width: 1600, height: 1000, galleryPageSize: 6, readyWhen: LobbyAndThemesReady,
+            prepare: catalogue =>
+            {
+                newCover = catalogue.ReadFile(catalogue.Features[0].ListPicPath);
+                catalogue.InMemoryFiles[newCoverPath] = newCover!;
+            });
+        world.StepUntil(() => BoundThemeCard() is { coverImage.Texture: not null }, "no theme card showed its cover in the gallery");
+        var card = BoundThemeCard()!;
+        var shown = card.itemData!;
+        var theme = world.Server.Options.Catalogue.Features.Single(f => f.FeatureId == shown.config!.featureId);
+        var oldCover = card.coverImage!.Texture;
+        var oldCoverPath = theme.ListPicPath;
+        var oldCoverAsked = world.Server.ContentRequests.For(oldCoverPath);
+        var other = world.Server.Options.Catalogue.Features.First(f => f.FeatureId != theme.FeatureId);
+        Assert.NotEqual(DataHelper.GetLocalizationText(theme.TitleKey), DataHelper.GetLocalizationText(other.TitleKey));
+        Assert.Equal(DataHelper.GetLocalizationText(theme.TitleKey), card.featureTitle!.TextValue);
+
+        // From the new day on the server names the theme otherwise.
+        theme.TitleKey = other.TitleKey;
+        if (anotherCover)
+        {
+            theme.ListPicPath = newCoverPath;
+            theme.ListPicMd5 = Convert.ToBase64String(System.Security.Cryptography.MD5.HashData(newCover!));
+        }
+        var announced = false;
+        var pageAfterTurn = false;
+        void OnTomorrow(EnterTomorrowArgs args) => announced = true;
+        void OnPage(FinishLoadNetPictureDataListArgs args) => pageAfterTurn |= announced && args.picClassId == 0;
+        GameResponse.Common.onAfterEnterTomorrow += OnTomorrow;
+        GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList += OnPage;
+        try
+        {
+            TurnTheDay(world, () => announced);
+            world.StepUntil(() => pageAfterTurn, "the gallery's first page was not asked for again on the new day");
+            world.Step();
+
+            // The frame after the page is shown: the same card, still bound to its entry, reads as the theme now does.
+            Assert.Same(card, BoundThemeCard());
+            Assert.Same(shown, card.itemData);
+            Assert.Equal(DataHelper.GetLocalizationText(other.TitleKey), card.featureTitle.TextValue);
+            Assert.Equal(DataHelper.HasNewTag(shown.config), card.newTag!.ActiveSelf);
+            if (anotherCover)
+            {
+                // The new cover is fetched once; the old one stays drawn until it arrives.
+                var agent = card.coverImage.SceneObject.GetComponent<TextureLoadAgent>()!;
+                world.StepUntil(() =>
+                {
+                    Assert.NotNull(card.coverImage.Texture);
+                    return agent.CurrentCache?.GetPicNameID() == "day_turn_cover" && ReferenceEquals(card.coverImage.Texture, agent.CurrentCache.GetTexture());
+                }, "the theme's new cover did not show");
+                Assert.NotSame(oldCover, card.coverImage.Texture);
+                Assert.Equal(1, world.Server.ContentRequests.For(newCoverPath));
+            }
+            else
+            {
+                // The cover did not change: it is neither fetched nor read again, and stays drawn as it was.
+                world.Wait(0.5f);
+                Assert.Same(oldCover, card.coverImage.Texture);
+                Assert.Equal(oldCoverAsked, world.Server.ContentRequests.For(oldCoverPath));
+            }
+        }
+        finally
+        {
+            GameResponse.Common.onAfterEnterTomorrow -= OnTomorrow;
+            GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList -= OnPage;
+        }
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
@@ -34,7 +135,6 @@ public sealed class GalleryAtTheDayTurnTests
         world.StepUntil(() => Free() != null, "no free server picture showed in the gallery");
         var cell = Free()!;
         var name = cell.itemData!.picData!.GetPicNameID()!;
-        var today = DataHelper.GetTime().Date;
         var announced = 0;
         void OnTomorrow(EnterTomorrowArgs args) => announced++;
         GameResponse.Common.onAfterEnterTomorrow += OnTomorrow;
@@ -44,12 +144,7 @@ public sealed class GalleryAtTheDayTurnTests
             var at = ScreenOf(cell.pictureComp!.rawImage!.RectTransform);
             if (pressedBeforeTheTurn)
                 world.Hold(at, at, 1);
-            // The wall clock and the server's clock reach midnight; the game finds the new day on its own.
-            var toMidnight = today.AddDays(1) - DataHelper.GetTime() + TimeSpan.FromSeconds(1);
-            world.Server.Options.ClockOffset += toMidnight;
-            world.Headless.Clock.MoveWallClock(toMidnight.TotalSeconds);
-            world.StepUntil(() => announced > 0, "the new day was not announced", 10);
-            Assert.Equal(today.AddDays(1), DataHelper.GetTime().Date);
+            TurnTheDay(world, () => announced > 0);
 
             // The instant after the turn: the cell still shows its picture, drawn, where it was.
             Assert.Equal(name, cell.itemData?.picData?.GetPicNameID());
