@@ -10,19 +10,22 @@ namespace Game.Tests.Lobby;
 /// <summary>
 /// The launched gallery, or a category's pictures, as the day turns under the player's finger: the cells stay bound
 /// with their thumbnails drawn, so a press held across midnight, or a tap just after it, opens the picture's
-/// piece-count window; a theme card kept across the first page read again shows its theme as the server now sends it.
+/// piece-count window; a theme card kept across the first page read again shows its theme as the server now sends it;
+/// the banner keeps its cards and the one in view, and its daily card turns to the new day's picture.
 /// </summary>
 public sealed class GalleryAtTheDayTurnTests
 {
     /// <summary>
-    /// Turns the day through the game's clock and the stand-in's: the wall clock and the server's clock reach midnight
-    /// and the game finds the new day on its own. Returns once the new day was announced.
+    /// Turns the day through the game's clock and the stand-in's: the wall clock and the server's clock each reach
+    /// midnight (the game's clock runs ahead of the server's while frames are stepped faster than real time, so each
+    /// is moved to its own midnight), and the game finds the new day on its own. Returns once it was announced.
     /// </summary>
     private static void TurnTheDay(LaunchedGame world, Func<bool> announced)
     {
         var today = DataHelper.GetTime().Date;
+        var serverNow = world.Server.UtcNow;
+        world.Server.Options.ClockOffset += serverNow.Date.AddDays(1) - serverNow + TimeSpan.FromSeconds(1);
         var toMidnight = today.AddDays(1) - DataHelper.GetTime() + TimeSpan.FromSeconds(1);
-        world.Server.Options.ClockOffset += toMidnight;
         world.Headless.Clock.MoveWallClock(toMidnight.TotalSeconds);
         world.StepUntil(announced, "the new day was not announced", 10);
         Assert.Equal(today.AddDays(1), DataHelper.GetTime().Date);
@@ -112,6 +115,58 @@ public sealed class GalleryAtTheDayTurnTests
         {
             GameResponse.Common.onAfterEnterTomorrow -= OnTomorrow;
             GameResponse.NetLoad.onAfterFinishLoadNetPictureDataList -= OnPage;
+        }
+    }
+
+    [Fact]
+    public async Task ABannerPressedAsTheDayTurnsStaysInViewAndOpensItsPictureWhileTheDailyCardTurnsToTheNewDay()
+    {
+        await using var world = await LaunchedGame.StartAsync(width: 1600, height: 1000);
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        var carousel = banner.topSr!;
+        var picture = (BannerItem_Normal)banner.GetBanenrWithType(NetBannerType.picture)!;
+        var daily = (BannerItem_Daily)banner.GetBanenrWithType(NetBannerType.daily)!;
+        // The picture card comes into view by the carousel's own turns; the press begins just after it settled.
+        world.StepUntil(() => picture.IsTappable && daily.pictureComp!.TextureIsReady() &&
+                              ReferenceEquals(carousel.GetItemByIndex(carousel.choosingIndex), picture.Transform) &&
+                              !carousel.isMovingToNext && carousel.Timer < 1.5f,
+            () => "the picture banner did not come to rest in view: tappable " + picture.IsTappable + ", daily drawn " + daily.pictureComp!.TextureIsReady() +
+                  ", chosen " + carousel.choosingIndex + " of " + carousel.Count + ", moving " + carousel.isMovingToNext + ", timer " + carousel.Timer, 60);
+        var cards = banner.allBannersItems.ToList();
+        var yesterday = daily.m_PicData!.GetPicNameID();
+        var at = ScreenOf((Engine.UI.RectTransform)picture.Transform);
+        var announced = false;
+        var bannersReadAgain = false;
+        void OnTomorrow(EnterTomorrowArgs args) => announced = true;
+        void OnBanners(FinishLoadBannerConfigArgs args) => bannersReadAgain |= announced;
+        GameResponse.Common.onAfterEnterTomorrow += OnTomorrow;
+        GameResponse.NetLoad.onAfterFinishLoadBannerConfig += OnBanners;
+        try
+        {
+            world.Hold(at, at, 1);
+            TurnTheDay(world, () => announced);
+            // The banners are read again and the new day's daily picture comes; frame by frame the cards stay, the
+            // pressed one in view with its picture drawn.
+            world.StepUntil(() =>
+            {
+                Assert.Equal(cards, banner.allBannersItems);
+                Assert.Same(picture.Transform, carousel.GetItemByIndex(carousel.choosingIndex));
+                Assert.True(picture.IsTappable && picture.bg!.Texture != null, "the pressed banner lost its picture");
+                Assert.True(daily.SceneObject.ActiveSelf, "the daily card went away");
+                return bannersReadAgain && DataHelper.GetDailyPictureByDayTime(DataHelper.GetDate()) is { } now &&
+                       daily.m_PicData?.GetPicNameID() == now.GetPicNameID() && daily.pictureComp!.TextureIsReady();
+            }, () => "the daily card did not turn to the new day's picture: it shows " + daily.m_PicData?.GetPicNameID());
+            Assert.NotEqual(yesterday, daily.m_PicData!.GetPicNameID());
+            Assert.Equal(DataHelper.GetDate().Day.ToString(System.Globalization.CultureInfo.InvariantCulture), daily.dayText!.TextValue);
+
+            world.Release();
+            world.StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the pressed banner's tap was lost");
+            Assert.Equal(BannerBaseItem.ParseActionStr(picture.config!.action), WindowOf<Panel_LevelSelectView>()!.viewData?.picData?.GetPicNameID());
+        }
+        finally
+        {
+            GameResponse.Common.onAfterEnterTomorrow -= OnTomorrow;
+            GameResponse.NetLoad.onAfterFinishLoadBannerConfig -= OnBanners;
         }
     }
 
