@@ -45,6 +45,11 @@ public class NetBannerConfig
 
     public string? btnText { get => m_btnText; set => m_btnText = value; }
 
+    /// <summary>Whether <paramref name="other"/> is the same banner with the same contents (a list read again).</summary>
+    public bool SameAs(NetBannerConfig? other) =>
+        other != null && other.id == id && other.bannerType == bannerType && other.action == action && other.titleKey == titleKey &&
+        other.descKey == descKey && other.picId == picId && other.btnColor == btnColor && other.btnText == btnText;
+
     /// <summary>
     /// The banner of a server record; null when its kind is none of the eight names, or when it is a link
     /// banner whose link is not an absolute http or https address.

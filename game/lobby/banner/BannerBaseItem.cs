@@ -99,8 +99,29 @@ public partial class BannerBaseItem : BaseUIComponent
         if (config == null || string.IsNullOrEmpty(picId))
             return;
         Retry.Forget(startOver: true);
+        _pictureVersion = PublishedVersion(picId);
         OnBeforeLoadPic();
         Load(picId);
+    }
+
+    /// <summary>The version the lists published for the card's picture when it was last asked for.</summary>
+    private string? _pictureVersion;
+
+    private static string? PublishedVersion(string? picId) => DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedUiImageMd5(picId);
+
+    /// <summary>Whether the lists now publish another version of the card's picture than the one last asked for.</summary>
+    protected virtual bool PictureVersionChanged => !string.IsNullOrEmpty(config?.picId) && PublishedVersion(config.picId) != _pictureVersion;
+
+    /// <summary>
+    /// Takes the same banner as read again (<see cref="NetBannerConfig.SameAs"/>): the card stays as it is shown, its
+    /// texts are set again, and its picture is asked for again only when the lists publish another version of it.
+    /// </summary>
+    public void TakeConfigAgain(NetBannerConfig again)
+    {
+        config = again;
+        SetBannerConfigUI();
+        if (PictureVersionChanged)
+            LoadPicture();
     }
 
     private void Load(string picId) =>

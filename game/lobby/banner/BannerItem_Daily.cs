@@ -67,6 +67,12 @@ public sealed class BannerItem_Daily : BannerBaseItem
 
     public override void ReleasePicture() => pictureComp?.ReleaseTexture(false);
 
+    /// <summary>The card shows the day's picture, not the banner's own: it changes with the day (<see cref="ShowsPictureOf"/>).</summary>
+    protected override bool PictureVersionChanged => false;
+
+    /// <summary>Whether the card shows <paramref name="picture"/>.</summary>
+    public bool ShowsPictureOf(IPicData picture) => m_PicData != null && m_PicData.GetPicNameID() == picture.GetPicNameID();
+
     public override void SetBannerConfigUI()
     {
         if (tagTxt != null)

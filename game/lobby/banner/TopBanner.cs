@@ -101,9 +101,39 @@ public sealed class TopBanner : BaseUIComponent
             return;
         }
         loadingObj?.SceneObject.SetActive(false);
+        if (CardsShow(configs))
+        {
+            // The same banners read again (as on a new day): the cards stay, the one in view stays in view and a press
+            // on it still becomes a tap.
+            var card = 0;
+            foreach (var config in configs)
+            {
+                if (HasCard(config))
+                    allBannersItems[card++].TakeConfigAgain(config);
+            }
+            UpdateBannerStatus();
+            return;
+        }
         topSr?.ZeroTimer();
         InitBannersByConfig(configs);
         SelectLight(topSr?.choosingIndex ?? 0);
+    }
+
+    private bool HasCard(NetBannerConfig? config) => config != null && GetBannerTemplate(config) != null && allBannersRoot != null;
+
+    /// <summary>Whether the cards are those of <paramref name="configs"/>: one for each banner that gets a card, in order, with the same contents.</summary>
+    private bool CardsShow(List<NetBannerConfig> configs)
+    {
+        var card = 0;
+        foreach (var config in configs)
+        {
+            if (!HasCard(config))
+                continue;
+            if (card >= allBannersItems.Count || !config.SameAs(allBannersItems[card].config))
+                return false;
+            card++;
+        }
+        return card > 0 && card == allBannersItems.Count;
     }
 
     private void InitBannersByConfig(List<NetBannerConfig> configs)
@@ -158,13 +188,20 @@ public sealed class TopBanner : BaseUIComponent
         {
             if (today == null)
             {
-                HideBanner(item);
+                // A new day's pictures are being asked for: a card showing a picture stays where it is until they answer.
+                if (!DailyPicturesComing() || item is not BannerItem_Daily { m_PicData: not null })
+                    HideBanner(item);
                 continue;
             }
             ShowBanner(item, false);
-            item.SetItem(item.config, item.order);
+            // Bound again only for another day's picture: the one shown stays drawn.
+            if (item is not BannerItem_Daily daily || !daily.ShowsPictureOf(today))
+                item.SetItem(item.config, item.order);
         }
     }
+
+    /// <summary>Whether the daily pictures are being asked for.</summary>
+    private static bool DailyPicturesComing() => DataHelper.GetDataIfManagerExists<NetDailyDataProxy>() is { IsLoading: true };
 
     public void HideBanner(BannerBaseItem? item)
     {

@@ -70,24 +70,37 @@ public sealed class GalleryFeatureListItem : ScrollViewItem
         RefreshView();
     }
 
+    /// <summary>
+    /// Shows the theme as it now reads (a page read again, a new day) while the card stays bound: the title, badges
+    /// and picture count follow at once; the cover is asked for only when the theme names another one, or the lists
+    /// publish another version of it, and the one shown stays until the new one arrives.
+    /// </summary>
+    public void ShowThemeAgain()
+    {
+        if (itemData?.config is not { } config)
+            return;
+        ShowTexts(config);
+        if (_coverOf != CoverOf(config))
+            LoadCover(config);
+    }
+
     private void RefreshView()
     {
         var config = itemData?.config;
         if (config == null)
             return;
+        ShowTexts(config);
+        LoadCover(config);
+    }
+
+    private void ShowTexts(NetFeatureConfig config)
+    {
         if (featureTitle != null)
             featureTitle.TextValue = DataHelper.GetLocalizationText(config.title);
         newTag?.SetActive(DataHelper.HasNewTag(config));
         var locked = DataHelper.GetFeatureUnlokData(config).unlockType != DataHelper.FeatureUnlockData.UnlockType.notLock;
         lockTag?.SetActive(locked);
         discountTag?.SetActive(locked && !DataHelper.HasBoughtFeature());
-        coverImage.LoadPicture(config.listPic, PicTextureType.NetImageIcon, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal,
-            (texture, _) =>
-            {
-                if (texture != null)
-                    coverImage.SetTexture(texture, true);
-                showChecker?.OnPicLoadFinish(texture != null);
-            });
         var count = DataHelper.GetFeatureFinishProgress(config, true).total;
         if (progressTxt != null)
         {
@@ -96,10 +109,29 @@ public sealed class GalleryFeatureListItem : ScrollViewItem
         }
     }
 
+    /// <summary>The cover asked for last: its image name and the version the lists published for it then.</summary>
+    private (string? Name, string? Version)? _coverOf;
+
+    private static (string? Name, string? Version) CoverOf(NetFeatureConfig config) =>
+        (config.listPic, DataHelper.GetDataIfManagerExists<MD5ConfigDataProxy>()?.GetPublishedUiImageMd5(config.listPic));
+
+    private void LoadCover(NetFeatureConfig config)
+    {
+        _coverOf = CoverOf(config);
+        coverImage.LoadPicture(config.listPic, PicTextureType.NetImageIcon, PicAspectType.Normal, PicSourceType.Default, LoadPriority.Normal,
+            (texture, _) =>
+            {
+                if (texture != null)
+                    coverImage.SetTexture(texture, true);
+                showChecker?.OnPicLoadFinish(texture != null);
+            });
+    }
+
     protected override void OnRecycle()
     {
         base.OnRecycle();
         itemData = null;
+        _coverOf = null;
         coverImage.SetTexture(null);
     }
 

@@ -176,8 +176,13 @@ public sealed class GallerySinglePicList : BaseUIComponent
         if (keepShown)
         {
             myScrollView.ReplaceData(records);
-            // A kept cell may show an entry read afresh, or a new day: its badges follow, its thumbnail stays.
-            myScrollView.ForeachItem(item => (item as GalleryMainListItem)?.RefreshBadges());
+            // A kept cell may show an entry read afresh, or a new day: a picture's badges follow, its thumbnail stays; a
+            // theme card shows its theme as now read, its cover asked for again only when another one is named.
+            myScrollView.ForeachItem(item =>
+            {
+                (item as GalleryMainListItem)?.RefreshBadges();
+                (item as GalleryFeatureListItem)?.ShowThemeAgain();
+            });
         }
         else
         {

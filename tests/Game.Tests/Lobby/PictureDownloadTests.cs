@@ -12,7 +12,7 @@ namespace Game.Tests.Lobby;
 /// <summary>
 /// Pictures tapped in the launched lobby whose files come wrong or slowly from the stand-in: a container or
 /// thumbnail that does not match its published checksum is never kept, and the right one arrives after the
-/// retry; a container on a slow line opens.
+/// retry; a container on a slow line opens; a container whose answer is late, but within its time-out, is asked for once.
 /// </summary>
 public sealed class PictureDownloadTests
 {
@@ -128,6 +128,49 @@ public sealed class PictureDownloadTests
 
         Assert.Equal(2, world.Server.ContentRequests.For(thumb!));
         Assert.Equal(picture.ThumbMd5, ((ConfigMD5Info)DataHelper.GetData<MD5ConfigDataProxy>()!.GetSaveData()!).GetPicMD5(picture.PicName)!.md5_thumbnailMedium);
+    }
+
+    /// <summary>
+    /// The piece-count window fetches the container for its large preview; its answer comes seconds late. The game's
+    /// clock keeps pace with the line's (a frame each sixtieth of a second), so the answer is within the time-out the
+    /// download counts in game time, and one request serves the preview. (A clock stepped many times faster than the
+    /// line passes that time-out and the download is cut off and asked for again: the loader's time-out retry.)
+    /// </summary>
+    [Theory]
+    [InlineData(1.2)]
+    [InlineData(2.5)]
+    public async System.Threading.Tasks.Task AContainerAnsweredLateButWithinItsTimeOutIsAskedForOnceForThePreview(double lateSeconds)
+    {
+        await using var world = await StartAsync(galleryPageSize: 6, readyWhen: LobbyShown);
+        world.StepUntil(() => ReadyGalleryCells().Any(c => c.itemData?.picData?.GetIsLocal() == false), "no server picture showed in the gallery");
+        var cell = ReadyGalleryCells().First(c => c.itemData?.picData?.GetIsLocal() == false);
+        var picture = Listed(world, cell.itemData!.GetPicName()!);
+        world.Server.Faults.ByPath[picture.JpicUrl] = new PathFault { Latency = TimeSpan.FromSeconds(lateSeconds) };
+        var timedOut = new List<string>();
+        void OnFailed(NetLoadFailedArgs args)
+        {
+            if (args.type == NetLoadFailedArgs.FailedType.Timeout)
+                timedOut.Add(args.url);
+        }
+        NetLoadCallbackDefine.onNetLoadFailed += OnFailed;
+        try
+        {
+            world.Headless.RunFor(0.6f);
+            world.Click(ScreenOf(cell.rectTransform));
+            world.StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true, IsLock: false }, "the piece-count window did not settle");
+            bool Fetching() => NetLoader.Instance.RunningRequests.Concat(NetLoader.Instance.RetryQueue).Concat(NetLoader.Instance.QueuedRequests(LoadPriority.High))
+                .Any(r => r.url.urlContent.EndsWith(picture.JpicUrl, StringComparison.Ordinal));
+            StepInRealTime(world, () => world.Server.ContentRequests.For(picture.JpicUrl) > 0 && !Fetching() && File.Exists(JigsawPathDefine.GetJpicSavePath(picture.PicName)),
+                "the preview's container was not fetched and kept", 30);
+
+            Assert.Equal(1, world.Server.ContentRequests.For(picture.JpicUrl));
+            Assert.Empty(timedOut);
+            Assert.Equal(picture.JpicMd5, KeptContainerMd5(picture.PicName));
+        }
+        finally
+        {
+            NetLoadCallbackDefine.onNetLoadFailed -= OnFailed;
+        }
     }
 
     [Fact]
