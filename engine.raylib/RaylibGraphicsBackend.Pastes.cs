@@ -142,7 +142,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Sends a part put together on the CPU (<paramref name="pixels"/>, top row first, in the window's byte order) to the
     /// GPU and copies it into the bound screen at x0, y0 (screen rows counted from the bottom) up to x1, y1.
     /// </summary>
-    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh)
+    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh, int rowPixels = 0)
     {
         int w = x1 - x0, h = y1 - y0;
         if (_pasteBuffer.Id == 0 || _pasteBuffer.Texture.Width < w || _pasteBuffer.Texture.Height < h)
@@ -153,7 +153,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _pasteBuffer = ColourBuffer(Math.Min(sw, pw + 32), Math.Min(sh, ph + 32), "the pasted part's", screenOrder: true);
         }
         glBindTexture(GL_TEXTURE_2D, _pasteBuffer.Texture.Id);
+        // Rows longer than the part (a part of a wider picture) are read with their own length.
+        if (rowPixels > 0)
+            glPixelStorei(UnpackRowLength, rowPixels);
         glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, pixels);
+        if (rowPixels > 0)
+            glPixelStorei(UnpackRowLength, 0);
         glBindTexture(GL_TEXTURE_2D, 0);
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, _pasteBuffer.Id);

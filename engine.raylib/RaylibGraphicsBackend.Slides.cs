@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// A slide's band kept on the CPU (<see cref="DrawCommandKind.PasteSlide"/>): its parts are drawn once into the kept
+/// screen's second buffer and read back; each frame of the slide then sends the view's part of the band to the GPU and
+/// copies it into the screen. Sending pixels and copying them between buffers of one format are plain memory copies
+/// in a software renderer's calling thread, while any draw wakes all its rasteriser threads.
+/// </summary>
+public sealed unsafe partial class RaylibGraphicsBackend
+{
+    /// <summary>The band's pixels, top row first, in the window's byte order; <see cref="_bandWidth"/> to a row.</summary>
+    private byte* _band;
+    private Rect _bandView;
+    private int _bandLeft;
+    private int _bandWidth;
+    private int _bandHeight;
+
+    /// <summary>How many frames were shown from a kept band; for tests.</summary>
+    internal int SlidesPasted { get; private set; }
+
+    public bool PastesSlides => _threadedRasteriser;
+
+    public void KeepSlide(Rect view, int left, int width)
+    {
+        LetGoOfSlide();
+        var height = (int)view.height;
+        if (width <= 0 || height <= 0)
+            return;
+        _band = (byte*)NativeMemory.AllocZeroed((nuint)(width * height * 4));
+        (_bandView, _bandLeft, _bandWidth, _bandHeight) = (view, left, width, height);
+    }
+
+    public void KeepSlidePart(DrawList part, int shift)
+    {
+        if (_band == null)
+            return;
+        var (sw, sh) = ScreenSize();
+        Rlgl.DrawRenderBatchActive();
+        // Drawn as the kept screen is, rows top-down in the window's byte order, so the pixels read back are the window's.
+        var buffer = SpareScreen(sw, sh);
+        var screen = _screen;
+        _screen = buffer;
+        try
+        {
+            Execute(part);
+        }
+        finally
+        {
+            _screen = screen;
+        }
+        int x0 = (int)_bandView.xMin, y1 = (int)_bandView.yMax, w = (int)_bandView.width;
+        var column = x0 + shift - _bandLeft;
+        if (column < 0 || column + w > _bandWidth)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, buffer.Id);
+        // The buffer's rows run top-down: the view's top row (screen row y1 - 1, counted from the bottom) is buffer row sh - y1.
+        glPixelStorei(PackRowLength, _bandWidth);
+        glReadPixels(x0, sh - y1, w, _bandHeight, BgraOrder, GL_UNSIGNED_BYTE, _band + column * 4);
+        glPixelStorei(PackRowLength, 0);
+        BindFramebuffer(Framebuffer, 0);
+    }
+
+    public void LetGoOfSlide()
+    {
+        NativeMemory.Free(_band);
+        _band = null;
+        (_bandView, _bandWidth, _bandHeight) = (default, 0, 0);
+    }
+
+    /// <summary>Copies the view from the kept band, its content moved by the command's offset since the band was drawn, into the bound screen.</summary>
+    private void PasteSlide(in DrawCommand c)
+    {
+        var (sw, sh) = ScreenSize();
+        int x0 = (int)c.Clip.xMin, y0 = (int)c.Clip.yMin, w = (int)c.Clip.width, h = (int)c.Clip.height;
+        var column = x0 - (int)c.Offset.X - _bandLeft;
+        if (_band == null || c.Clip != _bandView || column < 0 || column + w > _bandWidth || h != _bandHeight || x0 < 0 || y0 < 0 || x0 + w > sw || y0 + h > sh)
+        {
+            Diagnostics.Log.Error("a slide was to be shown from a band that does not hold it");
+            WholeFrameWanted?.Invoke();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        SendPart(_band + column * 4, x0, y0, x0 + w, y0 + h, sw, sh, _bandWidth);
+        SlidesPasted++;
+    }
+
+    private const int PackRowLength = 0x0D02;
+    private const int UnpackRowLength = 0x0CF2;
+}
