@@ -67,6 +67,42 @@ public sealed unsafe partial class RaylibGraphicsBackend
         BindFramebuffer(Framebuffer, 0);
     }
 
+    public bool KeepSlideShown()
+    {
+        if (_band == null)
+            return false;
+        var (sw, sh) = ScreenSize();
+        int x0 = (int)_bandView.xMin, y0 = (int)_bandView.yMin, w = (int)_bandView.width, h = _bandHeight;
+        var column = x0 - _bandLeft;
+        if (column < 0 || column + w > _bandWidth)
+            return false;
+        // The last frame is in the window's back buffer when frames went straight into it, else in the kept screen.
+        var fromWindow = _keptStale;
+        if (fromWindow ? !WindowHoldsLastFrame() : _screen.Id == 0 || (_screen.Texture.Width, _screen.Texture.Height) != (sw, sh))
+            return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        BindFramebuffer(ReadFramebuffer, fromWindow ? 0 : _screen.Id);
+        glPixelStorei(PackRowLength, _bandWidth);
+        if (fromWindow)
+        {
+            // The window's rows come bottom row first: read, then turned over into the band.
+            var rows = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
+            glPixelStorei(PackRowLength, 0);
+            glReadPixels(x0, y0, w, h, BgraOrder, GL_UNSIGNED_BYTE, rows);
+            for (var r = 0; r < h; r++)
+                Buffer.MemoryCopy(rows + (h - 1 - r) * w * 4, _band + (r * _bandWidth + column) * 4, w * 4, w * 4);
+            NativeMemory.Free(rows);
+        }
+        else
+        {
+            glReadPixels(x0, sh - (y0 + h), w, h, BgraOrder, GL_UNSIGNED_BYTE, _band + column * 4);
+        }
+        glPixelStorei(PackRowLength, 0);
+        BindFramebuffer(Framebuffer, 0);
+        return true;
+    }
+
     public void LetGoOfSlide()
     {
         NativeMemory.Free(_band);

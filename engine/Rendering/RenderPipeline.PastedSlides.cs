@@ -5,9 +5,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Frames of a view sliding sideways (a carousel's cards) shown from one drawing of the band it slides through. The
-/// first such frame draws the band off the screen twice, as it is and with its content moved a view's width along
-/// (the next card, listed beyond the view's clip by its mask's culling margin); the backend keeps those pixels, and
-/// each frame of the slide is then the view's part of them at the content's new place, copied to the screen. A frame
+/// first such frame keeps the view as the screen shows it and draws, off the screen, the view's width beyond it the
+/// way the content comes from (the next card, listed beyond the view's clip by its mask's culling margin); the backend
+/// keeps those pixels, and each frame of the slide is then the view's part of them at the content's new place, copied
+/// to the screen. A frame
 /// is shown so only when it is the view moved and the strip that came into view, and every quad that touches the
 /// view is one the band was drawn with, moved as the view moved: the pixels are those a whole redraw draws. Behind GL,
 /// a software rasteriser wakes all its threads for every draw, however narrow the strip it adds.
@@ -54,10 +55,7 @@ public sealed partial class RenderPipeline
         }
         var moved = _slideMoved + shift;
         if (!(_slideView == view && InBand(view, moved) && BandHolds(frame, view, moved)))
-        {
-            KeepBand(frame, view, shift);
-            moved = Vector2.Zero;
-        }
+            moved = KeepBand(frame, view, shift);
         _slideMoved = moved;
         _partial.Clear();
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
@@ -99,10 +97,12 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>
-    /// Draws the band the view slides through, as the frame lists it now: the view as it is, and the view's width
-    /// further along the way the content comes from.
+    /// Keeps the band the view slides through, its content where the last frame showed it: the view as the screen shows
+    /// it (drawn when the backend cannot read it), and the view's width further along the way the content comes from,
+    /// drawn from the frame's quads moved back. How far the frame's content moved since: <paramref name="shift"/>, or
+    /// nothing when the view had to be drawn as it is now.
     /// </summary>
-    private void KeepBand(DrawList frame, Rect view, Vector2 shift)
+    private Vector2 KeepBand(DrawList frame, Rect view, Vector2 shift)
     {
         LetGoOfSlide();
         // Even only, as the scroll's moves: shaders take their derivatives over 2 x 2 pixels.
@@ -111,10 +111,15 @@ public sealed partial class RenderPipeline
         var from = shift.X < 0 ? along : -along;
         (_slideView, _slideLeft, _slideWidth) = (view, (int)view.xMin + Math.Min(0, from), (int)view.width + along);
         _backend.KeepSlide(view, _slideLeft, _slideWidth);
+        // The last frame shows the view as the content lay before this frame's move: read, it costs no drawing.
+        var shown = _backend.KeepSlideShown();
+        var back = shown ? -(int)shift.X : 0;
         var (runStart, runEnd) = _damage.ScrollRun;
         var commands = frame.Commands;
         foreach (var shiftBy in (ReadOnlySpan<int>)[0, from])
         {
+            if (shiftBy == 0 && shown)
+                continue;
             _slidePart.Clear();
             _slidePart.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
             for (var i = 0; i < commands.Count; i++)
@@ -129,10 +134,10 @@ public sealed partial class RenderPipeline
                         _slidePart.Add(c with { Clip = Rect.Intersect(c.Clip, view) });
                         break;
                     case DrawCommandKind.Quads when item >= runStart:
-                        _slidePart.AddMovedCopy(frame, c, new Vector2(-shiftBy, 0));
-                        if (shiftBy == 0)
+                        _slidePart.AddMovedCopy(frame, c, new Vector2(back - shiftBy, 0));
+                        if (shiftBy == from)
                         {
-                            _slideQuads.AddCopy(frame, c);
+                            _slideQuads.AddMovedCopy(frame, c, new Vector2(back, 0));
                             _slideVersions.Add((c.Texture?.SampledVersion ?? -1, c.Material?.Version ?? -1));
                         }
                         break;
@@ -155,6 +160,7 @@ public sealed partial class RenderPipeline
             _backend.KeepSlidePart(_slidePart, shiftBy);
         }
         SlideBandsDrawn++;
+        return new Vector2(-back, 0);
     }
 
     /// <summary>

@@ -209,6 +209,8 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         bool MovedTheBanner() => pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0;
         var moved = 0;
         var compared = 0;
+        // Behind a software rasteriser's threads the slide's frames are shown from the band kept at its start, not drawn.
+        var comparedFromBand = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (compared < 3)
         {
@@ -220,9 +222,11 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
                 continue;
             }
             var name = "carousel_" + width + "x" + height + "_" + moved;
+            var pastes = pipeline.SlidePastes;
             var parts = host.Shoot(name + "_in_parts.png");
             if (!MovedTheBanner())
                 continue;
+            var fromBand = pipeline.SlidePastes > pastes;
             moved++;
             var scroll = pipeline.LastScroll!.Value;
             // Drawn after the copy: the strip of cards that came into view and whatever lies over the banner, not the banner again.
@@ -240,13 +244,21 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
                 if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
                     continue;
                 compared++;
-                AssertLooksLikeAWholeRedraw(parts, whole, name, string.Format(CultureInfo.InvariantCulture, "; moved by {0} in {1}; drawn {2}",
-                    scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts)));
+                if (fromBand)
+                    comparedFromBand++;
+                AssertLooksLikeAWholeRedraw(parts, whole, name, string.Format(CultureInfo.InvariantCulture, "; moved by {0} in {1}; drawn {2}{3}",
+                    scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts), fromBand ? "; shown from the slide's kept band" : ""));
             }
             finally
             {
                 Engine.Timing.Time.TimeScale = 1f;
             }
+        }
+        if (pipeline.Backend.PastesSlides)
+        {
+            Assert.True(comparedFromBand >= 2, "only " + comparedFromBand + " of the " + compared + " slide frames compared were shown from the slide's kept band");
+            // One drawing of the band serves a slide's frames: fewer bands drawn than frames shown from them.
+            Assert.True(pipeline.SlideBandsDrawn < pipeline.SlidePastes, pipeline.SlideBandsDrawn + " bands drawn for " + pipeline.SlidePastes + " frames shown from them");
         }
     }
 
