@@ -45,20 +45,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void KeepUnderMovingImage(DrawList under)
     {
         var (w, h) = ScreenSize();
-        Rlgl.DrawRenderBatchActive();
-        // Drawn into the kept screen's second buffer, which holds nothing between its uses, as the kept screen is drawn:
-        // rows top-down in the window's byte order, so the pixels read back are the window's.
-        var buffer = SpareScreen(w, h);
-        var screen = _screen;
-        _screen = buffer;
-        try
-        {
-            Execute(under);
-        }
-        finally
-        {
-            _screen = screen;
-        }
+        var buffer = DrawIntoSpareScreen(under);
         if (_under == null || _underWidth != w || _underHeight != h)
         {
             NativeMemory.Free(_under);
@@ -71,6 +58,28 @@ public sealed unsafe partial class RaylibGraphicsBackend
         glReadPixels(0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _under);
         // The window's buffer, not the kept screen's: a kept screen freed while the frames went into the window stays freed.
         BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>
+    /// Draws the list's screen commands into the kept screen's second buffer, which holds nothing between its uses, as the
+    /// kept screen is drawn: rows top-down in the window's byte order, so the pixels read back from it are the window's.
+    /// </summary>
+    private RenderTexture2D DrawIntoSpareScreen(DrawList list)
+    {
+        var (w, h) = ScreenSize();
+        Rlgl.DrawRenderBatchActive();
+        var buffer = SpareScreen(w, h);
+        var screen = _screen;
+        _screen = buffer;
+        try
+        {
+            Execute(list);
+        }
+        finally
+        {
+            _screen = screen;
+        }
+        return buffer;
     }
 
     public void LetGoOfUnderMovingImage()

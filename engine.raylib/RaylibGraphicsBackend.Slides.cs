@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// A slide's band kept on the CPU (<see cref="DrawCommandKind.PasteSlide"/>): its parts are drawn once into the kept
-/// screen's second buffer and read back; each frame of the slide then sends the view's part of the band to the GPU and
-/// copies it into the screen. Sending pixels and copying them between buffers of one format are plain memory copies
-/// in a software renderer's calling thread, while any draw wakes all its rasteriser threads.
+/// A slide's band kept on the CPU (<see cref="DrawCommandKind.PasteSlide"/>): the view as the screen shows it is read
+/// back and the rest drawn once into the kept screen's second buffer and read back; each frame of the slide then sends
+/// the view's columns of the band (rows read in place, no copy on the CPU) through the pasted part's buffer into the
+/// screen, as the pastes of a moving image do, so that no rasteriser thread wakes while the band slides.
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend
 {
@@ -39,20 +39,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     {
         if (_band == null)
             return;
-        var (sw, sh) = ScreenSize();
-        Rlgl.DrawRenderBatchActive();
-        // Drawn as the kept screen is, rows top-down in the window's byte order, so the pixels read back are the window's.
-        var buffer = SpareScreen(sw, sh);
-        var screen = _screen;
-        _screen = buffer;
-        try
-        {
-            Execute(part);
-        }
-        finally
-        {
-            _screen = screen;
-        }
+        var (_, sh) = ScreenSize();
+        var buffer = DrawIntoSpareScreen(part);
         int x0 = (int)_bandView.xMin, y1 = (int)_bandView.yMax, w = (int)_bandView.width;
         var column = x0 + shift - _bandLeft;
         if (column < 0 || column + w > _bandWidth)

@@ -32,6 +32,9 @@ public sealed partial class RenderPipeline
     /// <summary>The commands that draw one of the band's parts.</summary>
     private readonly DrawList _slidePart = new();
 
+    /// <summary>True from a frame the kept band did not hold until the view stops sliding.</summary>
+    private bool _slideGaveUp;
+
     /// <summary>How many frames were shown from a kept band; for tests and benchmarks.</summary>
     public int SlidePastes { get; private set; }
 
@@ -51,10 +54,21 @@ public sealed partial class RenderPipeline
         if (shift.Y != 0 || shift.X == 0 || !OnlyTheStripCameIn(view, shift))
         {
             LetGoOfSlide();
+            _slideGaveUp = false;
             return null;
         }
+        // A band that stopped holding the slide's frames (content that was not listed beyond the view came into it) is
+        // not drawn again until the view comes to rest: drawing the strip that came in costs less.
+        if (_slideGaveUp)
+            return null;
         var moved = _slideMoved + shift;
-        if (!(_slideView == view && InBand(view, moved) && BandHolds(frame, view, moved)))
+        if (_slideView == view && InBand(view, moved) && !BandHolds(frame, view, moved))
+        {
+            LetGoOfSlide();
+            _slideGaveUp = true;
+            return null;
+        }
+        if (!(_slideView == view && InBand(view, moved)))
             moved = KeepBand(frame, view, shift);
         _slideMoved = moved;
         _partial.Clear();

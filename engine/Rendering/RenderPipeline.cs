@@ -177,7 +177,10 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             if (verdict != FrameDamage.Verdict.Scrolled)
+            {
                 LetGoOfSlide();
+                _slideGaveUp = false;
+            }
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PastedMovingImage(damage) ?? ComposedHeldView(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
