@@ -18,7 +18,20 @@ public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
     /// clipped: a carousel's next card, listed while it is still out of view, is ready when it slides in. Zero culls at the
     /// rectangle.
     /// </summary>
-    public Vector2 CullingMargin { get; set; }
+    public Vector2 CullingMargin
+    {
+        get => _cullingMargin;
+        set
+        {
+            if (_cullingMargin == value)
+                return;
+            _cullingMargin = value;
+            // What the trees below list changes: none of them is drawn again from what it kept.
+            Transform.NoteTreeChange();
+        }
+    }
+
+    private Vector2 _cullingMargin;
 
     /// <summary>The culling margin in target pixels, given the mask's rectangle in them (<see cref="PixelRect"/>).</summary>
     internal Vector2 PixelMargin(Rect pixels)

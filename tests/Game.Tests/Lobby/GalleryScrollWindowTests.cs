@@ -212,9 +212,11 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         // Behind a software rasteriser's threads the slide's frames are shown from the band kept at its start, not drawn.
         var comparedFromBand = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (compared < 3)
+        // A band that stops holding a slide (a card's picture arriving as it slides in) leaves that slide to its strips:
+        // the slides go on until one of their frames shown from a band was compared too.
+        while (compared < 3 || (pipeline.Backend.PastesSlides && comparedFromBand == 0))
         {
-            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels)");
+            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels, " + comparedFromBand + " of them shown from a slide's kept band)");
             // The carousel turns on its own every few seconds; the frames of a turn move the cards sideways.
             if (!carousel.isMovingToNext || !MovedTheBanner())
             {
@@ -256,7 +258,6 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         }
         if (pipeline.Backend.PastesSlides)
         {
-            Assert.True(comparedFromBand >= 2, "only " + comparedFromBand + " of the " + compared + " slide frames compared were shown from the slide's kept band");
             // One drawing of the band serves a slide's frames: fewer bands drawn than frames shown from them.
             Assert.True(pipeline.SlideBandsDrawn < pipeline.SlidePastes, pipeline.SlideBandsDrawn + " bands drawn for " + pipeline.SlidePastes + " frames shown from them");
         }
