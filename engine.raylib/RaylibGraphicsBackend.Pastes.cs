@@ -45,20 +45,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void KeepUnderMovingImage(DrawList under)
     {
         var (w, h) = ScreenSize();
-        Rlgl.DrawRenderBatchActive();
-        // Drawn into the kept screen's second buffer, which holds nothing between its uses, as the kept screen is drawn:
-        // rows top-down in the window's byte order, so the pixels read back are the window's.
-        var buffer = SpareScreen(w, h);
-        var screen = _screen;
-        _screen = buffer;
-        try
-        {
-            Execute(under);
-        }
-        finally
-        {
-            _screen = screen;
-        }
+        var buffer = DrawIntoSpareScreen(under);
         if (_under == null || _underWidth != w || _underHeight != h)
         {
             NativeMemory.Free(_under);
@@ -71,6 +58,28 @@ public sealed unsafe partial class RaylibGraphicsBackend
         glReadPixels(0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, _under);
         // The window's buffer, not the kept screen's: a kept screen freed while the frames went into the window stays freed.
         BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>
+    /// Draws the list's screen commands into the kept screen's second buffer, which holds nothing between its uses, as the
+    /// kept screen is drawn: rows top-down in the window's byte order, so the pixels read back from it are the window's.
+    /// </summary>
+    private RenderTexture2D DrawIntoSpareScreen(DrawList list)
+    {
+        var (w, h) = ScreenSize();
+        Rlgl.DrawRenderBatchActive();
+        var buffer = SpareScreen(w, h);
+        var screen = _screen;
+        _screen = buffer;
+        try
+        {
+            Execute(list);
+        }
+        finally
+        {
+            _screen = screen;
+        }
+        return buffer;
     }
 
     public void LetGoOfUnderMovingImage()
@@ -142,7 +151,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Sends a part put together on the CPU (<paramref name="pixels"/>, top row first, in the window's byte order) to the
     /// GPU and copies it into the bound screen at x0, y0 (screen rows counted from the bottom) up to x1, y1.
     /// </summary>
-    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh)
+    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh, int rowPixels = 0)
     {
         int w = x1 - x0, h = y1 - y0;
         if (_pasteBuffer.Id == 0 || _pasteBuffer.Texture.Width < w || _pasteBuffer.Texture.Height < h)
@@ -153,7 +162,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _pasteBuffer = ColourBuffer(Math.Min(sw, pw + 32), Math.Min(sh, ph + 32), "the pasted part's", screenOrder: true);
         }
         glBindTexture(GL_TEXTURE_2D, _pasteBuffer.Texture.Id);
+        // Rows longer than the part (a part of a wider picture) are read with their own length.
+        if (rowPixels > 0)
+            glPixelStorei(UnpackRowLength, rowPixels);
         glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, pixels);
+        if (rowPixels > 0)
+            glPixelStorei(UnpackRowLength, 0);
         glBindTexture(GL_TEXTURE_2D, 0);
         Rlgl.DisableScissorTest();
         BindFramebuffer(ReadFramebuffer, _pasteBuffer.Id);

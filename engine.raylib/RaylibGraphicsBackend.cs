@@ -130,6 +130,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 case DrawCommandKind.PasteMovingImage:
                     PasteMovingImage(c);
                     break;
+                case DrawCommandKind.PasteSlide:
+                    PasteSlide(c);
+                    break;
                 case DrawCommandKind.ComposeScreen:
                     // The rest of the list is what it puts together.
                     ComposeScreen(commands, i, vertices);

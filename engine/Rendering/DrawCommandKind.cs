@@ -43,4 +43,11 @@ public enum DrawCommandKind
     /// colour or of a render texture, copied or blended as they say (<see cref="IGraphicsBackend.ComposesScreens"/>).
     /// </summary>
     ComposeScreen = 9,
+
+    /// <summary>
+    /// Shows the view <see cref="DrawCommand.Clip"/> (whole target pixels) from the band the backend kept drawn for a
+    /// slide (<see cref="IGraphicsBackend.KeepSlidePart"/>), its content moved by <see cref="DrawCommand.Offset"/> whole
+    /// pixels since it was kept, as one copy instead of drawn.
+    /// </summary>
+    PasteSlide = 10,
 }

@@ -106,6 +106,15 @@ public sealed class DrawList
         VertexCount += count;
     }
 
+    /// <summary>Adds a quad command of another list with a copy of its vertices moved by <paramref name="by"/> target pixels.</summary>
+    internal void AddMovedCopy(DrawList source, in DrawCommand command, Vector2 by)
+    {
+        var start = VertexCount;
+        AddCopy(source, command);
+        foreach (ref var v in _vertices.AsSpan(start, VertexCount - start))
+            v = v with { Position = v.Position + by };
+    }
+
     /// <summary>Adds one quad command covering <paramref name="rect"/> (target pixels) with texture coordinates 0..1.</summary>
     public void AddFullQuad(Rect rect, Texture? texture, Material material, Color32 color, bool replace = false)
     {

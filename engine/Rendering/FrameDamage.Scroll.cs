@@ -47,6 +47,12 @@ internal sealed partial class FrameDamage
     /// <summary>Everything the last scrolled frame changed: its view and its drawn parts.</summary>
     public Rect ScrollBounds { get; private set; }
 
+    /// <summary>The items of the list last compared that moved with the last scrolled frame's view, first and past the last.</summary>
+    public (int Start, int End) ScrollRun { get; private set; }
+
+    /// <summary>The item of the list last compared that command <paramref name="command"/> made; -1 for none.</summary>
+    public int ItemOfCommand(int command) => command < _commandItems.Length ? _commandItems[command] : -1;
+
     private static ulong ContentHash(ulong state, ReadOnlySpan<DrawVertex> span)
     {
         var hash = Mix(state, (ulong)span.Length);
@@ -355,12 +361,13 @@ internal sealed partial class FrameDamage
             if (under < 0)
                 return false;
             for (var p = under + 1; p < start; p++)
-                AddBoth(Rect.Intersect(_now[p].Bounds, view));
+                AddBoth(Rect.Intersect(_now[p].Reach, view));
         }
         // Items over the view are drawn again where they are and where the copy took their old pixels; outside the
-        // view an unchanged one shows what it showed.
+        // view an unchanged one shows what it showed. Only the pixels they can paint count: a bar whose edge meets
+        // the view's paints none of its rows.
         for (var q = end; q < _nowCount; q++)
-            AddBoth(Rect.Intersect(_now[q].Bounds, view));
+            AddBoth(Rect.Intersect(_now[q].Reach, view));
         // What changed before and after the run, drawn again where it is and where its old pixels went.
         if (!Diff(_last.AsSpan(0, oldStart), _now.AsSpan(0, start), out var changedBefore) ||
             !Diff(_last.AsSpan(oldEnd, _lastCount - oldEnd), _now.AsSpan(end, _nowCount - end), out var changedAfter))
@@ -393,6 +400,7 @@ internal sealed partial class FrameDamage
         if (total + 0.25f * view.width * view.height >= drawn)
             return false;
         ScrollView = view;
+        ScrollRun = (start, end);
         ScrollOffset = shift;
         ScrollSource = Rect.Intersect(view, new Rect(view.x - shift.X, view.y - shift.Y, view.width, view.height));
         ScrollBounds = bounds;

@@ -242,7 +242,7 @@ internal sealed partial class FrameDamage
                     var solid = c.ClearFlags == CameraClearFlags.SolidColor;
                     var cover = solid ? Scissor(clip, width, height) : default;
                     _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height))
-                        { Content = hash, Clip = clip, Cover = cover, Uniform = cover.width > 0, IsClear = true },
+                        { Content = hash, Clip = clip, Cover = cover, Uniform = cover.width > 0, IsClear = true, Reach = Scissor(clip, width, height) },
                         solid ? Inside(clip, width, height) : default);
                     break;
                 }
@@ -262,11 +262,12 @@ internal sealed partial class FrameDamage
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))
                         hash = Mix(hash, word);
                     var bounds = span.IsEmpty ? default : Rect.Intersect(Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1), clip);
+                    var reach = span.IsEmpty ? default : Rect.Intersect(Touched(x0, y0, x1, y1), Scissor(clip, width, height));
                     var opaque = span.IsEmpty ? default : _covers.Largest(list, c);
                     var hides = Inside(Rect.Intersect(opaque, clip), width, height);
                     var (cover, uniform) = CoverOf(c, span, opaque, clip, width, height);
                     _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height))
-                        { Content = content, State = state, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform },
+                        { Content = content, State = state, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform, Reach = reach },
                         hides);
                     break;
                 }
@@ -375,12 +376,15 @@ internal sealed partial class FrameDamage
         if (!(x1 >= x0) || !(y1 >= y0))
             return clip;
         var scissor = Scissor(clip, width, height);
-        // The pixels whose centres the quads' bounds hold, edges included: the only ones a quad can paint.
-        var touched = Rect.MinMax(MathF.Ceiling(x0 - 0.5f), MathF.Ceiling(y0 - 0.5f), MathF.Floor(x1 + 0.5f), MathF.Floor(y1 + 0.5f));
+        var touched = Touched(x0, y0, x1, y1);
         if (touched.xMin >= 0 && touched.yMin >= 0 && touched.xMax <= width && touched.yMax <= height && scissor.Holds(touched))
             return Uncut;
         return Rect.Intersect(scissor, touched);
     }
+
+    /// <summary>The pixels whose centres a box of vertices holds, edges included: the only ones its quads can paint.</summary>
+    private static Rect Touched(float x0, float y0, float x1, float y1) =>
+        Rect.MinMax(MathF.Ceiling(x0 - 0.5f), MathF.Ceiling(y0 - 0.5f), MathF.Floor(x1 + 0.5f), MathF.Floor(y1 + 0.5f));
 
     /// <summary>Stands for a clip that cuts nothing of an item; no cut pixels lie at negative coordinates.</summary>
     private static readonly Rect Uncut = new(-1, -1, 0, 0);
@@ -542,5 +546,8 @@ internal sealed partial class FrameDamage
         public Rect Cover { get; init; }
         public bool Uniform { get; init; }
         public bool IsClear { get; init; }
+
+        /// <summary>The whole pixels it can paint: those whose centres its vertices' box holds, inside its clip's scissor.</summary>
+        public Rect Reach { get; init; }
     }
 }

@@ -77,4 +77,38 @@ public interface IGraphicsBackend
     void LetGoOfUnderMovingImage()
     {
     }
+
+    /// <summary>
+    /// True when the backend executes <see cref="DrawCommandKind.PasteSlide"/>: the frames of a view sliding sideways
+    /// (a carousel) are then shown from one drawing of the band it slides through, kept on the CPU, without drawing
+    /// them. A software renderer's threads wake for every draw, however few pixels it changes.
+    /// </summary>
+    bool PastesSlides => false;
+
+    /// <summary>
+    /// Starts keeping a slide's band: the rows of <paramref name="view"/> (whole target pixels) from
+    /// <paramref name="left"/> to <paramref name="left"/> + <paramref name="width"/>, nothing in it yet.
+    /// </summary>
+    void KeepSlide(Rect view, int left, int width)
+    {
+    }
+
+    /// <summary>
+    /// Draws the screen commands of <paramref name="part"/> off the screen and keeps what they draw in the view as the
+    /// band's pixels <paramref name="shift"/> to the right of the view (the part's content moved left by as much).
+    /// </summary>
+    void KeepSlidePart(DrawList part, int shift)
+    {
+    }
+
+    /// <summary>
+    /// Keeps the view as the screen shows it (the last frame) as the band's pixels in the view's place; false when the
+    /// backend cannot tell that it holds the last frame.
+    /// </summary>
+    bool KeepSlideShown() => false;
+
+    /// <summary>Lets go of the band <see cref="KeepSlide"/> kept.</summary>
+    void LetGoOfSlide()
+    {
+    }
 }

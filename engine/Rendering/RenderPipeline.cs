@@ -164,6 +164,7 @@ public sealed partial class RenderPipeline : EngineModule
             {
                 _keptItems = 0;
                 LetGoOfUnderMovingImage();
+                LetGoOfSlide();
             }
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
@@ -175,10 +176,15 @@ public sealed partial class RenderPipeline : EngineModule
                 return;
             }
             LastFrameFromKeptScreen = false;
+            if (verdict != FrameDamage.Verdict.Scrolled)
+            {
+                LetGoOfSlide();
+                _slideGaveUp = false;
+            }
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PastedMovingImage(damage) ?? ComposedHeldView(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
-                (list, scrolled) = (ScrolledPartOf(Frame), true);
+                (list, scrolled) = PastedSlide(Frame) is { } slid ? (slid, false) : (ScrolledPartOf(Frame), true);
             else if (ComposedHeldView(damage) is { } composed)
                 list = composed;
             else if (KeepScreenUnderChanges)
@@ -193,7 +199,7 @@ public sealed partial class RenderPipeline : EngineModule
         (_redrawNext, _movesAfreshNext) = (false, false);
         LastDamage = damage;
         // A composed frame puts each pixel together once: nothing hidden costs it a pass.
-        if (LeaveOutHiddenQuads && !(list.Commands.Count > 1 && list.Commands[1].Kind == DrawCommandKind.ComposeScreen))
+        if (LeaveOutHiddenQuads && !(list.Commands.Count > 1 && list.Commands[1].Kind is DrawCommandKind.ComposeScreen or DrawCommandKind.PasteSlide))
             list = _coveredQuads.Drop(list, screen);
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);

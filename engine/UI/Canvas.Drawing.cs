@@ -13,6 +13,9 @@ public sealed partial class Canvas
     private Matrix4x4 _worldToPixels;
     private Rect _targetClip;
     private Rect _currentClip;
+
+    /// <summary>How far beyond the clip graphics are still listed, in pixels: the innermost mask's culling margin.</summary>
+    private Vector2 _cullMargin;
     private Texture? _batchTexture;
     private Material? _batchMaterial;
     private int _batchStart;
@@ -34,6 +37,7 @@ public sealed partial class Canvas
         _keepTrees = canvases.KeepDrawnTrees;
         _defaultMaterial = SceneObject.Context.Module<RenderPipeline>().DefaultMaterial;
         (_partCount, _mark, _objects) = (0, 0, 0);
+        _cullMargin = Vector2.Zero;
         var (alpha, masked, inherited) = InheritedState();
         Walk(Transform, alpha, masked ? inherited : clip, masked, true);
         Flush();
@@ -78,6 +82,7 @@ public sealed partial class Canvas
         _mark = _partCount;
         _objects++;
         var (treeAlpha, treeClip, treeMasked) = (alpha, clip, masked);
+        var outerMargin = _cullMargin;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -90,8 +95,10 @@ public sealed partial class Canvas
                     alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
                     break;
                 case RectMask2D m when m.Enabled:
-                    clip = Rect.Intersect(clip, m.PixelRect(_worldToPixels));
+                    var pixels = m.PixelRect(_worldToPixels);
+                    clip = Rect.Intersect(clip, pixels);
                     masked = true;
+                    _cullMargin = m.PixelMargin(pixels);
                     break;
             }
         }
@@ -103,6 +110,7 @@ public sealed partial class Canvas
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
             Walk(children[i], alpha, clip, masked, false);
+        _cullMargin = outerMargin;
         if (!isRoot)
             Keep(t, treeAlpha, treeClip, treeMasked, _objects - objectsBefore, growths);
         _mark = parentMark;
@@ -113,7 +121,8 @@ public sealed partial class Canvas
         if (clip.width <= 0 || clip.height <= 0)
             return;
         var m = g.Transform.LocalToWorldMatrix * _worldToPixels;
-        if (masked && !Overlaps(g.RectTransform.Rect, m, clip))
+        var cull = _cullMargin == Vector2.Zero ? clip : Rect.MinMax(clip.xMin - _cullMargin.X, clip.yMin - _cullMargin.Y, clip.xMax + _cullMargin.X, clip.yMax + _cullMargin.Y);
+        if (masked && !Overlaps(g.RectTransform.Rect, m, cull))
             return;
         var vh = g.Vertices;
         var mainTexture = g.MainTexture;

@@ -28,6 +28,7 @@ public sealed partial class Canvas
         public Texture? Texture;
         public Material? Material;
         public Rect Clip;
+        public Vector2 CullMargin;
         public float Alpha;
         public bool Masked;
         public int VertexStart;
@@ -42,6 +43,7 @@ public sealed partial class Canvas
         public Matrix4x4 ToPixels;
         public float Alpha;
         public Rect Clip;
+        public Vector2 CullMargin;
         public bool Masked;
         public int Growths;
         public Texture? White;
@@ -54,7 +56,7 @@ public sealed partial class Canvas
 
         public bool Holds(Transform t, float alpha, Rect clip, bool masked, Canvas canvas)
         {
-            if (Version != t.TreeVersion || Alpha != alpha || Clip != clip || Masked != masked || Growths != FontAtlas.Growths ||
+            if (Version != t.TreeVersion || Alpha != alpha || Clip != clip || CullMargin != canvas._cullMargin || Masked != masked || Growths != FontAtlas.Growths ||
                 !ReferenceEquals(White, canvas._white) || !ReferenceEquals(DefaultMaterial, canvas._defaultMaterial) ||
                 DefaultMaterialVersion != canvas._defaultMaterial!.Version || ToPixels != canvas._worldToPixels || World != t.LocalToWorldMatrix)
                 return false;
@@ -86,7 +88,7 @@ public sealed partial class Canvas
     {
         if (!_keepTrees || t.DrawnTree is not DrawnTree tree || !tree.Holds(t, alpha, clip, masked, this))
             return false;
-        AddPart(new Part { Tree = t, Alpha = alpha, Clip = clip, Masked = masked });
+        AddPart(new Part { Tree = t, Alpha = alpha, Clip = clip, CullMargin = _cullMargin, Masked = masked });
         _objects += tree.Objects;
         Replay(tree);
         return true;
@@ -101,10 +103,11 @@ public sealed partial class Canvas
             {
                 // The tree below holds too unless something else drew it since (another camera); then it is walked again,
                 // and what that walk notes belongs to no tree being kept.
-                var (count, mark) = (_partCount, _mark);
+                var (count, mark, margin) = (_partCount, _mark, _cullMargin);
                 _mark = _partCount;
+                _cullMargin = part.CullMargin;
                 Walk(part.Tree, part.Alpha, part.Clip, part.Masked, false);
-                (_partCount, _mark) = (count, mark);
+                (_partCount, _mark, _cullMargin) = (count, mark, margin);
                 continue;
             }
             Batch(part.Texture!, part.Material!, part.Clip);
@@ -157,6 +160,7 @@ public sealed partial class Canvas
         tree.World = t.LocalToWorldMatrix;
         tree.ToPixels = _worldToPixels;
         (tree.Alpha, tree.Clip, tree.Masked, tree.Growths, tree.Objects) = (alpha, clip, masked, growths, objects);
+        tree.CullMargin = _cullMargin;
         (tree.White, tree.DefaultMaterial, tree.DefaultMaterialVersion) = (_white, _defaultMaterial, _defaultMaterial!.Version);
         var count = _partCount - _mark;
         if (tree.Parts.Length < count)
@@ -184,6 +188,6 @@ public sealed partial class Canvas
         tree.PartCount = count;
         Array.Clear(_parts, _mark, count);
         _partCount = _mark;
-        AddPart(new Part { Tree = t, Alpha = alpha, Clip = clip, Masked = masked });
+        AddPart(new Part { Tree = t, Alpha = alpha, Clip = clip, CullMargin = _cullMargin, Masked = masked });
     }
 }

@@ -13,6 +13,33 @@ public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
 {
     public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
 
+    /// <summary>
+    /// How far beyond its rectangle (in its own units, each side) the graphics below it are still listed for drawing,
+    /// clipped: a carousel's next card, listed while it is still out of view, is ready when it slides in. Zero culls at the
+    /// rectangle.
+    /// </summary>
+    public Vector2 CullingMargin
+    {
+        get => _cullingMargin;
+        set
+        {
+            if (_cullingMargin == value)
+                return;
+            _cullingMargin = value;
+            // What the trees below list changes: none of them is drawn again from what it kept.
+            Transform.NoteTreeChange();
+        }
+    }
+
+    private Vector2 _cullingMargin;
+
+    /// <summary>The culling margin in target pixels, given the mask's rectangle in them (<see cref="PixelRect"/>).</summary>
+    internal Vector2 PixelMargin(Rect pixels)
+    {
+        var local = RectTransform.Rect;
+        return new Vector2(local.width > 0 ? CullingMargin.X * pixels.width / local.width : 0, local.height > 0 ? CullingMargin.Y * pixels.height / local.height : 0);
+    }
+
     /// <summary>The mask's rectangle in target pixels through <paramref name="worldToPixels"/>.</summary>
     public Rect PixelRect(in Matrix4x4 worldToPixels)
     {

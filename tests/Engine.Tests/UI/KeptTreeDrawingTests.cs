@@ -265,6 +265,50 @@ public sealed class KeptTreeDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AMasksCullingMarginListsTheGraphicsBesideItClippedAndItsKeptTreesListThemAsAWalkDoes()
+    {
+        Build();
+        // A cell wholly beside the mask, 30 px past its right edge.
+        var beside = InterfaceBuilder.Centred<Image>("beside", _scene.Mask, new Vector2(48 + 30 + 10, 0), new Vector2(20, 20));
+        var orange = new Color32(250, 100, 0, 255);
+        beside.Color = orange;
+        // Its colour, the group's alpha aside.
+        bool Listed() => _pipeline.Frame.Vertices.ToArray().Any(v => (v.Color.r, v.Color.g, v.Color.b) == (orange.r, orange.g, orange.b));
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        Assert.False(Listed(), "a cell beside a mask without a culling margin was listed");
+        var shown = ScreenPixels();
+
+        // Within the margin it is listed, clipped: no pixel changes, and the kept trees list what a walk lists.
+        _scene.Mask.SceneObject.GetComponent<RectMask2D>()!.CullingMargin = new Vector2(40, 0);
+        _scene.Label.TextValue = "Kept 13";
+        _host.Step();
+        Assert.True(Listed(), "a cell within the mask's culling margin was not listed");
+        AssertSameList(WalkedWhole(), _pipeline.Frame, "the margin set");
+        for (var i = 0; i < 2; i++)
+        {
+            _host.Step();
+            Assert.True(Listed(), "the kept trees left out the cell within the margin, " + (i + 1) + " frames after");
+            AssertSameList(WalkedWhole(), _pipeline.Frame, (i + 1) + " frames after the margin was set");
+        }
+        // A change elsewhere under the mask's panel walks its tree and replays the mask's.
+        _scene.PanelB.SceneObject.GetComponent<Image>()!.Color = new Color(0.35f, 0.3f, 0.35f, 1);
+        _host.Step();
+        Assert.True(Listed(), "the cell within the margin was left out once the panel above it was walked again");
+        AssertSameList(WalkedWhole(), _pipeline.Frame, "the panel above changed");
+        _scene.PanelB.SceneObject.GetComponent<Image>()!.Color = new Color(0.3f, 0.3f, 0.35f, 1);
+        _scene.Label.TextValue = "Kept 12";
+        _host.Step();
+        Assert.True(ScreenPixels().AsSpan().SequenceEqual(shown), "the cell within the margin, clipped, changed the screen");
+
+        // Past the margin it is left out again.
+        beside.RectTransform.AnchoredPosition += new Vector2(40, 0);
+        _host.Step();
+        Assert.False(Listed(), "a cell past the mask's culling margin was listed");
+        AssertSameList(WalkedWhole(), _pipeline.Frame, "the cell moved past the margin");
+    }
+
+    [Fact]
     public void ATreeThatDidNotChangeIsNotWalkedAndOneMovedFromAboveIs()
     {
         Build();

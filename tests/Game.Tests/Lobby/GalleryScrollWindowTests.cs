@@ -209,10 +209,14 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         bool MovedTheBanner() => pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0;
         var moved = 0;
         var compared = 0;
+        // Behind a software rasteriser's threads the slide's frames are shown from the band kept at its start, not drawn.
+        var comparedFromBand = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (compared < 3)
+        // A band that stops holding a slide (a card's picture arriving as it slides in) leaves that slide to its strips:
+        // the slides go on until one of their frames shown from a band was compared too.
+        while (compared < 3 || (pipeline.Backend.PastesSlides && comparedFromBand == 0))
         {
-            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels)");
+            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels, " + comparedFromBand + " of them shown from a slide's kept band)");
             // The carousel turns on its own every few seconds; the frames of a turn move the cards sideways.
             if (!carousel.isMovingToNext || !MovedTheBanner())
             {
@@ -220,9 +224,11 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
                 continue;
             }
             var name = "carousel_" + width + "x" + height + "_" + moved;
+            var pastes = pipeline.SlidePastes;
             var parts = host.Shoot(name + "_in_parts.png");
             if (!MovedTheBanner())
                 continue;
+            var fromBand = pipeline.SlidePastes > pastes;
             moved++;
             var scroll = pipeline.LastScroll!.Value;
             // Drawn after the copy: the strip of cards that came into view and whatever lies over the banner, not the banner again.
@@ -240,13 +246,20 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
                 if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
                     continue;
                 compared++;
-                AssertLooksLikeAWholeRedraw(parts, whole, name, string.Format(CultureInfo.InvariantCulture, "; moved by {0} in {1}; drawn {2}",
-                    scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts)));
+                if (fromBand)
+                    comparedFromBand++;
+                AssertLooksLikeAWholeRedraw(parts, whole, name, string.Format(CultureInfo.InvariantCulture, "; moved by {0} in {1}; drawn {2}{3}",
+                    scroll.Offset, scroll.View, string.Join(" ", pipeline.LastScrollParts), fromBand ? "; shown from the slide's kept band" : ""));
             }
             finally
             {
                 Engine.Timing.Time.TimeScale = 1f;
             }
+        }
+        if (pipeline.Backend.PastesSlides)
+        {
+            // One drawing of the band serves a slide's frames: fewer bands drawn than frames shown from them.
+            Assert.True(pipeline.SlideBandsDrawn < pipeline.SlidePastes, pipeline.SlideBandsDrawn + " bands drawn for " + pipeline.SlidePastes + " frames shown from them");
         }
     }
 

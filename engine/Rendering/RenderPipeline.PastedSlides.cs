@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Frames of a view sliding sideways (a carousel's cards) shown from one drawing of the band it slides through. The
+/// first such frame keeps the view as the screen shows it and draws, off the screen, the view's width beyond it the
+/// way the content comes from (the next card, listed beyond the view's clip by its mask's culling margin); the backend
+/// keeps those pixels, and each frame of the slide is then the view's part of them at the content's new place, copied
+/// to the screen. A frame
+/// is shown so only when it is the view moved and the strip that came into view, and every quad that touches the
+/// view is one the band was drawn with, moved as the view moved: the pixels are those a whole redraw draws. Behind GL,
+/// a software rasteriser wakes all its threads for every draw, however narrow the strip it adds.
+/// </summary>
+public sealed partial class RenderPipeline
+{
+    /// <summary>The view the kept band is of, in whole target pixels; empty while no band is kept.</summary>
+    private Rect _slideView;
+
+    /// <summary>How far the view's content moved since the band was drawn, in whole pixels.</summary>
+    private Vector2 _slideMoved;
+
+    /// <summary>The band's screen columns: from <see cref="_slideLeft"/>, <see cref="_slideWidth"/> of them.</summary>
+    private int _slideLeft;
+    private int _slideWidth;
+
+    /// <summary>The quads the band was drawn with, where they were then, and the versions of their textures and materials.</summary>
+    private readonly DrawList _slideQuads = new();
+    private readonly List<(int Texture, int Material)> _slideVersions = new();
+
+    /// <summary>The commands that draw one of the band's parts.</summary>
+    private readonly DrawList _slidePart = new();
+
+    /// <summary>True from a frame the kept band did not hold until the view stops sliding.</summary>
+    private bool _slideGaveUp;
+
+    /// <summary>How many frames were shown from a kept band; for tests and benchmarks.</summary>
+    public int SlidePastes { get; private set; }
+
+    /// <summary>How many times a slide's band was drawn to be kept; for tests and benchmarks.</summary>
+    public int SlideBandsDrawn { get; private set; }
+
+    /// <summary>
+    /// The commands of a scrolled frame that only slid its view sideways, shown from the kept band (drawn now when
+    /// none holds this frame); null when the frame must be drawn.
+    /// </summary>
+    private DrawList? PastedSlide(DrawList frame)
+    {
+        if (!_backend.PastesSlides)
+            return null;
+        var view = _damage.ScrollView;
+        var shift = _damage.ScrollOffset;
+        if (shift.Y != 0 || shift.X == 0 || !OnlyTheStripCameIn(view, shift))
+        {
+            LetGoOfSlide();
+            _slideGaveUp = false;
+            return null;
+        }
+        // A band that stopped holding the slide's frames (content that was not listed beyond the view came into it) is
+        // not drawn again until the view comes to rest: drawing the strip that came in costs less.
+        if (_slideGaveUp)
+            return null;
+        var moved = _slideMoved + shift;
+        if (_slideView == view && InBand(view, moved) && !BandHolds(frame, view, moved))
+        {
+            LetGoOfSlide();
+            _slideGaveUp = true;
+            return null;
+        }
+        if (!(_slideView == view && InBand(view, moved)))
+            moved = KeepBand(frame, view, shift);
+        _slideMoved = moved;
+        _partial.Clear();
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.PasteSlide, Clip = view, Offset = moved });
+        SlidePastes++;
+        return _partial;
+    }
+
+    /// <summary>Lets go of the kept band, when one is kept.</summary>
+    private void LetGoOfSlide()
+    {
+        if (_slideView.width <= 0)
+            return;
+        _slideView = default;
+        _slideQuads.Clear();
+        _slideVersions.Clear();
+        _backend.LetGoOfSlide();
+    }
+
+    /// <summary>Whether all the scrolled frame draws after the copy lies in the strip that came into the view.</summary>
+    private bool OnlyTheStripCameIn(Rect view, Vector2 shift)
+    {
+        var strip = shift.X < 0
+            ? Rect.MinMax(view.xMax + shift.X, view.yMin, view.xMax, view.yMax)
+            : Rect.MinMax(view.xMin, view.yMin, view.xMin + shift.X, view.yMax);
+        foreach (var part in _damage.ScrollDamage)
+        {
+            if (!strip.Holds(part))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the band holds the view with its content moved by <paramref name="moved"/> since it was drawn.</summary>
+    private bool InBand(Rect view, Vector2 moved)
+    {
+        var column = view.xMin - moved.X - _slideLeft;
+        return column >= 0 && column + view.width <= _slideWidth;
+    }
+
+    /// <summary>
+    /// Keeps the band the view slides through, its content where the last frame showed it: the view as the screen shows
+    /// it (drawn when the backend cannot read it), and the view's width further along the way the content comes from,
+    /// drawn from the frame's quads moved back. How far the frame's content moved since: <paramref name="shift"/>, or
+    /// nothing when the view had to be drawn as it is now.
+    /// </summary>
+    private Vector2 KeepBand(DrawList frame, Rect view, Vector2 shift)
+    {
+        LetGoOfSlide();
+        // Even only, as the scroll's moves: shaders take their derivatives over 2 x 2 pixels.
+        var along = (int)view.width & ~1;
+        // Content moving left comes from the right.
+        var from = shift.X < 0 ? along : -along;
+        (_slideView, _slideLeft, _slideWidth) = (view, (int)view.xMin + Math.Min(0, from), (int)view.width + along);
+        _backend.KeepSlide(view, _slideLeft, _slideWidth);
+        // The last frame shows the view as the content lay before this frame's move: read, it costs no drawing.
+        var shown = _backend.KeepSlideShown();
+        var back = shown ? -(int)shift.X : 0;
+        var (runStart, runEnd) = _damage.ScrollRun;
+        var commands = frame.Commands;
+        foreach (var shiftBy in (ReadOnlySpan<int>)[0, from])
+        {
+            if (shiftBy == 0 && shown)
+                continue;
+            _slidePart.Clear();
+            _slidePart.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+            for (var i = 0; i < commands.Count; i++)
+            {
+                var c = commands[i];
+                var item = _damage.ItemOfCommand(i);
+                if (item >= runEnd)
+                    break;
+                switch (c.Kind)
+                {
+                    case DrawCommandKind.SetClip:
+                        _slidePart.Add(c with { Clip = Rect.Intersect(c.Clip, view) });
+                        break;
+                    case DrawCommandKind.Quads when item >= runStart:
+                        _slidePart.AddMovedCopy(frame, c, new Vector2(back - shiftBy, 0));
+                        if (shiftBy == from)
+                        {
+                            _slideQuads.AddMovedCopy(frame, c, new Vector2(back, 0));
+                            _slideVersions.Add((c.Texture?.SampledVersion ?? -1, c.Material?.Version ?? -1));
+                        }
+                        break;
+                    case DrawCommandKind.Clear or DrawCommandKind.Quads:
+                        // What lies under the view, as it is: the frame's moves left it unchanged.
+                        if (!_damage.TryBounds(i, out var bounds) || !bounds.Overlaps(view))
+                            break;
+                        if (c.Kind == DrawCommandKind.Quads)
+                            _slidePart.AddCopy(frame, c);
+                        else
+                            _slidePart.Add(c with { Clip = Rect.Intersect(c.Clip, view) });
+                        break;
+                    case DrawCommandKind.SetTarget:
+                        break;
+                    default:
+                        _slidePart.Add(c);
+                        break;
+                }
+            }
+            _backend.KeepSlidePart(_slidePart, shiftBy);
+        }
+        SlideBandsDrawn++;
+        return new Vector2(-back, 0);
+    }
+
+    /// <summary>
+    /// Whether every quad of the frame's moving run that touches the view is, in order, one the band was drawn with,
+    /// moved by <paramref name="moved"/>, and no quad the band was drawn with that would touch the view now is gone.
+    /// </summary>
+    private bool BandHolds(DrawList frame, Rect view, Vector2 moved)
+    {
+        var (runStart, runEnd) = _damage.ScrollRun;
+        var commands = frame.Commands;
+        var vertices = frame.Vertices;
+        var kept = _slideQuads.Commands;
+        var keptVertices = _slideQuads.Vertices;
+        int k = 0, kq = 0;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var item = _damage.ItemOfCommand(i);
+            if (item >= runEnd)
+                break;
+            if (c.Kind != DrawCommandKind.Quads || item < runStart)
+                continue;
+            for (var q = 0; q < c.QuadCount; q++)
+            {
+                var quad = vertices.Slice(c.VertexStart + q * 4, 4);
+                if (!Touches(quad, Vector2.Zero, view))
+                    continue;
+                // The next kept quad that touches the view must be this one.
+                var found = false;
+                while (k < kept.Count && !found)
+                {
+                    var kc = kept[k];
+                    var keptQuad = keptVertices.Slice(kc.VertexStart + kq * 4, 4);
+                    found = SameMoved(c, kc, _slideVersions[k], quad, keptQuad, moved);
+                    if (!found && Touches(keptQuad, moved, view))
+                        return false;
+                    if (++kq == kc.QuadCount)
+                        (k, kq) = (k + 1, 0);
+                }
+                if (!found)
+                    return false;
+            }
+        }
+        for (; k < kept.Count; k++, kq = 0)
+        {
+            for (; kq < kept[k].QuadCount; kq++)
+            {
+                if (Touches(keptVertices.Slice(kept[k].VertexStart + kq * 4, 4), moved, view))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether a quad moved by <paramref name="by"/> can touch a pixel of <paramref name="view"/> (a pixel's reach round it).</summary>
+    private static bool Touches(ReadOnlySpan<DrawVertex> quad, Vector2 by, Rect view)
+    {
+        var (x0, y0, x1, y1) = DrawVertex.BoundsOf(quad);
+        return x1 + by.X + 1 > view.xMin && x0 + by.X - 1 < view.xMax && y1 + by.Y + 1 > view.yMin && y0 + by.Y - 1 < view.yMax;
+    }
+
+    private static bool SameMoved(in DrawCommand now, in DrawCommand kept, (int Texture, int Material) versions, ReadOnlySpan<DrawVertex> quad, ReadOnlySpan<DrawVertex> keptQuad, Vector2 moved)
+    {
+        if (!ReferenceEquals(now.Texture, kept.Texture) || !ReferenceEquals(now.Material, kept.Material) || now.Replace != kept.Replace ||
+            now.Premultiplied != kept.Premultiplied || (now.Texture?.SampledVersion ?? -1) != versions.Texture || (now.Material?.Version ?? -1) != versions.Material)
+            return false;
+        for (var v = 0; v < 4; v++)
+        {
+            ref readonly var a = ref quad[v];
+            ref readonly var b = ref keptQuad[v];
+            if (a.Position != b.Position + moved || a.Uv != b.Uv || a.Uv2 != b.Uv2 || !a.Color.Equals(b.Color))
+                return false;
+        }
+        return true;
+    }
+}
