@@ -68,6 +68,14 @@ public interface IGraphicsBackend
     {
     }
 
+    /// <summary>
+    /// Called once a view's held image is drawn ahead, so a zoom or pan of it may begin at any frame: a backend that
+    /// puts held frames together gets ready what their first one would otherwise wait for, off the main thread.
+    /// </summary>
+    void ReadyToCompose()
+    {
+    }
+
     /// <summary>Keeps the screen as the screen commands of <paramref name="under"/> draw it, for the pastes that follow; nothing is shown.</summary>
     void KeepUnderMovingImage(DrawList under)
     {

@@ -107,6 +107,8 @@ public sealed partial class RenderPipeline
             _heldAhead.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
             _backend.Execute(_heldAhead);
             camera.HeldImageContent = camera.LastContent;
+            if (ComposeHeldViews && _backend.ComposesScreens)
+                _backend.ReadyToCompose();
         }
         _holdingAhead.Clear();
     }
