@@ -139,8 +139,11 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
             _host.Step();
         }
         Assert.Null(backend.ComposeRoutinesCompiled);
+        var warmed = backend.WarmedStates;
+        var before = XWindows.KeptFrame(pipeline, Width, Height);
 
-        // Kept ready and left still, its image is drawn ahead, and the compiling begins then, off the main thread.
+        // Kept ready and left still, its image is drawn ahead, and the compiling begins then, off the main thread; the
+        // states the gesture's first frames draw in (the held image on the screen, the interface into its image) are readied.
         board.PrepareHeldImage = true;
         var deadline = DateTime.UtcNow.AddSeconds(3);
         while (backend.ComposeRoutinesCompiled == null && DateTime.UtcNow < deadline)
@@ -152,6 +155,9 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         Assert.NotNull(compiled);
         Assert.True(compiled.Wait(TimeSpan.FromSeconds(10)), "the routines were not compiled within 10 s");
         Assert.True(compiled.IsCompletedSuccessfully, "compiling the routines failed: " + compiled.Exception);
+        Assert.True(backend.WarmedStates >= warmed + 2, $"{backend.WarmedStates - warmed} states were readied as the held image was drawn ahead");
+        // Readied without a pixel of the screen painted.
+        Assert.True(Apart(before, XWindows.KeptFrame(pipeline, Width, Height)).Pixels == 0, "readying the states painted the screen");
 
         // The gesture's frames are put together, and the compiling is not begun again.
         board.DrawFromHeldImage = true;
