@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -47,6 +48,33 @@ public sealed unsafe partial class RaylibGraphicsBackend
     internal int TextureCopiesKept => _textureCopies.Count;
 
     public bool ComposesScreens => _threadedRasteriser;
+
+    /// <summary>The compiling of the routines that put frames together, once begun; for tests.</summary>
+    internal Task? ComposeRoutinesCompiled { get; private set; }
+
+    public void ReadyToCompose()
+    {
+        if (ComposesScreens)
+            ComposeRoutinesCompiled ??= Task.Run(CompileComposeRoutines);
+    }
+
+    /// <summary>
+    /// Compiles the routines that put frames together, on the worker that calls it. They are compiled fully optimised
+    /// at their first call, their vector code being outside the ahead-of-time image: left to the first composed frame
+    /// of a gesture, that costs it 15-25 ms on the main thread.
+    /// </summary>
+    private static void CompileComposeRoutines()
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in typeof(RaylibGraphicsBackend).GetMethods(all))
+        {
+            if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        // The span fill the colour fills call, compiled at its own first call.
+        Span<uint> row = stackalloc uint[8];
+        row.Fill(0);
+    }
 
     public void LetGoOfComposedScreens()
     {

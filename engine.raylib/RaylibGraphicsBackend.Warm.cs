@@ -24,7 +24,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// software rasteriser builds other code for a side whose length is not a power of two (its wrapping differs), so
     /// that counts as well as the format, the filter, the wrapping and the levels.
     /// </summary>
-    private readonly record struct WarmState(Program Program, bool Replace, long Samplers)
+    private readonly record struct WarmState(Program Program, bool Replace, long Samplers, bool IntoWindow = false)
     {
         public static WarmState Of(Program program, in DrawCommand c)
         {
@@ -104,6 +104,51 @@ public sealed unsafe partial class RaylibGraphicsBackend
             BindTarget(null);
             UseUpperLeftOrigin(false);
         }
+    }
+
+    /// <summary>
+    /// Draws one quad of each command of <paramref name="list"/> whose state was never drawn into the screen frames are
+    /// drawn into now (the window's back buffer or the kept screen), shrunk to a few pixels above its top left corner:
+    /// nothing is painted, and a software rasteriser builds the state's code now instead of in the frame that first
+    /// draws in it.
+    /// </summary>
+    public void WarmOnScreen(DrawList list)
+    {
+        var commands = list.Commands;
+        var bound = false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind != DrawCommandKind.Quads || c.QuadCount == 0 || ProgramFor(c.Material) is not { } program)
+                continue;
+            if (!HeldAsItIs(program, c.Material, c.Texture ?? c.Material?.MainTexture))
+                continue;
+            // The kept screen is of the warm-up target's format: a state readied in one is readied in the other.
+            if (!_warmed.Add(WarmState.Of(program, c) with { IntoWindow = _intoWindow }))
+                continue;
+            if (!bound)
+            {
+                Rlgl.DrawRenderBatchActive();
+                BindTarget(null);
+                bound = true;
+            }
+            DrawQuads(c, OffScreen(list.Vertices.Slice(c.VertexStart, 4)), 0, 1);
+        }
+        if (bound)
+            Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A quad's corners moved into a square of 8 pixels above and left of the target, in their order.</summary>
+    private DrawVertex[] OffScreen(ReadOnlySpan<DrawVertex> quad)
+    {
+        quad.CopyTo(_offTarget);
+        var centre = (quad[0].Position + quad[1].Position + quad[2].Position + quad[3].Position) / 4;
+        for (var v = 0; v < 4; v++)
+        {
+            var d = quad[v].Position - centre;
+            _offTarget[v].Position = new Vector2(-12 + 4 * MathF.Sign(d.X), -12 + 4 * MathF.Sign(d.Y));
+        }
+        return _offTarget;
     }
 
     private bool HeldAsItIs(Program program, Rendering.Material? material, Texture? main)

@@ -44,10 +44,12 @@ public sealed partial class RaylibHost
 
     /// <summary>
     /// A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>: within a frame's
-    /// longest counted length (<see cref="TimeState.MaximumDeltaTime"/>), so timers that add up frame times keep time.
+    /// longest counted length (<see cref="TimeState.MaximumDeltaTime"/>, a third of a second) by a margin for a late
+    /// wake, so timers that add up frame times keep time, and as seldom as that allows: each such frame builds the
+    /// whole frame to find it unchanged.
     /// </summary>
     private const double LongQuietAfterSeconds = 1;
-    private const double LongQuietFrameSeconds = 0.25;
+    internal const double LongQuietFrameSeconds = 0.3;
 
     /// <summary>Seconds until the frame something asked for during the last frame is due; infinity when none was asked for.</summary>
     private double WantedFrameIn() => Context.Time.FrameWantedAt - Context.Clock.Now;

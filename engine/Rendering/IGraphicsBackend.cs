@@ -32,11 +32,20 @@ public interface IGraphicsBackend
     bool Prepare(Texture2D texture) => true;
 
     /// <summary>
-    /// Gets ready to draw the quads of <paramref name="hidden"/>, which an opaque cover hides this frame, without
-    /// changing a pixel of any target, so that the frame that uncovers them does not pay for what a first draw in
-    /// their state costs (a software rasteriser compiles code for each new state). Nothing to do for most backends.
+    /// Gets ready to draw the quads of <paramref name="hidden"/> into a render texture of the screen's byte order
+    /// (those an opaque cover hides this frame, or the interface a zoom draws into its image) without changing a pixel
+    /// of any target, so that the frame that draws them there does not pay for what a first draw in their state costs
+    /// (a software rasteriser compiles code for each new state). Nothing to do for most backends.
     /// </summary>
     void Warm(DrawList hidden)
+    {
+    }
+
+    /// <summary>
+    /// Gets ready to draw the quads of <paramref name="list"/> into the screen as frames are drawn into it now (the
+    /// first frames of a zoom draw the held image there), without changing a pixel. Nothing to do for most backends.
+    /// </summary>
+    void WarmOnScreen(DrawList list)
     {
     }
 
@@ -65,6 +74,14 @@ public interface IGraphicsBackend
 
     /// <summary>Lets go of the copies of render textures the composed frames were put together from.</summary>
     void LetGoOfComposedScreens()
+    {
+    }
+
+    /// <summary>
+    /// Called once a view's held image is drawn ahead, so a zoom or pan of it may begin at any frame: a backend that
+    /// puts held frames together gets ready what their first one would otherwise wait for, off the main thread.
+    /// </summary>
+    void ReadyToCompose()
     {
     }
 

@@ -96,6 +96,7 @@ public sealed partial class RenderPipeline
         _holdingAhead.Clear();
         _holdingAhead.AddRange(_holdAhead);
         _holdAhead.Clear();
+        var drawnAhead = false;
         foreach (var camera in _holdingAhead)
         {
             var rect = camera.PixelRect;
@@ -107,8 +108,35 @@ public sealed partial class RenderPipeline
             _heldAhead.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
             _backend.Execute(_heldAhead);
             camera.HeldImageContent = camera.LastContent;
+            drawnAhead = true;
+            WarmHeldQuads(camera, rect);
         }
         _holdingAhead.Clear();
+        if (!drawnAhead)
+            return;
+        if (ComposeHeldViews && _backend.ComposesScreens)
+            _backend.ReadyToCompose();
+        // The gesture's first frames draw the interface into its image: the states it is drawn in there are readied now.
+        if (InterfaceOverHeldViewFromImage)
+            _backend.Warm(Frame);
+    }
+
+    private readonly DrawList _heldWarm = new();
+
+    /// <summary>
+    /// Readies the states the held image is drawn on the screen in, as a gesture's first frame draws it there: the
+    /// quads of it where the view puts it now.
+    /// </summary>
+    private void WarmHeldQuads(Camera camera, Rect rect)
+    {
+        if (camera.HeldImage is not { IsDestroyed: false } image)
+            return;
+        var heldQuad = _heldQuad;
+        _heldWarm.Clear();
+        Matrix4x4.Invert(camera.HeldImageWorldToPixels, out var imageToWorld);
+        EmitHeldQuads(camera, _heldWarm, image, rect, imageToWorld * WorldToPixels(camera, rect));
+        _heldQuad = heldQuad;
+        _backend.WarmOnScreen(_heldWarm);
     }
 
     /// <summary>How much wider and taller than the view a held image is taken.</summary>

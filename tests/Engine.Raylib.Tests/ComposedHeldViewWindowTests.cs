@@ -120,4 +120,56 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         _host.Step();
         Assert.True(Apart(sharp, XWindows.KeptFrame(pipeline, Width, Height)).Pixels == 0, "the sharp frame after the gesture is not the board drawn whole");
     }
+
+    [WindowFact]
+    public void AStillViewDrawnAheadHasTheRoutinesThatPutItsHeldFramesTogetherCompiledOnAWorkerBeforeItsGestureBegins()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false });
+        var board = HeldFillWindowTests.BoardCamera();
+        var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), 128, 255), "picture");
+        HeldFillWindowTests.Square("piece", picture, Color.White, new Vector3(0.5f, -0.5f, 0), 2);
+        HeldFillWindowTests.InterfaceCamera();
+        HeldFillWindowTests.Square("badge", Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white"), new Color(0.9f, 0.2f, 0.3f, 0.5f), new Vector3(1.5f, 2f, 0), 1.5f, layer: 5);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend;
+        // A view that keeps no held image ready asks for nothing.
+        for (var i = 0; i < 12; i++)
+        {
+            pipeline.RedrawNextFrame();
+            _host.Step();
+        }
+        Assert.Null(backend.ComposeRoutinesCompiled);
+        var warmed = backend.WarmedStates;
+        var before = XWindows.KeptFrame(pipeline, Width, Height);
+
+        // Kept ready and left still, its image is drawn ahead, and the compiling begins then, off the main thread; the
+        // states the gesture's first frames draw in (the held image on the screen, the interface into its image) are readied.
+        board.PrepareHeldImage = true;
+        var deadline = DateTime.UtcNow.AddSeconds(3);
+        while (backend.ComposeRoutinesCompiled == null && DateTime.UtcNow < deadline)
+        {
+            pipeline.RedrawNextFrame();
+            _host.Step();
+        }
+        var compiled = backend.ComposeRoutinesCompiled;
+        Assert.NotNull(compiled);
+        Assert.True(compiled.Wait(TimeSpan.FromSeconds(10)), "the routines were not compiled within 10 s");
+        Assert.True(compiled.IsCompletedSuccessfully, "compiling the routines failed: " + compiled.Exception);
+        Assert.True(backend.WarmedStates >= warmed + 2, $"{backend.WarmedStates - warmed} states were readied as the held image was drawn ahead");
+        // Readied without a pixel of the screen painted.
+        Assert.True(Apart(before, XWindows.KeptFrame(pipeline, Width, Height)).Pixels == 0, "readying the states painted the screen");
+
+        // The gesture's frames are put together, and the compiling is not begun again.
+        board.DrawFromHeldImage = true;
+        board.OrthographicSize = 7.5f;
+        var composed = pipeline.HeldViewsComposed;
+        deadline = DateTime.UtcNow.AddSeconds(3);
+        while (pipeline.HeldViewsComposed == composed && DateTime.UtcNow < deadline)
+        {
+            pipeline.RedrawNextFrame();
+            _host.Step();
+        }
+        Assert.True(pipeline.HeldViewsComposed > composed, "no frame of the gesture was put together on the CPU");
+        Assert.Same(compiled, backend.ComposeRoutinesCompiled);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Maths;
 using Engine.Rendering;
@@ -24,6 +25,48 @@ public sealed class WindowTests : IDisposable
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = remember });
         return _host;
+    }
+
+    [WindowFact]
+    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    {
+        Open();
+        var square = new SceneObject("square").AddComponent<SpriteRenderer>();
+        square.Sprite = Sprite.Create(Pictures.Solid(4, 4, new Color32(200, 40, 40, 255), "square"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 3;
+        var time = _host!.Context.Time;
+        var clock = _host.Context.Clock;
+        // Left alone past the quiet window's first second.
+        var rest = DateTime.UtcNow.AddSeconds(1.5);
+        while (DateTime.UtcNow < rest)
+            _host.Step();
+        var (frames, waits, last) = (0, 0, double.NaN);
+        var frame = time.FrameCount;
+        var end = DateTime.UtcNow.AddSeconds(2.5);
+        while (DateTime.UtcNow < end)
+        {
+            _host.Step();
+            if (!double.IsNaN(_host.LastQuietWaitEnd))
+                waits++;
+            if (time.FrameCount == frame)
+                continue;
+            frame = time.FrameCount;
+            var now = clock.Now;
+            Assert.False(_host.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
+            if (!double.IsNaN(last))
+            {
+                Assert.True(now - last >= RaylibHost.LongQuietFrameSeconds - 0.01, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F3} s after the one before", now - last));
+                // A frame's time is counted whole: the wait is shorter than the longest time a frame counts.
+                Assert.True(time.UnscaledDeltaTime < time.MaximumDeltaTime, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted only {1:F3} s", now - last, time.UnscaledDeltaTime));
+                Assert.True(Math.Abs(time.UnscaledDeltaTime - (now - last)) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", now - last, time.UnscaledDeltaTime));
+            }
+            last = now;
+            frames++;
+        }
+        Assert.True(waits > 0, "the still window never waited for its next frame");
+        Assert.InRange(frames, 5, (int)(2.5 / RaylibHost.LongQuietFrameSeconds) + 1);
     }
 
     [WindowFact]
