@@ -1,3 +1,5 @@
+using Orvelle.FD;
+
 namespace ROzereRova;
 
 /// <summary>
@@ -37,4 +39,16 @@ public static class UIBridge
     public static Action? OnRewardNewWindowClose;
     public static Action? DoEnterAnimationBefore;
     public static Action? DoEnterAnimation;
+
+    /// <summary>
+    /// Raises <see cref="onPictureItemClick"/> for a picture tapped at <paramref name="index"/> of a lobby window's
+    /// list, with its unlock as it stands now; nothing for no picture, or while nobody listens.
+    /// </summary>
+    public static void RaisePictureTapped(IPicData? picture, PicViewType viewType, IPictureWindowAgent? window, int index, PictureClass? category = null)
+    {
+        if (picture == null || onPictureItemClick == null)
+            return;
+        var custom = new SpecialJigsawGameCustomData(viewType, window, category, DataHelper.GetPicUnlockInfo(picture), index);
+        onPictureItemClick(new PictureItemClickArgs { picData = picture, customData = custom });
+    }
 }

@@ -373,20 +373,5 @@ public sealed class NewDailyWindow : Behaviour, IGameMainPanel, IPictureWindowAg
         }
     }
 
-    private void OnItemClick(IPicData picture, int index)
-    {
-        if (UIBridge.onPictureItemClick == null)
-            return;
-        UIBridge.onPictureItemClick(new PictureItemClickArgs
-        {
-            picData = picture,
-            customData = new SpecialJigsawGameCustomData
-            {
-                picViewType = PicViewType.Daily,
-                pictureWindow = this,
-                unlockData = DataHelper.GetPicUnlockInfo(picture),
-                indexInList = index,
-            },
-        });
-    }
+    private void OnItemClick(IPicData picture, int index) => UIBridge.RaisePictureTapped(picture, PicViewType.Daily, this, index);
 }

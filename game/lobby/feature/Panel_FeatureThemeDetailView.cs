@@ -375,19 +375,7 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
                 Panel_UnlockFeatureView.ShowView(config);
             return;
         }
-        if (UIBridge.onPictureItemClick == null)
-            return;
-        UIBridge.onPictureItemClick(new PictureItemClickArgs
-        {
-            picData = picData,
-            customData = new SpecialJigsawGameCustomData
-            {
-                picViewType = PicViewType.FeatureDetail,
-                pictureWindow = this,
-                unlockData = DataHelper.GetPicUnlockInfo(picData),
-                indexInList = index,
-            },
-        });
+        UIBridge.RaisePictureTapped(picData, PicViewType.FeatureDetail, this, index);
     }
 
     private void OnUnlockBtnClick()

@@ -513,12 +513,7 @@ public sealed class GallerySinglePicList : BaseUIComponent
 
     private void OnItemClick(IPicData picture, int index)
     {
-        if (picture == null || UIBridge.onPictureItemClick == null)
-            return;
-        var unlock = DataHelper.GetPicUnlockInfo(picture);
-        var custom = new SpecialJigsawGameCustomData(listType == ListType.all ? PicViewType.Gallery : PicViewType.Category, windowAgent,
-            m_picClass, unlock, index);
-        UIBridge.onPictureItemClick.Invoke(new PictureItemClickArgs { picData = picture, customData = custom });
+        UIBridge.RaisePictureTapped(picture, listType == ListType.all ? PicViewType.Gallery : PicViewType.Category, windowAgent, index, m_picClass);
     }
 
     private void OnFeatureItemClick(NetFeatureConfig config)

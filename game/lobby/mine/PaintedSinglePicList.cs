@@ -154,10 +154,6 @@ public sealed class PaintedSinglePicList : PaintedPage<GridView>
 
     private void OnItemClick(IPicData picture, int index)
     {
-        if (picture == null || UIBridge.onPictureItemClick == null)
-            return;
-        var unlock = DataHelper.GetPicUnlockInfo(picture);
-        var custom = new SpecialJigsawGameCustomData(PicViewType.MyPaint, NewPaintedWindow.m_instance, null, unlock, index);
-        UIBridge.onPictureItemClick.Invoke(new PictureItemClickArgs { picData = picture, customData = custom });
+        UIBridge.RaisePictureTapped(picture, PicViewType.MyPaint, NewPaintedWindow.m_instance, index);
     }
 }
