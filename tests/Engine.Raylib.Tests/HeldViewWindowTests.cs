@@ -168,15 +168,21 @@ public sealed class HeldViewWindowTests : IDisposable
 
     /// <summary>
     /// What the window shows once the X server caught up: <paramref name="expected"/> when given (or what it shows after
-    /// two seconds), else what it shows once three reads 30 ms apart agree.
+    /// the wait for it), else what it shows once three reads 30 ms apart agree (or after two seconds).
     /// </summary>
     private static byte[] AwaitShown(string window, int width, int height, byte[]? expected)
     {
+        if (expected != null)
+        {
+            var caughtUp = XWindows.ShownOnceCaughtUp(window, expected, out var ew, out var eh);
+            Assert.Equal((width, height), (ew, eh));
+            return caughtUp;
+        }
         var deadline = DateTime.UtcNow.AddSeconds(2);
         var shown = XWindows.ScreenPixels(window, out var w, out var h);
         Assert.Equal((width, height), (w, h));
         var agreeing = 0;
-        while (DateTime.UtcNow < deadline && (expected == null ? agreeing < 2 : XWindows.Differing(shown, expected) > 0))
+        while (DateTime.UtcNow < deadline && agreeing < 2)
         {
             Thread.Sleep(30);
             var next = XWindows.ScreenPixels(window, out _, out _);

@@ -42,7 +42,7 @@ public sealed class WindowTests : IDisposable
         var rest = DateTime.UtcNow.AddSeconds(1.5);
         while (DateTime.UtcNow < rest)
             _host.Step();
-        var (frames, waits, last) = (0, 0, double.NaN);
+        var (frames, waits, last, shortest) = (0, 0, double.NaN, double.PositiveInfinity);
         var frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(2.5);
         while (DateTime.UtcNow < end)
@@ -57,15 +57,19 @@ public sealed class WindowTests : IDisposable
             Assert.False(_host.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
             if (!double.IsNaN(last))
             {
-                Assert.True(now - last >= RaylibHost.LongQuietFrameSeconds - 0.01, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F3} s after the one before", now - last));
-                // A frame's time is counted whole: the wait is shorter than the longest time a frame counts.
-                Assert.True(time.UnscaledDeltaTime < time.MaximumDeltaTime, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted only {1:F3} s", now - last, time.UnscaledDeltaTime));
-                Assert.True(Math.Abs(time.UnscaledDeltaTime - (now - last)) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", now - last, time.UnscaledDeltaTime));
+                var gap = now - last;
+                shortest = Math.Min(shortest, gap);
+                Assert.True(gap >= RaylibHost.LongQuietFrameSeconds - 0.01, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F3} s after the one before", gap));
+                // A frame's time is counted whole, up to the longest time a frame counts: a loaded machine may wake the
+                // loop later than that now and then.
+                Assert.True(Math.Abs(time.UnscaledDeltaTime - Math.Min(gap, time.MaximumDeltaTime)) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", gap, time.UnscaledDeltaTime));
             }
             last = now;
             frames++;
         }
         Assert.True(waits > 0, "the still window never waited for its next frame");
+        // The interval is shorter than the longest time a frame counts: the frames woken on time count their whole wait.
+        Assert.True(shortest < time.MaximumDeltaTime, string.Format(CultureInfo.InvariantCulture, "no frame ran sooner than {0:F3} s after the one before, longer than a frame counts", shortest));
         Assert.InRange(frames, 5, (int)(2.5 / RaylibHost.LongQuietFrameSeconds) + 1);
     }
 

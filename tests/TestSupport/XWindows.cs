@@ -51,6 +51,23 @@ public static unsafe partial class XWindows
         }
     }
 
+    /// <summary>
+    /// The window's pixels on the screen once they are <paramref name="frame"/> (top-down RGBA): the X server may take
+    /// a moment to show what the program sent on its own connection, longer on a loaded machine. What it shows after
+    /// <paramref name="seconds"/>, or at once when the window is not of <paramref name="frame"/>'s size.
+    /// </summary>
+    public static byte[] ShownOnceCaughtUp(string window, byte[] frame, out int width, out int height, double seconds = 10)
+    {
+        var shown = ScreenPixels(window, out width, out height);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (shown.Length == frame.Length && Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            shown = ScreenPixels(window, out width, out height);
+        }
+        return shown;
+    }
+
     /// <summary>A point of the screen off the window and its frame (the corner farthest from it), for the pointer to rest on.</summary>
     public static (int X, int Y) PointOffWindow(string window)
     {

@@ -108,14 +108,8 @@ public sealed class RestoredWindowTests : IAsyncLifetime
         // The screen shows the game's whole frame with no further frame run (the X server may take a moment to
         // show what the game sent on its own connection).
         var frame = XWindows.KeptFrame(game.Window.Context.Module<Engine.Rendering.RenderPipeline>(), w, h);
-        var after = XWindows.ScreenPixels(window, out var w2, out var h2);
+        var after = XWindows.ShownOnceCaughtUp(window, frame, out var w2, out var h2);
         Assert.Equal((w, h), (w2, h2));
-        var deadline = DateTime.UtcNow.AddSeconds(2);
-        while (XWindows.Differing(after, frame) > 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-            after = XWindows.ScreenPixels(window, out _, out _);
-        }
         Save(after, w, h, name + "_after.png");
         var black = 0;
         for (var i = 0; i < after.Length; i += 4)
