@@ -207,25 +207,11 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal("click_contact_us", PageEvents().Last());
     }
 
-    // As xdg-open does where no mail program is installed: it starts, and then ends with a failing status.
-    private sealed class StartsThenFails : Engine.Platform.IUrlLauncher
-    {
-        public void Launch(string url)
-        {
-        }
-
-        public async System.Threading.Tasks.Task<bool> LaunchChecked(string url)
-        {
-            await System.Threading.Tasks.Task.Delay(30);
-            return false;
-        }
-    }
-
     [Fact]
     public void ContactUsWhoseMailProgramDoesNotComeTellsThePlayerWhereToWrite()
     {
         using var mail = new SettingOverride("JIGSAW_SUPPORT_MAIL", "help@maker.example");
-        _store.Host.Context.Module<UrlOpener>().Launcher = new StartsThenFails();
+        _store.Host.Context.Module<UrlOpener>().Launcher = new FakeUrlLaunchers.StartsThenFails();
         var window = Open();
 
         _store.ClickOn(window.contactUs!.RectTransform);

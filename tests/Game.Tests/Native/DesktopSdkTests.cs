@@ -271,16 +271,11 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.Equal(opened == null ? 0 : 1, warned);
     }
 
-    private sealed class BrokenLauncher : IUrlLauncher
-    {
-        public void Launch(string url) => throw new System.ComponentModel.Win32Exception("no opener installed");
-    }
-
     [Fact]
     public void WithoutAProgramToOpenLinksThePlayerHearsSoAndSeesTheAddress()
     {
         _ = ROzereRova.UIManager.Instance;
-        _world.Host.Context.Module<UrlOpener>().Launcher = new BrokenLauncher();
+        _world.Host.Context.Module<UrlOpener>().Launcher = new FakeUrlLaunchers.NotInstalled();
 
         Sdk.SendEMail("help@maker.example", "s", "b");
         var toast = ROzereRova.UIManager.Instance.GetWindow<ROzereRova.Panel_CommonTipView>(false, false);
@@ -292,26 +287,11 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.Contains(_world.Logs.Entries, e => e.Message.Contains(DesktopSdk.NoBrowserText + " https://maker.example/topic/privacy", StringComparison.Ordinal));
     }
 
-    // As xdg-open does where no mail program or browser is installed: it starts, and then ends with a failing status.
-    private sealed class StartsThenFails : IUrlLauncher
-    {
-        public int Launched;
-
-        public void Launch(string url) => Launched++;
-
-        public async System.Threading.Tasks.Task<bool> LaunchChecked(string url)
-        {
-            Launched++;
-            await System.Threading.Tasks.Task.Delay(30);
-            return false;
-        }
-    }
-
     [Fact]
     public void WhenTheOpenerStartsAndThenFailsThePlayerStillHearsWhatCouldNotBeOpened()
     {
         _ = ROzereRova.UIManager.Instance;
-        var launcher = new StartsThenFails();
+        var launcher = new FakeUrlLaunchers.StartsThenFails();
         _world.Host.Context.Module<UrlOpener>().Launcher = launcher;
 
         Sdk.SendEMail("help@maker.example", "s", "b");
@@ -320,7 +300,7 @@ public sealed class DesktopSdkTests : IDisposable
         Sdk.OpenWebView("https://maker.example/topic/privacy", "Privacy Policy");
         _world.Host.StepUntilWorkersDone(() => _world.Logs.Entries.Any(e => e.Message.Contains(DesktopSdk.NoBrowserText + " https://maker.example/topic/privacy", StringComparison.Ordinal)),
             "the player never heard the browser did not come", 10);
-        Assert.Equal(2, launcher.Launched);
+        Assert.Equal(2, launcher.Launched.Count);
         Assert.True(ROzereRova.UIManager.Instance.GetWindow<ROzereRova.Panel_CommonTipView>(false, false) is { IsShown: true });
     }
 

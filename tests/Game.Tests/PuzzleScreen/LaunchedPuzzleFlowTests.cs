@@ -108,7 +108,7 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         Game.StepUntil(() => FolderOpener.Opened.Contains(Path.GetFullPath(Game.ExportFolder)), "the share did not open the export folder");
 
         // Where no program shows folders, the share says where the picture went, over the picture as the save does.
-        FolderOpener.Launcher = new NoFolderWindows();
+        FolderOpener.Launcher = new FakeUrlLaunchers.NotInstalled();
         Game.Wait(2.5f);
         Game.Tap(finish.btn_share!);
         Game.StepUntil(() => Tip() is { IsShown: true, canvasGroup.Alpha: > 0.9f } && !Shown<Panel_LoadingMask>(), "the share's tip did not show");
@@ -230,11 +230,6 @@ public sealed class LaunchedPuzzleFlowTests : IAsyncLifetime
         Game.Tap(View.btn_hint!);
         Game.StepUntil(() => Board.RunTimeData!.FinishedTiles.Count == 1 && Board.HintAniCount == 0, "the hint placed no piece");
         Assert.True(TileInfo.Is_XYNeedShowInThisFilter(FilterBlockType.rightDown, Board.RunTimeData!.FinishedTiles[0]), "the hinted piece lies in the quarter");
-    }
-
-    private sealed class NoFolderWindows : Engine.Platform.IUrlLauncher
-    {
-        public void Launch(string url) => throw new System.ComponentModel.Win32Exception(2, "An error occurred trying to start process 'xdg-open'");
     }
 
     [Fact]

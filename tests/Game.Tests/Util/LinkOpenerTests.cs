@@ -126,14 +126,9 @@ public class LinkOpenerTests : HostedTest
     public void TheOpenerHandsAcceptedAddressesToItsLauncherOnly()
     {
         var launched = new List<string>();
-        Host.Context.Module<UrlOpener>().Launcher = new Recording(launched);
+        Host.Context.Module<UrlOpener>().Launcher = new FakeUrlLaunchers.Opening(launched);
         Assert.True(UrlOpener.OpenURL("https://example.com/x"));
         Assert.False(UrlOpener.OpenURL("ftp://example.com/x"));
         Assert.Equal(new[] { "https://example.com/x" }, launched);
-    }
-
-    private sealed class Recording(List<string> into) : IUrlLauncher
-    {
-        public void Launch(string url) => into.Add(url);
     }
 }

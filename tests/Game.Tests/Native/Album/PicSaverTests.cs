@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Maths;
 using Engine.Rendering;
+using Game.Tests.Support;
 using SDK;
 using ZodirUzed;
 
@@ -142,7 +143,7 @@ public sealed class ShareManagerTests : IDisposable
     private readonly PictureExportWorld _world = new();
     private readonly List<string> _launched = new();
 
-    public ShareManagerTests() => FolderOpener.Launcher = new Recording(_launched);
+    public ShareManagerTests() => FolderOpener.Launcher = new FakeUrlLaunchers.Opening(_launched);
 
     public void Dispose() => _world.Dispose();
 
@@ -166,7 +167,7 @@ public sealed class ShareManagerTests : IDisposable
     [Fact]
     public void WhenNoFolderWindowCanBeOpenedTheShareSaysWhereThePictureWent()
     {
-        FolderOpener.Launcher = new Failing();
+        FolderOpener.Launcher = new FakeUrlLaunchers.NotInstalled();
         _world.StoreFinishedPicture("pic_3");
         bool? answer = null;
 
@@ -182,7 +183,7 @@ public sealed class ShareManagerTests : IDisposable
     [Fact]
     public void WhenTheFolderOpenerStartsAndThenFailsTheShareStillSaysWhereThePictureWent()
     {
-        FolderOpener.Launcher = new StartsThenFails(_launched);
+        FolderOpener.Launcher = new FakeUrlLaunchers.StartsThenFails(_launched);
         _world.StoreFinishedPicture("pic_5");
         bool? answer = null;
 
@@ -250,29 +251,6 @@ public sealed class ShareManagerTests : IDisposable
         Assert.False(ShareManager.Instance.IsVideoExist("pic_4"));
     }
 
-    private sealed class Recording(List<string> into) : IUrlLauncher
-    {
-        public void Launch(string url) => into.Add(url);
-    }
-
-    // As xdg-open does where no file manager is installed: it starts, and then ends with a failing status.
-    private sealed class StartsThenFails(List<string> into) : IUrlLauncher
-    {
-        public void Launch(string url) => into.Add(url);
-
-        public async System.Threading.Tasks.Task<bool> LaunchChecked(string url)
-        {
-            into.Add(url);
-            await System.Threading.Tasks.Task.Delay(30);
-            return false;
-        }
-    }
-
-    // As the system's opener answers when no program to open folders is installed.
-    private sealed class Failing : IUrlLauncher
-    {
-        public void Launch(string url) => throw new System.ComponentModel.Win32Exception(2, "An error occurred trying to start process 'xdg-open'");
-    }
 }
 
 public sealed class VideoOperationTests : IDisposable
