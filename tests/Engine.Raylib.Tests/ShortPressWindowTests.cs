@@ -101,21 +101,32 @@ public sealed class ShortPressWindowTests : IDisposable
             var before = presses;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var clickedAt = double.NaN;
+            Exception? failed = null;
             var clicker = new Thread(() =>
             {
                 Thread.Sleep(200);
-                XDoTool.Run("click", "1");
+                try
+                {
+                    XDoTool.Run("click", "1");
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
                 clickedAt = clock.Elapsed.TotalSeconds;
             });
             clicker.Start();
             _host.Step();
             var rested = clock.Elapsed.TotalSeconds;
             clicker.Join();
+            if (failed != null)
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
             Assert.True(_host.LastStepWaitSeconds > 0, "the unchanged frame did not rest");
             if (clickedAt > 0.8 && attempt < 3)
             {
-                // xdotool itself took most of the second: the rest could not tell.
-                _host.Step();
+                // xdotool itself took most of the second: the rest could not tell. Its press is taken before the next try.
+                for (var deadline = DateTime.UtcNow.AddSeconds(5); presses == before && DateTime.UtcNow < deadline;)
+                    _host.Step();
                 continue;
             }
             Assert.Equal(before, presses);
