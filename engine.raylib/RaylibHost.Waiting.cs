@@ -140,22 +140,44 @@ public sealed partial class RaylibHost
     }
 
     /// <summary>
-    /// An unchanged frame is not drawn: the window keeps showing the last one, the rest of the frame's time is slept
-    /// away, so an idle game leaves the machine quiet, and then the input is read, so that what arrived while it slept
-    /// (a wheel notch, a press) is the next frame's and not the one after. A window exposed meanwhile is painted again
+    /// An unchanged frame is not drawn: the window keeps showing the last one and the rest of the frame's time is slept
+    /// away, so an idle game leaves the machine quiet. The input is read before the rest, and a press, a release, a key
+    /// or a wheel notch that arrives during it ends it, so that the next frame starts with it rather than up to a frame
+    /// later; the pointer's moves are gathered for the next frame as before. A window exposed meanwhile is painted again
     /// by the next frame. Memory the GPU's uploads left behind is collected here, while nothing moves on the screen.
     /// </summary>
     private void KeepLastFrame(double started)
     {
         _graphics?.CollectWhileQuiet();
-        if (!WindowExposure.Pending)
+        var fps = Context.Time.TargetFrameRate;
+        var end = started + (fps > 0 ? 1.0 / fps : 1.0 / 60);
+        var glfw = Glfw.Find();
+        if (!WindowEvents.Installed || glfw is not { CanWaitForEvents: true })
         {
-            var fps = Context.Time.TargetFrameRate;
-            var interval = fps > 0 ? 1.0 / fps : 1.0 / 60;
-            var left = interval - (Rl.GetTime() - started);
-            if (left > 0.001)
+            var left = end - Rl.GetTime();
+            if (!WindowExposure.Pending && left > 0.001)
                 Wait(left);
+            Rl.PollInputEvents();
+            return;
         }
+        // What arrives from here is handled by the window library's callbacks into the input state the next frame
+        // reads; a poll after the rest would drop the wheel turn and the text typed meanwhile.
         Rl.PollInputEvents();
+        RestUntilPressed(glfw, end);
+    }
+
+    /// <summary>True when a press, a release, a key, a wheel notch or an exposure waits for the next frame.</summary>
+    private static bool InputWaiting() => WindowEvents.Pending || WindowEvents.WheelPending || WindowExposure.Pending;
+
+    /// <summary>Sleeps until <paramref name="end"/> (the window library's clock) or until input waits for the next frame.</summary>
+    private void RestUntilPressed(Glfw glfw, double end)
+    {
+        var start = Rl.GetTime();
+        var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
+        for (var now = start; !InputWaiting() && end - now > 0.001; now = Rl.GetTime())
+            glfw.WaitForEvents(end - now);
+        if (was is { } step)
+            Context.Profile!.Switch(step);
+        LastStepWaitSeconds += Rl.GetTime() - start;
     }
 }

@@ -79,4 +79,61 @@ public sealed class ShortPressWindowTests : IDisposable
         }
         Assert.Equal(-3f, summed);
     }
+
+    [WindowFact]
+    public void APressArrivingWhileAnUnchangedFrameRestsStartsTheNextFrameAtOnce()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 320, RememberSize = false, Title = _title });
+        Assert.True(WindowEvents.Installed, "the press callbacks were not installed");
+        // The window's input read each frame by the test itself, so a still window is never left for its quiet frames.
+        var presses = 0;
+        _host.InputFeed = w => presses += w.ButtonEventList.Count(e => !e.IsKey && e.Down);
+        _host.Run(frames: 5);
+        var window = XDoTool.FindWindow(_title);
+        XDoTool.Focus(window);
+        XDoTool.Run("mousemove", "--window", window, "120", "100");
+        _host.Run(frames: 5);
+        // A frame's rest of a whole second: the press comes a fifth of the way in.
+        _host.Context.Time.TargetFrameRate = 1;
+        _host.Step();
+        for (var attempt = 0; ; attempt++)
+        {
+            var before = presses;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var clickedAt = double.NaN;
+            Exception? failed = null;
+            var clicker = new Thread(() =>
+            {
+                Thread.Sleep(200);
+                try
+                {
+                    XDoTool.Run("click", "1");
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
+                clickedAt = clock.Elapsed.TotalSeconds;
+            });
+            clicker.Start();
+            _host.Step();
+            var rested = clock.Elapsed.TotalSeconds;
+            clicker.Join();
+            if (failed != null)
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
+            Assert.True(_host.LastStepWaitSeconds > 0, "the unchanged frame did not rest");
+            if (clickedAt > 0.8 && attempt < 3)
+            {
+                // xdotool itself took most of the second: the rest could not tell. Its press is taken before the next try.
+                for (var deadline = DateTime.UtcNow.AddSeconds(5); presses == before && DateTime.UtcNow < deadline;)
+                    _host.Step();
+                continue;
+            }
+            Assert.Equal(before, presses);
+            Assert.True(rested < 0.9, string.Format(System.Globalization.CultureInfo.InvariantCulture, "the rest went on {0:F3} s though the press came at {1:F3} s", rested, clickedAt));
+            _host.Step();
+            Assert.Equal(before + 1, presses);
+            return;
+        }
+    }
 }
