@@ -102,7 +102,8 @@ public class LobbyIdleWindowBenchmarks
             drawn++;
             trace?.Add(string.Format(CultureInfo.InvariantCulture, "{0}\t{1:F1}\t{2}\t{3}\t{4}\t{5}\t{6}\t{7:F2}", steps, watch.Elapsed.TotalMilliseconds,
                 pipeline.SlidePastes - tracePastes, pipeline.SlideBandsDrawn - traceBands, pipeline.LastDamage, pipeline.LastScroll?.ToString() ?? "-", pipeline.Drawn.Commands.Count,
-                profile.Milliseconds(FrameProfile.Step.Submit) + profile.Milliseconds(FrameProfile.Step.Damage) + profile.Milliseconds(FrameProfile.Step.DrawList)));
+                profile.Milliseconds(FrameProfile.Step.Submit) + profile.Milliseconds(FrameProfile.Step.Damage) + profile.Milliseconds(FrameProfile.Step.DrawList))
+                + (pipeline.LastScroll != null ? "\t" + string.Join(" ", pipeline.LastScrollParts) : ""));
             if (trace != null && pipeline.LastScroll == null)
             {
                 trace.Add("frame before:\n" + traceLast);
