@@ -258,8 +258,26 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         }
         if (pipeline.Backend.PastesSlides)
         {
-            // One drawing of the band serves a slide's frames: fewer bands drawn than frames shown from them.
-            Assert.True(pipeline.SlideBandsDrawn < pipeline.SlidePastes, pipeline.SlideBandsDrawn + " bands drawn for " + pipeline.SlidePastes + " frames shown from them");
+            // One drawing of the band serves a slide's frames. The whole redraws above end each slide they compare, so
+            // a slide of its own, run to its end, is counted: fewer bands drawn than frames shown from them.
+            while (carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel's slide did not land");
+                Assert.True(host.Window.Step());
+            }
+            while (!carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel did not turn again");
+                Assert.True(host.Window.Step());
+            }
+            var (bands, pastes) = (pipeline.SlideBandsDrawn, pipeline.SlidePastes);
+            while (carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel's slide did not land");
+                Assert.True(host.Window.Step());
+            }
+            (bands, pastes) = (pipeline.SlideBandsDrawn - bands, pipeline.SlidePastes - pastes);
+            Assert.True(bands < pastes, bands + " bands drawn for " + pastes + " frames of one slide shown from them");
         }
     }
 
