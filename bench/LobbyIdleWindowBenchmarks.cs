@@ -73,6 +73,11 @@ public class LobbyIdleWindowBenchmarks
         var (pastesBefore, bandsBefore) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
         using var jit = report ? JitLog.StartIfAsked() : null;
         var threadsBefore = ThreadTicks();
+        // LOBBY_TRACE names a file for one line a drawn frame: step, ms, slide frames pasted, bands drawn, damage, scroll, commands executed, list + damage + submit ms.
+        var tracePath = report ? Environment.GetEnvironmentVariable("LOBBY_TRACE") : null;
+        var trace = string.IsNullOrEmpty(tracePath) ? null : new List<string>();
+        var (tracePastes, traceBands) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
+        var traceLast = "";
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -80,6 +85,8 @@ public class LobbyIdleWindowBenchmarks
             steps++;
             JitLog.Frame = steps;
             shown.AfterStep();
+            if (trace != null && !pipeline.LastFrameDrawn)
+                traceLast = Describe(pipeline.Frame);
             // Untallied, every step runs both tallies, so that each of them is called often enough to be compiled at its last tier.
             if (!pipeline.LastFrameDrawn || !report)
             {
@@ -93,6 +100,16 @@ public class LobbyIdleWindowBenchmarks
                     continue;
             }
             drawn++;
+            trace?.Add(string.Format(CultureInfo.InvariantCulture, "{0}\t{1:F1}\t{2}\t{3}\t{4}\t{5}\t{6}\t{7:F2}", steps, watch.Elapsed.TotalMilliseconds,
+                pipeline.SlidePastes - tracePastes, pipeline.SlideBandsDrawn - traceBands, pipeline.LastDamage, pipeline.LastScroll?.ToString() ?? "-", pipeline.Drawn.Commands.Count,
+                profile.Milliseconds(FrameProfile.Step.Submit) + profile.Milliseconds(FrameProfile.Step.Damage) + profile.Milliseconds(FrameProfile.Step.DrawList))
+                + (pipeline.LastScroll != null ? "\t" + string.Join(" ", pipeline.LastScrollParts) : ""));
+            if (trace != null && pipeline.LastScroll == null)
+            {
+                trace.Add("frame before:\n" + traceLast);
+                trace.Add("this frame:\n" + Describe(pipeline.Frame));
+            }
+            (tracePastes, traceBands) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
             if (pipeline.LastScroll != null)
             {
                 moved++;
@@ -113,6 +130,8 @@ public class LobbyIdleWindowBenchmarks
         _host.Context.Profile = null;
         if (!report)
             return drawn;
+        if (trace != null)
+            File.WriteAllLines(tracePath!, trace);
         var threadsAfter = ThreadTicks();
         var byName = new Dictionary<string, long>();
         foreach (var (tid, (name, ticks)) in threadsAfter)
@@ -137,6 +156,25 @@ public class LobbyIdleWindowBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: a drawn frame's fill by program (windows): {0}",
             string.Join(", ", byProgram.OrderByDescending(f => f.Value).Take(10).Select(f => f.Key + " " + (f.Value / Math.Max(1, drawn) / window).ToString("F4", CultureInfo.InvariantCulture)))));
         return drawn;
+    }
+
+    /// <summary>One line a screen command: its kind, clip, texture, material and the box of its vertices.</summary>
+    private static string Describe(DrawList list)
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (var c in list.Commands)
+        {
+            lines.Append(c.Kind).Append(' ');
+            if (c.Kind == DrawCommandKind.SetClip)
+                lines.Append(c.Clip);
+            else if (c.Kind == DrawCommandKind.Quads)
+            {
+                var (x0, y0, x1, y1) = DrawVertex.BoundsOf(list.Vertices.Slice(c.VertexStart, c.QuadCount * 4));
+                lines.Append(string.Format(CultureInfo.InvariantCulture, "{0} {1} q{2} [{3:F2},{4:F2} {5:F2},{6:F2}]", c.Texture?.GetType().Name, c.Material?.Shader.Name, c.QuadCount, x0, y0, x1, y1));
+            }
+            lines.Append('\n');
+        }
+        return lines.ToString();
     }
 
     /// <summary>Adds the pixels each program (shader, its keywords, blended or not) writes to the screen in a list.</summary>

@@ -151,7 +151,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// Sends a part put together on the CPU (<paramref name="pixels"/>, top row first, in the window's byte order) to the
     /// GPU and copies it into the bound screen at x0, y0 (screen rows counted from the bottom) up to x1, y1.
     /// </summary>
-    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh, int rowPixels = 0)
+    private void SendPart(byte* pixels, int x0, int y0, int x1, int y1, int sw, int sh)
     {
         int w = x1 - x0, h = y1 - y0;
         if (_pasteBuffer.Id == 0 || _pasteBuffer.Texture.Width < w || _pasteBuffer.Texture.Height < h)
@@ -162,22 +162,25 @@ public sealed unsafe partial class RaylibGraphicsBackend
             _pasteBuffer = ColourBuffer(Math.Min(sw, pw + 32), Math.Min(sh, ph + 32), "the pasted part's", screenOrder: true);
         }
         glBindTexture(GL_TEXTURE_2D, _pasteBuffer.Texture.Id);
-        // Rows longer than the part (a part of a wider picture) are read with their own length.
-        if (rowPixels > 0)
-            glPixelStorei(UnpackRowLength, rowPixels);
         glTexSubImage2D(GL_TEXTURE_2D, 0, 0, 0, w, h, BgraOrder, GL_UNSIGNED_BYTE, pixels);
-        if (rowPixels > 0)
-            glPixelStorei(UnpackRowLength, 0);
         glBindTexture(GL_TEXTURE_2D, 0);
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, _pasteBuffer.Id);
-        BindFramebuffer(DrawFramebuffer, _intoWindow ? 0 : Screen().Id);
+        CopyIntoScreen(_pasteBuffer.Id, 0, 0, w, h, x0, y0, sw, sh);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="w"/> x <paramref name="h"/> pixels from a buffer of the window's order, from its column
+    /// <paramref name="fromX"/> and row <paramref name="fromY"/> (rows top-down), into the bound screen at x0, y0
+    /// (screen rows counted from the bottom).
+    /// </summary>
+    private void CopyIntoScreen(uint from, int fromX, int fromY, int w, int h, int x0, int y0, int sw, int sh)
+    {
+        int x1 = x0 + w, y1 = y0 + h;
         // Both hold their rows top-down; the window's turned over in GL's terms, so the copies are plain ones.
         if (_intoWindow)
-            BlitFramebuffer(0, 0, w, h, x0, y1, x1, y0, ColorBufferBit);
+            CopyPixels(from, fromX, fromY, fromX + w, fromY + h, 0, x0, y1, x1, y0);
         else
-            BlitFramebuffer(0, 0, w, h, x0, sh - y1, x1, sh - y0, ColorBufferBit);
-        BindTarget(null);
+            CopyPixels(from, fromX, fromY, fromX + w, fromY + h, Screen().Id, x0, sh - y1, x1, sh - y0);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
@@ -6,15 +5,16 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// A slide's band kept on the CPU (<see cref="DrawCommandKind.PasteSlide"/>): the view as the screen shows it is read
-/// back and the rest drawn once into the kept screen's second buffer and read back; each frame of the slide then sends
-/// the view's columns of the band (rows read in place, no copy on the CPU) through the pasted part's buffer into the
-/// screen, as the pastes of a moving image do, so that no rasteriser thread wakes while the band slides.
+/// A slide's band kept in a buffer of the window's byte order (<see cref="DrawCommandKind.PasteSlide"/>): the view as
+/// the screen shows it is copied in and the rest drawn once into the kept screen's second buffer and copied in; each
+/// frame of the slide then copies the view's columns of the band into the screen. Copies between buffers of the
+/// window's order are plain memory copies in a software renderer's calling thread, so no rasteriser thread wakes
+/// while the band slides, and no pixel goes through the CPU's memory.
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend
 {
-    /// <summary>The band's pixels, top row first, in the window's byte order; <see cref="_bandWidth"/> to a row.</summary>
-    private byte* _band;
+    /// <summary>The band's pixels, rows top-down as the screen's, from its column 0; <see cref="_bandWidth"/> of them are the band's.</summary>
+    private RenderTexture2D _band;
     private Rect _bandView;
     private int _bandLeft;
     private int _bandWidth;
@@ -23,21 +23,31 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>How many frames were shown from a kept band; for tests.</summary>
     internal int SlidesPasted { get; private set; }
 
+    /// <summary>True while a slide's band is kept; for tests.</summary>
+    internal bool KeepsSlideBand => _band.Id != 0;
+
     public bool PastesSlides => _threadedRasteriser;
 
     public void KeepSlide(Rect view, int left, int width)
     {
-        LetGoOfSlide();
         var height = (int)view.height;
         if (width <= 0 || height <= 0)
+        {
+            LetGoOfSlide();
             return;
-        _band = (byte*)NativeMemory.AllocZeroed((nuint)(width * height * 4));
+        }
+        // A band as large serves again (the next slide of the same view): no buffer is made for it.
+        if (_band.Id == 0 || _band.Texture.Width < width || _band.Texture.Height != height)
+        {
+            LetGoOfSlide();
+            _band = ColourBuffer(width, height, "the slide's band", screenOrder: true);
+        }
         (_bandView, _bandLeft, _bandWidth, _bandHeight) = (view, left, width, height);
     }
 
     public void KeepSlidePart(DrawList part, int shift)
     {
-        if (_band == null)
+        if (_band.Id == 0)
             return;
         var (_, sh) = ScreenSize();
         var buffer = DrawIntoSpareScreen(part);
@@ -47,17 +57,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, buffer.Id);
-        // The buffer's rows run top-down: the view's top row (screen row y1 - 1, counted from the bottom) is buffer row sh - y1.
-        glPixelStorei(PackRowLength, _bandWidth);
-        glReadPixels(x0, sh - y1, w, _bandHeight, BgraOrder, GL_UNSIGNED_BYTE, _band + column * 4);
-        glPixelStorei(PackRowLength, 0);
-        BindFramebuffer(Framebuffer, 0);
+        // Both hold their rows top-down: the view's top row (screen row y1 - 1, counted from the bottom) is buffer row sh - y1.
+        CopyPixels(buffer.Id, x0, sh - y1, x0 + w, sh - y1 + _bandHeight, _band.Id, column, 0, column + w, _bandHeight);
     }
 
     public bool KeepSlideShown()
     {
-        if (_band == null)
+        if (_band.Id == 0)
             return false;
         var (sw, sh) = ScreenSize();
         int x0 = (int)_bandView.xMin, y0 = (int)_bandView.yMin, w = (int)_bandView.width, h = _bandHeight;
@@ -70,31 +76,19 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        BindFramebuffer(ReadFramebuffer, fromWindow ? 0 : _screen.Id);
-        glPixelStorei(PackRowLength, _bandWidth);
+        // The window's rows run bottom-up in GL's terms: copied turned over, they land top-down.
         if (fromWindow)
-        {
-            // The window's rows come bottom row first: read, then turned over into the band.
-            var rows = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
-            glPixelStorei(PackRowLength, 0);
-            glReadPixels(x0, y0, w, h, BgraOrder, GL_UNSIGNED_BYTE, rows);
-            for (var r = 0; r < h; r++)
-                Buffer.MemoryCopy(rows + (h - 1 - r) * w * 4, _band + (r * _bandWidth + column) * 4, w * 4, w * 4);
-            NativeMemory.Free(rows);
-        }
+            CopyPixels(0, x0, y0, x0 + w, y0 + h, _band.Id, column, h, column + w, 0);
         else
-        {
-            glReadPixels(x0, sh - (y0 + h), w, h, BgraOrder, GL_UNSIGNED_BYTE, _band + column * 4);
-        }
-        glPixelStorei(PackRowLength, 0);
-        BindFramebuffer(Framebuffer, 0);
+            CopyPixels(_screen.Id, x0, sh - (y0 + h), x0 + w, sh - y0, _band.Id, column, 0, column + w, h);
         return true;
     }
 
     public void LetGoOfSlide()
     {
-        NativeMemory.Free(_band);
-        _band = null;
+        if (_band.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(_band);
+        _band = default;
         (_bandView, _bandWidth, _bandHeight) = (default, 0, 0);
     }
 
@@ -104,17 +98,24 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var (sw, sh) = ScreenSize();
         int x0 = (int)c.Clip.xMin, y0 = (int)c.Clip.yMin, w = (int)c.Clip.width, h = (int)c.Clip.height;
         var column = x0 - (int)c.Offset.X - _bandLeft;
-        if (_band == null || c.Clip != _bandView || column < 0 || column + w > _bandWidth || h != _bandHeight || x0 < 0 || y0 < 0 || x0 + w > sw || y0 + h > sh)
+        if (_band.Id == 0 || c.Clip != _bandView || column < 0 || column + w > _bandWidth || h != _bandHeight || x0 < 0 || y0 < 0 || x0 + w > sw || y0 + h > sh)
         {
             Diagnostics.Log.Error("a slide was to be shown from a band that does not hold it");
             WholeFrameWanted?.Invoke();
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        SendPart(_band + column * 4, x0, y0, x0 + w, y0 + h, sw, sh, _bandWidth);
+        Rlgl.DisableScissorTest();
+        CopyIntoScreen(_band.Id, column, 0, w, h, x0, y0, sw, sh);
         SlidesPasted++;
     }
 
-    private const int PackRowLength = 0x0D02;
-    private const int UnpackRowLength = 0x0CF2;
+    /// <summary>Copies pixels between two frame buffers (a rectangle of each, in GL's terms), then binds the screen again.</summary>
+    private void CopyPixels(uint from, int x0, int y0, int x1, int y1, uint into, int toX0, int toY0, int toX1, int toY1)
+    {
+        BindFramebuffer(ReadFramebuffer, from);
+        BindFramebuffer(DrawFramebuffer, into);
+        BlitFramebuffer(x0, y0, x1, y1, toX0, toY0, toX1, toY1, ColorBufferBit);
+        BindTarget(null);
+    }
 }

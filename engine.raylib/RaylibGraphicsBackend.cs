@@ -368,6 +368,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
             Raylib_cs.Raylib.UnloadRenderTexture(_warmTarget);
         LetGoOfUnderMovingImage();
         LetGoOfComposedScreens();
+        LetGoOfSlide();
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

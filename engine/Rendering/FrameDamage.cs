@@ -83,6 +83,7 @@ internal sealed partial class FrameDamage
             if (verdict == Verdict.Whole)
                 damage = new Rect(0, 0, width, height);
         }
+        Unscrolled = (verdict, damage);
         // A redraw of a large part may be a scrolled view: moving its pixels and drawing what came into it costs less.
         if (scrolls && !whole && (verdict == Verdict.Whole || (verdict == Verdict.Partial && damage.width * damage.height > 0.2f * width * height)) &&
             TryScroll(width, height, damage.width * damage.height))
@@ -102,6 +103,9 @@ internal sealed partial class FrameDamage
         (_lastVertices, _nowVertices) = (_nowVertices, _lastVertices);
         return verdict;
     }
+
+    /// <summary>The verdict and the damage the list last compared had before it was found to be a scrolled view.</summary>
+    public (Verdict Verdict, Rect Damage) Unscrolled { get; private set; }
 
     private static void ClearPast(Item[] items, int count, int held)
     {

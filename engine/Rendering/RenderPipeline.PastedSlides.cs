@@ -35,6 +35,22 @@ public sealed partial class RenderPipeline
     /// <summary>True from a frame the kept band did not hold until the view stops sliding.</summary>
     private bool _slideGaveUp;
 
+    /// <summary>
+    /// How far the content had moved since the band was drawn when the view shows the band's part drawn with the content
+    /// where it rests; null when the band was drawn without knowing where.
+    /// </summary>
+    private Vector2? _slideRest;
+
+    /// <summary>Where the content of the view that slides next comes to rest (<see cref="SlideRestsAfter"/>), and in which frame that was told.</summary>
+    private (float Pixels, int Frame) _restTold = (0, -1);
+
+    /// <summary>
+    /// Tells that the view whose content slides sideways from the next frame on comes to rest once its content has moved
+    /// <paramref name="pixels"/> along x (signed; a whole, even number) from where this frame draws it. The band kept for
+    /// the slide then holds the view as it rests, drawn there, and the frame the content comes to rest in is shown from it.
+    /// </summary>
+    public void SlideRestsAfter(float pixels) => _restTold = (pixels, Context.Time.FrameCount);
+
     /// <summary>How many frames were shown from a kept band; for tests and benchmarks.</summary>
     public int SlidePastes { get; private set; }
 
@@ -45,7 +61,7 @@ public sealed partial class RenderPipeline
     /// The commands of a scrolled frame that only slid its view sideways, shown from the kept band (drawn now when
     /// none holds this frame); null when the frame must be drawn.
     /// </summary>
-    private DrawList? PastedSlide(DrawList frame)
+    private DrawList? PastedSlide(DrawList frame, bool landing)
     {
         if (!_backend.PastesSlides)
             return null;
@@ -53,8 +69,7 @@ public sealed partial class RenderPipeline
         var shift = _damage.ScrollOffset;
         if (shift.Y != 0 || shift.X == 0 || !OnlyTheStripCameIn(view, shift))
         {
-            LetGoOfSlide();
-            _slideGaveUp = false;
+            EndSlide();
             return null;
         }
         // A band that stopped holding the slide's frames (content that was not listed beyond the view came into it) is
@@ -62,10 +77,17 @@ public sealed partial class RenderPipeline
         if (_slideGaveUp)
             return null;
         var moved = _slideMoved + shift;
+        // The frame the content comes to rest in shows what a whole redraw shows: only the band's part drawn with the
+        // content where it rests gives that.
+        if (landing && !(_slideView == view && _slideRest == moved))
+        {
+            EndSlide();
+            return null;
+        }
         if (_slideView == view && InBand(view, moved) && !BandHolds(frame, view, moved))
         {
             LetGoOfSlide();
-            _slideGaveUp = true;
+            _slideGaveUp = !landing;
             return null;
         }
         if (!(_slideView == view && InBand(view, moved)))
@@ -78,9 +100,17 @@ public sealed partial class RenderPipeline
         return _partial;
     }
 
+    /// <summary>Lets go of the kept band, when one is kept, and of a slide's giving up: the view no longer slides.</summary>
+    private void EndSlide()
+    {
+        LetGoOfSlide();
+        _slideGaveUp = false;
+    }
+
     /// <summary>Lets go of the kept band, when one is kept.</summary>
     private void LetGoOfSlide()
     {
+        _slideRest = null;
         if (_slideView.width <= 0)
             return;
         _slideView = default;
@@ -114,20 +144,28 @@ public sealed partial class RenderPipeline
     /// Keeps the band the view slides through, its content where the last frame showed it: the view as the screen shows
     /// it (drawn when the backend cannot read it), and the view's width further along the way the content comes from,
     /// drawn from the frame's quads moved back. How far the frame's content moved since: <paramref name="shift"/>, or
-    /// nothing when the view had to be drawn as it is now.
+    /// nothing when the view had to be drawn as it is now. Where the content was told to come to rest within the view's
+    /// width (<see cref="SlideRestsAfter"/>), the band reaches that far, and its far part is the view as it rests.
     /// </summary>
     private Vector2 KeepBand(DrawList frame, Rect view, Vector2 shift)
     {
         LetGoOfSlide();
         // Even only, as the scroll's moves: shaders take their derivatives over 2 x 2 pixels.
         var along = (int)view.width & ~1;
+        var rest = RestOfSlide(along, shift);
         // Content moving left comes from the right.
-        var from = shift.X < 0 ? along : -along;
-        (_slideView, _slideLeft, _slideWidth) = (view, (int)view.xMin + Math.Min(0, from), (int)view.width + along);
-        _backend.KeepSlide(view, _slideLeft, _slideWidth);
+        var from = rest ?? (shift.X < 0 ? along : -along);
+        KeepBandOf(view, from);
         // The last frame shows the view as the content lay before this frame's move: read, it costs no drawing.
         var shown = _backend.KeepSlideShown();
+        if (!shown && rest != null)
+        {
+            // Drawn as the content lies now, the band's far part lies this frame's move nearer.
+            from += (int)shift.X;
+            KeepBandOf(view, from);
+        }
         var back = shown ? -(int)shift.X : 0;
+        _slideRest = rest != null ? new Vector2(-from, 0) : null;
         var (runStart, runEnd) = _damage.ScrollRun;
         var commands = frame.Commands;
         foreach (var shiftBy in (ReadOnlySpan<int>)[0, from])
@@ -175,6 +213,30 @@ public sealed partial class RenderPipeline
         }
         SlideBandsDrawn++;
         return new Vector2(-back, 0);
+    }
+
+    /// <summary>Keeps a band of the view and <paramref name="from"/> pixels further along, the side the content comes from.</summary>
+    private void KeepBandOf(Rect view, int from)
+    {
+        (_slideView, _slideLeft, _slideWidth) = (view, (int)view.xMin + Math.Min(0, from), (int)view.width + Math.Abs(from));
+        _backend.KeepSlide(view, _slideLeft, _slideWidth);
+    }
+
+    /// <summary>
+    /// How far along the band's far part lies for the content to rest in it, as told in the last frame
+    /// (<see cref="SlideRestsAfter"/>): a whole, even number of pixels the same way as this frame's move, beyond it and
+    /// within <paramref name="along"/>; null when nothing was told or it does not serve.
+    /// </summary>
+    private int? RestOfSlide(int along, Vector2 shift)
+    {
+        var (pixels, frame) = _restTold;
+        if (frame != Context.Time.FrameCount - 1)
+            return null;
+        var whole = MathF.Round(pixels);
+        if (MathF.Abs(pixels - whole) > 1e-3f || whole % 2 != 0 || MathF.Sign(whole) != MathF.Sign(shift.X) || MathF.Abs(whole) <= MathF.Abs(shift.X) ||
+            MathF.Abs(whole) > along)
+            return null;
+        return -(int)whole;
     }
 
     /// <summary>

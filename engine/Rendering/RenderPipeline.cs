@@ -134,7 +134,8 @@ public sealed partial class RenderPipeline : EngineModule
     /// (see <see cref="ScrollByCopy"/>). A view that comes to rest by it then shows exactly what a whole redraw shows:
     /// moved pixels are those the rasteriser drew where the view was, and a software rasteriser's rounding of a quad's
     /// texture coordinates and edges depends on where the quad lies, so a view put together from strips drawn at
-    /// several places differs from one drawn where it rests by a level in a stray row.
+    /// several places differs from one drawn where it rests by a level in a stray row. A slide's band drawn with the
+    /// content where it rests (<see cref="SlideRestsAfter"/>) shows that frame as drawn there.
     /// </summary>
     public void DrawMovesAfreshNextFrame() => _movesAfreshNext = true;
 
@@ -154,7 +155,9 @@ public sealed partial class RenderPipeline : EngineModule
         if (SkipUnchangedFrames)
         {
             profile?.Switch(FrameProfile.Step.Damage);
-            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && !_movesAfreshNext, out damage);
+            // A slide's band may hold the view where its content comes to rest: that frame is then shown from it.
+            var landing = _movesAfreshNext && _slideView.width > 0;
+            var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && (!_movesAfreshNext || landing), out damage);
             HashNotedContent(Frame, compared: true);
             (_redrawNext, _movesAfreshNext) = (false, false);
             // The kept screen and the screen kept under the moving image hold what their items drew at the screen's
@@ -176,15 +179,16 @@ public sealed partial class RenderPipeline : EngineModule
                 return;
             }
             LastFrameFromKeptScreen = false;
+            var slid = verdict == FrameDamage.Verdict.Scrolled ? PastedSlide(Frame, landing) : null;
+            // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
+            if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
+                (verdict, damage) = _damage.Unscrolled;
             if (verdict != FrameDamage.Verdict.Scrolled)
-            {
-                LetGoOfSlide();
-                _slideGaveUp = false;
-            }
+                EndSlide();
             if (verdict == FrameDamage.Verdict.Partial)
                 list = PastedMovingImage(damage) ?? ComposedHeldView(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
-                (list, scrolled) = PastedSlide(Frame) is { } slid ? (slid, false) : (ScrolledPartOf(Frame), true);
+                (list, scrolled) = slid != null ? (slid, false) : (ScrolledPartOf(Frame), true);
             else if (ComposedHeldView(damage) is { } composed)
                 list = composed;
             else if (KeepScreenUnderChanges)

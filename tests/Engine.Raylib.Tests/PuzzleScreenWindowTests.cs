@@ -219,6 +219,23 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         }
     }
 
+    /// <summary>A window closed while the carousel slides lets go of the band its slide's frames were shown from.</summary>
+    [WindowFact]
+    public void AWindowClosedMidSlideLetsGoOfTheSlidesBand()
+    {
+        LaunchToLobby();
+        var pipeline = _host!.Context.Module<Engine.Rendering.RenderPipeline>();
+        if (!pipeline.Backend.PastesSlides)
+            return;
+        var backend = (RaylibGraphicsBackend)pipeline.Backend;
+        var pastes = pipeline.SlidePastes;
+        StepUntil(() => pipeline.SlidePastes > pastes && NewGalleryWindow.m_instance!.topBanner!.topSr!.isMovingToNext, "no frame of a slide was shown from its band",
+            GalleryWindowBannersSr.repeatSpaceTime + 5);
+        Assert.True(backend.KeepsSlideBand, "no band is kept mid-slide");
+        _host.Dispose();
+        Assert.False(backend.KeepsSlideBand, "the closed window still keeps the slide's band");
+    }
+
     [WindowFact]
     public void TheLobbyUnderThePieceCountWindowDrawsNothingWhileItsBannerWouldTurnAndShowsWhatAWholeRedrawShows()
     {

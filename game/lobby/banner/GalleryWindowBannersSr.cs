@@ -280,7 +280,10 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     }
 
     /// <summary>The screen pixels along x that <paramref name="units"/> canvas units of the cards' parent span; NaN without a parent.</summary>
-    private float PixelsOf(float units)
+    private float PixelsOf(float units) => MathF.Abs(ScreenPixelsOf(units));
+
+    /// <summary>How many screen pixels along x (signed, rightwards positive) a move of the cards by <paramref name="units"/> moves them; NaN without a parent.</summary>
+    private float ScreenPixelsOf(float units)
     {
         if (moveTars.Count == 0 || moveTars[0].Parent is not RectTransform parent)
             return float.NaN;
@@ -288,7 +291,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         var camera = canvas is { RenderMode: RenderMode.ScreenSpaceOverlay } ? null : canvas?.WorldCamera;
         var a = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(Vector3.Zero));
         var b = RectTransformUtility.WorldToScreenPoint(camera, parent.TransformPoint(new Vector3(units, 0, 0)));
-        return MathF.Abs(b.X - a.X);
+        return b.X - a.X;
     }
 
     /// <summary>
@@ -304,8 +307,10 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         if (!(pixels > 0) || !float.IsFinite(pixels))
             return;
         var odd = pixels - 2 * MathF.Floor(pixels / 2);
-        // A part too small to see is left to the last step, as is a way shorter than the part.
-        if (odd < 0.01f || pixels - odd < 2)
+        // A part too small to see is left to the last step, as is a way shorter than the part. A way a hair short of an
+        // even number of pixels (the card's pitch measured through the canvas's scale) is that even number: moving the
+        // hair's remainder would move the cards by nearly two pixels at the turn and draw the whole banner again.
+        if (odd < 0.01f || odd > 1.99f || pixels - odd < 2)
             return;
         MoveTars(MathF.CopySign(MathF.Abs(a) * odd / pixels, a));
     }
@@ -331,6 +336,10 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             HeadToTail();
         ChangeChoosingIndex(n);
         MoveOddPartOfTheWay();
+        // Where the cards come to rest: the window keeps the banner as it will rest, so the slide's last frame is not drawn.
+        var rest = ScreenPixelsOf(-X(moveTars[choosingIndex]));
+        if (float.IsFinite(rest) && rest != 0)
+            RenderPipeline.Current.SlideRestsAfter(rest);
     }
 
     /// <summary>Lays the cards out around a card of the carousel and chooses it at once.</summary>

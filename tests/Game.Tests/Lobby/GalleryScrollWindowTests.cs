@@ -258,8 +258,26 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         }
         if (pipeline.Backend.PastesSlides)
         {
-            // One drawing of the band serves a slide's frames: fewer bands drawn than frames shown from them.
-            Assert.True(pipeline.SlideBandsDrawn < pipeline.SlidePastes, pipeline.SlideBandsDrawn + " bands drawn for " + pipeline.SlidePastes + " frames shown from them");
+            // One drawing of the band serves a slide's frames. The whole redraws above end each slide they compare, so
+            // a slide of its own, run to its end, is counted: fewer bands drawn than frames shown from them.
+            while (carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel's slide did not land");
+                Assert.True(host.Window.Step());
+            }
+            while (!carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel did not turn again");
+                Assert.True(host.Window.Step());
+            }
+            var (bands, pastes) = (pipeline.SlideBandsDrawn, pipeline.SlidePastes);
+            while (carousel.isMovingToNext)
+            {
+                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel's slide did not land");
+                Assert.True(host.Window.Step());
+            }
+            (bands, pastes) = (pipeline.SlideBandsDrawn - bands, pipeline.SlidePastes - pastes);
+            Assert.True(bands < pastes, bands + " bands drawn for " + pastes + " frames of one slide shown from them");
         }
     }
 
@@ -289,12 +307,18 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
             Assert.True(pipeline.LastFrameDrawn, "the carousel's turn drew no frame");
             var moved = 0;
             var redrawn = new List<string>();
+            var landedFromBand = false;
+            var bands = pipeline.SlideBandsDrawn;
+            var landing = "";
             while (carousel.isMovingToNext)
             {
                 Assert.True(DateTime.UtcNow < deadline, "the carousel's slide did not land");
+                var pastes = pipeline.SlidePastes;
                 Assert.True(host.Window.Step());
                 if (!pipeline.LastFrameDrawn)
                     continue;
+                landedFromBand = pipeline.SlidePastes > pastes;
+                landing = "at " + pipeline.LastDamage + (pipeline.LastScroll is { } l ? " moved by " + l.Offset : " drawn") + ", " + pipeline.SlideBandsDrawn + " bands drawn";
                 if (pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0)
                     moved++;
                 else
@@ -309,6 +333,10 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
             Assert.True(redrawn.Count <= 3, "turn " + turn + ": " + redrawn.Count + " frames of the slide drew the banner again rather than moving its pixels (" + moved + " moved them): " +
                 string.Join(" ", redrawn));
             Assert.True(moved >= 5, "turn " + turn + ": only " + moved + " frames of the slide moved the banner's pixels");
+            // A slide shown from a band (behind a software rasteriser's threads) has it drawn with the cards where they
+            // come to rest: the frame they come to rest in is shown from it, as a whole redraw would draw it (compared below).
+            if (pipeline.Backend.PastesSlides && pipeline.SlideBandsDrawn > bands)
+                Assert.True(landedFromBand, "turn " + turn + ": the frame the slide came to rest in was drawn rather than shown from the slide's band: " + landing);
             // Nothing is drawn at rest.
             for (var i = 0; i < 5; i++)
             {
