@@ -159,8 +159,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         gpu.Account(bytes);
         if (!t.IsReadable)
         {
-            _givenAway += t.MemoryCopyBytes;
-            _givenAwayUncompacted += t.MemoryCopyBytes;
+            // A copy held outside the managed heap is given back to the system by the texture itself.
+            _givenAway += t.ManagedMemoryCopyBytes;
+            _givenAwayUncompacted += t.ManagedMemoryCopyBytes;
             _lastGivenAway = Stopwatch.GetTimestamp();
         }
         t.DropPixelsAfterUpload();

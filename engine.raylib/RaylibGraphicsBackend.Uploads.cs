@@ -124,8 +124,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var pixels = t.PixelMemory;
         var coverage = t.CoverageMemory;
         var apart = !SameLayout(pixels.Span, coverage.Span, channels).IsEmpty;
-        var staged = new Staged(t.Version, t.Width, t.Height, format, channels, levels, apart ? (coverage.IsEmpty ? pixels.Pin() : coverage.Pin()) : null);
-        staged.Built = Task.Run(() => BuildLevels(pixels.Span, coverage.Span, staged.Width, staged.Height, channels, levels, staged.Data, apart));
+        // The memory copy is held in place until the levels are sent: one held outside the managed heap stays until then
+        // even if the texture lets it go meanwhile.
+        var held = coverage.IsEmpty ? pixels.Pin() : coverage.Pin();
+        var staged = new Staged(t.Version, t.Width, t.Height, format, channels, levels, apart ? held : null) { Held = apart ? null : held };
+        var (from, pixelCount, coverageCount) = ((IntPtr)held.Pointer, pixels.Length, coverage.Length);
+        staged.Built = Task.Run(() => BuildLevels(new ReadOnlySpan<Color32>((void*)from, pixelCount), new ReadOnlySpan<byte>((void*)from, coverageCount),
+            staged.Width, staged.Height, channels, levels, staged.Data, apart));
         return staged;
     }
 
@@ -205,6 +210,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         public readonly byte* Data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, LevelBytes(width, height, channels, levels) -
             (levelZero != null ? (long)width * height * channels : 0)));
         public Task Built = Task.CompletedTask;
+
+        /// <summary>The memory copy held in place for the worker, where level 0 is not sent from it.</summary>
+        public System.Buffers.MemoryHandle? Held;
         public uint Id;
         public int Level;
         public int Row;
@@ -229,6 +237,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             }
             NativeMemory.Free(Data);
             LevelZero?.Dispose();
+            Held?.Dispose();
             if (Id != 0)
                 Rlgl.UnloadTexture(Id);
             Id = 0;

@@ -69,7 +69,10 @@ public sealed partial class ResourceModule
     private object? CompleteLoad<T>(string path, AssetCache.Key key, ReadResult? result) where T : class
     {
         if (result == null || _cache.TryGet(key, out _))
+        {
+            result?.Picture?.LetGo();
             return Load<T>(path);
+        }
         var asset = (result.Picture != null ? Texture2D.FromDecoded(result.Picture, NameOf(path)) : LoadFromCandidates(path, result.Candidates, result.FirstBytes)) as T;
         Remember(key, asset);
         return asset ?? LoadMultiple<T>(path).FirstOrDefault();
@@ -111,7 +114,7 @@ public sealed partial class ResourceModule
         if (read.FirstBytes == null || read.Candidates.Count == 0 || read.Candidates[0].Entry.Type != typeof(Texture2D) ||
             !MediaLoaders.IsPicture(read.Candidates[0].File))
             return read;
-        return Texture2D.DecodeToPixels(read.FirstBytes, NameOf(path)) is { } picture ? read with { Picture = picture } : read;
+        return Texture2D.DecodeToPixelsForUpload(read.FirstBytes, NameOf(path)) is { } picture ? read with { Picture = picture } : read;
     }
 
     /// <summary>The last part of a resource path, the name its asset takes.</summary>

@@ -19,6 +19,15 @@ public sealed partial class Texture2D : Texture
     /// </summary>
     private byte[]? _coverage;
 
+    /// <summary>
+    /// A large decoded memory copy held outside the managed heap instead of <see cref="_pixels"/> (then empty) or
+    /// <see cref="_coverage"/> (then null), shared with the picture it was decoded as. Read where it lies; a write
+    /// moves it into the managed fields first (<see cref="Adopt"/>), and it is let go with the memory copy.
+    /// </summary>
+    private NativeMemoryCopy<Color32>? _nativePixels;
+
+    private NativeMemoryCopy<byte>? _nativeCoverage;
+
     public Texture2D(int width, int height, string name = "")
         : this(width, height, TextureFormat.RGBA32, name)
     {
@@ -59,25 +68,25 @@ public sealed partial class Texture2D : Texture
     /// The pixels, bottom row first, as a backend uploads them: read-only, and valid until the next change of size;
     /// empty once a GPU holds the only copy, and empty while the texture holds <see cref="CoverageData"/> instead.
     /// </summary>
-    public ReadOnlySpan<Color32> PixelData => _pixels;
+    public ReadOnlySpan<Color32> PixelData => _nativePixels != null ? _nativePixels.GetSpan() : _pixels;
 
     /// <summary>The same pixels as <see cref="PixelData"/>, for a backend that reads them on another thread until the texture changes.</summary>
-    public ReadOnlyMemory<Color32> PixelMemory => _pixels;
+    public ReadOnlyMemory<Color32> PixelMemory => _nativePixels?.Memory ?? _pixels;
 
     /// <summary>
     /// True while the texture is white everywhere and holds only its alpha (<see cref="CoverageMemory"/>), as a
     /// picture decoded white everywhere is kept; every pixel then reads as white with that alpha.
     /// </summary>
-    public bool HoldsCoverage => _coverage != null;
+    public bool HoldsCoverage => _coverage != null || _nativeCoverage != null;
 
     /// <summary>The alpha of a texture that <see cref="HoldsCoverage"/>, bottom row first; empty otherwise.</summary>
-    public ReadOnlySpan<byte> CoverageData => _coverage;
+    public ReadOnlySpan<byte> CoverageData => _nativeCoverage != null ? _nativeCoverage.GetSpan() : _coverage;
 
     /// <summary>The same alpha as <see cref="CoverageData"/>, for a backend that reads it on another thread until the texture changes.</summary>
-    public ReadOnlyMemory<byte> CoverageMemory => _coverage;
+    public ReadOnlyMemory<byte> CoverageMemory => _nativeCoverage?.Memory ?? _coverage;
 
     /// <summary>Whether a memory copy of the pixels is held, as pixels or as coverage; false once a GPU holds the only copy.</summary>
-    public bool HasMemoryCopy => _pixels.Length != 0 || _coverage != null;
+    public bool HasMemoryCopy => _pixels.Length != 0 || _coverage != null || _nativePixels != null || _nativeCoverage != null;
 
     /// <summary>
     /// False once <see cref="Apply(bool, bool)"/> gave the pixels away: a GPU backend then frees the memory copy
@@ -110,10 +119,42 @@ public sealed partial class Texture2D : Texture
             return;
         _pixels = Array.Empty<Color32>();
         _coverage = null;
+        LetNativeGo();
     }
 
     /// <summary>Bytes the memory copy takes: four a pixel, or one a pixel while it <see cref="HoldsCoverage"/>.</summary>
-    public long MemoryCopyBytes => _coverage?.LongLength ?? _pixels.LongLength * 4;
+    public long MemoryCopyBytes => _nativeCoverage?.Bytes ?? _nativePixels?.Bytes ?? _coverage?.LongLength ?? _pixels.LongLength * 4;
+
+    /// <summary>
+    /// Bytes of the memory copy held in the managed heap, whose space only a compacting collection gives back once
+    /// the copy is freed; a large decoded copy held outside it (<see cref="MemoryCopyBytes"/> less this) goes back
+    /// to the system as soon as it is let go.
+    /// </summary>
+    public long ManagedMemoryCopyBytes => _nativePixels != null || _nativeCoverage != null ? 0 : MemoryCopyBytes;
+
+    /// <summary>Moves a memory copy held outside the managed heap into the managed fields, before it is written.</summary>
+    private void Adopt()
+    {
+        if (_nativePixels != null)
+            _pixels = _nativePixels.GetSpan().ToArray();
+        if (_nativeCoverage != null)
+            _coverage = _nativeCoverage.GetSpan().ToArray();
+        LetNativeGo();
+    }
+
+    private void LetNativeGo()
+    {
+        _nativePixels?.Release();
+        _nativeCoverage?.Release();
+        _nativePixels = null;
+        _nativeCoverage = null;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        LetNativeGo();
+    }
 
     private bool _allOpaque;
 
@@ -126,6 +167,7 @@ public sealed partial class Texture2D : Texture
     /// <summary>Turns held coverage into whole pixels (white with that alpha), before pixels are written.</summary>
     private void Expand()
     {
+        Adopt();
         _allOpaque = false;
         if (_coverage == null)
             return;
@@ -133,7 +175,7 @@ public sealed partial class Texture2D : Texture
         _coverage = null;
     }
 
-    private static Color32[] Expanded(byte[] coverage)
+    private static Color32[] Expanded(ReadOnlySpan<byte> coverage)
     {
         var pixels = new Color32[coverage.Length];
         for (var i = 0; i < coverage.Length; i++)
@@ -155,12 +197,31 @@ public sealed partial class Texture2D : Texture
     /// Decodes a PNG or JPEG picture into pixels, with the limits of <see cref="Decode"/>. Safe from any
     /// thread, so a picture can be decoded away from the main thread and only made a texture on it.
     /// </summary>
-    public static DecodedPicture? DecodeToPixels(byte[] bytes, string name) => DecodePixels(bytes, name);
+    public static DecodedPicture? DecodeToPixels(byte[] bytes, string name) => DecodePixels(bytes, name, outsideManagedHeap: false);
 
-    /// <summary>A texture holding a picture decoded by <see cref="DecodeToPixels"/>; the picture is taken, not copied.</summary>
+    /// <summary>
+    /// <see cref="DecodeToPixels(byte[], string)"/> for a picture that is made a texture given to the GPU soon after:
+    /// a large one is decoded outside the managed heap (<see cref="DecodedPicture.InManagedHeap"/> false), so its
+    /// memory goes back to the system when the texture lets its copy go rather than at a compacting collection. A
+    /// picture not made a texture is let go with <see cref="DecodedPicture.LetGo"/>.
+    /// </summary>
+    public static DecodedPicture? DecodeToPixelsForUpload(byte[] bytes, string name) => DecodePixels(bytes, name, outsideManagedHeap: true);
+
+    /// <summary>
+    /// A texture holding a picture decoded by <see cref="DecodeToPixels"/>; the picture is taken, not copied: pixels held
+    /// outside the managed heap go with it, and a picture still to be read after gives an <see cref="DecodedPicture.Alias"/>.
+    /// </summary>
     public static Texture2D FromDecoded(DecodedPicture picture, string name)
     {
-        var texture = new Texture2D(1, 1, name) { _pixels = picture.Pixels, _coverage = picture.Coverage, _allOpaque = picture.Opaque };
+        var (nativePixels, nativeCoverage) = picture.Hand();
+        var texture = new Texture2D(1, 1, name)
+        {
+            _pixels = picture.PixelArray,
+            _coverage = picture.CoverageArray,
+            _nativePixels = nativePixels,
+            _nativeCoverage = nativeCoverage,
+            _allOpaque = picture.Opaque,
+        };
         texture.Width = picture.Width;
         texture.Height = picture.Height;
         texture.Version++;
@@ -173,7 +234,8 @@ public sealed partial class Texture2D : Texture
         var picture = DecodePixels(bytes, Name);
         if (picture == null)
             return false;
-        if (picture.Coverage != null && Opaque)
+        LetNativeGo();
+        if (picture.HoldsCoverage && Opaque)
         {
             _pixels = NewPixels(picture.Width * picture.Height);
             _pixels.AsSpan().Fill(new Color32(255, 255, 255, 255));
@@ -181,10 +243,16 @@ public sealed partial class Texture2D : Texture
         }
         else
         {
-            KeepAll(picture.Pixels);
-            _pixels = picture.Pixels;
-            _coverage = picture.Coverage;
+            _pixels = picture.PixelArray;
+            _coverage = picture.CoverageArray;
+            (_nativePixels, _nativeCoverage) = picture.Hand();
+            if (Opaque)
+            {
+                Adopt();
+                KeepAll(_pixels);
+            }
         }
+        picture.LetGo();
         Width = picture.Width;
         Height = picture.Height;
         _allOpaque = picture.Opaque;
@@ -192,7 +260,7 @@ public sealed partial class Texture2D : Texture
         return true;
     }
 
-    private static DecodedPicture? DecodePixels(byte[] bytes, string name)
+    private static DecodedPicture? DecodePixels(byte[] bytes, string name, bool outsideManagedHeap = false)
     {
         if (bytes == null || bytes.Length == 0)
         {
@@ -218,30 +286,33 @@ public sealed partial class Texture2D : Texture
         // (a mask) keeps its alpha alone and never takes the four bytes a pixel of the whole picture; any other is
         // decoded whole at its first row that is not white.
         if (stated.AlphaType != SKAlphaType.Opaque && codec.EncodedFormat == SKEncodedImageFormat.Png &&
-            DecodeRows(bytes, info.Width, info.Height, name, out var byRows) is PngRows.Result.Read or PngRows.Result.Broken)
+            DecodeRows(bytes, info.Width, info.Height, name, outsideManagedHeap, out var byRows) is PngRows.Result.Read or PngRows.Result.Broken)
             return byRows;
-        // Decoded straight into the pixel array (RGBA bytes in the field order of Color32), then turned bottom row first.
-        var pixels = new Color32[info.Width * info.Height];
-        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
-        SKCodecResult result;
-        try
+        // Decoded straight into the pixels (RGBA bytes in the field order of Color32), then turned bottom row first.
+        var count = info.Width * info.Height;
+        var native = outsideManagedHeap && NativeMemoryCopy<Color32>.Suits(count) ? new NativeMemoryCopy<Color32>(count) : null;
+        var array = native == null ? new Color32[count] : null;
+        using (var pin = native != null ? native.Pin() : array.AsMemory().Pin())
         {
-            result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+            SKCodecResult result;
+            unsafe
+            {
+                result = codec.GetPixels(info, (IntPtr)pin.Pointer);
+            }
+            if (result != SKCodecResult.Success)
+            {
+                Log.Warning("picture " + name + " could not be decoded: " + result);
+                native?.Release();
+                return null;
+            }
         }
-        finally
-        {
-            pin.Free();
-        }
-        if (result != SKCodecResult.Success)
-        {
-            Log.Warning("picture " + name + " could not be decoded: " + result);
-            return null;
-        }
+        var pixels = native != null ? native.GetSpan() : array;
         FlipRows(pixels, info.Width, info.Height);
-        return new DecodedPicture(info.Width, info.Height, pixels, stated.AlphaType == SKAlphaType.Opaque || AllOpaque(pixels));
+        var opaque = stated.AlphaType == SKAlphaType.Opaque || AllOpaque(pixels);
+        return native != null ? new DecodedPicture(info.Width, info.Height, native, null, opaque) : new DecodedPicture(info.Width, info.Height, array!, opaque);
     }
 
-    private static bool AllOpaque(Color32[] pixels)
+    private static bool AllOpaque(ReadOnlySpan<Color32> pixels)
     {
         foreach (var p in pixels)
         {
@@ -257,25 +328,35 @@ public sealed partial class Texture2D : Texture
     /// reading stops (<see cref="PngRows.Result.Stopped"/>), and the picture is left to the general decoder, as any
     /// other kind is (<see cref="PngRows.Result.NotThisKind"/>).
     /// </summary>
-    private static PngRows.Result DecodeRows(byte[] png, int width, int height, string name, out DecodedPicture? picture)
+    private static PngRows.Result DecodeRows(byte[] png, int width, int height, string name, bool outsideManagedHeap, out DecodedPicture? picture)
     {
         picture = null;
         byte[]? coverage = null;
+        NativeMemoryCopy<byte>? native = null;
         var result = PngRows.Read(png, width, height, (y, rgba) =>
         {
             var line = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(rgba);
             if (!IsWhite(line))
                 return false;
-            coverage ??= new byte[width * height];
+            if (coverage == null && native == null)
+            {
+                if (outsideManagedHeap && NativeMemoryCopy<byte>.Suits((long)width * height))
+                    native = new NativeMemoryCopy<byte>(width * height);
+                else
+                    coverage = new byte[width * height];
+            }
+            var into = native != null ? native.GetSpan() : coverage;
             var at = (height - 1 - y) * width;
             for (var x = 0; x < width; x++)
-                coverage[at + x] = line[x].a;
+                into[at + x] = line[x].a;
             return true;
         });
         if (result == PngRows.Result.Broken)
             Log.Warning("picture " + name + " could not be decoded: " + SKCodecResult.IncompleteInput);
         else if (result == PngRows.Result.Read)
-            picture = new DecodedPicture(width, height, coverage!);
+            picture = native != null ? new DecodedPicture(width, height, null, native) : new DecodedPicture(width, height, coverage!);
+        if (picture == null)
+            native?.Release();
         return result;
     }
 
@@ -326,9 +407,9 @@ public sealed partial class Texture2D : Texture
         return pixels;
     }
 
-    internal static byte[] ToTopDownRgba(byte[] coverage, int width, int height) => ToTopDownRgba(Expanded(coverage), width, height);
+    internal static byte[] ToTopDownRgba(ReadOnlySpan<byte> coverage, int width, int height) => ToTopDownRgba(Expanded(coverage), width, height);
 
-    internal static byte[] ToTopDownRgba(Color32[] pixels, int width, int height)
+    internal static byte[] ToTopDownRgba(ReadOnlySpan<Color32> pixels, int width, int height)
     {
         var rgba = new byte[width * height * 4];
         for (var row = 0; row < height; row++)
@@ -350,9 +431,10 @@ public sealed partial class Texture2D : Texture
     public Color32 GetPixel(int x, int y)
     {
         var at = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
-        if (_coverage != null)
-            return new Color32(255, 255, 255, _coverage[at]);
-        return _pixels.Length == 0 ? default : _pixels[at];
+        if (HoldsCoverage)
+            return new Color32(255, 255, 255, CoverageData[at]);
+        var pixels = PixelData;
+        return pixels.Length == 0 ? default : pixels[at];
     }
 
     public void SetPixel(int x, int y, Color32 color)
@@ -363,7 +445,7 @@ public sealed partial class Texture2D : Texture
     }
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
-    public Color32[] GetPixels32() => _coverage != null ? Expanded(_coverage) : (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => HoldsCoverage ? Expanded(CoverageData) : PixelData.ToArray();
 
     /// <summary>Replaces every pixel (bottom row first); the array must hold exactly width x height pixels.</summary>
     public void SetPixels32(Color32[] pixels)
@@ -381,6 +463,7 @@ public sealed partial class Texture2D : Texture
         CheckSize(width, height);
         Width = width;
         Height = height;
+        LetNativeGo();
         _pixels = NewPixels(width * height);
         _coverage = null;
         _allOpaque = false;
@@ -396,6 +479,7 @@ public sealed partial class Texture2D : Texture
         CheckSize(width, height);
         Width = width;
         Height = height;
+        LetNativeGo();
         _pixels = Array.Empty<Color32>();
         _coverage = new byte[width * height];
         _allOpaque = false;
@@ -408,6 +492,7 @@ public sealed partial class Texture2D : Texture
     /// </summary>
     public void SetCoverage(int x, int y, byte alpha)
     {
+        Adopt();
         if (_coverage == null)
         {
             SetPixel(x, y, new Color32(255, 255, 255, alpha));
@@ -474,8 +559,8 @@ public sealed partial class Texture2D : Texture
     public byte[] EncodeToJpg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
     private byte[] Encode(SKEncodedImageFormat format, int quality) =>
-        _coverage != null ? EncodeRgba(ToTopDownRgba(_coverage, Width, Height), Width, Height, format, quality)
-        : _pixels.Length == 0 ? Array.Empty<byte>() : EncodeRgba(ToTopDownRgba(_pixels, Width, Height), Width, Height, format, quality);
+        HoldsCoverage ? EncodeRgba(ToTopDownRgba(CoverageData, Width, Height), Width, Height, format, quality)
+        : PixelData.IsEmpty ? Array.Empty<byte>() : EncodeRgba(ToTopDownRgba(PixelData, Width, Height), Width, Height, format, quality);
 
     internal static byte[] EncodeRgba(byte[] topDownRgba, int width, int height, SKEncodedImageFormat format, int quality)
     {

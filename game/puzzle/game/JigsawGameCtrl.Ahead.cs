@@ -121,8 +121,10 @@ public partial class JigsawGameCtrl
             waited = true;
             yield return null;
         }
-        // The picture's memory copy, given away once it reached the GPU, is collected on a worker: the atlas is decoded
-        // after that collection (or a few frames at most), so the two copies are not held together either.
+        // A picture's memory copy in the managed heap, given away once it reached the GPU, is collected on a worker: the
+        // atlas is decoded after that collection (or a few frames at most), so the two copies are not held together
+        // either. A copy held outside the managed heap was freed with the upload.
+        waited &= m_ahead?.CopyInManagedHeap ?? true;
         var collections = GC.CollectionCount(2);
         for (var frame = 0; waited && frame < CollectionFramesAtMost && GC.CollectionCount(2) == collections &&
              m_masksAheadToken == token && cor_loading == null; frame++)
@@ -188,6 +190,9 @@ public partial class JigsawGameCtrl
             _stamp = stamp;
         }
 
+        /// <summary>True unless the picture was decoded outside the managed heap (then its copy is freed with its upload).</summary>
+        public bool CopyInManagedHeap { get; private set; } = true;
+
         /// <summary>The container's header and decoded picture, once read.</summary>
         public JpicRead? Read { get; private set; }
 
@@ -230,13 +235,17 @@ public partial class JigsawGameCtrl
             yield return ReadJpicOffMainThread(() => FileUtil.ReadAllBytes(file), r => read = r);
             if (_dropped || read?.Picture == null)
             {
+                read?.Picture?.LetGo();
                 End(failed: true);
                 yield break;
             }
-            var texture = PictureTexture(read.Picture, PicName);
+            CopyInManagedHeap = read.Picture.InManagedHeap;
             // Once the texture is on the GPU the decoded pixels serve only to write the picture's small copy at the
-            // start; where that copy is on the device already they are let go, rather than held while the player chooses.
-            Read = JigsawPictureLoader.SmallCopyMissing(PicName) ? read : read with { Picture = null };
+            // start; where that copy is on the device already they go with the texture, rather than held while the
+            // player chooses.
+            var smallCopyMissing = JigsawPictureLoader.SmallCopyMissing(PicName);
+            var texture = PictureTexture(smallCopyMissing ? read.Picture.Alias() : read.Picture, PicName);
+            Read = smallCopyMissing ? read : read with { Picture = null };
             Texture = texture;
             JigsawBoardCtrl.MarkPictureForBoard(texture);
             RenderPipeline.Current.PrepareAhead(texture, () => End(failed: false));

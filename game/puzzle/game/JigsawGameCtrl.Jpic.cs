@@ -23,8 +23,9 @@ public partial class JigsawGameCtrl
     }
 
     /// <summary>
-    /// The work of <see cref="TryReadJpic"/> short of making the texture: the header and the decoded pixels. Safe on
-    /// any thread, so the picture is decoded off the main thread and only made a texture on it (<see cref="PictureTexture"/>).
+    /// The work of <see cref="TryReadJpic"/> short of making the texture: the header and the decoded pixels, decoded for
+    /// the GPU (a picture not made a texture is let go). Safe on any thread, so the picture is decoded off the main
+    /// thread and only made a texture on it (<see cref="PictureTexture"/>).
     /// </summary>
     public static bool TryReadJpicPixels(byte[]? bytes, out JpicInfo_Read? info, out DecodedPicture? picture)
     {
@@ -45,7 +46,7 @@ public partial class JigsawGameCtrl
             switch (info.version)
             {
                 case 2:
-                    picture = Texture2D.DecodeToPixels(image.ToArray(), name) ?? throw new InvalidDataException("the image does not decode");
+                    picture = Texture2D.DecodeToPixelsForUpload(image.ToArray(), name) ?? throw new InvalidDataException("the image does not decode");
                     break;
                 case 1:
                     Debuger.LogErrorFormat("图片 {0} 使用了不支持的图片解析模式 v1", name);

@@ -229,7 +229,8 @@ public partial class JigsawGameCtrl : CBaseGameCtrl
             Fail(picNameID, mapSizeType, onfinished);
             yield break;
         }
-        info.resultTex2D = aheadTexture ?? PictureTexture(read.Picture!);
+        // The texture takes the decoded pixels; the small copy, where it is still to be written, reads them beside it.
+        info.resultTex2D = aheadTexture ?? PictureTexture(JigsawPictureLoader.SmallCopyMissing(picNameID) ? read.Picture!.Alias() : read.Picture!);
         var thumbnail = read.Picture == null ? null : JigsawPictureLoader.WriteThumbnailIfMissing(picNameID, read.Picture);
         if (fromNet && bytes != null)
             JigsawPictureLoader.KeepDownloadedContainer(picNameID, bytes);

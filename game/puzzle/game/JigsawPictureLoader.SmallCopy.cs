@@ -11,7 +11,7 @@ public sealed partial class JigsawPictureLoader
 
     /// <summary>
     /// Writes the picture's small copy, scaled and kept as a JPEG, when none is on the device; the work runs on a
-    /// worker thread. Null when nothing is to be written.
+    /// worker thread, and the picture is let go once it is written (at once when nothing is to be written, then null).
     /// </summary>
     public static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, DecodedPicture picture) =>
         WriteThumbnailIfMissing(picNameID, PathDefine.GetPicTexturePath(picNameID, PicTextureType.Paint_Low), picture);
@@ -26,7 +26,10 @@ public sealed partial class JigsawPictureLoader
     private static System.Threading.Tasks.Task? WriteThumbnailIfMissing(string picNameID, string path, DecodedPicture picture)
     {
         if (path.Length == 0 || FileUtil.Exists(path))
+        {
+            picture.LetGo();
             return null;
+        }
         return System.Threading.Tasks.Task.Run(() =>
         {
             try
@@ -37,6 +40,10 @@ public sealed partial class JigsawPictureLoader
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 Debuger.LogErrorFormat("the small copy of {0} was not written: {1}", picNameID, e.Message);
+            }
+            finally
+            {
+                picture.LetGo();
             }
         });
     }

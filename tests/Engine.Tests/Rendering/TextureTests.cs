@@ -170,6 +170,59 @@ public sealed class TextureTests : IDisposable
         Assert.Equal(original.GetPixels32(), loaded.GetPixels32());
     }
 
+    public static TheoryData<string, int, int, bool, bool> DecodedSizes() => new()
+    {
+        { "a small picture", 60, 40, false, false },
+        { "a small mask", 300, 200, true, false },
+        { "a large picture", 640, 480, false, true },
+        { "a large mask", 700, 600, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecodedSizes))]
+    public void ALargeDecodedPictureIsHeldOutsideTheManagedHeapReadsTheSameAndIsFreedWithItsCopy(string what, int width, int height, bool mask,
+        bool outside)
+    {
+        Func<int, int, Color32> pixel = mask ? (x, y) => Mask(x, y) : (x, y) => new Color32((byte)x, (byte)(y * 3), (byte)(x ^ y), (byte)(x + y));
+        var original = Pictures.Pattern(width, height, pixel, what);
+        var bytes = original.EncodeToPng();
+        Texture2D.DecodeToPixelsForUpload(bytes, what)!.LetGo();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var picture = Texture2D.DecodeToPixelsForUpload(bytes, what)!;
+        var managed = GC.GetAllocatedBytesForCurrentThread() - before;
+        var copyBytes = (long)width * height * (mask ? 1 : 4);
+        Assert.Equal(!outside, picture.InManagedHeap);
+        Assert.True(outside ? managed < copyBytes / 4 : managed >= copyBytes, $"{what}: {managed} managed bytes for a copy of {copyBytes}");
+
+        var texture = Texture2D.FromDecoded(picture.Alias(), what);
+        Assert.Equal(mask, texture.HoldsCoverage);
+        Assert.Equal(copyBytes, texture.MemoryCopyBytes);
+        Assert.Equal(outside ? 0 : copyBytes, texture.ManagedMemoryCopyBytes);
+        Assert.Equal(original.GetPixels32(), texture.GetPixels32());
+        Assert.Equal(pixel(width - 1, height - 1), texture.GetPixel(width - 1, height - 1));
+        Assert.Equal(original.GetPixels32(), Texture2D.Decode(texture.EncodeToPng(), "again")!.GetPixels32());
+
+        // A write takes the copy into the managed heap, the rest of it unchanged.
+        var written = Texture2D.FromDecoded(Texture2D.DecodeToPixelsForUpload(bytes, what)!, what);
+        written.SetPixel(1, 2, new Color32(1, 2, 3, 4));
+        var expected = original.GetPixels32();
+        expected[2 * width + 1] = new Color32(1, 2, 3, 4);
+        Assert.Equal(expected, written.GetPixels32());
+        Assert.Equal(written.MemoryCopyBytes, written.ManagedMemoryCopyBytes);
+
+        // The texture lets its copy go once uploaded; the picture it was an alias of still reads whole.
+        texture.Apply(updateMipmaps: false, makeNoLongerReadable: true);
+        texture.DropPixelsAfterUpload();
+        Assert.False(texture.HasMemoryCopy);
+        Assert.Equal(0, texture.MemoryCopyBytes);
+        var last = Texture2D.FromDecoded(picture, "last");
+        Assert.Equal(original.GetPixels32(), last.GetPixels32());
+        // Destroying the texture frees a copy held outside the managed heap at once.
+        last.Destroy();
+        Assert.Equal(!outside, last.HasMemoryCopy);
+    }
+
     public static TheoryData<string> MaskAtlases() =>
         new(Directory.GetFiles(Path.Combine(RepoPaths.Assets, "Pendrake", "EngineAsset"), "TileMaskArray_*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal)!);
 

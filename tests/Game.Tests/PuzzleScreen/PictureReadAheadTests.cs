@@ -41,6 +41,7 @@ public sealed class PictureReadAheadTests
         var ahead = Jigsaw.PictureAheadTexture!;
         Assert.NotSame(fetched, ahead);
         Assert.False(ahead.IsReadable, "the memory copy goes once the GPU holds the picture");
+        Assert.True(ahead.ManagedMemoryCopyBytes == 0, "the picture read ahead was decoded into the managed heap, where its space outlives the upload");
 
         switch (then)
         {

@@ -23,6 +23,35 @@ public sealed class CipherTests : IDisposable
         Assert.Equal(text, YSecurityData.StringEncrypt.Decrypt(first, TestWorld.TextKey));
     }
 
+    /// <summary>
+    /// Both ciphers write and read exactly what the platform's own AES writes and reads with the same parameters, so
+    /// files and replies made before (or by the other side) read back: texts short of a block, of a whole block, of
+    /// several blocks and of multi-byte letters.
+    /// </summary>
+    [Theory]
+    [InlineData("a")]
+    [InlineData("sixteen bytes!!!")]
+    [InlineData("{\"recordDataVersion\":3,\"gems\":100,\"props\":[1,2,3,4,5,6,7,8,9,10]}")]
+    [InlineData("Crème brûlée, Ærø, 日本")]
+    public void BothCiphersMatchThePlatformCipherByteForByte(string text)
+    {
+        var plain = System.Text.Encoding.UTF8.GetBytes(text);
+        var saveKey = new byte[16];
+        System.Text.Encoding.UTF8.GetBytes(TestWorld.TextKey).CopyTo(saveKey, 0);
+        using var platform = Aes.Create();
+        platform.Key = saveKey;
+        var saved = Convert.ToBase64String(platform.EncryptCbc(plain, saveKey, PaddingMode.PKCS7));
+        Assert.Equal(saved, StringEncrypt.Encrypt(text, SConfig.STRINGENCRYPTIONKEY));
+        Assert.Equal(text, StringEncrypt.Decrypt(saved, SConfig.STRINGENCRYPTIONKEY));
+
+        platform.Key = System.Text.Encoding.UTF8.GetBytes(AESCenter.kDefualtServerAESKey);
+        var iv = RandomNumberGenerator.GetBytes(16);
+        var reply = Convert.ToBase64String(iv.Concat(platform.EncryptCbc(plain, iv, PaddingMode.PKCS7)).ToArray());
+        Assert.Equal(text, AESCenter.Decrypt(reply));
+        var sent = Convert.FromBase64String(AESCenter.Encrypt(text));
+        Assert.Equal(plain, platform.DecryptCbc(sent.AsSpan(16), sent.AsSpan(0, 16), PaddingMode.PKCS7));
+    }
+
     [Fact]
     public void SaveCipherKeyComesFromTheBuildSettings() => Assert.Equal(TestWorld.TextKey, SConfig.STRINGENCRYPTIONKEY);
 
