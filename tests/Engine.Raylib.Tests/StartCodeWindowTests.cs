@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Engine.Raylib.Tests;
 
@@ -25,7 +24,7 @@ public sealed class StartCodeWindowTests : IDisposable
     public void TheCodeLetGoAfterTheFirstFrameAndOnceTheStartIsOverLeavesFewerPagesHeldAndTheWindowDrawsAsBefore()
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false, LetStartCodeGo = true });
-        var marker = Scene();
+        var marker = MarkerScene.Build();
         var held = ResidentReadOnlyFileKilobytes();
 
         AssertMarkerDrawn(marker);
@@ -79,22 +78,6 @@ public sealed class StartCodeWindowTests : IDisposable
             _ = munmap(written, Page * 4);
             _ = munmap(clean, Page * 4);
         }
-    }
-
-    /// <summary>A camera and a red marker over a blue background; returns the marker.</summary>
-    private static SpriteRenderer Scene()
-    {
-        var camera = new SceneObject("cam").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.OrthographicSize = 8;
-        camera.BackgroundColor = new Engine.Maths.Color(0, 0, 1, 1);
-        var white = Pictures.Pattern(4, 4, (_, _) => new Color32(255, 255, 255, 255), "white");
-        var sprite = new SceneObject("marker").AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
-        sprite.Color = new Engine.Maths.Color(1, 0, 0, 1);
-        sprite.Transform.Position = new Vector3(-2.5f, 4, 0);
-        sprite.Transform.LocalScale = new Vector3(2, 2, 1);
-        return sprite;
     }
 
     /// <summary>Draws a frame and checks the marker where its position puts it (20 pixels a unit) and the background elsewhere.</summary>
