@@ -8,8 +8,9 @@ namespace Engine.Raylib;
 /// runs much code that never runs again: the GL driver's shader compiler alone registers its passes and options from
 /// all over its 100 MB of code as it loads, and holds some 45 MB of it from then on. Letting those pages go takes them
 /// out of the process's resident memory only: they stay in the system's file cache, and code that runs again is mapped
-/// back from there at its next call, as the system itself does when memory runs short. Only what is mapped from a file
-/// and was never written to is let go; the runtime's compiled methods and any page a write made private stay.
+/// back from there at its next call, as the system itself does when memory runs short. Only what is mapped from a
+/// shared library or an assembly and was never written to is let go; the runtime's compiled methods and any page a
+/// write made private stay.
 /// </summary>
 public static class StartCodePages
 {
@@ -77,8 +78,20 @@ public static class StartCodePages
             // Readable and not writable (code and read-only data): the pages hold what the file holds, unless a write
             // made before the mapping became read-only (a library's relocated tables) copied one.
             mapping.IsCode = rest.StartsWith("r-", StringComparison.Ordinal) && path > 0
-                && !rest.EndsWith(" (deleted)", StringComparison.Ordinal);
+                && !rest.EndsWith(" (deleted)", StringComparison.Ordinal) && IsLoadedCode(rest[path..]);
             return true;
+        }
+
+        /// <summary>
+        /// True for a shared library or an assembly: the process maps those once and keeps them until it ends, so the
+        /// range read from the map is still theirs when it is let go. Any other file (a font, a picture) may be
+        /// unmapped meanwhile and its range given to memory whose contents letting go would lose.
+        /// </summary>
+        private static bool IsLoadedCode(ReadOnlySpan<char> path)
+        {
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            return name.EndsWith(".dll", StringComparison.Ordinal) || name.EndsWith(".so", StringComparison.Ordinal)
+                || name.Contains(".so.", StringComparison.Ordinal);
         }
 
         public void ReadCount(string line)

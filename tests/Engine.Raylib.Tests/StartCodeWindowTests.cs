@@ -44,18 +44,24 @@ public sealed class StartCodeWindowTests : IDisposable
     }
 
     [Fact]
-    public void APageWrittenBeforeItsMappingBecameReadOnlyKeepsWhatWasWrittenAndACleanMappingReadsItsFileStill()
+    public void APageWrittenBeforeItsMappingBecameReadOnlyKeepsWhatWasWrittenACleanLibraryReadsItsFileStillAndOtherFilesStayHeld()
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var path = Path.Combine(_data, "pages");
+        var path = Path.Combine(_data, "libpages.so");
         File.WriteAllBytes(path, Enumerable.Repeat((byte)'A', Page * 4).ToArray());
+        var other = Path.Combine(_data, "pages.bin");
+        File.Copy(path, other);
         using var file = File.OpenHandle(path);
+        using var otherFile = File.OpenHandle(other);
         var fd = (int)file.DangerousGetHandle();
         var written = mmap(0, Page * 4, ProtRead | ProtWrite, MapPrivate, fd, 0);
         var clean = mmap(0, Page * 4, ProtRead, MapPrivate, fd, 0);
+        // Not a library: it may be unmapped while the map is read, and its range reused, so it is never let go.
+        var notCode = mmap(0, Page * 4, ProtRead, MapPrivate, (int)otherFile.DangerousGetHandle(), 0);
         Assert.NotEqual(-1, written);
         Assert.NotEqual(-1, clean);
+        Assert.NotEqual(-1, notCode);
         try
         {
             Marshal.WriteByte(written, Page, (byte)'B');
@@ -65,6 +71,9 @@ public sealed class StartCodeWindowTests : IDisposable
                 sum += Marshal.ReadByte(clean, i * Page);
             Assert.Equal(4 * 'A', sum);
             Assert.True(ResidentKilobytes(clean) > 0);
+            Assert.Equal((byte)'A', Marshal.ReadByte(notCode, 0));
+            var notCodeHeld = ResidentKilobytes(notCode);
+            Assert.True(notCodeHeld > 0);
 
             StartCodePages.LetGo();
 
@@ -72,11 +81,13 @@ public sealed class StartCodeWindowTests : IDisposable
             Assert.Equal((byte)'A', Marshal.ReadByte(written, 0));
             Assert.Equal(0, ResidentKilobytes(clean));
             Assert.Equal((byte)'A', Marshal.ReadByte(clean, Page));
+            Assert.Equal(notCodeHeld, ResidentKilobytes(notCode));
         }
         finally
         {
             _ = munmap(written, Page * 4);
             _ = munmap(clean, Page * 4);
+            _ = munmap(notCode, Page * 4);
         }
     }
 
