@@ -58,6 +58,7 @@ public static class Program
                 OpeningColor = GameScenes.Background,
                 // The window opens while the first scene and its first frame are built.
                 OpenWindowAhead = true,
+                LetStartCodeGo = true,
             });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)

@@ -152,6 +152,32 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Frames drawn and shown in the window so far.</summary>
     public int FramesPresented { get; private set; }
 
+    /// <summary>Seconds after the first frame was shown by which the start is over: its code is let go again (<see cref="RaylibHostOptions.LetStartCodeGo"/>).</summary>
+    public const double StartSettledSeconds = 2;
+
+    /// <summary>Times the start's code was let go (<see cref="RaylibHostOptions.LetStartCodeGo"/>), counted as each letting go ends.</summary>
+    public int StartCodeLettingsGo => Volatile.Read(ref _startCodeLettingsGo);
+
+    private int _startCodeLettingsGo;
+
+    /// <summary>When the start's code is let go again (the window's clock); null when not to be.</summary>
+    private double? _startCodeDue;
+
+    private void LetStartCodeGoWhenDue(double now)
+    {
+        if (_startCodeDue is not { } due || now < due)
+            return;
+        _startCodeDue = null;
+        LetStartCodeGo();
+    }
+
+    private void LetStartCodeGo() =>
+        new Thread(() =>
+        {
+            StartCodePages.LetGo();
+            Interlocked.Increment(ref _startCodeLettingsGo);
+        }) { IsBackground = true, Name = "start code letting go", Priority = ThreadPriority.BelowNormal }.Start();
+
     /// <summary>Raised once, right after the first frame was shown in the window.</summary>
     public event Action? FirstFramePresented;
 
@@ -328,6 +354,7 @@ public sealed partial class RaylibHost : IDisposable
             _graphics.CollectWhileStill(_quietSince, started);
             RememberRawInput();
             KeepLastFrame(started);
+            LetStartCodeGoWhenDue(started);
             return !IsClosing;
         }
         if (pipeline.LastFrameDrawn)
@@ -353,7 +380,15 @@ public sealed partial class RaylibHost : IDisposable
         }
         Context.Profile?.Switch(FrameProfile.Step.Host);
         if (FramesPresented++ == 0)
+        {
             FirstFramePresented?.Invoke();
+            if (_options.LetStartCodeGo)
+            {
+                LetStartCodeGo();
+                _startCodeDue = started + StartSettledSeconds;
+            }
+        }
+        LetStartCodeGoWhenDue(started);
         return !IsClosing;
     }
 

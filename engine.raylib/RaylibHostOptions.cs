@@ -45,6 +45,14 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool TypedTextThroughInputMethod { get; set; }
 
+    /// <summary>
+    /// When set, the code pages the process holds once it has started are let go (<see cref="StartCodePages"/>), on a
+    /// thread of their own: after the first frame is shown (the GL driver and its compiler have started) and again
+    /// <see cref="RaylibHost.StartSettledSeconds"/> later (the first screen's programs are linked, the start's own
+    /// work is over). What runs again maps its pages back.
+    /// </summary>
+    public bool LetStartCodeGo { get; set; }
+
     /// <summary>False opens at <see cref="Width"/> x <see cref="Height"/> and does not save the size (tests).</summary>
     public bool RememberSize { get; set; } = true;
 }

@@ -188,16 +188,7 @@ public sealed class WindowTests : IDisposable
     public void ScreenshotShowsTheFrameWithTheTopOfTheWorldAtTheTopOfThePicture()
     {
         var host = Open();
-        var camera = new SceneObject("cam").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.OrthographicSize = 8;
-        camera.BackgroundColor = new Engine.Maths.Color(0, 0, 1, 1);
-        var white = Pictures.Pattern(4, 4, (_, _) => new Color32(255, 255, 255, 255), "white");
-        var sprite = new SceneObject("marker").AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
-        sprite.Color = new Engine.Maths.Color(1, 0, 0, 1);
-        sprite.Transform.Position = new Vector3(-2.5f, 4, 0);
-        sprite.Transform.LocalScale = new Vector3(2, 2, 1);
+        MarkerScene.Build();
 
         var path = Path.Combine(_data, "shot.png");
         host.ScreenshotAfterNextFrame(path);

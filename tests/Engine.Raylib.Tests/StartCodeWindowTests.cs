@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>The code pages a window's process lets go once it has started: far fewer held, the same frames drawn, no written page lost.</summary>
+public sealed class StartCodeWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? _host;
+
+    public StartCodeWindowTests() => Directory.CreateDirectory(_data);
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [WindowFact]
+    public void TheCodeLetGoAfterTheFirstFrameAndOnceTheStartIsOverLeavesFewerPagesHeldAndTheWindowDrawsAsBefore()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false, LetStartCodeGo = true });
+        var marker = MarkerScene.Build();
+        var held = ResidentReadOnlyFileKilobytes();
+
+        AssertMarkerDrawn(marker);
+        WaitFor(() => _host.StartCodeLettingsGo == 1, "the letting go after the first frame");
+        var left = ResidentReadOnlyFileKilobytes();
+        Assert.True(left < held / 2, string.Format(CultureInfo.InvariantCulture, "{0} kB of read-only file pages held before the first frame, {1} kB after the letting go", held, left));
+
+        // Moved, the marker is drawn by code mapped back where it was let go.
+        marker.Transform.Position = new Vector3(2.5f, 4, 0);
+        AssertMarkerDrawn(marker);
+        var end = DateTime.UtcNow.AddSeconds(RaylibHost.StartSettledSeconds + 5);
+        while (_host.StartCodeLettingsGo < 2 && DateTime.UtcNow < end)
+            _host.Step();
+        Assert.Equal(2, _host.StartCodeLettingsGo);
+        marker.Transform.Position = new Vector3(-2.5f, -4, 0);
+        AssertMarkerDrawn(marker);
+    }
+
+    [Fact]
+    public void APageWrittenBeforeItsMappingBecameReadOnlyKeepsWhatWasWrittenACleanLibraryReadsItsFileStillAndOtherFilesStayHeld()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var path = Path.Combine(_data, "libpages.so");
+        File.WriteAllBytes(path, Enumerable.Repeat((byte)'A', Page * 4).ToArray());
+        var other = Path.Combine(_data, "pages.bin");
+        File.Copy(path, other);
+        using var file = File.OpenHandle(path);
+        using var otherFile = File.OpenHandle(other);
+        var fd = (int)file.DangerousGetHandle();
+        var written = mmap(0, Page * 4, ProtRead | ProtWrite, MapPrivate, fd, 0);
+        var clean = mmap(0, Page * 4, ProtRead, MapPrivate, fd, 0);
+        // Not a library: it may be unmapped while the map is read, and its range reused, so it is never let go.
+        var notCode = mmap(0, Page * 4, ProtRead, MapPrivate, (int)otherFile.DangerousGetHandle(), 0);
+        Assert.NotEqual(-1, written);
+        Assert.NotEqual(-1, clean);
+        Assert.NotEqual(-1, notCode);
+        try
+        {
+            Marshal.WriteByte(written, Page, (byte)'B');
+            Assert.Equal(0, mprotect(written, Page * 4, ProtRead));
+            var sum = 0;
+            for (var i = 0; i < 4; i++)
+                sum += Marshal.ReadByte(clean, i * Page);
+            Assert.Equal(4 * 'A', sum);
+            Assert.True(ResidentKilobytes(clean) > 0);
+            Assert.Equal((byte)'A', Marshal.ReadByte(notCode, 0));
+            var notCodeHeld = ResidentKilobytes(notCode);
+            Assert.True(notCodeHeld > 0);
+
+            StartCodePages.LetGo();
+
+            Assert.Equal((byte)'B', Marshal.ReadByte(written, Page));
+            Assert.Equal((byte)'A', Marshal.ReadByte(written, 0));
+            Assert.Equal(0, ResidentKilobytes(clean));
+            Assert.Equal((byte)'A', Marshal.ReadByte(clean, Page));
+            Assert.Equal(notCodeHeld, ResidentKilobytes(notCode));
+        }
+        finally
+        {
+            _ = munmap(written, Page * 4);
+            _ = munmap(clean, Page * 4);
+            _ = munmap(notCode, Page * 4);
+        }
+    }
+
+    /// <summary>Draws a frame and checks the marker where its position puts it (20 pixels a unit) and the background elsewhere.</summary>
+    private void AssertMarkerDrawn(SpriteRenderer marker)
+    {
+        var path = Path.Combine(_data, "shot.png");
+        _host!.ScreenshotAfterNextFrame(path);
+        Assert.True(_host.Step());
+        var shot = Texture2D.Decode(File.ReadAllBytes(path), "shot")!;
+        // Rows counted from the bottom.
+        var (x, y) = ((int)(100 + marker.Transform.Position.X * 20), (int)(160 + marker.Transform.Position.Y * 20));
+        Assert.Equal(new Color32(255, 0, 0, 255), shot.GetPixel(x, y));
+        Assert.Equal(new Color32(0, 0, 255, 255), shot.GetPixel(200 - x, y));
+    }
+
+    private void WaitFor(Func<bool> done, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < end)
+            Thread.Sleep(5);
+        Assert.True(done(), "waited 10 s for " + what);
+    }
+
+    private const int Page = 4096;
+    private const int ProtRead = 1;
+    private const int ProtWrite = 2;
+    private const int MapPrivate = 2;
+
+    /// <summary>Resident kilobytes of the process's readable, not writable mappings of files.</summary>
+    private static long ResidentReadOnlyFileKilobytes()
+    {
+        long sum = 0;
+        var counted = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 6 && fields[0].Contains('-', StringComparison.Ordinal) && fields[1].Length == 4)
+                counted = fields[1].StartsWith("r-", StringComparison.Ordinal) && fields[5].StartsWith('/') && !line.EndsWith(" (deleted)", StringComparison.Ordinal);
+            else if (fields.Length >= 5 && fields[1].Length == 4 && fields[0].Contains('-', StringComparison.Ordinal))
+                counted = false;
+            else if (counted && fields[0] == "Rss:")
+                sum += long.Parse(fields[1], CultureInfo.InvariantCulture);
+        }
+        return sum;
+    }
+
+    /// <summary>Resident kilobytes of the mapping that starts at <paramref name="address"/>.</summary>
+    private static long ResidentKilobytes(nint address)
+    {
+        var start = ((long)address).ToString("x", CultureInfo.InvariantCulture) + "-";
+        var inside = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.StartsWith(start, StringComparison.Ordinal))
+                inside = true;
+            else if (inside && line.StartsWith("Rss:", StringComparison.Ordinal))
+                return long.Parse(line["Rss:".Length..].Replace("kB", "", StringComparison.Ordinal).Trim(), CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException("no mapping at " + start);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint mmap(nint address, nuint length, int protection, int flags, int fd, nint offset);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mprotect(nint address, nuint length, int protection);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int munmap(nint address, nuint length);
+}
