@@ -14,6 +14,8 @@
 # runs start); KEEP_DATA=DIR keeps the run's data folder as DIR once the game has ended.
 # PEAK_TRACE=FILE (with PEAK_SPLIT=1) keeps the samples in FILE: seconds, VmRSS, the map's resident and anonymous kB.
 # HOLD=SECONDS keeps the game running that long after the last report (to look at it with other tools).
+# MEMORY_REPORT=0 runs the game without --memory-report (its report every 5 s wakes a still game), waiting a fixed
+# time for the board instead.
 # FLOW=still plays as the peer bench's runs do, to read the board where and when it reads it: after the lobby report
 # the gallery is wheel-scrolled 100 notches down and 100 up and back to its top, the picture opened at 400 pieces, 41
 # pieces dragged out of the tray, and the board reported after STILL_SECONDS (default 20) at rest, before any zoom.
@@ -37,7 +39,7 @@ standin="tools/StandInServer/bin/Release/net10.0/StandInServer.dll"
 
 # An older build without --memory-report is measured too, waiting a fixed time for its board.
 memory_report=""
-"$game_dir/JigsawGallery" --help 2>/dev/null | grep -q -- --memory-report && memory_report=--memory-report
+[ "${MEMORY_REPORT:-1}" = 0 ] || { "$game_dir/JigsawGallery" --help 2>/dev/null | grep -q -- --memory-report && memory_report=--memory-report; }
 work="$(mktemp -d)"
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; wait 2>/dev/null || true; rm -rf "$work"; }
