@@ -243,16 +243,11 @@ public sealed partial class Texture2D : Texture
         }
         else
         {
+            // Decoded into the managed heap: there is nothing held outside it to take.
             _pixels = picture.PixelArray;
             _coverage = picture.CoverageArray;
-            (_nativePixels, _nativeCoverage) = picture.Hand();
-            if (Opaque)
-            {
-                Adopt();
-                KeepAll(_pixels);
-            }
+            KeepAll(_pixels);
         }
-        picture.LetGo();
         Width = picture.Width;
         Height = picture.Height;
         _allOpaque = picture.Opaque;
