@@ -126,6 +126,7 @@ public sealed class DecodedPicture
         {
             using var top = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
             WriteTopDown(top.GetPixelSpan());
+            GC.KeepAlive(this);
             using var whole = SKImage.FromPixels(top.PeekPixels());
             whole.ScalePixels(into, sampling);
             return;

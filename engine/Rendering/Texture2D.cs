@@ -426,10 +426,10 @@ public sealed partial class Texture2D : Texture
     public Color32 GetPixel(int x, int y)
     {
         var at = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
-        if (HoldsCoverage)
-            return new Color32(255, 255, 255, CoverageData[at]);
-        var pixels = PixelData;
-        return pixels.Length == 0 ? default : pixels[at];
+        var pixel = HoldsCoverage ? new Color32(255, 255, 255, CoverageData[at]) : PixelData is { Length: > 0 } pixels ? pixels[at] : default;
+        // A copy held outside the managed heap is read where it lies: the texture holds it until the read is over.
+        GC.KeepAlive(this);
+        return pixel;
     }
 
     public void SetPixel(int x, int y, Color32 color)
@@ -440,7 +440,12 @@ public sealed partial class Texture2D : Texture
     }
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
-    public Color32[] GetPixels32() => HoldsCoverage ? Expanded(CoverageData) : PixelData.ToArray();
+    public Color32[] GetPixels32()
+    {
+        var pixels = HoldsCoverage ? Expanded(CoverageData) : PixelData.ToArray();
+        GC.KeepAlive(this);
+        return pixels;
+    }
 
     /// <summary>Replaces every pixel (bottom row first); the array must hold exactly width x height pixels.</summary>
     public void SetPixels32(Color32[] pixels)
@@ -553,9 +558,12 @@ public sealed partial class Texture2D : Texture
     /// <summary>The picture as JPEG bytes (alpha dropped); quality 1..100.</summary>
     public byte[] EncodeToJpg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
-    private byte[] Encode(SKEncodedImageFormat format, int quality) =>
-        HoldsCoverage ? EncodeRgba(ToTopDownRgba(CoverageData, Width, Height), Width, Height, format, quality)
-        : PixelData.IsEmpty ? Array.Empty<byte>() : EncodeRgba(ToTopDownRgba(PixelData, Width, Height), Width, Height, format, quality);
+    private byte[] Encode(SKEncodedImageFormat format, int quality)
+    {
+        var topDown = HoldsCoverage ? ToTopDownRgba(CoverageData, Width, Height) : PixelData.IsEmpty ? null : ToTopDownRgba(PixelData, Width, Height);
+        GC.KeepAlive(this);
+        return topDown == null ? Array.Empty<byte>() : EncodeRgba(topDown, Width, Height, format, quality);
+    }
 
     internal static byte[] EncodeRgba(byte[] topDownRgba, int width, int height, SKEncodedImageFormat format, int quality)
     {
