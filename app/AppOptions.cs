@@ -13,9 +13,9 @@ public sealed class AppOptions
         "  --screenshot FILE              --screenshot, then exit\n" +
         "  --startup-time                 print the times from process start to the window opening, the first frame and the first window,\n" +
         "                                 and the steps of the first frames that took a millisecond or more\n" +
-        "  --memory-report                print a line on the process's memory every 5 seconds: the managed heap, the GPU's\n" +
-        "                                 picture textures and the largest of them, the pictures whose memory copy is kept\n" +
-        "                                 beside them, and the frame buffers";
+        "  --memory-report                print a line on the process's memory every 5 seconds: the managed heap and the decoded\n" +
+        "                                 pictures held outside it, the GPU's picture textures and the largest of them, the\n" +
+        "                                 pictures whose memory copy is kept beside them, and the frame buffers";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }

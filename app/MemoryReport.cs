@@ -31,7 +31,7 @@ internal sealed class MemoryReport(RaylibHost host)
         var loh = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes : 0;
         var s = new StringBuilder();
         s.Append(CultureInfo.InvariantCulture,
-            $"memory at {_since.Elapsed.TotalSeconds:F0} s: managed live {Mib(gc.HeapSizeBytes)} (large objects {Mib(loh)}), committed {Mib(gc.TotalCommittedBytes)}, allocated now {Mib(GC.GetTotalMemory(false))}; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
+            $"memory at {_since.Elapsed.TotalSeconds:F0} s: managed live {Mib(gc.HeapSizeBytes)} (large objects {Mib(loh)}), committed {Mib(gc.TotalCommittedBytes)}, allocated now {Mib(GC.GetTotalMemory(false))}; decoded pictures outside it {Mib(DecodedPicture.BytesHeldOutsideManagedHeap)}; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
         if (host.Context.Module<RenderPipeline>().Backend is RaylibGraphicsBackend gpu)
         {
             var textures = gpu.GpuTextures();

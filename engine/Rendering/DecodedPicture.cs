@@ -37,6 +37,9 @@ public sealed class DecodedPicture
     private readonly Color32[]? _pixels;
     private readonly byte[]? _coverage;
 
+    /// <summary>Bytes of decoded pixels held outside the managed heap now, by pictures and the textures made of them.</summary>
+    public static long BytesHeldOutsideManagedHeap => NativeCopies.Bytes;
+
     public int Width { get; }
     public int Height { get; }
 

@@ -29,6 +29,7 @@ internal sealed unsafe class NativeMemoryCopy<T> : MemoryManager<T> where T : un
     {
         _length = length;
         _data = (T*)NativeMemory.Alloc((nuint)Math.Max(1, length), (nuint)sizeof(T));
+        NativeCopies.Held(Bytes);
     }
 
     // Spans of the copy are taken only through a holder the reader keeps (a texture, a decoded picture), and a reader
@@ -111,5 +112,16 @@ internal sealed unsafe class NativeMemoryCopy<T> : MemoryManager<T> where T : un
         if (data == null)
             return;
         NativeMemory.Free(data);
+        NativeCopies.Held(-Bytes);
     }
+}
+
+/// <summary>What the memory copies held outside the managed heap take, all kinds together.</summary>
+internal static class NativeCopies
+{
+    private static long _bytes;
+
+    public static long Bytes => Interlocked.Read(ref _bytes);
+
+    public static void Held(long bytes) => Interlocked.Add(ref _bytes, bytes);
 }

@@ -278,6 +278,8 @@ public partial class JigsawGameCtrl
         public void Drop()
         {
             _dropped = true;
+            // Pixels kept for the small copy are held outside the managed heap: no collection is due to free them.
+            Read?.Picture?.LetGo();
             Read = null;
             if (Texture is { IsDestroyed: false } texture)
                 Objects.Destroy(texture);

@@ -19,6 +19,7 @@ public sealed class PictureReadAheadTests
     [Theory]
     [InlineData("started")]
     [InlineData("closed")]
+    [InlineData("closed, its small copy missing")]
     [InlineData("container rewritten")]
     public async Task APictureKeptOnTheDeviceIsReadWhileTheCountIsChosenAndTheStartTakesItUnlessItChanged(string then)
     {
@@ -32,6 +33,10 @@ public sealed class PictureReadAheadTests
         game.Tap(View.btn_back!);
         game.StepUntil(() => LobbyReady() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby did not come back");
 
+        // Without its small copy on the device the decoded pixels are kept beside the texture, for the start to write it.
+        if (then.EndsWith("small copy missing", StringComparison.Ordinal))
+            File.Delete(PathDefine.GetPicTexturePath(picture, PicTextureType.Paint_Low));
+        var heldOutside = Engine.Rendering.DecodedPicture.BytesHeldOutsideManagedHeap;
         game.TapGalleryPicture(picture);
         var select = game.Settled<Panel_LevelSelectView>();
         Assert.Equal(picture, Jigsaw.PictureAheadName);
@@ -51,9 +56,16 @@ public sealed class PictureReadAheadTests
                 Assert.False(ahead.IsDestroyed);
                 break;
             case "closed":
+            case "closed, its small copy missing":
+                // Collections while the player chooses move what the window holds into the oldest generation, which
+                // is seldom collected: what closing the window does not free stays held.
+                GC.Collect();
+                GC.Collect();
                 game.Tap(select.close_btn!);
                 game.StepUntil(() => !Shown<Panel_LevelSelectView>() && LobbyReady(), "the piece-count window did not close");
                 game.StepUntil(() => ahead.IsDestroyed, "a closed window never freed the picture read for it");
+                game.StepUntil(() => Engine.Rendering.DecodedPicture.BytesHeldOutsideManagedHeap <= heldOutside,
+                    "a closed window left the decoded pixels of the picture read for it held outside the managed heap", seconds: 5);
                 break;
             default:
                 var file = JigsawPathDefine.GetJpicSavePath(picture);
