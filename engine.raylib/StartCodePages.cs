@@ -23,29 +23,15 @@ public static class StartCodePages
             return (0, 0);
         var mappings = 0;
         long kilobytes = 0;
-        var current = default(Mapping);
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            // Each mapping is let go as soon as its lines are read, while the map still says what it holds.
+            foreach (var (start, end, resident) in CodeToLetGo(File.ReadLines("/proc/self/smaps")))
             {
-                if (Mapping.TryRead(line, out var next))
-                {
-                    if (current.LetGo())
-                    {
-                        mappings++;
-                        kilobytes += current.ResidentKilobytes;
-                    }
-                    current = next;
-                }
-                else if (current.IsCode)
-                {
-                    current.ReadCount(line);
-                }
-            }
-            if (current.LetGo())
-            {
+                if (madvise(start, end - start, DontNeed) != 0)
+                    continue;
                 mappings++;
-                kilobytes += current.ResidentKilobytes;
+                kilobytes += resident;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
@@ -53,6 +39,30 @@ public static class StartCodePages
             // No map of the process to read, or another C library: the pages stay.
         }
         return (mappings, kilobytes);
+    }
+
+    /// <summary>
+    /// The mappings of a process's map (the lines of /proc/self/smaps) whose resident pages hold only what their file
+    /// holds, with their resident kilobytes, each given as soon as its lines are read.
+    /// </summary>
+    internal static IEnumerable<(nuint Start, nuint End, long ResidentKilobytes)> CodeToLetGo(IEnumerable<string> smaps)
+    {
+        var current = default(Mapping);
+        foreach (var line in smaps)
+        {
+            if (Mapping.TryRead(line, out var next))
+            {
+                if (current.CanLetGo)
+                    yield return (current.Start, current.End, current.ResidentKilobytes);
+                current = next;
+            }
+            else if (current.IsCode)
+            {
+                current.ReadCount(line);
+            }
+        }
+        if (current.CanLetGo)
+            yield return (current.Start, current.End, current.ResidentKilobytes);
     }
 
     /// <summary>One mapping of the process's map: its range, whether it is code from a file, and its page counts.</summary>
@@ -63,6 +73,11 @@ public static class StartCodePages
         public bool IsCode;
         public long ResidentKilobytes;
         private long _privateKilobytes;
+        private long _swappedKilobytes;
+
+        public readonly nuint Start => _start;
+
+        public readonly nuint End => _end;
 
         /// <summary>Reads a mapping's first line ("start-end perms offset device inode path"); false for a count line.</summary>
         public static bool TryRead(string line, out Mapping mapping)
@@ -100,11 +115,16 @@ public static class StartCodePages
                 ResidentKilobytes = Kilobytes(line, "Rss:".Length);
             else if (line.StartsWith("Anonymous:", StringComparison.Ordinal))
                 _privateKilobytes = Kilobytes(line, "Anonymous:".Length);
+            else if (line.StartsWith("Swap:", StringComparison.Ordinal))
+                _swappedKilobytes = Kilobytes(line, "Swap:".Length);
         }
 
-        /// <summary>Lets the mapping's pages go when it is code from a file that no write made private; true when it did.</summary>
-        public readonly bool LetGo() =>
-            IsCode && ResidentKilobytes > 0 && _privateKilobytes == 0 && madvise(_start, _end - _start, DontNeed) == 0;
+        /// <summary>
+        /// True for code from a file with pages held that no write made private. A private page the system swapped out
+        /// is counted as swapped, not as anonymous: letting it go would drop it from the swap and read the file's page
+        /// in its place.
+        /// </summary>
+        public readonly bool CanLetGo => IsCode && ResidentKilobytes > 0 && _privateKilobytes == 0 && _swappedKilobytes == 0;
 
         private static long Kilobytes(string line, int from) =>
             long.TryParse(line.AsSpan(from).Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : 0;

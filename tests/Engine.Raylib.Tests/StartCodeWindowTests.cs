@@ -91,6 +91,30 @@ public sealed class StartCodeWindowTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("clean", 48, 0, 0, true)]
+    [InlineData("relocated, its written pages held", 48, 8, 0, false)]
+    [InlineData("relocated, its written pages swapped out", 40, 0, 8, false)]
+    public void ALibraryMappingIsLetGoOnlyWhenNoPageOfItWasWrittenHeldOrSwappedOut(string what, int resident, int anonymous, int swapped, bool letGo)
+    {
+        string[] map =
+        [
+            "7f0000000000-7f0000010000 r--p 00000000 fe:00 1234                       /usr/lib/x86_64-linux-gnu/libpages.so.1",
+            $"Rss:                {resident} kB",
+            $"Anonymous:          {anonymous} kB",
+            $"Swap:               {swapped} kB",
+            "VmFlags: rd mr mw me",
+            "7f0000010000-7f0000020000 r-xp 00010000 fe:00 1234                       /usr/lib/x86_64-linux-gnu/libpages.so.1",
+            "Rss:                64 kB",
+            "Anonymous:          0 kB",
+            "Swap:               0 kB",
+        ];
+        var ranges = StartCodePages.CodeToLetGo(map).Select(r => ((ulong)r.Start, (ulong)r.End, r.ResidentKilobytes)).ToList();
+        // The code after it is clean either way: what is decided of one mapping does not leak into the next.
+        Assert.Contains((0x7f0000010000UL, 0x7f0000020000UL, 64L), ranges);
+        Assert.True(letGo == ranges.Contains((0x7f0000000000UL, 0x7f0000010000UL, (long)resident)), what);
+    }
+
     /// <summary>Draws a frame and checks the marker where its position puts it (20 pixels a unit) and the background elsewhere.</summary>
     private void AssertMarkerDrawn(SpriteRenderer marker)
     {
