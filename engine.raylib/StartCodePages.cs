@@ -17,16 +17,25 @@ public static class StartCodePages
     private const int DontNeed = 4;
 
     /// <summary>Lets go of the resident pages of code mapped from files; returns how many mappings and kilobytes.</summary>
-    public static (int Mappings, long Kilobytes) LetGo()
+    public static (int Mappings, long Kilobytes) LetGo() =>
+        OperatingSystem.IsLinux() ? LetGo(File.ReadLines("/proc/self/smaps")) : (0, 0);
+
+    /// <summary>Lets go of the mappings that <paramref name="smaps"/> (the process's map as it is read) names as code that can be let go.</summary>
+    internal static (int Mappings, long Kilobytes) LetGo(IEnumerable<string> smaps)
     {
-        if (!OperatingSystem.IsLinux())
-            return (0, 0);
         var mappings = 0;
         long kilobytes = 0;
+        var libraries = new Dictionary<string, nint>(StringComparer.Ordinal);
+        var staying = new List<(nuint Start, nuint End, long Resident)>();
         try
         {
-            // Each mapping is let go as soon as its lines are read, while the map still says what it holds.
-            foreach (var (start, end, resident) in CodeToLetGo(File.ReadLines("/proc/self/smaps")))
+            foreach (var (start, end, resident, path) in CodeToLetGo(smaps))
+            {
+                if (StaysMapped(path, start, libraries))
+                    staying.Add((start, end, resident));
+            }
+            // Only once the loader is asked nothing more: each of its calls reads the first pages of the libraries loaded.
+            foreach (var (start, end, resident) in staying)
             {
                 if (madvise(start, end - start, DontNeed) != 0)
                     continue;
@@ -42,10 +51,37 @@ public static class StartCodePages
     }
 
     /// <summary>
-    /// The mappings of a process's map (the lines of /proc/self/smaps) whose resident pages hold only what their file
-    /// holds, with their resident kilobytes, each given as soon as its lines are read.
+    /// True when the mapping at <paramref name="start"/> read from <paramref name="path"/> is that file's still and stays
+    /// so until the process ends. An assembly is mapped once by the runtime and kept. A shared library can be unloaded
+    /// after the map was read (the sound device, opened at the first sound, tries one and unloads it) and its range
+    /// taken by memory that letting go would empty: one loaded now is kept loaded from here on, and its range is let
+    /// go only while it is that library's. <paramref name="libraries"/> holds what was learnt of each library in this reading.
     /// </summary>
-    internal static IEnumerable<(nuint Start, nuint End, long ResidentKilobytes)> CodeToLetGo(IEnumerable<string> smaps)
+    private static bool StaysMapped(string path, nuint start, Dictionary<string, nint> libraries)
+    {
+        if (path.EndsWith(".dll", StringComparison.Ordinal))
+            return true;
+        if (!libraries.TryGetValue(path, out var library))
+        {
+            // Asked only of a library loaded already (no other is loaded by asking), which stays loaded from then on.
+            var handle = dlopen(path, LoadLazily | NoLoad | NoDelete);
+            if (handle != 0)
+            {
+                library = dlinfo(handle, LinkMapOf, out var map) == 0 ? map : 0;
+                _ = dlclose(handle);
+            }
+            libraries[path] = library;
+        }
+        // The loader's own table of what it loaded where: read without touching the library's pages.
+        return library != 0 && _dl_find_object(start, out var found) == 0 && found.LinkMap == library && found.MapStart <= start && start < found.MapEnd;
+    }
+
+    /// <summary>
+    /// The mappings of a process's map (the lines of /proc/self/smaps) whose resident pages hold only what their file
+    /// holds, with their resident kilobytes and file, each given as soon as its lines are read, while the map still says
+    /// what it holds.
+    /// </summary>
+    internal static IEnumerable<(nuint Start, nuint End, long ResidentKilobytes, string Path)> CodeToLetGo(IEnumerable<string> smaps)
     {
         var current = default(Mapping);
         foreach (var line in smaps)
@@ -53,7 +89,7 @@ public static class StartCodePages
             if (Mapping.TryRead(line, out var next))
             {
                 if (current.CanLetGo)
-                    yield return (current.Start, current.End, current.ResidentKilobytes);
+                    yield return (current.Start, current.End, current.ResidentKilobytes, current.Path);
                 current = next;
             }
             else if (current.IsCode)
@@ -62,7 +98,7 @@ public static class StartCodePages
             }
         }
         if (current.CanLetGo)
-            yield return (current.Start, current.End, current.ResidentKilobytes);
+            yield return (current.Start, current.End, current.ResidentKilobytes, current.Path);
     }
 
     /// <summary>One mapping of the process's map: its range, whether it is code from a file, and its page counts.</summary>
@@ -79,6 +115,11 @@ public static class StartCodePages
 
         public readonly nuint End => _end;
 
+        private string? _path;
+
+        /// <summary>The file mapped, for code.</summary>
+        public readonly string Path => _path ?? "";
+
         /// <summary>Reads a mapping's first line ("start-end perms offset device inode path"); false for a count line.</summary>
         public static bool TryRead(string line, out Mapping mapping)
         {
@@ -94,13 +135,14 @@ public static class StartCodePages
             // made before the mapping became read-only (a library's relocated tables) copied one.
             mapping.IsCode = rest.StartsWith("r-", StringComparison.Ordinal) && path > 0
                 && !rest.EndsWith(" (deleted)", StringComparison.Ordinal) && IsLoadedCode(rest[path..]);
+            mapping._path = mapping.IsCode ? rest[path..].ToString() : null;
             return true;
         }
 
         /// <summary>
-        /// True for a shared library or an assembly: the process maps those once and keeps them until it ends, so the
-        /// range read from the map is still theirs when it is let go. Any other file (a font, a picture) may be
-        /// unmapped meanwhile and its range given to memory whose contents letting go would lose.
+        /// True for a shared library or an assembly, which stay mapped where the map says (<see cref="StaysMapped"/>).
+        /// Any other file (a font, a picture) may be unmapped meanwhile and its range given to memory whose contents
+        /// letting go would lose.
         /// </summary>
         private static bool IsLoadedCode(ReadOnlySpan<char> path)
         {
@@ -132,4 +174,33 @@ public static class StartCodePages
 
     [DllImport("libc", EntryPoint = "madvise")]
     private static extern int madvise(nuint address, nuint length, int advice);
+
+    private const int LoadLazily = 0x1;
+    private const int NoLoad = 0x4;
+    private const int NoDelete = 0x1000;
+    private const int LinkMapOf = 2;
+
+    [DllImport("libc", EntryPoint = "dlopen")]
+    private static extern nint dlopen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "dlclose")]
+    private static extern int dlclose(nint handle);
+
+    [DllImport("libc", EntryPoint = "dlinfo")]
+    private static extern int dlinfo(nint handle, int request, out nint info);
+
+    [DllImport("libc")]
+    private static extern int _dl_find_object(nuint address, out LoadedObject found);
+
+    /// <summary>What the loader says of the object an address lies in: the range it is loaded in and its link map.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct LoadedObject
+    {
+        public ulong Flags;
+        public nuint MapStart;
+        public nuint MapEnd;
+        public nint LinkMap;
+        public nint UnwindTable;
+        private fixed ulong _reserved[7];
+    }
 }

@@ -56,20 +56,18 @@ public sealed class StartCodeWindowTests : IDisposable
         using var otherFile = File.OpenHandle(other);
         var fd = (int)file.DangerousGetHandle();
         var written = mmap(0, Page * 4, ProtRead | ProtWrite, MapPrivate, fd, 0);
-        var clean = mmap(0, Page * 4, ProtRead, MapPrivate, fd, 0);
+        // A library the loader loaded: its code.
+        var loaded = LoadedCopyOfALibrary("libclean.so", "r-x");
+        var clean = loaded.Start;
+        var code = loaded.FirstBytes;
         // Not a library: it may be unmapped while the map is read, and its range reused, so it is never let go.
         var notCode = mmap(0, Page * 4, ProtRead, MapPrivate, (int)otherFile.DangerousGetHandle(), 0);
         Assert.NotEqual(-1, written);
-        Assert.NotEqual(-1, clean);
         Assert.NotEqual(-1, notCode);
         try
         {
             Marshal.WriteByte(written, Page, (byte)'B');
             Assert.Equal(0, mprotect(written, Page * 4, ProtRead));
-            var sum = 0;
-            for (var i = 0; i < 4; i++)
-                sum += Marshal.ReadByte(clean, i * Page);
-            Assert.Equal(4 * 'A', sum);
             Assert.True(ResidentKilobytes(clean) > 0);
             Assert.Equal((byte)'A', Marshal.ReadByte(notCode, 0));
             var notCodeHeld = ResidentKilobytes(notCode);
@@ -80,16 +78,104 @@ public sealed class StartCodeWindowTests : IDisposable
             Assert.Equal((byte)'B', Marshal.ReadByte(written, Page));
             Assert.Equal((byte)'A', Marshal.ReadByte(written, 0));
             Assert.Equal(0, ResidentKilobytes(clean));
-            Assert.Equal((byte)'A', Marshal.ReadByte(clean, Page));
+            Assert.Equal(code, Marshal.ReadInt64(clean));
             Assert.Equal(notCodeHeld, ResidentKilobytes(notCode));
         }
         finally
         {
             _ = munmap(written, Page * 4);
-            _ = munmap(clean, Page * 4);
             _ = munmap(notCode, Page * 4);
         }
     }
+
+    [Fact]
+    public void ALibraryUnloadedWhileTheMapIsReadLeavesWhatTakesItsRangeAsItWasWritten()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // Its first mapping, the first of it the reading comes to.
+        var (handle, start, end, _) = LoadedCopyOfALibrary("libgone.so", "r--");
+        var length = (nuint)(end - start);
+        var header = ((long)start).ToString("x", CultureInfo.InvariantCulture) + "-";
+        var taken = false;
+
+        // The library's first mapping is read from the map; before the reading goes on the library is unloaded and its
+        // range given to memory the program writes.
+        IEnumerable<string> MapAsTheLibraryGoes()
+        {
+            var inside = false;
+            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            {
+                if (inside && StartsAMapping(line))
+                {
+                    NativeLibrary.Free(handle);
+                    Assert.Equal(start, mmap(start, length, ProtRead | ProtWrite, MapPrivate | MapAnonymous | MapFixedNoReplace, -1, 0));
+                    Marshal.Copy(Enumerable.Repeat((byte)0x5A, (int)length).ToArray(), 0, start, (int)length);
+                    taken = true;
+                    inside = false;
+                }
+                inside |= line.StartsWith(header, StringComparison.Ordinal);
+                yield return line;
+            }
+        }
+
+        try
+        {
+            StartCodePages.LetGo(MapAsTheLibraryGoes());
+            Assert.True(taken, "the library's mapping was never read");
+            Assert.Equal(0x5A, Marshal.ReadByte(start));
+            Assert.Equal(0x5A, Marshal.ReadByte(start + (nint)length - 1));
+        }
+        finally
+        {
+            if (taken)
+                _ = munmap(start, length);
+        }
+    }
+
+    /// <summary>True for the first line of a mapping in the process's map ("start-end perms ..."), false for its counts.</summary>
+    private static bool StartsAMapping(string line)
+    {
+        var dash = line.IndexOf('-', StringComparison.Ordinal);
+        var space = line.IndexOf(' ', StringComparison.Ordinal);
+        return dash > 0 && space > dash && long.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _);
+    }
+
+    /// <summary>
+    /// Loads a copy of the compression library the system's libraries use, named <paramref name="name"/> (a file the
+    /// process has not loaded), and answers its handle and the range of its first mapping of the access
+    /// <paramref name="access"/> ("r-x" its code), with a page of it held and its first eight bytes as the file holds them.
+    /// </summary>
+    private (nint Handle, nint Start, nint End, long FirstBytes) LoadedCopyOfALibrary(string name, string access)
+    {
+        Assert.True(NativeLibrary.TryLoad("libz.so.1", out _), "no libz.so.1 to load");
+        var original = MappingsOf(p => p.EndsWith("/libz.so.1", StringComparison.Ordinal) || p.Contains("/libz.so.1.", StringComparison.Ordinal)).First().Path;
+        var copy = Path.Combine(_data, name);
+        File.Copy(original, copy);
+        var handle = NativeLibrary.Load(copy);
+        var (start, end, offset, _) = MappingsOf(p => p == copy, access).First();
+        _ = Marshal.ReadByte(start);
+        using var file = File.OpenRead(copy);
+        file.Position = offset;
+        var first = new byte[8];
+        file.ReadExactly(first);
+        return (handle, start, end, BitConverter.ToInt64(first));
+    }
+
+    /// <summary>The process's mappings of files whose path <paramref name="matches"/> (and whose access starts so), in address order.</summary>
+    private static IEnumerable<(nint Start, nint End, long Offset, string Path)> MappingsOf(Func<string, bool> matches, string access = "")
+    {
+        foreach (var line in File.ReadAllLines("/proc/self/maps"))
+        {
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 6 || !matches(fields[5].Trim()) || !fields[1].StartsWith(access, StringComparison.Ordinal))
+                continue;
+            var range = fields[0].Split('-');
+            yield return ((nint)Hex(range[0]), (nint)Hex(range[1]), Hex(fields[2]), fields[5].Trim());
+        }
+    }
+
+    private static long Hex(string digits) => long.Parse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("clean", 48, 0, 0, true)]
@@ -140,6 +226,8 @@ public sealed class StartCodeWindowTests : IDisposable
     private const int ProtRead = 1;
     private const int ProtWrite = 2;
     private const int MapPrivate = 2;
+    private const int MapAnonymous = 0x20;
+    private const int MapFixedNoReplace = 0x100000;
 
     /// <summary>Resident kilobytes of the process's readable, not writable mappings of files.</summary>
     private static long ResidentReadOnlyFileKilobytes()
