@@ -6,7 +6,8 @@ namespace Game.Tests.Startup;
 
 /// <summary>
 /// The built game started as its own process against the stand-in, its window closed from outside as a player's
-/// desktop closes it: the process saves and ends by itself.
+/// desktop closes it, or the process asked to end by a signal (Ctrl+C in its terminal, a shutdown, the terminal
+/// closed): the process saves and ends by itself.
 /// </summary>
 public sealed class ClosingTheWindowTests : IAsyncLifetime
 {
@@ -29,7 +30,10 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
     [WindowTheory]
     [InlineData("close button")]
     [InlineData("window destroyed")]
-    public void ClosingTheWindowInTheLobbySavesAndEndsTheProcess(string how)
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGHUP")]
+    public void ClosingTheWindowOrASignalInTheLobbySavesAndEndsTheProcess(string how)
     {
         var start = BuiltGame.Start("--data-dir", _data);
         start.Environment["JIGSAW_API_HOST"] = _server!.BaseUrl;
@@ -55,10 +59,12 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
 
             if (how == "close button")
                 XDoTool.AskToClose(window);
-            else
+            else if (how == "window destroyed")
                 XDoTool.Run("windowclose", window);
+            else
+                Assert.Equal(0, kill(process.Id, how switch { "SIGINT" => 2, "SIGTERM" => 15, _ => 1 }));
 
-            Assert.True(process.WaitForExit(20_000), "the game did not end after its window closed");
+            Assert.True(process.WaitForExit(20_000), "the game did not end after " + how);
             Assert.Equal(0, process.ExitCode);
             Assert.True(File.Exists(SaveFile) && File.GetLastWriteTimeUtc(SaveFile) >= closed.AddMilliseconds(-50), "the game ended without saving");
         }
@@ -68,4 +74,7 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
                 process.Kill(entireProcessTree: true);
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
