@@ -69,15 +69,21 @@ public static partial class FileUtil
             return true;
         try
         {
-            AtomicFile.WriteBehind(path, bytes, BeforeReplace, e => MainLoop.DispatchMainQueue(() =>
+            AtomicFile.WriteBehind(path, bytes, BeforeReplace, e =>
+            {
+                // Forgotten at once: the same bytes asked for again, before the main thread hears of it, are written.
+                ClearMD5(path);
+                MainLoop.DispatchMainQueue(() => Failed(e));
+            });
+            return true;
+
+            void Failed(Exception e)
             {
                 Log.Error("FileUtil: WriteAllBytes() error! msg = " + e.Message);
-                ClearMD5(path);
                 if (IsDiskFull(e))
                     onDiskFullErrorMessageReceived?.Invoke();
                 onFailed?.Invoke(e.Message);
-            }));
-            return true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
