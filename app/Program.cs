@@ -42,6 +42,8 @@ public static class Program
         else
             StartupProfile.Start(folderLock.Folder);
         WarmUp.Begin();
+        // Saves made while the game plays go to the disk on a writer of their own: a busy disk stops no frame.
+        Engine.Storage.AtomicFile.WritesBehind = true;
         if (options.PrintStartupTime)
             ProcessStart.ReadAhead();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -119,6 +121,8 @@ public static class Program
                 return 1;
             }
         }
+        // The last saves, made as the window closed, are on the disk before the data folder is let go.
+        Engine.Storage.AtomicFile.WaitForWritesBehind();
         return 0;
     }
 

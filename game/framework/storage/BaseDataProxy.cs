@@ -202,6 +202,8 @@ public abstract class BaseDataProxy : EvolutionDataProxy
     protected T? ReadSaveFile<T>() where T : BaseSaveData
     {
         var path = GetFileSavePath();
+        // A save still being written behind is read as it will be.
+        AtomicFile.WaitForWritesBehind();
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
             return null;
         var key = SConfig.STRINGENCRYPTIONKEY;
@@ -303,7 +305,7 @@ public abstract class BaseDataProxy : EvolutionDataProxy
             if (number != Volatile.Read(ref _writeNumber))
                 return;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            FileUtil.WriteAllText(path, encrypted);
+            FileUtil.WriteAllBytesBehind(path, EncodingUtil.UTF8.GetBytes(encrypted));
         }
     }
 

@@ -53,6 +53,47 @@ public static partial class FileUtil
     }
 
     /// <summary>
+    /// Writes the bytes atomically as <see cref="WriteAllBytes(string, byte[])"/> does, but behind the caller where
+    /// files are written behind (<see cref="AtomicFile.WritesBehind"/>): true once the write is handed on (or skipped
+    /// as unchanged), and a failure of it is logged, forgets the checksum, raises the disk-full notice and calls
+    /// <paramref name="onFailed"/> with its message, on the main thread. Elsewhere it writes at once and answers as
+    /// <see cref="WriteAllBytes(string, byte[])"/>, without calling <paramref name="onFailed"/>.
+    /// </summary>
+    public static bool WriteAllBytesBehind(string path, byte[]? bytes, Action<string>? onFailed = null)
+    {
+        if (!AtomicFile.WritesBehind)
+            return WriteAllBytes(path, bytes);
+        if (bytes == null)
+            return false;
+        if (!CanWrite(bytes, path))
+            return true;
+        try
+        {
+            AtomicFile.WriteBehind(path, bytes, BeforeReplace, e =>
+            {
+                // Forgotten at once: the same bytes asked for again, before the main thread hears of it, are written.
+                ClearMD5(path);
+                MainLoop.DispatchMainQueue(() => Failed(e));
+            });
+            return true;
+
+            void Failed(Exception e)
+            {
+                Log.Error("FileUtil: WriteAllBytes() error! msg = " + e.Message);
+                if (IsDiskFull(e))
+                    onDiskFullErrorMessageReceived?.Invoke();
+                onFailed?.Invoke(e.Message);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("FileUtil: WriteAllBytes() error! msg = " + e.Message);
+            ClearMD5(path);
+            return false;
+        }
+    }
+
+    /// <summary>
     /// The checksum test: false (skip) when the bytes' MD5 equals the one last written to the path and the
     /// file is still there; otherwise records the MD5 and returns true.
     /// </summary>

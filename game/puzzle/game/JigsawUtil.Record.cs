@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 using JsonUtil;
 using Newtonsoft.Json;
 using ROzereRova;
@@ -27,7 +28,14 @@ public static partial class JigsawUtil
             if (!ApplyRecordMask(bytes))
                 return false;
             Directory.CreateDirectory(JigsawPathDefine.RecordDataFolderPath);
-            if (FileUtil.WriteAllBytes(path, bytes))
+            // Written behind the frames where files are: a write that fails there leaves the board's record changed, to be written again.
+            var picNameID = recordData.picNameID;
+            if (FileUtil.WriteAllBytesBehind(path, bytes, message =>
+                {
+                    Debuger.LogErrorFormat("JigsawUtil: SaveRecordData() error! errorMsg = {0}", message);
+                    if (JigsawBoardCtrl.InstanceNotAutoCreate is { IsDestroyed: false } board && board.PicNameID == picNameID)
+                        board.MarkRecordDataDirty();
+                }))
                 return true;
             Debuger.LogErrorFormat("JigsawUtil: SaveRecordData() error! errorMsg = {0}", "the file was not written");
         }
@@ -50,6 +58,8 @@ public static partial class JigsawUtil
         try
         {
             path = JigsawPathDefine.GetJigsawRecordDataPath(picNameID);
+            // A record still being written behind is read as it will be.
+            AtomicFile.WaitForWritesBehind();
             if (path.Length == 0 || !File.Exists(path))
                 return null;
             var bytes = File.ReadAllBytes(path);
@@ -151,6 +161,8 @@ public static partial class JigsawUtil
             return;
         try
         {
+            // A write of it still on its way would bring it back.
+            AtomicFile.WaitForWritesBehind();
             FileUtil.DeleteFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -51,6 +51,46 @@ public sealed class FileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void WritesBehindLandInTheOrderAskedAFailedOneIsReportedAndAWriteMadeAtOnceComesAfterThem()
+    {
+        var release = new ManualResetEventSlim();
+        var landed = new List<string>();
+        Exception? failure = null;
+        void Held(string temp)
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            lock (landed)
+                landed.Add(File.ReadAllText(temp));
+        }
+        AtomicFile.WritesBehind = true;
+        try
+        {
+            var path = _folder.Write("save.bin", "old");
+            AtomicFile.WriteBehind(path, "first"u8.ToArray(), Held);
+            AtomicFile.WriteBehind(_folder.File(Path.Combine("missing", "x.bin")), "lost"u8.ToArray(), Held, e => failure = e);
+            AtomicFile.WriteBehind(path, "second"u8.ToArray(), Held);
+
+            // The caller went on while the disk held the first one back.
+            Assert.Equal(3, AtomicFile.PendingWritesBehind);
+            Assert.Equal("old", File.ReadAllText(path));
+            release.Set();
+            AtomicFile.WriteAllText(_folder.File("later.bin"), "later");
+
+            Assert.Equal(0, AtomicFile.PendingWritesBehind);
+            Assert.Equal(["first", "second"], landed);
+            Assert.Equal("second", File.ReadAllText(path));
+            Assert.IsAssignableFrom<IOException>(failure);
+            Assert.Equal(["later.bin", "save.bin"], Directory.GetFiles(_folder.Path).Select(f => Path.GetFileName(f)!).Order().ToArray());
+        }
+        finally
+        {
+            release.Set();
+            AtomicFile.WaitForWritesBehind();
+            AtomicFile.WritesBehind = false;
+        }
+    }
+
+    [Fact]
     public void AnUnreadableFileIsMovedAsideUnderItsStampWithoutOverwritingAnEarlierOne()
     {
         var when = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);

@@ -121,6 +121,8 @@ public sealed class KilledWhilePlayingTests
         var folder = Environment.GetEnvironmentVariable(KilledPlayerFactAttribute.FolderVariable)!;
         var random = new Random(int.Parse(Environment.GetEnvironmentVariable(KilledPlayerFactAttribute.SeedVariable) ?? "0", CultureInfo.InvariantCulture));
         var marker = Path.Combine(folder, PlayingMarker);
+        // Saved as the game saves in its window: behind the frames, in order.
+        Engine.Storage.AtomicFile.WritesBehind = true;
         await using var game = await StartAsync(dataFolder: folder);
         var pictureFile = Path.Combine(folder, "picture.txt");
         var picture = File.Exists(pictureFile) ? File.ReadAllText(pictureFile) : null;

@@ -180,6 +180,49 @@ public sealed class LaunchedSavedProgressTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task APlacementSavedOnASlowDiskLeavesTheFramesRunningAndLandsInOrderBeforeTheBoardIsReadAgain()
+    {
+        var picture = await StartAPicture();
+        var corner = CGameSettings.LineCount - 1;
+        var release = new ManualResetEventSlim();
+        var landed = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        // The disk takes its time: each replacement waits until the test lets it go.
+        FileUtil.BeforeReplace = temp =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            landed.Enqueue(Path.GetFileName(temp));
+        };
+        Engine.Storage.AtomicFile.WritesBehind = true;
+        try
+        {
+            var frame = Engine.Timing.Time.FrameCount;
+            Game.DragFromTray(corner, HomeOnScreen(corner));
+            Game.Wait(0.5f);
+
+            // The first placement saved at once: the board and then the player's pictures, both still on their way.
+            Assert.True(Engine.Timing.Time.FrameCount - frame > 20, "the frames stopped for the save");
+            Assert.True(Engine.Storage.AtomicFile.PendingWritesBehind >= 2, "the board and the player's pictures are not both waiting to be written");
+            Assert.DoesNotContain(corner, SavedFolder.ReadRecord(Game.DataFolder, picture)?.finishedTiles ?? []);
+            release.Set();
+            // Read again as the game reads a board: after every write asked for before.
+            var record = JigsawUtil.LoadRecordData(picture, JigsawMapSizeType._36);
+            Assert.Equal(0, Engine.Storage.AtomicFile.PendingWritesBehind);
+            Assert.Contains(corner, record!.finishedTiles);
+            SavedFolder.AssertEachPieceOnce(Saved(picture), Pieces, "written behind");
+            var order = landed.ToList();
+            var board = order.FindIndex(f => f.Contains(picture + ".jg", StringComparison.Ordinal));
+            Assert.True(board >= 0 && board < order.Count - 1, "the board's record did not land before the player's data: " + string.Join(", ", order));
+        }
+        finally
+        {
+            release.Set();
+            Engine.Storage.AtomicFile.WaitForWritesBehind();
+            Engine.Storage.AtomicFile.WritesBehind = false;
+            FileUtil.BeforeReplace = null;
+        }
+    }
+
+    [Fact]
     public async Task AChangeMadeSoonAfterASaveIsWrittenOnceTheIntervalHasPassedWithNothingMoreDone()
     {
         var picture = await StartAPicture();
