@@ -201,7 +201,15 @@ public sealed partial class PayManager
         return null;
     }
 
-    private void _ConsumePayOrder(PayResultInfo result) => PayNative.ConsumePayOrder(result, result.data != null && m_subProductList.Contains(result.data));
+    /// <summary>
+    /// Tells the store the order was delivered, once what the grant wrote is on the disk: saves go to the disk
+    /// behind the frames, and a store told too soon would not deliver the order again after a kill that lost them.
+    /// </summary>
+    private void _ConsumePayOrder(PayResultInfo result)
+    {
+        Engine.Storage.AtomicFile.WaitForWritesBehind();
+        PayNative.ConsumePayOrder(result, result.data != null && m_subProductList.Contains(result.data));
+    }
 
     private void _SendPurchaseEvent(PayResultInfo result)
     {

@@ -48,6 +48,37 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Equal(3, DataHelper.GetVipLevel());
     }
 
+    [Fact]
+    public void AnOrderIsConfirmedOnlyOnceTheGrantWrittenBehindTheFramesIsOnTheDisk()
+    {
+        var pendingAtConfirm = new List<int>();
+        void Logged(Engine.Diagnostics.LogLevel level, string message, Exception? error)
+        {
+            if (message.Contains("order confirmed", StringComparison.Ordinal))
+                pendingAtConfirm.Add(Engine.Storage.AtomicFile.PendingWritesBehind);
+        }
+        // A slow disk: each replacement takes a while to land.
+        FileUtil.BeforeReplace = _ => Thread.Sleep(150);
+        Engine.Storage.AtomicFile.WritesBehind = true;
+        Engine.Diagnostics.Log.MessageLogged += Logged;
+        try
+        {
+            StoreWorld.Buy(ProductName.SubScript_Yearly);
+            _store.ClickOn(_store.WaitForSheet().btn_buy!.RectTransform);
+            _store.Host.RunUntil(() => _store.Finishes.Count > 0 && pendingAtConfirm.Count > 0, 5, "the purchase is confirmed");
+
+            Assert.Equal(new[] { 0 }, pendingAtConfirm);
+            Assert.Equal((200, 13), (Gems, Hints));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.MessageLogged -= Logged;
+            Engine.Storage.AtomicFile.WaitForWritesBehind();
+            Engine.Storage.AtomicFile.WritesBehind = false;
+            FileUtil.BeforeReplace = null;
+        }
+    }
+
     [Theory]
     [InlineData("cancel", "Cancel ")]
     [InlineData("fail", "Failed ")]
