@@ -60,6 +60,8 @@ public static class AtomicFile
                 _writer = new Thread(WriteBehindLoop) { IsBackground = true, Name = "files written behind" };
                 _writer.Start();
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForWritesBehind();
+                // A process ending on an error it did not catch still lands the saves it asked for before.
+                AppDomain.CurrentDomain.UnhandledException += (_, _) => WaitForWritesBehind();
             }
             Monitor.PulseAll(Gate);
         }
