@@ -54,6 +54,9 @@ internal sealed unsafe class Glfw
 
     private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent", "glfwSetWindowPosCallback", "glfwInit" };
 
+    /// <summary>Every function looked up.</summary>
+    public static readonly IReadOnlyCollection<string> Functions = [.. Required, .. Optional];
+
     private static Glfw? _found;
     private static volatile bool _searched;
     private static readonly object SearchLock = new();
@@ -82,24 +85,9 @@ internal sealed unsafe class Glfw
 
     private static Glfw? Search()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library))
+        if (Required.Any(n => RaylibSymbols.At(n) == 0))
             return null;
-        if (!NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
-            return null;
-        DlInfo info;
-        if (dladdr(initWindow, &info) == 0 || info.FileName == 0 || info.Base == 0)
-            return null;
-        var path = Marshal.PtrToStringUTF8(info.FileName);
-        if (string.IsNullOrEmpty(path))
-            return null;
-        var offsets = ElfSymbols.Read(File.ReadAllBytes(path), [.. Required, .. Optional, "InitWindow"]);
-        if (!offsets.ContainsKey("InitWindow") || Required.Any(n => !offsets.ContainsKey(n)))
-            return null;
-        // The symbol table must describe the library that is loaded: the exported function sits where it says.
-        var loadBase = info.Base;
-        if (loadBase + (nint)offsets["InitWindow"] != initWindow)
-            return null;
-        nint At(string name) => offsets.TryGetValue(name, out var offset) ? loadBase + (nint)offset : 0;
+        static nint At(string name) => RaylibSymbols.At(name);
         return new Glfw
         {
             Init = (delegate* unmanaged[Cdecl]<int>)At("glfwInit"),
@@ -116,16 +104,4 @@ internal sealed unsafe class Glfw
             MakeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)At("glfwMakeContextCurrent"),
         };
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint Base;
-        public nint SymbolName;
-        public nint SymbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, DlInfo* info);
 }

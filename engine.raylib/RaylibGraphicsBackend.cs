@@ -52,6 +52,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
     {
         _white = Rlgl.GetTextureIdDefault();
         DeleteLibraryProgram();
+        LibraryBatch.Shrink();
         _threadedRasteriser = SubBufferCopy.ThreadedSoftwareRenderer();
         ClipControl = HasClipControl();
         _vao = Rlgl.LoadVertexArray();

@@ -180,10 +180,14 @@ public static unsafe class WindowEvents
 internal static class ElfSymbols
 {
     private const uint SymbolTable = 2;
+    private const int DataType = 1;
     private const int FunctionType = 2;
 
-    /// <summary>The values (offsets from the load base) of the wanted defined functions that the file's symbol table holds.</summary>
-    public static Dictionary<string, ulong> Read(ReadOnlySpan<byte> file, IReadOnlyCollection<string> wanted)
+    /// <summary>
+    /// The values (offsets from the load base) of the wanted defined functions, and of the wanted defined data objects,
+    /// that the file's symbol table holds.
+    /// </summary>
+    public static Dictionary<string, ulong> Read(ReadOnlySpan<byte> file, IReadOnlyCollection<string> wanted, IReadOnlyCollection<string>? wantedData = null)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         if (file.Length < 64 || file[0] != 0x7F || file[1] != (byte)'E' || file[2] != (byte)'L' || file[3] != (byte)'F' || file[4] != 2 || file[5] != 1)
@@ -193,6 +197,7 @@ internal static class ElfSymbols
         if (sectionSize < 64 || sectionsAt == 0 || sectionsAt + (ulong)(sectionSize * sections) > (ulong)file.Length)
             return found;
         var names = new HashSet<string>(wanted, StringComparer.Ordinal);
+        var dataNames = new HashSet<string>(wantedData ?? [], StringComparer.Ordinal);
         for (var s = 0; s < sections; s++)
         {
             var header = (int)sectionsAt + s * sectionSize;
@@ -211,12 +216,13 @@ internal static class ElfSymbols
             {
                 var sym = (int)e;
                 var nameAt = (int)U32(file, sym);
-                if ((file[sym + 4] & 0xF) != FunctionType || U16(file, sym + 6) == 0 || nameAt >= table.Length)
+                var type = file[sym + 4] & 0xF;
+                if (type is not (FunctionType or DataType) || U16(file, sym + 6) == 0 || nameAt >= table.Length)
                     continue;
                 var rest = table[nameAt..];
                 var end = rest.IndexOf((byte)0);
                 var name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (names.Contains(name))
+                if ((type == FunctionType ? names : dataNames).Contains(name))
                     found[name] = U64(file, sym + 8);
             }
         }
