@@ -63,21 +63,6 @@ public sealed class Routine : IWaitInstruction
         };
     }
 
-    /// <summary>
-    /// Asks for the frame at which a wait on seconds ends (<see cref="TimeState.WantFrameIn"/>), so that a window that
-    /// runs its frames seldom while nothing moves still resumes the routine on time. Scaled time that stands still
-    /// (a time scale of 0) ends no wait.
-    /// </summary>
-    internal void AskForItsFrame(TimeState time)
-    {
-        if (IsDone)
-            return;
-        if (_wait == Kind.Real)
-            time.WantFrameIn(_until - time.RealTime);
-        else if (_wait == Kind.Scaled && time.TimeScale > 0)
-            time.WantFrameIn((_until - time.ElapsedTime) / time.TimeScale);
-    }
-
     /// <summary>The innermost body the routine is running now, or null once it ended.</summary>
     internal IEnumerator? Current => _stack.Count > 0 ? _stack.Peek() : null;
 

@@ -49,11 +49,5 @@ internal sealed class RoutineScheduler
             profile.NoteWork(r.Owner, body, start);
         }
         _routines.RemoveAll(r => r.IsDone);
-        // The frame's last step: every routine waiting on seconds, started this frame or before, asks for its frame.
-        if (slot == Slot.EndOfFrame)
-        {
-            foreach (var r in _routines)
-                r.AskForItsFrame(time);
-        }
     }
 }

@@ -10,8 +10,8 @@ using Engine.Tweening;
 namespace Engine.Raylib.Tests;
 
 /// <summary>
-/// A real window long at rest runs its frames only every few tenths of a second; what waits on a length of time
-/// (a routine's wait, a tween's delay) still goes on when that time is up, not at the next of those frames.
+/// A real window long at rest runs its frames only every few tenths of a second; a tween's delay still ends when its
+/// time is up, not at the next of those frames.
 /// </summary>
 public sealed class QuietWindowWaitTests : IDisposable
 {
@@ -54,19 +54,11 @@ public sealed class QuietWindowWaitTests : IDisposable
         }
     }
 
-    private static IEnumerator Then(object wait, Action wentOn)
-    {
-        yield return wait;
-        wentOn();
-    }
-
     [WindowTheory]
-    [InlineData("routine, scaled seconds", 1f)]
-    [InlineData("routine, scaled seconds at half speed", 0.5f)]
-    [InlineData("routine, real seconds", 0.5f)]
     [InlineData("tween delay", 1f)]
+    [InlineData("tween delay at half speed", 0.5f)]
     [InlineData("tween delay, unscaled, at half speed", 0.5f)]
-    public void AWaitThatEndsWhileTheWindowIsLongAtRestGoesOnWhenItsTimeIsUp(string what, float timeScale)
+    public void ATweenDelayThatEndsWhileTheWindowIsLongAtRestStartsTheTweenWhenItsTimeIsUp(string what, float timeScale)
     {
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320 });
         var square = new SceneObject("square").AddComponent<SpriteRenderer>();
@@ -81,13 +73,8 @@ public sealed class QuietWindowWaitTests : IDisposable
         while (DateTime.UtcNow < rest)
             _host.Step();
 
-        waiter.Begin = what switch
-        {
-            "routine, scaled seconds" or "routine, scaled seconds at half speed" => (t, wentOn) => Then(new WaitForSeconds(Wait * t.TimeScale), wentOn),
-            "routine, real seconds" => (_, wentOn) => Then(new WaitForSecondsRealtime(Wait), wentOn),
-            "tween delay" => (t, wentOn) => StartTween(Wait * t.TimeScale, unscaled: false, wentOn),
-            _ => (_, wentOn) => StartTween(Wait, unscaled: true, wentOn),
-        };
+        var unscaled = what.Contains("unscaled", StringComparison.Ordinal);
+        waiter.Begin = (t, started) => StartTween(unscaled ? Wait : Wait * t.TimeScale, unscaled, started);
         var end = DateTime.UtcNow.AddSeconds(Wait + 1.5);
         while (double.IsNaN(waiter.WentOnAt) && DateTime.UtcNow < end)
             _host.Step();
