@@ -27,21 +27,26 @@ public sealed class WindowTests : IDisposable
         return _host;
     }
 
-    [WindowFact]
-    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    /// <summary>Opens the window on a still square and leaves it alone past the quiet window's first second; its clock.</summary>
+    private Timing.TimeState OpenLongAtRest(Color32 colour)
     {
         Open();
         var square = new SceneObject("square").AddComponent<SpriteRenderer>();
-        square.Sprite = Sprite.Create(Pictures.Solid(4, 4, new Color32(200, 40, 40, 255), "square"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        square.Sprite = Sprite.Create(Pictures.Solid(4, 4, colour, "square"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.OrthographicSize = 3;
-        var time = _host!.Context.Time;
-        var clock = _host.Context.Clock;
-        // Left alone past the quiet window's first second.
         var rest = DateTime.UtcNow.AddSeconds(1.5);
         while (DateTime.UtcNow < rest)
-            _host.Step();
+            _host!.Step();
+        return _host!.Context.Time;
+    }
+
+    [WindowFact]
+    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    {
+        var time = OpenLongAtRest(new Color32(200, 40, 40, 255));
+        var clock = _host!.Context.Clock;
         var (frames, waits, last, shortest) = (0, 0, double.NaN, double.PositiveInfinity);
         var frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(2.5);
@@ -76,16 +81,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void AQuietWindowWaitsOnceBetweenItsFramesAndAPointerMovingOverItKeepsToTheFrameRate()
     {
-        Open();
-        var square = new SceneObject("square").AddComponent<SpriteRenderer>();
-        square.Sprite = Sprite.Create(Pictures.Solid(4, 4, new Color32(40, 200, 40, 255), "square"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
-        var camera = new SceneObject("camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.OrthographicSize = 3;
-        var time = _host!.Context.Time;
-        var rest = DateTime.UtcNow.AddSeconds(1.5);
-        while (DateTime.UtcNow < rest)
-            _host.Step();
+        var time = OpenLongAtRest(new Color32(40, 200, 40, 255));
 
         // Long at rest, the step that runs a frame does not sleep out the frame's time: the wait of the step after it
         // lasts until the next frame is due.
@@ -94,7 +90,7 @@ public sealed class WindowTests : IDisposable
         var end = DateTime.UtcNow.AddSeconds(1.5);
         while (DateTime.UtcNow < end)
         {
-            _host.Step();
+            _host!.Step();
             if (time.FrameCount == frame)
             {
                 Assert.False(double.IsNaN(_host.LastQuietWaitEnd), "a step of the quiet window neither ran a frame nor waited for one");
@@ -114,7 +110,7 @@ public sealed class WindowTests : IDisposable
         for (var x = 10; DateTime.UtcNow < end; x = 10 + (x + 1) % 150)
         {
             Rl.SetMousePosition(x, 100);
-            _host.Step();
+            _host!.Step();
             if (time.FrameCount == frame)
                 continue;
             frame = time.FrameCount;
