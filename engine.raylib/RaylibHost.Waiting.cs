@@ -72,9 +72,23 @@ public sealed partial class RaylibHost
     {
         LastQuietWaitEnd = double.NaN;
         var now = Rl.GetTime();
-        if (InputFeed != _windowFeed || double.IsNaN(_quietSince) || now - _quietSince < QuietAfterSeconds || now - _lastQuietFrame >= QuietInterval(now) ||
-            WantedFrameIn() <= 0.0005 || _screenshotPath != null || RawInputChanged())
+        if (!WaitsForQuietFrames(now))
+        {
+            _paceUntil = double.NaN;
             return false;
+        }
+        if (now - _lastQuietFrame >= QuietInterval(now) || WantedFrameIn() <= 0.0005 || RawInputChanged())
+        {
+            // The unchanged frame before did not rest out its frame time (this wait stood for it): what comes before
+            // then waits for it, as it would have in that rest, unless a press, a key, a wheel notch or an exposure waits.
+            if (now < _paceUntil - 0.001 && !InputWaiting() && Glfw.Find() is { CanWaitForEvents: true } paced)
+            {
+                RestUntilPressed(paced, _paceUntil);
+                return true;
+            }
+            _paceUntil = double.NaN;
+            return false;
+        }
         // An exposed window is painted again at the next step, without sleeping first.
         if (WindowExposure.Pending)
             return true;
@@ -108,6 +122,19 @@ public sealed partial class RaylibHost
         LastStepWaitSeconds += Rl.GetTime() - start;
         return true;
     }
+
+    /// <summary>
+    /// True when the window is quiet and reads its own input, so that the step before each frame waits for it
+    /// (<see cref="IdleTick"/>): until input arrives, the next quiet frame is due or a frame asked for is.
+    /// </summary>
+    private bool WaitsForQuietFrames(double now) =>
+        InputFeed == _windowFeed && !double.IsNaN(_quietSince) && now - _quietSince >= QuietAfterSeconds && _screenshotPath == null;
+
+    /// <summary>
+    /// The window library's time until which the unchanged frame before would have rested (its share of the frame
+    /// rate) had the quiet window's wait not stood for that rest; NaN when it rested itself.
+    /// </summary>
+    private double _paceUntil = double.NaN;
 
     /// <summary>
     /// The clock time (<see cref="Engine.EngineContext.Clock"/>) at which the last step's wait for the next frame of a
@@ -163,6 +190,13 @@ public sealed partial class RaylibHost
         // What arrives from here is handled by the window library's callbacks into the input state the next frame
         // reads; a poll after the rest would drop the wheel turn and the text typed meanwhile.
         Rl.PollInputEvents();
+        // A quiet window waits before its next frame anyway: one wait stands for both, which spares the loop a wake
+        // and a round of the window system's events each time the quiet window's frame comes.
+        if (WaitsForQuietFrames(Rl.GetTime()))
+        {
+            _paceUntil = end;
+            return;
+        }
         RestUntilPressed(glfw, end);
     }
 

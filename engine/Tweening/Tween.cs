@@ -113,6 +113,11 @@ public abstract class Tween
         End(quiet: false);
     }
 
+    /// <summary>
+    /// Seconds of the tween's own time (scaled or not, as it runs) until its delay ends and it starts; 0 once started.
+    /// </summary>
+    internal double DelayLeft => _started ? 0 : Math.Max(0, Delay - _elapsed);
+
     /// <summary>Advances a tween that is stepped on its own; kills it once complete.</summary>
     internal void Advance(float delta)
     {

@@ -89,8 +89,13 @@ public sealed class TweenManager : EngineModule
             for (var i = 0; i < count; i++)
             {
                 var tween = _tweens[i];
-                if (tween.IsPlaying && tween.Parent == null)
-                    tween.Advance(tween.IsUnscaled ? real : scaled);
+                if (!tween.IsPlaying || tween.Parent != null)
+                    continue;
+                tween.Advance(tween.IsUnscaled ? real : scaled);
+                // A tween in its delay draws nothing until it starts: it asks for the frame it starts in, so that a
+                // window that runs its frames seldom while nothing moves starts it on time.
+                if (tween.IsPlaying && tween.DelayLeft > 0 && (tween.IsUnscaled || time.TimeScale > 0))
+                    time.WantFrameIn(tween.IsUnscaled ? tween.DelayLeft : tween.DelayLeft / time.TimeScale);
             }
         }
         finally

@@ -27,21 +27,26 @@ public sealed class WindowTests : IDisposable
         return _host;
     }
 
-    [WindowFact]
-    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    /// <summary>Opens the window on a still square and leaves it alone past the quiet window's first second; its clock.</summary>
+    private Timing.TimeState OpenLongAtRest(Color32 colour)
     {
         Open();
         var square = new SceneObject("square").AddComponent<SpriteRenderer>();
-        square.Sprite = Sprite.Create(Pictures.Solid(4, 4, new Color32(200, 40, 40, 255), "square"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        square.Sprite = Sprite.Create(Pictures.Solid(4, 4, colour, "square"), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.OrthographicSize = 3;
-        var time = _host!.Context.Time;
-        var clock = _host.Context.Clock;
-        // Left alone past the quiet window's first second.
         var rest = DateTime.UtcNow.AddSeconds(1.5);
         while (DateTime.UtcNow < rest)
-            _host.Step();
+            _host!.Step();
+        return _host!.Context.Time;
+    }
+
+    [WindowFact]
+    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    {
+        var time = OpenLongAtRest(new Color32(200, 40, 40, 255));
+        var clock = _host!.Context.Clock;
         var (frames, waits, last, shortest) = (0, 0, double.NaN, double.PositiveInfinity);
         var frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(2.5);
@@ -71,6 +76,52 @@ public sealed class WindowTests : IDisposable
         // The interval is shorter than the longest time a frame counts: the frames woken on time count their whole wait.
         Assert.True(shortest < time.MaximumDeltaTime, string.Format(CultureInfo.InvariantCulture, "no frame ran sooner than {0:F3} s after the one before, longer than a frame counts", shortest));
         Assert.InRange(frames, 5, (int)(2.5 / RaylibHost.LongQuietFrameSeconds) + 1);
+    }
+
+    [WindowFact]
+    public void AQuietWindowWaitsOnceBetweenItsFramesAndAPointerMovingOverItKeepsToTheFrameRate()
+    {
+        var time = OpenLongAtRest(new Color32(40, 200, 40, 255));
+
+        // Long at rest, the step that runs a frame does not sleep out the frame's time: the wait of the step after it
+        // lasts until the next frame is due.
+        var (frames, framesThatRested) = (0, 0);
+        var frame = time.FrameCount;
+        var end = DateTime.UtcNow.AddSeconds(1.5);
+        while (DateTime.UtcNow < end)
+        {
+            _host!.Step();
+            if (time.FrameCount == frame)
+            {
+                Assert.False(double.IsNaN(_host.LastQuietWaitEnd), "a step of the quiet window neither ran a frame nor waited for one");
+                continue;
+            }
+            frame = time.FrameCount;
+            frames++;
+            if (_host.LastStepWaitSeconds > 0.002)
+                framesThatRested++;
+        }
+        Assert.InRange(frames, 3, (int)(1.5 / RaylibHost.LongQuietFrameSeconds) + 1);
+        Assert.Equal(0, framesThatRested);
+
+        // The pointer moving over the still window wakes it at once, but its frames come no sooner than the frame rate.
+        var (moved, last, shortest) = (0, double.NaN, double.PositiveInfinity);
+        end = DateTime.UtcNow.AddSeconds(0.6);
+        for (var x = 10; DateTime.UtcNow < end; x = 10 + (x + 1) % 150)
+        {
+            Rl.SetMousePosition(x, 100);
+            _host!.Step();
+            if (time.FrameCount == frame)
+                continue;
+            frame = time.FrameCount;
+            Assert.False(_host.Context.Module<RenderPipeline>().LastFrameDrawn, "the pointer's moves drew a frame of the still window");
+            if (!double.IsNaN(last))
+                shortest = Math.Min(shortest, time.RealTime - last);
+            last = time.RealTime;
+            moved++;
+        }
+        Assert.True(moved >= 20, "the pointer moving over the quiet window for 0.6 s ran " + moved + " frames");
+        Assert.True(shortest >= time.FrameInterval - 0.0015, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F4} s after the one before, sooner than the frame rate", shortest));
     }
 
     [WindowFact]
