@@ -236,6 +236,32 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         Assert.False(backend.KeepsSlideBand, "the closed window still keeps the slide's band");
     }
 
+    /// <summary>A slide that came to rest lets go of its band at once: the next slide draws its own, and the lobby at rest holds none.</summary>
+    [WindowFact]
+    public void ASlideThatLandedLetsGoOfItsBand()
+    {
+        LaunchToLobby();
+        var pipeline = _host!.Context.Module<Engine.Rendering.RenderPipeline>();
+        if (!pipeline.Backend.PastesSlides)
+            return;
+        var backend = (RaylibGraphicsBackend)pipeline.Backend;
+        var carousel = NewGalleryWindow.m_instance!.topBanner!.topSr!;
+        var pastes = pipeline.SlidePastes;
+        StepUntil(() => pipeline.SlidePastes > pastes && carousel.isMovingToNext, "no frame of a slide was shown from its band", GalleryWindowBannersSr.repeatSpaceTime + 5);
+        Assert.True(backend.KeepsSlideBand, "no band is kept mid-slide");
+        // The last frame the slide drew is the one its cards came to rest in, shown from the band.
+        var landedFromBand = false;
+        StepUntil(() =>
+        {
+            if (pipeline.LastFrameDrawn)
+                landedFromBand = pipeline.SlidePastes > pastes;
+            pastes = pipeline.SlidePastes;
+            return !carousel.isMovingToNext;
+        }, "the carousel's slide did not land");
+        Assert.True(landedFromBand, "the frame the slide came to rest in was not shown from its band");
+        Assert.False(backend.KeepsSlideBand, "the lobby at rest still keeps the band of the slide that landed");
+    }
+
     [WindowFact]
     public void TheLobbyUnderThePieceCountWindowDrawsNothingWhileItsBannerWouldTurnAndShowsWhatAWholeRedrawShows()
     {
