@@ -337,14 +337,15 @@ internal sealed partial class FrameDamage
         _shifting = false;
         _shift = shift;
         _area = area;
-        // The view less the opaque bands that later items lay over its edges.
+        // The view less the opaque bands that later items lay over its edges: the pixels they fill, as the rasteriser
+        // fills them (a bar whose edge crosses a row short of its pixels' centres fills that row too).
         var view = area;
         for (var cut = true; cut;)
         {
             cut = false;
             for (var q = end; q < _nowCount; q++)
             {
-                var k = _now[q].Cover;
+                var k = _now[q].Painted;
                 if (k.width <= 0 || !k.Overlaps(view))
                     continue;
                 var before = view;
