@@ -28,7 +28,9 @@ public class LobbyIdleWindowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _launch = new StandInLaunch(40, "lobby-idle", 648, 1152);
+        // LOBBY_WINDOW=WxH asks for another window size (a display smaller than it gives a smaller one).
+        var size = (Environment.GetEnvironmentVariable("LOBBY_WINDOW") ?? "648x1152").Split('x');
+        _launch = new StandInLaunch(40, "lobby-idle", int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         _host = _launch.Host;
         GameScenes.Register(_host.Context.Scenes);
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
