@@ -230,7 +230,8 @@ public sealed partial class RenderPipeline
                         break;
                 }
             }
-            _backend.KeepSlidePart(_slidePart, shiftBy);
+            // As a frame drawn whole, without the quads that lie wholly under opaque ones drawn later (a card's shadow under its picture).
+            _backend.KeepSlidePart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, shiftBy);
         }
         SlideBandsDrawn++;
         return new Vector2(-back, 0);
