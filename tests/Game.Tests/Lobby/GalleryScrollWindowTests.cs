@@ -197,7 +197,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1200, 750)]
-    // The tab bar's edge lies over the banner's last row here: drawn again over each frame shown from the band.
+    // The header's edge crosses the banner's top row here, short of its pixels' centres: the row is the header's.
     [InlineData(576, 1024)]
     public async System.Threading.Tasks.Task TheCarouselSlidesByMovingTheBannersPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
     {
