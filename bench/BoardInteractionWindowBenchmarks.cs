@@ -383,9 +383,16 @@ public class BoardInteractionWindowBenchmarks
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>CPU time of the calling thread (Linux).</summary>
-    private static long ThreadCpuNanoseconds()
+    internal static long ThreadCpuNanoseconds()
     {
         const int threadCpuTimeClock = 3;
         return ClockGetTime(threadCpuTimeClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+    }
+
+    /// <summary>CPU time of the whole process, every thread (Linux).</summary>
+    internal static long ProcessCpuNanoseconds()
+    {
+        const int processCpuTimeClock = 2;
+        return ClockGetTime(processCpuTimeClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
     }
 }

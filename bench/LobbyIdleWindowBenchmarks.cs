@@ -28,7 +28,9 @@ public class LobbyIdleWindowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _launch = new StandInLaunch(40, "lobby-idle", 648, 1152);
+        // LOBBY_WINDOW=WxH asks for another window size (a display smaller than it gives a smaller one).
+        var size = (Environment.GetEnvironmentVariable("LOBBY_WINDOW") ?? "648x1152").Split('x');
+        _launch = new StandInLaunch(40, "lobby-idle", int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         _host = _launch.Host;
         GameScenes.Register(_host.Context.Scenes);
         _host.Context.Scenes.LoadScene(GameScenes.FirstScene);
@@ -73,15 +75,27 @@ public class LobbyIdleWindowBenchmarks
         var (pastesBefore, bandsBefore) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
         using var jit = report ? JitLog.StartIfAsked() : null;
         var threadsBefore = ThreadTicks();
-        // LOBBY_TRACE names a file for one line a drawn frame: step, ms, slide frames pasted, bands drawn, damage, scroll, commands executed, list + damage + submit ms.
+        // LOBBY_TRACE names a file for one line a drawn frame: step, ms, slide frames pasted, bands drawn, damage, scroll, commands executed, list + damage + submit ms, the step's CPU.
         var tracePath = report ? Environment.GetEnvironmentVariable("LOBBY_TRACE") : null;
         var trace = string.IsNullOrEmpty(tracePath) ? null : new List<string>();
         var (tracePastes, traceBands) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
         var traceLast = "";
+        if (report)
+            Console.WriteLine("// idle lobby: the measured seconds begin");
         var watch = Stopwatch.StartNew();
+        // The CPU of each step, the main thread's and the whole process's (the rasteriser's threads finish a frame's
+        // drawing before it is shown), by the kind of frame it drew.
+        var cpuByKind = new Dictionary<string, (int Steps, double Main, double Process)>();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            var (mainBefore, processBefore) = (BoardInteractionWindowBenchmarks.ThreadCpuNanoseconds(), BoardInteractionWindowBenchmarks.ProcessCpuNanoseconds());
+            var (stepPastes, stepBands) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
             _host.Step();
+            var (mainMs, processMs) = ((BoardInteractionWindowBenchmarks.ThreadCpuNanoseconds() - mainBefore) / 1e6, (BoardInteractionWindowBenchmarks.ProcessCpuNanoseconds() - processBefore) / 1e6);
+            var kind = !pipeline.LastFrameDrawn ? "nothing drawn" : pipeline.SlideBandsDrawn != stepBands ? "band drawn" : pipeline.SlidePastes != stepPastes ? "from the band"
+                : pipeline.LastScroll != null ? "scrolled" : "drawn";
+            var sum = cpuByKind.GetValueOrDefault(kind);
+            cpuByKind[kind] = (sum.Steps + 1, sum.Main + mainMs, sum.Process + processMs);
             steps++;
             JitLog.Frame = steps;
             shown.AfterStep();
@@ -100,9 +114,9 @@ public class LobbyIdleWindowBenchmarks
                     continue;
             }
             drawn++;
-            trace?.Add(string.Format(CultureInfo.InvariantCulture, "{0}\t{1:F1}\t{2}\t{3}\t{4}\t{5}\t{6}\t{7:F2}", steps, watch.Elapsed.TotalMilliseconds,
+            trace?.Add(string.Format(CultureInfo.InvariantCulture, "{0}\t{1:F1}\t{2}\t{3}\t{4}\t{5}\t{6}\t{7:F2}\tcpu {8:F2} main, {9:F2} all", steps, watch.Elapsed.TotalMilliseconds,
                 pipeline.SlidePastes - tracePastes, pipeline.SlideBandsDrawn - traceBands, pipeline.LastDamage, pipeline.LastScroll?.ToString() ?? "-", pipeline.Drawn.Commands.Count,
-                profile.Milliseconds(FrameProfile.Step.Submit) + profile.Milliseconds(FrameProfile.Step.Damage) + profile.Milliseconds(FrameProfile.Step.DrawList))
+                profile.Milliseconds(FrameProfile.Step.Submit) + profile.Milliseconds(FrameProfile.Step.Damage) + profile.Milliseconds(FrameProfile.Step.DrawList), mainMs, processMs)
                 + (pipeline.LastScroll != null ? "\t" + string.Join(" ", pipeline.LastScrollParts) : ""));
             if (trace != null && pipeline.LastScroll == null)
             {
@@ -138,6 +152,8 @@ public class LobbyIdleWindowBenchmarks
             byName[name] = byName.GetValueOrDefault(name) + ticks - (threadsBefore.TryGetValue(tid, out var b) ? b.Ticks : 0);
         Console.WriteLine("// idle lobby: CPU by thread (ms, threads still running at the end) " + string.Join(", ", byName.Where(t => t.Value > 0).OrderByDescending(t => t.Value).Select(t => t.Key + " " + t.Value * 10)));
         Console.WriteLine("// idle lobby: " + shown.Describe());
+        Console.WriteLine("// idle lobby: CPU of the steps by what they drew (steps: main thread ms, whole process ms) " + string.Join(", ",
+            cpuByKind.OrderByDescending(k => k.Value.Process).Select(k => string.Format(CultureInfo.InvariantCulture, "{0} {1}: {2:F1}, {3:F1}", k.Key, k.Value.Steps, k.Value.Main, k.Value.Process))));
         var window = (double)_host.Context.ScreenWidth * _host.Context.ScreenHeight;
         // A display smaller than the window asked for (1152 px tall) gets a smaller one: the figures are then of that size.
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: window {0} x {1}; the {2} frames that moved the banner's pixels drew {3:F1} parts and {4:F1} kpx each after the copy",

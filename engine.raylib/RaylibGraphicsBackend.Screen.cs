@@ -108,8 +108,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         // shown without the copy from the kept screen, whose program the driver would build first. The frames after it
         // find the kept screen behind, and the host has the next one drawn whole into it.
         var first = whole && _presentedWidth == 0 && KeepsBackBuffer && WindowSettled;
-        // A slide shown from its kept band copies the view whole: it needs nothing of the kept screen.
-        var slide = list.Commands.Count == 2 && list.Commands[1].Kind == DrawCommandKind.PasteSlide;
+        // A slide shown from its kept band copies the view whole and draws only inside it: it needs nothing of the kept screen.
+        var slide = list.Commands.Count >= 2 && list.Commands[1].Kind == DrawCommandKind.PasteSlide;
         if (intoWindow && !scrolled && (first || ((slide || _keptStale || _framesSinceScroll > FramesKeptAfterScroll) && WindowHoldsLastFrame())))
         {
             // The window's back buffer keeps the last frame as the kept screen would: drawing into it saves copying

@@ -47,6 +47,23 @@ internal sealed partial class FrameDamage
     /// <summary>Everything the last scrolled frame changed: its view and its drawn parts.</summary>
     public Rect ScrollBounds { get; private set; }
 
+    /// <summary>True when items drawn after the last scrolled frame's moved run (a bar over the view's edge) reach into its view.</summary>
+    public bool ScrollViewCovered { get; private set; }
+
+    /// <summary>
+    /// True when each item drawn after the last scrolled frame's moved run that reaches into its view reaches across the
+    /// view's whole width (a bar over its last rows): pixels of such items moved along x stay in the rows they cover.
+    /// </summary>
+    public bool ScrollCoversSpanTheView { get; private set; }
+
+    /// <summary>
+    /// True when the last scrolled frame's parts, besides the strip that came into view, are only where items drawn over
+    /// its view lie and where the copy took their pixels: no item before or after the moved run changed, and none
+    /// drawn between the view's background and the run reaches into the view. Each such part is drawn again in every
+    /// frame of the scroll; the view's pixels elsewhere are the background and the run, moved.
+    /// </summary>
+    public bool ScrollPartsOnlyUnderCovers { get; private set; }
+
     /// <summary>The items of the list last compared that moved with the last scrolled frame's view, first and past the last.</summary>
     public (int Start, int End) ScrollRun { get; private set; }
 
@@ -117,12 +134,17 @@ internal sealed partial class FrameDamage
         AddShifted(r);
     }
 
-    /// <summary>Damage at <paramref name="r"/> and where the copy takes the view's pixels there.</summary>
-    private void AddBoth(Rect r)
+    /// <summary>Damage at <paramref name="r"/> and where the copy takes the view's pixels there; false when <paramref name="r"/> is empty.</summary>
+    private bool AddBoth(Rect r)
     {
+        if (IsEmpty(r))
+            return false;
         AddDamage(r);
         AddShifted(r);
+        return true;
     }
+
+    private static bool IsEmpty(Rect r) => r.width <= 0 || r.height <= 0;
 
     private void AddShifted(Rect r)
     {
@@ -315,14 +337,15 @@ internal sealed partial class FrameDamage
         _shifting = false;
         _shift = shift;
         _area = area;
-        // The view less the opaque bands that later items lay over its edges.
+        // The view less the opaque bands that later items lay over its edges: the pixels they fill, as the rasteriser
+        // fills them (a bar whose edge crosses a row short of its pixels' centres fills that row too).
         var view = area;
         for (var cut = true; cut;)
         {
             cut = false;
             for (var q = end; q < _nowCount; q++)
             {
-                var k = _now[q].Cover;
+                var k = _now[q].Painted;
                 if (k.width <= 0 || !k.Overlaps(view))
                     continue;
                 var before = view;
@@ -350,6 +373,7 @@ internal sealed partial class FrameDamage
         // Under the moved items the view must be one colour: a solid clear opening the run, or the last uniform
         // cover of the whole view drawn before it; what is drawn between that and the run is drawn again.
         var under = 0;
+        var between = false;
         if (!(_now[start].IsClear && _now[start].Uniform && _now[start].Cover.Holds(view)))
         {
             under = -1;
@@ -361,13 +385,18 @@ internal sealed partial class FrameDamage
             if (under < 0)
                 return false;
             for (var p = under + 1; p < start; p++)
-                AddBoth(Rect.Intersect(_now[p].Reach, view));
+                between |= AddBoth(Rect.Intersect(_now[p].Reach, view));
         }
         // Items over the view are drawn again where they are and where the copy took their old pixels; outside the
         // view an unchanged one shows what it showed. Only the pixels they can paint count: a bar whose edge meets
         // the view's paints none of its rows.
+        var (covered, across) = (false, true);
         for (var q = end; q < _nowCount; q++)
-            AddBoth(Rect.Intersect(_now[q].Reach, view));
+        {
+            var reach = Rect.Intersect(_now[q].Reach, view);
+            if (AddBoth(reach))
+                (covered, across) = (true, across && reach.xMin <= view.xMin && reach.xMax >= view.xMax);
+        }
         // What changed before and after the run, drawn again where it is and where its old pixels went.
         if (!Diff(_last.AsSpan(0, oldStart), _now.AsSpan(0, start), out var changedBefore) ||
             !Diff(_last.AsSpan(oldEnd, _lastCount - oldEnd), _now.AsSpan(end, _nowCount - end), out var changedAfter))
@@ -400,6 +429,8 @@ internal sealed partial class FrameDamage
         if (total + 0.25f * view.width * view.height >= drawn)
             return false;
         ScrollView = view;
+        (ScrollViewCovered, ScrollCoversSpanTheView) = (covered, across);
+        ScrollPartsOnlyUnderCovers = !between && IsEmpty(changedBefore) && IsEmpty(changedAfter);
         ScrollRun = (start, end);
         ScrollOffset = shift;
         ScrollSource = Rect.Intersect(view, new Rect(view.x - shift.X, view.y - shift.Y, view.width, view.height));

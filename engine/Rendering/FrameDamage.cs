@@ -246,7 +246,7 @@ internal sealed partial class FrameDamage
                     var solid = c.ClearFlags == CameraClearFlags.SolidColor;
                     var cover = solid ? Scissor(clip, width, height) : default;
                     _commandItems[i] = Add(new Item(hash, null, null, Snap(clip, width, height))
-                        { Content = hash, Clip = clip, Cover = cover, Uniform = cover.width > 0, IsClear = true, Reach = Scissor(clip, width, height) },
+                        { Content = hash, Clip = clip, Cover = cover, Painted = cover, Uniform = cover.width > 0, IsClear = true, Reach = Scissor(clip, width, height) },
                         solid ? Inside(clip, width, height) : default);
                     break;
                 }
@@ -271,7 +271,10 @@ internal sealed partial class FrameDamage
                     var hides = Inside(Rect.Intersect(opaque, clip), width, height);
                     var (cover, uniform) = CoverOf(c, span, opaque, clip, width, height);
                     _commandItems[i] = Add(new Item(hash, c.Texture, c.Material, Snap(bounds, width, height))
-                        { Content = content, State = state, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover, Uniform = uniform, Reach = reach },
+                        {
+                            Content = content, State = state, Clip = clip, VertexStart = c.VertexStart, VertexCount = span.Length, Cover = cover,
+                            Painted = cover.width > 0 ? PaintedOf(opaque, clip, width, height) : default, Uniform = uniform, Reach = reach,
+                        },
                         hides);
                     break;
                 }
@@ -384,6 +387,20 @@ internal sealed partial class FrameDamage
         if (touched.xMin >= 0 && touched.yMin >= 0 && touched.xMax <= width && touched.yMax <= height && scissor.Holds(touched))
             return Uncut;
         return Rect.Intersect(scissor, touched);
+    }
+
+    /// <summary>
+    /// The whole pixels whose centres lie inside <paramref name="opaque"/> (target pixels) by more than a rasteriser's
+    /// rounding of its edges, inside the clip's scissor: those a quad opaque over that area fills with its own colour.
+    /// </summary>
+    private static Rect PaintedOf(Rect opaque, Rect clip, int width, int height)
+    {
+        const float margin = 1f / 32;
+        if (!(opaque.width > 0) || !(opaque.height > 0))
+            return default;
+        var painted = Rect.MinMax(MathF.Floor(opaque.xMin + margin - 0.5f) + 1, MathF.Floor(opaque.yMin + margin - 0.5f) + 1,
+            MathF.Ceiling(opaque.xMax - margin - 0.5f), MathF.Ceiling(opaque.yMax - margin - 0.5f));
+        return painted.width > 0 && painted.height > 0 ? Rect.Intersect(painted, Scissor(clip, width, height)) : default;
     }
 
     /// <summary>The pixels whose centres a box of vertices holds, edges included: the only ones its quads can paint.</summary>
@@ -548,6 +565,14 @@ internal sealed partial class FrameDamage
         public int VertexStart { get; init; }
         public int VertexCount { get; init; }
         public Rect Cover { get; init; }
+
+        /// <summary>
+        /// The whole pixels it paints opaquely as the rasteriser fills them: those whose centres lie inside its opaque
+        /// part by a margin, inside its clip's scissor. It holds <see cref="Cover"/> and may hold a row or column more
+        /// that an edge crosses short of its centre.
+        /// </summary>
+        public Rect Painted { get; init; }
+
         public bool Uniform { get; init; }
         public bool IsClear { get; init; }
 

@@ -9,8 +9,9 @@ namespace Engine.Rendering;
 /// way the content comes from (the next card, listed beyond the view's clip by its mask's culling margin); the backend
 /// keeps those pixels, and each frame of the slide is then the view's part of them at the content's new place, copied
 /// to the screen. A frame
-/// is shown so only when it is the view moved and the strip that came into view, and every quad that touches the
-/// view is one the band was drawn with, moved as the view moved: the pixels are those a whole redraw draws. Behind GL,
+/// is shown so only when it is the view moved and the strip that came into view (and, drawn again over the copy, the
+/// parts under items drawn over the view, which the band leaves out), and every quad that touches the view is one the
+/// band was drawn with, moved as the view moved: the pixels are those a whole redraw draws. Behind GL,
 /// a software rasteriser wakes all its threads for every draw, however narrow the strip it adds.
 /// </summary>
 public sealed partial class RenderPipeline
@@ -67,7 +68,11 @@ public sealed partial class RenderPipeline
             return null;
         var view = _damage.ScrollView;
         var shift = _damage.ScrollOffset;
-        if (shift.Y != 0 || shift.X == 0 || !OnlyTheStripCameIn(view, shift))
+        // Besides the strip that came into view, a frame may draw again only where items over the view lie (a bar over
+        // its last row): those parts are drawn over the pasted view in every frame of the slide, and the band holds the
+        // view without them.
+        var over = shift.X != 0 && !OnlyTheStripCameIn(view, shift);
+        if (shift.Y != 0 || shift.X == 0 || (over && !_damage.ScrollPartsOnlyUnderCovers))
         {
             EndSlide();
             return null;
@@ -96,6 +101,17 @@ public sealed partial class RenderPipeline
         _partial.Clear();
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.PasteSlide, Clip = view, Offset = moved });
+        if (over)
+        {
+            var strip = StripOf(view, shift);
+            foreach (var part in _damage.ScrollDamage)
+            {
+                if (strip.Holds(part))
+                    continue;
+                _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = part });
+                AddPartOf(frame, part);
+            }
+        }
         SlidePastes++;
         return _partial;
     }
@@ -122,9 +138,7 @@ public sealed partial class RenderPipeline
     /// <summary>Whether all the scrolled frame draws after the copy lies in the strip that came into the view.</summary>
     private bool OnlyTheStripCameIn(Rect view, Vector2 shift)
     {
-        var strip = shift.X < 0
-            ? Rect.MinMax(view.xMax + shift.X, view.yMin, view.xMax, view.yMax)
-            : Rect.MinMax(view.xMin, view.yMin, view.xMin + shift.X, view.yMax);
+        var strip = StripOf(view, shift);
         foreach (var part in _damage.ScrollDamage)
         {
             if (!strip.Holds(part))
@@ -132,6 +146,11 @@ public sealed partial class RenderPipeline
         }
         return true;
     }
+
+    /// <summary>The columns of <paramref name="view"/> that came into it with a move of its content by <paramref name="shift"/> along x.</summary>
+    private static Rect StripOf(Rect view, Vector2 shift) => shift.X < 0
+        ? Rect.MinMax(view.xMax + shift.X, view.yMin, view.xMax, view.yMax)
+        : Rect.MinMax(view.xMin, view.yMin, view.xMin + shift.X, view.yMax);
 
     /// <summary>Whether the band holds the view with its content moved by <paramref name="moved"/> since it was drawn.</summary>
     private bool InBand(Rect view, Vector2 moved)
@@ -156,8 +175,10 @@ public sealed partial class RenderPipeline
         // Content moving left comes from the right.
         var from = rest ?? (shift.X < 0 ? along : -along);
         KeepBandOf(view, from);
-        // The last frame shows the view as the content lay before this frame's move: read, it costs no drawing.
-        var shown = _backend.KeepSlideShown();
+        // The last frame shows the view as the content lay before this frame's move: read, it costs no drawing. Not
+        // where items over the view lie, unless each lies across its width: their pixels then stay in the rows every
+        // frame of the slide draws again; elsewhere the band must hold the view without them.
+        var shown = (!_damage.ScrollViewCovered || _damage.ScrollCoversSpanTheView) && _backend.KeepSlideShown();
         if (!shown && rest != null)
         {
             // Drawn as the content lies now, the band's far part lies this frame's move nearer.
@@ -209,7 +230,8 @@ public sealed partial class RenderPipeline
                         break;
                 }
             }
-            _backend.KeepSlidePart(_slidePart, shiftBy);
+            // As a frame drawn whole, without the quads that lie wholly under opaque ones drawn later (a card's shadow under its picture).
+            _backend.KeepSlidePart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, shiftBy);
         }
         SlideBandsDrawn++;
         return new Vector2(-back, 0);

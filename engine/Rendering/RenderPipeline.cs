@@ -152,6 +152,7 @@ public sealed partial class RenderPipeline : EngineModule
         var screen = new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight);
         var damage = screen;
         var scrolled = false;
+        var landedFromBand = false;
         if (SkipUnchangedFrames)
         {
             profile?.Switch(FrameProfile.Step.Damage);
@@ -180,6 +181,7 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             var slid = verdict == FrameDamage.Verdict.Scrolled ? PastedSlide(Frame, landing) : null;
+            landedFromBand = slid != null && landing;
             // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
                 (verdict, damage) = _damage.Unscrolled;
@@ -208,6 +210,9 @@ public sealed partial class RenderPipeline : EngineModule
         Drawn = list;
         profile?.Switch(FrameProfile.Step.Submit);
         _backend.ExecuteFrame(WithMovingImageTaken(list), whole: damage == screen && !scrolled, scrolled, intoWindow: DrawFramesIntoWindow);
+        // The view rests where its band's far part shows it: the band serves no later frame (the next slide keeps its own).
+        if (landedFromBand)
+            EndSlide();
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
         DrawHeldImagesAhead();

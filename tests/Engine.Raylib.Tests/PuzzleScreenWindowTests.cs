@@ -219,21 +219,53 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The lobby stepped until a frame of the carousel's slide was shown from its kept band: the backend, which keeps the
+    /// band; null where frames are not shown from bands (no threaded software rasteriser).
+    /// </summary>
+    private RaylibGraphicsBackend? LobbyMidSlide(out Engine.Rendering.RenderPipeline pipeline)
+    {
+        LaunchToLobby();
+        var p = pipeline = _host!.Context.Module<Engine.Rendering.RenderPipeline>();
+        if (!p.Backend.PastesSlides)
+            return null;
+        var backend = (RaylibGraphicsBackend)p.Backend;
+        var pastes = p.SlidePastes;
+        StepUntil(() => p.SlidePastes > pastes && NewGalleryWindow.m_instance!.topBanner!.topSr!.isMovingToNext, "no frame of a slide was shown from its band",
+            GalleryWindowBannersSr.repeatSpaceTime + 5);
+        Assert.True(backend.KeepsSlideBand, "no band is kept mid-slide");
+        return backend;
+    }
+
     /// <summary>A window closed while the carousel slides lets go of the band its slide's frames were shown from.</summary>
     [WindowFact]
     public void AWindowClosedMidSlideLetsGoOfTheSlidesBand()
     {
-        LaunchToLobby();
-        var pipeline = _host!.Context.Module<Engine.Rendering.RenderPipeline>();
-        if (!pipeline.Backend.PastesSlides)
+        if (LobbyMidSlide(out _) is not { } backend)
             return;
-        var backend = (RaylibGraphicsBackend)pipeline.Backend;
-        var pastes = pipeline.SlidePastes;
-        StepUntil(() => pipeline.SlidePastes > pastes && NewGalleryWindow.m_instance!.topBanner!.topSr!.isMovingToNext, "no frame of a slide was shown from its band",
-            GalleryWindowBannersSr.repeatSpaceTime + 5);
-        Assert.True(backend.KeepsSlideBand, "no band is kept mid-slide");
-        _host.Dispose();
+        _host!.Dispose();
         Assert.False(backend.KeepsSlideBand, "the closed window still keeps the slide's band");
+    }
+
+    /// <summary>A slide that came to rest lets go of its band at once: the next slide draws its own, and the lobby at rest holds none.</summary>
+    [WindowFact]
+    public void ASlideThatLandedLetsGoOfItsBand()
+    {
+        if (LobbyMidSlide(out var pipeline) is not { } backend)
+            return;
+        var carousel = NewGalleryWindow.m_instance!.topBanner!.topSr!;
+        var pastes = pipeline.SlidePastes;
+        // The last frame the slide drew is the one its cards came to rest in, shown from the band.
+        var landedFromBand = false;
+        StepUntil(() =>
+        {
+            if (pipeline.LastFrameDrawn)
+                landedFromBand = pipeline.SlidePastes > pastes;
+            pastes = pipeline.SlidePastes;
+            return !carousel.isMovingToNext;
+        }, "the carousel's slide did not land");
+        Assert.True(landedFromBand, "the frame the slide came to rest in was not shown from its band");
+        Assert.False(backend.KeepsSlideBand, "the lobby at rest still keeps the band of the slide that landed");
     }
 
     [WindowFact]

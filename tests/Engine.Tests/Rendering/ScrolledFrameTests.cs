@@ -84,6 +84,28 @@ public sealed class ScrolledFrameTests : IDisposable
         Assert.True(_pipeline.Drawn.QuadCommands.Sum(c => c.QuadCount) < _pipeline.Frame.QuadCommands.Sum(c => c.QuadCount));
     }
 
+    /// <summary>
+    /// An opaque bar over the view's edge, its own edge at <paramref name="edge"/>: the rows it fills (those whose centres
+    /// it holds, a row its edge crosses short of the centre too) are left out of the moved view, which is not drawn
+    /// again under the bar in every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(200.7f, 201f)]
+    [InlineData(200.3f, 200f)]
+    [InlineData(200f, 200f)]
+    public void AnOpaqueBarOverTheViewsEdgeLeavesTheRowsItFillsOutOfTheMove(float edge, float viewBottom)
+    {
+        // From row 100 to the edge, across the view's width.
+        InterfaceBuilder.Centred<Image>("bar", _background.Transform.Parent!, new Vector2(0, (100 + edge) / 2 - 480), new Vector2(400, edge - 100)).Color = Color.Black;
+        _host.Step();
+        _host.Step();
+        _content.AnchoredPosition = new Vector2(0, 40);
+        _host.Step();
+
+        var (view, _) = Assert.NotNull(_pipeline.LastScroll);
+        Assert.Equal(Rect.MinMax(70, viewBottom, 470, 780), view);
+    }
+
     [Fact]
     public void ARowThatChangesAsTheListMovesIsDrawnWhereItIsNowAndWhereItsOldPixelsWent()
     {

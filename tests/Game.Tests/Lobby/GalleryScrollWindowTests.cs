@@ -197,6 +197,8 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1200, 750)]
+    // The header's edge crosses the banner's top row here, short of its pixels' centres: the row is the header's.
+    [InlineData(576, 1024)]
     public async System.Threading.Tasks.Task TheCarouselSlidesByMovingTheBannersPixelsAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
     {
         var (host, pipeline) = await OpenLobby(width, height);
@@ -284,6 +286,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [WindowTheory]
     [InlineData(648, 1152)]
     [InlineData(540, 960)]
+    [InlineData(576, 1024)]
     public async System.Threading.Tasks.Task ACarouselTurnMovesTheBannersPixelsAndAtRestLiftsItsClipWithoutDrawing(int width, int height)
     {
         var (host, pipeline) = await OpenLobby(width, height);
