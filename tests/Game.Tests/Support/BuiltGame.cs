@@ -12,7 +12,11 @@ public static class BuiltGame
     public static ProcessStartInfo Start(params string[] arguments)
     {
         Assert.True(File.Exists(RepoPaths.BuiltGame), "the game is built by the solution's Release build: " + RepoPaths.BuiltGame);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Started with Ctrl+C's signal handled by default, as a desktop or a terminal's foreground starts it, also when
+        // the tests run as a background job, whose shell starts them with that signal ignored for every child.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(RepoPaths.BuiltGame);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
