@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// A slide's band kept in a buffer of the window's byte order (<see cref="DrawCommandKind.PasteSlide"/>): the view as
-/// the screen shows it is copied in and the rest drawn once into the kept screen's second buffer and copied in; each
+/// A slide's band kept in a buffer of the window's byte order (<see cref="DrawCommandKind.PasteSlide"/>): its parts
+/// are drawn once into the kept screen's second buffer and copied in; each
 /// frame of the slide then copies the view's columns of the band into the screen. Copies between buffers of the
 /// window's order are plain memory copies in a software renderer's calling thread, so no rasteriser thread wakes
 /// while the band slides, and no pixel goes through the CPU's memory.
@@ -59,29 +59,6 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.DisableScissorTest();
         // Both hold their rows top-down: the view's top row (screen row y1 - 1, counted from the bottom) is buffer row sh - y1.
         CopyPixels(buffer.Id, x0, sh - y1, x0 + w, sh - y1 + _bandHeight, _band.Id, column, 0, column + w, _bandHeight);
-    }
-
-    public bool KeepSlideShown()
-    {
-        if (_band.Id == 0)
-            return false;
-        var (sw, sh) = ScreenSize();
-        int x0 = (int)_bandView.xMin, y0 = (int)_bandView.yMin, w = (int)_bandView.width, h = _bandHeight;
-        var column = x0 - _bandLeft;
-        if (column < 0 || column + w > _bandWidth)
-            return false;
-        // The last frame is in the window's back buffer when frames went straight into it, else in the kept screen.
-        var fromWindow = _keptStale;
-        if (fromWindow ? !WindowHoldsLastFrame() : _screen.Id == 0 || (_screen.Texture.Width, _screen.Texture.Height) != (sw, sh))
-            return false;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        // The window's rows run bottom-up in GL's terms: copied turned over, they land top-down.
-        if (fromWindow)
-            CopyPixels(0, x0, y0, x0 + w, y0 + h, _band.Id, column, h, column + w, 0);
-        else
-            CopyPixels(_screen.Id, x0, sh - (y0 + h), x0 + w, sh - y0, _band.Id, column, 0, column + w, h);
-        return true;
     }
 
     public void LetGoOfSlide()

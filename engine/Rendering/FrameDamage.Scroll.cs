@@ -47,15 +47,6 @@ internal sealed partial class FrameDamage
     /// <summary>Everything the last scrolled frame changed: its view and its drawn parts.</summary>
     public Rect ScrollBounds { get; private set; }
 
-    /// <summary>True when items drawn after the last scrolled frame's moved run (a bar over the view's edge) reach into its view.</summary>
-    public bool ScrollViewCovered { get; private set; }
-
-    /// <summary>
-    /// True when each item drawn after the last scrolled frame's moved run that reaches into its view reaches across the
-    /// view's whole width (a bar over its last rows): pixels of such items moved along x stay in the rows they cover.
-    /// </summary>
-    public bool ScrollCoversSpanTheView { get; private set; }
-
     /// <summary>
     /// True when the last scrolled frame's parts, besides the strip that came into view, are only where items drawn over
     /// its view lie and where the copy took their pixels: no item before or after the moved run changed, and none
@@ -390,13 +381,8 @@ internal sealed partial class FrameDamage
         // Items over the view are drawn again where they are and where the copy took their old pixels; outside the
         // view an unchanged one shows what it showed. Only the pixels they can paint count: a bar whose edge meets
         // the view's paints none of its rows.
-        var (covered, across) = (false, true);
         for (var q = end; q < _nowCount; q++)
-        {
-            var reach = Rect.Intersect(_now[q].Reach, view);
-            if (AddBoth(reach))
-                (covered, across) = (true, across && reach.xMin <= view.xMin && reach.xMax >= view.xMax);
-        }
+            AddBoth(Rect.Intersect(_now[q].Reach, view));
         // What changed before and after the run, drawn again where it is and where its old pixels went.
         if (!Diff(_last.AsSpan(0, oldStart), _now.AsSpan(0, start), out var changedBefore) ||
             !Diff(_last.AsSpan(oldEnd, _lastCount - oldEnd), _now.AsSpan(end, _nowCount - end), out var changedAfter))
@@ -429,7 +415,6 @@ internal sealed partial class FrameDamage
         if (total + 0.25f * view.width * view.height >= drawn)
             return false;
         ScrollView = view;
-        (ScrollViewCovered, ScrollCoversSpanTheView) = (covered, across);
         ScrollPartsOnlyUnderCovers = !between && IsEmpty(changedBefore) && IsEmpty(changedAfter);
         ScrollRun = (start, end);
         ScrollOffset = shift;

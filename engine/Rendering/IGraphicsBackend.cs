@@ -118,12 +118,6 @@ public interface IGraphicsBackend
     {
     }
 
-    /// <summary>
-    /// Keeps the view as the screen shows it (the last frame) as the band's pixels in the view's place; false when the
-    /// backend cannot tell that it holds the last frame.
-    /// </summary>
-    bool KeepSlideShown() => false;
-
     /// <summary>Lets go of the band <see cref="KeepSlide"/> kept.</summary>
     void LetGoOfSlide()
     {

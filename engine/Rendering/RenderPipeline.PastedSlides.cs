@@ -5,9 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Frames of a view sliding sideways (a carousel's cards) shown from one drawing of the band it slides through. The
-/// first such frame keeps the view as the screen shows it and draws, off the screen, the view's width beyond it the
-/// way the content comes from (the next card, listed beyond the view's clip by its mask's culling margin); the backend
-/// keeps those pixels, and each frame of the slide is then the view's part of them at the content's new place, copied
+/// first such frame draws, off the screen, the view and the view's width beyond it the way the content comes from (the
+/// next card, listed beyond the view's clip by its mask's culling margin); the backend keeps those pixels, and each frame of the slide is then the view's part of them at the content's new place, copied
 /// to the screen. A frame
 /// is shown so only when it is the view moved and the strip that came into view (and, drawn again over the copy, the
 /// parts under items drawn over the view, which the band leaves out), and every quad that touches the view is one the
@@ -96,7 +95,10 @@ public sealed partial class RenderPipeline
             return null;
         }
         if (!(_slideView == view && InBand(view, moved)))
-            moved = KeepBand(frame, view, shift);
+        {
+            KeepBand(frame, view, shift);
+            moved = Vector2.Zero;
+        }
         _slideMoved = moved;
         _partial.Clear();
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
@@ -160,39 +162,27 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>
-    /// Keeps the band the view slides through, its content where the last frame showed it: the view as the screen shows
-    /// it (drawn when the backend cannot read it), and the view's width further along the way the content comes from,
-    /// drawn from the frame's quads moved back. How far the frame's content moved since: <paramref name="shift"/>, or
-    /// nothing when the view had to be drawn as it is now. Where the content was told to come to rest within the view's
-    /// width (<see cref="SlideRestsAfter"/>), the band reaches that far, and its far part is the view as it rests.
+    /// Keeps the band the view slides through, drawn from the frame's quads with the content where this frame puts it:
+    /// the view, and the view's width further along the way the content comes from. Where the content was told to come
+    /// to rest within the view's width (<see cref="SlideRestsAfter"/>), the band reaches that far, and its far part is
+    /// the view as it rests. The view is drawn rather than read from the window: pixels read back from the window's
+    /// buffers were now and then not quite those a whole redraw draws, and a band carries them through its slide.
     /// </summary>
-    private Vector2 KeepBand(DrawList frame, Rect view, Vector2 shift)
+    private void KeepBand(DrawList frame, Rect view, Vector2 shift)
     {
         LetGoOfSlide();
         // Even only, as the scroll's moves: shaders take their derivatives over 2 x 2 pixels.
         var along = (int)view.width & ~1;
         var rest = RestOfSlide(along, shift);
-        // Content moving left comes from the right.
-        var from = rest ?? (shift.X < 0 ? along : -along);
+        // Content moving left comes from the right; drawn as the content lies now, the far part where it rests lies
+        // this frame's move nearer.
+        var from = rest is { } r ? r + (int)shift.X : shift.X < 0 ? along : -along;
         KeepBandOf(view, from);
-        // The last frame shows the view as the content lay before this frame's move: read, it costs no drawing. Not
-        // where items over the view lie, unless each lies across its width: their pixels then stay in the rows every
-        // frame of the slide draws again; elsewhere the band must hold the view without them.
-        var shown = (!_damage.ScrollViewCovered || _damage.ScrollCoversSpanTheView) && _backend.KeepSlideShown();
-        if (!shown && rest != null)
-        {
-            // Drawn as the content lies now, the band's far part lies this frame's move nearer.
-            from += (int)shift.X;
-            KeepBandOf(view, from);
-        }
-        var back = shown ? -(int)shift.X : 0;
         _slideRest = rest != null ? new Vector2(-from, 0) : null;
         var (runStart, runEnd) = _damage.ScrollRun;
         var commands = frame.Commands;
         foreach (var shiftBy in (ReadOnlySpan<int>)[0, from])
         {
-            if (shiftBy == 0 && shown)
-                continue;
             _slidePart.Clear();
             _slidePart.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
             for (var i = 0; i < commands.Count; i++)
@@ -207,10 +197,10 @@ public sealed partial class RenderPipeline
                         _slidePart.Add(c with { Clip = Rect.Intersect(c.Clip, view) });
                         break;
                     case DrawCommandKind.Quads when item >= runStart:
-                        _slidePart.AddMovedCopy(frame, c, new Vector2(back - shiftBy, 0));
+                        _slidePart.AddMovedCopy(frame, c, new Vector2(-shiftBy, 0));
                         if (shiftBy == from)
                         {
-                            _slideQuads.AddMovedCopy(frame, c, new Vector2(back, 0));
+                            _slideQuads.AddCopy(frame, c);
                             _slideVersions.Add((c.Texture?.SampledVersion ?? -1, c.Material?.Version ?? -1));
                         }
                         break;
@@ -234,7 +224,6 @@ public sealed partial class RenderPipeline
             _backend.KeepSlidePart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, shiftBy);
         }
         SlideBandsDrawn++;
-        return new Vector2(-back, 0);
     }
 
     /// <summary>Keeps a band of the view and <paramref name="from"/> pixels further along, the side the content comes from.</summary>
