@@ -25,7 +25,6 @@ public static class AtomicFile
 
     private static readonly object Gate = new();
     private static readonly Queue<(string Path, byte[] Bytes, Action<string>? BeforeReplace, Action<Exception>? Failed)> Behind = new();
-    private static int _pendingBehind;
     private static Thread? _writer;
 
     /// <summary>Replacements asked for by <see cref="WriteBehind"/> and not yet on the disk.</summary>
@@ -34,7 +33,7 @@ public static class AtomicFile
         get
         {
             lock (Gate)
-                return _pendingBehind;
+                return Behind.Count;
         }
     }
 
@@ -54,7 +53,6 @@ public static class AtomicFile
         lock (Gate)
         {
             Behind.Enqueue((path, bytes, beforeReplace, failed));
-            _pendingBehind++;
             if (_writer == null)
             {
                 _writer = new Thread(WriteBehindLoop) { IsBackground = true, Name = "files written behind" };
@@ -74,7 +72,7 @@ public static class AtomicFile
             return;
         lock (Gate)
         {
-            while (_pendingBehind > 0)
+            while (Behind.Count > 0)
                 Monitor.Wait(Gate);
         }
     }
@@ -111,12 +109,12 @@ public static class AtomicFile
                 {
                     // Taken off the queue only once written, so that a waiter never sees it gone before it landed.
                     Behind.Dequeue();
-                    _pendingBehind--;
                     Monitor.PulseAll(Gate);
                 }
             }
         }
     }
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Replaces the file with the bytes; <paramref name="beforeReplace"/> runs on the flushed temporary file just before it replaces the target.</summary>
