@@ -32,6 +32,9 @@ public sealed partial class RaylibHost : IDisposable
     private readonly WindowInputRouter _router = new();
     private readonly StringBuilder _typed = new();
     private string? _screenshotPath;
+
+    /// <summary>The window system's errors already answered by showing frames whole.</summary>
+    private int _windowSystemErrors;
     private bool _minimised;
     private bool _focused = true;
     private volatile bool _closing;
@@ -338,6 +341,15 @@ public sealed partial class RaylibHost : IDisposable
         if ((Context.ScreenWidth, Context.ScreenHeight) != _presentedSize)
         {
             _presentedSize = (Context.ScreenWidth, Context.ScreenHeight);
+            _wholeFramesLeft = WholeFramesAfterResize;
+        }
+        // A copy to the window the X server refused left it showing an older frame, as after a resize.
+        if (WindowLoss.Refusals != _windowSystemErrors)
+        {
+            _windowSystemErrors = WindowLoss.Refusals;
+            var (error, request, minor) = WindowLoss.LastRefusal;
+            if (_windowSystemErrors <= 10)
+                Log.Warning($"the window system refused a request (error {error}, request {request}.{minor}); the next frames are shown whole");
             _wholeFramesLeft = WholeFramesAfterResize;
         }
         if (_wholeFramesLeft > 0)

@@ -7,7 +7,10 @@ namespace Engine.Raylib;
 /// Notices when another program destroys the window (an X client's "close" that skips the window manager's polite
 /// request). Xlib's own handler of the errors that follow ends the process at once, before anything is saved; this
 /// one takes an error about a window or drawable as the window lost, so the loop ends the way a closed window does
-/// and the game saves first. Other errors still go to the handler that was there before.
+/// and the game saves first. Any other error would end the process the same way: a software renderer's copy of the
+/// window's pixels to the server (a buffer swap, or the copy of a changed part) is refused when the window's size
+/// changes between the driver reading it and the copy reaching the server. Such an error is counted and the game goes
+/// on; the host shows its next frames whole, as after a resize.
 /// </summary>
 internal static unsafe partial class WindowLoss
 {
@@ -15,13 +18,27 @@ internal static unsafe partial class WindowLoss
     private const byte BadWindow = 3;
     private const byte BadDrawable = 9;
 
-    private static delegate* unmanaged<nint, ErrorEvent*, int> _previous;
     private static volatile bool _lost;
+    private static int _refusals;
+    private static int _lastRefusal;
     private static bool _available;
     private static nint _mine;
 
     /// <summary>True once the X server said a window of the game's no longer exists.</summary>
     public static bool Lost => _lost;
+
+    /// <summary>How many of the game's requests the X server refused, other than for its window being gone.</summary>
+    public static int Refusals => Volatile.Read(ref _refusals);
+
+    /// <summary>The last refusal counted in <see cref="Refusals"/>: its error code, and the major and minor codes of the request.</summary>
+    public static (int Error, int Request, int Minor) LastRefusal
+    {
+        get
+        {
+            var last = Volatile.Read(ref _lastRefusal);
+            return (last & 0xff, (last >> 8) & 0xff, (last >> 16) & 0xff);
+        }
+    }
 
     /// <summary>Starts watching the open window (nothing happens away from X11).</summary>
     public static void Watch()
@@ -43,9 +60,7 @@ internal static unsafe partial class WindowLoss
         {
             if (_mine == 0)
                 _mine = (nint)(delegate* unmanaged<nint, ErrorEvent*, int>)&OnError;
-            var replaced = XSetErrorHandler((delegate* unmanaged<nint, ErrorEvent*, int>)_mine);
-            if ((nint)replaced != _mine)
-                _previous = replaced;
+            XSetErrorHandler((delegate* unmanaged<nint, ErrorEvent*, int>)_mine);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -63,7 +78,10 @@ internal static unsafe partial class WindowLoss
             _lost = true;
             return 0;
         }
-        return _previous != null ? _previous(display, error) : 0;
+        // Called on the thread whose request was refused; it may make no request of its own.
+        Volatile.Write(ref _lastRefusal, error->ErrorCode | error->RequestCode << 8 | error->MinorCode << 16);
+        Interlocked.Increment(ref _refusals);
+        return 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]
