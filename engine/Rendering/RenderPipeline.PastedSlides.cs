@@ -6,9 +6,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// Frames of a view sliding sideways (a carousel's cards) shown from one drawing of the band it slides through. The
 /// first such frame draws, off the screen, the view and the view's width beyond it the way the content comes from (the
-/// next card, listed beyond the view's clip by its mask's culling margin); the backend keeps those pixels, and each frame of the slide is then the view's part of them at the content's new place, copied
-/// to the screen. A frame
-/// is shown so only when it is the view moved and the strip that came into view (and, drawn again over the copy, the
+/// next card, listed beyond the view's clip by its mask's culling margin); the backend keeps those pixels, and each
+/// frame of the slide is then the view's part of them at the content's new place, copied to the screen. A frame is
+/// shown so only when it is the view moved and the strip that came into view (and, drawn again over the copy, the
 /// parts under items drawn over the view, which the band leaves out), and every quad that touches the view is one the
 /// band was drawn with, moved as the view moved: the pixels are those a whole redraw draws. Behind GL,
 /// a software rasteriser wakes all its threads for every draw, however narrow the strip it adds.
