@@ -6,10 +6,10 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// A slide's band kept in a buffer of the window's byte order (<see cref="DrawCommandKind.PasteSlide"/>): its parts
-/// are drawn once into the kept screen's second buffer and copied in; each
-/// frame of the slide then copies the view's columns of the band into the screen. Copies between buffers of the
-/// window's order are plain memory copies in a software renderer's calling thread, so no rasteriser thread wakes
-/// while the band slides, and no pixel goes through the CPU's memory.
+/// are drawn once into the kept screen's second buffer and copied in; each frame of the slide then copies the view's
+/// columns of the band into the screen. Copies between buffers of the window's order are plain memory copies in a
+/// software renderer's calling thread, so no rasteriser thread wakes while the band slides, and no pixel goes through
+/// the CPU's memory.
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend
 {

@@ -1,8 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Timing;
+using Engine.Tweening;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Tests;
@@ -122,6 +125,55 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(moved >= 20, "the pointer moving over the quiet window for 0.6 s ran " + moved + " frames");
         Assert.True(shortest >= time.FrameInterval - 0.0015, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F4} s after the one before, sooner than the frame rate", shortest));
+    }
+
+    /// <summary>Long enough to fall between two of a long-quiet window's frames.</summary>
+    private const float TweenDelay = 1.05f;
+
+    /// <summary>At the end of the frame after it is asked to, starts a delayed tween; records when it asked and when the tween started.</summary>
+    private sealed class DelayedTweenStarter : Behaviour
+    {
+        public bool Asked;
+        public bool Unscaled;
+        public double AskedAt = double.NaN;
+        public double StartedAt = double.NaN;
+
+        protected override void Update()
+        {
+            if (!Asked)
+                return;
+            Asked = false;
+            StartRoutine(StartAtEndOfFrame());
+        }
+
+        private IEnumerator StartAtEndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            var time = EngineContext.Current.Time;
+            AskedAt = time.RealTime;
+            Tweens.Value(0, 1, 0.2f, static _ => { }).SetDelay(Unscaled ? TweenDelay : TweenDelay * time.TimeScale).SetUnscaled(Unscaled)
+                .OnStart(() => StartedAt = time.RealTime);
+        }
+    }
+
+    /// <summary>A real window long at rest runs its frames only every few tenths of a second; a tween's delay still ends when its time is up, not at the next of those frames.</summary>
+    [WindowTheory]
+    [InlineData("tween delay", 1f, false)]
+    [InlineData("tween delay at half speed", 0.5f, false)]
+    [InlineData("tween delay, unscaled, at half speed", 0.5f, true)]
+    public void ATweenDelayThatEndsWhileTheWindowIsLongAtRestStartsTheTweenWhenItsTimeIsUp(string what, float timeScale, bool unscaled)
+    {
+        var time = OpenLongAtRest(new Color32(40, 40, 200, 255));
+        time.TimeScale = timeScale;
+        var starter = new SceneObject("starter").AddComponent<DelayedTweenStarter>();
+        (starter.Asked, starter.Unscaled) = (true, unscaled);
+        var end = DateTime.UtcNow.AddSeconds(TweenDelay + 1.5);
+        while (double.IsNaN(starter.StartedAt) && DateTime.UtcNow < end)
+            _host!.Step();
+
+        Assert.False(double.IsNaN(starter.StartedAt), what + " never went on");
+        var late = starter.StartedAt - (starter.AskedAt + TweenDelay);
+        Assert.True(late > -0.002 && late < 0.05, string.Format(CultureInfo.InvariantCulture, "{0} of {1} s went on {2:F3} s after its time", what, TweenDelay, late));
     }
 
     [WindowFact]
