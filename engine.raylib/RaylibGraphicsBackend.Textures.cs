@@ -405,21 +405,46 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// been still for <see cref="StillSecondsBeforeCollecting"/> and the program allocated
     /// <see cref="StillCollectBytes"/> since the heap was last compacted (a board played a while: saves, drops, the
     /// tray), the garbage of that play is collected in one compacting collection that gives the emptied regions back,
-    /// while nothing moves. Once per still spell.
+    /// while nothing moves. Once per still spell. A spell with too little garbage for that still gives the C heap's
+    /// free pages back: the frames drawn before it (the rasteriser's scenes, a dragged piece's pastes, the driver's
+    /// state) leave free blocks between live ones that no trim at the heap's top returns, a few megabytes at a board
+    /// played a while.
     /// </summary>
     public void CollectWhileStill(double stillSince, double now)
     {
-        if (now - stillSince < StillSecondsBeforeCollecting || stillSince == _collectedStillSince ||
-            GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtCompaction) < StillCollectBytes ||
-            Interlocked.Exchange(ref _collecting, 1) != 0)
+        if (now - stillSince < StillSecondsBeforeCollecting || stillSince == _collectedStillSince)
             return;
-        _collectedStillSince = stillSince;
-        StillCollectionsAsked++;
-        QueueCollection(compacting: true);
+        var garbage = GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtCompaction) >= StillCollectBytes;
+        if ((!garbage && stillSince == _trimmedStillSince) || Interlocked.Exchange(ref _collecting, 1) != 0)
+            return;
+        if (garbage)
+        {
+            // The collection trims the C heap after it.
+            _collectedStillSince = _trimmedStillSince = stillSince;
+            StillCollectionsAsked++;
+            QueueCollection(compacting: true);
+            return;
+        }
+        _trimmedStillSince = stillSince;
+        StillTrimsAsked++;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                NativeHeap.Trim();
+            }
+            finally
+            {
+                Volatile.Write(ref _collecting, 0);
+            }
+        }, null);
     }
 
     /// <summary>How many collections a still window asked for; for diagnostics and tests.</summary>
     public int StillCollectionsAsked { get; private set; }
+
+    /// <summary>How many trims of the C heap alone a still window asked for; for diagnostics and tests.</summary>
+    public int StillTrimsAsked { get; private set; }
 
     /// <summary>
     /// Longer than the lobby's carousel stands between its turns, so that the lobby left alone is not collected again
@@ -433,6 +458,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private static long _allocatedAtCompaction;
     /// <summary>When the still spell that last collected began.</summary>
     private double _collectedStillSince = double.NaN;
+
+    /// <summary>When the still spell that last trimmed the C heap began.</summary>
+    private double _trimmedStillSince = double.NaN;
 
     private static int _collecting;
 

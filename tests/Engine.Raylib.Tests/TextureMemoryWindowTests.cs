@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 
@@ -229,6 +230,55 @@ public sealed class TextureMemoryWindowTests : IDisposable
         Assert.Equal(still + 1, Backend.StillCollectionsAsked);
         RenderTexture.ReleaseTemporary(target);
     }
+
+    /// <summary>
+    /// Blocks of the C heap freed between live ones before the window stands still go back to the system in the still
+    /// spell, with too little managed garbage for a collection: once a spell, and again in the next.
+    /// </summary>
+    [WindowFact]
+    public void AStillWindowGivesTheCHeapsFreePagesBackOnceASpell()
+    {
+        var camera = new Engine.Scene.SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        var mark = new Engine.Scene.SceneObject("mark").AddComponent<SpriteRenderer>();
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        mark.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 4);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.StillSecondsBeforeCollecting = 0.2;
+        Backend.StillCollectBytes = long.MaxValue;
+        var trims = Backend.StillTrimsAsked;
+        var collections = Backend.StillCollectionsAsked;
+        for (var spell = 0; spell < 2; spell++)
+        {
+            // 48 MB in blocks below the size that gets a mapping of its own, each then freed but for one at the
+            // heap's top, which keeps the free space from being trimmed off the top at once.
+            var ones = Enumerable.Repeat((byte)1, 1000).ToArray();
+            var blocks = new IntPtr[48 * 1024];
+            for (var i = 0; i < blocks.Length; i++)
+            {
+                blocks[i] = Marshal.AllocHGlobal(ones.Length);
+                Marshal.Copy(ones, 0, blocks[i], ones.Length);
+            }
+            var top = Marshal.AllocHGlobal(ones.Length);
+            foreach (var b in blocks)
+                Marshal.FreeHGlobal(b);
+            var before = AnonymousKib();
+            mark.Transform.Position = new System.Numerics.Vector3(spell, spell, 0);
+            var drawn = pipeline.FramesDrawn;
+            StepUntil(() => pipeline.FramesDrawn > drawn, "the moved mark was never drawn");
+            StepUntil(() => Backend.StillTrimsAsked == trims + spell + 1, "the still window never trimmed the C heap");
+            StepUntil(() => AnonymousKib() < before - 24 * 1024, "the still window's trim gave no free pages back");
+            for (var i = 0; i < 20; i++)
+                _host.Step();
+            Assert.Equal(trims + spell + 1, Backend.StillTrimsAsked);
+            Marshal.FreeHGlobal(top);
+        }
+        Assert.Equal(collections, Backend.StillCollectionsAsked);
+    }
+
+    private static long AnonymousKib() =>
+        long.Parse(File.ReadLines("/proc/self/status").First(l => l.StartsWith("RssAnon:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference Garbage() => new(new byte[2 << 20]);
