@@ -44,6 +44,10 @@ internal sealed class MemoryReport(RaylibHost host)
             s.Append(CultureInfo.InvariantCulture, $"; memory copies kept {copies.Count}, {Mib(copies.Sum(t => t.Bytes))}:");
             foreach (var t in copies.OrderByDescending(t => t.Bytes).Take(8))
                 s.Append(CultureInfo.InvariantCulture, $" {t.Name} {t.Width}x{t.Height} {Mib(t.Bytes)},");
+            var (programs, readied) = gpu.ProgramsHeld();
+            if (s[^1] == ',')
+                s.Length--;
+            s.Append(CultureInfo.InvariantCulture, $"; programs {programs}, draw states readied {readied}");
             var buffers = gpu.GpuFrameBuffers();
             if (s[^1] == ',')
                 s.Length--;

@@ -113,6 +113,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
         glDeleteProgram(program);
     }
 
+    /// <summary>
+    /// The programs the driver holds for the game (a software driver keeps several hundred kilobytes of each, its
+    /// compiled states included) and the draw states readied under a cover; for diagnostics.
+    /// </summary>
+    public (int Programs, int ReadiedStates) ProgramsHeld() => (_programs.Values.Where(p => p != null).Distinct().Count(), _warmed.Count);
+
     /// <summary>Whether the driver still holds the window library's own program; for tests.</summary>
     internal static bool HoldsLibraryProgram => Rlgl.GetShaderIdDefault() is var program and not 0 && glIsProgram(program) != 0;
 
