@@ -48,6 +48,7 @@ internal sealed class MemoryReport(RaylibHost host)
             if (s[^1] == ',')
                 s.Length--;
             s.Append(CultureInfo.InvariantCulture, $"; programs {programs}, draw states readied {readied}");
+            s.Append(CultureInfo.InvariantCulture, $"; C heap trims of still windows {gpu.StillTrimsAsked}, the last {gpu.LastStillTrim.TotalMilliseconds:F1} ms");
             var buffers = gpu.GpuFrameBuffers();
             if (s[^1] == ',')
                 s.Length--;

@@ -431,7 +431,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         {
             try
             {
+                var start = Stopwatch.GetTimestamp();
                 NativeHeap.Trim();
+                Volatile.Write(ref _lastTrimTicks, Stopwatch.GetTimestamp() - start);
             }
             finally
             {
@@ -445,6 +447,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     /// <summary>How many trims of the C heap alone a still window asked for; for diagnostics and tests.</summary>
     public int StillTrimsAsked { get; private set; }
+
+    /// <summary>How long the last of those trims took on its worker (a walk over the whole C heap); for diagnostics.</summary>
+    public TimeSpan LastStillTrim => Stopwatch.GetElapsedTime(0, Volatile.Read(ref _lastTrimTicks));
+
+    private static long _lastTrimTicks;
 
     /// <summary>
     /// Longer than the lobby's carousel stands between its turns, so that the lobby left alone is not collected again
