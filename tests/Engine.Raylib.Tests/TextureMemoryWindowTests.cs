@@ -169,12 +169,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
     [WindowFact]
     public void AStillWindowCollectsThePlaysGarbageOnceASpell()
     {
-        var camera = new Engine.Scene.SceneObject("cam").AddComponent<Camera>();
-        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
-        camera.OrthographicSize = 8;
-        var mark = new Engine.Scene.SceneObject("mark").AddComponent<SpriteRenderer>();
-        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
-        mark.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 4);
+        var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0;
         Backend.StillCollectBytes = 1 << 20;
@@ -238,12 +233,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
     [WindowFact]
     public void AStillWindowGivesTheCHeapsFreePagesBackOnceASpell()
     {
-        var camera = new Engine.Scene.SceneObject("cam").AddComponent<Camera>();
-        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
-        camera.OrthographicSize = 8;
-        var mark = new Engine.Scene.SceneObject("mark").AddComponent<SpriteRenderer>();
-        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
-        mark.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 4);
+        var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0.2;
         Backend.StillCollectBytes = long.MaxValue;
@@ -275,6 +265,18 @@ public sealed class TextureMemoryWindowTests : IDisposable
             Marshal.FreeHGlobal(top);
         }
         Assert.Equal(collections, Backend.StillCollectionsAsked);
+    }
+
+    /// <summary>A camera over a small white sprite, which a test moves to have a frame drawn.</summary>
+    private static SpriteRenderer MarkUnderACamera()
+    {
+        var camera = new Engine.Scene.SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        camera.OrthographicSize = 8;
+        var mark = new Engine.Scene.SceneObject("mark").AddComponent<SpriteRenderer>();
+        var white = Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white");
+        mark.Sprite = Sprite.Create(white, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 4);
+        return mark;
     }
 
     private static long AnonymousKib() =>
