@@ -7,9 +7,9 @@ using ROzereRova;
 namespace Bench;
 
 /// <summary>
-/// What a preference change costs the frame it is made in, files written behind as in the game: the change alone,
-/// and the change made while a board's save is still on its way to the disk. One change an iteration, each landed
-/// on the disk before the next.
+/// What a preference change costs the frame it is made in, files written behind as in the game: a number or a
+/// text changed alone, and a number changed while a board's save is still on its way to the disk. One change an
+/// iteration, each landed on the disk before the next.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 40)]
@@ -32,6 +32,10 @@ public class PreferenceSaveBenchmarks
         _board = new byte[256 * 1024];
         new Random(5).NextBytes(_board);
         _boardPath = Path.Combine(_host.Context.Paths.PersistentDataPath, "bench-board.bin");
+        GamePrefs.SetString(Key + "_text", "set");
+        AtomicFile.WaitForWritesBehind();
+        if (!File.Exists(Path.Combine(_host.Context.Paths.PersistentDataPath, SDK.DesktopStringStore.FileName)))
+            throw new InvalidOperationException("no native string store to write texts to");
     }
 
     [GlobalCleanup]
@@ -54,6 +58,13 @@ public class PreferenceSaveBenchmarks
     {
         _on = !_on;
         GamePrefs.SetBool(Key, _on);
+    }
+
+    [Benchmark]
+    public void AStringPreferenceChanged()
+    {
+        _on = !_on;
+        GamePrefs.SetString(Key + "_text", _on ? "on" : "off");
     }
 
     [Benchmark]
