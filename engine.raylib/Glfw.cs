@@ -36,6 +36,9 @@ internal sealed unsafe class Glfw
     /// <summary>The X display connection the window library opened.</summary>
     public delegate* unmanaged[Cdecl]<nint> GetX11Display;
 
+    /// <summary>The X window of a window of the library's (glfwGetX11Window); null when not found.</summary>
+    public delegate* unmanaged[Cdecl]<nint, nuint> GetX11Window;
+
     /// <summary>True when the loop can sleep until the window system delivers an event.</summary>
     public bool CanWaitForEvents => WaitEventsTimeout != null;
 
@@ -52,7 +55,7 @@ internal sealed unsafe class Glfw
     private static readonly string[] Required =
         { "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback" };
 
-    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwSetScrollCallback", "glfwMakeContextCurrent", "glfwSetWindowPosCallback", "glfwInit" };
+    private static readonly string[] Optional = { "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwGetX11Window", "glfwSetScrollCallback", "glfwMakeContextCurrent", "glfwSetWindowPosCallback", "glfwInit" };
 
     /// <summary>Every function looked up.</summary>
     public static readonly IReadOnlyCollection<string> Functions = [.. Required, .. Optional];
@@ -101,6 +104,7 @@ internal sealed unsafe class Glfw
             WaitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout"),
             PostEmptyEvent = (delegate* unmanaged[Cdecl]<void>)At("glfwPostEmptyEvent"),
             GetX11Display = (delegate* unmanaged[Cdecl]<nint>)At("glfwGetX11Display"),
+            GetX11Window = (delegate* unmanaged[Cdecl]<nint, nuint>)At("glfwGetX11Window"),
             MakeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)At("glfwMakeContextCurrent"),
         };
     }

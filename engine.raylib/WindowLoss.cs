@@ -6,8 +6,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Notices when another program destroys the window (an X client's "close" that skips the window manager's polite
 /// request). Xlib's own handler of the errors that follow ends the process at once, before anything is saved; this
-/// one takes an error about a window or drawable as the window lost, so the loop ends the way a closed window does
-/// and the game saves first. Any other error would end the process the same way: a software renderer's copy of the
+/// one takes an error about the game's window as the window lost, so the loop ends the way a closed window does
+/// and the game saves first. An error about another window (one another program named in a request, gone by the
+/// time the game answers it) or any other error would end the process the same way: a software renderer's copy of the
 /// window's pixels to the server (a buffer swap, or the copy of a changed part) is refused when the window's size
 /// changes between the driver reading it and the copy reaching the server. Such an error is counted and the game goes
 /// on; the host shows its next frames whole, as after a resize.
@@ -23,6 +24,9 @@ internal static unsafe partial class WindowLoss
     private static int _lastRefusal;
     private static bool _available;
     private static nint _mine;
+
+    /// <summary>The game's X window; 0 when it could not be told, and any window or drawable error is then taken for its loss.</summary>
+    private static nuint _window;
 
     /// <summary>True once the X server said a window of the game's no longer exists.</summary>
     public static bool Lost => _lost;
@@ -45,6 +49,10 @@ internal static unsafe partial class WindowLoss
     {
         _lost = false;
         _available = true;
+        var glfw = Glfw.Find();
+        _window = glfw is { GetX11Window: not null, GetCurrentContext: not null } && glfw.GetCurrentContext() is var current and not 0
+            ? glfw.GetX11Window(current)
+            : 0;
         Arm();
     }
 
@@ -73,7 +81,7 @@ internal static unsafe partial class WindowLoss
     private static int OnError(nint display, ErrorEvent* error)
     {
         // Once the window is gone, what follows (its GL drawable freed at close) fails as well.
-        if (_lost || error->ErrorCode is BadWindow or BadDrawable)
+        if (_lost || (error->ErrorCode is BadWindow or BadDrawable && (_window == 0 || error->ResourceId == _window)))
         {
             _lost = true;
             return 0;

@@ -37,6 +37,21 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Whether a replacement of the file asked for by <see cref="WriteBehind"/> is not yet on the disk.</summary>
+    public static bool WritesBehindTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        lock (Gate)
+        {
+            foreach (var write in Behind)
+            {
+                if (Path.GetFullPath(write.Path) == full)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>
     /// Replaces the file with the bytes on the writer thread when <see cref="WritesBehind"/> is set, after every
     /// replacement asked for before; at once otherwise. <paramref name="failed"/> is told of a failure of the

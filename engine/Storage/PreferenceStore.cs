@@ -7,7 +7,10 @@ namespace Engine.Storage;
 /// <summary>
 /// The key-value preference store of one world: ints, floats and strings by key, kept in "prefs.json" in
 /// the persistent data folder. The file is read on first use and written only by <see cref="Save"/> (and at
-/// quit), only when something changed, by replacing it atomically. Safe to call from any thread.
+/// quit), only when something changed, by replacing it atomically. Where files are written behind
+/// (<see cref="AtomicFile.WritesBehind"/>), a save takes the values as they are and leaves the flush to disk to the
+/// writer thread, after the saves asked for before it, so the last save's values are the ones that land. Safe to
+/// call from any thread.
 /// </summary>
 public sealed class PreferenceStore : EngineModule
 {
@@ -108,8 +111,9 @@ public sealed class PreferenceStore : EngineModule
 
     /// <summary>
     /// Writes the file when something changed since the last save: a temporary file in the same folder,
-    /// flushed to disk, then moved over the old one. True when the file was written; a failure is logged and
-    /// the changes stay pending.
+    /// flushed to disk, then moved over the old one; behind the caller where files are written behind. True when the
+    /// file was written or handed to the writer; a failure is logged and the changes stay pending (a failure of the
+    /// writer's marks them pending again, for the next save or the quit).
     /// </summary>
     public bool Save()
     {
@@ -120,22 +124,47 @@ public sealed class PreferenceStore : EngineModule
             try
             {
                 Directory.CreateDirectory(_folder);
-                AtomicFile.Write(FilePath, Write);
+                if (AtomicFile.WritesBehind)
+                {
+                    // Handed on under the gate: saves reach the writer in the order their values were taken.
+                    var bytes = new MemoryStream();
+                    Write(bytes);
+                    AtomicFile.WriteBehind(FilePath, bytes.ToArray(), failed: FailedBehind);
+                }
+                else
+                {
+                    AtomicFile.Write(FilePath, Write);
+                    _lastFailure = null;
+                }
                 _dirty = false;
-                _lastFailure = null;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A folder that cannot be written fails every save alike: told in full once, then in a line.
-                if (e.Message == _lastFailure)
-                    Log.Warning("saving preferences failed again: " + e.Message);
-                else
-                    Log.Exception(e, "saving preferences failed");
-                _lastFailure = e.Message;
+                Failed(e);
                 return false;
             }
         }
+    }
+
+    /// <summary>A save the writer thread could not make: what it held is pending again.</summary>
+    private void FailedBehind(Exception e)
+    {
+        lock (_gate)
+        {
+            _dirty = true;
+            Failed(e);
+        }
+    }
+
+    private void Failed(Exception e)
+    {
+        // A folder that cannot be written fails every save alike: told in full once, then in a line.
+        if (e.Message == _lastFailure)
+            Log.Warning("saving preferences failed again: " + e.Message);
+        else
+            Log.Exception(e, "saving preferences failed");
+        _lastFailure = e.Message;
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
@@ -167,6 +196,9 @@ public sealed class PreferenceStore : EngineModule
             return;
         _loaded = true;
         var path = FilePath;
+        // A store of an earlier world may still have its last save on the way to the file.
+        if (AtomicFile.WritesBehindTo(path))
+            AtomicFile.WaitForWritesBehind();
         if (!File.Exists(path))
             return;
         try

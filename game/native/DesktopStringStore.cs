@@ -8,7 +8,8 @@ namespace SDK;
 
 /// <summary>
 /// The desktop's native string store: strings by key in "native_strings.json" in the data folder, loaded
-/// on first use and written atomically on <see cref="Save"/> when something changed. An unreadable file is
+/// on first use and written atomically on <see cref="Save"/> when something changed, behind the caller where files
+/// are written behind (<see cref="AtomicFile.WritesBehind"/>), in the order the saves were made. An unreadable file is
 /// kept aside (<see cref="BrokenFile.MoveAside"/>), and the store starts empty; when it cannot be moved
 /// aside, the store never writes over it in this run.
 /// </summary>
@@ -62,7 +63,10 @@ public sealed class DesktopStringStore
         }
     }
 
-    /// <summary>Writes the store when it changed; false when the write failed (it is tried again next time).</summary>
+    /// <summary>
+    /// Writes the store when it changed; false when the write failed (it is tried again next time). Written behind,
+    /// true once handed to the writer, and a failure of the writer's has the store written again at the next save.
+    /// </summary>
     public bool Save()
     {
         lock (_lock)
@@ -72,11 +76,18 @@ public sealed class DesktopStringStore
             if (_mustNotOverwrite)
                 return false;
             var json = JsonConvert.SerializeObject(new SortedDictionary<string, string>(_values, StringComparer.Ordinal));
-            if (!FileUtil.WriteAllText(_path, json))
+            // Handed on under the lock: saves reach the writer in the order their values were taken.
+            if (!FileUtil.WriteAllBytesBehind(_path, EncodingUtil.UTF8.GetBytes(json), _ => Unsaved()))
                 return false;
             _dirty = false;
             return true;
         }
+    }
+
+    private void Unsaved()
+    {
+        lock (_lock)
+            _dirty = true;
     }
 
     private Dictionary<string, string> Values()
@@ -84,6 +95,9 @@ public sealed class DesktopStringStore
         if (_values != null)
             return _values;
         _values = new Dictionary<string, string>(StringComparer.Ordinal);
+        // A store of an earlier world may still have its last save on the way to the file.
+        if (AtomicFile.WritesBehindTo(_path))
+            AtomicFile.WaitForWritesBehind();
         if (!File.Exists(_path))
             return _values;
         var text = FileUtil.ReadAllText(_path);

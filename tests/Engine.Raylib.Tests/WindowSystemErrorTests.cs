@@ -23,8 +23,10 @@ public sealed class WindowSystemErrorTests : IDisposable
             Directory.Delete(_data, recursive: true);
     }
 
-    [WindowFact]
-    public void ARequestTheXServerRefusesLeavesTheWindowRunningAndItsNextFramesShownWhole()
+    [WindowTheory]
+    [InlineData("an atom that does not exist", BadAtom)]
+    [InlineData("a window of another program's, gone", BadWindow)]
+    public void ARequestTheXServerRefusesLeavesTheWindowRunningAndItsNextFramesShownWhole(string about, int refusal)
     {
         using var log = new LogCapture();
         _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 200, Height = 320, RememberSize = false });
@@ -39,14 +41,23 @@ public sealed class WindowSystemErrorTests : IDisposable
         Assert.NotEqual(0, display);
         var before = WindowLoss.Refusals;
 
-        // No atom has this number: the server answers BadAtom, for which Xlib's own handler ends the process.
-        var name = XGetAtomName(display, 0x7ffffff0);
+        // Xlib's own handler ends the process on either: no atom has this number, and a window another program
+        // asked about (a clipboard request's, say) can be gone by the time the game answers it.
+        if (refusal == BadAtom)
+            Assert.Equal(0, XGetAtomName(display, 0x7ffffff0));
+        else
+        {
+            var gone = XCreateSimpleWindow(display, XDefaultRootWindow(display), 0, 0, 1, 1, 0, 0, 0);
+            XDestroyWindow(display, gone);
+            XSync(display, 0);
+            Assert.Equal(before, WindowLoss.Refusals);
+            XMapWindow(display, gone);
+        }
         XSync(display, 0);
 
-        Assert.Equal(0, name);
         Assert.Equal(before + 1, WindowLoss.Refusals);
-        Assert.Equal(BadAtom, WindowLoss.LastRefusal.Error);
-        Assert.False(WindowLoss.Lost, "a refused request was taken for the window lost");
+        Assert.Equal(refusal, WindowLoss.LastRefusal.Error);
+        Assert.False(WindowLoss.Lost, "a refused request about " + about + " was taken for the window lost");
         var presented = _host.FramesPresented;
         for (var i = 0; i < 3; i++)
         {
@@ -56,9 +67,10 @@ public sealed class WindowSystemErrorTests : IDisposable
             Assert.False(_host.LastFrameCopiedInPart, "frame " + (i + 1) + " after the refused request was shown by copying a part");
         }
         Assert.Equal(presented + 3, _host.FramesPresented);
-        Assert.Contains(log.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("the window system refused a request (error 5,"));
+        Assert.Contains(log.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("the window system refused a request (error " + refusal + ","));
     }
 
+    private const int BadWindow = 3;
     private const int BadAtom = 5;
 
     [DllImport("libGL.so.1")]
@@ -69,4 +81,16 @@ public sealed class WindowSystemErrorTests : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(nint display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XDefaultRootWindow(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XCreateSimpleWindow(nint display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderColour, nuint background);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDestroyWindow(nint display, nuint window);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XMapWindow(nint display, nuint window);
 }

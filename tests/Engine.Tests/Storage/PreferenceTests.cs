@@ -176,4 +176,96 @@ public sealed class PreferenceTests : IDisposable
         Assert.All(Enumerable.Range(0, 8), t => Assert.Equal(199, Preferences.GetInt("k" + t.ToString(CultureInfo.InvariantCulture) + "_199", -1)));
         Assert.Equal(123, Preferences.GetInt("k7_123", -1));
     }
+    [Fact]
+    public void ASaveWrittenBehindLeavesTheFileWholeUntilItLandsAndTheLastValuesLandEvenAfterAQuit()
+    {
+        Preferences.SetInt("volume", 1);
+        Assert.True(Preferences.Save());
+        var before = File.ReadAllText(PrefsFile);
+        using var disk = new HeldDisk();
+        try
+        {
+            // The disk holds the writer back: the frames go on, and the file stays as it was, whole.
+            Preferences.SetInt("volume", 2);
+            Assert.True(Preferences.Save());
+            _host.Step();
+            Preferences.SetInt("volume", 3);
+            Preferences.SetString("name", "third");
+            Assert.True(Preferences.Save());
+            _host.Step();
+            Assert.False(_host.Context.Module<PreferenceStore>().IsDirty);
+            Assert.Equal(before, File.ReadAllText(PrefsFile));
+            Assert.Equal(1, JsonDocument.Parse(File.ReadAllBytes(PrefsFile)).RootElement.GetProperty("int").GetProperty("volume").GetInt32());
+
+            // Quit while those saves wait, and start again before they land: the new start reads the last of them.
+            Preferences.SetInt("volume", 4);
+            _host.Quit();
+            _host.Dispose();
+            _host = Start();
+            var landing = new Thread(() =>
+            {
+                Thread.Sleep(100);
+                disk.Release();
+            });
+            landing.Start();
+            Assert.Equal(4, Preferences.GetInt("volume"));
+            landing.Join();
+            Assert.Equal("third", Preferences.GetString("name"));
+            Assert.Equal(0, AtomicFile.PendingWritesBehind);
+        }
+        finally
+        {
+            disk.Dispose();
+        }
+    }
+
+    [Fact]
+    public void ASaveTheWriterCannotMakeIsLoggedAndStaysPendingForTheNextSave()
+    {
+        using var log = new LogCapture();
+        using (new HeldDisk())
+        {
+            Preferences.SetInt("a", 1);
+            Directory.CreateDirectory(PrefsFile);
+            Assert.True(Preferences.Save());
+        }
+        AtomicFile.WaitForWritesBehind();
+        var store = _host.Context.Module<PreferenceStore>();
+        Assert.True(store.IsDirty);
+        Assert.Contains(log.Errors, e => e.Contains("saving preferences failed", StringComparison.Ordinal));
+
+        Directory.Delete(PrefsFile);
+        using (new HeldDisk())
+            Assert.True(Preferences.Save());
+        AtomicFile.WaitForWritesBehind();
+        Assert.False(store.IsDirty);
+        Restart();
+        Assert.Equal(1, Preferences.GetInt("a"));
+    }
+
+    /// <summary>
+    /// Files written behind, as in the game, while a write of another file ahead of them waits for a slow disk until
+    /// <see cref="Release"/>; disposed, it lets the writer go, waits for it and writes at once again.
+    /// </summary>
+    private sealed class HeldDisk : IDisposable
+    {
+        private readonly ManualResetEventSlim _release = new();
+        private readonly TempFolder _folder = new("held-disk");
+
+        public HeldDisk()
+        {
+            AtomicFile.WritesBehind = true;
+            AtomicFile.WriteBehind(_folder.File("ahead.bin"), [1], _ => _release.Wait(TimeSpan.FromSeconds(30)));
+        }
+
+        public void Release() => _release.Set();
+
+        public void Dispose()
+        {
+            _release.Set();
+            AtomicFile.WaitForWritesBehind();
+            AtomicFile.WritesBehind = false;
+            _folder.Dispose();
+        }
+    }
 }

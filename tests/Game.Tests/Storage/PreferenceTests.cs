@@ -119,6 +119,43 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void WrittenBehindASlowDiskChangesLeaveBothFilesWholeAndTheLastOfThemLandsThroughAQuit()
+    {
+        var prefsFile = Path.Combine(_world.DataFolder, "prefs.json");
+        var stringsFile = Path.Combine(_world.DataFolder, DesktopStringStore.FileName);
+        GamePrefs.SetInt("active_day_count", 1);
+        GamePrefs.SetString("user_register_date", "first");
+        var (prefsBefore, stringsBefore) = (File.ReadAllText(prefsFile), File.ReadAllText(stringsFile));
+        var release = new ManualResetEventSlim();
+        AtomicFile.WritesBehind = true;
+        try
+        {
+            // A write ahead of them waits for the disk: the frames go on, and the files stay as they were, whole.
+            AtomicFile.WriteBehind(Path.Combine(_world.DataFolder, "ahead.bin"), [1], _ => release.Wait(TimeSpan.FromSeconds(30)));
+            GamePrefs.SetInt("active_day_count", 2);
+            GamePrefs.SetString("user_register_date", "second");
+            _world.Host.Step();
+            GamePrefs.SetInt("active_day_count", 3);
+            GamePrefs.SetString("user_register_date", "third");
+            _world.Host.Step();
+            Assert.False(GamePrefs.IsDirty);
+            Assert.Equal(prefsBefore, File.ReadAllText(prefsFile));
+            Assert.Equal(stringsBefore, File.ReadAllText(stringsFile));
+
+            release.Set();
+            _world.Restart();
+            Assert.Equal(3, GamePrefs.GetInt("active_day_count", 0));
+            Assert.Equal("third", GamePrefs.GetString("user_register_date", ""));
+        }
+        finally
+        {
+            release.Set();
+            AtomicFile.WaitForWritesBehind();
+            AtomicFile.WritesBehind = false;
+        }
+    }
+
+    [Fact]
     public void UnreadableStringStoreIsKeptAsideAndStartsEmpty()
     {
         File.WriteAllText(Path.Combine(_world.DataFolder, DesktopStringStore.FileName), "{not json");
