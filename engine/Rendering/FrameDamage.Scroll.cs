@@ -279,6 +279,96 @@ internal sealed partial class FrameDamage
         return false;
     }
 
+    /// <summary>
+    /// In the list last compared, the one run of items (two or more, not under the whole screen) under a clip that no
+    /// item of the list before it was drawn under: a view clipped from this frame on, as a carousel clips its cards
+    /// while they slide. Gives the view it shows, less the opaque bands later items lay over its edges, and the
+    /// pixels of the view that items drawn after the run can paint. False when there is no such run, or more than one.
+    /// </summary>
+    public bool TryRunClippedAnew(out Rect view, out (int Start, int End) run, out Rect over)
+    {
+        (view, run, over) = (default, default, default);
+        var screen = new Rect(0, 0, _width, _height);
+        // After the comparison the list last compared is the last one, and the one before it is held as the next.
+        var before = _now.AsSpan(0, Math.Min(_nowHeld, _now.Length));
+        var found = false;
+        for (var i = 0; i < _lastCount;)
+        {
+            var clip = _last[i].Clip;
+            var j = i;
+            while (j < _lastCount && _last[j].Clip == clip)
+                j++;
+            var area = Scissor(clip, _width, _height);
+            if (j - i >= 2 && area.width > 0 && !area.Holds(screen) && !DrawnUnder(before, clip))
+            {
+                if (found)
+                    return false;
+                (found, run, view) = (true, (i, j), area);
+            }
+            i = j;
+        }
+        if (!found)
+            return false;
+        var later = _last.AsSpan(run.End, _lastCount - run.End);
+        view = LessEdgeCovers(view, later);
+        if (view.width <= 0 || view.height <= 0)
+            return false;
+        foreach (ref readonly var item in later)
+        {
+            var r = Rect.Intersect(item.Reach, view);
+            if (!IsEmpty(r))
+                over = IsEmpty(over) ? r : Rect.Union(over, r);
+        }
+        return true;
+    }
+
+    private static bool DrawnUnder(ReadOnlySpan<Item> items, Rect clip)
+    {
+        foreach (ref readonly var item in items)
+        {
+            if (item.Clip == clip)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// <paramref name="area"/> less the opaque bands that <paramref name="later"/> items lay over its edges: the pixels
+    /// they fill, as the rasteriser fills them (a bar whose edge crosses a row short of its pixels' centres fills that
+    /// row too).
+    /// </summary>
+    private static Rect LessEdgeCovers(Rect area, ReadOnlySpan<Item> later)
+    {
+        var view = area;
+        for (var cut = true; cut;)
+        {
+            cut = false;
+            foreach (ref readonly var item in later)
+            {
+                var k = item.Painted;
+                if (k.width <= 0 || !k.Overlaps(view))
+                    continue;
+                var before = view;
+                if (k.xMin <= view.xMin && k.xMax >= view.xMax)
+                {
+                    if (k.yMax >= view.yMax && k.yMin < view.yMax)
+                        view = Rect.MinMax(view.xMin, view.yMin, view.xMax, Math.Max(view.yMin, k.yMin));
+                    else if (k.yMin <= view.yMin && k.yMax > view.yMin)
+                        view = Rect.MinMax(view.xMin, Math.Min(view.yMax, k.yMax), view.xMax, view.yMax);
+                }
+                else if (k.yMin <= view.yMin && k.yMax >= view.yMax)
+                {
+                    if (k.xMax >= view.xMax && k.xMin < view.xMax)
+                        view = Rect.MinMax(view.xMin, view.yMin, Math.Max(view.xMin, k.xMin), view.yMax);
+                    else if (k.xMin <= view.xMin && k.xMax > view.xMin)
+                        view = Rect.MinMax(Math.Min(view.xMax, k.xMax), view.yMin, view.xMax, view.yMax);
+                }
+                cut |= view != before;
+            }
+        }
+        return view;
+    }
+
     private void Vote(Vector2 shift)
     {
         for (var v = 0; v < _voteCount; v++)
@@ -328,35 +418,7 @@ internal sealed partial class FrameDamage
         _shifting = false;
         _shift = shift;
         _area = area;
-        // The view less the opaque bands that later items lay over its edges: the pixels they fill, as the rasteriser
-        // fills them (a bar whose edge crosses a row short of its pixels' centres fills that row too).
-        var view = area;
-        for (var cut = true; cut;)
-        {
-            cut = false;
-            for (var q = end; q < _nowCount; q++)
-            {
-                var k = _now[q].Painted;
-                if (k.width <= 0 || !k.Overlaps(view))
-                    continue;
-                var before = view;
-                if (k.xMin <= view.xMin && k.xMax >= view.xMax)
-                {
-                    if (k.yMax >= view.yMax && k.yMin < view.yMax)
-                        view = Rect.MinMax(view.xMin, view.yMin, view.xMax, Math.Max(view.yMin, k.yMin));
-                    else if (k.yMin <= view.yMin && k.yMax > view.yMin)
-                        view = Rect.MinMax(view.xMin, Math.Min(view.yMax, k.yMax), view.xMax, view.yMax);
-                }
-                else if (k.yMin <= view.yMin && k.yMax >= view.yMax)
-                {
-                    if (k.xMax >= view.xMax && k.xMin < view.xMax)
-                        view = Rect.MinMax(view.xMin, view.yMin, Math.Max(view.xMin, k.xMin), view.yMax);
-                    else if (k.xMin <= view.xMin && k.xMax > view.xMin)
-                        view = Rect.MinMax(Math.Min(view.xMax, k.xMax), view.yMin, view.xMax, view.yMax);
-                }
-                cut |= view != before;
-            }
-        }
+        var view = LessEdgeCovers(area, _now.AsSpan(end, _nowCount - end));
         if (view.width <= MathF.Abs(shift.X) || view.height <= MathF.Abs(shift.Y))
             return false;
         _view = view;

@@ -96,7 +96,11 @@ public sealed partial class RenderPipeline
         }
         if (!(_slideView == view && InBand(view, moved)))
         {
-            KeepBand(frame, view, shift);
+            // Even only, as the scroll's moves: shaders take their derivatives over 2 x 2 pixels. Content moving left
+            // comes from the right.
+            var along = (int)view.width & ~1;
+            var rest = RestOfSlide(along, shift);
+            KeepBand(frame, view, rest ?? (shift.X < 0 ? along : -along), rest != null, _damage.ScrollRun);
             moved = Vector2.Zero;
         }
         _slideMoved = moved;
@@ -114,6 +118,43 @@ public sealed partial class RenderPipeline
                 AddPartOf(frame, part);
             }
         }
+        SlidePastes++;
+        return _partial;
+    }
+
+    /// <summary>
+    /// The commands of a changed frame in which a view's content starts to slide under a clip that came on with it (a
+    /// carousel's turn, its cards wrapped round and moved to start the slide), told this frame where the content comes
+    /// to rest: the slide's band is drawn now and the view shown from it, and the frame's changes around the view and
+    /// the items over the view are drawn whole after it, so its pixels are those a whole redraw draws and the slide's
+    /// next frames are shown from the band. Null when the frame is drawn as it is. <paramref name="damage"/> grows by
+    /// the view.
+    /// </summary>
+    private DrawList? SlideStarted(DrawList frame, ref Rect damage)
+    {
+        if (!_backend.PastesSlides || !ScrollByCopy || _restTold.Frame != Context.Time.FrameCount || !_damage.TryRunClippedAnew(out var view, out var run, out var over))
+            return null;
+        if (RestOfSlide((int)view.width & ~1, Vector2.Zero) is not { } from)
+            return null;
+        EndSlide();
+        KeepBand(frame, view, from, toRest: true, run);
+        _slideMoved = Vector2.Zero;
+        _partial.Clear();
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
+        _partial.Add(new DrawCommand { Kind = DrawCommandKind.PasteSlide, Clip = view, Offset = Vector2.Zero });
+        // The damage's bands above and below the view, then beside it, and the items over the view: none overlaps another.
+        var (d0, d1) = (Rect.MinMax(damage.xMin, damage.yMin, damage.xMax, Math.Min(damage.yMax, view.yMin)),
+            Rect.MinMax(damage.xMin, Math.Max(damage.yMin, view.yMax), damage.xMax, damage.yMax));
+        float y0 = Math.Max(damage.yMin, view.yMin), y1 = Math.Min(damage.yMax, view.yMax);
+        var (d2, d3) = (Rect.MinMax(damage.xMin, y0, Math.Min(damage.xMax, view.xMin), y1), Rect.MinMax(Math.Max(damage.xMin, view.xMax), y0, damage.xMax, y1));
+        foreach (var part in (ReadOnlySpan<Rect>)[d0, d1, d2, d3, over])
+        {
+            if (part.width <= 0 || part.height <= 0)
+                continue;
+            _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetClip, Clip = part });
+            AddPartOf(frame, part);
+        }
+        damage = Rect.Union(damage, view);
         SlidePastes++;
         return _partial;
     }
@@ -163,23 +204,18 @@ public sealed partial class RenderPipeline
 
     /// <summary>
     /// Keeps the band the view slides through, drawn from the frame's quads with the content where this frame puts it:
-    /// the view, and the view's width further along the way the content comes from. Where the content was told to come
-    /// to rest within the view's width (<see cref="SlideRestsAfter"/>), the band reaches that far, and its far part is
-    /// the view as it rests. The view is drawn rather than read from the window: pixels read back from the window's
-    /// buffers were now and then not quite those a whole redraw draws, and a band carries them through its slide.
+    /// the view, and <paramref name="from"/> pixels further along the way the content comes from (the view's width, or
+    /// where the content was told to come to rest within it, <see cref="SlideRestsAfter"/>: the far part is then the
+    /// view as it rests, <paramref name="toRest"/>). <paramref name="run"/> holds the items that move with the view.
+    /// The view is drawn rather than read from the window: pixels read back from the window's buffers were now and
+    /// then not quite those a whole redraw draws, and a band carries them through its slide.
     /// </summary>
-    private void KeepBand(DrawList frame, Rect view, Vector2 shift)
+    private void KeepBand(DrawList frame, Rect view, int from, bool toRest, (int Start, int End) run)
     {
         LetGoOfSlide();
-        // Even only, as the scroll's moves: shaders take their derivatives over 2 x 2 pixels.
-        var along = (int)view.width & ~1;
-        var rest = RestOfSlide(along, shift);
-        // Content moving left comes from the right; drawn as the content lies now, the far part where it rests lies
-        // this frame's move nearer.
-        var from = rest is { } r ? r + (int)shift.X : shift.X < 0 ? along : -along;
         KeepBandOf(view, from);
-        _slideRest = rest != null ? new Vector2(-from, 0) : null;
-        var (runStart, runEnd) = _damage.ScrollRun;
+        _slideRest = toRest ? new Vector2(-from, 0) : null;
+        var (runStart, runEnd) = run;
         var commands = frame.Commands;
         foreach (var shiftBy in (ReadOnlySpan<int>)[0, from])
         {
@@ -234,20 +270,23 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>
-    /// How far along the band's far part lies for the content to rest in it, as told in the last frame
-    /// (<see cref="SlideRestsAfter"/>): a whole, even number of pixels the same way as this frame's move, beyond it and
-    /// within <paramref name="along"/>; null when nothing was told or it does not serve.
+    /// How far along the band's far part lies for the content to rest in it, as told in this frame or the last
+    /// (<see cref="SlideRestsAfter"/>): a whole, even number of pixels within <paramref name="along"/>, told the last
+    /// frame the same way as this frame's move and beyond it; null when nothing was told or it does not serve.
     /// </summary>
     private int? RestOfSlide(int along, Vector2 shift)
     {
         var (pixels, frame) = _restTold;
-        if (frame != Context.Time.FrameCount - 1)
+        // Told in this frame, the way runs from where this frame draws the content; told in the last, from where that
+        // frame drew it, and this frame's move is part of it.
+        var moved = frame == Context.Time.FrameCount ? 0 : frame == Context.Time.FrameCount - 1 ? (int)shift.X : (int?)null;
+        if (moved is not { } m)
             return null;
         var whole = MathF.Round(pixels);
-        if (MathF.Abs(pixels - whole) > 1e-3f || whole % 2 != 0 || MathF.Sign(whole) != MathF.Sign(shift.X) || MathF.Abs(whole) <= MathF.Abs(shift.X) ||
+        if (MathF.Abs(pixels - whole) > 1e-3f || whole % 2 != 0 || (m != 0 && MathF.Sign(whole) != MathF.Sign(m)) || MathF.Abs(whole) <= MathF.Abs(m) ||
             MathF.Abs(whole) > along)
             return null;
-        return -(int)whole;
+        return m - (int)whole;
     }
 
     /// <summary>

@@ -181,13 +181,16 @@ public sealed partial class RenderPipeline : EngineModule
             }
             LastFrameFromKeptScreen = false;
             var slid = verdict == FrameDamage.Verdict.Scrolled ? PastedSlide(Frame, landing) : null;
+            var started = verdict == FrameDamage.Verdict.Partial ? SlideStarted(Frame, ref damage) : null;
             landedFromBand = slid != null && landing;
             // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
                 (verdict, damage) = _damage.Unscrolled;
-            if (verdict != FrameDamage.Verdict.Scrolled)
+            if (verdict != FrameDamage.Verdict.Scrolled && started == null)
                 EndSlide();
-            if (verdict == FrameDamage.Verdict.Partial)
+            if (started != null)
+                list = started;
+            else if (verdict == FrameDamage.Verdict.Partial)
                 list = PastedMovingImage(damage) ?? ComposedHeldView(damage) ?? PartOf(Frame, damage);
             else if (verdict == FrameDamage.Verdict.Scrolled)
                 (list, scrolled) = slid != null ? (slid, false) : (ScrolledPartOf(Frame), true);

@@ -211,14 +211,42 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         bool MovedTheBanner() => pipeline.LastScroll is { } s && s.Offset.Y == 0 && s.Offset.X != 0;
         var moved = 0;
         var compared = 0;
-        // Behind a software rasteriser's threads the slide's frames are shown from the band kept at its start, not drawn.
+        // Behind a software rasteriser's threads the slide's frames are shown from the band kept at its start, not drawn;
+        // the turn's own frame, where the clip comes on, the cards wrap and start to move, draws that band and is shown
+        // from it too (compared once: a whole redraw ends the slide's band).
         var comparedFromBand = 0;
+        var turnsFromBand = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
         // A band that stops holding a slide (a card's picture arriving as it slides in) leaves that slide to its strips:
         // the slides go on until one of their frames shown from a band was compared too.
-        while (compared < 3 || (pipeline.Backend.PastesSlides && comparedFromBand == 0))
+        while (compared < 3 || (pipeline.Backend.PastesSlides && (comparedFromBand == 0 || turnsFromBand == 0)))
         {
-            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels, " + comparedFromBand + " of them shown from a slide's kept band)");
+            Assert.True(DateTime.UtcNow < deadline, "only " + compared + " frames of the carousel's slides could be compared with a whole redraw (" + moved + " moved its pixels, " + comparedFromBand +
+                " of them shown from a slide's kept band; " + turnsFromBand + " turns shown from the band they drew)");
+            if (!carousel.isMovingToNext && pipeline.Backend.PastesSlides && turnsFromBand == 0)
+            {
+                var (bandsBefore, pastesBefore) = (pipeline.SlideBandsDrawn, pipeline.SlidePastes);
+                var turn = host.Shoot("carousel_" + width + "x" + height + "_turn_in_parts.png");
+                if (!carousel.isMovingToNext || pipeline.LastScroll != null || pipeline.SlideBandsDrawn == bandsBefore)
+                    continue;
+                Assert.True(pipeline.SlidePastes > pastesBefore, "the carousel's turn drew its slide's band but was not shown from it");
+                var turnList = pipeline.Frame.Vertices.ToArray();
+                Engine.Timing.Time.TimeScale = 0f;
+                try
+                {
+                    pipeline.RedrawNextFrame();
+                    var whole = host.Shoot("carousel_" + width + "x" + height + "_turn_whole.png");
+                    if (!turnList.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
+                        continue;
+                    turnsFromBand++;
+                    AssertLooksLikeAWholeRedraw(turn, whole, "carousel_" + width + "x" + height + "_turn", "; the turn's frame shown from the band it drew, damage " + pipeline.LastDamage);
+                }
+                finally
+                {
+                    Engine.Timing.Time.TimeScale = 1f;
+                }
+                continue;
+            }
             // The carousel turns on its own every few seconds; the frames of a turn move the cards sideways.
             if (!carousel.isMovingToNext || !MovedTheBanner())
             {
