@@ -84,7 +84,6 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
             var target = camera.ClampZoomSize(start * camera.NotchInFactor(JigsawHandler.WheelZoomPixels));
             _game.Wait(0.5f);
 
-            notches = 1;
             var frames = new List<(float Size, int Presented)>();
             // The board lies on a plain backdrop: in the wide window, where the board zoomed a notch in still leaves
             // most of the window to it, a frame of the glide draws again only the part round the board. (In the
@@ -93,16 +92,25 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
             var inPart = 0;
             var drawn = new List<string>();
             var composedBefore = pipeline.HeldViewsComposed;
-            _game.StepUntil(() =>
+            // The first frames drawn from the held image are whole (the view going over to it, the interface's image
+            // taken), and a glide lasts a set time: on a loaded machine its frames are long and those may be all of
+            // it. The wheel then turns a notch again, about the same point, as the board still glides from its image.
+            for (var turned = 0; turned == 0 || (width > height && inPart == 0 && turned < 3); turned++)
             {
-                frames.Add((view.OrthographicSize, _game.Window.FramesPresented));
-                var damage = pipeline.LastDamage;
-                if (view.DrawFromHeldImage && pipeline.LastFrameDrawn)
-                    drawn.Add(damage.ToString());
-                if (view.DrawFromHeldImage && pipeline.LastFrameDrawn && damage.width * damage.height < 0.8f * _game.Window.Context.ScreenWidth * _game.Window.Context.ScreenHeight)
-                    inPart++;
-                return notches == 0 && !handler.IsZoomGliding;
-            }, "the wheel's glide did not end", 10);
+                if (turned > 0)
+                    target = camera.ClampZoomSize(target * camera.NotchInFactor(JigsawHandler.WheelZoomPixels));
+                notches = 1;
+                _game.StepUntil(() =>
+                {
+                    frames.Add((view.OrthographicSize, _game.Window.FramesPresented));
+                    var damage = pipeline.LastDamage;
+                    if (view.DrawFromHeldImage && pipeline.LastFrameDrawn)
+                        drawn.Add(damage.ToString());
+                    if (view.DrawFromHeldImage && pipeline.LastFrameDrawn && damage.width * damage.height < 0.8f * _game.Window.Context.ScreenWidth * _game.Window.Context.ScreenHeight)
+                        inPart++;
+                    return notches == 0 && !handler.IsZoomGliding;
+                }, "the wheel's glide did not end", 10);
+            }
             if (width > height)
                 Assert.True(inPart > 0, "no frame of the glide drew only the part of the window round the board: " + string.Join(", ", drawn));
             // Behind the software rasteriser the frames of the glide are put together on the CPU from the held images.
