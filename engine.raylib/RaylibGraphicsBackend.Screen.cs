@@ -436,8 +436,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// True when the driver can put window coordinates' origin at the upper left (clip control): the screen's buffers
     /// are then drawn top-down as the window itself is, the driver turning the rows and breaking ties of edges that
     /// fall on pixel centres as it does for the window, so a frame drawn into the window, copied into the kept screen
-    /// and moved matches one drawn into the kept screen pixel for pixel. Without it the vertex program turns the rows
-    /// and such edges may fall a row apart.
+    /// and moved matches one drawn into the kept screen in its edges. Without it the vertex program turns the rows and
+    /// such edges may fall a row apart. The colours may still differ by a level: llvmpipe shades a few columns of a
+    /// frame (a picture's edge at some window widths) a level apart in the window and in the kept screen.
     /// </summary>
     private bool ClipControl { get; }
 

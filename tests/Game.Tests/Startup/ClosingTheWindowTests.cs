@@ -64,7 +64,7 @@ public sealed class ClosingTheWindowTests : IAsyncLifetime
             else
                 Assert.Equal(0, kill(process.Id, how switch { "SIGINT" => 2, "SIGTERM" => 15, _ => 1 }));
 
-            Assert.True(process.WaitForExit(20_000), "the game did not end after " + how);
+            Assert.True(process.WaitForExit(20_000), "the game did not end after " + how + "; the game said:\n" + string.Join('\n', said.TakeLast(20)));
             Assert.Equal(0, process.ExitCode);
             Assert.True(File.Exists(SaveFile) && File.GetLastWriteTimeUtc(SaveFile) >= closed.AddMilliseconds(-50), "the game ended without saving");
         }
