@@ -24,7 +24,7 @@ public static class AtomicFile
     public static bool WritesBehind { get; set; }
 
     private static readonly object Gate = new();
-    private static readonly Queue<(string Path, byte[] Bytes, Action<string>? BeforeReplace, Action<Exception>? Failed)> Behind = new();
+    private static readonly Queue<(string Path, byte[] Bytes, Action<string>? BeforeReplace, Action<Exception>? Failed, Action? Landed)> Behind = new();
     private static Thread? _writer;
 
     /// <summary>Replacements asked for by <see cref="WriteBehind"/> and not yet on the disk.</summary>
@@ -55,19 +55,22 @@ public static class AtomicFile
     /// <summary>
     /// Replaces the file with the bytes on the writer thread when <see cref="WritesBehind"/> is set, after every
     /// replacement asked for before; at once otherwise. <paramref name="failed"/> is told of a failure of the
-    /// writer's (on the writer's thread); a failure of a write made at once throws as <see cref="WriteAllBytes"/>.
+    /// writer's and <paramref name="landed"/> of its success (on the writer's thread, in the order the writes were
+    /// asked for); a failure of a write made at once throws as <see cref="WriteAllBytes"/>, and its success is told to
+    /// <paramref name="landed"/> before this returns.
     /// The caller must not change the bytes afterwards.
     /// </summary>
-    public static void WriteBehind(string path, byte[] bytes, Action<string>? beforeReplace = null, Action<Exception>? failed = null)
+    public static void WriteBehind(string path, byte[] bytes, Action<string>? beforeReplace = null, Action<Exception>? failed = null, Action? landed = null)
     {
         if (!WritesBehind)
         {
             WriteAllBytes(path, bytes, beforeReplace);
+            landed?.Invoke();
             return;
         }
         lock (Gate)
         {
-            Behind.Enqueue((path, bytes, beforeReplace, failed));
+            Behind.Enqueue((path, bytes, beforeReplace, failed, landed));
             if (_writer == null)
             {
                 _writer = new Thread(WriteBehindLoop) { IsBackground = true, Name = "files written behind" };
@@ -96,27 +99,32 @@ public static class AtomicFile
     {
         while (true)
         {
-            (string Path, byte[] Bytes, Action<string>? BeforeReplace, Action<Exception>? Failed) next;
+            (string Path, byte[] Bytes, Action<string>? BeforeReplace, Action<Exception>? Failed, Action? Landed) next;
             lock (Gate)
             {
                 while (Behind.Count == 0)
                     Monitor.Wait(Gate);
                 next = Behind.Peek();
             }
+            Exception? failure = null;
             try
             {
                 Replace(next.Path, stream => stream.Write(next.Bytes), next.BeforeReplace);
             }
             catch (Exception e)
             {
-                try
-                {
-                    next.Failed?.Invoke(e);
-                }
-                catch (Exception notice)
-                {
-                    Diagnostics.Log.Error("a failed write of " + Path.GetFileName(next.Path) + " could not be reported: " + notice.Message);
-                }
+                failure = e;
+            }
+            try
+            {
+                if (failure == null)
+                    next.Landed?.Invoke();
+                else
+                    next.Failed?.Invoke(failure);
+            }
+            catch (Exception notice)
+            {
+                Diagnostics.Log.Error("how a write of " + Path.GetFileName(next.Path) + " ended could not be reported: " + notice.Message);
             }
             finally
             {

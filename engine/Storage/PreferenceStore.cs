@@ -26,6 +26,7 @@ public sealed class PreferenceStore : EngineModule
     private string _folder = string.Empty;
     private bool _loaded;
     private bool _dirty;
+    private int _savesHandedOn;
     private string? _lastFailure;
 
     protected override void OnAttach() => _folder = Context.Paths.PersistentDataPath;
@@ -35,7 +36,7 @@ public sealed class PreferenceStore : EngineModule
     /// <summary>The full path of the preferences file.</summary>
     public string FilePath => Path.Combine(_folder, FileName);
 
-    /// <summary>True when a change has not been saved yet.</summary>
+    /// <summary>True when a change has not been saved yet (a failed save leaves what it held unsaved).</summary>
     public bool IsDirty
     {
         get
@@ -129,11 +130,13 @@ public sealed class PreferenceStore : EngineModule
                     // Handed on under the gate: saves reach the writer in the order their values were taken.
                     var bytes = new MemoryStream();
                     Write(bytes);
-                    AtomicFile.WriteBehind(FilePath, bytes.ToArray(), failed: FailedBehind);
+                    var save = ++_savesHandedOn;
+                    AtomicFile.WriteBehind(FilePath, bytes.ToArray(), failed: e => FailedBehind(save, e), landed: LandedBehind);
                 }
                 else
                 {
                     AtomicFile.Write(FilePath, Write);
+                    _savesHandedOn++;
                     _lastFailure = null;
                 }
                 _dirty = false;
@@ -147,14 +150,25 @@ public sealed class PreferenceStore : EngineModule
         }
     }
 
-    /// <summary>A save the writer thread could not make: what it held is pending again.</summary>
-    private void FailedBehind(Exception e)
+    /// <summary>
+    /// A save the writer thread could not make: what it held is pending again, unless a later save, which holds all
+    /// of it, is already on its way (that one's own end decides).
+    /// </summary>
+    private void FailedBehind(int save, Exception e)
     {
         lock (_gate)
         {
-            _dirty = true;
+            if (save == _savesHandedOn)
+                _dirty = true;
             Failed(e);
         }
+    }
+
+    /// <summary>A save the writer thread made: a failure before it is mended, so the next one is told in full.</summary>
+    private void LandedBehind()
+    {
+        lock (_gate)
+            _lastFailure = null;
     }
 
     private void Failed(Exception e)

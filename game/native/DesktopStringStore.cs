@@ -24,6 +24,7 @@ public sealed class DesktopStringStore
     private readonly string _path;
     private Dictionary<string, string>? _values;
     private bool _dirty;
+    private int _savesHandedOn;
     private bool _mustNotOverwrite;
 
     public DesktopStringStore(string dataFolder) => _path = Path.Combine(dataFolder, FileName);
@@ -77,17 +78,25 @@ public sealed class DesktopStringStore
                 return false;
             var json = JsonConvert.SerializeObject(new SortedDictionary<string, string>(_values, StringComparer.Ordinal));
             // Handed on under the lock: saves reach the writer in the order their values were taken.
-            if (!FileUtil.WriteAllBytesBehind(_path, EncodingUtil.UTF8.GetBytes(json), _ => Unsaved()))
+            var save = ++_savesHandedOn;
+            if (!FileUtil.WriteAllBytesBehind(_path, EncodingUtil.UTF8.GetBytes(json), _ => Unsaved(save)))
                 return false;
             _dirty = false;
             return true;
         }
     }
 
-    private void Unsaved()
+    /// <summary>
+    /// A save the writer could not make: the store is to be written again, unless a later save, which holds all of
+    /// it, has been handed on since (that one's own end decides).
+    /// </summary>
+    private void Unsaved(int save)
     {
         lock (_lock)
-            _dirty = true;
+        {
+            if (save == _savesHandedOn)
+                _dirty = true;
+        }
     }
 
     private Dictionary<string, string> Values()

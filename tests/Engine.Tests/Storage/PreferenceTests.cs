@@ -243,6 +243,38 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(1, Preferences.GetInt("a"));
     }
 
+    [Fact]
+    public void AFailedSaveMendedByALaterOneThatLandsIsNeitherPendingNorHeldAgainstTheNextFailure()
+    {
+        using var log = new LogCapture();
+        var store = _host.Context.Module<PreferenceStore>();
+        using (new HeldDisk())
+        {
+            // The first save meets a folder where the file should be; the folder is gone before the second is written.
+            Directory.CreateDirectory(PrefsFile);
+            Preferences.SetInt("a", 1);
+            Assert.True(Preferences.Save());
+            AtomicFile.WriteBehind(_data.File("between.bin"), [1], _ => Directory.Delete(PrefsFile));
+            Preferences.SetInt("a", 2);
+            Assert.True(Preferences.Save());
+        }
+        Assert.Single(log.Errors, e => e.Contains("saving preferences failed", StringComparison.Ordinal));
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, JsonDocument.Parse(File.ReadAllBytes(PrefsFile)).RootElement.GetProperty("int").GetProperty("a").GetInt32());
+
+        // The same fault after the mend is a new one: told in full, not as the old one again.
+        File.Delete(PrefsFile);
+        Directory.CreateDirectory(PrefsFile);
+        using (new HeldDisk())
+        {
+            Preferences.SetInt("a", 3);
+            Assert.True(Preferences.Save());
+        }
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("saving preferences failed", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Sink.Entries, e => e.Message.Contains("failed again", StringComparison.Ordinal));
+        Assert.True(store.IsDirty);
+    }
+
     /// <summary>
     /// Files written behind, as in the game, while a write of another file ahead of them waits for a slow disk until
     /// <see cref="Release"/>; disposed, it lets the writer go, waits for it and writes at once again.

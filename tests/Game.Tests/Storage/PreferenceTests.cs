@@ -156,6 +156,45 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void AStringStoreSaveThatFailedIsNotWrittenAgainOnceALaterSaveOfItLanded()
+    {
+        var folder = Path.Combine(_world.DataFolder, "strings");
+        Directory.CreateDirectory(folder);
+        var store = new DesktopStringStore(folder);
+        // The game's loop, which runs on the main thread what the writer posts back.
+        MainLoop.Init();
+        var release = new ManualResetEventSlim();
+        AtomicFile.WritesBehind = true;
+        try
+        {
+            // The first save meets a folder where the file should be; the folder is gone before the second is written.
+            AtomicFile.WriteBehind(Path.Combine(_world.DataFolder, "ahead.bin"), [1], _ => release.Wait(TimeSpan.FromSeconds(30)));
+            Directory.CreateDirectory(store.FilePath);
+            store.Set("k", "1");
+            Assert.True(store.Save());
+            AtomicFile.WriteBehind(Path.Combine(_world.DataFolder, "between.bin"), [1], _ => Directory.Delete(store.FilePath));
+            store.Set("k", "2");
+            Assert.True(store.Save());
+            release.Set();
+            _world.Host.StepUntilWorkersDone(() => _world.Errors.Any(e => e.StartsWith("FileUtil: WriteAllBytes() error", StringComparison.Ordinal)),
+                () => "the first save never failed: " + string.Join(" / ", _world.Errors) + " file " + File.Exists(store.FilePath) + " dir " + Directory.Exists(store.FilePath));
+            Assert.Contains("\"2\"", File.ReadAllText(store.FilePath));
+
+            // Nothing is left to write: a save now leaves the (removed) file alone.
+            File.Delete(store.FilePath);
+            Assert.True(store.Save());
+            AtomicFile.WaitForWritesBehind();
+            Assert.False(File.Exists(store.FilePath));
+        }
+        finally
+        {
+            release.Set();
+            AtomicFile.WaitForWritesBehind();
+            AtomicFile.WritesBehind = false;
+        }
+    }
+
+    [Fact]
     public void UnreadableStringStoreIsKeptAsideAndStartsEmpty()
     {
         File.WriteAllText(Path.Combine(_world.DataFolder, DesktopStringStore.FileName), "{not json");
