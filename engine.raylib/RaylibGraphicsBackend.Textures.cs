@@ -448,10 +448,13 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>How many trims of the C heap alone a still window asked for; for diagnostics and tests.</summary>
     public int StillTrimsAsked { get; private set; }
 
-    /// <summary>How long the last of those trims took on its worker (a walk over the whole C heap); for diagnostics.</summary>
+    /// <summary>
+    /// How long the last of this backend's trims took on its worker (a walk over the whole C heap); zero until the
+    /// first has ended; for diagnostics.
+    /// </summary>
     public TimeSpan LastStillTrim => Stopwatch.GetElapsedTime(0, Volatile.Read(ref _lastTrimTicks));
 
-    private static long _lastTrimTicks;
+    private long _lastTrimTicks;
 
     /// <summary>
     /// Longer than the lobby's carousel stands between its turns, so that the lobby left alone is not collected again

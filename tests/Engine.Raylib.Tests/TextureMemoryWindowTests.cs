@@ -239,6 +239,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
         Backend.StillCollectBytes = long.MaxValue;
         var trims = Backend.StillTrimsAsked;
         var collections = Backend.StillCollectionsAsked;
+        Assert.Equal(TimeSpan.Zero, Backend.LastStillTrim);
         for (var spell = 0; spell < 2; spell++)
         {
             // 48 MB in blocks below the size that gets a mapping of its own, each then freed but for one at the
@@ -259,6 +260,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
             StepUntil(() => pipeline.FramesDrawn > drawn, "the moved mark was never drawn");
             StepUntil(() => Backend.StillTrimsAsked == trims + spell + 1, "the still window never trimmed the C heap");
             StepUntil(() => AnonymousKib() < before - 24 * 1024, "the still window's trim gave no free pages back");
+            StepUntil(() => Backend.LastStillTrim > TimeSpan.Zero, "the still window's trim never said how long it took");
             for (var i = 0; i < 20; i++)
                 _host.Step();
             Assert.Equal(trims + spell + 1, Backend.StillTrimsAsked);
