@@ -176,8 +176,9 @@ public sealed class PreferenceTests : IDisposable
             store.Set("k", "2");
             Assert.True(store.Save());
             release.Set();
+            AtomicFile.WaitForWritesBehind();
             _world.Host.StepUntilWorkersDone(() => _world.Errors.Any(e => e.StartsWith("FileUtil: WriteAllBytes() error", StringComparison.Ordinal)),
-                () => "the first save never failed: " + string.Join(" / ", _world.Errors) + " file " + File.Exists(store.FilePath) + " dir " + Directory.Exists(store.FilePath));
+                "the first save's failure never reached the main thread");
             Assert.Contains("\"2\"", File.ReadAllText(store.FilePath));
 
             // Nothing is left to write: a save now leaves the (removed) file alone.
