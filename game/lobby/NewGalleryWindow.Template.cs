@@ -25,10 +25,7 @@ public sealed partial class NewGalleryWindow
         panel.topBanner.rectTransform!.AnchoredPosition = new Vector2(0, -TopBarHeight);
 
         var top = UIWidgets.Rect("TopPanel", root, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, TopBarHeight);
-        top.AnchoredPosition = Vector2.Zero;
+        UIWidgets.DockTop(top, TopBarHeight);
         top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
         panel.topRect = top;
 

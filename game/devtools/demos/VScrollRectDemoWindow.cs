@@ -65,9 +65,7 @@ public sealed class VScrollRectDemoWindow : BaseWindow
         foreach (var (name, height) in new[] { ("Item0", 100f), ("Item1", 180f) })
         {
             var rect = UIWidgets.Rect(name, templates, new Vector2(0, height));
-            rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-            rect.Pivot = new Vector2(0.5f, 1);
-            rect.SizeDelta = new Vector2(0, height - 8);
+            UIWidgets.DockTop(rect, height - 8);
             UIWidgets.RoundedImage(rect, 16, UITheme.Palette.SurfaceSunken);
             var item = rect.SceneObject.AddComponent<VScrollRectDemoWindowItem>();
             item.height = height;

@@ -26,25 +26,19 @@ public static class BannerTemplates
         var cardSize = new Vector2(ListSizeHelper.Get_Real_OneRawItem_Width(adapt), CardHeight);
 
         var root = UIWidgets.Rect("TopBanner", parent, Vector2.Zero);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        root.Pivot = new Vector2(0.5f, 1);
-        root.SizeDelta = new Vector2(0, CardHeight + LightsHeight);
+        UIWidgets.DockTop(root, CardHeight + LightsHeight);
         var banner = root.SceneObject.AddComponent<TopBanner>();
 
         // While the cards slide they are clipped to a band of their own, a shadow's reach taller than they are: the
         // window then sees the carousel's moves as one view scrolled sideways, moving its pixels instead of drawing the
         // cards again. At rest they are clipped with the list they sit on, and move with its pixels as it scrolls.
         var band = UIWidgets.Rect("BannerBand", root, Vector2.Zero);
-        band.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        band.Pivot = new Vector2(0.5f, 1);
-        band.SizeDelta = new Vector2(0, CardHeight + 2 * ShadowReach);
+        UIWidgets.DockTop(band, CardHeight + 2 * ShadowReach);
         band.AnchoredPosition = new Vector2(0, ShadowReach);
         var clip = band.SceneObject.AddComponent<RectMask2D>();
 
         var cards = UIWidgets.Rect("AllBanners", band, Vector2.Zero);
-        cards.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        cards.Pivot = new Vector2(0.5f, 1);
-        cards.SizeDelta = new Vector2(0, CardHeight);
+        UIWidgets.DockTop(cards, CardHeight);
         cards.AnchoredPosition = new Vector2(0, -ShadowReach);
         // A clear surface under the cards takes the drags between and beside them.
         var area = cards.SceneObject.AddComponent<Image>();

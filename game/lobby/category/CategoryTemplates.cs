@@ -19,8 +19,7 @@ public static class CategoryTemplates
     /// </summary>
     public static CategoryWindow BuildPanel(RectTransform parent, float bottomMenuHeight)
     {
-        var panel = UIWidgets.Fill("CategoryWindow", parent);
-        panel.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var panel = UIWidgets.Fill("CategoryWindow", parent, UITheme.Palette.Background);
         var window = panel.SceneObject.AddComponent<CategoryWindow>();
         window.bottomMenuHeight = bottomMenuHeight;
 
@@ -111,8 +110,7 @@ public static class CategoryTemplates
     private static SceneObject BuildPictureListWindow()
     {
         var window = UITemplates.NewWindowRoot<Panel_CategoryPicListView>();
-        var content = UIWidgets.Fill("Content", window.Transform);
-        content.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var content = UIWidgets.Fill("Content", window.Transform, UITheme.Palette.Background);
         window.content = content;
         var listPanel = UIWidgets.Fill("ListPanel", content);
         window.listPanel = listPanel;

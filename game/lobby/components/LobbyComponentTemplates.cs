@@ -14,9 +14,7 @@ public static class LobbyComponentTemplates
     public static MyCategoryBar BuildCategoryBar(RectTransform parent)
     {
         var root = UIWidgets.Rect("MyCategoryBar", parent, Vector2.Zero);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        root.Pivot = new Vector2(0.5f, 1);
-        root.SizeDelta = new Vector2(0, CategoryBarHeight);
+        UIWidgets.DockTop(root, CategoryBarHeight);
         var bar = root.SceneObject.AddComponent<MyCategoryBar>();
 
         var viewport = UIWidgets.Fill("Viewport", root);

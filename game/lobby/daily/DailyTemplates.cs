@@ -13,8 +13,7 @@ public static class DailyTemplates
     /// </summary>
     public static NewDailyWindow BuildPanel(RectTransform parent, float bottomMenuHeight)
     {
-        var panel = UIWidgets.Fill("NewDailyWindow", parent);
-        panel.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var panel = UIWidgets.Fill("NewDailyWindow", parent, UITheme.Palette.Background);
         var window = panel.SceneObject.AddComponent<NewDailyWindow>();
         window.bottomMenuHeight = bottomMenuHeight;
 

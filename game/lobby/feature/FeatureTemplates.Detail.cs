@@ -18,8 +18,7 @@ public static partial class FeatureTemplates
     private static SceneObject BuildFeatureDetail()
     {
         var window = UITemplates.NewWindowRoot<Panel_FeatureThemeDetailView>();
-        var content = UIWidgets.Fill("Content", window.Transform);
-        content.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var content = UIWidgets.Fill("Content", window.Transform, UITheme.Palette.Background);
         window.contentPanel = content;
 
         var listPanel = UIWidgets.Fill("ListPanel", content);

@@ -23,8 +23,7 @@ public static partial class FeatureTemplates
     private static SceneObject BuildFeatureList()
     {
         var window = UITemplates.NewWindowRoot<Panel_FeatureListView>();
-        var content = UIWidgets.Fill("Content", window.Transform);
-        content.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var content = UIWidgets.Fill("Content", window.Transform, UITheme.Palette.Background);
         window.content = content;
 
         var listPanel = UIWidgets.Fill("ListPanel", content);

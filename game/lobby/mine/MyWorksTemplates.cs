@@ -34,9 +34,7 @@ public static class MyWorksTemplates
         FeaturePage(ListBuilder.AddTemplate<PaintedFeatureList>(pages, PaintedFeatureList.TemplateName, PageDesign));
 
         var top = UIWidgets.Rect("TopPanel", root, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), Vector2.One);
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, TopPanelHeight);
+        UIWidgets.DockTop(top, TopPanelHeight);
         top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
         panel.topPanel = top;
 

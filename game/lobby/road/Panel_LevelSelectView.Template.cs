@@ -20,15 +20,12 @@ public sealed partial class Panel_LevelSelectView
     private static SceneObject BuildTemplate()
     {
         var window = UITemplates.NewWindowRoot<Panel_LevelSelectView>();
-        var content = UIWidgets.Fill("ContentPanel", window.Transform);
-        content.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var content = UIWidgets.Fill("ContentPanel", window.Transform, UITheme.Palette.Background);
         window.contentPanel = content;
         window.canvasGroup_content = content.SceneObject.AddComponent<CanvasGroup>();
 
         var top = UIWidgets.Rect("TopPanel", content, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, TopBarHeight);
+        UIWidgets.DockTop(top, TopBarHeight);
         window.topPanel = top;
         var close = UIWidgets.Rect("CloseButton", top, new Vector2(UITheme.Size.TextButton, UITheme.Size.TextButton));
         close.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
@@ -110,9 +107,7 @@ public sealed partial class Panel_LevelSelectView
     private static RectTransform BuildPicker(Panel_LevelSelectView window, RectTransform parent, float y)
     {
         var picker = UIWidgets.Rect("SnapScroll", parent, Vector2.Zero);
-        picker.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        picker.Pivot = new Vector2(0.5f, 1);
-        picker.SizeDelta = new Vector2(0, PickerHeight);
+        UIWidgets.DockTop(picker, PickerHeight);
         picker.AnchoredPosition = new Vector2(0, y);
         var band = UIWidgets.Fill("Band", picker);
         band.OffsetMin = new Vector2(UITheme.Space.XL, 0);

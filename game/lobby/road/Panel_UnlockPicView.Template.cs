@@ -16,9 +16,7 @@ public sealed partial class Panel_UnlockPicView
     {
         var window = UITemplates.NewWindowRoot<Panel_UnlockPicView>();
         var top = UIWidgets.Rect("TopPanel", window.Transform, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, 200);
+        UIWidgets.DockTop(top, 200);
         window.topPanel = top;
         // On the lobby's own gem counter, so the player sees one counter, which counts the spend down.
         window.gemProp = StoreTemplates.CornerCounter<PropBaseComp>(top, "GemProp", PropType.Gem);

@@ -26,14 +26,11 @@ public static class SettingsTemplates
     private static SceneObject BuildSettings()
     {
         var window = UITemplates.NewWindowRoot<Panel_GameSetting>();
-        var content = UIWidgets.Fill("Content", window.Transform);
-        content.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var content = UIWidgets.Fill("Content", window.Transform, UITheme.Palette.Background);
         window.contentPanel = content;
 
         var top = UIWidgets.Rect("TopPanel", content, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), Vector2.One);
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, TopHeight);
+        UIWidgets.DockTop(top, TopHeight);
         window.topPanel = top;
         window.closeBtn = RoundIconButton(top, "CloseButton", "icon_close", 48, new Vector2(0, 0.5f), new Vector2(UITheme.Space.XL + 48, 0));
         StoreTemplates.Localized(StoreTemplates.Line(top, "Title", 600, 80, 0, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true), "Settings");

@@ -125,30 +125,34 @@ public sealed partial class Panel_GameFinish
         JigsawResponse.RaiseJigsawExit(ExitGameReason.Finish, null);
     }
 
-    public void OnClickSave()
+    /// <summary>A click on one of the picture's buttons, counted in the statistics; false while the window is locked.</summary>
+    private bool ClickTaken(Action_Dlg_Share share, Action_Finish_Unfinish finish)
     {
         if (IsLock)
+            return false;
+        StatisticsHelper_New.Send_Dlg_Share(share, Source_Dlg_Share.finish_page, m_picName);
+        SendFinishStatistic(finish);
+        return true;
+    }
+
+    public void OnClickSave()
+    {
+        if (!ClickTaken(Action_Dlg_Share.save, Action_Finish_Unfinish.save))
             return;
-        StatisticsHelper_New.Send_Dlg_Share(Action_Dlg_Share.save, Source_Dlg_Share.finish_page, m_picName);
-        SendFinishStatistic(Action_Finish_Unfinish.save);
         Orvelle.UI.UILogicController.Instance.SavePicture(m_picName, m_size, CGameSettings.customData_gameview);
     }
 
     public void OnClickShare()
     {
-        if (IsLock)
+        if (!ClickTaken(Action_Dlg_Share.share, Action_Finish_Unfinish.share))
             return;
-        StatisticsHelper_New.Send_Dlg_Share(Action_Dlg_Share.share, Source_Dlg_Share.finish_page, m_picName);
-        SendFinishStatistic(Action_Finish_Unfinish.share);
         Orvelle.UI.UILogicController.Instance.SharePicture(m_picName, m_size, CGameSettings.customData_gameview);
     }
 
     public void OnClickRemoveWatermark()
     {
-        if (IsLock)
+        if (!ClickTaken(Action_Dlg_Share.remove, Action_Finish_Unfinish.remove))
             return;
-        StatisticsHelper_New.Send_Dlg_Share(Action_Dlg_Share.remove, Source_Dlg_Share.finish_page, m_picName);
-        SendFinishStatistic(Action_Finish_Unfinish.remove);
         var picture = m_picName;
         UIAdLogicCtrl.WatchAd(Scenes_ShowAd.watermark, picture, watched =>
         {

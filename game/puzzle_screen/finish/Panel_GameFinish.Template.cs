@@ -16,8 +16,7 @@ public sealed partial class Panel_GameFinish
         var root = UIWidgets.Fill("Root", window.Transform);
         window.rect_root = root;
 
-        var bg = UIWidgets.Fill("Background", root);
-        bg.SceneObject.AddComponent<Image>().Color = UITheme.Palette.BoardSurround;
+        var bg = UIWidgets.Fill("Background", root, UITheme.Palette.BoardSurround);
         window.canvasGroup_bg = bg.SceneObject.AddComponent<CanvasGroup>();
 
         var title = UIWidgets.Rect("Title", root, new Vector2(900, 90), new Vector2(0, PictureY + PictureSide / 2f + 130));

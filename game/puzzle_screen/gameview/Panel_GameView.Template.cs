@@ -51,9 +51,7 @@ public sealed partial class Panel_GameView
     private static void BuildTopPanel(Panel_GameView window, RectTransform moveRoot)
     {
         var top = UIWidgets.Rect("TopPanel", moveRoot, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, UIConst.gameview_topPanelHeight);
+        UIWidgets.DockTop(top, UIConst.gameview_topPanelHeight);
         var strip = top.SceneObject.AddComponent<Image>();
         Orvelle.UI.SkinTint.Add(strip, UITheme.Palette.Surface.WithAlpha(0.86f), UITheme.Palette.BoardSurround.WithAlpha(0.72f));
         window.rect_topPanel = top;
@@ -114,9 +112,7 @@ public sealed partial class Panel_GameView
         window.rect_banner = banner;
 
         var trayPanel = UIWidgets.Rect("TrayPanel", bottom, Vector2.Zero);
-        trayPanel.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        trayPanel.Pivot = new Vector2(0.5f, 1);
-        trayPanel.SizeDelta = new Vector2(0, UIConst.gameview_bottomPanelHeight);
+        UIWidgets.DockTop(trayPanel, UIConst.gameview_bottomPanelHeight);
         UIWidgets.ShadowBehind(trayPanel, UITheme.Radius.Sheet, 0.25f);
         UIWidgets.RoundedImage(trayPanel, UITheme.Radius.Sheet, UITheme.Palette.Surface);
         var scroll = trayPanel.SceneObject.AddComponent<ScrollRect>();

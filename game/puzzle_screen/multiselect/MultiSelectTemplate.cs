@@ -27,9 +27,7 @@ public static class MultiSelectTemplate
         var viewport = UIWidgets.Fill("Viewport", root);
         viewport.SceneObject.AddComponent<RectMask2D>();
         var content = UIWidgets.Rect("Content", viewport, Vector2.Zero);
-        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 900);
+        UIWidgets.DockTop(content, 900);
         window.rect_contentRoot = content;
         var scroll = root.SceneObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport;

@@ -42,9 +42,7 @@ public sealed class SimulatedBannerStrip : Behaviour
         root.AddComponent<Image>().Color = UITheme.Palette.SurfaceSunken;
 
         var rule = UIWidgets.Rect("TopRule", rect, Vector2.Zero);
-        rule.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        rule.Pivot = new Vector2(0.5f, 1);
-        rule.SizeDelta = new Vector2(0, 3);
+        UIWidgets.DockTop(rule, 3);
         rule.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Divider;
 
         var badge = UIWidgets.Rect("AdBadge", rect, new Vector2(72, 44));

@@ -68,10 +68,7 @@ public static partial class StoreTemplates
     private static RectTransform TopBar(Engine.Scene.Transform parent)
     {
         var bar = UIWidgets.Rect("TopPanel", parent, Vector2.Zero);
-        bar.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        bar.Pivot = new Vector2(0.5f, 1);
-        bar.SizeDelta = new Vector2(0, TopBarHeight);
-        bar.AnchoredPosition = Vector2.Zero;
+        UIWidgets.DockTop(bar, TopBarHeight);
         return bar;
     }
 

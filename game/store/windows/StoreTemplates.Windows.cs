@@ -21,14 +21,11 @@ public static partial class StoreTemplates
     private static SceneObject BuildSubscriptWindow()
     {
         var window = UITemplates.NewWindowRoot<SubscriptWindow>();
-        var content = UIWidgets.Fill("Content", window.Transform);
-        content.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var content = UIWidgets.Fill("Content", window.Transform, UITheme.Palette.Background);
         window.content = content;
 
         var top = UIWidgets.Rect("TopPanel", content, Vector2.Zero);
-        top.SetAnchors(new Vector2(0, 1), Vector2.One);
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(0, 160);
+        UIWidgets.DockTop(top, 160);
         window.topPanel = top;
         var close = UIWidgets.Rect("CloseButton", top, new Vector2(96, 96));
         close.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));

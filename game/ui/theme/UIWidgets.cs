@@ -26,6 +26,23 @@ public static class UIWidgets
         return rect;
     }
 
+    /// <summary>A child rectangle stretched over its parent, painted in the colour.</summary>
+    public static RectTransform Fill(string name, Engine.Scene.Transform parent, Color color)
+    {
+        var rect = Fill(name, parent);
+        rect.SceneObject.AddComponent<Image>().Color = color;
+        return rect;
+    }
+
+    /// <summary>Anchors a rectangle to its parent's top edge, stretched across its width, with its pivot at the top.</summary>
+    public static void DockTop(RectTransform rect, float height)
+    {
+        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, height);
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Anchors a rectangle to its parent's bottom edge, stretched across its width, with its pivot at the bottom.</summary>
     public static void DockBottom(RectTransform rect, float height)
     {
