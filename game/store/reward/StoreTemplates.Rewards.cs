@@ -10,6 +10,9 @@ public static partial class StoreTemplates
     /// <summary>Size of a counter pill in the top bar.</summary>
     public static readonly Vector2 CounterSize = new(300, 112);
 
+    /// <summary>How far the centre of a corner counter (<see cref="CornerCounter{T}"/>) stands above its top bar's middle.</summary>
+    internal const float CornerCounterRise = 10f;
+
     private const float TopBarHeight = 200f;
     private const float IconSize = 76f;
 
@@ -82,7 +85,7 @@ public static partial class StoreTemplates
         var holder = UIWidgets.Rect(name + "Holder", topBar, Vector2.Zero);
         holder.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         holder.Pivot = new Vector2(1, 1);
-        holder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - CounterSize.X / 2, 10);
+        holder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - CounterSize.X / 2, CornerCounterRise);
         return Counter<T>(holder, name, type, 0);
     }
 

@@ -161,4 +161,12 @@ public sealed class LobbyWindowTests : IAsyncLifetime
         World.Click(ScreenOf(gallery.gemProp.rectTransform!));
         World.StepUntil(() => UIManager.Instance.IsWindowShown<Panel_AdGetGemView>() || TipShown, "the gem counter opened nothing");
     }
+
+    [Fact]
+    public void TheGalleryTitleStandsLevelWithTheGemCounterAcrossTheTopBar()
+    {
+        var gallery = NewGalleryWindow.m_instance!;
+        var title = (Engine.UI.RectTransform)gallery.topRect!.Find("Title")!;
+        Assert.Equal(ScreenOf(gallery.gemProp!.rectTransform!).Y, ScreenOf(title).Y, 0.5f);
+    }
 }
