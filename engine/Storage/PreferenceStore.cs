@@ -114,7 +114,7 @@ public sealed class PreferenceStore : EngineModule
     /// Writes the file when something changed since the last save: a temporary file in the same folder,
     /// flushed to disk, then moved over the old one; behind the caller where files are written behind. True when the
     /// file was written or handed to the writer; a failure is logged and the changes stay pending (a failure of the
-    /// writer's marks them pending again, for the next save or the quit).
+    /// writer's marks them pending again, for the next save or the quit, unless a later save holding them is on its way).
     /// </summary>
     public bool Save()
     {

@@ -66,7 +66,8 @@ public sealed class DesktopStringStore
 
     /// <summary>
     /// Writes the store when it changed; false when the write failed (it is tried again next time). Written behind,
-    /// true once handed to the writer, and a failure of the writer's has the store written again at the next save.
+    /// true once handed to the writer, and a failure of the writer's has the store written again at the next save
+    /// unless a later save is already on its way.
     /// </summary>
     public bool Save()
     {
