@@ -232,7 +232,11 @@ public class GalleryWindowBenchmarks
             Gen0, Gen1, Gen2, JittedHere, JitTimeHere.TotalMilliseconds, Jitted, JitTime.TotalMilliseconds, Paused.TotalMilliseconds, Allocated / 1024.0);
     }
 
-    /// <summary>How much of the window the last frame drew: nothing, a part, a scroll by copy and its parts, or all of it, as a share of the window's pixels.</summary>
+    /// <summary>
+    /// How much of the window the last frame drew: nothing, a part, a scroll by copy and its parts, or all of it, as a share of the
+    /// window's pixels; for a scroll also the moved view's box and each part's (x,y width x height), to tell the strip that came in from
+    /// parts drawn again over or under the view.
+    /// </summary>
     private string DescribeDrawn(Engine.Rendering.RenderPipeline pipeline)
     {
         if (!pipeline.LastFrameDrawn)
@@ -241,12 +245,15 @@ public class GalleryWindowBenchmarks
         if (pipeline.LastScroll is { } scrolled)
         {
             var parts = pipeline.LastScrollParts.Sum(r => r.width * r.height);
-            return string.Format(CultureInfo.InvariantCulture, "a scroll by {0} of {1:P0} of the window and parts of {2:P0} ({3} commands)",
-                scrolled.Offset.Y, scrolled.View.width * scrolled.View.height / screen, parts / screen, pipeline.Drawn.Commands.Count);
+            return string.Format(CultureInfo.InvariantCulture, "a scroll by {0} of {1:P0} of the window ({4}) and parts of {2:P0} ({5}) ({3} commands)",
+                scrolled.Offset.Y, scrolled.View.width * scrolled.View.height / screen, parts / screen, pipeline.Drawn.Commands.Count,
+                Box(scrolled.View), string.Join(" ", pipeline.LastScrollParts.Select(Box)));
         }
         var damage = pipeline.LastDamage;
         return string.Format(CultureInfo.InvariantCulture, "{0:P0} of the window ({1} commands)", damage.width * damage.height / screen, pipeline.Drawn.Commands.Count);
     }
+
+    private static string Box(Engine.Maths.Rect r) => string.Format(CultureInfo.InvariantCulture, "{0:F0},{1:F0} {2:F0}x{3:F0}", r.x, r.y, r.width, r.height);
 
     private static float MaxY(GalleryScrollView scroll) => Math.Max(0f, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height);
 }
