@@ -2,13 +2,14 @@
 # Measures where the CPU of the game at rest goes, thread by thread: the published game on an Xvfb display of its own
 # is played as the peer bench plays it (bench/game-memory.sh with FLOW=still: the lobby, the gallery scrolled, a
 # 400-piece game opened and 41 pieces laid out) and then left alone, the pointer resting over the board, for
-# REST_SECONDS (default 20). It prints the CPU of each thread over that time (from /proc/PID/task/*/stat), the
+# REST_SECONDS (default 20). It prints the CPU of each thread over that time (/proc/PID/task/*/schedstat), the
 # process's own total, which also holds threads that began and ended meanwhile (thread-pool workers, the runtime's
 # background compiler), and the CPU second by second, so that a lump (a collection, a timer) shows where it falls.
 # Threads that begin and end within the rest (thread-pool workers, the runtime's background compiler) are named too:
 # every thread's CPU is read every SAMPLE seconds (default 0.1), so a thread that ended is counted up to its last
 # reading. PERF=FILE also records the rest with perf (call stacks, all threads) into FILE, the game writing the JIT's
-# symbol map (/tmp/perf-PID.map) for `perf report -i FILE`.
+# symbol map (/tmp/perf-PID.map) for `perf report -i FILE` (PERF_FREQ samples a second, default 4000); the code compiled
+# at run time is named only when it is not double-mapped: add `-- DOTNET_EnableWriteXorExecute=0`.
 # The game runs without --memory-report, whose report every 5 s would wake it.
 # LOBBY_WAIT (default 24: the peer bench's lobby start and idle measure) and STILL_SECONDS (default 2.5: its wait
 # between the last piece laid out and its measure) place the rest as the peer bench does; DATA_FROM as for
