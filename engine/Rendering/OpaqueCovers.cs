@@ -41,23 +41,6 @@ internal sealed class OpaqueCovers
         return best;
     }
 
-    /// <summary>
-    /// Whether the rectangle <see cref="Largest"/> finds holds <paramref name="area"/>. That rectangle is the whole of one
-    /// of the quads, so a command none of whose quads holds the area is answered without looking at its texels: most
-    /// commands of a frame are looked at for a cover of the whole screen and have no quad that large.
-    /// </summary>
-    public bool Covers(DrawList list, in DrawCommand c, Rect area)
-    {
-        if (c.QuadCount > MaxQuads || !IsPlain(c))
-            return false;
-        for (var q = 0; q < c.QuadCount; q++)
-        {
-            if (Upright(list.QuadVertices(c, q)).Holds(area))
-                return Largest(list, c).Holds(area);
-        }
-        return false;
-    }
-
     /// <summary>Whether the command's quads can paint opaquely: copies, and quads of a shader that says where it does.</summary>
     public static bool CanCover(in DrawCommand c) => IsPlain(c) || c.Material?.Shader.Opaque != null;
 
