@@ -41,6 +41,23 @@ internal sealed class OpaqueCovers
         return best;
     }
 
+    /// <summary>
+    /// Whether one of the command's quads paints all of <paramref name="area"/> opaquely: <see cref="Largest"/> holds it.
+    /// What a quad paints lies inside its own rectangle, so a command none of whose upright quads spans the area is
+    /// answered from its vertices alone, without looking at its material or its texture's pixels.
+    /// </summary>
+    public bool Covers(DrawList list, in DrawCommand c, Rect area)
+    {
+        if (c.QuadCount > MaxQuads)
+            return false;
+        for (var q = 0; q < c.QuadCount; q++)
+        {
+            if (Upright(list.QuadVertices(c, q)).Holds(area))
+                return Largest(list, c).Holds(area);
+        }
+        return false;
+    }
+
     /// <summary>Whether the command's quads can paint opaquely: copies, and quads of a shader that says where it does.</summary>
     public static bool CanCover(in DrawCommand c) => IsPlain(c) || c.Material?.Shader.Opaque != null;
 
