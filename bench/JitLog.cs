@@ -37,8 +37,12 @@ internal sealed class JitLog : EventListener
             var i = e.PayloadNames!.IndexOf(name);
             return i < 0 ? "" : Convert.ToString(e.Payload[i], CultureInfo.InvariantCulture) ?? "";
         }
+        // The load events carry the tier in bits 7-9 of the method's flags where they have no field of their own.
         var tierIndex = e.PayloadNames!.IndexOf("OptimizationTier");
-        var tier = tierIndex < 0 ? "" : Convert.ToInt32(e.Payload[tierIndex], CultureInfo.InvariantCulture) is var t && t >= 0 && t < Tiers.Length ? Tiers[t] : "tier?";
+        var flagsIndex = e.PayloadNames.IndexOf("MethodFlags");
+        var tierValue = tierIndex >= 0 ? Convert.ToInt32(e.Payload[tierIndex], CultureInfo.InvariantCulture)
+            : flagsIndex >= 0 ? (int)((Convert.ToUInt32(e.Payload[flagsIndex], CultureInfo.InvariantCulture) >> 7) & 7) : -1;
+        var tier = tierValue < 0 ? "" : tierValue < Tiers.Length ? Tiers[tierValue] : "tier?";
         _lines.Enqueue(string.Format(CultureInfo.InvariantCulture, "{0}\t{1}\t{2}\t{3}.{4} {5}", Frame, e.OSThreadId, tier,
             Field("MethodNamespace"), Field("MethodName"), Field("MethodSignature")));
     }

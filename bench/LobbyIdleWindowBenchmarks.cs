@@ -100,7 +100,10 @@ public class LobbyIdleWindowBenchmarks
             JitLog.Frame = steps;
             shown.AfterStep();
             if (trace != null && !pipeline.LastFrameDrawn)
+            {
                 traceLast = Describe(pipeline.Frame);
+                trace.Add(string.Format(CultureInfo.InvariantCulture, "{0}\t{1:F1}\tquiet\tcpu {2:F2} main, {3:F2} all", steps, watch.Elapsed.TotalMilliseconds, mainMs, processMs));
+            }
             // Untallied, every step runs both tallies, so that each of them is called often enough to be compiled at its last tier.
             if (!pipeline.LastFrameDrawn || !report)
             {

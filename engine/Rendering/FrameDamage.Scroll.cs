@@ -199,7 +199,8 @@ internal sealed partial class FrameDamage
             while (j < _nowCount && _now[j].Clip == clip)
                 j++;
             var area = Scissor(clip, width, height);
-            if (j - i >= 2 && !area.Holds(screen) && area.width * area.height >= 0.2f * width * height && FindRun(clip, RunsBefore(i, clip), out var oldStart, out var oldEnd))
+            if (j - i >= 2 && !area.Holds(screen) && area.width * area.height >= 0.2f * width * height && FindRun(clip, RunsBefore(i, clip), out var oldStart, out var oldEnd) &&
+                !SameInPlace(oldStart, oldEnd, i, j))
             {
                 try
                 {
@@ -214,6 +215,24 @@ internal sealed partial class FrameDamage
             i = j;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether this frame's items <paramref name="start"/> to <paramref name="end"/> draw, one for one, what the last
+    /// frame's <paramref name="oldStart"/> to <paramref name="oldEnd"/> drew, where they drew it: a view that stayed
+    /// still (a grid beside a carousel that slides). Its pixels are right as they are; moving them would only have
+    /// them drawn again, so no move of it is looked for.
+    /// </summary>
+    private bool SameInPlace(int oldStart, int oldEnd, int start, int end)
+    {
+        if (oldEnd - oldStart != end - start)
+            return false;
+        for (var k = 0; k < end - start; k++)
+        {
+            if (!SameInPlace(_last[oldStart + k], _now[start + k]))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>How many runs under <paramref name="clip"/> this frame has before item <paramref name="item"/>.</summary>

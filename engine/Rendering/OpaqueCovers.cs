@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -21,8 +20,6 @@ internal sealed class OpaqueCovers
     /// <summary>Texels looked at in one region at most: a larger region is taken to let things show.</summary>
     private const int MaxScannedPixels = 512 * 512;
 
-    private readonly ConditionalWeakTable<Texture2D, Regions> _known = new();
-
     /// <summary>
     /// The largest rectangle (target pixels) that one of the command's quads paints opaquely, or an empty rectangle.
     /// </summary>
@@ -39,6 +36,23 @@ internal sealed class OpaqueCovers
                 best = area.Area;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether one of the command's quads paints all of <paramref name="area"/> opaquely: <see cref="Largest"/> holds it.
+    /// What a quad paints lies inside its own rectangle, so a command none of whose upright quads spans the area is
+    /// answered from its vertices alone, without looking at its material or its texture's pixels.
+    /// </summary>
+    public bool Covers(DrawList list, in DrawCommand c, Rect area)
+    {
+        if (c.QuadCount > MaxQuads)
+            return false;
+        for (var q = 0; q < c.QuadCount; q++)
+        {
+            if (Upright(list.QuadVertices(c, q)).Holds(area))
+                return Largest(list, c).Holds(area);
+        }
+        return false;
     }
 
     /// <summary>Whether the command's quads can paint opaquely: copies, and quads of a shader that says where it does.</summary>
@@ -148,7 +162,7 @@ internal sealed class OpaqueCovers
         var y0 = Math.Clamp((int)MathF.Floor(v0 * h) - 1, 0, h - 1);
         var x1 = Math.Clamp((int)MathF.Ceiling(u1 * w) + 1, x0 + 1, w);
         var y1 = Math.Clamp((int)MathF.Ceiling(v1 * h) + 1, y0 + 1, h);
-        var regions = _known.GetOrCreateValue(picture);
+        var regions = picture.OpaqueRegions ??= new OpaqueRegions();
         if (regions.Version != picture.Version)
         {
             regions.Version = picture.Version;
@@ -184,10 +198,14 @@ internal sealed class OpaqueCovers
         regions.Opaque[key] = opaque;
         return opaque;
     }
+}
 
-    private sealed class Regions
-    {
-        public int Version = int.MinValue;
-        public readonly Dictionary<(int, int, int, int), bool> Opaque = new();
-    }
+/// <summary>
+/// The regions of a picture found opaque or not, for the picture's version they were looked at in: kept on the picture
+/// itself, so that the frames that ask about it every frame (a page's background) find the answer without a lookup.
+/// </summary>
+internal sealed class OpaqueRegions
+{
+    public int Version = int.MinValue;
+    public readonly Dictionary<(int, int, int, int), bool> Opaque = new();
 }

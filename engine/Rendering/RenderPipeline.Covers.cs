@@ -122,5 +122,5 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>Whether one of the command's quads is an upright rectangle over all of <paramref name="area"/> that leaves nothing under it showing.</summary>
-    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => _covers.Largest(list, c).Holds(area);
+    private bool CoversOpaquely(DrawList list, in DrawCommand c, Rect area) => _covers.Covers(list, c, area);
 }

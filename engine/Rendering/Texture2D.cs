@@ -158,6 +158,9 @@ public sealed partial class Texture2D : Texture
 
     private bool _allOpaque;
 
+    /// <summary>The regions of this picture found opaque or not (<see cref="OpaqueCovers"/>); null until one is looked at.</summary>
+    internal OpaqueRegions? OpaqueRegions { get; set; }
+
     /// <summary>
     /// True when every pixel is opaque for certain: a texture without alpha, or a decoded picture whose pixels were
     /// all opaque and have not been written since. False says nothing.

@@ -40,13 +40,15 @@ public sealed class GraphicRaycaster : Behaviour
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
-        var components = obj.Components;
+        // The walk visits every object under the canvas each frame: its components are looked at by plain type tests
+        // on the list they are held in (both types are sealed), as GetComponent would find them.
+        var components = obj.ComponentList;
         if (!isRoot)
         {
-            var nested = obj.GetComponent<Canvas>();
+            var nested = CanvasOf(components);
             if (nested != null && nested.Enabled)
             {
-                var own = obj.GetComponent<GraphicRaycaster>();
+                var own = RaycasterOf(components);
                 if (own != null && own.Enabled)
                     return;
                 if (nested.OverrideSorting)
@@ -65,5 +67,27 @@ public sealed class GraphicRaycaster : Behaviour
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
             Walk(children[i], sorting, camera, point, results, false);
+    }
+
+    /// <summary>The first canvas of the components that is not destroyed; null when none is. Not generic: a shared generic would test the type through a lookup.</summary>
+    private static Canvas? CanvasOf(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas c && !c.IsDestroyed)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first raycaster of the components that is not destroyed; null when none is.</summary>
+    private static GraphicRaycaster? RaycasterOf(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is GraphicRaycaster r && !r.IsDestroyed)
+                return r;
+        }
+        return null;
     }
 }

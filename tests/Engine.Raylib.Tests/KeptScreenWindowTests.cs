@@ -126,6 +126,39 @@ public sealed class KeptScreenWindowTests : IDisposable
     }
 
     /// <summary>
+    /// What one opaque quad over the whole screen hides is left out of the frame; two opaque halves that tile the
+    /// screen between them are no such cover, and what lies under them is drawn. Either way the window shows what a
+    /// whole redraw shows.
+    /// </summary>
+    [WindowFact]
+    public void OnlyOneOpaqueQuadOverTheWholeScreenHidesWhatLiesUnderIt()
+    {
+        var (white, pattern) = Scene(new Color(0.2f, 0.3f, 0.1f, 1));
+        for (var i = 0; i < 4; i++)
+            Square("under " + i, i % 2 == 0 ? pattern : white, new Color(1, 0.25f * i, 0.4f, 0.9f), new Vector3(-2 + 1.5f * i, 2 - i, 0), new Vector2(2, 2), 1);
+        var whole = Square("whole", white, new Color(0.8f, 0.85f, 0.9f, 1), Vector3.Zero, new Vector2(20, 20), 10);
+        var left = Square("left", white, new Color(0.8f, 0.85f, 0.9f, 1), new Vector3(-5, 0, 0), new Vector2(10, 20), 10);
+        var right = Square("right", white, new Color(0.7f, 0.85f, 0.9f, 1), new Vector3(5, 0, 0), new Vector2(10, 20), 10);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        foreach (var (cover, halves, quads) in new[] { (true, false, 1), (false, true, 6) })
+        {
+            whole.SceneObject.SetActive(cover);
+            left.SceneObject.SetActive(halves);
+            right.SceneObject.SetActive(halves);
+            for (var i = 0; i < 3; i++)
+                _host.Step();
+            var drawnQuads = pipeline.Frame.Commands.Sum(c => c.Kind == DrawCommandKind.Quads ? c.QuadCount : 0);
+            Assert.True(quads == drawnQuads, $"the frame under {(cover ? "one cover" : "two halves")} has {drawnQuads} quads, not {quads}");
+            var shown = Shoot(cover + "_shown.png");
+            pipeline.LeaveOutHiddenQuads = false;
+            pipeline.RedrawNextFrame();
+            var redrawn = Shoot(cover + "_redrawn.png");
+            pipeline.LeaveOutHiddenQuads = true;
+            Assert.True(shown.GetPixels32().AsSpan().SequenceEqual(redrawn.GetPixels32()), "the window differs from a whole redraw under " + (cover ? "one cover" : "two halves"));
+        }
+    }
+
+    /// <summary>
     /// The copy of the screen under a fading layer is let go of once unused for its keep time (none here), between the
     /// still frames that draw nothing, and a cover still over the screen is not drawn ahead again for it; the fade that
     /// follows draws its first frame whole, keeps a new copy and shows what a whole redraw shows.

@@ -171,6 +171,45 @@ public sealed class ScrolledWindowTests : IDisposable
         Assert.Equal(4, copied);
     }
 
+    /// <summary>
+    /// Beside the list, a clipped view of like tiles, 30 apart, that stays still while the list scrolls: the list's
+    /// pixels are moved, the tiles' are left as they are, and the window shows what a whole redraw shows.
+    /// </summary>
+    [WindowFact]
+    public void AListScrolledBesideAStillViewOfLikeTilesIsMovedAndTheTilesAreLeftAsTheyAre()
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        Box("panel", canvas.Transform, Vector2.Zero, new Vector2(240, 360), new Color(0.9f, 0.85f, 0.7f, 1));
+        var tiles = new SceneObject("tiles").AddComponent<RectTransform>();
+        tiles.SetParent(canvas.Transform, false);
+        // A fifth of the window, above the list: a view large enough to be looked at for a scroll.
+        tiles.SizeDelta = new Vector2(240, 72);
+        tiles.AnchoredPosition = new Vector2(0, 144);
+        tiles.SceneObject.AddComponent<RectMask2D>();
+        for (var i = 0; i < 8; i++)
+        {
+            for (var row = 0; row < 2; row++)
+                Box("tile", tiles, new Vector2(-105 + 30 * i, 16 - 32 * row), new Vector2(26, 28), new Color(0.3f, 0.5f, 0.8f, 1));
+        }
+        var content = ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+
+        foreach (var move in new[] { 30f, -60f, 4f })
+        {
+            content.AnchoredPosition += new Vector2(0, move);
+            var parts = Shoot("beside_parts.png");
+            Assert.True(pipeline.LastScroll is { } scroll && scroll.View.yMin >= 70 && MathF.Abs(scroll.Offset.Y) == MathF.Abs(move),
+                "the list moved by " + move + " was not scrolled: " + pipeline.LastScroll);
+            pipeline.RedrawNextFrame();
+            var whole = Shoot("beside_whole.png");
+            Assert.True(parts.GetPixels32().AsSpan().SequenceEqual(whole.GetPixels32()), "the window scrolled by " + move + " differs from a whole redraw");
+        }
+    }
+
     private Texture2D Shoot(string name)
     {
         var path = Path.Combine(_data, name);

@@ -224,6 +224,41 @@ public sealed class WidgetHookTests : IDisposable
         Assert.Equal(hit, EventSystem.Current.RaycastTop(new Vector2(540, 960)).SceneObject == card.SceneObject);
     }
 
+    /// <summary>
+    /// A nested canvas with a raycaster of its own is hit through that one alone; one without is hit through the
+    /// canvas above it, with its own sorting; once its raycaster is destroyed, through the canvas above too.
+    /// </summary>
+    [Fact]
+    public void NestedCanvasesAreHitThroughTheirOwnRaycasterOrTheOneAboveWithTheirSorting()
+    {
+        var root = InterfaceBuilder.Canvas();
+        InterfaceBuilder.Centred<Image>("back", root.Transform, Vector2.Zero, new Vector2(600, 600));
+        Canvas Nested(string name, int order, bool raycaster)
+        {
+            var obj = InterfaceBuilder.Centred(name, root.Transform, Vector2.Zero, new Vector2(400, 400)).SceneObject;
+            var canvas = obj.AddComponent<Canvas>();
+            (canvas.OverrideSorting, canvas.SortingOrder) = (true, order);
+            if (raycaster)
+                obj.AddComponent<GraphicRaycaster>();
+            InterfaceBuilder.Centred<Image>(name + " image", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+            return canvas;
+        }
+        Nested("without", 5, raycaster: false);
+        var with = Nested("with", 9, raycaster: true);
+        _host.Step();
+        var results = new List<RaycastResult>();
+
+        foreach (var phase in new[] { "own raycaster", "raycaster destroyed" })
+        {
+            results.Clear();
+            EventSystem.Current.RaycastAll(new Vector2(540, 960), results);
+            Assert.Equal(["with image", "without image", "back"], results.Select(r => r.SceneObject!.Name));
+            Assert.Equal([9, 5, 0], results.Select(r => r.SortingOrder));
+            Objects.Destroy(with.SceneObject.GetComponent<GraphicRaycaster>());
+            _host.Step();
+        }
+    }
+
     /// <summary>A scroll rect that tells its base of a drag only after the pointer travelled a minimum distance.</summary>
     private sealed class DeadZoneScrollRect : ScrollRect
     {
