@@ -383,11 +383,11 @@ public sealed partial class RaylibHost : IDisposable
         if (_graphics.PresentedPart is { } part && _subBufferCopy != null)
         {
             LastFrameCopiedInPart = true;
-            ShowPart(part, started);
+            ShowPart(part, started, _graphics.LastScreenMove, pipeline.LastScrollParts);
         }
         else
         {
-            LastFrameCopiedInPart = false;
+            (LastFrameCopiedInPart, LastFrameMovedInWindow) = (false, false);
             Rl.EndDrawing();
         }
         Context.Profile?.Switch(FrameProfile.Step.Host);
@@ -434,6 +434,7 @@ public sealed partial class RaylibHost : IDisposable
         if (open)
         {
             _graphics.Dispose();
+            _windowPixelMove?.Dispose();
             WindowExposure.Stop();
             Rl.CloseWindow();
         }
