@@ -56,12 +56,16 @@ internal sealed unsafe partial class WindowPixelMove : IDisposable
     /// <summary>
     /// Moves the window's pixels of the box at <paramref name="x"/>, <paramref name="y"/> (window pixels from the top left
     /// corner), <paramref name="width"/> x <paramref name="height"/>, by <paramref name="dx"/>, <paramref name="dy"/>
-    /// (down the window for a positive <paramref name="dy"/>). <see cref="Answer"/> then says what it left undone.
+    /// (down the window for a positive <paramref name="dy"/>), sending the request at once. <see cref="Answer"/> then says
+    /// what it left undone.
     /// </summary>
     public void Move(int x, int y, int width, int height, int dx, int dy)
     {
-        if (_gc != 0 && width > 0 && height > 0)
-            XCopyArea(_display, _window, _window, _gc, x, y, (uint)width, (uint)height, x + dx, y + dy);
+        if (_gc == 0 || width <= 0 || height <= 0)
+            return;
+        XCopyArea(_display, _window, _window, _gc, x, y, (uint)width, (uint)height, x + dx, y + dy);
+        // Sent at once: the server moves the pixels while the GL driver finishes the frame the parts are sent from.
+        XFlush(_display);
     }
 
     /// <summary>
@@ -118,6 +122,9 @@ internal sealed unsafe partial class WindowPixelMove : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XCopyArea(nint display, nuint source, nuint destination, nint gc, int sourceX, int sourceY, uint width, uint height, int destinationX, int destinationY);
+
+    [LibraryImport(X11)]
+    private static partial int XFlush(nint display);
 
     [LibraryImport(X11)]
     private static partial int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
