@@ -143,8 +143,7 @@ public sealed class ScrolledWindowTests : IDisposable
         var pipeline = _host.Context.Module<RenderPipeline>();
         for (var i = 0; i < 3; i++)
             _host.Step();
-        if (!_host.CopiesChangedParts)
-            return;
+        Assert.True(_host.CopiesChangedParts, "frames are shown by copying their changed part where the driver copies a part of the back buffer, as Mesa's software driver under Xvfb does");
         var window = XDoTool.FindWindow(_title);
         // A band across the list's middle, from the window's left edge past the list's right one.
         var band = partlyCovered ? (X: 0, Y: 150, Width: 200, Height: 50) : default;
