@@ -79,7 +79,8 @@ public sealed class ScrolledWindowTests : IDisposable
     [WindowFact]
     public void TheSecondBufferFreedBetweenScrollsIsMadeAgainAndTheScrollShowsTheSame() => ScrollAndCompare(freeSpareBetween: true);
 
-    private void ScrollAndCompare(bool freeSpareBetween)
+    /// <summary>The list of rows between a header and a footer over a panel of the window's size; returns the content to move.</summary>
+    private static RectTransform ListBetweenHeaderAndFooter()
     {
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
@@ -90,7 +91,12 @@ public sealed class ScrolledWindowTests : IDisposable
         Box("footer", canvas.Transform, new Vector2(0, -150), new Vector2(200, 40), new Color(0.2f, 0.6f, 0.2f, 1));
         // The list's backdrop one colour, drawn on its own (a picture of one texel) under the list's clip: the copy needs one
         // colour under the rows.
-        var content = ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
+        return ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
+    }
+
+    private void ScrollAndCompare(bool freeSpareBetween)
+    {
+        var content = ListBetweenHeaderAndFooter();
         var pipeline = _host.Context.Module<RenderPipeline>();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
         if (freeSpareBetween)
@@ -133,13 +139,7 @@ public sealed class ScrolledWindowTests : IDisposable
     [InlineData(true)]
     public void AListScrolledFrameAfterFrameIsMovedByTheXServerAndTheWindowShowsTheKeptFrame(bool partlyCovered)
     {
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        Box("panel", canvas.Transform, Vector2.Zero, new Vector2(240, 360), new Color(0.9f, 0.85f, 0.7f, 1));
-        Box("header", canvas.Transform, new Vector2(0, 150), new Vector2(200, 40), new Color(0.8f, 0.2f, 0.2f, 1));
-        Box("footer", canvas.Transform, new Vector2(0, -150), new Vector2(200, 40), new Color(0.2f, 0.6f, 0.2f, 1));
-        var content = ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
+        var content = ListBetweenHeaderAndFooter();
         var pipeline = _host.Context.Module<RenderPipeline>();
         for (var i = 0; i < 3; i++)
             _host.Step();
