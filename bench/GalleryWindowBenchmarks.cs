@@ -97,6 +97,7 @@ public class GalleryWindowBenchmarks
         var shown = new PresentedFrames(_host);
         // The scrolled frames shown in part: the kept screen's part copied into the window's buffer, then shown in the window.
         var (scrollPresents, scrollCopies) = (new Series(), new Series());
+        var movedInWindow = 0;
         // The player's wheel: bursts of notches down with short pauses, each pause long enough to end a wheel gesture (the tail check).
         for (var burst = 0; !(List.DataIsEnd() && scroll.Content!.AnchoredPosition.Y >= MaxY(scroll) - 1) && DateTime.UtcNow < end; burst++)
         {
@@ -151,8 +152,11 @@ public class GalleryWindowBenchmarks
                 else if (scroll.Content!.AnchoredPosition.Y != from)
                 {
                     if (pipeline.LastScroll != null && _host.LastFrameCopiedInPart)
+                    {
                         (scrollPresents, scrollCopies) = (scrollPresents.Append(profile.Milliseconds(Engine.Diagnostics.FrameProfile.Step.Present)),
                             scrollCopies.Append(profile.Milliseconds(Engine.Diagnostics.FrameProfile.Step.Swap)));
+                        movedInWindow += _host.LastFrameMovedInWindow ? 1 : 0;
+                    }
                     moving.Add(work);
                     self.Refresh();
                     movingCpu += self.TotalProcessorTime - cpu;
@@ -165,8 +169,8 @@ public class GalleryWindowBenchmarks
         // cost, the rasteriser's threads and the present included, which the work above leaves out.
         Console.WriteLine("// gallery window: the window while scrolling: " + shown.Describe());
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "// gallery window: {0} scrolled frames shown in part: into the window's buffer {1} ms, to the window (the X server's copy included) {2} ms (p10 median p90)",
-            scrollPresents.Count, scrollPresents.Describe(), scrollCopies.Describe()));
+            "// gallery window: {0} scrolled frames shown in part ({3} of them moved in the window by the X server): into the window's buffer {1} ms, to the window (the X server's copy included) {2} ms (p10 median p90)",
+            scrollPresents.Count, scrollPresents.Describe(), scrollCopies.Describe(), movedInWindow));
         var scrolled = FrameCosts.Now() - collectionsBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: {0} frames kept the screen under a changing layer, {1} were drawn from such a copy, {2} drew what a cover hid ahead (all {3})",
