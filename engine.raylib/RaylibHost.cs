@@ -361,16 +361,24 @@ public sealed partial class RaylibHost : IDisposable
         {
             if (double.IsNaN(_quietSince))
                 _quietSince = started;
+            if (double.IsNaN(_stillSince))
+                _stillSince = started;
             _lastQuietFrame = started;
             _graphics.FreeBuffersUnused();
-            _graphics.CollectWhileStill(_quietSince, started);
+            _graphics.CollectWhileStill(_stillSince, started);
             RememberRawInput();
             KeepLastFrame(started);
             LetStartCodeGoWhenDue(started);
             return !IsClosing;
         }
+        // A slide shown from its kept band leaves a quiet window quiet: what slides asks for each of its frames, and
+        // the window goes back to its seldom frames as soon as the slide has come to rest.
         if (pipeline.LastFrameDrawn)
-            _quietSince = double.NaN;
+        {
+            _stillSince = double.NaN;
+            if (!pipeline.LastFrameSlid)
+                _quietSince = double.NaN;
+        }
         Context.Profile?.Switch(FrameProfile.Step.Present);
         _graphics.Present(pipeline.LastFrameDrawn && !_presentNext ? pipeline.LastDamage : null);
         _presentNext = false;

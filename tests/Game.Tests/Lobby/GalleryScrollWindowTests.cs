@@ -382,7 +382,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     }
 
     /// <summary>A frame drawn in parts shows what a whole redraw shows, within a level in a stray row (the software rasteriser's sampling).</summary>
-    private static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
+    internal static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
     {
         var sample = new System.Text.StringBuilder();
         int differing = 0, twoLevels = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;
