@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Scene;
 using Engine.UI;
+using ROzereRova;
 
 namespace Orvelle.UI;
 
@@ -10,16 +10,13 @@ namespace Orvelle.UI;
 /// <see cref="extra"/> design units: a top bar's title and corner buttons line up with the cards below them in the
 /// phone layout and the tablet one alike, and follow a window resize, which resizes the bar.
 /// </summary>
-public sealed class ListEdgeInset : Behaviour
+public sealed class ListEdgeInset : ParentRectFollower
 {
     /// <summary>True for the right edge (the inset is taken leftwards), false for the left.</summary>
     public bool fromRight;
 
     /// <summary>Design units beyond the lists' padding, for a rectangle whose pivot is not at the edge it keeps.</summary>
     public float extra;
-
-    private RectTransform? _parent;
-    private Action<RectTransform>? _follow;
 
     /// <summary>Adds the inset to <paramref name="rect"/> and places it at once.</summary>
     public static ListEdgeInset Keep(RectTransform rect, bool fromRight, float extra = 0f)
@@ -36,23 +33,7 @@ public sealed class ListEdgeInset : Behaviour
     public static float Inset(float extra) =>
         ListSizeHelper.Get_Real_ListPadding_LR(ListSizeHelper.GetListAdaptType()) + extra;
 
-    protected override void OnEnable()
-    {
-        _parent = Transform.Parent as RectTransform;
-        if (_parent == null)
-            return;
-        _parent.RectChanged += _follow ??= Follow;
-        Follow(_parent);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_parent != null && _follow != null)
-            _parent.RectChanged -= _follow;
-        _parent = null;
-    }
-
-    private void Follow(RectTransform parent)
+    protected override void Follow(RectTransform parent)
     {
         if (Transform is not RectTransform rect)
             return;
