@@ -10,7 +10,8 @@ namespace Game.Tests.Lobby;
 
 /// <summary>
 /// The lobby's top bars against the lists below them in a phone-shaped, a tablet-shaped and a wide window: the tab
-/// titles and the corner buttons in line with the cards' edges, the daily tab's month headings below its title.
+/// titles and the corner buttons in line with the cards' edges and level with each other, the daily tab's month
+/// headings below its title.
 /// </summary>
 public sealed class LobbyTopBarLayoutTests
 {
@@ -36,7 +37,7 @@ public sealed class LobbyTopBarLayoutTests
     [InlineData(1080, 1920)]
     [InlineData(1536, 2048)]
     [InlineData(1280, 800)]
-    public async Task TheTabTitlesAndCornerButtonsStandInLineWithTheCardsEdges(int width, int height)
+    public async Task TheTabTitlesAndCornerButtonsStandInLineWithTheCardsEdgesAndLevelWithTheGemCounter(int width, int height)
     {
         await using var world = await Launch(width, height);
         world.StepUntil(() => ShownGalleryCells().Count >= 2 && !GalleryList.DataIsLoading(), "the gallery showed no cards");
@@ -49,10 +50,20 @@ public sealed class LobbyTopBarLayoutTests
         Assert.Equal(left, EdgesOf((RectTransform)gallery.topRect!.Find("Title")!).left, 0.5f);
         Assert.Equal(right, EdgesOf(gallery.gemProp!.rectTransform!).right, 0.5f);
 
+        // Every tab's title stands level with the gem counter, and so does the my-works settings button.
+        var level = ScreenOf(gallery.gemProp.rectTransform!).Y;
+        Assert.Equal(level, ScreenOf((RectTransform)gallery.topRect.Find("Title")!).Y, 0.5f);
+
         world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Mine)!);
         var works = (NewPaintedWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Mine)!;
         Assert.Equal(left, EdgesOf((RectTransform)works.topPanel!.Find("Title")!).left, 0.5f);
         Assert.Equal(right, EdgesOf((RectTransform)works.topPanel.Find("SettingButton")!).right, 0.5f);
+        Assert.Equal(level, ScreenOf((RectTransform)works.topPanel.Find("Title")!).Y, 0.5f);
+        Assert.Equal(level, ScreenOf((RectTransform)works.topPanel.Find("SettingButton")!).Y, 0.5f);
+
+        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
+        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+        Assert.Equal(level, ScreenOf((RectTransform)daily.rect_top!.Find("Title")!).Y, 0.5f);
     }
 
     [Theory]
