@@ -33,9 +33,13 @@ public static class DailyTemplates
         top.Pivot = new Vector2(0.5f, 1);
         top.AnchoredPosition = Vector2.Zero;
         top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
-        // Level with the other tabs' titles.
-        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90), new Vector2(0, FeatureTemplates.TopBarHeight / 2 - NewGalleryWindow.TitleMiddleFromTop));
-        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true), "Daily");
+        // Level with the other tabs' titles and, as theirs, in line with the cards' left edge.
+        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90));
+        title.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        title.Pivot = new Vector2(0, 0.5f);
+        title.AnchoredPosition = new Vector2(0, FeatureTemplates.TopBarHeight / 2 - NewGalleryWindow.TitleMiddleFromTop);
+        ListEdgeInset.Keep(title, fromRight: false);
+        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft), "Daily");
         window.rect_top = top;
 
         window.m_loadingMask = FeatureTemplates.LoadingPanel(panel, out var spinner, out var offline, out var retry);
@@ -80,12 +84,13 @@ public static class DailyTemplates
         var month = UIWidgets.Rect("Month", badge, new Vector2(170, 44), new Vector2(0, 46));
         item.month = UIWidgets.Label(month, UITheme.Type.Caption, UITheme.Palette.Accent, bold: true);
         var day = UIWidgets.Rect("Day", badge, new Vector2(170, 90), new Vector2(0, -22));
-        item.day = UIWidgets.Label(day, 76, UITheme.Palette.TextPrimary, bold: true);
+        item.day = UIWidgets.Label(day, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true);
         var red = UIWidgets.Rect("RedTip", badge, new Vector2(32, 32));
         red.SetAnchors(Vector2.One, Vector2.One);
         red.AnchoredPosition = new Vector2(-6, -6);
         UIWidgets.RoundedImage(red, 16, UITheme.Palette.Error).RaycastTarget = false;
         item.redTip = red.SceneObject;
+        item.dateBadge = badge;
     }
 
     private static void Cell(DailyTotalListItem item)

@@ -20,11 +20,18 @@ public sealed class LobbyTopBarLayoutTests
     /// <summary>The left and right screen edges of an interface rectangle, in window pixels.</summary>
     private static (float left, float right) EdgesOf(RectTransform rect)
     {
+        var box = BoxOf(rect);
+        return (box.Left, box.Right);
+    }
+
+    /// <summary>An interface rectangle's box on the screen, in window pixels (its Bottom is the higher edge: y runs up).</summary>
+    private static System.Drawing.RectangleF BoxOf(RectTransform rect)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]).X;
-        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]).X;
-        return (MathF.Min(a, b), MathF.Max(a, b));
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>A text's size in the canvas's world units, its own size times every scale above it.</summary>
@@ -64,6 +71,41 @@ public sealed class LobbyTopBarLayoutTests
         world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
         var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
         Assert.Equal(level, ScreenOf((RectTransform)daily.rect_top!.Find("Title")!).Y, 0.5f);
+        Assert.Equal(left, EdgesOf((RectTransform)daily.rect_top.Find("Title")!).left, 0.5f);
+        Assert.Equal(TextAnchor.MiddleLeft, daily.rect_top.Find("Title")!.SceneObject.GetComponent<Text>()!.Alignment);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(1280, 800)]
+    public async Task TheDailyBigCardsDateIsDrawnNoLargerThanTheTabTitleInTheCardsCorner(int width, int height)
+    {
+        await using var world = await Launch(width, height);
+        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
+        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+        DailyBigPicItem? Big()
+        {
+            for (var item = daily.m_gridView!.FirstItem; item != null; item = item.nextItem)
+            {
+                if (item is DailyBigPicItem { itemData.picData: not null } big && big.SceneObject.ActiveInHierarchy)
+                    return big;
+            }
+            return null;
+        }
+        world.StepUntil(() => Big() != null, "the daily tab showed no big picture");
+        var card = Big()!;
+        var title = daily.rect_top!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        Assert.InRange(DrawnSize(card.day!), 0.6f * DrawnSize(title), DrawnSize(title));
+        Assert.InRange(DrawnSize(card.month!), 0.3f * DrawnSize(title), DrawnSize(card.day!));
+
+        // The card itself spans the row; the badge stays inside it, at its top-left corner (the screen's y runs up).
+        var cardBox = BoxOf(card.scaleRoot!);
+        var badge = BoxOf(card.dateBadge!);
+        Assert.True(cardBox.Width > 4 * badge.Width, "card " + cardBox + ", badge " + badge);
+        Assert.True(cardBox.Contains(badge), "card " + cardBox + ", badge " + badge);
+        Assert.InRange(badge.X - cardBox.X, 0f, cardBox.Width / 8);
+        Assert.InRange(cardBox.Bottom - badge.Bottom, 0f, cardBox.Height / 4);
     }
 
     [Theory]
