@@ -79,13 +79,15 @@ public static class DailyTemplates
         badge.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         badge.Pivot = new Vector2(0, 1);
         badge.AnchoredPosition = new Vector2(UITheme.Space.L, -UITheme.Space.L);
-        UIWidgets.ShadowBehind(badge, UITheme.Radius.Card);
-        UIWidgets.RoundedImage(badge, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;
-        var month = UIWidgets.Rect("Month", badge, new Vector2(170, 44), new Vector2(0, 46));
+        // The badge is scaled as a whole (see DailyBigPicItem), so its shadow is drawn inside it, beside its face.
+        var face = UIWidgets.Fill("Face", badge);
+        UIWidgets.ShadowBehind(face, UITheme.Radius.Card);
+        UIWidgets.RoundedImage(face, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;
+        var month = UIWidgets.Rect("Month", face, new Vector2(170, 44), new Vector2(0, 46));
         item.month = UIWidgets.Label(month, UITheme.Type.Caption, UITheme.Palette.Accent, bold: true);
-        var day = UIWidgets.Rect("Day", badge, new Vector2(170, 90), new Vector2(0, -22));
+        var day = UIWidgets.Rect("Day", face, new Vector2(170, 90), new Vector2(0, -22));
         item.day = UIWidgets.Label(day, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true);
-        var red = UIWidgets.Rect("RedTip", badge, new Vector2(32, 32));
+        var red = UIWidgets.Rect("RedTip", face, new Vector2(32, 32));
         red.SetAnchors(Vector2.One, Vector2.One);
         red.AnchoredPosition = new Vector2(-6, -6);
         UIWidgets.RoundedImage(red, 16, UITheme.Palette.Error).RaycastTarget = false;

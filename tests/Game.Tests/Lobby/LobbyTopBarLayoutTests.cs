@@ -37,6 +37,25 @@ public sealed class LobbyTopBarLayoutTests
     /// <summary>A text's size in the canvas's world units, its own size times every scale above it.</summary>
     private static float DrawnSize(Text text) => text.FontSize * text.Transform.LossyScale.Y;
 
+    /// <summary>Taps the daily tab in the lobby's bar and returns its panel.</summary>
+    private static NewDailyWindow OpenDaily(LaunchedGame world)
+    {
+        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
+        return (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+    }
+
+    /// <summary>The daily grid's items of one kind that are shown now.</summary>
+    private static List<T> ShownItems<T>(NewDailyWindow daily) where T : ScrollViewItem
+    {
+        var shown = new List<T>();
+        for (var item = daily.m_gridView!.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is T kind && kind.SceneObject.ActiveInHierarchy)
+                shown.Add(kind);
+        }
+        return shown;
+    }
+
     private static async Task<LaunchedGame> Launch(int width, int height) =>
         await LaunchedGame.StartAsync(width: width, height: height, galleryPageSize: 12, readyWhen: LaunchedGame.LobbyShown);
 
@@ -68,8 +87,7 @@ public sealed class LobbyTopBarLayoutTests
         Assert.Equal(level, ScreenOf((RectTransform)works.topPanel.Find("Title")!).Y, 0.5f);
         Assert.Equal(level, ScreenOf((RectTransform)works.topPanel.Find("SettingButton")!).Y, 0.5f);
 
-        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
-        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+        var daily = OpenDaily(world);
         Assert.Equal(level, ScreenOf((RectTransform)daily.rect_top!.Find("Title")!).Y, 0.5f);
         Assert.Equal(left, EdgesOf((RectTransform)daily.rect_top.Find("Title")!).left, 0.5f);
         Assert.Equal(TextAnchor.MiddleLeft, daily.rect_top.Find("Title")!.SceneObject.GetComponent<Text>()!.Alignment);
@@ -82,17 +100,8 @@ public sealed class LobbyTopBarLayoutTests
     public async Task TheDailyBigCardsDateIsDrawnNoLargerThanTheTabTitleInTheCardsCorner(int width, int height)
     {
         await using var world = await Launch(width, height);
-        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
-        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
-        DailyBigPicItem? Big()
-        {
-            for (var item = daily.m_gridView!.FirstItem; item != null; item = item.nextItem)
-            {
-                if (item is DailyBigPicItem { itemData.picData: not null } big && big.SceneObject.ActiveInHierarchy)
-                    return big;
-            }
-            return null;
-        }
+        var daily = OpenDaily(world);
+        DailyBigPicItem? Big() => ShownItems<DailyBigPicItem>(daily).FirstOrDefault(big => big.itemData?.picData != null);
         world.StepUntil(() => Big() != null, "the daily tab showed no big picture");
         var card = Big()!;
         var title = daily.rect_top!.Find("Title")!.SceneObject.GetComponent<Text>()!;
@@ -106,6 +115,11 @@ public sealed class LobbyTopBarLayoutTests
         Assert.True(cardBox.Contains(badge), "card " + cardBox + ", badge " + badge);
         Assert.InRange(badge.X - cardBox.X, 0f, cardBox.Width / 8);
         Assert.InRange(cardBox.Bottom - badge.Bottom, 0f, cardBox.Height / 4);
+        // Its shadow is drawn around it at its own scale, a blur's width beyond its face.
+        var face = card.dateBadge!.Find("Face")!.SceneObject.GetComponent<ShapeShadow>()!;
+        var shadow = BoxOf((RectTransform)face.shadow!.Transform);
+        Assert.True(shadow.Contains(badge), "shadow " + shadow + ", badge " + badge);
+        Assert.InRange(shadow.Width, badge.Width, 1.5f * badge.Width);
     }
 
     [Theory]
@@ -115,18 +129,8 @@ public sealed class LobbyTopBarLayoutTests
     public async Task TheDailyMonthHeadingsAreDrawnSmallerThanTheTabTitleAndSpanTheRow(int width, int height)
     {
         await using var world = await Launch(width, height);
-        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
-        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
-        List<DailyMonthItem> Months()
-        {
-            var months = new List<DailyMonthItem>();
-            for (var item = daily.m_gridView!.FirstItem; item != null; item = item.nextItem)
-            {
-                if (item is DailyMonthItem { itemData: not null } month && month.SceneObject.ActiveInHierarchy)
-                    months.Add(month);
-            }
-            return months;
-        }
+        var daily = OpenDaily(world);
+        List<DailyMonthItem> Months() => ShownItems<DailyMonthItem>(daily).Where(month => month.itemData != null).ToList();
         world.StepUntil(() => Months().Count > 0, "the daily tab showed no month");
         var title = daily.rect_top!.Find("Title")!.SceneObject.GetComponent<Text>()!;
         foreach (var month in Months())
