@@ -28,18 +28,7 @@ public static class DailyTemplates
         window.m_gridView = grid;
         window.m_pullRefresh = GalleryListTemplates.AddPaging(listRect);
 
-        var top = UIWidgets.Rect("TopPanel", panel, new Vector2(0, FeatureTemplates.TopBarHeight));
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.AnchoredPosition = Vector2.Zero;
-        top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
-        // Level with the other tabs' titles and, as theirs, in line with the cards' left edge.
-        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90));
-        title.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        title.Pivot = new Vector2(0, 0.5f);
-        title.AnchoredPosition = new Vector2(0, FeatureTemplates.TopBarHeight / 2 - NewGalleryWindow.TitleMiddleFromTop);
-        ListEdgeInset.Keep(title, fromRight: false);
-        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft), "Daily");
+        var top = FeatureTemplates.TabTopBar(panel, "Daily");
         window.rect_top = top;
 
         window.m_loadingMask = FeatureTemplates.LoadingPanel(panel, out var spinner, out var offline, out var retry);

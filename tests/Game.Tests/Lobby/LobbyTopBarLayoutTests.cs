@@ -10,7 +10,7 @@ namespace Game.Tests.Lobby;
 
 /// <summary>
 /// The lobby's top bars against the lists below them in a phone-shaped, a tablet-shaped and a wide window: the tab
-/// titles and the corner buttons in line with the cards' edges and level with each other, the daily tab's month
+/// titles (the gallery's, the daily's, the categories', my works') and the corner buttons in line with the cards' edges and level with each other, the daily tab's month
 /// headings below its title.
 /// </summary>
 public sealed class LobbyTopBarLayoutTests
@@ -91,6 +91,12 @@ public sealed class LobbyTopBarLayoutTests
         Assert.Equal(level, ScreenOf((RectTransform)daily.rect_top!.Find("Title")!).Y, 0.5f);
         Assert.Equal(left, EdgesOf((RectTransform)daily.rect_top.Find("Title")!).left, 0.5f);
         Assert.Equal(TextAnchor.MiddleLeft, daily.rect_top.Find("Title")!.SceneObject.GetComponent<Text>()!.Alignment);
+
+        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Category)!);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        Assert.Equal(level, ScreenOf((RectTransform)categories.topPanel!.Find("Title")!).Y, 0.5f);
+        Assert.Equal(left, EdgesOf((RectTransform)categories.topPanel.Find("Title")!).left, 0.5f);
+        Assert.Equal(TextAnchor.MiddleLeft, categories.topPanel.Find("Title")!.SceneObject.GetComponent<Text>()!.Alignment);
     }
 
     [Theory]
