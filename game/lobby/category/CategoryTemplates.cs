@@ -36,13 +36,7 @@ public static class CategoryTemplates
         window.listContent = grid;
         window.item_template = BuildCard(listPanel);
 
-        var top = UIWidgets.Rect("TopPanel", panel, new Vector2(0, FeatureTemplates.TopBarHeight));
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.AnchoredPosition = Vector2.Zero;
-        top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
-        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90), new Vector2(0, -10));
-        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true), "Categories");
+        var top = FeatureTemplates.TabTopBar(panel, "Categories");
         window.topPanel = top;
         return window;
     }

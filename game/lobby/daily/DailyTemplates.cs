@@ -28,14 +28,7 @@ public static class DailyTemplates
         window.m_gridView = grid;
         window.m_pullRefresh = GalleryListTemplates.AddPaging(listRect);
 
-        var top = UIWidgets.Rect("TopPanel", panel, new Vector2(0, FeatureTemplates.TopBarHeight));
-        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        top.Pivot = new Vector2(0.5f, 1);
-        top.AnchoredPosition = Vector2.Zero;
-        top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
-        // Level with the other tabs' titles.
-        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90), new Vector2(0, FeatureTemplates.TopBarHeight / 2 - NewGalleryWindow.TitleMiddleFromTop));
-        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true), "Daily");
+        var top = FeatureTemplates.TabTopBar(panel, "Daily");
         window.rect_top = top;
 
         window.m_loadingMask = FeatureTemplates.LoadingPanel(panel, out var spinner, out var offline, out var retry);
@@ -75,17 +68,20 @@ public static class DailyTemplates
         badge.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         badge.Pivot = new Vector2(0, 1);
         badge.AnchoredPosition = new Vector2(UITheme.Space.L, -UITheme.Space.L);
-        UIWidgets.ShadowBehind(badge, UITheme.Radius.Card);
-        UIWidgets.RoundedImage(badge, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;
-        var month = UIWidgets.Rect("Month", badge, new Vector2(170, 44), new Vector2(0, 46));
+        // The badge is scaled as a whole (see DailyBigPicItem), so its shadow is drawn inside it, beside its face.
+        var face = UIWidgets.Fill("Face", badge);
+        UIWidgets.ShadowBehind(face, UITheme.Radius.Card);
+        UIWidgets.RoundedImage(face, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;
+        var month = UIWidgets.Rect("Month", face, new Vector2(170, 44), new Vector2(0, 46));
         item.month = UIWidgets.Label(month, UITheme.Type.Caption, UITheme.Palette.Accent, bold: true);
-        var day = UIWidgets.Rect("Day", badge, new Vector2(170, 90), new Vector2(0, -22));
-        item.day = UIWidgets.Label(day, 76, UITheme.Palette.TextPrimary, bold: true);
-        var red = UIWidgets.Rect("RedTip", badge, new Vector2(32, 32));
+        var day = UIWidgets.Rect("Day", face, new Vector2(170, 90), new Vector2(0, -22));
+        item.day = UIWidgets.Label(day, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true);
+        var red = UIWidgets.Rect("RedTip", face, new Vector2(32, 32));
         red.SetAnchors(Vector2.One, Vector2.One);
         red.AnchoredPosition = new Vector2(-6, -6);
         UIWidgets.RoundedImage(red, 16, UITheme.Palette.Error).RaycastTarget = false;
         item.redTip = red.SceneObject;
+        item.dateBadge = badge;
     }
 
     private static void Cell(DailyTotalListItem item)

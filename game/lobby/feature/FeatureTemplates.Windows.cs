@@ -13,6 +13,27 @@ public static partial class FeatureTemplates
     /// <summary>Height of a window's title bar on the design canvas.</summary>
     public const float TopBarHeight = 180f;
 
+    /// <summary>
+    /// A lobby tab's top bar of <see cref="TopBarHeight"/> across the top of <paramref name="panel"/>, with the title
+    /// <paramref name="titleKey"/> (localised) level with the gallery's title and gem counter and, as theirs, in line
+    /// with the cards' left edge.
+    /// </summary>
+    public static RectTransform TabTopBar(RectTransform panel, string titleKey)
+    {
+        var top = UIWidgets.Rect("TopPanel", panel, new Vector2(0, TopBarHeight));
+        top.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        top.Pivot = new Vector2(0.5f, 1);
+        top.AnchoredPosition = Vector2.Zero;
+        top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
+        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90));
+        title.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        title.Pivot = new Vector2(0, 0.5f);
+        title.AnchoredPosition = new Vector2(0, TopBarHeight / 2 - NewGalleryWindow.TitleMiddleFromTop);
+        ListEdgeInset.Keep(title, fromRight: false);
+        StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft), titleKey);
+        return top;
+    }
+
     public static void Register()
     {
         UITemplates.RegisterOnce<Panel_FeatureListView>(BuildFeatureList);

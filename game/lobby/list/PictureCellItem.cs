@@ -34,6 +34,9 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
     /// <summary>The design size of <see cref="scaleRoot"/>, which is scaled to the data's cell size.</summary>
     public Vector2 designSize;
 
+    /// <summary>The scale <see cref="scaleRoot"/> was given for the data's cell size (1 before any data).</summary>
+    protected float LaidOutScale { get; private set; } = 1f;
+
     /// <summary>Whether an empty cell shows the loading placeholder once its texture is dropped.</summary>
     protected virtual bool ShowLoadingWhenEmpty => true;
 
@@ -67,6 +70,7 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
             // A cell of its design's shape keeps the design size exactly, so rebinding it changes no layout.
             scaleRoot.SizeDelta = Vector2.Distance(laidOut, designSize) < 0.01f ? designSize : laidOut;
             scaleRoot.LocalScale = new Vector3(scale, scale, 1);
+            LaidOutScale = scale;
         }
         var shownIn = itemData?.CellShowEventData;
         showChecker?.Follow(itemData?.CellPicture, shownIn?.picViewType, shownIn?.typeClass);

@@ -10,7 +10,7 @@ namespace Game.Tests.Lobby;
 
 /// <summary>
 /// The lobby's top bars against the lists below them in a phone-shaped, a tablet-shaped and a wide window: the tab
-/// titles and the corner buttons in line with the cards' edges and level with each other, the daily tab's month
+/// titles (the gallery's, the daily's, the categories', my works') and the corner buttons in line with the cards' edges and level with each other, the daily tab's month
 /// headings below its title.
 /// </summary>
 public sealed class LobbyTopBarLayoutTests
@@ -20,15 +20,41 @@ public sealed class LobbyTopBarLayoutTests
     /// <summary>The left and right screen edges of an interface rectangle, in window pixels.</summary>
     private static (float left, float right) EdgesOf(RectTransform rect)
     {
+        var box = BoxOf(rect);
+        return (box.Left, box.Right);
+    }
+
+    /// <summary>An interface rectangle's box on the screen, in window pixels (its Bottom is the higher edge: y runs up).</summary>
+    private static System.Drawing.RectangleF BoxOf(RectTransform rect)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]).X;
-        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]).X;
-        return (MathF.Min(a, b), MathF.Max(a, b));
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>A text's size in the canvas's world units, its own size times every scale above it.</summary>
     private static float DrawnSize(Text text) => text.FontSize * text.Transform.LossyScale.Y;
+
+    /// <summary>Taps the daily tab in the lobby's bar and returns its panel.</summary>
+    private static NewDailyWindow OpenDaily(LaunchedGame world)
+    {
+        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
+        return (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+    }
+
+    /// <summary>The daily grid's items of one kind that are shown now.</summary>
+    private static List<T> ShownItems<T>(NewDailyWindow daily) where T : ScrollViewItem
+    {
+        var shown = new List<T>();
+        for (var item = daily.m_gridView!.FirstItem; item != null; item = item.nextItem)
+        {
+            if (item is T kind && kind.SceneObject.ActiveInHierarchy)
+                shown.Add(kind);
+        }
+        return shown;
+    }
 
     private static async Task<LaunchedGame> Launch(int width, int height) =>
         await LaunchedGame.StartAsync(width: width, height: height, galleryPageSize: 12, readyWhen: LaunchedGame.LobbyShown);
@@ -61,9 +87,45 @@ public sealed class LobbyTopBarLayoutTests
         Assert.Equal(level, ScreenOf((RectTransform)works.topPanel.Find("Title")!).Y, 0.5f);
         Assert.Equal(level, ScreenOf((RectTransform)works.topPanel.Find("SettingButton")!).Y, 0.5f);
 
-        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
-        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
+        var daily = OpenDaily(world);
         Assert.Equal(level, ScreenOf((RectTransform)daily.rect_top!.Find("Title")!).Y, 0.5f);
+        Assert.Equal(left, EdgesOf((RectTransform)daily.rect_top.Find("Title")!).left, 0.5f);
+        Assert.Equal(TextAnchor.MiddleLeft, daily.rect_top.Find("Title")!.SceneObject.GetComponent<Text>()!.Alignment);
+
+        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Category)!);
+        var categories = (CategoryWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Category)!;
+        Assert.Equal(level, ScreenOf((RectTransform)categories.topPanel!.Find("Title")!).Y, 0.5f);
+        Assert.Equal(left, EdgesOf((RectTransform)categories.topPanel.Find("Title")!).left, 0.5f);
+        Assert.Equal(TextAnchor.MiddleLeft, categories.topPanel.Find("Title")!.SceneObject.GetComponent<Text>()!.Alignment);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(1280, 800)]
+    public async Task TheDailyBigCardsDateIsDrawnNoLargerThanTheTabTitleInTheCardsCorner(int width, int height)
+    {
+        await using var world = await Launch(width, height);
+        var daily = OpenDaily(world);
+        DailyBigPicItem? Big() => ShownItems<DailyBigPicItem>(daily).FirstOrDefault(big => big.itemData?.picData != null);
+        world.StepUntil(() => Big() != null, "the daily tab showed no big picture");
+        var card = Big()!;
+        var title = daily.rect_top!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        Assert.InRange(DrawnSize(card.day!), 0.6f * DrawnSize(title), DrawnSize(title));
+        Assert.InRange(DrawnSize(card.month!), 0.3f * DrawnSize(title), DrawnSize(card.day!));
+
+        // The card itself spans the row; the badge stays inside it, at its top-left corner (the screen's y runs up).
+        var cardBox = BoxOf(card.scaleRoot!);
+        var badge = BoxOf(card.dateBadge!);
+        Assert.True(cardBox.Width > 4 * badge.Width, "card " + cardBox + ", badge " + badge);
+        Assert.True(cardBox.Contains(badge), "card " + cardBox + ", badge " + badge);
+        Assert.InRange(badge.X - cardBox.X, 0f, cardBox.Width / 8);
+        Assert.InRange(cardBox.Bottom - badge.Bottom, 0f, cardBox.Height / 4);
+        // Its shadow is drawn around it at its own scale, a blur's width beyond its face.
+        var face = card.dateBadge!.Find("Face")!.SceneObject.GetComponent<ShapeShadow>()!;
+        var shadow = BoxOf((RectTransform)face.shadow!.Transform);
+        Assert.True(shadow.Contains(badge), "shadow " + shadow + ", badge " + badge);
+        Assert.InRange(shadow.Width, badge.Width, 1.5f * badge.Width);
     }
 
     [Theory]
@@ -73,18 +135,8 @@ public sealed class LobbyTopBarLayoutTests
     public async Task TheDailyMonthHeadingsAreDrawnSmallerThanTheTabTitleAndSpanTheRow(int width, int height)
     {
         await using var world = await Launch(width, height);
-        world.Tap(Bar.GetNavigateItem(GameMainWindowNavigateType.Daily)!);
-        var daily = (NewDailyWindow)GameMainWindow.instance!.GetPanel(GameMainWindowNavigateType.Daily)!;
-        List<DailyMonthItem> Months()
-        {
-            var months = new List<DailyMonthItem>();
-            for (var item = daily.m_gridView!.FirstItem; item != null; item = item.nextItem)
-            {
-                if (item is DailyMonthItem { itemData: not null } month && month.SceneObject.ActiveInHierarchy)
-                    months.Add(month);
-            }
-            return months;
-        }
+        var daily = OpenDaily(world);
+        List<DailyMonthItem> Months() => ShownItems<DailyMonthItem>(daily).Where(month => month.itemData != null).ToList();
         world.StepUntil(() => Months().Count > 0, "the daily tab showed no month");
         var title = daily.rect_top!.Find("Title")!.SceneObject.GetComponent<Text>()!;
         foreach (var month in Months())
