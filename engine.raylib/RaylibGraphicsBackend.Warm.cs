@@ -138,6 +138,51 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Whether a frame buffer was unloaded since the driver last drew: it may still hold the buffer's memory.</summary>
+    private bool _unloadedSinceDraw;
+
+    /// <summary>How many times the driver was made to drop what it held of buffers unloaded while nothing drew; for tests.</summary>
+    internal int DriverHoldsDropped { get; private set; }
+
+    /// <summary>
+    /// Called by the host between the frames of a still window: once a frame buffer was unloaded since the last
+    /// drawing, one pixel of the warm-up target is painted without a texture and the driver's work flushed. The software
+    /// driver frees a texture's memory only when nothing refers to it, and its last drawing state (the textures it
+    /// sampled, the scene it drew) keeps referring to the last ones drawn with until it next draws: a still window
+    /// would hold a let-go window-sized image until its next frame.
+    /// </summary>
+    public void LetDriverDropUnloaded()
+    {
+        if (!_unloadedSinceDraw || _disposed)
+            return;
+        _unloadedSinceDraw = false;
+        Rlgl.DrawRenderBatchActive();
+        if (_warmTarget.Id == 0)
+            _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
+        Rlgl.EnableFramebuffer(_warmTarget.Id);
+        (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
+        Rlgl.Viewport(0, 0, 1, 1);
+        Rlgl.DisableScissorTest();
+        var white = new Color32(255, 255, 255, 255);
+        _offTarget[0] = new DrawVertex { Position = new Vector2(0, 0), Color = white };
+        _offTarget[1] = new DrawVertex { Position = new Vector2(1, 0), Color = white };
+        _offTarget[2] = new DrawVertex { Position = new Vector2(1, 1), Color = white };
+        _offTarget[3] = new DrawVertex { Position = new Vector2(0, 1), Color = white };
+        DrawQuads(new DrawCommand { Kind = DrawCommandKind.Quads, QuadCount = 1, Replace = true }, _offTarget, 0, 1);
+        // The window's frame buffer is bound again, as a frame leaves it: binding the screen's target would make again
+        // a kept screen let go while the window stood still (a window-sized image) and keep it from being let go.
+        Rlgl.DisableFramebuffer();
+        (_targetWidth, _targetHeight) = ScreenSize();
+        _targetTopDown = false;
+        Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
+        UseUpperLeftOrigin(false);
+        glFlush();
+        DriverHoldsDropped++;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glFlush();
+
     /// <summary>A quad's corners moved into a square of 8 pixels above and left of the target, in their order.</summary>
     private DrawVertex[] OffScreen(ReadOnlySpan<DrawVertex> quad)
     {
