@@ -146,10 +146,11 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     /// <summary>
     /// Called by the host between the frames of a still window: once a frame buffer was unloaded since the last
-    /// drawing, one pixel of the warm-up target is painted without a texture and the driver's work flushed. The software
-    /// driver frees a texture's memory only when nothing refers to it, and its last drawing state (the textures it
-    /// sampled, the scene it drew) keeps referring to the last ones drawn with until it next draws: a still window
-    /// would hold a let-go window-sized image until its next frame.
+    /// drawing, the one-pixel warm-up target is bound and cleared and the driver's work flushed. The software driver
+    /// frees a buffer's memory only when nothing refers to it, and its last frame buffer state keeps referring to the
+    /// last buffers worked on until it next draws or clears: a still window would hold a let-go window-sized image
+    /// until its next frame. A clear sets up no drawing state, so the rasteriser builds no code for it (a quad drawn
+    /// there in a state not drawn before did, pulling the compiler's pages in while the lobby stood still).
     /// </summary>
     public void LetDriverDropUnloaded()
     {
@@ -163,12 +164,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
         Rlgl.Viewport(0, 0, 1, 1);
         Rlgl.DisableScissorTest();
-        var white = new Color32(255, 255, 255, 255);
-        _offTarget[0] = new DrawVertex { Position = new Vector2(0, 0), Color = white };
-        _offTarget[1] = new DrawVertex { Position = new Vector2(1, 0), Color = white };
-        _offTarget[2] = new DrawVertex { Position = new Vector2(1, 1), Color = white };
-        _offTarget[3] = new DrawVertex { Position = new Vector2(0, 1), Color = white };
-        DrawQuads(new DrawCommand { Kind = DrawCommandKind.Quads, QuadCount = 1, Replace = true }, _offTarget, 0, 1);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
         // The window's frame buffer is bound again, as a frame leaves it: binding the screen's target would make again
         // a kept screen let go while the window stood still (a window-sized image) and keep it from being let go.
         Rlgl.DisableFramebuffer();
