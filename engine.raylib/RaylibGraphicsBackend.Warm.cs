@@ -87,13 +87,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 continue;
             if (!bound)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (_warmTarget.Id == 0)
-                    _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
-                Rlgl.EnableFramebuffer(_warmTarget.Id);
-                (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
-                Rlgl.Viewport(0, 0, 1, 1);
-                Rlgl.DisableScissorTest();
+                BindWarmTarget();
                 bound = true;
             }
             // Placed off the target: the quad is clipped away whole once its state is set up.
@@ -138,6 +132,18 @@ public sealed unsafe partial class RaylibGraphicsBackend
             Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Binds the target of one pixel, of the screen's format, that states are readied in; made the first time.</summary>
+    private void BindWarmTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_warmTarget.Id == 0)
+            _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
+        Rlgl.EnableFramebuffer(_warmTarget.Id);
+        (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
+        Rlgl.Viewport(0, 0, 1, 1);
+        Rlgl.DisableScissorTest();
+    }
+
     /// <summary>Whether a frame buffer was unloaded since the driver last drew: it may still hold the buffer's memory.</summary>
     private bool _unloadedSinceDraw;
 
@@ -157,13 +163,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (!_unloadedSinceDraw || _disposed)
             return;
         _unloadedSinceDraw = false;
-        Rlgl.DrawRenderBatchActive();
-        if (_warmTarget.Id == 0)
-            _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
-        Rlgl.EnableFramebuffer(_warmTarget.Id);
-        (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
-        Rlgl.Viewport(0, 0, 1, 1);
-        Rlgl.DisableScissorTest();
+        BindWarmTarget();
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         // The window's frame buffer is bound again, as a frame leaves it: binding the screen's target would make again
