@@ -47,7 +47,10 @@ internal sealed class MemoryReport(RaylibHost host)
             var (programs, readied) = gpu.ProgramsHeld();
             if (s[^1] == ',')
                 s.Length--;
-            s.Append(CultureInfo.InvariantCulture, $"; programs {programs}, draw states readied {readied}");
+            s.Append(CultureInfo.InvariantCulture, $"; programs {programs} ({string.Join(", ", gpu.ProgramNames())}), draw states readied {readied}");
+            var heap = NativeHeap.Counts();
+            s.Append(CultureInfo.InvariantCulture, $"; C heap in use {Mib(heap.InUse)}, free in arenas {Mib(heap.Free)}, blocks mapped apart {Mib(heap.Mapped)}");
+            s.Append(CultureInfo.InvariantCulture, $"; held images let go while still {host.Context.Module<RenderPipeline>().HeldImagesLetGoWhileStill}");
             s.Append(CultureInfo.InvariantCulture, $"; C heap trims of still windows {gpu.StillTrimsAsked}, the last {gpu.LastStillTrim.TotalMilliseconds:F1} ms");
             var buffers = gpu.GpuFrameBuffers();
             if (s[^1] == ',')

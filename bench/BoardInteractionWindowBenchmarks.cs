@@ -100,6 +100,18 @@ public class BoardInteractionWindowBenchmarks
         _pointer = view.center;
         _input.SetMousePosition(_pointer);
         _host.Step();
+        // JIGSAW_BENCH_STILL=SECONDS leaves the board still that long before the zoom: a board left alone long enough
+        // lets its image drawn ahead go, and the zoom's first step takes it.
+        if (double.TryParse(Environment.GetEnvironmentVariable("JIGSAW_BENCH_STILL"), NumberStyles.Float, CultureInfo.InvariantCulture, out var still))
+        {
+            var end = DateTime.UtcNow.AddSeconds(still);
+            while (DateTime.UtcNow < end)
+            {
+                _host.Step();
+                Thread.Sleep(10);
+            }
+            Console.WriteLine($"// board {name}: {still} s still before the zoom; held images let go while still: {_pipeline.HeldImagesLetGoWhileStill}");
+        }
         Start();
     }
 

@@ -63,6 +63,34 @@ public static class NativeHeap
         }
     }
 
+    /// <summary>
+    /// The C library's own count of its heap (all arenas): bytes in live blocks of the arenas, free bytes kept in them,
+    /// and bytes in blocks mapped on their own (mapped whole, resident only where touched); zeros elsewhere. For diagnostics.
+    /// </summary>
+    public static (long InUse, long Free, long Mapped) Counts()
+    {
+        if (!OperatingSystem.IsLinux())
+            return default;
+        try
+        {
+            var info = mallinfo2();
+            return ((long)info.InUse, (long)info.Free, (long)info.MappedBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return default;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct MallocInfo
+    {
+        public readonly nuint Arena, FreeChunks, FastChunks, MappedBlocks, MappedBytes, Unused, FastFree, InUse, Free, TopFree;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallocInfo mallinfo2();
+
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int mallopt(int param, int value);
 

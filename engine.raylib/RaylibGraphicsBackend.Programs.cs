@@ -119,6 +119,10 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     public (int Programs, int ReadiedStates) ProgramsHeld() => (_programs.Values.Where(p => p != null).Distinct().Count(), _warmed.Count);
 
+    /// <summary>The names the held programs were compiled under (a shader's name, with its keywords after a '#'); for diagnostics.</summary>
+    public IReadOnlyList<string> ProgramNames() =>
+        _programs.Where(p => p.Value != null).GroupBy(p => p.Value).Select(g => g.Select(p => p.Key).Min(StringComparer.Ordinal)!).Order(StringComparer.Ordinal).ToArray();
+
     /// <summary>Whether the driver still holds the window library's own program; for tests.</summary>
     internal static bool HoldsLibraryProgram => Rlgl.GetShaderIdDefault() is var program and not 0 && glIsProgram(program) != 0;
 

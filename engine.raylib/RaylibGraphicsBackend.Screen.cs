@@ -102,6 +102,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     public void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow)
     {
+        _unloadedSinceDraw = false;
         LastFrameIntoWindow = false;
         (_screenMoves, _screenMove) = (0, default);
         _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
@@ -380,16 +381,19 @@ public sealed unsafe partial class RaylibGraphicsBackend
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
             _screen = default;
+            _unloadedSinceDraw = true;
         }
         if (_spareScreen.Id != 0 && Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds >= SpareScreenKeepSeconds)
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
             _spareScreen = default;
+            _unloadedSinceDraw = true;
         }
         if (_underScreen.Id != 0 && Stopwatch.GetElapsedTime(_underScreenUsed).TotalSeconds >= UnderScreenKeepSeconds)
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
             _underScreen = default;
+            _unloadedSinceDraw = true;
             KeptCopiesDropped++;
         }
     }

@@ -87,13 +87,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 continue;
             if (!bound)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (_warmTarget.Id == 0)
-                    _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
-                Rlgl.EnableFramebuffer(_warmTarget.Id);
-                (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
-                Rlgl.Viewport(0, 0, 1, 1);
-                Rlgl.DisableScissorTest();
+                BindWarmTarget();
                 bound = true;
             }
             // Placed off the target: the quad is clipped away whole once its state is set up.
@@ -137,6 +131,54 @@ public sealed unsafe partial class RaylibGraphicsBackend
         if (bound)
             Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>Binds the target of one pixel, of the screen's format, that states are readied in; made the first time.</summary>
+    private void BindWarmTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_warmTarget.Id == 0)
+            _warmTarget = ColourBuffer(1, 1, "the warm-up", screenOrder: true);
+        Rlgl.EnableFramebuffer(_warmTarget.Id);
+        (_targetWidth, _targetHeight, _targetTopDown) = (1, 1, true);
+        Rlgl.Viewport(0, 0, 1, 1);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Whether a frame buffer was unloaded since the driver last drew: it may still hold the buffer's memory.</summary>
+    private bool _unloadedSinceDraw;
+
+    /// <summary>How many times the driver was made to drop what it held of buffers unloaded while nothing drew; for tests.</summary>
+    internal int DriverHoldsDropped { get; private set; }
+
+    /// <summary>
+    /// Called by the host between the frames of a still window: once a frame buffer was unloaded since the last
+    /// drawing, the one-pixel warm-up target is bound and cleared and the driver's work flushed. The software driver
+    /// frees a buffer's memory only when nothing refers to it, and its last frame buffer state keeps referring to the
+    /// last buffers worked on until it next draws or clears: a still window would hold a let-go window-sized image
+    /// until its next frame. A clear sets up no drawing state, so the rasteriser builds no code for it (a quad drawn
+    /// there in a state not drawn before did, pulling the compiler's pages in while the lobby stood still).
+    /// </summary>
+    public void LetDriverDropUnloaded()
+    {
+        if (!_unloadedSinceDraw || _disposed)
+            return;
+        _unloadedSinceDraw = false;
+        BindWarmTarget();
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        // The window's frame buffer is bound again, as a frame leaves it: binding the screen's target would make again
+        // a kept screen let go while the window stood still (a window-sized image) and keep it from being let go.
+        Rlgl.DisableFramebuffer();
+        (_targetWidth, _targetHeight) = ScreenSize();
+        _targetTopDown = false;
+        Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
+        UseUpperLeftOrigin(false);
+        glFlush();
+        DriverHoldsDropped++;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glFlush();
 
     /// <summary>A quad's corners moved into a square of 8 pixels above and left of the target, in their order.</summary>
     private DrawVertex[] OffScreen(ReadOnlySpan<DrawVertex> quad)

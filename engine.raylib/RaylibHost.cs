@@ -365,6 +365,7 @@ public sealed partial class RaylibHost : IDisposable
                 _stillSince = started;
             _lastQuietFrame = started;
             _graphics.FreeBuffersUnused();
+            _graphics.LetDriverDropUnloaded();
             _graphics.CollectWhileStill(_stillSince, started);
             RememberRawInput();
             KeepLastFrame(started);

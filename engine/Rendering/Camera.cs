@@ -64,6 +64,9 @@ public class Camera : Behaviour
     /// <summary>The image <see cref="DrawFromHeldImage"/> draws from and the world-to-image-pixels matrix it was taken with.</summary>
     internal RenderTexture? HeldImage { get; set; }
 
+    /// <summary>Whether the camera keeps an image of its view for a zoom or pan (drawn ahead, or held); for diagnostics and tests.</summary>
+    public bool HoldsHeldImage => HeldImage is { IsDestroyed: false };
+
     internal Matrix4x4 HeldImageWorldToPixels { get; set; }
 
     /// <summary>

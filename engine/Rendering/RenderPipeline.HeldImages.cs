@@ -12,6 +12,24 @@ public sealed partial class RenderPipeline
     private const int StableFramesBeforeHoldingAhead = 8;
 
     private readonly List<Camera> _holdAhead = new();
+
+    /// <summary>
+    /// Seconds without a drawn frame and without input after which the held images drawn ahead are let go (a
+    /// window-sized image each): a view left alone that long is not about to be zoomed, and the next input draws its
+    /// image ahead again, before a gesture that follows it begins.
+    /// </summary>
+    public double HeldImageKeepSeconds { get; set; } = 10;
+
+    /// <summary>The cameras whose image drawn ahead was let go while the window stood still, to be drawn ahead again at the next input.</summary>
+    private readonly List<Camera> _letGoWhileStill = new();
+
+    /// <summary>When a frame was last drawn, an image drawn ahead or input read (real seconds).</summary>
+    private double _lastActiveAt;
+
+    private Vector3 _pointerSeenAt;
+
+    /// <summary>How many held images drawn ahead were let go while the window stood still; for diagnostics and tests.</summary>
+    public int HeldImagesLetGoWhileStill { get; private set; }
     private readonly List<Camera> _holdingAhead = new();
     private readonly DrawList _heldAhead = new();
 
@@ -88,8 +106,9 @@ public sealed partial class RenderPipeline
     /// Draws the held images asked for this frame, off the screen, from the cameras' views as they stand: each is then
     /// ready for the first frame of a zoom or pan.
     /// </summary>
-    private void DrawHeldImagesAhead()
+    private void DrawHeldImagesAhead(bool frameDrawn)
     {
+        KeepHeldImagesWhileActive(frameDrawn);
         if (_holdAhead.Count == 0)
             return;
         int width = Context.ScreenWidth, height = Context.ScreenHeight;
@@ -114,11 +133,57 @@ public sealed partial class RenderPipeline
         _holdingAhead.Clear();
         if (!drawnAhead)
             return;
+        _lastActiveAt = Context.Time.RealTime;
         if (ComposeHeldViews && _backend.ComposesScreens)
             _backend.ReadyToCompose();
         // The gesture's first frames draw the interface into its image: the states it is drawn in there are readied now.
         if (InterfaceOverHeldViewFromImage)
             _backend.Warm(Frame);
+    }
+
+    /// <summary>
+    /// Marks the window active at a drawn frame or input (pointer moved, wheel turned, a button, key or touch down), and
+    /// asks the images let go while it stood still to be drawn ahead again at input; lets them go once it has been
+    /// still for <see cref="HeldImageKeepSeconds"/>.
+    /// </summary>
+    private void KeepHeldImagesWhileActive(bool frameDrawn)
+    {
+        var now = Context.Time.RealTime;
+        if (InputThisFrame() || frameDrawn)
+        {
+            _lastActiveAt = now;
+            foreach (var camera in _letGoWhileStill)
+            {
+                if (!camera.IsDestroyed && camera.PrepareHeldImage && camera.HeldImage == null && !camera.WasHeld &&
+                    camera.LastContentFrames >= StableFramesBeforeHoldingAhead && !_holdAhead.Contains(camera))
+                    _holdAhead.Add(camera);
+            }
+            _letGoWhileStill.Clear();
+            return;
+        }
+        if (now - _lastActiveAt < HeldImageKeepSeconds)
+            return;
+        var cameras = Context.Module<CameraRegistry>().Sorted;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.HeldImage == null || camera.WasHeld || camera.DrawFromHeldImage || camera.HeldImageContent == 0 || _letGoWhileStill.Contains(camera))
+                continue;
+            LetGoOfHeldImage(camera);
+            _letGoWhileStill.Add(camera);
+            HeldImagesLetGoWhileStill++;
+        }
+    }
+
+    /// <summary>Whether this frame read input: the pointer moved, the wheel turned, a button, key or touch is down.</summary>
+    private bool InputThisFrame()
+    {
+        if (Context.ModuleIfPresent<Devices.InputModule>() is not { } input)
+            return false;
+        var pointer = input.MousePosition;
+        var moved = pointer != _pointerSeenAt;
+        _pointerSeenAt = pointer;
+        return moved || input.MouseScrollDelta != Vector2.Zero || input.AnyKey || input.Touches.Count > 0;
     }
 
     private readonly DrawList _heldWarm = new();

@@ -180,7 +180,7 @@ public sealed partial class RenderPipeline : EngineModule
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
                 DrawUnderCoverAhead();
-                DrawHeldImagesAhead();
+                DrawHeldImagesAhead(frameDrawn: false);
                 LastFrameDrawn = false;
                 if (was is { } unchanged)
                     profile!.Switch(unchanged);
@@ -226,7 +226,7 @@ public sealed partial class RenderPipeline : EngineModule
             EndSlide();
         if (SkipUnchangedFrames && LastDamage != screen)
             DrawUnderCoverAhead();
-        DrawHeldImagesAhead();
+        DrawHeldImagesAhead(frameDrawn: true);
         if (_hidden.Commands.Count > 0)
             _backend.Warm(_hidden);
         LastFrameDrawn = true;

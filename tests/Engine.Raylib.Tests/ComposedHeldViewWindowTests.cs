@@ -172,4 +172,101 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         Assert.True(pipeline.HeldViewsComposed > composed, "no frame of the gesture was put together on the CPU");
         Assert.Same(compiled, backend.ComposeRoutinesCompiled);
     }
+
+    /// <summary>
+    /// A still board's image drawn ahead is let go, frame buffer and all, once the window has drawn nothing and read no
+    /// input for its keep time; a zoom that then begins takes the image in its own frame and shows the very pixels the
+    /// same zoom shows of a board that keeps no image ready.
+    /// </summary>
+    [WindowFact]
+    public void AnImageLetGoAfterAStillSpellIsTakenByTheZoomThatFollowsAsByABoardThatKeepsNoneReady()
+    {
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = Width, Height = Height, RememberSize = false });
+        var board = HeldFillWindowTests.BoardCamera();
+        board.PrepareHeldImage = true;
+        var picture = Pictures.Pattern(16, 16, (x, y) => new Color32((byte)(x * 16), (byte)(y * 16), 128, 255), "picture");
+        HeldFillWindowTests.Square("surface", Pictures.Solid(4, 4, new Color32(255, 255, 255, 255), "white"), new Color(0.3f, 0.35f, 0.42f, 1f), new Vector3(0, 1, 0), 7, order: -5);
+        HeldFillWindowTests.Square("piece", picture, Color.White, new Vector3(0.5f, -0.5f, 0), 2);
+        var moved = HeldFillWindowTests.Square("piece", picture, Color.White, new Vector3(-2f, 2.5f, 0), 1.3f);
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        var backend = (RaylibGraphicsBackend)pipeline.Backend;
+        pipeline.HeldImageKeepSeconds = 0.5;
+        backend.KeptScreenKeepSeconds = 0.3;
+        bool HeldBuffer() => backend.GpuFrameBuffers().Any(b => b.Name.StartsWith("HeldImage", StringComparison.Ordinal));
+        bool KeptScreen() => backend.GpuFrameBuffers().Any(b => b.Name == "kept screen");
+
+        // A window long at rest runs a frame only now and then: a step is taken until the change is drawn.
+        void Drawn(string what)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(3);
+            do
+            {
+                _host.Step();
+                Thread.Sleep(10);
+            } while (!pipeline.LastFrameDrawn && DateTime.UtcNow < deadline);
+            Assert.True(pipeline.LastFrameDrawn, what);
+        }
+
+        byte[] Zoomed()
+        {
+            board.DrawFromHeldImage = true;
+            board.OrthographicSize = 7.4f;
+            Drawn("the zoom drew no frame");
+            var frame = XWindows.KeptFrame(pipeline, Width, Height);
+            board.DrawFromHeldImage = false;
+            board.OrthographicSize = 8;
+            Drawn("the frame after the zoom was not drawn");
+            return frame;
+        }
+
+        void Still(Func<bool> until, string what)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (!until() && DateTime.UtcNow < deadline)
+            {
+                _host.Step();
+                Thread.Sleep(20);
+            }
+            Assert.True(until(), what);
+        }
+
+        // A board that keeps no image ready: its zoom takes one in its first frame.
+        board.PrepareHeldImage = false;
+        Still(() => !pipeline.LastFrameDrawn, "the board did not come to rest");
+        var unready = Zoomed();
+        Assert.False(HeldBuffer(), "a board that keeps no image ready holds one after its zoom");
+
+        board.PrepareHeldImage = true;
+        // A piece moved there and back: frames drawn in part, straight into the window where its buffer swaps keep its
+        // pixels, leave the kept screen unused.
+        foreach (var x in new[] { -1.75f, -2f })
+        {
+            moved.Transform.Position = new Vector3(x, 2.5f, 0);
+            Drawn("the moved piece was not drawn");
+        }
+        Still(() => board.HoldsHeldImage, "the still board's image was not drawn ahead");
+        Assert.True(HeldBuffer(), "the image drawn ahead has no frame buffer");
+        var (letGo, dropped) = (pipeline.HeldImagesLetGoWhileStill, backend.DriverHoldsDropped);
+        Still(() => !board.HoldsHeldImage, "the image drawn ahead was kept through the still spell");
+        Assert.Equal(letGo + 1, pipeline.HeldImagesLetGoWhileStill);
+        Assert.False(HeldBuffer(), "the image's frame buffer is still held");
+        // The driver, which drew nothing since, is made to let go of what it held of the image.
+        Assert.True(backend.DriverHoldsDropped > dropped, "the driver was left holding the image's memory");
+        // Nor is the kept screen, let go too while the window stood still, made again by that.
+        if (backend.KeepsBackBuffer)
+            Still(() => !KeptScreen(), "the kept screen was kept through the still spell");
+        var keptScreen = KeptScreen();
+        var end = DateTime.UtcNow.AddSeconds(1);
+        while (DateTime.UtcNow < end)
+        {
+            _host.Step();
+            Assert.True(keptScreen == KeptScreen(), "the kept screen was made again while the window stood still");
+            Thread.Sleep(20);
+        }
+        Assert.False(pipeline.LastFrameDrawn);
+
+        var taken = Zoomed();
+        var (most, pixels) = Apart(unready, taken);
+        Assert.True(pixels == 0, $"{pixels} pixels of the zoom after the still spell differ from a board's that keeps no image ready, by up to {most} levels");
+    }
 }

@@ -249,6 +249,47 @@ public sealed class HeldImageTests : IDisposable
     }
 
     /// <summary>
+    /// A still view's image drawn ahead is let go once the window has drawn nothing and read no input for a while;
+    /// the next pointer move draws it ahead again, so the hold that follows takes none, and a hold that begins at once
+    /// (the wheel turned without a move) takes it in its own frame. Both show the view as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnImageDrawnAheadIsLetGoAfterALongStillSpellAndDrawnAgainAtInput(bool pointerMovesFirst)
+    {
+        _camera.PrepareHeldImage = true;
+        Scene();
+        for (var i = 0; i < 12; i++)
+            _host.Step();
+        Assert.True(_camera.HoldsHeldImage);
+
+        // Quiet frames a third of a second apart, as a window at rest runs them: short of the keep time the image stays.
+        _host.RunFor((float)_pipeline.HeldImageKeepSeconds - 1, 1f / 3);
+        Assert.True(_camera.HoldsHeldImage);
+        _host.RunFor(2, 1f / 3);
+        Assert.False(_camera.HoldsHeldImage);
+        Assert.Equal(1, _pipeline.HeldImagesLetGoWhileStill);
+        Assert.False(_pipeline.LastFrameDrawn);
+
+        if (pointerMovesFirst)
+        {
+            _host.PointerMove(new Vector2(120, 40));
+            _host.Step();
+            Assert.False(_pipeline.LastFrameDrawn);
+            Assert.True(_camera.HoldsHeldImage);
+        }
+        _camera.DrawFromHeldImage = true;
+        _camera.OrthographicSize = 4.5f;
+        _host.Step();
+        Assert.True(_pipeline.LastFrameDrawn);
+        Assert.Equal(!pointerMovesFirst, ImageTaken());
+        foreach (var (x, y) in Probes)
+            Assert.Equal(Expected(x, y), Shown(x, y));
+        Assert.Equal(1, _pipeline.HeldImagesLetGoWhileStill);
+    }
+
+    /// <summary>
     /// A hold that begins on the frame a label first grows the glyph atlas: the frame is built again with the label's
     /// letters from the grown atlas, and the build that is drawn takes the held image again rather than taking for
     /// drawn the one the first build began.
