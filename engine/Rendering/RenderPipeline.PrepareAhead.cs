@@ -82,6 +82,9 @@ public sealed partial class RenderPipeline
         }
         if (was is { } step)
             profile!.Switch(step);
+        // The uploads go on a band a frame: a resting window runs the next frame for them.
+        if (_preparingAhead.Count > 0)
+            Context.Time.WantFrameIn(0);
     }
 
     private static void Run(Action? ready)

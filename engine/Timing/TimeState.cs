@@ -17,7 +17,10 @@ public sealed class TimeState
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Real seconds of the current frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
+    /// <summary>
+    /// Real seconds of the current frame, capped at <see cref="MaximumDeltaTime"/> beyond a rest the host took on
+    /// purpose before it (<see cref="RestUntil"/>): a rest counts whole.
+    /// </summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start, as of the current frame.</summary>
@@ -68,13 +71,41 @@ public sealed class TimeState
     public void WantFrameIn(double seconds) =>
         FrameWantedAt = Math.Min(FrameWantedAt, RealNow + Math.Max(0, seconds));
 
+    /// <summary>
+    /// How often a routine that waits a frame, or for a condition, is looked at while the window otherwise rests
+    /// (see <see cref="WantFrameIn"/>): what it waits for (a load on a worker) is seen this soon after it happened.
+    /// </summary>
+    public const double PollSeconds = 0.3;
+
+    private double _restUntil = double.NegativeInfinity;
+
+    /// <summary>
+    /// Tells the clock that the host sleeps on purpose until the clock time <paramref name="until"/> (a quiet window
+    /// waiting for input or for the frame asked for): the next frame counts the time up to then whole, as the frames
+    /// the rest stood for would have, and only what comes past it is cut to <see cref="MaximumDeltaTime"/>. So a timer
+    /// that adds up frame times keeps time however seldom a resting window runs its frames.
+    /// </summary>
+    public void RestUntil(double until) => _restUntil = Math.Max(_restUntil, until);
+
+    /// <summary>
+    /// Asks for a frame once <paramref name="seconds"/> of scaled time have passed from this frame (see
+    /// <see cref="WantFrameIn"/>); none while the time scale is 0, when scaled time stands still.
+    /// </summary>
+    public void WantFrameInScaled(double seconds)
+    {
+        if (_timeScale > 0)
+            WantFrameIn(seconds / _timeScale);
+    }
+
     internal void BeginFrame(double now)
     {
         FrameWantedAt = double.PositiveInfinity;
         RealNow = now;
         var real = Math.Max(0, now - _lastReal);
+        var longest = Math.Max(MaximumDeltaTime, _restUntil - _lastReal + MaximumDeltaTime);
+        _restUntil = double.NegativeInfinity;
         _lastReal = now;
-        UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
+        UnscaledDeltaTime = (float)Math.Min(real, longest);
         DeltaTime = UnscaledDeltaTime * _timeScale;
         UnscaledTime += UnscaledDeltaTime;
         ElapsedTime += DeltaTime;

@@ -45,12 +45,34 @@ public sealed class WindowTests : IDisposable
         return _host!.Context.Time;
     }
 
+    private sealed class Owner : Behaviour
+    {
+    }
+
+    private static IEnumerator Every(float seconds)
+    {
+        while (true)
+            yield return new WaitForSecondsRealtime(seconds);
+    }
+
+    private static IEnumerator After(float seconds, Action then)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        then();
+    }
+
     [WindowFact]
-    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    public void AWindowLongAtRestRunsOnlyTheFramesAskedForAndEachCountsItsWholeRest()
     {
         var time = OpenLongAtRest(new Color32(200, 40, 40, 255));
         var clock = _host!.Context.Clock;
-        var (frames, waits, last, shortest) = (0, 0, double.NaN, double.PositiveInfinity);
+        var owner = new SceneObject("timers").AddComponent<Owner>();
+        var firstAt = clock.Now + 0.8;
+        var secondAt = firstAt + 1.1;
+        var (firstRan, secondRan) = (double.NaN, double.NaN);
+        owner.StartRoutine(After(0.8f, () => firstRan = clock.Now));
+        owner.StartRoutine(After(1.9f, () => secondRan = clock.Now));
+        var (frames, waits, last, wholeRests) = (0, 0, clock.Now, 0);
         var frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(2.5);
         while (DateTime.UtcNow < end)
@@ -63,30 +85,29 @@ public sealed class WindowTests : IDisposable
             frame = time.FrameCount;
             var now = clock.Now;
             Assert.False(_host.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
-            if (!double.IsNaN(last))
-            {
-                var gap = now - last;
-                shortest = Math.Min(shortest, gap);
-                Assert.True(gap >= RaylibHost.LongQuietFrameSeconds - 0.01, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F3} s after the one before", gap));
-                // A frame's time is counted whole, up to the longest time a frame counts: a loaded machine may wake the
-                // loop later than that now and then.
-                Assert.True(Math.Abs(time.UnscaledDeltaTime - Math.Min(gap, time.MaximumDeltaTime)) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", gap, time.UnscaledDeltaTime));
-            }
+            var gap = now - last;
+            // A rest counts whole, longer than a frame counts otherwise; a loaded machine may wake the loop a little late.
+            Assert.True(Math.Abs(gap - time.UnscaledDeltaTime) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", gap, time.UnscaledDeltaTime));
+            if (gap > time.MaximumDeltaTime + 0.05)
+                wholeRests++;
             last = now;
             frames++;
         }
         Assert.True(waits > 0, "the still window never waited for its next frame");
-        // The interval is shorter than the longest time a frame counts: the frames woken on time count their whole wait.
-        Assert.True(shortest < time.MaximumDeltaTime, string.Format(CultureInfo.InvariantCulture, "no frame ran sooner than {0:F3} s after the one before, longer than a frame counts", shortest));
-        Assert.InRange(frames, 5, (int)(2.5 / RaylibHost.LongQuietFrameSeconds) + 1);
+        Assert.True(firstRan >= firstAt - 0.001 && secondRan >= secondAt - 0.001, string.Format(CultureInfo.InvariantCulture,
+            "the timers due at {0:F3} and {1:F3} ran at {2:F3} and {3:F3}", firstAt, secondAt, firstRan, secondRan));
+        Assert.True(wholeRests >= 2, "no frame came after a rest longer than a frame counts");
+        // The timers' two frames, and the long quiet interval's at most one besides.
+        Assert.InRange(frames, 2, 3);
     }
 
     [WindowFact]
     public void AQuietWindowWaitsOnceBetweenItsFramesAndAPointerMovingOverItKeepsToTheFrameRate()
     {
         var time = OpenLongAtRest(new Color32(40, 200, 40, 255));
+        new SceneObject("timer").AddComponent<Owner>().StartRoutine(Every(0.3f));
 
-        // Long at rest, the step that runs a frame does not sleep out the frame's time: the wait of the step after it
+        // Long at rest, a timer's frames every 0.3 s: the step that runs a frame does not sleep out the frame's time: the wait of the step after it
         // lasts until the next frame is due.
         var (frames, framesThatRested) = (0, 0);
         var frame = time.FrameCount;
@@ -104,7 +125,7 @@ public sealed class WindowTests : IDisposable
             if (_host.LastStepWaitSeconds > 0.002)
                 framesThatRested++;
         }
-        Assert.InRange(frames, 3, (int)(1.5 / RaylibHost.LongQuietFrameSeconds) + 1);
+        Assert.InRange(frames, 3, (int)(1.5 / 0.3) + 1);
         Assert.Equal(0, framesThatRested);
 
         // The pointer moving over the still window wakes it at once, but its frames come no sooner than the frame rate.
@@ -167,6 +188,8 @@ public sealed class WindowTests : IDisposable
         time.TimeScale = timeScale;
         var starter = new SceneObject("starter").AddComponent<DelayedTweenStarter>();
         (starter.Asked, starter.Unscaled) = (true, unscaled);
+        // The starter's frame comes as a frame asked for from outside the frames (a press would wake it so).
+        time.WantFrameIn(0);
         var end = DateTime.UtcNow.AddSeconds(TweenDelay + 1.5);
         while (double.IsNaN(starter.StartedAt) && DateTime.UtcNow < end)
             _host!.Step();

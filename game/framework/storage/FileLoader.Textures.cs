@@ -56,11 +56,12 @@ public partial class FileLoader
 
     private IEnumerator TextureWorker()
     {
+        var work = new Engine.Timing.WaitForWork(() => m_TextureLoadQueue.Count > 0);
         while (true)
         {
             TextureLoadRequest? request;
             while ((request = TakeNext(m_TextureLoadQueue)) == null)
-                yield return null;
+                yield return work;
 
             m_CurrentTextureLoadRequestList.Add(request);
             Texture2D? texture = null;

@@ -322,6 +322,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 m_OnInterstitialADFinish = null;
                 finish?.Invoke(false);
             }
+            else
+            {
+                Time.WantFrameInScaled(InterstitialWatchdogSeconds - m_Timer_CheckInterstitialADShow);
+            }
         }
         var now = Time.RealtimeSinceStartup;
         var elapsed = Math.Max(0f, now - m_LastVideoCheckTime);
@@ -334,6 +338,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 EngineLog.Warning("the rewarded video never answered; it counts as failed");
                 FailVideo();
             }
+            else
+            {
+                Time.WantFrameIn(VideoAnswerTimeoutSeconds - m_VideoUnansweredSeconds);
+            }
         }
         if (m_IsVideoInCooldown && CooldownTime_Video > 0)
         {
@@ -344,6 +352,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 m_VideoCooldownTimer = 0;
                 CheckVideoStateNow();
             }
+            else
+            {
+                Time.WantFrameInScaled(CooldownTime_Video - m_VideoCooldownTimer);
+            }
         }
         if (m_IsInterstitialADInCooldown && CooldownTime_InterstitialAD > 0)
         {
@@ -353,6 +365,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 m_IsInterstitialADInCooldown = false;
                 m_IsInterstitialADCooldownTimer = 0;
                 CheckInterstitialADStateNow();
+            }
+            else
+            {
+                Time.WantFrameInScaled(CooldownTime_InterstitialAD - m_IsInterstitialADCooldownTimer);
             }
         }
     }
