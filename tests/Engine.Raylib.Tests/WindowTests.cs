@@ -47,6 +47,15 @@ public sealed class WindowTests : IDisposable
 
     private sealed class Owner : Behaviour
     {
+        /// <summary>Runs once, inside the next frame.</summary>
+        public Action? Next;
+
+        protected override void Update()
+        {
+            var next = Next;
+            Next = null;
+            next?.Invoke();
+        }
     }
 
     private static IEnumerator Every(float seconds)
@@ -65,26 +74,32 @@ public sealed class WindowTests : IDisposable
     public void AWindowLongAtRestRunsOnlyTheFramesAskedForAndEachCountsItsWholeRest()
     {
         var time = OpenLongAtRest(new Color32(200, 40, 40, 255));
-        var clock = _host!.Context.Clock;
         var owner = new SceneObject("timers").AddComponent<Owner>();
-        var firstAt = clock.Now + 0.8;
-        var secondAt = firstAt + 1.1;
-        var (firstRan, secondRan) = (double.NaN, double.NaN);
-        owner.StartRoutine(After(0.8f, () => firstRan = clock.Now));
-        owner.StartRoutine(After(1.9f, () => secondRan = clock.Now));
-        var (frames, waits, last, wholeRests) = (0, 0, clock.Now, 0);
+        var (firstAt, secondAt, firstRan, secondRan) = (double.NaN, double.NaN, double.NaN, double.NaN);
+        // Two timers started in a frame, as the game starts them; the frame is asked for as a press would wake it.
+        owner.Next = () =>
+        {
+            (firstAt, secondAt) = (time.RealTime + 0.8, time.RealTime + 1.9);
+            owner.StartRoutine(After(0.8f, () => firstRan = time.RealTime));
+            owner.StartRoutine(After(1.9f, () => secondRan = time.RealTime));
+        };
+        time.WantFrameIn(0);
         var frame = time.FrameCount;
+        while (time.FrameCount == frame)
+            _host!.Step();
+        var (frames, waits, last, wholeRests) = (0, 0, time.RealTime, 0);
+        frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(2.5);
         while (DateTime.UtcNow < end)
         {
-            _host.Step();
-            if (!double.IsNaN(_host.LastQuietWaitEnd))
+            _host!.Step();
+            if (!double.IsNaN(_host!.LastQuietWaitEnd))
                 waits++;
             if (time.FrameCount == frame)
                 continue;
             frame = time.FrameCount;
-            var now = clock.Now;
-            Assert.False(_host.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
+            var now = time.RealTime;
+            Assert.False(_host!.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
             var gap = now - last;
             // A rest counts whole, longer than a frame counts otherwise; a loaded machine may wake the loop a little late.
             Assert.True(Math.Abs(gap - time.UnscaledDeltaTime) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", gap, time.UnscaledDeltaTime));

@@ -226,6 +226,9 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         _timer = 0f;
     }
 
+    /// <summary>Real seconds from the current frame to the next turn's; infinity while time stands still.</summary>
+    public double SecondsToNextTurn => Time.TimeScale > 0 ? (repeatSpaceTime - _timer) / Time.TimeScale : double.PositiveInfinity;
+
     protected override void Update()
     {
         Snap(Time.DeltaTime);
@@ -240,7 +243,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             slideClip.Enabled = isMovingToNext || isDragging;
         // A window at rest runs its frames seldom: the next turn asks for its frame, so it starts on time.
         if (!isMovingToNext && !isDragging && moveTars.Count > 1 && Time.TimeScale > 0)
-            Time.WantFrameIn((repeatSpaceTime - _timer) / Time.TimeScale);
+            Time.WantFrameIn(SecondsToNextTurn);
     }
 
     private void Snap(float dt)
