@@ -95,6 +95,9 @@ public class GalleryWindowBenchmarks
                 input.AddWheel(wheel);
         };
         var shown = new PresentedFrames(_host);
+        // The scrolled frames shown in part: the kept screen's part copied into the window's buffer, then shown in the window.
+        var (scrollPresents, scrollCopies) = (new Series(), new Series());
+        var movedInWindow = 0;
         // The player's wheel: bursts of notches down with short pauses, each pause long enough to end a wheel gesture (the tail check).
         for (var burst = 0; !(List.DataIsEnd() && scroll.Content!.AnchoredPosition.Y >= MaxY(scroll) - 1) && DateTime.UtcNow < end; burst++)
         {
@@ -148,6 +151,12 @@ public class GalleryWindowBenchmarks
                 }
                 else if (scroll.Content!.AnchoredPosition.Y != from)
                 {
+                    if (pipeline.LastScroll != null && _host.LastFrameCopiedInPart)
+                    {
+                        (scrollPresents, scrollCopies) = (scrollPresents.Append(profile.Milliseconds(Engine.Diagnostics.FrameProfile.Step.Present)),
+                            scrollCopies.Append(profile.Milliseconds(Engine.Diagnostics.FrameProfile.Step.Swap)));
+                        movedInWindow += _host.LastFrameMovedInWindow ? 1 : 0;
+                    }
                     moving.Add(work);
                     self.Refresh();
                     movingCpu += self.TotalProcessorTime - cpu;
@@ -159,6 +168,9 @@ public class GalleryWindowBenchmarks
         // What the window showed, as the peer bench sees it: the gaps between presented frames hold everything a frame
         // cost, the rasteriser's threads and the present included, which the work above leaves out.
         Console.WriteLine("// gallery window: the window while scrolling: " + shown.Describe());
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// gallery window: {0} scrolled frames shown in part ({3} of them moved in the window by the X server): into the window's buffer {1} ms, to the window (the X server's copy included) {2} ms (p10 median p90)",
+            scrollPresents.Count, scrollPresents.Describe(), scrollCopies.Describe(), movedInWindow));
         var scrolled = FrameCosts.Now() - collectionsBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// gallery window: {0} frames kept the screen under a changing layer, {1} were drawn from such a copy, {2} drew what a cover hid ahead (all {3})",
@@ -256,4 +268,27 @@ public class GalleryWindowBenchmarks
     private static string Box(Engine.Maths.Rect r) => string.Format(CultureInfo.InvariantCulture, "{0:F0},{1:F0} {2:F0}x{3:F0}", r.x, r.y, r.width, r.height);
 
     private static float MaxY(GalleryScrollView scroll) => Math.Max(0f, scroll.Content!.Rect.height - scroll.ViewRect.Rect.height);
+}
+
+/// <summary>Milliseconds of one step over many frames, described by their 10th, 50th and 90th percentiles.</summary>
+internal sealed class Series
+{
+    private readonly List<double> _values = new();
+
+    public int Count => _values.Count;
+
+    public Series Append(double value)
+    {
+        _values.Add(value);
+        return this;
+    }
+
+    public string Describe()
+    {
+        if (_values.Count == 0)
+            return "-";
+        var sorted = _values.Order().ToList();
+        double At(double p) => sorted[(int)((sorted.Count - 1) * p)];
+        return string.Format(CultureInfo.InvariantCulture, "{0:F2} {1:F2} {2:F2}", At(0.1), At(0.5), At(0.9));
+    }
 }

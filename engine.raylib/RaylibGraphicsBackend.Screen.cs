@@ -103,6 +103,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow)
     {
         LastFrameIntoWindow = false;
+        (_screenMoves, _screenMove) = (0, default);
         _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
         // The window's first frame, drawn whole, needs nothing of a last frame: drawn straight into the window it is
         // shown without the copy from the kept screen, whose program the driver would build first. The frames after it
@@ -220,6 +221,15 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private RenderTexture2D _spareScreen;
 
     /// <summary>
+    /// The pixels the last frame moved in the kept screen, when it scrolled a view by moving them: the box moved (window
+    /// pixels from the top left corner) and how far (down the window for a positive Dy); null for a frame that moved none.
+    /// </summary>
+    public (int X, int Y, int Width, int Height, int Dx, int Dy)? LastScreenMove => _screenMoves == 1 ? _screenMove : null;
+
+    private (int X, int Y, int Width, int Height, int Dx, int Dy) _screenMove;
+    private int _screenMoves;
+
+    /// <summary>
     /// Moves the kept screen's pixels of <paramref name="area"/> by <paramref name="offset"/> whole pixels. A copy between
     /// overlapping parts of one frame buffer is undefined, so the screen is kept in two buffers used in turn: the moved
     /// pixels and the rest of the screen are copied into the spare one, which becomes the screen. Each pixel is copied
@@ -235,6 +245,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         int dx = (int)offset.X, dy = -(int)offset.Y;
         if (w <= 0 || h <= 0)
             return;
+        (_screenMove, _screenMoves) = ((x0, y0, w, h, dx, dy), _screenMoves + 1);
         Rlgl.DrawRenderBatchActive();
         var spare = SpareScreen(sw, sh);
         Rlgl.DisableScissorTest();

@@ -90,6 +90,7 @@ public sealed partial class RaylibHost
             Glfw.Find()!.MakeContextCurrent(opened.Context);
         _graphics = opened.Graphics;
         _subBufferCopy = opened.SubBufferCopy;
+        (_windowPixelMove, _windowPixelMoveLookedFor) = (null, false);
         _windowOpen = true;
         if (Context == null)
             return;

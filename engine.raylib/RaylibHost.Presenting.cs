@@ -1,4 +1,5 @@
 using Engine.Devices;
+using Engine.Maths;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Timing;
@@ -54,7 +55,8 @@ public sealed partial class RaylibHost
     /// whose drawing took longer than the last one's is shown as far apart from it as any other, and the time the frame
     /// takes to begin does not add to the interval.
     /// </summary>
-    private void ShowPart((int X, int Y, int Width, int Height) part, double started)
+    private void ShowPart((int X, int Y, int Width, int Height) part, double started, (int X, int Y, int Width, int Height, int Dx, int Dy)? moved = null,
+        IReadOnlyList<Rect>? drawnAfterMove = null)
     {
         var fps = Context.Time.TargetFrameRate;
         if (fps > 0)
@@ -67,8 +69,87 @@ public sealed partial class RaylibHost
                 Wait(due - now);
             _partShownAt = Math.Max(due, Rl.GetTime() - 0.0005);
         }
-        _subBufferCopy!.Copy(part.X, part.Y, part.Width, part.Height);
+        LastFrameMovedInWindow = moved is { } move && drawnAfterMove != null && MoveInWindow(part, move, drawnAfterMove);
+        if (LastFrameMovedInWindow)
+            FramesMovedInWindow++;
+        else
+            _subBufferCopy!.Copy(part.X, part.Y, part.Width, part.Height);
         Rl.PollInputEvents();
+    }
+
+    /// <summary>Moves the window's pixels within it where a frame scrolled a view; null where it cannot, or before the first scroll.</summary>
+    private WindowPixelMove? _windowPixelMove;
+
+    private bool _windowPixelMoveLookedFor;
+
+    /// <summary>How many frames reached the window as pixels moved within it and the parts drawn after the move.</summary>
+    public int FramesMovedInWindow { get; private set; }
+
+    /// <summary>True when the last drawn frame reached the window as pixels moved within it and the parts drawn after the move.</summary>
+    public bool LastFrameMovedInWindow { get; private set; }
+
+    /// <summary>How many parts of the moves the X server could not make (their source not on the screen) were sent from the back buffer.</summary>
+    public int MovedPartsSentAgain { get; private set; }
+
+    /// <summary>More parts drawn after a move than this are sent as the one box that holds them: each part sent waits for the X server.</summary>
+    private const int PartsSentApart = 3;
+
+    private readonly List<(int X, int Y, int Width, int Height)> _sentAfterMove = new();
+    private readonly List<(int X, int Y, int Width, int Height)> _leftUndone = new();
+
+    /// <summary>
+    /// Shows a scrolled frame by having the X server move the pixels the window shows, as the frame moved them in the
+    /// kept screen, and sending only the parts drawn after that move, then whatever part of the move the server could
+    /// not make (its source was covered or off the screen), from the back buffer. The window then holds the back
+    /// buffer's pixels in <paramref name="part"/> as a copy of the whole part would leave them: it held the last frame
+    /// (the caller copies a part only then), and the frame changed its pixels only by the move and in the parts drawn
+    /// after it. False, with nothing sent, when the move does not lie inside the part or cannot be made here.
+    /// </summary>
+    private bool MoveInWindow((int X, int Y, int Width, int Height) part, (int X, int Y, int Width, int Height, int Dx, int Dy) move, IReadOnlyList<Rect> drawnAfterMove)
+    {
+        if (!_windowPixelMoveLookedFor)
+        {
+            _windowPixelMoveLookedFor = true;
+            _windowPixelMove = WindowPixelMove.Find();
+        }
+        if (_windowPixelMove == null || drawnAfterMove.Count == 0)
+            return false;
+        var (w, h) = _presentedSize;
+        // The part in window rows, top-down, as the move is; the move's destination as the window clips it.
+        int px0 = part.X, py0 = h - part.Y - part.Height, px1 = part.X + part.Width, py1 = h - part.Y;
+        int mx0 = Math.Max(0, move.X + move.Dx), my0 = Math.Max(0, move.Y + move.Dy);
+        int mx1 = Math.Min(w, move.X + move.Dx + move.Width), my1 = Math.Min(h, move.Y + move.Dy + move.Height);
+        if (mx0 < px0 || my0 < py0 || mx1 > px1 || my1 > py1)
+            return false;
+        _sentAfterMove.Clear();
+        int bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = int.MinValue, by1 = int.MinValue;
+        foreach (var r in drawnAfterMove)
+        {
+            // Rounded outwards as the part itself is, from the bottom left corner, and kept inside the part.
+            int x0 = Math.Max(part.X, (int)MathF.Floor(r.xMin)), y0 = Math.Max(part.Y, (int)MathF.Floor(r.yMin));
+            int x1 = Math.Min(part.X + part.Width, (int)MathF.Ceiling(r.xMax)), y1 = Math.Min(part.Y + part.Height, (int)MathF.Ceiling(r.yMax));
+            if (x1 <= x0 || y1 <= y0)
+                continue;
+            _sentAfterMove.Add((x0, y0, x1 - x0, y1 - y0));
+            (bx0, by0, bx1, by1) = (Math.Min(bx0, x0), Math.Min(by0, y0), Math.Max(bx1, x1), Math.Max(by1, y1));
+        }
+        if (_sentAfterMove.Count > PartsSentApart)
+        {
+            _sentAfterMove.Clear();
+            _sentAfterMove.Add((bx0, by0, bx1 - bx0, by1 - by0));
+        }
+        _windowPixelMove.Move(move.X, move.Y, move.Width, move.Height, move.Dx, move.Dy);
+        foreach (var (x, y, pw, ph) in _sentAfterMove)
+            _subBufferCopy!.Copy(x, y, pw, ph);
+        if (!_windowPixelMove.Answer(_leftUndone))
+        {
+            _subBufferCopy!.Copy(part.X, part.Y, part.Width, part.Height);
+            return true;
+        }
+        foreach (var (x, y, uw, uh) in _leftUndone)
+            _subBufferCopy!.Copy(x, h - y - uh, uw, uh);
+        MovedPartsSentAgain += _leftUndone.Count;
+        return true;
     }
 
     /// <summary>Shows the kept frame again while the game is paused in the background.</summary>

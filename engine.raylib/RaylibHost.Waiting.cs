@@ -63,7 +63,11 @@ public sealed partial class RaylibHost
     /// <summary>Seconds between the frames of a quiet window: longer once it has been quiet a while.</summary>
     private double QuietInterval(double now) => now - _quietSince >= LongQuietAfterSeconds ? LongQuietFrameSeconds : QuietFrameSeconds;
 
+    /// <summary>Since when no frame was drawn but those of a slide shown from its kept band; NaN after any other drawn frame.</summary>
     private double _quietSince = double.NaN;
+
+    /// <summary>Since when no frame was drawn at all (a slide's frames included); NaN after a drawn frame.</summary>
+    private double _stillSince = double.NaN;
     private double _lastQuietFrame;
     private Vector2 _rawMouse;
     private int _rawButtons;
@@ -135,6 +139,28 @@ public sealed partial class RaylibHost
                 Context.Profile!.Switch(step);
         }
         LastStepWaitSeconds += Rl.GetTime() - start;
+        return !FrameDueAfterWait();
+    }
+
+    /// <summary>
+    /// True when the frame the quiet window's wait was for runs in the same step: its time came, a frame asked for is
+    /// due or input changed, the unchanged frame before has rested out its frame time, and the window is not to close
+    /// (the next step's start sees that). Otherwise the next step looks again, as after a wake that brought nothing.
+    /// </summary>
+    private bool FrameDueAfterWait()
+    {
+        var now = Rl.GetTime();
+        var due = now - _lastQuietFrame >= QuietInterval(now) || WantedFrameIn() <= 0.0005;
+        if (!due && !RawInputChanged())
+            return false;
+        if (WindowExposure.Pending || Rl.WindowShouldClose() || WindowLoss.Lost)
+            return false;
+        // Input that woke a rest longer than a frame counts: its frame runs on the input before (see _restFrame).
+        if (!due && now - _lastQuietFrame > Context.Time.MaximumDeltaTime)
+            _restFrame = true;
+        else if (now < _paceUntil - 0.001)
+            return false;
+        _paceUntil = double.NaN;
         return true;
     }
 

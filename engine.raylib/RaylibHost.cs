@@ -364,9 +364,11 @@ public sealed partial class RaylibHost : IDisposable
         {
             if (double.IsNaN(_quietSince))
                 _quietSince = started;
+            if (double.IsNaN(_stillSince))
+                _stillSince = started;
             _lastQuietFrame = started;
             _graphics.FreeBuffersUnused();
-            _graphics.CollectWhileStill(_quietSince, started);
+            _graphics.CollectWhileStill(_stillSince, started);
             // The input that woke the rest is read by the next frame: at once for a press, a key or a wheel notch,
             // after this frame's share of the frame rate for the pointer's moves, as after any unchanged frame.
             if (restFrame)
@@ -380,8 +382,14 @@ public sealed partial class RaylibHost : IDisposable
             LetStartCodeGoWhenDue(started);
             return !IsClosing;
         }
+        // A slide shown from its kept band leaves a quiet window quiet: what slides asks for each of its frames, and
+        // the window goes back to its seldom frames as soon as the slide has come to rest.
         if (pipeline.LastFrameDrawn)
-            _quietSince = double.NaN;
+        {
+            _stillSince = double.NaN;
+            if (!pipeline.LastFrameSlid)
+                _quietSince = double.NaN;
+        }
         Context.Profile?.Switch(FrameProfile.Step.Present);
         _graphics.Present(pipeline.LastFrameDrawn && !_presentNext ? pipeline.LastDamage : null);
         _presentNext = false;
@@ -394,11 +402,11 @@ public sealed partial class RaylibHost : IDisposable
         if (_graphics.PresentedPart is { } part && _subBufferCopy != null)
         {
             LastFrameCopiedInPart = true;
-            ShowPart(part, started);
+            ShowPart(part, started, _graphics.LastScreenMove, pipeline.LastScrollParts);
         }
         else
         {
-            LastFrameCopiedInPart = false;
+            (LastFrameCopiedInPart, LastFrameMovedInWindow) = (false, false);
             Rl.EndDrawing();
         }
         Context.Profile?.Switch(FrameProfile.Step.Host);
@@ -445,6 +453,7 @@ public sealed partial class RaylibHost : IDisposable
         if (open)
         {
             _graphics.Dispose();
+            _windowPixelMove?.Dispose();
             WindowExposure.Stop();
             Rl.CloseWindow();
         }

@@ -117,6 +117,12 @@ public sealed partial class RenderPipeline : EngineModule
     /// <summary>False when the last frame was skipped as unchanged (see <see cref="SkipUnchangedFrames"/>).</summary>
     public bool LastFrameDrawn { get; private set; }
 
+    /// <summary>
+    /// True when the last frame drawn was a frame of a view sliding sideways shown from the band kept for the slide (its
+    /// turn's frame included): what changed in it was that view's slide, whose frames are asked for by what slides it.
+    /// </summary>
+    public bool LastFrameSlid { get; private set; }
+
     /// <summary>How many frames were drawn (not skipped as unchanged) since the world started.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -153,6 +159,7 @@ public sealed partial class RenderPipeline : EngineModule
         var damage = screen;
         var scrolled = false;
         var landedFromBand = false;
+        LastFrameSlid = false;
         if (SkipUnchangedFrames)
         {
             profile?.Switch(FrameProfile.Step.Damage);
@@ -182,6 +189,7 @@ public sealed partial class RenderPipeline : EngineModule
             LastFrameFromKeptScreen = false;
             var slid = verdict == FrameDamage.Verdict.Scrolled ? PastedSlide(Frame, landing) : null;
             var started = verdict == FrameDamage.Verdict.Partial ? SlideStarted(Frame, ref damage) : null;
+            LastFrameSlid = slid != null || started != null;
             landedFromBand = slid != null && landing;
             // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)

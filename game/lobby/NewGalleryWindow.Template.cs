@@ -32,8 +32,9 @@ public sealed partial class NewGalleryWindow
         var title = UIWidgets.Rect("Title", top, new Vector2(600, 100));
         title.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         title.Pivot = new Vector2(0, 0.5f);
-        // Level with the gem counter at the bar's other end.
-        title.AnchoredPosition = new Vector2(ListSizeHelper.orgin_normal_listPadding_LR, StoreTemplates.CornerCounterRise);
+        // Level with the gem counter at the bar's other end, in line with the cards' left edge.
+        title.AnchoredPosition = new Vector2(0, StoreTemplates.CornerCounterRise);
+        ListEdgeInset.Keep(title, fromRight: false);
         var titleText = UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
         titleText.TextValue = DataHelper.GetLocalizationText("Library");
 

@@ -15,6 +15,12 @@ public sealed partial class NewGalleryWindow : Behaviour, IGameMainPanel, IPictu
 {
     public const float TopBarHeight = 200f;
 
+    /// <summary>
+    /// How far below the window's top edge the lobby tabs' titles have their middle: level with the gallery's gem
+    /// counter, which stands <see cref="StoreTemplates.CornerCounterRise"/> above its bar's middle.
+    /// </summary>
+    internal const float TitleMiddleFromTop = TopBarHeight / 2 - StoreTemplates.CornerCounterRise;
+
     public static NewGalleryWindow? m_instance;
 
     static NewGalleryWindow() => Engine.EngineContext.RegisterStaticReset(() => m_instance = null);

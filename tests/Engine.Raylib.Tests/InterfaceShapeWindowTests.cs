@@ -6,7 +6,7 @@ namespace Engine.Raylib.Tests;
 
 /// <summary>
 /// The interface's shapes, held as their alpha alone, draw in the window as the same white pixels in full colour; its
-/// icons, held by the GPU alone once sent, draw as the same pictures decoded afresh.
+/// icons and skeleton atlases, held by the GPU alone once sent, draw as the same pictures decoded afresh.
 /// </summary>
 public sealed class InterfaceShapeWindowTests : IDisposable
 {
@@ -54,24 +54,31 @@ public sealed class InterfaceShapeWindowTests : IDisposable
         Assert.Equal((long)shape.Width * shape.Height, Backend.GpuTextures().Single(t => t.Name == shape.Name).Bytes);
     }
 
+    /// <summary>An interface picture loaded as its window is built: an icon, or a skeleton's atlas.</summary>
+    private static (Texture2D Picture, string File) InterfacePicture(string kind, string name) => kind == "skeleton"
+        ? (ROzereRova.Skeletal.SkeletonAsset.Load(name)!.Atlas!, ROzereRova.Skeletal.SkeletonAsset.Folder + name + ".png")
+        : ((Texture2D)UISprites.Load(name)!.Texture, UISprites.Folder + name + ".png");
+
     [WindowTheory]
-    [InlineData("icon_check")]
-    [InlineData("icon_hint")]
-    public void AnIconKeptOnlyByTheGpuDrawsAsThePictureDecodedAfresh(string name)
+    [InlineData("icon", "icon_check")]
+    [InlineData("icon", "icon_hint")]
+    [InlineData("skeleton", "navigate_tabs")]
+    [InlineData("skeleton", "tab_icons")]
+    public void AnInterfacePictureKeptOnlyByTheGpuDrawsAsThePictureDecodedAfresh(string kind, string name)
     {
-        var icon = (Texture2D)UISprites.Load(name)!.Texture;
-        var reference = Texture2D.Decode(File.ReadAllBytes(Path.Combine(TestSupport.RepoPaths.Assets, UISprites.Folder, name + ".png")), "reference")!;
-        reference.FilterMode = icon.FilterMode;
-        var sizes = new[] { (icon.Width, icon.Height), (icon.Width / 3 + 1, icon.Height / 3 + 1), (icon.Width * 2 + 1, icon.Height * 2 + 1) };
+        var (picture, file) = InterfacePicture(kind, name);
+        var reference = Texture2D.Decode(File.ReadAllBytes(Path.Combine(TestSupport.RepoPaths.Assets, file)), "reference")!;
+        reference.FilterMode = picture.FilterMode;
+        var sizes = new[] { (picture.Width, picture.Height), (picture.Width / 3 + 1, picture.Height / 3 + 1), (picture.Width * 2 + 1, picture.Height * 2 + 1) };
 
         foreach (var (w, h) in sizes)
-            Assert.Equal(TextureUploadWindowTests.DrawnPixels(reference, w, h), TextureUploadWindowTests.DrawnPixels(icon, w, h));
-        Assert.False(icon.HasMemoryCopy, name + " kept its memory copy once the GPU held it");
+            Assert.Equal(TextureUploadWindowTests.DrawnPixels(reference, w, h), TextureUploadWindowTests.DrawnPixels(picture, w, h));
+        Assert.False(picture.HasMemoryCopy, name + " kept its memory copy once the GPU held it");
 
-        // Asked for again, the icon is the one the GPU holds, and it still draws whole in later frames.
-        Assert.Same(icon, UISprites.Load(name)!.Texture);
+        // Asked for again, the picture is the one the GPU holds, and it still draws whole in later frames.
+        Assert.Same(picture, InterfacePicture(kind, name).Picture);
         _host.Step();
         foreach (var (w, h) in sizes)
-            Assert.Equal(TextureUploadWindowTests.DrawnPixels(reference, w, h), TextureUploadWindowTests.DrawnPixels(icon, w, h));
+            Assert.Equal(TextureUploadWindowTests.DrawnPixels(reference, w, h), TextureUploadWindowTests.DrawnPixels(picture, w, h));
     }
 }

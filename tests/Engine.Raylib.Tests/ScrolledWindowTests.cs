@@ -14,11 +14,12 @@ namespace Engine.Raylib.Tests;
 public sealed class ScrolledWindowTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jigsaw-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string _title = "scrolled " + Guid.NewGuid().ToString("N");
     private readonly RaylibHost _host;
 
     public ScrolledWindowTests()
     {
-        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 360, RememberSize = false });
+        _host = new RaylibHost(new RaylibHostOptions { DataFolder = _data, AssetsFolder = _data, Width = 240, Height = 360, RememberSize = false, Title = _title });
     }
 
     public void Dispose()
@@ -78,7 +79,8 @@ public sealed class ScrolledWindowTests : IDisposable
     [WindowFact]
     public void TheSecondBufferFreedBetweenScrollsIsMadeAgainAndTheScrollShowsTheSame() => ScrollAndCompare(freeSpareBetween: true);
 
-    private void ScrollAndCompare(bool freeSpareBetween)
+    /// <summary>The list of rows between a header and a footer over a panel of the window's size; returns the content to move.</summary>
+    private static RectTransform ListBetweenHeaderAndFooter()
     {
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
@@ -89,7 +91,12 @@ public sealed class ScrolledWindowTests : IDisposable
         Box("footer", canvas.Transform, new Vector2(0, -150), new Vector2(200, 40), new Color(0.2f, 0.6f, 0.2f, 1));
         // The list's backdrop one colour, drawn on its own (a picture of one texel) under the list's clip: the copy needs one
         // colour under the rows.
-        var content = ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
+        return ListOfRows(canvas.Transform, new Vector2(140, 26), markSize: 12, markTexels: 2, markStep: 200);
+    }
+
+    private void ScrollAndCompare(bool freeSpareBetween)
+    {
+        var content = ListBetweenHeaderAndFooter();
         var pipeline = _host.Context.Module<RenderPipeline>();
         var backend = (RaylibGraphicsBackend)pipeline.Backend!;
         if (freeSpareBetween)
@@ -118,6 +125,70 @@ public sealed class ScrolledWindowTests : IDisposable
                 "the kept screen scrolled by " + move + " differs from a whole redraw");
         }
         Assert.Equal(6, copied);
+    }
+
+    /// <summary>
+    /// Frame after frame of a scroll, the X server moves the pixels the window shows and only the strip that came into
+    /// view is sent: what the window shows is the frame the engine keeps, and what a whole redraw then shows. With
+    /// another window over a band across the list, the server cannot move the pixels under it, and those parts of the
+    /// move are sent from the back buffer: the window shows the kept frame wherever it can be seen, and once uncovered
+    /// shows it whole.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AListScrolledFrameAfterFrameIsMovedByTheXServerAndTheWindowShowsTheKeptFrame(bool partlyCovered)
+    {
+        var content = ListBetweenHeaderAndFooter();
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        Assert.True(_host.CopiesChangedParts, "frames are shown by copying their changed part where the driver copies a part of the back buffer, as Mesa's software driver under Xvfb does");
+        var window = XDoTool.FindWindow(_title);
+        // A band across the list's middle, from the window's left edge past the list's right one.
+        var band = partlyCovered ? (X: 0, Y: 150, Width: 200, Height: 50) : default;
+        var cover = partlyCovered ? XWindows.Cover(window, band) : null;
+        // The pointer's leaving for the covering window has the next frame shown whole.
+        for (var i = 0; i < 3; i++)
+            _host.Step();
+        var (moved, sentAgain) = (_host.FramesMovedInWindow, _host.MovedPartsSentAgain);
+        byte[] shown = [];
+        try
+        {
+            foreach (var move in new[] { 20f, 40f, 6f, -30f, 60f, 2f, -24f })
+            {
+                content.AnchoredPosition += new Vector2(0, move);
+                _host.Step();
+                Assert.True(pipeline.LastScroll is { } scroll && MathF.Abs(scroll.Offset.Y) == MathF.Abs(move), "the list moved by " + move + " was not scrolled");
+                Assert.True(_host.LastFrameMovedInWindow, "the list moved by " + move + " was sent whole, not moved in the window");
+                var kept = XWindows.KeptFrame(pipeline, 240, 360);
+                shown = XWindows.ShownOnceCaughtUp(window, kept, band, out _, out _);
+                Assert.True(XWindows.DifferingOutside(shown, kept, 240, band) == 0,
+                    $"after the list moved by {move}, {XWindows.DifferingOutside(shown, kept, 240, band)} pixels of the window are not the kept frame");
+            }
+            Assert.Equal(7, _host.FramesMovedInWindow - moved);
+            if (partlyCovered)
+                Assert.True(_host.MovedPartsSentAgain > sentAgain, "no part of the moves under the covering window was sent from the back buffer");
+            else
+                Assert.Equal(sentAgain, _host.MovedPartsSentAgain);
+            pipeline.RedrawNextFrame();
+            _host.Step();
+            Assert.Null(pipeline.LastScroll);
+            var whole = XWindows.ShownOnceCaughtUp(window, XWindows.KeptFrame(pipeline, 240, 360), band, out _, out _);
+            Assert.True(XWindows.DifferingOutside(shown, whole, 240, band) == 0, "the window after the scroll differs from a whole redraw");
+        }
+        finally
+        {
+            cover?.Dispose();
+        }
+        if (!partlyCovered)
+            return;
+        // Uncovered, the window is painted again whole from the kept frame.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var frame = XWindows.KeptFrame(pipeline, 240, 360);
+        while (XWindows.Differing(XWindows.ScreenPixels(window, out _, out _), frame) > 0 && DateTime.UtcNow < deadline)
+            _host.Step();
+        ShownFrames.AssertShown(window, frame, 240, 360, "uncovered after the scroll");
     }
 
     /// <summary>

@@ -121,10 +121,13 @@ public sealed class WindowTests : IDisposable
     {
         var time = OpenLongAtRest(new Color32(40, 200, 40, 255));
         new SceneObject("timer").AddComponent<Owner>().StartRoutine(Every(0.3f));
+        var reader = new SceneObject("wait reader").AddComponent<StepWaitReader>();
+        reader.Host = _host;
 
-        // Long at rest, a timer's frames every 0.3 s: the step that runs a frame does not sleep out the frame's time: the wait of the step after it
-        // lasts until the next frame is due.
-        var (frames, framesThatRested) = (0, 0);
+        // Long at rest, a timer's frames every 0.3 s: the step that runs a frame does not sleep out the frame's time
+        // after it: the one wait between two frames lasts until the next frame is due, and the frame it waited for runs
+        // in the step that waited.
+        var (frames, framesThatRested, framesAfterTheirWait) = (0, 0, 0);
         var frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(1.5);
         while (DateTime.UtcNow < end)
@@ -137,11 +140,14 @@ public sealed class WindowTests : IDisposable
             }
             frame = time.FrameCount;
             frames++;
-            if (_host.LastStepWaitSeconds > 0.002)
+            if (_host.LastStepWaitSeconds - reader.WaitedBeforeFrame > 0.002)
                 framesThatRested++;
+            if (!double.IsNaN(_host.LastQuietWaitEnd) && reader.WaitedBeforeFrame > 0.15)
+                framesAfterTheirWait++;
         }
         Assert.InRange(frames, 3, (int)(1.5 / 0.3) + 1);
         Assert.Equal(0, framesThatRested);
+        Assert.True(framesAfterTheirWait >= frames - 2, framesAfterTheirWait + " of " + frames + " frames ran in the step that waited for them");
 
         // The pointer moving over the still window wakes it at once, but its frames come no sooner than the frame rate.
         var (moved, last, shortest) = (0, double.NaN, double.PositiveInfinity);
@@ -161,6 +167,15 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(moved >= 20, "the pointer moving over the quiet window for 0.6 s ran " + moved + " frames");
         Assert.True(shortest >= time.FrameInterval - 0.0015, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F4} s after the one before, sooner than the frame rate", shortest));
+    }
+
+    /// <summary>Reads, as its frame begins, how long the host's step had waited before it.</summary>
+    private sealed class StepWaitReader : Behaviour
+    {
+        public RaylibHost? Host;
+        public double WaitedBeforeFrame;
+
+        protected override void Update() => WaitedBeforeFrame = Host?.LastStepWaitSeconds ?? 0;
     }
 
     /// <summary>Long enough to fall between two of a long-quiet window's frames.</summary>

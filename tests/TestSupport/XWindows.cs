@@ -56,16 +56,41 @@ public static unsafe partial class XWindows
     /// a moment to show what the program sent on its own connection, longer on a loaded machine. What it shows after
     /// <paramref name="seconds"/>, or at once when the window is not of <paramref name="frame"/>'s size.
     /// </summary>
-    public static byte[] ShownOnceCaughtUp(string window, byte[] frame, out int width, out int height, double seconds = 10)
+    public static byte[] ShownOnceCaughtUp(string window, byte[] frame, out int width, out int height, double seconds = 10) =>
+        ShownOnceCaughtUp(window, frame, default, out width, out height, seconds);
+
+    /// <summary>
+    /// As <see cref="ShownOnceCaughtUp(string, byte[], out int, out int, double)"/>, the pixels in the box
+    /// <paramref name="hidden"/> (window pixels from the top left corner; another window over it) left out of the comparison.
+    /// </summary>
+    public static byte[] ShownOnceCaughtUp(string window, byte[] frame, (int X, int Y, int Width, int Height) hidden, out int width, out int height, double seconds = 10)
     {
         var shown = ScreenPixels(window, out width, out height);
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (shown.Length == frame.Length && Differing(shown, frame) > 0 && DateTime.UtcNow < deadline)
+        while (shown.Length == frame.Length && DifferingOutside(shown, frame, width, hidden) > 0 && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(10);
             shown = ScreenPixels(window, out width, out height);
         }
         return shown;
+    }
+
+    /// <summary>
+    /// The number of pixels whose colour differs between two RGBA images of one size, <paramref name="width"/> pixels a
+    /// row, leaving out the box <paramref name="hidden"/> (from the top left corner).
+    /// </summary>
+    public static int DifferingOutside(byte[] a, byte[] b, int width, (int X, int Y, int Width, int Height) hidden)
+    {
+        var n = 0;
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            int x = i / 4 % width, y = i / 4 / width;
+            if (x >= hidden.X && x < hidden.X + hidden.Width && y >= hidden.Y && y < hidden.Y + hidden.Height)
+                continue;
+            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2])
+                n++;
+        }
+        return n;
     }
 
     /// <summary>A point of the screen off the window and its frame (the corner farthest from it), for the pointer to rest on.</summary>
@@ -120,14 +145,21 @@ public static unsafe partial class XWindows
     }
 
     /// <summary>Puts a plain grey window of the window manager's reach over the whole window; dispose it to take it away.</summary>
-    public static IDisposable Cover(string window)
+    public static IDisposable Cover(string window) => Cover(window, null);
+
+    /// <summary>
+    /// Puts a plain grey window of the window manager's reach over the box <paramref name="box"/> of the window (window
+    /// pixels from its top left corner; null for the whole window); dispose it to take it away.
+    /// </summary>
+    public static IDisposable Cover(string window, (int X, int Y, int Width, int Height)? box)
     {
         var x = new Connection();
         var id = Id(window);
         var (w, h, _) = Attributes(x.Display, id);
         var root = XDefaultRootWindow(x.Display);
-        XTranslateCoordinates(x.Display, id, root, 0, 0, out var rx, out var ry, out _);
-        var cover = XCreateSimpleWindow(x.Display, root, rx, ry, (uint)w, (uint)h, 0, 0, 0x808080);
+        var (bx, by, bw, bh) = box ?? (0, 0, w, h);
+        XTranslateCoordinates(x.Display, id, root, bx, by, out var rx, out var ry, out _);
+        var cover = XCreateSimpleWindow(x.Display, root, rx, ry, (uint)bw, (uint)bh, 0, 0, 0x808080);
         Span<byte> attributes = stackalloc byte[112];
         attributes.Clear();
         attributes[88] = 1; // override_redirect: placed as it is, above the others

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
@@ -59,7 +60,17 @@ public sealed class InitTestWindow : BaseWindow, IWindowAnimation
         Tweens.Sequence().Insert(0, fade).InsertCallback(kSceneLoadTime, () => CSceneManager.LoadScene(AppConst.RunningSceneName));
     }
 
-    protected override void OnAfterHide(UIWindowContextData? hideData) => Unsubscribe();
+    /// <summary>
+    /// The splash is shown once a run: once hidden, its picture is let go (its memory and GPU copies go once nothing
+    /// else holds it), and the resource cache no longer keeps it for the splash's sake.
+    /// </summary>
+    protected override void OnAfterHide(UIWindowContextData? hideData)
+    {
+        Unsubscribe();
+        foreach (var raw in SceneObject.GetComponentsInChildren<RawImage>(includeInactive: true))
+            raw.Texture = null;
+        Resources.UnloadUnusedAssets(kPicturePath);
+    }
 
     protected override void OnDestroyWindow() => Unsubscribe();
 
@@ -130,7 +141,7 @@ public sealed class InitTestWindow : BaseWindow, IWindowAnimation
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
         var picture = UIWidgets.Rect("Picture", card.Transform, new Vector2(640 - 2 * UITheme.Space.M, 640 - 2 * UITheme.Space.M));
         var raw = picture.SceneObject.AddComponent<RawImage>();
-        raw.Texture = ResourceManager.Instance.Load<Texture2D>(kPicturePath);
+        raw.Texture = Resources.Load<Texture2D>(kPicturePath);
         raw.RaycastTarget = false;
 
         AddProductName(rootRect, -300);

@@ -241,9 +241,10 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         }
         if (slideClip != null && slideClip.Enabled != (isMovingToNext || isDragging))
             slideClip.Enabled = isMovingToNext || isDragging;
-        // A window at rest runs its frames seldom: the next turn asks for its frame, so it starts on time.
-        if (!isMovingToNext && !isDragging && moveTars.Count > 1 && Time.TimeScale > 0)
-            Time.WantFrameIn(SecondsToNextTurn);
+        // A window at rest runs its frames seldom: the next turn asks for its frame, so it starts on time, and a slide
+        // asks for each of its frames, which a quiet window then runs at the frame rate.
+        if (!isDragging && moveTars.Count > 1 && Time.TimeScale > 0)
+            Time.WantFrameIn(isMovingToNext ? 0 : SecondsToNextTurn);
     }
 
     private void Snap(float dt)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
@@ -107,16 +106,21 @@ public sealed class DailyMonthItem : ScrollViewItem
     }
 
     /// <summary>
-    /// Lays the header out wider in design units where a wide window's grid shrinks its cells, so that its text
-    /// shrinks with them while the header still spans the row.
+    /// Lays the header out so that it spans the row and fills its slot at the scale of the grid's picture cells: its
+    /// text keeps its size beside the cells' rather than growing with the row's width over the phone row's (half as
+    /// large again in a tablet's row, twice in a wide window's), which drew it larger than the screen's title.
     /// </summary>
     private void FitToTheGrid()
     {
         if (m_scaleRect == null || m_fit == null)
             return;
-        var width = ListSizeHelper.dailyMonthSize.X / ListSizeHelper.GetWideCellShrink(ListSizeHelper.GetListAdaptType());
-        m_scaleRect.SizeDelta = new Vector2(width, ListSizeHelper.dailyMonthSize.Y);
-        m_fit.designWidth = width;
+        var adapt = ListSizeHelper.GetListAdaptType();
+        var scale = ListSizeHelper.Get_Real_Item_Scale(adapt);
+        if (scale <= 0)
+            return;
+        var slot = ListSizeHelper.Get_Real_DailyMonth_Size(adapt);
+        m_scaleRect.SizeDelta = slot / scale;
+        m_fit.designWidth = slot.X / scale;
     }
 
     protected override void OnRefresh()

@@ -33,7 +33,8 @@ public static class DailyTemplates
         top.Pivot = new Vector2(0.5f, 1);
         top.AnchoredPosition = Vector2.Zero;
         top.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
-        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90), new Vector2(0, -10));
+        // Level with the other tabs' titles.
+        var title = UIWidgets.Rect("Title", top, new Vector2(900, 90), new Vector2(0, FeatureTemplates.TopBarHeight / 2 - NewGalleryWindow.TitleMiddleFromTop));
         StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true), "Daily");
         window.rect_top = top;
 

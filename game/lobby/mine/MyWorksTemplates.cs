@@ -41,12 +41,15 @@ public static class MyWorksTemplates
         var title = UIWidgets.Rect("Title", top, new Vector2(700, TitleRowHeight));
         title.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         title.Pivot = new Vector2(0, 1);
-        title.AnchoredPosition = new Vector2(ListSizeHelper.orgin_normal_listPadding_LR, 0);
+        // Level with the other tabs' titles.
+        title.AnchoredPosition = new Vector2(0, TitleRowHeight / 2 - NewGalleryWindow.TitleMiddleFromTop);
+        ListEdgeInset.Keep(title, fromRight: false);
         StoreTemplates.Localized(UIWidgets.Label(title, UITheme.Type.Title, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft), "My Puzzles");
 
         var set = UIWidgets.Rect("SettingButton", top, new Vector2(104, 104));
         set.SetAnchors(Vector2.One, Vector2.One);
-        set.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - 52, -TitleRowHeight / 2);
+        set.AnchoredPosition = new Vector2(0, -NewGalleryWindow.TitleMiddleFromTop);
+        ListEdgeInset.Keep(set, fromRight: true, extra: 52);
         UIWidgets.ShadowBehind(set, 52);
         var setButton = (ScaleButton)UIWidgets.PillButton(set, primary: true, out var gear);
         ((Image)setButton.TargetGraphic!).Color = UITheme.Palette.Surface;

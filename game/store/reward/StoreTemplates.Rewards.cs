@@ -85,7 +85,8 @@ public static partial class StoreTemplates
         var holder = UIWidgets.Rect(name + "Holder", topBar, Vector2.Zero);
         holder.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         holder.Pivot = new Vector2(1, 1);
-        holder.AnchoredPosition = new Vector2(-ListSizeHelper.orgin_normal_listPadding_LR - CounterSize.X / 2, CornerCounterRise);
+        holder.AnchoredPosition = new Vector2(0, CornerCounterRise);
+        ListEdgeInset.Keep(holder, fromRight: true, extra: CounterSize.X / 2);
         return Counter<T>(holder, name, type, 0);
     }
 

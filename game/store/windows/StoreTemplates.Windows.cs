@@ -109,9 +109,11 @@ public static partial class StoreTemplates
         UIWidgets.RoundedImage(select, UITheme.Radius.Card, UITheme.Palette.Accent).RaycastTarget = false;
         item.selectBgObj = select.SceneObject;
 
-        var name = Line(rect, "Name", 480, 60, 22, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
+        // The name stands above the week's price where the plan shows one, else level with the plan's price.
+        var nameY = ShowsWeekPrice(type) ? 22f : 0f;
+        var name = Line(rect, "Name", 480, 60, nameY, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
         name.Alignment = TextAnchor.MiddleLeft;
-        name.RectTransform.AnchoredPosition = new Vector2(-Column / 2 + UITheme.Space.XL + 240, 22);
+        name.RectTransform.AnchoredPosition = new Vector2(-Column / 2 + UITheme.Space.XL + 240, nameY);
         Localized(name, nameKey);
         var week = Line(rect, "WeekPrice", 480, 44, -34, UITheme.Type.Caption, UITheme.Palette.TextSecondary);
         week.Alignment = TextAnchor.MiddleLeft;

@@ -52,11 +52,14 @@ public class SubcriptItem : BaseUIComponent
             price_txt.TextValue = FormatPrice(style, symbol, price, decimals);
         if (week_price_txt == null)
             return;
-        if (type == SubcripteType.week)
+        if (!ShowsWeekPrice(type))
             week_price_txt.SetText("", null);
         else
             week_price_txt.SetText(PerWeekKey, new List<string> { FormatPrice(style, symbol, GetWeekPrice(price, decimals), decimals) });
     }
+
+    /// <summary>Whether the plan shows what it comes to a week under its name: the longer plans, not the weekly one.</summary>
+    public static bool ShowsWeekPrice(SubcripteType plan) => plan != SubcripteType.week;
 
     /// <summary>The selected plan shows its highlight and white texts; the others their normal colour.</summary>
     public void SetSelect(SubcripteType current)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scene;
 using Engine.UI;
 
 namespace ROzereRova;
@@ -9,7 +8,7 @@ namespace ROzereRova;
 /// card drawn at the phone design follows whatever size its list gives it: after a window resize, and when a
 /// pooled card made for one size is reused at another.
 /// </summary>
-public sealed class ScaleToParentWidth : Behaviour
+public sealed class ScaleToParentWidth : ParentRectFollower
 {
     private float _designWidth;
 
@@ -22,31 +21,12 @@ public sealed class ScaleToParentWidth : Behaviour
             if (_designWidth == value)
                 return;
             _designWidth = value;
-            if (_parent != null)
-                Follow(_parent);
+            if (FollowedParent != null)
+                Follow(FollowedParent);
         }
     }
 
-    private RectTransform? _parent;
-    private Action<RectTransform>? _follow;
-
-    protected override void OnEnable()
-    {
-        _parent = Transform.Parent as RectTransform;
-        if (_parent == null)
-            return;
-        _parent.RectChanged += _follow ??= Follow;
-        Follow(_parent);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_parent != null && _follow != null)
-            _parent.RectChanged -= _follow;
-        _parent = null;
-    }
-
-    private void Follow(RectTransform parent)
+    protected override void Follow(RectTransform parent)
     {
         var width = parent.Rect.width;
         if (_designWidth <= 0 || width <= 0)

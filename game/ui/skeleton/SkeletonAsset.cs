@@ -22,7 +22,10 @@ public sealed record SkeletonAsset(SkeletonData Data, Texture2D? Atlas)
         try
         {
             var atlas = Resources.Load<Texture2D>(Folder + name);
-            // Interface skeletons are loaded as their window is built, mostly under a cover: the atlas goes to the GPU before it shows.
+            // Interface skeletons are loaded as their window is built, mostly under a cover: the atlas goes to the GPU
+            // before it shows. Its attachments are only ever drawn, never read back, so the GPU alone keeps it.
+            if (atlas is { IsReadable: true })
+                atlas.Apply(updateMipmaps: false, makeNoLongerReadable: true);
             if (atlas != null)
                 UIShapes.SendAhead(atlas);
             return new SkeletonAsset(SkeletonData.Parse(name, json), atlas);

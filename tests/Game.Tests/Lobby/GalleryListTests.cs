@@ -203,13 +203,18 @@ public sealed class GalleryListTests : IAsyncLifetime
         }
         Assert.True(appendsOverShownThumbnails >= 2, "pages arrived over shown thumbnails " + appendsOverShownThumbnails + " times");
 
-        // Every picture of the gallery once, in the server's order and then the built-in ones, and the thumbnails in view shown.
+        // Every picture of the gallery once: on its own in the server's order and then the built-in ones, but for those a
+        // group of pictures mixed into an earlier page showed already (which pages carry which group follows the day).
+        // And the thumbnails in view shown.
         var server = World.Server;
         var expected = server.Options.Catalogue.Pictures
             .Where(p => !p.Daily && DateTime.ParseExact(p.PicUnlockDate, "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture) <= server.UtcNow.Date)
             .OrderByDescending(p => p.PicUnlockDate, StringComparer.Ordinal).ThenBy(p => p.PicName, StringComparer.Ordinal)
             .Select(p => p.PicName).Concat(DataHelper.GetBuiltinPicList()!).ToList();
-        Assert.Equal(expected, GalleryCells().Where(c => c.mixinType == GalleryMixinType.normalPic).Select(c => c.GetPicName()));
+        var cells = GalleryCells();
+        var inGroups = cells.Where(c => c.mixinType == GalleryMixinType.mixinPic).Select(c => c.GetPicName()!).ToList();
+        Assert.Equal(inGroups.Distinct().Count(), inGroups.Count);
+        Assert.Equal(expected.Where(n => !inGroups.Contains(n)), cells.Where(c => c.mixinType == GalleryMixinType.normalPic).Select(c => c.GetPicName()));
         World.StepUntil(() => ShownGalleryCells().All(c => c.pictureComp!.TextureIsReady()), "the thumbnails at the end did not show");
         AssertLaidOutAsARebuild();
     }

@@ -289,25 +289,33 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         if (pipeline.Backend.PastesSlides)
         {
             // One drawing of the band serves a slide's frames. The whole redraws above end each slide they compare, so
-            // a slide of its own, run to its end, is counted: fewer bands drawn than frames shown from them.
-            while (carousel.isMovingToNext)
+            // a slide of its own, run to its end, is counted: fewer bands drawn than frames shown from them. A slide a
+            // card's picture arrives in is left to its strips (see above), so up to three slides are watched for one.
+            var slides = new List<string>();
+            while (slides.Count < 3)
             {
-                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel's slide did not land");
-                Assert.True(host.Window.Step());
+                while (carousel.isMovingToNext)
+                {
+                    Assert.True(DateTime.UtcNow < deadline.AddSeconds(60), "the carousel's slide did not land");
+                    Assert.True(host.Window.Step());
+                }
+                while (!carousel.isMovingToNext)
+                {
+                    Assert.True(DateTime.UtcNow < deadline.AddSeconds(60), "the carousel did not turn again");
+                    Assert.True(host.Window.Step());
+                }
+                var (bands, pastes) = (pipeline.SlideBandsDrawn, pipeline.SlidePastes);
+                while (carousel.isMovingToNext)
+                {
+                    Assert.True(DateTime.UtcNow < deadline.AddSeconds(60), "the carousel's slide did not land");
+                    Assert.True(host.Window.Step());
+                }
+                (bands, pastes) = (pipeline.SlideBandsDrawn - bands, pipeline.SlidePastes - pastes);
+                if (bands < pastes)
+                    break;
+                slides.Add(bands + " bands drawn for " + pastes + " frames shown from them");
             }
-            while (!carousel.isMovingToNext)
-            {
-                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel did not turn again");
-                Assert.True(host.Window.Step());
-            }
-            var (bands, pastes) = (pipeline.SlideBandsDrawn, pipeline.SlidePastes);
-            while (carousel.isMovingToNext)
-            {
-                Assert.True(DateTime.UtcNow < deadline.AddSeconds(30), "the carousel's slide did not land");
-                Assert.True(host.Window.Step());
-            }
-            (bands, pastes) = (pipeline.SlideBandsDrawn - bands, pipeline.SlidePastes - pastes);
-            Assert.True(bands < pastes, bands + " bands drawn for " + pastes + " frames of one slide shown from them");
+            Assert.True(slides.Count < 3, "no slide of its own was shown from one drawing of its band: " + string.Join("; ", slides));
         }
     }
 
@@ -382,7 +390,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     }
 
     /// <summary>A frame drawn in parts shows what a whole redraw shows, within a level in a stray row (the software rasteriser's sampling).</summary>
-    private static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
+    internal static void AssertLooksLikeAWholeRedraw(Texture2D parts, Texture2D whole, string name, string context)
     {
         var sample = new System.Text.StringBuilder();
         int differing = 0, twoLevels = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, most = 0;

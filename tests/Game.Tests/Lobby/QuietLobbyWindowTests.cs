@@ -45,6 +45,12 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
         var framesOnceDue = 0;
         var waitsCutToATurn = 0;
         var quietFramesChecked = 0;
+        // A slide whose every drawn frame was shown from its kept band leaves the window quiet: once the cards rest, its
+        // frames run on the quiet window's schedule at once, not at the frame rate for a while. (Where the frame the
+        // cards come to rest in draws beyond the banner, as where lifting the slide's clip shows rows under it, the
+        // window runs at the frame rate for a while after it, as after any drawn frame.)
+        var (framesRunOnRest, allFromBand) = (0, false);
+        var restFromBand = false;
         while (starts.Count < 3)
         {
             Assert.True(watch.Elapsed.TotalSeconds < 30, "the carousel turned only " + starts.Count + " times in 30 s");
@@ -64,34 +70,46 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
             if (time.FrameCount == frame)
                 continue;
             frame = time.FrameCount;
+            // A frame a quiet window waited for runs in the step that waited, once the wait is over.
+            var at = double.IsNaN(waitEnd) ? before : Math.Max(before, waitEnd);
             var began = carousel.isMovingToNext && !moving;
             if (!moving && !began)
             {
                 // The turn begins in the first frame run once it is due (or, its timer a rounding short, the next one).
-                if (before >= dueAt && ++framesOnceDue > 1)
+                if (at >= dueAt && ++framesOnceDue > 1)
                     Assert.Fail(string.Format(CultureInfo.InvariantCulture, "{0} frames ran after the turn was due at {1:F4} s without it beginning", framesOnceDue, dueAt));
                 // Long at rest, a frame that drew nothing ran only on the quiet window's schedule: after a wait, when
                 // its quiet interval (a quarter of a second) was up, or when a frame was asked for.
-                if (!double.IsNaN(restSince) && before - restSince > 1.5 && !pipeline.LastFrameDrawn)
+                if (!double.IsNaN(restSince) && at - restSince > 1.5 && !pipeline.LastFrameDrawn)
                 {
                     quietFramesChecked++;
-                    Assert.True(waitedSinceFrame || before - lastFrameAt >= 0.2 || before >= wanted - 0.001, string.Format(CultureInfo.InvariantCulture,
-                        "a frame ran {0:F4} s after the last one, {1:F2} s into the rest, without the window waiting for it", before - lastFrameAt, before - restSince));
+                    Assert.True(waitedSinceFrame || at - lastFrameAt >= 0.2 || at >= wanted - 0.001, string.Format(CultureInfo.InvariantCulture,
+                        "a frame ran {0:F4} s after the last one, {1:F2} s into the rest, without the window waiting for it", at - lastFrameAt, at - restSince));
                 }
             }
+            if (restFromBand && at - restSince < 0.5 && !carousel.isMovingToNext)
+                framesRunOnRest++;
+            if (moving && pipeline.LastFrameDrawn && !pipeline.LastFrameSlid)
+                allFromBand = false;
             if (began)
             {
-                starts.Add(before);
+                if (restFromBand)
+                    Assert.True(framesRunOnRest <= 3, framesRunOnRest + " frames ran in the half second after a slide shown from its band came to rest");
+                (restFromBand, framesRunOnRest, allFromBand) = (false, 0, starts.Count > 0 && pipeline.LastFrameSlid);
+                starts.Add(at);
                 dueAt = double.PositiveInfinity;
                 framesOnceDue = 0;
             }
             if (moving && !carousel.isMovingToNext)
+            {
                 restSince = clock.Now;
+                restFromBand = allFromBand;
+            }
             moving = carousel.isMovingToNext;
             // The turn's own time (other timers ask for frames of their own): the frame began a little before now.
             if (!moving)
                 dueAt = clock.Now + carousel.SecondsToNextTurn;
-            lastFrameAt = before;
+            lastFrameAt = at;
             waitedSinceFrame = false;
         }
 
@@ -102,5 +120,14 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
         // The window's seldom waits were cut short to the frames the turns asked for, and its frames at rest were checked.
         Assert.True(waitsCutToATurn > 0, "no wait of the quiet window ended at a frame the carousel asked for");
         Assert.True(quietFramesChecked > 0, "no frame ran long at rest between the carousel's turns");
+
+        // The slide under way comes to rest, and the quiet window then shows the banner as a whole redraw draws it.
+        _game.StepUntil(() => !carousel.isMovingToNext, "the carousel's last slide did not come to rest");
+        for (var i = 0; i < 3; i++)
+            Assert.True(_game.Window.Step(), "the window closed");
+        var name = "quiet_lobby_" + width + "x" + height + "_at_rest";
+        var rest = _game.Shoot(name + "_shown.png");
+        pipeline.RedrawNextFrame();
+        GalleryScrollWindowTests.AssertLooksLikeAWholeRedraw(rest, _game.Shoot(name + "_whole.png"), name, "");
     }
 }

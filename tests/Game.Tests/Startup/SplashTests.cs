@@ -36,6 +36,26 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
+    public void OnceHiddenTheSplashLetsItsPictureGo()
+    {
+        StartedGame.Launch(_world);
+        var picture = PictureOf(Splash);
+
+        _world.Host.RunUntil(() => !Splash.IsShown, 5, "the splash did not hide");
+        Assert.All(Splash.SceneObject.GetComponentsInChildren<Engine.UI.RawImage>(includeInactive: true), raw => Assert.Null(raw.Texture));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(picture.IsAlive, "the hidden splash's picture is still held");
+        Assert.True(UIManager.Instance.IsWindowShown<GameMainWindow>());
+    }
+
+    /// <summary>The splash's picture, by a reference that does not keep it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PictureOf(InitTestWindow splash) =>
+        new(splash.SceneObject.GetComponentsInChildren<Engine.UI.RawImage>(includeInactive: true).Single().Texture!);
+
+    [Fact]
     public void TheFirstFrameDrawsTheSplashBeforeTheDataLoadsAndTheLobbyIsBuilt()
     {
         var firstWindow = false;

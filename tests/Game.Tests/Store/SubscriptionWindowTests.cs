@@ -32,6 +32,24 @@ public sealed class SubscriptionWindowTests : IDisposable
         Assert.Contains(PayNative.SentPremiumEvents, e => e.action == "show");
     }
 
+    [Fact]
+    public void APlanWithoutAWeeksPriceHasItsNameLevelWithItsPriceAndTheOthersAboveTheirWeeksPrice()
+    {
+        var window = Open();
+        // Heights on the interface's plane, which grow upwards.
+        static float Middle(Engine.UI.RectTransform rect) => rect.Position.Y;
+        foreach (var plan in new[] { window.weekItem!, window.monthItem!, window.yearItem! })
+        {
+            var name = (Engine.UI.RectTransform)plan.rectTransform!.Find("Name")!;
+            var price = Middle(plan.price_txt!.RectTransform);
+            if (plan.week_price_txt!.ShownText.Length == 0)
+                Assert.Equal(price, Middle(name), 0.01f);
+            else
+                Assert.True(Middle(name) > price && price > Middle((Engine.UI.RectTransform)plan.week_price_txt.Transform),
+                    plan.type + ": the name at " + Middle(name) + ", the price at " + price + ", the week's price at " + Middle((Engine.UI.RectTransform)plan.week_price_txt.Transform));
+        }
+    }
+
     [Theory]
     [InlineData(SubcripteType.month, 4.99f, 1.25f)]
     [InlineData(SubcripteType.year, 24.99f, 0.53f)]
