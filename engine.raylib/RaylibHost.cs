@@ -92,6 +92,12 @@ public sealed partial class RaylibHost : IDisposable
         (Context.ScreenWidth, Context.ScreenHeight) = (w, h);
         if (_graphics != null)
             UpdateScreenSize();
+        // A worker's wake (a load finished) ends the quiet window's wait for its next frame.
+        Context.Time.Waker = () =>
+        {
+            if (!_disposed && _windowOpen)
+                Glfw.Find()?.Wake();
+        };
         Context.MakeCurrent();
         var pipeline = Context.Module<RenderPipeline>();
         pipeline.Backend = _graphics ?? (IGraphicsBackend)new BackendOnceOpen(this);

@@ -67,7 +67,7 @@ public sealed class Routine : IWaitInstruction
     /// Asks for the frame at which the routine's wait may be over (<see cref="TimeState.WantFrameIn"/>): when its
     /// seconds are up (never while scaled time stands still), at once when the routine it waits for has ended, and
     /// every <see cref="TimeState.PollSeconds"/> for a wait of a frame or for a condition, which only a frame can test;
-    /// never for <see cref="WaitForWork"/>, whose work asks for its own frame.
+    /// never for <see cref="WaitForWork"/> or <see cref="WaitForWake"/>, whose work asks for its own frame.
     /// </summary>
     internal void AskForFrame(TimeState time)
     {
@@ -84,7 +84,7 @@ public sealed class Routine : IWaitInstruction
             case Kind.Other when _other!.IsDone:
                 time.WantFrameIn(0);
                 break;
-            case Kind.Custom when _custom is WaitForWork:
+            case Kind.Custom when _custom is WaitForWork or WaitForWake:
                 break;
             case Kind.Frame or Kind.Custom:
                 time.WantFrameIn(TimeState.PollSeconds);

@@ -61,7 +61,28 @@ public sealed class TimeState
     /// frame for a frame to run, or positive infinity. A host that runs a quiet window's frames seldom runs one by
     /// then, so a timer (a carousel's turn) fires on time without frames polling for it.
     /// </summary>
-    public double FrameWantedAt { get; private set; } = double.PositiveInfinity;
+    public double FrameWantedAt
+    {
+        get => Volatile.Read(ref _woken) != 0 ? double.NegativeInfinity : _frameWantedAt;
+        private set => _frameWantedAt = value;
+    }
+
+    private double _frameWantedAt = double.PositiveInfinity;
+    private int _woken;
+
+    /// <summary>
+    /// Asks for the next frame at once from any thread (a worker that finished what a routine waits for): the frame is
+    /// due from now on (<see cref="FrameWantedAt"/>), and the host's wait for it, if it is waiting, ends
+    /// (<see cref="Waker"/>). The ask holds until a frame begins after it.
+    /// </summary>
+    public void WakeFromAnyThread()
+    {
+        Volatile.Write(ref _woken, 1);
+        Waker?.Invoke();
+    }
+
+    /// <summary>Ends the host's wait for its next frame; called from any thread. Set by the host.</summary>
+    public Action? Waker { get; set; }
 
     /// <summary>
     /// Asks for a frame within <paramref name="seconds"/> of real time from this frame: what changes on its own by
@@ -69,7 +90,7 @@ public sealed class TimeState
     /// again each frame while it stands; a request lasts until the next frame begins.
     /// </summary>
     public void WantFrameIn(double seconds) =>
-        FrameWantedAt = Math.Min(FrameWantedAt, RealNow + Math.Max(0, seconds));
+        _frameWantedAt = Math.Min(_frameWantedAt, RealNow + Math.Max(0, seconds));
 
     /// <summary>
     /// How often a routine that waits a frame, or for a condition, is looked at while the window otherwise rests
@@ -94,12 +115,20 @@ public sealed class TimeState
     public void WantFrameInScaled(double seconds)
     {
         if (_timeScale > 0)
-            WantFrameIn(seconds / _timeScale);
+            WantFrameIn(seconds / _timeScale + ScaledFrameMargin);
     }
+
+    /// <summary>
+    /// Real seconds a frame asked for by scaled time comes after the instant asked for: scaled time adds up the frames'
+    /// single-precision lengths, which may fall a rounding short of that instant; the frame that comes then sees the
+    /// wait over rather than running another frame for the rounding.
+    /// </summary>
+    private const double ScaledFrameMargin = 2e-6;
 
     internal void BeginFrame(double now)
     {
         FrameWantedAt = double.PositiveInfinity;
+        Volatile.Write(ref _woken, 0);
         RealNow = now;
         var real = Math.Max(0, now - _lastReal);
         var longest = Math.Max(MaximumDeltaTime, _restUntil - _lastReal + MaximumDeltaTime);

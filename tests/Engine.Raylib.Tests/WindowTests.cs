@@ -117,6 +117,40 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AWorkerFinishingWhatARoutineWaitsForEndsTheRestingWindowsWaitAtOnce()
+    {
+        var time = OpenLongAtRest(new Color32(200, 200, 40, 255));
+        var clock = _host!.Context.Clock;
+        var done = 0;
+        var (resumedAt, wokenAt) = (double.NaN, double.NaN);
+        new SceneObject("waiter").AddComponent<Owner>().StartRoutine(After(new WaitForWake(() => Volatile.Read(ref done) != 0), () => resumedAt = clock.Now));
+        // The worker ends its work while the window waits for its next seldom frame, seconds away.
+        var worker = new Thread(() =>
+        {
+            Thread.Sleep(400);
+            Volatile.Write(ref wokenAt, clock.Now);
+            Volatile.Write(ref done, 1);
+            time.WakeFromAnyThread();
+        });
+        var frames = time.FrameCount;
+        worker.Start();
+        var end = DateTime.UtcNow.AddSeconds(RaylibHost.LongQuietFrameSeconds - 1);
+        while (double.IsNaN(resumedAt) && DateTime.UtcNow < end)
+            _host.Step();
+        worker.Join();
+        Assert.False(double.IsNaN(resumedAt), "the routine did not resume before the window's next seldom frame");
+        // The frame ran as the wake came, not at a frame the window would have run anyway.
+        Assert.InRange(resumedAt - wokenAt, 0, 0.25);
+        Assert.InRange(time.FrameCount - frames, 1, 2);
+    }
+
+    private static IEnumerator After(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+
+    [WindowFact]
     public void AQuietWindowWaitsOnceBetweenItsFramesAndAPointerMovingOverItKeepsToTheFrameRate()
     {
         var time = OpenLongAtRest(new Color32(40, 200, 40, 255));

@@ -76,10 +76,11 @@ public partial class FileLoader
                 request.OnStart();
                 var fetch = LocalFetch.StartPicture(request.filePath, request.textureName);
                 request.Reading = fetch;
+                var read = fetch.EndOr(() => request.isAbort);
                 while (!fetch.IsDone && !request.isAbort)
                 {
                     request.OnTick(fetch.Progress);
-                    yield return null;
+                    yield return read;
                 }
                 request.Reading = null;
                 if (request.isAbort)

@@ -139,10 +139,11 @@ public partial class FileLoader : SceneSingleton<FileLoader>
             m_CurrentFileLoadRequestList.Add(request);
             request.OnStart();
             var fetch = LocalFetch.Start(request.filePath);
+            var read = fetch.EndOr(() => request.isAbort);
             while (!fetch.IsDone && !request.isAbort)
             {
                 request.OnTick(fetch.Progress);
-                yield return null;
+                yield return read;
             }
 
             byte[]? bytes = null;

@@ -90,6 +90,34 @@ public sealed class RestingWorldTests : IDisposable
     }
 
     [Fact]
+    public void AWaitForAWorkerAsksForNoFramesAndTheWorkersWakeRunsTheNextFrameAtOnce()
+    {
+        _host.Step();
+        var done = false;
+        _owner.StartRoutine(Fire(new WaitForWake(() => Volatile.Read(ref done)), "woken"));
+        var frames = _owner.Frames;
+        RestFor(30, longest: 10);
+        Assert.Equal(3, _owner.Frames - frames);
+        Assert.False(_firedAt.ContainsKey("woken"));
+
+        var time = _host.Context.Time;
+        var worker = new Thread(() =>
+        {
+            Volatile.Write(ref done, true);
+            time.WakeFromAnyThread();
+        });
+        worker.Start();
+        worker.Join();
+        // The frame is due at once: the rest that follows lasts no time, and the routine resumes in that frame.
+        var wokenAt = _host.Clock.Now;
+        Assert.True(time.FrameWantedAt <= wokenAt);
+        _host.Rest(10);
+        Assert.Equal(wokenAt, _firedAt["woken"]);
+        // The wake is spent by the frame it brought.
+        Assert.Equal(double.PositiveInfinity, time.FrameWantedAt);
+    }
+
+    [Fact]
     public void AFrameLaterThanTheRestItFollowsCountsTheRestWholeAndCutsOnlyTheHitchPastIt()
     {
         _host.Step();
