@@ -1,4 +1,6 @@
+using Engine.Diagnostics;
 using Game.Tests.Store;
+using GameException;
 using ROzereRova;
 using YTime;
 
@@ -55,5 +57,45 @@ public sealed class RestingChecksTests : AdWorld
         Assert.Equal(midnight.Date, clock.GetDate());
         // The cool-down counts its 300 seconds whole, ending at a tick no sooner than 299 s after it began.
         Assert.InRange(coolEndedAt - start, 299, 300.01);
+    }
+
+    /// <summary>Waits, in real time, until a worker has woken the resting world: its next frame is due now.</summary>
+    private void AwaitWake(string what) =>
+        Assert.True(SpinWait.SpinUntil(() => World.Host.Context.Time.FrameWantedAt <= World.Host.Clock.Now, TimeSpan.FromSeconds(10)), what + " did not wake the loop");
+
+    [Fact]
+    public void AtRestAFileReadAndAnErrorFromAWorkerWakeTheLoopAndAreTakenInTheFrameThatComesAtOnce()
+    {
+        var host = World.Host;
+        var hunter = ExceptionHunter.Instance;
+        var path = Path.Combine(World.DataFolder, "rest.bin");
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        host.Step();
+        host.Rest(30);
+
+        // The load asks for the frame that starts its read; the read's end on its worker wakes the loop.
+        var (readAt, read) = (double.NaN, -1);
+        FileLoader.Instance.LoadFileAsync(path, (ok, bytes) => (readAt, read) = (host.Clock.Now, ok ? bytes!.Length : 0), null);
+        host.Rest(30);
+        AwaitWake("the finished read");
+        var wokenAt = host.Clock.Now;
+        host.Rest(30);
+        Assert.Equal((wokenAt, 3), (readAt, read));
+
+        // An error logged on a worker wakes the loop; its cycle then reports it 5.5 s of game time on.
+        Assert.Equal(0, hunter.PendingCount);
+        var worker = new Thread(() => Log.Error("a worker's fault"));
+        worker.Start();
+        worker.Join();
+        AwaitWake("the error collected");
+        wokenAt = host.Clock.Now;
+        var takenAt = double.NaN;
+        while (double.IsNaN(takenAt) && host.Clock.Now < wokenAt + 30)
+        {
+            host.Rest(30);
+            if (hunter.PendingCount == 0)
+                takenAt = host.Clock.Now;
+        }
+        Assert.Equal(wokenAt + ExceptionHunter.CycleSeconds, takenAt, 3);
     }
 }
