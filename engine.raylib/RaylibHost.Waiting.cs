@@ -43,13 +43,19 @@ public sealed partial class RaylibHost
     private const double QuietFrameSeconds = 0.1;
 
     /// <summary>
-    /// A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>: within a frame's
-    /// longest counted length (<see cref="TimeState.MaximumDeltaTime"/>, a third of a second) by a margin for a late
-    /// wake, so timers that add up frame times keep time, and as seldom as that allows: each such frame builds the
-    /// whole frame to find it unchanged.
+    /// A window quiet for this long runs its frames only every <see cref="LongQuietFrameSeconds"/>, besides those
+    /// asked for (<see cref="TimeState.WantFrameIn"/>): each such frame builds the whole frame to find it unchanged. The
+    /// clock counts the wait whole (<see cref="TimeState.RestUntil"/>), so timers that add up frame times keep time.
     /// </summary>
     private const double LongQuietAfterSeconds = 1;
-    internal const double LongQuietFrameSeconds = 0.3;
+    internal const double LongQuietFrameSeconds = 5;
+
+    /// <summary>
+    /// True for the frame that input woke out of a rest longer than a frame counts: it runs on the input of the frame
+    /// before, so that what adds up frame times counts the rest whole while what moves by its frame's time (a key's
+    /// pan, a wheel's glide) does not move by the rest; the input is read by the frame after it.
+    /// </summary>
+    private bool _restFrame;
 
     /// <summary>Seconds until the frame something asked for during the last frame is due; infinity when none was asked for.</summary>
     private double WantedFrameIn() => Context.Time.FrameWantedAt - Context.Clock.Now;
@@ -81,8 +87,15 @@ public sealed partial class RaylibHost
             _paceUntil = double.NaN;
             return false;
         }
-        if (now - _lastQuietFrame >= QuietInterval(now) || WantedFrameIn() <= 0.0005 || RawInputChanged())
+        var due = now - _lastQuietFrame >= QuietInterval(now) || WantedFrameIn() <= 0.0005;
+        if (due || RawInputChanged())
         {
+            if (!due && now - _lastQuietFrame > Context.Time.MaximumDeltaTime)
+            {
+                _restFrame = true;
+                _paceUntil = double.NaN;
+                return false;
+            }
             // The unchanged frame before did not rest out its frame time (this wait stood for it): what comes before
             // then waits for it, as it would have in that rest, unless a press, a key, a wheel notch or an exposure waits.
             if (now < _paceUntil - 0.001 && !InputWaiting() && Glfw.Find() is { CanWaitForEvents: true } paced)
@@ -105,6 +118,7 @@ public sealed partial class RaylibHost
                 return true;
             var fps = Context.Time.TargetFrameRate;
             LastQuietWaitEnd = Context.Clock.Now + (fps > 0 ? 1.0 / fps : 1.0 / 60);
+            Context.Time.RestUntil(LastQuietWaitEnd);
             Wait(fps > 0 ? 1.0 / fps : 1.0 / 60);
             return true;
         }
@@ -116,6 +130,7 @@ public sealed partial class RaylibHost
         var clockNow = Context.Clock.Now;
         var left = Math.Min(QuietInterval(start) - (start - _lastQuietFrame), Context.Time.FrameWantedAt - clockNow);
         LastQuietWaitEnd = clockNow + Math.Max(0, left);
+        Context.Time.RestUntil(LastQuietWaitEnd);
         if (left > 0.0005)
         {
             var was = Context.Profile?.Switch(FrameProfile.Step.Wait);
@@ -135,9 +150,15 @@ public sealed partial class RaylibHost
     private bool FrameDueAfterWait()
     {
         var now = Rl.GetTime();
-        if (!(now - _lastQuietFrame >= QuietInterval(now) || WantedFrameIn() <= 0.0005 || RawInputChanged()))
+        var due = now - _lastQuietFrame >= QuietInterval(now) || WantedFrameIn() <= 0.0005;
+        if (!due && !RawInputChanged())
             return false;
-        if (now < _paceUntil - 0.001 || WindowExposure.Pending || Rl.WindowShouldClose() || WindowLoss.Lost)
+        if (WindowExposure.Pending || Rl.WindowShouldClose() || WindowLoss.Lost)
+            return false;
+        // Input that woke a rest longer than a frame counts: its frame runs on the input before (see _restFrame).
+        if (!due && now - _lastQuietFrame > Context.Time.MaximumDeltaTime)
+            _restFrame = true;
+        else if (now < _paceUntil - 0.001)
             return false;
         _paceUntil = double.NaN;
         return true;

@@ -92,6 +92,12 @@ public sealed partial class RaylibHost : IDisposable
         (Context.ScreenWidth, Context.ScreenHeight) = (w, h);
         if (_graphics != null)
             UpdateScreenSize();
+        // A worker's wake (a load finished) ends the quiet window's wait for its next frame.
+        Context.Time.Waker = () =>
+        {
+            if (!_disposed && _windowOpen)
+                Glfw.Find()?.Wake();
+        };
         Context.MakeCurrent();
         var pipeline = Context.Module<RenderPipeline>();
         pipeline.Backend = _graphics ?? (IGraphicsBackend)new BackendOnceOpen(this);
@@ -275,6 +281,7 @@ public sealed partial class RaylibHost : IDisposable
         // While the window opens, the first frame runs up to its first drawing, which waits for the window there; the
         // window's events and input are read from the next frame on.
         var opening = !_windowOpen;
+        var restFrame = false;
         if (!opening)
         {
             WindowLoss.Arm();
@@ -286,6 +293,7 @@ public sealed partial class RaylibHost : IDisposable
             TakeFrontRequest();
             if (IdleTick())
                 return true;
+            (restFrame, _restFrame) = (_restFrame, false);
             WatchWindow();
             ApplyWindowSettings();
             if (Context.Module<WindowSettings>().CloseRequested)
@@ -306,7 +314,8 @@ public sealed partial class RaylibHost : IDisposable
                 Rl.PollInputEvents();
                 return !IsClosing;
             }
-            ReadInput();
+            if (!restFrame)
+                ReadInput();
             if (_targetFps != Context.Time.TargetFrameRate)
             {
                 _targetFps = Context.Time.TargetFrameRate;
@@ -367,6 +376,14 @@ public sealed partial class RaylibHost : IDisposable
             _graphics.FreeBuffersUnused();
             _graphics.LetDriverDropUnloaded();
             _graphics.CollectWhileStill(_stillSince, started);
+            // The input that woke the rest is read by the next frame: at once for a press, a key or a wheel notch,
+            // after this frame's share of the frame rate for the pointer's moves, as after any unchanged frame.
+            if (restFrame)
+            {
+                var fps = Context.Time.TargetFrameRate;
+                _paceUntil = started + (fps > 0 ? 1.0 / fps : 1.0 / 60);
+                return !IsClosing;
+            }
             RememberRawInput();
             KeepLastFrame(started);
             LetStartCodeGoWhenDue(started);

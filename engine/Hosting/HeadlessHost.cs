@@ -53,6 +53,22 @@ public sealed partial class HeadlessHost : IDisposable
         AfterFrame();
     }
 
+    /// <summary>
+    /// Rests as a still window does, then runs one frame: the clock moves to the frame something asked for during the
+    /// last frame (<see cref="TimeState.WantFrameIn"/>) or by <paramref name="longest"/> seconds, whichever comes
+    /// first, and the frame counts the rest whole (<see cref="TimeState.RestUntil"/>).
+    /// </summary>
+    public void Rest(double longest)
+    {
+        Context.MakeCurrent();
+        var until = Math.Min(Clock.Now + longest, Context.Time.FrameWantedAt);
+        Context.Time.RestUntil(until);
+        Clock.Advance(Math.Max(0, until - Clock.Now));
+        BeforeFrame();
+        Context.RunFrame();
+        AfterFrame();
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
     public void RunFrames(int frames, float? frameSeconds = null)
     {

@@ -9,7 +9,14 @@ public sealed partial class RenderPipeline
     /// Gets a texture ready to draw without stalling a frame (its upload spread over frames); call once a frame
     /// until it answers true. What is drawn before that still draws whole, at the cost of the frame it is drawn in.
     /// </summary>
-    public bool Prepare(Texture2D texture) => _backend.Prepare(texture);
+    public bool Prepare(Texture2D texture)
+    {
+        if (_backend.Prepare(texture))
+            return true;
+        // The upload goes on a band a frame: a resting window runs the next frame for it.
+        Context.Time.WantFrameIn(0);
+        return false;
+    }
 
     private readonly List<(Texture2D Texture, Action? Ready)> _preparingAhead = new();
     private int _waitingCallbacks;
@@ -82,6 +89,9 @@ public sealed partial class RenderPipeline
         }
         if (was is { } step)
             profile!.Switch(step);
+        // The uploads go on a band a frame: a resting window runs the next frame for them.
+        if (_preparingAhead.Count > 0)
+            Context.Time.WantFrameIn(0);
     }
 
     private static void Run(Action? ready)

@@ -152,6 +152,9 @@ public static class Objects
             obj.IsDestroyPending = false;
             DestroyImmediate(obj);
         }
+        // A resting window runs a frame when the next delayed destroy is due.
+        foreach (var (_, at, _) in queue)
+            ctx.Time.WantFrameInScaled(at - now);
     }
 
     /// <summary>Keeps a root object (or the root of the given object) when another scene is loaded.</summary>

@@ -63,6 +63,35 @@ public sealed class Routine : IWaitInstruction
         };
     }
 
+    /// <summary>
+    /// Asks for the frame at which the routine's wait may be over (<see cref="TimeState.WantFrameIn"/>): when its
+    /// seconds are up (never while scaled time stands still), at once when the routine it waits for has ended, and
+    /// every <see cref="TimeState.PollSeconds"/> for a wait of a frame or for a condition, which only a frame can test;
+    /// never for <see cref="WaitForWork"/> or <see cref="WaitForWake"/>, whose work asks for its own frame.
+    /// </summary>
+    internal void AskForFrame(TimeState time)
+    {
+        if (IsDone)
+            return;
+        switch (_wait)
+        {
+            case Kind.Scaled:
+                time.WantFrameInScaled(_until - time.ElapsedTime);
+                break;
+            case Kind.Real:
+                time.WantFrameIn(_until - time.RealTime);
+                break;
+            case Kind.Other when _other!.IsDone:
+                time.WantFrameIn(0);
+                break;
+            case Kind.Custom when _custom is WaitForWork or WaitForWake:
+                break;
+            case Kind.Frame or Kind.Custom:
+                time.WantFrameIn(TimeState.PollSeconds);
+                break;
+        }
+    }
+
     /// <summary>The innermost body the routine is running now, or null once it ended.</summary>
     internal IEnumerator? Current => _stack.Count > 0 ? _stack.Peek() : null;
 

@@ -24,7 +24,10 @@ internal sealed class RoutineScheduler
         var routine = new Routine(owner, body);
         routine.Advance(_context.Time);
         if (!routine.IsDone)
+        {
             _routines.Add(routine);
+            routine.AskForFrame(_context.Time);
+        }
         return routine;
     }
 
@@ -49,5 +52,8 @@ internal sealed class RoutineScheduler
             profile.NoteWork(r.Owner, body, start);
         }
         _routines.RemoveAll(r => r.IsDone);
+        // A resting window runs a frame when the first of the waits left is due.
+        foreach (var r in _routines)
+            r.AskForFrame(time);
     }
 }

@@ -24,6 +24,9 @@ public static class Time
     /// <summary>Asks for a frame within the given real seconds (see <see cref="TimeState.WantFrameIn"/>).</summary>
     public static void WantFrameIn(double seconds) => State.WantFrameIn(seconds);
 
+    /// <summary>Asks for a frame after the given scaled seconds (see <see cref="TimeState.WantFrameInScaled"/>).</summary>
+    public static void WantFrameInScaled(double seconds) => State.WantFrameInScaled(seconds);
+
     public static int TargetFrameRate
     {
         get => State.TargetFrameRate;

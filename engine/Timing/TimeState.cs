@@ -17,7 +17,10 @@ public sealed class TimeState
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Real seconds of the current frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
+    /// <summary>
+    /// Real seconds of the current frame, capped at <see cref="MaximumDeltaTime"/> beyond a rest the host took on
+    /// purpose before it (<see cref="RestUntil"/>): a rest counts whole.
+    /// </summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start, as of the current frame.</summary>
@@ -58,7 +61,28 @@ public sealed class TimeState
     /// frame for a frame to run, or positive infinity. A host that runs a quiet window's frames seldom runs one by
     /// then, so a timer (a carousel's turn) fires on time without frames polling for it.
     /// </summary>
-    public double FrameWantedAt { get; private set; } = double.PositiveInfinity;
+    public double FrameWantedAt
+    {
+        get => Volatile.Read(ref _woken) != 0 ? double.NegativeInfinity : _frameWantedAt;
+        private set => _frameWantedAt = value;
+    }
+
+    private double _frameWantedAt = double.PositiveInfinity;
+    private int _woken;
+
+    /// <summary>
+    /// Asks for the next frame at once from any thread (a worker that finished what a routine waits for): the frame is
+    /// due from now on (<see cref="FrameWantedAt"/>), and the host's wait for it, if it is waiting, ends
+    /// (<see cref="Waker"/>). The ask holds until a frame begins after it.
+    /// </summary>
+    public void WakeFromAnyThread()
+    {
+        Volatile.Write(ref _woken, 1);
+        Waker?.Invoke();
+    }
+
+    /// <summary>Ends the host's wait for its next frame; called from any thread. Set by the host.</summary>
+    public Action? Waker { get; set; }
 
     /// <summary>
     /// Asks for a frame within <paramref name="seconds"/> of real time from this frame: what changes on its own by
@@ -66,15 +90,51 @@ public sealed class TimeState
     /// again each frame while it stands; a request lasts until the next frame begins.
     /// </summary>
     public void WantFrameIn(double seconds) =>
-        FrameWantedAt = Math.Min(FrameWantedAt, RealNow + Math.Max(0, seconds));
+        _frameWantedAt = Math.Min(_frameWantedAt, RealNow + Math.Max(0, seconds));
+
+    /// <summary>
+    /// How often a routine that waits a frame, or for a condition, is looked at while the window otherwise rests
+    /// (see <see cref="WantFrameIn"/>): what it waits for (a load on a worker) is seen this soon after it happened.
+    /// </summary>
+    public const double PollSeconds = 0.3;
+
+    private double _restUntil = double.NegativeInfinity;
+
+    /// <summary>
+    /// Tells the clock that the host sleeps on purpose until the clock time <paramref name="until"/> (a quiet window
+    /// waiting for input or for the frame asked for): the next frame counts the time up to then whole, as the frames
+    /// the rest stood for would have, and only what comes past it is cut to <see cref="MaximumDeltaTime"/>. So a timer
+    /// that adds up frame times keeps time however seldom a resting window runs its frames.
+    /// </summary>
+    public void RestUntil(double until) => _restUntil = Math.Max(_restUntil, until);
+
+    /// <summary>
+    /// Asks for a frame once <paramref name="seconds"/> of scaled time have passed from this frame (see
+    /// <see cref="WantFrameIn"/>); none while the time scale is 0, when scaled time stands still.
+    /// </summary>
+    public void WantFrameInScaled(double seconds)
+    {
+        if (_timeScale > 0)
+            WantFrameIn(seconds / _timeScale + ScaledFrameMargin);
+    }
+
+    /// <summary>
+    /// Real seconds a frame asked for by scaled time comes after the instant asked for: scaled time adds up the frames'
+    /// single-precision lengths, which may fall a rounding short of that instant; the frame that comes then sees the
+    /// wait over rather than running another frame for the rounding.
+    /// </summary>
+    private const double ScaledFrameMargin = 2e-6;
 
     internal void BeginFrame(double now)
     {
         FrameWantedAt = double.PositiveInfinity;
+        Volatile.Write(ref _woken, 0);
         RealNow = now;
         var real = Math.Max(0, now - _lastReal);
+        var longest = Math.Max(MaximumDeltaTime, _restUntil - _lastReal + MaximumDeltaTime);
+        _restUntil = double.NegativeInfinity;
         _lastReal = now;
-        UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
+        UnscaledDeltaTime = (float)Math.Min(real, longest);
         DeltaTime = UnscaledDeltaTime * _timeScale;
         UnscaledTime += UnscaledDeltaTime;
         ElapsedTime += DeltaTime;

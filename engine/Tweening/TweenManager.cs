@@ -30,6 +30,8 @@ public sealed class TweenManager : EngineModule
     internal T Add<T>(T tween) where T : Tween
     {
         _tweens.Add(tween);
+        // Its first step (or the frame its delay asks for) comes with the next frame, which a resting window runs now.
+        Context.Time.WantFrameIn(0);
         return tween;
     }
 

@@ -134,7 +134,13 @@ public sealed class WebRequest : IDisposable
     {
         if (Interlocked.Exchange(ref _started, 1) != 0)
             return;
-        System.Threading.Tasks.Task.Run(RunAsync);
+        // The world that sent it is woken once it is done, so a resting window takes the reply at once.
+        var time = EngineContext.HasCurrent ? EngineContext.Current.Time : null;
+        System.Threading.Tasks.Task.Run(async () =>
+        {
+            await RunAsync().ConfigureAwait(false);
+            time?.WakeFromAnyThread();
+        });
     }
 
     /// <summary>Fails the request at once as sent from a machine without network.</summary>

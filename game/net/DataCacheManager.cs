@@ -85,6 +85,7 @@ public sealed class DataCacheManager : SceneSingleton<DataCacheManager>
             if (!replaceIfExistAndDifferent || ReferenceEquals(existing.GetTexture(), tex))
                 return existing;
             m_RemovedTexCacheList.Add(existing);
+            Time.WantFrameIn(0);
             aspects.Remove(aType);
         }
         // Lists, banners and windows only show these pictures: a GPU may free their memory copies once it holds
@@ -139,20 +140,36 @@ public sealed class DataCacheManager : SceneSingleton<DataCacheManager>
 
     private IEnumerator TickTexCaches()
     {
+        // Entries are looked at while one counts down to its release; none counting, the loop waits for one to start.
+        var counting = new WaitForWork(AnyTexCacheCounting);
         while (true)
         {
             yield return m_YieldWait_TickTexCaches;
             _DoTickTexCaches(false);
+            if (!AnyTexCacheCounting())
+                yield return counting;
         }
+    }
+
+    private bool AnyTexCacheCounting()
+    {
+        foreach (var kinds in m_TexCacheDic.Values)
+            foreach (var aspects in kinds.Values)
+                foreach (var cache in aspects.Values)
+                    if (cache.Counting)
+                        return true;
+        return false;
     }
 
     private IEnumerator ProcessDestroyTextureCache()
     {
+        var removed = new WaitForWork(() => m_RemovedTexCacheList.Count > 0);
         yield return m_YieldWait_ProcessDestroyTextureCache;
         while (true)
         {
             if (m_RemovedTexCacheList.Count == 0)
             {
+                yield return removed;
                 yield return m_YieldWait_ProcessDestroyTextureCache;
                 continue;
             }

@@ -6,6 +6,9 @@ namespace ROzereRova;
 public interface INetLoader
 {
     NetLoadRequest? DequeueRequest(NetLoaderProcessor processor);
+
+    /// <summary>True when the processor's queue holds a request.</summary>
+    bool HasRequest(NetLoaderProcessor processor);
     void OnStartRequest(NetLoaderProcessor processor, NetLoadRequest request);
     void OnFinishRequest(NetLoaderProcessor processor, NetLoadRequest request, string error);
     bool RetryRequest(NetLoaderProcessor processor, NetLoadRequest request);

@@ -306,6 +306,8 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
     private void Queued(CustomQueue<NetLoadRequest> queue, NetLoadRequest request)
     {
         m_QueueOfRequest[request] = queue;
+        // The queue's worker waits for work without frames of its own.
+        Engine.Timing.Time.WantFrameIn(0);
         if (!m_QueuedByPath.TryGetValue(request.url.urlContent, out var list))
         {
             list = new List<NetLoadRequest>(1);
@@ -327,7 +329,13 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
         return request;
     }
 
-    public NetLoadRequest? DequeueRequest(NetLoaderProcessor processor)
+    public NetLoadRequest? DequeueRequest(NetLoaderProcessor processor) =>
+        QueueFor(processor) is { } queue ? Unqueue(queue.Dequeue()) : null;
+
+    /// <summary>True when the processor's queue holds a request (one aborted meanwhile included).</summary>
+    public bool HasRequest(NetLoaderProcessor processor) => QueueFor(processor) is { Count: > 0 };
+
+    private CustomQueue<NetLoadRequest>? QueueFor(NetLoaderProcessor processor)
     {
         CustomQueue<NetLoadRequest>? queue = null;
         if (processor == m_NetLoadProcessor)
@@ -346,7 +354,7 @@ public partial class NetLoader : SceneSingleton<NetLoader>, INetLoader
             queue = m_NetLoadQueue_Retry;
         else if (processor == m_NetLoadProcessor_ConfigData)
             queue = m_NetLoadQueue_ConfigData;
-        return queue == null ? null : Unqueue(queue.Dequeue());
+        return queue;
     }
 
     public void OnStartRequest(NetLoaderProcessor processor, NetLoadRequest request) => m_CurrentNetLoadRequestList.Add(request);

@@ -47,9 +47,10 @@ public sealed class NetLoaderProcessor
         m_NetLoader.StartRoutine(_DoLoadImmediate(request, autoDestroyOnFinish));
     }
 
-    /// <summary>The worker loop: one request at a time, the next one at once, a frame's wait when there is none.</summary>
+    /// <summary>The worker loop: one request at a time, the next one at once, a wait for the next one when there is none.</summary>
     public IEnumerator ProcessLoadQueue(int processIndex)
     {
+        var work = new Engine.Timing.WaitForWork(() => m_NetLoader?.HasRequest(this) ?? false);
         while (true)
         {
             var request = m_NetLoader?.DequeueRequest(this);
@@ -58,7 +59,7 @@ public sealed class NetLoaderProcessor
                 yield return _DoLoad(request);
                 continue;
             }
-            yield return null;
+            yield return work;
         }
     }
 

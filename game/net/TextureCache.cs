@@ -34,6 +34,9 @@ public sealed class TextureCache : ITextureCache
     public PicAspectType GetPicAspectType() => m_PicAspectType;
     public Texture2D? GetTexture() => m_Texture;
 
+    /// <summary>True while the entry counts down to its release.</summary>
+    public bool Counting => m_Release.Counting;
+
     public void Retain() => m_Release.Retain();
 
     public void Release() => m_Release.Release();
@@ -55,10 +58,18 @@ public sealed class TextureCache : ITextureCache
                 m_Release.MarkDue();
             return;
         }
-        if (Time.ElapsedTime - m_ProtectedStartTime < m_ProtectedTime)
+        // A counting entry asks for the frame at which it comes due.
+        var protectedLeft = m_ProtectedTime - (Time.ElapsedTime - m_ProtectedStartTime);
+        if (protectedLeft > 0)
+        {
+            if (m_Release.Counting)
+                Time.WantFrameInScaled(protectedLeft);
             return;
+        }
         if (m_Release.RanLongerThan(GetTimeCheckForRelease()))
             m_Release.MarkDue();
+        else if (m_Release.Counting)
+            Time.WantFrameInScaled(m_Release.SecondsTo(GetTimeCheckForRelease()));
     }
 
     public float GetTimeCheckForRelease() => m_PicTextureType switch

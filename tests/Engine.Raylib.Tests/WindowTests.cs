@@ -45,51 +45,122 @@ public sealed class WindowTests : IDisposable
         return _host!.Context.Time;
     }
 
+    private sealed class Owner : Behaviour
+    {
+        /// <summary>Runs once, inside the next frame.</summary>
+        public Action? Next;
+
+        protected override void Update()
+        {
+            var next = Next;
+            Next = null;
+            next?.Invoke();
+        }
+    }
+
+    private static IEnumerator Every(float seconds)
+    {
+        while (true)
+            yield return new WaitForSecondsRealtime(seconds);
+    }
+
+    private static IEnumerator After(float seconds, Action then)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        then();
+    }
+
     [WindowFact]
-    public void AWindowLongAtRestRunsItsFramesOnlyAtItsQuietIntervalAndEachCountsItsWholeTime()
+    public void AWindowLongAtRestRunsOnlyTheFramesAskedForAndEachCountsItsWholeRest()
     {
         var time = OpenLongAtRest(new Color32(200, 40, 40, 255));
-        var clock = _host!.Context.Clock;
-        var (frames, waits, last, shortest) = (0, 0, double.NaN, double.PositiveInfinity);
+        var owner = new SceneObject("timers").AddComponent<Owner>();
+        var (firstAt, secondAt, firstRan, secondRan) = (double.NaN, double.NaN, double.NaN, double.NaN);
+        // Two timers started in a frame, as the game starts them; the frame is asked for as a press would wake it.
+        owner.Next = () =>
+        {
+            (firstAt, secondAt) = (time.RealTime + 0.8, time.RealTime + 1.9);
+            owner.StartRoutine(After(0.8f, () => firstRan = time.RealTime));
+            owner.StartRoutine(After(1.9f, () => secondRan = time.RealTime));
+        };
+        time.WantFrameIn(0);
         var frame = time.FrameCount;
+        while (time.FrameCount == frame)
+            _host!.Step();
+        var (frames, waits, last, wholeRests) = (0, 0, time.RealTime, 0);
+        frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(2.5);
         while (DateTime.UtcNow < end)
         {
-            _host.Step();
-            if (!double.IsNaN(_host.LastQuietWaitEnd))
+            _host!.Step();
+            if (!double.IsNaN(_host!.LastQuietWaitEnd))
                 waits++;
             if (time.FrameCount == frame)
                 continue;
             frame = time.FrameCount;
-            var now = clock.Now;
-            Assert.False(_host.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
-            if (!double.IsNaN(last))
-            {
-                var gap = now - last;
-                shortest = Math.Min(shortest, gap);
-                Assert.True(gap >= RaylibHost.LongQuietFrameSeconds - 0.01, string.Format(CultureInfo.InvariantCulture, "a frame ran {0:F3} s after the one before", gap));
-                // A frame's time is counted whole, up to the longest time a frame counts: a loaded machine may wake the
-                // loop later than that now and then.
-                Assert.True(Math.Abs(time.UnscaledDeltaTime - Math.Min(gap, time.MaximumDeltaTime)) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", gap, time.UnscaledDeltaTime));
-            }
+            var now = time.RealTime;
+            Assert.False(_host!.Context.Module<RenderPipeline>().LastFrameDrawn, "a frame of the still window was drawn");
+            var gap = now - last;
+            // A rest counts whole, longer than a frame counts otherwise; a loaded machine may wake the loop a little late.
+            Assert.True(Math.Abs(gap - time.UnscaledDeltaTime) < 0.02, string.Format(CultureInfo.InvariantCulture, "a frame {0:F3} s after the one before counted {1:F3} s", gap, time.UnscaledDeltaTime));
+            if (gap > time.MaximumDeltaTime + 0.05)
+                wholeRests++;
             last = now;
             frames++;
         }
         Assert.True(waits > 0, "the still window never waited for its next frame");
-        // The interval is shorter than the longest time a frame counts: the frames woken on time count their whole wait.
-        Assert.True(shortest < time.MaximumDeltaTime, string.Format(CultureInfo.InvariantCulture, "no frame ran sooner than {0:F3} s after the one before, longer than a frame counts", shortest));
-        Assert.InRange(frames, 5, (int)(2.5 / RaylibHost.LongQuietFrameSeconds) + 1);
+        Assert.True(firstRan >= firstAt - 0.001 && secondRan >= secondAt - 0.001, string.Format(CultureInfo.InvariantCulture,
+            "the timers due at {0:F3} and {1:F3} ran at {2:F3} and {3:F3}", firstAt, secondAt, firstRan, secondRan));
+        Assert.True(wholeRests >= 2, "no frame came after a rest longer than a frame counts");
+        // The timers' two frames, and the long quiet interval's at most one besides.
+        Assert.InRange(frames, 2, 3);
+    }
+
+    [WindowFact]
+    public void AWorkerFinishingWhatARoutineWaitsForEndsTheRestingWindowsWaitAtOnce()
+    {
+        var time = OpenLongAtRest(new Color32(200, 200, 40, 255));
+        var clock = _host!.Context.Clock;
+        var done = 0;
+        var (resumedAt, wokenAt) = (double.NaN, double.NaN);
+        new SceneObject("waiter").AddComponent<Owner>().StartRoutine(After(new WaitForWake(() => Volatile.Read(ref done) != 0), () => resumedAt = clock.Now));
+        // The worker ends its work while the window waits for its next seldom frame, seconds away.
+        var worker = new Thread(() =>
+        {
+            Thread.Sleep(400);
+            Volatile.Write(ref wokenAt, clock.Now);
+            Volatile.Write(ref done, 1);
+            time.WakeFromAnyThread();
+        });
+        var frames = time.FrameCount;
+        worker.Start();
+        var end = DateTime.UtcNow.AddSeconds(RaylibHost.LongQuietFrameSeconds - 1);
+        while (double.IsNaN(resumedAt) && DateTime.UtcNow < end)
+            _host.Step();
+        worker.Join();
+        Assert.False(double.IsNaN(resumedAt), "the routine did not resume before the window's next seldom frame");
+        // The frame ran as the wake came, not at a frame the window would have run anyway.
+        Assert.InRange(resumedAt - wokenAt, 0, 0.25);
+        Assert.InRange(time.FrameCount - frames, 1, 2);
+    }
+
+    private static IEnumerator After(object wait, Action then)
+    {
+        yield return wait;
+        then();
     }
 
     [WindowFact]
     public void AQuietWindowWaitsOnceBetweenItsFramesAndAPointerMovingOverItKeepsToTheFrameRate()
     {
         var time = OpenLongAtRest(new Color32(40, 200, 40, 255));
+        new SceneObject("timer").AddComponent<Owner>().StartRoutine(Every(0.3f));
         var reader = new SceneObject("wait reader").AddComponent<StepWaitReader>();
         reader.Host = _host;
 
-        // Long at rest, the step that runs a frame does not sleep out the frame's time after it: the one wait between
-        // two frames lasts until the next frame is due, and the frame it waited for runs in the step that waited.
+        // Long at rest, a timer's frames every 0.3 s: the step that runs a frame does not sleep out the frame's time
+        // after it: the one wait between two frames lasts until the next frame is due, and the frame it waited for runs
+        // in the step that waited.
         var (frames, framesThatRested, framesAfterTheirWait) = (0, 0, 0);
         var frame = time.FrameCount;
         var end = DateTime.UtcNow.AddSeconds(1.5);
@@ -105,10 +176,10 @@ public sealed class WindowTests : IDisposable
             frames++;
             if (_host.LastStepWaitSeconds - reader.WaitedBeforeFrame > 0.002)
                 framesThatRested++;
-            if (!double.IsNaN(_host.LastQuietWaitEnd) && reader.WaitedBeforeFrame > RaylibHost.LongQuietFrameSeconds / 2)
+            if (!double.IsNaN(_host.LastQuietWaitEnd) && reader.WaitedBeforeFrame > 0.15)
                 framesAfterTheirWait++;
         }
-        Assert.InRange(frames, 3, (int)(1.5 / RaylibHost.LongQuietFrameSeconds) + 1);
+        Assert.InRange(frames, 3, (int)(1.5 / 0.3) + 1);
         Assert.Equal(0, framesThatRested);
         Assert.True(framesAfterTheirWait >= frames - 2, framesAfterTheirWait + " of " + frames + " frames ran in the step that waited for them");
 
@@ -181,6 +252,8 @@ public sealed class WindowTests : IDisposable
         time.TimeScale = timeScale;
         var starter = new SceneObject("starter").AddComponent<DelayedTweenStarter>();
         (starter.Asked, starter.Unscaled) = (true, unscaled);
+        // The starter's frame comes as a frame asked for from outside the frames (a press would wake it so).
+        time.WantFrameIn(0);
         var end = DateTime.UtcNow.AddSeconds(TweenDelay + 1.5);
         while (double.IsNaN(starter.StartedAt) && DateTime.UtcNow < end)
             _host!.Step();

@@ -69,5 +69,7 @@ public sealed class TimeEventManager : SceneSingleton<TimeEventManager>
                 record.lessTimeMinSec += record.timeMinSec;
             }
         }
+        foreach (var record in _timerList)
+            Time.WantFrameInScaled(Math.Max(0, record.lessTimeMinSec) * 0.001);
     }
 }

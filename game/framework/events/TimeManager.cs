@@ -1,23 +1,23 @@
-using System.Collections;
 using System.Globalization;
 using Engine.Diagnostics;
-using Engine.Timing;
 using YTime;
 
 namespace ROzereRova;
 
 /// <summary>
 /// Reads the app's wall clock once per second of game time, gives the current date and time to the app,
-/// announces each new local day once (also after a pause), and announces the first server time.
+/// announces each new local day once (also after a pause), and announces the first server time. The second is the
+/// game's one-second tick (<see cref="GameResponse.Common.onSecondTick"/>), which the other per-second checks share,
+/// so that a still window runs one frame a second for all of them.
 /// </summary>
 public class TimeManager : SceneSingleton<TimeManager>
 {
-    private static readonly WaitForSeconds OneSecond = new(1f);
-
     private readonly List<DateTime> m_dateList = new();
     private DateTime m_curTime;
-    private Routine? m_coroutine_check;
     private bool _checkWanted;
+
+    /// <summary>The time as read at the check before (or when the checks started).</summary>
+    private DateTime _lastChecked;
 
     /// <summary>False until the first server time has arrived.</summary>
     public bool IsNetTime { get; private set; }
@@ -29,26 +29,20 @@ public class TimeManager : SceneSingleton<TimeManager>
     {
         base.OnInit();
         TimeCenter.Instance.Init();
+        _ = TimeEventManager.Instance;
+        GameResponse.Common.onSecondTick += OnSecondTick;
         StartTimeChecker();
     }
 
     /// <summary>Restarts the day check after reading the clock.</summary>
     public void StartTimeChecker()
     {
-        StopTimeChecker();
         DetermineTime();
+        _lastChecked = m_curTime;
         _checkWanted = true;
-        if (IsActiveAndEnabled)
-            m_coroutine_check = StartRoutine(CheckDay());
     }
 
-    public void StopTimeChecker()
-    {
-        _checkWanted = false;
-        if (m_coroutine_check != null)
-            StopRoutine(m_coroutine_check);
-        m_coroutine_check = null;
-    }
+    public void StopTimeChecker() => _checkWanted = false;
 
     public void DetermineTime() => m_curTime = TimeCenter.Instance.TimeValue;
 
@@ -77,44 +71,28 @@ public class TimeManager : SceneSingleton<TimeManager>
 
     public bool IsExistDate(DateTime dateTime) => m_dateList.Exists(d => d.Date == dateTime.Date);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (_checkWanted && m_coroutine_check == null)
-            m_coroutine_check = StartRoutine(CheckDay());
-    }
-
-    protected override void OnDisable()
-    {
-        var wanted = _checkWanted;
-        StopTimeChecker();
-        _checkWanted = wanted;
-        base.OnDisable();
-    }
-
     protected override void OnDestroy()
     {
         StopTimeChecker();
+        GameResponse.Common.onSecondTick -= OnSecondTick;
         base.OnDestroy();
     }
 
-    private IEnumerator CheckDay()
+    /// <summary>Each second of game time while the checks run and the manager is enabled: reads the clock, and announces a new day.</summary>
+    private void OnSecondTick()
     {
-        var last = m_curTime;
-        yield return OneSecond;
-        while (true)
+        if (!_checkWanted || !IsActiveAndEnabled)
+            return;
+        var last = _lastChecked;
+        DetermineTime();
+        _lastChecked = m_curTime;
+        if (m_curTime.Date > last.Date && !IsExistDate(m_curTime))
         {
-            DetermineTime();
-            if (m_curTime.Date > last.Date && !IsExistDate(m_curTime))
-            {
-                m_dateList.Add(m_curTime);
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "触发了跨天 {0}", m_curTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
-                CEventManager.Instance.DispatchEvent(CEventType.RequestRefreshUserRecord, null);
-                GameResponse.Common.onEnterTomorrow.Raise(new EnterTomorrowArgs { nowTime = m_curTime });
-                GameResponse.Common.onAfterEnterTomorrow.Raise(new EnterTomorrowArgs { nowTime = m_curTime });
-            }
-            last = m_curTime;
-            yield return OneSecond;
+            m_dateList.Add(m_curTime);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "触发了跨天 {0}", m_curTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
+            CEventManager.Instance.DispatchEvent(CEventType.RequestRefreshUserRecord, null);
+            GameResponse.Common.onEnterTomorrow.Raise(new EnterTomorrowArgs { nowTime = m_curTime });
+            GameResponse.Common.onAfterEnterTomorrow.Raise(new EnterTomorrowArgs { nowTime = m_curTime });
         }
     }
 }

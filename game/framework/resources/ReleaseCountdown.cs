@@ -34,11 +34,16 @@ public sealed class ReleaseCountdown
         {
             Counting = true;
             m_StartCheckTime = Time.ElapsedTime;
+            // The owner's countdown check may be waiting for a count to start.
+            Time.WantFrameIn(0);
         }
     }
 
     /// <summary>True while counting down, once more than <paramref name="delay"/> seconds of game time have passed.</summary>
     public bool RanLongerThan(float delay) => Counting && Time.ElapsedTime - m_StartCheckTime > delay;
+
+    /// <summary>Seconds of game time until the count passes <paramref name="delay"/> (see <see cref="RanLongerThan"/>).</summary>
+    public double SecondsTo(float delay) => Math.Max(0, m_StartCheckTime + delay - Time.ElapsedTime);
 
     public void MarkDue() => Due = true;
 }

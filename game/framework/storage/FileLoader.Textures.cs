@@ -56,11 +56,12 @@ public partial class FileLoader
 
     private IEnumerator TextureWorker()
     {
+        var work = new Engine.Timing.WaitForWork(() => m_TextureLoadQueue.Count > 0);
         while (true)
         {
             TextureLoadRequest? request;
             while ((request = TakeNext(m_TextureLoadQueue)) == null)
-                yield return null;
+                yield return work;
 
             m_CurrentTextureLoadRequestList.Add(request);
             Texture2D? texture = null;
@@ -75,10 +76,11 @@ public partial class FileLoader
                 request.OnStart();
                 var fetch = LocalFetch.StartPicture(request.filePath, request.textureName);
                 request.Reading = fetch;
+                var read = fetch.EndOr(() => request.isAbort);
                 while (!fetch.IsDone && !request.isAbort)
                 {
                     request.OnTick(fetch.Progress);
-                    yield return null;
+                    yield return read;
                 }
                 request.Reading = null;
                 if (request.isAbort)

@@ -105,6 +105,8 @@ public partial class FileLoader : SceneSingleton<FileLoader>
     /// <summary>High goes before the first waiting Normal-or-lower request; Top, Independent and Immediate go first; the rest last.</summary>
     internal static void Enqueue<T>(List<T> queue, T request) where T : BaseLoadRequest<T>
     {
+        // The queue's worker waits for work without frames of its own.
+        Engine.Timing.Time.WantFrameIn(0);
         switch (request.priority)
         {
             case LoadPriority.High:
@@ -127,19 +129,21 @@ public partial class FileLoader : SceneSingleton<FileLoader>
 
     private IEnumerator FileWorker()
     {
+        var work = new Engine.Timing.WaitForWork(() => m_FileLoadQueue.Count > 0);
         while (true)
         {
             FileLoadRequest? request;
             while ((request = TakeNext(m_FileLoadQueue)) == null)
-                yield return null;
+                yield return work;
 
             m_CurrentFileLoadRequestList.Add(request);
             request.OnStart();
             var fetch = LocalFetch.Start(request.filePath);
+            var read = fetch.EndOr(() => request.isAbort);
             while (!fetch.IsDone && !request.isAbort)
             {
                 request.OnTick(fetch.Progress);
-                yield return null;
+                yield return read;
             }
 
             byte[]? bytes = null;

@@ -2,20 +2,30 @@ namespace ROzereRova;
 
 /// <summary>
 /// Reads a local file off the main thread: a plain path or a "file://" address. The main thread polls
-/// <see cref="IsDone"/>; the result is published once the read has ended.
+/// <see cref="IsDone"/>; the result is published once the read has ended, and the world's loop is woken then, so a
+/// resting window runs the frame that takes it at once.
 /// </summary>
 internal sealed class LocalFetch
 {
     private readonly System.Threading.Tasks.Task<(byte[]? Bytes, string? Error)> _task;
     private Engine.Rendering.DecodedPicture? _picture;
 
-    private LocalFetch(string address, string? pictureName) => _task = System.Threading.Tasks.Task.Run(() =>
+    private LocalFetch(string address, string? pictureName)
     {
-        var read = Read(address);
-        if (pictureName != null && read.Item1 != null)
-            _picture = Engine.Rendering.Texture2D.DecodeToPixels(read.Item1, pictureName);
-        return read;
-    });
+        var time = Engine.EngineContext.Current.Time;
+        _task = System.Threading.Tasks.Task.Run(() =>
+        {
+            var read = Read(address);
+            if (pictureName != null && read.Item1 != null)
+                _picture = Engine.Rendering.Texture2D.DecodeToPixels(read.Item1, pictureName);
+            return read;
+        });
+        // After the task has ended, so that the frame woken sees it done.
+        _task.ContinueWith(_ => time.WakeFromAnyThread(), System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    /// <summary>The wait of a routine for this fetch's end, or for its request's abort; it asks for no frames of its own.</summary>
+    public Engine.Timing.WaitForWake EndOr(Func<bool> aborted) => new(() => IsDone || aborted());
 
     public bool IsDone => _task.IsCompleted;
     public float Progress => IsDone ? 1f : 0f;

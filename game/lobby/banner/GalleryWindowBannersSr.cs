@@ -226,6 +226,9 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         _timer = 0f;
     }
 
+    /// <summary>Real seconds from the current frame to the next turn's; infinity while time stands still.</summary>
+    public double SecondsToNextTurn => Time.TimeScale > 0 ? (repeatSpaceTime - _timer) / Time.TimeScale : double.PositiveInfinity;
+
     protected override void Update()
     {
         Snap(Time.DeltaTime);
@@ -241,7 +244,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         // A window at rest runs its frames seldom: the next turn asks for its frame, so it starts on time, and a slide
         // asks for each of its frames, which a quiet window then runs at the frame rate.
         if (!isDragging && moveTars.Count > 1 && Time.TimeScale > 0)
-            Time.WantFrameIn(isMovingToNext ? 0 : (repeatSpaceTime - _timer) / Time.TimeScale);
+            Time.WantFrameIn(isMovingToNext ? 0 : SecondsToNextTurn);
     }
 
     private void Snap(float dt)

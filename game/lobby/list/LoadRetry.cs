@@ -90,8 +90,12 @@ public sealed class LoadRetry
     /// <summary>Asks again once the pause is over; called every frame by the owner.</summary>
     public void Tick()
     {
-        if (_retry != null && Engine.Timing.Time.UnscaledTime >= _at)
+        if (_retry == null)
+            return;
+        if (Engine.Timing.Time.UnscaledTime >= _at)
             RetryNow();
+        else
+            Engine.Timing.Time.WantFrameIn(_at - Engine.Timing.Time.UnscaledTime);
     }
 
     /// <summary>

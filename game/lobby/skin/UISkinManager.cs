@@ -74,5 +74,7 @@ public sealed class UISkinManager : SceneSingleton<UISkinManager>
         m_CheckSettingTimer += Time.DeltaTime;
         if (m_CheckSettingTimer > CheckInterval)
             CheckSkinSetting();
+        else
+            Time.WantFrameInScaled(CheckInterval - m_CheckSettingTimer);
     }
 }

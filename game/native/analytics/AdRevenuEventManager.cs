@@ -51,6 +51,7 @@ public sealed class AdRevenuEventManager : Singleton<AdRevenuEventManager>
             CheckSendAndClearEvent();
         else
             lastSendTime += Time.DeltaTime;
+        Time.WantFrameInScaled(Math.Max(0, SendInterval - lastSendTime));
     }
 
     public void OnADRevenue(ADRevenueInfo? info)

@@ -11,8 +11,9 @@ namespace GameException;
 
 /// <summary>
 /// Collects every error and exception that reaches the engine log, from any thread, and reports them as
-/// "act_error": every 5.5 s of game time the collected entries are grouped by the MD5 of their stack in one
-/// pass, and each group is sent 0.5 s apart with its count. A cycle reports at most <see cref="MaxGroupsPerCycle"/>
+/// "act_error": 5.5 s of game time after the first entry of a cycle the collected entries are grouped by the MD5 of
+/// their stack in one pass, and each group is sent 0.5 s apart with its count. While nothing is collected the cycle
+/// asks for no frames: the first entry wakes the loop. A cycle reports at most <see cref="MaxGroupsPerCycle"/>
 /// groups and collects at most <see cref="MaxEntriesPerCycle"/> entries; what is left out is counted and logged
 /// as a warning. Errors logged while reporting are not collected, so the reporter never feeds itself.
 /// </summary>
@@ -53,6 +54,7 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
     private readonly WaitForSeconds mTickInstruction = new(CycleSeconds);
     private readonly WaitForSeconds mSendStepInstruction = new(SendStepSeconds);
     private ExceptionAgent? mExceptionAgent;
+    private Engine.Timing.TimeState? _time;
     private Action<LogLevel, string, Exception?>? _listener;
     private int _droppedEntries;
 
@@ -74,6 +76,7 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
             StopListening();
             _listener = OnEngineLog;
             s_listening = _listener;
+            _time = Engine.EngineContext.Current.Time;
             Log.MessageLogged += _listener;
             StartRoutine(Cor_Send());
         }
@@ -185,19 +188,32 @@ public sealed class ExceptionHunter : SceneSingleton<ExceptionHunter>
     {
         if (eInfo == null)
             return;
+        bool first;
         lock (mLock)
         {
+            first = mCurExceptionList.Count == 0 && _droppedEntries == 0;
             if (mCurExceptionList.Count >= MaxEntriesPerCycle)
                 _droppedEntries++;
             else
                 mCurExceptionList.Add(eInfo);
         }
+        // The cycle waits for its first entry without frames (a resting window runs none for it).
+        if (first)
+            _time?.WakeFromAnyThread();
+    }
+
+    private bool AnyCollected()
+    {
+        lock (mLock)
+            return mCurExceptionList.Count > 0 || _droppedEntries > 0;
     }
 
     private IEnumerator Cor_Send()
     {
+        var collected = new Engine.Timing.WaitForWake(AnyCollected);
         while (true)
         {
+            yield return collected;
             yield return mTickInstruction;
             ExceptionInfo[] entries;
             int dropped;

@@ -68,7 +68,11 @@ public abstract class ExposureChecker : Behaviour
         else
             mCurSumTime = 0f;
         if (mCurSumTime < mCheckStep)
+        {
+            if (mCurSumTime > 0)
+                Time.WantFrameInScaled(mCheckStep - mCurSumTime);
             return;
+        }
         mCurSumTime = 0f;
         SendExposure();
         RefreshRecord();

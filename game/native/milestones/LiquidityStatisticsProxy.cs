@@ -104,12 +104,16 @@ public partial class LiquidityStatisticsProxy : BaseDataProxy
             m_SaveData.lanuchSecond_total = AddSeconds(m_SaveData.lanuchSecond_total, deltaTime, LiguidityType.u_t);
     }
 
+    // A frame at the counter's next whole minute, so that its check runs then.
+    private static void WantFrameAtMinute(double total) => Engine.Timing.Time.WantFrameInScaled(60 - total % 60);
+
     // A time counter is checked each time its total passes a whole minute.
     private double AddSeconds(double total, float deltaTime, LiguidityType type)
     {
         var next = total + deltaTime;
         if (Math.Truncate(total / 60) != Math.Truncate(next / 60))
             CheckTotalCount(type, (int)Math.Min(int.MaxValue, Math.Truncate(next)));
+        WantFrameAtMinute(next);
         return next;
     }
 

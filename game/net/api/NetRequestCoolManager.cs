@@ -1,41 +1,27 @@
-using System.Collections;
-using Engine.Timing;
-
 namespace ROzereRova;
 
 /// <summary>
 /// Per server method, whether it is cooling down after an error reply. A cool-down lasts 300 seconds of
-/// scaled game time, counted by a once-a-second tick, so it stands still while the game is paused.
+/// scaled game time, counted by the game's one-second tick (<see cref="GameResponse.Common.onSecondTick"/>), so it
+/// stands still while the game is paused.
 /// </summary>
 public class NetRequestCoolManager : SceneSingleton<NetRequestCoolManager>
 {
     public const int coolTime_Second_Default = 300;
 
-    private static readonly WaitForSeconds OneSecond = new(1f);
-
     private readonly Dictionary<string, MethodInfo> m_methodDic = new(StringComparer.Ordinal);
-    private Routine? _tick;
 
     protected override void OnInit()
     {
         base.OnInit();
-        if (IsActiveAndEnabled)
-            _tick = StartRoutine(Tick());
+        _ = TimeEventManager.Instance;
+        GameResponse.Common.onSecondTick += Tick;
     }
 
-    protected override void OnEnable()
+    protected override void OnDestroy()
     {
-        base.OnEnable();
-        if (IsSingletonInit && _tick == null)
-            _tick = StartRoutine(Tick());
-    }
-
-    protected override void OnDisable()
-    {
-        if (_tick != null)
-            StopRoutine(_tick);
-        _tick = null;
-        base.OnDisable();
+        GameResponse.Common.onSecondTick -= Tick;
+        base.OnDestroy();
     }
 
     /// <summary>True while the method cools down; makes the method's entry when the name is new.</summary>
@@ -54,14 +40,12 @@ public class NetRequestCoolManager : SceneSingleton<NetRequestCoolManager>
         return info;
     }
 
-    private IEnumerator Tick()
+    private void Tick()
     {
-        while (true)
-        {
-            foreach (var info in m_methodDic.Values)
-                info.CheckTimer(1);
-            yield return OneSecond;
-        }
+        if (!IsActiveAndEnabled)
+            return;
+        foreach (var info in m_methodDic.Values)
+            info.CheckTimer(1);
     }
 }
 

@@ -67,7 +67,9 @@ public sealed class Panel_TopMaskWindow : BaseWindow
 
     protected override void OnUpdate()
     {
-        if (m_count > 0 && Time.UnscaledTime - s_heldSince > SafetySeconds)
+        if (m_count > 0 && Time.UnscaledTime - s_heldSince <= SafetySeconds)
+            Time.WantFrameIn(SafetySeconds - (Time.UnscaledTime - s_heldSince));
+        else if (m_count > 0)
         {
             Log.Warning("Panel_TopMaskWindow: held for more than " + SafetySeconds.ToString(CultureInfo.InvariantCulture) + " s; input is released");
             m_count = 1;

@@ -20,8 +20,14 @@ public abstract class ADLoader
 
     public void Update()
     {
-        if (m_IsLoaded || Time.RealtimeSinceStartup - m_StartTime < m_DelayTime)
+        if (m_IsLoaded)
             return;
+        var waited = Time.RealtimeSinceStartup - m_StartTime;
+        if (waited < m_DelayTime)
+        {
+            Time.WantFrameIn(m_DelayTime - waited);
+            return;
+        }
         if (AllowLoadNow())
         {
             DoLoad();

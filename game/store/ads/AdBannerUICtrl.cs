@@ -85,11 +85,14 @@ public sealed class AdBannerUICtrl : SceneSingleton<AdBannerUICtrl>
             Apply();
             return;
         }
+        Time.WantFrameIn(AutoHideBannerInterval - m_lastTime_SetBanner);
         if (m_lastTime_applicationResume >= 0f)
         {
             m_lastTime_applicationResume += Time.UnscaledDeltaTime;
             if (m_lastTime_applicationResume >= 1f)
                 Apply();
+            else
+                Time.WantFrameIn(1f - m_lastTime_applicationResume);
         }
     }
 

@@ -61,6 +61,8 @@ public sealed class AdCooldownControl : Behaviour
                 m_CooldownTime_InterstitialAD_AdditionalTimer -= deltaTime;
                 if (m_CooldownTime_InterstitialAD_AdditionalTimer <= 0)
                     m_IsInterstitialADInCooldown_Additional = false;
+                else
+                    Time.WantFrameInScaled(m_CooldownTime_InterstitialAD_AdditionalTimer);
             }
             else
             {
@@ -81,7 +83,10 @@ public sealed class AdCooldownControl : Behaviour
         {
             timer += deltaTime;
             if (timer < length)
+            {
+                Time.WantFrameInScaled(length - timer);
                 return;
+            }
         }
         running = false;
         timer = 0;

@@ -1,5 +1,4 @@
 using Engine.Scene;
-using System.Collections;
 using Engine.Timing;
 using Orvelle;
 using ROzereRova;
@@ -122,13 +121,15 @@ public sealed class AdManager : SceneSingleton<AdManager>
         m_AdCooldownControl = SceneObject.AddComponent<AdCooldownControl>();
         SDKManager.onWillShowSystemWindow += OnWillShowSystemWindow;
         GameResponse.Common.onDataInitFinish += OnDataInitFinish;
-        StartRoutine(_CheckState());
+        _ = TimeEventManager.Instance;
+        GameResponse.Common.onSecondTick += OnSecondTick;
     }
 
     protected override void OnDestroy()
     {
         SDKManager.onWillShowSystemWindow -= OnWillShowSystemWindow;
         GameResponse.Common.onDataInitFinish -= OnDataInitFinish;
+        GameResponse.Common.onSecondTick -= OnSecondTick;
     }
 
     private static void OnDataInitFinish(DataInitFinishArgs _) => StartAdLogic();
@@ -247,19 +248,26 @@ public sealed class AdManager : SceneSingleton<AdManager>
 
     public static bool CheckCurrentReadyVideoIsTheBest() => true;
 
-    private IEnumerator _CheckState()
+    /// <summary>Seconds of game time counted by the one-second tick since the last readiness poll.</summary>
+    private float _secondsSincePoll;
+
+    /// <summary>
+    /// Polls the three kinds' readiness every <see cref="CheckInterval"/> seconds of game time, on the game's
+    /// one-second tick that the other per-second checks share, all three in the one frame: each is a read of the
+    /// platform's ad state, and a frame of their own would only wake a still window twice more.
+    /// </summary>
+    private void OnSecondTick()
     {
-        while (true)
-        {
-            yield return new WaitForSeconds(CheckInterval);
-            m_ADStateChecker.CheckVideo(true);
-            yield return null;
-            m_ADStateChecker.CheckInterstitialAD(true);
-            yield return null;
-            m_ADStateChecker.CheckBannerAD(true);
-            onReadinessPolled?.Invoke();
-            yield return null;
-        }
+        if (!IsActiveAndEnabled)
+            return;
+        _secondsSincePoll += 1;
+        if (_secondsSincePoll < CheckInterval - 0.001f)
+            return;
+        _secondsSincePoll = 0;
+        m_ADStateChecker.CheckVideo(true);
+        m_ADStateChecker.CheckInterstitialAD(true);
+        m_ADStateChecker.CheckBannerAD(true);
+        onReadinessPolled?.Invoke();
     }
 
     private static bool _CanShowInterstitialAD(bool isOpenAD, string? param, bool isIgnoreCooldown)
@@ -322,6 +330,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 m_OnInterstitialADFinish = null;
                 finish?.Invoke(false);
             }
+            else
+            {
+                Time.WantFrameInScaled(InterstitialWatchdogSeconds - m_Timer_CheckInterstitialADShow);
+            }
         }
         var now = Time.RealtimeSinceStartup;
         var elapsed = Math.Max(0f, now - m_LastVideoCheckTime);
@@ -334,6 +346,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 EngineLog.Warning("the rewarded video never answered; it counts as failed");
                 FailVideo();
             }
+            else
+            {
+                Time.WantFrameIn(VideoAnswerTimeoutSeconds - m_VideoUnansweredSeconds);
+            }
         }
         if (m_IsVideoInCooldown && CooldownTime_Video > 0)
         {
@@ -344,6 +360,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 m_VideoCooldownTimer = 0;
                 CheckVideoStateNow();
             }
+            else
+            {
+                Time.WantFrameInScaled(CooldownTime_Video - m_VideoCooldownTimer);
+            }
         }
         if (m_IsInterstitialADInCooldown && CooldownTime_InterstitialAD > 0)
         {
@@ -353,6 +373,10 @@ public sealed class AdManager : SceneSingleton<AdManager>
                 m_IsInterstitialADInCooldown = false;
                 m_IsInterstitialADCooldownTimer = 0;
                 CheckInterstitialADStateNow();
+            }
+            else
+            {
+                Time.WantFrameInScaled(CooldownTime_InterstitialAD - m_IsInterstitialADCooldownTimer);
             }
         }
     }

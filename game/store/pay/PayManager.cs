@@ -240,8 +240,14 @@ public sealed partial class PayManager : SceneSingleton<PayManager>
     // A store that never answers leaves the saved level standing.
     private void CheckOwnedSubscriptionsTimeout()
     {
-        if (!m_ownedQueryWaiting || Engine.Timing.Time.RealtimeSinceStartup - m_ownedQueryAskedAt < OwnedSubscriptionsTimeoutSeconds)
+        if (!m_ownedQueryWaiting)
             return;
+        var waited = Engine.Timing.Time.RealtimeSinceStartup - m_ownedQueryAskedAt;
+        if (waited < OwnedSubscriptionsTimeoutSeconds)
+        {
+            Engine.Timing.Time.WantFrameIn(OwnedSubscriptionsTimeoutSeconds - waited);
+            return;
+        }
         Log.Warning("PayManager: the store did not say which subscriptions the player holds; the saved level stands");
         OnOwnedSubscriptions(OwnedSubscriptionsInfo.Unanswered(), m_ownedQuery);
     }

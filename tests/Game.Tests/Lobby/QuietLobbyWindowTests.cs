@@ -106,8 +106,9 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
                 restFromBand = allFromBand;
             }
             moving = carousel.isMovingToNext;
+            // The turn's own time (other timers ask for frames of their own): the frame began a little before now.
             if (!moving)
-                dueAt = time.FrameWantedAt;
+                dueAt = clock.Now + carousel.SecondsToNextTurn;
             lastFrameAt = at;
             waitedSinceFrame = false;
         }

@@ -211,7 +211,8 @@ public sealed class ClockTests : IDisposable
 
         manager.UpdateTime((ulong)new DateTimeOffset(Local(10, 11, 30, 0)).ToUnixTimeSeconds());
         _world.Host.RunFor(1.5f, 0.25f);
-        Assert.InRange(manager.GetTime(), Local(10, 11, 30, 1), Local(10, 11, 30, 2));
+        // Read at the last second's tick, which came at most a second ago.
+        Assert.InRange(manager.GetTime(), Local(10, 11, 30, 0).AddSeconds(0.5), Local(10, 11, 30, 2));
         Assert.Equal(0, TimeCenter.Instance.SleptSeconds);
     }
 }
