@@ -176,6 +176,7 @@ public sealed partial class RenderPipeline : EngineModule
                 _keptItems = 0;
                 LetGoOfUnderMovingImage();
                 LetGoOfSlide();
+                LetGoOfSlideParts();
             }
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
@@ -194,8 +195,12 @@ public sealed partial class RenderPipeline : EngineModule
             // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
                 (verdict, damage) = _damage.Unscrolled;
+            // A frame drawn otherwise changed what the lobby shows: the bands' parts kept for later slides go too.
             if (verdict != FrameDamage.Verdict.Scrolled && started == null)
+            {
                 EndSlide();
+                LetGoOfSlideParts();
+            }
             if (started != null)
                 list = started;
             else if (verdict == FrameDamage.Verdict.Partial)
@@ -212,6 +217,7 @@ public sealed partial class RenderPipeline : EngineModule
         {
             HashNotedContent(Frame, compared: false);
             _keptItems = 0;
+            LetGoOfSlideParts();
         }
         (_redrawNext, _movesAfreshNext) = (false, false);
         LastDamage = damage;
