@@ -39,11 +39,14 @@ public sealed partial class RenderPipeline
     private readonly List<KeptSlidePart> _keptParts = new();
     private long _keptPartUses;
 
-    /// <summary>How many parts are kept at most (each the view's pixels: 0.7 MB for a banner 648 x 283).</summary>
-    private const int KeptSlidePartsAtMost = 4;
+    /// <summary>How many parts are kept at most: a carousel of three cards, each where its turn starts and where it rests (each the view's pixels: 0.7 MB for a banner 648 x 283).</summary>
+    private const int KeptSlidePartsAtMost = 6;
 
     /// <summary>How many parts of slides' bands were taken from parts drawn for earlier bands; for tests and benchmarks.</summary>
     public int SlidePartsReused { get; private set; }
+
+    /// <summary>How many parts of slides' bands are kept for later bands; for tests.</summary>
+    public int SlidePartsKept => _keptParts.Count;
 
     /// <summary>True from a frame the kept band did not hold until the view stops sliding.</summary>
     private bool _slideGaveUp;

@@ -195,12 +195,13 @@ public sealed partial class RenderPipeline : EngineModule
             // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
                 (verdict, damage) = _damage.Unscrolled;
-            // A frame drawn otherwise changed what the lobby shows: the bands' parts kept for later slides go too.
             if (verdict != FrameDamage.Verdict.Scrolled && started == null)
-            {
                 EndSlide();
+            // A frame that draws most of the screen again shows another screen (a board opening): the bands' parts kept
+            // for later slides go. A slide's landing drawn in parts, a picture arriving, keep them: each part is taken
+            // again only by a part drawn just as it was.
+            if (started == null && slid == null && damage.width * damage.height * 2 >= Context.ScreenWidth * Context.ScreenHeight)
                 LetGoOfSlideParts();
-            }
             if (started != null)
                 list = started;
             else if (verdict == FrameDamage.Verdict.Partial)
