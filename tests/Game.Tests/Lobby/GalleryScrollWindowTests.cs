@@ -78,6 +78,18 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         return (_game, pipeline);
     }
 
+    /// <summary>Opens the lobby and steps it until its banner shows cards, the carousel between turns and nothing drawn for a while.</summary>
+    private async System.Threading.Tasks.Task<(LaunchedGame Host, RenderPipeline Pipeline, TopBanner Banner, GalleryWindowBannersSr Carousel)> LobbyAtRestWithItsBanner(int width, int height)
+    {
+        var (host, pipeline) = await OpenLobby(width, height);
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        var carousel = banner.topSr!;
+        var quiet = 0;
+        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && !carousel.isMovingToNext && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
+            "the lobby did not come to rest with its banner");
+        return (host, pipeline, banner, carousel);
+    }
+
     [WindowFact]
     public async System.Threading.Tasks.Task ThumbnailsReachTheGpuAPartAFrameAndEachShowsOnlyOnceItIsThere()
     {
@@ -325,12 +337,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [InlineData(576, 1024)]
     public async System.Threading.Tasks.Task ACarouselTurnMovesTheBannersPixelsAndAtRestLiftsItsClipWithoutDrawing(int width, int height)
     {
-        var (host, pipeline) = await OpenLobby(width, height);
-        var banner = NewGalleryWindow.m_instance!.topBanner!;
-        var carousel = banner.topSr!;
-        var quiet = 0;
-        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && !carousel.isMovingToNext && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
-            "the lobby did not come to rest with its banner");
+        var (host, pipeline, banner, carousel) = await LobbyAtRestWithItsBanner(width, height);
         var deadline = DateTime.UtcNow.AddSeconds(60);
         for (var turn = 0; turn < 2; turn++)
         {
@@ -394,12 +401,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [InlineData(1200, 750)]
     public async System.Threading.Tasks.Task ACarouselTurnTakesTheCardsAnEarlierTurnDrewAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
     {
-        var (host, pipeline) = await OpenLobby(width, height);
-        var banner = NewGalleryWindow.m_instance!.topBanner!;
-        var carousel = banner.topSr!;
-        var quiet = 0;
-        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && !carousel.isMovingToNext && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
-            "the lobby did not come to rest with its banner");
+        var (host, pipeline, banner, carousel) = await LobbyAtRestWithItsBanner(width, height);
         // Behind a software rasteriser's threads a slide's band is drawn at its turn: the view where the turn starts and
         // where the cards come to rest. The carousel comes back to the same cards, and a later band takes both parts from
         // the earlier drawings. Compared with a whole redraw: a turn's frame shown from such a band, then (a whole redraw
