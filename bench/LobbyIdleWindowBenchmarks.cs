@@ -72,7 +72,7 @@ public class LobbyIdleWindowBenchmarks
         var movedPartPixels = 0.0;
         var quietSteps = new Dictionary<FrameProfile.Step, double>();
         var shown = new PresentedFrames(_host);
-        var (pastesBefore, bandsBefore) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn);
+        var (pastesBefore, bandsBefore, partsBefore) = (pipeline.SlidePastes, pipeline.SlideBandsDrawn, pipeline.SlidePartsReused);
         using var jit = report ? JitLog.StartIfAsked() : null;
         var threadsBefore = ThreadTicks();
         // LOBBY_TRACE names a file for one line a drawn frame: step, ms, slide frames pasted, bands drawn, damage, scroll, commands executed, list + damage + submit ms, the step's CPU.
@@ -161,8 +161,8 @@ public class LobbyIdleWindowBenchmarks
         // A display smaller than the window asked for (1152 px tall) gets a smaller one: the figures are then of that size.
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: window {0} x {1}; the {2} frames that moved the banner's pixels drew {3:F1} parts and {4:F1} kpx each after the copy",
             _host.Context.ScreenWidth, _host.Context.ScreenHeight, moved, movedParts / (double)Math.Max(1, moved), movedPartPixels / Math.Max(1, moved) / 1000));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: {0} frames shown from a slide's kept band, {1} bands drawn for them",
-            pipeline.SlidePastes - pastesBefore, pipeline.SlideBandsDrawn - bandsBefore));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// idle lobby: {0} frames shown from a slide's kept band, {1} bands put together for them, {2} of their parts taken from earlier bands",
+            pipeline.SlidePastes - pastesBefore, pipeline.SlideBandsDrawn - bandsBefore, pipeline.SlidePartsReused - partsBefore));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "// idle lobby: {0} steps, {1} frames drawn ({4} by moving a view's pixels), {2:F1} kpx damaged a drawn frame; a drawn frame's steps (ms) {3}", steps, drawn,
             damaged / Math.Max(1, drawn) / 1000, string.Join(", ", drawnSteps.Where(s => s.Value / Math.Max(1, drawn) >= 0.02)

@@ -20,6 +20,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private int _bandWidth;
     private int _bandHeight;
 
+    /// <summary>The view's pixels of bands' parts drawn before, by slot, rows top-down as the band's.</summary>
+    private readonly List<RenderTexture2D> _keptParts = new();
+
     /// <summary>How many frames were shown from a kept band; for tests.</summary>
     internal int SlidesPasted { get; private set; }
 
@@ -45,20 +48,51 @@ public sealed unsafe partial class RaylibGraphicsBackend
         (_bandView, _bandLeft, _bandWidth, _bandHeight) = (view, left, width, height);
     }
 
-    public void KeepSlidePart(DrawList part, int shift)
+    public void KeepSlidePart(DrawList part, int shift) => KeepSlidePart(part, shift, -1);
+
+    public bool KeepSlidePart(DrawList part, int shift, int keepAs)
     {
         if (_band.Id == 0)
-            return;
+            return false;
         var (_, sh) = ScreenSize();
         var buffer = DrawIntoSpareScreen(part);
         int x0 = (int)_bandView.xMin, y1 = (int)_bandView.yMax, w = (int)_bandView.width;
         var column = x0 + shift - _bandLeft;
         if (column < 0 || column + w > _bandWidth)
-            return;
+            return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         // Both hold their rows top-down: the view's top row (screen row y1 - 1, counted from the bottom) is buffer row sh - y1.
         CopyPixels(buffer.Id, x0, sh - y1, x0 + w, sh - y1 + _bandHeight, _band.Id, column, 0, column + w, _bandHeight);
+        if (keepAs < 0)
+            return false;
+        while (_keptParts.Count <= keepAs)
+            _keptParts.Add(default);
+        var kept = _keptParts[keepAs];
+        if (kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != _bandHeight)
+        {
+            if (kept.Id != 0)
+                Raylib_cs.Raylib.UnloadRenderTexture(kept);
+            _keptParts[keepAs] = kept = ColourBuffer(w, _bandHeight, "a slide's kept part", screenOrder: true);
+        }
+        CopyPixels(_band.Id, column, 0, column + w, _bandHeight, kept.Id, 0, 0, w, _bandHeight);
+        return true;
+    }
+
+    public void KeepSlidePartFrom(int kept, int shift)
+    {
+        int x0 = (int)_bandView.xMin, w = (int)_bandView.width;
+        var column = x0 + shift - _bandLeft;
+        if (_band.Id == 0 || kept < 0 || kept >= _keptParts.Count || _keptParts[kept] is not { Id: not 0 } part || part.Texture.Width != w || part.Texture.Height != _bandHeight ||
+            column < 0 || column + w > _bandWidth)
+        {
+            Diagnostics.Log.Error("a slide's band was to take a kept part that does not fit it");
+            WholeFrameWanted?.Invoke();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        CopyPixels(part.Id, 0, 0, w, _bandHeight, _band.Id, column, 0, column + w, _bandHeight);
     }
 
     public void LetGoOfSlide()
@@ -68,6 +102,17 @@ public sealed unsafe partial class RaylibGraphicsBackend
         _band = default;
         (_bandView, _bandWidth, _bandHeight) = (default, 0, 0);
     }
+
+    public void LetGoOfSlideParts()
+    {
+        foreach (var part in _keptParts)
+            if (part.Id != 0)
+                Raylib_cs.Raylib.UnloadRenderTexture(part);
+        _keptParts.Clear();
+    }
+
+    /// <summary>True while a part of a slide's band is kept for later bands; for tests.</summary>
+    internal bool KeepsSlideParts => _keptParts.Exists(p => p.Id != 0);
 
     /// <summary>Copies the view from the kept band, its content moved by the command's offset since the band was drawn, into the bound screen.</summary>
     private void PasteSlide(in DrawCommand c)

@@ -372,6 +372,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
         LetGoOfUnderMovingImage();
         LetGoOfComposedScreens();
         LetGoOfSlide();
+        LetGoOfSlideParts();
         foreach (var program in _programs.Values.Distinct())
             if (program != null)
                 Raylib_cs.Raylib.UnloadShader(program.Shader);

@@ -122,4 +122,25 @@ public interface IGraphicsBackend
     void LetGoOfSlide()
     {
     }
+
+    /// <summary>
+    /// As <see cref="KeepSlidePart(DrawList, int)"/>, keeping besides, in slot <paramref name="keepAs"/>, the pixels the
+    /// part draws in the view, so that a later band with the same part takes them (<see cref="KeepSlidePartFrom"/>)
+    /// rather than drawing it again. False when the part was not kept in the slot.
+    /// </summary>
+    bool KeepSlidePart(DrawList part, int shift, int keepAs)
+    {
+        KeepSlidePart(part, shift);
+        return false;
+    }
+
+    /// <summary>Puts the pixels kept in slot <paramref name="kept"/> into the band, <paramref name="shift"/> to the right of the view, as <see cref="KeepSlidePart(DrawList, int)"/> would draw them.</summary>
+    void KeepSlidePartFrom(int kept, int shift)
+    {
+    }
+
+    /// <summary>Lets go of every slot <see cref="KeepSlidePart(DrawList, int, int)"/> kept.</summary>
+    void LetGoOfSlideParts()
+    {
+    }
 }

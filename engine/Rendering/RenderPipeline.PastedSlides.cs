@@ -32,6 +32,22 @@ public sealed partial class RenderPipeline
     /// <summary>The commands that draw one of the band's parts.</summary>
     private readonly DrawList _slidePart = new();
 
+    /// <summary>
+    /// Parts of bands drawn before whose pixels the backend keeps, by slot: a carousel shows the same few cards in turn,
+    /// each where it rests and where its turn starts, and a later band takes a part drawn with the same commands.
+    /// </summary>
+    private readonly List<KeptSlidePart> _keptParts = new();
+    private long _keptPartUses;
+
+    /// <summary>How many parts are kept at most: a carousel of three cards, each where its turn starts and where it rests (each the view's pixels: 0.7 MB for a banner 648 x 283).</summary>
+    private const int KeptSlidePartsAtMost = 6;
+
+    /// <summary>How many parts of slides' bands were taken from parts drawn for earlier bands; for tests and benchmarks.</summary>
+    public int SlidePartsReused { get; private set; }
+
+    /// <summary>How many parts of slides' bands are kept for later bands; for tests.</summary>
+    public int SlidePartsKept => _keptParts.Count;
+
     /// <summary>True from a frame the kept band did not hold until the view stops sliding.</summary>
     private bool _slideGaveUp;
 
@@ -74,6 +90,7 @@ public sealed partial class RenderPipeline
         if (shift.Y != 0 || shift.X == 0 || (over && !_damage.ScrollPartsOnlyUnderCovers))
         {
             EndSlide();
+            LetGoOfSlideParts();
             return null;
         }
         // A band that stopped holding the slide's frames (content that was not listed beyond the view came into it) is
@@ -257,9 +274,58 @@ public sealed partial class RenderPipeline
                 }
             }
             // As a frame drawn whole, without the quads that lie wholly under opaque ones drawn later (a card's shadow under its picture).
-            _backend.KeepSlidePart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, shiftBy);
+            KeepPart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, view, shiftBy);
         }
         SlideBandsDrawn++;
+    }
+
+    /// <summary>
+    /// Puts a part of the band into it: the pixels a part drawn with the same commands, vertices, clips and versions of
+    /// textures and materials left when it was drawn for an earlier band (a carousel showing the same cards again), else
+    /// drawn now and kept for the bands after.
+    /// </summary>
+    private void KeepPart(DrawList part, Rect view, int shift)
+    {
+        var screen = (Context.ScreenWidth, Context.ScreenHeight);
+        var slot = -1;
+        for (var i = 0; i < _keptParts.Count; i++)
+        {
+            if (_keptParts[i].Holds(part, view, screen))
+            {
+                _keptParts[i].LastUsed = ++_keptPartUses;
+                _backend.KeepSlidePartFrom(i, shift);
+                SlidePartsReused++;
+                return;
+            }
+            if (slot < 0 || _keptParts[i].LastUsed < _keptParts[slot].LastUsed)
+                slot = i;
+        }
+        if (!KeptSlidePart.CanKeep(part))
+        {
+            _backend.KeepSlidePart(part, shift);
+            return;
+        }
+        if (_keptParts.Count < KeptSlidePartsAtMost)
+        {
+            _keptParts.Add(new KeptSlidePart());
+            slot = _keptParts.Count - 1;
+        }
+        var kept = _keptParts[slot];
+        kept.Forget();
+        if (_backend.KeepSlidePart(part, shift, slot))
+        {
+            kept.Take(part, view, screen);
+            kept.LastUsed = ++_keptPartUses;
+        }
+    }
+
+    /// <summary>Lets go of the bands' parts kept for later slides: the view they showed is no longer shown as it was.</summary>
+    private void LetGoOfSlideParts()
+    {
+        if (_keptParts.Count == 0)
+            return;
+        _keptParts.Clear();
+        _backend.LetGoOfSlideParts();
     }
 
     /// <summary>Keeps a band of the view and <paramref name="from"/> pixels further along, the side the content comes from.</summary>

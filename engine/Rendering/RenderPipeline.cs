@@ -176,6 +176,7 @@ public sealed partial class RenderPipeline : EngineModule
                 _keptItems = 0;
                 LetGoOfUnderMovingImage();
                 LetGoOfSlide();
+                LetGoOfSlideParts();
             }
             if (verdict == FrameDamage.Verdict.Unchanged)
             {
@@ -196,6 +197,11 @@ public sealed partial class RenderPipeline : EngineModule
                 (verdict, damage) = _damage.Unscrolled;
             if (verdict != FrameDamage.Verdict.Scrolled && started == null)
                 EndSlide();
+            // A frame that draws most of the screen again shows another screen (a board opening): the bands' parts kept
+            // for later slides go. A slide's landing drawn in parts, a picture arriving, keep them: each part is taken
+            // again only by a part drawn just as it was.
+            if (started == null && slid == null && damage.width * damage.height * 2 >= Context.ScreenWidth * Context.ScreenHeight)
+                LetGoOfSlideParts();
             if (started != null)
                 list = started;
             else if (verdict == FrameDamage.Verdict.Partial)
@@ -212,6 +218,7 @@ public sealed partial class RenderPipeline : EngineModule
         {
             HashNotedContent(Frame, compared: false);
             _keptItems = 0;
+            LetGoOfSlideParts();
         }
         (_redrawNext, _movesAfreshNext) = (false, false);
         LastDamage = damage;

@@ -78,6 +78,18 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         return (_game, pipeline);
     }
 
+    /// <summary>Opens the lobby and steps it until its banner shows cards, the carousel between turns and nothing drawn for a while.</summary>
+    private async System.Threading.Tasks.Task<(LaunchedGame Host, RenderPipeline Pipeline, TopBanner Banner, GalleryWindowBannersSr Carousel)> LobbyAtRestWithItsBanner(int width, int height)
+    {
+        var (host, pipeline) = await OpenLobby(width, height);
+        var banner = NewGalleryWindow.m_instance!.topBanner!;
+        var carousel = banner.topSr!;
+        var quiet = 0;
+        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && !carousel.isMovingToNext && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
+            "the lobby did not come to rest with its banner");
+        return (host, pipeline, banner, carousel);
+    }
+
     [WindowFact]
     public async System.Threading.Tasks.Task ThumbnailsReachTheGpuAPartAFrameAndEachShowsOnlyOnceItIsThere()
     {
@@ -325,12 +337,7 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [InlineData(576, 1024)]
     public async System.Threading.Tasks.Task ACarouselTurnMovesTheBannersPixelsAndAtRestLiftsItsClipWithoutDrawing(int width, int height)
     {
-        var (host, pipeline) = await OpenLobby(width, height);
-        var banner = NewGalleryWindow.m_instance!.topBanner!;
-        var carousel = banner.topSr!;
-        var quiet = 0;
-        host.StepUntil(() => ThumbnailsShown() && banner.curShowingBannerItems.Count > 1 && !carousel.isMovingToNext && (quiet = pipeline.LastFrameDrawn ? 0 : quiet + 1) > 10,
-            "the lobby did not come to rest with its banner");
+        var (host, pipeline, banner, carousel) = await LobbyAtRestWithItsBanner(width, height);
         var deadline = DateTime.UtcNow.AddSeconds(60);
         for (var turn = 0; turn < 2; turn++)
         {
@@ -386,6 +393,71 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
             var rest = host.Shoot(name + "_in_parts.png");
             pipeline.RedrawNextFrame();
             AssertLooksLikeAWholeRedraw(rest, host.Shoot(name + "_whole.png"), name, "");
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 750)]
+    public async System.Threading.Tasks.Task ACarouselTurnTakesTheCardsAnEarlierTurnDrewAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
+    {
+        var (host, pipeline, banner, carousel) = await LobbyAtRestWithItsBanner(width, height);
+        // Behind a software rasteriser's threads a slide's band is drawn at its turn: the view where the turn starts and
+        // where the cards come to rest. The carousel comes back to the same cards, and a later band takes both parts from
+        // the earlier drawings. Compared with a whole redraw: a turn's frame shown from such a band, then (a whole redraw
+        // lets the kept parts go, so on a later turn again) the frame such a band lands the slide in.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        var (turnCompared, landingCompared, turns) = (false, false, 0);
+        while (!(turnCompared && landingCompared))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "after " + turns + " turns no band took both its parts from earlier bands to be compared (" + (turnCompared ? "the turn was" : "neither was") +
+                                                    "; " + pipeline.SlidePartsReused + " parts taken in all, " + pipeline.SlidePartsKept + " kept)");
+            var (bands, taken, pastes) = (pipeline.SlideBandsDrawn, pipeline.SlidePartsReused, pipeline.SlidePastes);
+            var name = "carousel_kept_parts_" + width + "x" + height;
+            var turn = host.Shoot(name + "_turn_in_parts.png");
+            if (!carousel.isMovingToNext)
+                continue;
+            turns++;
+            var fromKeptParts = pipeline.SlideBandsDrawn > bands && pipeline.SlidePartsReused - taken == 2;
+            if (!pipeline.Backend.PastesSlides || !fromKeptParts || turnCompared)
+            {
+                // The slide runs to its end untouched (its band keeps its parts for the next turns); a band of kept parts lands it.
+                while (carousel.isMovingToNext)
+                {
+                    Assert.True(DateTime.UtcNow < deadline, "the carousel's slide did not land");
+                    Assert.True(host.Window.Step());
+                }
+                if (!fromKeptParts && pipeline.Backend.PastesSlides)
+                    continue;
+                for (var i = 0; i < 3; i++)
+                    Assert.True(host.Window.Step());
+                var rest = host.Shoot(name + "_landed_in_parts.png");
+                pipeline.RedrawNextFrame();
+                AssertLooksLikeAWholeRedraw(rest, host.Shoot(name + "_landed_whole.png"), name + "_landed", "; landed from a band of parts drawn for earlier turns");
+                landingCompared = true;
+                turnCompared |= !pipeline.Backend.PastesSlides;
+            }
+            else
+            {
+                Assert.True(pipeline.SlidePastes > pastes, "the carousel's turn put its band together from kept parts but was not shown from it");
+                var listed = pipeline.Frame.Vertices.ToArray();
+                Engine.Timing.Time.TimeScale = 0f;
+                try
+                {
+                    pipeline.RedrawNextFrame();
+                    var whole = host.Shoot(name + "_turn_whole.png");
+                    if (!listed.AsSpan().SequenceEqual(pipeline.Frame.Vertices))
+                        continue;
+                    AssertLooksLikeAWholeRedraw(turn, whole, name + "_turn", "; the turn's frame shown from a band of parts drawn for earlier turns");
+                    turnCompared = true;
+                }
+                finally
+                {
+                    Engine.Timing.Time.TimeScale = 1f;
+                }
+            }
+            // A frame drawn otherwise (the whole redraw) lets the kept parts go: what they showed may have changed.
+            Assert.Equal(0, pipeline.SlidePartsKept);
         }
     }
 
