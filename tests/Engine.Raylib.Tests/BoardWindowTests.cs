@@ -414,6 +414,9 @@ public sealed class BoardWindowTests : IDisposable
         _down = false;
         _host.Step();
         StepUntil(() => pipeline.MovingImage == null, "the image was kept after the piece was let go");
+        // A piece let go beside a loose neighbour slides to link with it: the window is compared once that has ended,
+        // since a frame and the whole redraw after it must show one instant.
+        StepUntil(() => !board.AllTiles.Any(t => t.IsInTweening()) && !pipeline.LastFrameDrawn, "the board did not come to rest after the drop");
         Assert.Equal(0, DifferingFromWholeRedraw($"board_window_pasted_{width}x{height}_dropped"));
     }
 
