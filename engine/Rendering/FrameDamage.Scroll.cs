@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -449,11 +448,10 @@ internal sealed partial class FrameDamage
 
         // Under the moved items the view must be one colour: a solid clear opening the run, or the last uniform
         // cover of the whole view drawn before it; what is drawn between that and the run is drawn again.
-        var under = 0;
         var between = false;
         if (!(_now[start].IsClear && _now[start].Uniform && _now[start].Cover.Holds(view)))
         {
-            under = -1;
+            var under = -1;
             for (var p = 0; p < start; p++)
             {
                 if (_now[p].Uniform && _now[p].Cover.Holds(view))
