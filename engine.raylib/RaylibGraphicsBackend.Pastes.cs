@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
 

@@ -1,5 +1,4 @@
 using Engine.Maths;
-using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Raylib;

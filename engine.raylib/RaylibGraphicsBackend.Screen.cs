@@ -5,7 +5,6 @@ using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
-using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine.Raylib;
 

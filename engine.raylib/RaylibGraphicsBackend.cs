@@ -1,12 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
-using Engine.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
-using RlShader = Raylib_cs.Shader;
 using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine.Raylib;

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Engine.Devices;
-using Engine.Platform;
-using Engine.Rendering;
-using Engine.Timing;
 using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;

@@ -1,10 +1,4 @@
-using Engine.Devices;
 using Engine.Maths;
-using Engine.Platform;
-using Engine.Rendering;
-using Engine.Timing;
-using Engine.UI;
-using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;

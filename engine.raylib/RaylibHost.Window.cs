@@ -5,8 +5,6 @@ using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Storage;
-using Engine.Timing;
-using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

@@ -29,4 +29,20 @@ public readonly struct DrawCommand
     /// over the target as such: the colour added, the target kept by one minus the alpha.
     /// </summary>
     public bool Premultiplied { get; init; }
+
+    /// <summary>
+    /// The versions of what the quads sample, the texture's sampled pixels and the material's settings (-1 where there is
+    /// none): a kept copy of the quads still draws the same while both are unchanged.
+    /// </summary>
+    public (int Texture, int Material) Versions => (Texture?.SampledVersion ?? -1, Material?.Version ?? -1);
+
+    /// <summary><see cref="Versions"/> as one number, the texture's in the high half.</summary>
+    public ulong VersionWord
+    {
+        get
+        {
+            var (texture, material) = Versions;
+            return (ulong)(uint)texture << 32 | (uint)material;
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Maths;
 
 namespace Engine.Rendering;
@@ -195,9 +194,7 @@ internal sealed partial class FrameDamage
         for (var i = 0; i < _nowCount;)
         {
             var clip = _now[i].Clip;
-            var j = i;
-            while (j < _nowCount && _now[j].Clip == clip)
-                j++;
+            var j = RunEnd(_now.AsSpan(0, _nowCount), i);
             var area = Scissor(clip, width, height);
             if (j - i >= 2 && !area.Holds(screen) && area.width * area.height >= 0.2f * width * height && FindRun(clip, RunsBefore(i, clip), out var oldStart, out var oldEnd) &&
                 !SameInPlace(oldStart, oldEnd, i, j))
@@ -257,12 +254,21 @@ internal sealed partial class FrameDamage
                 continue;
             if (skip-- > 0)
                 continue;
-            start = end = i;
-            while (end < _lastCount && _last[end].Clip == clip)
-                end++;
+            start = i;
+            end = RunEnd(_last.AsSpan(0, _lastCount), i);
             return end - start >= 2;
         }
         return false;
+    }
+
+    /// <summary>Where the run of items under the clip of <paramref name="start"/>'s item ends.</summary>
+    private static int RunEnd(ReadOnlySpan<Item> items, int start)
+    {
+        var clip = items[start].Clip;
+        var end = start;
+        while (end < items.Length && items[end].Clip == clip)
+            end++;
+        return end;
     }
 
     private bool TryShift(int oldStart, int oldEnd, int start, int end, Rect area, float drawn)
@@ -314,9 +320,7 @@ internal sealed partial class FrameDamage
         for (var i = 0; i < _lastCount;)
         {
             var clip = _last[i].Clip;
-            var j = i;
-            while (j < _lastCount && _last[j].Clip == clip)
-                j++;
+            var j = RunEnd(_last.AsSpan(0, _lastCount), i);
             var area = Scissor(clip, _width, _height);
             if (j - i >= 2 && area.width > 0 && !area.Holds(screen) && !DrawnUnder(before, clip))
             {
@@ -444,11 +448,10 @@ internal sealed partial class FrameDamage
 
         // Under the moved items the view must be one colour: a solid clear opening the run, or the last uniform
         // cover of the whole view drawn before it; what is drawn between that and the run is drawn again.
-        var under = 0;
         var between = false;
         if (!(_now[start].IsClear && _now[start].Uniform && _now[start].Cover.Holds(view)))
         {
-            under = -1;
+            var under = -1;
             for (var p = 0; p < start; p++)
             {
                 if (_now[p].Uniform && _now[p].Cover.Holds(view))

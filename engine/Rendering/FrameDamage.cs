@@ -252,7 +252,7 @@ internal sealed partial class FrameDamage
                 }
                 case DrawCommandKind.Quads when target == null:
                 {
-                    var state = Mix((ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1), c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
+                    var state = Mix(c.VersionWord, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var span = vertices.Slice(c.VertexStart, c.QuadCount * 4);
                     if (reuse && Reused(c, clip, state, span) is var last and >= 0)
                     {
@@ -260,7 +260,7 @@ internal sealed partial class FrameDamage
                         break;
                     }
                     var (x0, y0, x1, y1) = DrawVertex.BoundsOf(span);
-                    var hash = Mix(ClipHash(CutBy(clip, x0, y0, x1, y1, width, height)), (ulong)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
+                    var hash = Mix(ClipHash(CutBy(clip, x0, y0, x1, y1, width, height)), c.VersionWord);
                     hash = Mix(hash, c.Replace ? 1UL : c.Premultiplied ? 3UL : 2UL);
                     var content = ContentHash(state, span);
                     foreach (var word in MemoryMarshal.Cast<DrawVertex, ulong>(span))

@@ -44,7 +44,7 @@ internal sealed class KeptSlidePart
             if (c.Kind == DrawCommandKind.Quads)
             {
                 _list.AddCopy(part, c);
-                _versions.Add(Versions(c));
+                _versions.Add(c.Versions);
             }
             else
                 _list.Add(c);
@@ -70,7 +70,7 @@ internal sealed class KeptSlidePart
                 return false;
             if (a.Kind != DrawCommandKind.Quads)
                 continue;
-            if (Versions(a) != _versions[quads++])
+            if (a.Versions != _versions[quads++])
                 return false;
             var count = a.QuadCount * 4;
             if (!MemoryMarshal.AsBytes(part.Vertices.Slice(a.VertexStart, count)).SequenceEqual(MemoryMarshal.AsBytes(_list.Vertices.Slice(b.VertexStart, count))))
@@ -78,6 +78,4 @@ internal sealed class KeptSlidePart
         }
         return true;
     }
-
-    private static (int, int) Versions(in DrawCommand c) => (c.Texture?.SampledVersion ?? -1, c.Material?.Version ?? -1);
 }

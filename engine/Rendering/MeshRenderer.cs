@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scene;
 
 namespace Engine.Rendering;
 

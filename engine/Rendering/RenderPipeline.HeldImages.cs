@@ -73,8 +73,9 @@ public sealed partial class RenderPipeline
             var c = commands[i];
             // Where the vertices start is counted from the first: the same commands after more or fewer others hash the same.
             h = Mix(h, (ulong)c.Kind << 48 ^ (ulong)(uint)(c.Kind == DrawCommandKind.Quads ? c.VertexStart - firstVertex : 0) << 20 ^ (uint)c.QuadCount ^ (c.Replace ? 1UL << 62 : 0) ^ (c.Premultiplied ? 1UL << 61 : 0));
-            h = Mix(h, (ulong)(uint)(c.Texture == null ? 0 : RuntimeHelpers.GetHashCode(c.Texture)) << 32 | (uint)(c.Texture?.SampledVersion ?? -1));
-            h = Mix(h, (ulong)(uint)(c.Material == null ? 0 : RuntimeHelpers.GetHashCode(c.Material)) << 32 | (uint)(c.Material?.Version ?? -1));
+            var (texture, material) = c.Versions;
+            h = Mix(h, (ulong)(uint)(c.Texture == null ? 0 : RuntimeHelpers.GetHashCode(c.Texture)) << 32 | (uint)texture);
+            h = Mix(h, (ulong)(uint)(c.Material == null ? 0 : RuntimeHelpers.GetHashCode(c.Material)) << 32 | (uint)material);
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.x) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.y));
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(c.Clip.width) << 32 | BitConverter.SingleToUInt32Bits(c.Clip.height));
             if (c.Kind == DrawCommandKind.Quads)

@@ -174,7 +174,7 @@ public sealed partial class RenderPipeline
     {
         var h = 0xCBF29CE484222325UL;
         foreach (var c in _moving.Commands)
-            h = Mix(h, (ulong)(uint)(c.Texture?.SampledVersion ?? -1) << 32 | (uint)(c.Material?.Version ?? -1));
+            h = Mix(h, c.VersionWord);
         return h;
     }
 

@@ -254,7 +254,7 @@ public sealed partial class RenderPipeline
                         if (shiftBy == from)
                         {
                             _slideQuads.AddCopy(frame, c);
-                            _slideVersions.Add((c.Texture?.SampledVersion ?? -1, c.Material?.Version ?? -1));
+                            _slideVersions.Add(c.Versions);
                         }
                         break;
                     case DrawCommandKind.Clear or DrawCommandKind.Quads:
@@ -417,7 +417,7 @@ public sealed partial class RenderPipeline
     private static bool SameMoved(in DrawCommand now, in DrawCommand kept, (int Texture, int Material) versions, ReadOnlySpan<DrawVertex> quad, ReadOnlySpan<DrawVertex> keptQuad, Vector2 moved)
     {
         if (!ReferenceEquals(now.Texture, kept.Texture) || !ReferenceEquals(now.Material, kept.Material) || now.Replace != kept.Replace ||
-            now.Premultiplied != kept.Premultiplied || (now.Texture?.SampledVersion ?? -1) != versions.Texture || (now.Material?.Version ?? -1) != versions.Material)
+            now.Premultiplied != kept.Premultiplied || now.Versions != versions)
             return false;
         for (var v = 0; v < 4; v++)
         {

@@ -115,7 +115,6 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
     public void Execute(DrawList list)
     {
         Color32[]? buffer = null;
-        RenderTexture? target = null;
         int width = 0, height = 0;
         var clip = new RectInt(0, 0, 0, 0);
         var commands = list.Commands;
@@ -125,8 +124,7 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
             switch (c.Kind)
             {
                 case DrawCommandKind.SetTarget:
-                    target = c.Target;
-                    (buffer, width, height) = target != null ? (BufferOf(target), target.Width, target.Height) : KeepsScreen ? Screen() : (null, 0, 0);
+                    (buffer, width, height) = c.Target is { } target ? (BufferOf(target), target.Width, target.Height) : KeepsScreen ? Screen() : (null, 0, 0);
                     clip = new RectInt(0, 0, width, height);
                     break;
                 case DrawCommandKind.SetClip when buffer != null:

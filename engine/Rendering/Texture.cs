@@ -25,25 +25,13 @@ public abstract class Texture : EngineAsset
     public FilterMode FilterMode
     {
         get => _filterMode;
-        set
-        {
-            if (_filterMode == value)
-                return;
-            _filterMode = value;
-            Version++;
-        }
+        set => Change(ref _filterMode, value);
     }
 
     public TextureWrapMode WrapMode
     {
         get => _wrapMode;
-        set
-        {
-            if (_wrapMode == value)
-                return;
-            _wrapMode = value;
-            Version++;
-        }
+        set => Change(ref _wrapMode, value);
     }
 
     /// <summary>
@@ -53,17 +41,20 @@ public abstract class Texture : EngineAsset
     public bool UseMipMaps
     {
         get => _useMipMaps;
-        set
-        {
-            if (_useMipMaps == value)
-                return;
-            _useMipMaps = value;
-            Version++;
-        }
+        set => Change(ref _useMipMaps, value);
     }
 
     /// <summary>Grows whenever pixels or sampling change, so a backend knows when to upload again.</summary>
     public int Version { get; protected set; }
+
+    /// <summary>Sets a sampling setting, counting a new version when it changes.</summary>
+    private void Change<T>(ref T setting, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return;
+        setting = value;
+        Version++;
+    }
 
     /// <summary>How many of the changes counted by <see cref="Version"/> wrote only texels nothing drawn before samples.</summary>
     protected int FreeSpaceChanges { get; set; }

@@ -35,7 +35,7 @@ internal static class Cloner
         copyRoot.Name = sourceRoot.Name + "(Clone)";
 
         var copies = new CopyMap(map);
-        foreach (var (from, to) in map)
+        foreach (var to in map.Values)
             if (to is Component c && c is not Transform)
                 RemapFields(c, copies);
         foreach (var (from, to) in map)

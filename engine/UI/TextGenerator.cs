@@ -529,15 +529,8 @@ public static class TextGenerator
                 lastBreak = -1;
             }
             x += it.Advance;
-            if (space)
+            if (space || (!it.IsQuad && BreaksAnywhere(it.Codepoint)))
                 lastBreak = i + 1;
-            else if (!it.IsQuad && BreaksAnywhere(it.Codepoint))
-            {
-                lastBreak = i + 1;
-                if (i > start)
-                    lastBreak = Math.Max(lastBreak, i);
-                lastBreak = i + 1;
-            }
         }
         AddLine(items, start, items.Count, items.Count, s, lines);
         return lines;

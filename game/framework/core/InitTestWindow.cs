@@ -132,7 +132,7 @@ public sealed class InitTestWindow : BaseWindow, IWindowAnimation
         var root = window.SceneObject;
         root.AddComponent<CanvasGroup>();
         var windowRect = root.GetComponent<RectTransform>()!;
-        var background = UIWidgets.Fill("Background", windowRect.Transform, UITheme.Palette.Background);
+        UIWidgets.Fill("Background", windowRect.Transform, UITheme.Palette.Background);
         var rootRect = UIWidgets.Fill("Content", windowRect.Transform);
         rootRect.SceneObject.AddComponent<CanvasGroup>();
 

@@ -78,7 +78,7 @@ public sealed class AssetBundle : EngineAsset
         if (!_files.TryGetValue(name, out var bytes))
             return null;
         var asset = Decode(typeof(T), name, bytes);
-        if (asset is T typed && asset is not byte[])
+        if (asset is T && asset is not byte[])
             _loaded[name] = asset;
         return asset as T;
     }

@@ -1,7 +1,6 @@
 using Orvelle.FD;
 using System.Numerics;
 using Engine.Maths;
-using Engine.Scene;
 using Engine.UI;
 using ROzereRova;
 

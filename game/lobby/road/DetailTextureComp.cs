@@ -1,7 +1,6 @@
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
-using Orvelle.FD;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 

@@ -34,7 +34,6 @@ public sealed partial class JigsawHandler : Behaviour
     private bool m_IsDown;
     private TileObject? m_CurrentTileObj;
     private readonly List<TileMoveInfo> m_CurrentPickedTileSet = new();
-    private Vector3 m_PickOffset;
     private readonly List<BoxCollider2D> m_HitInfos = new();
     private readonly List<TileObject> m_TempTileList = new();
     private static float m_MatchDistThreshold;
@@ -45,7 +44,6 @@ public sealed partial class JigsawHandler : Behaviour
     private bool m_IsZoomingOnBegin;
     private Vector3 m_ZoomStartPivotScreenPos;
     private readonly HashSet<TileObject> _gather = new();
-    private readonly List<TileMoveInfo> _infoPool = new();
     private bool _secondaryPan;
     private Vector2 _secondaryLast;
 
@@ -275,8 +273,6 @@ public sealed partial class JigsawHandler : Behaviour
                     m_CurrentPickedTileSet.Add(new TileMoveInfo { tileObj = t, pickOffset = new Vector3(p.X - w.X, p.Y - w.Y, p.Z) });
                     t.DrawnAsHeld = true;
                 }
-                var tp = tile.Transform.Position;
-                m_PickOffset = new Vector3(tp.X - w.X, tp.Y - w.Y, tp.Z);
                 board.MarkRecordDataDirty();
             }
         }

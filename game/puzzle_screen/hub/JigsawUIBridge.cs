@@ -1,5 +1,4 @@
 using ROzereRova;
-using ZodirUzed.Jigsaw;
 
 /// <summary>
 /// The puzzle screen's event hub between the board, the screen's windows and the lobby's flow controller.

@@ -222,7 +222,7 @@ public sealed class Panel_PlayVideoView : BaseWindow
     private static SceneObject BuildTemplate()
     {
         var window = UITemplates.NewWindowRoot<Panel_PlayVideoView>();
-        var back = UIWidgets.Fill("Backdrop", window.Transform, Engine.Maths.Color.Black);
+        UIWidgets.Fill("Backdrop", window.Transform, Engine.Maths.Color.Black);
 
         var video = UIWidgets.Fill("Video", window.Transform);
         var hit = video.SceneObject.AddComponent<Image>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Tweening;
-using Engine.UI;
 
 namespace ROzereRova;
 
