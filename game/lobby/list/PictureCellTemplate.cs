@@ -38,7 +38,7 @@ public static class PictureCellTemplate
         var pictureRect = UIWidgets.Fill("Picture", card);
         var raw = pictureRect.SceneObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
-        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / MathF.Min(size.X, size.Y);
+        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = UITheme.Radius.Card;
 
         var loading = UIWidgets.Fill("Loading", card);
         UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
