@@ -27,7 +27,6 @@ public static class PictureCellTemplate
         root.Pivot = new Vector2(0, 1);
         root.AnchoredPosition = Vector2.Zero;
         item.scaleRoot = root;
-        item.designSize = size;
         var card = UIWidgets.Fill("Card", root);
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
