@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
