@@ -9,7 +9,7 @@ using Task = System.Threading.Tasks.Task;
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The lobby's theme and category cards in a phone-shaped, a tablet-shaped and a wide window: a card grows its
+/// The lobby's theme, category and picture cards in a phone-shaped, a tablet-shaped and a wide window: a card grows its
 /// picture with the width its list gives it while its name keeps the size it has on the phone, and the picture's
 /// rounded corners sit inside the card's own, with the card's radius in pixels less the picture's inset.
 /// </summary>
@@ -123,6 +123,35 @@ public sealed class LobbyCardLayoutTests
             AssertSameBox((RectTransform)card.Transform, face);
             AssertThePictureFillsTheCardInsideItsCorners(face, card.bg!.SceneObject.GetComponent<UICornerRadius_Rectangle>()!, 0f,
                 "the category card at " + width + " x " + height);
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(1280, 800)]
+    public async Task TheGallerysThemeCardAndPictureBadgesKeepThePhonesSizeWhileTheirPicturesFillTheirSlots(int width, int height)
+    {
+        await using var world = await Launch(width, height);
+        var title = NewGalleryWindow.m_instance!.topRect!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        world.StepUntil(() => BoundThemeCard() != null && ShownGalleryCells().Count >= 2, "the gallery showed no theme card or too few pictures");
+        var what = " at " + width + " x " + height;
+
+        var theme = BoundThemeCard()!;
+        var name = theme.featureTitle!;
+        Assert.Equal(PhoneSizeBesideTheTitle(title, name.FontSize), DrawnSize(name), DrawnSize(name) * 0.03f);
+        var face = (RectTransform)theme.scaleRoot!.Find("Card")!;
+        AssertSameBox(theme.rectTransform!, face);
+        AssertThePictureFillsTheCardInsideItsCorners(face, theme.coverImage!.SceneObject.GetComponent<UICornerRadius_Rectangle>()!, 0f, "the theme card" + what);
+
+        foreach (var cell in ShownGalleryCells())
+        {
+            var badge = cell.picTagComp!.progressTxt!;
+            Assert.Equal(PhoneSizeBesideTheTitle(title, badge.FontSize), DrawnSize(badge), DrawnSize(badge) * 0.03f);
+            var cellFace = (RectTransform)cell.scaleRoot!.Find("Card")!;
+            AssertSameBox(cell.rectTransform!, cellFace);
+            AssertThePictureFillsTheCardInsideItsCorners(cellFace, cell.pictureComp!.rawImage!.SceneObject.GetComponent<UICornerRadius_Rectangle>()!, 0f,
+                "a picture cell" + what);
         }
     }
 }

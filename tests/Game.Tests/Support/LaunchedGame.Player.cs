@@ -98,6 +98,18 @@ public sealed partial class LaunchedGame
     /// <summary>The gallery's picture cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
     public static List<GalleryMainListItem> ShownGalleryCells() => ShownCells(GalleryList);
 
+    /// <summary>The gallery's first theme card bound to a theme, on screen or bound ahead of it.</summary>
+    public static GalleryFeatureListItem? BoundThemeCard()
+    {
+        GalleryFeatureListItem? found = null;
+        GalleryScroll.ForeachItem(item =>
+        {
+            if (found == null && item is GalleryFeatureListItem { itemData.config: not null } card)
+                found = card;
+        });
+        return found;
+    }
+
     /// <summary>A picture list's cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
     public static List<GalleryMainListItem> ShownCells(GallerySinglePicList list) => BoundCells(list).Where(c => InView(list, c)).ToList();
 
