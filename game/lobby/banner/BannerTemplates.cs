@@ -82,7 +82,7 @@ public static class BannerTemplates
         var picture = UIWidgets.Fill("Picture", face);
         item.bg = picture.SceneObject.AddComponent<RawImage>();
         item.bg.RaycastTarget = false;
-        picture.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / size.Y;
+        picture.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = UITheme.Radius.Card;
 
         var loading = UIWidgets.Fill("Loading", face);
         UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;

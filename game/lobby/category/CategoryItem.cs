@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -26,7 +25,6 @@ public class CategoryItem : BaseUIComponent
 
     protected override void OnInit()
     {
-        ReInitLayout();
         btn?.OnClick.AddListener(() => clikcHandle?.Invoke(pictureClass));
         GameResponse.Data.onFeatureStateChanged += OnFeatureStateChanged;
         GameResponse.NetLoad.onAfterFinishLoadFeatureConfig += OnFeatureConfigLoaded;
@@ -38,20 +36,6 @@ public class CategoryItem : BaseUIComponent
     {
         if (pictureClass != null && bg is { Texture: null })
             RefreshUI();
-    }
-
-    /// <summary>Sizes and scales the card for the device's layout (phone or tablet).</summary>
-    public void ReInitLayout()
-    {
-        var adapt = ListSizeHelper.GetListAdaptType();
-        if (scaleRoot != null)
-        {
-            scaleRoot.SizeDelta = ListSizeHelper.Get_orgin_CategoryItem_Size(adapt);
-            var scale = ListSizeHelper.Get_Real_CategoryItem_Scale(adapt);
-            scaleRoot.LocalScale = new Vector3(scale, scale, scale);
-        }
-        if (bg?.SceneObject.GetComponent<UICornerRadius_Rectangle>() is { } corners)
-            corners.cornerRadius = adapt == ListAdaptType.pad ? 0.044f : 0.034f;
     }
 
     protected override void OnDestroy()

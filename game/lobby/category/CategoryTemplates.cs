@@ -41,16 +41,18 @@ public static class CategoryTemplates
         return window;
     }
 
-    /// <summary>A card: the rounded cover over a sunken placeholder, the name on a soft dark band, the red point.</summary>
+    /// <summary>
+    /// A card: the rounded cover over a sunken placeholder, its corners those of the card at every size, the name on
+    /// a soft dark band, the red point.
+    /// </summary>
     private static CategoryItem BuildCard(RectTransform parent)
     {
         var size = ListSizeHelper.orgin_normal_category_size;
         var cell = UIWidgets.Rect("CategoryItem", parent, size);
         var item = cell.SceneObject.AddComponent<CategoryItem>();
-        var root = UIWidgets.Rect("ScaleRoot", cell, size);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        root.Pivot = new Vector2(0, 1);
-        root.AnchoredPosition = Vector2.Zero;
+        // The card fills its cell whatever size the grid gives it: its picture and background stretch, while its
+        // name, its band and its red point keep the interface's own size, as the tab's title does.
+        var root = UIWidgets.Fill("ScaleRoot", cell);
         item.scaleRoot = root;
 
         var card = UIWidgets.Fill("Card", root);
@@ -74,7 +76,7 @@ public static class CategoryTemplates
         item.bg = cover.SceneObject.AddComponent<RawImage>();
         item.bg.RaycastTarget = false;
         item.bg.Enabled = false;
-        cover.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = 0.034f;
+        cover.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = UITheme.Radius.Card;
 
         var top = UIWidgets.Fill("TopPanel", card);
         item.topPanel = top.SceneObject;

@@ -81,12 +81,9 @@ public sealed class CategoryWindow : Behaviour, IGameMainPanel
 
     protected override void Update()
     {
+        // The cards fill their cells: the grid's new cell size lays them out again.
         if (_laidOut.Changed)
-        {
             ApplyGrid();
-            foreach (var item in listItems.Concat(cacheList))
-                item.ReInitLayout();
-        }
     }
 
     public void OnBeforeShow() => RerfreshAllUI();

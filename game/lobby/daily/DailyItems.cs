@@ -48,26 +48,6 @@ public sealed class DailyBigPicItem : DailyPictureItem
     /// <summary>The month-and-day badge in the card's top-left corner.</summary>
     public RectTransform? dateBadge;
 
-    protected override void OnRefreshData(int index, object? data)
-    {
-        base.OnRefreshData(index, data);
-        KeepTheBadgeAtTheBarsScale();
-    }
-
-    /// <summary>
-    /// The card grows with the row (half as large again as a cell in a tablet's row, more in a wide window's), but
-    /// its date badge is text beside the tab's title: it is drawn at the interface's own scale, as the title is,
-    /// whatever the card's, and stays where the card's corner puts it.
-    /// </summary>
-    private void KeepTheBadgeAtTheBarsScale()
-    {
-        if (dateBadge == null || LaidOutScale <= 0)
-            return;
-        var undo = 1f / LaidOutScale;
-        if (dateBadge.LocalScale.X != undo)
-            dateBadge.LocalScale = new System.Numerics.Vector3(undo, undo, 1);
-    }
-
     protected override void RefreshView()
     {
         base.RefreshView();

@@ -68,7 +68,7 @@ public static class DailyTemplates
         badge.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         badge.Pivot = new Vector2(0, 1);
         badge.AnchoredPosition = new Vector2(UITheme.Space.L, -UITheme.Space.L);
-        // The badge is scaled as a whole (see DailyBigPicItem), so its shadow is drawn inside it, beside its face.
+        // The card grows with the row while the badge keeps the interface's own size; its shadow is drawn inside it, beside its face.
         var face = UIWidgets.Fill("Face", badge);
         UIWidgets.ShadowBehind(face, UITheme.Radius.Card);
         UIWidgets.RoundedImage(face, UITheme.Radius.Card, UITheme.Palette.Surface).RaycastTarget = false;

@@ -54,12 +54,10 @@ public sealed class FeaturePicListItem : ScrollViewItem
     {
         base.OnRefreshData(index, data);
         itemData = data as Feature_ScrollViewCustomItemData;
-        if (itemData != null && scaleRoot != null)
-        {
-            var own = scaleRoot.Rect.size;
-            if (own.X > 0 && own.Y > 0)
-                scaleRoot.LocalScale = new Vector3(itemData.itemSize.X / own.X, itemData.itemSize.Y / own.Y, 1);
-        }
+        // The cell is laid out at its own size, unscaled: the picture stretches with it while its tags keep the
+        // interface's own size.
+        if (itemData is { itemSize: { X: > 0, Y: > 0 } size } && scaleRoot != null && scaleRoot.SizeDelta != size)
+            scaleRoot.SizeDelta = size;
         showChecker?.Follow(itemData?.picData, itemData?.picViewType, null);
         RefreshView();
     }

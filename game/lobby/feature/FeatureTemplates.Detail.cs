@@ -183,7 +183,7 @@ public static partial class FeatureTemplates
         var picture = UIWidgets.Fill("Picture", card);
         var raw = picture.SceneObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
-        picture.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / PictureCellSize.X;
+        picture.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = UITheme.Radius.Card;
 
         var top = UIWidgets.Fill("TopPanel", card);
         item.freeTag = Pill(top, "FreeTag", UITheme.Palette.Accent, "icon_gift", null, new Vector2(UITheme.Space.M, -UITheme.Space.M), left: true).SceneObject;

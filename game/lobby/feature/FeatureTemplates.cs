@@ -14,16 +14,18 @@ public static partial class FeatureTemplates
 
     private const float CardInset = 16f;
     private const float InfoHeight = 124f;
+    private const float TitleInset = 60f;
+    private const float CountWidth = 200f;
 
-    /// <summary>Adds the "FeatureListItem" template (a theme card) to a list.</summary>
+    /// <summary>
+    /// Adds the "FeatureListItem" template (a theme card) to a list. The card fills the slot the list gives it: its
+    /// background and cover stretch with the slot, while its name, picture count and tags keep the interface's own
+    /// size, as the tab's title does, so a wide window's larger card shows a larger picture, not larger text.
+    /// </summary>
     public static FeatureListItem AddFeatureListItem(ScrollView list, Vector2 rowSize)
     {
         var item = ListBuilder.AddTemplate<FeatureListItem>(list, FeatureListItem.TemplateName, rowSize);
-        var root = UIWidgets.Rect("ScaleRoot", item.Transform, FeatureCardSize);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        root.Pivot = new Vector2(0, 1);
-        root.AnchoredPosition = Vector2.Zero;
-        root.SceneObject.AddComponent<ScaleToParentWidth>().designWidth = FeatureCardSize.X;
+        var root = UIWidgets.Fill("ScaleRoot", item.Transform);
         item.scaleRoot = root;
 
         var card = UIWidgets.Fill("Card", root);
@@ -33,20 +35,26 @@ public static partial class FeatureTemplates
         button.TargetGraphic = background;
         item.totalBtn = button;
 
-        var coverSize = new Vector2(FeatureCardSize.X - 2 * CardInset, FeatureCardSize.Y - InfoHeight - CardInset);
-        item.coverComp = NetCover(card, coverSize, new Vector2(0, (FeatureCardSize.Y - coverSize.Y) / 2 - CardInset), 20f);
+        // The cover's corners follow the card's, inset alike on every side.
+        item.coverComp = NetCover(card, new Vector2(CardInset, InfoHeight), new Vector2(-CardInset, -CardInset), UITheme.Radius.Card - CardInset);
         var tags = item.coverComp.topPanel!.GetComponent<RectTransform>()!;
         item.newTag = Pill(tags, "NewTag", UITheme.Palette.Accent, "icon_star", null, new Vector2(UITheme.Space.M, -UITheme.Space.M), left: true).SceneObject;
         item.discountTag = Pill(tags, "DiscountTag", UITheme.Palette.Gem, null, "-75%", new Vector2(-UITheme.Space.M - 96, -UITheme.Space.M), left: false).SceneObject;
         item.lockTag = RoundBadge(tags, "LockTag", "icon_lock", new Vector2(-UITheme.Space.M, -UITheme.Space.M)).SceneObject;
 
-        var infoY = -FeatureCardSize.Y / 2 + InfoHeight / 2;
-        var titleRect = UIWidgets.Rect("Title", card, new Vector2(FeatureCardSize.X - 300, InfoHeight), new Vector2(-90, infoY));
+        var info = UIWidgets.Rect("Info", card, Vector2.Zero);
+        UIWidgets.DockBottom(info, InfoHeight);
+        var titleRect = UIWidgets.Fill("Title", info);
+        titleRect.OffsetMin = new Vector2(TitleInset, 0);
+        titleRect.OffsetMax = new Vector2(-CountWidth - UITheme.Space.L, 0);
         var title = UIWidgets.Label(titleRect, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true, TextAnchor.MiddleLeft);
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         item.featureTitle = title.SceneObject.AddComponent<LocalizationAgent>();
 
-        var count = UIWidgets.Rect("Count", card, new Vector2(200, InfoHeight), new Vector2(FeatureCardSize.X / 2 - 100 - UITheme.Space.L, infoY));
+        var count = UIWidgets.Rect("Count", info, new Vector2(CountWidth, InfoHeight));
+        count.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        count.Pivot = new Vector2(1, 0.5f);
+        count.AnchoredPosition = new Vector2(-UITheme.Space.L, 0);
         Icon(count, "icon_image", UITheme.Palette.TextSecondary, 48, new Vector2(-40, 0));
         var countText = UIWidgets.Rect("Number", count, new Vector2(90, InfoHeight), new Vector2(45, 0));
         item.progressTxt = UIWidgets.Label(countText, UITheme.Type.Body, UITheme.Palette.TextSecondary, alignment: TextAnchor.MiddleLeft);
@@ -55,12 +63,16 @@ public static partial class FeatureTemplates
     }
 
     /// <summary>
-    /// A network cover: a sunken placeholder with a spinner (the loading indicator), the rounded picture over it,
-    /// and an empty panel over the picture for tags, shown with the picture.
+    /// A network cover stretched over <paramref name="parent"/> less the offsets (from its lower-left and its
+    /// upper-right corner): a sunken placeholder with a spinner (the loading indicator), the picture over it with
+    /// corners of <paramref name="radius"/> at any size, and an empty panel over the picture for tags, shown with
+    /// the picture.
     /// </summary>
-    public static NetIconBaseComp NetCover(RectTransform parent, Vector2 size, Vector2 at, float radius)
+    public static NetIconBaseComp NetCover(RectTransform parent, Vector2 offsetMin, Vector2 offsetMax, float radius)
     {
-        var rect = UIWidgets.Rect("Cover", parent, size, at);
+        var rect = UIWidgets.Fill("Cover", parent);
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
         UIWidgets.RoundedImage(rect, radius, UITheme.Palette.SurfaceSunken).RaycastTarget = false;
         var cover = rect.SceneObject.AddComponent<NetIconBaseComp>();
 
@@ -74,8 +86,7 @@ public static partial class FeatureTemplates
         var picture = UIWidgets.Fill("Picture", rect);
         var raw = picture.SceneObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
-        var corners = picture.SceneObject.AddComponent<UICornerRadius_Rectangle>();
-        corners.cornerRadius = radius / MathF.Min(size.X, size.Y);
+        picture.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = radius;
         cover.rawImage = raw;
 
         var top = UIWidgets.Fill("TopPanel", rect);

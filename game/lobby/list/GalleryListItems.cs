@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Orvelle.FD;
@@ -13,11 +12,6 @@ namespace Orvelle.UI;
 /// </summary>
 public sealed class GalleryMainListItem : PictureCellItem<GalleryListItemData, Button>
 {
-    public GalleryMainListItem()
-    {
-        designSize = ListSizeHelper.orgin_normal_item_Size;
-    }
-
     protected override GalleryMixinType TagMixinType(GalleryListItemData data) => data.mixinType;
 
     protected override bool PlaceholderLoading => itemData?.placeholderLoading?.Invoke() ?? false;
@@ -49,17 +43,6 @@ public sealed class GalleryFeatureListItem : ScrollViewItem
     {
         base.OnRefreshData(index, data);
         itemData = data as GalleryFeatureItemData;
-        if (scaleRoot != null)
-        {
-            var scale = 1f;
-            if (itemData != null)
-            {
-                var design = ListSizeHelper.Get_Orgin_Gallery_Feature_Item_Size(itemData.adaptType);
-                scaleRoot.SizeDelta = design;
-                scale = MathF.Max(itemData.itemSize.X / design.X, itemData.itemSize.Y / design.Y);
-            }
-            scaleRoot.LocalScale = new Vector3(scale, scale, 1);
-        }
         showChecker?.Follow(itemData?.config, PicViewType.Gallery);
         RefreshView();
     }

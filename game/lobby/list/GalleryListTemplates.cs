@@ -15,6 +15,9 @@ public static class GalleryListTemplates
 {
     private static readonly Vector2 CellDesign = ListSizeHelper.orgin_normal_item_Size;
 
+    /// <summary>The width of a theme card's picture count, at the right end of its title band.</summary>
+    private const float FeatureCountWidth = 200f;
+
     /// <summary>
     /// The paging of a lobby list on the object that holds its scroll view: a pull up past the end (120 units)
     /// and the tail trigger two cells before the end, at most every 0.5 s.
@@ -45,15 +48,6 @@ public static class GalleryListTemplates
         list.myScrollView = scroll;
         list.pullRefresh = pull;
         return list;
-    }
-
-    private static RectTransform TopLeftRoot(RectTransform item, Vector2 size)
-    {
-        var root = UIWidgets.Rect("ScaleRoot", item, size);
-        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        root.Pivot = new Vector2(0, 1);
-        root.AnchoredPosition = Vector2.Zero;
-        return root;
     }
 
     private static void PictureCell(GalleryMainListItem item) =>
@@ -87,7 +81,9 @@ public static class GalleryListTemplates
 
     private static void FeatureCard(GalleryFeatureListItem item)
     {
-        var root = TopLeftRoot(item.rectTransform, ListSizeHelper.orgin_feature_size);
+        // The card fills its slot: the cover and background stretch with it, while the title band, the texts and
+        // the badges keep the interface's own size, as the tab's title does.
+        var root = UIWidgets.Fill("ScaleRoot", item.rectTransform);
         item.scaleRoot = root;
         var card = UIWidgets.Fill("Card", root);
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
@@ -99,16 +95,15 @@ public static class GalleryListTemplates
         item.coverImage = cover.SceneObject.AddComponent<RawImage>();
         item.coverImage.RaycastTarget = false;
         item.coverImage.Color = UITheme.Palette.SurfaceSunken;
-        cover.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / ListSizeHelper.orgin_feature_size.Y;
+        cover.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = UITheme.Radius.Card;
         var shade = UIWidgets.Rect("TitleBand", card, new Vector2(0, 140));
         UIWidgets.DockBottom(shade, 140);
         UIWidgets.RoundedImage(shade, UITheme.Radius.Card, UITheme.Palette.ToastSurface.WithAlpha(0.72f)).RaycastTarget = false;
-        var title = UIWidgets.Rect("Title", shade, new Vector2(700, 80));
-        title.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        title.Pivot = new Vector2(0, 0.5f);
-        title.AnchoredPosition = new Vector2(UITheme.Space.L, 0);
+        var title = UIWidgets.Fill("Title", shade);
+        title.OffsetMin = new Vector2(UITheme.Space.L, 0);
+        title.OffsetMax = new Vector2(-2 * UITheme.Space.L - FeatureCountWidth, 0);
         item.featureTitle = UIWidgets.Label(title, UITheme.Type.Heading, UITheme.Palette.TextOnAccent, bold: true, TextAnchor.MiddleLeft);
-        var count = UIWidgets.Rect("Count", shade, new Vector2(200, 80));
+        var count = UIWidgets.Rect("Count", shade, new Vector2(FeatureCountWidth, 80));
         count.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         count.Pivot = new Vector2(1, 0.5f);
         count.AnchoredPosition = new Vector2(-UITheme.Space.L, 0);

@@ -31,12 +31,6 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
     public StatisticsImageShowChecker_New? showChecker;
     public TData? itemData;
 
-    /// <summary>The design size of <see cref="scaleRoot"/>, which is scaled to the data's cell size.</summary>
-    public Vector2 designSize;
-
-    /// <summary>The scale <see cref="scaleRoot"/> was given for the data's cell size (1 before any data).</summary>
-    protected float LaidOutScale { get; private set; } = 1f;
-
     /// <summary>Whether an empty cell shows the loading placeholder once its texture is dropped.</summary>
     protected virtual bool ShowLoadingWhenEmpty => true;
 
@@ -61,16 +55,15 @@ public abstract class PictureCellItem<TData, TButton> : ScrollViewItem
     {
         base.OnRefreshData(index, data);
         itemData = data as TData;
-        if (scaleRoot != null && itemData != null && designSize.X > 0 && designSize.Y > 0 && itemData.CellSize is { X: > 0, Y: > 0 } size)
+        // The card is laid out at its cell's own size, unscaled: its picture and background stretch with the cell,
+        // the picture cropped to the cell's shape, while its badges keep the interface's own size, as the tab's
+        // title does. A cell bound again at the size it has changes no layout.
+        if (scaleRoot != null && itemData?.CellSize is { X: > 0, Y: > 0 } size)
         {
-            // Scaled alike on both axes, by the side that fits: a cell of another shape than its design is laid out
-            // longer on the other side, so the picture is cropped to it and the badges keep their shape.
-            var scale = MathF.Min(size.X / designSize.X, size.Y / designSize.Y);
-            var laidOut = size / scale;
-            // A cell of its design's shape keeps the design size exactly, so rebinding it changes no layout.
-            scaleRoot.SizeDelta = Vector2.Distance(laidOut, designSize) < 0.01f ? designSize : laidOut;
-            scaleRoot.LocalScale = new Vector3(scale, scale, 1);
-            LaidOutScale = scale;
+            if (scaleRoot.SizeDelta != size)
+                scaleRoot.SizeDelta = size;
+            if (scaleRoot.LocalScale != Vector3.One)
+                scaleRoot.LocalScale = Vector3.One;
         }
         var shownIn = itemData?.CellShowEventData;
         showChecker?.Follow(itemData?.CellPicture, shownIn?.picViewType, shownIn?.typeClass);

@@ -27,7 +27,6 @@ public static class PictureCellTemplate
         root.Pivot = new Vector2(0, 1);
         root.AnchoredPosition = Vector2.Zero;
         item.scaleRoot = root;
-        item.designSize = size;
         var card = UIWidgets.Fill("Card", root);
         UIWidgets.ShadowBehind(card, UITheme.Radius.Card, 0.10f);
         UIWidgets.RoundedImage(card, UITheme.Radius.Card, UITheme.Palette.Surface);
@@ -38,7 +37,7 @@ public static class PictureCellTemplate
         var pictureRect = UIWidgets.Fill("Picture", card);
         var raw = pictureRect.SceneObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
-        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadius = UITheme.Radius.Card / MathF.Min(size.X, size.Y);
+        pictureRect.SceneObject.AddComponent<UICornerRadius_Rectangle>().cornerRadiusUnits = UITheme.Radius.Card;
 
         var loading = UIWidgets.Fill("Loading", card);
         UIWidgets.RoundedImage(loading, UITheme.Radius.Card, UITheme.Palette.SurfaceSunken).RaycastTarget = false;

@@ -19,11 +19,6 @@ public class MyPaintListItem : PictureCellItem<GalleryListItemData, LongPressSca
 
     private bool _subscribed;
 
-    public MyPaintListItem()
-    {
-        designSize = ListSizeHelper.orgin_normal_item_Size;
-    }
-
     protected override bool ShowLoadingWhenEmpty => false;
 
     protected override void OnCreate()

@@ -72,7 +72,7 @@ internal static class LobbyRoadTemplates
         var image = panel.SceneObject.AddComponent<RawImage>();
         image.RaycastTarget = false;
         var corners = panel.SceneObject.AddComponent<UICornerRadius_Rectangle>();
-        corners.cornerRadius = radius / MathF.Min(rect.SizeDelta.X, rect.SizeDelta.Y);
+        corners.cornerRadiusUnits = radius;
         corners.cornerPos_enable = true;
         comp.imagePanel = panel.SceneObject;
         comp.image = image;

@@ -19,6 +19,7 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
     private static readonly int m_ShaderID_CornerMaskValue = Shader.PropertyToID("_CornerMaskValue");
 
     private float _cornerRadius = 0.028f;
+    private float _cornerRadiusUnits = float.NaN;
     private float _smooth;
     private readonly CornerPosInfo _cornerPosInfo = new();
     private Vector4 m_TexSampleST = new(1, 1, 0, 0);
@@ -31,15 +32,41 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
 
     protected override string MaterialName => "UICornerRadius_Rectangle";
 
-    /// <summary>The corner radius as a share of the shorter side, kept within 0 to 1.</summary>
+    /// <summary>
+    /// The corner radius as a share of the shorter side, kept within 0 to 1; while a radius in units is set, the
+    /// share that radius is of the rectangle's shorter side now.
+    /// </summary>
     public float cornerRadius
     {
-        get => _cornerRadius;
+        get => float.IsNaN(_cornerRadiusUnits) ? _cornerRadius : ShareOfShorterSide(_cornerRadiusUnits);
         set
         {
             _cornerRadius = Math.Clamp(value, 0f, 1f);
+            _cornerRadiusUnits = float.NaN;
             MarkDirty();
         }
+    }
+
+    /// <summary>
+    /// The corner radius in the rectangle's own units, the same at whatever size the rectangle is laid out (a card
+    /// stretched by a wide window keeps its corners); NaN while the radius is given as a share of the shorter side.
+    /// </summary>
+    public float cornerRadiusUnits
+    {
+        get => _cornerRadiusUnits;
+        set
+        {
+            _cornerRadiusUnits = float.IsNaN(value) ? value : MathF.Max(value, 0f);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>A length in the rectangle's units as a share of its shorter side, at most a half; 0 without a size.</summary>
+    private float ShareOfShorterSide(float units)
+    {
+        var size = RectSize();
+        var shorter = MathF.Min(size.X, size.Y);
+        return shorter <= 0 ? 0f : MathF.Min(units / shorter, 0.5f);
     }
 
     public float smooth
@@ -86,7 +113,7 @@ public class UICornerRadius_Rectangle : UIMaterialEffect, ITextureSizeAdaptor
         if (!CanApply)
             return;
         _appliedSize = RectSize();
-        m_Material!.SetFloat(m_ShaderID_CornerRadius, _cornerRadius);
+        m_Material!.SetFloat(m_ShaderID_CornerRadius, cornerRadius);
         m_Material.SetFloat(m_ShaderID_CornerSmooth, _smooth);
         var a = CalcAspect();
         m_Material.SetVector(m_ShaderID_Aspect, new Vector4(a, a == 0 ? 0 : 1 / a, 1, 1));

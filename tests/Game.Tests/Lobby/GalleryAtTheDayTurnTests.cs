@@ -31,17 +31,6 @@ public sealed class GalleryAtTheDayTurnTests
         Assert.Equal(today.AddDays(1), DataHelper.GetTime().Date);
     }
 
-    private static GalleryFeatureListItem? BoundThemeCard()
-    {
-        GalleryFeatureListItem? found = null;
-        GalleryScroll.ForeachItem(item =>
-        {
-            if (found == null && item is GalleryFeatureListItem { itemData.config: not null } card)
-                found = card;
-        });
-        return found;
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

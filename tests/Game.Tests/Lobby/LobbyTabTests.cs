@@ -257,7 +257,9 @@ public sealed class LobbyTabTests : IDisposable
         _world.RunFor(0.2f);
         Assert.Equal(2, category.listContent.ConstraintCount);
         Assert.Equal(ListSizeHelper.Get_Real_CategoryItem_Size(ListAdaptType.pad), category.listContent.CellSize);
-        Assert.All(category.listItems, i => Assert.Equal(ListSizeHelper.Get_orgin_CategoryItem_Size(ListAdaptType.pad), i.scaleRoot!.SizeDelta));
+        // Each card fills its new cell, unscaled.
+        Assert.All(category.listItems, i => Assert.Equal(category.listContent.CellSize, i.scaleRoot!.Rect.size));
+        Assert.All(category.listItems, i => Assert.Equal(System.Numerics.Vector3.One, i.scaleRoot!.LocalScale));
         (context.ScreenWidth, context.ScreenHeight) = (1080, 1920);
         _world.RunFor(0.2f);
         UIManager.Instance.HideWindow<TabHostWindow>(false);

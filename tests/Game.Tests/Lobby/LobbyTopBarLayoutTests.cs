@@ -24,19 +24,6 @@ public sealed class LobbyTopBarLayoutTests
         return (box.Left, box.Right);
     }
 
-    /// <summary>An interface rectangle's box on the screen, in window pixels (its Bottom is the higher edge: y runs up).</summary>
-    private static System.Drawing.RectangleF BoxOf(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
-        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
-        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
-
-    /// <summary>A text's size in the canvas's world units, its own size times every scale above it.</summary>
-    private static float DrawnSize(Text text) => text.FontSize * text.Transform.LossyScale.Y;
-
     /// <summary>Taps the daily tab in the lobby's bar and returns its panel.</summary>
     private static NewDailyWindow OpenDaily(LaunchedGame world)
     {

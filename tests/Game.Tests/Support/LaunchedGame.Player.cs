@@ -43,6 +43,19 @@ public sealed partial class LaunchedGame
         return new Vector2(screen.X, screen.Y);
     }
 
+    /// <summary>An interface rectangle's box on the screen, in window pixels (its Bottom is the higher edge: y runs up).</summary>
+    public static System.Drawing.RectangleF BoxOf(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>A text's size in the canvas's world units, its own size times every scale above it.</summary>
+    public static float DrawnSize(Text text) => text.FontSize * text.Transform.LossyScale.Y;
+
     public static T? WindowOf<T>() where T : BaseWindow => UIManager.Instance.GetWindow<T>(false, false);
 
     public static bool Shown<T>() where T : BaseWindow => UIManager.Instance.IsWindowShown<T>();
@@ -84,6 +97,18 @@ public sealed partial class LaunchedGame
 
     /// <summary>The gallery's picture cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
     public static List<GalleryMainListItem> ShownGalleryCells() => ShownCells(GalleryList);
+
+    /// <summary>The gallery's first theme card bound to a theme, on screen or bound ahead of it.</summary>
+    public static GalleryFeatureListItem? BoundThemeCard()
+    {
+        GalleryFeatureListItem? found = null;
+        GalleryScroll.ForeachItem(item =>
+        {
+            if (found == null && item is GalleryFeatureListItem { itemData.config: not null } card)
+                found = card;
+        });
+        return found;
+    }
 
     /// <summary>A picture list's cells on screen (overlapping its view), top to bottom, drawn or not.</summary>
     public static List<GalleryMainListItem> ShownCells(GallerySinglePicList list) => BoundCells(list).Where(c => InView(list, c)).ToList();
