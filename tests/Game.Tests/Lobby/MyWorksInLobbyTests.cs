@@ -128,16 +128,22 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
         Assert.True(cell.picTagComp!.completeObj!.ActiveSelf);
     }
 
-    // The settings' Upgrade opens the subscription window over them: its close button and title stand where the
-    // settings' did, so that nothing in the header jumps as one window takes the other's place.
-    [Fact]
-    public void TheSubscriptionWindowTheSettingsOpenKeepsTheirHeaderInPlace()
+    /// <summary>Opens My Puzzles and its settings button, as a player does, and waits for the settings.</summary>
+    private Panel_GameSetting OpenSettings()
     {
         OpenMine();
         World.Tap(Tab.btn_set!.RectTransform);
         World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting)) is Panel_GameSetting { IsShown: true, IsLock: false },
             "the settings did not slide in");
-        var settings = (Panel_GameSetting)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting))!;
+        return (Panel_GameSetting)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting))!;
+    }
+
+    // The settings' Upgrade opens the subscription window over them: its close button and title stand where the
+    // settings' did, so that nothing in the header jumps as one window takes the other's place.
+    [Fact]
+    public void TheSubscriptionWindowTheSettingsOpenKeepsTheirHeaderInPlace()
+    {
+        var settings = OpenSettings();
         var settingsClose = LaunchedGame.ScreenOf(settings.closeBtn!.RectTransform);
 
         World.Tap(settings.subscribeBtn!.RectTransform);
@@ -152,11 +158,7 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
     [Fact]
     public void TheSettingsButtonOpensTheSettingsWhoseInfoButtonShowsTheMultiSelectGuide()
     {
-        OpenMine();
-        World.Tap(Tab.btn_set!.RectTransform);
-        World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting)) is Panel_GameSetting { IsShown: true, IsLock: false },
-            "the settings did not slide in");
-        var settings = (Panel_GameSetting)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting))!;
+        var settings = OpenSettings();
 
         World.Tap(settings.multiInfoBtn!.RectTransform);
         World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideMultiSelect)) is Panel_GuideMultiSelect { IsShown: true, IsLock: false },
