@@ -42,12 +42,7 @@ public sealed partial class NewGalleryWindow
         StoreTemplates.MakeTappable(gem);
         panel.gemProp = gem;
 
-        var badge = UIWidgets.Rect("RemainBadge", gem.rectTransform!, new Vector2(84, 48));
-        badge.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        badge.Pivot = new Vector2(0.5f, 0.5f);
-        badge.AnchoredPosition = new Vector2(-10, -6);
-        UIWidgets.RoundedImage(badge, 24, UITheme.Palette.Error).RaycastTarget = false;
-        panel.remainCountTxt = UIWidgets.Label(UIWidgets.Fill("Count", badge), UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true);
+        panel.remainCountTxt = StoreTemplates.RemainBadge(gem);
 
         panel.gemTipComp = UseGemTipComp.Build(root);
         return panel;

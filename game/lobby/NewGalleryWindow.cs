@@ -190,11 +190,7 @@ public sealed partial class NewGalleryWindow : Behaviour, IGameMainPanel, IPictu
     {
         if (remainCountTxt == null)
             return;
-        var n = DataHelper.GetAdGetGemRemainCount();
-        var badge = remainCountTxt.Transform.Parent?.SceneObject;
-        badge?.SetActive(n > 0);
-        if (n > 0)
-            remainCountTxt.TextValue = "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StoreTemplates.ShowRemainBadge(remainCountTxt, DataHelper.GetAdGetGemRemainCount());
     }
 
     private void OnGemClick()

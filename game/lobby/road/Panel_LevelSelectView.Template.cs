@@ -12,7 +12,7 @@ namespace Orvelle.UI;
 // The window's layout on the 1080 x 1920 design canvas.
 public sealed partial class Panel_LevelSelectView
 {
-    public const float TopBarHeight = 180f;
+    public const float TopBarHeight = UITheme.Size.TopBar;
     public const float PreviewSide = 880f;
     public const float PickerHeight = 240f;
     public const float ItemSide = 180f;

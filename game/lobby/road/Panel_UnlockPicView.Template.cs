@@ -24,6 +24,7 @@ public sealed partial class Panel_UnlockPicView
         counterHit.Color = Engine.Maths.Color.Clear;
         window.gemProp.btn = window.gemProp.SceneObject.AddComponent<ScaleButton>();
         window.gemProp.btn.TargetGraphic = counterHit;
+        window.remainBadgeTxt = StoreTemplates.RemainBadge(window.gemProp);
 
         var remain = UIWidgets.Rect("Remain", window.gemProp.rectTransform!, new Vector2(420, 64));
         remain.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));

@@ -24,6 +24,8 @@ public sealed partial class Panel_UnlockPicView : BottomSheetWindow, IPropCounte
     public Button? close_btn;
     public PropBaseComp? gemProp;
     public Text? remainCountTxt;
+    /// <summary>The gem counter's corner badge, the lobby's own (which the sheet's counter covers) drawn lit.</summary>
+    public Text? remainBadgeTxt;
     public GrayBgBtn? ad_btn;
     public GrayBgBtn? gem_btn;
 
@@ -148,6 +150,7 @@ public sealed partial class Panel_UnlockPicView : BottomSheetWindow, IPropCounte
     private void RefreshRemainCount()
     {
         var remain = DataHelper.GetAdGetGemRemainCount();
+        StoreTemplates.ShowRemainBadge(remainBadgeTxt, remain);
         if (remainCountTxt == null)
             return;
         remainCountTxt.TextValue = remain.ToString(CultureInfo.InvariantCulture);

@@ -11,7 +11,7 @@ public static class SettingsTemplates
     public const string Folder = UIResourceDefine.TemplateFolder + "/Setting/";
 
     public const float RowHeight = 144f;
-    public const float TopHeight = 180f;
+    public const float TopHeight = UITheme.Size.TopBar;
     public const float BottomHeight = 140f;
     public const float SwitchWidth = 208f;
     public const float SwitchHeight = 96f;

@@ -39,7 +39,8 @@ public static class MultiSelectTemplate
 
         var mask = UIWidgets.Rect("SendArea", root, Vector2.Zero);
         UIWidgets.DockBottom(mask, Panel_MultiSelect.SendButtonAreaHeight);
-        UIWidgets.RoundedImage(mask, 1, UITheme.Palette.Surface);
+        // A plain fill to the sheet's edges: the grid scrolling under it must not show along the window's bottom and sides.
+        mask.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Surface;
         window.rect_mask = mask;
         var divider = UIWidgets.Rect("Divider", mask, new Vector2(0, 2));
         divider.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));

@@ -90,6 +90,31 @@ public static partial class StoreTemplates
         return Counter<T>(holder, name, type, 0);
     }
 
+    /// <summary>
+    /// The red badge at a gem counter's corner with how many gems for ads are left today (see
+    /// <see cref="ShowRemainBadge"/>); a window that lays its own copy of the lobby's counter over it gives the copy
+    /// one too, so that the lobby's badge does not show dimmed beside the lit counter.
+    /// </summary>
+    internal static Text RemainBadge(PropBaseComp counter)
+    {
+        var badge = UIWidgets.Rect("RemainBadge", counter.rectTransform!, new Vector2(84, 48));
+        badge.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        badge.Pivot = new Vector2(0.5f, 0.5f);
+        badge.AnchoredPosition = new Vector2(-10, -6);
+        UIWidgets.RoundedImage(badge, 24, UITheme.Palette.Error).RaycastTarget = false;
+        return UIWidgets.Label(UIWidgets.Fill("Count", badge), UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true);
+    }
+
+    /// <summary>Shows a <see cref="RemainBadge"/> with "+" and the count while some are left, else hides it.</summary>
+    internal static void ShowRemainBadge(Text? label, int remain)
+    {
+        if (label == null)
+            return;
+        label.Transform.Parent?.SceneObject.SetActive(remain > 0);
+        if (remain > 0)
+            label.TextValue = "+" + remain.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Makes the whole pill of a counter a button: a clear hit image under a scale button, set as the counter's <c>btn</c>.</summary>
     internal static void MakeTappable(PropBaseComp counter)
     {

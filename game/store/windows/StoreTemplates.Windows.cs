@@ -25,7 +25,7 @@ public static partial class StoreTemplates
         window.content = content;
 
         var top = UIWidgets.Rect("TopPanel", content, Vector2.Zero);
-        UIWidgets.DockTop(top, 160);
+        UIWidgets.DockTop(top, UITheme.Size.TopBar);
         window.topPanel = top;
         var close = UIWidgets.Rect("CloseButton", top, new Vector2(96, 96));
         close.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));

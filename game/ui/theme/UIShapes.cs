@@ -33,7 +33,12 @@ public static class UIShapes
             EngineContext.Current.Module<RenderPipeline>().PrepareAhead(texture);
     }
 
-    /// <summary>A white rounded rectangle to slice; with <paramref name="topOnly"/> only the top corners are round.</summary>
+    /// <summary>
+    /// A white rounded rectangle to slice; with <paramref name="topOnly"/> only the top corners are round. A shape
+    /// keeps a clear texel round its edge, so its straight sides are smoothed where they fall between pixels; a top-only
+    /// shape (a sheet or bar docked at the window's bottom, as wide as the window) fills its sides and bottom to the edge,
+    /// so that no half-covered line of what is behind it shows along the window's edges.
+    /// </summary>
     public static Sprite RoundedRect(float radius, bool topOnly = false)
     {
         var r = Math.Max(1, (int)MathF.Round(radius));
@@ -42,6 +47,10 @@ public static class UIShapes
         var side = 2 * r + 4;
         var texture = Shape(side, "UI RoundedRect " + r);
         var half = new Vector2(side / 2f, side / 2f);
+        // The box the shape fills, as its centre and half size in texels (the texture's rows count up from the bottom).
+        var (centre, extent) = topOnly
+            ? (half - new Vector2(0, 0.5f), half - new Vector2(0, 0.5f))
+            : (half, half - new Vector2(1, 1));
         for (var y = 0; y < side; y++)
         {
             for (var x = 0; x < side; x++)
@@ -49,7 +58,7 @@ public static class UIShapes
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 // The bottom half of a top-only shape is a plain rectangle.
                 var corner = topOnly && p.Y < half.Y ? 0f : r;
-                var d = RoundedBoxDistance(p - half, half - new Vector2(1, 1), corner);
+                var d = RoundedBoxDistance(p - centre, extent, corner);
                 texture.SetCoverage(x, y, Alpha(Math.Clamp(0.5f - d, 0f, 1f)));
             }
         }

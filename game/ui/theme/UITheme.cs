@@ -73,6 +73,9 @@ public static class UITheme
         public const float TextButton = 104f;
 
         public const float Spinner = 120f;
+
+        /// <summary>Height of a full-window screen's top bar, with its close button and title in its middle.</summary>
+        public const float TopBar = 180f;
     }
 
     /// <summary>The soft shadow under floating things.</summary>

@@ -128,14 +128,37 @@ public sealed class MyWorksInLobbyTests : IAsyncLifetime
         Assert.True(cell.picTagComp!.completeObj!.ActiveSelf);
     }
 
-    [Fact]
-    public void TheSettingsButtonOpensTheSettingsWhoseInfoButtonShowsTheMultiSelectGuide()
+    /// <summary>Opens My Puzzles and its settings button, as a player does, and waits for the settings.</summary>
+    private Panel_GameSetting OpenSettings()
     {
         OpenMine();
         World.Tap(Tab.btn_set!.RectTransform);
         World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting)) is Panel_GameSetting { IsShown: true, IsLock: false },
             "the settings did not slide in");
-        var settings = (Panel_GameSetting)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting))!;
+        return (Panel_GameSetting)UIManager.Instance.GetRegisteredWindow(typeof(Panel_GameSetting))!;
+    }
+
+    // The settings' Upgrade opens the subscription window over them: its close button and title stand where the
+    // settings' did, so that nothing in the header jumps as one window takes the other's place.
+    [Fact]
+    public void TheSubscriptionWindowTheSettingsOpenKeepsTheirHeaderInPlace()
+    {
+        var settings = OpenSettings();
+        var settingsClose = LaunchedGame.ScreenOf(settings.closeBtn!.RectTransform);
+
+        World.Tap(settings.subscribeBtn!.RectTransform);
+        World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(SubscriptWindow)) is SubscriptWindow { IsShown: true, IsLock: false },
+            "the subscription window did not slide in");
+        var subscription = (SubscriptWindow)UIManager.Instance.GetRegisteredWindow(typeof(SubscriptWindow))!;
+        var subscriptionClose = LaunchedGame.ScreenOf(subscription.btn_close!.RectTransform);
+        Assert.True(System.Numerics.Vector2.Distance(settingsClose, subscriptionClose) < 1f,
+            $"the settings' close button stands at {settingsClose}, the subscription window's at {subscriptionClose}");
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsWhoseInfoButtonShowsTheMultiSelectGuide()
+    {
+        var settings = OpenSettings();
 
         World.Tap(settings.multiInfoBtn!.RectTransform);
         World.StepUntil(() => UIManager.Instance.GetRegisteredWindow(typeof(Panel_GuideMultiSelect)) is Panel_GuideMultiSelect { IsShown: true, IsLock: false },

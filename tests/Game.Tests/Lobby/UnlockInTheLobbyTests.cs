@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Engine.UI;
 using Game.Tests.Support;
 using Orvelle.FD;
 using Orvelle.UI;
@@ -53,6 +55,50 @@ public sealed class UnlockInTheLobbyTests : LaunchedLobbyTest
         Assert.Equal(gems - Panel_UnlockPicView.UnLockGemCount, DataHelper.GetPropCount(PropType.Gem));
         World.StepUntil(() => WindowOf<Panel_LevelSelectView>() is { IsShown: true }, "the piece-count window never opened");
         Assert.True(DataHelper.GetPicUnlokData(picture, false));
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
+        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    // The sheet lays its own gem counter over the lobby's, above the dimming mask: the lobby's corner badge of gems
+    // for ads left today must not peek out dimmed from under it, so the sheet's counter carries the same badge, lit.
+    [Fact]
+    public void TheSheetsGemCounterCoversTheLobbysWithTheSameBadgeLit()
+    {
+        var lobbyBadge = NewGalleryWindow.m_instance!.remainCountTxt!;
+        var (sheet, _) = TapALockedPicture();
+        Assert.True(lobbyBadge.SceneObject.ActiveInHierarchy, "the lobby's badge shows under the sheet's mask");
+        var lobbyBox = ScreenBox((RectTransform)lobbyBadge.Transform.Parent!);
+        var shown = sheet.gemProp!.SceneObject.GetComponentsInChildren<Text>()
+            .Where(t => t.TextValue == lobbyBadge.TextValue).Select(t => ScreenBox((RectTransform)t.Transform.Parent!)).ToList();
+        Assert.True(shown.Any(box => Vector2.Distance(box.Min, lobbyBox.Min) < 1f && Vector2.Distance(box.Max, lobbyBox.Max) < 1f),
+            $"no lit badge reading '{lobbyBadge.TextValue}' on the sheet's counter covers the lobby's at {lobbyBox}; the counter shows: " +
+            string.Join(", ", sheet.gemProp.SceneObject.GetComponentsInChildren<Text>().Select(t => "'" + t.TextValue + "'")));
+
+        // A gem ad watched from the sheet's counter counts the badge down with the lobby's.
+        World.Tap(sheet.gemProp);
+        World.StepUntil(() => WindowOf<Panel_AdGetGemView>() is { IsShown: true, IsLock: false }, "the free gems offer never rose");
+        var offer = WindowOf<Panel_AdGetGemView>()!;
+        var left = DataHelper.GetAdGetGemRemainCount();
+        World.StepUntil(() => !offer.IsAdButtonGrey, "no gem ad could be watched");
+        World.Tap(offer.ad_btn!);
+        World.StepUntil(() =>
+        {
+            // The desktop's simulated ad is watched to its end and its reward collected, as a player does.
+            if (UIManager.Instance.GetCurrentTopWindow() is Panel_SimulatedAdView { IsLock: false, Remaining: <= 0f } ad)
+                World.Click(ad.m_closeBtn!);
+            return DataHelper.GetAdGetGemRemainCount() == left - 1;
+        }, () => "the gem ad was never watched: "
+            + DataHelper.GetAdGetGemRemainCount() + " left of " + left + ", top window " + UIManager.Instance.GetCurrentTopWindow()?.GetType().Name);
+        var counted = "+" + (left - 1).ToString(CultureInfo.InvariantCulture);
+        World.StepUntil(() => lobbyBadge.TextValue == counted, "the lobby's badge never counted down");
+        Assert.Contains(sheet.gemProp.SceneObject.GetComponentsInChildren<Text>(), t => t.TextValue == counted);
     }
 
     public enum AdEnd

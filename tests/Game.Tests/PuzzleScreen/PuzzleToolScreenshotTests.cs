@@ -146,6 +146,17 @@ public sealed class PuzzleToolScreenshotTests : WindowScreenshotTest
         sheet.list_multiItem[3].toggle!.IsOn = true;
         host.Run(frames: 2);
         Shoot(host, "puzzle_multi_select.png");
+        // The grid's rows moved down under the send area, as a longer grid scrolls: the send area covers them to the
+        // window's bottom and side edges.
+        sheet.sr!.MovementType = Engine.UI.MovementType.Unrestricted;
+        sheet.rect_contentRoot!.AnchoredPosition = new Vector2(0, -420);
+        host.Run(frames: 2);
+        var shot = Shoot(host, "puzzle_multi_select_under_send.png");
+        var edges = Enumerable.Range(0, 540 / 4).Select(i => (X: i * 4, Y: 0))
+            .Concat(Enumerable.Range(0, 20).SelectMany(y => new[] { (X: 0, Y: y * 4), (X: 539, Y: y * 4) }))
+            .Select(p => (p, c: shot.GetPixel(p.X, p.Y))).Where(e => e.c.r < 250 || e.c.g < 250 || e.c.b < 250).ToList();
+        Assert.True(edges.Count == 0, "the pieces show through along the sheet's bottom edge: " +
+            string.Join("; ", edges.Take(5).Select(e => $"({e.p.X}, {e.p.Y}) {e.c}")));
     }
 
     [WindowFact]
