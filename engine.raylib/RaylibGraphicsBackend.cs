@@ -86,7 +86,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
 
     public void Execute(DrawList list)
     {
-        _unloadedSinceDraw = false;
+        NoteDriverDraws();
         ReleaseCollectedTextures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -270,7 +270,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 break;
             case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
                 Raylib_cs.Raylib.UnloadRenderTexture(target.Buffer);
-                _unloadedSinceDraw = true;
+                NoteUnloaded();
                 break;
             case Rendering.Material m:
                 _variants.Remove(m);
