@@ -101,7 +101,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     public void ExecuteFrame(DrawList list, bool whole, bool scrolled, bool intoWindow)
     {
-        _unloadedSinceDraw = false;
+        NoteDriverDraws();
         LastFrameIntoWindow = false;
         (_screenMoves, _screenMove) = (0, default);
         _framesSinceScroll = scrolled ? 0 : _framesSinceScroll == int.MaxValue ? int.MaxValue : _framesSinceScroll + 1;
@@ -181,6 +181,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public void Present(Rect? changed = null)
     {
         PresentedPart = null;
+        _drawnNotShown = false;
         FreeBuffersUnused();
         Rlgl.DrawRenderBatchActive();
         // The kept screen itself only when it is copied: one freed while the window held the frames is not made again.
@@ -380,19 +381,19 @@ public sealed unsafe partial class RaylibGraphicsBackend
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_screen);
             _screen = default;
-            _unloadedSinceDraw = true;
+            NoteUnloaded();
         }
         if (_spareScreen.Id != 0 && Stopwatch.GetElapsedTime(_spareScreenUsed).TotalSeconds >= SpareScreenKeepSeconds)
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_spareScreen);
             _spareScreen = default;
-            _unloadedSinceDraw = true;
+            NoteUnloaded();
         }
         if (_underScreen.Id != 0 && Stopwatch.GetElapsedTime(_underScreenUsed).TotalSeconds >= UnderScreenKeepSeconds)
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_underScreen);
             _underScreen = default;
-            _unloadedSinceDraw = true;
+            NoteUnloaded();
             KeptCopiesDropped++;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -88,6 +89,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             {
                 BindWarmTarget();
                 bound = true;
+                _drawnNotShown = true;
             }
             // Placed off the target: the quad is clipped away whole once its state is set up.
             DrawQuads(c, OffTarget(hidden.Vertices.Slice(c.VertexStart, 4)), 0, 1);
@@ -124,6 +126,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
                 Rlgl.DrawRenderBatchActive();
                 BindTarget(null);
                 bound = true;
+                _drawnNotShown = true;
             }
             DrawQuads(c, OffScreen(list.Vertices.Slice(c.VertexStart, 4)), 0, 1);
         }
@@ -146,22 +149,70 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// <summary>Whether a frame buffer was unloaded since the driver last drew: it may still hold the buffer's memory.</summary>
     private bool _unloadedSinceDraw;
 
+    /// <summary>When the last frame buffer was unloaded (a <see cref="Stopwatch"/> timestamp).</summary>
+    private long _lastUnloaded;
+
+    /// <summary>Whether the driver was made to drop since it last drew: the clear it was given then is still to be done.</summary>
+    private bool _droppedSinceDraw;
+
     /// <summary>How many times the driver was made to drop what it held of buffers unloaded while nothing drew; for tests.</summary>
     internal int DriverHoldsDropped { get; private set; }
 
     /// <summary>
+    /// How long after the last frame buffer unloaded the driver is made to drop them: a still window lets its buffers
+    /// go at their own keep times, seconds apart, and one drop after the last of them costs nothing, where a second
+    /// one costs a run of the rasteriser (see <see cref="LetDriverDropUnloaded"/>).
+    /// </summary>
+    internal double DriverDropSettleSeconds { get; set; } = 6;
+
+    /// <summary>Notes a frame buffer unloaded: the driver is made to drop it once the window has drawn nothing for a while.</summary>
+    private void NoteUnloaded()
+    {
+        _unloadedSinceDraw = true;
+        _lastUnloaded = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Notes that the driver draws: it lets go of what it held of unloaded buffers as it works.</summary>
+    private void NoteDriverDraws() => (_unloadedSinceDraw, _droppedSinceDraw, _drawnNotShown) = (false, false, true);
+
+    /// <summary>Whether something was drawn since the last frame shown: the driver may hold it, not yet done.</summary>
+    private bool _drawnNotShown;
+
+    /// <summary>
+    /// Called by the host after a frame that showed nothing: what it drew off the screen (an image drawn ahead, states
+    /// readied) is handed to the rasteriser now. The software driver only notes draws until something needs their
+    /// pixels or binds another target; left noted, an image drawn ahead is done at an unrelated later call (the drop of
+    /// let-go buffers seconds later, with the window at rest) or by the first frame of the zoom it was drawn for.
+    /// </summary>
+    public void FinishDrawnNotShown()
+    {
+        if (!_drawnNotShown || _disposed)
+            return;
+        _drawnNotShown = false;
+        Rlgl.DrawRenderBatchActive();
+        glFlush();
+    }
+
+    /// <summary>
     /// Called by the host between the frames of a still window: once a frame buffer was unloaded since the last
-    /// drawing, the one-pixel warm-up target is bound and cleared and the driver's work flushed. The software driver
-    /// frees a buffer's memory only when nothing refers to it, and its last frame buffer state keeps referring to the
-    /// last buffers worked on until it next draws or clears: a still window would hold a let-go window-sized image
-    /// until its next frame. A clear sets up no drawing state, so the rasteriser builds no code for it (a quad drawn
-    /// there in a state not drawn before did, pulling the compiler's pages in while the lobby stood still).
+    /// drawing, and none for <see cref="DriverDropSettleSeconds"/>, the one-pixel warm-up target is bound and cleared.
+    /// The software driver frees a buffer's memory only when nothing refers to it, and the work it last finished keeps
+    /// referring to the buffers it worked on until that work's record is taken for new work: a still window would
+    /// hold a let-go window-sized image until its next frame. The clear takes a record for new work, which lets what
+    /// the old one referred to go at once; the clear itself is only noted, and done with the next frame's work, so no
+    /// rasteriser thread wakes. While a noted clear waits, a further clear takes no new record: a second drop before
+    /// the next frame first has the waiting clear done (a run of every rasteriser thread for one pixel), hence the wait
+    /// for the still window's buffers to be let go. A clear sets up no drawing state, so the rasteriser builds no code
+    /// for it (a quad drawn there in a state not drawn before did, pulling the compiler's pages in while the lobby
+    /// stood still).
     /// </summary>
     public void LetDriverDropUnloaded()
     {
-        if (!_unloadedSinceDraw || _disposed)
+        if (!_unloadedSinceDraw || _disposed || Stopwatch.GetElapsedTime(_lastUnloaded).TotalSeconds < DriverDropSettleSeconds)
             return;
         _unloadedSinceDraw = false;
+        if (_droppedSinceDraw)
+            glFinish();
         BindWarmTarget();
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
@@ -172,9 +223,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
         _targetTopDown = false;
         Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
         UseUpperLeftOrigin(false);
-        glFlush();
+        _droppedSinceDraw = true;
         DriverHoldsDropped++;
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glFinish();
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
     private static extern void glFlush();

@@ -82,7 +82,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
 
     public void Execute(DrawList list)
     {
-        _unloadedSinceDraw = false;
+        NoteDriverDraws();
         ReleaseCollectedTextures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -266,7 +266,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend, IDi
                 break;
             case Rendering.RenderTexture rt when _targets.Remove(rt, out var target):
                 Raylib_cs.Raylib.UnloadRenderTexture(target.Buffer);
-                _unloadedSinceDraw = true;
+                NoteUnloaded();
                 break;
             case Rendering.Material m:
                 _variants.Remove(m);

@@ -372,6 +372,7 @@ public sealed partial class RaylibHost : IDisposable
             if (double.IsNaN(_stillSince))
                 _stillSince = started;
             _lastQuietFrame = started;
+            _graphics.FinishDrawnNotShown();
             _graphics.FreeBuffersUnused();
             _graphics.LetDriverDropUnloaded();
             _graphics.CollectWhileStill(_stillSince, started);

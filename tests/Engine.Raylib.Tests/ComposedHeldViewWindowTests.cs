@@ -38,6 +38,29 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         return (most, pixels);
     }
 
+    /// <summary>
+    /// How many times the software rasteriser's threads have been run on a CPU so far (the scheduler's count of each
+    /// thread's runs), or null under a driver without such threads.
+    /// </summary>
+    private static long? RasteriserRuns()
+    {
+        long? runs = null;
+        foreach (var task in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
+                    continue;
+                var counts = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ');
+                runs = (runs ?? 0) + long.Parse(counts[2], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return runs;
+    }
+
     [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
@@ -192,6 +215,7 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         var backend = (RaylibGraphicsBackend)pipeline.Backend;
         pipeline.HeldImageKeepSeconds = 0.5;
         backend.KeptScreenKeepSeconds = 0.3;
+        backend.DriverDropSettleSeconds = 1;
         bool HeldBuffer() => backend.GpuFrameBuffers().Any(b => b.Name.StartsWith("HeldImage", StringComparison.Ordinal));
         bool KeptScreen() => backend.GpuFrameBuffers().Any(b => b.Name == "kept screen");
 
@@ -250,8 +274,12 @@ public sealed class ComposedHeldViewWindowTests : IDisposable
         Still(() => !board.HoldsHeldImage, "the image drawn ahead was kept through the still spell");
         Assert.Equal(letGo + 1, pipeline.HeldImagesLetGoWhileStill);
         Assert.False(HeldBuffer(), "the image's frame buffer is still held");
-        // The driver, which drew nothing since, is made to let go of what it held of the image.
-        Assert.True(backend.DriverHoldsDropped > dropped, "the driver was left holding the image's memory");
+        // The driver, which drew nothing since, is made to let go of what it held of the image, once the buffers of
+        // the still spell are let go, without a run of the software rasteriser's threads.
+        var runs = RasteriserRuns();
+        Still(() => backend.DriverHoldsDropped > dropped, "the driver was left holding the image's memory");
+        Assert.Equal(dropped + 1, backend.DriverHoldsDropped);
+        Assert.True(runs == RasteriserRuns(), $"the rasteriser's threads ran {RasteriserRuns() - runs} times as the driver let go of the image");
         // Nor is the kept screen, let go too while the window stood still, made again by that.
         if (backend.KeepsBackBuffer)
             Still(() => !KeptScreen(), "the kept screen was kept through the still spell");
