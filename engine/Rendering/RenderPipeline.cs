@@ -127,6 +127,9 @@ public sealed partial class RenderPipeline : EngineModule
     /// <summary>The screen pixels the first frame of the slide under way drew (the band's view and what its clip changed).</summary>
     private Rect _slideStartDamage;
 
+    /// <summary>The count of frames drawn (<see cref="FramesDrawn"/>) after the last frame of a slide.</summary>
+    private int _slideFramesDrawnTo = -1;
+
     /// <summary>How many frames were drawn (not skipped as unchanged) since the world started.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -170,6 +173,8 @@ public sealed partial class RenderPipeline : EngineModule
             // A slide's band may hold the view where its content comes to rest: that frame is then shown from it.
             var landing = _movesAfreshNext && _slideView.width > 0;
             var sliding = _slideView.width > 0 || _slideGaveUp;
+            // The frame after a slide's last (the one its cards rest in, shown from the band) lifts the slide's clip.
+            var afterSlide = !sliding && _slideFramesDrawnTo == FramesDrawn;
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && (!_movesAfreshNext || landing), out damage);
             HashNotedContent(Frame, compared: true);
             (_redrawNext, _movesAfreshNext) = (false, false);
@@ -201,13 +206,15 @@ public sealed partial class RenderPipeline : EngineModule
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
                 (verdict, damage) = _damage.Unscrolled;
             // A frame of the slide under way that its band does not show (the content comes to rest where it is drawn, or
-            // came to differ from the band) was asked for by what slides as well: where it draws no more than the slide's
-            // first frame did (the view, and what the slide's clip hid and shows again), a window quiet before the slide
-            // is quiet again after it.
+            // came to differ from the band), and the one after its last, were asked for by what slides as well: where it
+            // draws no more than the slide's first frame did (the view, and what the slide's clip hid and shows again),
+            // a window quiet before the slide is quiet again after it.
             if (started != null)
                 _slideStartDamage = damage;
-            else if (sliding && slid == null && _slideStartDamage.Holds(damage))
+            else if ((sliding || afterSlide) && slid == null && _slideStartDamage.Holds(damage))
                 LastFrameSlid = true;
+            if (LastFrameSlid && !afterSlide)
+                _slideFramesDrawnTo = FramesDrawn + 1;
             if (verdict != FrameDamage.Verdict.Scrolled && started == null)
                 EndSlide();
             // A frame that draws most of the screen again shows another screen (a board opening): the bands' parts kept
