@@ -119,9 +119,16 @@ public sealed partial class RenderPipeline : EngineModule
 
     /// <summary>
     /// True when the last frame drawn was a frame of a view sliding sideways shown from the band kept for the slide (its
-    /// turn's frame included): what changed in it was that view's slide, whose frames are asked for by what slides it.
+    /// turn's frame included), or the frame the slid content came to rest in, drawn within the view: what changed in it
+    /// was that view's slide, whose frames are asked for by what slides it.
     /// </summary>
     public bool LastFrameSlid { get; private set; }
+
+    /// <summary>The screen pixels the first frame of the slide under way drew (the band's view and what its clip changed).</summary>
+    private Rect _slideStartDamage;
+
+    /// <summary>The count of frames drawn (<see cref="FramesDrawn"/>) after the last frame of a slide.</summary>
+    private int _slideFramesDrawnTo = -1;
 
     /// <summary>How many frames were drawn (not skipped as unchanged) since the world started.</summary>
     public int FramesDrawn { get; private set; }
@@ -165,6 +172,9 @@ public sealed partial class RenderPipeline : EngineModule
             profile?.Switch(FrameProfile.Step.Damage);
             // A slide's band may hold the view where its content comes to rest: that frame is then shown from it.
             var landing = _movesAfreshNext && _slideView.width > 0;
+            var sliding = _slideView.width > 0 || _slideGaveUp;
+            // The frame after a slide's last (the one its cards rest in, shown from the band) lifts the slide's clip.
+            var afterSlide = !sliding && _slideFramesDrawnTo == FramesDrawn;
             var verdict = _damage.Compare(Frame, _requestedRenders, Context.ScreenWidth, Context.ScreenHeight, _redrawNext, ScrollByCopy && (!_movesAfreshNext || landing), out damage);
             HashNotedContent(Frame, compared: true);
             (_redrawNext, _movesAfreshNext) = (false, false);
@@ -195,6 +205,16 @@ public sealed partial class RenderPipeline : EngineModule
             // Content coming to rest that the band does not hold where it rests is drawn where it rests, not moved.
             if (slid == null && landing && verdict == FrameDamage.Verdict.Scrolled)
                 (verdict, damage) = _damage.Unscrolled;
+            // A frame of the slide under way that its band does not show (the content comes to rest where it is drawn, or
+            // came to differ from the band), and the one after its last, were asked for by what slides as well: where it
+            // draws no more than the slide's first frame did (the view, and what the slide's clip hid and shows again),
+            // a window quiet before the slide is quiet again after it.
+            if (started != null)
+                _slideStartDamage = damage;
+            else if ((sliding || afterSlide) && slid == null && _slideStartDamage.Holds(damage))
+                LastFrameSlid = true;
+            if (LastFrameSlid && !afterSlide)
+                _slideFramesDrawnTo = FramesDrawn + 1;
             if (verdict != FrameDamage.Verdict.Scrolled && started == null)
                 EndSlide();
             // A frame that draws most of the screen again shows another screen (a board opening): the bands' parts kept

@@ -45,12 +45,12 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
         var framesOnceDue = 0;
         var waitsCutToATurn = 0;
         var quietFramesChecked = 0;
-        // A slide whose every drawn frame was shown from its kept band leaves the window quiet: once the cards rest, its
-        // frames run on the quiet window's schedule at once, not at the frame rate for a while. (Where the frame the
-        // cards come to rest in draws beyond the banner, as where lifting the slide's clip shows rows under it, the
-        // window runs at the frame rate for a while after it, as after any drawn frame.)
+        // A slide whose every drawn frame was the slide's leaves the window quiet: once the cards rest, its frames run on
+        // the quiet window's schedule at once, not at the frame rate for a while. The frame the cards come to rest in
+        // counts as the slide's though it draws beyond the banner (lifting the slide's clip shows the rows under it).
         var (framesRunOnRest, allFromBand) = (0, false);
         var restFromBand = false;
+        var slidesLeftQuiet = 0;
         while (starts.Count < 3)
         {
             Assert.True(watch.Elapsed.TotalSeconds < 30, "the carousel turned only " + starts.Count + " times in 30 s");
@@ -94,7 +94,10 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
             if (began)
             {
                 if (restFromBand)
+                {
                     Assert.True(framesRunOnRest <= 3, framesRunOnRest + " frames ran in the half second after a slide shown from its band came to rest");
+                    slidesLeftQuiet++;
+                }
                 (restFromBand, framesRunOnRest, allFromBand) = (false, 0, starts.Count > 0 && pipeline.LastFrameSlid);
                 starts.Add(at);
                 dueAt = double.PositiveInfinity;
@@ -120,6 +123,8 @@ public sealed class QuietLobbyWindowTests : IAsyncLifetime
         // The window's seldom waits were cut short to the frames the turns asked for, and its frames at rest were checked.
         Assert.True(waitsCutToATurn > 0, "no wait of the quiet window ended at a frame the carousel asked for");
         Assert.True(quietFramesChecked > 0, "no frame ran long at rest between the carousel's turns");
+        // The second and third turns' slides came to rest with every drawn frame the slide's, their landing included.
+        Assert.True(slidesLeftQuiet > 0, "no slide came to rest with all its drawn frames the slide's, so none was seen to leave the window quiet");
 
         // The slide under way comes to rest, and the quiet window then shows the banner as a whole redraw draws it.
         _game.StepUntil(() => !carousel.isMovingToNext, "the carousel's last slide did not come to rest");
