@@ -15,6 +15,9 @@ namespace Game.Tests.Lobby;
 /// </summary>
 public sealed class LobbyCardLayoutTests
 {
+    /// <summary>A phone-shaped, a tablet-shaped and a wide window.</summary>
+    public static TheoryData<int, int> WindowShapes => new() { { 1080, 1920 }, { 1536, 2048 }, { 1280, 800 } };
+
     private static NavigateWindow Bar => UIManager.Instance.GetWindow<NavigateWindow>(false, false)!;
 
     private static async Task<LaunchedGame> Launch(int width, int height) =>
@@ -30,8 +33,15 @@ public sealed class LobbyCardLayoutTests
         return categories;
     }
 
-    /// <summary>The tab title's size, and the size a card's text of <paramref name="fontSize"/> is drawn at on the phone beside it.</summary>
-    private static float PhoneSizeBesideTheTitle(Text title, float fontSize) => DrawnSize(title) * fontSize / title.FontSize;
+    /// <summary>
+    /// A card's text is drawn at the size it has on the phone beside the tab's title (its font size over the title's, at the
+    /// title's drawn size), within 3 % of <paramref name="scale"/>'s drawn size (the text's own when none is given).
+    /// </summary>
+    private static void AssertDrawnAtThePhonesSize(Text title, Text text, Text? scale = null) =>
+        Assert.Equal(DrawnSize(title) * text.FontSize / title.FontSize, DrawnSize(text), DrawnSize(scale ?? text) * 0.03f);
+
+    /// <summary>The category tab's title, the size the cards' texts are measured against.</summary>
+    private static Text TitleOf(CategoryWindow categories) => categories.topPanel!.Find("Title")!.SceneObject.GetComponent<Text>()!;
 
     /// <summary>The card's own corner radius in window pixels: the radius it is built with, at the scale it is drawn at.</summary>
     private static float CardCornerPixels(RectTransform card) => UITheme.Radius.Card * BoxOf(card).Width / card.Rect.width;
@@ -69,14 +79,12 @@ public sealed class LobbyCardLayoutTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1536, 2048)]
-    [InlineData(1280, 800)]
+    [MemberData(nameof(WindowShapes))]
     public async Task TheThemeCardsNameKeepsThePhonesSizeWhileItsPictureFillsTheCardInsideItsCorners(int width, int height)
     {
         await using var world = await Launch(width, height);
         var categories = OpenCategories(world);
-        var title = categories.topPanel!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        var title = TitleOf(categories);
         var themesCard = categories.listItems.First(i => i.pictureClass?.id == GlobalConst.kPicClassId_Feature);
         world.Tap(themesCard.bg!);
         var list = world.Settled<Panel_FeatureListView>().myScrollView!;
@@ -94,8 +102,8 @@ public sealed class LobbyCardLayoutTests
         foreach (var card in Cards())
         {
             var name = card.featureTitle!.SceneObject.GetComponent<Text>()!;
-            Assert.Equal(PhoneSizeBesideTheTitle(title, name.FontSize), DrawnSize(name), DrawnSize(name) * 0.03f);
-            Assert.Equal(PhoneSizeBesideTheTitle(title, card.progressTxt!.FontSize), DrawnSize(card.progressTxt), DrawnSize(name) * 0.03f);
+            AssertDrawnAtThePhonesSize(title, name);
+            AssertDrawnAtThePhonesSize(title, card.progressTxt!, name);
 
             // The card fills its slot, and its picture the card above the band of its name.
             var face = (RectTransform)card.totalBtn!.TargetGraphic!.Transform;
@@ -107,18 +115,16 @@ public sealed class LobbyCardLayoutTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1536, 2048)]
-    [InlineData(1280, 800)]
+    [MemberData(nameof(WindowShapes))]
     public async Task TheCategoryCardsNameKeepsThePhonesSizeWhileItsPictureFillsTheCardWithItsCorners(int width, int height)
     {
         await using var world = await Launch(width, height);
         var categories = OpenCategories(world);
-        var title = categories.topPanel!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        var title = TitleOf(categories);
         foreach (var card in categories.listItems.Where(i => i.pictureClass != null && i.SceneObject.ActiveInHierarchy))
         {
             var name = card.tip!.SceneObject.GetComponent<Text>()!;
-            Assert.Equal(PhoneSizeBesideTheTitle(title, name.FontSize), DrawnSize(name), DrawnSize(name) * 0.03f);
+            AssertDrawnAtThePhonesSize(title, name);
             var face = (RectTransform)card.btn!.TargetGraphic!.Transform;
             AssertSameBox((RectTransform)card.Transform, face);
             AssertThePictureFillsTheCardInsideItsCorners(face, card.bg!.SceneObject.GetComponent<UICornerRadius_Rectangle>()!, 0f,
@@ -127,9 +133,7 @@ public sealed class LobbyCardLayoutTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1536, 2048)]
-    [InlineData(1280, 800)]
+    [MemberData(nameof(WindowShapes))]
     public async Task TheGallerysThemeCardAndPictureBadgesKeepThePhonesSizeWhileTheirPicturesFillTheirSlots(int width, int height)
     {
         await using var world = await Launch(width, height);
@@ -139,7 +143,7 @@ public sealed class LobbyCardLayoutTests
 
         var theme = BoundThemeCard()!;
         var name = theme.featureTitle!;
-        Assert.Equal(PhoneSizeBesideTheTitle(title, name.FontSize), DrawnSize(name), DrawnSize(name) * 0.03f);
+        AssertDrawnAtThePhonesSize(title, name);
         var face = (RectTransform)theme.scaleRoot!.Find("Card")!;
         AssertSameBox(theme.rectTransform!, face);
         AssertThePictureFillsTheCardInsideItsCorners(face, theme.coverImage!.SceneObject.GetComponent<UICornerRadius_Rectangle>()!, 0f, "the theme card" + what);
@@ -147,7 +151,7 @@ public sealed class LobbyCardLayoutTests
         foreach (var cell in ShownGalleryCells())
         {
             var badge = cell.picTagComp!.progressTxt!;
-            Assert.Equal(PhoneSizeBesideTheTitle(title, badge.FontSize), DrawnSize(badge), DrawnSize(badge) * 0.03f);
+            AssertDrawnAtThePhonesSize(title, badge);
             var cellFace = (RectTransform)cell.scaleRoot!.Find("Card")!;
             AssertSameBox(cell.rectTransform!, cellFace);
             AssertThePictureFillsTheCardInsideItsCorners(cellFace, cell.pictureComp!.rawImage!.SceneObject.GetComponent<UICornerRadius_Rectangle>()!, 0f,
