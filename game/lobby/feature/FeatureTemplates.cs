@@ -12,7 +12,9 @@ public static partial class FeatureTemplates
     /// <summary>The theme card on the 1080-wide phone design.</summary>
     public static Vector2 FeatureCardSize => ListSizeHelper.orgin_feature_size;
 
-    private const float CardInset = 16f;
+    // The cover's inset in its card: narrow enough that the cover's corner, the card's less the inset, still reads as
+    // round beside the card's at the scale of a wide window.
+    private const float CardInset = UITheme.Space.XS;
     private const float InfoHeight = 124f;
     private const float TitleInset = 60f;
     private const float CountWidth = 200f;
