@@ -16,6 +16,7 @@ public class Text : Graphic, ILayoutElement
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private float _lineSpacing = 1f;
     private bool _richText = true;
+    private bool _balanceLines;
     private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
     private VerticalWrapMode _vertical = VerticalWrapMode.Truncate;
     private int _atlasGeneration;
@@ -55,6 +56,16 @@ public class Text : Graphic, ILayoutElement
     {
         get => _lineSpacing;
         set => Set(ref _lineSpacing, value);
+    }
+
+    /// <summary>
+    /// Whether a wrapping text evens its lines: it wraps at the narrowest width that keeps as many lines as the box's
+    /// width gives, so that no word is left alone on the last line.
+    /// </summary>
+    public bool BalanceLines
+    {
+        get => _balanceLines;
+        set => Set(ref _balanceLines, value);
     }
 
     public bool SupportRichText
@@ -161,7 +172,15 @@ public class Text : Graphic, ILayoutElement
             VertexOfChar?.Clear();
             return;
         }
-        TextGenerator.Populate(text, Settings, RectTransform.Rect, vh, VertexOfChar);
+        var rect = RectTransform.Rect;
+        if (_balanceLines && _horizontal == HorizontalWrapMode.Wrap)
+        {
+            // The lines are wrapped at the narrowest width that keeps their count, placed in the box as the alignment places them.
+            var width = TextGenerator.BalancedWidth(text, Settings, rect.width);
+            var column = (int)_alignment % 3;
+            rect = new Rect(rect.x + (rect.width - width) * column / 2f, rect.y, width, rect.height);
+        }
+        TextGenerator.Populate(text, Settings, rect, vh, VertexOfChar);
         _atlasGeneration = font.Atlas.Generation;
     }
 }

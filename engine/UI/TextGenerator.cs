@@ -76,6 +76,30 @@ public static class TextGenerator
         return h;
     }
 
+    /// <summary>
+    /// The narrowest width, at most <paramref name="width"/>, at which the text wraps into as many lines as it does at
+    /// <paramref name="width"/>: laid out at it, the lines come out of like lengths, with no short word left alone on
+    /// the last one. <paramref name="width"/> itself for a text of one line.
+    /// </summary>
+    public static float BalancedWidth(string text, in TextSettings settings, float width)
+    {
+        var items = Parse(text, settings);
+        var count = Break(items, width, settings).Count;
+        if (count < 2)
+            return width;
+        // Narrowing never takes a line away: halve the range between a width that keeps the count and one that does not.
+        var (low, high) = (0f, width);
+        while (high - low > 0.5f)
+        {
+            var middle = (low + high) / 2;
+            if (Break(items, middle, settings).Count <= count)
+                high = middle;
+            else
+                low = middle;
+        }
+        return high;
+    }
+
     /// <summary>Writes the quads of <paramref name="text"/> laid out in <paramref name="rect"/> (local units).</summary>
     public static void Populate(string text, in TextSettings settings, Rect rect, VertexHelper vh) => Populate(text, settings, rect, vh, null);
 

@@ -45,9 +45,7 @@ public static partial class FeatureTemplates
         gemRect.AnchoredPosition = new Vector2(-StoreTemplates.CounterSize.X / 2 - UITheme.Space.XL, -TopBarHeight / 2 - 10);
         StoreTemplates.MakeTappable(gem);
         window.gemProp = gem;
-        var badge = UIWidgets.Rect("Badge", gemRect, new Vector2(52, 52), new Vector2(StoreTemplates.CounterSize.X / 2 - 8, StoreTemplates.CounterSize.Y / 2 - 8));
-        UIWidgets.RoundedImage(badge, 26, UITheme.Palette.Error).RaycastTarget = false;
-        window.remainCountTxt = UIWidgets.Label(UIWidgets.Fill("Count", badge), UITheme.Type.Badge, UITheme.Palette.TextOnAccent, bold: true);
+        window.remainCountTxt = StoreTemplates.RemainBadge(gem);
 
         // The theme not yet known: a spinner while it is asked for, else the note with its retry.
         window.loadingPanel = LoadingPanel(content, out var spinner, out var offline, out var retry);

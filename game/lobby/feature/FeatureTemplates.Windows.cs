@@ -70,7 +70,10 @@ public static partial class FeatureTemplates
         return window.SceneObject;
     }
 
-    /// <summary>A title bar on the window's top edge: the back button on the left and the title in the middle.</summary>
+    /// <summary>
+    /// A title bar on the window's top edge: the back button on the left and the title in the middle, both on the
+    /// bar's middle line, where the other screens' bars have theirs.
+    /// </summary>
     internal static (RectTransform bar, LocalizationAgent title, Button back) TopBar(RectTransform parent)
     {
         var bar = UIWidgets.Rect("TopPanel", parent, new Vector2(0, TopBarHeight));
@@ -79,13 +82,13 @@ public static partial class FeatureTemplates
         bar.AnchoredPosition = Vector2.Zero;
         bar.SceneObject.AddComponent<Image>().Color = UITheme.Palette.Background;
 
-        var titleRect = UIWidgets.Rect("Title", bar, new Vector2(720, 90), new Vector2(0, -TopBarHeight / 2 - 10));
+        var titleRect = UIWidgets.Rect("Title", bar, new Vector2(720, 90), new Vector2(0, -TopBarHeight / 2));
         titleRect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         var title = UIWidgets.Label(titleRect, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true);
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var agent = title.SceneObject.AddComponent<LocalizationAgent>();
 
-        var back = RoundButton(bar, "BackButton", "\u2039", new Vector2(UITheme.Space.XL + 48, -TopBarHeight / 2 - 10), new Vector2(0, 1));
+        var back = RoundButton(bar, "BackButton", "\u2039", new Vector2(UITheme.Space.XL + 48, -TopBarHeight / 2), new Vector2(0, 1));
         return (bar, agent, back);
     }
 

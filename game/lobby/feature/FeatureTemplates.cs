@@ -12,10 +12,14 @@ public static partial class FeatureTemplates
     /// <summary>The theme card on the 1080-wide phone design.</summary>
     public static Vector2 FeatureCardSize => ListSizeHelper.orgin_feature_size;
 
-    private const float CardInset = 16f;
+    // The cover's inset in its card: narrow enough that the cover's corner, the card's less the inset, still reads as
+    // round beside the card's at the scale of a wide window.
+    private const float CardInset = UITheme.Space.XS;
     private const float InfoHeight = 124f;
     private const float TitleInset = 60f;
     private const float CountWidth = 200f;
+    private const float PillHeight = 56f;
+    private const float RoundBadgeSide = 72f;
 
     /// <summary>
     /// Adds the "FeatureListItem" template (a theme card) to a list. The card fills the slot the list gives it: its
@@ -39,7 +43,9 @@ public static partial class FeatureTemplates
         item.coverComp = NetCover(card, new Vector2(CardInset, InfoHeight), new Vector2(-CardInset, -CardInset), UITheme.Radius.Card - CardInset);
         var tags = item.coverComp.topPanel!.GetComponent<RectTransform>()!;
         item.newTag = Pill(tags, "NewTag", UITheme.Palette.Accent, "icon_star", null, new Vector2(UITheme.Space.M, -UITheme.Space.M), left: true).SceneObject;
-        item.discountTag = Pill(tags, "DiscountTag", UITheme.Palette.Gem, null, "-75%", new Vector2(-UITheme.Space.M - 96, -UITheme.Space.M), left: false).SceneObject;
+        // The discount stands beside the lock, the two on one middle line.
+        item.discountTag = Pill(tags, "DiscountTag", UITheme.Palette.Gem, null, "-75%",
+            new Vector2(-UITheme.Space.M - 96, -UITheme.Space.M - (RoundBadgeSide - PillHeight) / 2), left: false).SceneObject;
         item.lockTag = RoundBadge(tags, "LockTag", "icon_lock", new Vector2(-UITheme.Space.M, -UITheme.Space.M)).SceneObject;
 
         var info = UIWidgets.Rect("Info", card, Vector2.Zero);
@@ -108,7 +114,7 @@ public static partial class FeatureTemplates
     internal static RectTransform Pill(RectTransform parent, string name, Color color, string? icon, string? text, Vector2 offset, bool left)
     {
         var width = icon != null ? 88f : 120f;
-        var rect = UIWidgets.Rect(name, parent, new Vector2(width, 56));
+        var rect = UIWidgets.Rect(name, parent, new Vector2(width, PillHeight));
         var corner = new Vector2(left ? 0 : 1, 1);
         rect.SetAnchors(corner, corner);
         rect.Pivot = corner;
@@ -124,7 +130,7 @@ public static partial class FeatureTemplates
     /// <summary>A round dark badge with a white icon, anchored to the top-right corner of <paramref name="parent"/>.</summary>
     internal static RectTransform RoundBadge(RectTransform parent, string name, string icon, Vector2 offset)
     {
-        var rect = UIWidgets.Rect(name, parent, new Vector2(72, 72));
+        var rect = UIWidgets.Rect(name, parent, new Vector2(RoundBadgeSide, RoundBadgeSide));
         rect.SetAnchors(Vector2.One, Vector2.One);
         rect.Pivot = Vector2.One;
         rect.AnchoredPosition = offset;

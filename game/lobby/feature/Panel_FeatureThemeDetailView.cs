@@ -261,16 +261,8 @@ public sealed class Panel_FeatureThemeDetailView : BaseWindow, IWindowAnimation,
 
     public PropBaseComp? GetPropCounter(PropType type) => type == PropType.Gem ? gemProp : null;
 
-    private void RefreshBadge()
-    {
-        if (remainCountTxt == null)
-            return;
-        var n = DataHelper.GetAdGetGemRemainCount();
-        var badge = remainCountTxt.Transform.Parent?.SceneObject;
-        if (n > 0)
-            remainCountTxt.TextValue = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        badge?.SetActive(n > 0);
-    }
+    /// <summary>The gem counter's badge of gems for ads left today, as the lobby's counter shows it.</summary>
+    private void RefreshBadge() => StoreTemplates.ShowRemainBadge(remainCountTxt, DataHelper.GetAdGetGemRemainCount());
 
     private void RefreshUnlockBar()
     {

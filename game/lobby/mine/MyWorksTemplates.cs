@@ -161,7 +161,9 @@ public static class MyWorksTemplates
         UIWidgets.RoundedImage(icon, 100, UITheme.Palette.AccentSoft).RaycastTarget = false;
         UIWidgets.Icon(icon, sprite, 104, UITheme.Palette.Accent);
         StoreTemplates.Localized(StoreTemplates.Line(column, "Title", 820, 70, 30, UITheme.Type.Heading, UITheme.Palette.TextPrimary, bold: true), title);
-        StoreTemplates.Localized(StoreTemplates.Line(column, "Body", 760, 110, -60, UITheme.Type.Body, UITheme.Palette.TextSecondary), body);
+        var note = StoreTemplates.Line(column, "Body", 760, 110, -60, UITheme.Type.Body, UITheme.Palette.TextSecondary);
+        note.BalanceLines = true;
+        StoreTemplates.Localized(note, body);
         var button = (ScaleButton)StoreTemplates.Button(column, "Button", 560, UITheme.Size.Button, -220, primary: true, action);
         return (panel.SceneObject, button);
     }

@@ -86,6 +86,9 @@ internal static class LobbyRoadTemplates
         return comp;
     }
 
+    /// <summary>The height of a <see cref="Badge"/> in a picture's corner.</summary>
+    public const float BadgeHeight = 72f;
+
     /// <summary>A small pill badge with an icon and a label, for the picture's state.</summary>
     public static Text Badge(RectTransform rect, Color color, string? icon)
     {

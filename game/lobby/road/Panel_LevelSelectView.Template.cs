@@ -42,14 +42,14 @@ public sealed partial class Panel_LevelSelectView
         window.picBtn.TargetGraphic = picHit;
         ((ScaleButton)window.picBtn).m_clickScale = 0.98f;
 
-        var complete = UIWidgets.Rect("Complete", preview, new Vector2(250, 72));
+        var complete = UIWidgets.Rect("Complete", preview, new Vector2(250, LobbyRoadTemplates.BadgeHeight));
         complete.SetAnchors(Vector2.Zero, Vector2.Zero);
         complete.Pivot = Vector2.Zero;
         complete.AnchoredPosition = new Vector2(UITheme.Space.M, UITheme.Space.M);
         StoreTemplates.Localized(Badge(complete, UITheme.Palette.Accent, "icon_check"), "Finished");
         window.completeObj = complete.SceneObject;
 
-        var progress = UIWidgets.Rect("Progress", preview, new Vector2(170, 72));
+        var progress = UIWidgets.Rect("Progress", preview, new Vector2(170, LobbyRoadTemplates.BadgeHeight));
         progress.SetAnchors(Vector2.Zero, Vector2.Zero);
         progress.Pivot = Vector2.Zero;
         progress.AnchoredPosition = new Vector2(UITheme.Space.M, UITheme.Space.M);

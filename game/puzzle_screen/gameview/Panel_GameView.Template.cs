@@ -58,9 +58,12 @@ public sealed partial class Panel_GameView
 
         window.btn_back = ToolButton(top, "BackButton", null, "\u2190", left: true, index: 0);
         window.btn_hint = ToolButton(top, "HintButton", UISprites.Load("icon_hint"), null, left: false, index: 0);
-        window.rect_hint = UIWidgets.Rect("HintCount", window.btn_hint.SceneObject.GetComponent<RectTransform>()!, new Vector2(76, 48));
+        // The count's badge at the button's top-right corner stands out past the button, as far as keeps it a corner
+        // badge's margin (the small space) from the window's edge, where the button keeps the large one.
+        var hintBadge = new Vector2(76, 48);
+        window.rect_hint = UIWidgets.Rect("HintCount", window.btn_hint.SceneObject.GetComponent<RectTransform>()!, hintBadge);
         window.rect_hint.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        window.rect_hint.AnchoredPosition = new Vector2(-10, -10);
+        window.rect_hint.AnchoredPosition = new Vector2(UITheme.Space.L - UITheme.Space.S - hintBadge.X / 2, -10);
         UIWidgets.RoundedImage(window.rect_hint, 24, UITheme.Palette.Hint).RaycastTarget = false;
         window.txt_hintCount = UIWidgets.Label(UIWidgets.Fill("Label", window.rect_hint), UITheme.Type.Badge, UITheme.Palette.TextPrimary, bold: true);
         window.obj_hintBtn_focus = Focus(window.btn_hint);

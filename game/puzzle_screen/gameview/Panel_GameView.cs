@@ -325,9 +325,11 @@ public sealed partial class Panel_GameView : BaseWindow, IWindowAnimation, IProp
         var rect = rect_hint;
         if (rect == null)
             return;
+        // The badge hops up and comes back to where it rests (the last hop, completed above, ended there).
+        var rest = rect.AnchoredPosition.Y;
         var sequence = Tweens.Sequence().SetTarget(rect);
-        sequence.Append(Tweens.Value(0f, 6f, 0.03f, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y)));
-        sequence.Append(Tweens.Value(6f, 0f, 0.02f, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y)));
+        sequence.Append(Tweens.Value(rest, rest + 6f, 0.03f, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y)));
+        sequence.Append(Tweens.Value(rest + 6f, rest, 0.02f, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y)));
         sequence.OnComplete(() => tween = null);
         tween = sequence;
     }

@@ -16,7 +16,7 @@ public static class GuideTemplates
     {
         ("puzzle", "Drag pieces from the tray onto the board. They snap home when close."),
         ("grid", "Pinch or scroll to zoom, drag the board to look around."),
-        ("image", "Peek at the picture, filter the border and change the background from the toolbar."),
+        ("image", "Peek at the picture or change the background from the toolbar. Filter the border above the tray."),
     };
 
     public static void Register()

@@ -47,12 +47,12 @@ public sealed class SelectShadowComp : Behaviour
                 Line(frame, new Vector2(t, 0), new Vector2(t, 1), vertical: true);
                 Line(frame, new Vector2(0, t), new Vector2(1, t), vertical: false);
             }
-            var badge = UIWidgets.Rect("Count", frame, new Vector2(180, 64));
+            // The count mirrors the picture's state badge in the other bottom corner: as tall, as far in, on one line.
+            var badge = UIWidgets.Rect("Count", frame, new Vector2(180, Orvelle.UI.LobbyRoadTemplates.BadgeHeight));
             badge.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
             badge.Pivot = new Vector2(1, 0);
-            badge.AnchoredPosition = new Vector2(-UITheme.Space.S, UITheme.Space.S);
-            UIWidgets.RoundedImage(badge, 32, UITheme.Palette.ToastSurface).RaycastTarget = false;
-            var label = UIWidgets.Label(UIWidgets.Fill("Label", badge), UITheme.Type.Caption, UITheme.Palette.TextOnAccent, bold: true);
+            badge.AnchoredPosition = new Vector2(-UITheme.Space.M, UITheme.Space.M);
+            var label = Orvelle.UI.LobbyRoadTemplates.Badge(badge, UITheme.Palette.ToastSurface, null);
             label.TextValue = (sides[i] * sides[i]).ToString(CultureInfo.InvariantCulture) + " pcs";
             frame.SceneObject.SetActive(false);
             frames[i] = frame.SceneObject;

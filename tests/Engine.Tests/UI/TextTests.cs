@@ -55,6 +55,44 @@ public sealed class TextTests : IDisposable
         Assert.Equal(0, v[4].Color.a);
     }
 
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 1f)]
+    public void ABalancedTextWrapsIntoAsManyLinesOfLikeLengthPlacedAsItsAlignmentSays(TextAnchor alignment, float place)
+    {
+        // Greedy wrapping at this width leaves the last word alone on the second line.
+        var text = Label("word word word word word word word last");
+        text.Alignment = alignment;
+        var width = text.PreferredWidth * 0.95f;
+        text.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, width);
+        var height = text.PreferredHeight;
+        (float left, float right)[] Lines()
+        {
+            var v = text.Vertices.Vertices;
+            return Enumerable.Range(0, v.Count / 4).GroupBy(q => MathF.Round(v[q * 4].Position.Y / 20f))
+                .Select(g => (g.Min(q => v[q * 4].Position.X), g.Max(q => v[q * 4 + 2].Position.X))).ToArray();
+        }
+        var greedy = Lines();
+        Assert.Equal(2, greedy.Length);
+        Assert.True(greedy[1].right - greedy[1].left < (greedy[0].right - greedy[0].left) / 3, "the greedy lines are already even");
+
+        text.BalanceLines = true;
+        var balanced = Lines();
+        Assert.Equal(2, balanced.Length);
+        Assert.Equal(height, text.PreferredHeight);
+        var widths = balanced.Select(l => l.right - l.left).ToArray();
+        Assert.True(widths.Min() > 0.7f * widths.Max(), "the balanced lines are " + string.Join(", ", widths));
+        // The lines' block sits where the alignment puts it: at the box's left, middle or right.
+        var box = text.RectTransform.Rect;
+        var (blockLeft, blockRight) = (balanced.Min(l => l.left), balanced.Max(l => l.right));
+        var room = box.width - (blockRight - blockLeft);
+        Assert.True(room > width / 4, "the balanced block " + blockLeft + " to " + blockRight + " fills the box");
+        var fromLeft = blockLeft - box.x;
+        var expected = room * place;
+        Assert.True(MathF.Abs(fromLeft - expected) < room * 0.2f + 2, alignment + ": the block starts " + fromLeft + " into the box, " + expected + " expected");
+    }
+
     [Fact]
     public void PreferredWidthGrowsWithTheTextAndWrappingAddsLines()
     {

@@ -59,6 +59,14 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal("Continue", select.btn_txt!.ShownText);
         Assert.True(select.progressObj!.ActiveSelf);
         Assert.Equal(Panel_LevelSelectView.ProgressPercent(record.progress) + "%", select.progressTxt!.TextValue);
+        // The progress and the piece count stand at the picture's foot on one line, each as far in from its corner.
+        var picture = BoxOf((Engine.UI.RectTransform)select.progressObj.Transform.Parent!);
+        var progress = BoxOf((Engine.UI.RectTransform)select.progressObj.Transform);
+        var count = BoxOf((Engine.UI.RectTransform)select.shadow!.obj_100!.Transform.Find("Count")!);
+        Assert.Equal(progress.Top, count.Top, 0.5f);
+        Assert.Equal(progress.Bottom, count.Bottom, 0.5f);
+        Assert.Equal(progress.Left - picture.Left, picture.Right - count.Right, 0.5f);
+        Assert.Equal(progress.Top - picture.Top, progress.Left - picture.Left, 0.5f);
 
         Choose(select, JigsawMapSizeType._64);
         Assert.Equal("Play", select.btn_txt.ShownText);

@@ -11,7 +11,7 @@ namespace Game.Tests.Lobby;
 /// <summary>
 /// The lobby's theme, category and picture cards in a phone-shaped, a tablet-shaped and a wide window: a card grows its
 /// picture with the width its list gives it while its name keeps the size it has on the phone, and the picture's
-/// rounded corners sit inside the card's own, with the card's radius in pixels less the picture's inset.
+/// rounded corners sit inside the card's own, with the card's radius in pixels less the picture's inset, and still look round.
 /// </summary>
 public sealed class LobbyCardLayoutTests
 {
@@ -76,6 +76,9 @@ public sealed class LobbyCardLayoutTests
         Assert.Equal(inset, cardBox.Bottom - pictureBox.Bottom, 1f);
         Assert.Equal(bandPixels, pictureBox.Top - cardBox.Top, 1.5f);
         Assert.Equal(CardCornerPixels(card) - inset, PictureCornerPixels(picture), 1f);
+        // Nested in the card's corner, the picture's still looks rounded like it, not nearly square.
+        Assert.True(PictureCornerPixels(picture) >= 0.6f * CardCornerPixels(card),
+            what + ": the picture's corner of " + PictureCornerPixels(picture) + " px inside the card's of " + CardCornerPixels(card) + " px");
     }
 
     [Theory]

@@ -88,6 +88,36 @@ public sealed class LobbyTopBarLayoutTests
 
     [Theory]
     [InlineData(1080, 1920)]
+    [InlineData(1280, 800)]
+    public async Task TheCollectionsBackButtonAndTitleStandWhereTheSettingsAndSubscriptionWindowsHaveTheirs(int width, int height)
+    {
+        await using var world = await Launch(width, height);
+        // Each screen's corner button and title, in window pixels, while it stands alone on top.
+        (Vector2 button, Vector2 title) Places<T>(Func<T, RectTransform> bar, string button) where T : BaseWindow
+        {
+            var window = world.Settled<T>();
+            var top = bar(window);
+            var places = (ScreenOf((RectTransform)top.Find(button)!), ScreenOf((RectTransform)top.Find("Title")!));
+            UIManager.Instance.HideWindow<T>(false);
+            world.StepUntil(() => !Shown<T>(), typeof(T).Name + " did not close");
+            return places;
+        }
+
+        Panel_GameSetting.ShowView();
+        var settings = Places<Panel_GameSetting>(w => w.topPanel!, "CloseButton");
+        SubscriptWindow.ShowView();
+        var plans = Places<SubscriptWindow>(w => w.topPanel!, "CloseButton");
+        Panel_FeatureListView.ShowView(false);
+        var collections = Places<Panel_FeatureListView>(w => w.topPanel!, "BackButton");
+
+        Assert.Equal(settings.button.Y, plans.button.Y, 0.5f);
+        Assert.Equal(settings.button.X, collections.button.X, 0.5f);
+        Assert.Equal(settings.button.Y, collections.button.Y, 0.5f);
+        Assert.Equal(settings.title.Y, collections.title.Y, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
     [InlineData(1536, 2048)]
     [InlineData(1280, 800)]
     public async Task TheDailyBigCardsDateIsDrawnNoLargerThanTheTabTitleInTheCardsCorner(int width, int height)

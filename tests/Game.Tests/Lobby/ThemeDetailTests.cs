@@ -43,6 +43,8 @@ public sealed class ThemeDetailTests : IDisposable
         UIBridge.onPictureItemClick += clicks.Add;
         ThemeWorld.SetGems(100);
         var view = Open();
+        // The gem counter's badge says what is left of today's gems for ads as the lobby's does.
+        Assert.Equal("+" + DataHelper.GetAdGetGemRemainCount(), view.remainCountTxt!.TextValue);
 
         var cells = Cells(view);
         Assert.True(cells[0].freeTag!.ActiveSelf);

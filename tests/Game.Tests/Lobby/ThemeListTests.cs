@@ -66,6 +66,16 @@ public sealed class ThemeListTests : IDisposable
         Assert.False(cards["f02"].discountTag!.ActiveSelf);
         Assert.Equal("1", cards["f02"].progressTxt!.TextValue);
         Assert.True(cards["f01"].coverComp!.topPanel!.ActiveSelf);
+        // The discount and the lock stand side by side on one middle line.
+        static System.Numerics.Vector3 Middle(Engine.Scene.SceneObject tag)
+        {
+            var corners = new System.Numerics.Vector3[4];
+            ((RectTransform)tag.Transform).GetWorldCorners(corners);
+            return (corners[0] + corners[2]) / 2;
+        }
+        var (discount, padlock) = (Middle(cards["f01"].discountTag!), Middle(cards["f01"].lockTag!));
+        Assert.Equal(padlock.Y, discount.Y, 0.01f);
+        Assert.True(discount.X < padlock.X, "the discount stands left of the lock");
 
         // Unlocking a theme elsewhere hides the lock and, since a theme is now bought, every discount tag, without a rebuild.
         var card = cards["f01"];
