@@ -5,11 +5,14 @@ using ROzereRova;
 
 namespace Orvelle.UI;
 
-/// <summary>The gems for a finished picture, shown once, as "+N" under the gem, before they fly.</summary>
+/// <summary>The gems for a finished picture, shown as "+N" before they fly.</summary>
 [UIResPath(StoreTemplates.Folder + nameof(GameFinishedRewardWindow))]
 public sealed class GameFinishedRewardWindow : ClaimRewardWindow<GameFinishedRewardWindowArgs>
 {
+    public const string DescKey = "Gems + {0}";
+
     public Text? txt_count;
+    public LocalizationAgent? txt_desc;
 
     protected override void OnBeforeShow(UIWindowContextData? showData)
     {
@@ -18,6 +21,7 @@ public sealed class GameFinishedRewardWindow : ClaimRewardWindow<GameFinishedRew
         var gain = (first.endNumber - first.startNumber).ToString(CultureInfo.InvariantCulture);
         if (txt_count != null)
             txt_count.TextValue = "+" + gain;
+        txt_desc?.SetText(DescKey, new List<string> { gain });
         graphic_title.SetAlpha(0f);
         SetAlpha(cg_main, 0f);
         SetAlpha(cg_button, 0f);

@@ -12,10 +12,10 @@ public static partial class StoreTemplates
         UITemplates.Register<GameFinishedRewardWindow>(() =>
         {
             var window = ClaimWindow<GameFinishedRewardWindow, GameFinishedRewardWindowArgs>("Well done!", out var main);
-            // The gem over its count, the two in the middle between the title and the button.
-            var icon = UIWidgets.Rect("Icon", main, new Vector2(200, 200), new Vector2(0, 20));
+            var icon = UIWidgets.Rect("Icon", main, new Vector2(200, 200), new Vector2(0, 90));
             icon.SceneObject.AddComponent<Image>().Sprite = PropIcons.Gem();
-            window.txt_count = Line(main, "Count", 600, 100, -130, UITheme.Type.Title, UITheme.Palette.Gem, bold: true);
+            window.txt_count = Line(main, "Count", 600, 100, -60, UITheme.Type.Title, UITheme.Palette.Gem, bold: true);
+            window.txt_desc = Localized(Line(main, "Desc", 600, 60, -140, UITheme.Type.Body, UITheme.Palette.TextSecondary));
             return window.SceneObject;
         });
         UITemplates.Register<SubscribeRewardWindow>(() => ItemsWindow<SubscribeRewardWindow, SubscribeRewardWindowArgs>("Welcome to Premium"));

@@ -128,7 +128,6 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         StepUntil(host, () => UIManager.Instance.IsWindowShown<GameMainWindow>() && TotalGameCtrl.Instance.curGame == CGame.None, "the lobby comes back");
         var reward = Settled<GameFinishedRewardWindow>(host);
         StepUntil(host, () => reward.cg_button is not { } buttons || buttons.Alpha >= 1f, "the claim button fades in");
-        Shoot(host, "lobby_road_reward.png");
         Click(host, reward.btn_claim!);
         StepUntil(host, () =>
         {

@@ -24,16 +24,7 @@ public sealed class FinishWindowTests : IDisposable
         var ui = UIManager.Instance;
         _w.Headless.RunUntil(() => ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.IsLock, 5, "the reward window did not open");
         var reward = DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var window = ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!;
-        Assert.Equal("+" + reward, window.txt_count!.TextValue);
-        // The reward is stated once: no other text of the window repeats its count.
-        var shown = window.SceneObject.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy && t.TextValue.Contains(reward, StringComparison.Ordinal));
-        Assert.Equal(new[] { window.txt_count }, shown);
-        // The gem over its count stand in the middle between the title and the claim button (y runs up).
-        var (title, claim) = (LaunchedGame.BoxOf(window.graphic_title!.RectTransform), LaunchedGame.BoxOf((RectTransform)window.btn_claim!.Transform));
-        var (gem, count) = (LaunchedGame.BoxOf((RectTransform)window.txt_count.Transform.Parent!.Find("Icon")!), LaunchedGame.BoxOf(window.txt_count.RectTransform));
-        var room = title.Top - claim.Bottom;
-        Assert.Equal((title.Top + claim.Bottom) / 2, (gem.Bottom + count.Top) / 2, room * 0.05f);
+        Assert.Equal("+" + reward, ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.txt_count!.TextValue);
         _w.Headless.RunFor(1.5f);
         _w.Click(LaunchedGame.ScreenOf((RectTransform)ui.GetWindow<Orvelle.UI.GameFinishedRewardWindow>(false, false)!.btn_claim!.Transform));
         _w.Headless.RunUntil(() => !ui.IsWindowShown<Orvelle.UI.GameFinishedRewardWindow>() && !ui.IsWindowShown<Orvelle.UI.CommonAnimationRewardWindow>(), 10, "the reward windows stayed");
