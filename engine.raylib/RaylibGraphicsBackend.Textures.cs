@@ -408,10 +408,18 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// while nothing moves. Once per still spell. A spell with too little garbage for that still gives the C heap's
     /// free pages back: the frames drawn before it (the rasteriser's scenes, a dragged piece's pastes, the driver's
     /// state) leave free blocks between live ones that no trim at the heap's top returns, a few megabytes at a board
-    /// played a while.
+    /// played a while. The driver's drop of the buffers let go in the spell (<see cref="LetDriverDropUnloaded"/>),
+    /// seconds after that, frees more such blocks (the work records that referred to them): the first still frame
+    /// after a drop gives those pages back too.
     /// </summary>
     public void CollectWhileStill(double stillSince, double now)
     {
+        if (_trimAfterDrop && Interlocked.Exchange(ref _collecting, 1) == 0)
+        {
+            _trimAfterDrop = false;
+            QueueTrim();
+            return;
+        }
         if (now - stillSince < StillSecondsBeforeCollecting || stillSince == _collectedStillSince)
             return;
         var garbage = GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtCompaction) >= StillCollectBytes;
@@ -426,6 +434,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return;
         }
         _trimmedStillSince = stillSince;
+        QueueTrim();
+    }
+
+    /// <summary>Trims the C heap on a worker; the caller holds <see cref="_collecting"/>, which is let go once it is done.</summary>
+    private void QueueTrim()
+    {
         StillTrimsAsked++;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
@@ -473,6 +487,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
     private double _trimmedStillSince = double.NaN;
 
     private static int _collecting;
+
+    /// <summary>Whether the driver dropped let-go buffers since the C heap was last trimmed for a still window.</summary>
+    private bool _trimAfterDrop;
 
     private const long GivenAwayCollectBytes = 4L << 20;
 

@@ -224,6 +224,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
         UseUpperLeftOrigin(false);
         _droppedSinceDraw = true;
+        _trimAfterDrop = true;
         DriverHoldsDropped++;
     }
 

@@ -242,18 +242,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
         Assert.Equal(TimeSpan.Zero, Backend.LastStillTrim);
         for (var spell = 0; spell < 2; spell++)
         {
-            // 48 MB in blocks below the size that gets a mapping of its own, each then freed but for one at the
-            // heap's top, which keeps the free space from being trimmed off the top at once.
-            var ones = Enumerable.Repeat((byte)1, 1000).ToArray();
-            var blocks = new IntPtr[48 * 1024];
-            for (var i = 0; i < blocks.Length; i++)
-            {
-                blocks[i] = Marshal.AllocHGlobal(ones.Length);
-                Marshal.Copy(ones, 0, blocks[i], ones.Length);
-            }
-            var top = Marshal.AllocHGlobal(ones.Length);
-            foreach (var b in blocks)
-                Marshal.FreeHGlobal(b);
+            var top = FreeBlocksUnderATopOne();
             var before = AnonymousKib();
             mark.Transform.Position = new System.Numerics.Vector3(spell, spell, 0);
             var drawn = pipeline.FramesDrawn;
@@ -267,6 +256,59 @@ public sealed class TextureMemoryWindowTests : IDisposable
             Marshal.FreeHGlobal(top);
         }
         Assert.Equal(collections, Backend.StillCollectionsAsked);
+    }
+
+    /// <summary>
+    /// Blocks of the C heap freed after the still spell's trim, and a frame buffer let go: once the driver is made to
+    /// drop the buffer, the still window gives the heap's free pages back again, once.
+    /// </summary>
+    [WindowFact]
+    public void AStillWindowGivesTheCHeapsFreePagesBackAgainOnceTheDriverDropsTheBuffersLetGo()
+    {
+        var mark = MarkUnderACamera();
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.StillSecondsBeforeCollecting = 0.2;
+        Backend.StillCollectBytes = long.MaxValue;
+        Backend.DriverDropSettleSeconds = 0.5;
+        var target = new RenderTexture(64, 64, 0) { Name = "let go" };
+        Draw(target, Pictures.Solid(4, 4, new Color32(0, 200, 0, 255), "green"));
+        mark.Transform.Position = new System.Numerics.Vector3(1, 1, 0);
+        var drawn = pipeline.FramesDrawn;
+        StepUntil(() => pipeline.FramesDrawn > drawn, "the moved mark was never drawn");
+        var trims = Backend.StillTrimsAsked;
+        StepUntil(() => Backend.StillTrimsAsked == trims + 1, "the still window never trimmed the C heap");
+
+        var dropped = Backend.DriverHoldsDropped;
+        var top = FreeBlocksUnderATopOne();
+        target.Release();
+        var before = AnonymousKib();
+        StepUntil(() => Backend.DriverHoldsDropped == dropped + 1, "the driver was never made to drop the buffer let go");
+        StepUntil(() => Backend.StillTrimsAsked == trims + 2, "the still window did not trim the C heap after the driver's drop");
+        StepUntil(() => AnonymousKib() < before - 24 * 1024, "the trim after the driver's drop gave no free pages back");
+        for (var i = 0; i < 20; i++)
+            _host.Step();
+        Assert.False(pipeline.LastFrameDrawn);
+        Assert.Equal(trims + 2, Backend.StillTrimsAsked);
+        Marshal.FreeHGlobal(top);
+    }
+
+    /// <summary>
+    /// 48 MB in blocks below the size that gets a mapping of its own, each freed but for one at the heap's top, which
+    /// keeps the free space from being trimmed off the top at once; the top one, for the caller to free.
+    /// </summary>
+    private static IntPtr FreeBlocksUnderATopOne()
+    {
+        var ones = Enumerable.Repeat((byte)1, 1000).ToArray();
+        var blocks = new IntPtr[48 * 1024];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            blocks[i] = Marshal.AllocHGlobal(ones.Length);
+            Marshal.Copy(ones, 0, blocks[i], ones.Length);
+        }
+        var top = Marshal.AllocHGlobal(ones.Length);
+        foreach (var b in blocks)
+            Marshal.FreeHGlobal(b);
+        return top;
     }
 
     /// <summary>A camera over a small white sprite, which a test moves to have a frame drawn.</summary>
