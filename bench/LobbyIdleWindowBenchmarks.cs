@@ -38,6 +38,15 @@ public class LobbyIdleWindowBenchmarks
                                 && NewGalleryWindow.m_instance.topBanner is { curShowingBannerItems.Count: > 1 }, 30, "the lobby shows the gallery and its banner");
         // JIGSAW_BENCH_KEPT=1 draws every frame into the kept screen and copies it to the window, to compare.
         _host.Context.Module<RenderPipeline>().DrawFramesIntoWindow = Environment.GetEnvironmentVariable("JIGSAW_BENCH_KEPT") != "1";
+        // LOBBY_COLD=1 measures from 3 s after the lobby shows, as the peer bench does: its first slides' turns and
+        // landings, drawn before any card's parts are kept.
+        if (Environment.GetEnvironmentVariable("LOBBY_COLD") == "1")
+        {
+            var shown = DateTime.UtcNow.AddSeconds(3);
+            while (DateTime.UtcNow < shown)
+                _host.Step();
+            return;
+        }
         // The first pictures arrive and the first carousel turn compiles its code. The last seconds of it are tallied
         // as the measured 20 s are, and the tally dropped: the benchmark's own accounting (its dictionaries, the fill
         // by source) is then compiled and tiered up before the 20 s, whose CPU is the game's alone, as the peer bench

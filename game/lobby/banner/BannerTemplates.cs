@@ -16,7 +16,7 @@ public static class BannerTemplates
     private const float LightsHeight = 100f;
 
     /// <summary>How far a card's shadow reaches past its edges, its offset included.</summary>
-    private const float ShadowReach = UITheme.Shadow.Blur - UITheme.Shadow.OffsetY;
+    internal const float ShadowReach = UITheme.Shadow.Blur - UITheme.Shadow.OffsetY;
 
     /// <summary>Builds the banner across the top of <paramref name="parent"/>; its owner initialises it when the owner initialises.</summary>
     public static TopBanner Build(RectTransform parent)

@@ -339,6 +339,11 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         if (X(moveTars[choosingIndex]) > X(moveTars[n]))
             HeadToTail();
         ChangeChoosingIndex(n);
+        // A card more than a pitch behind the chosen one would wrap to the far end during the slide; it wraps now, at
+        // the turn, which is drawn anyway: the slide's band then holds it where the cards come to rest, its shadow
+        // reaching into the view.
+        while (headIndex != choosingIndex && X(moveTars[headIndex]) < X(moveTars[choosingIndex]) - 1.5f * Step)
+            HeadToTail();
         MoveOddPartOfTheWay();
         // Where the cards come to rest: the window keeps the banner as it will rest, so the slide's last frame is not drawn.
         var rest = ScreenPixelsOf(-X(moveTars[choosingIndex]));

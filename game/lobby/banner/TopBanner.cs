@@ -71,10 +71,11 @@ public sealed class TopBanner : BaseUIComponent
         var padding = ListSizeHelper.Get_Real_ListPadding_LR(ListSizeHelper.GetListAdaptType());
         var card = loadingObj.SizeDelta;
         topSr.Init(new Vector2(GameUtil.GetUICanvasSize().X, allBannersRoot.SizeDelta.Y), new Vector2(padding + card.X, card.Y));
-        // The card that slides in next is listed, clipped, a card's pitch before it shows: a window that puts a slide's
-        // frames together from one drawing of the band finds it there. The list's clip, which holds the cards at rest,
+        // The card that slides in next is listed, clipped, a card's pitch and a shadow's reach before it shows: a window
+        // that puts a slide's frames together from one drawing of the band finds it there, and the card after it, whose
+        // shadow reaches into the view where the cards come to rest. The list's clip, which holds the cards at rest,
         // lists them as far, so that lifting the slide's clip where they land changes nothing that is drawn.
-        var margin = new Vector2(padding + card.X, 0);
+        var margin = new Vector2(padding + card.X + BannerTemplates.ShadowReach, 0);
         if (topSr.slideClip != null)
         {
             topSr.slideClip.CullingMargin = margin;

@@ -398,6 +398,49 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
 
     [WindowTheory]
     [InlineData(540, 960)]
+    [InlineData(576, 1024)]
+    public async System.Threading.Tasks.Task EveryFrameOfTheCarouselsFirstRoundIsShownFromItsSlidesBandsAndItRestsAsAWholeRedrawDrawsIt(int width, int height)
+    {
+        var (host, pipeline, banner, carousel) = await LobbyAtRestWithItsBanner(width, height);
+        // Behind a software rasteriser's threads each slide's frames, from its turn to the frame its cards rest in, are
+        // shown from the band drawn at its turn, though a card behind the chosen one goes round to the far end on every
+        // turn (its shadow reaches into the view where the cards rest) and no card's parts are kept from earlier turns
+        // yet: each card comes round once.
+        Assert.True(carousel.Count >= 3, "the banner shows " + carousel.Count + " cards: none goes round to the far end");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var (turns, sliding, shown) = (0, false, 0);
+        var drawn = new List<string>();
+        while (turns < carousel.Count || carousel.isMovingToNext)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the carousel turned " + turns + " times in a minute");
+            var pastes = pipeline.SlidePastes;
+            Assert.True(host.Window.Step());
+            if (carousel.isMovingToNext && !sliding)
+                turns++;
+            sliding = carousel.isMovingToNext;
+            if (!pipeline.LastFrameDrawn)
+                continue;
+            if (pipeline.SlidePastes > pastes)
+                shown++;
+            else
+                drawn.Add("turn " + turns + (sliding ? "" : " at rest") + ": " + pipeline.LastDamage + (pipeline.LastScroll is { } s ? " moved by " + s.Offset : " drawn"));
+        }
+        if (pipeline.Backend.PastesSlides)
+            Assert.True(drawn.Count == 0, drawn.Count + " frames of the carousel's first " + turns + " turns were drawn rather than shown from a slide's band (" + shown + " were), the first: " + string.Join("; ", drawn.Take(8)));
+        // At rest nothing is drawn, and the window shows what a whole redraw shows.
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.True(host.Window.Step());
+            Assert.False(pipeline.LastFrameDrawn, "a frame was drawn at rest after the carousel's " + turns + " turns, damage " + pipeline.LastDamage);
+        }
+        var name = "carousel_first_round_" + width + "x" + height;
+        var rest = host.Shoot(name + "_in_parts.png");
+        pipeline.RedrawNextFrame();
+        AssertLooksLikeAWholeRedraw(rest, host.Shoot(name + "_whole.png"), name, "; " + shown + " frames shown from the slides' bands");
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
     [InlineData(1200, 750)]
     public async System.Threading.Tasks.Task ACarouselTurnTakesTheCardsAnEarlierTurnDrewAndTheWindowShowsWhatAWholeRedrawShows(int width, int height)
     {
