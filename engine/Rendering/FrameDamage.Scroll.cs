@@ -40,6 +40,9 @@ internal sealed partial class FrameDamage
     /// <summary>The view whose pixels the last scrolled frame moved.</summary>
     public Rect ScrollView { get; private set; }
 
+    /// <summary>The screen pixels of the clip the last scrolled frame's moved items are drawn under (its view before edge covers).</summary>
+    public Rect ScrollArea { get; private set; }
+
     /// <summary>The parts the last scrolled frame draws after the copy.</summary>
     public IReadOnlyList<Rect> ScrollDamage => _scrollDamage;
 
@@ -499,6 +502,7 @@ internal sealed partial class FrameDamage
         if (total + 0.25f * view.width * view.height >= drawn)
             return false;
         ScrollView = view;
+        ScrollArea = area;
         ScrollPartsOnlyUnderCovers = !between && IsEmpty(changedBefore) && IsEmpty(changedAfter);
         ScrollRun = (start, end);
         ScrollOffset = shift;

@@ -46,10 +46,19 @@ public sealed partial class RenderPipeline
 
     /// <summary>
     /// Counts the frames drawn in which what lies on the screen may have changed for the pointer: every frame drawn but
-    /// those in which only a held view moved under an interface shown from the same image as the frame before. A hit
-    /// test of the interface made after one of them holds until this changes.
+    /// those in which only a held view moved under an interface shown from the same image as the frame before, and
+    /// those in which only items under one clip moved (a view scrolled or slid, nothing else changed; see
+    /// <see cref="MovedOnlyUnderClips"/>). A hit test of the interface made after one of them holds until this changes,
+    /// at points outside <see cref="MovedOnlyUnderClips"/>.
     /// </summary>
     public int FramesMovingMoreThanHeldViews { get; private set; }
+
+    /// <summary>
+    /// The screen box of the clips whose items alone moved in the frames drawn since <see cref="FramesMovingMoreThanHeldViews"/>
+    /// last changed; empty when none. Those items are hit only inside their clip (their mask's rectangle): at a point
+    /// outside it, what lies under the pointer is as it was.
+    /// </summary>
+    public Rect MovedOnlyUnderClips { get; private set; }
 
     /// <summary>
     /// Replaces the interface's commands after the held view quad by quads of the interface's image, taking the image

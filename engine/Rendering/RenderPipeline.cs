@@ -166,6 +166,7 @@ public sealed partial class RenderPipeline : EngineModule
         var damage = screen;
         var scrolled = false;
         var landedFromBand = false;
+        Rect? movedOnlyUnder = null;
         LastFrameSlid = false;
         if (SkipUnchangedFrames)
         {
@@ -233,6 +234,8 @@ public sealed partial class RenderPipeline : EngineModule
             else if (KeepScreenUnderChanges)
                 list = OverKeptScreen(Frame);
             LastScroll = verdict == FrameDamage.Verdict.Scrolled ? (_damage.ScrollView, _damage.ScrollOffset) : null;
+            if (verdict == FrameDamage.Verdict.Scrolled && _damage.ScrollPartsOnlyUnderCovers)
+                movedOnlyUnder = _damage.ScrollArea;
         }
         else
         {
@@ -258,8 +261,10 @@ public sealed partial class RenderPipeline : EngineModule
             _backend.Warm(_hidden);
         LastFrameDrawn = true;
         FramesDrawn++;
-        if (!_interfaceAsBefore)
-            FramesMovingMoreThanHeldViews++;
+        if (!_interfaceAsBefore && movedOnlyUnder is { } clip)
+            MovedOnlyUnderClips = MovedOnlyUnderClips.width > 0 ? Rect.Union(MovedOnlyUnderClips, clip) : clip;
+        else if (!_interfaceAsBefore)
+            (FramesMovingMoreThanHeldViews, MovedOnlyUnderClips) = (FramesMovingMoreThanHeldViews + 1, default);
         if (was is { } step)
             profile!.Switch(step);
     }

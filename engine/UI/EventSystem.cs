@@ -150,9 +150,12 @@ public sealed class EventSystem : EngineModule
             hover.Reset();
             hover.Delta = mouse - hover.Position;
             // A resting mouse over a screen that drew nothing since it was last tested (or only moved a held view
-            // under an unchanged interface, as a zoom does) is over what it was over.
-            var drawn = Context.ModuleIfPresent<Rendering.RenderPipeline>() is { SkipUnchangedFrames: true } pipeline ? pipeline.FramesMovingMoreThanHeldViews : -1;
-            var stale = hover.Delta != Vector2.Zero || drawn < 0 || drawn != _hoverTestedAt || hover.PointerCurrentRaycast.SceneObject is { IsDestroyed: true };
+            // under an unchanged interface, as a zoom does, or only slid a view's items inside a clip away from the
+            // mouse, as a carousel's turn does) is over what it was over.
+            var pipeline = Context.ModuleIfPresent<Rendering.RenderPipeline>();
+            var drawn = pipeline is { SkipUnchangedFrames: true } ? pipeline.FramesMovingMoreThanHeldViews : -1;
+            var stale = hover.Delta != Vector2.Zero || drawn < 0 || drawn != _hoverTestedAt || MayHaveMovedUnder(pipeline!.MovedOnlyUnderClips, mouse) ||
+                        hover.PointerCurrentRaycast.SceneObject is { IsDestroyed: true };
             hover.Position = mouse;
             HoverTestedThisFrame = stale;
             if (stale)
@@ -182,6 +185,13 @@ public sealed class EventSystem : EngineModule
             _pointers.Remove(id);
         Cursor = CursorOver(_pointers.GetValueOrDefault(0)?.PointerCurrentRaycast.SceneObject);
     }
+
+    /// <summary>
+    /// Whether items moved under a clip may lie under <paramref name="point"/> now or before: the point is inside the
+    /// clips' box, grown by a pixel each side for a mask whose rectangle the clip's whole pixels round.
+    /// </summary>
+    private static bool MayHaveMovedUnder(Maths.Rect clips, Vector2 point) =>
+        clips.width > 0 && point.X >= clips.xMin - 1 && point.X <= clips.xMax + 1 && point.Y >= clips.yMin - 1 && point.Y <= clips.yMax + 1;
 
     /// <summary>The cursor the mouse should show this frame: the pointing hand over an interactable control.</summary>
     public CursorShape Cursor { get; private set; }
