@@ -123,7 +123,7 @@ public static partial class StoreTemplates
         price.Alignment = TextAnchor.MiddleRight;
         price.RectTransform.AnchoredPosition = new Vector2(Column / 2 - UITheme.Space.XL - 180, 0);
         item.price_txt = price;
-        item.ChangesColour(name, week, price);
+        item.changeColorList.AddRange(new Graphic[] { name, week, price });
         return item;
     }
 

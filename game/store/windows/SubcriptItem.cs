@@ -26,19 +26,7 @@ public class SubcriptItem : BaseUIComponent
     public Button? btn;
     public List<Graphic> changeColorList = new();
     public Action<SubcripteType>? clickHandle;
-
-    // The colour each of changeColorList was built with, shown while the plan is not selected.
-    private readonly List<Color> _normalColours = new();
-
-    /// <summary>Adds texts that turn white while the plan is selected and otherwise show the colour they have now.</summary>
-    public void ChangesColour(params Graphic[] graphics)
-    {
-        foreach (var graphic in graphics)
-        {
-            changeColorList.Add(graphic);
-            _normalColours.Add(graphic.Color);
-        }
-    }
+    public Color normal_color = new(0.050980393f, 0.050980393f, 0.050980393f, 1f);
 
     protected override void OnInit() => btn?.OnClick.AddListener(() => clickHandle?.Invoke(type));
 
@@ -73,13 +61,13 @@ public class SubcriptItem : BaseUIComponent
     /// <summary>Whether the plan shows what it comes to a week under its name: the longer plans, not the weekly one.</summary>
     public static bool ShowsWeekPrice(SubcripteType plan) => plan != SubcripteType.week;
 
-    /// <summary>The selected plan shows its highlight and white texts; the others their texts' own colours.</summary>
+    /// <summary>The selected plan shows its highlight and white texts; the others their normal colour.</summary>
     public void SetSelect(SubcripteType current)
     {
         var selected = current == type;
         selectBgObj?.SetActive(selected);
-        for (var i = 0; i < changeColorList.Count; i++)
-            changeColorList[i].Color = selected ? Color.White : _normalColours[i];
+        foreach (var graphic in changeColorList)
+            graphic.Color = selected ? Color.White : normal_color;
     }
 
     public float GetPrice(SubcripteType t) => t is >= SubcripteType.week and <= SubcripteType.year ? DataHelper.GetProductPriceValue((ProductName)((int)t + 1)) : 0f;

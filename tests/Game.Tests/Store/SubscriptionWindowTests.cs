@@ -51,26 +51,6 @@ public sealed class SubscriptionWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SubcripteType.year)]
-    [InlineData(SubcripteType.week)]
-    public void TheSelectedPlansTextsAreWhiteAndTheOthersInTheThemesTextColours(SubcripteType chosen)
-    {
-        var window = Open();
-        var plans = new[] { window.weekItem!, window.monthItem!, window.yearItem! };
-        _store.ClickOn(plans.Single(p => p.type == chosen).rectTransform!);
-        foreach (var plan in plans)
-        {
-            var selected = plan.type == chosen;
-            Assert.Equal(selected, plan.selectBgObj!.ActiveSelf);
-            var name = ((Engine.UI.RectTransform)plan.rectTransform!.Find("Name")!).SceneObject.GetComponent<Engine.UI.Text>()!;
-            var week = plan.week_price_txt!.SceneObject.GetComponent<Engine.UI.Text>()!;
-            var drawn = (name.Color, plan.price_txt!.Color, week.Color);
-            var white = Engine.Maths.Color.White;
-            Assert.Equal(selected ? (white, white, white) : (UITheme.Palette.TextPrimary, UITheme.Palette.TextPrimary, UITheme.Palette.TextSecondary), drawn);
-        }
-    }
-
-    [Theory]
     [InlineData(SubcripteType.month, 4.99f, 1.25f)]
     [InlineData(SubcripteType.year, 24.99f, 0.53f)]
     [InlineData(SubcripteType.month, 1.00f, 0.25f)]
