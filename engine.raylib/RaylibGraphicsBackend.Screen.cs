@@ -396,6 +396,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             NoteUnloaded();
             KeptCopiesDropped++;
         }
+        FreeSlideBandBufferUnused();
     }
 
     /// <summary>The second buffer of the kept screen, of the screen's size.</summary>

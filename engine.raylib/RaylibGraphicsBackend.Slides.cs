@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
@@ -13,7 +14,10 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe partial class RaylibGraphicsBackend
 {
-    /// <summary>The band's pixels, rows top-down as the screen's, from its column 0; <see cref="_bandWidth"/> of them are the band's.</summary>
+    /// <summary>
+    /// The band's pixels, rows top-down as the screen's, from its column 0; <see cref="_bandWidth"/> of them are the band's,
+    /// none while no band is kept. The buffer outlives its band: the next slide of the view draws its band into it.
+    /// </summary>
     private RenderTexture2D _band;
     private Rect _bandView;
     private int _bandLeft;
@@ -27,23 +31,36 @@ public sealed unsafe partial class RaylibGraphicsBackend
     internal int SlidesPasted { get; private set; }
 
     /// <summary>True while a slide's band is kept; for tests.</summary>
-    internal bool KeepsSlideBand => _band.Id != 0;
+    internal bool KeepsSlideBand => _bandWidth > 0;
+
+    /// <summary>True while the buffer bands are drawn into is held, with or without a band in it; for tests.</summary>
+    internal bool HoldsSlideBandBuffer => _band.Id != 0;
+
+    /// <summary>How many buffers were made for slides' bands; for tests.</summary>
+    internal int SlideBandBuffersMade { get; private set; }
+
+    /// <summary>
+    /// How long the buffer of a band let go of is kept for the next slide's (a carousel turns every few seconds): a new
+    /// buffer costs the driver its clearing and the memory's first touch.
+    /// </summary>
+    internal double SlideBandKeepSeconds { get; set; } = 10;
+
+    private long _bandLetGo;
 
     public bool PastesSlides => _threadedRasteriser;
 
     public void KeepSlide(Rect view, int left, int width)
     {
         var height = (int)view.height;
+        LetGoOfSlide();
         if (width <= 0 || height <= 0)
-        {
-            LetGoOfSlide();
             return;
-        }
-        // A band as large serves again (the next slide of the same view): no buffer is made for it.
+        // A buffer as large serves again (the next slide of the same view): no buffer is made for it.
         if (_band.Id == 0 || _band.Texture.Width < width || _band.Texture.Height != height)
         {
-            LetGoOfSlide();
+            FreeSlideBandBuffer();
             _band = ColourBuffer(width, height, "the slide's band", screenOrder: true);
+            SlideBandBuffersMade++;
         }
         (_bandView, _bandLeft, _bandWidth, _bandHeight) = (view, left, width, height);
     }
@@ -52,7 +69,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     public bool KeepSlidePart(DrawList part, int shift, int keepAs)
     {
-        if (_band.Id == 0)
+        if (_bandWidth == 0)
             return false;
         var (_, sh) = ScreenSize();
         var buffer = DrawIntoSpareScreen(part);
@@ -83,7 +100,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     {
         int x0 = (int)_bandView.xMin, w = (int)_bandView.width;
         var column = x0 + shift - _bandLeft;
-        if (_band.Id == 0 || kept < 0 || kept >= _keptParts.Count || _keptParts[kept] is not { Id: not 0 } part || part.Texture.Width != w || part.Texture.Height != _bandHeight ||
+        if (_bandWidth == 0 || kept < 0 || kept >= _keptParts.Count || _keptParts[kept] is not { Id: not 0 } part || part.Texture.Width != w || part.Texture.Height != _bandHeight ||
             column < 0 || column + w > _bandWidth)
         {
             Diagnostics.Log.Error("a slide's band was to take a kept part that does not fit it");
@@ -97,14 +114,32 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     public void LetGoOfSlide()
     {
-        if (_band.Id != 0)
-            Raylib_cs.Raylib.UnloadRenderTexture(_band);
-        _band = default;
+        if (_bandWidth > 0)
+            _bandLetGo = Stopwatch.GetTimestamp();
         (_bandView, _bandWidth, _bandHeight) = (default, 0, 0);
+    }
+
+    /// <summary>Frees the buffer bands are drawn into once no band has been kept in it for <see cref="SlideBandKeepSeconds"/>.</summary>
+    private void FreeSlideBandBufferUnused()
+    {
+        if (_band.Id != 0 && _bandWidth == 0 && Stopwatch.GetElapsedTime(_bandLetGo).TotalSeconds >= SlideBandKeepSeconds)
+            FreeSlideBandBuffer();
+    }
+
+    private void FreeSlideBandBuffer()
+    {
+        if (_band.Id == 0)
+            return;
+        Raylib_cs.Raylib.UnloadRenderTexture(_band);
+        _band = default;
+        NoteUnloaded();
     }
 
     public void LetGoOfSlideParts()
     {
+        // The view the parts showed is no longer shown: nor does it slide again soon.
+        if (_bandWidth == 0)
+            FreeSlideBandBuffer();
         foreach (var part in _keptParts)
             if (part.Id != 0)
                 Raylib_cs.Raylib.UnloadRenderTexture(part);
@@ -120,7 +155,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var (sw, sh) = ScreenSize();
         int x0 = (int)c.Clip.xMin, y0 = (int)c.Clip.yMin, w = (int)c.Clip.width, h = (int)c.Clip.height;
         var column = x0 - (int)c.Offset.X - _bandLeft;
-        if (_band.Id == 0 || c.Clip != _bandView || column < 0 || column + w > _bandWidth || h != _bandHeight || x0 < 0 || y0 < 0 || x0 + w > sw || y0 + h > sh)
+        if (_bandWidth == 0 || c.Clip != _bandView || column < 0 || column + w > _bandWidth || h != _bandHeight || x0 < 0 || y0 < 0 || x0 + w > sw || y0 + h > sh)
         {
             Diagnostics.Log.Error("a slide was to be shown from a band that does not hold it");
             WholeFrameWanted?.Invoke();

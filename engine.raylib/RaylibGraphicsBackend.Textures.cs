@@ -37,7 +37,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
 
     /// <summary>
     /// The frame buffers the GPU holds now besides the window's own (the kept screen, its second buffer, the screen
-    /// under a changing layer, render textures), with the bytes of each; for diagnostics and benchmarks.
+    /// under a changing layer, the buffer of a slide's band and the parts kept for later bands, render textures), with
+    /// the bytes of each; for diagnostics and benchmarks.
     /// </summary>
     public IReadOnlyList<(string Name, int Width, int Height, long Bytes)> GpuFrameBuffers()
     {
@@ -50,6 +51,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
         Add("kept screen", _screen);
         Add("second screen", _spareScreen);
         Add("under screen", _underScreen);
+        Add("slide band", _band);
+        foreach (var part in _keptParts)
+            Add("slide part", part);
         foreach (var (rt, b) in _targets)
             Add(string.IsNullOrEmpty(rt.Name) ? "render texture" : rt.Name, b.Buffer);
         return list;

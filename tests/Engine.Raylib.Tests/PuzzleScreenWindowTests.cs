@@ -245,9 +245,13 @@ public sealed class PuzzleScreenWindowTests : IDisposable
             return;
         _host!.Dispose();
         Assert.False(backend.KeepsSlideBand, "the closed window still keeps the slide's band");
+        Assert.False(backend.HoldsSlideBandBuffer, "the closed window still holds the buffer of the slide's band");
     }
 
-    /// <summary>A slide that came to rest lets go of its band at once: the next slide draws its own, and the lobby at rest holds none.</summary>
+    /// <summary>
+    /// A slide that came to rest lets go of its band at once, and the lobby at rest holds none; the next slide draws its
+    /// own band into the buffer the last one was drawn into, which no slide then holds for a while and goes.
+    /// </summary>
     [WindowFact]
     public void ASlideThatLandedLetsGoOfItsBand()
     {
@@ -266,6 +270,14 @@ public sealed class PuzzleScreenWindowTests : IDisposable
         }, "the carousel's slide did not land");
         Assert.True(landedFromBand, "the frame the slide came to rest in was not shown from its band");
         Assert.False(backend.KeepsSlideBand, "the lobby at rest still keeps the band of the slide that landed");
+        Assert.True(backend.HoldsSlideBandBuffer, "the lobby at rest let go of the buffer the next slide's band is drawn into");
+        var made = backend.SlideBandBuffersMade;
+        var bands = pipeline.SlideBandsDrawn;
+        StepUntil(() => pipeline.SlideBandsDrawn > bands && backend.KeepsSlideBand, "the next slide drew no band", GalleryWindowBannersSr.repeatSpaceTime + 5);
+        Assert.Equal(made, backend.SlideBandBuffersMade);
+        StepUntil(() => !carousel.isMovingToNext, "the next slide did not land");
+        backend.SlideBandKeepSeconds = 0;
+        StepUntil(() => !backend.HoldsSlideBandBuffer, "the lobby at rest held the band's buffer past its keeping time");
     }
 
     [WindowFact]
