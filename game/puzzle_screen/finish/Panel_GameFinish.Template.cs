@@ -77,7 +77,7 @@ public sealed partial class Panel_GameFinish
         var buttons = UIWidgets.Rect("ButtonArea", root, new Vector2(760, 300), new Vector2(0, PictureY - PictureSide / 2f - 330));
         window.rect_buttonArea = buttons;
         var row = UIWidgets.Rect("SaveShare", buttons, new Vector2(760, UITheme.Size.Button), new Vector2(0, 80));
-        window.cg_btn2 = SideButton(row, "SaveButton", "Save", "icon_check", left: true, out window.btn_down);
+        window.cg_btn2 = SideButton(row, "SaveButton", "Save", "icon_download", left: true, out window.btn_down);
         window.cg_btn3 = SideButton(row, "ShareButton", "Share", "icon_share", left: false, out window.btn_share);
         var next = UIWidgets.Rect("ContinueButton", buttons, new Vector2(760, UITheme.Size.Button), new Vector2(0, -90));
         window.cg_btn = next.SceneObject.AddComponent<CanvasGroup>();

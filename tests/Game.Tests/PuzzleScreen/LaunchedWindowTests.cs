@@ -317,6 +317,9 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         game.Wait(0.5f);
         var finished = game.Shoot("launched_finish" + suffix + ".png");
         AssertRemoveWatermarkIsAPillLikeSave(finished, finish);
+        // Save puts the picture in a folder: its mark is the download arrow, not the tick of a thing done.
+        var saveMark = finish.btn_down!.Transform.Find("Icon")!.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite;
+        Assert.Same(UISprites.Load("icon_download"), saveMark);
 
         game.Tap(finish.btn_down!);
         var saved = game.WaitForExport(picture);
