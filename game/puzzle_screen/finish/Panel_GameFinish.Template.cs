@@ -9,6 +9,9 @@ public sealed partial class Panel_GameFinish
 {
     public const float PictureSide = 820f;
     private const float PictureY = 170f;
+    private const float RemoveWatermarkWidth = 480f;
+    private const float RemoveWatermarkHeight = 80f;
+    private const float RemoveWatermarkIcon = 48f;
 
     private static SceneObject BuildTemplate()
     {
@@ -61,15 +64,20 @@ public sealed partial class Panel_GameFinish
 
         var middle = UIWidgets.Rect("Middle", root, new Vector2(560, UITheme.Size.TextButton), new Vector2(0, PictureY - PictureSide / 2f - 90));
         window.rect_middle = middle;
-        window.btn_removeWaterMark = UIWidgets.PillButton(middle, primary: false, out var removeLabel);
+        // A smaller pill of the same frosted kind as Save and Share, with the play mark of an action paid for by a video.
+        var remove = UIWidgets.Rect("RemoveWatermark", middle, new Vector2(RemoveWatermarkWidth, RemoveWatermarkHeight));
+        window.btn_removeWaterMark = FrostedPill(remove, out var removeLabel);
         removeLabel.TextValue = "Remove watermark";
-        removeLabel.Color = UITheme.Palette.Surface.WithAlpha(0.8f);
         removeLabel.FontSize = UITheme.Type.Caption;
+        removeLabel.RectTransform.OffsetMin = new Vector2(UITheme.Space.M + RemoveWatermarkIcon, 0);
+        removeLabel.RectTransform.OffsetMax = new Vector2(-UITheme.Space.M, 0);
+        UIWidgets.Icon(remove, "icon_play", RemoveWatermarkIcon, UITheme.Palette.Surface,
+            new Vector2(-RemoveWatermarkWidth / 2f + UITheme.Space.L + RemoveWatermarkIcon / 2f, 0));
 
         var buttons = UIWidgets.Rect("ButtonArea", root, new Vector2(760, 300), new Vector2(0, PictureY - PictureSide / 2f - 330));
         window.rect_buttonArea = buttons;
         var row = UIWidgets.Rect("SaveShare", buttons, new Vector2(760, UITheme.Size.Button), new Vector2(0, 80));
-        window.cg_btn2 = SideButton(row, "SaveButton", "Save", "icon_check", left: true, out window.btn_down);
+        window.cg_btn2 = SideButton(row, "SaveButton", "Save", "icon_download", left: true, out window.btn_down);
         window.cg_btn3 = SideButton(row, "ShareButton", "Share", "icon_share", left: false, out window.btn_share);
         var next = UIWidgets.Rect("ContinueButton", buttons, new Vector2(760, UITheme.Size.Button), new Vector2(0, -90));
         window.cg_btn = next.SceneObject.AddComponent<CanvasGroup>();
@@ -86,15 +94,22 @@ public sealed partial class Panel_GameFinish
     {
         var rect = UIWidgets.Rect(name, row, new Vector2(368, UITheme.Size.Button), new Vector2(left ? -196 : 196, 0));
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        button = UIWidgets.PillButton(rect, primary: false, out var label);
-        ((Image)button.TargetGraphic!).Color = UITheme.Palette.Surface.WithAlpha(0.14f);
+        button = FrostedPill(rect, out var label);
         label.TextValue = "     " + text;
-        label.Color = UITheme.Palette.Surface;
         var glyph = UIWidgets.Rect("Icon", rect, new Vector2(52, 52), new Vector2(-70, 0));
         var image = glyph.SceneObject.AddComponent<Image>();
         image.Sprite = UISprites.Load(icon);
         image.Color = UITheme.Palette.Surface;
         image.RaycastTarget = false;
         return group;
+    }
+
+    /// <summary>A pill of white laid thinly over the dark surround, with a white label: the window's secondary buttons.</summary>
+    private static Button FrostedPill(RectTransform rect, out Text label)
+    {
+        var button = UIWidgets.PillButton(rect, primary: false, out label);
+        ((Image)button.TargetGraphic!).Color = UITheme.Palette.Surface.WithAlpha(0.14f);
+        label.Color = UITheme.Palette.Surface;
+        return button;
     }
 }

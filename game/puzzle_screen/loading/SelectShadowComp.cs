@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
 
@@ -48,11 +49,11 @@ public sealed class SelectShadowComp : Behaviour
                 Line(frame, new Vector2(0, t), new Vector2(1, t), vertical: false);
             }
             // The count mirrors the picture's state badge in the other bottom corner: as tall, as far in, on one line.
-            var badge = UIWidgets.Rect("Count", frame, new Vector2(180, Orvelle.UI.LobbyRoadTemplates.BadgeHeight));
+            var badge = UIWidgets.Rect("Count", frame, new Vector2(180, LobbyRoadTemplates.BadgeHeight));
             badge.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
             badge.Pivot = new Vector2(1, 0);
             badge.AnchoredPosition = new Vector2(-UITheme.Space.M, UITheme.Space.M);
-            var label = Orvelle.UI.LobbyRoadTemplates.Badge(badge, UITheme.Palette.ToastSurface, null);
+            var label = LobbyRoadTemplates.Badge(badge, UITheme.Palette.ToastSurface, null);
             label.TextValue = (sides[i] * sides[i]).ToString(CultureInfo.InvariantCulture) + " pcs";
             frame.SceneObject.SetActive(false);
             frames[i] = frame.SceneObject;

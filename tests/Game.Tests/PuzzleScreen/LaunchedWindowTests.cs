@@ -243,6 +243,30 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         Assert.True(MathF.Abs(expected.xMin - actual.xMin) < 1 && MathF.Abs(expected.yMin - actual.yMin) < 1 && MathF.Abs(expected.xMax - actual.xMax) < 1 && MathF.Abs(expected.yMax - actual.yMax) < 1,
             what + " is " + actual + ", not " + expected);
 
+    /// <summary>
+    /// The finish window's remove-watermark button shows a face of its own over the dark surround, the frosted face of
+    /// the Save button beside it, not a bare line of text.
+    /// </summary>
+    private static void AssertRemoveWatermarkIsAPillLikeSave(Engine.Rendering.Texture2D shot, Panel_GameFinish finish)
+    {
+        // Each pill's face is read inside its round right end, clear of its label and icon.
+        static Engine.Maths.Color32 FaceOf(Engine.Rendering.Texture2D shot, Engine.UI.Button button)
+        {
+            var box = BoxOf((Engine.UI.RectTransform)button.Transform);
+            return shot.GetPixel((int)(box.Right - box.Height / 2), (int)(box.Y + box.Height / 2));
+        }
+
+        static int Distance(Engine.Maths.Color32 a, Engine.Maths.Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+
+        Assert.True(finish.btn_removeWaterMark!.SceneObject.ActiveInHierarchy, "the picture still carries its watermark");
+        var remove = FaceOf(shot, finish.btn_removeWaterMark);
+        var save = FaceOf(shot, finish.btn_down!);
+        var box = BoxOf((Engine.UI.RectTransform)finish.btn_removeWaterMark.Transform);
+        var surround = shot.GetPixel((int)(box.X + box.Width / 2), (int)(box.Y - box.Height / 2));
+        Assert.True(Distance(remove, surround) >= 30, $"the remove-watermark button's face {remove} stands out from the surround {surround}");
+        Assert.True(Distance(remove, save) <= 12, $"the remove-watermark button's face {remove} is the Save button's {save}");
+    }
+
     private async Task PlayOnALightBoard(int width, int height, string suffix)
     {
         _game = await StartAsync(window: true, width: width, height: height);
@@ -291,7 +315,11 @@ public sealed class LaunchedWindowTests : IAsyncLifetime
         var finish = game.FinishWithButtons();
         game.StepUntil(() => finish.img_main_Part2!.Texture != null, "the finish window's picture did not load");
         game.Wait(0.5f);
-        game.Shoot("launched_finish" + suffix + ".png");
+        var finished = game.Shoot("launched_finish" + suffix + ".png");
+        AssertRemoveWatermarkIsAPillLikeSave(finished, finish);
+        // Save puts the picture in a folder: its mark is the download arrow, not the tick of a thing done.
+        var saveMark = finish.btn_down!.Transform.Find("Icon")!.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite;
+        Assert.Same(UISprites.Load("icon_download"), saveMark);
 
         game.Tap(finish.btn_down!);
         var saved = game.WaitForExport(picture);

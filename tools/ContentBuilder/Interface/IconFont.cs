@@ -15,7 +15,7 @@ public static class IconFont
         ("home", 0xF2DC), ("gallery", 0xF2F9), ("image", 0xF2E9), ("account", 0xF004), ("settings", 0xF493),
         ("play", 0xF40A), ("check", 0xF12C), ("close", 0xF156), ("share", 0xF497), ("gift", 0xF2A1),
         ("puzzle", 0xF431), ("trophy", 0xF538), ("palette", 0xF3D8), ("grid", 0xF570), ("calendar", 0xF0ED),
-        ("lock", 0xF33E), ("pointer", 0xF1B7), ("check_circle", 0xF133), ("refresh", 0xF450), ("delete", 0xF1C0), ("chevron_right", 0xF142), ("info", 0xF64E),
+        ("lock", 0xF33E), ("pointer", 0xF1B7), ("check_circle", 0xF133), ("refresh", 0xF450), ("delete", 0xF1C0), ("chevron_right", 0xF142), ("info", 0xF64E), ("download", 0xF1DA),
     ];
 
     public static bool Available => File.Exists(Source);
