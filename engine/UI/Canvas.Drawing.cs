@@ -147,12 +147,16 @@ public sealed partial class Canvas
         }
         else
         {
+            // The graphic's place and its vertices' offsets from it are put on the grid apart: a graphic moved by whole
+            // pixels keeps the same offsets, so none of its vertices rounds the other way when the place comes out a hair off.
+            var place = new Vector2(Snap(m.M41), Snap(m.M42));
+            var shape = m with { M41 = 0, M42 = 0 };
             for (var i = 0; i < count; i++)
             {
                 ref readonly var v = ref vertices[i];
-                var p = Vector3.Transform(v.Position, m);
+                var p = Vector3.Transform(v.Position, shape);
                 var c = plain ? v.Color : (Color32)((Color)v.Color * mul);
-                _list!.AddVertex(new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
+                _list!.AddVertex(place + new Vector2(Snap(p.X), Snap(p.Y)), v.Uv0, v.Uv1, c);
             }
         }
         _batchQuads += vh.QuadCount;

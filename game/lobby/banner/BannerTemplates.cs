@@ -18,6 +18,14 @@ public static class BannerTemplates
     /// <summary>How far a card's shadow reaches past its edges, its offset included.</summary>
     internal const float ShadowReach = UITheme.Shadow.Blur - UITheme.Shadow.OffsetY;
 
+    /// <summary>
+    /// How far the band the cards slide in reaches past their edges: a shadow's reach and a little more. A clip's edges
+    /// are rounded to whole pixels, and an edge on the shadow's own could round into the pixel row the shadow only partly
+    /// covers, which then shows only once the band's clip is lifted; half a pixel more keeps that row in the band at any
+    /// scale down to an eighth.
+    /// </summary>
+    private const float BandReach = ShadowReach + 4f;
+
     /// <summary>Builds the banner across the top of <paramref name="parent"/>; its owner initialises it when the owner initialises.</summary>
     public static TopBanner Build(RectTransform parent)
     {
@@ -28,17 +36,18 @@ public static class BannerTemplates
         UIWidgets.DockTop(root, CardHeight + LightsHeight);
         var banner = root.SceneObject.AddComponent<TopBanner>();
 
-        // While the cards slide they are clipped to a band of their own, a shadow's reach taller than they are: the
-        // window then sees the carousel's moves as one view scrolled sideways, moving its pixels instead of drawing the
-        // cards again. At rest they are clipped with the list they sit on, and move with its pixels as it scrolls.
+        // While the cards slide they are clipped to a band of their own, taller than they are by more than a shadow's
+        // reach: the window then sees the carousel's moves as one view scrolled sideways, moving its pixels instead of
+        // drawing the cards again, and lifting the clip where they rest changes no pixel. At rest they are clipped with
+        // the list they sit on, and move with its pixels as it scrolls.
         var band = UIWidgets.Rect("BannerBand", root, Vector2.Zero);
-        UIWidgets.DockTop(band, CardHeight + 2 * ShadowReach);
-        band.AnchoredPosition = new Vector2(0, ShadowReach);
+        UIWidgets.DockTop(band, CardHeight + 2 * BandReach);
+        band.AnchoredPosition = new Vector2(0, BandReach);
         var clip = band.SceneObject.AddComponent<RectMask2D>();
 
         var cards = UIWidgets.Rect("AllBanners", band, Vector2.Zero);
         UIWidgets.DockTop(cards, CardHeight);
-        cards.AnchoredPosition = new Vector2(0, -ShadowReach);
+        cards.AnchoredPosition = new Vector2(0, -BandReach);
         // A clear surface under the cards takes the drags between and beside them.
         var area = cards.SceneObject.AddComponent<Image>();
         area.Color = UITheme.Palette.Background.WithAlpha(0f);

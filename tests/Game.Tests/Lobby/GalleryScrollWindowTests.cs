@@ -399,6 +399,8 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(576, 1024)]
+    [InlineData(1200, 750)]
+    [InlineData(1280, 800)]
     public async System.Threading.Tasks.Task EveryFrameOfTheCarouselsFirstRoundIsShownFromItsSlidesBandsAndItRestsAsAWholeRedrawDrawsIt(int width, int height)
     {
         var (host, pipeline, banner, carousel) = await LobbyAtRestWithItsBanner(width, height);
