@@ -227,8 +227,9 @@ public sealed partial class RenderPipeline
     /// the view, and <paramref name="from"/> pixels further along the way the content comes from (the view's width, or
     /// where the content was told to come to rest within it, <see cref="SlideRestsAfter"/>: the far part is then the
     /// view as it rests, <paramref name="toRest"/>). <paramref name="run"/> holds the items that move with the view;
-    /// <paramref name="damage"/> is the comparison that listed <paramref name="frame"/> last. The view is drawn rather than read from the window: pixels read back from the window's buffers were now and
-    /// then not quite those a whole redraw draws, and a band carries them through its slide.
+    /// <paramref name="damage"/> is the comparison that listed <paramref name="frame"/> last. The view is drawn rather
+    /// than read from the window: pixels read back from the window's buffers were now and then not quite those a whole
+    /// redraw draws, and a band carries them through its slide.
     /// </summary>
     private void KeepBand(DrawList frame, FrameDamage damage, Rect view, int from, bool toRest, (int Start, int End) run)
     {
@@ -279,7 +280,7 @@ public sealed partial class RenderPipeline
             // As a frame drawn whole, without the quads that lie wholly under opaque ones drawn later (a card's shadow under its picture).
             KeepPart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, view, shiftBy);
         }
-        if (ReferenceEquals(damage, _damage))
+        if (!_drawingAhead)
             SlideBandsDrawn++;
     }
 

@@ -403,11 +403,13 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         if (_turned || isMovingToNext || isDragging || slideClip == null || moveTars.Count < 3 || _turnsLaidAhead >= Math.Min(moveTars.Count, 3) ||
             _timer < LayAheadAfter || _timer > repeatSpaceTime - LayAheadAfter || pipeline.LastFrameDrawn || !pipeline.Backend.PastesSlides)
             return;
-        var turns = _turnsLaidAhead + 1;
-        var xs = new float[moveTars.Count];
-        var (head, tail, choosing, showing, clipped) = (headIndex, tailIndex, choosingIndex, curShowingIndex, slideClip.Enabled);
+        var (turns, clip) = (_turnsLaidAhead + 1, slideClip);
+        var xs = Array.Empty<float>();
+        var (head, tail, choosing, showing, clipped) = (0, 0, 0, 0, false);
         pipeline.DrawSlideAhead(() =>
         {
+            (head, tail, choosing, showing, clipped) = (headIndex, tailIndex, choosingIndex, curShowingIndex, clip.Enabled);
+            xs = new float[moveTars.Count];
             for (var i = 0; i < xs.Length; i++)
                 xs[i] = X(moveTars[i]);
             var rest = 0f;
@@ -417,13 +419,13 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
                     MoveTars(-X(moveTars[choosingIndex]));
                 rest = LayOutTurn(notify: false);
             }
-            slideClip.Enabled = true;
+            clip.Enabled = true;
             return rest;
         }, () =>
         {
             for (var i = 0; i < xs.Length && i < moveTars.Count; i++)
                 SetX(moveTars[i], xs[i]);
-            (headIndex, tailIndex, choosingIndex, curShowingIndex, slideClip.Enabled) = (head, tail, choosing, showing, clipped);
+            (headIndex, tailIndex, choosingIndex, curShowingIndex, clip.Enabled) = (head, tail, choosing, showing, clipped);
         }, () => _turnsLaidAhead = Math.Max(_turnsLaidAhead, turns));
     }
 
