@@ -45,6 +45,9 @@ public sealed partial class RenderPipeline
     /// <summary>How many parts of slides' bands were taken from parts drawn for earlier bands; for tests and benchmarks.</summary>
     public int SlidePartsReused { get; private set; }
 
+    /// <summary>How many parts of slides' bands were drawn when their band was kept (none kept before held them); for tests and benchmarks.</summary>
+    public int SlidePartsDrawn { get; private set; }
+
     /// <summary>How many parts of slides' bands are kept for later bands; for tests.</summary>
     public int SlidePartsKept => _keptParts.Count;
 
@@ -117,7 +120,7 @@ public sealed partial class RenderPipeline
             // comes from the right.
             var along = (int)view.width & ~1;
             var rest = RestOfSlide(along, shift);
-            KeepBand(frame, view, rest ?? (shift.X < 0 ? along : -along), rest != null, _damage.ScrollRun);
+            KeepBand(frame, _damage, view, rest ?? (shift.X < 0 ? along : -along), rest != null, _damage.ScrollRun);
             moved = Vector2.Zero;
         }
         _slideMoved = moved;
@@ -154,7 +157,7 @@ public sealed partial class RenderPipeline
         if (RestOfSlide((int)view.width & ~1, Vector2.Zero) is not { } from)
             return null;
         EndSlide();
-        KeepBand(frame, view, from, toRest: true, run);
+        KeepBand(frame, _damage, view, from, toRest: true, run);
         _slideMoved = Vector2.Zero;
         _partial.Clear();
         _partial.Add(new DrawCommand { Kind = DrawCommandKind.SetTarget, Target = null });
@@ -223,11 +226,12 @@ public sealed partial class RenderPipeline
     /// Keeps the band the view slides through, drawn from the frame's quads with the content where this frame puts it:
     /// the view, and <paramref name="from"/> pixels further along the way the content comes from (the view's width, or
     /// where the content was told to come to rest within it, <see cref="SlideRestsAfter"/>: the far part is then the
-    /// view as it rests, <paramref name="toRest"/>). <paramref name="run"/> holds the items that move with the view.
-    /// The view is drawn rather than read from the window: pixels read back from the window's buffers were now and
-    /// then not quite those a whole redraw draws, and a band carries them through its slide.
+    /// view as it rests, <paramref name="toRest"/>). <paramref name="run"/> holds the items that move with the view;
+    /// <paramref name="damage"/> is the comparison that listed <paramref name="frame"/> last. The view is drawn rather
+    /// than read from the window: pixels read back from the window's buffers were now and then not quite those a whole
+    /// redraw draws, and a band carries them through its slide.
     /// </summary>
-    private void KeepBand(DrawList frame, Rect view, int from, bool toRest, (int Start, int End) run)
+    private void KeepBand(DrawList frame, FrameDamage damage, Rect view, int from, bool toRest, (int Start, int End) run)
     {
         LetGoOfSlide();
         KeepBandOf(view, from);
@@ -241,7 +245,7 @@ public sealed partial class RenderPipeline
             for (var i = 0; i < commands.Count; i++)
             {
                 var c = commands[i];
-                var item = _damage.ItemOfCommand(i);
+                var item = damage.ItemOfCommand(i);
                 if (item >= runEnd)
                     break;
                 switch (c.Kind)
@@ -259,7 +263,7 @@ public sealed partial class RenderPipeline
                         break;
                     case DrawCommandKind.Clear or DrawCommandKind.Quads:
                         // What lies under the view, as it is: the frame's moves left it unchanged.
-                        if (!_damage.TryBounds(i, out var bounds) || !bounds.Overlaps(view))
+                        if (!damage.TryBounds(i, out var bounds) || !bounds.Overlaps(view))
                             break;
                         if (c.Kind == DrawCommandKind.Quads)
                             _slidePart.AddCopy(frame, c);
@@ -276,7 +280,8 @@ public sealed partial class RenderPipeline
             // As a frame drawn whole, without the quads that lie wholly under opaque ones drawn later (a card's shadow under its picture).
             KeepPart(LeaveOutHiddenQuads ? _coveredQuads.Drop(_slidePart, new Rect(0, 0, Context.ScreenWidth, Context.ScreenHeight)) : _slidePart, view, shiftBy);
         }
-        SlideBandsDrawn++;
+        if (!_drawingAhead)
+            SlideBandsDrawn++;
     }
 
     /// <summary>
@@ -293,6 +298,8 @@ public sealed partial class RenderPipeline
             if (_keptParts[i].Holds(part, view, screen))
             {
                 _keptParts[i].LastUsed = ++_keptPartUses;
+                if (_drawingAhead)
+                    return;
                 _backend.KeepSlidePartFrom(i, shift);
                 SlidePartsReused++;
                 return;
@@ -302,7 +309,8 @@ public sealed partial class RenderPipeline
         }
         if (!KeptSlidePart.CanKeep(part))
         {
-            _backend.KeepSlidePart(part, shift);
+            if (!_drawingAhead)
+                _backend.KeepSlidePart(part, shift);
             return;
         }
         if (_keptParts.Count < KeptSlidePartsAtMost)
@@ -317,6 +325,10 @@ public sealed partial class RenderPipeline
             kept.Take(part, view, screen);
             kept.LastUsed = ++_keptPartUses;
         }
+        if (_drawingAhead)
+            SlidePartsDrawnAhead++;
+        else
+            SlidePartsDrawn++;
     }
 
     /// <summary>Lets go of the bands' parts kept for later slides: the view they showed is no longer shown as it was.</summary>
@@ -346,8 +358,16 @@ public sealed partial class RenderPipeline
         // Told in this frame, the way runs from where this frame draws the content; told in the last, from where that
         // frame drew it, and this frame's move is part of it.
         var moved = frame == Context.Time.FrameCount ? 0 : frame == Context.Time.FrameCount - 1 ? (int)shift.X : (int?)null;
-        if (moved is not { } m)
-            return null;
+        return moved is { } m ? RestWithin(pixels, m, along) : null;
+    }
+
+    /// <summary>
+    /// How far along the band's far part lies for content told to rest <paramref name="pixels"/> from where the frame
+    /// before a move of <paramref name="m"/> drew it: a whole, even number within <paramref name="along"/>, the same way
+    /// as the move and beyond it; null when it does not serve.
+    /// </summary>
+    private static int? RestWithin(float pixels, int m, int along)
+    {
         var whole = MathF.Round(pixels);
         if (MathF.Abs(pixels - whole) > 1e-3f || whole % 2 != 0 || (m != 0 && MathF.Sign(whole) != MathF.Sign(m)) || MathF.Abs(whole) <= MathF.Abs(m) ||
             MathF.Abs(whole) > along)

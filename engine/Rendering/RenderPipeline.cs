@@ -157,6 +157,7 @@ public sealed partial class RenderPipeline : EngineModule
     private void DrawFrame()
     {
         ForgetDroppedKeptCopy();
+        DrawSlideAheadNow();
         var profile = Context.Profile;
         var was = profile?.Switch(FrameProfile.Step.DrawList);
         BuildFrame(Frame);

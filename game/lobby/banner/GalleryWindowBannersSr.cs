@@ -173,6 +173,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
             return;
         isDragging = true;
         isMovingToNext = false;
+        _turned = true;
         dragBeginPos = eventData.PressPosition;
         dragBeginTime = Time.UnscaledTime;
         _lastDragTime = dragBeginTime;
@@ -241,6 +242,7 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         }
         if (slideClip != null && slideClip.Enabled != (isMovingToNext || isDragging))
             slideClip.Enabled = isMovingToNext || isDragging;
+        LayTurnsOutAhead();
         // A window at rest runs its frames seldom: the next turn asks for its frame, so it starts on time, and a slide
         // asks for each of its frames, which a quiet window then runs at the frame rate.
         if (!isDragging && moveTars.Count > 1 && Time.TimeScale > 0)
@@ -335,20 +337,96 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
         if (moveTars.Count < 2)
             return;
         isMovingToNext = true;
+        _turned = true;
+        // Where the cards come to rest: the window keeps the banner as it will rest, so the slide's last frame is not drawn.
+        var rest = LayOutTurn(notify: true);
+        if (float.IsFinite(rest) && rest != 0)
+            RenderPipeline.Current.SlideRestsAfter(rest);
+    }
+
+    /// <summary>
+    /// Lays the cards out as a turn starts them: in line, the next card chosen, the card behind it wrapped round and
+    /// the odd part of the way moved. Gives the screen pixels the cards then move to rest. The chosen index is told
+    /// only when <paramref name="notify"/>.
+    /// </summary>
+    private float LayOutTurn(bool notify)
+    {
+        LineUp();
         var n = GetNextIndex(choosingIndex);
         if (X(moveTars[choosingIndex]) > X(moveTars[n]))
             HeadToTail();
-        ChangeChoosingIndex(n);
+        if (notify)
+            ChangeChoosingIndex(n);
+        else
+            choosingIndex = n;
         // A card more than a pitch behind the chosen one would wrap to the far end during the slide; it wraps now, at
         // the turn, which is drawn anyway: the slide's band then holds it where the cards come to rest, its shadow
         // reaching into the view.
         while (headIndex != choosingIndex && X(moveTars[headIndex]) < X(moveTars[choosingIndex]) - 1.5f * Step)
             HeadToTail();
         MoveOddPartOfTheWay();
-        // Where the cards come to rest: the window keeps the banner as it will rest, so the slide's last frame is not drawn.
-        var rest = ScreenPixelsOf(-X(moveTars[choosingIndex]));
-        if (float.IsFinite(rest) && rest != 0)
-            RenderPipeline.Current.SlideRestsAfter(rest);
+        return ScreenPixelsOf(-X(moveTars[choosingIndex]));
+    }
+
+    /// <summary>
+    /// With the chosen card at rest, puts every card a whole number of pitches from it: where a slide's steps left
+    /// them, to the last bit, depends on the frames' times, and a turn starting from cards in line lays out the same
+    /// every time it comes round (the window draws a turn's band once, and ahead of the turn).
+    /// </summary>
+    private void LineUp()
+    {
+        var at = X(moveTars[choosingIndex]);
+        if (MathF.Abs(at) >= 0.1f)
+            return;
+        foreach (var card in moveTars)
+            SetX(card, at + Step * MathF.Round((X(card) - at) / Step));
+    }
+
+    /// <summary>True once the carousel turned or was dragged: the turns laid out ahead are those of its first round.</summary>
+    private bool _turned;
+
+    /// <summary>How many of the first round's turns were laid out ahead for the window.</summary>
+    private int _turnsLaidAhead;
+
+    /// <summary>Seconds at rest, from the carousel's start, before its first round's turns are laid out ahead.</summary>
+    private const float LayAheadAfter = 1f;
+
+    /// <summary>
+    /// In the first quiet frames a second after the carousel starts, lays out each turn of its first round ahead, one a
+    /// frame, for the window to draw the bands of their slides then (it keeps those of three turns) rather than at
+    /// the turns; a turn the window could not draw then (the frame changed elsewhere) is laid out again in the next.
+    /// Nothing of it shows: each layout is put back within its frame.
+    /// </summary>
+    private void LayTurnsOutAhead()
+    {
+        var pipeline = RenderPipeline.Current;
+        if (_turned || isMovingToNext || isDragging || slideClip == null || moveTars.Count < 3 || _turnsLaidAhead >= Math.Min(moveTars.Count, 3) ||
+            _timer < LayAheadAfter || _timer > repeatSpaceTime - LayAheadAfter || pipeline.LastFrameDrawn || !pipeline.Backend.PastesSlides)
+            return;
+        var (turns, clip) = (_turnsLaidAhead + 1, slideClip);
+        var xs = Array.Empty<float>();
+        var (head, tail, choosing, showing, clipped) = (0, 0, 0, 0, false);
+        pipeline.DrawSlideAhead(() =>
+        {
+            (head, tail, choosing, showing, clipped) = (headIndex, tailIndex, choosingIndex, curShowingIndex, clip.Enabled);
+            xs = new float[moveTars.Count];
+            for (var i = 0; i < xs.Length; i++)
+                xs[i] = X(moveTars[i]);
+            var rest = 0f;
+            for (var t = 0; t < turns; t++)
+            {
+                if (t > 0)
+                    MoveTars(-X(moveTars[choosingIndex]));
+                rest = LayOutTurn(notify: false);
+            }
+            clip.Enabled = true;
+            return rest;
+        }, () =>
+        {
+            for (var i = 0; i < xs.Length && i < moveTars.Count; i++)
+                SetX(moveTars[i], xs[i]);
+            (headIndex, tailIndex, choosingIndex, curShowingIndex, clip.Enabled) = (head, tail, choosing, showing, clipped);
+        }, () => _turnsLaidAhead = Math.Max(_turnsLaidAhead, turns));
     }
 
     /// <summary>Lays the cards out around a card of the carousel and chooses it at once.</summary>

@@ -407,19 +407,24 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
         // Behind a software rasteriser's threads each slide's frames, from its turn to the frame its cards rest in, are
         // shown from the band drawn at its turn, though a card behind the chosen one goes round to the far end on every
         // turn (its shadow reaches into the view where the cards rest) and no card's parts are kept from earlier turns
-        // yet: each card comes round once.
+        // yet: each card comes round once. Their bands' parts were drawn ahead, in the quiet frames before the first
+        // turn: no turn draws one.
         Assert.True(carousel.Count >= 3, "the banner shows " + carousel.Count + " cards: none goes round to the far end");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         var (turns, sliding, shown) = (0, false, 0);
+        var (partsDrawn, partsTaken) = (pipeline.SlidePartsDrawn, pipeline.SlidePartsReused);
+        var partsAtTurns = new List<string>();
         var drawn = new List<string>();
         while (turns < carousel.Count || carousel.isMovingToNext)
         {
             Assert.True(DateTime.UtcNow < deadline, "the carousel turned " + turns + " times in a minute");
-            var pastes = pipeline.SlidePastes;
+            var (pastes, drawnBefore, takenBefore) = (pipeline.SlidePastes, pipeline.SlidePartsDrawn, pipeline.SlidePartsReused);
             Assert.True(host.Window.Step());
             if (carousel.isMovingToNext && !sliding)
                 turns++;
             sliding = carousel.isMovingToNext;
+            if (pipeline.SlidePartsDrawn > drawnBefore)
+                partsAtTurns.Add("turn " + turns + " drew " + (pipeline.SlidePartsDrawn - drawnBefore) + " and took " + (pipeline.SlidePartsReused - takenBefore));
             if (!pipeline.LastFrameDrawn)
                 continue;
             if (pipeline.SlidePastes > pastes)
@@ -428,7 +433,13 @@ public sealed class GalleryScrollWindowTests : IAsyncLifetime
                 drawn.Add("turn " + turns + (sliding ? "" : " at rest") + ": " + pipeline.LastDamage + (pipeline.LastScroll is { } s ? " moved by " + s.Offset : " drawn"));
         }
         if (pipeline.Backend.PastesSlides)
+        {
             Assert.True(drawn.Count == 0, drawn.Count + " frames of the carousel's first " + turns + " turns were drawn rather than shown from a slide's band (" + shown + " were), the first: " + string.Join("; ", drawn.Take(8)));
+            Assert.True(pipeline.SlidePartsDrawn == partsDrawn, "the carousel's first " + turns + " turns drew " + (pipeline.SlidePartsDrawn - partsDrawn) + " parts of their bands (" +
+                                                                pipeline.SlidePartsDrawnAhead + " were drawn ahead): " + string.Join("; ", partsAtTurns));
+            // Every part drawn ahead served a turn.
+            Assert.Equal(pipeline.SlidePartsDrawnAhead, pipeline.SlidePartsReused - partsTaken);
+        }
         // At rest nothing is drawn, and the window shows what a whole redraw shows.
         for (var i = 0; i < 5; i++)
         {
