@@ -388,6 +388,15 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     /// <summary>How many of the first round's turns were laid out ahead for the window.</summary>
     private int _turnsLaidAhead;
 
+    /// <summary>How many times a turn was laid out ahead, drawn or not.</summary>
+    private int _layAheadAsks;
+
+    /// <summary>
+    /// How many times the first round's turns are laid out ahead at most: a window that cannot draw them (the banner
+    /// scrolled out of sight, a frame that keeps changing elsewhere) stops asking rather than running a frame each time.
+    /// </summary>
+    private const int LayAheadAsksAtMost = 12;
+
     /// <summary>Seconds at rest, from the carousel's start, before its first round's turns are laid out ahead.</summary>
     private const float LayAheadAfter = 1f;
 
@@ -400,10 +409,11 @@ public sealed class GalleryWindowBannersSr : Behaviour, IBeginDragHandler, IDrag
     private void LayTurnsOutAhead()
     {
         var pipeline = RenderPipeline.Current;
-        if (_turned || isMovingToNext || isDragging || slideClip == null || moveTars.Count < 3 || _turnsLaidAhead >= Math.Min(moveTars.Count, 3) ||
+        if (_turned || isMovingToNext || isDragging || slideClip == null || moveTars.Count < 3 || _turnsLaidAhead >= Math.Min(moveTars.Count, 3) || _layAheadAsks >= LayAheadAsksAtMost ||
             _timer < LayAheadAfter || _timer > repeatSpaceTime - LayAheadAfter || pipeline.LastFrameDrawn || !pipeline.Backend.PastesSlides)
             return;
         var (turns, clip) = (_turnsLaidAhead + 1, slideClip);
+        _layAheadAsks++;
         var xs = Array.Empty<float>();
         var (head, tail, choosing, showing, clipped) = (0, 0, 0, 0, false);
         pipeline.DrawSlideAhead(() =>
