@@ -4,9 +4,11 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Support;
+using Orvelle;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
+using ZodirUzed.Jigsaw;
 
 namespace Game.Tests.Lobby;
 
@@ -100,6 +102,89 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         Assert.Equal("+" + DataHelper.GetDailyRewardStatusData().gem_normal.ToString(System.Globalization.CultureInfo.InvariantCulture), window.count_txt!.TextValue);
         var dimmed = image.GetPixel(10, 480);
         Assert.True(dimmed.r < 90 && dimmed.g < 90 && dimmed.b < 90, "the lobby around the card is dimmed: " + dimmed);
+    }
+
+    /// <summary>The contrast ratio of two colours, from their relative luminance (1 for one colour, 21 for black on white).</summary>
+    private static double Contrast(Engine.Maths.Color32 a, Engine.Maths.Color32 b)
+    {
+        static double Channel(byte c)
+        {
+            var v = c / 255.0;
+            return v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        }
+
+        static double Luminance(Engine.Maths.Color32 c) => 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>A pill's face, read inside its round right end, clear of its label and icon.</summary>
+    private static Engine.Maths.Color32 FaceOf(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill) =>
+        shot.GetPixel((int)(pill.MaxX - (pill.MaxY - pill.MinY) / 2), (int)((pill.MinY + pill.MaxY) / 2));
+
+    /// <summary>The highest contrast against the face of any pixel in a span of the pill's width (0 to 1), its middle rows.</summary>
+    private static double InkContrast(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill, float from, float to)
+    {
+        var face = FaceOf(shot, pill);
+        var height = pill.MaxY - pill.MinY;
+        var best = 1.0;
+        for (var y = (int)(pill.MinY + height * 0.25f); y <= (int)(pill.MaxY - height * 0.25f); y++)
+        {
+            for (var x = (int)(pill.MinX + (pill.MaxX - pill.MinX) * from); x <= (int)(pill.MinX + (pill.MaxX - pill.MinX) * to); x++)
+                best = Math.Max(best, Contrast(shot.GetPixel(x, y), face));
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// A button greyed while its action cannot be taken (the rating before a star, the free gems without an ad) reads
+    /// as not yet, a grey face set off from its sheet, and its label still reads on it; the free gems' one carries the
+    /// play mark of the other watch-a-video buttons.
+    /// </summary>
+    [WindowFact]
+    public void GreyedButtonsReadAsNotYetAndTheirLabelsStillRead()
+    {
+        var host = Open(540, 960);
+        ShowBackdrop(host);
+        Panel_Comment.Register();
+        UIManager.Instance.ShowWindow<Panel_Comment>();
+        var rating = (Panel_Comment)UIManager.Instance.GetRegisteredWindow(typeof(Panel_Comment))!;
+        StepUntil(host, () => rating.IsShown && !rating.IsLock, "the rating sheet settles");
+        host.Run(frames: 2);
+        Assert.True(rating.rateBtn!.IsGray, "no star chosen yet");
+        var image = Shoot(host, "lobby_rating_no_star.png");
+        var rate = ScreenRect((RectTransform)rating.rateBtn.Transform);
+        AssertGreyFace(image, rate, "the rate button");
+        var ink = InkContrast(image, rate, 0.3f, 0.7f);
+        Assert.True(ink >= 3, $"the greyed rate button's label reads on its face: contrast {ink:F2}");
+        UIManager.Instance.HideWindow<Panel_Comment>(false);
+        host.Run(frames: 2);
+
+        // The day's gems for ads are all taken: the offer's button stays, greyed.
+        while (DataHelper.ReduceWatchAdToGetGemCount())
+        {
+        }
+        Panel_AdGetGemView.ShowView();
+        var offer = (Panel_AdGetGemView)UIManager.Instance.GetRegisteredWindow(typeof(Panel_AdGetGemView))!;
+        StepUntil(host, () => offer.IsShown && !offer.IsLock, "the free gems sheet settles");
+        host.Run(frames: 2);
+        Assert.True(offer.IsAdButtonGrey, "no gems for ads are left today");
+        image = Shoot(host, "lobby_free_gems_no_ad.png");
+        var watch = ScreenRect((RectTransform)offer.ad_btn!.Transform);
+        AssertGreyFace(image, watch, "the watch-ad button");
+        ink = InkContrast(image, watch, 0.3f, 0.7f);
+        Assert.True(ink >= 3, $"the greyed watch-ad button's label reads on its face: contrast {ink:F2}");
+        var mark = InkContrast(image, watch, 0.04f, 0.2f);
+        Assert.True(mark >= 3, $"the watch-ad button shows the play mark at its left: contrast {mark:F2}");
+    }
+
+    private static void AssertGreyFace(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill, string what)
+    {
+        static int Distance(Engine.Maths.Color32 a, Engine.Maths.Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+        var face = FaceOf(shot, pill);
+        var sheet = shot.GetPixel((int)pill.MaxX + 8, (int)((pill.MinY + pill.MaxY) / 2));
+        Assert.True(Math.Max(Math.Max(face.r, face.g), face.b) - Math.Min(Math.Min(face.r, face.g), face.b) < 40, $"{what}'s face {face} is a grey, not a colour");
+        Assert.True(Distance(face, sheet) >= 20, $"{what}'s face {face} is set off from the sheet {sheet}");
     }
 
     /// <summary>A rectangle's extent on the screen, in pixels from the bottom-left as the shot is read.</summary>
