@@ -187,6 +187,33 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         Assert.True(Distance(face, sheet) >= 20, $"{what}'s face {face} is set off from the sheet {sheet}");
     }
 
+    /// <summary>The save-and-share sheet has one main action: Save is filled in the accent, Share and the watermark's ad are soft.</summary>
+    [WindowFact]
+    public void TheSaveAndShareSheetFillsOnlySave()
+    {
+        var host = Open(540, 960);
+        ShowBackdrop(host);
+        Panel_SaveAndShareView.ShowView("builtin_autumn_hills", JigsawMapSizeType._36, null, Source_Dlg_Share.difficulty_page);
+        var sheet = (Panel_SaveAndShareView)UIManager.Instance.GetRegisteredWindow(typeof(Panel_SaveAndShareView))!;
+        StepUntil(host, () => sheet.IsShown && !sheet.IsLock, "the sheet settles");
+        host.Run(frames: 2);
+        var image = Shoot(host, "lobby_save_and_share.png");
+
+        static int Distance(Engine.Maths.Color32 a, Engine.Maths.Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+        Engine.Maths.Color32 accent = UITheme.Palette.Accent;
+        var save = FaceOf(image, ScreenRect((RectTransform)sheet.save_btn!.Transform));
+        Assert.True(Distance(save, accent) <= 12, $"Save is filled in the accent: {save}");
+        Assert.True(sheet.waterMark_btn!.SceneObject.ActiveInHierarchy, "the picture carries its watermark");
+        foreach (var (button, name) in new[] { ((RectTransform)sheet.share_btn!.Transform, "Share"), ((RectTransform)sheet.waterMark_btn.Transform, "Remove watermark") })
+        {
+            var pill = ScreenRect(button);
+            var face = FaceOf(image, pill);
+            Assert.True(Distance(face, accent) >= 150, $"{name}'s face {face} is not the filled accent");
+            var ink = InkContrast(image, pill, 0.3f, 0.7f);
+            Assert.True(ink >= 3, $"{name}'s label reads on its face: contrast {ink:F2}");
+        }
+    }
+
     /// <summary>A rectangle's extent on the screen, in pixels from the bottom-left as the shot is read.</summary>
     private static (float MinX, float MinY, float MaxX, float MaxY) ScreenRect(RectTransform rect)
     {
