@@ -214,6 +214,47 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         }
     }
 
+    /// <summary>
+    /// The gem tip's bubble points at the gem counter it explains: a tail on the card's top edge, under the counter's
+    /// middle and clear of it, narrowing upwards to its tip; in a phone's window and a wide one.
+    /// </summary>
+    [WindowFact]
+    public void TheGemTipPointsAtTheGemCounter()
+    {
+        foreach (var (width, height, name) in new[] { (540, 960, "lobby_gem_tip.png"), (1280, 800, "lobby_gem_tip_wide.png") })
+        {
+            var host = LaunchOffline(width, height);
+            var gallery = NewGalleryWindow.m_instance!;
+            var tip = gallery.gemTipComp!;
+            gallery.ShowUseGemTip(null);
+            StepUntil(host, () => tip.IsShowing && tip.canvasGroup!.Alpha >= 1f, "the bubble fades in");
+            host.Run(frames: 2);
+
+            var image = Shoot(host, name);
+
+            var counter = ScreenRect(gallery.gemProp!.rectTransform!);
+            var tailRect = tip.root!.Find("Tail");
+            Assert.True(tailRect != null, "the bubble has a tail");
+            var tail = ScreenRect((RectTransform)tailRect);
+            var card = ScreenRect((RectTransform)tip.root.Find("Card")!);
+            var middle = (counter.MinX + counter.MaxX) / 2;
+            Assert.True(Math.Abs((tail.MinX + tail.MaxX) / 2 - middle) <= 1, $"the tail {tail} stands under the counter's middle {counter}");
+            Assert.True(tail.MaxY < counter.MinY - 2, $"the tail's tip {tail} stops short of the counter {counter}");
+            Assert.True(tail.MinY <= card.MaxY && tail.MinY >= card.MaxY - 4, $"the tail {tail} stands on the card's top edge {card}");
+            Assert.True(tail.MinX >= card.MinX + 8 && tail.MaxX <= card.MaxX - 8, $"the tail {tail} stands on the card's straight edge {card}");
+
+            // Drawn, it narrows upwards: its base is the card's colour across, its top only in the middle.
+            static bool Dark(Engine.Maths.Color32 c) => c.r < 80 && c.g < 80 && c.b < 80;
+            var (low, high) = ((int)(tail.MinY + (tail.MaxY - tail.MinY) * 0.2f), (int)(tail.MinY + (tail.MaxY - tail.MinY) * 0.75f));
+            var (left, right) = ((int)(tail.MinX + (tail.MaxX - tail.MinX) * 0.2f), (int)(tail.MinX + (tail.MaxX - tail.MinX) * 0.8f));
+            Assert.True(Dark(image.GetPixel(left, low)) && Dark(image.GetPixel(right, low)), $"the tail's base is drawn across: {image.GetPixel(left, low)} {image.GetPixel(right, low)}");
+            Assert.True(Dark(image.GetPixel((int)middle, high)), $"the tail's top is drawn in its middle: {image.GetPixel((int)middle, high)}");
+            Assert.False(Dark(image.GetPixel(left, high)) || Dark(image.GetPixel(right, high)), $"the tail's top narrows to a point: {image.GetPixel(left, high)} {image.GetPixel(right, high)}");
+            Host!.Dispose();
+            Host = null;
+        }
+    }
+
     /// <summary>A rectangle's extent on the screen, in pixels from the bottom-left as the shot is read.</summary>
     private static (float MinX, float MinY, float MaxX, float MaxY) ScreenRect(RectTransform rect)
     {
