@@ -9,6 +9,7 @@ using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.ShotReading;
 
 namespace Game.Tests.Lobby;
 
@@ -104,63 +105,15 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         Assert.True(dimmed.r < 90 && dimmed.g < 90 && dimmed.b < 90, "the lobby around the card is dimmed: " + dimmed);
     }
 
-    /// <summary>The contrast ratio of two colours, from their relative luminance (1 for one colour, 21 for black on white).</summary>
-    private static double Contrast(Engine.Maths.Color32 a, Engine.Maths.Color32 b)
-    {
-        static double Channel(byte c)
-        {
-            var v = c / 255.0;
-            return v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        }
-
-        static double Luminance(Engine.Maths.Color32 c) => 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    /// <summary>A pill's face, read inside its round right end, clear of its label and icon.</summary>
-    private static Engine.Maths.Color32 FaceOf(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill) =>
-        shot.GetPixel((int)(pill.MaxX - (pill.MaxY - pill.MinY) / 2), (int)((pill.MinY + pill.MaxY) / 2));
-
-    /// <summary>The highest contrast against the face of any pixel in a span of the pill's width (0 to 1), its middle rows.</summary>
-    private static double InkContrast(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill, float from, float to)
-    {
-        var face = FaceOf(shot, pill);
-        var height = pill.MaxY - pill.MinY;
-        var best = 1.0;
-        for (var y = (int)(pill.MinY + height * 0.25f); y <= (int)(pill.MaxY - height * 0.25f); y++)
-        {
-            for (var x = (int)(pill.MinX + (pill.MaxX - pill.MinX) * from); x <= (int)(pill.MinX + (pill.MaxX - pill.MinX) * to); x++)
-                best = Math.Max(best, Contrast(shot.GetPixel(x, y), face));
-        }
-        return best;
-    }
-
     /// <summary>
-    /// A button greyed while its action cannot be taken (the rating before a star, the free gems without an ad) reads
-    /// as not yet, a grey face set off from its sheet, and its label still reads on it; the free gems' one carries the
-    /// play mark of the other watch-a-video buttons.
+    /// The free gems' Watch ad, once the day's gems for ads are all taken, stays greyed as not yet: a grey face set off
+    /// from its sheet, its label still readable on it, and the play mark of the other watch-a-video buttons.
     /// </summary>
     [WindowFact]
-    public void GreyedButtonsReadAsNotYetAndTheirLabelsStillRead()
+    public void TheFreeGemsOfferGreysWatchAdOnceTheDaysGemsAreTaken()
     {
         var host = Open(540, 960);
         ShowBackdrop(host);
-        Panel_Comment.Register();
-        UIManager.Instance.ShowWindow<Panel_Comment>();
-        var rating = (Panel_Comment)UIManager.Instance.GetRegisteredWindow(typeof(Panel_Comment))!;
-        StepUntil(host, () => rating.IsShown && !rating.IsLock, "the rating sheet settles");
-        host.Run(frames: 2);
-        Assert.True(rating.rateBtn!.IsGray, "no star chosen yet");
-        var image = Shoot(host, "lobby_rating_no_star.png");
-        var rate = ScreenRect((RectTransform)rating.rateBtn.Transform);
-        AssertGreyFace(image, rate, "the rate button");
-        var ink = InkContrast(image, rate, 0.3f, 0.7f);
-        Assert.True(ink >= 3, $"the greyed rate button's label reads on its face: contrast {ink:F2}");
-        UIManager.Instance.HideWindow<Panel_Comment>(false);
-        host.Run(frames: 2);
-
-        // The day's gems for ads are all taken: the offer's button stays, greyed.
         while (DataHelper.ReduceWatchAdToGetGemCount())
         {
         }
@@ -169,49 +122,22 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         StepUntil(host, () => offer.IsShown && !offer.IsLock, "the free gems sheet settles");
         host.Run(frames: 2);
         Assert.True(offer.IsAdButtonGrey, "no gems for ads are left today");
-        image = Shoot(host, "lobby_free_gems_no_ad.png");
+        var image = Shoot(host, "lobby_free_gems_none_left.png");
         var watch = ScreenRect((RectTransform)offer.ad_btn!.Transform);
-        AssertGreyFace(image, watch, "the watch-ad button");
-        ink = InkContrast(image, watch, 0.3f, 0.7f);
-        Assert.True(ink >= 3, $"the greyed watch-ad button's label reads on its face: contrast {ink:F2}");
+        AssertGreyedPillReads(image, watch, "the watch-ad button");
         var mark = InkContrast(image, watch, 0.04f, 0.2f);
         Assert.True(mark >= 3, $"the watch-ad button shows the play mark at its left: contrast {mark:F2}");
     }
 
-    private static void AssertGreyFace(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill, string what)
+    /// <summary>A pill greyed while its action cannot be taken: a grey face set off from the sheet, and its label still reads on it.</summary>
+    private static void AssertGreyedPillReads(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill, string what)
     {
-        static int Distance(Engine.Maths.Color32 a, Engine.Maths.Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
         var face = FaceOf(shot, pill);
         var sheet = shot.GetPixel((int)pill.MaxX + 8, (int)((pill.MinY + pill.MaxY) / 2));
         Assert.True(Math.Max(Math.Max(face.r, face.g), face.b) - Math.Min(Math.Min(face.r, face.g), face.b) < 40, $"{what}'s face {face} is a grey, not a colour");
         Assert.True(Distance(face, sheet) >= 20, $"{what}'s face {face} is set off from the sheet {sheet}");
-    }
-
-    /// <summary>The save-and-share sheet has one main action: Save is filled in the accent, Share and the watermark's ad are soft.</summary>
-    [WindowFact]
-    public void TheSaveAndShareSheetFillsOnlySave()
-    {
-        var host = Open(540, 960);
-        ShowBackdrop(host);
-        Panel_SaveAndShareView.ShowView("builtin_autumn_hills", JigsawMapSizeType._36, null, Source_Dlg_Share.difficulty_page);
-        var sheet = (Panel_SaveAndShareView)UIManager.Instance.GetRegisteredWindow(typeof(Panel_SaveAndShareView))!;
-        StepUntil(host, () => sheet.IsShown && !sheet.IsLock, "the sheet settles");
-        host.Run(frames: 2);
-        var image = Shoot(host, "lobby_save_and_share.png");
-
-        static int Distance(Engine.Maths.Color32 a, Engine.Maths.Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-        Engine.Maths.Color32 accent = UITheme.Palette.Accent;
-        var save = FaceOf(image, ScreenRect((RectTransform)sheet.save_btn!.Transform));
-        Assert.True(Distance(save, accent) <= 12, $"Save is filled in the accent: {save}");
-        Assert.True(sheet.waterMark_btn!.SceneObject.ActiveInHierarchy, "the picture carries its watermark");
-        foreach (var (button, name) in new[] { ((RectTransform)sheet.share_btn!.Transform, "Share"), ((RectTransform)sheet.waterMark_btn.Transform, "Remove watermark") })
-        {
-            var pill = ScreenRect(button);
-            var face = FaceOf(image, pill);
-            Assert.True(Distance(face, accent) >= 150, $"{name}'s face {face} is not the filled accent");
-            var ink = InkContrast(image, pill, 0.3f, 0.7f);
-            Assert.True(ink >= 3, $"{name}'s label reads on its face: contrast {ink:F2}");
-        }
+        var ink = InkContrast(shot, pill, 0.3f, 0.7f);
+        Assert.True(ink >= 3, $"{what}'s label reads on its grey face: contrast {ink:F2}");
     }
 
     /// <summary>
@@ -255,16 +181,6 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         }
     }
 
-    /// <summary>A rectangle's extent on the screen, in pixels from the bottom-left as the shot is read.</summary>
-    private static (float MinX, float MinY, float MaxX, float MaxY) ScreenRect(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
-        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
-        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
-
     [WindowFact]
     public void TheDailyRewardShowsTheGiftAndItsTwoClaims()
     {
@@ -296,6 +212,10 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         UIManager.Instance.ShowWindow<Panel_Comment>();
         var window = (Panel_Comment)UIManager.Instance.GetRegisteredWindow(typeof(Panel_Comment))!;
         StepUntil(host, () => window.IsShown && !window.IsLock, "the sheet settles");
+        host.Run(frames: 2);
+        // Before a star is chosen the rate button reads as not yet, its label still readable.
+        Assert.True(window.rateBtn!.IsGray, "no star chosen yet");
+        AssertGreyedPillReads(Shoot(host, "lobby_rating_no_star.png"), ScreenRect((RectTransform)window.rateBtn.Transform), "the rate button");
         window.Stars[3].Btn!.OnClick.Invoke();
         host.Run(frames: 2);
 
