@@ -1,4 +1,6 @@
+using Engine.Maths;
 using Engine.Scene;
+using Engine.UI;
 using Orvelle.FD;
 using ROzereRova;
 
@@ -15,6 +17,11 @@ public class GrayBgBtn : ScaleButton
     public UIGray? bg_uigray;
     public LocalizationAgent? btnTxt;
 
+    /// <summary>The label and icon drawn on the face: white on the colour, the secondary grey on the grey face.</summary>
+    public Graphic[] content = [];
+    public Color contentColor = UITheme.Palette.TextOnAccent;
+    public Color grayContentColor = UITheme.Palette.TextSecondary;
+
     /// <summary>Whether the button shows as grey.</summary>
     public bool IsGray { get; private set; }
 
@@ -26,6 +33,8 @@ public class GrayBgBtn : ScaleButton
         grayBg?.SetActive(gray);
         if (bg_uigray != null)
             bg_uigray.useGray = gray;
+        foreach (var graphic in content)
+            graphic.Color = gray ? grayContentColor : contentColor;
     }
 
     /// <summary>Enables the button; when asked, greys it while disabled.</summary>

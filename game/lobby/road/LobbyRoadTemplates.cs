@@ -36,9 +36,13 @@ internal static class LobbyRoadTemplates
         return RoundIconButton(close, "icon_close");
     }
 
-    /// <summary>A pill button in a colour with a grey twin shown while its action cannot be taken; the label is a text key.</summary>
-    public static GrayBgBtn GrayPill(RectTransform rect, Color color, string? icon, string key)
+    /// <summary>
+    /// A pill button in a colour with a grey twin shown while its action cannot be taken, its label and icon then in the
+    /// secondary grey so they still read; the label is a text key, in white unless another colour is given.
+    /// </summary>
+    public static GrayBgBtn GrayPill(RectTransform rect, Color color, string? icon, string key, Color? contentColor = null)
     {
+        var ink = contentColor ?? UITheme.Palette.TextOnAccent;
         var radius = rect.SizeDelta.Y / 2;
         var hit = rect.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -52,11 +56,14 @@ internal static class LobbyRoadTemplates
         button.normalBg = normal.SceneObject;
         button.grayBg = gray.SceneObject;
         var row = UIWidgets.Fill("Content", rect);
-        var label = UIWidgets.Label(UIWidgets.Fill("Label", row), UITheme.Type.Body, UITheme.Palette.TextOnAccent, bold: true);
+        var label = UIWidgets.Label(UIWidgets.Fill("Label", row), UITheme.Type.Body, ink, bold: true);
+        button.contentColor = ink;
+        button.content = [label];
         if (icon != null)
         {
-            Icon(row, icon, 48, UITheme.Palette.TextOnAccent, new Vector2(-rect.SizeDelta.X / 2 + UITheme.Space.XL + 24, 0));
+            var mark = Icon(row, icon, 48, ink, new Vector2(-rect.SizeDelta.X / 2 + UITheme.Space.XL + 24, 0));
             label.RectTransform.OffsetMin = new Vector2(UITheme.Space.XL + 48, 0);
+            button.content = [label, mark];
         }
         button.btnTxt = StoreTemplates.Localized(label, key);
         return button;

@@ -206,15 +206,17 @@ public sealed class Panel_SaveAndShareView : BottomSheetWindow
 
         var width = 1080 - 2 * UITheme.Space.XXL;
         var remove = Bottom(content, "WaterMarkButton", new Vector2(width, UITheme.Size.TextButton), UITheme.Space.XL);
-        window.waterMark_btn = GrayPill(remove, UITheme.Palette.Accent, null, "Remove watermark");
+        // Save is the sheet's one filled pill; Share and the watermark's ad are soft ones beside it.
+        window.waterMark_btn = GrayPill(remove, UITheme.Palette.AccentSoft, null, "Remove watermark", UITheme.Palette.AccentPressed);
         window.waterMark_btnContent = (RectTransform)window.waterMark_btn.btnTxt!.Transform.Parent!;
         window.waterMark_btnTxt = window.waterMark_btn.btnTxt.SceneObject.GetComponent<Text>();
         var labelRect = (RectTransform)window.waterMark_btnTxt!.Transform;
         labelRect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         labelRect.SizeDelta = new Vector2(width - 2 * UITheme.Space.XXL, 60);
         window.waterMark_btnTxt.TextValue = DataHelper.GetLocalizationText("Remove watermark");
-        var rowIcon = Icon(window.waterMark_btnContent, "icon_play", 48, UITheme.Palette.TextOnAccent);
+        var rowIcon = Icon(window.waterMark_btnContent, "icon_play", 48, UITheme.Palette.AccentPressed);
         rowIcon.Transform.SetSiblingIndex(0);
+        window.waterMark_btn.content = [window.waterMark_btnTxt, rowIcon];
 
         var rowY = UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.L;
         var half = (width - UITheme.Space.M) / 2;
@@ -224,7 +226,7 @@ public sealed class Panel_SaveAndShareView : BottomSheetWindow
         StoreTemplates.Localized(saveLabel, "Save");
         var share = Bottom(content, "ShareButton", new Vector2(half, UITheme.Size.Button), rowY);
         share.AnchoredPosition = new Vector2((half + UITheme.Space.M) / 2, rowY);
-        window.share_btn = UIWidgets.PillButton(share, primary: true, out var shareLabel);
+        window.share_btn = UIWidgets.SoftPillButton(share, out var shareLabel);
         StoreTemplates.Localized(shareLabel, "Share");
         return window.SceneObject;
     }

@@ -66,6 +66,8 @@ public sealed partial class Panel_GameFinish
         window.rect_middle = middle;
         // A smaller pill of the same frosted kind as Save and Share, with the play mark of an action paid for by a video.
         var remove = UIWidgets.Rect("RemoveWatermark", middle, new Vector2(RemoveWatermarkWidth, RemoveWatermarkHeight));
+        // It fades in with the other buttons: Continue, the row of Save and Share, and this one are the three groups.
+        window.cg_btn3 = remove.SceneObject.AddComponent<CanvasGroup>();
         window.btn_removeWaterMark = FrostedPill(remove, out var removeLabel);
         removeLabel.TextValue = "Remove watermark";
         removeLabel.FontSize = UITheme.Type.Caption;
@@ -77,8 +79,9 @@ public sealed partial class Panel_GameFinish
         var buttons = UIWidgets.Rect("ButtonArea", root, new Vector2(760, 300), new Vector2(0, PictureY - PictureSide / 2f - 330));
         window.rect_buttonArea = buttons;
         var row = UIWidgets.Rect("SaveShare", buttons, new Vector2(760, UITheme.Size.Button), new Vector2(0, 80));
-        window.cg_btn2 = SideButton(row, "SaveButton", "Save", "icon_download", left: true, out window.btn_down);
-        window.cg_btn3 = SideButton(row, "ShareButton", "Share", "icon_share", left: false, out window.btn_share);
+        window.cg_btn2 = row.SceneObject.AddComponent<CanvasGroup>();
+        SideButton(row, "SaveButton", "Save", "icon_download", left: true, out window.btn_down);
+        SideButton(row, "ShareButton", "Share", "icon_share", left: false, out window.btn_share);
         var next = UIWidgets.Rect("ContinueButton", buttons, new Vector2(760, UITheme.Size.Button), new Vector2(0, -90));
         window.cg_btn = next.SceneObject.AddComponent<CanvasGroup>();
         window.btn_continue = UIWidgets.PillButton(next, primary: true, out var continueLabel);
@@ -90,10 +93,9 @@ public sealed partial class Panel_GameFinish
         return window.SceneObject;
     }
 
-    private static CanvasGroup SideButton(RectTransform row, string name, string text, string icon, bool left, out Button? button)
+    private static void SideButton(RectTransform row, string name, string text, string icon, bool left, out Button? button)
     {
         var rect = UIWidgets.Rect(name, row, new Vector2(368, UITheme.Size.Button), new Vector2(left ? -196 : 196, 0));
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
         button = FrostedPill(rect, out var label);
         label.TextValue = "     " + text;
         var glyph = UIWidgets.Rect("Icon", rect, new Vector2(52, 52), new Vector2(-70, 0));
@@ -101,7 +103,6 @@ public sealed partial class Panel_GameFinish
         image.Sprite = UISprites.Load(icon);
         image.Color = UITheme.Palette.Surface;
         image.RaycastTarget = false;
-        return group;
     }
 
     /// <summary>A pill of white laid thinly over the dark surround, with a white label: the window's secondary buttons.</summary>

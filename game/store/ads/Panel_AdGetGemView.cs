@@ -19,8 +19,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
     public const float ToastSeconds = 2f;
 
     public Button? close_btn;
-    public Button? ad_btn;
-    public Image? ad_btnBg;
+    public Orvelle.UI.GrayBgBtn? ad_btn;
     public Text? gemNum_Txt;
     public bool has_VideoAd;
     public int remainCount;
@@ -81,8 +80,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
     {
         if (gemNum_Txt != null)
             gemNum_Txt.TextValue = string.Format(CultureInfo.InvariantCulture, "{0} left today", Math.Max(0, remainCount));
-        if (ad_btnBg != null)
-            ad_btnBg.Color = IsAdButtonGrey ? UITheme.Palette.Divider : UITheme.Palette.Gem;
+        ad_btn?.SetGray(IsAdButtonGrey);
     }
 
     public void OnClickAd()
@@ -139,9 +137,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
         window.gemNum_Txt = UIWidgets.Label(Top(content, "Remaining", new Vector2(column, 44), -430), UITheme.Type.Caption, UITheme.Palette.TextSecondary);
 
         var ad = Bottom(content, "AdButton", new Vector2(column, UITheme.Size.Button), UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.S);
-        window.ad_btn = UIWidgets.PillButton(ad, primary: true, out var adLabel);
-        window.ad_btnBg = ad.SceneObject.GetComponent<Image>();
-        adLabel.TextValue = "Watch ad";
+        window.ad_btn = Orvelle.UI.LobbyRoadTemplates.GrayPill(ad, UITheme.Palette.Gem, "icon_play", "Watch ad");
 
         var close = Bottom(content, "CloseButton", new Vector2(column, UITheme.Size.TextButton), UITheme.Space.XL);
         window.close_btn = UIWidgets.PillButton(close, primary: false, out var closeLabel);

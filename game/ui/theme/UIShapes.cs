@@ -15,12 +15,14 @@ public static class UIShapes
     private static readonly Dictionary<(int Radius, bool TopOnly), Sprite> RoundedCache = new();
     private static readonly Dictionary<(int Radius, int Blur), Sprite> ShadowCache = new();
     private static Sprite? s_ring;
+    private static Sprite? s_tail;
 
     static UIShapes() => EngineContext.RegisterStaticReset(() =>
     {
         RoundedCache.Clear();
         ShadowCache.Clear();
         s_ring = null;
+        s_tail = null;
     });
 
     /// <summary>
@@ -134,6 +136,34 @@ public static class UIShapes
         SendAhead(texture);
         s_ring = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f, texture.Name);
         return s_ring;
+    }
+
+    /// <summary>
+    /// A bubble's tail: a triangle pointing up, its base the texture's bottom row, its apex the top middle. Drawn
+    /// stretched to the tail's size, just above the bubble's top edge, so the two do not overlap.
+    /// </summary>
+    public static Sprite Tail()
+    {
+        if (s_tail != null && !s_tail.Texture.IsDestroyed)
+            return s_tail;
+        const int side = 64;
+        var texture = Shape(side, "UI Tail");
+        const float half = side / 2f;
+        var slant = MathF.Sqrt(side * side + half * half);
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // The distance out of the slanted sides; the base row stays whole to meet the bubble's edge.
+                var d = (MathF.Abs(p.X - half) * side + half * p.Y - half * side) / slant;
+                texture.SetCoverage(x, y, Alpha(0.5f - d));
+            }
+        }
+        texture.Apply();
+        SendAhead(texture);
+        s_tail = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f, texture.Name);
+        return s_tail;
     }
 
     private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float radius)

@@ -123,11 +123,20 @@ public static class UIWidgets
     /// A button: a pill in the accent with white bold text (primary) or a quiet text button in the secondary
     /// colour. It presses to the theme's scale and shows the pointing hand on hover.
     /// </summary>
-    public static Button PillButton(RectTransform rect, bool primary, out Text label)
+    public static Button PillButton(RectTransform rect, bool primary, out Text label) =>
+        Pill(rect, primary ? UITheme.Palette.Accent : UITheme.Palette.SurfaceSunken.WithAlpha(0f),
+            primary ? UITheme.Palette.TextOnAccent : UITheme.Palette.TextSecondary, out label);
+
+    /// <summary>
+    /// A second action beside a primary pill: the accent's soft tint with the label in the accent's deeper shade (the
+    /// plain accent reads too faintly on the tint), so the filled pill stays the one main action.
+    /// </summary>
+    public static Button SoftPillButton(RectTransform rect, out Text label) =>
+        Pill(rect, UITheme.Palette.AccentSoft, UITheme.Palette.AccentPressed, out label);
+
+    private static Button Pill(RectTransform rect, Color face, Color text, out Text label)
     {
-        var background = RoundedImage(rect, rect.SizeDelta.Y / 2, primary ? UITheme.Palette.Accent : UITheme.Palette.SurfaceSunken);
-        if (!primary)
-            background.Color = UITheme.Palette.SurfaceSunken.WithAlpha(0f);
+        var background = RoundedImage(rect, rect.SizeDelta.Y / 2, face);
         var button = rect.SceneObject.AddComponent<ScaleButton>();
         button.TargetGraphic = background;
         button.Transition = Transition.ColorTint;
@@ -136,7 +145,7 @@ public static class UIWidgets
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
         var labelRect = Fill("Label", rect);
-        label = Label(labelRect, UITheme.Type.Body, primary ? UITheme.Palette.TextOnAccent : UITheme.Palette.TextSecondary, bold: true);
+        label = Label(labelRect, UITheme.Type.Body, text, bold: true);
         return button;
     }
 }

@@ -4,9 +4,12 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Support;
+using Orvelle;
 using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
+using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.ShotReading;
 
 namespace Game.Tests.Lobby;
 
@@ -102,14 +105,80 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         Assert.True(dimmed.r < 90 && dimmed.g < 90 && dimmed.b < 90, "the lobby around the card is dimmed: " + dimmed);
     }
 
-    /// <summary>A rectangle's extent on the screen, in pixels from the bottom-left as the shot is read.</summary>
-    private static (float MinX, float MinY, float MaxX, float MaxY) ScreenRect(RectTransform rect)
+    /// <summary>
+    /// The free gems' Watch ad, once the day's gems for ads are all taken, stays greyed as not yet: a grey face set off
+    /// from its sheet, its label still readable on it, and the play mark of the other watch-a-video buttons.
+    /// </summary>
+    [WindowFact]
+    public void TheFreeGemsOfferGreysWatchAdOnceTheDaysGemsAreTaken()
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var a = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[0]);
-        var b = GameUtil.TransformUIWorldPos_To_ScreenPos(corners[2]);
-        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var host = Open(540, 960);
+        ShowBackdrop(host);
+        while (DataHelper.ReduceWatchAdToGetGemCount())
+        {
+        }
+        Panel_AdGetGemView.ShowView();
+        var offer = (Panel_AdGetGemView)UIManager.Instance.GetRegisteredWindow(typeof(Panel_AdGetGemView))!;
+        StepUntil(host, () => offer.IsShown && !offer.IsLock, "the free gems sheet settles");
+        host.Run(frames: 2);
+        Assert.True(offer.IsAdButtonGrey, "no gems for ads are left today");
+        var image = Shoot(host, "lobby_free_gems_none_left.png");
+        var watch = ScreenRect((RectTransform)offer.ad_btn!.Transform);
+        AssertGreyedPillReads(image, watch, "the watch-ad button");
+        var mark = InkContrast(image, watch, 0.04f, 0.2f);
+        Assert.True(mark >= 3, $"the watch-ad button shows the play mark at its left: contrast {mark:F2}");
+    }
+
+    /// <summary>A pill greyed while its action cannot be taken: a grey face set off from the sheet, and its label still reads on it.</summary>
+    private static void AssertGreyedPillReads(Texture2D shot, (float MinX, float MinY, float MaxX, float MaxY) pill, string what)
+    {
+        var face = FaceOf(shot, pill);
+        var sheet = shot.GetPixel((int)pill.MaxX + 8, (int)((pill.MinY + pill.MaxY) / 2));
+        Assert.True(Math.Max(Math.Max(face.r, face.g), face.b) - Math.Min(Math.Min(face.r, face.g), face.b) < 40, $"{what}'s face {face} is a grey, not a colour");
+        Assert.True(Distance(face, sheet) >= 20, $"{what}'s face {face} is set off from the sheet {sheet}");
+        var ink = InkContrast(shot, pill, 0.3f, 0.7f);
+        Assert.True(ink >= 3, $"{what}'s label reads on its grey face: contrast {ink:F2}");
+    }
+
+    /// <summary>
+    /// The gem tip's bubble points at the gem counter it explains: a tail on the card's top edge, under the counter's
+    /// middle and clear of it, narrowing upwards to its tip; in a phone's window and a wide one.
+    /// </summary>
+    [WindowFact]
+    public void TheGemTipPointsAtTheGemCounter()
+    {
+        foreach (var (width, height, name) in new[] { (540, 960, "lobby_gem_tip.png"), (1280, 800, "lobby_gem_tip_wide.png") })
+        {
+            var host = LaunchOffline(width, height);
+            var gallery = NewGalleryWindow.m_instance!;
+            var tip = gallery.gemTipComp!;
+            gallery.ShowUseGemTip(null);
+            StepUntil(host, () => tip.IsShowing && tip.canvasGroup!.Alpha >= 1f, "the bubble fades in");
+            host.Run(frames: 2);
+
+            var image = Shoot(host, name);
+
+            var counter = ScreenRect(gallery.gemProp!.rectTransform!);
+            var tailRect = tip.root!.Find("Tail");
+            Assert.True(tailRect != null, "the bubble has a tail");
+            var tail = ScreenRect((RectTransform)tailRect);
+            var card = ScreenRect((RectTransform)tip.root.Find("Card")!);
+            var middle = (counter.MinX + counter.MaxX) / 2;
+            Assert.True(Math.Abs((tail.MinX + tail.MaxX) / 2 - middle) <= 1, $"the tail {tail} stands under the counter's middle {counter}");
+            Assert.True(tail.MaxY < counter.MinY - 2, $"the tail's tip {tail} stops short of the counter {counter}");
+            Assert.True(tail.MinY <= card.MaxY && tail.MinY >= card.MaxY - 4, $"the tail {tail} stands on the card's top edge {card}");
+            Assert.True(tail.MinX >= card.MinX + 8 && tail.MaxX <= card.MaxX - 8, $"the tail {tail} stands on the card's straight edge {card}");
+
+            // Drawn, it narrows upwards: its base is the card's colour across, its top only in the middle.
+            static bool Dark(Engine.Maths.Color32 c) => c.r < 80 && c.g < 80 && c.b < 80;
+            var (low, high) = ((int)(tail.MinY + (tail.MaxY - tail.MinY) * 0.2f), (int)(tail.MinY + (tail.MaxY - tail.MinY) * 0.75f));
+            var (left, right) = ((int)(tail.MinX + (tail.MaxX - tail.MinX) * 0.2f), (int)(tail.MinX + (tail.MaxX - tail.MinX) * 0.8f));
+            Assert.True(Dark(image.GetPixel(left, low)) && Dark(image.GetPixel(right, low)), $"the tail's base is drawn across: {image.GetPixel(left, low)} {image.GetPixel(right, low)}");
+            Assert.True(Dark(image.GetPixel((int)middle, high)), $"the tail's top is drawn in its middle: {image.GetPixel((int)middle, high)}");
+            Assert.False(Dark(image.GetPixel(left, high)) || Dark(image.GetPixel(right, high)), $"the tail's top narrows to a point: {image.GetPixel(left, high)} {image.GetPixel(right, high)}");
+            Host!.Dispose();
+            Host = null;
+        }
     }
 
     [WindowFact]
@@ -143,6 +212,10 @@ public sealed class LobbyPopScreenshotTests : WindowScreenshotTest
         UIManager.Instance.ShowWindow<Panel_Comment>();
         var window = (Panel_Comment)UIManager.Instance.GetRegisteredWindow(typeof(Panel_Comment))!;
         StepUntil(host, () => window.IsShown && !window.IsLock, "the sheet settles");
+        host.Run(frames: 2);
+        // Before a star is chosen the rate button reads as not yet, its label still readable.
+        Assert.True(window.rateBtn!.IsGray, "no star chosen yet");
+        AssertGreyedPillReads(Shoot(host, "lobby_rating_no_star.png"), ScreenRect((RectTransform)window.rateBtn.Transform), "the rate button");
         window.Stars[3].Btn!.OnClick.Invoke();
         host.Run(frames: 2);
 

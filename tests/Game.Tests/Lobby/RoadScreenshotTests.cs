@@ -6,6 +6,7 @@ using Orvelle.FD;
 using Orvelle.UI;
 using ROzereRova;
 using ZodirUzed.Jigsaw;
+using static Game.Tests.Support.ShotReading;
 
 namespace Game.Tests.Lobby;
 
@@ -165,6 +166,10 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         Shoot(host, "lobby_unlock_picture_spend.png");
     }
 
+    /// <summary>
+    /// The sheet shows the finished picture with its watermark, and has one main action: Save is filled in the accent,
+    /// Share and the watermark's remover are soft pills whose labels still read.
+    /// </summary>
     [WindowFact]
     public void TheSaveAndShareSheetShowsTheFinishedPictureWithItsWatermark()
     {
@@ -173,7 +178,19 @@ public sealed class RoadScreenshotTests : WindowScreenshotTest
         var sheet = Settled<Panel_SaveAndShareView>(host);
         WaitForPreview(host, sheet.detailTextureComp!);
         host.Run(frames: 3);
-        Shoot(host, "lobby_save_and_share.png");
+        var image = Shoot(host, "lobby_save_and_share.png");
         Assert.True(sheet.ShowsWatermark);
+
+        Engine.Maths.Color32 accent = UITheme.Palette.Accent;
+        var save = FaceOf(image, ScreenRect((Engine.UI.RectTransform)sheet.save_btn!.Transform));
+        Assert.True(Distance(save, accent) <= 12, $"Save is filled in the accent: {save}");
+        foreach (var (button, name) in new[] { (sheet.share_btn!.Transform, "Share"), (sheet.waterMark_btn!.Transform, "Remove watermark") })
+        {
+            var pill = ScreenRect((Engine.UI.RectTransform)button);
+            var face = FaceOf(image, pill);
+            Assert.True(Distance(face, accent) >= 150, $"{name}'s face {face} is not the filled accent");
+            var ink = InkContrast(image, pill, 0.3f, 0.7f);
+            Assert.True(ink >= 3, $"{name}'s label reads on its face: contrast {ink:F2}");
+        }
     }
 }

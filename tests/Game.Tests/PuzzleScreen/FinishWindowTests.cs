@@ -86,6 +86,29 @@ public sealed class FinishWindowTests : IDisposable
         Assert.Equal(gems + DataHelper.GetRewardCountBySizeType(JigsawMapSizeType._36), DataHelper.GetPropCount(PropType.Gem));
     }
 
+    /// <summary>
+    /// The window's buttons wait for the picture to settle, then fade in together: Continue, Save and Share, and the
+    /// watermark's remover while the picture carries its watermark.
+    /// </summary>
+    [Fact]
+    public void AllTheButtonsFadeInTogetherOnceThePictureSettles()
+    {
+        FinishA36PieceGame();
+        var finish = Finish;
+        Assert.True(finish.btn_removeWaterMark!.SceneObject.ActiveInHierarchy, "the picture carries its watermark");
+        var buttons = new (string Name, Button? Button)[]
+        {
+            ("Continue", finish.btn_continue), ("Save", finish.btn_down), ("Share", finish.btn_share), ("Remove watermark", finish.btn_removeWaterMark),
+        };
+
+        _w.Headless.RunFor(1.5f);
+        foreach (var (name, button) in buttons)
+            Assert.True(CanvasGroup.AlphaAt(button!.Transform) == 0f, $"{name} is hidden while the picture settles: {CanvasGroup.AlphaAt(button.Transform)}");
+        _w.Headless.RunFor(2.5f);
+        foreach (var (name, button) in buttons)
+            Assert.True(CanvasGroup.AlphaAt(button!.Transform) >= 0.99f, $"{name} has faded in: {CanvasGroup.AlphaAt(button.Transform)}");
+    }
+
     [Fact]
     public void EscapeContinuesOnceTheWindowIsUnlockedAndAHideMidShowStillGrantsTheRewardOnce()
     {
