@@ -414,7 +414,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// state) leave free blocks between live ones that no trim at the heap's top returns, a few megabytes at a board
     /// played a while. The driver's drop of the buffers let go in the spell (<see cref="LetDriverDropUnloaded"/>),
     /// seconds after that, frees more such blocks (the work records that referred to them): the first still frame
-    /// after a drop gives those pages back too.
+    /// after a drop gives those pages back too. The driver's shader compiler is let go first, when a program was made
+    /// since it last was (<see cref="ReleaseShaderCompiler"/>).
     /// </summary>
     public void CollectWhileStill(double stillSince, double now)
     {
@@ -429,6 +430,8 @@ public sealed unsafe partial class RaylibGraphicsBackend
         var garbage = GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtCompaction) >= StillCollectBytes;
         if ((!garbage && stillSince == _trimmedStillSince) || Interlocked.Exchange(ref _collecting, 1) != 0)
             return;
+        // The trim after it gives the compiler's freed pages back.
+        ReleaseShaderCompiler();
         if (garbage)
         {
             // The collection trims the C heap after it.
