@@ -130,6 +130,9 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     private bool _compilerHeld = true;
 
+    /// <summary>Whether letting the shader compiler go would give memory back (<see cref="_compilerHeld"/>, and the driver can).</summary>
+    private bool CompilerHeld => _compilerHeld && _compilerReleasable;
+
     /// <summary>False once the driver lacks the call that lets its shader compiler go (it is then not asked again).</summary>
     private static bool _compilerReleasable = true;
 
@@ -141,7 +144,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// </summary>
     private void ReleaseShaderCompiler()
     {
-        if (!_compilerHeld || !_compilerReleasable)
+        if (!CompilerHeld)
             return;
         _compilerHeld = false;
         try

@@ -236,6 +236,8 @@ public sealed class TextureMemoryWindowTests : IDisposable
         var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0.2;
+        // Letting the shader compiler go trims the C heap too (another test's).
+        Backend.StillSecondsBeforeReleasingCompiler = double.PositiveInfinity;
         Backend.StillCollectBytes = long.MaxValue;
         var trims = Backend.StillTrimsAsked;
         var collections = Backend.StillCollectionsAsked;
@@ -268,6 +270,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
         var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0.2;
+        Backend.StillSecondsBeforeReleasingCompiler = double.PositiveInfinity;
         Backend.StillCollectBytes = long.MaxValue;
         Backend.DriverDropSettleSeconds = 0.5;
         var target = new RenderTexture(64, 64, 0) { Name = "let go" };
@@ -303,6 +306,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
         var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0.2;
+        Backend.StillSecondsBeforeReleasingCompiler = 0.5;
         Backend.StillCollectBytes = long.MaxValue;
         var released = Backend.ShaderCompilerReleases;
 
@@ -313,6 +317,9 @@ public sealed class TextureMemoryWindowTests : IDisposable
             var drawn = pipeline.FramesDrawn;
             StepUntil(() => pipeline.FramesDrawn > drawn, "the moved mark was never drawn");
             StepUntil(() => Backend.StillTrimsAsked > trims, "the still window never trimmed the C heap");
+            var deadline = DateTime.UtcNow.AddSeconds(1);
+            while (DateTime.UtcNow < deadline)
+                _host.Step();
         }
 
         var before = NativeHeap.Counts().InUse;
