@@ -52,6 +52,7 @@ internal sealed class MemoryReport(RaylibHost host)
             s.Append(CultureInfo.InvariantCulture, $"; C heap in use {Mib(heap.InUse)}, free in arenas {Mib(heap.Free)}, blocks mapped apart {Mib(heap.Mapped)}");
             s.Append(CultureInfo.InvariantCulture, $"; held images let go while still {host.Context.Module<RenderPipeline>().HeldImagesLetGoWhileStill}");
             s.Append(CultureInfo.InvariantCulture, $"; C heap trims of still windows {gpu.StillTrimsAsked}, the last {gpu.LastStillTrim.TotalMilliseconds:F1} ms");
+            s.Append(CultureInfo.InvariantCulture, $"; shader compiler let go {gpu.ShaderCompilerReleases}");
             var buffers = gpu.GpuFrameBuffers();
             if (s[^1] == ',')
                 s.Length--;

@@ -63,6 +63,7 @@ public sealed unsafe partial class RaylibGraphicsBackend
             return program;
         }
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        _compilerHeld = true;
         // A program that does not link comes back as the window library's own program, whose name the driver may
         // since have given to another: the link's outcome is asked of the driver.
         if (shader.Id == 0 || !Linked(shader.Id))
@@ -123,11 +124,51 @@ public sealed unsafe partial class RaylibGraphicsBackend
     public IReadOnlyList<string> ProgramNames() =>
         _programs.Where(p => p.Value != null).GroupBy(p => p.Value).Select(g => g.Select(p => p.Key).Min(StringComparer.Ordinal)!).Order(StringComparer.Ordinal).ToArray();
 
+    /// <summary>
+    /// Whether the driver may hold its shader compiler's state: the window library compiles its own program as the
+    /// window opens, and every program made since the last <see cref="ReleaseShaderCompiler"/> builds it again.
+    /// </summary>
+    private bool _compilerHeld = true;
+
+    /// <summary>Whether letting the shader compiler go would give memory back (<see cref="_compilerHeld"/>, and the driver can).</summary>
+    private bool CompilerHeld => _compilerHeld && _compilerReleasable;
+
+    /// <summary>False once the driver lacks the call that lets its shader compiler go (it is then not asked again).</summary>
+    private static bool _compilerReleasable = true;
+
+    /// <summary>
+    /// Lets the driver's shader compiler go when a program was made since it was last let go. Mesa keeps the GLSL
+    /// compiler's built-in functions for the context's life once a shader is compiled (about 6.5 MB of the C heap, all
+    /// of it resident); linked programs keep drawing without it, and the next program compiled builds it again (about
+    /// 10 ms in the software driver), so a still window, which makes none, gives it up.
+    /// </summary>
+    private void ReleaseShaderCompiler()
+    {
+        if (!CompilerHeld)
+            return;
+        _compilerHeld = false;
+        try
+        {
+            glReleaseShaderCompiler();
+            ShaderCompilerReleases++;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _compilerReleasable = false;
+        }
+    }
+
+    /// <summary>How many times a still window let the driver's shader compiler go; for diagnostics and tests.</summary>
+    public int ShaderCompilerReleases { get; private set; }
+
     /// <summary>Whether the driver still holds the window library's own program; for tests.</summary>
     internal static bool HoldsLibraryProgram => Rlgl.GetShaderIdDefault() is var program and not 0 && glIsProgram(program) != 0;
 
     [DllImport("libGL.so.1")]
     private static extern byte glIsProgram(uint program);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glReleaseShaderCompiler();
 
     [DllImport("libGL.so.1")]
     private static extern void glGetProgramiv(uint program, int name, int* value);

@@ -414,13 +414,22 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// state) leave free blocks between live ones that no trim at the heap's top returns, a few megabytes at a board
     /// played a while. The driver's drop of the buffers let go in the spell (<see cref="LetDriverDropUnloaded"/>),
     /// seconds after that, frees more such blocks (the work records that referred to them): the first still frame
-    /// after a drop gives those pages back too.
+    /// after a drop gives those pages back too. A window still for <see cref="StillSecondsBeforeReleasingCompiler"/>
+    /// lets the driver's shader compiler go when a program was made since it last did (<see cref="ReleaseShaderCompiler"/>),
+    /// and trims the C heap again.
     /// </summary>
     public void CollectWhileStill(double stillSince, double now)
     {
         if (_trimAfterDrop && Interlocked.Exchange(ref _collecting, 1) == 0)
         {
             _trimAfterDrop = false;
+            QueueTrim();
+            return;
+        }
+        if (CompilerHeld && now - stillSince >= StillSecondsBeforeReleasingCompiler && Interlocked.Exchange(ref _collecting, 1) == 0)
+        {
+            // The trim gives the compiler's freed pages back.
+            ReleaseShaderCompiler();
             QueueTrim();
             return;
         }
@@ -479,6 +488,12 @@ public sealed unsafe partial class RaylibGraphicsBackend
     /// and again; a board left alone is.
     /// </summary>
     internal double StillSecondsBeforeCollecting { get; set; } = 5;
+
+    /// <summary>
+    /// As long as a board keeps its image drawn ahead: a window left that long is not about to open a screen whose
+    /// programs would pay for the compiler built again (a picture's piece-count window, say, a few seconds before Play).
+    /// </summary>
+    internal double StillSecondsBeforeReleasingCompiler { get; set; } = 10;
 
     /// <summary>Bytes allocated since the last compaction that make a still window collect.</summary>
     internal long StillCollectBytes { get; set; } = 4L << 20;

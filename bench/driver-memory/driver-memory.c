@@ -1,6 +1,7 @@
 // How much of the C heap and of the anonymous memory the GL driver keeps at each step of a window's start: the
 // window, the context, the first clear, the first shader compiled and linked, its first draw (the software
-// rasteriser builds its code), then further programs, each linked and drawn once. Run through driver-memory.sh.
+// rasteriser builds its code), then further programs, each linked and drawn once, and the shader compiler let go.
+// Run through driver-memory.sh.
 #define GL_GLEXT_PROTOTYPES
 #include <GL/gl.h>
 #include <GL/glext.h>
@@ -135,5 +136,8 @@ int main(int argc, char **argv)
     report(what);
     malloc_trim(0);
     report("after malloc_trim");
+    glReleaseShaderCompiler();
+    malloc_trim(0);
+    report("shader compiler let go");
     return 0;
 }

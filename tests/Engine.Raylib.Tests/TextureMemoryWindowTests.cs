@@ -236,6 +236,8 @@ public sealed class TextureMemoryWindowTests : IDisposable
         var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0.2;
+        // Letting the shader compiler go trims the C heap too (another test's).
+        Backend.StillSecondsBeforeReleasingCompiler = double.PositiveInfinity;
         Backend.StillCollectBytes = long.MaxValue;
         var trims = Backend.StillTrimsAsked;
         var collections = Backend.StillCollectionsAsked;
@@ -268,6 +270,7 @@ public sealed class TextureMemoryWindowTests : IDisposable
         var mark = MarkUnderACamera();
         var pipeline = _host.Context.Module<RenderPipeline>();
         Backend.StillSecondsBeforeCollecting = 0.2;
+        Backend.StillSecondsBeforeReleasingCompiler = double.PositiveInfinity;
         Backend.StillCollectBytes = long.MaxValue;
         Backend.DriverDropSettleSeconds = 0.5;
         var target = new RenderTexture(64, 64, 0) { Name = "let go" };
@@ -290,6 +293,57 @@ public sealed class TextureMemoryWindowTests : IDisposable
         Assert.False(pipeline.LastFrameDrawn);
         Assert.Equal(trims + 2, Backend.StillTrimsAsked);
         Marshal.FreeHGlobal(top);
+    }
+
+    /// <summary>
+    /// A still window lets the driver's shader compiler go, which gives its memory back; a later still spell with no
+    /// program made since does not ask again, and a program made after it compiles and draws as it should, the
+    /// compiler built again, and is let go in the next still spell.
+    /// </summary>
+    [WindowFact]
+    public void AStillWindowLetsTheShaderCompilerGoOnceAProgramWasMadeSinceItLastDid()
+    {
+        var mark = MarkUnderACamera();
+        var pipeline = _host.Context.Module<RenderPipeline>();
+        Backend.StillSecondsBeforeCollecting = 0.2;
+        Backend.StillSecondsBeforeReleasingCompiler = 0.5;
+        Backend.StillCollectBytes = long.MaxValue;
+        var released = Backend.ShaderCompilerReleases;
+
+        void StandStill(float x)
+        {
+            var trims = Backend.StillTrimsAsked;
+            mark.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+            var drawn = pipeline.FramesDrawn;
+            StepUntil(() => pipeline.FramesDrawn > drawn, "the moved mark was never drawn");
+            StepUntil(() => Backend.StillTrimsAsked > trims, "the still window never trimmed the C heap");
+            var deadline = DateTime.UtcNow.AddSeconds(1);
+            while (DateTime.UtcNow < deadline)
+                _host.Step();
+        }
+
+        var before = NativeHeap.Counts().InUse;
+        StandStill(1);
+        Assert.Equal(released + 1, Backend.ShaderCompilerReleases);
+        Assert.True(NativeHeap.Counts().InUse < before - (3L << 20), "letting the shader compiler go gave no memory back");
+
+        StandStill(2);
+        Assert.Equal(released + 1, Backend.ShaderCompilerReleases);
+
+        var shader = Shader.Define("Test/AfterTheCompilerWent", """
+            #version 330
+            in vec2 uv;
+            in vec2 uv2;
+            in vec4 vertexColor;
+            out vec4 fragColor;
+            void main() { fragColor = vec4(0.0, 0.6, 0.0, 1.0); }
+            """, static (in SoftwareFragment f) => new System.Numerics.Vector4(0, 0.6f, 0, 1));
+        var target = new RenderTexture(8, 8, 0);
+        Graphics.Blit(new Texture2D(2, 2, "white"), target, new Material(shader));
+        Assert.Equal(new Color32(0, 153, 0, 255), Graphics.ReadBack(target)!.GetPixel(4, 4));
+        StandStill(3);
+        Assert.Equal(released + 2, Backend.ShaderCompilerReleases);
+        target.Release();
     }
 
     /// <summary>
