@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.UI;
 using Orvelle;
 using Orvelle.FD;
+using Orvelle.UI;
 using ROzereRova;
 using static Orvelle.UI.LobbyPopTemplates;
 
@@ -19,7 +20,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
     public const float ToastSeconds = 2f;
 
     public Button? close_btn;
-    public Orvelle.UI.GrayBgBtn? ad_btn;
+    public GrayBgBtn? ad_btn;
     public Text? gemNum_Txt;
     public bool has_VideoAd;
     public int remainCount;
@@ -137,7 +138,7 @@ public sealed class Panel_AdGetGemView : BottomSheetWindow
         window.gemNum_Txt = UIWidgets.Label(Top(content, "Remaining", new Vector2(column, 44), -430), UITheme.Type.Caption, UITheme.Palette.TextSecondary);
 
         var ad = Bottom(content, "AdButton", new Vector2(column, UITheme.Size.Button), UITheme.Space.XL + UITheme.Size.TextButton + UITheme.Space.S);
-        window.ad_btn = Orvelle.UI.LobbyRoadTemplates.GrayPill(ad, UITheme.Palette.Gem, "icon_play", "Watch ad");
+        window.ad_btn = LobbyRoadTemplates.GrayPill(ad, UITheme.Palette.Gem, "icon_play", "Watch ad");
 
         var close = Bottom(content, "CloseButton", new Vector2(column, UITheme.Size.TextButton), UITheme.Space.XL);
         window.close_btn = UIWidgets.PillButton(close, primary: false, out var closeLabel);

@@ -140,7 +140,8 @@ public static class UIShapes
 
     /// <summary>
     /// A bubble's tail: a triangle pointing up, its base the texture's bottom row, its apex the top middle. Drawn
-    /// stretched to the tail's size, just above the bubble's top edge, so the two do not overlap.
+    /// stretched to the tail's size on the bubble's top edge, its base reaching a little into the bubble so no seam
+    /// shows between them.
     /// </summary>
     public static Sprite Tail()
     {
